@@ -68,5 +68,6 @@ public class ClientIsolationTests
         || type == typeof(Wait)
         || type.IsSubclassOf(typeof(Wait))
         || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(PerClient<>)
-        || type.IsDefined(typeof(ImmutableAttribute), inherit: false);
+        || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
+        || type.IsValueType && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => f.IsInitOnly && IsImmutable(f.FieldType));
 }

@@ -99,6 +99,7 @@ public enum MouseButton
 /// What the platform read of keyboard, mouse and window in one frame, handed to the device before it is stepped.
 /// Positions are pixels from the top left of the window.
 /// </summary>
+[Immutable]
 public sealed record InputFrame
 {
     public static readonly InputFrame Idle = new();
