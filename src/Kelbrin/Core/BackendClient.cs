@@ -58,11 +58,24 @@ public sealed class BackendClient
             SendNext();
     }
 
+    /// <summary>
+    /// An answer that the client knows without asking the server, delivered like any other: on a later frame, after
+    /// the calls made before it.
+    /// </summary>
+    public void Answer(Action handler)
+    {
+        m_Queue.Enqueue(new PendingCall("", null, "", m_Client.Clock.FrameCount, _ => Guarded(handler)));
+        if (m_InFlight is null)
+            SendNext();
+    }
+
     private void SendNext()
     {
         if (m_InFlight is not null || !m_Queue.TryDequeue(out var call))
             return;
         m_InFlight = call;
+        if (call.Request is null)
+            return;
         Raise(new ApiProcessingEvent(call.Request, ApiProcessingStage.Sending));
         var transport = m_Client.Services.Get<IBackendTransport>();
         var ticket = SessionTicket;
@@ -148,14 +161,14 @@ public sealed class BackendClient
 
     private sealed class PendingCall(
         string operation,
-        object request,
+        object? request,
         string body,
         long madeOnFrame,
         Action<BackendAnswer> finish
     )
     {
         public string Operation { get; } = operation;
-        public object Request { get; } = request;
+        public object? Request { get; } = request;
         public string Body { get; } = body;
         public long MadeOnFrame { get; } = madeOnFrame;
         public Action<BackendAnswer> Finish { get; } = finish;

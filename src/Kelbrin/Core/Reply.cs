@@ -28,23 +28,23 @@ public sealed class Reply<TResult>
     /// <paramref name="build"/>, which also updates caches; <paramref name="after"/> runs once the caller was told.
     /// </summary>
     public Action<ExecuteFunctionResult> Function<TModel>(Func<TModel, TResult> build, Action<TResult>? after = null) =>
+        Answer(answer => build(FunctionUtils.GetResult<TModel>(answer)), after);
+
+    /// <summary>The handler of a cloud function's answer, read by <paramref name="build"/> itself.</summary>
+    public Action<ExecuteFunctionResult> Answer(
+        Func<ExecuteFunctionResult, TResult> build,
+        Action<TResult>? after = null
+    ) =>
         answer =>
         {
             if (FunctionUtils.GetKelbrinError(answer) is { } error)
                 Fail(error);
             else
-                Succeed(() => build(FunctionUtils.GetResult<TModel>(answer)), after);
+                Succeed(() => build(answer), after);
         };
 
     /// <summary>The handler of a cloud function whose answer carries nothing that the caller needs.</summary>
-    public Action<ExecuteFunctionResult> Function(Action<TResult>? after = null) =>
-        answer =>
-        {
-            if (FunctionUtils.GetKelbrinError(answer) is { } error)
-                Fail(error);
-            else
-                Succeed(() => new TResult(), after);
-        };
+    public Action<ExecuteFunctionResult> Function(Action<TResult>? after = null) => Answer(_ => new TResult(), after);
 
     /// <summary>The handler of a client operation's answer.</summary>
     public Action<TModel> Success<TModel>(Func<TModel, TResult> build, Action<TResult>? after = null) =>
