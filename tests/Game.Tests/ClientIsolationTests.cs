@@ -69,5 +69,7 @@ public class ClientIsolationTests
         || type.IsSubclassOf(typeof(Wait))
         || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(PerClient<>)
         || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
-        || type.IsValueType && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => f.IsInitOnly && IsImmutable(f.FieldType));
+        || type.IsValueType
+            && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .All(f => f.IsInitOnly && IsImmutable(f.FieldType));
 }
