@@ -68,6 +68,9 @@ public class ClientIsolationTests
         || type == typeof(Wait)
         || type.IsSubclassOf(typeof(Wait))
         || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(PerClient<>)
+        || type.IsGenericType
+            && type.GetGenericTypeDefinition() == typeof(Lazy<>)
+            && IsImmutable(type.GetGenericArguments()[0])
         || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
         || type.IsValueType
             && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
