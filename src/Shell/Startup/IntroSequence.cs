@@ -23,8 +23,12 @@ public sealed class IntroSequence : Component
 
     private float Seconds => (float)Player.Time;
 
+    private const float FadeSeconds = 0.6f;
+
     /// <summary>Opacity of the whole picture: in over the first 0.6 s, out over the last 0.6 s.</summary>
-    public float Opacity => Mathx.InverseLerp(0f, 0.6f, Seconds) * (1f - Mathx.InverseLerp(3.4f, 4f, Seconds));
+    public float Opacity =>
+        Mathx.InverseLerp(0f, FadeSeconds, Seconds)
+        * (1f - Mathx.InverseLerp(LengthSeconds - FadeSeconds, LengthSeconds, Seconds));
 
     /// <summary>How far the logo has risen, 0 to 1, easing out between 0.4 s and 2.2 s.</summary>
     public float LogoRise
