@@ -1,0 +1,36 @@
+using System.Security.Cryptography;
+
+namespace Vantrell.Server.Backend.RoomTokens;
+
+/// <summary>The key that signs room tokens: from the settings, else from a file that only this user may read.</summary>
+public sealed class RoomTokenKey
+{
+    public const string FileName = "room-tokens.key";
+
+    private RoomTokenKey(byte[] bytes) => Bytes = bytes;
+
+    internal byte[] Bytes { get; }
+
+    public static RoomTokenKey Load(RoomTokenSettings settings, string keyFolder)
+    {
+        if (settings.Key is { } configured)
+        {
+            var bytes = Convert.FromBase64String(configured);
+            return bytes.Length >= 32
+                ? new RoomTokenKey(bytes)
+                : throw new InvalidOperationException("The room token key must be at least 32 bytes.");
+        }
+        var file = Path.Combine(keyFolder, FileName);
+        if (File.Exists(file))
+            return new RoomTokenKey(Convert.FromBase64String(File.ReadAllText(file).Trim()));
+
+        Directory.CreateDirectory(keyFolder);
+        var made = RandomNumberGenerator.GetBytes(32);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var writer = new StreamWriter(file, options))
+            writer.Write(Convert.ToBase64String(made));
+        return new RoomTokenKey(made);
+    }
+}
