@@ -1,3 +1,4 @@
+using System.Reflection;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -34,7 +35,7 @@ public sealed class BackendModule : IServerModule
         services.Configure<RemoteConfigSettings>(settings.GetSection("RemoteConfig"));
         services.Configure<TitleDataSettings>(settings.GetSection("TitleData"));
 
-        var assemblies = new[] { typeof(BackendModule).Assembly };
+        Assembly[] assemblies = [typeof(BackendModule).Assembly, .. context.Options.MoreHandlers];
         services.AddSingleton(new OperationCatalog(assemblies));
         services.AddSingleton(new FunctionCatalog(assemblies));
         services.AddSingleton(s => new BackendJson(s.GetRequiredService<IOptions<LimitSettings>>().Value));

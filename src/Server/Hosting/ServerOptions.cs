@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Security.Cryptography;
 
 namespace Vantrell.Server.Hosting;
@@ -23,6 +24,9 @@ public sealed record ServerOptions
 
     /// <summary>Settings that win over settings.json and the environment ("Section:Key" = value).</summary>
     public IReadOnlyDictionary<string, string?> Settings { get; init; } = new Dictionary<string, string?>();
+
+    /// <summary>Where backend operations and cloud functions are found besides the server itself.</summary>
+    public IReadOnlyList<Assembly> MoreHandlers { get; init; } = [];
 
     public static string DefaultDataFolder =>
         Path.Combine(

@@ -15,6 +15,9 @@ public static class PackedText
 
     private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
 
+    // Header, an empty final deflate block, CRC-32 and size of nothing: the framework writes no stream at all then.
+    private static readonly byte[] EmptyGzip = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
     public static string Pack(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
@@ -22,8 +25,11 @@ public static class PackedText
         Span<byte> length = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
         packed.Write(length);
-        using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-            gzip.Write(bytes);
+        if (bytes.Length == 0)
+            packed.Write(EmptyGzip);
+        else
+            using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+                gzip.Write(bytes);
         return Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
     }
 

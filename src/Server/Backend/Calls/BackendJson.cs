@@ -60,7 +60,7 @@ public sealed class BackendJson
 
     private static Refusal Explain(JsonException e)
     {
-        if (e.Message.Contains("depth", StringComparison.OrdinalIgnoreCase))
+        if (e.Message.Contains("maximum configured depth", StringComparison.Ordinal))
             return Refusal.Invalid("The request is nested too deeply.");
         var wrongType =
             e.Message.StartsWith("The JSON value could not be converted", StringComparison.Ordinal)
