@@ -42,6 +42,11 @@ command.SetAction(
             await Console.Error.WriteLineAsync(failure.Message);
             return 2;
         }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            await Console.Error.WriteLineAsync($"The server could not start: {e.Message}");
+            return 1;
+        }
     }
 );
 return await command.Parse(args).InvokeAsync();

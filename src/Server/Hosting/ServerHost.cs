@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Configuration;
@@ -93,6 +94,7 @@ public sealed class ServerHost : IAsyncDisposable
         }
 
         var app = builder.Build();
+        var database = app.Services.GetRequiredService<Database>();
         try
         {
             foreach (var module in modules)
@@ -108,7 +110,7 @@ public sealed class ServerHost : IAsyncDisposable
         catch (Exception e)
         {
             await app.DisposeAsync();
-            throw Explain(e, baseUrl, app.Services.GetRequiredService<Database>());
+            throw Explain(e, baseUrl, database);
         }
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantrell.Server");
         var where = listen ? $"listening on {baseUrl}" : "in process";
@@ -132,9 +134,7 @@ public sealed class ServerHost : IAsyncDisposable
         e switch
         {
             StartupFailure => e,
-            IOException
-                when e.InnerException is SocketException or null
-                    && e.Message.Contains("address", StringComparison.OrdinalIgnoreCase) => new StartupFailure(
+            IOException { InnerException: AddressInUseException } => new StartupFailure(
                 $"Cannot listen on {baseUrl}: the port {baseUrl.Port} is in use.",
                 e
             ),
