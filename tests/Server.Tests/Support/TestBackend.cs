@@ -15,6 +15,7 @@ public sealed class TestBackend : IAsyncDisposable
 {
     private readonly Func<Task> _dropDatabase;
     private readonly bool _listen;
+    private readonly List<ServerHost> _others = [];
 
     private TestBackend(ServerOptions options, ServerHost host, Func<Task> dropDatabase, bool listen)
     {
@@ -50,7 +51,12 @@ public sealed class TestBackend : IAsyncDisposable
     }
 
     /// <summary>A second server on the same data folder and database, as after a restart or in another region.</summary>
-    public Task<ServerHost> OpenAnother() => Open(Options, _listen);
+    public async Task<ServerHost> OpenAnother()
+    {
+        var other = await Open(Options, _listen);
+        _others.Add(other);
+        return other;
+    }
 
     public async Task Restart()
     {
@@ -120,6 +126,8 @@ public sealed class TestBackend : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var other in _others)
+            await other.DisposeAsync();
         await Host.DisposeAsync();
         await _dropDatabase();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -23,6 +23,8 @@ public sealed class SignInThrottle(TimeProvider clock, IOptions<SignInSettings> 
         {
             if (Count("account:" + account, add: false) >= limits.FailuresPerAccount)
                 throw TooMany();
+            if (from?.IsIPv4MappedToIPv6 == true)
+                from = from.MapToIPv4();
             if (from is null || IPAddress.IsLoopback(from))
                 return;
             if (Count("address:" + from, add: true) > limits.AttemptsPerAddress)

@@ -45,9 +45,6 @@ public sealed class BackendGateway(
         return answer;
     }
 
-    public Task<BackendAnswer> Handle(string operation, string body, string? ticket, IPAddress? from) =>
-        Handle(operation, Encoding.UTF8.GetBytes(body), ticket, from);
-
     private async Task<BackendAnswer> Answer(
         string operation,
         ReadOnlyMemory<byte> body,
@@ -83,7 +80,8 @@ public sealed class BackendGateway(
         {
             return Failure(refusal.Status, refusal.Code, refusal.Message);
         }
-        catch (Exception e) when (e is DbException or TimeoutException && !cancellation.IsCancellationRequested)
+        catch (Exception e)
+            when (e is DbException { IsTransient: true } or TimeoutException && !cancellation.IsCancellationRequested)
         {
             log.LogError("{Operation} could not reach the database: {Reason}", Refusal.Shown(operation), e.Message);
             return Failure(503, BackendErrorCode.Unavailable, "The server is busy. Please try again in a moment.");

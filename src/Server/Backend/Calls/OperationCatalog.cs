@@ -20,8 +20,6 @@ public sealed partial class OperationCatalog
                 throw new InvalidOperationException($"Two operations are named {mark.Name}.");
     }
 
-    public IEnumerable<string> Names => _operations.Keys;
-
     public bool TryGet(string name, out Access access, out Handler handler)
     {
         if (ValidName().IsMatch(name) && _operations.TryGetValue(name, out var entry))

@@ -25,7 +25,5 @@ public sealed class FunctionCatalog
         }
     }
 
-    public IEnumerable<string> Names => _functions.Keys;
-
     public Function? Find(string name) => _functions.GetValueOrDefault(name);
 }

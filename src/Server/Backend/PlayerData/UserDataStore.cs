@@ -25,21 +25,23 @@ public sealed class UserDataStore(DbSession db, UserDataSettings limits)
     {
         if (keys is not null)
             CheckKeys(keys);
+        // A player has at most a thousand records: read them all and pick, rather than build a list in the SQL.
         var sql =
             "SELECT data_key, value, permission, updated_at FROM user_data WHERE account_id = @accountId"
-            + (keys is null ? "" : " AND data_key IN @keys")
             + (publicOnly ? " AND permission = 1" : "")
             + " ORDER BY data_key";
-        var rows = await db.Query<Row>(sql, new { accountId, keys });
-        return rows.ToDictionary(
-            r => r.DataKey,
-            r => new UserDataRecord
-            {
-                Value = r.Value,
-                LastUpdated = DateTimeOffset.FromUnixTimeMilliseconds(r.UpdatedAt).UtcDateTime,
-                Permission = (UserDataPermission)r.Permission,
-            }
-        );
+        var rows = await db.Query<Row>(sql, new { accountId });
+        var wanted = keys?.ToHashSet(StringComparer.Ordinal);
+        return rows.Where(r => wanted?.Contains(r.DataKey) ?? true)
+            .ToDictionary(
+                r => r.DataKey,
+                r => new UserDataRecord
+                {
+                    Value = r.Value,
+                    LastUpdated = DateTimeOffset.FromUnixTimeMilliseconds(r.UpdatedAt).UtcDateTime,
+                    Permission = (UserDataPermission)r.Permission,
+                }
+            );
     }
 
     public Task<long> Version(string accountId) =>
@@ -78,11 +80,10 @@ public sealed class UserDataStore(DbSession db, UserDataSettings limits)
                     now,
                 }
             );
-        var removed = remove.Concat(data.Where(d => d.Value is null).Select(d => d.Key)).ToList();
-        if (removed.Count > 0)
+        foreach (var key in remove.Concat(data.Where(d => d.Value is null).Select(d => d.Key)))
             await db.Execute(
-                "DELETE FROM user_data WHERE account_id = @accountId AND data_key IN @removed",
-                new { accountId, removed }
+                "DELETE FROM user_data WHERE account_id = @accountId AND data_key = @key",
+                new { accountId, key }
             );
 
         var count = await db.QuerySingle<long>(

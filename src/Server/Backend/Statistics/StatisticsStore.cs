@@ -19,10 +19,7 @@ public sealed class StatisticsStore(DbSession db)
     {
         var wanted = names?.Distinct(StringComparer.Ordinal).Take(1000).ToList();
         var sql = "SELECT name, value, version FROM player_statistics WHERE account_id = @accountId";
-        var rows = await db.Query<Row>(
-            sql + (wanted is null ? " ORDER BY name" : " AND name IN @wanted"),
-            new { accountId, wanted }
-        );
+        var rows = await db.Query<Row>(sql + " ORDER BY name", new { accountId });
         var found = rows.ToDictionary(r => r.Name);
         var order = wanted ?? [.. found.Keys];
         return

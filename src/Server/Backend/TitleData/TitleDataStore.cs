@@ -14,9 +14,9 @@ public sealed class TitleDataStore(DbSession db)
     /// <summary>The named entries that exist, or all of them.</summary>
     public async Task<Dictionary<string, string>> Read(IReadOnlyCollection<string>? keys = null)
     {
-        var sql = "SELECT data_key, value FROM title_data" + (keys is null ? "" : " WHERE data_key IN @keys");
-        var rows = await db.Query<Row>(sql + " ORDER BY data_key", new { keys = keys?.Take(1000).ToList() });
-        return rows.ToDictionary(r => r.DataKey, r => r.Value);
+        var rows = await db.Query<Row>("SELECT data_key, value FROM title_data ORDER BY data_key");
+        var wanted = keys?.ToHashSet(StringComparer.Ordinal);
+        return rows.Where(r => wanted?.Contains(r.DataKey) ?? true).ToDictionary(r => r.DataKey, r => r.Value);
     }
 
     public Task Set(string key, string value) =>
