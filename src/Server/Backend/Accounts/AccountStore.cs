@@ -1,4 +1,3 @@
-using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Sessions;
 using Vantrell.Server.Storage;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Server.Backend.Calls;
 

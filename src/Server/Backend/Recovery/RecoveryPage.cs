@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Vantrell.Server.Backend.Accounts;
-using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Sessions;
 using Vantrell.Server.Storage;
 
