@@ -10,7 +10,8 @@ public static class AccountRecords
         {
             PlayFabId = account.Id,
             Created = Time(account.CreatedAt),
-            Username = account.Username,
+            // A user name is half of a way in, so only its owner sees it.
+            Username = own ? account.Username : null,
             TitleInfo = new UserTitleInfo
             {
                 DisplayName = account.DisplayName,

@@ -21,16 +21,29 @@ public sealed class RoomTokenKey
                 : throw new InvalidOperationException("The room token key must be at least 32 bytes.");
         }
         var file = Path.Combine(keyFolder, FileName);
-        if (File.Exists(file))
-            return new RoomTokenKey(Convert.FromBase64String(File.ReadAllText(file).Trim()));
+        if (!File.Exists(file))
+            TryMake(file);
+        return new RoomTokenKey(Convert.FromBase64String(File.ReadAllText(file).Trim()));
+    }
 
-        Directory.CreateDirectory(keyFolder);
-        var made = RandomNumberGenerator.GetBytes(32);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+    /// <summary>Writes the key aside and renames it into place, so that nobody reads half a key.</summary>
+    private static void TryMake(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var aside = $"{file}.{Environment.ProcessId}.new";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var writer = new StreamWriter(file, options))
-            writer.Write(Convert.ToBase64String(made));
-        return new RoomTokenKey(made);
+        using (var writer = new StreamWriter(aside, options))
+            writer.Write(Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
+        try
+        {
+            File.Move(aside, file);
+        }
+        catch (IOException) when (File.Exists(file))
+        {
+            // Another server on this data folder made one first; theirs is used.
+            File.Delete(aside);
+        }
     }
 }
