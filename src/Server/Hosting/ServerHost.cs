@@ -1,11 +1,5 @@
-using System.Data.Common;
-using System.Net.Sockets;
-using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Connections;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Vantrell.Protocol.Transport;
@@ -63,25 +57,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         DataFolder.Check(options.DataFolder);
         var baseUrl = ResolveUrl(options.Urls);
-        var builder = WebApplication.CreateSlimBuilder(
-            new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }
-        );
-        builder.Configuration.Sources.Clear();
-        builder
-            .Configuration.AddJsonFile(Path.Combine(Path.GetFullPath(options.DataFolder), SettingsFile), optional: true)
-            .AddEnvironmentVariables("VANTRELL_")
-            .AddInMemoryCollection(options.Settings);
-        builder.Logging.ClearProviders().AddSimpleConsole(c => c.SingleLine = true);
-        builder
-            .Logging.AddFilter("Microsoft", LogLevel.Warning)
-            .AddConfiguration(builder.Configuration.GetSection("Logging"));
-        builder.WebHost.UseUrls(baseUrl.ToString());
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 1024 * 1024);
-
-        var context = new ServerContext(options, baseUrl, builder.Configuration);
-        builder.Services.AddSingleton(context);
-        builder.Services.AddSingleton(options.Clock);
-        builder.Services.AddSingleton<RandomNumberGenerator>(options.Entropy);
+        var (builder, context) = ServerBuilder.Create(options, baseUrl);
         var modules = ServerModules.All();
         try
         {
@@ -110,7 +86,7 @@ public sealed class ServerHost : IAsyncDisposable
         catch (Exception e)
         {
             await app.DisposeAsync();
-            throw Explain(e, baseUrl, database);
+            throw StartupFailure.Explain(e, baseUrl, database);
         }
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantrell.Server");
         var where = listen ? $"listening on {baseUrl}" : "in process";
@@ -129,22 +105,6 @@ public sealed class ServerHost : IAsyncDisposable
             );
         return url.Port == 0 ? new UriBuilder(url) { Port = FreePort.Find() }.Uri : url;
     }
-
-    private static Exception Explain(Exception e, Uri baseUrl, Database database) =>
-        e switch
-        {
-            StartupFailure => e,
-            IOException { InnerException: AddressInUseException } => new StartupFailure(
-                $"Cannot listen on {baseUrl}: the port {baseUrl.Port} is in use.",
-                e
-            ),
-            DbException or SocketException or TimeoutException => new StartupFailure(
-                $"Cannot open the {database.Kind} database: {e.Message}",
-                e
-            ),
-            UnauthorizedAccessException => new StartupFailure($"Cannot write a file the server needs: {e.Message}", e),
-            _ => e,
-        };
 
     public async Task Stop()
     {

@@ -1,4 +1,3 @@
-
 namespace Vantrell.Server.Storage;
 
 /// <summary>

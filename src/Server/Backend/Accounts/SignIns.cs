@@ -20,6 +20,9 @@ public static class SignIns
         GetPlayerCombinedInfoRequestParams? wanted
     )
     {
+        // Nothing this long was ever registered; refusing it at once keeps the throttle and the hashing small.
+        if (throttleKey.Length > 300 || password.Length > Rules.MaxPassword)
+            throw WrongCredentials;
         var throttle = call.Get<SignInThrottle>();
         throttle.Admit(throttleKey, call.From);
         var account = await find(call.Accounts);
