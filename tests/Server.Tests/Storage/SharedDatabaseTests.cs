@@ -32,4 +32,31 @@ public sealed class SharedDatabaseTests
         Assert.Equal("two", seenOnTwo.Json.GetProperty("Data").GetProperty("Region").GetProperty("Value").GetString());
         Assert.Equal(1L, await one.InDatabase(db => db.QuerySingle<long>("SELECT COUNT(*) FROM accounts")));
     }
+
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task Concurrent_updates_of_one_player_all_land(string store)
+    {
+        await using var one = await TestBackend.Start(store);
+        await using var two = await one.OpenAnother();
+        var ana = await one.Guest();
+
+        var updates = await Task.WhenAll(
+            Enumerable
+                .Range(0, 16)
+                .Select(i =>
+                    TestBackend.Send(
+                        i % 2 == 0 ? one.Host : two,
+                        "UpdateUserData",
+                        i % 4 < 2
+                            ? $"{{\"Data\":{{\"A\":\"{i}\",\"B\":\"{i}\"}}}}"
+                            : $"{{\"Data\":{{\"B\":\"{i}\",\"A\":\"{i}\"}}}}",
+                        ana.Ticket
+                    )
+                )
+        );
+
+        Assert.All(updates, u => u.Ok());
+        Assert.Equal(16, updates.Select(u => u.Json.GetProperty("DataVersion").GetInt64()).Distinct().Count());
+    }
 }

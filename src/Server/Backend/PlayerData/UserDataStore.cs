@@ -65,6 +65,11 @@ public sealed class UserDataStore(DbSession db, UserDataSettings limits)
         if (data.Values.Any(v => v?.Length > limits.MaxValueLength))
             throw Refusal.Invalid($"A value has at most {limits.MaxValueLength / 1024} K characters.");
 
+        // Taking the account's row first makes two updates of one player wait for each other, never deadlock.
+        var version = await db.QuerySingle<long>(
+            "UPDATE accounts SET data_version = data_version + 1 WHERE id = @accountId RETURNING data_version",
+            new { accountId }
+        );
         var keepPermission = permission is null ? "user_data.permission" : "excluded.permission";
         foreach (var (key, value) in data.Where(d => d.Value is not null))
             await db.Execute(
@@ -96,10 +101,7 @@ public sealed class UserDataStore(DbSession db, UserDataSettings limits)
                 BackendErrorCode.DataLimitReached,
                 $"A player keeps at most {limits.MaxKeysPerPlayer} records."
             );
-        return await db.QuerySingle<long>(
-            "UPDATE accounts SET data_version = data_version + 1 WHERE id = @accountId RETURNING data_version",
-            new { accountId }
-        );
+        return version;
     }
 
     private void CheckKeys(IReadOnlyCollection<string> keys)
