@@ -109,7 +109,7 @@ public sealed class FabProfile : FabExecuter, IFabProfile
     public void GetProfileData(string profileID, string[] keys, Answer onAnswer, Failed onFailed) =>
         Execute(
             AzureFunctions.GetProfilesDataMethod,
-            new FunctionKeysRequest { ProfileID = profileID, Keys = keys },
+            new FunctionKeysRequest { ProfileID = profileID, Keys = [.. keys] },
             onAnswer,
             onFailed
         );

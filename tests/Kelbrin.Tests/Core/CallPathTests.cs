@@ -52,21 +52,22 @@ public class CallPathTests
                 backend.OnFunction(name, new LevelTable { ExpMultiply = 2 });
                 break;
             case Server.Refuses:
-                backend.On("ExecuteFunction", _ => RecordedBackend.Failure(401, 1010, "You are not signed in."));
+                backend.OnFunctionAnswer(name, _ => RecordedBackend.Failure(401, 1010, "You are not signed in."));
                 break;
             case Server.FunctionRefuses:
                 backend.OnFunction(name, RecordedBackend.Refusal((int)ErrorCode.INSUFFICIENT_FUNDS, "Not enough"));
                 break;
             case Server.FunctionCrashes:
-                backend.OnFunctionAnswer(
-                    name,
-                    _ => RecordedBackend.Ok(new ExecuteFunctionResult
-                    {
-                        FunctionName = name,
-                        FunctionResult = RecordedBackend.Packed(name, RecordedBackend.Refusal(9, "ignored")).FunctionResult,
-                        Error = new FunctionExecutionError { Message = "The function failed to run." },
-                    })
-                );
+                backend.OnFunctionAnswer(name, _ => RecordedBackend.Ok(
+                        new ExecuteFunctionResult
+                        {
+                            FunctionName = name,
+                            FunctionResult = RecordedBackend
+                                .Packed(name, RecordedBackend.Refusal(9, "ignored"))
+                                .FunctionResult,
+                            Error = new FunctionExecutionError { Message = "The function failed to run." },
+                        }
+                    ));
                 break;
             case Server.IsDown:
                 backend.OnFunctionAnswer(name, _ => new BackendAnswer(BackendAnswer.Unreachable, ""));
@@ -75,17 +76,20 @@ public class CallPathTests
                 backend.OnFunctionAnswer(name, _ => new BackendAnswer(200, "<html>gateway</html>"));
                 break;
             case Server.SendsUnpackedResult:
-                backend.OnFunctionAnswer(
-                    name,
-                    _ => RecordedBackend.Ok(new ExecuteFunctionResult
-                    {
-                        FunctionName = name,
-                        FunctionResult = JsonSerializer.SerializeToElement("{\"ExpMultiply\":2}"),
-                    })
+                backend.OnFunctionAnswer(name, _ =>
+                    RecordedBackend.Ok(
+                        new ExecuteFunctionResult
+                        {
+                            FunctionName = name,
+                            FunctionResult = JsonSerializer.SerializeToElement("{\"ExpMultiply\":2}"),
+                        }
+                    )
                 );
                 break;
             case Server.SendsNoResult:
-                backend.OnFunctionAnswer(name, _ => RecordedBackend.Ok(new ExecuteFunctionResult { FunctionName = name }));
+                backend.OnFunctionAnswer(name, _ =>
+                    RecordedBackend.Ok(new ExecuteFunctionResult { FunctionName = name })
+                );
                 break;
         }
         using var device = new KelbrinDevice(server == Server.Throws ? new ThrowingTransport() : backend);
@@ -120,7 +124,9 @@ public class CallPathTests
         );
         using var device = new KelbrinDevice(backend);
 
-        var refused = device.Run<KelbrinGetLevelTableResult>(done => KelbrinModule.Get<KelbrinProfileModule>().GetLevelTable(done));
+        var refused = device.Run<KelbrinGetLevelTableResult>(done =>
+            KelbrinModule.Get<KelbrinProfileModule>().GetLevelTable(done)
+        );
 
         Assert.Equal(ErrorCode.NOT_ENOUGH_RIGHTS, refused.Error!.KelbrinCode);
         Assert.Equal(1012, refused.Error.FabCode);
@@ -137,7 +143,9 @@ public class CallPathTests
         );
         using var device = new KelbrinDevice(backend);
 
-        var result = device.Run<KelbrinGetLevelTableResult>(done => KelbrinModule.Get<KelbrinProfileModule>().GetLevelTable(done));
+        var result = device.Run<KelbrinGetLevelTableResult>(done =>
+            KelbrinModule.Get<KelbrinProfileModule>().GetLevelTable(done)
+        );
 
         Assert.True(result.IsSuccess);
         Assert.Equal(3, result.Table!.GetExpMultiply());
@@ -150,19 +158,16 @@ public class CallPathTests
         var overlapped = false;
         var backend = new RecordedBackend();
         var delay = 30;
-        backend.OnFunctionAnswer(
-            AzureFunctions.GetProfileAvatarIDMethod,
-            parameter =>
-            {
-                overlapped |= Interlocked.Increment(ref inFlight) > 1;
-                // Earlier calls take longer, so answers would cross if calls overlapped.
-                Thread.Sleep(Interlocked.Add(ref delay, -10) + 10);
-                Interlocked.Decrement(ref inFlight);
-                return RecordedBackend.Ok(
-                    RecordedBackend.Packed("", new { Result = parameter.GetProperty("ProfileID").GetString() })
-                );
-            }
-        );
+        backend.OnFunctionAnswer(AzureFunctions.GetProfileAvatarIDMethod, parameter =>
+        {
+            overlapped |= Interlocked.Increment(ref inFlight) > 1;
+            // Earlier calls take longer, so answers would cross if calls overlapped.
+            Thread.Sleep(Interlocked.Add(ref delay, -10) + 10);
+            Interlocked.Decrement(ref inFlight);
+            return RecordedBackend.Ok(
+                RecordedBackend.Packed("", new { Result = parameter.GetProperty("ProfileID").GetString() })
+            );
+        });
         using var device = new KelbrinDevice(backend);
         var order = new List<string>();
         using (device.Enter())

@@ -53,7 +53,12 @@ public sealed class RecordedBackend : IBackendTransport
         return this;
     }
 
-    public Task<BackendAnswer> Send(string operation, string body, string? sessionTicket, CancellationToken cancellation = default)
+    public Task<BackendAnswer> Send(
+        string operation,
+        string body,
+        string? sessionTicket,
+        CancellationToken cancellation = default
+    )
     {
         var request = JsonDocument.Parse(body).RootElement.Clone();
         m_Sent.Enqueue(new Sent(operation, request, sessionTicket));
@@ -89,5 +94,13 @@ public sealed class RecordedBackend : IBackendTransport
 
     /// <summary>A function's own refusal, as the server packs it.</summary>
     public static object Refusal(int kelbrinCode, string message, int fabCode = BackendErrorCode.InvalidRequest) =>
-        new { Error = new { Message = message, FabCode = fabCode, KelbrinCode = kelbrinCode } };
+        new
+        {
+            Error = new
+            {
+                Message = message,
+                FabCode = fabCode,
+                KelbrinCode = kelbrinCode,
+            },
+        };
 }

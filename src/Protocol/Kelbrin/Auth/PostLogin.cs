@@ -1,3 +1,4 @@
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
