@@ -72,9 +72,9 @@ public static class TimeUtils
     public static string ToReadableString(TimeSpan span)
     {
         var whole = span.Duration();
-        var days = whole.TotalDays >= 1 ? Part("day", span.Days) : "";
-        var hours = whole.TotalHours >= 1 ? Part("h", span.Hours) : "";
-        var minutes = whole.TotalMinutes >= 1 ? Part("m", span.Minutes) : "";
+        var days = whole.Days >= 1 ? Part("day", span.Days) : "";
+        var hours = whole.Hours >= 1 ? Part("h", span.Hours) : "";
+        var minutes = whole.Minutes >= 1 ? Part("m", span.Minutes) : "";
         var joined = string.Format("{0}{1}{2}", days, hours, minutes);
         return joined.EndsWith(", ", StringComparison.Ordinal) ? joined[..^2] : joined;
     }
