@@ -249,19 +249,19 @@ public sealed class FabAuth : FabExecuter, IFabAuth
         );
 
     public void PostMailRegistrationProccess(
-        RegisterPlayFabUserResult registered,
+        RegisterPlayFabUserResult registerResult,
         Action<RegisterPlayFabUserResult> onRegister,
         Action<KelbrinError> onFailed
     ) =>
         PostLogin(
             new FunctionPostLoginRequest
             {
-                ProfileID = registered.PlayFabId,
+                ProfileID = registerResult.PlayFabId,
                 NewlyCreated = true,
                 AuthGenerateName = AuthData.AutoGenerateRandomNickname,
                 RandomNamePrefix = AuthData.RandomNamePrefix,
             },
-            _ => onRegister(registered),
+            _ => onRegister(registerResult),
             onFailed
         );
 

@@ -72,13 +72,13 @@ public static class TimeUtils
     public static string ToReadableString(TimeSpan span)
     {
         var whole = span.Duration();
-        var days = whole.Days >= 1 ? Part("day", span.Days) : "";
-        var hours = whole.Hours >= 1 ? Part("h", span.Hours) : "";
-        var minutes = whole.Minutes >= 1 ? Part("m", span.Minutes) : "";
+        var days = whole.Days >= 1 ? Part("{0:0} day{1}, ", span.Days) : "";
+        var hours = whole.Hours >= 1 ? Part("{0:0} h{1}, ", span.Hours) : "";
+        var minutes = whole.Minutes >= 1 ? Part("{0:0} m{1}, ", span.Minutes) : "";
         var joined = string.Format("{0}{1}{2}", days, hours, minutes);
         return joined.EndsWith(", ", StringComparison.Ordinal) ? joined[..^2] : joined;
     }
 
-    private static string Part(string unit, int value) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0} " + unit + "{1}, ", value, value == 1 ? "" : "s");
+    private static string Part(string format, int value) =>
+        string.Format(CultureInfo.InvariantCulture, format, value, value == 1 ? "" : "s");
 }

@@ -65,4 +65,34 @@ public class RealServerSignInTests
         using (device.Enter())
             Assert.False(KelbrinModule.Get<KelbrinAuthModule>().IsLogiledIn);
     }
+
+    [Fact]
+    public async Task A_registered_player_signs_in_by_mail_under_the_chosen_name()
+    {
+        await using var server = await RealServer.Start();
+        using var device = new KelbrinDevice(server.Host.Backend);
+        var auth = () => KelbrinModule.Get<KelbrinAuthModule>();
+
+        var registered = device.Run<BaseAuthResult>(done =>
+            auth()
+                .RegisterWithMailAndPassword(
+                    new()
+                    {
+                        Mail = "ada@example.com",
+                        Password = "secret12",
+                        DisplayName = "Ada",
+                    },
+                    done
+                )
+        );
+        var signedIn = device.Run<KelbrinLoginResult>(done =>
+            auth().LoginWithMailAndPassword(new() { Mail = "ada@example.com", Password = "secret12" }, done)
+        );
+
+        Assert.True(registered.IsSuccess, registered.Error?.Message);
+        Assert.Equal(registered.ProfileID, signedIn.ProfileID);
+        Assert.False(signedIn.IsNew);
+        using (device.Enter())
+            Assert.Equal("Ada", KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
+    }
 }

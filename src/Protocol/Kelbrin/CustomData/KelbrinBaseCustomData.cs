@@ -37,3 +37,14 @@ public interface ICustomData
     /// <summary>Whether <see cref="CustomRawData"/> is packed text rather than plain JSON.</summary>
     bool CompressCustomData { get; }
 }
+
+/// <summary>A profile's short record, kept by the backend for its own use.</summary>
+public class ProfileData
+{
+    public string ProfileID = "";
+    public string DisplayName = "";
+    public string AvatarUrl = "";
+    public string EntityID = "";
+    public object? LevelData;
+    public object? ClanData;
+}
