@@ -45,21 +45,20 @@ public class BallSocketJoint : Joint
         Vector3 axis
     )
     {
-        Add<BallSocket>(world, connected, self).Initialize(anchor);
+        // Limits go first: the solver then ends each pass on the pivot, which holds best.
         ConnectLimits(world, connected, self, axis);
-        m_Drive = Add<AngularServo>(world, connected, self);
-        m_Drive.Initialize(JQuaternion.Identity);
+        Add<BallSocket>(world, connected, self).Initialize(anchor);
+        m_Drive = null;
     }
 
     private protected virtual void ConnectLimits(World world, RigidBody connected, RigidBody self, Vector3 axis) { }
 
     private protected override void Apply()
     {
-        if (m_Drive is not { IsValid: true } drive)
+        if (Drive(ref m_Drive, m_DriveTorque > 0f, d => d.Initialize(JQuaternion.Identity)) is not { } drive)
             return;
         drive.TargetRelativeOrientation = m_TargetRotation;
         drive.MaximumTorque = m_DriveTorque;
-        drive.IsEnabled = m_DriveTorque > 0f;
     }
 }
 

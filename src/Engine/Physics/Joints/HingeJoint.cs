@@ -21,6 +21,7 @@ public sealed class HingeJoint : Joint
     private HingeAngle? m_Hinge;
     private AngularMotor? m_Motor;
     private TwistServo? m_Spring;
+    private Vector3 m_Axis;
 
     public bool UseLimits
     {
@@ -104,13 +105,13 @@ public sealed class HingeJoint : Joint
         Vector3 axis
     )
     {
-        Add<BallSocket>(world, connected, self).Initialize(anchor);
+        // The angle goes first: the solver then ends each pass on the pivot, which holds best.
         m_Hinge = Add<HingeAngle>(world, connected, self);
         m_Hinge.Initialize(axis, AngularLimit.Full);
-        m_Motor = Add<AngularMotor>(world, connected, self);
-        m_Motor.Initialize(axis);
-        m_Spring = Add<TwistServo>(world, connected, self);
-        m_Spring.Initialize(axis, JAngle.FromDegree(0f));
+        Add<BallSocket>(world, connected, self).Initialize(anchor);
+        m_Axis = axis;
+        m_Motor = null;
+        m_Spring = null;
     }
 
     private protected override void Apply()
@@ -119,17 +120,15 @@ public sealed class HingeJoint : Joint
             hinge.Limit = m_UseLimits
                 ? AngularLimit.FromDegree(Math.Min(m_MinAngle, m_MaxAngle), Math.Max(m_MinAngle, m_MaxAngle))
                 : AngularLimit.Full;
-        if (m_Motor is { IsValid: true } motor)
+        if (Drive(ref m_Motor, m_MotorTorque > 0f, m => m.Initialize(m_Axis)) is { } motor)
         {
             motor.TargetVelocity = m_MotorSpeed * Rotations.Deg2Rad;
             motor.MaximumTorque = m_MotorTorque;
-            motor.IsEnabled = m_MotorTorque > 0f;
         }
-        if (m_Spring is { IsValid: true } spring)
+        if (Drive(ref m_Spring, m_SpringTorque > 0f, s => s.Initialize(m_Axis, JAngle.FromDegree(0f))) is { } spring)
         {
             spring.TargetAngle = JAngle.FromDegree(m_SpringAngle);
             spring.MaximumTorque = m_SpringTorque;
-            spring.IsEnabled = m_SpringTorque > 0f;
         }
     }
 }

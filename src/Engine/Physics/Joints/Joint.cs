@@ -35,6 +35,10 @@ public abstract class Joint : Component
     internal List<Constraint> Parts { get; } = [];
     internal PhysicsWorld? World { get; set; }
 
+    private World? m_Jitter;
+    private RigidBody? m_Connected;
+    private RigidBody? m_Self;
+
     protected internal override void OnEnabled() => PhysicsWorld.Of(Client).AddJoint(this);
 
     protected internal override void OnDisabled() => World?.RemoveJoint(this);
@@ -46,6 +50,9 @@ public abstract class Joint : Component
         var other = m_ConnectedBody?.Body ?? world.NullBody;
         var anchor = Transform.TransformPoint(Anchor);
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis.LengthSquared() > 0f ? Axis : Vector3.UnitX));
+        m_Jitter = world;
+        m_Connected = other;
+        m_Self = self;
         Connect(world, other, self, anchor, axis);
         Apply();
         return true;
@@ -57,6 +64,7 @@ public abstract class Joint : Component
             if (part.IsValid)
                 part.Body1.World.Remove(part);
         Parts.Clear();
+        m_Jitter = null;
     }
 
     internal bool Joins(Rigidbody rigidbody) => rigidbody == m_ConnectedBody || rigidbody.Object == Object;
@@ -78,6 +86,30 @@ public abstract class Joint : Component
     {
         var part = world.CreateConstraint<T>(connected, self);
         Parts.Add(part);
+        return part;
+    }
+
+    /// <summary>
+    /// Makes a drive when it is wanted and takes it away when not: a drive left in place, even switched off,
+    /// stiffens the joint.
+    /// </summary>
+    private protected T? Drive<T>(ref T? part, bool wanted, Action<T> initialize)
+        where T : Constraint, new()
+    {
+        if (m_Jitter is null)
+            return part = null;
+        if (!wanted)
+        {
+            if (part is { IsValid: true })
+                m_Jitter.Remove(part);
+            if (part is not null)
+                Parts.Remove(part);
+            return part = null;
+        }
+        if (part is { IsValid: true })
+            return part;
+        part = Add<T>(m_Jitter, m_Connected!, m_Self!);
+        initialize(part);
         return part;
     }
 
