@@ -4,6 +4,7 @@ namespace Vantrell.Engine.Text;
 /// The pair adjustments of a face's "kern" feature in its positioning table: glyph pairs (format 1) and class
 /// pairs (format 2), directly or behind extension lookups. Only the first glyph's advance is read.
 /// </summary>
+[Immutable]
 internal sealed class PairKerning
 {
     public static readonly PairKerning None = new([]);
