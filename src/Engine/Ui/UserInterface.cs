@@ -130,10 +130,50 @@ public sealed class UserInterface : ClientSystem
         if (!m_InputEnabled)
             return;
         m_Router.Process(Input, Client.Clock.Real);
+        var typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
+        if (Input.WentDown(Key.Tab) && typing)
+        {
+            NextField(Input.Shift ? -1 : 1);
+            return;
+        }
         if (Selected is { } selected)
             foreach (var handler in selected.GetAll<IKeyboardFocus>())
                 if (handler is Component { IsActiveAndEnabled: true } component)
                     Client.Lifecycle.Guard(component, _ => handler.OnKeys(Input));
+        if (Input.WentDown(Key.Enter) && !typing && FrontMainAction() is { } main)
+            Client.Lifecycle.Guard(main, _ => main.Press());
+    }
+
+    /// <summary>Moves the keyboard to the next text field on the same canvas, top to bottom, left to right.</summary>
+    private void NextField(int direction)
+    {
+        var current = Selected!;
+        var canvas = current.GetInParents<Canvas>();
+        if (canvas is null)
+            return;
+        var fields = canvas
+            .Object.GetAllInChildren<TextInput>()
+            .Where(f => f.IsActiveAndEnabled && f.IsInteractable)
+            .OrderByDescending(f => MathF.Round(f.Rect.ScreenBounds.Top))
+            .ThenBy(f => f.Rect.ScreenBounds.Left)
+            .ToList();
+        var at = fields.FindIndex(f => f.Object == current);
+        if (fields.Count > 0)
+            fields[((at + direction) % fields.Count + fields.Count) % fields.Count].Focus();
+    }
+
+    /// <summary>The main action of the front-most canvas that has one.</summary>
+    private Button? FrontMainAction()
+    {
+        for (var c = m_Canvases.Count - 1; c >= 0; c--)
+        {
+            var main = m_Canvases[c]
+                .Object.GetAllInChildren<Button>()
+                .LastOrDefault(b => b.IsMainAction && b.IsActiveAndEnabled && b.IsInteractable);
+            if (main is not null)
+                return main;
+        }
+        return null;
     }
 
     public override void AfterLateFrame()
