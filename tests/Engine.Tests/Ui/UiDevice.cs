@@ -60,6 +60,17 @@ internal sealed class UiDevice : IDisposable
         }
     }
 
+    public void RunUntil(Func<bool> condition, int frames = 600)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (Read(condition))
+                return;
+            Step();
+        }
+        Assert.True(Read(condition), $"not within {frames} frames");
+    }
+
     public void MoveTo(Vector2 point, int steps = 1)
     {
         var from = m_Pointer;

@@ -98,7 +98,8 @@ public sealed class ScrollView : Component, IPotentialDrag, IBeginDrag, IDrag, I
     {
         m_Dragging = true;
         StopMovement();
-        m_PointerStart = View.FromScreen(pointer.Position);
+        // From the press, so that the content keeps to the finger once the drag is recognised.
+        m_PointerStart = View.FromScreen(pointer.PressPosition);
         m_ContentStart = ContentPosition;
     }
 
