@@ -1,0 +1,54 @@
+using System.Text;
+using Vantrell.Engine.Input;
+using static Raylib_cs.Raylib;
+using EngineButton = Vantrell.Engine.Input.MouseButton;
+using RaylibButton = Raylib_cs.MouseButton;
+
+namespace Vantrell.Desktop.Input;
+
+/// <summary>Reads keyboard, mouse and window once a frame into the engine's input frame.</summary>
+internal sealed class InputReader
+{
+    private static readonly (EngineButton Button, RaylibButton Raylib)[] s_buttons =
+    [
+        (EngineButton.Left, RaylibButton.Left),
+        (EngineButton.Right, RaylibButton.Right),
+        (EngineButton.Middle, RaylibButton.Middle),
+    ];
+
+    private readonly StringBuilder m_Text = new();
+
+    public InputFrame Read()
+    {
+        // A key pressed and let go within one long frame still counts as down for that frame.
+        var keys = new HashSet<Key>();
+        foreach (var (key, raylib) in KeyMap.All)
+            if (IsKeyDown(raylib) || IsKeyPressed(raylib))
+                keys.Add(key);
+        var repeats = new List<Key>();
+        foreach (var (key, raylib) in KeyMap.Repeating)
+            if (IsKeyPressedRepeat(raylib))
+                repeats.Add(key);
+        var buttons = new HashSet<EngineButton>();
+        foreach (var (button, raylib) in s_buttons)
+            if (IsMouseButtonDown(raylib) || IsMouseButtonPressed(raylib))
+                buttons.Add(button);
+        m_Text.Clear();
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            m_Text.Append(char.ConvertFromUtf32(c));
+
+        return new InputFrame
+        {
+            ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight()),
+            Pointer = GetMousePosition(),
+            // The whole movement of the frame, unsmoothed: the same distance always turns the same angle.
+            PointerDelta = GetMouseDelta(),
+            PointerInside = IsCursorOnScreen(),
+            Buttons = buttons,
+            Keys = keys,
+            Wheel = GetMouseWheelMove(),
+            Text = m_Text.ToString(),
+            Repeats = repeats,
+        };
+    }
+}

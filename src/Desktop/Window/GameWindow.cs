@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Vantrell.Desktop.Audio;
+using Vantrell.Desktop.Drawing;
+using Vantrell.Desktop.Input;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Vantrell.Desktop.Window;
+
+/// <summary>
+/// The game's window and its loop. Each frame it reads the keyboard and mouse, hands them to the device as an
+/// <see cref="InputFrame"/>, steps the device by the real time the last frame took, then draws the world and
+/// the interface on top. F11 switches between a window and the full screen.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Vantrell";
+
+    /// <summary>A stall (a dragged window, a breakpoint) counts as this much time at most.</summary>
+    private const double LongestFrameSeconds = 1.0 / 3;
+
+    private static readonly Raylib_cs.Color s_background = new(0x0B, 0x10, 0x20, 0xFF);
+
+    private readonly InputReader m_Input = new();
+    private InterfaceRenderer? m_Interface;
+    private Speakers? m_Speakers;
+    private bool m_CloseRequested;
+
+    /// <summary>Opens the window; call <see cref="DisplayCheck.Problem()"/> first.</summary>
+    public GameWindow(int width, int height)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(width, height, Title);
+        SetWindowMinSize(640, 360);
+        // Escape belongs to the game (it closes the top window); only the window's own close button quits.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        m_Interface = new InterfaceRenderer();
+        Cursor = new Input.MouseCursor();
+        Clipboard = new SystemClipboard();
+    }
+
+    public Engine.Device.ICursor Cursor { get; }
+    public IClipboard Clipboard { get; }
+
+    /// <summary>Draws the 3D world before the interface; until one is set, only the interface is drawn.</summary>
+    public IWorldRenderer? World
+    {
+        get;
+        set
+        {
+            field = value;
+            m_Interface!.Textures.RenderTargets = value is null ? null : value.TargetOf;
+        }
+    }
+
+    public bool HasSound => m_Speakers?.IsReady == true;
+
+    /// <summary>Asks the loop to end after this frame; the device's quit hooks run first.</summary>
+    public void RequestClose() => m_CloseRequested = true;
+
+    /// <summary>Runs the device until the player closes the window or the game quits.</summary>
+    public void Run(GameClient client)
+    {
+        m_Speakers ??= Speakers.Open(message => client.Log.Write(LogLevel.Warning, message));
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (!client.HasQuit)
+        {
+            if (WindowShouldClose() || m_CloseRequested)
+            {
+                client.Quit();
+                break;
+            }
+            if (IsKeyPressed(KeyboardKey.F11))
+                ToggleBorderlessWindowed();
+            client.SetPaused(IsWindowMinimized());
+
+            // The interface reads what the platform saw this frame from the device's services.
+            client.Services.Set(m_Input.Read());
+            var now = clock.Elapsed.TotalSeconds;
+            client.Step(Math.Min(now - last, LongestFrameSeconds));
+            last = now;
+            DrawFrame(client);
+        }
+    }
+
+    public void Dispose()
+    {
+        World?.Dispose();
+        World = null;
+        m_Interface?.Dispose();
+        m_Interface = null;
+        m_Speakers?.Dispose();
+        CloseWindow();
+    }
+
+    private void DrawFrame(GameClient client)
+    {
+        BeginDrawing();
+        ClearBackground(s_background);
+        using (client.Enter())
+        {
+            // The world first: the interface always lies on top of it.
+            World?.Draw(client, GetScreenWidth(), GetScreenHeight());
+            if (client.Services.Get<DrawList>() is { } drawList)
+                m_Interface!.Draw(drawList);
+        }
+        EndDrawing();
+    }
+}
