@@ -23,6 +23,8 @@ internal sealed class InterfaceRenderer : IDisposable
 
     public GpuTextures Textures { get; } = new();
 
+    public bool IsReady => m_Shapes.IsReady;
+
     public void Draw(DrawList list)
     {
         m_Clips.Clear();
@@ -110,9 +112,9 @@ internal sealed class InterfaceRenderer : IDisposable
         var reach = half + new Vector2(EdgePadding);
         var center = (line.From + line.To) / 2;
         var color = ToRaylib(line.Color);
+        m_Shapes.SetBox(new Vector3(half, 0));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(half.X, half.Y, 0);
         foreach (var (u, v) in s_corners)
         {
             var local = new Vector2(u * reach.X, v * reach.Y);
@@ -158,9 +160,7 @@ internal sealed class InterfaceRenderer : IDisposable
         m_Shapes.SetSource(uv);
         var half = new Vector2(image.Destination.Width, image.Destination.Height) / 2;
         var radius = Math.Clamp(image.CornerRadius, 0, MathF.Min(half.X, half.Y));
-        Rlgl.SetTexture(gpu.Id);
-        Quad(image.Destination, radius > 0 ? EdgePadding : 0, half, radius, image.Tint);
-        Rlgl.SetTexture(0);
+        Quad(image.Destination, radius > 0 ? EdgePadding : 0, half, radius, image.Tint, gpu.Id);
     }
 
     private void Glyphs(GlyphsCommand text)
@@ -175,7 +175,6 @@ internal sealed class InterfaceRenderer : IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0, 0, 1);
         foreach (var glyph in text.Glyphs)
         {
             if (!atlas.TryGet(glyph.Codepoint, out var source, out var offset) || source.Width <= 0)
@@ -200,11 +199,14 @@ internal sealed class InterfaceRenderer : IDisposable
     }
 
     /// <summary>A quad over the rectangle grown by the padding, with each corner's place relative to the centre.</summary>
-    private static void Quad(Rect rect, float padding, Vector2 half, float radius, Fill fill)
+    private void Quad(Rect rect, float padding, Vector2 half, float radius, Fill fill, uint texture = 0)
     {
+        // Uniforms first: a change ends the batch, and with it the texture that was set.
+        m_Shapes.SetBox(new Vector3(half, radius));
+        if (texture != 0)
+            Rlgl.SetTexture(texture);
         var center = rect.Center;
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(half.X, half.Y, radius);
         foreach (var (u, v) in s_corners)
         {
             var local = new Vector2(u * (rect.Width / 2 + padding), v * (rect.Height / 2 + padding));
@@ -217,6 +219,8 @@ internal sealed class InterfaceRenderer : IDisposable
             Rlgl.Vertex2f(center.X + local.X, center.Y + local.Y);
         }
         Rlgl.End();
+        if (texture != 0)
+            Rlgl.SetTexture(0);
     }
 
     // Top left, bottom left, bottom right, top right: the winding the 2D batch expects.

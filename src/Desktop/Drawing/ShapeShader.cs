@@ -5,7 +5,8 @@ namespace Vantrell.Desktop.Drawing;
 
 /// <summary>
 /// The one shader that draws every interface shape with smooth edges: rounded boxes filled, outlined or blurred
-/// into shadows, arcs, and pictures with rounded corners. Uniforms change only between shapes that need it.
+/// into shadows, arcs, and pictures with rounded corners. A uniform that changes ends the batch, so shapes of one
+/// size and kind in a row (the rows of a list) are drawn together.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed class ShapeShader : IDisposable
     private readonly int m_Stroke;
     private readonly int m_Arc;
     private readonly int m_Source;
+    private readonly int m_Box;
+    private Vector3 m_CurrentBox = new(float.NaN);
     private int m_CurrentMode = -1;
     private Vector2 m_CurrentStroke = new(-1);
     private Vector2 m_CurrentArc = new(float.NaN);
@@ -29,6 +32,7 @@ internal sealed class ShapeShader : IDisposable
         m_Stroke = GetShaderLocation(Shader, "stroke");
         m_Arc = GetShaderLocation(Shader, "arc");
         m_Source = GetShaderLocation(Shader, "source");
+        m_Box = GetShaderLocation(Shader, "box");
     }
 
     public Shader Shader { get; }
@@ -50,6 +54,16 @@ internal sealed class ShapeShader : IDisposable
             SetShaderValue(Shader, m_Stroke, stroke, ShaderUniformDataType.Vec2);
             m_CurrentStroke = stroke;
         }
+    }
+
+    /// <summary>The shape's half size and corner radius, or an arc's radius and thickness.</summary>
+    public void SetBox(Vector3 box)
+    {
+        if (box == m_CurrentBox)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        SetShaderValue(Shader, m_Box, box, ShaderUniformDataType.Vec3);
+        m_CurrentBox = box;
     }
 
     public void SetArc(float fromDegrees, float sweepDegrees)

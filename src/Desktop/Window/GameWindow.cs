@@ -31,7 +31,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; call <see cref="DisplayCheck.Problem()"/> first.</summary>
     public GameWindow(int width, int height)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library's own notes (a glyph taller than its line) are noise; what matters is checked and logged here.
+        SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, Title);
         SetWindowMinSize(640, 360);
@@ -66,6 +67,8 @@ public sealed class GameWindow : IDisposable
     public void Run(GameClient client)
     {
         m_Speakers ??= Speakers.Open(message => client.Log.Write(LogLevel.Warning, message));
+        if (m_Interface?.IsReady == false)
+            client.Log.Write(LogLevel.Error, "The graphics driver could not compile the interface's shader.");
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         while (!client.HasQuit)
