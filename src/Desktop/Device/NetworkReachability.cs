@@ -13,7 +13,7 @@ public sealed class NetworkReachability : IReachability
 
     private readonly bool m_ServerIsLocal;
     private readonly Func<bool> m_HasNetwork;
-    private long m_CheckedAt = long.MinValue;
+    private long? m_CheckedAt;
     private bool m_Network;
 
     public NetworkReachability(Uri? server, Func<bool>? hasNetwork = null)
@@ -29,7 +29,7 @@ public sealed class NetworkReachability : IReachability
             if (m_ServerIsLocal)
                 return Reachability.LocalNetwork;
             var now = Environment.TickCount64;
-            if (now - m_CheckedAt >= RecheckMilliseconds)
+            if (m_CheckedAt is not { } checkedAt || now - checkedAt >= RecheckMilliseconds)
             {
                 m_Network = m_HasNetwork();
                 m_CheckedAt = now;

@@ -11,7 +11,7 @@ public sealed class RemoteConfiguration(DeviceReplies replies) : IRemoteConfigur
     private Dictionary<string, string> m_Defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> m_Active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? m_Fetched;
-    private long m_FetchedAt = long.MinValue;
+    private long m_FetchedAt;
 
     public IRemoteConfigurationSource? Source { get; set; }
 
