@@ -1,4 +1,5 @@
 using System.Text;
+using Raylib_cs;
 using Vantrell.Engine.Input;
 using static Raylib_cs.Raylib;
 using EngineButton = Vantrell.Engine.Input.MouseButton;
@@ -17,13 +18,21 @@ internal sealed class InputReader
     ];
 
     private readonly StringBuilder m_Text = new();
+    private readonly HashSet<KeyboardKey> m_Pressed = [];
+
+    /// <summary>Whether the key went down since the last frame, however briefly.</summary>
+    public bool WentDown(KeyboardKey key) => m_Pressed.Contains(key);
 
     public InputFrame Read()
     {
-        // A key pressed and let go within one long frame still counts as down for that frame.
+        // A key pressed and let go between two frames is gone from the key states, but not from the queue of
+        // presses: it still counts as down for this frame.
+        m_Pressed.Clear();
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+            m_Pressed.Add((KeyboardKey)pressed);
         var keys = new HashSet<Key>();
         foreach (var (key, raylib) in KeyMap.All)
-            if (IsKeyDown(raylib) || IsKeyPressed(raylib))
+            if (IsKeyDown(raylib) || m_Pressed.Contains(raylib))
                 keys.Add(key);
         var repeats = new List<Key>();
         foreach (var (key, raylib) in KeyMap.Repeating)

@@ -78,12 +78,11 @@ public sealed class GameWindow : IDisposable
                 client.Quit();
                 break;
             }
-            if (IsKeyPressed(KeyboardKey.F11))
-                ToggleBorderlessWindowed();
-            client.SetPaused(IsWindowMinimized());
-
             // The interface reads what the platform saw this frame from the device's services.
             client.Services.Set(m_Input.Read());
+            if (m_Input.WentDown(KeyboardKey.F11))
+                ToggleBorderlessWindowed();
+            client.SetPaused(IsWindowMinimized());
             var now = clock.Elapsed.TotalSeconds;
             client.Step(Math.Min(now - last, LongestFrameSeconds));
             last = now;
