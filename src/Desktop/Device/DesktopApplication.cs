@@ -5,12 +5,9 @@ using Vantrell.Engine.Device;
 namespace Vantrell.Desktop.Device;
 
 /// <summary>Opens addresses in the player's browser, quits through the window and sets its frame rate.</summary>
-public sealed class DesktopApplication(bool touchControls, Action quit, Action<int> setFrameRate, Action<string> warn)
-    : IDeviceApplication
+public sealed class DesktopApplication(Action quit, Action<int> setFrameRate, Action<string> warn) : IDeviceApplication
 {
     private int m_TargetFrameRate = 60;
-
-    public bool TouchControls { get; } = touchControls;
 
     public bool KeepAwake { get; set; }
 

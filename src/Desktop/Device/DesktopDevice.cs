@@ -1,6 +1,6 @@
 using Vantrell.Desktop.Window;
 using Vantrell.Engine.Device;
-using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 
 namespace Vantrell.Desktop.Device;
 
@@ -39,7 +39,6 @@ public static class DesktopDevice
         services.Set<IDeepLinks>(new LaunchLinks(settings.Link));
         services.Set<IDeviceApplication>(
             new DesktopApplication(
-                settings.Touch,
                 quit: window is null ? () => replies.Post(client.Quit) : window.RequestClose,
                 setFrameRate: window is null ? _ => { } : Raylib_cs.Raylib.SetTargetFPS,
                 Warn
@@ -61,9 +60,8 @@ public static class DesktopDevice
         var store = new SilentStoreServices(replies);
         services.Set<IInAppReview>(store);
         services.Set<IPerformanceTuner>(store);
-        if (window is null)
-            return;
-        services.Set(window.Cursor);
-        services.Set(window.Clipboard);
+        UserInterface.Of(client).TouchMode = settings.Touch;
+        if (window is not null)
+            services.Set(window.Clipboard);
     }
 }

@@ -26,19 +26,20 @@ public sealed class DeviceReplies : ClientSystem
     public Task<T> OnDeviceThread<T>(Task<T> work)
     {
         var answer = new TaskCompletionSource<T>();
-        work.ContinueWith(
-            done =>
-                Post(() =>
-                {
-                    if (done.IsCanceled)
-                        answer.SetCanceled();
-                    else if (done.Exception is { } error)
-                        answer.SetException(error.InnerExceptions);
-                    else
-                        answer.SetResult(done.Result);
-                }),
-            TaskScheduler.Default
-        );
+        void Hand(Task<T> done) =>
+            Post(() =>
+            {
+                if (done.IsCanceled)
+                    answer.SetCanceled();
+                else if (done.Exception is { } error)
+                    answer.SetException(error.InnerExceptions);
+                else
+                    answer.SetResult(done.Result);
+            });
+        if (work.IsCompleted)
+            Hand(work);
+        else
+            work.ContinueWith(Hand, TaskScheduler.Default);
         return answer.Task;
     }
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Vantrell.Desktop.Text;
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Text;
 using static Raylib_cs.Raylib;
 
 namespace Vantrell.Desktop.Drawing;
@@ -24,14 +24,14 @@ internal sealed class GlyphAtlases : IDisposable
     /// <summary>The atlas for text of a size in pixels per em, and the scale to draw it at (1 unless very large).</summary>
     public (GlyphAtlas Atlas, float Scale) For(FontFace face, float size, PlacedGlyph[] glyphs)
     {
-        var metrics = FontSource.MetricsOf(face);
+        var font = Fonts.Of(face);
         // The rasteriser's size is the height from descender to ascender; the engine's is the em.
-        var exact = size * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
+        var exact = size * (font.Ascender - font.Descender) / font.UnitsPerEm;
         var height = Math.Clamp((int)MathF.Round(exact), 1, LargestRasterHeight);
         if (!m_Atlases.TryGetValue((face, height), out var atlas))
         {
             EvictIfFull();
-            atlas = new GlyphAtlas(FontSource.Bytes(face), metrics, height, s_common);
+            atlas = new GlyphAtlas(font, height, s_common);
             m_Atlases[(face, height)] = atlas;
         }
         atlas.LastUse = ++m_Uses;
@@ -89,14 +89,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly byte[] m_File;
     private readonly HashSet<int> m_Codepoints;
     private readonly Dictionary<int, int> m_Index = [];
-    private Font m_Font;
+    private Raylib_cs.Font m_Font;
 
-    public GlyphAtlas(byte[] file, FaceMetrics metrics, int height, int[] codepoints)
+    public GlyphAtlas(Engine.Text.Font font, int height, int[] codepoints)
     {
-        m_File = file;
+        m_File = font.Bytes.ToArray();
         Height = height;
         // Where the rasteriser put the baseline: its glyph offsets are counted from the top of the ascender.
-        Baseline = (int)((float)metrics.Ascender * height / (metrics.Ascender - metrics.Descender));
+        Baseline = (int)((float)font.Ascender * height / (font.Ascender - font.Descender));
         m_Codepoints = [.. codepoints];
         Build();
     }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Vantrell.Desktop.Text;
 using Vantrell.Engine.Drawing;
 using static Raylib_cs.Raylib;
 using EngineColor = Vantrell.Engine.Drawing.Color;
@@ -169,7 +168,7 @@ internal sealed class InterfaceRenderer : IDisposable
             return;
         LeaveShapes();
         var (atlas, scale) = m_Atlases.For(text.Face, text.Size, text.Glyphs);
-        var slant = FontSource.SlantOf(text.Face);
+        var slant = text.Slant;
         var color = ToRaylib(text.Color);
         var texture = atlas.Texture;
         Rlgl.SetTexture(texture.Id);

@@ -1,45 +1,34 @@
-using Vantrell.Engine.Device;
+using Vantrell.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Vantrell.Desktop.Input;
 
-/// <summary>The window's cursor. Locking it hides it and keeps it in the window, for mouse look.</summary>
-internal sealed class MouseCursor : ICursor
+/// <summary>
+/// Gives the window's cursor the state that the game asked for. Locked, it is hidden and held in the window, and
+/// only its movement counts: mouse look.
+/// </summary>
+internal sealed class MouseCursor
 {
     private bool m_Locked;
     private bool m_Visible = true;
 
-    public bool IsLocked
+    public void Apply(InputState input)
     {
-        get => m_Locked;
-        set
+        if (input.CursorLocked != m_Locked)
         {
-            if (m_Locked == value)
-                return;
-            m_Locked = value;
-            if (value)
+            m_Locked = input.CursorLocked;
+            if (m_Locked)
                 DisableCursor();
             else
-            {
                 EnableCursor();
-                if (!m_Visible)
-                    HideCursor();
-            }
+            m_Visible = true;
         }
-    }
-
-    public bool IsVisible
-    {
-        get => m_Visible && !m_Locked;
-        set
-        {
-            m_Visible = value;
-            if (m_Locked)
-                return;
-            if (value)
-                ShowCursor();
-            else
-                HideCursor();
-        }
+        if (m_Locked || input.CursorVisible == m_Visible)
+            return;
+        m_Visible = input.CursorVisible;
+        if (m_Visible)
+            ShowCursor();
+        else
+            HideCursor();
     }
 }

@@ -1,4 +1,4 @@
-using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using static Raylib_cs.Raylib;
 
 namespace Vantrell.Desktop.Input;
@@ -6,7 +6,9 @@ namespace Vantrell.Desktop.Input;
 /// <summary>The desktop's clipboard, through the window.</summary>
 internal sealed class SystemClipboard : IClipboard
 {
-    public string Get() => GetClipboardText_() ?? "";
-
-    public void Set(string text) => SetClipboardText(text ?? "");
+    public string Text
+    {
+        get => GetClipboardText_() ?? "";
+        set => SetClipboardText(value ?? "");
+    }
 }

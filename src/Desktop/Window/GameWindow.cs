@@ -5,6 +5,7 @@ using Vantrell.Desktop.Drawing;
 using Vantrell.Desktop.Input;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using static Raylib_cs.Raylib;
 
 namespace Vantrell.Desktop.Window;
@@ -24,6 +25,7 @@ public sealed class GameWindow : IDisposable
     private static readonly Raylib_cs.Color s_background = new(0x0B, 0x10, 0x20, 0xFF);
 
     private readonly InputReader m_Input = new();
+    private readonly Input.MouseCursor m_Cursor = new();
     private InterfaceRenderer? m_Interface;
     private Speakers? m_Speakers;
     private bool m_CloseRequested;
@@ -40,11 +42,9 @@ public sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         m_Interface = new InterfaceRenderer();
-        Cursor = new Input.MouseCursor();
         Clipboard = new SystemClipboard();
     }
 
-    public Engine.Device.ICursor Cursor { get; }
     public IClipboard Clipboard { get; }
 
     /// <summary>Draws the 3D world before the interface; until one is set, only the interface is drawn.</summary>
@@ -78,14 +78,17 @@ public sealed class GameWindow : IDisposable
                 client.Quit();
                 break;
             }
-            // The interface reads what the platform saw this frame from the device's services.
-            client.Services.Set(m_Input.Read());
+            var input = InputState.Of(client);
+            input.Feed(m_Input.Read());
+            input.Dpi = 96 * GetWindowScaleDPI().X;
             if (m_Input.WentDown(KeyboardKey.F11))
                 ToggleBorderlessWindowed();
             client.SetPaused(IsWindowMinimized());
             var now = clock.Elapsed.TotalSeconds;
             client.Step(Math.Min(now - last, LongestFrameSeconds));
             last = now;
+            // What the game asked of the cursor during the frame holds from the next one.
+            m_Cursor.Apply(input);
             DrawFrame(client);
         }
     }
@@ -108,8 +111,7 @@ public sealed class GameWindow : IDisposable
         {
             // The world first: the interface always lies on top of it.
             World?.Draw(client, GetScreenWidth(), GetScreenHeight());
-            if (client.Services.Get<DrawList>() is { } drawList)
-                m_Interface!.Draw(drawList);
+            m_Interface!.Draw(UserInterface.Of(client).DrawList);
         }
         EndDrawing();
     }

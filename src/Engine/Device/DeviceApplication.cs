@@ -17,7 +17,4 @@ public interface IDeviceApplication
 
     /// <summary>The system's short date pattern, such as "dd/MM/yyyy".</summary>
     string DateFormat { get; }
-
-    /// <summary>Whether the on-screen touch controls are drawn and the mouse acts as a finger.</summary>
-    bool TouchControls { get; }
 }

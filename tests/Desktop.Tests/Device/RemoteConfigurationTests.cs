@@ -14,6 +14,7 @@ public class RemoteConfigurationTests
         device.Client.AddSystem(replies);
         var configuration = new RemoteConfiguration(replies);
         var steps = new List<string>();
+        Task? flow = null;
 
         async Task Flow()
         {
@@ -29,8 +30,9 @@ public class RemoteConfigurationTests
         }
 
         using (device.Enter())
-            _ = Flow();
-        device.RunUntil(() => steps.Count == 3);
+            flow = Flow();
+        device.RunUntil(() => steps.Count == 3 || flow!.IsFaulted);
+        Assert.Null(flow!.Exception);
 
         Assert.Equal(
             ["no source: False https://default", "fetched: https://default", "activated: True https://fetched false"],

@@ -26,8 +26,20 @@ public sealed class WebRequestsTests : IDisposable
         Task<T> task;
         using (m_Device.Enter())
             task = start();
-        m_Device.RunUntil(() => task.IsCompleted, withinSeconds: 5);
+        StepUntil(() => task.IsCompleted);
         return task.Result;
+    }
+
+    /// <summary>Frames with real pauses between them, since the requests run on other threads.</summary>
+    private void StepUntil(Func<bool> condition)
+    {
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!condition())
+        {
+            Assert.True(Environment.TickCount64 < deadline, "The answer did not come within 10 seconds.");
+            Thread.Sleep(1);
+            m_Device.Step();
+        }
     }
 
     [Fact]
@@ -77,7 +89,7 @@ public sealed class WebRequestsTests : IDisposable
             huge = m_Requests.DownloadPicture("https://pictures.example/huge.png");
             local = m_Requests.DownloadPicture("file:///etc/passwd");
         }
-        m_Device.RunUntil(() => avatar.IsDone && huge.IsDone && local.IsDone, withinSeconds: 5);
+        StepUntil(() => avatar.IsDone && huge.IsDone && local.IsDone);
 
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], avatar.Bytes);
         Assert.Null(huge.Bytes);
