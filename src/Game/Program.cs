@@ -14,7 +14,11 @@ if (DisplayCheck.Problem() is { } problem)
     return DisplayCheck.NoDisplayExitCode;
 }
 
-var server = options.Server ?? EmbeddedServer.Start(options.DataFolder);
+// Without --server the game runs its own, in this process.
+await using var embedded = options.Server is null ? await EmbeddedServer.Start(options.DataFolder) : null;
+if (options.Server is null && embedded is null)
+    return 1;
+var server = options.Server ?? embedded!.BaseUrl;
 
 return DesktopGame.Run(
     new DesktopLaunch

@@ -1,6 +1,8 @@
+using Vantrell.Desktop.Network;
 using Vantrell.Desktop.Window;
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
+using Vantrell.Protocol.Transport;
 
 namespace Vantrell.Desktop.Device;
 
@@ -51,6 +53,8 @@ public static class DesktopDevice
         services.Set<IGameSignIn>(new UnavailableGameSignIn(replies));
         services.Set<IOnlineServices>(new LocalOnlineServices(replies));
         services.Set<IWebRequests>(new HttpWebRequests(settings.Server, replies));
+        if (settings.Server is { } server)
+            services.Set<IBackendTransport>(new HttpBackendTransport(server));
         services.Set<IProfanityFilter>(new WordListProfanityFilter(replies));
         var adverts = new HouseAdverts(replies);
         client.AddSystem(adverts);
