@@ -1,0 +1,244 @@
+namespace Vantrell.Engine.Objects;
+
+/// <summary>
+/// Runs the hooks of one device's components in their promised order: a tree wakes when it first becomes
+/// active (all created hooks, then all enabled hooks), start runs once before the first frame, and destruction
+/// waits for the end of the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameClient m_Client;
+    private readonly List<Component> m_Live = [];
+    private readonly List<Component> m_PendingStarts = [];
+    private readonly List<SceneObject> m_PendingObjectDestroys = [];
+    private readonly List<Component> m_PendingComponentDestroys = [];
+
+    internal Lifecycle(GameClient client) => m_Client = client;
+
+    /// <summary>Components that have woken and are not yet destroyed, in waking order.</summary>
+    public IReadOnlyList<Component> Live => m_Live;
+
+    internal void HierarchyChanged(SceneObject node, bool wasActive)
+    {
+        var now = node.ActiveInHierarchy;
+        if (!wasActive && now)
+            Wake(node);
+        else if (wasActive && !now)
+            Disable(node);
+    }
+
+    internal void Wake(SceneObject root)
+    {
+        var nodes = new List<SceneObject>();
+        CollectActive(root, nodes);
+        foreach (var node in nodes)
+        foreach (var component in node.ComponentList.ToArray())
+            Create(component);
+        foreach (var node in nodes)
+        {
+            if (!node.ActiveInHierarchy)
+                continue;
+            foreach (var component in node.ComponentList.ToArray())
+                Enable(component);
+        }
+    }
+
+    internal void WakeComponent(Component component)
+    {
+        Create(component);
+        if (component.Object.ActiveInHierarchy)
+            Enable(component);
+    }
+
+    internal void EnabledChanged(Component component)
+    {
+        if (!component.IsAwake || !component.Object.ActiveInHierarchy)
+            return;
+        if (component.Enabled)
+            Enable(component);
+        else
+            DisableOne(component);
+    }
+
+    internal void RunStart(Component component)
+    {
+        if (component.IsStarted || !component.IsAwake || component.IsDestroyRequested)
+            return;
+        component.IsStarted = true;
+        Guard(component, static c => c.OnStart());
+    }
+
+    /// <summary>Runs the start hooks that are due, including those queued by other start hooks.</summary>
+    internal void RunPendingStarts()
+    {
+        for (var i = 0; i < m_PendingStarts.Count; i++)
+        {
+            var component = m_PendingStarts[i];
+            component.IsStartQueued = false;
+            if (component.IsActiveAndEnabled)
+                RunStart(component);
+        }
+        m_PendingStarts.Clear();
+    }
+
+    internal void ForEachActive(Action<Component> hook)
+    {
+        var count = m_Live.Count;
+        for (var i = 0; i < count && i < m_Live.Count; i++)
+        {
+            var component = m_Live[i];
+            if (component.IsStarted && component.IsActiveAndEnabled)
+                Guard(component, hook);
+        }
+    }
+
+    internal void RequestDestroy(SceneObject node)
+    {
+        if (node.IsDestroyRequested)
+            return;
+        foreach (var each in node.SelfAndDescendants())
+        {
+            each.IsDestroyRequested = true;
+            foreach (var component in each.ComponentList)
+                component.IsDestroyRequested = true;
+        }
+        m_PendingObjectDestroys.Add(node);
+    }
+
+    internal void RequestDestroy(Component component)
+    {
+        if (component.IsDestroyRequested)
+            return;
+        component.IsDestroyRequested = true;
+        m_PendingComponentDestroys.Add(component);
+    }
+
+    /// <summary>Carries out the destructions asked for so far; those asked for meanwhile wait for the next call.</summary>
+    internal void FlushDestroys()
+    {
+        while (m_PendingObjectDestroys.Count > 0 || m_PendingComponentDestroys.Count > 0)
+        {
+            var objects = m_PendingObjectDestroys.ToArray();
+            var components = m_PendingComponentDestroys.ToArray();
+            m_PendingObjectDestroys.Clear();
+            m_PendingComponentDestroys.Clear();
+            foreach (var component in components)
+                DestroyComponentNow(component);
+            foreach (var node in objects)
+                DestroyNow(node);
+        }
+        m_Live.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed)
+            return;
+        var nodes = root.SelfAndDescendants().ToList();
+        foreach (var node in nodes)
+        {
+            node.IsDestroyRequested = true;
+            foreach (var component in node.ComponentList)
+                component.IsDestroyRequested = true;
+        }
+        foreach (var node in nodes)
+        foreach (var component in node.ComponentList.ToArray())
+            if (component.IsEnabledHookCurrent)
+            {
+                component.IsEnabledHookCurrent = false;
+                Guard(component, static c => c.OnDisabled());
+            }
+        foreach (var node in nodes)
+        {
+            foreach (var component in node.ComponentList.ToArray())
+                Finish(component);
+            node.IsDestroyed = true;
+        }
+        root.Detach();
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        component.IsDestroyRequested = true;
+        DisableOne(component);
+        Finish(component);
+        component.Object.ComponentList.Remove(component);
+    }
+
+    private void Finish(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        component.IsDestroyed = true;
+        m_Client.Routines.StopAll(component);
+        if (component.IsAwake)
+            Guard(component, static c => c.OnDestroyed());
+    }
+
+    private void Create(Component component)
+    {
+        if (component.IsAwake || component.IsDestroyRequested)
+            return;
+        component.IsAwake = true;
+        m_Live.Add(component);
+        Guard(component, static c => c.OnCreated());
+    }
+
+    private void Enable(Component component)
+    {
+        if (!component.IsAwake || !component.Enabled || component.IsEnabledHookCurrent)
+            return;
+        if (component.IsDestroyRequested || !component.Object.ActiveInHierarchy)
+            return;
+        component.IsEnabledHookCurrent = true;
+        Guard(component, static c => c.OnEnabled());
+        if (!component.IsStarted && !component.IsStartQueued)
+        {
+            component.IsStartQueued = true;
+            m_PendingStarts.Add(component);
+        }
+    }
+
+    private void Disable(SceneObject root)
+    {
+        foreach (var node in root.SelfAndDescendants())
+        foreach (var component in node.ComponentList.ToArray())
+            DisableOne(component);
+    }
+
+    private void DisableOne(Component component)
+    {
+        if (!component.IsEnabledHookCurrent)
+            return;
+        component.IsEnabledHookCurrent = false;
+        Guard(component, static c => c.OnDisabled());
+    }
+
+    private static void CollectActive(SceneObject node, List<SceneObject> into)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        into.Add(node);
+        foreach (var child in node.Children.ToArray())
+            CollectActive(child, into);
+    }
+
+    /// <summary>Runs one hook; what it throws is logged, and the rest of the frame goes on.</summary>
+    internal void Guard(Component component, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception exception)
+        {
+            m_Client.Log.Write(
+                LogLevel.Error,
+                $"{component}: {exception.GetType().Name}: {exception.Message}",
+                exception
+            );
+        }
+    }
+}

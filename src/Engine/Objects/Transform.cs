@@ -1,0 +1,107 @@
+namespace Vantrell.Engine.Objects;
+
+/// <summary>
+/// Where an object stands, relative to its parent. Space is y up, +z forward, +x right; angles are degrees.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 m_LocalPosition;
+    private Quaternion m_LocalRotation = Quaternion.Identity;
+    private Vector3 m_LocalScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public Transform? Parent => Object.Parent?.Transform;
+
+    /// <summary>Raised whenever this pose or a parent's changes is not tracked; readers poll instead.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set => Touch(ref m_LocalPosition, value);
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_LocalRotation;
+        set => Touch(ref m_LocalRotation, Quaternion.Normalize(value));
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set => Touch(ref m_LocalScale, value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(LocalRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is { } parent ? parent.TransformPoint(m_LocalPosition) : m_LocalPosition;
+        set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } parent ? Quaternion.Normalize(parent.Rotation * m_LocalRotation) : m_LocalRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>The scale in the world, ignoring the skew that rotated parents can bring.</summary>
+    public Vector3 LossyScale => Parent is { } parent ? parent.LossyScale * m_LocalScale : m_LocalScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local =
+                Matrix4x4.CreateScale(m_LocalScale)
+                * Matrix4x4.CreateFromQuaternion(m_LocalRotation)
+                * Matrix4x4.CreateTranslation(m_LocalPosition);
+            return Parent is { } parent ? local * parent.LocalToWorld : local;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world;
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void LookAt(Vector3 target) => Rotation = Rotations.LookRotation(target - Position, Vector3.UnitY);
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * Rotations.Euler(eulerDegrees);
+
+    public void Translate(Vector3 offset) => Position += offset;
+
+    private void Touch<T>(ref T field, T value)
+    {
+        field = value;
+        Version++;
+    }
+}

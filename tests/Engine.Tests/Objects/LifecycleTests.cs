@@ -1,0 +1,162 @@
+using Vantrell.Harness.Devices;
+
+namespace Vantrell.Engine.Tests.Objects;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_tree_wakes_with_all_created_hooks_before_any_enabled_hook_and_starts_before_its_first_frame()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        using (device.Enter())
+        {
+            var root = new SceneObject("root").With(new Probe { Journal = journal, Label = "a" });
+            root.With(new SceneObject("child").With(new Probe { Journal = journal, Label = "b" }));
+            device.Client.Scenes.Active.Add(root);
+            journal.Add("added");
+        }
+        device.Step();
+
+        Assert.Equal(
+            [
+                "a.created",
+                "b.created",
+                "a.enabled",
+                "b.enabled",
+                "added",
+                "a.start",
+                "b.start",
+                "a.frame",
+                "b.frame",
+                "a.late",
+                "b.late",
+            ],
+            journal
+        );
+    }
+
+    [Fact]
+    public void Activation_runs_enabled_and_disabled_through_the_subtree_and_repeating_the_state_does_nothing()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        using (device.Enter())
+        {
+            var root = device.Client.Scenes.Active.Add(new SceneObject("root"));
+            var child = new SceneObject("child").With(new Probe { Journal = journal, Label = "c" });
+            root.With(child);
+            root.SetActive(false);
+            root.SetActive(false);
+            root.SetActive(true);
+            root.SetActive(true);
+        }
+
+        Assert.Equal(["c.created", "c.enabled", "c.disabled", "c.enabled"], journal);
+    }
+
+    [Fact]
+    public void A_disabled_component_keeps_its_routines_but_loses_its_frame_hook()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        Probe probe = null!;
+        using (device.Enter())
+        {
+            probe = device.Client.Scenes.Active.Add(new SceneObject()).Add(new Probe { Journal = journal });
+            probe.StartRoutine(Counting(journal));
+        }
+        device.Step();
+        journal.Clear();
+        probe.Enabled = false;
+        device.Step(2);
+
+        Assert.Equal(["probe.disabled", "tick", "tick"], journal);
+    }
+
+    [Fact]
+    public void Destruction_waits_for_the_end_of_the_frame_but_drops_out_of_searches_at_once()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        using (device.Enter())
+        {
+            var parent = device.Client.Scenes.Active.Add(new SceneObject("parent"));
+            var child = new SceneObject("child").With(new Probe { Journal = journal });
+            parent.With(child);
+            child.Destroy();
+
+            Assert.Null(parent.GetInChildren<Probe>());
+            Assert.Same(child, parent.Find("child"));
+            Assert.False(child.IsAlive);
+            Assert.Null(child.OrNull());
+        }
+        device.Step();
+        using (device.Enter())
+            Assert.Empty(device.Client.Scenes.Active.Roots[0].Children);
+        Assert.Equal(["probe.created", "probe.enabled", "probe.disabled", "probe.destroyed"], journal);
+    }
+
+    [Fact]
+    public void An_object_destroyed_while_it_is_created_gets_no_enabled_or_start_hook()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        using (device.Enter())
+            device.Client.Scenes.Active.Add(
+                new SceneObject().With(new Probe { Journal = journal, WhenCreated = p => p.Object.Destroy() })
+            );
+        device.Step();
+
+        Assert.Equal(["probe.created", "probe.destroyed"], journal);
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
+    {
+        using var device = new TestDevice();
+        device.ExpectError("boom");
+        var journal = new List<string>();
+        using (device.Enter())
+        {
+            var scene = device.Client.Scenes.Active;
+            scene.Add(
+                new SceneObject().With(
+                    new Probe
+                    {
+                        Journal = journal,
+                        Label = "bad",
+                        WhenFrame = _ => throw new InvalidOperationException("boom"),
+                    }
+                )
+            );
+            scene.Add(new SceneObject().With(new Probe { Journal = journal, Label = "good" }));
+        }
+        device.Step();
+
+        Assert.Contains("good.frame", journal);
+        Assert.Contains(device.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void Quit_runs_the_quit_hooks_before_the_destroyed_hooks()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        using (device.Enter())
+            device.Client.Scenes.Active.Add(new SceneObject().With(new Probe { Journal = journal }));
+        device.Step();
+        device.Client.Quit();
+
+        Assert.Equal(["probe.quit", "probe.disabled", "probe.destroyed"], journal.SkipWhile(j => j != "probe.quit"));
+    }
+
+    private static IEnumerator Counting(List<string> journal)
+    {
+        while (true)
+        {
+            yield return null;
+            journal.Add("tick");
+        }
+    }
+}

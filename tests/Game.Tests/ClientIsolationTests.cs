@@ -1,0 +1,75 @@
+using System.Reflection;
+using Vantrell.Harness.Devices;
+
+namespace Vantrell.Game.Tests;
+
+public class ClientIsolationTests
+{
+    private static readonly PerClient<int> s_Counter = new();
+
+    [Fact]
+    public void Two_devices_in_one_process_share_no_per_client_state()
+    {
+        using var a = new TestDevice(name: "a");
+        using var b = new TestDevice(name: "b");
+        using (a.Enter())
+            s_Counter.Value = 5;
+        using (b.Enter())
+            Assert.Equal(0, s_Counter.Value);
+        using (a.Enter())
+            Assert.Equal(5, s_Counter.Value);
+    }
+
+    /// <summary>
+    /// Every assembly of the game client keeps its mutable state in <see cref="PerClient{T}"/>; anything else
+    /// static would leak between devices in one process.
+    /// </summary>
+    [Fact]
+    public void No_client_assembly_has_mutable_static_state()
+    {
+        var offenders = ClientAssemblies
+            .Load()
+            .SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+            .SelectMany(t =>
+                t.GetFields(
+                    BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
+            .Where(f => !f.IsLiteral && !IsAllowed(f))
+            .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}")
+            .ToList();
+
+        Assert.Empty(offenders);
+    }
+
+    private static bool IsAllowed(FieldInfo field)
+    {
+        if (field.DeclaringType == typeof(GameClient) && field.Name == "t_Current")
+            return true;
+        if (field.DeclaringType!.IsGenericType && field.DeclaringType.GetGenericTypeDefinition() == typeof(PerClient<>))
+            return field.Name == "s_nextSlot";
+        if (field.Name.Contains("BackingField") && field.IsInitOnly)
+            return IsImmutable(field.FieldType);
+        return field.IsInitOnly && IsImmutable(field.FieldType);
+    }
+
+    private static bool IsImmutable(Type type) =>
+        type.IsPrimitive
+        || type.IsEnum
+        || type == typeof(string)
+        || type == typeof(decimal)
+        || type == typeof(Type)
+        || type == typeof(System.Numerics.Vector2)
+        || type == typeof(System.Numerics.Vector3)
+        || type == typeof(System.Numerics.Vector4)
+        || type == typeof(System.Numerics.Quaternion)
+        || type == typeof(TimeSpan)
+        || type == typeof(Wait)
+        || type.IsSubclassOf(typeof(Wait))
+        || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(PerClient<>)
+        || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
+        || type.IsValueType
+            && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .All(f => f.IsInitOnly && IsImmutable(f.FieldType));
+}
