@@ -4,7 +4,8 @@ namespace Vantrell.Protocol.Rooms;
 
 /// <param name="Sender">The actor who sent it, as the server knows it.</param>
 /// <param name="Time">Server time at which the server took it, in seconds.</param>
-public sealed record EventUpdate(int Sender, byte Code, object? Content, double Time) : RoomUpdate
+/// <param name="SenderWasMaster">Whether the sender was the room's master when it sent this.</param>
+public sealed record EventUpdate(int Sender, byte Code, object? Content, double Time, bool SenderWasMaster) : RoomUpdate
 {
     private protected override UpdateKind Kind => UpdateKind.Event;
 
@@ -14,10 +15,12 @@ public sealed record EventUpdate(int Sender, byte Code, object? Content, double 
         writer.Byte(Code);
         Values.Write(writer, Content);
         writer.Double(Time);
+        writer.Bool(SenderWasMaster);
     }
 }
 
-public sealed record RpcUpdate(int Sender, int ViewId, string Method, object?[] Args, double Time) : RoomUpdate
+public sealed record RpcUpdate(int Sender, int ViewId, string Method, object?[] Args, double Time, bool SenderWasMaster)
+    : RoomUpdate
 {
     private protected override UpdateKind Kind => UpdateKind.Rpc;
 
@@ -28,6 +31,7 @@ public sealed record RpcUpdate(int Sender, int ViewId, string Method, object?[] 
         writer.String(Method);
         Values.WriteObjects(writer, Args);
         writer.Double(Time);
+        writer.Bool(SenderWasMaster);
     }
 }
 

@@ -53,14 +53,16 @@ public abstract record RoomUpdate
                 reader.Int32(),
                 reader.Byte(),
                 Values.Read(ref reader),
-                reader.Double()
+                reader.Double(),
+                reader.Bool()
             ),
             UpdateKind.Rpc => new RpcUpdate(
                 reader.Int32(),
                 reader.Int32(),
                 reader.String(),
                 Values.ReadObjects(ref reader),
-                reader.Double()
+                reader.Double(),
+                reader.Bool()
             ),
             UpdateKind.Stream => new StreamUpdate(
                 reader.Int32(),

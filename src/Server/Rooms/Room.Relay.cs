@@ -8,7 +8,9 @@ internal sealed partial class Room
 {
     public void RaiseEvent(Actor sender, RaiseEventRequest request)
     {
-        var message = Encoded.Of(new EventUpdate(sender.Number, request.Code, request.Content, _clock.Seconds));
+        var message = Encoded.Of(
+            new EventUpdate(sender.Number, request.Code, request.Content, _clock.Seconds, sender.Number == Master)
+        );
         if (request.Actors.Length > 0)
         {
             // An event for named players is theirs alone; caching it would hand it to every joiner.
@@ -35,7 +37,14 @@ internal sealed partial class Room
     public void Call(Actor sender, RpcRequest request)
     {
         var message = Encoded.Of(
-            new RpcUpdate(sender.Number, request.ViewId, request.Method, request.Args, _clock.Seconds)
+            new RpcUpdate(
+                sender.Number,
+                request.ViewId,
+                request.Method,
+                request.Args,
+                _clock.Seconds,
+                sender.Number == Master
+            )
         );
         // The sender runs its own share itself, at once.
         switch (request.Target)
