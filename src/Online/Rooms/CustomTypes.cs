@@ -28,6 +28,14 @@ public sealed class CustomTypes
     internal object? ToWire(object? value) =>
         value switch
         {
+            // Registered types first: a uint[] would pass for an int[].
+            not null when _byType.TryGetValue(value.GetType(), out var entry) => new CustomValue(
+                entry.Code,
+                entry.Write(value)
+            ),
+            Array array
+                when array.GetType().GetElementType() is { } element && _byType.TryGetValue(element, out var entry) =>
+                new CustomArray(entry.Code, array.Cast<object>().Select(entry.Write).ToArray()),
             null or bool or byte or short or int or float or double or string or byte[] or int[] or Enum => value,
             System.Numerics.Vector2 or System.Numerics.Vector3 or System.Numerics.Quaternion => value,
             Player player => new ActorRef(player.ActorNumber),

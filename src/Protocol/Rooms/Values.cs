@@ -93,11 +93,11 @@ public static class Values
                 writer.Byte((byte)Tag.Player);
                 writer.Int32(actor.Number);
                 break;
-            case byte[] bytes:
+            case byte[] bytes when value.GetType() == typeof(byte[]):
                 writer.Byte((byte)Tag.Bytes);
                 writer.Bytes(bytes);
                 break;
-            case int[] ints:
+            case int[] ints when value.GetType() == typeof(int[]):
                 writer.Byte((byte)Tag.Ints);
                 writer.Count(ints.Length);
                 foreach (var item in ints)

@@ -1,0 +1,103 @@
+using Vantrell.Harness.Devices;
+using Vantrell.Online.Rooms;
+using Vantrell.Server.Rooms;
+
+namespace Vantrell.Harness.Network;
+
+/// <summary>
+/// The real room server and any number of devices on one seeded virtual network, stepped together on one clock.
+/// </summary>
+public sealed class RoomWorld : IDisposable
+{
+    public const string Address = "server:7700";
+    public const double FrameSeconds = 1.0 / 60;
+
+    private readonly List<RoomDevice> _devices = [];
+
+    public RoomWorld(int seed, RoomServerSettings? settings = null)
+    {
+        Seed = Seeded.Choose(seed);
+        Network = new VirtualNetwork(Seed);
+        Server = new RoomServer(
+            Network.ListenDatagrams(Address, RoomClient.ServiceName),
+            Tokens,
+            Network.Clock,
+            settings
+        );
+    }
+
+    public int Seed { get; }
+    public VirtualNetwork Network { get; }
+    public FakeTokens Tokens { get; } = new();
+    public RoomServer Server { get; }
+    public IReadOnlyList<RoomDevice> Devices => _devices;
+
+    public RoomClientSettings ClientSettings { get; init; } =
+        new() { AppId = "vantrell", Regions = [new Region("eu", Address), new Region("us", "elsewhere:7700")] };
+
+    /// <summary>A new device for the user, signed in with a fresh token, not yet connected.</summary>
+    public RoomDevice Add(string userId, LinkConditions? conditions = null)
+    {
+        var link = Network.Device(userId, conditions);
+        var device = new TestDevice(seed: Seed + _devices.Count, name: userId);
+        var rooms = RoomNetwork.Install(device.Client, ClientSettings, link);
+        rooms.AuthValues = new AuthValues { UserId = userId, Token = Tokens.Issue(userId) };
+        rooms.NickName = userId;
+        var added = new RoomDevice(device, rooms, link, userId);
+        rooms.AddCallbackTarget(added.Journal);
+        _devices.Add(added);
+        return added;
+    }
+
+    /// <summary>A device that is connected and in the lobby.</summary>
+    public RoomDevice AddInLobby(string userId, LinkConditions? conditions = null)
+    {
+        var device = Add(userId, conditions);
+        device.Rooms.Connect();
+        RunUntil(() => device.Rooms.State == ClientState.ConnectedToMaster, $"{userId} reaches the master");
+        device.Rooms.JoinLobby();
+        RunUntil(() => device.Rooms.InLobby, $"{userId} joins the lobby");
+        return device;
+    }
+
+    public void Step(double seconds = FrameSeconds)
+    {
+        Network.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Server.Service();
+        foreach (var device in _devices)
+            device.Device.Step(1, seconds);
+    }
+
+    public void RunFor(double seconds)
+    {
+        for (var elapsed = 0.0; elapsed < seconds; elapsed += FrameSeconds)
+            Step();
+    }
+
+    public void RunUntil(Func<bool> condition, string what, double withinSeconds = 10)
+    {
+        for (var elapsed = 0.0; elapsed < withinSeconds; elapsed += FrameSeconds)
+        {
+            if (condition())
+                return;
+            Step();
+        }
+        if (!condition())
+            throw new TimeoutException($"Not within {withinSeconds} s: {what} ({Network}).");
+    }
+
+    public void Dispose()
+    {
+        foreach (var device in _devices)
+            device.Device.Dispose();
+    }
+}
+
+public sealed record RoomDevice(TestDevice Device, RoomClient Rooms, VirtualDevice Link, string UserId)
+{
+    public CallbackJournal Journal { get; } = new();
+
+    public GameClient Client => Device.Client;
+
+    public override string ToString() => UserId;
+}
