@@ -103,7 +103,6 @@ public sealed partial class RoomClient
             {
                 UserId = departed.UserId,
                 NickName = departed.Nickname,
-                IsInactive = true,
             };
         room.CustomProperties = (Table)CustomTypes.FromWire(options.CustomProperties, PlayerOf, Warn)!;
         Ownership.Clear();

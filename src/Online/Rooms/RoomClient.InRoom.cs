@@ -71,7 +71,8 @@ public sealed partial class RoomClient
     {
         if (room.GetPlayer(left.Actor) is not { } player)
             return;
-        player.IsInactive = true;
+        // Inactive means the room keeps the place; a player gone for good is not.
+        player.IsInactive = left.Inactive;
         if (!left.Inactive)
         {
             room.Remove(left.Actor);
