@@ -1,5 +1,7 @@
 using Vantrell.Harness.Devices;
+using Vantrell.Online.Chat;
 using Vantrell.Online.Rooms;
+using Vantrell.Server.Chat;
 using Vantrell.Server.Rooms;
 
 namespace Vantrell.Harness.Network;
@@ -13,6 +15,7 @@ public sealed class RoomWorld : IDisposable
     public const double FrameSeconds = 1.0 / 60;
 
     private readonly List<RoomDevice> _devices = [];
+    private readonly List<ChatClient> _chats = [];
 
     public RoomWorld(int seed, RoomServerSettings? settings = null)
     {
@@ -24,12 +27,14 @@ public sealed class RoomWorld : IDisposable
             Network.Clock,
             settings
         );
+        Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), Tokens, Network.Clock);
     }
 
     public int Seed { get; }
     public VirtualNetwork Network { get; }
     public FakeTokens Tokens { get; } = new();
     public RoomServer Server { get; }
+    public ChatServer Chat { get; }
     public IReadOnlyList<RoomDevice> Devices => _devices;
 
     public RoomClientSettings ClientSettings { get; init; } =
@@ -60,10 +65,24 @@ public sealed class RoomWorld : IDisposable
         return device;
     }
 
+    /// <summary>A chat client on its own virtual device, serviced every step, that gets its tokens from the fake backend.</summary>
+    public ChatClient AddChat(IChatClientListener listener, string device)
+    {
+        var chat = new ChatClient(listener, Network.Device(device), Address)
+        {
+            TokenSource = userId => Task.FromResult<string?>(Tokens.Issue(userId)),
+        };
+        _chats.Add(chat);
+        return chat;
+    }
+
     public void Step(double seconds = FrameSeconds)
     {
         Network.Clock.Advance(TimeSpan.FromSeconds(seconds));
         Server.Service();
+        Chat.Service();
+        foreach (var chat in _chats)
+            chat.Service();
         foreach (var device in _devices)
             device.Device.Step(1, seconds);
     }
