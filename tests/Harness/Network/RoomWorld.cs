@@ -1,7 +1,9 @@
 using Vantrell.Harness.Devices;
 using Vantrell.Online.Chat;
+using Vantrell.Online.Realtime;
 using Vantrell.Online.Rooms;
 using Vantrell.Server.Chat;
+using Vantrell.Server.Realtime;
 using Vantrell.Server.Rooms;
 
 namespace Vantrell.Harness.Network;
@@ -16,6 +18,7 @@ public sealed class RoomWorld : IDisposable
 
     private readonly List<RoomDevice> _devices = [];
     private readonly List<ChatClient> _chats = [];
+    private readonly List<RealtimeClient> _databases = [];
 
     public RoomWorld(int seed, RoomServerSettings? settings = null)
     {
@@ -28,13 +31,17 @@ public sealed class RoomWorld : IDisposable
             settings
         );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), Tokens, Network.Clock);
+        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), Tokens, Network.Clock);
     }
+
+    public const string DatabaseAddress = "ws://server:7700/realtime";
 
     public int Seed { get; }
     public VirtualNetwork Network { get; }
     public FakeTokens Tokens { get; } = new();
     public RoomServer Server { get; }
     public ChatServer Chat { get; }
+    public RealtimeServer Database { get; }
     public IReadOnlyList<RoomDevice> Devices => _devices;
 
     public RoomClientSettings ClientSettings { get; init; } =
@@ -76,13 +83,40 @@ public sealed class RoomWorld : IDisposable
         return chat;
     }
 
+    /// <summary>A realtime-database client signed in as the user, on its own virtual device, serviced every step.</summary>
+    public RealtimeClient AddDatabase(string userId)
+    {
+        var database = new RealtimeClient(Network.Device($"{userId} database"), DatabaseAddress)
+        {
+            TokenSource = user => Task.FromResult<string?>(Tokens.Issue(user)),
+        };
+        database.SignIn(userId);
+        _databases.Add(database);
+        return database;
+    }
+
+    /// <summary>Steps until the task ends, and gives it back.</summary>
+    public T Await<T>(T task, string what, double withinSeconds = 10)
+        where T : Task
+    {
+        RunUntil(() => task.IsCompleted, what, withinSeconds);
+        return task;
+    }
+
+    /// <summary>Steps until the task ends, and gives its result.</summary>
+    public T Result<T>(Task<T> task, string what, double withinSeconds = 10) =>
+        Await(task, what, withinSeconds).GetAwaiter().GetResult();
+
     public void Step(double seconds = FrameSeconds)
     {
         Network.Clock.Advance(TimeSpan.FromSeconds(seconds));
         Server.Service();
         Chat.Service();
+        Database.Service();
         foreach (var chat in _chats)
             chat.Service();
+        foreach (var database in _databases)
+            database.Service();
         foreach (var device in _devices)
             device.Device.Step(1, seconds);
     }
