@@ -1,5 +1,7 @@
 using CsCheck;
 using Vantrell.Protocol.Binary;
+using Vantrell.Protocol.Chat;
+using Vantrell.Protocol.Realtime;
 using Vantrell.Protocol.Rooms;
 
 namespace Vantrell.Server.Tests.Rooms;
@@ -7,7 +9,8 @@ namespace Vantrell.Server.Tests.Rooms;
 /// <summary>Every decoder either reads a message or refuses it with a format error: nothing else escapes.</summary>
 public sealed class DecoderTests
 {
-    public static TheoryData<string> Decoders => ["room requests", "room updates"];
+    public static TheoryData<string> Decoders =>
+        ["room requests", "room updates", "chat requests", "chat updates", "database"];
 
     [Theory]
     [MemberData(nameof(Decoders))]
@@ -16,7 +19,16 @@ public sealed class DecoderTests
         Action<byte[]> decode = decoder switch
         {
             "room requests" => bytes => RoomRequest.ReadAll(bytes),
-            _ => bytes => RoomUpdate.ReadAll(bytes),
+            "room updates" => bytes => RoomUpdate.ReadAll(bytes),
+            "chat requests" => bytes => ChatRequest.ReadAll(bytes),
+            "chat updates" => bytes => ChatUpdate.ReadAll(bytes),
+            _ => bytes =>
+            {
+                var text = System.Text.Encoding.UTF8.GetString(bytes);
+                RealtimeWire.ReadRequest(text);
+                RealtimeWire.ReadRequest("{\"op\":\"set\",\"id\":1,\"value\":" + text + "}");
+                RealtimeWire.ReadReply(text);
+            },
         };
         Gen.Byte.Array[0, 512]
             .Sample(

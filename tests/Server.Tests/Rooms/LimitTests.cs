@@ -47,7 +47,8 @@ public sealed class LimitTests
                     cheat.Link.Close();
                     world.RunFor(0.05);
                 },
-                iter: 60
+                iter: 60,
+                threads: 1
             );
         Assert.True(honest.Rooms.InRoom);
         Assert.Equal(1, world.Server.PlayersInRooms);
