@@ -11,7 +11,7 @@ namespace Vantrell.Online.Chat;
 /// </summary>
 public sealed class ChatClient(IChatClientListener listener, IDatagramConnector connector, string address)
 {
-    public const string ServiceName = "chat";
+    public const string ServiceName = ServiceNames.Chat;
 
     private readonly Queue<Action> _pending = new();
     private readonly Outbox _outbox = new();

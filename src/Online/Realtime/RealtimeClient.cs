@@ -9,7 +9,7 @@ namespace Vantrell.Online.Realtime;
 /// A device's connection to the realtime database. Operations go out in the order issued; every answer and
 /// listener call is delivered inside <see cref="Service"/>, on the device's thread.
 /// </summary>
-public sealed class RealtimeClient(IMessageSocketConnector connector, string address)
+public sealed class RealtimeClient(IMessageSocketConnector connector, string address) : IDisposable
 {
     private const int MaxTransactionAttempts = 25;
 
@@ -42,6 +42,14 @@ public sealed class RealtimeClient(IMessageSocketConnector connector, string add
         UserId = userId;
         _token = token is not null ? Task.FromResult<string?>(token) : null;
         Reconnect();
+    }
+
+    /// <summary>Signs out and closes the connection; what is still pending fails.</summary>
+    public void Dispose()
+    {
+        UserId = "";
+        Reconnect();
+        FailAll("The database connection was closed.");
     }
 
     public void Service()

@@ -6,7 +6,7 @@ namespace Vantrell.Online.Rooms;
 public sealed partial class RoomClient
 {
     /// <summary>The service name under which a server takes room links.</summary>
-    public const string ServiceName = "rooms";
+    public const string ServiceName = ServiceNames.Rooms;
 
     private double _connectStarted;
     private double _failAt = double.PositiveInfinity;

@@ -45,6 +45,14 @@ public sealed class ChatServer
 
     public int UserCount => _byUser.Count;
 
+    /// <summary>Closes every connection, as when the server stops.</summary>
+    public void Stop()
+    {
+        foreach (var session in _sessions.ToList())
+            Close(session, RoomCloseCode.ShuttingDown);
+        _sessions.Clear();
+    }
+
     public void Service()
     {
         var now = _clock.Now;

@@ -38,6 +38,14 @@ public sealed class RealtimeServer
         _tree = new DataTree(_settings.MaxChildren);
     }
 
+    /// <summary>Closes every connection, as when the server stops.</summary>
+    public void Stop()
+    {
+        foreach (var session in _sessions.ToList())
+            Close(session, RoomCloseCode.ShuttingDown);
+        _sessions.Clear();
+    }
+
     public void Service()
     {
         var now = _clock.Now;
