@@ -15,8 +15,13 @@ public static class RoomNetwork
     public static RoomClient? OfOrNull(GameClient device) => s_client.Of(device);
 
     /// <summary>Gives the device a room client over the transport it was handed, serviced once a frame.</summary>
-    public static RoomClient Install(GameClient device, RoomClientSettings settings, IDatagramConnector connector)
+    public static RoomClient Install(
+        GameClient device,
+        RoomClientSettings settings,
+        IDatagramConnector? connector = null
+    )
     {
+        connector ??= device.Services.Require<IDatagramConnector>();
         var client = new RoomClient(settings, connector, () => device.Clock.Real, device.Log);
         using (device.Enter())
             s_client.Value = client;

@@ -18,7 +18,10 @@ public sealed partial class RoomServer
     private readonly ILogger _log;
     private readonly List<Session> _sessions = [];
     private readonly Dictionary<string, Session> _byUser = new(StringComparer.Ordinal);
+    private static readonly TimeSpan HousekeepingInterval = TimeSpan.FromMilliseconds(50);
+
     private readonly Matchmaker _matchmaker;
+    private DateTimeOffset _nextHousekeeping;
 
     public RoomServer(
         IDatagramHost host,
@@ -50,10 +53,15 @@ public sealed partial class RoomServer
             Receive(session);
         foreach (var session in _sessions.Where(session => session.Verification is { IsCompleted: true }).ToList())
             Welcome(session);
-        foreach (var session in _sessions.Where(session => IsTooLateForHello(session, now)).ToList())
-            Close(session, RoomCloseCode.Authentication);
-        _matchmaker.Expire(now);
-        _matchmaker.Lobby.Refresh(_matchmaker.Rooms, RoomCount, PlayerCount);
+        if (now >= _nextHousekeeping)
+        {
+            // Lapses and the lobby's list need no finer grain than this, and skipping them keeps a tick cheap.
+            _nextHousekeeping = now + HousekeepingInterval;
+            foreach (var session in _sessions.Where(session => IsTooLateForHello(session, now)).ToList())
+                Close(session, RoomCloseCode.Authentication);
+            _matchmaker.Expire(now);
+            _matchmaker.Lobby.Refresh(_matchmaker.Rooms, RoomCount, PlayerCount);
+        }
         foreach (var session in _sessions.ToList())
             Flush(session);
         _sessions.RemoveAll(session => session.IsClosed);
