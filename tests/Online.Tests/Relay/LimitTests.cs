@@ -5,7 +5,7 @@ using Vantrell.Protocol.Binary;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Server.Rooms;
 
-namespace Vantrell.Server.Tests.Rooms;
+namespace Vantrell.Online.Tests.Relay;
 
 /// <summary>A broken, flooding or slow client costs only itself.</summary>
 public sealed class LimitTests

@@ -1,7 +1,7 @@
 using Vantrell.Harness.Network;
 using Vantrell.Online.Realtime;
 
-namespace Vantrell.Server.Tests.Realtime;
+namespace Vantrell.Online.Tests.Realtime;
 
 public sealed class RealtimeTests
 {

@@ -4,7 +4,7 @@ using Vantrell.Protocol.Binary;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Protocol.Transport;
 
-namespace Vantrell.Server.Tests.Rooms;
+namespace Vantrell.Online.Tests.Relay;
 
 /// <summary>A client that speaks the wire directly, as a cheat or a broken build would, and keeps all it hears.</summary>
 internal sealed class RawClient

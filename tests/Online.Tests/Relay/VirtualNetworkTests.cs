@@ -1,7 +1,7 @@
 using Vantrell.Harness.Network;
 using Vantrell.Protocol.Transport;
 
-namespace Vantrell.Server.Tests.Rooms;
+namespace Vantrell.Online.Tests.Relay;
 
 public sealed class VirtualNetworkTests
 {

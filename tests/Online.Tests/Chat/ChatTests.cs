@@ -2,7 +2,7 @@ using Vantrell.Engine.Logging;
 using Vantrell.Harness.Network;
 using Vantrell.Online.Chat;
 
-namespace Vantrell.Server.Tests.Chat;
+namespace Vantrell.Online.Tests.Chat;
 
 public sealed class ChatTests
 {

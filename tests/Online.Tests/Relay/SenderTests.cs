@@ -1,7 +1,7 @@
 using Vantrell.Harness.Network;
 using Vantrell.Protocol.Rooms;
 
-namespace Vantrell.Server.Tests.Rooms;
+namespace Vantrell.Online.Tests.Relay;
 
 /// <summary>Whatever a client sends, the relay names its true sender and keeps roles where they belong.</summary>
 public sealed class SenderTests
