@@ -17,10 +17,12 @@ public sealed class KeyControls
 
     public static KeyControls Current => Of(GameClient.Current);
 
-    public static KeyControls Of(GameClient client)
+    public static KeyControls Of(GameClient client) => s_instance.Of(client) ?? Make(client);
+
+    private static KeyControls Make(GameClient client)
     {
         using var scope = client.Enter();
-        return s_instance.Value ??= new KeyControls();
+        return s_instance.Value = new KeyControls();
     }
 
     /// <summary>Which key works which on-screen button.</summary>

@@ -164,10 +164,12 @@ public sealed class OnScreenControls
 
     public static OnScreenControls Current => Of(GameClient.Current);
 
-    public static OnScreenControls Of(GameClient client)
+    public static OnScreenControls Of(GameClient client) => s_instance.Of(client) ?? Make(client);
+
+    private static OnScreenControls Make(GameClient client)
     {
         using var scope = client.Enter();
-        return s_instance.Value ??= new OnScreenControls();
+        return s_instance.Value = new OnScreenControls();
     }
 
     public IReadOnlyList<OnScreenControl> All => m_Controls;

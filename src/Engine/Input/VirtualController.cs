@@ -18,10 +18,12 @@ public sealed class VirtualController
 
     public static VirtualController Current => Of(GameClient.Current);
 
-    public static VirtualController Of(GameClient client)
+    public static VirtualController Of(GameClient client) => s_instance.Of(client) ?? Make(client);
+
+    private static VirtualController Make(GameClient client)
     {
         using var scope = client.Enter();
-        return s_instance.Value ??= new VirtualController();
+        return s_instance.Value = new VirtualController();
     }
 
     /// <summary>Whether input may be read and written; false only before the device's first frame.</summary>

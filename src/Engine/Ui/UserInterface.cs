@@ -26,12 +26,12 @@ public sealed class UserInterface : ClientSystem
 
     public static UserInterface Current => Of(GameClient.Current);
 
-    public static UserInterface Of(GameClient client)
+    public static UserInterface Of(GameClient client) => s_instance.Of(client) ?? Install(client);
+
+    private static UserInterface Install(GameClient client)
     {
         using var scope = client.Enter();
-        if (s_instance.Value is { } ui)
-            return ui;
-        ui = new UserInterface(client);
+        var ui = new UserInterface(client);
         s_instance.Value = ui;
         client.AddSystem(ui);
         return ui;
