@@ -123,6 +123,11 @@ public class ControlTests
         touch.Click(touch.CenterOf(touch.Read(() => OnScreenControls.Current.Button("Reload")!.Object)));
         Assert.Equal(["Walk.down", "Walk.up", "Reload.down", "Reload.up"], m_Journal);
         Assert.NotEmpty(touch.Ui.DrawList.Commands);
+        var journal = new List<string>();
+        var button = touch.Add(() => Solid("menu", 0, 800, 200, 100, new PointerProbe { Journal = journal }));
+        touch.MoveTo(touch.CenterOf(button));
+        touch.Click(touch.CenterOf(button));
+        Assert.Equal(["menu.enter", "menu.down", "menu.up", "menu.click", "menu.exit"], journal);
 
         using var desktop = Hud();
         Assert.Empty(desktop.Read(() => desktop.Ui.RaycastAll(new Vector2(250, 250))));
