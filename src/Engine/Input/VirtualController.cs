@@ -1,7 +1,7 @@
 namespace Vantrell.Engine.Input;
 
 /// <summary>
-/// The one controller the characters read, fed by the on-screen controls' helpers. Axes are "AimX" (0), "WalkX"
+/// The one controller the characters read, fed from the on-screen controls. Axes are "AimX" (0), "WalkX"
 /// (1), "AimY" (2) and "WalkY" (3): axes 0 and 2 are the look axes, which a sensitivity scales (50 by default,
 /// the stored look sensitivity of 0.5 times 100). Buttons are named ("Attack"). Values stay until rewritten.
 /// </summary>
