@@ -57,7 +57,7 @@ public sealed class GameClient
     public bool IsPaused => m_Paused;
     public bool HasQuit { get; private set; }
 
-    /// <summary>Each <see cref="PerClient{T}"/>'s value for this device, keyed by the holder itself.</summary>
+    /// <summary>The values of <see cref="PerClient{T}"/>, keyed by the holder itself: every holder has its own slot.</summary>
     internal Dictionary<object, object?> Slots { get; } = new(ReferenceEqualityComparer.Instance);
     internal Dictionary<Template, SceneObject> TemplateSamples { get; } = [];
 
