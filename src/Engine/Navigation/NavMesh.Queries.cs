@@ -49,10 +49,10 @@ public sealed partial class NavMesh
         path.Clear();
         if ((areaMask & (1 << WalkableArea)) == 0)
             return false;
-        if (
-            !Locate(start, 2.5f, 3f, out var startNode, out var from)
-            || !Locate(end, 4f, 6f, out var endNode, out var to)
-        )
+        if (!Locate(start, 2.5f, 3f, out var startNode, out var from))
+            return false;
+        // A destination off the mesh is sought near it first, then farther, as its nearest reachable stand-in.
+        if (!Locate(end, 4f, 6f, out var endNode, out var to) && !Locate(end, 20f, 50f, out endNode, out to))
             return false;
         var startPoly = m_NodePoly[startNode];
         var endPoly = m_NodePoly[endNode];
