@@ -61,10 +61,10 @@ public sealed class NavigationWorld : ClientSystem
             agent.Seat();
     }
 
-    public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, int areaMask)
+    public bool FindNearestPoint(Vector3 point, out NavHit hit, float maxDistance, int areaMask)
     {
         hit = default;
-        return Mesh is { } mesh && mesh.SamplePosition(point, maxDistance, areaMask, out hit);
+        return Mesh is { } mesh && mesh.FindNearestPoint(point, maxDistance, areaMask, out hit);
     }
 
     /// <summary>The corners of a path over the mesh and its links; false, with an invalid path, when there is none.</summary>
@@ -206,8 +206,8 @@ public static class Navigation
         remove => NavigationWorld.Current.Updating -= value;
     }
 
-    public static bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, int areaMask = AllAreas) =>
-        NavigationWorld.Current.SamplePosition(point, out hit, maxDistance, areaMask);
+    public static bool FindNearestPoint(Vector3 point, out NavHit hit, float maxDistance, int areaMask = AllAreas) =>
+        NavigationWorld.Current.FindNearestPoint(point, out hit, maxDistance, areaMask);
 
     public static bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavPath path) =>
         NavigationWorld.Current.CalculatePath(start, end, areaMask, path);

@@ -29,7 +29,7 @@ public class NavMeshTests
             {
                 var middle = (path.Corners[i - 1] + path.Corners[i]) / 2f;
                 Assert.True(
-                    mesh.SamplePosition(middle, 0.35f, Navigation.AllAreas, out _),
+                    mesh.FindNearestPoint(middle, 0.35f, Navigation.AllAreas, out _),
                     $"leg {i} leaves the mesh at {middle}"
                 );
             }
@@ -69,18 +69,18 @@ public class NavMeshTests
         {
             var mesh = TwoFloors();
 
-            Assert.True(mesh.SamplePosition(new Vector3(2, 6, 10), 3f, Navigation.AllAreas, out var hit));
+            Assert.True(mesh.FindNearestPoint(new Vector3(2, 6, 10), 3f, Navigation.AllAreas, out var hit));
             Assert.Equal(new Vector3(2, 4, 10), hit.Position, new ApproximateVector(0.05f));
             Assert.Equal(2f, hit.Distance, 1);
-            Assert.True(mesh.SamplePosition(new Vector3(2, 1, 10), 3f, 1, out hit));
+            Assert.True(mesh.FindNearestPoint(new Vector3(2, 1, 10), 3f, 1, out hit));
             Assert.Equal(0f, hit.Position.Y, 1);
             // On the ramp the point lies on its slope.
-            Assert.True(mesh.SamplePosition(new Vector3(0, 3, 0), 3f, Navigation.AllAreas, out hit));
+            Assert.True(mesh.FindNearestPoint(new Vector3(0, 3, 0), 3f, Navigation.AllAreas, out hit));
             Assert.InRange(hit.Position.Y, 1.9f, 2.2f);
 
-            Assert.False(mesh.SamplePosition(new Vector3(2, 9, 10), 3f, Navigation.AllAreas, out _));
-            Assert.False(mesh.SamplePosition(new Vector3(2, 4, 10), 3f, areaMask: 1 << 3, out _));
-            Assert.False(mesh.SamplePosition(new Vector3(40, 0, 0), 3f, Navigation.AllAreas, out _));
+            Assert.False(mesh.FindNearestPoint(new Vector3(2, 9, 10), 3f, Navigation.AllAreas, out _));
+            Assert.False(mesh.FindNearestPoint(new Vector3(2, 4, 10), 3f, areaMask: 1 << 3, out _));
+            Assert.False(mesh.FindNearestPoint(new Vector3(40, 0, 0), 3f, Navigation.AllAreas, out _));
         }
     }
 
