@@ -7,8 +7,8 @@ namespace Vantrell.Engine.Navigation;
 /// </summary>
 internal sealed class WalkableGrid
 {
-    public static readonly int[] Dx = [-1, 0, 1, 0];
-    public static readonly int[] Dz = [0, 1, 0, -1];
+    public static ReadOnlySpan<int> Dx => [-1, 0, 1, 0];
+    public static ReadOnlySpan<int> Dz => [0, 1, 0, -1];
 
     public WalkableGrid(Heightfield field, NavBakeSettings settings)
     {
