@@ -39,6 +39,7 @@ public readonly record struct BodyPose
     /// <summary>The left hand's place in body space when it lets go.</summary>
     public Vector3 FreeHand { get; init; }
 
+    /// <summary>Where the head looks, in degrees from the body's forward (not the chest's).</summary>
     public float HeadYaw { get; init; }
     public float HeadPitch { get; init; }
 

@@ -14,7 +14,7 @@ public static class PoseSolver
         var chestJoint = Vector3.Transform(new Vector3(0, body.Waist, 0), b[(int)Bone.Hips]);
         b[(int)Bone.Chest] = Rotation(pose.Twist, pose.Lean, pose.Roll) * Matrix4x4.CreateTranslation(chestJoint);
         var neck = Vector3.Transform(new Vector3(0, body.Chest, 0.005f), b[(int)Bone.Chest]);
-        b[(int)Bone.Head] = Rotation(pose.Twist + pose.HeadYaw, pose.HeadPitch, 0) * Matrix4x4.CreateTranslation(neck);
+        b[(int)Bone.Head] = Rotation(pose.HeadYaw, pose.HeadPitch, 0) * Matrix4x4.CreateTranslation(neck);
         var weapon =
             Matrix4x4.CreateFromQuaternion(pose.WeaponRotation) * Matrix4x4.CreateTranslation(pose.WeaponPosition);
         b[(int)Bone.Weapon] = weapon;
@@ -41,7 +41,7 @@ public static class PoseSolver
 
             var hipJoint = Vector3.Transform(new Vector3(body.HipHalfWidth * x, -0.02f, 0), b[(int)Bone.Hips]);
             var ankle = (side == 0 ? pose.FootRight : pose.FootLeft) + new Vector3(0, body.Ankle, 0);
-            var footYaw = pose.Twist * 0.4f - x * 16;
+            var footYaw = pose.Twist * 0.4f + x * 16;
             var kneeAhead = new Vector3(MathF.Sin(footYaw * Deg), 0, MathF.Cos(footYaw * Deg));
             var knee = TwoBone(hipJoint, ref ankle, body.Thigh, body.Shin, kneeAhead);
             var legFacing = knee - (hipJoint + ankle) / 2;

@@ -16,6 +16,9 @@ public abstract class Renderer : Component
 
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>Background detail that lower quality levels leave out: drawn only from this level's index up.</summary>
+    public int MinimumQualityLevel { get; init; }
+
     public Material SharedMaterial
     {
         get => m_Materials[0];

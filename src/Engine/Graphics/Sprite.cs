@@ -52,6 +52,12 @@ public sealed class WorldSprite : Component
 
     public bool Additive { get; set; } = true;
 
+    /// <summary>
+    /// Makes it a ribbon from the object to this point in the object's space, turned towards the camera and
+    /// <see cref="Extents"/>.Y wide at each side: light strips, tracers, beams.
+    /// </summary>
+    public Vector3? Streak { get; set; }
+
     public Bounds WorldBounds
     {
         get
