@@ -36,8 +36,11 @@ public static class Shapes
         float topShift = 0
     )
     {
+        var smallest = MathF.Min(width, MathF.Min(height, depth));
         if (bevel < 0)
-            bevel = MathF.Min(0.12f, MathF.Min(width, MathF.Min(height, depth)) * 0.2f);
+            bevel = MathF.Min(0.12f, smallest * 0.2f);
+        // A wider bevel would fold the inset rings over themselves and turn faces inside out.
+        bevel = MathF.Min(bevel, smallest * 0.38f);
         m.Within(At(x, y, z), () =>
         {
             float h = height / 2,
