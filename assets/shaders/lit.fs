@@ -16,6 +16,7 @@ uniform sampler2D texture1; // the characters' shadow map
 uniform vec4 colDiffuse;    // the material's tint
 uniform vec4 emissionTint;  // the material's "_EmissionColor"; white leaves emission as built
 uniform vec3 sun;           // towards the sun
+uniform vec3 eye;
 uniform vec3 sunColor;
 uniform vec3 skyAmbient;
 uniform vec3 groundAmbient;
@@ -25,6 +26,8 @@ uniform float characterMapSize;
 uniform float emissionStrength;
 uniform float exposure;
 uniform vec2 resolution;
+uniform vec4 lampPlaces[4];  // position and range of the nearest lamps
+uniform vec4 lampColors[4];  // linear colour times intensity
 
 out vec4 fragment;
 
@@ -55,6 +58,14 @@ void main()
     float gloss = 0.12;
 #ifdef SKIN
     gloss = pattern == 7 ? 0.55 : 0.1;
+    if (pattern == 5)
+    {
+        // A weapon skin's tiger stripes, fine enough for a gun.
+        vec2 w = fwidth(surface) + 1e-4;
+        float stripe = clamp((abs(fract((surface.x + surface.y) * 9.0) - 0.5) - 0.28) / ((w.x + w.y) * 9.0) + 0.5, 0.0, 1.0);
+        albedo = mix(albedo, vec3(0.03, 0.03, 0.05), stripe);
+        gloss = 0.45;
+    }
 #else
     vec2 w = fwidth(surface) + 1e-4;
     if (pattern == 1 || pattern == 2)
@@ -94,7 +105,9 @@ void main()
 #ifdef SHADOW
     if (sunlit > 0.0)
     {
-        sunlit *= shadowTaps(texture0, arenaCoord, arenaMapSize);
+        // Beyond the arena's map (item previews, far scenery) nothing casts.
+        if (max(max(abs(arenaCoord.x - 0.5), abs(arenaCoord.y - 0.5)), abs(arenaCoord.z - 0.5)) < 0.5)
+            sunlit *= shadowTaps(texture0, arenaCoord, arenaMapSize);
 #ifndef SKIN
         // Characters receive only the arena's map; their own was ragged on themselves.
         if (max(abs(characterCoord.x - 0.5), abs(characterCoord.y - 0.5)) < 0.5)
@@ -109,6 +122,14 @@ void main()
     float spec = max(dot(N, normalize(V + sun)), 0.0);
     spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
     vec3 c = albedo * (ambient + S * (0.12 + 0.86 * max(facing, 0.0))) + S * spec * gloss * (albedo * 0.7 + 0.1);
+    vec3 world = eye - toEye;
+    for (int i = 0; i < 4; i++)
+    {
+        vec3 toLamp = lampPlaces[i].xyz - world;
+        float reach = max(lampPlaces[i].w, 1e-3);
+        float fade = clamp(1.0 - dot(toLamp, toLamp) / (reach * reach), 0.0, 1.0);
+        c += albedo * lampColors[i].rgb * fade * fade * max(dot(N, normalize(toLamp)), 0.0);
+    }
 #ifdef SKIN
     c += albedo * (1.0 - rim) * vec3(0.13, 0.13, 0.18) + (albedo * 0.7 + 0.16) * rim3 * rimColor * (0.9 + 0.45 * N.y);
 #else

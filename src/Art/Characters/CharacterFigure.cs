@@ -12,11 +12,16 @@ public static class CharacterFigure
 {
     public const string WeaponObject = "Weapon";
 
+    /// <summary>
+    /// The figure with its weapon (none for an empty hand). Ace also carries his sixteen armour objects, of which
+    /// those named in <paramref name="armour"/> are worn and the rest wait inactive.
+    /// </summary>
     public static SceneObject Build(
         CharacterKind kind,
         TeamTint team = TeamTint.None,
         string? weapon = "AssaultRifle",
-        WeaponSkin? skin = null
+        WeaponSkin? skin = null,
+        IEnumerable<string>? armour = null
     )
     {
         var style = CharacterStyle.Of(kind);
@@ -29,6 +34,15 @@ public static class CharacterFigure
             model.With(
                 new SceneObject(WeaponObject).With(new SkinnedMeshRenderer { Mesh = WeaponModel.Build(weapon, skin) })
             );
+        if (kind == CharacterKind.Ace)
+        {
+            var worn = armour?.ToHashSet() ?? [];
+            foreach (var piece in AceArmour.Pieces)
+            {
+                var part = new SceneObject(piece).With(new SkinnedMeshRenderer { Mesh = AceArmour.Build(piece, team) });
+                model.With(worn.Contains(piece) ? part : part.Inactive());
+            }
+        }
         return model;
     }
 

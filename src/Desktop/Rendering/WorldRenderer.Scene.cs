@@ -211,8 +211,19 @@ public sealed unsafe partial class WorldRenderer
             ?? 1;
         Span<Matrix4x4> arena = [m_ArenaMap?.WorldToMap ?? Matrix4x4.Identity];
         Span<Matrix4x4> characters = [m_CharacterMap?.WorldToMap ?? Matrix4x4.Identity];
+        var lamps = NearestLamps(world, eye);
         foreach (var (uniforms, material) in new[] { (m_Lit, m_LitMaterial), (m_Skinned, m_SkinnedMaterial) })
         {
+            for (var i = 0; i < 4; i++)
+            {
+                var lamp = i < lamps.Count ? lamps[i] : null;
+                var place = lamp is null ? Vector4.Zero : new Vector4(lamp.Transform.Position, lamp.Range);
+                var color = lamp is null
+                    ? Vector4.Zero
+                    : new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
+                uniforms.Set($"lampPlaces[{i}]", place);
+                uniforms.Set($"lampColors[{i}]", color);
+            }
             uniforms.Set("eye", eye);
             uniforms.Set("sun", sun);
             uniforms.Set("sunColor", a.SunColor * strength);
@@ -242,6 +253,17 @@ public sealed unsafe partial class WorldRenderer
         }
         m_Sky.Set("resolution", resolution);
     }
+
+    /// <summary>The four lit lamps nearest the eye; farther ones would add little and cost every pixel.</summary>
+    private static List<Light> NearestLamps(GraphicsWorld world, Vector3 eye) =>
+        [
+            .. world
+                .Lights.Where(l => l.Kind == LightKind.Point && l.Intensity > 0 && l.IsActiveAndEnabled)
+                .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, eye))
+                .Take(4),
+        ];
+
+    private static float Linear(float srgb) => MathF.Pow(Math.Clamp(srgb, 0, 1), 2.2f);
 
     private static bool Drawable(GraphicsWorld world, Renderer renderer) =>
         renderer.IsActiveAndEnabled && renderer.Mesh is { IsReleased: false };

@@ -131,7 +131,8 @@ public sealed class Animator : Component, IMotionParameters
         }
         m_Shown = pose;
         PoseSolver.Solve(Body, pose, m_Bones);
-        foreach (var skin in Object.GetAllInChildren<SkinnedMeshRenderer>())
+        // Hidden parts (armour not worn, a holstered weapon) keep up too, so they never show a stale pose.
+        foreach (var skin in Object.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true))
             skin.Bones = m_Bones;
     }
 

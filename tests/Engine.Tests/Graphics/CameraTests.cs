@@ -103,6 +103,35 @@ public class CameraTests
         Assert.False(renderer.IsVisible);
     }
 
+    [Fact]
+    public void A_click_picks_the_nearest_clickable_under_the_pointer()
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        GraphicsWorld.Current.ScreenSize = new Vector2(800, 600);
+        var camera = AddCamera(Vector3.Zero, 60);
+        var box = new Bounds(new Vector3(-1), new Vector3(1));
+        Clickable Island(string name, Vector3 at)
+        {
+            var clickable = new Clickable { Box = box };
+            device.Client.Scenes.Active.Add(new SceneObject(name).At(at).With(clickable));
+            return clickable;
+        }
+        var near = Island("near", new Vector3(0, 0, 6));
+        Island("far", new Vector3(0, 0, 12));
+        Island("behind", new Vector3(0, 0, -4));
+        var clicks = 0;
+        near.Clicked += () => clicks++;
+
+        Clickable.Pick(camera, new Vector2(400, 300))?.Click();
+        var aside = Clickable.Pick(camera, new Vector2(790, 300));
+
+        Assert.Equal(1, clicks);
+        Assert.Null(aside);
+        near.Object.SetActive(false);
+        Assert.Equal("far", Clickable.Pick(camera, new Vector2(400, 300))?.Name);
+    }
+
     private static Camera AddCamera(Vector3 position, float fieldOfView, string tag = SceneObject.Untagged)
     {
         var camera = new Camera { FieldOfView = fieldOfView };
