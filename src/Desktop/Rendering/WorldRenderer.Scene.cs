@@ -124,7 +124,8 @@ public sealed unsafe partial class WorldRenderer
             if (text.IsActiveAndEnabled && camera.Sees(text.Object.Layer))
                 DrawMesh(text.Mesh, m_LitMaterial, text.Transform.LocalToWorld);
         DrawOutlines(outlined, eye);
-        DrawSky(world, view, projection, eye);
+        if (camera.Background is null)
+            DrawSky(world, view, projection, eye);
         blended.Sort(
             (a, b) =>
                 Vector3
