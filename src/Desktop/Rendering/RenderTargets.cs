@@ -109,6 +109,15 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>Resolves the multisampled picture straight into the window, which has the same size.</summary>
+    public void ResolveToWindow()
+    {
+        Rlgl.BindFramebuffer((uint)GlNative.ReadFramebuffer, m_MultisampledFramebuffer);
+        Rlgl.BindFramebuffer((uint)GlNative.DrawFramebuffer, 0);
+        GlNative.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlNative.ColorBufferBit, GlNative.Nearest);
+        Rlgl.DisableFramebuffer();
+    }
+
     public void Dispose()
     {
         Raylib.UnloadRenderTexture(Resolved);

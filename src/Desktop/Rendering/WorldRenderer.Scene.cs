@@ -87,13 +87,17 @@ public sealed unsafe partial class WorldRenderer
         return view * projection * Matrix4x4.CreateScale(.5f) * Matrix4x4.CreateTranslation(.5f, .5f, .5f);
     }
 
-    private void DrawWorld(GraphicsWorld world, Camera camera, RenderTexture2D target, int width, int height)
+    /// <summary>Draws into the target, or straight into the window's framebuffer when there is none.</summary>
+    private void DrawWorld(GraphicsWorld world, Camera camera, RenderTexture2D? target, int width, int height)
     {
         var view = camera.ViewMatrix;
         var projection = camera.Projection(width / (float)height);
         var eye = camera.Transform.Position;
         SetLighting(world, eye, new Vector2(width, height));
-        Raylib.BeginTextureMode(target);
+        if (target is { } texture)
+            Raylib.BeginTextureMode(texture);
+        else
+            Rlgl.Viewport(0, 0, width, height);
         Raylib.ClearBackground(ToRaylib(camera.Background ?? Engine.Drawing.Color.Black));
         Begin3D(view, projection);
         var level = world.Quality.LevelIndex;
@@ -145,7 +149,8 @@ public sealed unsafe partial class WorldRenderer
         }
         DrawEffects(world, camera, eye, view);
         End3D();
-        Raylib.EndTextureMode();
+        if (target is not null)
+            Raylib.EndTextureMode();
     }
 
     private void DrawLit(Renderer renderer, Material material)

@@ -102,15 +102,31 @@ public sealed unsafe partial class WorldRenderer : IDisposable
                 int w = Math.Max(1, (int)(width * scale)),
                     h = Math.Max(1, (int)(height * scale));
                 var samples = quality.AntiAliasingSamples;
-                if (m_Scene is null || m_Scene.Width != w || m_Scene.Height != h || m_Scene.Samples != samples)
-                {
-                    m_Scene?.Dispose();
-                    m_Scene = new SceneTarget(w, h, samples);
-                }
+                var smoothEdges = quality.PostProcessing && samples < 2;
                 DrawShadows(world, main);
-                DrawWorld(world, main, m_Scene.DrawTarget, w, h);
-                m_Scene.Resolve();
-                Present(m_Scene, width, height, quality.PostProcessing && samples < 2);
+                if (w == width && h == height && samples < 2 && !smoothEdges)
+                {
+                    // Nothing to do between the world and the window: draw it there and save a copy.
+                    m_Scene?.Dispose();
+                    m_Scene = null;
+                    DrawWorld(world, main, null, w, h);
+                }
+                else
+                {
+                    if (m_Scene is null || m_Scene.Width != w || m_Scene.Height != h || m_Scene.Samples != samples)
+                    {
+                        m_Scene?.Dispose();
+                        m_Scene = new SceneTarget(w, h, samples);
+                    }
+                    DrawWorld(world, main, m_Scene.DrawTarget, w, h);
+                    if (w == width && h == height && samples >= 2)
+                        m_Scene.ResolveToWindow();
+                    else
+                    {
+                        m_Scene.Resolve();
+                        Present(m_Scene, width, height, smoothEdges);
+                    }
+                }
             }
             world.Debug.Prune(client.Clock.Now);
         }
