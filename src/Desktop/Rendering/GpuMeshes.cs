@@ -15,7 +15,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<MeshChunk, (RlMesh Mesh, long LastUsed)> m_Uploaded = new(
         ReferenceEqualityComparer.Instance
     );
-    private readonly Dictionary<Engine.Graphics.Mesh, bool> m_Released = new(ReferenceEqualityComparer.Instance);
     private long m_Frame;
 
     public RlMesh Get(MeshChunk chunk)
@@ -42,7 +41,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 Raylib.UnloadMesh(held.Mesh);
                 m_Uploaded.Remove(chunk);
             }
-        m_Released.Clear();
     }
 
     public void Dispose()

@@ -19,11 +19,13 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.Begin(DrawMode.Quads);
         foreach (var renderer in world.Renderers)
         {
+            // One pair of patches a body: weapon and armour follow the same bones from other objects.
             if (
                 renderer is not SkinnedMeshRenderer { Bones.Length: > (int)Bone.FootLeft } skin
-                || !skin.IsActiveAndEnabled
-                || !camera.Sees(skin.Object.Layer)
+                || skin.Get<Animator>() is null
             )
+                continue;
+            if (!skin.IsActiveAndEnabled || !camera.Sees(skin.Object.Layer))
                 continue;
             var toWorld = skin.LocalToWorld;
             foreach (var foot in new[] { Bone.FootRight, Bone.FootLeft })

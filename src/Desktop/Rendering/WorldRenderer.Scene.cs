@@ -73,7 +73,7 @@ public sealed unsafe partial class WorldRenderer
                 continue;
             if (renderer is SkinnedMeshRenderer skin)
             {
-                m_DepthSkinned.SetRows("bones", skin.Bones);
+                m_DepthSkinned.SetRows("bones", BonesOf(skin));
                 DrawMesh(renderer.Mesh!, m_DepthSkinnedMaterial, renderer.LocalToWorld, shadow: true);
             }
             else
@@ -159,7 +159,7 @@ public sealed unsafe partial class WorldRenderer
         var uniforms = skin is null ? m_Lit : m_Skinned;
         var target = skin is null ? m_LitMaterial : m_SkinnedMaterial;
         if (skin is not null)
-            uniforms.SetRows("bones", skin.Bones);
+            uniforms.SetRows("bones", BonesOf(skin));
         var emission = material.HasProperty("_EmissionColor")
             ? material.GetColor("_EmissionColor")
             : Engine.Drawing.Color.White;
@@ -182,7 +182,7 @@ public sealed unsafe partial class WorldRenderer
             var cutoff = material.HasProperty("_DistanceCutoff") ? material.GetFloat("_DistanceCutoff") : 0;
             if (wire.A <= 0 || Vector3.Distance(skin.WorldBounds.Center, eye) < cutoff)
                 continue;
-            m_Outline.SetRows("bones", skin.Bones);
+            m_Outline.SetRows("bones", BonesOf(skin));
             m_Outline.Set("outlineWidth", 0.025f);
             m_Outline.Set("wireColor", new Vector4(wire.R, wire.G, wire.B, wire.A));
             DrawMesh(skin.Mesh!, m_OutlineMaterial, skin.LocalToWorld);
@@ -270,6 +270,14 @@ public sealed unsafe partial class WorldRenderer
         ];
 
     private static float Linear(float srgb) => MathF.Pow(Math.Clamp(srgb, 0, 1), 2.2f);
+
+    private static readonly Matrix4x4[] s_restingBones =
+    [
+        .. Enumerable.Repeat(Matrix4x4.Identity, SkinnedMeshRenderer.MaxBones),
+    ];
+
+    /// <summary>A skin that no animator has posed yet stands as it was built.</summary>
+    private static Matrix4x4[] BonesOf(SkinnedMeshRenderer skin) => skin.Bones.Length > 0 ? skin.Bones : s_restingBones;
 
     private static bool Drawable(GraphicsWorld world, Renderer renderer) =>
         renderer.IsActiveAndEnabled && renderer.Mesh is { IsReleased: false };
