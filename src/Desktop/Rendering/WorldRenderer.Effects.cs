@@ -66,8 +66,22 @@ public sealed unsafe partial class WorldRenderer
             foreach (var particle in emitter.Particles)
             {
                 var (color, size) = emitter.Look(particle.Age / particle.Lifetime);
+                var glow = new Vector4(color.R, color.G, color.B, 1) * color.A;
+                if (emitter.StretchSeconds > 0)
+                {
+                    var tail = particle.Position - particle.Velocity * emitter.StretchSeconds;
+                    var across = Vector3.Cross(particle.Position - tail, eye - particle.Position);
+                    if (across.LengthSquared() > 1e-10f)
+                        Quad(
+                            (particle.Position + tail) / 2,
+                            (particle.Position - tail) / 2,
+                            Vector3.Normalize(across) * size,
+                            glow
+                        );
+                    continue;
+                }
                 var (right, up) = Facing(particle.Position, eye);
-                Quad(particle.Position, right * size, up * size, new Vector4(color.R, color.G, color.B, 1) * color.A);
+                Quad(particle.Position, right * size, up * size, glow);
             }
         }
         Rlgl.End();

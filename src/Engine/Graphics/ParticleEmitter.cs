@@ -34,11 +34,17 @@ public sealed class ParticleEmitter : Component
     public float SpreadDegrees { get; set; } = 25f;
 
     public Vector3 Gravity { get; set; }
+
+    /// <summary>Particles start anywhere within this distance of the object, in metres.</summary>
+    public float EmitRadius { get; set; }
     public float StartSize { get; set; } = 0.2f;
     public float EndSize { get; set; } = 0.05f;
     public Color StartColor { get; set; } = new(1f, 0.7f, 0.3f);
     public Color EndColor { get; set; } = new(1f, 0.3f, 0.1f, 0f);
     public bool Additive { get; set; } = true;
+
+    /// <summary>Draws each particle as a streak this many seconds of its flight long (sparks); 0 draws a round glow.</summary>
+    public float StretchSeconds { get; set; }
     public bool Looping { get; set; } = true;
     public bool PlayOnEnable { get; set; } = true;
 
@@ -127,7 +133,7 @@ public sealed class ParticleEmitter : Component
         m_Particles.Add(
             new Particle
             {
-                Position = Transform.Position,
+                Position = Transform.Position + Transform.TransformDirection(local) * EmitRadius * Next(),
                 Velocity = Transform.TransformDirection(local) * Speed * (0.6f + 0.4f * Next()),
                 Lifetime = Lifetime * (0.7f + 0.3f * Next()),
                 Seed = Next(),
