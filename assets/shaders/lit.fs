@@ -28,6 +28,7 @@ uniform float exposure;
 uniform vec2 resolution;
 uniform vec4 lampPlaces[4];  // position and range of the nearest lamps
 uniform vec4 lampColors[4];  // linear colour times intensity
+uniform int lampCount;
 
 out vec4 fragment;
 
@@ -123,7 +124,7 @@ void main()
     spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
     vec3 c = albedo * (ambient + S * (0.12 + 0.86 * max(facing, 0.0))) + S * spec * gloss * (albedo * 0.7 + 0.1);
     vec3 world = eye - toEye;
-    for (int i = 0; i < 4; i++)
+    for (int i = 0; i < lampCount; i++)
     {
         vec3 toLamp = lampPlaces[i].xyz - world;
         float reach = max(lampPlaces[i].w, 1e-3);

@@ -57,6 +57,9 @@ internal sealed unsafe class Uniforms(Shader shader)
 
     public Shader Shader => shader;
 
+    public void Set(string name, int value) =>
+        Raylib.SetShaderValue(shader, Location(name), &value, ShaderUniformDataType.Int);
+
     public void Set(string name, float value) =>
         Raylib.SetShaderValue(shader, Location(name), &value, ShaderUniformDataType.Float);
 

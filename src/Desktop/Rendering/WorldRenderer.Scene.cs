@@ -220,15 +220,14 @@ public sealed unsafe partial class WorldRenderer
         var lamps = NearestLamps(world, eye);
         foreach (var (uniforms, material) in new[] { (m_Lit, m_LitMaterial), (m_Skinned, m_SkinnedMaterial) })
         {
-            for (var i = 0; i < 4; i++)
+            uniforms.Set("lampCount", lamps.Count);
+            for (var i = 0; i < lamps.Count; i++)
             {
-                var lamp = i < lamps.Count ? lamps[i] : null;
-                var place = lamp is null ? Vector4.Zero : new Vector4(lamp.Transform.Position, lamp.Range);
-                var color = lamp is null
-                    ? Vector4.Zero
-                    : new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
-                uniforms.Set($"lampPlaces[{i}]", place);
-                uniforms.Set($"lampColors[{i}]", color);
+                var lamp = lamps[i];
+                var color =
+                    new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
+                uniforms.Set(s_lampPlaces[i], new Vector4(lamp.Transform.Position, lamp.Range));
+                uniforms.Set(s_lampColors[i], color);
             }
             uniforms.Set("eye", eye);
             uniforms.Set("sun", sun);
@@ -259,6 +258,21 @@ public sealed unsafe partial class WorldRenderer
         }
         m_Sky.Set("resolution", resolution);
     }
+
+    private static readonly string[] s_lampPlaces =
+    [
+        "lampPlaces[0]",
+        "lampPlaces[1]",
+        "lampPlaces[2]",
+        "lampPlaces[3]",
+    ];
+    private static readonly string[] s_lampColors =
+    [
+        "lampColors[0]",
+        "lampColors[1]",
+        "lampColors[2]",
+        "lampColors[3]",
+    ];
 
     /// <summary>The four lit lamps nearest the eye; farther ones would add little and cost every pixel.</summary>
     private static List<Light> NearestLamps(GraphicsWorld world, Vector3 eye) =>
