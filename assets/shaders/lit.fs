@@ -136,8 +136,10 @@ void main()
 #else
     c += rim3 * rim * gloss * vec3(0.42, 0.28, 0.2) * (0.4 + 0.6 * sunlit) + albedo * S * 0.14 * max(N.y, 0.0);
 #endif
-    vec3 glow = albedo * emissionStrength * emissionTint.rgb + 0.12 * emission;
-    c = mix(c, glow, emission * emissionTint.a);
+    // The material's emission colour tints and scales the glow; black turns it off and leaves a lit surface.
+    float glowing = min(1.0, max(emissionTint.r, max(emissionTint.g, emissionTint.b)));
+    vec3 glow = albedo * emissionStrength * emissionTint.rgb + 0.12 * emission * glowing;
+    c = mix(c, glow, emission * glowing);
     c = mix(c, fog.rgb, fog.a * (1.0 - 0.5 * emission));
     c *= exposure;
     // ACES on each channel, and 60% of the curve taken from the brightest one, or orange turns yellow.

@@ -19,6 +19,9 @@ public static class CharacterMotions
     public const string Recoil = "Recoil";
     public const string Swing = "Swing";
 
+    /// <summary>A relaxed hero's stance for menus and the podium, each character its own.</summary>
+    public const string Showcase = "Showcase";
+
     public static MotionSet For(CharacterKind kind, bool melee = false) =>
         new(
             Idle,
@@ -29,8 +32,116 @@ public static class CharacterMotions
             new Motion(Fall, 1f, true, (t, p) => Airborne(kind, melee, p, tuck: 0.3f)),
             new Motion(Reload, 1.6f, false, (t, p) => Reloading(kind, melee, t, p)) { UpperBodyOnly = true },
             new Motion(Recoil, 0.18f, false, (t, p) => Kick(kind, melee, t, p)) { UpperBodyOnly = true },
-            new Motion(Swing, 0.45f, false, (t, p) => Swinging(kind, t, p)) { UpperBodyOnly = true }
+            new Motion(Swing, 0.45f, false, (t, p) => Swinging(kind, t, p)) { UpperBodyOnly = true },
+            new Motion(Showcase, 3.2f, true, (t, p) => Showing(kind, MathF.Sin(t * MathF.Tau)))
         );
+
+    private static BodyPose Showing(CharacterKind kind, float breathe)
+    {
+        var pose = kind switch
+        {
+            CharacterKind.Wraith => Pose(
+                .98f,
+                10,
+                2,
+                V(-.17f, 0, .1f),
+                V(.2f, 0, -.06f),
+                V(.15f, 1.08f, .25f),
+                -62,
+                -47,
+                0,
+                8,
+                6
+            ),
+            CharacterKind.Yui => Pose(
+                .98f,
+                -6,
+                -2,
+                V(-.24f, 0, .04f),
+                V(.14f, 0, 0),
+                V(.36f, 1.36f, .2f),
+                25,
+                -72,
+                0,
+                6,
+                0
+            ) with
+            {
+                SupportWeight = 0,
+                FreeHand = V(-.24f, 1.07f, .06f),
+            },
+            CharacterKind.Ace => Pose(
+                .96f,
+                14,
+                2,
+                V(-.25f, 0, .12f),
+                V(.25f, 0, -.1f),
+                V(.16f, 1.22f, .27f),
+                -62,
+                26,
+                0,
+                12,
+                0
+            ),
+            CharacterKind.Inceptor => Pose(
+                .95f,
+                10,
+                3,
+                V(-.31f, 0, .08f),
+                V(.31f, 0, -.08f),
+                V(.24f, 1.02f, .35f),
+                -58,
+                4,
+                0,
+                6,
+                0
+            ),
+            _ => Pose(.95f, -10, 3, V(-.27f, 0, -.08f), V(.24f, 0, .14f), V(.33f, 1.05f, .22f), 8, 50, -70, 4, 4) with
+            {
+                SupportWeight = 0,
+                FreeHand = V(-.24f, 1.06f, .13f),
+            },
+        };
+        var support = kind switch
+        {
+            CharacterKind.Suki => V(0, 0, -.1f),
+            CharacterKind.Inceptor => V(.01f, -.01f, .4f),
+            _ => V(.01f, -.01f, .3f),
+        };
+        return pose with
+        {
+            SupportGrip = support,
+            HipHeight = pose.HipHeight + breathe * .004f,
+            Lean = pose.Lean + breathe * .6f,
+        };
+    }
+
+    private static BodyPose Pose(
+        float hip,
+        float twist,
+        float lean,
+        Vector3 footLeft,
+        Vector3 footRight,
+        Vector3 weapon,
+        float yaw,
+        float pitch,
+        float roll,
+        float headYaw,
+        float headPitch
+    ) =>
+        new()
+        {
+            HipHeight = hip,
+            Twist = twist,
+            Lean = lean,
+            FootLeft = footLeft,
+            FootRight = footRight,
+            WeaponPosition = weapon,
+            WeaponRotation = Rotation(yaw, pitch, roll),
+            SupportWeight = 1,
+            HeadYaw = headYaw,
+            HeadPitch = headPitch,
+        };
 
     /// <summary>Standing aim: left foot forward, chest turned towards the weapon side, weapon at the shoulder.</summary>
     private static BodyPose Stance(CharacterKind kind, bool melee, IMotionParameters p, float breathe)
