@@ -89,6 +89,20 @@ public class ModelTests
             Assert.InRange(MathF.Abs(p.X), 0, Cargobay.HalfWidth - 1)
         );
         Assert.Equal(MathF.Abs(CargobayLayout.CaptureZones.First().X), MathF.Abs(CargobayLayout.CaptureZones.Last().X));
+        // Walled: nobody walks out of the yard.
+        foreach (
+            var outside in new Vector3[]
+            {
+                new(0, 1, -31),
+                new(0, 1, 31),
+                new(-41, 1, 0),
+                new(41, 1, 0),
+                new(-40.5f, 1, 30.5f),
+            }
+        )
+            Assert.Contains(solids, box => Inside(box, outside));
+        // Height worth climbing: the catwalks are solid underfoot.
+        Assert.Contains(solids, box => Inside(box, new Vector3(20, 4.3f, 0)));
     }
 
     private static bool Inside(SolidBox box, Vector3 point)
