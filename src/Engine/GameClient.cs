@@ -57,7 +57,8 @@ public sealed class GameClient
     public bool IsPaused => m_Paused;
     public bool HasQuit { get; private set; }
 
-    internal Dictionary<int, object?> Slots { get; } = [];
+    /// <summary>The values of <see cref="PerClient{T}"/>, keyed by the holder itself: every holder has its own slot.</summary>
+    internal Dictionary<object, object?> Slots { get; } = new(ReferenceEqualityComparer.Instance);
     internal Dictionary<Template, SceneObject> TemplateSamples { get; } = [];
 
     public void AddSystem(ClientSystem system) => m_Systems.Add(system);

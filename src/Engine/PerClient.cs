@@ -6,8 +6,6 @@ namespace Vantrell.Engine;
 /// </summary>
 public sealed class PerClient<T>
 {
-    private static int s_nextSlot;
-    private readonly int m_Slot = Interlocked.Increment(ref s_nextSlot);
     private readonly Func<T>? m_Initial;
 
     public PerClient() { }
@@ -18,17 +16,17 @@ public sealed class PerClient<T>
     public T Value
     {
         get => Of(GameClient.Current);
-        set => GameClient.Current.Slots[m_Slot] = value;
+        set => GameClient.Current.Slots[this] = value;
     }
 
     public T Of(GameClient client)
     {
-        if (client.Slots.TryGetValue(m_Slot, out var held))
+        if (client.Slots.TryGetValue(this, out var held))
             return (T)held!;
         if (m_Initial is null)
             return default!;
         var made = m_Initial();
-        client.Slots[m_Slot] = made;
+        client.Slots[this] = made;
         return made;
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Vantrell.Engine.Animation;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
 using Camera = Vantrell.Engine.Graphics.Camera;
 using Material = Vantrell.Engine.Graphics.Material;
 
@@ -58,7 +59,7 @@ public sealed unsafe partial class WorldRenderer
         Raylib.BeginTextureMode(map.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Begin3D(view, projection);
-        var bounds = new Bounds(center - new Vector3(half + 30), center + new Vector3(half + 30));
+        var bounds = new Bounds(center, new Vector3(2 * (half + 30)));
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.CastsShadows || !Drawable(world, renderer) || !include(renderer))

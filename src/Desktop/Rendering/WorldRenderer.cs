@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantrell.Desktop.Window;
 using Vantrell.Engine;
 using Vantrell.Engine.Animation;
 using Vantrell.Engine.Graphics;
@@ -17,7 +18,7 @@ public readonly record struct RenderStats(int DrawCalls, int Triangles, int Shad
 /// scale. Cameras with a target texture are drawn into it first, for the interface to show.
 /// The world's space is left-handed; this renderer alone turns it into the drawing library's terms.
 /// </summary>
-public sealed unsafe partial class WorldRenderer : IDisposable
+public sealed unsafe partial class WorldRenderer : IWorldRenderer
 {
     private const float ArenaShadowSpan = 120;
     private const float CharacterShadowSpan = 24;
@@ -134,17 +135,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         LastFrame = new RenderStats(m_DrawCalls, m_Triangles, m_ShadowDrawCalls);
     }
 
-    /// <summary>The drawing library's texture behind a camera's target, for the interface to draw.</summary>
-    public bool TryGetTarget(EngineTexture texture, out Texture2D target)
-    {
-        if (m_Targets.TryGetValue(texture, out var held) && !texture.IsReleased)
-        {
-            target = held.Texture;
-            return true;
-        }
-        target = default;
-        return false;
-    }
+    /// <summary>The drawing library's texture behind a camera's target, for the interface to draw; none before its first frame.</summary>
+    public Texture2D? TargetOf(EngineTexture texture) =>
+        m_Targets.TryGetValue(texture, out var held) && !texture.IsReleased ? held.Texture : null;
 
     public void Dispose()
     {

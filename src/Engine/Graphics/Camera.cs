@@ -1,4 +1,5 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Graphics;
 
@@ -165,8 +166,6 @@ public sealed class Camera : Component
     /// <summary>Whether any part of the box lies inside this camera's view.</summary>
     public bool Intersects(Bounds bounds)
     {
-        if (bounds.IsEmpty)
-            return false;
         var clip = ViewMatrix * ProjectionMatrix;
         int outside = 0b111111;
         for (var i = 0; i < 8; i++)

@@ -1,3 +1,5 @@
+using Vantrell.Engine.Physics;
+
 namespace Vantrell.Engine.Graphics;
 
 /// <summary>
@@ -45,10 +47,11 @@ public sealed class Clickable : Component
                 ? null
                 : Vector3.Distance(origin, Vector3.Transform(o + d * t.Value, Transform.LocalToWorld));
         }
-        var world = Bounds.Empty;
+        Bounds? world = null;
         foreach (var renderer in Object.GetAllInChildren<Renderer>())
-            world = world.Encapsulate(renderer.WorldBounds);
-        return world.IsEmpty ? null : Slabs(world, origin, direction);
+            if (renderer.Mesh is not null)
+                world = world.Union(renderer.WorldBounds);
+        return world is { } box ? Slabs(box, origin, direction) : null;
     }
 
     /// <summary>Where a ray first enters a box, in units of its direction; none if it misses or the box is behind.</summary>

@@ -1,4 +1,5 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Graphics;
 

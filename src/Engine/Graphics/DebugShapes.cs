@@ -1,4 +1,5 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Graphics;
 
@@ -25,7 +26,7 @@ public sealed class DebugShapes
         {
             if ((i & 1 << axis) != 0)
                 continue;
-            Line(Corner(box, i), Corner(box, i | 1 << axis), color, seconds);
+            Line(BoundsMath.Corner(box, i), BoundsMath.Corner(box, i | 1 << axis), color, seconds);
         }
     }
 
@@ -47,7 +48,4 @@ public sealed class DebugShapes
     public void Prune(double now) => m_Lines.RemoveAll(l => l.Until <= now);
 
     private static double Now => GameClient.CurrentOrNull?.Clock.Now ?? 0;
-
-    private static Vector3 Corner(Bounds b, int i) =>
-        new((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
 }

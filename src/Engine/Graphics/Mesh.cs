@@ -1,40 +1,9 @@
+using Vantrell.Engine.Physics;
+
 namespace Vantrell.Engine.Graphics;
 
 /// <summary>A vertex colour in sRGB bytes; alpha is how much the vertex glows (255 is full emission).</summary>
 public readonly record struct Rgba32(byte R, byte G, byte B, byte A);
-
-/// <summary>An axis-aligned box.</summary>
-public readonly record struct Bounds(Vector3 Min, Vector3 Max)
-{
-    public static readonly Bounds Empty = new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
-
-    public Vector3 Center => (Min + Max) / 2;
-    public Vector3 Extents => (Max - Min) / 2;
-    public bool IsEmpty => Min.X > Max.X;
-
-    public Bounds Encapsulate(Vector3 point) => new(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
-    public Bounds Encapsulate(Bounds other) =>
-        other.IsEmpty ? this : new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
-    /// <summary>The box that holds this one after the transform.</summary>
-    public Bounds Transformed(Matrix4x4 matrix)
-    {
-        if (IsEmpty)
-            return this;
-        var result = Empty;
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = new Vector3(
-                (i & 1) == 0 ? Min.X : Max.X,
-                (i & 2) == 0 ? Min.Y : Max.Y,
-                (i & 4) == 0 ? Min.Z : Max.Z
-            );
-            result = result.Encapsulate(Vector3.Transform(corner, matrix));
-        }
-        return result;
-    }
-}
 
 /// <summary>
 /// Part of a mesh that 16-bit indices can address. Triangles are wound clockwise seen from the side their
@@ -69,10 +38,7 @@ public sealed class MeshChunk
         TexCoords = texCoords;
         TexCoords2 = texCoords2;
         Indices = indices;
-        var bounds = Bounds.Empty;
-        foreach (var p in positions)
-            bounds = bounds.Encapsulate(p);
-        Bounds = bounds;
+        Bounds = BoundsMath.Of(positions) ?? default;
     }
 
     public Vector3[] Positions { get; }
@@ -97,10 +63,10 @@ public sealed class Mesh
     {
         Name = name;
         Chunks = chunks;
-        var bounds = Bounds.Empty;
+        Bounds? bounds = null;
         foreach (var chunk in chunks)
-            bounds = bounds.Encapsulate(chunk.Bounds);
-        Bounds = bounds;
+            bounds = bounds.Union(chunk.Bounds);
+        Bounds = bounds ?? default;
     }
 
     public string Name { get; }

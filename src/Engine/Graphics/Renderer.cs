@@ -1,3 +1,5 @@
+using Vantrell.Engine.Physics;
+
 namespace Vantrell.Engine.Graphics;
 
 /// <summary>
@@ -66,7 +68,7 @@ public abstract class Renderer : Component
     public Matrix4x4 LocalToWorld => Transform.LocalToWorld;
 
     /// <summary>The mesh's box in the world.</summary>
-    public Bounds WorldBounds => Mesh is null ? Bounds.Empty : LocalBounds.Transformed(LocalToWorld);
+    public Bounds WorldBounds => LocalBounds.Transformed(LocalToWorld);
 
     /// <summary>Whether any enabled camera, whose layers include this object's, sees its box.</summary>
     public bool IsVisible
@@ -83,7 +85,7 @@ public abstract class Renderer : Component
         }
     }
 
-    protected virtual Bounds LocalBounds => Mesh?.Bounds ?? Bounds.Empty;
+    protected virtual Bounds LocalBounds => Mesh?.Bounds ?? default;
 
     protected internal override void OnEnabled() => GraphicsWorld.Of(Client).Add(this);
 
@@ -122,10 +124,10 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             if (m_Bones.Length == 0)
                 return base.LocalBounds;
-            var bounds = Bounds.Empty;
+            Bounds? bounds = null;
             foreach (var bone in m_Bones)
-                bounds = bounds.Encapsulate(bone.Translation);
-            return new Bounds(bounds.Min - new Vector3(0.6f), bounds.Max + new Vector3(0.6f));
+                bounds = bounds.Union(new Bounds(bone.Translation, Vector3.Zero));
+            return bounds!.Value with { Size = bounds.Value.Size + new Vector3(1.2f) };
         }
     }
 }

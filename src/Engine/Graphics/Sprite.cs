@@ -1,4 +1,5 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Graphics;
 
@@ -63,7 +64,7 @@ public sealed class WorldSprite : Component
         get
         {
             var r = MathF.Max(Extents.X, Extents.Y) * MathF.Max(Transform.LossyScale.X, Transform.LossyScale.Y);
-            return new Bounds(Transform.Position - new Vector3(r), Transform.Position + new Vector3(r));
+            return new Bounds(Transform.Position, new Vector3(2 * r));
         }
     }
 

@@ -1,5 +1,6 @@
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
 using Vantrell.Harness.Devices;
 
 namespace Vantrell.Engine.Tests.Graphics;
@@ -110,7 +111,7 @@ public class CameraTests
         using var scope = device.Enter();
         GraphicsWorld.Current.ScreenSize = new Vector2(800, 600);
         var camera = AddCamera(Vector3.Zero, 60);
-        var box = new Bounds(new Vector3(-1), new Vector3(1));
+        var box = new Bounds(Vector3.Zero, new Vector3(2));
         Clickable Island(string name, Vector3 at)
         {
             var clickable = new Clickable { Box = box };

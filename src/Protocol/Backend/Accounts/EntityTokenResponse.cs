@@ -1,0 +1,8 @@
+namespace Vantrell.Protocol.Backend.Accounts;
+
+public sealed class EntityTokenResponse
+{
+    public EntityKey? Entity { get; set; }
+    public string EntityToken { get; set; } = "";
+    public DateTime? TokenExpiration { get; set; }
+}

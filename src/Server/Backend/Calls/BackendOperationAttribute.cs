@@ -1,0 +1,13 @@
+namespace Vantrell.Server.Backend.Calls;
+
+/// <summary>
+/// Marks a static method <c>Task&lt;TResult&gt; M(Call call, TRequest request)</c> as the client operation
+/// <c>POST /backend/{Name}</c>. The method is the operation's rule; the session, the transaction, the decoding and
+/// the errors lie around it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class BackendOperationAttribute(string name, Access access) : Attribute
+{
+    public string Name { get; } = name;
+    public Access Access { get; } = access;
+}

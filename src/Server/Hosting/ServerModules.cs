@@ -1,0 +1,11 @@
+using Vantrell.Server.Backend;
+using Vantrell.Server.Rooms.Hosting;
+using Vantrell.Server.Storage;
+
+namespace Vantrell.Server.Hosting;
+
+/// <summary>The server's services, in the order they are added and readied.</summary>
+public static class ServerModules
+{
+    public static IReadOnlyList<IServerModule> All() => [new StorageModule(), new BackendModule(), new RoomsModule()];
+}

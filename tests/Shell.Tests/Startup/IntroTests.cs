@@ -1,0 +1,140 @@
+using Vantrell.Engine.Video;
+using Vantrell.Harness.Devices;
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Startup;
+using Vantrell.Shell.Timing;
+
+namespace Vantrell.Shell.Tests.Startup;
+
+public class IntroTests
+{
+    // Frames of 1/8 s are exact in binary, so the moments below compare exactly.
+    private const double Frame = 0.125;
+
+    private readonly List<float> m_LoginOpenedAt = [];
+
+    [Fact]
+    public void The_game_starts_with_the_intro_and_opens_the_login_scene_when_it_ends()
+    {
+        using var device = new TestDevice();
+        ShellScenes.Register(device.Client.Scenes);
+        device.Client.Scenes.Loaded += scene => Record(scene, device);
+        using (device.Enter())
+            device.Client.Scenes.Load(device.Client.Scenes.Definitions[0].Name);
+
+        device.RunFor(1.5, Frame);
+        var intro = device.Client.Scenes.FindFirst<IntroSequence>()!;
+        Assert.InRange(intro.LogoRise, 0.5f, 1f);
+        device.RunFor(10, Frame);
+
+        // Prepared in the boot scene's first frame, playing from the next: the clip ends 3 s later.
+        Assert.Equal([3.25f], m_LoginOpenedAt);
+        Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages);
+        using (device.Enter())
+        {
+            Assert.NotNull(SceneSwitcher.Instance);
+            Assert.NotNull(LoadingManager.Instance);
+            Assert.NotNull(MessageManager.Instance);
+        }
+    }
+
+    [Fact]
+    public void A_clip_of_10_s_that_never_reports_its_end_opens_the_login_scene_13_s_after_playback_starts()
+    {
+        using var device = Boot(out var player, clipSeconds: 10);
+        device.Step(1, Frame);
+        Assert.True(player.IsPlaying);
+        var started = (float)device.Client.Clock.Now;
+        player.Enabled = false; // it stalls and never reaches its end
+
+        device.RunFor(20, Frame);
+
+        Assert.Equal([started + 13], m_LoginOpenedAt);
+        Assert.Equal(["Movie Prepared", "Movie Failsafe Activated"], device.Messages);
+    }
+
+    [Fact]
+    public void When_the_end_and_the_fail_safe_come_in_one_frame_the_login_scene_opens_once()
+    {
+        using var device = new TestDevice();
+        using (device.Enter())
+            CRV_Timer.In(100, () => { }); // the scheduler now walks before the intro in every frame
+        using var _ = Boot(device, out var player, clipSeconds: 10);
+        device.Step(1, Frame);
+        // Three seconds of stall move the clip's end onto the fail-safe's moment.
+        device.RunFor(5, Frame);
+        player.Pause();
+        device.RunFor(3, Frame);
+        player.Play();
+
+        device.RunFor(10, Frame);
+
+        Assert.Single(m_LoginOpenedAt);
+        Assert.Contains("Movie Failsafe Activated", device.Messages);
+        Assert.Equal(LogLevel.Info, Assert.Single(device.Entries, e => e.Message.StartsWith("Movie F")).Level);
+    }
+
+    [Theory]
+    [InlineData("no player", "No video player is attached", 0.25f)]
+    [InlineData("no clip", "could not be prepared (No clip is set.)", 0.25f)]
+    [InlineData("never prepared", "was not prepared within 5 s", 5.25f)]
+    public void An_intro_that_cannot_play_is_reported_and_the_login_scene_opens(
+        string fault,
+        string error,
+        float openedAt
+    )
+    {
+        using var device = new TestDevice();
+        device.ExpectError(error);
+        var player = new VideoPlayer { Enabled = fault != "never prepared" };
+        if (fault != "no clip")
+            player.SetClip(new VideoClip("Intro", 4));
+        RegisterLogin(device);
+        device.Client.Scenes.Register("Boot", scene =>
+            scene.Add(
+                new SceneObject("Intro").With(
+                    player,
+                    new LoadingSceneController { videoPlayer = fault == "no player" ? null : player }
+                )
+            )
+        );
+        using (device.Enter())
+            device.Client.Scenes.Load("Boot");
+
+        device.RunFor(8, Frame);
+
+        Assert.Equal([openedAt], m_LoginOpenedAt);
+        Assert.Single(device.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(error));
+    }
+
+    private TestDevice Boot(out VideoPlayer player, float clipSeconds) =>
+        Boot(new TestDevice(), out player, clipSeconds);
+
+    /// <summary>Opens a boot scene whose intro plays a clip of the given length.</summary>
+    private TestDevice Boot(TestDevice device, out VideoPlayer player, float clipSeconds)
+    {
+        var intro = player = new VideoPlayer();
+        intro.SetClip(new VideoClip("Intro", clipSeconds));
+        RegisterLogin(device);
+        device.Client.Scenes.Register("Boot", scene =>
+            scene.Add(new SceneObject("Intro").With(intro, new LoadingSceneController { videoPlayer = intro }))
+        );
+        using (device.Enter())
+            device.Client.Scenes.Load("Boot");
+        device.Step(1, Frame);
+        return device;
+    }
+
+    private void RegisterLogin(TestDevice device)
+    {
+        device.Client.Scenes.Register(ShellScenes.Login, _ => { });
+        device.Client.Scenes.Loaded += scene => Record(scene, device);
+    }
+
+    private void Record(Scene scene, TestDevice device)
+    {
+        if (scene.Name == ShellScenes.Login)
+            m_LoginOpenedAt.Add((float)device.Client.Clock.Now);
+    }
+}
