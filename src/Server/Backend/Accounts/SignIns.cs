@@ -1,6 +1,7 @@
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Backend.Sessions;
 
 namespace Vantrell.Server.Backend.Accounts;
@@ -71,6 +72,7 @@ public static class SignIns
         GetPlayerCombinedInfoRequestParams? wanted
     )
     {
+        await call.Bans.RefuseIfBanned(account.Id, call.NowMs);
         var previousLogin = account.LastLoginAt;
         var session = await call.Get<SessionStore>().Open(call, account.Id);
         await call.Accounts.RecordLogin(account.Id, call.NowMs);

@@ -1,4 +1,6 @@
 using Vantrell.Protocol.Kelbrin.Levels;
+using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Statistics;
 
 namespace Vantrell.Server.Backend.Profiles;
 
@@ -27,5 +29,20 @@ public static class ProfileLevels
             NextLevelExp = Start(level + 1),
             CurrentExp = Math.Min(experience, Start(MaxLevel + 1)),
         };
+    }
+}
+
+public static class ProfileLevelCalls
+{
+    extension(Call call)
+    {
+        /// <summary>The profile's level from its experience.</summary>
+        public async Task<LevelInfo> LevelOf(string profile)
+        {
+            var experience = (
+                await call.Statistics.Read(profile, [ProfileLevels.ExperienceStatistic])
+            ).FirstOrDefault();
+            return ProfileLevels.Of(profile, experience?.Value ?? 0);
+        }
     }
 }
