@@ -1,4 +1,6 @@
+using Vantrell.Protocol.Kelbrin.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.Avatars;
@@ -37,14 +39,23 @@ public sealed class AvatarStore(DbSession db)
 
 public static class AvatarCalls
 {
-    /// <summary>The avatar of a player who never chose one.</summary>
-    public const string DefaultAvatar = "Avatar01";
-
     extension(Call call)
     {
         public AvatarStore Avatars => new(call.Db);
 
-        /// <summary>The avatar that the profile shows: its choice, or the default.</summary>
-        public async Task<string> AvatarOf(string profile) => await call.Avatars.Chosen(profile) ?? DefaultAvatar;
+        public AvatarTable AvatarTable => call.Get<AvatarTable>();
+
+        /// <summary>The avatar that the profile shows: its choice while the table has it, else the default.</summary>
+        public async Task<string> AvatarOf(string profile) =>
+            await call.Avatars.Chosen(profile) is { } chosen && call.AvatarTable.Find(chosen) is not null
+                ? chosen
+                : call.AvatarTable.Default;
+
+        public async Task<AvatarsTableWithStates> AvatarStates(string profile) =>
+            call.AvatarTable.States(
+                (await call.LevelOf(profile)).CurrentLevel,
+                await call.Avatars.Owned(profile),
+                await call.AvatarOf(profile)
+            );
     }
 }

@@ -66,11 +66,6 @@ public static class ProfileDetailFunctions
     public static async Task<LevelInfo> GetProfileExperienceData(Call call, FunctionBaseRequest request) =>
         await call.LevelOf((await Existing(call, call.Profile)).Id);
 
-    /// <summary>The avatar that the profile shows, as the client reads it: the id in <c>Result</c>.</summary>
-    [CloudFunction(AzureFunctions.GetProfileAvatarIDMethod, Caller.PlayerReadingOthers)]
-    public static async Task<ExecuteResult<string>> GetProfileAvatarID(Call call, FunctionBaseRequest request) =>
-        new() { Result = await call.AvatarOf((await Existing(call, call.Profile)).Id) };
-
     public static async Task<Account> Existing(Call call, string id) =>
         await call.Accounts.Find(id) ?? throw Refusal.NoSuchPlayer;
 }
