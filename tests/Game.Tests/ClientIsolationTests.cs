@@ -6,6 +6,7 @@ namespace Vantrell.Game.Tests;
 public class ClientIsolationTests
 {
     private static readonly PerClient<int> s_Counter = new();
+    private static readonly PerClient<string?> s_Label = new();
 
     [Fact]
     public void Two_devices_in_one_process_share_no_per_client_state()
@@ -17,7 +18,10 @@ public class ClientIsolationTests
         using (b.Enter())
             Assert.Equal(0, s_Counter.Value);
         using (a.Enter())
+        {
+            s_Label.Value = "kept apart";
             Assert.Equal(5, s_Counter.Value);
+        }
     }
 
     /// <summary>
@@ -47,8 +51,6 @@ public class ClientIsolationTests
     {
         if (field.DeclaringType == typeof(GameClient) && field.Name == "t_Current")
             return true;
-        if (field.DeclaringType!.IsGenericType && field.DeclaringType.GetGenericTypeDefinition() == typeof(PerClient<>))
-            return field.Name == "s_nextSlot";
         if (field.Name.Contains("BackingField") && field.IsInitOnly)
             return IsImmutable(field.FieldType);
         return field.IsInitOnly && IsImmutable(field.FieldType);
