@@ -1,0 +1,88 @@
+namespace Vantrell.Protocol.Kelbrin.Core;
+
+// The bodies of cloud-function calls that several features share. ProfileID names whom the call is about; the server
+// takes the caller from the session and honours another id only where the function's rule lets it.
+
+/// <summary>The base of every cloud-function body; on its own, the body of a function that needs only the caller.</summary>
+public class FunctionBaseRequest
+{
+    public string ProfileID = "";
+}
+
+/// <summary>A client request that names a profile.</summary>
+public class KelbrinBaseRequest
+{
+    public string ProfileID = "";
+}
+
+public class FunctionIDRequest : FunctionBaseRequest
+{
+    public string ID = "";
+}
+
+public class FunctionKeyRequest : FunctionBaseRequest
+{
+    public string Key = "";
+}
+
+public class FunctionKeysRequest : FunctionBaseRequest
+{
+    public string[] Keys = [];
+}
+
+public class FunctionKeyPairRequest : FunctionBaseRequest
+{
+    public string Key = "";
+    public string Value = "";
+}
+
+public class FunctionDictionaryRequest : FunctionBaseRequest
+{
+    public Dictionary<string, string> Dictionary = [];
+}
+
+public class FunctionUpdateURLRequest : FunctionBaseRequest
+{
+    public string URL = "";
+}
+
+public class FunctionUpdateCustomDataRequest : FunctionBaseRequest
+{
+    public string ClanID = "";
+    public Dictionary<string, string> UpdateRequest = [];
+}
+
+/// <summary>Names the catalog item just bought with virtual currency.</summary>
+public class FunctionPostPurchaseRequest : FunctionBaseRequest
+{
+    public string ItemID = "";
+}
+
+/// <summary>A function to run later on the backend's scheduler.</summary>
+public class FunctionDurableTaskRequest : FunctionBaseRequest
+{
+    public string EventID = "";
+    public object? FunctionRequest;
+    public string FunctionName = "";
+
+    /// <summary>Milliseconds.</summary>
+    public long Delay;
+
+    public bool IsValid() => !string.IsNullOrEmpty(FunctionName) && !string.IsNullOrEmpty(EventID) && Delay > 0;
+}
+
+public class ExecuteFunctionProfileArgs : FunctionBaseRequest
+{
+    public string ClassName = "";
+}
+
+public class ExecuteFunctionTaskArgs : FunctionBaseRequest
+{
+    public string ClassName = "";
+}
+
+public class ExecuteFunctionEventArgs
+{
+    public string ClassName = "";
+    public string EventID = "";
+}
