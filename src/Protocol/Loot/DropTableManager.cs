@@ -48,9 +48,17 @@ public static class DropTableManager
     private static List<DropRow> EpicRows() =>
         [
             .. SmallCurrencies(),
-            .. Items(5, Skins("AssaultRifle_P", 1, 4), Skins("AssaultRifle_P", 10, 11), Skins("AssaultRifle_P", 15, 15)),
+            .. Items(
+                5,
+                Skins("AssaultRifle_P", 1, 4),
+                Skins("AssaultRifle_P", 10, 11),
+                Skins("AssaultRifle_P", 15, 15)
+            ),
             .. Items(5, Skins("ATGL_P", 2, 3), Skins("ATGL_P", 7, 8), Skins("ATGL_P", 11, 11), Skins("ATGL_P", 13, 16)),
-            .. Items(5, ["Shotgun_P02", "Shotgun_P06", "Katana_01", "Katana_03", "Katana_06", "Katana_07", "Katana_10"]),
+            .. Items(
+                5,
+                ["Shotgun_P02", "Shotgun_P06", "Katana_01", "Katana_03", "Katana_06", "Katana_07", "Katana_10"]
+            ),
         ];
 
     private static List<DropRow> MythicRows() =>
@@ -128,7 +136,6 @@ public static class DropTableManager
                 ]
             ),
         ];
-
 
     private static DropRow[] SmallCurrencies() =>
         [

@@ -1,4 +1,5 @@
 using Vantrell.Server.Backend;
+using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Hosting;
@@ -10,6 +11,7 @@ public static class ServerModules
         [
             new StorageModule(),
             new BackendModule(),
+            new EconomyModule(),
             // The rooms, chat and realtime-database services join here.
         ];
 }
