@@ -39,3 +39,11 @@ public sealed class RuleUses(Call call)
         return true;
     }
 }
+
+public static class RuleUseCalls
+{
+    extension(Call call)
+    {
+        public RuleUses RuleUses() => new(call);
+    }
+}
