@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Vantrell.Protocol.Game;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Core;
@@ -50,7 +49,7 @@ public static class LootBoxes
         };
         foreach (var table in contents.ResultTableContents ?? [])
         {
-            var row = DropTableManager.Find(table)!.Draw(Random(call));
+            var row = DropTableManager.Find(table)!.Draw(call.NextChance());
             if (row.IsCurrency)
                 reward.BundledVirtualCurrencies[row.Id] =
                     reward.BundledVirtualCurrencies.GetValueOrDefault(row.Id) + (uint)row.Amount;
@@ -118,13 +117,5 @@ public static class LootBoxes
                 .. surplus.Select(s => new DuplicateItem { ItemId = s.ItemId, ItemInstanceId = s.InstanceId }),
             ],
         };
-    }
-
-    /// <summary>A number from 0 up to 1, from the server's source of chance.</summary>
-    private static float Random(Call call)
-    {
-        Span<byte> bytes = stackalloc byte[4];
-        call.Get<RandomNumberGenerator>().GetBytes(bytes);
-        return (BitConverter.ToUInt32(bytes) >> 8) / (float)(1 << 24);
     }
 }
