@@ -35,5 +35,11 @@ public sealed class CatalogTests
     }
 
     private static List<string> Ids(JsonElement result) =>
-        [.. result.GetProperty("ItemsResult").GetProperty("Catalog").EnumerateArray().Select(i => i.GetProperty("ItemId").GetString()!)];
+        [
+            .. result
+                .GetProperty("ItemsResult")
+                .GetProperty("Catalog")
+                .EnumerateArray()
+                .Select(i => i.GetProperty("ItemId").GetString()!),
+        ];
 }

@@ -46,8 +46,28 @@ public sealed class PurchaseTests
 
         var bought = await economy.Buy(ana, "Shotgun", "GD", 1500);
         var again = await economy.Purchase(ana, "Shotgun", "GD", 1500);
-        var store = await TestBackendSend(economy, ana, new { ItemId = "Box1", VirtualCurrency = "CR", Price = 100, StoreId = "General" });
-        var catalog = await TestBackendSend(economy, ana, new { ItemId = "Box1", VirtualCurrency = "CR", Price = 100, CatalogVersion = "Other" });
+        var store = await TestBackendSend(
+            economy,
+            ana,
+            new
+            {
+                ItemId = "Box1",
+                VirtualCurrency = "CR",
+                Price = 100,
+                StoreId = "General",
+            }
+        );
+        var catalog = await TestBackendSend(
+            economy,
+            ana,
+            new
+            {
+                ItemId = "Box1",
+                VirtualCurrency = "CR",
+                Price = 100,
+                CatalogVersion = "Other",
+            }
+        );
 
         Assert.Equal("Shotgun", bought[0].GetProperty("ItemId").GetString());
         Assert.Equal(1500u, bought[0].GetProperty("UnitPrice").GetUInt32());
@@ -89,7 +109,9 @@ public sealed class PurchaseTests
             Enumerable.Range(0, 8).Select(i => Buy(i % 2 == 0 ? economy.Server.Host : other, ana, "Box1", "CR", 100))
         );
         var shotguns = await Task.WhenAll(
-            Enumerable.Range(0, 6).Select(i => Buy(i % 2 == 0 ? economy.Server.Host : other, ana, "Shotgun", "GD", 1500))
+            Enumerable
+                .Range(0, 6)
+                .Select(i => Buy(i % 2 == 0 ? economy.Server.Host : other, ana, "Shotgun", "GD", 1500))
         );
 
         Assert.Equal(3, boxes.Count(a => a.Status == 200));
@@ -103,8 +125,24 @@ public sealed class PurchaseTests
         Assert.Single(items, i => i == "Shotgun");
     }
 
-    private static Task<Answer> Buy(Vantrell.Server.Hosting.ServerHost host, Player player, string item, string code, int price) =>
-        TestBackend.Send(host, "PurchaseItem", new { ItemId = item, VirtualCurrency = code, Price = price }, player.Ticket);
+    private static Task<Answer> Buy(
+        Vantrell.Server.Hosting.ServerHost host,
+        Player player,
+        string item,
+        string code,
+        int price
+    ) =>
+        TestBackend.Send(
+            host,
+            "PurchaseItem",
+            new
+            {
+                ItemId = item,
+                VirtualCurrency = code,
+                Price = price,
+            },
+            player.Ticket
+        );
 
     private static Task<Answer> TestBackendSend(EconomyServer economy, Player player, object body) =>
         economy.Server.Send("PurchaseItem", body, player.Ticket);

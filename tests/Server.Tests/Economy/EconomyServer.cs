@@ -155,3 +155,21 @@ public sealed class SeededChance(int seed) : RandomNumberGenerator
             _random.NextBytes(data);
     }
 }
+
+/// <summary>An operator's own economy folder: the built-in files with one of them changed.</summary>
+public static class EconomyFolder
+{
+    public static string With(string file, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        var folder = Directory.CreateTempSubdirectory("vantrell-economy-").FullName;
+        using var stream = typeof(Vantrell.Server.Backend.Economy.EconomyLoader).Assembly.GetManifestResourceStream(
+            Vantrell.Server.Backend.Economy.EconomyLoader.ResourcePrefix + file
+        )!;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(stream)!;
+        change(root);
+        File.WriteAllText(Path.Combine(folder, file), root.ToJsonString());
+        return folder;
+    }
+
+    public static Dictionary<string, string?> Settings(string folder) => new() { ["Economy:Folder"] = folder };
+}

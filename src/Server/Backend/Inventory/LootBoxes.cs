@@ -75,7 +75,8 @@ public static class LootBoxes
     }
 
     /// <summary>
-    /// Removes every surplus copy of what a player may own once, keeping the equipped, most upgraded or oldest,
+    /// Removes every surplus copy of what a player may own once, keeping the equipped, the most upgraded, or else the oldest
+    /// that a box did not just give,
     /// and pays for each. Names the payment when the last box opened gave one of them, once.
     /// </summary>
     [CloudFunction("findDuplicateItems", Caller.Player, Packed = false)]
@@ -94,6 +95,7 @@ public static class LootBoxes
                 copies
                     .OrderByDescending(o => o.IsEquipped)
                     .ThenByDescending(o => o.UpgradeIndex)
+                    .ThenBy(o => o.InstanceId == lastBox)
                     .ThenBy(o => o.AcquiredAt)
                     .Skip(1)
             )
