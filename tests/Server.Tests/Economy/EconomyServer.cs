@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Server.Backend.Matches;
@@ -172,4 +173,16 @@ public static class EconomyFolder
     }
 
     public static Dictionary<string, string?> Settings(string folder) => new() { ["Economy:Folder"] = folder };
+
+    /// <summary>Settings under which new accounts start without user data, for tests of the user-data store itself.</summary>
+    public static Dictionary<string, string?> WithoutStartingUserData(Dictionary<string, string?>? more = null)
+    {
+        var folder = With("new-account.json", root =>
+            (root["UserData"], root["PublicUserData"]) = (new JsonObject(), new JsonObject())
+        );
+        var settings = Settings(folder);
+        foreach (var (key, value) in more ?? [])
+            settings[key] = value;
+        return settings;
+    }
 }
