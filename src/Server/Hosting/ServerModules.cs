@@ -1,5 +1,6 @@
 using Vantrell.Server.Backend;
 using Vantrell.Server.Backend.Economy;
+using Vantrell.Server.Rooms.Hosting;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Hosting;
@@ -8,10 +9,5 @@ namespace Vantrell.Server.Hosting;
 public static class ServerModules
 {
     public static IReadOnlyList<IServerModule> All() =>
-        [
-            new StorageModule(),
-            new BackendModule(),
-            new EconomyModule(),
-            // The rooms, chat and realtime-database services join here.
-        ];
+        [new StorageModule(), new BackendModule(), new EconomyModule(), new RoomsModule()];
 }

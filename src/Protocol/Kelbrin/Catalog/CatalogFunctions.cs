@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Backend.Inventory;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Crafting;

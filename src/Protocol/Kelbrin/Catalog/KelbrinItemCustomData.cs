@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.CustomData;
 
 namespace Vantrell.Protocol.Kelbrin.Catalog;
 

@@ -1,13 +1,9 @@
+using Vantrell.Protocol.Backend.Functions;
+
 namespace Vantrell.Protocol.Kelbrin.Core;
 
-// The bodies of cloud-function calls that several features share. ProfileID names whom the call is about; the server
-// takes the caller from the session and honours another id only where the function's rule lets it.
-
-/// <summary>The base of every cloud-function body; on its own, the body of a function that needs only the caller.</summary>
-public class FunctionBaseRequest
-{
-    public string ProfileID = "";
-}
+// More cloud-function bodies that several features share, beside the backend's own (FunctionBaseRequest and the key
+// requests). ProfileID names whom the call is about; the server takes the caller from the session.
 
 /// <summary>A client request that names a profile.</summary>
 public class KelbrinBaseRequest
@@ -18,27 +14,6 @@ public class KelbrinBaseRequest
 public class FunctionIDRequest : FunctionBaseRequest
 {
     public string ID = "";
-}
-
-public class FunctionKeyRequest : FunctionBaseRequest
-{
-    public string Key = "";
-}
-
-public class FunctionKeysRequest : FunctionBaseRequest
-{
-    public string[] Keys = [];
-}
-
-public class FunctionKeyPairRequest : FunctionBaseRequest
-{
-    public string Key = "";
-    public string Value = "";
-}
-
-public class FunctionDictionaryRequest : FunctionBaseRequest
-{
-    public Dictionary<string, string> Dictionary = [];
 }
 
 public class FunctionUpdateURLRequest : FunctionBaseRequest

@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Core;
 
 namespace Vantrell.Protocol.Kelbrin.Currency;

@@ -1,3 +1,4 @@
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Backend.Inventory;
 using Vantrell.Protocol.Kelbrin.Core;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.CustomData;
 using Vantrell.Protocol.Kelbrin.Events;
 using Vantrell.Protocol.Kelbrin.Rewards;
 

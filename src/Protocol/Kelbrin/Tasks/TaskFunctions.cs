@@ -1,3 +1,4 @@
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Rewards;
 

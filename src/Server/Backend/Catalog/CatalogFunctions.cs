@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.Calls;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Inventory;
 using Vantrell.Server.Backend.Calls;
