@@ -3,7 +3,7 @@ using Vantrell.Server.Hosting;
 namespace Vantrell.Game;
 
 /// <summary>The game's own server, run inside the game when no --server is given.</summary>
-internal static class EmbeddedServer
+public static class EmbeddedServer
 {
     public const string FolderName = "server";
 

@@ -99,7 +99,7 @@ public static class GameCommandLine
         return null;
     }
 
-    private static (int, int)? ParseSize(string text, Action<string> fail)
+    public static (int, int)? ParseSize(string text, Action<string> fail)
     {
         var parts = text.ToLowerInvariant().Split('x');
         if (

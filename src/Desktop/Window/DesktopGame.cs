@@ -16,6 +16,12 @@ public sealed record DesktopLaunch
 
     /// <summary>Makes the renderer of the 3D world, once the window is open; null draws only the interface.</summary>
     public Func<IWorldRenderer?>? World { get; init; }
+
+    /// <summary>Where the device's log goes; the console by default.</summary>
+    public Action<LogEntry> Log { get; init; } = ConsoleLog.Write;
+
+    /// <summary>Runs after each drawn frame, for tools that look at the window.</summary>
+    public Action<GameClient, GameWindow>? AfterFrame { get; init; }
 }
 
 /// <summary>Runs one device in a window until the player closes it.</summary>
@@ -32,12 +38,13 @@ public static class DesktopGame
                 Clock = new SystemWallClock(),
                 DataFolder = launch.Device.DataFolder,
                 Version = launch.Version,
-                LogSink = ConsoleLog.Write,
+                LogSink = launch.Log,
             }
         );
         using var window = new GameWindow(launch.Width, launch.Height);
         DesktopDevice.Register(client, launch.Device, window);
         window.World = launch.World?.Invoke();
+        window.AfterFrame = launch.AfterFrame;
         using (client.Enter())
             launch.Start(client);
         window.Run(client);

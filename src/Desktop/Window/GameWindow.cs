@@ -47,6 +47,29 @@ public sealed class GameWindow : IDisposable
 
     public IClipboard Clipboard { get; }
 
+    /// <summary>Runs after each drawn frame; tools use it to look at what the player sees.</summary>
+    public Action<GameClient, GameWindow>? AfterFrame { get; set; }
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+
+    public void Resize(int width, int height) => SetWindowSize(width, height);
+
+    /// <summary>Saves what the window shows now as a PNG file.</summary>
+    public void SavePicture(string path)
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, path))
+                throw new IOException($"The picture could not be written to {path}.");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     /// <summary>Draws the 3D world before the interface; until one is set, only the interface is drawn.</summary>
     public IWorldRenderer? World
     {
@@ -90,6 +113,7 @@ public sealed class GameWindow : IDisposable
             // What the game asked of the cursor during the frame holds from the next one.
             m_Cursor.Apply(input);
             DrawFrame(client);
+            AfterFrame?.Invoke(client, this);
         }
     }
 

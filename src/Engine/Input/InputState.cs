@@ -28,10 +28,12 @@ public sealed class InputState
 
     public static InputState Current => Of(GameClient.Current);
 
-    public static InputState Of(GameClient client)
+    public static InputState Of(GameClient client) => s_instance.Of(client) ?? Make(client);
+
+    private static InputState Make(GameClient client)
     {
         using var scope = client.Enter();
-        return s_instance.Value ??= new InputState();
+        return s_instance.Value = new InputState();
     }
 
     /// <summary>The frame as the platform read it.</summary>

@@ -24,10 +24,12 @@ public sealed class Translations
 
     public static Translations Current => Of(GameClient.Current);
 
-    public static Translations Of(GameClient client)
+    public static Translations Of(GameClient client) => s_instance.Of(client) ?? Make(client);
+
+    private static Translations Make(GameClient client)
     {
         using var scope = client.Enter();
-        return s_instance.Value ??= new Translations(client);
+        return s_instance.Value = new Translations(client);
     }
 
     /// <summary>Raised after the language changed, once every translated label shows it.</summary>

@@ -79,7 +79,11 @@ public sealed partial class PhysicsWorld
     }
 
     internal bool MayCollide(Collider a, Collider b) =>
-        !a.IsTrigger && !b.IsTrigger && LayersMeet(a, b) && !m_Ignored.Contains(ColliderPair.Of(a, b));
+        !a.IsTrigger
+        && !b.IsTrigger
+        && LayersMeet(a, b)
+        && !m_Ignored.Contains(ColliderPair.Of(a, b))
+        && !AreJoined(a.Owner, b.Owner);
 
     private bool LayersMeet(Collider a, Collider b) => (m_LayerCollides[a.Object.Layer] & (1u << b.Object.Layer)) != 0;
 

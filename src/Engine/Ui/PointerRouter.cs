@@ -15,13 +15,15 @@ internal sealed class PointerRouter(UserInterface ui)
     private bool m_Down;
     private bool m_DragStarted;
     private double m_PressTime;
+    private bool m_Seen;
 
     public void Process(InputState input, double now)
     {
         var position = input.Pointer;
         var e = m_Event;
         e.PointerId = 0;
-        e.Delta = position - e.Position;
+        e.Delta = m_Seen ? position - e.Position : Vector2.Zero;
+        m_Seen = true;
         e.Position = position;
         e.Wheel = 0;
 
@@ -31,7 +33,9 @@ internal sealed class PointerRouter(UserInterface ui)
                 : null;
         e.Hovered = hit;
         var touch = ui.TouchMode;
-        var hoverTarget = touch && !m_Down ? null : Nearest<IPointerEnter>(hit) ?? Nearest<IPointerExit>(hit);
+        // A finger hovers only while it touches, so it enters before it presses and leaves after it lets go.
+        var touching = m_Down || input.Held(MouseButton.Left);
+        var hoverTarget = touch && !touching ? null : Nearest<IPointerEnter>(hit) ?? Nearest<IPointerExit>(hit);
         if (hoverTarget != m_Hovered)
         {
             Send<IPointerExit>(m_Hovered, static (h, p) => h.OnPointerExit(p));

@@ -26,12 +26,12 @@ public sealed class UserInterface : ClientSystem
 
     public static UserInterface Current => Of(GameClient.Current);
 
-    public static UserInterface Of(GameClient client)
+    public static UserInterface Of(GameClient client) => s_instance.Of(client) ?? Install(client);
+
+    private static UserInterface Install(GameClient client)
     {
         using var scope = client.Enter();
-        if (s_instance.Value is { } ui)
-            return ui;
-        ui = new UserInterface(client);
+        var ui = new UserInterface(client);
         s_instance.Value = ui;
         client.AddSystem(ui);
         return ui;
@@ -124,13 +124,17 @@ public sealed class UserInterface : ClientSystem
     {
         using var scope = Client.Enter();
         Input.BeginFrame(Client.Clock.DeltaTime);
+        VirtualController.Of(Client).BeginFrame();
         FitCanvases();
         SortCanvases();
         Selected = Selected.OrNull() is { ActiveInHierarchy: true } ? Selected : null;
+        var typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
+        if (!TouchMode)
+            KeyControls.Of(Client).Apply(Input, OnScreenControls.Of(Client), typing);
         if (!m_InputEnabled)
             return;
         m_Router.Process(Input, Client.Clock.Real);
-        var typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
+        typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
         if (Input.WentDown(Key.Tab) && typing)
         {
             NextField(Input.Shift ? -1 : 1);

@@ -179,4 +179,35 @@ public class BodyTests
             Assert.InRange(body.InertiaTensor.X, 0.29f, 0.31f);
         }
     }
+
+    [Fact]
+    public void An_interpolated_body_is_drawn_moving_smoothly_between_physics_steps()
+    {
+        using var device = new TestDevice();
+        Rigidbody body;
+        using (device.Enter())
+        {
+            (_, body) = Crate("crate", new Vector3(0, 20, 0));
+            body.Interpolate = true;
+        }
+        device.Step(20, seconds: 0.005);
+
+        var drawn = new List<float>();
+        var steps = new List<float>();
+        for (var frame = 0; frame < 16; frame++)
+        {
+            device.Step(1, seconds: 0.005);
+            using (device.Enter())
+            {
+                drawn.Add(body.DrawnPosition.Y);
+                steps.Add(body.Position.Y);
+            }
+        }
+
+        // Physics moves the body every fourth frame; the drawing moves every frame, downwards, behind it.
+        Assert.InRange(steps.Distinct().Count(), 4, 5);
+        Assert.Equal(16, drawn.Distinct().Count());
+        Assert.Equal(drawn.OrderByDescending(y => y), drawn);
+        Assert.All(drawn.Zip(steps), pair => Assert.True(pair.First >= pair.Second));
+    }
 }

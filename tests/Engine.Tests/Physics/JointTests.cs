@@ -82,4 +82,27 @@ public class JointTests
             Assert.InRange(swing * Rotations.Rad2Deg, 0f, 34f);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bodies_held_by_a_joint_overlap_freely_where_others_are_pushed_apart(bool joined)
+    {
+        using var device = new TestDevice();
+        Rigidbody limb;
+        using (device.Enter())
+        {
+            var (_, torso) = Crate("torso", Vector3.Zero);
+            torso.IsKinematic = true;
+            // Sunk 0.2 m into the torso, as limbs are at their joints.
+            (_, limb) = Crate("limb", new Vector3(0, -0.8f, 0));
+            limb.UseGravity = false;
+            if (joined)
+                limb.Object.Add(new BallSocketJoint { ConnectedBody = torso, Anchor = new Vector3(0, 0.4f, 0) });
+        }
+        device.RunFor(1);
+
+        using (device.Enter())
+            Assert.Equal(joined, Vector3.Distance(limb.Position, new Vector3(0, -0.8f, 0)) < 0.01f);
+    }
 }

@@ -61,6 +61,29 @@ public class DrawingTests
         );
     }
 
+    [Fact]
+    public void Immediate_labels_and_textures_draw_over_the_canvases_from_the_top_left_and_measure_themselves()
+    {
+        using var ui = new UiDevice();
+        ui.Add(() => Solid("back", 0, 0, 1920, 1080));
+        var icon = new Texture(2, 2, new byte[16]);
+        var size = ImmediateDrawing.Measure("Kestrel", 20);
+        ui.Ui.Immediate += draw =>
+        {
+            draw.Label(new Rect(300, 40, size.X, size.Y), "Kestrel", Color.FromHex("#3D8BFF"), 20);
+            draw.Texture(new Rect(300, 70, 16, 16), icon, Color.White);
+        };
+
+        ui.Step();
+
+        var commands = ui.Ui.DrawList.Commands;
+        Assert.IsType<RectCommand>(commands[0]);
+        var name = Assert.IsType<GlyphsCommand>(commands[1]);
+        Assert.Equal(300, name.Glyphs[0].X, 0);
+        Assert.InRange(name.Glyphs[0].Y, 40, 40 + size.Y);
+        Assert.Equal(new Rect(300, 70, 16, 16), Assert.IsType<ImageCommand>(commands[2]).Destination);
+    }
+
     private sealed class Near : IEqualityComparer<Rect>
     {
         public bool Equals(Rect a, Rect b) =>

@@ -204,6 +204,35 @@ public class ScrollViewTests
         Assert.Contains(ui.Read(() => ui.Ui.RaycastAll(new Vector2(300, 650))), h => h.Name == "row0");
     }
 
+    [Fact]
+    public void A_scrollbar_shows_how_much_is_in_view_and_where_and_its_handle_drags_the_list()
+    {
+        var (ui, view) = List();
+        using var _ui = ui;
+        Scrollbar bar = null!;
+        ui.Add(() =>
+        {
+            var handle = new RectTransform
+            {
+                AnchorMin = Vector2.Zero,
+                AnchorMax = Vector2.One,
+                SizeDelta = Vector2.Zero,
+            };
+            bar = new Scrollbar { View = view, Handle = handle };
+            return Solid("bar", 510, 100, 20, 600, bar).With(new SceneObject("handle").With(handle, new Panel()));
+        });
+        ui.Step();
+
+        Assert.Equal(0.3f, bar.Size, 3);
+        Assert.Equal((0.7f, 1f), (bar.Handle.AnchorMin.Y, bar.Handle.AnchorMax.Y));
+
+        ui.Drag(new Vector2(520, 650), new Vector2(520, 650 - 210));
+        ui.Step();
+
+        Assert.Equal(0.5f, ui.Read(() => view.VerticalNormalizedPosition), 2);
+        Assert.Equal(0.35f, bar.Handle.AnchorMin.Y, 2);
+    }
+
     private sealed class Tolerance : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1f;

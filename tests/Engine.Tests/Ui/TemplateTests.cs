@@ -143,7 +143,7 @@ public class TemplateTests
 
         ui.Click(ui.CenterOf(popup.Child(1)));
         ui.Type("Kestrel");
-        ui.Type("", Input.Key.Tab);
+        ui.Type("", Vantrell.Engine.Input.Key.Tab);
         ui.Click(ui.CenterOf(popup.Find("Row/Confirm")!));
 
         var form = popup.Get<RenameForm>()!;

@@ -239,6 +239,29 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_line_longer_than_its_field_slides_to_keep_the_caret_in_view_and_is_clipped_to_the_field()
+    {
+        using var ui = new UiDevice();
+        var (field, node) = Field(ui, "mail", 500);
+        var text = RectTransform.Of(field.TextLabel.Object);
+        var start = ui.Read(() => text.ScreenBounds.Left);
+
+        ui.Click(ui.CenterOf(node));
+        ui.Type("a.very.long.address.for.a.very.small.field@example.com");
+        ui.Step();
+        var caret = ui.Read(() =>
+            text.ToScreen(new Vector2(text.Rect.Left + field.TextLabel.Block.CaretAt(field.CaretPosition).X, 0)).X
+        );
+        ui.Type("", Key.Home);
+        ui.Step();
+
+        Assert.InRange(caret, 100, 700);
+        Assert.Equal(start, ui.Read(() => text.ScreenBounds.Left), 1);
+        var clip = Assert.Single(ui.Ui.DrawList.Commands.OfType<Drawing.PushClipCommand>());
+        Assert.Equal(new Drawing.Rect(100, 1080 - 560, 600, 60), clip.Rect);
+    }
+
+    [Fact]
     public void A_multi_line_field_breaks_lines_on_Enter_and_a_click_puts_the_caret_where_it_lands()
     {
         using var ui = new UiDevice();

@@ -19,8 +19,8 @@ public abstract class Joint : Component
         {
             if (m_ConnectedBody == value)
                 return;
-            m_ConnectedBody = value;
             Release();
+            m_ConnectedBody = value;
         }
     }
 
@@ -45,8 +45,9 @@ public abstract class Joint : Component
 
     internal bool TryConnect(World world)
     {
-        if (Get<Rigidbody>() is not { Body: { } self } || m_ConnectedBody is { Body: null })
+        if (Get<Rigidbody>() is not { Body: { } self } rigidbody || m_ConnectedBody is { Body: null })
             return false;
+        Pair = m_ConnectedBody is { } joined ? (rigidbody, joined) : null;
         var other = m_ConnectedBody?.Body ?? world.NullBody;
         var anchor = Transform.TransformPoint(Anchor);
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis.LengthSquared() > 0f ? Axis : Vector3.UnitX));
@@ -58,8 +59,14 @@ public abstract class Joint : Component
         return true;
     }
 
+    /// <summary>The two rigidbodies it holds together, while it holds one to another rather than to the world.</summary>
+    internal (Rigidbody, Rigidbody)? Pair { get; private set; }
+
     internal void Release()
     {
+        if (Pair is { } pair)
+            World?.Unjoin(pair);
+        Pair = null;
         foreach (var part in Parts)
             if (part.IsValid)
                 part.Body1.World.Remove(part);

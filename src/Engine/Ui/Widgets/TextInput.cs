@@ -23,6 +23,7 @@ public sealed class TextInput : Selectable, IPointerClick, IDrag, IKeyboardFocus
     private string m_Text = "";
     private int m_Caret;
     private int m_Anchor;
+    private float m_Scroll;
 
     public required Label TextLabel { get; init; }
     public Label? Placeholder { get; init; }
@@ -154,7 +155,30 @@ public sealed class TextInput : Selectable, IPointerClick, IDrag, IKeyboardFocus
         TextLabel.RichText = false;
         TextLabel.Wrap = MultiLine;
         TextLabel.Object.Add(new TextCaret { Field = this });
+        if (Object.Get<Clip>() is null)
+            Object.Add(new Clip());
         Show();
+    }
+
+    /// <summary>A line longer than the field slides sideways so that the caret stays in view.</summary>
+    protected internal override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        if (MultiLine)
+            return;
+        var label = RectTransform.Of(TextLabel.Object);
+        var width = label.Width;
+        var (caret, _) = TextLabel.Block.CaretAt(m_Caret);
+        var scroll = m_Scroll;
+        if (caret - scroll > width)
+            scroll = caret - width;
+        else if (caret - scroll < 0)
+            scroll = caret;
+        scroll = Math.Clamp(scroll, 0, MathF.Max(0, TextLabel.PreferredWidth - width + 2));
+        if (scroll == m_Scroll)
+            return;
+        label.AnchoredPosition -= new Vector2(scroll - m_Scroll, 0);
+        m_Scroll = scroll;
     }
 
     /// <summary>What the label shows: the text, or a dot for each character of a password.</summary>

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
@@ -73,6 +74,8 @@ public static class SignIns
     )
     {
         await call.Bans.RefuseIfBanned(account.Id, call.NowMs);
+        foreach (var setup in call.Services.GetServices<IAccountSetup>())
+            await setup.Prepare(call, account.Id);
         var previousLogin = account.LastLoginAt;
         var session = await call.Get<SessionStore>().Open(call, account.Id);
         await call.Accounts.RecordLogin(account.Id, call.NowMs);
