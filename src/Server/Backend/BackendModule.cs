@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Options;
 using Vantrell.Server.Backend.Accounts;
-using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Mail;
@@ -54,9 +53,6 @@ public sealed class BackendModule : IServerModule
         );
         services.AddSingleton<RoomTokenIssuer>();
         services.AddSingleton<RoomTokenVerifier>();
-        services.AddSingleton(
-            AvatarData.Load(settings["Economy:Folder"] ?? Path.Combine(context.DataFolder, "economy"), null)
-        );
         services.AddSingleton<IMailSender>(s =>
             string.IsNullOrEmpty(s.GetRequiredService<IOptions<MailSettings>>().Value.SmtpHost)
                 ? new OutboxMailSender(Path.Combine(context.DataFolder, "outbox"), s.GetRequiredService<TimeProvider>())

@@ -1,13 +1,14 @@
 using Vantrell.Protocol.Backend;
 using Vantrell.Server.Backend.Statistics;
 using Vantrell.Server.Hosting;
+using Vantrell.Server.Tests.Economy;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Profiles;
 
 public sealed class AvatarTests
 {
-    private static async Task<string> States(ProfileServer server, Player player) =>
+    private static async Task<string> States(EconomyServer server, Player player) =>
         string.Join(
             " ",
             (await server.Ok(player, "GetProfileAvatarTableWithStates", new { }))
@@ -22,13 +23,13 @@ public sealed class AvatarTests
                 )
         );
 
-    private static Task<int> Experience(ProfileServer server, Player player, int amount) =>
+    private static Task<int> Experience(EconomyServer server, Player player, int amount) =>
         server.Server.InDatabase(db => new StatisticsStore(db).Add(player.Id, "PlayerExp", amount, 0));
 
     [Fact]
     public async Task The_table_lists_free_priced_and_level_locked_avatars_in_order()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
 
         var avatars = (await server.Ok(ana, "GetProfileAvatarTable", new { })).GetProperty("Avatars");
@@ -45,12 +46,12 @@ public sealed class AvatarTests
     [Fact]
     public async Task A_player_shows_a_free_avatar_and_a_locked_one_only_from_its_level()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         var bo = await server.Player();
 
         await server.Ok(ana, "UpdateProfileAvatarID", new { ProfileID = bo.Id, ID = "Avatar03" });
-        var locked = await server.Refused(ana, "UpdateProfileAvatarID", new { ID = "Avatar11" });
+        var locked = await server.Refusal(ana, "UpdateProfileAvatarID", new { ID = "Avatar11" });
         await Experience(server, ana, 700);
         var chosen = await server.Ok(ana, "UpdateProfileAvatarID", new { ID = "Avatar11" });
 
@@ -68,11 +69,11 @@ public sealed class AvatarTests
     [InlineData("Avatar99", 5)]
     public async Task A_player_cannot_show_an_avatar_it_does_not_own_or_that_does_not_exist(string id, int code)
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         await server.Ok(ana, "UpdateProfileAvatarID", new { ID = "Avatar02" });
 
-        var error = await server.Refused(ana, "UpdateProfileAvatarID", new { ID = id });
+        var error = await server.Refusal(ana, "UpdateProfileAvatarID", new { ID = id });
 
         Assert.Equal(code, error.GetProperty("KelbrinCode").GetInt32());
         Assert.Equal("Avatar02", (await server.Ok(ana, "GetProfileAvatarID", new { })).Text("Result"));
@@ -81,7 +82,7 @@ public sealed class AvatarTests
     [Fact]
     public async Task Only_an_operator_grants_an_avatar_and_a_granted_one_can_be_shown()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var op = await server.MakeOperator();
         var ana = await server.Player();
 
@@ -95,7 +96,7 @@ public sealed class AvatarTests
             ana.Ticket
         );
         var granted = await server.Ok(op, "GrantProfileAvatar", new { ProfileID = ana.Id, ID = "Avatar12" });
-        var again = await server.Refused(op, "GrantProfileAvatar", new { ProfileID = ana.Id, ID = "Avatar12" });
+        var again = await server.Refusal(op, "GrantProfileAvatar", new { ProfileID = ana.Id, ID = "Avatar12" });
         await server.Ok(ana, "UpdateProfileAvatarID", new { ID = "Avatar12" });
 
         self.Fails(403, BackendErrorCode.NotAllowed);
@@ -105,25 +106,24 @@ public sealed class AvatarTests
     }
 
     [Theory]
-    [InlineData("{\"Default\": \"Avatar09\", \"Avatars\": [{\"ID\": \"Avatar09\", \"LevelLimit\": 3}]}", "default")]
+    [InlineData("""{"Default":"Avatar09","Avatars":[{"ID":"Avatar09","LevelLimit":3}]}""", "default avatar")]
+    [InlineData("""{"Default":"A","Avatars":[{"ID":"A"},{"ID":"B","LevelLimit":21}]}""", "level 21")]
+    [InlineData("""{"Default":"A","Avatars":[{"ID":"A"},{"ID":"A"}]}""", "twice")]
     [InlineData(
-        "{\"Default\": \"A\", \"Avatars\": [{\"ID\": \"A\"}, {\"ID\": \"B\", \"LevelLimit\": 21}]}",
-        "level 21"
+        """{"Default":"A","Avatars":[{"ID":"A"},{"ID":"B","Price":{"CurrencyID":"XP","CurrencyValue":5}}]}""",
+        "\"XP\""
     )]
-    [InlineData("{\"Default\": \"A\", \"Avatars\": [{\"ID\": \"A\"}, {\"ID\": \"A\"}]}", "twice")]
-    [InlineData("{\"Default\": \"A\", \"Avatars\": [{\"ID\": \"A\", \"HasPrice\": true}]}", "does not read")]
+    [InlineData("""{"Default":"A","Avatars":[{"ID":"A","HasPrice":true}]}""", "does not read")]
     public async Task A_broken_avatar_table_stops_the_start_and_names_its_file(string json, string problem)
     {
-        var folder = Directory.CreateTempSubdirectory("vantrell-avatars-").FullName;
-        Directory.CreateDirectory(Path.Combine(folder, "economy"));
-        await File.WriteAllTextAsync(Path.Combine(folder, "economy", "avatars.json"), json);
+        var folder = EconomyFolder.With("avatars.json", _ => { });
+        await File.WriteAllTextAsync(Path.Combine(folder, "avatars.json"), json);
 
         var failure = await Assert.ThrowsAsync<StartupFailure>(() =>
-            ServerHost.StartInProcess(new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = folder })
+            EconomyServer.Start(settings: EconomyFolder.Settings(folder))
         );
 
-        Assert.Contains(Path.Combine(folder, "economy", "avatars.json") + ": ", failure.Message);
+        Assert.Contains(Path.Combine(folder, "avatars.json") + ": ", failure.Message);
         Assert.Contains(problem, failure.Message);
-        Directory.Delete(folder, recursive: true);
     }
 }

@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Backend;
+using Vantrell.Server.Tests.Economy;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Profiles;
@@ -8,7 +9,7 @@ public sealed class BanTests
     [Fact]
     public async Task A_ban_ends_the_players_sessions_and_refuses_its_sign_ins_until_it_is_revoked()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var op = await server.MakeOperator();
         var ana = await server.Server.Guest("ana-device");
 
@@ -40,7 +41,7 @@ public sealed class BanTests
     [Fact]
     public async Task A_ban_ends_by_itself_and_one_ban_can_be_lifted_alone()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var op = await server.MakeOperator();
         var ana = await server.Server.Guest("ana-device");
         await server.Ok(op, "BanProfile", new { ProfileID = ana.Id, Hours = 1 });
@@ -51,10 +52,7 @@ public sealed class BanTests
         await server.Ok(op, "RevokeBanProfile", new { BanID = week.Text("BanId") });
 
         (await server.Server.Send("LoginWithCustomID", new { CustomId = "ana-device" })).Ok();
-        Assert.Equal(
-            22,
-            (await server.Refused(op, "RevokeBanProfile", new { BanID = "nope" })).GetProperty("KelbrinCode").GetInt32()
-        );
+        Assert.Equal(22, await server.Refused(op, "RevokeBanProfile", new { BanID = "nope" }));
     }
 
     [Theory]
@@ -63,7 +61,7 @@ public sealed class BanTests
     [InlineData("GetProfileBans")]
     public async Task Only_an_operator_bans_or_reads_bans(string function)
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         var bo = await server.Player();
 
@@ -84,11 +82,11 @@ public sealed class BanTests
     [InlineData(null, 87_601u)]
     public async Task A_ban_names_a_real_profile_and_lasts_one_hour_to_ten_years(string? profile, uint hours)
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var op = await server.MakeOperator();
         var ana = await server.Player();
 
-        await server.Refused(op, "BanProfile", new { ProfileID = profile ?? ana.Id, Hours = hours });
+        await server.Refusal(op, "BanProfile", new { ProfileID = profile ?? ana.Id, Hours = hours });
 
         (await server.Server.Send("GetAccountInfo", new { }, ana.Ticket)).Ok();
         (await server.Server.Send("GetAccountInfo", new { }, op.Ticket)).Ok();

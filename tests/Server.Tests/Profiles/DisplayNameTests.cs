@@ -1,3 +1,5 @@
+using Vantrell.Server.Tests.Economy;
+
 namespace Vantrell.Server.Tests.Profiles;
 
 public sealed class DisplayNameTests
@@ -7,7 +9,7 @@ public sealed class DisplayNameTests
     [Fact]
     public async Task A_rename_shows_everywhere_and_frees_nothing_else()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         var bo = await server.Player();
 
@@ -32,12 +34,12 @@ public sealed class DisplayNameTests
     [InlineData("nightjar", 1024)]
     public async Task A_name_too_short_too_long_or_taken_in_any_case_is_refused(string name, int code)
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         var bo = await server.Player();
         await server.Ok(ana, Rename, new { DisplayName = "Nightjar" });
 
-        var error = await server.Refused(bo, Rename, new { DisplayName = name });
+        var error = await server.Refusal(bo, Rename, new { DisplayName = name });
 
         Assert.Equal(code, error.GetProperty("FabCode").GetInt32());
         Assert.NotEqual(name, (await server.Ok(bo, "GetProfileDetail", new { })).Text("DisplayName"));
@@ -46,7 +48,7 @@ public sealed class DisplayNameTests
     [Fact]
     public async Task A_player_may_change_the_case_of_its_own_name()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         await server.Ok(ana, Rename, new { DisplayName = "nightjar" });
 

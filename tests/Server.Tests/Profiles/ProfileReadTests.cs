@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vantrell.Server.Backend.Statistics;
+using Vantrell.Server.Tests.Economy;
 
 namespace Vantrell.Server.Tests.Profiles;
 
@@ -18,7 +19,7 @@ public sealed class ProfileReadTests
     [Fact]
     public async Task Another_profile_shows_what_the_constraints_ask_and_only_its_public_data()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start(settings: EconomyFolder.WithoutStartingUserData());
         var ana = await server.Player();
         var bo = await server.Player();
         await server.Server.InDatabase(async db =>
@@ -52,7 +53,7 @@ public sealed class ProfileReadTests
     [Fact]
     public async Task Several_profiles_come_by_id_and_unknown_ids_are_left_out()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         var bo = await server.Player();
 
@@ -63,7 +64,7 @@ public sealed class ProfileReadTests
                 new { ProfilesIDs = new[] { bo.Id, "FFFFFFFFFFFFFFFF", ana.Id, bo.Id } }
             )
         ).GetProperty("Profiles");
-        var tooMany = await server.Refused(
+        var tooMany = await server.Refusal(
             ana,
             "GetProfilesDetails",
             new { ProfilesIDs = Enumerable.Range(0, 101).Select(i => $"P{i}").ToArray() }
@@ -77,12 +78,12 @@ public sealed class ProfileReadTests
     [Fact]
     public async Task An_unknown_profile_or_name_is_a_readable_refusal()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
 
-        var byId = await server.Refused(ana, "GetProfileDetail", new { ProfileID = "FFFFFFFFFFFFFFFF" });
-        var byName = await server.Refused(ana, "GetProfileDetailByDisplayName", new { DisplayName = "Nobody" });
-        var level = await server.Refused(ana, "GetProfileExperienceData", new { ProfileID = "FFFFFFFFFFFFFFFF" });
+        var byId = await server.Refusal(ana, "GetProfileDetail", new { ProfileID = "FFFFFFFFFFFFFFFF" });
+        var byName = await server.Refusal(ana, "GetProfileDetailByDisplayName", new { DisplayName = "Nobody" });
+        var level = await server.Refusal(ana, "GetProfileExperienceData", new { ProfileID = "FFFFFFFFFFFFFFFF" });
 
         Assert.Contains("no such player", byId.Text("Message"));
         Assert.Contains("\"Nobody\"", byName.Text("Message"));
@@ -92,7 +93,7 @@ public sealed class ProfileReadTests
     [Fact]
     public async Task A_profile_is_online_until_its_threshold_passes_without_a_mark()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         var bo = await server.Player();
         var ask = new { ProfileID = ana.Id, Constraints = new { LoadOnlineStatus = true } };
@@ -112,7 +113,7 @@ public sealed class ProfileReadTests
     [Fact]
     public async Task A_threshold_of_days_is_held_to_an_hour()
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
 
         await server.Ok(ana, "UpdateProfileOnlineState", new { OnlineThreshold = int.MaxValue });
@@ -130,11 +131,11 @@ public sealed class ProfileReadTests
     [InlineData("not an address")]
     public async Task Only_a_web_address_is_kept_as_a_picture(string url)
     {
-        await using var server = await ProfileServer.Start();
+        await using var server = await EconomyServer.Start();
         var ana = await server.Player();
         await server.Ok(ana, "UpdateProfileImageURL", new { URL = "http://example.com/a.png" });
 
-        var error = await server.Refused(ana, "UpdateProfileImageURL", new { URL = url });
+        var error = await server.Refusal(ana, "UpdateProfileImageURL", new { URL = url });
         var avatar = (
             await server.Ok(ana, "GetProfileDetail", new { Constraints = new { LoadAvatar = true } })
         ).GetProperty("Avatar");

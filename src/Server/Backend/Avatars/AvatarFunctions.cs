@@ -3,7 +3,10 @@ using Vantrell.Protocol.Kelbrin.Avatars;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Currency;
+using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
+using Vantrell.Server.Backend.Levels;
 using Vantrell.Server.Backend.Profiles;
 
 namespace Vantrell.Server.Backend.Avatars;
@@ -33,7 +36,7 @@ public static class AvatarFunctions
     public static async Task<FunctionUpdateAvatarIDResult> UpdateProfileAvatarID(Call call, FunctionIDRequest request)
     {
         var avatar = Find(call, request.ID);
-        var level = (await call.LevelOf(call.Player)).CurrentLevel;
+        var level = (await call.Experience.Level(call.Player)).CurrentLevel;
         if (!AvatarTable.IsAvailable(avatar, level, await call.Avatars.Owned(call.Player)))
             throw AvatarTable.IsLockedByLevel(avatar, level)
                 ? Refusal.Function(
@@ -45,6 +48,31 @@ public static class AvatarFunctions
         return new() { SelectedAvatarID = avatar.ID, UpdatedStates = await call.AvatarStates(call.Player) };
     }
 
+    /// <summary>Buys a priced avatar with its price, which the balance must cover.</summary>
+    [CloudFunction(AzureFunctions.PurchaseProfileAvatarMethod, Caller.Player)]
+    public static async Task<FunctionPurchaseAvatarResult> PurchaseProfileAvatar(Call call, FunctionIDRequest request)
+    {
+        var avatar = Find(call, request.ID);
+        if (avatar.Price is not { } price)
+            throw Refusal.Function((int)ErrorCode.AVATAR_HAS_NO_PRICE, $"{avatar.ID} is not for sale.");
+        // Held from here, so that two purchases of one player cannot both spend the same balance.
+        await call.OpenEconomy(call.Player);
+        if (AvatarTable.IsLockedByLevel(avatar, (await call.Experience.Level(call.Player)).CurrentLevel))
+            throw Refusal.Function(
+                (int)ErrorCode.AVATAR_NOT_AVAILABLE,
+                $"This avatar is available at level {avatar.LevelLimit}."
+            );
+        if (!await call.Avatars.Add(call.Player, avatar.ID, call.NowMs))
+            throw AlreadyOwned(avatar);
+        await call.Wallet.Subtract(call.Player, price.CurrencyID, price.CurrencyValue);
+        return new()
+        {
+            PurchasedAvatarID = avatar.ID,
+            UpdatedStates = await call.AvatarStates(call.Player),
+            AvatarPrice = price,
+        };
+    }
+
     /// <summary>Gives an avatar without its price or level: the operator's, to anyone.</summary>
     [CloudFunction(AzureFunctions.GrantProfileAvatarMethod, Caller.Operator)]
     public static async Task<FunctionGrantAvatarResult> GrantProfileAvatar(Call call, FunctionIDRequest request)
@@ -52,9 +80,12 @@ public static class AvatarFunctions
         var profile = (await ProfileDetailFunctions.Existing(call, call.Profile)).Id;
         var avatar = Find(call, request.ID);
         if (!await call.Avatars.Add(profile, avatar.ID, call.NowMs))
-            throw Refusal.Function((int)ErrorCode.ALREADY_PURCHASED, $"{avatar.ID} is already this player's.");
+            throw AlreadyOwned(avatar);
         return new() { GrantedAvatarID = avatar.ID, UpdatedStates = await call.AvatarStates(profile) };
     }
+
+    private static Refusal AlreadyOwned(KelbrinSpriteAvatar avatar) =>
+        Refusal.Function((int)ErrorCode.ALREADY_PURCHASED, $"{avatar.ID} is already owned.");
 
     private static KelbrinSpriteAvatar Find(Call call, string id) =>
         call.AvatarTable.Find(id)

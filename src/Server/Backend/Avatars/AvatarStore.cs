@@ -1,5 +1,7 @@
 using Vantrell.Protocol.Kelbrin.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Economy;
+using Vantrell.Server.Backend.Levels;
 using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Storage;
 
@@ -43,7 +45,7 @@ public static class AvatarCalls
     {
         public AvatarStore Avatars => new(call.Db);
 
-        public AvatarTable AvatarTable => call.Get<AvatarTable>();
+        public AvatarTable AvatarTable => call.Economy.Avatars;
 
         /// <summary>The avatar that the profile shows: its choice while the table has it, else the default.</summary>
         public async Task<string> AvatarOf(string profile) =>
@@ -53,7 +55,7 @@ public static class AvatarCalls
 
         public async Task<AvatarsTableWithStates> AvatarStates(string profile) =>
             call.AvatarTable.States(
-                (await call.LevelOf(profile)).CurrentLevel,
+                (await call.Experience.Level(profile)).CurrentLevel,
                 await call.Avatars.Owned(profile),
                 await call.AvatarOf(profile)
             );

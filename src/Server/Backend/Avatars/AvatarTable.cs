@@ -66,7 +66,6 @@ public sealed class AvatarTable
     public static bool IsLockedByLevel(KelbrinSpriteAvatar avatar, int level) =>
         avatar.HasLevelLimit && level < avatar.LevelLimit;
 
-    /// <summary>The table of a file whose problems <see cref="Check"/> found none of.</summary>
     public static AvatarTable From(AvatarsFile file) =>
         new(
             file.Default,
@@ -82,31 +81,20 @@ public sealed class AvatarTable
             ]
         );
 
-    /// <summary>
-    /// Every reference of the file that leads nowhere, each as a line for the operator. Prices are checked against
-    /// the currencies when they are known.
-    /// </summary>
-    public static IEnumerable<string> Check(AvatarsFile file, IReadOnlySet<string>? currencies, int maxLevel)
+    /// <summary>Every reference of the table that leads nowhere, each as a line for the operator.</summary>
+    public IEnumerable<string> Problems(IReadOnlySet<string> currencies, int maxLevel)
     {
         var seen = new HashSet<string>();
-        foreach (var avatar in file.Avatars)
+        foreach (var avatar in Avatars)
         {
             if (avatar.ID.Length == 0 || !seen.Add(avatar.ID))
                 yield return $"the avatar \"{avatar.ID}\" is unnamed or listed twice";
-            if (avatar.LevelLimit is { } level && (level < 2 || level > maxLevel))
-                yield return $"{avatar.ID} opens at level {level}, which is not a level from 2 to {maxLevel}";
-            if (
-                avatar.Price is { } price
-                && (
-                    price.CurrencyValue < 1
-                    || price.CurrencyID.Length == 0
-                    || currencies?.Contains(price.CurrencyID) == false
-                )
-            )
-                yield return $"{avatar.ID} costs {price.CurrencyValue} \"{price.CurrencyID}\", not a price in a currency";
+            if (avatar.HasLevelLimit && (avatar.LevelLimit < 2 || avatar.LevelLimit > maxLevel))
+                yield return $"{avatar.ID} opens at level {avatar.LevelLimit}, which is not a level from 2 to {maxLevel}";
+            if (avatar.Price is { } price && (price.CurrencyValue < 1 || !currencies.Contains(price.CurrencyID)))
+                yield return $"{avatar.ID} costs {price.CurrencyValue} \"{price.CurrencyID}\", which is no price in a currency";
         }
-        var fallback = file.Avatars.FirstOrDefault(a => a.ID == file.Default);
-        if (fallback is null || fallback.LevelLimit is not null || fallback.Price is not null)
-            yield return $"the default avatar \"{file.Default}\" is not a free avatar of the table";
+        if (Find(Default) is not { HasLevelLimit: false, HasPriсe: false })
+            yield return $"the default avatar \"{Default}\" is not a free avatar of the table";
     }
 }

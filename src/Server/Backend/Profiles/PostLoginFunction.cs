@@ -6,6 +6,7 @@ using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Functions;
+using Vantrell.Server.Backend.Levels;
 using Vantrell.Server.Backend.PlayerData;
 
 namespace Vantrell.Server.Backend.Profiles;
@@ -31,7 +32,7 @@ public static class PostLoginFunction
             ProfileID = account.Id,
             DisplayName = name ?? "",
             AvatarID = await call.AvatarOf(account.Id),
-            PlayerLevelInfo = await call.LevelOf(account.Id),
+            PlayerLevelInfo = await call.Experience.Level(account.Id),
             ProfileChatData = data.TryGetValue(ChatDataKey, out var chat)
                 ? ChatData(chat.Value)
                 : new ProfileChatData(),

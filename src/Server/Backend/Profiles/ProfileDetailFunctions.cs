@@ -7,6 +7,7 @@ using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Functions;
+using Vantrell.Server.Backend.Levels;
 
 namespace Vantrell.Server.Backend.Profiles;
 
@@ -61,10 +62,6 @@ public static class ProfileDetailFunctions
                 result.Profiles[id] = await ProfileEntities.Of(call, account, request.Constraints);
         return result;
     }
-
-    [CloudFunction(AzureFunctions.GetProfileExperienceMethod, Caller.PlayerReadingOthers)]
-    public static async Task<LevelInfo> GetProfileExperienceData(Call call, FunctionBaseRequest request) =>
-        await call.LevelOf((await Existing(call, call.Profile)).Id);
 
     public static async Task<Account> Existing(Call call, string id) =>
         await call.Accounts.Find(id) ?? throw Refusal.NoSuchPlayer;

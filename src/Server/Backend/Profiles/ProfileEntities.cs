@@ -6,6 +6,7 @@ using Vantrell.Protocol.Kelbrin.Statistics;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Levels;
 using Vantrell.Server.Backend.PlayerData;
 
 namespace Vantrell.Server.Backend.Profiles;
@@ -28,7 +29,7 @@ public static class ProfileEntities
             };
         if (wanted.LoadLevel)
         {
-            var level = await call.LevelOf(account.Id);
+            var level = await call.Experience.Level(account.Id);
             profile.Level = new EntityLevelInfo { Expirience = level.CurrentExp, Level = level.CurrentLevel };
         }
         if (wanted.LoadStatistics)
