@@ -105,6 +105,43 @@ public sealed class AvatarTests
         Assert.Equal("01 02 03 04 05 06 07- 08- 09- 10- 11-L 12*$", await States(server, ana));
     }
 
+    [Fact]
+    public async Task A_priced_avatar_is_bought_once_with_its_price_and_can_then_be_shown()
+    {
+        await using var server = await EconomyServer.Start();
+        var ana = await server.Player();
+
+        var bought = await server.Ok(ana, "PurchaseProfileAvatar", new { ID = "Avatar07" });
+        await server.Ok(ana, "UpdateProfileAvatarID", new { ID = "Avatar07" });
+
+        Assert.Equal("Avatar07", bought.Text("PurchasedAvatarID"));
+        Assert.Equal("{\"CurrencyID\":\"CR\",\"CurrencyValue\":50}", bought.GetProperty("AvatarPrice").GetRawText());
+        Assert.Equal(250, await server.Balance(ana, "CR"));
+        Assert.Equal("01 02 03 04 05 06 07*$ 08- 09- 10- 11-L 12-L", await States(server, ana));
+        Assert.Equal(8, await server.Refused(ana, "PurchaseProfileAvatar", new { ID = "Avatar07" }));
+        Assert.Equal(250, await server.Balance(ana, "CR"));
+    }
+
+    [Theory]
+    [InlineData("Avatar02", 7)]
+    [InlineData("Avatar11", 7)]
+    [InlineData("Avatar99", 5)]
+    [InlineData("Avatar08", 9)]
+    public async Task A_purchase_refused_takes_nothing(string id, int code)
+    {
+        await using var server = await EconomyServer.Start();
+        var ana = await server.Player();
+        // Of 300 CR, three avatars and a spend leave 30: less than the next costs.
+        foreach (var bought in new[] { "Avatar07", "Avatar09", "Avatar10" })
+            await server.Ok(ana, "PurchaseProfileAvatar", new { ID = bought });
+        await server.Ok(ana, "SubtractProfileVirtualCurrency", new { Code = "CR", Amount = 120 });
+
+        Assert.Equal(code, await server.Refused(ana, "PurchaseProfileAvatar", new { ID = id }));
+
+        Assert.Equal(30, await server.Balance(ana, "CR"));
+        Assert.Equal("01* 02 03 04 05 06 07$ 08- 09$ 10$ 11-L 12-L", await States(server, ana));
+    }
+
     [Theory]
     [InlineData("""{"Default":"Avatar09","Avatars":[{"ID":"Avatar09","LevelLimit":3}]}""", "default avatar")]
     [InlineData("""{"Default":"A","Avatars":[{"ID":"A"},{"ID":"B","LevelLimit":21}]}""", "level 21")]

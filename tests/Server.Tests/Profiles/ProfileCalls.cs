@@ -19,4 +19,6 @@ public static class ProfileCalls
     }
 
     public static string Text(this JsonElement element, string property) => element.GetProperty(property).GetString()!;
+
+    public static int Int(this JsonElement element, string property) => element.GetProperty(property).GetInt32();
 }
