@@ -34,6 +34,27 @@ public sealed class CatalogTests
         Assert.Equal(10, await economy.Refused(ana, "GetFabItemByID", new { ID = "Nope" }));
     }
 
+    [Fact]
+    public async Task The_sign_in_data_brings_the_catalog_with_its_recipes_upgrades_and_categories()
+    {
+        await using var economy = await EconomyServer.Start();
+        var ana = await economy.Player();
+
+        var data = await economy.Ok(ana, "GetPostAuthData", new { });
+
+        Assert.Equal(129, data.GetProperty("ItemsResult").GetProperty("Catalog").GetArrayLength());
+        Assert.Equal(
+            "Katana_P01",
+            data.GetProperty("Recipes")
+                .GetProperty("Recipes")
+                .GetProperty("BladePlan")
+                .GetProperty("ItemIdToGraft")
+                .GetString()
+        );
+        Assert.True(data.GetProperty("Upgrades").GetProperty("Upgrades").TryGetProperty("acehead", out _));
+        Assert.Equal(3, data.GetProperty("CategoriesResult").EnumerateObject().Count());
+    }
+
     private static List<string> Ids(JsonElement result) =>
         [
             .. result

@@ -50,10 +50,13 @@ public sealed class EconomyDataTests
         var folder = EconomyFolder.With("levels.json", root =>
             root["Table"]![3]!["Reward"] = JsonNode.Parse("""{"Lootboxes":["Ace"]}""")
         );
-        File.WriteAllText(Path.Combine(folder, "categories.json"), """{"KelbrinCategories":["Characters"]}""");
+        File.WriteAllText(
+            Path.Combine(folder, "categories.json"),
+            """{"KelbrinCategories":["Characters","AceArmor","AssaultRifles","SMGs","Snipers","Shotgun","ATGL","Katana"],"KelbrinPackCategories":["Lootboxes","Battery","Coins"],"KelbrinLutBoxesCategories":["Lootbox"]}"""
+        );
         File.WriteAllText(
             Path.Combine(folder, "tasks.json"),
-            """{"Pools":{"DailyTasks":{"DailyTasksCount":1,"Tasks":[{"ID":"Kill","PoolID":"DailyTasks","Type":1,"Steps":0,"MatchCounter":"Jumps"}]}}}"""
+            """{"Pools":{"DailyTasks":{"DailyTasksCount":1,"Tasks":[{"ID":"Kill","PoolID":"DailyTasks","Type":1,"Steps":0,"MatchCounter":"Jumps","Events":{"Events":[{"EventType":5}]}}]}}}"""
         );
 
         var failure = await Assert.ThrowsAsync<StartupFailure>(() =>
@@ -63,6 +66,7 @@ public sealed class EconomyDataTests
         Assert.Contains("level 4 gives \"Ace\" as a box", failure.Message);
         Assert.Contains("needs at least one step", failure.Message);
         Assert.Contains("counts \"Jumps\"", failure.Message);
+        Assert.Contains("runs the event ADD_ACHIEVEMENT_POINT, which this server cannot run yet", failure.Message);
         Assert.Contains("self-grants.json", failure.Message);
         Assert.Contains(
             $"{Path.Combine(folder, "categories.json")}: KelbrinCategories lacks \"Materials\"",

@@ -55,7 +55,8 @@ public static class CatalogFunctions
     private static GetCatalogItemsResult Records(IEnumerable<CatalogEntry> items) =>
         new() { Catalog = [.. items.Select(i => i.Record)] };
 
-    private static Dictionary<string, string> Categories(EconomyData economy) =>
+    /// <summary>Each category list as the JSON text of <c>{"List": [names]}</c>, by its title key.</summary>
+    public static Dictionary<string, string> Categories(EconomyData economy) =>
         economy.Categories.ToDictionary(
             c => c.Key,
             c => JsonSerializer.Serialize(new KelbrinCategoriesData { List = c.Value }, Json)

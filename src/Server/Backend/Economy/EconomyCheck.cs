@@ -145,8 +145,15 @@ internal static class EconomyCheck
                 var names = data.Categories.GetValueOrDefault(key) ?? [];
                 foreach (var name in names.Where(n => n is "All" or "ALL" or "undefined" or ""))
                     files.Problem(file, $"{key} may not hold \"{name}\"");
-                foreach (var item in data.Catalog.Where(i => i.Kind == kind && !names.Contains(i.Category)))
-                    files.Problem(file, $"{key} lacks \"{item.Category}\", the category of \"{item.Id}\"");
+                foreach (
+                    var group in data
+                        .Catalog.Where(i => i.Kind == kind && !names.Contains(i.Category))
+                        .GroupBy(i => i.Category)
+                )
+                    files.Problem(
+                        file,
+                        $"{key} lacks \"{group.Key}\", the category of \"{group.First().Id}\"{(group.Count() > 1 ? $" and {group.Count() - 1} more" : "")}"
+                    );
             }
         }
 

@@ -5,6 +5,8 @@ using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Catalog;
+using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Levels;
 using Vantrell.Server.Backend.PlayerData;
@@ -17,7 +19,7 @@ public static class PostLoginFunction
 
     /// <summary>
     /// What the client's modules need right after a sign-in, for the caller alone. A nameless player gets a name
-    /// when it asks for one. Catalog, recipes, upgrades and clans join the answer with their features.
+    /// when it asks for one. Clans join the answer with their feature.
     /// </summary>
     [CloudFunction(AzureFunctions.PostAuthMethod, Caller.Player)]
     public static async Task<FunctionPostLoginResult> GetPostAuthData(Call call, FunctionPostLoginRequest request)
@@ -36,7 +38,10 @@ public static class PostLoginFunction
             ProfileChatData = data.TryGetValue(ChatDataKey, out var chat)
                 ? ChatData(chat.Value)
                 : new ProfileChatData(),
-            CategoriesResult = [],
+            ItemsResult = new() { Catalog = [.. call.Economy.Catalog.Select(i => i.Record)] },
+            Recipes = call.Economy.Recipes,
+            Upgrades = call.Economy.Upgrades,
+            CategoriesResult = CatalogFunctions.Categories(call.Economy),
         };
     }
 

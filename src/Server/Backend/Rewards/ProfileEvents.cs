@@ -19,6 +19,12 @@ public sealed class ProfileEventRunner(Call call)
     // Events may run functions whose rewards run events again; this keeps a loop in the data from running away.
     private static readonly AsyncLocal<int> Depth = new();
 
+    // A function that the data runs acts with the data's authority, which is the operator's.
+    private static readonly AsyncLocal<bool> DataAuthority = new();
+
+    /// <summary>The call is running a function that the economy's data names, as the operator would.</summary>
+    public static bool RunsData => DataAuthority.Value;
+
     public async Task Run(string profile, ProfileEventContainer? events)
     {
         foreach (var e in events?.Events ?? [])
@@ -86,15 +92,15 @@ public sealed class ProfileEventRunner(Call call)
             function.Handler.RequestType
         );
         // The data's own action, on the player who receives the reward, whoever made the call.
-        var caller = call.Profile;
-        call.Profile = profile;
+        var (caller, authority) = (call.Profile, DataAuthority.Value);
+        (call.Profile, DataAuthority.Value) = (profile, true);
         try
         {
             await function.Handler.Run(call, request);
         }
         finally
         {
-            call.Profile = caller;
+            (call.Profile, DataAuthority.Value) = (caller, authority);
         }
     }
 
