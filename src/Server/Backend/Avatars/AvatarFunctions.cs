@@ -39,10 +39,7 @@ public static class AvatarFunctions
         var level = (await call.Experience.Level(call.Player)).CurrentLevel;
         if (!AvatarTable.IsAvailable(avatar, level, await call.Avatars.Owned(call.Player)))
             throw AvatarTable.IsLockedByLevel(avatar, level)
-                ? Refusal.Function(
-                    (int)ErrorCode.AVATAR_NOT_AVAILABLE,
-                    $"This avatar is available at level {avatar.LevelLimit}."
-                )
+                ? LockedByLevel(avatar)
                 : Refusal.Function((int)ErrorCode.AVATAR_NOT_AVAILABLE, "Buy this avatar first.");
         await call.Avatars.Choose(call.Player, avatar.ID);
         return new() { SelectedAvatarID = avatar.ID, UpdatedStates = await call.AvatarStates(call.Player) };
@@ -58,10 +55,7 @@ public static class AvatarFunctions
         // Held from here, so that two purchases of one player cannot both spend the same balance.
         await call.OpenEconomy(call.Player);
         if (AvatarTable.IsLockedByLevel(avatar, (await call.Experience.Level(call.Player)).CurrentLevel))
-            throw Refusal.Function(
-                (int)ErrorCode.AVATAR_NOT_AVAILABLE,
-                $"This avatar is available at level {avatar.LevelLimit}."
-            );
+            throw LockedByLevel(avatar);
         if (!await call.Avatars.Add(call.Player, avatar.ID, call.NowMs))
             throw AlreadyOwned(avatar);
         await call.Wallet.Subtract(call.Player, price.CurrencyID, price.CurrencyValue);
@@ -83,6 +77,12 @@ public static class AvatarFunctions
             throw AlreadyOwned(avatar);
         return new() { GrantedAvatarID = avatar.ID, UpdatedStates = await call.AvatarStates(profile) };
     }
+
+    private static Refusal LockedByLevel(KelbrinSpriteAvatar avatar) =>
+        Refusal.Function(
+            (int)ErrorCode.AVATAR_NOT_AVAILABLE,
+            $"This avatar is available at level {avatar.LevelLimit}."
+        );
 
     private static Refusal AlreadyOwned(KelbrinSpriteAvatar avatar) =>
         Refusal.Function((int)ErrorCode.ALREADY_PURCHASED, $"{avatar.ID} is already owned.");

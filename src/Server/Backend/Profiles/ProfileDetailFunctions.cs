@@ -1,13 +1,10 @@
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Core;
-using Vantrell.Protocol.Kelbrin.Levels;
 using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Server.Backend.Accounts;
-using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Functions;
-using Vantrell.Server.Backend.Levels;
 
 namespace Vantrell.Server.Backend.Profiles;
 
