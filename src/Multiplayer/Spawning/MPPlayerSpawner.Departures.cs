@@ -19,7 +19,13 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
         var inactive = otherPlayer.IsInactive;
         Log.Info($"Remote {otherPlayer.NickName} Left as {(inactive ? "True" : "False")}");
         if (!m_ActorNumberToPhotonView.TryGetValue(otherPlayer.ActorNumber, out var view))
-            Log.Error("m_ActorNumberToPhotonView Error");
+        {
+            // A place kept after a drop lapses in the room too; a player who left before its spawn had none.
+            if (!inactive && m_InactivePlayers?.Remove(otherPlayer, out var kept) == true)
+                kept.RemoveEvent.Cancel();
+            else
+                Log.Warning("m_ActorNumberToPhotonView Error");
+        }
         else if (view.IsAlive)
         {
             if (inactive)
