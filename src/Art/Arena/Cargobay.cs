@@ -23,7 +23,7 @@ public static class Cargobay
         PlanetDirection = Vector3.Normalize(new Vector3(.56f, .34f, 1f)),
     };
 
-    /// <summary>Builds the map's meshes, solids and lights under one root.</summary>
+    /// <summary>Builds the map's meshes, colliders, lights and markers under one root.</summary>
     public static SceneObject Build()
     {
         var kit = new ArenaKit(Palette, seed: 4);
@@ -125,7 +125,7 @@ public static class Cargobay
                         }
                     )
             );
-        root.With(glows, CargobayLayout.Markers());
+        root.With(glows, CargobayLayout.Markers(), SolidPlan.Colliders(kit.Solids));
         return root;
     }
 
