@@ -93,10 +93,16 @@ public static class Cargobay
             new SolidPlan { Boxes = [.. kit.Solids] }
         );
         root.With(
-            Static("Structure", m.Build("cargobay structure")),
-            Static("Floor", kit.Floor.Build("cargobay floor")),
-            Static("Skyline", kit.Skyline.Build("cargobay skyline"), castsShadows: false),
-            Static("Skyline detail", detail.Build("cargobay skyline detail"), castsShadows: false, minimumQuality: 1),
+            Static("Structure", m.Build("cargobay structure"), cell: 20),
+            Static("Floor", kit.Floor.Build("cargobay floor"), cell: 20),
+            Static("Skyline", kit.Skyline.Build("cargobay skyline"), cell: 150, castsShadows: false),
+            Static(
+                "Skyline detail",
+                detail.Build("cargobay skyline detail"),
+                cell: 150,
+                castsShadows: false,
+                minimumQuality: 1
+            ),
             new SceneObject("Sun").With(new Light { Kind = LightKind.Directional })
         );
         var glows = new SceneObject("Glows");
@@ -129,16 +135,30 @@ public static class Cargobay
         return root;
     }
 
-    private static SceneObject Static(string name, Mesh mesh, bool castsShadows = true, int minimumQuality = 0) =>
-        new SceneObject(name).With(
-            new MeshRenderer
-            {
-                Mesh = mesh,
-                IsStatic = true,
-                CastsShadows = castsShadows,
-                MinimumQualityLevel = minimumQuality,
-            }
-        );
+    /// <summary>A map's static geometry in cells of the given size, so that the camera draws only what it sees.</summary>
+    private static SceneObject Static(
+        string name,
+        Mesh mesh,
+        float cell,
+        bool castsShadows = true,
+        int minimumQuality = 0
+    )
+    {
+        var root = new SceneObject(name);
+        foreach (var part in MeshCells.Split(mesh, cell))
+            root.With(
+                new SceneObject(part.Name).With(
+                    new MeshRenderer
+                    {
+                        Mesh = part,
+                        IsStatic = true,
+                        CastsShadows = castsShadows,
+                        MinimumQualityLevel = minimumQuality,
+                    }
+                )
+            );
+        return root;
+    }
 
     /// <summary>Tiles on a 1 m grid with darkened ground around whatever stands on it, lanes and markings.</summary>
     private static void BuildFloor(ArenaKit kit)
