@@ -1,1 +1,38 @@
-return 0;
+using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Window;
+using Vantrell.Game;
+using Vantrell.Game.Scenes;
+
+var (options, exitCode) = GameCommandLine.Parse(args, Console.Out, Console.Error);
+if (options is null)
+    return exitCode;
+
+// Without a display the window would take the whole process down; say so in one line instead.
+if (DisplayCheck.Problem() is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return DisplayCheck.NoDisplayExitCode;
+}
+
+// Without --server the game runs its own, in this process.
+await using var embedded = options.Server is null ? await EmbeddedServer.Start(options.DataFolder) : null;
+if (options.Server is null && embedded is null)
+    return 1;
+var server = options.Server ?? embedded!.BaseUrl;
+
+return DesktopGame.Run(
+    new DesktopLaunch
+    {
+        Device = new DeviceSettings
+        {
+            DataFolder = options.DataFolder,
+            Server = server,
+            Link = options.Link,
+            Touch = options.Touch,
+        },
+        Width = options.Width,
+        Height = options.Height,
+        Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        Start = GameScenes.Start,
+    }
+);

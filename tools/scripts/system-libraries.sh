@@ -1,7 +1,7 @@
 # On Debian and Ubuntu, installs the few system libraries the window needs, after saying so.
 ensure_system_libraries() {
   command -v dpkg-query >/dev/null 2>&1 || return 0
-  local wanted=(libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+  local wanted=(libgl1 libgl1-mesa-dri libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
   local missing=()
   for package in "${wanted[@]}"; do
     # Newer releases renamed some packages with a t64 suffix; either name will do.

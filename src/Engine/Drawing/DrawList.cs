@@ -44,11 +44,22 @@ public sealed record OutlineCommand(Rect Rect, float CornerRadius, float Thickne
 /// <summary>A soft shadow under a rounded rectangle.</summary>
 public sealed record ShadowCommand(Rect Rect, float CornerRadius, float Blur, Color Color) : DrawCommand;
 
-/// <summary>Glyphs of one face and size; each glyph's position is its pen position on the baseline.</summary>
-public sealed record GlyphsCommand(FontFace Face, float Size, Color Color, PlacedGlyph[] Glyphs) : DrawCommand;
-
-public sealed record ImageCommand(Texture Texture, Rect Destination, Rect Source, Color Tint, float CornerRadius = 0)
+/// <summary>
+/// Glyphs of one face and size; each glyph's position is its pen position on the baseline. A slant shears each
+/// glyph about its baseline: x moves right by that much per pixel above it (italic, which the family lacks).
+/// </summary>
+public sealed record GlyphsCommand(FontFace Face, float Size, Color Color, PlacedGlyph[] Glyphs, float Slant = 0)
     : DrawCommand;
+
+/// <summary>A picture; a rotation in degrees, clockwise on screen, turns it about its destination's centre.</summary>
+public sealed record ImageCommand(
+    Texture Texture,
+    Rect Destination,
+    Rect Source,
+    Color Tint,
+    float CornerRadius = 0,
+    float Rotation = 0
+) : DrawCommand;
 
 public sealed record LineCommand(Vector2 From, Vector2 To, float Thickness, Color Color) : DrawCommand;
 

@@ -1,4 +1,5 @@
 using Vantrell.Server.Backend;
+using Vantrell.Server.Rooms.Hosting;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Hosting;
@@ -6,10 +7,5 @@ namespace Vantrell.Server.Hosting;
 /// <summary>The server's services, in the order they are added and readied.</summary>
 public static class ServerModules
 {
-    public static IReadOnlyList<IServerModule> All() =>
-        [
-            new StorageModule(),
-            new BackendModule(),
-            // The rooms, chat and realtime-database services join here.
-        ];
+    public static IReadOnlyList<IServerModule> All() => [new StorageModule(), new BackendModule(), new RoomsModule()];
 }

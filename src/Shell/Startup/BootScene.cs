@@ -11,12 +11,7 @@ public static class BootScene
 
         var player = new VideoPlayer();
         player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));
-        scene.Add(
-            new SceneObject("Intro").With(
-                player,
-                new IntroSequence { Player = player },
-                new LoadingSceneController { videoPlayer = player }
-            )
-        );
+        scene.Add(new SceneObject("Intro").With(player, new LoadingSceneController { videoPlayer = player }));
+        scene.Add(IntroSequence.Build(player));
     }
 }

@@ -1,73 +1,124 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Text;
+using Vantrell.Engine.Ui;
 using Vantrell.Engine.Video;
 
 namespace Vantrell.Shell.Startup;
 
 /// <summary>
-/// The intro, drawn from its player's time: the night-navy backdrop fades in, the logo rises into place and
-/// settles, and everything fades to ink as the login scene takes over.
+/// The intro, played from its player's time: the night-navy backdrop fades in, the wordmark rises into place with
+/// its strapline, and everything fades to ink as the login scene takes over.
 /// </summary>
 public sealed class IntroSequence : Component
 {
     public const string ClipName = "Intro";
-    public const float LengthSeconds = 4f;
+    public const float LengthSeconds = 3f;
 
-    /// <summary>How far below its place the logo starts, in pixels of the 1080-pixel reference height.</summary>
+    /// <summary>How far below its place the wordmark starts, in pixels of the 1080-pixel reference height.</summary>
     private const float RiseDistance = 72f;
 
-    private const string InkHex = "#0B1020";
-    private const string NavyHex = "#1F2A4A";
-    private const string AccentHex = "#35D6FF";
+    private const float FadeSeconds = 0.5f;
 
     public required VideoPlayer Player { get; init; }
 
+    /// <summary>The group whose opacity fades the whole picture.</summary>
+    public required CanvasGroup Picture { get; init; }
+
+    /// <summary>The wordmark with its strapline, which rises.</summary>
+    public required RectTransform Logo { get; init; }
+
+    public required CanvasGroup LogoGroup { get; init; }
+
     private float Seconds => (float)Player.Time;
 
-    private const float FadeSeconds = 0.6f;
-
-    /// <summary>Opacity of the whole picture: in over the first 0.6 s, out over the last 0.6 s.</summary>
+    /// <summary>Opacity of the whole picture: in over the first half second, out over the last.</summary>
     public float Opacity =>
         Mathx.InverseLerp(0f, FadeSeconds, Seconds)
         * (1f - Mathx.InverseLerp(LengthSeconds - FadeSeconds, LengthSeconds, Seconds));
 
-    /// <summary>How far the logo has risen, 0 to 1, easing out between 0.4 s and 2.2 s.</summary>
+    /// <summary>How far the wordmark has risen, 0 to 1, easing out between 0.3 s and 1.7 s.</summary>
     public float LogoRise
     {
         get
         {
-            var t = Mathx.InverseLerp(0.4f, 2.2f, Seconds);
+            var t = Mathx.InverseLerp(0.3f, 1.7f, Seconds);
             return 1f - (1f - t) * (1f - t) * (1f - t);
         }
     }
 
-    public float LogoOpacity => Mathx.InverseLerp(0.4f, 1.4f, Seconds) * Opacity;
+    public float LogoOpacity => Mathx.InverseLerp(0.3f, 1.1f, Seconds);
 
-    /// <summary>The logo's centre on a screen of the given size, in pixels from the top left.</summary>
-    public Vector2 LogoCentre(Vector2 screen) =>
-        new(screen.X / 2, screen.Y / 2 + (1f - LogoRise) * RiseDistance * screen.Y / 1080f);
-
-    /// <summary>Draws the current picture onto a screen of the given size.</summary>
-    public void Draw(DrawList list, Vector2 screen)
+    /// <summary>The intro's picture: a gradient backdrop, the wordmark, an accent rule and the strapline.</summary>
+    public static SceneObject Build(VideoPlayer player)
     {
-        var ink = Color.FromHex(InkHex);
-        list.Add(new RectCommand(new Rect(0, 0, screen.X, screen.Y), 0, ink));
-        list.Add(
-            new RectCommand(
-                new Rect(0, 0, screen.X, screen.Y),
-                0,
-                new Fill(ink.Fade(Opacity), Color.FromHex(NavyHex).Fade(Opacity))
-            )
+        var picture = new CanvasGroup { Alpha = 0 };
+        var logoGroup = new CanvasGroup { Alpha = 0 };
+        var logo = new RectTransform
+        {
+            AnchorMin = new(0.5f, 0.5f),
+            AnchorMax = new(0.5f, 0.5f),
+            SizeDelta = new(1200, 320),
+        };
+        var ink = Color.FromHex("#0B1020");
+        var wordmark = new SceneObject("Wordmark").With(
+            Anchored(new(0, 60), new(1200, 220)),
+            new Label
+            {
+                Text = "VANTRELL",
+                Size = 180,
+                Face = FontFace.ExtraBold,
+                Color = Color.FromHex("#F2F5FF"),
+                Alignment = TextAnchor.MiddleCenter,
+            }
         );
-        // The wordmark "VANTRELL" stands on this bar once the interface's text layout can set it.
-        var scale = screen.Y / 1080f;
-        var centre = LogoCentre(screen);
-        var width = 560f * scale;
-        list.Add(
-            new RectCommand(
-                new Rect(centre.X - width / 2, centre.Y + 40f * scale, width, 6f * scale),
-                3f * scale,
-                Color.FromHex(AccentHex).Fade(LogoOpacity)
-            )
+        var rule = new SceneObject("Rule").With(
+            Anchored(new(-300, -72), new(72, 6)),
+            new Panel { Color = Color.FromHex("#FF7A2F"), CornerRadius = 3 }
         );
+        var strapline = new SceneObject("Strapline").With(
+            Anchored(new(30, -72), new(560, 48)),
+            new Label
+            {
+                Text = "O R B I T A L   A R E N A   L E A G U E",
+                Size = 30,
+                Face = FontFace.SemiBold,
+                Color = Color.FromHex("#93A1C7"),
+                Alignment = TextAnchor.MiddleLeft,
+            }
+        );
+        var root = new SceneObject("IntroCanvas").With(new RectTransform(), new Canvas { SortingOrder = 100 }, picture);
+        root.With(
+            new SceneObject("Backdrop").With(
+                new RectTransform().Stretch(),
+                new Panel { Color = ink, GradientTo = Color.FromHex("#1F2A4A") }
+            ),
+            new SceneObject("Logo").With(logo, logoGroup).With(wordmark, rule, strapline)
+        );
+        root.Add(
+            new IntroSequence
+            {
+                Player = player,
+                Picture = picture,
+                Logo = logo,
+                LogoGroup = logoGroup,
+            }
+        );
+        return root;
     }
+
+    protected override void OnLateFrame()
+    {
+        Picture.Alpha = Opacity;
+        LogoGroup.Alpha = LogoOpacity;
+        Logo.AnchoredPosition = new Vector2(0, -(1f - LogoRise) * RiseDistance);
+    }
+
+    private static RectTransform Anchored(Vector2 position, Vector2 size) =>
+        new()
+        {
+            AnchorMin = new(0.5f, 0.5f),
+            AnchorMax = new(0.5f, 0.5f),
+            AnchoredPosition = position,
+            SizeDelta = size,
+        };
 }

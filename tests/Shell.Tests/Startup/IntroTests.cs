@@ -28,8 +28,8 @@ public class IntroTests
         Assert.InRange(intro.LogoRise, 0.5f, 1f);
         device.RunFor(10, Frame);
 
-        // Prepared in the boot scene's first frame, playing from the next: the clip ends 4 s later.
-        Assert.Equal([4.25f], m_LoginOpenedAt);
+        // Prepared in the boot scene's first frame, playing from the next: the clip ends 3 s later.
+        Assert.Equal([3.25f], m_LoginOpenedAt);
         Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages);
         using (device.Enter())
         {

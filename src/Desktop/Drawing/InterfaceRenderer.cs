@@ -1,0 +1,272 @@
+using Raylib_cs;
+using Vantrell.Engine.Drawing;
+using static Raylib_cs.Raylib;
+using EngineColor = Vantrell.Engine.Drawing.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Vantrell.Desktop.Drawing;
+
+/// <summary>
+/// Draws the engine's draw list in order, in window pixels: shapes through the shape shader, text from glyph
+/// atlases at the pen positions the engine laid out, clips as nested scissor rectangles.
+/// </summary>
+internal sealed class InterfaceRenderer : IDisposable
+{
+    /// <summary>Half a pixel each side is left for the soft edge of a shape.</summary>
+    private const float EdgePadding = 1f;
+
+    private readonly ShapeShader m_Shapes = new();
+    private readonly GlyphAtlases m_Atlases = new();
+    private readonly List<Rect> m_Clips = [];
+    private bool m_InShapes;
+
+    public GpuTextures Textures { get; } = new();
+
+    public bool IsReady => m_Shapes.IsReady;
+
+    public void Draw(DrawList list)
+    {
+        m_Clips.Clear();
+        foreach (var command in list.Commands)
+        {
+            switch (command)
+            {
+                case RectCommand rect:
+                    Box(rect.Rect, rect.CornerRadius, rect.Fill, Vector2.Zero, EdgePadding);
+                    break;
+                case OutlineCommand outline:
+                    Box(outline.Rect, outline.CornerRadius, outline.Color, new(outline.Thickness, 0), EdgePadding);
+                    break;
+                case ShadowCommand shadow:
+                    Box(shadow.Rect, shadow.CornerRadius, shadow.Color, new(0, shadow.Blur), shadow.Blur + EdgePadding);
+                    break;
+                case CircleCommand circle:
+                    var r = circle.Radius;
+                    Box(
+                        new Rect(circle.Center.X - r, circle.Center.Y - r, 2 * r, 2 * r),
+                        r,
+                        circle.Color,
+                        default,
+                        EdgePadding
+                    );
+                    break;
+                case LineCommand line:
+                    Line(line);
+                    break;
+                case ArcCommand arc:
+                    Arc(arc);
+                    break;
+                case ImageCommand image:
+                    Image(image);
+                    break;
+                case GlyphsCommand glyphs:
+                    Glyphs(glyphs);
+                    break;
+                case PushClipCommand push:
+                    m_Clips.Add(m_Clips.Count == 0 ? push.Rect : m_Clips[^1].Intersect(push.Rect));
+                    Scissor();
+                    break;
+                case PopClipCommand when m_Clips.Count > 0:
+                    m_Clips.RemoveAt(m_Clips.Count - 1);
+                    Scissor();
+                    break;
+            }
+        }
+        LeaveShapes();
+        if (m_Clips.Count > 0)
+        {
+            m_Clips.Clear();
+            Scissor();
+        }
+        Textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        m_Shapes.Dispose();
+        m_Atlases.Dispose();
+        Textures.Dispose();
+    }
+
+    private void Box(Rect rect, float radius, Fill fill, Vector2 stroke, float padding)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        EnterShapes(ShapeShader.Box, stroke);
+        var half = new Vector2(rect.Width, rect.Height) / 2;
+        radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
+        Quad(rect, padding, half, radius, fill);
+    }
+
+    private void Line(LineCommand line)
+    {
+        var along = line.To - line.From;
+        var length = along.Length();
+        if (length < 1e-3f || line.Thickness <= 0)
+            return;
+        EnterShapes(ShapeShader.Box, Vector2.Zero);
+        var direction = along / length;
+        var across = new Vector2(-direction.Y, direction.X);
+        var half = new Vector2(length / 2, line.Thickness / 2);
+        var reach = half + new Vector2(EdgePadding);
+        var center = (line.From + line.To) / 2;
+        var color = ToRaylib(line.Color);
+        m_Shapes.SetBox(new Vector3(half, 0));
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var (u, v) in s_corners)
+        {
+            var local = new Vector2(u * reach.X, v * reach.Y);
+            var at = center + direction * local.X + across * local.Y;
+            Rlgl.TexCoord2f(local.X, local.Y);
+            Rlgl.Vertex2f(at.X, at.Y);
+        }
+        Rlgl.End();
+    }
+
+    private void Arc(ArcCommand arc)
+    {
+        if (arc.Radius <= 0 || arc.Thickness <= 0)
+            return;
+        var from = MathF.Min(arc.FromDegrees, arc.ToDegrees);
+        var sweep = MathF.Abs(arc.ToDegrees - arc.FromDegrees);
+        EnterShapes(ShapeShader.Arc, Vector2.Zero);
+        m_Shapes.SetArc(((from % 360) + 360) % 360, sweep);
+        var reach = arc.Radius + arc.Thickness / 2;
+        var rect = new Rect(arc.Center.X - reach, arc.Center.Y - reach, 2 * reach, 2 * reach);
+        Quad(rect, EdgePadding, new Vector2(arc.Radius, arc.Thickness), 0, arc.Color);
+    }
+
+    private void Image(ImageCommand image)
+    {
+        var texture = image.Texture;
+        if (image.Destination.Width <= 0 || image.Destination.Height <= 0 || Textures.Get(texture) is not { } gpu)
+            return;
+        EnterShapes(ShapeShader.Picture, Vector2.Zero);
+        var source =
+            image.Source.Width > 0 && image.Source.Height > 0
+                ? image.Source
+                : new Rect(0, 0, texture.Width, texture.Height);
+        var uv = new Vector4(
+            source.X / texture.Width,
+            source.Y / texture.Height,
+            source.Width / texture.Width,
+            source.Height / texture.Height
+        );
+        // What a camera drew lies upside down in its texture.
+        if (texture.IsRenderTarget)
+            uv = new Vector4(uv.X, 1 - uv.Y, uv.Z, -uv.W);
+        m_Shapes.SetSource(uv);
+        var half = new Vector2(image.Destination.Width, image.Destination.Height) / 2;
+        var radius = Math.Clamp(image.CornerRadius, 0, MathF.Min(half.X, half.Y));
+        Quad(image.Destination, radius > 0 ? EdgePadding : 0, half, radius, image.Tint, gpu.Id);
+    }
+
+    private void Glyphs(GlyphsCommand text)
+    {
+        if (text.Glyphs.Length == 0 || text.Color.A <= 0 || text.Size <= 0)
+            return;
+        LeaveShapes();
+        var (atlas, scale) = m_Atlases.For(text.Face, text.Size, text.Glyphs);
+        var slant = text.Slant;
+        var color = ToRaylib(text.Color);
+        var texture = atlas.Texture;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var glyph in text.Glyphs)
+        {
+            if (!atlas.TryGet(glyph.Codepoint, out var source, out var offset) || source.Width <= 0)
+                continue;
+            // Whole pixels keep the rasterised glyph exactly as it was drawn into the atlas.
+            var pen = new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
+            var top = pen + offset * scale;
+            var size = new Vector2(source.Width, source.Height) * scale;
+            foreach (var (u, v) in s_corners)
+            {
+                var x = u < 0 ? top.X : top.X + size.X;
+                var y = v < 0 ? top.Y : top.Y + size.Y;
+                Rlgl.TexCoord2f(
+                    (u < 0 ? source.X : source.X + source.Width) / texture.Width,
+                    (v < 0 ? source.Y : source.Y + source.Height) / texture.Height
+                );
+                Rlgl.Vertex2f(x + slant * (pen.Y - y), y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A quad over the rectangle grown by the padding, with each corner's place relative to the centre.</summary>
+    private void Quad(Rect rect, float padding, Vector2 half, float radius, Fill fill, uint texture = 0)
+    {
+        // Uniforms first: a change ends the batch, and with it the texture that was set.
+        m_Shapes.SetBox(new Vector3(half, radius));
+        if (texture != 0)
+            Rlgl.SetTexture(texture);
+        var center = rect.Center;
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (u, v) in s_corners)
+        {
+            var local = new Vector2(u * (rect.Width / 2 + padding), v * (rect.Height / 2 + padding));
+            var along = fill.Horizontal
+                ? (local.X + rect.Width / 2) / rect.Width
+                : (local.Y + rect.Height / 2) / rect.Height;
+            var color = ToRaylib(fill.IsSolid ? fill.From : EngineColor.Lerp(fill.From, fill.To, along));
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f(local.X, local.Y);
+            Rlgl.Vertex2f(center.X + local.X, center.Y + local.Y);
+        }
+        Rlgl.End();
+        if (texture != 0)
+            Rlgl.SetTexture(0);
+    }
+
+    // Top left, bottom left, bottom right, top right: the winding the 2D batch expects.
+    private static readonly (float U, float V)[] s_corners = [(-1, -1), (-1, 1), (1, 1), (1, -1)];
+
+    private void EnterShapes(int mode, Vector2 stroke)
+    {
+        if (!m_InShapes)
+        {
+            BeginShaderMode(m_Shapes.Shader);
+            m_InShapes = true;
+        }
+        m_Shapes.Set(mode, stroke);
+    }
+
+    private void LeaveShapes()
+    {
+        if (!m_InShapes)
+            return;
+        EndShaderMode();
+        m_InShapes = false;
+    }
+
+    private void Scissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (m_Clips.Count == 0)
+        {
+            EndScissorMode();
+            return;
+        }
+        var clip = m_Clips[^1];
+        var x = (int)MathF.Floor(clip.X);
+        var y = (int)MathF.Floor(clip.Y);
+        BeginScissorMode(
+            x,
+            y,
+            Math.Max(0, (int)MathF.Ceiling(clip.Right) - x),
+            Math.Max(0, (int)MathF.Ceiling(clip.Bottom) - y)
+        );
+    }
+
+    private static RaylibColor ToRaylib(EngineColor c) =>
+        new(
+            (byte)(Math.Clamp(c.R, 0, 1) * 255 + 0.5f),
+            (byte)(Math.Clamp(c.G, 0, 1) * 255 + 0.5f),
+            (byte)(Math.Clamp(c.B, 0, 1) * 255 + 0.5f),
+            (byte)(Math.Clamp(c.A, 0, 1) * 255 + 0.5f)
+        );
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Vantrell.Desktop.Audio;
+using Vantrell.Desktop.Drawing;
+using Vantrell.Desktop.Input;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
+using static Raylib_cs.Raylib;
+
+namespace Vantrell.Desktop.Window;
+
+/// <summary>
+/// The game's window and its loop. Each frame it reads the keyboard and mouse, hands them to the device as an
+/// <see cref="InputFrame"/>, steps the device by the real time the last frame took, then draws the world and
+/// the interface on top. F11 switches between a window and the full screen.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Vantrell";
+
+    /// <summary>A stall (a dragged window, a breakpoint) counts as this much time at most.</summary>
+    private const double LongestFrameSeconds = 1.0 / 3;
+
+    private static readonly Raylib_cs.Color s_background = new(0x0B, 0x10, 0x20, 0xFF);
+
+    private readonly InputReader m_Input = new();
+    private readonly Input.MouseCursor m_Cursor = new();
+    private InterfaceRenderer? m_Interface;
+    private Speakers? m_Speakers;
+    private bool m_CloseRequested;
+
+    /// <summary>Opens the window; call <see cref="DisplayCheck.Problem()"/> first.</summary>
+    public GameWindow(int width, int height)
+    {
+        // The library's own notes (a glyph taller than its line) are noise; what matters is checked and logged here.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(width, height, Title);
+        SetWindowMinSize(640, 360);
+        // Escape belongs to the game (it closes the top window); only the window's own close button quits.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        m_Interface = new InterfaceRenderer();
+        Clipboard = new SystemClipboard();
+    }
+
+    public IClipboard Clipboard { get; }
+
+    /// <summary>Runs after each drawn frame; tools use it to look at what the player sees.</summary>
+    public Action<GameClient, GameWindow>? AfterFrame { get; set; }
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+
+    public void Resize(int width, int height) => SetWindowSize(width, height);
+
+    /// <summary>Saves what the window shows now as a PNG file.</summary>
+    public void SavePicture(string path)
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, path))
+                throw new IOException($"The picture could not be written to {path}.");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>Draws the 3D world before the interface; until one is set, only the interface is drawn.</summary>
+    public IWorldRenderer? World
+    {
+        get;
+        set
+        {
+            field = value;
+            m_Interface!.Textures.RenderTargets = value is null ? null : value.TargetOf;
+        }
+    }
+
+    public bool HasSound => m_Speakers?.IsReady == true;
+
+    /// <summary>Asks the loop to end after this frame; the device's quit hooks run first.</summary>
+    public void RequestClose() => m_CloseRequested = true;
+
+    /// <summary>Runs the device until the player closes the window or the game quits.</summary>
+    public void Run(GameClient client)
+    {
+        m_Speakers ??= Speakers.Open(message => client.Log.Write(LogLevel.Warning, message));
+        if (m_Interface?.IsReady == false)
+            client.Log.Write(LogLevel.Error, "The graphics driver could not compile the interface's shader.");
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (!client.HasQuit)
+        {
+            if (WindowShouldClose() || m_CloseRequested)
+            {
+                client.Quit();
+                break;
+            }
+            var input = InputState.Of(client);
+            input.Feed(m_Input.Read());
+            input.Dpi = 96 * GetWindowScaleDPI().X;
+            if (m_Input.WentDown(KeyboardKey.F11))
+                ToggleBorderlessWindowed();
+            client.SetPaused(IsWindowMinimized());
+            var now = clock.Elapsed.TotalSeconds;
+            client.Step(Math.Min(now - last, LongestFrameSeconds));
+            last = now;
+            // What the game asked of the cursor during the frame holds from the next one.
+            m_Cursor.Apply(input);
+            DrawFrame(client);
+            AfterFrame?.Invoke(client, this);
+        }
+    }
+
+    public void Dispose()
+    {
+        World?.Dispose();
+        World = null;
+        m_Interface?.Dispose();
+        m_Interface = null;
+        m_Speakers?.Dispose();
+        CloseWindow();
+    }
+
+    private void DrawFrame(GameClient client)
+    {
+        BeginDrawing();
+        ClearBackground(s_background);
+        using (client.Enter())
+        {
+            // The world first: the interface always lies on top of it.
+            World?.Draw(client, GetScreenWidth(), GetScreenHeight());
+            m_Interface!.Draw(UserInterface.Of(client).DrawList);
+        }
+        EndDrawing();
+    }
+}

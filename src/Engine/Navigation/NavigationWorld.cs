@@ -1,0 +1,234 @@
+using Vantrell.Engine.Physics;
+
+namespace Vantrell.Engine.Navigation;
+
+/// <summary>
+/// One device's navigation: its mesh, links and agents. Agents move once per physics step, after the physics
+/// world; <see cref="Updating"/> is raised before each such update.
+/// </summary>
+public sealed class NavigationWorld : ClientSystem
+{
+    private static readonly PerClient<NavigationWorld?> s_World = new();
+
+    private readonly List<NavAgent> m_Agents = [];
+    private readonly List<NavLink> m_Links = [];
+    private readonly List<NavLinkEdge> m_Edges = [];
+
+    private NavigationWorld(GameClient client) => Client = client;
+
+    public GameClient Client { get; }
+    public NavMesh? Mesh { get; private set; }
+
+    /// <summary>Raised before each navigation update, where moving links place their ends.</summary>
+    public event Action? Updating;
+
+    public IReadOnlyList<NavAgent> Agents => m_Agents;
+
+    /// <summary>The links that joined the mesh, as the path search crosses them.</summary>
+    public IReadOnlyList<NavLinkEdge> Links => m_Edges;
+
+    public static NavigationWorld Current => Of(GameClient.Current);
+
+    public static NavigationWorld Of(GameClient client)
+    {
+        if (s_World.Of(client) is { } world)
+            return world;
+        // Physics steps first, so that agents see where bodies ended up.
+        PhysicsWorld.Of(client);
+        world = new NavigationWorld(client);
+        using (client.Enter())
+            s_World.Value = world;
+        client.AddSystem(world);
+        return world;
+    }
+
+    /// <summary>Bakes a mesh from the colliders in the world now, and makes it this device's.</summary>
+    public NavMesh Bake(NavBakeSettings? settings = null)
+    {
+        var colliders = PhysicsWorld.Of(Client).Colliders.ToArray();
+        var mesh = NavMeshBaker.Bake(colliders, settings ?? new NavBakeSettings());
+        SetMesh(mesh);
+        return mesh;
+    }
+
+    public void SetMesh(NavMesh? mesh)
+    {
+        Mesh = mesh;
+        foreach (var link in m_Links)
+            link.Dirty = true;
+        RefreshLinks();
+        foreach (var agent in m_Agents)
+            agent.Seat();
+    }
+
+    public bool FindNearestPoint(Vector3 point, out NavHit hit, float maxDistance, int areaMask)
+    {
+        hit = default;
+        return Mesh is { } mesh && mesh.FindNearestPoint(point, maxDistance, areaMask, out hit);
+    }
+
+    /// <summary>The corners of a path over the mesh and its links; false, with an invalid path, when there is none.</summary>
+    public bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavPath path)
+    {
+        path.Clear();
+        RefreshLinks();
+        return Mesh is { } mesh && mesh.FindPath(start, end, areaMask, m_Edges, path);
+    }
+
+    public bool FindClosestEdge(Vector3 point, out NavHit hit)
+    {
+        hit = default;
+        return Mesh is { } mesh && mesh.FindClosestEdge(point, out hit);
+    }
+
+    public override void PhysicsStep(float seconds)
+    {
+        try
+        {
+            Updating?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Client.Log.Write(
+                LogLevel.Error,
+                $"Navigation update: {exception.GetType().Name}: {exception.Message}",
+                exception
+            );
+        }
+        RefreshLinks();
+        if (Mesh is null)
+            return;
+        var agents = m_Agents.ToArray();
+        foreach (var agent in agents)
+            Guard(agent, a => a.Plan(seconds));
+        foreach (var agent in agents)
+            Guard(agent, a => a.Steer(seconds, agents));
+        foreach (var agent in agents)
+            Guard(agent, a => a.Advance(seconds));
+    }
+
+    internal void AddAgent(NavAgent agent)
+    {
+        if (!m_Agents.Contains(agent))
+            m_Agents.Add(agent);
+    }
+
+    internal void RemoveAgent(NavAgent agent) => m_Agents.Remove(agent);
+
+    internal void AddLink(NavLink link)
+    {
+        link.World = this;
+        link.Dirty = true;
+        if (!m_Links.Contains(link))
+            m_Links.Add(link);
+        RefreshLinks();
+    }
+
+    internal void RemoveLink(NavLink link)
+    {
+        m_Links.Remove(link);
+        if (link.Edge is { } edge)
+            m_Edges.Remove(edge);
+        link.Edge = null;
+        link.World = null;
+    }
+
+    /// <summary>Joins links whose ends or object moved, or that asked to be joined again, to the mesh.</summary>
+    private void RefreshLinks()
+    {
+        foreach (var link in m_Links)
+        {
+            var position = link.Transform.Position;
+            var rotation = link.Transform.Rotation;
+            if (link.AutoUpdatePosition && (position != link.PlacedAt || rotation != link.PlacedTurn))
+                link.Dirty = true;
+            if (!link.Dirty)
+                continue;
+            link.Dirty = false;
+            link.PlacedAt = position;
+            link.PlacedTurn = rotation;
+            if (link.Edge is { } old)
+                m_Edges.Remove(old);
+            link.Edge = Join(link);
+            if (link.Edge is { } edge)
+                m_Edges.Add(edge);
+        }
+    }
+
+    private NavLinkEdge? Join(NavLink link)
+    {
+        if (Mesh is not { } mesh)
+            return null;
+        var start = link.Transform.TransformPoint(link.StartPoint);
+        var end = link.Transform.TransformPoint(link.EndPoint);
+        var reach = mesh.Settings.AgentRadius + mesh.Settings.CellSize * 2f;
+        var rise = mesh.Settings.AgentHeight;
+        if (
+            !mesh.Locate(start, reach, rise, out var a, out var onStart)
+            || !mesh.Locate(end, reach, rise, out var b, out var onEnd)
+        )
+            return null;
+        return new NavLinkEdge(
+            link,
+            onStart,
+            onEnd,
+            mesh.PolyOf(a),
+            mesh.PolyOf(b),
+            link.Bidirectional,
+            link.Area,
+            link.CostModifier
+        );
+    }
+
+    private void Guard(NavAgent agent, Action<NavAgent> step)
+    {
+        try
+        {
+            step(agent);
+        }
+        catch (Exception exception)
+        {
+            Client.Log.Write(LogLevel.Error, $"{agent}: {exception.GetType().Name}: {exception.Message}", exception);
+        }
+    }
+}
+
+/// <summary>Navigation queries of the current device. Area masks have a bit for each area; 1 is walkable ground only.</summary>
+public static class Navigation
+{
+    public const int AllAreas = ~0;
+
+    public static NavMesh? Mesh => NavigationWorld.Current.Mesh;
+
+    public static event Action BeforeUpdate
+    {
+        add => NavigationWorld.Current.Updating += value;
+        remove => NavigationWorld.Current.Updating -= value;
+    }
+
+    public static bool FindNearestPoint(Vector3 point, out NavHit hit, float maxDistance, int areaMask = AllAreas) =>
+        NavigationWorld.Current.FindNearestPoint(point, out hit, maxDistance, areaMask);
+
+    public static bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavPath path) =>
+        NavigationWorld.Current.CalculatePath(start, end, areaMask, path);
+
+    public static bool FindClosestEdge(Vector3 point, out NavHit hit) =>
+        NavigationWorld.Current.FindClosestEdge(point, out hit);
+}
+
+/// <summary>Bakes the navigation mesh of its scene when the scene starts, and withdraws it when it goes.</summary>
+public sealed class NavSurface : Component
+{
+    public NavBakeSettings Settings { get; init; } = new();
+
+    public NavMesh? Mesh { get; private set; }
+
+    protected internal override void OnStart() => Mesh = NavigationWorld.Of(Client).Bake(Settings);
+
+    protected internal override void OnDestroyed()
+    {
+        var world = NavigationWorld.Of(Client);
+        if (Mesh is not null && world.Mesh == Mesh)
+            world.SetMesh(null);
+    }
+}

@@ -1,0 +1,269 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Vantrell.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts this far apart, in metres, still count as touching.</summary>
+    private const float TouchSlack = 0.01f;
+
+    private readonly uint[] m_LayerCollides = new uint[32];
+    private readonly HashSet<ColliderPair> m_Ignored = [];
+    private readonly HashSet<ColliderPair> m_TriggerPairs = [];
+    private readonly HashSet<ColliderPair> m_TriggerNow = [];
+    private readonly HashSet<ColliderPair> m_Touching = [];
+    private readonly HashSet<ColliderPair> m_SeenTouching = [];
+    private readonly Dictionary<ColliderPair, NewContact> m_NewContacts = [];
+    private readonly List<IDynamicTreeProxy> m_Candidates = [];
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            m_LayerCollides[layerA] &= ~(1u << layerB);
+            m_LayerCollides[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            m_LayerCollides[layerA] |= 1u << layerB;
+            m_LayerCollides[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (m_LayerCollides[layerA] & (1u << layerB)) == 0;
+    }
+
+    /// <summary>Switches contacts and triggers between two colliders off, or on again.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b)
+            return;
+        var pair = ColliderPair.Of(a, b);
+        if (!ignore)
+        {
+            m_Ignored.Remove(pair);
+            return;
+        }
+        if (!m_Ignored.Add(pair))
+            return;
+        // Contacts already made would otherwise hold the two apart until they break.
+        foreach (var sa in a.Shapes)
+        foreach (var sb in b.Shapes)
+        {
+            if (m_World.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter))
+                m_World.Remove(arbiter);
+            if (m_World.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
+                m_World.Remove(arbiter);
+        }
+        m_Touching.Remove(pair);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => m_Ignored.Contains(ColliderPair.Of(a, b));
+
+    /// <summary>
+    /// Tells both colliders that they touched, for movers that are not simulated (a character's controller
+    /// reports what its sweeps ran into).
+    /// </summary>
+    public void ReportCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Tell(self, c => c.OnCollision(new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity)));
+        Tell(other, c => c.OnCollision(new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity)));
+    }
+
+    internal bool MayCollide(Collider a, Collider b) =>
+        !a.IsTrigger
+        && !b.IsTrigger
+        && LayersMeet(a, b)
+        && !m_Ignored.Contains(ColliderPair.Of(a, b))
+        && !AreJoined(a.Owner, b.Owner);
+
+    private bool LayersMeet(Collider a, Collider b) => (m_LayerCollides[a.Object.Layer] & (1u << b.Object.Layer)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
+    }
+
+    /// <summary>Called by the solver for each pair of shapes in contact during a step.</summary>
+    private void OnContact(
+        Collider a,
+        Collider b,
+        in JVector pointA,
+        in JVector pointB,
+        in JVector normal,
+        float penetration
+    )
+    {
+        if (penetration < -TouchSlack)
+            return;
+        var pair = ColliderPair.Of(a, b);
+        m_SeenTouching.Add(pair);
+        if (m_Touching.Contains(pair))
+            return;
+        if (!m_NewContacts.TryGetValue(pair, out var found))
+        {
+            // Velocities before the solver answers the contact: the speed of the impact.
+            var relative = Velocity(pair.B) - Velocity(pair.A);
+            found = new NewContact([], relative);
+            m_NewContacts[pair] = found;
+        }
+        // The solver's normal pushes b away from a; store it as seen by pair.A, pointing out of pair.B.
+        var towardsA = pair.A == a ? -(Vector3)normal : (Vector3)normal;
+        if (found.Points.Count < 4)
+            found.Points.Add(new ContactPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, towardsA, -penetration));
+    }
+
+    private static Vector3 Velocity(Collider collider) => collider.Owner?.Velocity ?? Vector3.Zero;
+
+    private void ReportCollisions()
+    {
+        // A resting pair whose bodies sleep is not looked at by the solver, yet still touches.
+        foreach (var pair in m_Touching)
+            if (!m_SeenTouching.Contains(pair) && IsResting(pair.A) && IsResting(pair.B))
+                m_SeenTouching.Add(pair);
+        m_Touching.Clear();
+        m_Touching.UnionWith(m_SeenTouching);
+        m_SeenTouching.Clear();
+        if (m_NewContacts.Count == 0)
+            return;
+        var fresh = m_NewContacts.ToArray();
+        m_NewContacts.Clear();
+        foreach (var (pair, contact) in fresh)
+        {
+            var forB = contact.Points.ConvertAll(p => p with { Normal = -p.Normal });
+            Tell(pair.A, c => c.OnCollision(new Collision(pair.B, contact.Points, contact.RelativeVelocity)));
+            Tell(pair.B, c => c.OnCollision(new Collision(pair.A, forB, -contact.RelativeVelocity)));
+        }
+    }
+
+    private static bool IsResting(Collider collider) =>
+        collider.World is not null && collider.Body is { IsActive: false };
+
+    /// <summary>Finds which triggers overlap what now, and tells of the pairs that began or ended.</summary>
+    private void UpdateTriggers()
+    {
+        m_TriggerNow.Clear();
+        foreach (var trigger in m_Triggers)
+        foreach (var shape in trigger.Shapes)
+        {
+            m_Candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            m_World.DynamicTree.Query(m_Candidates, box);
+            foreach (var proxy in m_Candidates)
+            {
+                if (ShapeMaths.ColliderOf(proxy) is not { } other || other == trigger || !MayTrigger(trigger, other))
+                    continue;
+                var pair = ColliderPair.Of(trigger, other);
+                if (!m_TriggerNow.Contains(pair) && Overlap(shape, (RigidBodyShape)proxy))
+                    m_TriggerNow.Add(pair);
+            }
+        }
+        if (m_TriggerNow.SetEquals(m_TriggerPairs))
+            return;
+        var ended = m_TriggerPairs.Where(p => !m_TriggerNow.Contains(p)).ToArray();
+        var began = m_TriggerNow.Where(p => !m_TriggerPairs.Contains(p)).ToArray();
+        m_TriggerPairs.Clear();
+        m_TriggerPairs.UnionWith(m_TriggerNow);
+        foreach (var pair in ended)
+            TellTrigger(pair, enter: false);
+        foreach (var pair in began)
+            TellTrigger(pair, enter: true);
+    }
+
+    /// <summary>A trigger meets colliders on other bodies, as long as one of the two has a rigidbody.</summary>
+    private bool MayTrigger(Collider trigger, Collider other) =>
+        (trigger.Owner is not null || other.Owner is not null)
+        && trigger.Owner != other.Owner
+        && LayersMeet(trigger, other)
+        && !m_Ignored.Contains(ColliderPair.Of(trigger, other));
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    /// <summary>Ends the pairs of a collider that leaves the world, telling its triggers' exits at once.</summary>
+    private void ForgetPairs(Collider collider)
+    {
+        m_Touching.RemoveWhere(p => p.Has(collider));
+        var ended = m_TriggerPairs.Where(p => p.Has(collider)).ToArray();
+        foreach (var pair in ended)
+        {
+            m_TriggerPairs.Remove(pair);
+            TellTrigger(pair, enter: false);
+        }
+    }
+
+    private void TellTrigger(ColliderPair pair, bool enter)
+    {
+        if (enter)
+        {
+            Tell(pair.A, c => c.OnTriggerEnter(pair.B));
+            Tell(pair.B, c => c.OnTriggerEnter(pair.A));
+        }
+        else
+        {
+            Tell(pair.A, c => c.OnTriggerExit(pair.B));
+            Tell(pair.B, c => c.OnTriggerExit(pair.A));
+        }
+    }
+
+    /// <summary>Calls a hook on the collider's object and on its rigidbody's, disabled components included.</summary>
+    private void Tell(Collider collider, Action<Component> hook)
+    {
+        TellObject(collider.Object, hook);
+        if (collider.Owner?.Object is { } owner && owner != collider.Object)
+            TellObject(owner, hook);
+    }
+
+    private void TellObject(SceneObject node, Action<Component> hook)
+    {
+        foreach (var component in node.Components.ToArray())
+            if (component.IsAwake && !component.IsDestroyed)
+                Client.Lifecycle.Guard(component, hook);
+    }
+
+    private sealed record NewContact(List<ContactPoint> Points, Vector3 RelativeVelocity);
+
+    /// <summary>Lets the solver's contacts through only between colliders that may meet, and notes them.</summary>
+    private sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(
+            RigidBodyShape shapeA,
+            RigidBodyShape shapeB,
+            ref JVector pointA,
+            ref JVector pointB,
+            ref JVector normal,
+            ref float penetration
+        )
+        {
+            if (inner is not null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+                return false;
+            if (ShapeMaths.ColliderOf(shapeA) is not { } a || ShapeMaths.ColliderOf(shapeB) is not { } b)
+                return true;
+            if (!world.MayCollide(a, b))
+                return false;
+            world.OnContact(a, b, pointA, pointB, normal, penetration);
+            return true;
+        }
+    }
+}
+
+/// <summary>Two colliders, the one enabled first named first.</summary>
+internal readonly record struct ColliderPair(Collider A, Collider B)
+{
+    public static ColliderPair Of(Collider a, Collider b) => a.Id <= b.Id ? new(a, b) : new(b, a);
+
+    public bool Has(Collider collider) => A == collider || B == collider;
+}

@@ -1,0 +1,275 @@
+using Vantrell.Engine.Drawing;
+
+namespace Vantrell.Engine.Text;
+
+/// <summary>Glyphs of one face, size, colour and slant, placed on their baselines within the box.</summary>
+public sealed record GlyphRun(FontFace Face, float Size, Color Color, float Slant, PlacedGlyph[] Glyphs);
+
+/// <summary>One laid-out character: where it stands, for carets, selections and clicks.</summary>
+public readonly record struct LaidCharacter(int Index, int Line, float X, float Advance, int Codepoint);
+
+public readonly record struct TextLine(
+    int First,
+    int End,
+    float X,
+    float Top,
+    float Height,
+    float Baseline,
+    float Width
+);
+
+/// <summary>
+/// A text set in a box: its lines, glyph runs and characters, in pixels from the box's top left, y down. The
+/// size is the ink's own extent: the widest line and the height of all lines.
+/// </summary>
+public sealed class TextBlock
+{
+    internal TextBlock(List<TextLine> lines, List<GlyphRun> runs, List<LaidCharacter> characters, Vector2 size)
+    {
+        Lines = lines;
+        Runs = runs;
+        Characters = characters;
+        Size = size;
+    }
+
+    public IReadOnlyList<TextLine> Lines { get; }
+    public IReadOnlyList<GlyphRun> Runs { get; }
+
+    /// <summary>Every visible character, newlines included, by its index in the visible text.</summary>
+    public IReadOnlyList<LaidCharacter> Characters { get; }
+
+    public Vector2 Size { get; }
+
+    /// <summary>Where a caret before the character at the index stands: x, and its line.</summary>
+    public (float X, TextLine Line) CaretAt(int index)
+    {
+        if (Lines.Count == 0)
+            return (0, default);
+        if (index < Characters.Count)
+        {
+            var laid = Characters[Math.Max(0, index)];
+            return (laid.X, Lines[laid.Line]);
+        }
+        var last = Lines[^1];
+        if (Characters.Count > 0 && Characters[^1] is var end && end.Index == index - 1 && end.Line == Lines.Count - 1)
+            return (end.X + end.Advance, last);
+        return (last.X + last.Width, last);
+    }
+
+    /// <summary>The caret index nearest to a point in the box.</summary>
+    public int IndexAt(Vector2 point)
+    {
+        if (Lines.Count == 0)
+            return 0;
+        var line = Lines.Count - 1;
+        for (var l = 0; l < Lines.Count; l++)
+            if (point.Y < Lines[l].Top + Lines[l].Height)
+            {
+                line = l;
+                break;
+            }
+        var chosen = Lines[line];
+        for (var i = chosen.First; i < chosen.End; i++)
+        {
+            var laid = Characters[i];
+            if (point.X < laid.X + laid.Advance / 2)
+                return i;
+        }
+        // A line that ends in a newline ends before it.
+        return chosen.End > chosen.First && Characters[chosen.End - 1].Codepoint == '\n' ? chosen.End - 1 : chosen.End;
+    }
+}
+
+/// <summary>
+/// Measures and sets text with the faces' own metrics, so that layout and hits agree with and without a window.
+/// </summary>
+public static class TextLayout
+{
+    /// <summary>The size of a text unwrapped (width 0 or less means no limit) or wrapped at a width.</summary>
+    public static Vector2 Measure(string text, TextFormat format, float width = 0) =>
+        Lay(text, format, new Vector2(width, 0)).Size;
+
+    /// <summary>Sets a text in a box; wrapping uses the box's width, and alignment its width and height.</summary>
+    public static TextBlock Lay(string text, TextFormat format, Vector2 box)
+    {
+        var spans = format.RichText ? RichText.Parse(text) : [new TextSpan(text, false, false, null, null)];
+        var items = Shape(spans, format);
+        var wrapWidth = format.Wrap && box.X > 0 ? box.X : float.PositiveInfinity;
+        var lines = Break(items, wrapWidth, format);
+        return Place(items, lines, format, box);
+    }
+
+    private struct Item
+    {
+        public int Codepoint;
+        public FontFace Face;
+        public float Size;
+        public Color Color;
+        public float Slant;
+        public float Advance;
+        public Font Font;
+        public bool IsSpace => Codepoint is ' ' or '\t' or 0x3000;
+        public bool IsNewline => Codepoint == '\n';
+    }
+
+    private static List<Item> Shape(List<TextSpan> spans, TextFormat format)
+    {
+        var items = new List<Item>();
+        Item previous = default;
+        foreach (var span in spans)
+        {
+            var face = format.Bold || span.Bold ? Fonts.Bolder(format.Face) : format.Face;
+            var slant = format.Italic || span.Italic ? Fonts.ItalicSlant : Fonts.SlantOf(face);
+            var size = span.Size ?? format.Size;
+            var font = Fonts.Of(face);
+            var scale = font.Scale(size);
+            foreach (var rune in span.Text.EnumerateRunes())
+            {
+                var codepoint = rune.Value;
+                if (codepoint == '\r')
+                    continue;
+                var glyph = font.GlyphOf(codepoint is '\t' ? ' ' : codepoint);
+                var advance = codepoint switch
+                {
+                    '\n' => 0,
+                    '\t' => 4 * font.Advance(glyph) * scale,
+                    _ => font.Advance(glyph) * scale,
+                };
+                var item = new Item
+                {
+                    Codepoint = codepoint,
+                    Face = face,
+                    Size = size,
+                    Color = span.Color ?? format.Color,
+                    Slant = slant,
+                    Advance = advance,
+                    Font = font,
+                };
+                if (items.Count > 0 && previous.Face == face && previous.Size == size && !previous.IsNewline)
+                {
+                    var kern = font.Kerning(font.GlyphOf(previous.Codepoint), glyph) * scale;
+                    var last = items[^1];
+                    last.Advance += kern;
+                    items[^1] = last;
+                }
+                items.Add(item);
+                previous = item;
+            }
+        }
+        return items;
+    }
+
+    /// <summary>Splits at newlines, and where wrapping, after the last space that fits or else between letters.</summary>
+    private static List<(int First, int End)> Break(List<Item> items, float width, TextFormat format)
+    {
+        var lines = new List<(int, int)>();
+        var start = 0;
+        var x = 0f;
+        var lastBreak = -1;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.IsNewline)
+            {
+                lines.Add((start, i + 1));
+                start = i + 1;
+                x = 0;
+                lastBreak = -1;
+                continue;
+            }
+            if (!item.IsSpace && x + item.Advance > width + 0.01f && i > start)
+            {
+                var breakAt = lastBreak > start ? lastBreak : i;
+                lines.Add((start, breakAt));
+                start = breakAt;
+                x = 0;
+                for (var j = start; j < i; j++)
+                    x += items[j].Advance;
+                lastBreak = -1;
+            }
+            x += item.Advance;
+            if (item.IsSpace)
+                lastBreak = i + 1;
+        }
+        lines.Add((start, items.Count));
+        return lines;
+    }
+
+    private static TextBlock Place(List<Item> items, List<(int First, int End)> spans, TextFormat format, Vector2 box)
+    {
+        var baseFont = Fonts.Of(format.Bold ? Fonts.Bolder(format.Face) : format.Face);
+        var lines = new List<TextLine>();
+        var top = 0f;
+        var widest = 0f;
+        foreach (var (first, end) in spans)
+        {
+            var ascent = 0f;
+            var height = 0f;
+            var width = 0f;
+            var x = 0f;
+            for (var i = first; i < end; i++)
+            {
+                var item = items[i];
+                var scale = item.Font.Scale(item.Size);
+                ascent = MathF.Max(ascent, item.Font.Ascender * scale);
+                height = MathF.Max(height, item.Font.LineHeight * scale);
+                x += item.Advance;
+                if (!item.IsSpace && !item.IsNewline)
+                {
+                    width = x;
+                }
+            }
+            if (height == 0)
+            {
+                var scale = baseFont.Scale(format.Size);
+                ascent = baseFont.Ascender * scale;
+                height = baseFont.LineHeight * scale;
+            }
+            var step = height * format.LineSpacing;
+            lines.Add(new TextLine(first, end, 0, top, step, top + ascent + (step - height) / 2, width));
+            widest = MathF.Max(widest, width);
+            top += step;
+        }
+
+        var offsetY = box.Y > 0 ? (box.Y - top) * format.AlignY : 0;
+        var runs = new List<GlyphRun>();
+        var characters = new List<LaidCharacter>(items.Count);
+        var glyphs = new List<PlacedGlyph>();
+        Item? runStyle = null;
+        void EndRun()
+        {
+            if (runStyle is { } style && glyphs.Count > 0)
+                runs.Add(new GlyphRun(style.Face, style.Size, style.Color, style.Slant, [.. glyphs]));
+            glyphs.Clear();
+        }
+
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var boxWidth = box.X > 0 ? box.X : widest;
+            var x = (boxWidth - line.Width) * format.AlignX;
+            line = line with { X = x, Top = line.Top + offsetY, Baseline = line.Baseline + offsetY };
+            lines[l] = line;
+            for (var i = line.First; i < line.End; i++)
+            {
+                var item = items[i];
+                characters.Add(new LaidCharacter(i, l, x, item.Advance, item.Codepoint));
+                if (!item.IsSpace && !item.IsNewline)
+                {
+                    if (runStyle is not { } style || !SameStyle(style, item))
+                    {
+                        EndRun();
+                        runStyle = item;
+                    }
+                    glyphs.Add(new PlacedGlyph(item.Codepoint, x, line.Baseline));
+                }
+                x += item.Advance;
+            }
+        }
+        EndRun();
+        return new TextBlock(lines, runs, characters, new Vector2(widest, top));
+    }
+
+    private static bool SameStyle(Item a, Item b) =>
+        a.Face == b.Face && a.Size == b.Size && a.Color == b.Color && a.Slant == b.Slant;
+}

@@ -1,0 +1,142 @@
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Text;
+
+namespace Vantrell.Engine.Ui;
+
+/// <summary>
+/// Text in a rectangle. Its preferred width (unwrapped, without tags) and height (at its present width) are right
+/// as soon as the text is set, even while it is hidden, since both are measured from the faces' own metrics.
+/// </summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    private TextFormat m_Format = new();
+    private string m_Text = "";
+    private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Laid;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => m_Text;
+        set => m_Text = value ?? "";
+    }
+
+    public FontFace Face
+    {
+        get => m_Format.Face;
+        set => m_Format = m_Format with { Face = value };
+    }
+
+    /// <summary>Pixels at the reference resolution; fractions allowed.</summary>
+    public float Size
+    {
+        get => m_Format.Size;
+        set => m_Format = m_Format with { Size = value };
+    }
+
+    public bool Bold
+    {
+        get => m_Format.Bold;
+        set => m_Format = m_Format with { Bold = value };
+    }
+
+    public bool Italic
+    {
+        get => m_Format.Italic;
+        set => m_Format = m_Format with { Italic = value };
+    }
+
+    public TextAnchor Alignment
+    {
+        get => m_Format.Anchor;
+        set => m_Format = m_Format with { Anchor = value };
+    }
+
+    public bool Wrap
+    {
+        get => m_Format.Wrap;
+        set => m_Format = m_Format with { Wrap = value };
+    }
+
+    /// <summary>Off to show a player's text exactly as typed, tags and all.</summary>
+    public bool RichText
+    {
+        get => m_Format.RichText;
+        set => m_Format = m_Format with { RichText = value };
+    }
+
+    public float LineSpacing
+    {
+        get => m_Format.LineSpacing;
+        set => m_Format = m_Format with { LineSpacing = value };
+    }
+
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; }
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>In the interface's space: y up, so a shadow below has a negative y.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(1, -1);
+
+    public TextFormat Format => m_Format with { Color = Color };
+
+    /// <summary>The text's width on one line per line break, tags left out.</summary>
+    public float PreferredWidth => Lay(new Vector2(0, 0), wrap: false).Size.X;
+
+    /// <summary>The height of the text wrapped (if it wraps) at the label's present width.</summary>
+    public float PreferredHeight => Lay(new Vector2(Rect.Width, 0), Wrap).Size.Y;
+
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.FlexibleWidth => 0;
+    float ILayoutElement.FlexibleHeight => 0;
+
+    /// <summary>The text set in the label's rectangle.</summary>
+    public TextBlock Block => Lay(Rect.Size, Wrap);
+
+    protected internal override void Paint(Painter painter)
+    {
+        if (m_Text.Length == 0 || painter.Alpha <= 0)
+            return;
+        var block = Block;
+        var rect = Rect.Rect;
+        var corner = new Vector2(rect.Left, rect.Top);
+        var scale = painter.Scale;
+        if (ShadowColor.A > 0)
+            Emit(painter, block, corner, new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale, ShadowColor);
+        if (OutlineColor.A > 0 && OutlineWidth > 0)
+            for (var step = 0; step < 8; step++)
+            {
+                var angle = step * MathF.PI / 4;
+                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * OutlineWidth * scale;
+                Emit(painter, block, corner, offset, OutlineColor);
+            }
+        Emit(painter, block, corner, Vector2.Zero, null);
+    }
+
+    private static void Emit(Painter painter, TextBlock block, Vector2 corner, Vector2 offset, Color? only)
+    {
+        foreach (var run in block.Runs)
+        {
+            var glyphs = new PlacedGlyph[run.Glyphs.Length];
+            for (var i = 0; i < glyphs.Length; i++)
+            {
+                var glyph = run.Glyphs[i];
+                var at = painter.ToDrawing(corner + new Vector2(glyph.X, -glyph.Y)) + offset;
+                glyphs[i] = glyph with { X = at.X, Y = at.Y };
+            }
+            var color = only is { } fixedColor ? fixedColor.Fade(run.Color.A) : run.Color;
+            painter.Add(new GlyphsCommand(run.Face, run.Size * painter.Scale, painter.Tint(color), glyphs, run.Slant));
+        }
+    }
+
+    private TextBlock Lay(Vector2 box, bool wrap)
+    {
+        var format = Format with { Wrap = wrap };
+        if (m_Laid is { } laid && laid.Text == m_Text && laid.Format == format && laid.Box == box)
+            return laid.Block;
+        var block = TextLayout.Lay(m_Text, format, box);
+        m_Laid = (m_Text, format, box, block);
+        return block;
+    }
+}

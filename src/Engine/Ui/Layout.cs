@@ -1,0 +1,140 @@
+using Vantrell.Engine.Text;
+
+namespace Vantrell.Engine.Ui;
+
+/// <summary>What an object asks of the layout around it; negative means "no opinion".</summary>
+public interface ILayoutElement
+{
+    float MinWidth { get; }
+    float PreferredWidth { get; }
+    float FlexibleWidth { get; }
+    float MinHeight { get; }
+    float PreferredHeight { get; }
+    float FlexibleHeight { get; }
+}
+
+/// <summary>Overrides what an object asks of its layout group, or takes it out of the group altogether.</summary>
+public sealed class LayoutElement : Component, ILayoutElement
+{
+    public bool IgnoreLayout { get; set; }
+    public float MinWidth { get; set; } = -1;
+    public float PreferredWidth { get; set; } = -1;
+    public float FlexibleWidth { get; set; } = -1;
+    public float MinHeight { get; set; } = -1;
+    public float PreferredHeight { get; set; } = -1;
+    public float FlexibleHeight { get; set; } = -1;
+}
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}
+
+/// <summary>Sizes its object to what its content asks: the children of its group, or its text.</summary>
+public sealed class ContentSizeFitter : Component
+{
+    public FitMode Horizontal { get; set; }
+    public FitMode Vertical { get; set; }
+}
+
+/// <summary>
+/// Reads and applies layout. Sizes follow their anchors at once; what groups and fitters decide is applied before
+/// drawing each frame, or at once by <see cref="Rebuild"/>. All widths are settled before any height, since
+/// wrapped text grows taller as it narrows.
+/// </summary>
+public static class Layout
+{
+    public static float Min(RectTransform rect, int axis) => Ask(rect, axis, 0);
+
+    public static float Preferred(RectTransform rect, int axis) => MathF.Max(Min(rect, axis), Ask(rect, axis, 1));
+
+    public static float Flexible(RectTransform rect, int axis) => MathF.Max(0, Ask(rect, axis, 2));
+
+    /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
+    public static void Rebuild(RectTransform root)
+    {
+        Pass(root, 0);
+        Pass(root, 1);
+    }
+
+    /// <summary>Whether a child takes part in its parent's group.</summary>
+    internal static bool Takes(SceneObject child) =>
+        child.ActiveSelf
+        && child.Get<RectTransform>() is not null
+        && child.Get<LayoutElement>() is not { IgnoreLayout: true };
+
+    private static void Pass(RectTransform node, int axis)
+    {
+        if (!node.Object.ActiveSelf)
+            return;
+        if (node.Object.Get<ContentSizeFitter>() is { IsAlive: true } fitter)
+        {
+            var mode = axis == 0 ? fitter.Horizontal : fitter.Vertical;
+            if (mode != FitMode.Unconstrained)
+            {
+                var size = mode == FitMode.MinSize ? Min(node, axis) : Preferred(node, axis);
+                if (axis == 0)
+                    node.SetWidth(size);
+                else
+                    node.SetHeight(size);
+            }
+        }
+        node.Object.Get<LayoutGroup>()?.Arrange(axis);
+        foreach (var child in node.Object.Children)
+            if (child.Get<RectTransform>() is { } rect)
+                Pass(rect, axis);
+    }
+
+    private static float Ask(RectTransform rect, int axis, int kind)
+    {
+        var node = rect.Object;
+        if (node.Get<LayoutElement>() is { } element && Read(element, axis, kind) is var own and >= 0)
+            return own;
+        var best = kind == 2 ? -1f : 0f;
+        foreach (var component in node.Components)
+            if (component is ILayoutElement asked and not LayoutElement && component.Enabled)
+                best = MathF.Max(best, Read(asked, axis, kind));
+        return best;
+    }
+
+    private static float Read(ILayoutElement element, int axis, int kind) =>
+        (axis, kind) switch
+        {
+            (0, 0) => element.MinWidth,
+            (0, 1) => element.PreferredWidth,
+            (0, _) => element.FlexibleWidth,
+            (_, 0) => element.MinHeight,
+            (_, 1) => element.PreferredHeight,
+            _ => element.FlexibleHeight,
+        };
+
+    /// <summary>Puts a child at a place measured from the parent's top left, keeping its pivot.</summary>
+    internal static void Place(RectTransform child, int axis, float start, float size, bool resize)
+    {
+        if (!resize)
+            size = child.Size[axis];
+        var anchorMin = child.AnchorMin;
+        var anchorMax = child.AnchorMax;
+        var sizeDelta = child.SizeDelta;
+        var position = child.AnchoredPosition;
+        if (axis == 0)
+        {
+            child.AnchorMin = anchorMin with { X = 0 };
+            child.AnchorMax = anchorMax with { X = 0 };
+            child.SizeDelta = sizeDelta with { X = size };
+            child.AnchoredPosition = position with { X = start + size * child.Pivot.X };
+        }
+        else
+        {
+            child.AnchorMin = anchorMin with { Y = 1 };
+            child.AnchorMax = anchorMax with { Y = 1 };
+            child.SizeDelta = sizeDelta with { Y = size };
+            child.AnchoredPosition = position with { Y = -(start + size * (1 - child.Pivot.Y)) };
+        }
+    }
+
+    internal static float AlignmentOn(TextAnchor anchor, int axis) =>
+        axis == 0 ? (int)anchor % 3 / 2f : (int)anchor / 3 / 2f;
+}

@@ -1,0 +1,204 @@
+using Vantrell.Engine.Text;
+
+namespace Vantrell.Engine.Ui;
+
+/// <summary>
+/// Arranges its object's children, in sibling order, skipping inactive ones. What code sets on a child stays
+/// unless the group is told to control that size. Children get anchored positions from the parent's top left.
+/// </summary>
+public abstract class LayoutGroup : Component, ILayoutElement
+{
+    public Padding Padding { get; set; }
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+
+    public RectTransform Rect => RectTransform.Of(Object);
+
+    public float MinWidth => Measure(0, 0);
+    public float PreferredWidth => Measure(0, 1);
+    public float FlexibleWidth => Measure(0, 2);
+    public float MinHeight => Measure(1, 0);
+    public float PreferredHeight => Measure(1, 1);
+    public float FlexibleHeight => Measure(1, 2);
+
+    protected List<RectTransform> Children()
+    {
+        var children = new List<RectTransform>();
+        foreach (var child in Object.Children)
+            if (Layout.Takes(child))
+                children.Add(child.Get<RectTransform>()!);
+        return children;
+    }
+
+    protected static float Pad(Padding padding, int axis) => axis == 0 ? padding.Horizontal : padding.Vertical;
+
+    protected static float Lead(Padding padding, int axis) => axis == 0 ? padding.Left : padding.Top;
+
+    /// <summary>Min (0), preferred (1) or flexible (2) size on an axis.</summary>
+    protected abstract float Measure(int axis, int kind);
+
+    protected internal abstract void Arrange(int axis);
+}
+
+/// <summary>The common base of rows and columns: children one after another along one axis.</summary>
+public abstract class LinearLayout : LayoutGroup
+{
+    public float Spacing { get; set; }
+
+    /// <summary>Whether the group sets its children's widths (or heights) to what they ask, or leaves them.</summary>
+    public bool ControlChildWidth { get; set; }
+
+    public bool ControlChildHeight { get; set; }
+
+    /// <summary>Whether children share out the space left over.</summary>
+    public bool ExpandChildWidth { get; set; }
+
+    public bool ExpandChildHeight { get; set; }
+
+    protected abstract int MainAxis { get; }
+
+    private bool Controls(int axis) => axis == 0 ? ControlChildWidth : ControlChildHeight;
+
+    private bool Expands(int axis) => axis == 0 ? ExpandChildWidth : ExpandChildHeight;
+
+    private float ChildSize(RectTransform child, int axis, int kind) =>
+        !Controls(axis) ? child.Size[axis]
+        : kind == 0 ? Layout.Min(child, axis)
+        : Layout.Preferred(child, axis);
+
+    protected override float Measure(int axis, int kind)
+    {
+        var children = Children();
+        if (kind == 2)
+            return children.Count == 0 ? 0 : children.Max(c => Layout.Flexible(c, axis) + (Expands(axis) ? 1 : 0));
+        var pad = Pad(Padding, axis);
+        if (axis != MainAxis)
+            return pad + children.Select(c => ChildSize(c, axis, kind)).DefaultIfEmpty(0).Max();
+        return pad + children.Sum(c => ChildSize(c, axis, kind)) + Spacing * Math.Max(0, children.Count - 1);
+    }
+
+    protected internal override void Arrange(int axis)
+    {
+        var children = Children();
+        var available = Rect.Size[axis] - Pad(Padding, axis);
+        var alignment = Layout.AlignmentOn(ChildAlignment, axis);
+        if (axis != MainAxis)
+        {
+            foreach (var child in children)
+            {
+                var size = Controls(axis)
+                    ? Expands(axis) || Layout.Flexible(child, axis) > 0
+                        ? available
+                        : Math.Clamp(Layout.Preferred(child, axis), Layout.Min(child, axis), MathF.Max(available, 0))
+                    : child.Size[axis];
+                Layout.Place(child, axis, Lead(Padding, axis) + (available - size) * alignment, size, Controls(axis));
+            }
+            return;
+        }
+        var sizes = children.Select(c => ChildSize(c, axis, 1)).ToArray();
+        var used = sizes.Sum() + Spacing * Math.Max(0, children.Count - 1);
+        var extra = available - used;
+        var weights = children.Select(c => Layout.Flexible(c, axis) + (Expands(axis) ? 1 : 0)).ToArray();
+        var totalWeight = weights.Sum();
+        var position = Lead(Padding, axis);
+        if (extra > 0 && totalWeight > 0 && Controls(axis))
+            for (var i = 0; i < sizes.Length; i++)
+                sizes[i] += extra * weights[i] / totalWeight;
+        else if (extra > 0 && !(Expands(axis) && children.Count > 0))
+            position += extra * alignment;
+        var slack = extra > 0 && Expands(axis) && !Controls(axis) && children.Count > 0 ? extra / children.Count : 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Layout.Place(children[i], axis, position + slack * alignment, sizes[i], Controls(axis));
+            position += sizes[i] + slack + Spacing;
+        }
+    }
+}
+
+/// <summary>Children side by side, left to right.</summary>
+public sealed class RowLayout : LinearLayout
+{
+    protected override int MainAxis => 0;
+}
+
+/// <summary>Children one under another, top to bottom.</summary>
+public sealed class ColumnLayout : LinearLayout
+{
+    protected override int MainAxis => 1;
+}
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    FixedColumns,
+    FixedRows,
+}
+
+/// <summary>Children in cells of one size, filling rows left to right (or columns top to bottom).</summary>
+public sealed class GridLayout : LayoutGroup
+{
+    public Vector2 CellSize { get; set; } = new(100);
+    public Vector2 Spacing { get; set; }
+    public GridConstraint Constraint { get; set; }
+    public int ConstraintCount { get; set; } = 2;
+
+    /// <summary>Fills columns first instead of rows.</summary>
+    public bool Vertical { get; set; }
+
+    public (int Columns, int Rows) Shape()
+    {
+        var count = Children().Count;
+        int columns;
+        if (Constraint == GridConstraint.FixedColumns)
+            columns = Math.Max(1, ConstraintCount);
+        else if (Constraint == GridConstraint.FixedRows)
+            columns = Math.Max(1, (int)Math.Ceiling(count / (float)Math.Max(1, ConstraintCount)));
+        else
+        {
+            var width = Rect.Width - Padding.Horizontal + Spacing.X;
+            columns = Math.Max(1, (int)MathF.Floor((width + 0.001f) / (CellSize.X + Spacing.X)));
+        }
+        if (Constraint == GridConstraint.FixedRows)
+            return (columns, Math.Max(1, ConstraintCount));
+        return (columns, Math.Max(1, (int)Math.Ceiling(count / (float)columns)));
+    }
+
+    protected override float Measure(int axis, int kind)
+    {
+        if (kind == 2)
+            return -1;
+        var count = Children().Count;
+        var cells =
+            axis == 0
+                ? Constraint switch
+                {
+                    GridConstraint.FixedColumns => ConstraintCount,
+                    GridConstraint.FixedRows => (int)Math.Ceiling(count / (float)Math.Max(1, ConstraintCount)),
+                    _ => kind == 0 ? 1 : (int)Math.Ceiling(Math.Sqrt(count)),
+                }
+                : Shape().Rows;
+        cells = Math.Max(0, cells);
+        return Pad(Padding, axis) + cells * CellSize[axis] + Math.Max(0, cells - 1) * Spacing[axis];
+    }
+
+    protected internal override void Arrange(int axis)
+    {
+        var children = Children();
+        var (columns, rows) = Shape();
+        if (Vertical)
+            columns = Math.Max(1, (int)Math.Ceiling(children.Count / (float)rows));
+        var cells = axis == 0 ? Math.Min(columns, Math.Max(children.Count, 1)) : rows;
+        if (!Vertical && axis == 1)
+            cells = Math.Max(1, (int)Math.Ceiling(children.Count / (float)columns));
+        var span = cells * CellSize[axis] + Math.Max(0, cells - 1) * Spacing[axis];
+        var start =
+            Lead(Padding, axis)
+            + (Rect.Size[axis] - Pad(Padding, axis) - span) * Layout.AlignmentOn(ChildAlignment, axis);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var (column, row) = Vertical ? (i / rows, i % rows) : (i % columns, i / columns);
+            var cell = axis == 0 ? column : row;
+            Layout.Place(children[i], axis, start + cell * (CellSize[axis] + Spacing[axis]), CellSize[axis], true);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Vantrell.Engine.Drawing;
+
+namespace Vantrell.Engine.Ui;
+
+/// <summary>
+/// What a graphic needs to draw itself: its rectangle in drawing space (top left, y down), its scale to screen
+/// pixels, its turn, and the opacity of the groups around it.
+/// </summary>
+public sealed class Painter
+{
+    internal Painter(DrawList list, float screenHeight)
+    {
+        List = list;
+        ScreenHeight = screenHeight;
+    }
+
+    public DrawList List { get; }
+    public float ScreenHeight { get; }
+
+    /// <summary>The graphic's rectangle in drawing space, unturned about its centre.</summary>
+    public Rect Area { get; private set; }
+
+    /// <summary>Screen pixels per unit of the graphic's own space.</summary>
+    public float Scale { get; private set; } = 1;
+
+    /// <summary>Degrees anticlockwise, with every parent's turn.</summary>
+    public float Rotation { get; private set; }
+
+    public float Alpha { get; private set; } = 1;
+    public RectTransform Rect { get; private set; } = null!;
+
+    public void Add(DrawCommand command) => List.Add(command);
+
+    public Color Tint(Color color) => color.Fade(Alpha);
+
+    /// <summary>A point of the graphic's own space in drawing space.</summary>
+    public Vector2 ToDrawing(Vector2 local) => ToDrawing(Rect.ToScreen(local), ScreenHeight);
+
+    internal static Vector2 ToDrawing(Vector2 screen, float screenHeight) => new(screen.X, screenHeight - screen.Y);
+
+    internal void Begin(RectTransform rect, float alpha)
+    {
+        Rect = rect;
+        Alpha = alpha;
+        var matrix = rect.LocalToScreen;
+        var axisX = new Vector2(matrix.M11, matrix.M12);
+        var axisY = new Vector2(matrix.M21, matrix.M22);
+        Scale = axisY.Length();
+        Rotation = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
+        var local = rect.Rect;
+        var center = ToDrawing(Vector2.Transform(local.Center, matrix), ScreenHeight);
+        var size = local.Size * new Vector2(axisX.Length(), Scale);
+        Area = new Rect(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+    }
+}

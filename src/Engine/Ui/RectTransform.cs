@@ -1,0 +1,206 @@
+namespace Vantrell.Engine.Ui;
+
+/// <summary>
+/// Where an interface object stands in its parent's rectangle: anchors (fractions of the parent), a pivot
+/// (a fraction of itself), the pivot's offset from its anchors, and the size beyond the anchors' span. Space is y
+/// up. Scale and a rotation in degrees (anticlockwise) turn it about its pivot, and its children with it. Every
+/// size and position is worked out when read, so an object knows its size in the call that made it.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 m_AnchorMin = new(0.5f);
+    private Vector2 m_AnchorMax = new(0.5f);
+    private Vector2 m_Pivot = new(0.5f);
+    private Vector2 m_AnchoredPosition;
+    private Vector2 m_SizeDelta = new(100);
+    private Vector2 m_Scale = Vector2.One;
+    private float m_Rotation;
+
+    /// <summary>The rectangle of an object, added if it has none yet.</summary>
+    public static RectTransform Of(SceneObject node) => node.Get<RectTransform>() ?? node.Add(new RectTransform());
+
+    /// <summary>Counts changes, so that layout and drawing know when to look again.</summary>
+    public int Version { get; private set; }
+
+    public Vector2 AnchorMin
+    {
+        get => m_AnchorMin;
+        set => Set(ref m_AnchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => m_AnchorMax;
+        set => Set(ref m_AnchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => m_Pivot;
+        set => Set(ref m_Pivot, value);
+    }
+
+    /// <summary>The pivot's offset from the point that the anchors give it.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => m_AnchoredPosition;
+        set => Set(ref m_AnchoredPosition, value);
+    }
+
+    /// <summary>How much bigger the rectangle is than its anchors' span; its size when the anchors meet.</summary>
+    public Vector2 SizeDelta
+    {
+        get => m_SizeDelta;
+        set => Set(ref m_SizeDelta, value);
+    }
+
+    public Vector2 Scale
+    {
+        get => m_Scale;
+        set => Set(ref m_Scale, value);
+    }
+
+    /// <summary>Degrees, anticlockwise, about the pivot.</summary>
+    public float Rotation
+    {
+        get => m_Rotation;
+        set => Set(ref m_Rotation, value);
+    }
+
+    public RectTransform? ParentRect => Object.Parent?.Get<RectTransform>();
+
+    /// <summary>The parent's size, or the screen's for an object with no rectangle above it.</summary>
+    public Vector2 ParentSize => ParentRect?.Size ?? UserInterface.Of(Client).ScreenSize;
+
+    public Vector2 Size => (m_AnchorMax - m_AnchorMin) * ParentSize + m_SizeDelta;
+    public float Width => Size.X;
+    public float Height => Size.Y;
+
+    /// <summary>Its own rectangle, relative to its pivot.</summary>
+    public Box Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Box(-size * m_Pivot, size);
+        }
+    }
+
+    /// <summary>Where the pivot stands relative to the parent's pivot, before this object's own scale and turn.</summary>
+    public Vector2 LocalPosition
+    {
+        get
+        {
+            var parentSize = ParentSize;
+            var parentMin = ParentRect is { } parent ? -parentSize * parent.Pivot : Vector2.Zero;
+            var anchorMin = parentMin + parentSize * m_AnchorMin;
+            var anchorMax = parentMin + parentSize * m_AnchorMax;
+            return Vector2.Lerp(anchorMin, anchorMax, m_Pivot) + m_AnchoredPosition;
+        }
+        set => AnchoredPosition += value - LocalPosition;
+    }
+
+    public Vector2 OffsetMin
+    {
+        get => m_AnchoredPosition - m_SizeDelta * m_Pivot;
+        set
+        {
+            var change = value - OffsetMin;
+            m_SizeDelta -= change;
+            m_AnchoredPosition += change * (Vector2.One - m_Pivot);
+            Version++;
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => m_AnchoredPosition + m_SizeDelta * (Vector2.One - m_Pivot);
+        set
+        {
+            var change = value - OffsetMax;
+            m_SizeDelta += change;
+            m_AnchoredPosition += change * m_Pivot;
+            Version++;
+        }
+    }
+
+    /// <summary>From this object's space to its parent's.</summary>
+    public Matrix3x2 LocalToParent =>
+        Matrix3x2.CreateScale(m_Scale)
+        * Matrix3x2.CreateRotation(m_Rotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(LocalPosition);
+
+    /// <summary>From this object's space to screen pixels (y up, from the lower left).</summary>
+    public Matrix3x2 LocalToScreen => ParentRect is { } parent ? LocalToParent * parent.LocalToScreen : LocalToParent;
+
+    public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
+
+    public Vector2 FromScreen(Vector2 screen) =>
+        Matrix3x2.Invert(LocalToScreen, out var inverse) ? Vector2.Transform(screen, inverse) : Vector2.Zero;
+
+    /// <summary>The pivot in screen pixels; setting it moves the object there.</summary>
+    public Vector2 ScreenPosition
+    {
+        get => ToScreen(Vector2.Zero);
+        set
+        {
+            var parent = ParentRect;
+            var inParent = parent is null ? value : parent.FromScreen(value);
+            LocalPosition = inParent;
+        }
+    }
+
+    /// <summary>The corners in screen pixels: lower left, upper left, upper right, lower right.</summary>
+    public Vector2[] ScreenCorners
+    {
+        get
+        {
+            var rect = Rect;
+            var matrix = LocalToScreen;
+            return
+            [
+                Vector2.Transform(rect.Min, matrix),
+                Vector2.Transform(new Vector2(rect.Left, rect.Top), matrix),
+                Vector2.Transform(rect.Max, matrix),
+                Vector2.Transform(new Vector2(rect.Right, rect.Bottom), matrix),
+            ];
+        }
+    }
+
+    public Box ScreenBounds => Box.Around(ScreenCorners);
+
+    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(FromScreen(screen));
+
+    /// <summary>Sets the width alone, keeping the anchors.</summary>
+    public void SetWidth(float width) =>
+        SizeDelta = new(width - (m_AnchorMax.X - m_AnchorMin.X) * ParentSize.X, m_SizeDelta.Y);
+
+    /// <summary>Sets the height alone, keeping the anchors.</summary>
+    public void SetHeight(float height) =>
+        SizeDelta = new(m_SizeDelta.X, height - (m_AnchorMax.Y - m_AnchorMin.Y) * ParentSize.Y);
+
+    public void SetSize(Vector2 size)
+    {
+        SetWidth(size.X);
+        SetHeight(size.Y);
+    }
+
+    /// <summary>Fills the parent, inset by a margin.</summary>
+    public RectTransform Stretch(float margin = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        OffsetMin = new Vector2(margin);
+        OffsetMax = new Vector2(-margin);
+        return this;
+    }
+
+    private void Set<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        Version++;
+    }
+}

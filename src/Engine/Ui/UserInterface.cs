@@ -1,0 +1,277 @@
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Input;
+
+namespace Vantrell.Engine.Ui;
+
+/// <summary>
+/// One device's interface: its canvases, the pointer and keyboard routing, the selected control, layout and the
+/// draw list that the platform draws. Before each frame it takes the input; after the late-frame hooks it
+/// settles layout and fills the draw list.
+/// </summary>
+public sealed class UserInterface : ClientSystem
+{
+    private static readonly PerClient<UserInterface?> s_instance = new();
+
+    private readonly List<Canvas> m_Canvases = [];
+    private readonly PointerRouter m_Router;
+    private int m_NextOrder;
+    private Vector2 m_FittedScreen;
+    private bool m_InputEnabled = true;
+
+    private UserInterface(GameClient client)
+    {
+        Client = client;
+        m_Router = new PointerRouter(this);
+    }
+
+    public static UserInterface Current => Of(GameClient.Current);
+
+    public static UserInterface Of(GameClient client) => s_instance.Of(client) ?? Install(client);
+
+    private static UserInterface Install(GameClient client)
+    {
+        using var scope = client.Enter();
+        var ui = new UserInterface(client);
+        s_instance.Value = ui;
+        client.AddSystem(ui);
+        return ui;
+    }
+
+    public GameClient Client { get; }
+    public InputState Input => InputState.Of(Client);
+
+    /// <summary>What to draw this frame, back to front; filled after the late-frame hooks.</summary>
+    public DrawList DrawList { get; } = new();
+
+    public Vector2 ScreenSize => Input.ScreenSize;
+
+    /// <summary>The part of the screen clear of notches and rounded corners; the platform may narrow it.</summary>
+    public Box? SafeAreaOverride { get; set; }
+
+    public Box SafeArea => SafeAreaOverride ?? new Box(Vector2.Zero, ScreenSize);
+
+    public bool IsPortrait => ScreenSize.Y > ScreenSize.X;
+
+    /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10;
+
+    /// <summary>The mouse stands for a finger: nothing is hovered unless pressed, and on-screen controls show.</summary>
+    public bool TouchMode { get; set; }
+
+    /// <summary>Off, the interface takes no pointer or keyboard input at all.</summary>
+    public bool InputEnabled
+    {
+        get => m_InputEnabled;
+        set
+        {
+            if (m_InputEnabled == value)
+                return;
+            m_InputEnabled = value;
+            if (!value)
+                m_Router.Cancel();
+        }
+    }
+
+    /// <summary>The selected control, which takes the keyboard; set it to select, null to deselect.</summary>
+    public SceneObject? Selected { get; private set; }
+
+    /// <summary>Immediate-mode drawing over the canvases, called once a frame as the draw list is filled.</summary>
+    public event Action<ImmediateDrawing>? Immediate;
+
+    /// <summary>The platform's clipboard, or one kept in memory when it gave none.</summary>
+    public IClipboard Clipboard => Client.Services.Get<IClipboard>() ?? (m_MemoryClipboard ??= new MemoryClipboard());
+
+    private MemoryClipboard? m_MemoryClipboard;
+
+    public IReadOnlyList<Canvas> Canvases => m_Canvases;
+
+    public void Select(SceneObject? target)
+    {
+        if (target == Selected)
+            return;
+        var previous = Selected;
+        Selected = target;
+        foreach (var handler in previous?.GetAll<ISelectHandler>() ?? [])
+            handler.OnDeselect();
+        foreach (var handler in target?.GetAll<ISelectHandler>() ?? [])
+            handler.OnSelect();
+    }
+
+    /// <summary>Every interface object that takes the pointer at a screen point (y up), front to back.</summary>
+    public List<SceneObject> RaycastAll(Vector2 screen)
+    {
+        var hits = new List<SceneObject>();
+        for (var c = m_Canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = m_Canvases[c];
+            var found = new List<SceneObject>();
+            Hit(canvas.Rect, screen, found);
+            found.Reverse();
+            hits.AddRange(found);
+        }
+        return hits;
+    }
+
+    /// <summary>Settles every canvas's layout now.</summary>
+    public void RebuildLayout()
+    {
+        FitCanvases();
+        foreach (var canvas in m_Canvases.ToArray())
+            Layout.Rebuild(canvas.Rect);
+    }
+
+    public override void BeforeFrame()
+    {
+        using var scope = Client.Enter();
+        Input.BeginFrame(Client.Clock.DeltaTime);
+        VirtualController.Of(Client).BeginFrame();
+        FitCanvases();
+        SortCanvases();
+        Selected = Selected.OrNull() is { ActiveInHierarchy: true } ? Selected : null;
+        var typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
+        if (!TouchMode)
+            KeyControls.Of(Client).Apply(Input, OnScreenControls.Of(Client), typing);
+        if (!m_InputEnabled)
+            return;
+        m_Router.Process(Input, Client.Clock.Real);
+        typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
+        if (Input.WentDown(Key.Tab) && typing)
+        {
+            NextField(Input.Shift ? -1 : 1);
+            return;
+        }
+        if (Selected is { } selected)
+            foreach (var handler in selected.GetAll<IKeyboardFocus>())
+                if (handler is Component { IsActiveAndEnabled: true } component)
+                    Client.Lifecycle.Guard(component, _ => handler.OnKeys(Input));
+        if (Input.WentDown(Key.Enter) && !typing && FrontMainAction() is { } main)
+            Client.Lifecycle.Guard(main, _ => main.Press());
+    }
+
+    /// <summary>Moves the keyboard to the next text field on the same canvas, top to bottom, left to right.</summary>
+    private void NextField(int direction)
+    {
+        var current = Selected!;
+        var canvas = current.GetInParents<Canvas>();
+        if (canvas is null)
+            return;
+        var fields = canvas
+            .Object.GetAllInChildren<TextInput>()
+            .Where(f => f.IsActiveAndEnabled && f.IsInteractable)
+            .OrderByDescending(f => MathF.Round(f.Rect.ScreenBounds.Top))
+            .ThenBy(f => f.Rect.ScreenBounds.Left)
+            .ToList();
+        var at = fields.FindIndex(f => f.Object == current);
+        if (fields.Count > 0)
+            fields[((at + direction) % fields.Count + fields.Count) % fields.Count].Focus();
+    }
+
+    /// <summary>The main action of the front-most canvas that has one.</summary>
+    private Button? FrontMainAction()
+    {
+        for (var c = m_Canvases.Count - 1; c >= 0; c--)
+        {
+            var main = m_Canvases[c]
+                .Object.GetAllInChildren<Button>()
+                .LastOrDefault(b => b.IsMainAction && b.IsActiveAndEnabled && b.IsInteractable);
+            if (main is not null)
+                return main;
+        }
+        return null;
+    }
+
+    public override void AfterLateFrame()
+    {
+        using var scope = Client.Enter();
+        RebuildLayout();
+        Paint();
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (m_Canvases.Contains(canvas))
+            return;
+        canvas.Order = m_NextOrder++;
+        m_Canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Unregister(Canvas canvas) => m_Canvases.Remove(canvas);
+
+    private void SortCanvases() =>
+        m_Canvases.Sort(
+            (a, b) =>
+                a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Order.CompareTo(b.Order)
+        );
+
+    private void FitCanvases()
+    {
+        if (m_FittedScreen == ScreenSize)
+            return;
+        m_FittedScreen = ScreenSize;
+        foreach (var canvas in m_Canvases)
+            canvas.Fit();
+    }
+
+    private void Paint()
+    {
+        DrawList.Clear();
+        var painter = new Painter(DrawList, ScreenSize.Y);
+        foreach (var canvas in m_Canvases.ToArray())
+            Paint(canvas.Rect, painter, 1);
+        if (Immediate is { } immediate)
+            immediate(new ImmediateDrawing(DrawList));
+    }
+
+    private static void Paint(RectTransform node, Painter painter, float alpha)
+    {
+        if (!node.Object.ActiveSelf)
+            return;
+        if (node.Object.Get<CanvasGroup>() is { } group)
+            alpha *= Math.Clamp(group.Alpha, 0, 1);
+        var clipped = node.Object.Get<Clip>() is { IsActiveAndEnabled: true };
+        if (clipped)
+        {
+            var bounds = node.ScreenBounds;
+            painter.Add(
+                new PushClipCommand(
+                    new Rect(bounds.Left, painter.ScreenHeight - bounds.Top, bounds.Width, bounds.Height)
+                )
+            );
+        }
+        if (alpha > 0)
+        {
+            painter.Begin(node, alpha);
+            foreach (var component in node.Object.Components)
+                if (component is Graphic { IsActiveAndEnabled: true } graphic)
+                    node.Client.Lifecycle.Guard(graphic, _ => graphic.Paint(painter));
+            foreach (var child in node.Object.Children)
+                if (child.Get<RectTransform>() is { } rect)
+                    Paint(rect, painter, alpha);
+        }
+        if (clipped)
+            painter.Add(new PopClipCommand());
+    }
+
+    private static void Hit(RectTransform node, Vector2 screen, List<SceneObject> found)
+    {
+        var obj = node.Object;
+        if (!obj.ActiveInHierarchy || obj.Get<CanvasGroup>() is { BlocksRaycasts: false })
+            return;
+        if (obj.Get<Clip>() is { IsActiveAndEnabled: true } && !node.ContainsScreenPoint(screen))
+            return;
+        foreach (var component in obj.Components)
+            if (component is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic)
+            {
+                var local = node.FromScreen(screen);
+                if (node.Rect.Contains(local) && graphic.Hits(local))
+                {
+                    found.Add(obj);
+                    break;
+                }
+            }
+        foreach (var child in obj.Children)
+            if (child.Get<RectTransform>() is { } rect)
+                Hit(rect, screen, found);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Vantrell.Kelbrin.Core;
+
+/// <summary>Calls the game's handlers so that one that throws is logged and stops nothing else.</summary>
+public static class Safely
+{
+    public static void Call<T>(Action<T>? handler, T argument)
+    {
+        if (handler is null)
+            return;
+        foreach (var single in handler.GetInvocationList().Cast<Action<T>>())
+        {
+            try
+            {
+                single(argument);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"A handler of {typeof(T).Name} failed");
+            }
+        }
+    }
+}

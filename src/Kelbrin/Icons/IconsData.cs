@@ -1,0 +1,48 @@
+using Vantrell.Engine.Drawing;
+using Vantrell.Kelbrin.Configuration;
+
+namespace Vantrell.Kelbrin.Icons;
+
+/// <summary>One picture of an icon set, under a backend id.</summary>
+public sealed class IconData
+{
+    public string ID = "";
+    public Texture? Sprite;
+}
+
+/// <summary>A set of pictures by backend id: avatars, items, currencies and the like.</summary>
+public abstract class IconsData : ExternalData
+{
+    public List<IconData>? AllSprites;
+
+    public override string ResourcePath => GetType().Name;
+
+    /// <summary>The picture of the first entry with exactly this id; null for an empty id or none.</summary>
+    public virtual Texture? GetSprite(string id) => Find(AllSprites, id);
+
+    protected static Texture? Find(List<IconData>? list, string id) =>
+        list is null || string.IsNullOrEmpty(id) ? null : list.Find(entry => entry.ID == id)?.Sprite;
+}
+
+public sealed class AvatarIcons : IconsData;
+
+public sealed class CalendarIcons : IconsData;
+
+public sealed class CurrencyIcons : IconsData;
+
+public sealed class ItemsIcons : IconsData;
+
+public sealed class StickersIcons : IconsData;
+
+public sealed class StoreIcons : IconsData;
+
+/// <summary>Task icons, keyed by the pool id followed at once by the task id.</summary>
+public sealed class TasksIcons : IconsData;
+
+/// <summary>Event icons, and the backgrounds of the event windows.</summary>
+public sealed class EventsIcons : IconsData
+{
+    public List<IconData>? BackgroundSprites;
+
+    public Texture? GetBackgroundSprite(string id) => Find(BackgroundSprites, id);
+}

@@ -1,0 +1,122 @@
+using System.Text.Json.Nodes;
+
+namespace Vantrell.Online.Realtime;
+
+/// <summary>A record as it was read: its value as a tree of maps, lists, truth values, numbers and text.</summary>
+public sealed class DataSnapshot
+{
+    private readonly JsonNode? _json;
+
+    internal DataSnapshot(string key, JsonNode? json)
+    {
+        Key = key;
+        _json = json;
+    }
+
+    public string Key { get; }
+    public bool Exists => _json is not null;
+
+    /// <summary>Maps keep their keys in order; null when there is no record.</summary>
+    public object? Value => Tree.From(_json);
+
+    public long ChildrenCount =>
+        _json switch
+        {
+            JsonObject map => map.Count,
+            JsonArray list => list.Count(item => item is not null),
+            _ => 0,
+        };
+
+    public bool HasChildren => ChildrenCount > 0;
+
+    public IEnumerable<DataSnapshot> Children =>
+        _json switch
+        {
+            JsonObject map => map.Select(pair => new DataSnapshot(pair.Key, pair.Value)),
+            JsonArray list => list.Select(
+                    (item, index) =>
+                        new DataSnapshot(index.ToString(System.Globalization.CultureInfo.InvariantCulture), item)
+                )
+                .Where(child => child.Exists),
+            _ => [],
+        };
+
+    public bool HasChild(string path) => Child(path).Exists;
+
+    public DataSnapshot Child(string path)
+    {
+        var node = _json;
+        var key = Key;
+        foreach (var segment in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            key = segment;
+            node = node switch
+            {
+                JsonObject map => map[segment],
+                JsonArray list when int.TryParse(segment, out var index) && index >= 0 && index < list.Count => list[
+                    index
+                ],
+                _ => null,
+            };
+        }
+        return new DataSnapshot(key, node);
+    }
+
+    /// <summary>The record as JSON text; null when there is none.</summary>
+    public string? GetRawJsonValue() => _json?.ToJsonString();
+
+    public override string ToString() => $"{Key} = {GetRawJsonValue() ?? "(none)"}";
+}
+
+/// <summary>What a transaction's step sees and changes.</summary>
+public sealed class MutableData
+{
+    internal MutableData(string key, JsonNode? json)
+    {
+        Key = key;
+        Value = Tree.From(json);
+    }
+
+    public string Key { get; }
+
+    /// <summary>The record's value; setting null, or an empty map, removes the record.</summary>
+    public object? Value { get; set; }
+
+    public bool HasChildren => Value is IDictionary<string, object?> { Count: > 0 } or List<object?> { Count: > 0 };
+}
+
+/// <summary>What a transaction's step decides.</summary>
+public sealed class TransactionResult
+{
+    private TransactionResult(bool committed, MutableData? data)
+    {
+        IsSuccess = committed;
+        Data = data;
+    }
+
+    public bool IsSuccess { get; }
+    internal MutableData? Data { get; }
+
+    public static TransactionResult Success(MutableData data) => new(true, data);
+
+    public static TransactionResult Abort() => new(false, null);
+}
+
+public sealed class DatabaseException(string message) : Exception(message);
+
+public sealed class ValueChangedEventArgs(DataSnapshot snapshot, DatabaseException? error) : EventArgs
+{
+    public DataSnapshot Snapshot { get; } = snapshot;
+    public DatabaseException? DatabaseError { get; } = error;
+}
+
+public sealed class ChildChangedEventArgs(DataSnapshot snapshot) : EventArgs
+{
+    public DataSnapshot Snapshot { get; } = snapshot;
+}
+
+public enum DependencyStatus
+{
+    Available,
+    Unavailable,
+}

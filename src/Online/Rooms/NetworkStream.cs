@@ -1,0 +1,54 @@
+namespace Vantrell.Online.Rooms;
+
+/// <summary>A component whose state its view streams: it writes while its device owns the view, and reads elsewhere.</summary>
+public interface IStreamObserver
+{
+    void OnSerializeView(NetworkStream stream, RpcInfo info);
+}
+
+/// <summary>Thrown when a reader asks for more than the writer wrote; it ends only that component's read.</summary>
+public sealed class StreamEndException() : Exception("The stream holds no more items.");
+
+/// <summary>The typed items of one component's stream, written in order and read back in the same order.</summary>
+public sealed class NetworkStream
+{
+    private readonly List<object?> _items;
+    private int _read;
+
+    private NetworkStream(bool writing, List<object?> items)
+    {
+        IsWriting = writing;
+        _items = items;
+    }
+
+    public bool IsWriting { get; }
+    public bool IsReading => !IsWriting;
+    public int Count => _items.Count;
+    public bool HasMore => _read < _items.Count;
+
+    public static NetworkStream Writer() => new(true, []);
+
+    public static NetworkStream Reader(IEnumerable<object?> items) => new(false, [.. items]);
+
+    public void SendNext(object? value)
+    {
+        if (!IsWriting)
+            throw new InvalidOperationException("A stream being read cannot be written.");
+        _items.Add(value);
+    }
+
+    public object? ReceiveNext() => _read < _items.Count ? _items[_read++] : throw new StreamEndException();
+
+    public object? PeekNext() => _read < _items.Count ? _items[_read] : throw new StreamEndException();
+
+    /// <summary>Writes the value, or reads it into the same variable, as the direction says.</summary>
+    public void Serialize<T>(ref T value)
+    {
+        if (IsWriting)
+            SendNext(value);
+        else
+            value = (T)ReceiveNext()!;
+    }
+
+    internal object?[] ToArray() => [.. _items];
+}

@@ -1,0 +1,113 @@
+using Vantrell.Protocol.Rooms;
+
+namespace Vantrell.Online.Rooms;
+
+public sealed partial class RoomClient
+{
+    private void HandleInRoom(Room room, RoomUpdate update)
+    {
+        switch (update)
+        {
+            case PlayerEnteredUpdate entered:
+                var player = Describe(room, entered.Player);
+                room.Add(player);
+                _standIns.Remove(player.ActorNumber);
+                foreach (
+                    var view in Views.All.Where(view =>
+                        view.ExplicitOwner == player.ActorNumber && view.OwnerPlayer is null
+                    )
+                )
+                    view.OwnerPlayer = player;
+                Raise<IInRoomCallbacks>(target => target.OnPlayerEnteredRoom(player));
+                break;
+            case PlayerLeftUpdate left:
+                PlayerLeft(room, left);
+                break;
+            case MasterSwitchedUpdate switched:
+                room.MasterClientId = switched.Actor;
+                if (room.GetPlayer(switched.Actor) is { } master)
+                    Raise<IInRoomCallbacks>(target => target.OnMasterClientSwitched(master));
+                break;
+            case RoomOptionsChangedUpdate options:
+                room.MaxPlayers = options.MaxPlayers;
+                room.IsOpen = options.IsOpen;
+                room.IsVisible = options.IsVisible;
+                break;
+            case RoomPropertiesChangedUpdate properties:
+                var changes = Merge(room.CustomProperties, properties.Changes);
+                Raise<IInRoomCallbacks>(target => target.OnRoomPropertiesUpdate(changes));
+                break;
+            case PlayerPropertiesChangedUpdate properties when room.GetPlayer(properties.Actor) is { } owner:
+                var ownChanges = Merge(owner.CustomProperties, properties.Changes);
+                Raise<IInRoomCallbacks>(target => target.OnPlayerPropertiesUpdate(owner, ownChanges));
+                break;
+            case EventUpdate raised:
+                var content = CustomTypes.FromWire(raised.Content, PlayerOf, Warn);
+                var roomEvent = new RoomEvent(raised.Code, content, raised.Sender, raised.Time, raised.SenderWasMaster);
+                Raise<IEventCallback>(target => target.OnEvent(roomEvent));
+                break;
+            case RpcUpdate call:
+                Called(call);
+                break;
+            case StreamUpdate stream:
+                Streamed(stream);
+                break;
+            case InstantiatedUpdate instantiated:
+                Instantiated(instantiated);
+                break;
+            case DestroyedUpdate destroyed when Views.Find(destroyed.ViewId) is { } view:
+                DestroyLocally(view);
+                break;
+            case OwnershipChangedUpdate ownership:
+                Ownership[ownership.ViewId] = ownership.Owner;
+                if (Views.Find(ownership.ViewId) is { } handed)
+                    Views.SetOwner(handed, ownership.Owner);
+                break;
+        }
+    }
+
+    /// <summary>The master is already the new one when the game hears that the old one left.</summary>
+    private void PlayerLeft(Room room, PlayerLeftUpdate left)
+    {
+        if (room.GetPlayer(left.Actor) is not { } player)
+            return;
+        // Inactive means the room keeps the place; a player gone for good is not.
+        player.IsInactive = left.Inactive;
+        if (!left.Inactive)
+        {
+            room.Remove(left.Actor);
+            _standIns[left.Actor] = player;
+        }
+        var formerMaster = room.MasterClientId;
+        room.MasterClientId = left.Master;
+        Raise<IInRoomCallbacks>(target => target.OnPlayerLeftRoom(player));
+        if (left.Master != formerMaster && room.GetPlayer(left.Master) is { } master)
+            Raise<IInRoomCallbacks>(target => target.OnMasterClientSwitched(master));
+    }
+
+    private Table Merge(Table properties, Table wired)
+    {
+        var changes = (Table)CustomTypes.FromWire(wired, PlayerOf, Warn)!;
+        foreach (var (key, value) in changes)
+        {
+            if (value is null)
+                properties.Remove(key);
+            else
+                properties[key] = value;
+        }
+        return changes;
+    }
+
+    private void Called(RpcUpdate call)
+    {
+        if (Views.Find(call.ViewId) is not { } view)
+        {
+            Warn(
+                $"The call {call.Method} came for view {call.ViewId}, which this device does not have; it was dropped."
+            );
+            return;
+        }
+        var args = (object?[])CustomTypes.FromWire(call.Args, PlayerOf, Warn)!;
+        _invoker.Invoke(view, call.Method, args, new RpcInfo(PlayerOf(call.Sender), call.Time, call.SenderWasMaster));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Reflection;
+
+namespace Vantrell.Online.Rooms;
+
+/// <summary>
+/// Runs a call by name on every component of a view's object that has a fitting method, whether the object is
+/// active or not and whenever the component was added.
+/// </summary>
+internal sealed class RpcInvoker(RoomClient client)
+{
+    private const BindingFlags Members =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private readonly Dictionary<(Type, string), MethodInfo[]> _methods = [];
+
+    public void Invoke(NetworkView view, string method, object?[] args, RpcInfo info)
+    {
+        var ran = false;
+        foreach (var component in view.Object.Components.ToArray())
+        {
+            foreach (var candidate in Methods(component.GetType(), method))
+            {
+                if (!TryBind(candidate, args, info, out var bound))
+                    continue;
+                ran = true;
+                try
+                {
+                    candidate.Invoke(component, bound);
+                }
+                catch (TargetInvocationException error)
+                {
+                    client.Fail(
+                        $"The call {method} on {component} failed: {error.InnerException?.Message}",
+                        error.InnerException ?? error
+                    );
+                }
+                break;
+            }
+        }
+        if (!ran)
+            client.Warn(
+                $"No component of view {view.ViewId} ({view.Object.Name}) has a call {method} that takes {Describe(args)}; it was dropped."
+            );
+    }
+
+    private MethodInfo[] Methods(Type type, string name)
+    {
+        if (_methods.TryGetValue((type, name), out var known))
+            return known;
+        var found = new List<MethodInfo>();
+        var seen = new HashSet<MethodInfo>();
+        for (var level = type; level is not null && level != typeof(object); level = level.BaseType)
+        {
+            foreach (var method in level.GetMethods(Members))
+            {
+                // An override and what it overrides are one method, and the most derived one runs.
+                if (
+                    method.Name == name
+                    && seen.Add(method.GetBaseDefinition())
+                    && method.GetCustomAttribute<RpcAttribute>(inherit: true) is not null
+                )
+                    found.Add(method);
+            }
+        }
+        return _methods[(type, name)] = [.. found];
+    }
+
+    private static bool TryBind(MethodInfo method, object?[] args, RpcInfo info, out object?[] bound)
+    {
+        var parameters = method.GetParameters();
+        var takesInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(RpcInfo);
+        bound = [];
+        if (parameters.Length - (takesInfo ? 1 : 0) != args.Length)
+            return false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var type = parameters[i].ParameterType;
+            var fits = args[i] is null
+                ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null
+                : type.IsInstanceOfType(args[i]);
+            if (!fits)
+                return false;
+        }
+        bound = takesInfo ? [.. args, info] : args;
+        return true;
+    }
+
+    private static string Describe(object?[] args) =>
+        args.Length == 0 ? "nothing" : string.Join(", ", args.Select(arg => arg?.GetType().Name ?? "null"));
+}

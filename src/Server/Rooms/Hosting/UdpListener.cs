@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Vantrell.Protocol.Transport;
+
+namespace Vantrell.Server.Rooms.Hosting;
+
+/// <summary>
+/// The UDP port of the room and chat services. A peer names the service it wants when it connects; its events
+/// wait until <see cref="Poll"/> runs on the service thread.
+/// </summary>
+public sealed class UdpListener : ILiteNetEventListener, IDisposable
+{
+    private readonly LiteNetManager _manager;
+    private readonly Dictionary<string, Host> _services = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, UdpLink> _links = [];
+    private readonly int _maxPeers;
+
+    /// <param name="port">0 takes a free port; <see cref="Port"/> tells which.</param>
+    public UdpListener(int port, IPAddress? address = null, int maxPeers = 10_000)
+    {
+        _maxPeers = maxPeers;
+        _manager = new LiteNetManager(this) { DisconnectTimeout = 5000, AutoRecycle = true };
+        var ipv4 = address ?? IPAddress.Loopback;
+        var ipv6 = ipv4.Equals(IPAddress.Any) ? IPAddress.IPv6Any : IPAddress.IPv6Loopback;
+        var started = _manager.Start(ipv4, ipv6, port);
+        if (!started)
+            throw new InvalidOperationException($"UDP port {port} could not be opened.");
+    }
+
+    public int Port => _manager.LocalPort;
+
+    /// <summary>The accept queue of one service, such as "rooms" or "chat".</summary>
+    public IDatagramHost Service(string name)
+    {
+        if (!_services.TryGetValue(name, out var host))
+            _services[name] = host = new Host();
+        return host;
+    }
+
+    /// <summary>Takes in what arrived since the last poll. Call it on the thread that services the servers.</summary>
+    public void Poll() => _manager.PollEvents();
+
+    public void Dispose() => _manager.Stop();
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    {
+        string? service = null;
+        try
+        {
+            service = request.Data.GetString(64);
+        }
+        catch (Exception error) when (error is ArgumentException or IndexOutOfRangeException)
+        {
+            service = null;
+        }
+        if (service is null || !_services.ContainsKey(service) || _links.Count >= _maxPeers)
+        {
+            request.Reject();
+            return;
+        }
+        var peer = request.Accept();
+        var link = new UdpLink(peer);
+        _links[peer.Id] = link;
+        _services[service].Accepted.Enqueue(link);
+    }
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer) { }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        if (_links.Remove(peer.Id, out var link))
+            link.Lost(UdpLink.ClosureOf(info));
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
+    {
+        if (_links.TryGetValue(peer.Id, out var link))
+            link.Arrived(reader.GetRemainingBytes(), method);
+    }
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(
+        IPEndPoint remoteEndPoint,
+        NetPacketReader reader,
+        UnconnectedMessageType messageType
+    ) { }
+
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
+
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+
+    private sealed class Host : IDatagramHost
+    {
+        public ConcurrentQueue<IDatagramLink> Accepted { get; } = new();
+
+        public bool TryAccept(out IDatagramLink link) => Accepted.TryDequeue(out link!);
+    }
+}

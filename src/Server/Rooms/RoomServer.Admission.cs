@@ -1,0 +1,62 @@
+using Microsoft.Extensions.Logging;
+using Vantrell.Protocol.Rooms;
+
+namespace Vantrell.Server.Rooms;
+
+public sealed partial class RoomServer
+{
+    private const int MaxUserIdLength = 128;
+
+    /// <summary>Until the token is checked, a session may only say hello, once.</summary>
+    private void Greet(Session session, RoomRequest request)
+    {
+        if (request is not HelloRequest hello || session.Verification is not null)
+        {
+            Close(session, RoomCloseCode.ProtocolError);
+            return;
+        }
+        if (hello.UserId.Length is 0 or > MaxUserIdLength || hello.AppId.Length == 0 || hello.Token.Length == 0)
+        {
+            Close(session, RoomCloseCode.Authentication);
+            return;
+        }
+        session.ClaimedUserId = hello.UserId;
+        session.Verification = Verify(hello.UserId, hello.Token);
+    }
+
+    private async Task<bool> Verify(string userId, string token)
+    {
+        try
+        {
+            return await _verifier.Verify(userId, token, CancellationToken.None);
+        }
+        catch (Exception error)
+        {
+            _log.LogError(error, "The token of {User} could not be checked", userId);
+            return false;
+        }
+    }
+
+    private void Welcome(Session session)
+    {
+        var accepted = session.Verification!.Result;
+        session.Verification = null;
+        if (session.IsClosed)
+            return;
+        if (!accepted)
+        {
+            _log.LogInformation("Refused {User}: the token is not valid", session.ClaimedUserId);
+            Close(session, RoomCloseCode.Authentication);
+            return;
+        }
+        // One session per player: the newer wins, and the older's room place waits for it to rejoin.
+        if (_byUser.TryGetValue(session.ClaimedUserId, out var older))
+            Close(older, RoomCloseCode.SignedInElsewhere);
+        session.UserId = session.ClaimedUserId;
+        _byUser[session.UserId] = session;
+        session.Send(Encoded.Of(new WelcomeUpdate(session.UserId, Clock.Seconds)));
+    }
+
+    private bool IsTooLateForHello(Session session, DateTimeOffset now) =>
+        !session.IsClosed && !session.IsWelcome && now - session.OpenedAt > _settings.HelloTimeout;
+}

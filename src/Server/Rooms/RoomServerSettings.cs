@@ -1,0 +1,33 @@
+namespace Vantrell.Server.Rooms;
+
+/// <summary>Limits of one room server. Each keeps one client from costing the others.</summary>
+public sealed record RoomServerSettings
+{
+    public int MaxSessions { get; init; } = 5000;
+    public int MaxRooms { get; init; } = 1000;
+
+    /// <summary>Players a room holds at most, whatever it asks for. Actor numbers stay at or below 99.</summary>
+    public int MaxPlayersPerRoom { get; init; } = 32;
+
+    public TimeSpan MaxPlayerTtl { get; init; } = TimeSpan.FromMinutes(5);
+    public TimeSpan MaxEmptyRoomTtl { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long a new link may take to say who it is.</summary>
+    public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    public int MaxRoomNameLength { get; init; } = 128;
+    public int MaxExpectedUsers { get; init; } = 16;
+    public int MaxFriendLookup { get; init; } = 64;
+    public int MaxPropertiesPerTable { get; init; } = 256;
+
+    /// <summary>Cached events, buffered calls and objects that one room keeps.</summary>
+    public int MaxCacheEntries { get; init; } = 20_000;
+    public int MaxCacheBytes { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>Reliable datagrams waiting for one reader before it is dropped as too slow.</summary>
+    public int MaxBacklog { get; init; } = 4096;
+
+    /// <summary>What one client may send per second, on average and in a burst of twice that.</summary>
+    public int MessagesPerSecond { get; init; } = 4000;
+    public int BytesPerSecond { get; init; } = 1024 * 1024;
+}

@@ -1,0 +1,95 @@
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Ui;
+using static Vantrell.Engine.Tests.Ui.Nodes;
+
+namespace Vantrell.Engine.Tests.Ui;
+
+public class DrawingTests
+{
+    [Fact]
+    public void The_draw_list_holds_canvases_back_to_front_in_window_pixels_from_the_top_left()
+    {
+        using var ui = new UiDevice(1280, 720);
+        var navy = Color.FromHex("#151C33");
+        ui.Add(() =>
+            Solid("panel", 100, 900, 300, 150)
+                .With(new CanvasGroup { Alpha = 0.5f })
+                .With(
+                    At(
+                        "title",
+                        12,
+                        12,
+                        276,
+                        40,
+                        new Label
+                        {
+                            Text = "DAILY TASKS",
+                            Size = 30,
+                            Bold = true,
+                        }
+                    )
+                )
+                .With(Solid("hidden", 0, 0, 50, 50).Inactive())
+        );
+        ui.Run(() =>
+        {
+            ui.Canvas.Object.Child(0).Get<Panel>()!.Color = navy;
+            ui.Canvas.Object.Child(0).Get<Panel>()!.CornerRadius = 12;
+            var top = new SceneObject("top").With(new Canvas { SortingOrder = 5 });
+            ui.Device.Client.Scenes.Active.Add(top);
+            top.With(Solid("over", 0, 0, 10, 10, new Clip()));
+        });
+
+        ui.Step();
+        var commands = ui.Ui.DrawList.Commands;
+
+        var panel = Assert.IsType<RectCommand>(commands[0]);
+        var scale = 720 / 1080f;
+        Assert.Equal(new Rect(100 * scale, (1080 - 1050) * scale, 300 * scale, 150 * scale), panel.Rect, new Near());
+        Assert.Equal(12 * scale, panel.CornerRadius, 3);
+        Assert.Equal(navy.Fade(0.5f), panel.Fill.From);
+        var title = Assert.IsType<GlyphsCommand>(commands[1]);
+        Assert.Equal(FontFace.Bold, title.Face);
+        Assert.Equal(30 * scale, title.Size, 3);
+        Assert.Equal("DAILYTASKS", string.Concat(title.Glyphs.Select(g => (char)g.Codepoint)));
+        Assert.InRange(title.Glyphs[0].X, 112 * scale, 114 * scale);
+        Assert.InRange(title.Glyphs[0].Y, (1080 - 952 + 10) * scale, (1080 - 952 + 40) * scale);
+        Assert.Equal(0.5f, title.Color.A, 3);
+        Assert.Equal(
+            [typeof(PushClipCommand), typeof(RectCommand), typeof(PopClipCommand)],
+            commands.Skip(2).Select(c => c.GetType())
+        );
+    }
+
+    [Fact]
+    public void Immediate_labels_and_textures_draw_over_the_canvases_from_the_top_left_and_measure_themselves()
+    {
+        using var ui = new UiDevice();
+        ui.Add(() => Solid("back", 0, 0, 1920, 1080));
+        var icon = new Texture(2, 2, new byte[16]);
+        var size = ImmediateDrawing.Measure("Kestrel", 20);
+        ui.Ui.Immediate += draw =>
+        {
+            draw.Label(new Rect(300, 40, size.X, size.Y), "Kestrel", Color.FromHex("#3D8BFF"), 20);
+            draw.Texture(new Rect(300, 70, 16, 16), icon, Color.White);
+        };
+
+        ui.Step();
+
+        var commands = ui.Ui.DrawList.Commands;
+        Assert.IsType<RectCommand>(commands[0]);
+        var name = Assert.IsType<GlyphsCommand>(commands[1]);
+        Assert.Equal(300, name.Glyphs[0].X, 0);
+        Assert.InRange(name.Glyphs[0].Y, 40, 40 + size.Y);
+        Assert.Equal(new Rect(300, 70, 16, 16), Assert.IsType<ImageCommand>(commands[2]).Destination);
+    }
+
+    private sealed class Near : IEqualityComparer<Rect>
+    {
+        public bool Equals(Rect a, Rect b) =>
+            MathF.Abs(a.X - b.X) + MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Width - b.Width) + MathF.Abs(a.Height - b.Height)
+            < 0.01f;
+
+        public int GetHashCode(Rect r) => 0;
+    }
+}

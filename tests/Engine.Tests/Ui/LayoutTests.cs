@@ -1,0 +1,286 @@
+using Vantrell.Engine.Text;
+using Vantrell.Engine.Ui;
+using static Vantrell.Engine.Tests.Ui.Nodes;
+
+namespace Vantrell.Engine.Tests.Ui;
+
+public class LayoutTests
+{
+    // A child of a 400 x 200 parent whose pivot is its centre: anchors, pivot, position and size delta, and
+    // what they make of its size and its pivot's place from the parent's pivot.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, 100f, 50f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 20f, 100f, 50f, 100f, 50f, -190f, -80f)]
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -20f, -20f, 380f, 180f, 0f, 0f)]
+    [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0f, -10f, 0f, 60f, 400f, 60f, 0f, 90f)]
+    [InlineData(1f, 0f, 1f, 1f, 1f, 0f, -5f, 0f, 80f, 0f, 80f, 200f, 195f, -100f)]
+    public void Anchors_pivot_and_offsets_give_size_and_position(
+        float minX,
+        float minY,
+        float maxX,
+        float maxY,
+        float pivotX,
+        float pivotY,
+        float x,
+        float y,
+        float deltaX,
+        float deltaY,
+        float width,
+        float height,
+        float localX,
+        float localY
+    )
+    {
+        using var ui = new UiDevice();
+        var child = ui.Add(() =>
+            {
+                var rect = new RectTransform
+                {
+                    AnchorMin = new(minX, minY),
+                    AnchorMax = new(maxX, maxY),
+                    Pivot = new(pivotX, pivotY),
+                    AnchoredPosition = new(x, y),
+                    SizeDelta = new(deltaX, deltaY),
+                };
+                var parent = At("parent", 0, 0, 400, 200);
+                parent.Get<RectTransform>()!.Pivot = new(0.5f);
+                return parent.With(new SceneObject("child").With(rect));
+            })
+            .Child(0)
+            .Get<RectTransform>()!;
+
+        ui.Run(() =>
+        {
+            Assert.Equal(new Vector2(width, height), child.Size);
+            Assert.Equal(new Vector2(localX, localY), child.LocalPosition);
+            var (offsetMin, offsetMax) = (child.OffsetMin, child.OffsetMax);
+            child.OffsetMin = offsetMin;
+            child.OffsetMax = offsetMax;
+            Assert.Equal(new Vector2(width, height), child.Size);
+
+            child.SetWidth(123);
+            Assert.Equal(123, child.Width, 3);
+            Assert.Equal(height, child.Height, 3);
+        });
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(2560, 1080, 1.1547f)]
+    [InlineData(1080, 1920, 1f)]
+    public void The_canvas_scales_the_reference_resolution_to_any_window(float width, float height, float scale)
+    {
+        using var ui = new UiDevice(width, height);
+
+        ui.Run(() =>
+        {
+            Assert.Equal(scale, ui.Canvas.ScaleFactor, 3);
+            Assert.Equal(width, ui.Canvas.Rect.ScreenBounds.Width, 1);
+            Assert.Equal(height, ui.Canvas.Rect.Height * ui.Canvas.ScaleFactor, 1);
+        });
+    }
+
+    [Fact]
+    public void Scale_and_turn_about_the_pivot_pass_to_children_and_screen_points_map_back()
+    {
+        using var ui = new UiDevice();
+        var dot = ui.Add(() =>
+            {
+                var holder = At("holder", 500, 500, 0, 0);
+                var rect = holder.Get<RectTransform>()!;
+                rect.Rotation = 90;
+                rect.Scale = new Vector2(2);
+                return holder.With(At("dot", 10, 0, 4, 4));
+            })
+            .Child(0)
+            .Get<RectTransform>()!;
+
+        ui.Run(() =>
+        {
+            Assert.True(Vector2.Distance(new Vector2(500, 520), dot.ScreenPosition) < 0.01f, $"{dot.ScreenPosition}");
+            Assert.True(Vector2.Distance(new Vector2(1, 2), dot.FromScreen(dot.ToScreen(new Vector2(1, 2)))) < 0.01f);
+            dot.ScreenPosition = new Vector2(300, 300);
+            Assert.True(Vector2.Distance(new Vector2(300, 300), dot.ScreenPosition) < 0.01f, $"{dot.ScreenPosition}");
+        });
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 10f, 10f)]
+    [InlineData(TextAnchor.MiddleCenter, 10f + (500 - 20 - 190) / 2f, 10f + (100 - 20 - 40) / 2f)]
+    [InlineData(TextAnchor.LowerRight, 500f - 10 - 190, 100f - 10 - 40)]
+    public void A_row_places_active_children_in_order_with_padding_spacing_and_alignment(
+        TextAnchor alignment,
+        float left,
+        float top
+    )
+    {
+        using var ui = new UiDevice();
+        var row = ui.Add(() =>
+            At(
+                    "row",
+                    0,
+                    0,
+                    500,
+                    100,
+                    new RowLayout
+                    {
+                        Padding = new(10),
+                        Spacing = 5,
+                        ChildAlignment = alignment,
+                    }
+                )
+                .With(
+                    At("a", 0, 0, 100, 40),
+                    At("off", 0, 0, 999, 40).Inactive(),
+                    At("b", 0, 0, 50, 20),
+                    At("c", 0, 0, 30, 40)
+                )
+        );
+
+        ui.Step();
+
+        ui.Run(() =>
+        {
+            var a = row.Child(0).Get<RectTransform>()!;
+            var b = row.Child(2).Get<RectTransform>()!;
+            var c = row.Child(3).Get<RectTransform>()!;
+            // Their pivots are their lower-left corners, and positions count down from the top.
+            Assert.Equal(new Vector2(left, -(top + 40)), a.AnchoredPosition);
+            Assert.Equal(left + 100 + 5, b.AnchoredPosition.X);
+            Assert.Equal(left + 100 + 5 + 50 + 5, c.AnchoredPosition.X);
+            Assert.Equal(new Vector2(50, 20), b.Size);
+            Assert.Equal(190 + 20f, row.Get<RowLayout>()!.PreferredWidth);
+        });
+    }
+
+    [Fact]
+    public void A_row_that_controls_and_expands_shares_the_space_left_and_honours_a_preferred_width()
+    {
+        using var ui = new UiDevice();
+        var row = ui.Add(() =>
+            At(
+                    "row",
+                    0,
+                    0,
+                    400,
+                    50,
+                    new RowLayout
+                    {
+                        ControlChildWidth = true,
+                        ExpandChildWidth = true,
+                        ControlChildHeight = true,
+                        ExpandChildHeight = true,
+                    }
+                )
+                .With(At("tag", 0, 0, 10, 10, new LayoutElement { PreferredWidth = 100 }), At("rest", 0, 0, 10, 10))
+        );
+
+        ui.Run(() => Layout.Rebuild(RectTransform.Of(row)));
+
+        ui.Run(() =>
+        {
+            Assert.Equal(new Vector2(250, 50), row.Child(0).Get<RectTransform>()!.Size);
+            Assert.Equal(new Vector2(150, 50), row.Child(1).Get<RectTransform>()!.Size);
+        });
+    }
+
+    [Fact]
+    public void A_column_fitted_to_wrapped_text_has_its_final_height_inside_the_call_that_set_the_text()
+    {
+        using var ui = new UiDevice();
+        Label label = null!;
+        var column = ui.Add(() =>
+        {
+            label = new Label { Wrap = true, Size = 24 };
+            return At(
+                    "chat",
+                    0,
+                    0,
+                    300,
+                    10,
+                    new ColumnLayout
+                    {
+                        Padding = new(8),
+                        ControlChildWidth = true,
+                        ControlChildHeight = true,
+                        ExpandChildWidth = true,
+                    },
+                    new ContentSizeFitter { Vertical = FitMode.PreferredSize }
+                )
+                .With(new SceneObject("line").With(new RectTransform(), label));
+        });
+
+        float HeightFor(string text) =>
+            ui.Read(() =>
+            {
+                label.Text = text;
+                Layout.Rebuild(RectTransform.Of(column));
+                return RectTransform.Of(column).Height;
+            });
+
+        var oneLine = HeightFor("gg");
+        var lineHeight = TextLayout.Measure("gg", label.Format).Y;
+        Assert.Equal(16 + lineHeight, oneLine, 2);
+        var long_ = HeightFor("well played everyone, that last capture was something else entirely");
+        Assert.True(long_ >= 16 + 3 * lineHeight - 0.1f, $"{long_} holds three lines or more");
+        ui.Run(() => Assert.Equal(284, RectTransform.Of(label.Object).Width, 2));
+    }
+
+    [Fact]
+    public void A_grid_fills_rows_of_fixed_columns_with_cells_of_one_size()
+    {
+        using var ui = new UiDevice();
+        var grid = ui.Add(() =>
+            At(
+                    "grid",
+                    0,
+                    0,
+                    800,
+                    800,
+                    new GridLayout
+                    {
+                        CellSize = new(100, 50),
+                        Spacing = new(10, 20),
+                        Constraint = GridConstraint.FixedColumns,
+                        ConstraintCount = 2,
+                        Padding = new(5),
+                    }
+                )
+                .With([.. Enumerable.Range(0, 5).Select(i => At($"tile{i}", 0, 0, 1, 1))])
+        );
+
+        ui.Step();
+
+        ui.Run(() =>
+        {
+            var fifth = grid.Child(4).Get<RectTransform>()!;
+            Assert.Equal(new Vector2(100, 50), fifth.Size);
+            Assert.Equal(new Vector2(5, -(5 + 2 * 70 + 50)), fifth.AnchoredPosition);
+            Assert.Equal(new Vector2(5 + 110, -(5 + 50)), grid.Child(1).Get<RectTransform>()!.AnchoredPosition);
+            Assert.Equal(10 + 3 * 50 + 2 * 20, grid.Get<GridLayout>()!.PreferredHeight);
+        });
+    }
+
+    [Fact]
+    public void A_hidden_labels_preferred_size_is_right_as_soon_as_its_text_is_set()
+    {
+        using var ui = new UiDevice();
+        var label = ui.Add(() =>
+                new SceneObject("hidden")
+                    .Inactive()
+                    .With(new RectTransform { SizeDelta = new(200, 30) }, new Label { Wrap = true })
+            )
+            .Get<Label>()!;
+
+        ui.Run(() =>
+        {
+            label.Text = "<b>NovaRunner</b> joined the party";
+            var plain = TextLayout.Measure("NovaRunner", label.Format with { Bold = true }).X;
+            var rest = TextLayout.Measure(" joined the party", label.Format).X;
+            Assert.Equal(plain + rest, label.PreferredWidth, 0);
+            var oneLine = TextLayout.Measure("x", label.Format).Y;
+            Assert.Equal(2 * oneLine, label.PreferredHeight, 2);
+        });
+    }
+}

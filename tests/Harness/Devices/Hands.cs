@@ -1,0 +1,110 @@
+using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
+
+namespace Vantrell.Harness.Devices;
+
+/// <summary>
+/// A player's mouse and keyboard on one device: every press goes in as a real input frame and through the
+/// interface's own hit testing, so a control that is covered, hidden or off screen cannot be pressed.
+/// Points are screen pixels from the bottom left, as the interface measures them.
+/// </summary>
+public sealed class Hands(TestDevice device, float width = 1920, float height = 1080)
+{
+    private readonly HashSet<MouseButton> m_Buttons = [];
+    private readonly HashSet<Key> m_Keys = [];
+    private Vector2 m_Pointer;
+    private Vector2 m_Last;
+
+    public TestDevice Device { get; } = device;
+    public Vector2 Screen { get; set; } = new(width, height);
+
+    /// <summary>Runs frames with the hands as they are.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Frame();
+    }
+
+    public void MoveTo(Vector2 point, int frames = 1)
+    {
+        var from = m_Pointer;
+        for (var i = 1; i <= frames; i++)
+        {
+            m_Pointer = Vector2.Lerp(from, point, i / (float)frames);
+            Frame();
+        }
+    }
+
+    public void Click(Vector2 point)
+    {
+        MoveTo(point);
+        m_Buttons.Add(MouseButton.Left);
+        Frame();
+        m_Buttons.Remove(MouseButton.Left);
+        Frame();
+    }
+
+    /// <summary>Clicks the middle of a control, after checking that the control is what a click there would hit.</summary>
+    public void Click(SceneObject control)
+    {
+        Vector2 centre;
+        using (Device.Enter())
+        {
+            if (!control.ActiveInHierarchy)
+                throw new InvalidOperationException($"{control.Name} is not shown, so it cannot be pressed.");
+            centre = RectTransform.Of(control).ScreenBounds.Center;
+            var hits = UserInterface.Of(Device.Client).RaycastAll(centre);
+            if (hits.Count == 0)
+                throw new InvalidOperationException($"Nothing answers a click at {control.Name}'s centre {centre}.");
+            if (!hits[0].IsChildOf(control) && !control.IsChildOf(hits[0]))
+                throw new InvalidOperationException($"{control.Name} is covered by {hits[0].Name}.");
+        }
+        Click(centre);
+    }
+
+    /// <summary>Presses and releases keys in one frame each.</summary>
+    public void Tap(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            m_Keys.Add(key);
+            Frame();
+            m_Keys.Remove(key);
+            Frame();
+        }
+    }
+
+    public void Hold(Key key, bool held)
+    {
+        if (held)
+            m_Keys.Add(key);
+        else
+            m_Keys.Remove(key);
+    }
+
+    public void Type(string text)
+    {
+        Frame(text);
+        Frame();
+    }
+
+    private void Frame(string text = "")
+    {
+        var delta = m_Pointer - m_Last;
+        m_Last = m_Pointer;
+        InputState
+            .Of(Device.Client)
+            .Feed(
+                new InputFrame
+                {
+                    ScreenSize = Screen,
+                    Pointer = new Vector2(m_Pointer.X, Screen.Y - m_Pointer.Y),
+                    PointerDelta = new Vector2(delta.X, -delta.Y),
+                    Buttons = new HashSet<MouseButton>(m_Buttons),
+                    Keys = new HashSet<Key>(m_Keys),
+                    Text = text,
+                }
+            );
+        Device.Step();
+    }
+}

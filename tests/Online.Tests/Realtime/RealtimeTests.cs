@@ -1,0 +1,152 @@
+using Vantrell.Harness.Network;
+using Vantrell.Online.Realtime;
+
+namespace Vantrell.Online.Tests.Realtime;
+
+public sealed class RealtimeTests
+{
+    private const string Party =
+        """{"RoomName":"host","CreatorId":"host","Players":[{"PlayerId":"host","Ready":false}],"Refresh":"true","Gamemode":"Rush"}""";
+
+    [Fact]
+    public void A_record_reads_back_with_keys_in_order_its_list_a_list_and_an_absent_one_has_no_value()
+    {
+        using var world = new RoomWorld(80);
+        var host = world.AddDatabase("host");
+        world.Await(host.Reference("rooms/host").SetRawJsonValueAsync(Party), "the party is written");
+
+        var read = world.Result(host.Reference("rooms").GetValueAsync(), "the rooms are read");
+        var record = read.Child("host");
+        Assert.Equal(
+            ["CreatorId", "Gamemode", "Players", "Refresh", "RoomName"],
+            record.Children.Select(child => child.Key)
+        );
+        Assert.IsType<List<object?>>(record.Child("Players").Value);
+        Assert.Equal(false, record.Child("Players/0/Ready").Value);
+        Assert.False(world.Result(host.Reference("rooms/nobody").GetValueAsync(), "a missing record is read").Exists);
+    }
+
+    [Fact]
+    public void A_listener_hears_first_on_a_later_frame_then_only_real_changes_and_never_after_removal()
+    {
+        using var world = new RoomWorld(81);
+        var (host, guest) = (world.AddDatabase("host"), world.AddDatabase("guest"));
+        var heard = new List<string>();
+        var reference = guest.Reference("rooms/host");
+        EventHandler<ValueChangedEventArgs> listener = (_, change) =>
+            heard.Add(change.Snapshot.Child("Refresh").Value as string ?? "none");
+        reference.ValueChanged += listener;
+        Assert.Empty(heard);
+        world.RunUntil(() => heard.Count == 1, "the first value arrives");
+
+        world.Await(host.Reference("rooms/host").SetRawJsonValueAsync(Party), "written");
+        world.Await(host.Reference("rooms/host").SetRawJsonValueAsync(Party), "written again unchanged");
+        world.Await(host.Reference("rooms/host/Refresh").SetValueAsync("false"), "flipped");
+        world.RunFor(0.5);
+        Assert.Equal(["none", "true", "false"], heard);
+
+        EventHandler<ValueChangedEventArgs>? removing = null;
+        removing = (_, _) =>
+        {
+            heard.Add("self-removing");
+            reference.ValueChanged -= removing;
+        };
+        reference.ValueChanged += removing;
+        reference.ValueChanged -= listener;
+        world.RunFor(0.5);
+        world.Await(host.Reference("rooms/host").RemoveValueAsync(), "removed");
+        world.RunFor(0.5);
+        Assert.Equal(["none", "true", "false", "self-removing"], heard);
+    }
+
+    [Fact]
+    public void Transactions_retry_on_a_changed_record_never_lose_a_write_and_an_abort_fails()
+    {
+        using var world = new RoomWorld(82);
+        var players = Enumerable.Range(0, 3).Select(i => world.AddDatabase($"guest{i}")).ToList();
+        world.Await(players[0].Reference("rooms/host").SetRawJsonValueAsync("""{"Count":0}"""), "written");
+        var steps = 0;
+        var tasks = players
+            .Select(player =>
+                player
+                    .Reference("rooms/host")
+                    .RunTransaction(data =>
+                    {
+                        steps++;
+                        if (data.Value is not Dictionary<string, object?> record)
+                            return TransactionResult.Success(data);
+                        record["Count"] = (long)record["Count"]! + 1;
+                        return TransactionResult.Success(data);
+                    })
+            )
+            .ToList();
+        world.RunUntil(() => tasks.All(task => task.IsCompleted), "all transactions end");
+
+        Assert.All(tasks, task => Assert.True(task.IsCompletedSuccessfully));
+        Assert.Equal(3L, world.Result(players[0].Reference("rooms/host/Count").GetValueAsync(), "read").Value);
+        Assert.True(steps > 3, "the first steps saw no record and had to run again");
+
+        var aborted = world.Await(
+            players[1].Reference("rooms/host").RunTransaction(_ => TransactionResult.Abort()),
+            "aborted"
+        );
+        Assert.IsType<DatabaseException>(aborted.Exception!.InnerExceptions.Single());
+        var emptied = world.Await(
+            players[1]
+                .Reference("rooms/host")
+                .RunTransaction(data =>
+                {
+                    data.Value = null;
+                    return TransactionResult.Success(data);
+                }),
+            "emptied"
+        );
+        Assert.True(emptied.IsCompletedSuccessfully);
+        Assert.False(world.Result(players[2].Reference("rooms/host").GetValueAsync(), "read").Exists);
+    }
+
+    [Theory]
+    [InlineData("activeusers/other", false)]
+    [InlineData("activeusers/me", true)]
+    [InlineData("invites/friend", true)]
+    [InlineData("rooms/host", true)]
+    [InlineData("secrets/anything", false)]
+    [InlineData("rooms/bad.key", false)]
+    public void Only_a_players_own_session_record_and_the_shared_records_may_be_written(string path, bool allowed)
+    {
+        using var world = new RoomWorld(83);
+        var me = world.AddDatabase("me");
+        var write = world.Await(me.Reference(path).SetValueAsync("ticket"), $"writing {path}");
+        Assert.Equal(allowed, write.IsCompletedSuccessfully);
+        var read = world.Await(me.Reference(path).GetValueAsync(), $"reading {path}");
+        Assert.Equal(allowed, read.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_forged_token_fails_every_operation_and_garbage_closes_only_its_socket()
+    {
+        using var world = new RoomWorld(84);
+        var forger = new RealtimeClient(world.Network.Device("forger"), RoomWorld.DatabaseAddress)
+        {
+            TokenSource = _ => Task.FromResult<string?>("forged"),
+        };
+        forger.SignIn("victim");
+        var honest = world.AddDatabase("honest");
+        var raw = world.Network.Device("raw").Connect(RoomWorld.DatabaseAddress);
+        var refused = forger.Reference("activeusers/victim").SetValueAsync("mine");
+        for (var i = 0; i < 600 && !refused.IsCompleted; i++)
+        {
+            world.Step();
+            forger.Service();
+        }
+        raw.Send("{not json");
+        world.RunFor(0.5);
+        while (raw.TryReceive(out _)) { }
+
+        Assert.True(refused.IsFaulted);
+        Assert.Equal(Protocol.Transport.LinkState.Closed, raw.State);
+        Assert.True(
+            world.Await(honest.Reference("rooms/x").SetValueAsync(1), "the honest write").IsCompletedSuccessfully
+        );
+    }
+}

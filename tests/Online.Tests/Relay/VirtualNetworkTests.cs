@@ -1,0 +1,71 @@
+using Vantrell.Harness.Network;
+using Vantrell.Protocol.Transport;
+
+namespace Vantrell.Online.Tests.Relay;
+
+public sealed class VirtualNetworkTests
+{
+    [Fact]
+    public void Reliable_payloads_arrive_whole_and_in_order_while_unreliable_ones_are_lost_and_reordered_the_same_way_each_seed()
+    {
+        (List<int> Reliable, List<int> Unreliable) Run(int seed)
+        {
+            var network = new VirtualNetwork(seed)
+            {
+                DefaultConditions = LinkConditions.Milliseconds(30, jitter: 40, loss: 0.3),
+            };
+            var host = network.ListenDatagrams("server:1", "test");
+            var client = network.Device("phone").Connect("server:1", "test");
+            IDatagramLink? server = null;
+            var (reliable, unreliable) = (new List<int>(), new List<int>());
+            for (var tick = 0; tick < 400; tick++)
+            {
+                network.Clock.Advance(TimeSpan.FromMilliseconds(5));
+                if (server is null && host.TryAccept(out var accepted))
+                    server = accepted;
+                if (tick < 100 && client.State == LinkState.Connected)
+                {
+                    client.Send([(byte)tick], Delivery.ReliableOrdered);
+                    client.Send([(byte)tick], Delivery.Unreliable);
+                }
+                while (server is not null && server.TryReceive(out var datagram))
+                    (datagram.Delivery == Delivery.ReliableOrdered ? reliable : unreliable).Add(datagram.Payload[0]);
+            }
+            return (reliable, unreliable);
+        }
+
+        var first = Run(5);
+        Assert.Equal(first.Reliable.Order(), first.Reliable);
+        Assert.Equal(first.Reliable.Count, first.Reliable.Distinct().Count());
+        Assert.InRange(first.Unreliable.Count, 40, first.Reliable.Count - 10);
+        Assert.NotEqual(first.Unreliable.Order(), first.Unreliable);
+        var again = Run(5);
+        Assert.Equal(first.Reliable, again.Reliable);
+        Assert.Equal(first.Unreliable, again.Unreliable);
+    }
+
+    [Fact]
+    public void A_cut_holds_everything_back_and_ends_the_link_when_it_lasts_too_long()
+    {
+        var network = new VirtualNetwork(6);
+        var host = network.ListenDatagrams("server:1", "test");
+        var phone = network.Device("phone");
+        var client = phone.Connect("server:1", "test");
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(host.TryAccept(out var server));
+
+        phone.Cut();
+        client.Send([1], Delivery.ReliableOrdered);
+        network.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(server.TryReceive(out _));
+        phone.Mend();
+        Assert.True(server.TryReceive(out var late));
+        Assert.Equal(1, late.Payload[0]);
+
+        phone.Cut();
+        network.Clock.Advance(network.IdleTimeout);
+        Assert.Equal(LinkState.Closed, client.State);
+        Assert.Equal(CloseReason.TimedOut, client.Closure!.Value.Reason);
+        Assert.Equal(LinkState.Closed, server.State);
+    }
+}

@@ -1,0 +1,62 @@
+using System.CommandLine;
+using System.Text.Json.Nodes;
+using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Window;
+using Vantrell.Game;
+using Vantrell.Game.Scenes;
+using Vantrell.Playtest.Reporting;
+
+namespace Vantrell.Playtest.Tour;
+
+/// <summary><c>tour --out DIR [--size WxH]</c>: in a real window, a named PNG of every screen, popup, map and mode.</summary>
+public static class TourCommand
+{
+    public static Command Create()
+    {
+        var output = new Option<string>("--out") { Description = "The folder for the pictures", Required = true };
+        var size = new Option<(int Width, int Height)?>("--size")
+        {
+            Description = "The window's size; 1280x720 unless given",
+            CustomParser = r => GameCommandLine.ParseSize(r.Tokens[0].Value, m => r.AddError(m)),
+        };
+        var command = new Command("tour", "Takes a picture of every screen, popup, map and mode") { output, size };
+        command.SetAction(
+            async (result, _) =>
+                await Run(Path.GetFullPath(result.GetValue(output)!), result.GetValue(size) ?? (1280, 720))
+        );
+        return command;
+    }
+
+    private static async Task<int> Run(string folder, (int Width, int Height) size)
+    {
+        var outcome = new Outcome();
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            outcome.Fail(problem);
+            return outcome.Finish();
+        }
+        Directory.CreateDirectory(folder);
+        var data = Directory.CreateTempSubdirectory("vantrell-tour").FullName;
+        await using var server = await EmbeddedServer.Start(data);
+        if (server is null)
+        {
+            outcome.Fail("The server could not start.");
+            return outcome.Finish();
+        }
+        var guide = new TourGuide([.. TourStops.All()], folder, outcome);
+        DesktopGame.Run(
+            new DesktopLaunch
+            {
+                Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
+                Width = size.Width,
+                Height = size.Height,
+                Start = GameScenes.Start,
+                Log = outcome.Hear,
+                AfterFrame = guide.AfterFrame,
+            }
+        );
+        outcome.Set("pictures", new JsonArray([.. guide.Pictures.Select(p => JsonValue.Create(p))]));
+        Directory.Delete(data, recursive: true);
+        return outcome.Finish();
+    }
+}
