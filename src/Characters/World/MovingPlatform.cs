@@ -72,6 +72,7 @@ public class MovingPlatform : StateBehaviour
 
     protected override void OnCreated()
     {
+        Locomotion.SimulationManager.Of(Client).Add(this);
         OriginalRotation = Transform.Rotation;
         TargetPosition = Transform.Position;
         TargetRotation = Transform.Rotation;
