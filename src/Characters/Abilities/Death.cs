@@ -28,7 +28,7 @@ public sealed class Death : Ability
 
     protected internal override void AbilityStarted()
     {
-        if (CharacterLocomotion.GetAbility<Ragdoll>() is { } ragdoll)
+        if (CharacterLocomotion.GetAbility<RagdollAbility>() is { } ragdoll)
         {
             ragdoll.Push(DeathForce, DeathPosition);
             CharacterLocomotion.TryStartAbility(ragdoll, ignorePriority: true);
@@ -37,7 +37,7 @@ public sealed class Death : Ability
 
     protected internal override void AbilityStopped(bool force)
     {
-        if (CharacterLocomotion.GetAbility<Ragdoll>() is { IsActive: true } ragdoll)
+        if (CharacterLocomotion.GetAbility<RagdollAbility>() is { IsActive: true } ragdoll)
             CharacterLocomotion.TryStopAbility(ragdoll, force: true);
     }
 }

@@ -48,6 +48,9 @@ public sealed partial class CharacterLocomotion
 
     public bool Crouching { get; private set; }
 
+    /// <summary>The body lies on the ground, its balance lost: it does not walk until it gets up.</summary>
+    public bool IsKnockedDown { get; set; }
+
     /// <summary>The capsule's height now: standing or crouched.</summary>
     public float Height => Crouching ? CrouchHeight : StandingHeight;
 
@@ -179,7 +182,7 @@ public sealed partial class CharacterLocomotion
         var carry = PlatformCarry(position);
 
         var wish = Vector3.Zero;
-        if (Alive && !IsDisabled)
+        if (Alive && !IsDisabled && !IsKnockedDown)
         {
             var input = InputVector.LengthSquared() > 1f ? Vector2.Normalize(InputVector) : InputVector;
             wish = Vector3.Transform(new Vector3(input.X, 0f, input.Y), YawOf(Transform.Rotation)) * CurrentSpeed;

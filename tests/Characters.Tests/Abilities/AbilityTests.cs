@@ -27,7 +27,7 @@ public class AbilityTests
             var character = new SceneObject("Ace").With(
                 new CharacterLocomotion
                 {
-                    Abilities = [new Death(), new Ragdoll(), high, new Jump(), low, new Stubborn()],
+                    Abilities = [new Death(), new RagdollAbility(), high, new Jump(), low, new Stubborn()],
                 }
             );
             device.Client.Scenes.Active.Add(character);
@@ -88,7 +88,7 @@ public class AbilityTests
         );
 
         var death = locomotion.GetAbility<Death>()!;
-        var ragdoll = locomotion.GetAbility<Ragdoll>()!;
+        var ragdoll = locomotion.GetAbility<RagdollAbility>()!;
         Assert.False(locomotion.Alive);
         Assert.Equal([death, ragdoll], locomotion.ActiveAbilities);
         Assert.Contains((high, false), changes);

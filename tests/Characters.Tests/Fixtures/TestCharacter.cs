@@ -15,7 +15,7 @@ public static class TestCharacter
             ? new Ability[]
             {
                 new Death(),
-                new Ragdoll(),
+                new RagdollAbility(),
                 new Jump(),
                 new SpeedChange(),
                 new Interact(),

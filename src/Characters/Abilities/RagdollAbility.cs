@@ -11,7 +11,7 @@ public interface IRagdollBody
 /// Lets the body fall as a ragdoll, on death or when started; it outlasts death and gives the pose back as it stops.
 /// The stream does not place a character while this runs.
 /// </summary>
-public sealed class Ragdoll : Ability
+public sealed class RagdollAbility : Ability
 {
     private Vector3 m_Force;
     private Vector3 m_Point;
