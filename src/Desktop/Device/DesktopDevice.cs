@@ -55,6 +55,8 @@ public static class DesktopDevice
         services.Set<IWebRequests>(new HttpWebRequests(settings.Server, replies));
         if (settings.Server is { } server)
             services.Set<IBackendTransport>(new HttpBackendTransport(server));
+        services.Set<IDatagramConnector>(new UdpConnector());
+        services.Set<IMessageSocketConnector>(new WebSocketConnector());
         services.Set<IProfanityFilter>(new WordListProfanityFilter(replies));
         var adverts = new HouseAdverts(replies);
         client.AddSystem(adverts);
