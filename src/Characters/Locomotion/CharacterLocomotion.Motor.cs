@@ -54,6 +54,9 @@ public sealed partial class CharacterLocomotion
     /// <summary>The capsule's height now: standing or crouched.</summary>
     public float Height => Crouching ? CrouchHeight : StandingHeight;
 
+    /// <summary>Where the body is drawn this frame, between its last two physics steps: what a camera follows.</summary>
+    public Vector3 DrawnPosition => SimulationManager.Of(Client).DrawnPosition(this);
+
     /// <summary>On the ground; written by the motor each step, and by whoever places the character.</summary>
     public bool Grounded
     {

@@ -48,6 +48,15 @@ public sealed class SimulationManager : ClientSystem
         mover.Reset();
     }
 
+    /// <summary>Where the character is drawn this frame: between its last two steps.</summary>
+    public Vector3 DrawnPosition(CharacterLocomotion character)
+    {
+        foreach (var mover in m_Characters)
+            if (mover.Owner == character)
+                return mover.Drawn(m_World.StepFraction);
+        return character.Transform.Position;
+    }
+
     internal void Teleported(CharacterLocomotion character)
     {
         foreach (var mover in m_Characters)
@@ -132,6 +141,12 @@ public sealed class SimulationManager : ClientSystem
             Transform.Position = shown;
             m_Shown = shown;
         }
+
+        public Vector3 Drawn(float fraction) =>
+            m_Shown is { } shown && Transform.Position == shown ? shown
+            : Transform.Position == m_Current && Owner.IsActiveAndEnabled
+                ? Vector3.Lerp(m_Previous, m_Current, fraction)
+            : Transform.Position;
 
         public void ShowTruth()
         {
