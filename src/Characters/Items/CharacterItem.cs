@@ -76,6 +76,13 @@ public class CharacterItem : Component
                 action.OnUnequip();
     }
 
+    /// <summary>Tells the animation what the item does now; only the device with authority, copies are told.</summary>
+    public void SetItemState(int state)
+    {
+        if (Character is { } character && Authority.NetworkAuthority.HasAuthority(character))
+            Models.AnimatorMonitor.Of(character)?.SetItemStateIndexParameter(SlotId, state, forceChange: true);
+    }
+
     /// <summary>Shows or hides the item in the hands, as an equip starts or an unequip ends.</summary>
     public void ShowVisual(bool show) => Visual?.SetActive(show);
 

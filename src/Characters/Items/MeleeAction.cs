@@ -20,6 +20,7 @@ public class MeleeAction : UsableAction
         {
             data.FireData = new FireData { FirePoint = Transform.Position, FireDirection = AttackDirection };
             attack.StartAttack(data);
+            CharacterItem.SetItemState(Models.ItemStates.Swing);
             Reporter?.InvokeMeleeAttackModule(attack, data);
             foreach (var effect in AttackEffects.Modules)
                 if (effect.Enabled)

@@ -45,6 +45,7 @@ public class ShootableAction : UsableAction
         if (Reloader is not { } reloader || !reloader.CanReload())
             return false;
         reloader.StartItemReload();
+        CharacterItem.SetItemState(Models.ItemStates.Reload);
         return true;
     }
 
@@ -77,6 +78,7 @@ public class ShootableAction : UsableAction
         {
             UseData.Return(data);
         }
+        CharacterItem.SetItemState(Models.ItemStates.Use);
         Fired?.Invoke(this);
         if (MainClip is { IsEmpty: true } && AutoReload)
             TryStartReload();
