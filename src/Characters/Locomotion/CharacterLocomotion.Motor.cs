@@ -41,6 +41,9 @@ public sealed partial class CharacterLocomotion
 
     public float CrouchSpeedMultiplier { get; set; } = 0.5f;
 
+    /// <summary>How hard walking into a loose body pushes it: a speed change of this over its mass, each step.</summary>
+    public float PushStrength { get; set; } = 2f;
+
     public bool UseGravity { get; set; } = true;
 
     /// <summary>The speed of the body itself; outside forces come on top.</summary>

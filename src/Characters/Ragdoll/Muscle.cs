@@ -31,7 +31,7 @@ public sealed class Muscle : Component
         Get<Rigidbody>() ?? throw new InvalidOperationException($"{Object.Name} has no rigidbody.");
 
     /// <summary>A hit: less pin for this muscle (half as much for the one it hangs from) and a push at the point.</summary>
-    public void Hit(float unpin, Vector3 force, Vector3 point)
+    public void Hit(float unpin = 1000f, Vector3 force = default, Vector3 point = default)
     {
         PinWeightMultiplier -= unpin * UnpinScale;
         if (Parent is { } parent)
