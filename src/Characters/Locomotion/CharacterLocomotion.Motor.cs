@@ -147,6 +147,9 @@ public sealed partial class CharacterLocomotion
 
     private void CreateMotor()
     {
+        // Triggers meet only colliders of which one has a body: a kinematic one lets pickups and zones see us.
+        if (Get<Rigidbody>() is null)
+            Object.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
         m_Colliders.Clear();
         foreach (var collider in Object.GetAllInChildren<Collider>(includeInactive: true))
             if (!collider.IsTrigger && collider.Object.Layer is Layers.Character or Layers.Enemy)
