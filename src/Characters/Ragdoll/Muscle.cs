@@ -18,6 +18,11 @@ public sealed class Muscle : Component
 
     public Quaternion RestRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The animated bone it follows, and where its centre lies in that bone's frame, before scaling.</summary>
+    public Engine.Animation.Bone? Bone { get; init; }
+
+    public Vector3 BoneOffset { get; init; }
+
     /// <summary>The muscle it hangs from, which a hit also shakes; none for the hips.</summary>
     public Muscle? Parent { get; init; }
 
