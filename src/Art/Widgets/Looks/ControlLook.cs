@@ -59,7 +59,7 @@ public sealed class ControlLook : Component
         if (m_From is null || m_Duration <= 0 || m_Elapsed >= m_Duration)
             return;
         m_Elapsed += Client.Clock.UnscaledDeltaTime;
-        m_Shown = Finish.Lerp(m_From, m_To, Motion.EaseOut(m_Elapsed / m_Duration));
+        m_Shown = m_Elapsed >= m_Duration ? m_To : Finish.Lerp(m_From, m_To, Motion.EaseOut(m_Elapsed / m_Duration));
         Apply(m_Shown);
     }
 
