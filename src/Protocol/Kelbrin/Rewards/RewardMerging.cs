@@ -36,3 +36,10 @@ public static class RewardMerging
     private static List<string>? Join(List<string>? first, List<string>? second) =>
         first is null && second is null ? null : [.. first ?? [], .. second ?? []];
 }
+
+/// <summary>The answer of a period check-in.</summary>
+public class FunctionCheckInResult
+{
+    public int SecondsToNextCheckIn;
+    public DateTime? DateOfNextCheckIn;
+}
