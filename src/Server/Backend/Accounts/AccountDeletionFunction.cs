@@ -9,6 +9,8 @@ public static class AccountDeletionFunction
     /// <summary>Every table that keeps a player's own rows, children before the account itself.</summary>
     public static readonly IReadOnlyList<string> Tables =
     [
+        "profile_bans",
+        "profile_avatars",
         "match_stays",
         "inbox_rewards",
         "task_states",

@@ -48,6 +48,7 @@ internal static class EconomyCheck
         check.Tasks();
         check.SelfGrants();
         check.MatchReport();
+        check.Avatars();
     }
 
     private sealed class Checker(EconomyData data, EconomyLoader.Files files)
@@ -174,6 +175,13 @@ internal static class EconomyCheck
                 foreach (var (level, index) in levels.Select((l, i) => (l, i)))
                     Dependency("upgrades.json", $"level {index} of \"{id}\"", level);
             }
+        }
+
+        public void Avatars()
+        {
+            var codes = data.Currencies.Select(c => c.Code).ToHashSet();
+            foreach (var problem in data.Avatars.Problems(codes, data.Levels.Table.Count))
+                files.Problem("avatars.json", problem);
         }
 
         public void Levels()

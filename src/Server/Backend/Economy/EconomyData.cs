@@ -2,6 +2,7 @@ using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Tasks;
+using Vantrell.Server.Backend.Avatars;
 
 namespace Vantrell.Server.Backend.Economy;
 
@@ -30,6 +31,7 @@ public sealed class EconomyData
     public required IReadOnlyDictionary<string, TaskPool> Pools { get; init; }
     public required SelfGrantsFile SelfGrants { get; init; }
     public required MatchReportFile MatchReport { get; init; }
+    public required AvatarTable Avatars { get; init; }
 
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 

@@ -6,6 +6,7 @@ using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Tasks;
+using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Backend.Economy;
@@ -41,6 +42,7 @@ public static class EconomyLoader
         var tasks = files.Read<TasksFile>("tasks.json");
         var selfGrants = files.Read<SelfGrantsFile>("self-grants.json");
         var matchReport = files.Read<MatchReportFile>("match-report.json");
+        var avatars = files.Read<AvatarsFile>("avatars.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -75,6 +77,7 @@ public static class EconomyLoader
             Pools = tasks!.Pools.ToDictionary(p => p.Key, p => Pool(p.Key, p.Value)),
             SelfGrants = selfGrants!,
             MatchReport = matchReport!,
+            Avatars = AvatarTable.From(avatars!),
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
