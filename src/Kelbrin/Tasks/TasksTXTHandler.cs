@@ -11,9 +11,9 @@ public static class TasksTXTHandler
     public static string GetLockText(int level, IntFilter filter) =>
         filter switch
         {
-            IntFilter.EQUAL_OR_GREATER => $"Task is available at the level {level}",
-            IntFilter.EQUAL => $"Task only available at level {level}",
-            IntFilter.EQUAL_OR_LESS => $"Task available for level {level} or below",
+            IntFilter.EQUAL_OR_GREATER => string.Format("Task is available at the level {0}", level),
+            IntFilter.EQUAL => string.Format("Task only available at level {0}", level),
+            IntFilter.EQUAL_OR_LESS => string.Format("Task available for level {0} or below", level),
             _ => "",
         };
 
@@ -42,9 +42,9 @@ public static class AchievementsTXTHandler
     public static string GetLockText(int level, IntFilter filter) =>
         filter switch
         {
-            IntFilter.EQUAL_OR_GREATER => $"Achievement is available at the level {level}",
-            IntFilter.EQUAL => $"Achievements only available at level {level}",
-            IntFilter.EQUAL_OR_LESS => $"Achievements available for level {level} or below",
+            IntFilter.EQUAL_OR_GREATER => string.Format("Achievement is available at the level {0}", level),
+            IntFilter.EQUAL => string.Format("Achievements only available at level {0}", level),
+            IntFilter.EQUAL_OR_LESS => string.Format("Achievements available for level {0} or below", level),
             _ => "",
         };
 }
