@@ -1,5 +1,7 @@
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.Inventory;
+using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Rewards;
@@ -106,6 +108,7 @@ public sealed class KelbrinProfileTasksModule : KelbrinModule, IProfileTasks
                 if (answer.RewardResult is { } reward)
                 {
                     RefreshCurrencies(reward);
+                    AddInstances(reward);
                     Safely.Call(OnRewardGranted, reward);
                 }
                 return new() { Task = answer.Task, ReceivedReward = answer.RewardResult };
@@ -205,6 +208,7 @@ public sealed class KelbrinProfileTasksModule : KelbrinModule, IProfileTasks
         {
             RefreshCurrencies(reward);
             Safely.Call(OnRewardGranted, reward);
+            AddInstances(reward);
         }
         if (answer.CompleteTask && answer.Task is { } done)
             Safely.Call(OnCompleteTask, (KelbrinTask)done);
@@ -217,6 +221,12 @@ public sealed class KelbrinProfileTasksModule : KelbrinModule, IProfileTasks
             CompleteTier = answer.CompleteTier,
             ReceivedReward = answer.RewardResult,
         };
+    }
+
+    private static void AddInstances(GrantRewardResult reward)
+    {
+        if (reward.GrantedInstances is { Count: > 0 } instances)
+            Get<KelbrinInventoryModule>().AddRequest(instances.Select(PlayfabUtils.ToKelbrinInventoryItem));
     }
 
     private static void RefreshCurrencies(GrantRewardResult reward)
