@@ -22,7 +22,7 @@ public static partial class Ui
         window = new Window();
         var closing = window;
         var panel = Panel([
-                Row(Heading(title).Grow(), IconButton(Theme.Icon.Close, () => closing.Close(), 56)).Named("Header"),
+                Row(Heading(title).Grow(), IconButton(Icon.Close, () => closing.Close(), 56)).Named("Header"),
                 .. content,
             ])
             .Named("Body")
@@ -36,7 +36,12 @@ public static partial class Ui
         return new SceneObject(title.Length > 0 ? title : "Popup")
             .With(
                 new RectTransform(),
-                new Canvas { SortingOrder = Layers.Window, Modal = true },
+                new Canvas
+                {
+                    SortingOrder = Layers.Window,
+                    Modal = true,
+                    Expand = true,
+                },
                 group,
                 window,
                 new KeyboardRules(),
@@ -76,7 +81,7 @@ public static partial class Ui
         );
         return node.Fill()
             .With(
-                Row(Space.Medium, IconButton(Theme.Icon.ChevronLeft, back), Title(title))
+                Row(Space.Medium, IconButton(Icon.ChevronLeft, back), Title(title))
                     .Named("Header")
                     .Pin(Pin.TopLeft, Space.Edge, Space.Edge - 8)
             )
@@ -84,7 +89,7 @@ public static partial class Ui
     }
 
     /// <summary>A short message in a raised panel with its icon: a tooltip, a notice, an error.</summary>
-    public static SceneObject Message(string text, Icon icon = Theme.Icon.Info, Color? iconColor = null) =>
+    public static SceneObject Message(string text, Icon icon = Icon.Info, Color? iconColor = null) =>
         Node(
                 "Message",
                 new Panel
@@ -107,7 +112,7 @@ public static partial class Ui
                     ChildAlignment = TextAnchor.MiddleLeft,
                 }
             )
-            .With(Icon(icon, Sizes.SmallIcon, iconColor ?? Palette.Accent), Label(text));
+            .With(Symbol(icon, Sizes.SmallIcon, iconColor ?? Palette.Accent), Label(text));
 
     /// <summary>A small note next to what it explains.</summary>
     public static SceneObject Tooltip(string text) =>
