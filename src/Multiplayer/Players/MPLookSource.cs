@@ -170,6 +170,30 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
         return Normalized(new Vector3(x / 127.5f - 1f, y / 127.5f - 1f, z / 127.5f - 1f));
     }
 
+    public static bool HasSignificantChange(Vector3 a, Vector3 b, float threshold) =>
+        Vector3.DistanceSquared(a, b) > threshold * threshold;
+
+    public static bool HasSignificantChange(float a, float b, float threshold) => MathF.Abs(a - b) > threshold;
+
+    public static byte[] CombineByteArrays(params byte[][] arrays) => [.. arrays.SelectMany(bytes => bytes)];
+
+    /// <summary>Six bytes: each component times 1000, as a 16-bit integer, little-endian, x then y then z.</summary>
+    public static byte[] GetBytesFromVector3Quantized(Vector3 value)
+    {
+        var bytes = new byte[6];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes, (short)(value.X * 1000f));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2), (short)(value.Y * 1000f));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(4), (short)(value.Z * 1000f));
+        return bytes;
+    }
+
+    public static Vector3 GetVector3FromBytesQuantized(byte[] bytes, int start = 0) =>
+        new(
+            System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(start)) / 1000f,
+            System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(start + 2)) / 1000f,
+            System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(start + 4)) / 1000f
+        );
+
     public static int PackBytesToInt(int b1, int b2, int b3) => b1 << 16 | b2 << 8 | b3;
 
     public static (int, int, int) UnpackIntToBytes(int value) => (value >> 16 & 0xFF, value >> 8 & 0xFF, value & 0xFF);

@@ -19,7 +19,7 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
     public void OnPlayerLeftRoom(Player otherPlayer)
     {
         var inactive = otherPlayer.IsInactive;
-        Log.Info($"Remote {otherPlayer.NickName} Left as {(inactive ? "True" : "False")}");
+        Log.Info(string.Format("Remote {0} Left as {1}", otherPlayer.NickName, inactive ? "True" : "False"));
         if (!m_ActorNumberToView.TryGetValue(otherPlayer.ActorNumber, out var view))
         {
             // A place kept after a drop lapses in the room too; a player who left before its spawn had none.
