@@ -2,6 +2,7 @@ using Vantrell.Desktop.Device;
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
+using Vantrell.Online.Realtime;
 
 var (options, exitCode) = GameCommandLine.Parse(args, Console.Out, Console.Error);
 if (options is null)
@@ -33,6 +34,16 @@ return DesktopGame.Run(
         Width = options.Width,
         Height = options.Height,
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        Start = GameScenes.Start,
+        Start = client =>
+        {
+            // The database's web sockets live on the server's own web address.
+            var database = new UriBuilder(server)
+            {
+                Scheme = server.Scheme == "https" ? "wss" : "ws",
+                Path = "/realtime",
+            };
+            RealtimeNetwork.Install(client, database.Uri.ToString());
+            GameScenes.Start(client);
+        },
     }
 );

@@ -1,3 +1,5 @@
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Menus.Scenes;
 using Vantrell.Shell.Startup;
 
 namespace Vantrell.Game.Scenes;
@@ -11,11 +13,13 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ShellScenes.Register(scenes);
+        scenes.Register(ShellScenes.Login, LoginScene.Build);
     }
 
-    /// <summary>Registers the scenes and opens the first.</summary>
+    /// <summary>Registers the scenes and the backend client's configuration, and opens the first scene.</summary>
     public static void Start(GameClient client)
     {
+        KelbrinResources.Register(client.Resources);
         Register(client.Scenes);
         client.Scenes.Load(client.Scenes.Definitions[0].Name);
     }

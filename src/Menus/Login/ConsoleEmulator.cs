@@ -13,7 +13,7 @@ public sealed class ConsoleEmulator : Component
     /// <summary>The prompt and the caret are drawn around the typed text, never typed themselves.</summary>
     private const string Prompt = "<color=#35D6FF>></color>  ";
 
-    private const string Caret = "<color=#35D6FF>\u2588</color>";
+    private const string Caret = "<color=#35D6FF><b>_</b></color>";
 
     private static readonly PerClient<ConsoleEmulator?> s_instance = new();
 
@@ -95,7 +95,7 @@ public sealed class ConsoleEmulator : Component
     /// <summary>The last lines, each behind the prompt, with the caret where the next character goes.</summary>
     private void Show()
     {
-        var lines = m_Typed.ToString().Split('\n');
+        var lines = m_Typed.ToString().TrimEnd('\n').Split('\n');
         var shown = lines.Skip(Math.Max(0, lines.Length - VisibleLines)).Select(RichText.Literal);
         consoleText.Text = string.Join("\n", shown.Select(line => Prompt + line)) + Caret;
     }

@@ -1,11 +1,8 @@
 namespace Vantrell.Shell.Session;
 
-/// <summary>
-/// A scene behaviour that must react when the player logs out: the session manager calls it on every such
-/// behaviour, active or not, before the login scene loads.
-/// </summary>
+/// <summary>Something that must let go of the signed-in player when the player logs out.</summary>
 public interface ILogoutSubscriber
 {
-    /// <summary>The session manager passes no argument.</summary>
-    void OnLogout(object? argument);
+    /// <param name="sender">Whoever logs the player out; not needed by most.</param>
+    void OnLogout(object? sender);
 }

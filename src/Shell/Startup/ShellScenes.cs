@@ -1,6 +1,3 @@
-using Vantrell.Shell.Messages;
-using Vantrell.Shell.Overlay;
-
 namespace Vantrell.Shell.Startup;
 
 /// <summary>The scenes of the shell, and the names by which the game opens its scenes.</summary>
@@ -12,22 +9,16 @@ public static class ShellScenes
     public const string Menu = "MenuScene";
     public const string Tutorial = "TutorialScene";
 
-    /// <summary>Registers the boot scene first, as the one the game opens at launch, then the shell's others.</summary>
+    /// <summary>
+    /// Registers the boot scene first, as the one the game opens at launch, then the transition. The login, menu
+    /// and tutorial scenes belong to the game, which registers them after these.
+    /// </summary>
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Boot, BootScene.Build);
         scenes.Register(Transition, BuildTransition);
-        scenes.Register(Login, BuildLogin);
     }
 
     /// <summary>Shown between two scenes while the next one loads.</summary>
     private static void BuildTransition(Scene scene) => scene.Add(new SceneObject("Transition"));
-
-    /// <summary>The login scene's frame: its overlay and message panel; the sign-in screens join it.</summary>
-    private static void BuildLogin(Scene scene)
-    {
-        scene.Add(LoadingManager.Build());
-        scene.Add(MessageManager.Build());
-        scene.Add(new SceneObject("Login"));
-    }
 }

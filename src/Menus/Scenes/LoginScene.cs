@@ -1,0 +1,21 @@
+using Vantrell.Menus.Login;
+using Vantrell.Menus.Session;
+
+namespace Vantrell.Menus.Scenes;
+
+/// <summary>
+/// "LoginScene", opened after the intro and after every logout: the overlays, the session keeper and the
+/// connection-loss panel (both of which live on across scenes, made here once), and the login screen.
+/// </summary>
+public static class LoginScene
+{
+    public static void Build(Scene scene)
+    {
+        scene.Add(Overlays.LoadingOverlay());
+        scene.Add(Overlays.MessageBanner());
+        scene.Add(new SceneObject("SessionManager").With(new SessionManager()));
+        scene.Add(NetworkErrorPanel.Build());
+        foreach (var root in LoginScreen.Build())
+            scene.Add(root);
+    }
+}
