@@ -78,8 +78,9 @@ public sealed class GameClient
         Clock.BeginFrame(realSeconds);
         Preferences.RealNow = Clock.Real;
         m_Thread.Drain();
-        foreach (var system in m_Systems)
-            system.BeforeFrame();
+        // By index: a system may be added during a pass (a service made on its first use), and then joins it.
+        for (var i = 0; i < m_Systems.Count; i++)
+            m_Systems[i].BeforeFrame();
 
         Scenes.Process();
         Assets.Process();
@@ -91,12 +92,12 @@ public sealed class GameClient
         Routines.Resume(Routine.Phase.Frame);
         Scenes.ProcessActivations();
         Lifecycle.ForEachActive(static c => c.OnLateFrame());
-        foreach (var system in m_Systems)
-            system.AfterLateFrame();
+        for (var i = 0; i < m_Systems.Count; i++)
+            m_Systems[i].AfterLateFrame();
         Routines.Resume(Routine.Phase.EndOfFrame);
         Lifecycle.FlushDestroys();
-        foreach (var system in m_Systems)
-            system.EndFrame();
+        for (var i = 0; i < m_Systems.Count; i++)
+            m_Systems[i].EndFrame();
         Preferences.SaveIfDue(Clock.Real);
     }
 
@@ -141,8 +142,8 @@ public sealed class GameClient
             try
             {
                 Lifecycle.ForEachActive(static c => c.OnPhysicsStep());
-                foreach (var system in m_Systems)
-                    system.PhysicsStep(Clock.PhysicsStep);
+                for (var i = 0; i < m_Systems.Count; i++)
+                    m_Systems[i].PhysicsStep(Clock.PhysicsStep);
                 Routines.Resume(Routine.Phase.PhysicsStep);
             }
             finally

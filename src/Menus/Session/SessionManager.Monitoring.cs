@@ -22,6 +22,9 @@ public sealed partial class SessionManager
     /// <summary>The profile whose session is monitored.</summary>
     public string MonitoredProfileID { get; private set; } = "";
 
+    /// <summary>The record holds this device's digest, and the device watches it.</summary>
+    public bool IsMonitored { get; private set; }
+
     /// <summary>What this device wrote: the ticket's digest, never the ticket.</summary>
     public string TicketDigest { get; private set; } = "";
 
@@ -68,6 +71,7 @@ public sealed partial class SessionManager
         if (record != sessionRef)
             yield break;
         record.ValueChanged += OnSessionRecordChanged;
+        IsMonitored = true;
     }
 
     private void OnSessionRecordChanged(object? sender, ValueChangedEventArgs change)
@@ -87,6 +91,7 @@ public sealed partial class SessionManager
     {
         StopRoutine(m_Monitor);
         m_Monitor = null;
+        IsMonitored = false;
         if (sessionRef is { } record)
             record.ValueChanged -= OnSessionRecordChanged;
         sessionRef = null;
