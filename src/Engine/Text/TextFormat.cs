@@ -30,6 +30,9 @@ public sealed record TextFormat
 
     public bool Wrap { get; init; }
     public float LineSpacing { get; init; } = 1f;
+
+    /// <summary>Extra advance after each character, as a fraction of its size: tracking for spaced capitals.</summary>
+    public float LetterSpacing { get; init; }
     public TextAnchor Anchor { get; init; } = TextAnchor.UpperLeft;
 
     internal float AlignX => (int)Anchor % 3 / 2f;

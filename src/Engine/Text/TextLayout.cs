@@ -133,7 +133,7 @@ public static class TextLayout
                 {
                     '\n' => 0,
                     '\t' => 4 * font.Advance(glyph) * scale,
-                    _ => font.Advance(glyph) * scale,
+                    _ => font.Advance(glyph) * scale + format.LetterSpacing * size,
                 };
                 var item = new Item
                 {

@@ -3,11 +3,15 @@ namespace Vantrell.Engine.Ui;
 /// <summary>
 /// The root of an interface tree in screen space. Its rectangle covers the screen at the reference resolution,
 /// scaled to the window: width and height each count by <see cref="MatchHeight"/>. Canvases of higher sorting
-/// order draw, and are hit, in front.
+/// order draw, and are hit, in front. A canvas inside another keeps the rectangle its parent gives it, but draws
+/// and is hit in its own turn, by its own order: a popup saved inside a screen still lies over it.
 /// </summary>
 public sealed class Canvas : Component
 {
     public int SortingOrder { get; set; }
+
+    /// <summary>A window over everything behind it: Enter presses no main action of a canvas further back.</summary>
+    public bool Modal { get; set; }
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
     /// <summary>0 scales with the width alone, 1 with the height alone, between them by their logarithms.</summary>

@@ -71,6 +71,13 @@ public sealed class Label : Graphic, ILayoutElement
         set => m_Format = m_Format with { LineSpacing = value };
     }
 
+    /// <summary>Extra advance after each character, as a fraction of the size.</summary>
+    public float LetterSpacing
+    {
+        get => m_Format.LetterSpacing;
+        set => m_Format = m_Format with { LetterSpacing = value };
+    }
+
     public Color OutlineColor { get; set; } = Color.Clear;
     public float OutlineWidth { get; set; }
     public Color ShadowColor { get; set; } = Color.Clear;

@@ -174,7 +174,7 @@ public sealed class UserInterface : ClientSystem
             var main = m_Canvases[c]
                 .Object.GetAllInChildren<Button>()
                 .LastOrDefault(b => b.IsMainAction && b.IsActiveAndEnabled && b.IsInteractable);
-            if (main is not null)
+            if (main is not null || m_Canvases[c].Modal)
                 return main;
         }
         return null;
@@ -246,7 +246,7 @@ public sealed class UserInterface : ClientSystem
                 if (component is Graphic { IsActiveAndEnabled: true } graphic)
                     node.Client.Lifecycle.Guard(graphic, _ => graphic.Paint(painter));
             foreach (var child in node.Object.Children)
-                if (child.Get<RectTransform>() is { } rect)
+                if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
                     Paint(rect, painter, alpha);
         }
         if (clipped)
@@ -271,7 +271,10 @@ public sealed class UserInterface : ClientSystem
                 }
             }
         foreach (var child in obj.Children)
-            if (child.Get<RectTransform>() is { } rect)
+            if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
                 Hit(rect, screen, found);
     }
+
+    /// <summary>A canvas inside another draws and is hit in its own turn, by its sorting order: popups in a screen.</summary>
+    private static bool HasOwnTurn(SceneObject child) => child.Get<Canvas>() is { IsActiveAndEnabled: true };
 }

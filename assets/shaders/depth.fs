@@ -1,0 +1,3 @@
+#version 330
+// Shadow maps keep only depth.
+void main() { }

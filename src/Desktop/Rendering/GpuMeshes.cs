@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Vantrell.Engine.Graphics;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Vantrell.Desktop.Rendering;
+
+/// <summary>
+/// The graphics card's copies of mesh chunks, uploaded on first use and freed once their mesh is released or
+/// has gone undrawn for a while.
+/// </summary>
+internal sealed unsafe class GpuMeshes : IDisposable
+{
+    private const int IdleFramesBeforeFree = 600;
+
+    private readonly Dictionary<MeshChunk, (RlMesh Mesh, long LastUsed)> m_Uploaded = new(
+        ReferenceEqualityComparer.Instance
+    );
+    private long m_Frame;
+
+    public RlMesh Get(MeshChunk chunk)
+    {
+        if (m_Uploaded.TryGetValue(chunk, out var held))
+        {
+            m_Uploaded[chunk] = (held.Mesh, m_Frame);
+            return held.Mesh;
+        }
+        var mesh = Upload(chunk);
+        m_Uploaded[chunk] = (mesh, m_Frame);
+        return mesh;
+    }
+
+    /// <summary>Frees what went unused; called once a frame.</summary>
+    public void EndFrame()
+    {
+        m_Frame++;
+        if (m_Frame % 120 != 0)
+            return;
+        foreach (var (chunk, held) in m_Uploaded.ToArray())
+            if (m_Frame - held.LastUsed > IdleFramesBeforeFree)
+            {
+                Raylib.UnloadMesh(held.Mesh);
+                m_Uploaded.Remove(chunk);
+            }
+    }
+
+    public void Dispose()
+    {
+        foreach (var held in m_Uploaded.Values)
+            Raylib.UnloadMesh(held.Mesh);
+        m_Uploaded.Clear();
+    }
+
+    private static RlMesh Upload(MeshChunk chunk)
+    {
+        var mesh = new RlMesh { VertexCount = chunk.Positions.Length, TriangleCount = chunk.TriangleCount };
+        mesh.Vertices = (float*)Copy<Vector3>(chunk.Positions);
+        mesh.Normals = (float*)Copy<Vector3>(chunk.Normals);
+        mesh.TexCoords = (float*)Copy<Vector2>(chunk.TexCoords);
+        mesh.TexCoords2 = (float*)Copy<Vector2>(chunk.TexCoords2);
+        mesh.Colors = (byte*)Copy<Rgba32>(chunk.Colors);
+        mesh.Indices = (ushort*)Copy<ushort>(chunk.Indices);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static void* Copy<T>(T[] items)
+        where T : unmanaged
+    {
+        var bytes = (uint)(items.Length * sizeof(T));
+        var memory = Raylib.MemAlloc(bytes);
+        items.AsSpan().CopyTo(new Span<T>(memory, items.Length));
+        return memory;
+    }
+}

@@ -1,0 +1,218 @@
+using Raylib_cs;
+using Vantrell.Desktop.Window;
+using Vantrell.Engine;
+using Vantrell.Engine.Animation;
+using Vantrell.Engine.Graphics;
+using Camera = Vantrell.Engine.Graphics.Camera;
+using EngineTexture = Vantrell.Engine.Drawing.Texture;
+using Material = Vantrell.Engine.Graphics.Material;
+
+namespace Vantrell.Desktop.Rendering;
+
+/// <summary>What the last frame cost.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Triangles, int ShadowDrawCalls);
+
+/// <summary>
+/// Draws a device's world through its main camera: shadows from the sun (an arena map drawn once, a character
+/// map every frame), lit meshes, outlines, the sky, glows and particles, then edge smoothing, at the render
+/// scale. Cameras with a target texture are drawn into it first, for the interface to show.
+/// The world's space is left-handed; this renderer alone turns it into the drawing library's terms.
+/// </summary>
+public sealed unsafe partial class WorldRenderer : IWorldRenderer
+{
+    private const float ArenaShadowSpan = 120;
+    private const float CharacterShadowSpan = 24;
+
+    private readonly ShaderLibrary m_Shaders = new();
+    private readonly List<Camera> m_TargetCameras = [];
+    private readonly GpuMeshes m_Meshes = new();
+    private readonly Dictionary<EngineTexture, RenderTexture2D> m_Targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Uniforms m_Lit,
+        m_Skinned,
+        m_Depth,
+        m_DepthSkinned,
+        m_Outline,
+        m_Sky,
+        m_Fxaa;
+    private Raylib_cs.Material m_LitMaterial,
+        m_SkinnedMaterial,
+        m_DepthMaterial,
+        m_DepthSkinnedMaterial,
+        m_OutlineMaterial,
+        m_SkyMaterial;
+    private readonly Raylib_cs.Mesh m_SkyCube;
+    private readonly Texture2D m_Noise;
+    private readonly Texture2D m_GlowTexture;
+    private ShadowMap? m_ArenaMap;
+    private ShadowMap? m_CharacterMap;
+    private SceneTarget? m_Scene;
+    private (int Version, Vector3 Sun, int Size) m_ArenaMapState = (-1, default, 0);
+    private int m_DrawCalls,
+        m_Triangles,
+        m_ShadowDrawCalls;
+
+    /// <summary>Needs a window with its graphics context open.</summary>
+    public WorldRenderer()
+    {
+        m_Lit = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW"));
+        m_Skinned = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW", "SKIN"));
+        m_Depth = new(m_Shaders.Get("lit.vs", "depth.fs", "DEPTH"));
+        m_DepthSkinned = new(m_Shaders.Get("lit.vs", "depth.fs", "DEPTH", "SKIN"));
+        m_Outline = new(m_Shaders.Get("lit.vs", "outline.fs", "DEPTH", "SKIN", "OUTLINE"));
+        m_Sky = new(m_Shaders.Get("sky.vs", "sky.fs"));
+        m_Fxaa = new(m_Shaders.Get("", "fxaa.fs"));
+        m_LitMaterial = MaterialFor(m_Lit);
+        m_SkinnedMaterial = MaterialFor(m_Skinned);
+        m_DepthMaterial = MaterialFor(m_Depth);
+        m_DepthSkinnedMaterial = MaterialFor(m_DepthSkinned);
+        m_OutlineMaterial = MaterialFor(m_Outline);
+        m_SkyMaterial = MaterialFor(m_Sky);
+        m_SkyCube = Raylib.GenMeshCube(2, 2, 2);
+        m_Noise = Raylib.LoadTextureFromImage(Raylib.GenImagePerlinNoise(512, 512, 0, 0, 5));
+        Raylib.SetTextureFilter(m_Noise, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(m_Noise, TextureWrap.MirrorRepeat);
+        m_SkyMaterial.Maps[0].Texture = m_Noise;
+        m_GlowTexture = MakeGlowTexture();
+    }
+
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Draws the device's world into the current framebuffer, filling width by height pixels.</summary>
+    public void Draw(GameClient client, int width, int height)
+    {
+        var world = GraphicsWorld.Of(client);
+        world.ScreenSize = new Vector2(width, height);
+        m_DrawCalls = m_Triangles = m_ShadowDrawCalls = 0;
+        using (client.Enter())
+        {
+            m_TargetCameras.Clear();
+            foreach (var camera in world.Cameras)
+                if (camera.TargetTexture is not null && camera.IsActiveAndEnabled)
+                    m_TargetCameras.Add(camera);
+            m_TargetCameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            foreach (var camera in m_TargetCameras)
+                DrawIntoTexture(world, camera);
+            var main = Camera.MainOf(client);
+            if (main is null)
+            {
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+            }
+            else
+            {
+                var quality = world.Quality;
+                var scale = quality.RenderScale;
+                int w = Math.Max(1, (int)(width * scale)),
+                    h = Math.Max(1, (int)(height * scale));
+                var samples = quality.AntiAliasingSamples;
+                var smoothEdges = quality.PostProcessing && samples < 2;
+                DrawShadows(world, main);
+                if (w == width && h == height && samples < 2 && !smoothEdges)
+                {
+                    // Nothing to do between the world and the window: draw it there and save a copy.
+                    m_Scene?.Dispose();
+                    m_Scene = null;
+                    DrawWorld(world, main, null, w, h);
+                }
+                else
+                {
+                    if (m_Scene is null || m_Scene.Width != w || m_Scene.Height != h || m_Scene.Samples != samples)
+                    {
+                        m_Scene?.Dispose();
+                        m_Scene = new SceneTarget(w, h, samples);
+                    }
+                    DrawWorld(world, main, m_Scene.DrawTarget, w, h);
+                    if (w == width && h == height && samples >= 2)
+                        m_Scene.ResolveToWindow();
+                    else
+                    {
+                        m_Scene.Resolve();
+                        Present(m_Scene, width, height, smoothEdges);
+                    }
+                }
+            }
+            world.Debug.Prune(client.Clock.Now);
+        }
+        m_Meshes.EndFrame();
+        LastFrame = new RenderStats(m_DrawCalls, m_Triangles, m_ShadowDrawCalls);
+    }
+
+    /// <summary>The drawing library's texture behind a camera's target, for the interface to draw; none before its first frame.</summary>
+    public Texture2D? TargetOf(EngineTexture texture) =>
+        m_Targets.TryGetValue(texture, out var held) && !texture.IsReleased ? held.Texture : null;
+
+    public void Dispose()
+    {
+        foreach (var target in m_Targets.Values)
+            Raylib.UnloadRenderTexture(target);
+        m_Targets.Clear();
+        m_Scene?.Dispose();
+        m_ArenaMap?.Dispose();
+        m_CharacterMap?.Dispose();
+        Raylib.UnloadTexture(m_Noise);
+        Raylib.UnloadTexture(m_GlowTexture);
+        Raylib.UnloadMesh(m_SkyCube);
+        m_Meshes.Dispose();
+        m_Shaders.Dispose();
+    }
+
+    private void DrawIntoTexture(GraphicsWorld world, Camera camera)
+    {
+        var texture = camera.TargetTexture!;
+        foreach (var (key, old) in m_Targets.ToArray())
+            if (key.IsReleased)
+            {
+                Raylib.UnloadRenderTexture(old);
+                m_Targets.Remove(key);
+            }
+        if (texture.IsReleased)
+            return;
+        if (!m_Targets.TryGetValue(texture, out var target))
+        {
+            target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            m_Targets[texture] = target;
+        }
+        DrawShadows(world, camera);
+        DrawWorld(world, camera, target, texture.Width, texture.Height);
+    }
+
+    /// <summary>Blits the scene to the window, through edge smoothing when asked.</summary>
+    private void Present(SceneTarget scene, int width, int height, bool smoothEdges)
+    {
+        var source = new Rectangle(0, 0, scene.Width, -scene.Height);
+        var destination = new Rectangle(0, 0, width, height);
+        if (smoothEdges)
+        {
+            m_Fxaa.Set("resolution", new Vector2(scene.Width, scene.Height));
+            Raylib.BeginShaderMode(m_Fxaa.Shader);
+        }
+        Raylib.DrawTexturePro(scene.Resolved.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (smoothEdges)
+            Raylib.EndShaderMode();
+        m_DrawCalls++;
+    }
+
+    private static Raylib_cs.Material MaterialFor(Uniforms uniforms)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = uniforms.Shader;
+        return material;
+    }
+
+    private static unsafe Texture2D MakeGlowTexture()
+    {
+        const int Size = 64;
+        var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.White);
+        var pixels = (Raylib_cs.Color*)image.Data;
+        for (var y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
+        {
+            var r = Math.Clamp(1 - new Vector2(x - 31.5f, y - 31.5f).Length() / 32, 0, 1);
+            pixels[y * Size + x].A = (byte)(255 * r * r);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}
