@@ -1,8 +1,8 @@
 using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
-using Vantrell.Online.Realtime;
 
 var (options, exitCode) = GameCommandLine.Parse(args, Console.Out, Console.Error);
 if (options is null)
@@ -36,14 +36,9 @@ return DesktopGame.Run(
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         Start = client =>
         {
-            // The database's web sockets live on the server's own web address.
-            var database = new UriBuilder(server)
-            {
-                Scheme = server.Scheme == "https" ? "wss" : "ws",
-                Path = "/realtime",
-            };
-            RealtimeNetwork.Install(client, database.Uri.ToString());
+            GameNetwork.Install(client, server);
             GameScenes.Start(client);
         },
+        World = () => new WorldRenderer(),
     }
 );
