@@ -22,11 +22,7 @@ public static class GameNetwork
                 Regions = [new Region("local", $"{server.Host}:{server.Port}")],
             }
         );
-        var database = new UriBuilder(server)
-        {
-            Scheme = server.Scheme == "https" ? "wss" : "ws",
-            Path = "/realtime",
-        };
+        var database = new UriBuilder(server) { Scheme = server.Scheme == "https" ? "wss" : "ws", Path = "/realtime" };
         RealtimeNetwork.Install(client, database.Uri.ToString());
     }
 }

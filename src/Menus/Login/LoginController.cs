@@ -1,11 +1,10 @@
-using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 
 namespace Vantrell.Menus.Login;
 
 /// <summary>
 /// Switches the login scene's cards: the sign-in card with its account form, and the sign-up card that takes its
-/// place. Escape closes the top window: the password-recovery panel, else the sign-up card.
+/// place.
 /// </summary>
 public sealed class LoginController : Component
 {
@@ -22,9 +21,6 @@ public sealed class LoginController : Component
     public required Button SignInButton { get; init; }
     public required Button CloseSignUpButton { get; init; }
 
-    /// <summary>Closed by Escape before anything else, when it is open.</summary>
-    public SceneObject? RecoveryPanel { get; init; }
-
     protected override void OnStart()
     {
         // The sign-in card shows from the start: a new player sees at once how to play.
@@ -33,16 +29,6 @@ public sealed class LoginController : Component
         SignInButton.Clicked.Add(OnSignInClicked);
         SignUpButton.Clicked.Add(OnSignUpClicked);
         CloseSignUpButton.Clicked.Add(OnCloseSignUpClicked);
-    }
-
-    protected override void OnFrame()
-    {
-        if (!InputState.Of(Client).WentDown(Key.Escape))
-            return;
-        if (RecoveryPanel is { ActiveSelf: true })
-            RecoveryPanel.SetActive(false);
-        else if (SignUpPanel.ActiveSelf)
-            OnCloseSignUpClicked();
     }
 
     public void OnLoginClicked() => ShowSignIn();

@@ -1,8 +1,12 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
-using Vantrell.Menus.Scenes;
-using static Vantrell.Menus.Scenes.Ui;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+using Glyph = Vantrell.Art.Theme.Icon;
 
 namespace Vantrell.Menus.Login;
 
@@ -15,150 +19,153 @@ public static class LoginScreen
 {
     public const float CardWidth = 606;
 
+    /// <summary>The orange of the arena's hazard trim, mixed from the palette.</summary>
+    private static readonly Color s_Trim = Palette.Mix(Palette.MainAction, Palette.Bad, 0.45f);
+
+    private static readonly TextStyle s_Strapline = new(30, FontFace.SemiBold, 40, Caps: true, Tracking: 0.3f);
+    private static readonly TextStyle s_CardTitle = new(44, FontFace.Bold, 52, Caps: true, Tracking: 0.01f);
+
     /// <summary>The screen and the recovery popup, wired to the scene's login behaviours.</summary>
     public static SceneObject[] Build()
     {
-        var guestSpinner = Spinner(44).Also(s => s.Get<Spinner>()!.Color = Ink).Free().Pin(Pin.Right, 32).Hidden();
+        var guestSpinner = Spinner(44).Free().Pin(Pin.Right, Space.Large).Hidden();
+        guestSpinner.Get<Engine.Ui.Spinner>()!.Color = Palette.Ink;
         var signInSpinner = Spinner(56).Free().Pin(Pin.Center).Hidden();
         var signUpSpinner = Spinner(56).Free().Pin(Pin.Center).Hidden();
         var recoverySpinner = Spinner(56).Free().Pin(Pin.Center).Hidden();
 
         var account = Column(
-                24,
-                TextField("MAIL", out var mail, "you@example.com"),
-                TextField("PASSWORD", out var password, password: true),
+                Space.Medium,
+                TextField("Mail", out var mail, Glyph.Mail, "you@example.com"),
+                TextField("Password", out var password, Glyph.Lock, password: true),
                 Row(
-                    16,
                     Checkbox("Remember me", out var remember, on: true),
                     Spacer(),
-                    LinkButton("Forgot password?", out var forgot)
+                    Link("Forgot password?", out var forgot)
                 ),
-                Slot(Button("SIGN IN", out var signIn), signInSpinner),
-                Row(
-                    12,
-                    Spacer(),
-                    Muted("New to Vantrell?"),
-                    LinkButton("SIGN UP", out var toSignUp, bold: true),
-                    Spacer()
-                )
+                Slot(Button("SIGN IN", out var signIn), signInSpinner, Sizes.Control),
+                Row(Spacer(), Muted("New to Vantrell?"), Link("SIGN UP", out var toSignUp, Typography.Tab), Spacer())
             )
             .Named("SignInPanel");
 
         var signInCard = Card(
             "SignInPanelPopup",
-            Column(4, Title("ENTER THE ARENA"), Muted("Jump straight in. No account needed.")),
+            Column(
+                Space.Tight,
+                Text("ENTER THE ARENA", s_CardTitle, Palette.Text),
+                Muted("Jump straight in. No account needed.")
+            ),
             MainButton("PLAY AS GUEST", out var guest).With(guestSpinner),
-            Button("SIGN IN WITH GAME ACCOUNT", out var gameAccount).Hidden(),
+            Button("SIGN IN WITH GAME ACCOUNT", out var gameAccount, Glyph.Gamepad).Hidden(),
             Separator("OR USE YOUR ACCOUNT"),
             account
         );
 
         var signUpCard = Card(
                 "SignUpPanel",
-                Row(16, Title("CREATE ACCOUNT").Grow(), Button("\u2715", out var closeSignUp).Width(64)),
-                Muted("Your name, your mail and a password."),
-                TextField("NICKNAME", out var nickname),
-                TextField("MAIL", out var newMail, "you@example.com"),
-                TextField("PASSWORD", out var newPassword, password: true),
-                Slot(MainButton("SIGN UP", out var signUp), signUpSpinner, MainHeight),
                 Row(
-                    12,
+                    Text("CREATE ACCOUNT", s_CardTitle, Palette.Text).Grow(),
+                    IconButton(Glyph.Close, Wired, 56).Named("CloseSignUp")
+                ),
+                Muted("Your name, your mail and a password."),
+                TextField("Nickname", out var nickname, Glyph.User),
+                TextField("Mail", out var newMail, Glyph.Mail, "you@example.com"),
+                TextField("Password", out var newPassword, Glyph.Lock, password: true),
+                Slot(MainButton("SIGN UP", out var signUp, Glyph.None), signUpSpinner, Sizes.MainButton),
+                Row(
                     Spacer(),
                     Muted("Already playing?"),
-                    LinkButton("SIGN IN", out var backToSignIn, bold: true),
+                    Link("SIGN IN", out var backToSignIn, Typography.Tab),
                     Spacer()
                 )
             )
             .Hidden();
+        var closeSignUp = signUpCard.Find("Row/CloseSignUp")!.Get<Button>()!;
 
         var recovery = Popup(
-                "RESET PASSWORD",
+                "Reset password",
                 720,
                 out _,
                 Paragraph("Enter your account's mail, and we send you a link to choose a new password."),
-                TextField("MAIL", out var recoveryMail, "you@example.com"),
-                Slot(MainButton("SEND LINK", out var send), recoverySpinner, MainHeight)
+                TextField("Mail", out var recoveryMail, Glyph.Mail, "you@example.com"),
+                Slot(MainButton("SEND LINK", out var send, Glyph.Mail), recoverySpinner, Sizes.MainButton)
             )
             .Named("ResetPasswordPanel")
             .Hidden();
 
         var consoleText = new Label
         {
-            Size = 24,
+            Size = Typography.Body.Size,
             Face = FontFace.Medium,
-            Color = MutedColor,
-            Alignment = TextAnchor.LowerLeft,
-            LineSpacing = 1.2f,
+            Color = Palette.Muted,
+            Alignment = TextAnchor.UpperLeft,
+            LineSpacing = 1.25f,
         };
         var console = Node("Console", PanelFace())
-            .Size(606, 200)
+            .Size(CardWidth, 200)
             .Pin(Pin.BottomLeft, 96, 112)
-            .With(Node("Text", consoleText, new Clip()).Fill(32, 32, 24, 24));
+            .With(Node("Text", consoleText, new Clip()).Fill(Space.Large, Space.Large, Space.Medium, Space.Medium));
 
-        var screen = Screen("LoginScreen", Brand(), console, signInCard, signUpCard);
-        screen.With(
-            new ConsoleEmulator { consoleText = consoleText },
-            new LoginController
-            {
-                SignUpPanel = signUpCard,
-                SignInPanelPopup = signInCard,
-                SignInPanel = account,
-                LoginButton = signIn,
-                SignUpButton = toSignUp,
-                SignInButton = backToSignIn,
-                CloseSignUpButton = closeSignUp,
-                RecoveryPanel = recovery,
-            },
-            new SignUp
-            {
-                emailInputField = newMail,
-                passwordInputField = newPassword,
-                displayNameInputField = nickname,
-                signUpButton = signUp,
-                loadingCircle = signUpSpinner,
-                signUpPanel = signUpCard,
-                signInPanel = account,
-                signInPanelPopup = signInCard,
-            },
-            new PasswordRecovery
-            {
-                mailInputField = recoveryMail,
-                recoveryButton = send,
-                loadingSpinner = recoverySpinner,
-            },
-            new LoginScript
-            {
-                mailInputField = mail,
-                passwordInputField = password,
-                loginButton = signIn,
-                guestLoginButton = guest,
-                forgotPasswordButton = forgot,
-                gameAccountLoginButton = gameAccount,
-                loadingSpinner = signInSpinner,
-                loadingSpinner2 = guestSpinner,
-                rememberMeToggle = remember,
-                resetPasswordPanel = recovery,
-            }
-        );
+        var controller = new LoginController
+        {
+            SignUpPanel = signUpCard,
+            SignInPanelPopup = signInCard,
+            SignInPanel = account,
+            LoginButton = signIn,
+            SignUpButton = toSignUp,
+            SignInButton = backToSignIn,
+            CloseSignUpButton = closeSignUp,
+        };
+        // Escape closes the sign-up card as it would any window: back to the sign-in card.
+        signUpCard.Add(new Window { OnClose = controller.OnCloseSignUpClicked });
+
+        var screen = Screen("LoginScreen", Brand(), console, signInCard, signUpCard)
+            .With(
+                new ConsoleEmulator { consoleText = consoleText },
+                controller,
+                new SignUp
+                {
+                    emailInputField = newMail,
+                    passwordInputField = newPassword,
+                    displayNameInputField = nickname,
+                    signUpButton = signUp,
+                    loadingCircle = signUpSpinner,
+                    signUpPanel = signUpCard,
+                    signInPanel = account,
+                    signInPanelPopup = signInCard,
+                },
+                new PasswordRecovery
+                {
+                    mailInputField = recoveryMail,
+                    recoveryButton = send,
+                    loadingSpinner = recoverySpinner,
+                },
+                new LoginScript
+                {
+                    mailInputField = mail,
+                    passwordInputField = password,
+                    loginButton = signIn,
+                    guestLoginButton = guest,
+                    forgotPasswordButton = forgot,
+                    gameAccountLoginButton = gameAccount,
+                    loadingSpinner = signInSpinner,
+                    loadingSpinner2 = guestSpinner,
+                    rememberMeToggle = remember,
+                    resetPasswordPanel = recovery,
+                }
+            );
         return [screen, recovery];
     }
 
     /// <summary>"VANTRELL" over its strapline, with the orange rule before it.</summary>
     private static SceneObject Brand() =>
         Column(
-                8,
-                Text("VANTRELL", 172, FontFace.ExtraBold, TextColor, 168, translate: false),
+                Space.Tight,
+                Text("VANTRELL", Typography.Display, Palette.Text, translate: false).Height(168),
                 Row(
-                    28,
-                    Node("Rule", new Panel { Color = Trim, CornerRadius = 3 }).Size(68, 6),
-                    Text(
-                        "O R B I T A L   A R E N A   L E A G U E",
-                        30,
-                        FontFace.SemiBold,
-                        MutedColor,
-                        40,
-                        translate: false
-                    )
+                    Space.Medium,
+                    Node("Rule", new Engine.Ui.Panel { Color = s_Trim, CornerRadius = 3 }).Size(68, 6),
+                    Text("Orbital arena league", s_Strapline, Palette.Muted, translate: false)
                 )
             )
             .Width(1000)
@@ -166,9 +173,20 @@ public static class LoginScreen
 
     /// <summary>A card at the right edge, the size of the sign-in card.</summary>
     private static SceneObject Card(string name, params SceneObject[] content) =>
-        Panel(48, 32, content).Named(name).Width(CardWidth).Pin(Pin.TopRight, 98, 112);
+        Panel(Space.Panel, content).Named(name).Width(CardWidth).Pin(Pin.TopRight, 98, 112);
+
+    /// <summary>Accent text that acts; the behaviour that owns it adds what it does.</summary>
+    private static SceneObject Link(string text, out Button button, TextStyle? style = null)
+    {
+        var node = LinkButton(text, Wired, style);
+        button = node.Get<Button>()!;
+        return node;
+    }
 
     /// <summary>A control with a spinner that takes its place while it waits; the slot keeps its height.</summary>
-    private static SceneObject Slot(SceneObject control, SceneObject spinner, float height = Ui.Control) =>
+    private static SceneObject Slot(SceneObject control, SceneObject spinner, float height) =>
         Node(control.Name + " slot").Height(height).With(control.Free().Fill(), spinner);
+
+    /// <summary>A control's listener is added by the behaviour that owns it.</summary>
+    private static void Wired() { }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vantrell.Kelbrin.Auth;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Menus.Session;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Realtime;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Backend;
@@ -99,6 +100,7 @@ public sealed partial class LoginScript
             rooms.SendRate = 60;
             rooms.SerializationRate = 30;
         }
+        MPConnection.Instance?.Connect("");
         SignInToDatabase(token);
         m_IsAuthenticatedWithRooms = true;
     }

@@ -1,7 +1,9 @@
-using Vantrell.Engine.Ui;
-using Vantrell.Menus.Scenes;
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
 using Vantrell.Menus.Session;
-using static Vantrell.Menus.Scenes.Ui;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+using Glyph = Vantrell.Art.Theme.Icon;
 
 namespace Vantrell.Menus.Popups;
 
@@ -13,18 +15,23 @@ public sealed partial class NewUserPopup
     /// </summary>
     public static SceneObject[] Build(PlayerData? header = null)
     {
+        Art.Widgets.Windows.Window? closing = null;
         var popup = Popup(
-            "CHOOSE YOUR NAME",
-            760,
-            out _,
-            Paragraph("This is the name other players see in matches and parties."),
-            TextField("NAME", out var name),
-            Row(16, Button("KEEP THIS NAME", out var keep).Grow(), MainButton("CONFIRM", out var confirm).Grow())
-        );
+                "Choose your name",
+                760,
+                out var window,
+                Paragraph("This is the name other players see in matches and parties."),
+                TextField("Name", out var name, Glyph.User),
+                Row(
+                    Space.Medium,
+                    GhostButton("KEEP THIS NAME", () => closing?.Close()).Grow(),
+                    MainButton("CONFIRM", out var confirm, Glyph.Check).Grow()
+                )
+            )
+            .Named("NamePopup")
+            .Hidden();
+        closing = window;
         name.CharacterLimit = 24;
-        var window = popup;
-        keep.Clicked.Add(() => window.SetActive(false));
-        popup.Named("NamePopup").Hidden();
         var user = new NewUserPopup
         {
             m_DisplayNameInputField = name,
@@ -32,7 +39,7 @@ public sealed partial class NewUserPopup
             m_Panel = popup,
             m_PlayerData = header,
         };
-        user.onFirstLoginEvent.Add(() => window.SetActive(true));
+        user.onFirstLoginEvent.Add(() => popup.SetActive(true));
         return [new SceneObject("NewUserPopup").With(user), popup];
     }
 }

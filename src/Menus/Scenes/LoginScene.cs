@@ -1,11 +1,13 @@
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
+using Vantrell.Multiplayer.Connection;
 
 namespace Vantrell.Menus.Scenes;
 
 /// <summary>
 /// "LoginScene", opened after the intro and after every logout: the overlays, the session keeper and the
-/// connection-loss panel (both of which live on across scenes, made here once), and the login screen.
+/// connection-loss panel (both of which live on across scenes, made here once), the connection manager (made
+/// anew after each logout, when the last one went with the player), and the login screen.
 /// </summary>
 public static class LoginScene
 {
@@ -15,6 +17,7 @@ public static class LoginScene
         scene.Add(Overlays.MessageBanner());
         scene.Add(new SceneObject("SessionManager").With(new SessionManager()));
         scene.Add(NetworkErrorPanel.Build());
+        scene.Add(new SceneObject("MPConnection").With(new MPConnection()));
         foreach (var root in LoginScreen.Build())
             scene.Add(root);
     }

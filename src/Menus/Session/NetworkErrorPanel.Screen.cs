@@ -1,34 +1,36 @@
-using Vantrell.Engine.Text;
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
-using Vantrell.Menus.Scenes;
-using static Vantrell.Menus.Scenes.Ui;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+using Glyph = Vantrell.Art.Theme.Icon;
 
 namespace Vantrell.Menus.Session;
 
 public sealed partial class NetworkErrorPanel
 {
-    public const int Order = 400;
+    /// <summary>Over everything but the message banner.</summary>
+    public const int Order = Layers.Message - 10;
+
     public const string Message = "You are offline. The game reconnects by itself as soon as it can.";
 
     /// <summary>The panel over everything: the message with the connection's state, reconnect and log out.</summary>
     public static SceneObject Build()
     {
         // The panel translates the message itself, and writes the connection's state under it.
-        var info = Paragraph(Message, TextColor, translate: false);
+        var info = Paragraph(Message, Palette.Text, translate: false);
         var body = Panel(
-                48,
-                32,
-                Heading("CONNECTION LOST"),
+                Row(Icon(Glyph.Warning, Sizes.Icon, Palette.Bad), Heading("Connection lost")),
                 info,
-                Row(16, Button("RECONNECT", out var reconnect).Grow(), Button("LOG OUT", out var logout).Grow())
+                Row(
+                    Space.Medium,
+                    Button("RECONNECT", out var reconnect, Glyph.Wheel).Grow(),
+                    Button("LOG OUT", out var logout, Glyph.Logout).Grow()
+                )
             )
             .Width(800)
             .Pin(Pin.Center);
-        var root = Screen(
-            "NetworkErrorPanel",
-            Node("Backdrop", new Image { Color = Ink.WithAlpha(0.7f) }).Fill(),
-            body
-        );
+        var root = Screen("NetworkErrorPanel", Node("Backdrop", new Image { Color = Palette.Backdrop }).Fill(), body);
         root.Get<Canvas>()!.SortingOrder = Order;
         return root.With(
             new NetworkErrorPanel

@@ -5,6 +5,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Multiplayer.Connection;
 using static Vantrell.Menus.Session.Banner;
 
 namespace Vantrell.Menus.Session;
@@ -36,8 +37,7 @@ public class PlayerData : Component
         ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
         AvatarsData = KelbrinScriptable.Get<AvatarIcons>();
         Config = KelbrinScriptable.Get<ProfileConfigData>();
-        // The device's own reachability stands in for the connection manager's, which reads the same service.
-        if (Client.Services.Get<IReachability>()?.Current is Reachability.Carrier or Reachability.LocalNetwork)
+        if (MPConnection.InternetReachability is Reachability.Carrier or Reachability.LocalNetwork)
         {
             Fill();
             return;

@@ -3,6 +3,7 @@ using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Online.Realtime;
+using Vantrell.Online.Rooms;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Startup;
 
@@ -19,10 +20,12 @@ public class GuestTests
         first.Press(Key.Enter);
         first.RunUntil(() => first.Scene == ShellScenes.Menu, "the menu opens");
         first.RunUntil(() => SessionManager.Instance!.IsMonitored, "the session is monitored");
+        first.RunUntil(() => RoomNetwork.Client.IsConnectedAndReady, "the rooms admit the player");
 
         var profile = first.Read(() => SessionManager.Instance!.Profile.ProfileID);
         var ticket = first.Read(() => SessionManager.Instance!.SessionTicket);
         Assert.NotEmpty(profile);
+        Assert.Equal(profile, first.Read(() => RoomNetwork.Client.AuthValues.UserId));
         Assert.Equal(1, first.Read(() => first.Device.Client.Preferences.GetInt(LoginScript.RememberMe)));
         // The database is signed in as the player, and holds a digest of the ticket, never the ticket.
         var record = first.Read(() => RealtimeNetwork.Client.Reference($"activeusers/{profile}").GetValueAsync());

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Harness.Network;
+using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Server.Hosting;
 using Vantrell.Server.Realtime;
@@ -8,12 +9,13 @@ using Vantrell.Server.Rooms;
 namespace Vantrell.Menus.Tests.Support;
 
 /// <summary>
-/// The real server code on SQLite in a fresh folder, its realtime database on a virtual network, and the players'
-/// devices, each a whole game started from its intro.
+/// The real server code on SQLite in a fresh folder, its rooms and realtime database on a virtual network, and the
+/// players' devices, each a whole game started from its intro.
 /// </summary>
 public sealed class LoginWorld : IAsyncDisposable
 {
     public const string DatabaseAddress = "ws://server/realtime";
+    public const string RoomsAddress = "server:7700";
 
     private readonly string m_Root;
     private readonly List<Player> m_Players = [];
@@ -23,16 +25,15 @@ public sealed class LoginWorld : IAsyncDisposable
         m_Root = root;
         Server = server;
         Network = new VirtualNetwork(seed: 7);
-        Database = new RealtimeServer(
-            Network.ListenMessages(DatabaseAddress),
-            server.Services.GetRequiredService<IRoomTokenVerifier>(),
-            Network.Clock
-        );
+        var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
+        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), tokens, Network.Clock);
+        Rooms = new RoomServer(Network.ListenDatagrams(RoomsAddress, RoomClient.ServiceName), tokens, Network.Clock);
     }
 
     public ServerHost Server { get; }
     public VirtualNetwork Network { get; }
     public RealtimeServer Database { get; }
+    public RoomServer Rooms { get; }
 
     public string ServerFolder => Path.Combine(m_Root, "server");
 
@@ -62,6 +63,7 @@ public sealed class LoginWorld : IAsyncDisposable
     {
         Network.Clock.Advance(TimeSpan.FromSeconds(seconds));
         Database.Service();
+        Rooms.Service();
     }
 
     public async ValueTask DisposeAsync()

@@ -6,6 +6,7 @@ using Vantrell.Harness.Devices;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Menus.Login;
 using Vantrell.Online.Realtime;
+using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Startup;
@@ -27,7 +28,12 @@ public sealed class Player : IDisposable
         var client = Device.Client;
         DesktopDevice.Register(client, new DeviceSettings { DataFolder = folder });
         client.Services.Set(backend);
-        RealtimeNetwork.Install(client, LoginWorld.DatabaseAddress, world.Network.Device(name));
+        RealtimeNetwork.Install(client, LoginWorld.DatabaseAddress, world.Network.Device(name + " database"));
+        RoomNetwork.Install(
+            client,
+            new RoomClientSettings { AppId = "vantrell", Regions = [new Region("local", LoginWorld.RoomsAddress)] },
+            world.Network.Device(name)
+        );
         client.AddSystem(new WorldPump(world));
         Hands = new Hands(Device);
         using (Device.Enter())
