@@ -57,7 +57,7 @@ public static class LoginScreen
             ),
             MainButton("PLAY AS GUEST", out var guest).With(guestSpinner),
             Button("SIGN IN WITH GAME ACCOUNT", out var gameAccount, Glyph.Gamepad).Hidden(),
-            Separator("OR USE YOUR ACCOUNT"),
+            Divided("OR USE YOUR ACCOUNT"),
             account
         );
 
@@ -119,7 +119,19 @@ public static class LoginScreen
         // Escape closes the sign-up card as it would any window: back to the sign-in card.
         signUpCard.Add(new Window { OnClose = controller.OnCloseSignUpClicked });
 
-        var screen = Screen("LoginScreen", Brand(), console, signInCard, signUpCard)
+        // The sky darkens towards the top, so that the name reads over any arena.
+        var shade = Node(
+                "Shade",
+                new Engine.Ui.Panel
+                {
+                    Color = Palette.Ink.WithAlpha(0.6f),
+                    GradientTo = Palette.Ink.WithAlpha(0),
+                    RaycastTarget = false,
+                }
+            )
+            .Free()
+            .Fill(0, 0, 0, 540);
+        var screen = Screen("LoginScreen", shade, Brand(), console, signInCard, signUpCard)
             .With(
                 new ConsoleEmulator { consoleText = consoleText },
                 controller,
@@ -158,18 +170,46 @@ public static class LoginScreen
     }
 
     /// <summary>"VANTRELL" over its strapline, with the orange rule before it.</summary>
-    private static SceneObject Brand() =>
-        Column(
+    private static SceneObject Brand()
+    {
+        var name = Text("VANTRELL", Typography.Display, Palette.Text, translate: false).Height(168);
+        var strapline = Text("Orbital arena league", s_Strapline, Palette.Text.Fade(0.85f), translate: false);
+        foreach (var label in (Label[])[name.Get<Label>()!, strapline.Get<Label>()!])
+        {
+            label.ShadowColor = Palette.Ink.WithAlpha(0.7f);
+            label.ShadowOffset = new Vector2(0, -3);
+        }
+        return Column(
                 Space.Tight,
-                Text("VANTRELL", Typography.Display, Palette.Text, translate: false).Height(168),
+                name,
                 Row(
                     Space.Medium,
                     Node("Rule", new Engine.Ui.Panel { Color = s_Trim, CornerRadius = 3 }).Size(68, 6),
-                    Text("Orbital arena league", s_Strapline, Palette.Muted, translate: false)
+                    strapline
                 )
             )
             .Width(1000)
             .Pin(Pin.TopLeft, 92, 96);
+    }
+
+    /// <summary>A thin line either side of a caption, at the caption's middle.</summary>
+    private static SceneObject Divided(string caption)
+    {
+        SceneObject Rule()
+        {
+            var line = Node("Line", new Engine.Ui.Panel { Color = Palette.Line.Fade(0.8f) });
+            var rect = RectTransform.Of(line);
+            rect.AnchorMin = new Vector2(0, 0.5f);
+            rect.AnchorMax = new Vector2(1, 0.5f);
+            rect.SizeDelta = new Vector2(0, Sizes.Line);
+            var rule = Node("Rule").With(line);
+            rule.Add(new LayoutElement { FlexibleWidth = 1 });
+            return rule;
+        }
+        return Row(Space.Medium, Rule(), Caption(caption), Rule())
+            .Named("Separator")
+            .Height(Typography.Caption.LineHeight);
+    }
 
     /// <summary>A card at the right edge, the size of the sign-in card.</summary>
     private static SceneObject Card(string name, params SceneObject[] content) =>

@@ -13,6 +13,7 @@ public static class LoginScene
 {
     public static void Build(Scene scene)
     {
+        scene.Add(LoginBackdrop.Build());
         scene.Add(Overlays.LoadingOverlay());
         scene.Add(Overlays.MessageBanner());
         scene.Add(new SceneObject("SessionManager").With(new SessionManager()));
