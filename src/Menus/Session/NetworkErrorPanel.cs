@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Startup;
 using Vantrell.Shell.Timing;
@@ -100,7 +101,10 @@ public sealed partial class NetworkErrorPanel : Component
     {
         if (Client.Application.IsQuitting)
             return;
-        if (m_NetworkReachability == Reachability.NotReachable)
+        // Until the first notice, the connection manager knows the reachability; a connection that was never
+        // offline, and was left on purpose (a logout), must not read as lost.
+        var reachability = m_Initialised ? m_NetworkReachability : MPConnection.InternetReachability;
+        if (reachability == Reachability.NotReachable)
             Object.SetActive(true);
         if (Client.Scenes.Active.Name is not (ShellScenes.Login or ShellScenes.Menu or ShellScenes.Tutorial))
             SceneSwitcher.Instance?.SwitchSceneWithTransition(ShellScenes.Menu);
