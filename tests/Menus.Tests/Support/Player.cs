@@ -86,10 +86,13 @@ public sealed class Player : IDisposable
 
     public void Click(SceneObject control) => Hands.Click(control);
 
-    /// <summary>Clicks into a field, types into it and leaves it with Tab.</summary>
+    /// <summary>Clicks into a field, selects what it holds and types over it.</summary>
     public void Fill(TextInput field, string text)
     {
         Click(field);
+        Hands.Hold(Key.LeftControl, true);
+        Hands.Tap(Key.A);
+        Hands.Hold(Key.LeftControl, false);
         Hands.Type(text);
     }
 
