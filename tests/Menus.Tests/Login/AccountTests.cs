@@ -18,13 +18,8 @@ public class AccountTests
         await using var world = await LoginWorld.Start(listening: true);
         var ada = world.Launch("ada");
 
-        ada.Click(ada.Find<LoginController>()!.SignUpButton);
-        var signUp = ada.Find<SignUp>()!;
-        ada.Fill(signUp.displayNameInputField, "Ada");
-        ada.Fill(signUp.emailInputField, "ada@example.com");
-        ada.Fill(signUp.passwordInputField, "first secret");
-        ada.Click(signUp.signUpButton);
-        ada.RunUntil(() => ada.Scene == ShellScenes.Menu, "the new player's menu opens");
+        ada.Register("Ada", "ada@example.com", "first secret");
+        ada.RunUntilInMenu();
         Assert.Equal("Ada", ada.Find<PlayerData>()!.usernameText.Text);
 
         LogOut(ada);
@@ -45,27 +40,21 @@ public class AccountTests
 
         ada.Click(ada.Find<DeletePlayerAccountButton>()!.Button);
         ada.RunUntil(() => ada.Scene == ShellScenes.Login && ada.Login is not null, "the login scene opens");
-        ada.Fill(ada.Login!.mailInputField, "ada@example.com");
-        ada.Fill(ada.Login!.passwordInputField, "second secret");
-        ada.Click(ada.Login!.loginButton);
+        ada.SignIn("ada@example.com", "second secret");
         ada.RunUntil(() => ada.Banner?.StartsWith("Error: ") == true, "the sign-in is refused");
         Assert.Equal(ShellScenes.Login, ada.Scene);
     }
 
     private static void SignIn(Player player, string mail, string password)
     {
-        var login = player.Login!;
-        player.Fill(login.mailInputField, mail);
-        player.Fill(login.passwordInputField, password);
-        player.Click(login.loginButton);
-        player.RunUntil(() => player.Scene == ShellScenes.Menu, "the menu opens");
+        player.SignIn(mail, password);
+        player.RunUntilInMenu();
         Assert.Equal(password, player.Read(() => SettingsManager.Pass));
     }
 
     private static void LogOut(Player player)
     {
-        player.Click(player.Find<LogoutScript>()!.logoutButton);
-        player.RunUntil(() => player.Scene == ShellScenes.Login && player.Login is not null, "the login scene opens");
+        player.LogOut();
         Assert.Equal(0, player.Read(() => player.Device.Client.Preferences.GetInt(LoginScript.RememberMe)));
     }
 

@@ -17,9 +17,7 @@ public class FailureTests
         var ada = world.Launch("ada");
         var login = ada.Login!;
 
-        ada.Fill(login.mailInputField, "nobody@example.com");
-        ada.Fill(login.passwordInputField, "wrong secret");
-        ada.Click(login.loginButton);
+        ada.SignIn("nobody@example.com", "wrong secret");
 
         ada.RunUntil(() => ada.Banner is not null, "the banner speaks");
         Assert.StartsWith("Error: ", ada.Banner);
@@ -68,12 +66,12 @@ public class FailureTests
     {
         await using var world = await LoginWorld.Start();
         var first = world.Launch("first");
-        Register(first, "Ada", "ada@example.com");
+        first.Register("Ada", "ada@example.com", "a secret");
         first.RunUntil(() => first.Scene == ShellScenes.Menu, "the first player plays");
         var backend = new Transports.Recording(world.Server.Backend);
         var second = world.Launch("second", backend);
 
-        Register(second, "Ada", "bea@example.com");
+        second.Register("Ada", "bea@example.com", "a secret");
         second.RunUntil(() => second.Banner is not null, "the banner speaks");
         Assert.Contains("This display name is taken.", second.Banner);
         var signUp = second.Find<SignUp>()!;
@@ -92,16 +90,6 @@ public class FailureTests
         var registrations = backend.Sent.Where(s => s.Operation == "RegisterPlayFabUser").ToList();
         Assert.Equal(2, registrations.Count);
         Assert.Contains("\"Bea\"", registrations[^1].Body);
-    }
-
-    private static void Register(Player player, string nickname, string mail)
-    {
-        player.Click(player.Find<LoginController>()!.SignUpButton);
-        var signUp = player.Find<SignUp>()!;
-        player.Fill(signUp.displayNameInputField, nickname);
-        player.Fill(signUp.emailInputField, mail);
-        player.Fill(signUp.passwordInputField, "a secret");
-        player.Click(signUp.signUpButton);
     }
 
     /// <summary>Both spinners gone, the sign-in and guest buttons back, and no overlay left up.</summary>

@@ -98,6 +98,35 @@ public sealed class Player : IDisposable
 
     public void Press(Key key) => Hands.Tap(key);
 
+    /// <summary>Opens the sign-up card, fills it and presses "Sign up".</summary>
+    public void Register(string nickname, string mail, string password)
+    {
+        Click(Find<LoginController>()!.SignUpButton);
+        var signUp = Find<SignUp>()!;
+        Fill(signUp.displayNameInputField, nickname);
+        Fill(signUp.emailInputField, mail);
+        Fill(signUp.passwordInputField, password);
+        Click(signUp.signUpButton);
+    }
+
+    /// <summary>Fills the sign-in form and presses "Sign in".</summary>
+    public void SignIn(string mail, string password)
+    {
+        var login = Login!;
+        Fill(login.mailInputField, mail);
+        Fill(login.passwordInputField, password);
+        Click(login.loginButton);
+    }
+
+    /// <summary>Presses the menu's logout button and waits for the login scene.</summary>
+    public void LogOut()
+    {
+        Click(Find<Vantrell.Menus.Session.LogoutScript>()!.logoutButton);
+        RunUntil(() => Scene == ShellScenes.Login && Login is not null, "the login scene opens");
+    }
+
+    public void RunUntilInMenu() => RunUntil(() => Scene == ShellScenes.Menu, "the menu opens");
+
     /// <summary>
     /// Runs frames until the condition holds. The server answers on its own threads, so each frame leaves it a
     /// moment of real time.
