@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Menus.Popups;
 using Vantrell.Menus.Scenes;
 using Vantrell.Shell.Startup;
 
@@ -16,10 +17,14 @@ public static class GameScenes
         scenes.Register(ShellScenes.Login, LoginScene.Build);
     }
 
-    /// <summary>Registers the scenes and the backend client's configuration, and opens the first scene.</summary>
+    /// <summary>
+    /// Registers the scenes and the backend client's configuration, brings back the player's language, and opens
+    /// the first scene.
+    /// </summary>
     public static void Start(GameClient client)
     {
         KelbrinResources.Register(client.Resources);
+        OVSetLanguage.RestoreLanguage(client);
         Register(client.Scenes);
         client.Scenes.Load(client.Scenes.Definitions[0].Name);
     }

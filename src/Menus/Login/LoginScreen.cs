@@ -4,6 +4,7 @@ using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Popups;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 using Glyph = Vantrell.Art.Theme.Icon;
@@ -131,7 +132,8 @@ public static class LoginScreen
             )
             .Free()
             .Fill(0, 0, 0, 540);
-        var screen = Screen("LoginScreen", shade, Brand(), console, signInCard, signUpCard)
+        var languages = LanguageButtonHolder.Build().Pin(Pin.BottomRight, 98, Space.Medium);
+        var screen = Screen("LoginScreen", shade, Brand(), console, signInCard, signUpCard, languages)
             .With(
                 new ConsoleEmulator { consoleText = consoleText },
                 controller,
