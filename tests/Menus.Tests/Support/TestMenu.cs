@@ -9,7 +9,7 @@ namespace Vantrell.Menus.Tests.Support;
 
 /// <summary>
 /// A stand-in for the menu scene while its pages are built: the overlays, the profile header, the account's
-/// buttons (log out, delete, link) and the name popup, each where a player can press it.
+/// buttons (log out, delete, link, rename) and the name popups, each where a player can press it.
 /// </summary>
 public static class TestMenu
 {
@@ -23,6 +23,9 @@ public static class TestMenu
         var logout = new Button();
         var delete = new Button();
         var link = new Button();
+        var rename = new Button();
+        var renameRoots = UpdateProfilePopup.Build(header);
+        rename.Clicked.Add(() => renameRoots[1].SetActive(true));
         scene.Add(
             new SceneObject("Menu")
                 .With(new RectTransform(), new Canvas(), header)
@@ -38,10 +41,11 @@ public static class TestMenu
                         delete,
                         new DeletePlayerAccountButton { Button = delete }
                     ),
-                    At("LINK GAME ACCOUNT", 100, 500, new Image(), link, new GameAccountLinker())
+                    At("LINK GAME ACCOUNT", 100, 500, new Image(), link, new GameAccountLinker()),
+                    At("CHANGE NAME", 100, 600, new Image(), rename)
                 )
         );
-        foreach (var root in NewUserPopup.Build(header))
+        foreach (var root in NewUserPopup.Build(header).Concat(renameRoots))
             scene.Add(root);
     }
 
