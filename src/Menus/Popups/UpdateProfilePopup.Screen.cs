@@ -10,11 +10,8 @@ namespace Vantrell.Menus.Popups;
 
 public sealed partial class UpdateProfilePopup
 {
-    /// <summary>
-    /// The rename popup, hidden, and the behaviour beside it (two roots, so that the behaviour reads the free
-    /// change while the popup waits to be opened).
-    /// </summary>
-    public static SceneObject[] Build(PlayerData? header = null, int price = 20)
+    /// <summary>The rename popup, hidden; it reads whether the change is free each time it first opens.</summary>
+    public static SceneObject Build(PlayerData? header = null, int price = 20)
     {
         var description = Paragraph(Free);
         var confirm = MainButton("Confirm Change", out var button, Glyph.None);
@@ -41,6 +38,6 @@ public sealed partial class UpdateProfilePopup
             price = price,
             playerData = header,
         };
-        return [new SceneObject("UpdateProfilePopup").With(behaviour), popup];
+        return popup.With(behaviour);
     }
 }

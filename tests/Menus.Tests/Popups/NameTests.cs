@@ -51,12 +51,12 @@ public class NameTests
         var ada = world.Launch("ada");
         ada.Press(Key.Enter);
         ada.RunUntilInMenu();
-        var rename = ada.Find<UpdateProfilePopup>()!;
-        ada.Settle();
-        Assert.True(rename.IsFree);
         var before = Balance(ada);
 
         Open(ada);
+        ada.Settle();
+        var rename = ada.Find<UpdateProfilePopup>()!;
+        Assert.True(rename.IsFree);
         ada.Fill(rename.DisplayNameInputField, "Ada");
         ada.Click(rename.ConfirmButton);
         ada.RunUntil(() => !rename.IsFree, "the free change is used up");

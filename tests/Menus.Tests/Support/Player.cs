@@ -1,4 +1,5 @@
 using Vantrell.Desktop.Device;
+using Vantrell.Engine.Device;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Game.Scenes;
@@ -28,6 +29,7 @@ public sealed class Player : IDisposable
         var client = Device.Client;
         DesktopDevice.Register(client, new DeviceSettings { DataFolder = folder });
         client.Services.Set(backend);
+        client.Services.Set<IReachability>(Network);
         RealtimeNetwork.Install(client, LoginWorld.DatabaseAddress, world.Network.Device(name + " database"));
         RoomNetwork.Install(
             client,
@@ -48,6 +50,9 @@ public sealed class Player : IDisposable
     public TestDevice Device { get; }
     public Hands Hands { get; }
 
+    /// <summary>Whether the device has internet; a test may take it away.</summary>
+    public SwitchableReachability Network { get; } = new();
+
     public string Scene
     {
         get
@@ -59,11 +64,11 @@ public sealed class Player : IDisposable
 
     public LoginScript? Login => Find<LoginScript>();
 
-    public T? Find<T>()
+    public T? Find<T>(bool includeInactive = false)
         where T : class
     {
         using (Device.Enter())
-            return Device.Client.Scenes.FindFirst<T>();
+            return Device.Client.Scenes.FindFirst<T>(includeInactive);
     }
 
     /// <summary>What the message banner shows now, or null while it is hidden.</summary>
@@ -167,6 +172,11 @@ public sealed class Player : IDisposable
         using (Device.Enter())
             Device.Client.Preferences.Save();
         Device.Dispose();
+    }
+
+    public sealed class SwitchableReachability : IReachability
+    {
+        public Reachability Current { get; set; } = Reachability.LocalNetwork;
     }
 
     private sealed class WorldPump(LoginWorld world) : ClientSystem

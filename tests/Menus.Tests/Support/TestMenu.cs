@@ -24,8 +24,8 @@ public static class TestMenu
         var delete = new Button();
         var link = new Button();
         var rename = new Button();
-        var renameRoots = UpdateProfilePopup.Build(header);
-        rename.Clicked.Add(() => renameRoots[1].SetActive(true));
+        var renamePopup = UpdateProfilePopup.Build(header);
+        rename.Clicked.Add(() => renamePopup.SetActive(true));
         scene.Add(
             new SceneObject("Menu")
                 .With(new RectTransform(), new Canvas(), header)
@@ -45,7 +45,7 @@ public static class TestMenu
                     At("CHANGE NAME", 100, 600, new Image(), rename)
                 )
         );
-        foreach (var root in NewUserPopup.Build(header).Concat(renameRoots))
+        foreach (var root in NewUserPopup.Build(header).Append(renamePopup))
             scene.Add(root);
     }
 
