@@ -18,6 +18,7 @@ public sealed partial class LoginScript
 {
     public const string LoginsKey = "Logins";
     public const string OnboardingKey = "OnboardingProgression";
+    public const string MenuMissing = "The menu could not be loaded. Please restart the game.";
 
     /// <summary>The player id of the login whose token is being asked for.</summary>
     private string m_PlayerIdCache = "";
@@ -140,7 +141,12 @@ public sealed partial class LoginScript
             load.AllowActivation = true;
         }
         else
+        {
+            // Signed in but with nowhere to go: the player hears of it, and is not left with a spinner for good.
             Log.Warning("Failed to load scene.");
+            Show(T(MenuMissing));
+            RestoreButtons();
+        }
     }
 
     public void OnConnectedToMaster()
