@@ -50,6 +50,22 @@ public class UtilityTests
     }
 
     [Fact]
+    public void A_cached_picture_comes_back_at_its_own_size_and_a_damaged_one_comes_back_as_nothing()
+    {
+        using var device = new KelbrinDevice();
+        using var scope = device.Enter();
+        var picture = new Vantrell.Engine.Drawing.Texture(3, 2, new byte[3 * 2 * 4]);
+        CacheUtils.Save("avatar", Vantrell.Engine.Graphics.Images.EncodePng(picture));
+        CacheUtils.Save("damaged", [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+
+        var back = CacheUtils.GetTexture("avatar");
+
+        Assert.Equal((3, 2), (back!.Width, back.Height));
+        Assert.Null(CacheUtils.GetTexture("damaged"));
+        Assert.Null(CacheUtils.GetTexture("never saved"));
+    }
+
+    [Fact]
     public void An_avatar_key_spelled_with_a_latin_c_does_not_set_the_price_flag()
     {
         var real = JsonPlugin.FromJson<KelbrinSpriteAvatar>("{\"HasPri\u0441e\":true}")!;
