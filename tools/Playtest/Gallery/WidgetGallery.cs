@@ -74,10 +74,10 @@ public static class WidgetGallery
             Section(
                 "Main action",
                 560,
-                MainButton("Play as guest", () => { }),
-                Forced(Copy(MainButton("Hovered", () => { })), ControlState.Hovered),
-                Forced(Copy(MainButton("Pressed", () => { })), ControlState.Pressed),
-                Disabled(MainButton("Disabled", () => { }, Icon.None))
+                MainButton("Play as guest", () => { }, Icon.Play),
+                Forced(Copy(MainButton("Hovered", () => { }, Icon.Play)), ControlState.Hovered),
+                Forced(Copy(MainButton("Pressed", () => { }, Icon.Play)), ControlState.Pressed),
+                Disabled(MainButton("Disabled", () => { }))
             ),
             Section(
                 "Buttons",
@@ -267,7 +267,7 @@ public static class WidgetGallery
                 .Pin(Pin.BottomLeft, 96, 112),
             Panel(
                     Column(0, Heading("Enter the arena"), Muted("Jump straight in. No account needed.")),
-                    MainButton("Play as guest", () => { }),
+                    MainButton("Play as guest", () => { }, Icon.Play),
                     Separator("Or use your account"),
                     TextField("Mail", out var mail, Icon.Mail)
                         .Also(_ => mail.Text = "nova@example.com")
@@ -325,7 +325,7 @@ public static class WidgetGallery
                 .Pin(Pin.BottomLeft, Space.Edge, 48),
             DailyTasks().Width(480).Pin(Pin.TopRight, Space.Edge, 232),
             ModeCard().Size(480, 264).Pin(Pin.TopRight, Space.Edge, 616),
-            MainButton("Start game", () => { }, large: true).Width(480).Pin(Pin.BottomRight, Space.Edge, 48),
+            MainButton("Start game", () => { }, Icon.Play, large: true).Width(480).Pin(Pin.BottomRight, Space.Edge, 48),
             Nameplate().Pin(Pin.Bottom, 0, 48)
         );
 
@@ -574,7 +574,7 @@ public static class WidgetGallery
                     )
                     .Width(360)
                     .Pin(Pin.BottomRight, Space.Edge, 200),
-                MainButton("Equip", () => { }, Icon.None, large: true).Width(360).Pin(Pin.BottomRight, Space.Edge, 48)
+                MainButton("Equip", () => { }, large: true).Width(360).Pin(Pin.BottomRight, Space.Edge, 48)
             )
         );
     }
@@ -632,7 +632,7 @@ public static class WidgetGallery
                     "Change your name",
                     Muted("Your first change is free; later ones cost 20 GD."),
                     TextField("Name", out var name, Icon.User).Also(_ => name.Text = "NovaRunner").Also(FocusOnStart),
-                    Actions(Button("Cancel", () => { }), MainButton("Confirm", () => { }, Icon.Check))
+                    Actions(CloseButton("Cancel"), MainButton("Confirm", () => { }, Icon.Check))
                 )
             );
 }
