@@ -101,8 +101,9 @@ public static partial class Ui
     /// <summary>Buttons side by side, sharing the row's width and standing as tall as the tallest: a popup's answers.</summary>
     public static SceneObject Actions(params SceneObject[] buttons)
     {
+        // From nothing, so that the shares come out equal whatever each button's words.
         foreach (var button in buttons)
-            button.Grow();
+            button.Grow().Also(b => (b.Get<LayoutElement>() ?? b.Add(new LayoutElement())).PreferredWidth = 0);
         var row = Row(Space.Medium, buttons).Named("Actions");
         row.Get<RowLayout>()!.ExpandChildHeight = true;
         return row;

@@ -78,6 +78,19 @@ public class GalleryTests
         }
     }
 
+    [Fact]
+    public void The_hud_takes_no_pointer_anywhere_so_the_mouse_keeps_looking_around()
+    {
+        using var device = new TestDevice();
+        GalleryHeadless.Render(device.Client, "hud", new Vector2(1920, 1080), n => device.Step(n));
+
+        using var scope = device.Enter();
+        var ui = UserInterface.Of(device.Client);
+        for (var x = 8; x < 1920; x += 32)
+        for (var y = 8; y < 1080; y += 32)
+            Assert.Empty(ui.RaycastAll(new Vector2(x, y)).Select(o => o.Name));
+    }
+
     /// <summary>The text drawn outside every clip: what a scroll view hides may lie off screen.</summary>
     private static IEnumerable<GlyphsCommand> Unclipped(DrawList list)
     {

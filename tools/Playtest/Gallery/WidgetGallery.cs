@@ -583,7 +583,7 @@ public static class WidgetGallery
         Row(Space.Tight, Symbol(Icon.Check, 20, Palette.Good), Text("Equipped", Typography.Tab, Palette.Good));
 
     private static SceneObject Hud() =>
-        Screen(
+        HudScreen(
             "Gallery hud",
             Backdrop(),
             Minimap(out _, out _).Pin(Pin.TopLeft, Space.Edge, 40),
