@@ -74,7 +74,20 @@ public class ClientIsolationTests
             && type.GetGenericTypeDefinition() == typeof(Lazy<>)
             && IsImmutable(type.GetGenericArguments()[0])
         || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
-        || type.IsValueType
-            && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .All(f => f.IsInitOnly && IsImmutable(f.FieldType));
+        || HasOnlyReadOnlyState(type);
+
+    /// <summary>A struct or sealed class whose every field is read-only and itself immutable, as records with init members are.</summary>
+    private static bool HasOnlyReadOnlyState(Type type)
+    {
+        if (!type.IsValueType && !type.IsSealed || type.IsArray || type.IsInterface)
+            return false;
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            fields.AddRange(
+                t.GetFields(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            );
+        return fields.All(f => f.IsInitOnly && (f.FieldType == type || IsImmutable(f.FieldType)));
+    }
 }

@@ -124,6 +124,7 @@ internal sealed partial class Room
                 ? ++_lastActorNumber
                 : Enumerable.Range(1, HighestActorNumber).First(candidate => !_actors.ContainsKey(candidate));
         _departed.Remove(number);
+        _formerMasters.Remove(number);
         return number;
     }
 }

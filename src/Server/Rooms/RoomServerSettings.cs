@@ -20,6 +20,12 @@ public sealed record RoomServerSettings
     public int MaxFriendLookup { get; init; } = 64;
     public int MaxPropertiesPerTable { get; init; } = 256;
 
+    /// <summary>
+    /// Event codes that a room relays and keeps only from a player who is or has been its master: the game's
+    /// records of characters (155) and bots (161), which every device builds.
+    /// </summary>
+    public IReadOnlySet<byte> MasterOnlyEvents { get; init; } = new HashSet<byte> { 155, 161 };
+
     /// <summary>Cached events, buffered calls and objects that one room keeps.</summary>
     public int MaxCacheEntries { get; init; } = 20_000;
     public int MaxCacheBytes { get; init; } = 8 * 1024 * 1024;
