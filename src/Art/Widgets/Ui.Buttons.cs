@@ -130,7 +130,6 @@ public static partial class Ui
                 Looks.Looks.Entry,
                 [label.Get<Label>()!],
                 Symbol(icon, Sizes.Icon, Palette.Accent),
-                Gap(Space.Tight),
                 label,
                 Spacer(),
                 Badge(0, out badge),

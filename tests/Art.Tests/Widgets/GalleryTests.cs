@@ -47,10 +47,23 @@ public class GalleryTests
         var spilledChildren = root.GetAllInChildren<RectTransform>()
             .Where(r => r.Object.Parent?.Get<LayoutGroup>() is not null && r.Object.ActiveInHierarchy)
             .Where(r => r.Object.Get<LayoutElement>() is not { IgnoreLayout: true } && r.GetInParents<Clip>() is null)
-            .Where(r => !Inside(r.ScreenBounds, r.ParentRect!.ScreenBounds))
+            .Where(r => !Inside(r.ScreenBounds, Within(r.ParentRect!)))
             .Select(r => $"{r.Object.Name} out of {r.Object.Parent!.Name}");
 
         Assert.Empty(spilledText.Concat(spilledChildren));
+    }
+
+    /// <summary>Where a group's children belong: its rectangle inside its padding (the reference size is the screen's).</summary>
+    private static Box Within(RectTransform group)
+    {
+        var bounds = group.ScreenBounds;
+        var pad = group.Object.Get<LayoutGroup>()!.Padding;
+        return new Box(
+            bounds.Left + pad.Left,
+            bounds.Bottom + pad.Bottom,
+            bounds.Width - pad.Horizontal,
+            bounds.Height - pad.Vertical
+        );
     }
 
     private static bool Inside(Box inner, Box outer) =>
