@@ -98,7 +98,7 @@ public static class WidgetGallery
                 ),
                 Row(
                     IconButton(Icon.ChevronLeft, () => { }),
-                    IconButton(Icon.Settings, () => { }),
+                    IconButton(Icon.Settings, () => { }).Tip("Settings"),
                     Forced(IconButton(Icon.Close, () => { }), ControlState.Hovered),
                     Disabled(IconButton(Icon.Plus, () => { })),
                     IconButton(Icon.Plus, () => { }, 48, Palette.Accent)
@@ -415,38 +415,27 @@ public static class WidgetGallery
     }
 
     private static SceneObject ModeCard() =>
-        Node("Mode", PanelFace())
-            .With(
-                Picture(GalleryBackdrop.Sky(240, 132, new Vector2(0.9f, 0.1f), 0.35f, "mode"), Corners.Radius).Fill(2),
-                Node(
-                        "Shade",
-                        new Panel
-                        {
-                            Color = Palette.Panel.Fade(0),
-                            GradientTo = Palette.Panel.Fade(0.96f),
-                            CornerRadius = Corners.Radius,
-                        }
-                    )
-                    .Fill(2),
-                Node(
-                        "Change",
-                        new Panel { Color = Palette.Ink.Fade(0.85f), CornerRadius = Corners.Small },
-                        new RowLayout
-                        {
-                            Padding = new(Space.Small, 0),
-                            Spacing = Space.Tight,
-                            ControlChildWidth = true,
-                            ControlChildHeight = true,
-                            ChildAlignment = TextAnchor.MiddleCenter,
-                        }
-                    )
-                    .Height(48)
-                    .With(Text("Change", Typography.Tab, Palette.Text), Symbol(Icon.ChevronRight, 20, Palette.Accent))
-                    .Pin(Pin.TopRight, Space.Small, Space.Small),
-                Column(0, Heading("Deathmatch"), Row(Muted("First team to 30 kills"), Spacer(), Dots(5, 1)))
-                    .Width(432)
-                    .Pin(Pin.BottomLeft, Space.Medium, Space.Medium)
-            );
+        PictureCard(
+            GalleryBackdrop.Sky(240, 132, new Vector2(0.9f, 0.1f), 0.35f, "mode"),
+            "Deathmatch",
+            "First team to 30 kills",
+            Node(
+                    "Change",
+                    new Panel { Color = Palette.Ink.Fade(0.85f), CornerRadius = Corners.Small },
+                    new RowLayout
+                    {
+                        Padding = new(Space.Small, 0),
+                        Spacing = Space.Tight,
+                        ControlChildWidth = true,
+                        ControlChildHeight = true,
+                        ChildAlignment = TextAnchor.MiddleCenter,
+                    }
+                )
+                .Height(48)
+                .With(Text("Change", Typography.Tab, Palette.Text), Symbol(Icon.ChevronRight, 20, Palette.Accent))
+                .Pin(Pin.TopRight, Space.Small, Space.Small),
+            Dots(5, 1).Pin(Pin.BottomRight, Space.Medium, Space.Medium + 8)
+        );
 
     private static SceneObject Dots(int count, int chosen)
     {
