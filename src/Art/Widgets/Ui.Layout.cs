@@ -21,11 +21,11 @@ public static partial class Ui
 
     /// <summary>
     /// The HUD's root: a canvas over the world and under every window, scaled as screens are. Its pieces take no
-    /// pointer, so the mouse keeps looking around.
+    /// pointer, so the mouse keeps looking around, and Tab is the match's own (the scores), not a way into a field.
     /// </summary>
     public static SceneObject HudScreen(string name, params SceneObject[] children) =>
         new SceneObject(name)
-            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Hud, Expand = true }, new KeyboardRules())
+            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Hud, Expand = true })
             .With(children);
 
     /// <summary>Children one under another, as wide as the column.</summary>
