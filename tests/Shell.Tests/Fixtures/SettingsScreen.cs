@@ -7,11 +7,13 @@ namespace Vantrell.Shell.Tests.Fixtures;
 /// <summary>The settings screen on a device, worked by a player's hands through its real controls.</summary>
 public sealed class SettingsScreen
 {
-    public SettingsScreen(TestDevice device, bool inGame = false)
+    public SettingsScreen(TestDevice device, bool inGame = false, Func<SceneObject>? languages = null)
     {
         Device = device;
         Hands = new Hands(device);
-        Root = device.Place(() => Ui.Screen("Menu", SettingsPages.SettingsScreen(inGame, () => { })));
+        Root = device.Place(() =>
+            Ui.Screen("Menu", SettingsPages.SettingsScreen(inGame, () => { }, languages?.Invoke()))
+        );
         Hands.Step(2);
     }
 
@@ -35,6 +37,14 @@ public sealed class SettingsScreen
     }
 
     public void Flip(string setting) => Hands.Click(Control<Toggle>(setting).Object);
+
+    public void Press(string setting) => Hands.Click(Control<Button>(setting).Object);
+
+    public bool Shows(string name)
+    {
+        using (Device.Enter())
+            return Root.SelfAndDescendants().Any(n => n.Name == name && n.ActiveInHierarchy);
+    }
 
     /// <summary>Clicks the setting's slider at a fraction of its width.</summary>
     public void Slide(string setting, float fraction)
