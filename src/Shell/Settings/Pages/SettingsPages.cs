@@ -1,5 +1,6 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Shell.Audio;
 using Vantrell.Shell.Controls;
@@ -59,7 +60,7 @@ public static class SettingsPages
             Space.Small,
             Setting("Look sensitivity", Slider(out var sensitivity, 0.1f, 1.5f, SettingsManager.LookSensitivity)),
             Setting("Zoom while aiming", Switch(out var zoom, SettingsManager.AimingZoom)),
-            Setting("Camera distance", Dropdown(out var distance, "Close", "Medium", "Far")),
+            Setting("Camera distance", Dropdown(out var distance, Terms("Close", "Medium", "Far"))),
             Setting("Aim assist", Switch(out var aimAssist, SettingsManager.AimAssist)),
             Setting("Auto fire", Switch(out var autoFire, SettingsManager.AutoFire))
         );
@@ -81,11 +82,14 @@ public static class SettingsPages
     {
         var page = Column(
             Space.Small,
-            Setting("Quality", Dropdown(out var quality, QualityNames)),
+            Setting("Quality", Dropdown(out var quality, Terms(QualityNames))),
             Setting("Frame rate limit", Dropdown(out var fps, Choices(i => GraphicsController.FpsLimitAt(i) + " FPS"))),
             Setting(
                 "Anti-aliasing",
-                Dropdown(out var samples, Choices(i => i == 0 ? "Off" : GraphicsController.AntiAliasingAt(i) + "x"))
+                Dropdown(
+                    out var samples,
+                    Choices(i => i == 0 ? Term("Off") : GraphicsController.AntiAliasingAt(i) + "x")
+                )
             ),
             Setting(
                 "Render scale",
@@ -149,6 +153,11 @@ public static class SettingsPages
         var column = Node("Value").Size(ControlWidth, Sizes.Control).With(control.Pin(Pin.Right));
         return Row(Space.Medium, Label(name).Grow(), column).Named(name).Height(Sizes.Control);
     }
+
+    /// <summary>A drop-down shows its options as given, so their words are translated as the screen is built.</summary>
+    private static string Term(string term) => Translations.Current.TranslateOrTerm(term);
+
+    private static string[] Terms(params string[] terms) => [.. terms.Select(Term)];
 
     private static string[] Choices(Func<int, string> label) =>
         [.. Enumerable.Range(0, GraphicsController.ChoiceCount).Select(label)];
