@@ -1,4 +1,5 @@
 using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
@@ -34,5 +35,6 @@ return DesktopGame.Run(
         Height = options.Height,
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         Start = GameScenes.Start,
+        World = () => new WorldRenderer(),
     }
 );

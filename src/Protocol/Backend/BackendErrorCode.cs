@@ -25,6 +25,13 @@ public static class BackendErrorCode
     public const int InvalidDisplayName = 1029;
     public const int DataLimitReached = 1030;
     public const int UnknownFunction = 1040;
+    public const int CatalogNotFound = 1050;
+    public const int ItemNotFound = 1051;
+    public const int NotForSale = 1052;
+    public const int WrongPrice = 1053;
+    public const int InsufficientFunds = 1054;
+    public const int ItemAlreadyOwned = 1055;
+    public const int StoreNotAvailable = 1056;
 
     /// <summary>What a cloud function that failed to run reports (its execution error).</summary>
     public const int FunctionExecutionFailed = 1210;

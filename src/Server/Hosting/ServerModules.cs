@@ -1,4 +1,5 @@
 using Vantrell.Server.Backend;
+using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Rooms.Hosting;
 using Vantrell.Server.Storage;
 
@@ -7,5 +8,6 @@ namespace Vantrell.Server.Hosting;
 /// <summary>The server's services, in the order they are added and readied.</summary>
 public static class ServerModules
 {
-    public static IReadOnlyList<IServerModule> All() => [new StorageModule(), new BackendModule(), new RoomsModule()];
+    public static IReadOnlyList<IServerModule> All() =>
+        [new StorageModule(), new BackendModule(), new EconomyModule(), new RoomsModule()];
 }

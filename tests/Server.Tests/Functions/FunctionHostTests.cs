@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Server.Hosting;
+using Vantrell.Server.Tests.Economy;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Functions;
@@ -45,7 +46,7 @@ public sealed class FunctionHostTests
     [Fact]
     public async Task A_refusing_function_answers_its_packed_error_and_keeps_nothing()
     {
-        await using var server = await TestBackend.Start();
+        await using var server = await TestBackend.Start(settings: EconomyFolder.WithoutStartingUserData());
         var ana = await server.Guest();
 
         var answer = (
@@ -68,7 +69,6 @@ public sealed class FunctionHostTests
 
     [Theory]
     [InlineData("TestCrash", "TestCrash failed to run")]
-    [InlineData("CustomDeleteMasterPlayerAccount", "not available")]
     public async Task A_function_that_cannot_run_answers_an_execution_error(string name, string message)
     {
         await using var server = await TestBackend.Start();
@@ -169,7 +169,7 @@ public sealed class FunctionHostTests
     [Fact]
     public async Task The_older_call_answers_plain_json()
     {
-        await using var server = await TestBackend.Start();
+        await using var server = await TestBackend.Start(settings: EconomyFolder.WithoutStartingUserData());
         var ana = await server.Guest();
 
         var answer = (

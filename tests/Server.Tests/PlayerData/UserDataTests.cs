@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Backend;
+using Vantrell.Server.Tests.Economy;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.PlayerData;
@@ -9,7 +10,7 @@ public sealed class UserDataTests
     [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
     public async Task Updates_merge_remove_and_keep_each_keys_permission(string store)
     {
-        await using var server = await TestBackend.Start(store);
+        await using var server = await TestBackend.Start(store, EconomyFolder.WithoutStartingUserData());
         var ana = await server.Guest();
         var bo = await server.Guest();
 
@@ -98,7 +99,9 @@ public sealed class UserDataTests
     public async Task Limits_refuse_the_whole_update()
     {
         await using var server = await TestBackend.Start(
-            settings: new() { ["UserData:MaxKeysPerPlayer"] = "3", ["UserData:MaxValueLength"] = "10" }
+            settings: EconomyFolder.WithoutStartingUserData(
+                new() { ["UserData:MaxKeysPerPlayer"] = "3", ["UserData:MaxValueLength"] = "10" }
+            )
         );
         var ana = await server.Guest();
 

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
@@ -33,7 +34,8 @@ public sealed class TestBackend : IAsyncDisposable
     public static async Task<TestBackend> Start(
         string store = Stores.Sqlite,
         Dictionary<string, string?>? settings = null,
-        bool listen = false
+        bool listen = false,
+        RandomNumberGenerator? entropy = null
     )
     {
         var folder = Directory.CreateTempSubdirectory("vantrell-test-").FullName;
@@ -46,6 +48,7 @@ public sealed class TestBackend : IAsyncDisposable
             Clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)),
             Settings = settings ?? [],
             MoreHandlers = [typeof(TestBackend).Assembly],
+            Entropy = entropy ?? RandomNumberGenerator.Create(),
         };
         return new TestBackend(options, await Open(options, listen), drop, listen);
     }

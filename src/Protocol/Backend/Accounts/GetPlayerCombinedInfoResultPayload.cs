@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Backend.Data;
+using Vantrell.Protocol.Backend.Inventory;
 using Vantrell.Protocol.Backend.Statistics;
 
 namespace Vantrell.Protocol.Backend.Accounts;
@@ -12,4 +13,7 @@ public sealed class GetPlayerCombinedInfoResultPayload
     public Dictionary<string, UserDataRecord>? UserData { get; set; }
     public long UserDataVersion { get; set; }
     public Dictionary<string, string>? TitleData { get; set; }
+    public List<ItemInstance>? UserInventory { get; set; }
+    public Dictionary<string, int>? UserVirtualCurrency { get; set; }
+    public Dictionary<string, VirtualCurrencyRechargeTime>? UserVirtualCurrencyRechargeTimes { get; set; }
 }

@@ -1,7 +1,9 @@
+using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Levels;
 
 namespace Vantrell.Protocol.Kelbrin.Auth;
@@ -28,6 +30,14 @@ public class FunctionPostLoginResult
     public string ClanID = "";
     public string ClanRoleID = "";
     public LevelInfo? PlayerLevelInfo;
+
+    /// <summary>The catalog "KelbrinItems", with its recipes and upgrade lists.</summary>
+    public GetCatalogItemsResult? ItemsResult;
+
+    public KelbrinRecipeContainer? Recipes;
+    public KelbrinItemUpgradesContainer? Upgrades;
+
+    /// <summary>Title key of a category list to its JSON text.</summary>
     public Dictionary<string, string>? CategoriesResult;
     public ProfileChatData? ProfileChatData;
     public ClanEntity? ClanEntity;

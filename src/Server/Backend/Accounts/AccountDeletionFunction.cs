@@ -6,11 +6,43 @@ namespace Vantrell.Server.Backend.Accounts;
 
 public static class AccountDeletionFunction
 {
+    /// <summary>Every table that keeps a player's own rows, children before the account itself.</summary>
+    public static readonly IReadOnlyList<string> Tables =
+    [
+        "profile_bans",
+        "profile_avatars",
+        "match_stays",
+        "inbox_rewards",
+        "task_states",
+        "task_pools",
+        "purchases",
+        "rule_uses",
+        "item_instances",
+        "currency_balances",
+        "economy_profiles",
+        "player_statistics",
+        "user_data",
+        "recovery_links",
+        "sessions",
+        "credentials",
+    ];
+
     /// <summary>
-    /// The game reads nothing of this function's answer but an execution error, so a deletion that succeeded would
-    /// look to the player exactly like one that did nothing. It refuses plainly instead.
+    /// Deletes the caller's account and everything it owns. The game reads only an execution error of this
+    /// function, so that is how it refuses: for an account other than the caller's.
     /// </summary>
     [CloudFunction("CustomDeleteMasterPlayerAccount", Caller.Player, Packed = false)]
-    public static Task<FunctionEmptyResult> CustomDeleteMasterPlayerAccount(Call call, FunctionBaseRequest request) =>
-        throw new ExecutionFailure("Deleting accounts is not available on this server.");
+    public static async Task<FunctionEmptyResult> CustomDeleteMasterPlayerAccount(
+        Call call,
+        FunctionBaseRequest request
+    )
+    {
+        var player = call.Player;
+        if (request.ProfileID.Length > 0 && request.ProfileID != player)
+            throw new ExecutionFailure("You can delete only your own account.");
+        foreach (var table in Tables)
+            await call.Db.Execute($"DELETE FROM {table} WHERE account_id = @player", new { player });
+        await call.Accounts.Remove(player);
+        return new FunctionEmptyResult();
+    }
 }

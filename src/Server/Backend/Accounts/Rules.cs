@@ -41,12 +41,19 @@ public static class Rules
             );
     }
 
+    public const int MinDisplayName = 3;
+    public const int MaxDisplayName = 16;
+
     public static string DisplayName(string name)
     {
         var trimmed = name.Trim();
-        return trimmed.Length is >= 3 and <= 25 && !trimmed.Any(char.IsControl)
+        return trimmed.Length is >= MinDisplayName and <= MaxDisplayName && !trimmed.Any(char.IsControl)
             ? trimmed
-            : throw new Refusal(400, BackendErrorCode.InvalidDisplayName, "A display name has 3 to 25 characters.");
+            : throw new Refusal(
+                400,
+                BackendErrorCode.InvalidDisplayName,
+                $"A display name has {MinDisplayName} to {MaxDisplayName} characters."
+            );
     }
 
     /// <summary>A device id or custom id.</summary>

@@ -1,6 +1,8 @@
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Backend.Sessions;
 
 namespace Vantrell.Server.Backend.Accounts;
@@ -71,6 +73,9 @@ public static class SignIns
         GetPlayerCombinedInfoRequestParams? wanted
     )
     {
+        await call.Bans.RefuseIfBanned(account.Id, call.NowMs);
+        foreach (var setup in call.Services.GetServices<IAccountSetup>())
+            await setup.Prepare(call, account.Id);
         var previousLogin = account.LastLoginAt;
         var session = await call.Get<SessionStore>().Open(call, account.Id);
         await call.Accounts.RecordLogin(account.Id, call.NowMs);

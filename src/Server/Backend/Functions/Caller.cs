@@ -9,6 +9,12 @@ public enum Caller
     /// <summary>A player reading another's public data: the body's <c>ProfileID</c>, or itself when it names none.</summary>
     PlayerReadingOthers,
 
+    /// <summary>
+    /// A player on itself, or an operator on the body's <c>ProfileID</c>. A player that names another is refused
+    /// with the client's NOT_ENOUGH_RIGHTS, and the function sees whether the caller is an operator.
+    /// </summary>
+    PlayerOrOperator,
+
     /// <summary>Only a profile that the server's settings list as an operator, on the body's <c>ProfileID</c>.</summary>
     Operator,
 }

@@ -26,4 +26,6 @@ public sealed class FunctionCatalog
     }
 
     public Function? Find(string name) => _functions.GetValueOrDefault(name);
+
+    public IEnumerable<Function> All => _functions.Values;
 }

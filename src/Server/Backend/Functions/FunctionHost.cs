@@ -35,6 +35,8 @@ public sealed class FunctionHost(
         var request = json.Read(parameter, function.Handler.RequestType);
         try
         {
+            if (function.Caller == Caller.PlayerOrOperator && call.Profile != call.Player && !IsOperator(call))
+                throw Refusal.Function(NotEnoughRights, "You may do that only for yourself.");
             var result = await function.Handler.Run(call, request);
             return (function, new FunctionOutcome(result is null ? null : json.ToElement(result), null, null));
         }
@@ -62,6 +64,11 @@ public sealed class FunctionHost(
         }
     }
 
+    /// <summary>The client's own code for a call on someone else's account.</summary>
+    public const int NotEnoughRights = 60;
+
+    public bool IsOperator(Call call) => call.SignedIn is { } id && settings.CurrentValue.Operators.Contains(id);
+
     private string Profile(Call call, Caller caller, JsonElement? parameter)
     {
         var named =
@@ -74,7 +81,7 @@ public sealed class FunctionHost(
         return caller switch
         {
             Caller.Player => call.Player,
-            Caller.PlayerReadingOthers => named ?? call.Player,
+            Caller.PlayerReadingOthers or Caller.PlayerOrOperator => named ?? call.Player,
             _ when settings.CurrentValue.Operators.Contains(call.Player) => named ?? call.Player,
             _ => throw Refusal.NotAllowed,
         };

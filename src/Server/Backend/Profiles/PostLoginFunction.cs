@@ -3,24 +3,23 @@ using Vantrell.Protocol.Kelbrin.Auth;
 using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.Accounts;
+using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Catalog;
+using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
+using Vantrell.Server.Backend.Levels;
 using Vantrell.Server.Backend.PlayerData;
-using Vantrell.Server.Backend.Statistics;
 
 namespace Vantrell.Server.Backend.Profiles;
 
 public static class PostLoginFunction
 {
-    /// <summary>The avatar of a player who never chose one.</summary>
-    public const string DefaultAvatar = "Avatar01";
-
-    public const string AvatarKey = "KelbrinAvatarID";
     public const string ChatDataKey = "KelbrinProfileChatData";
 
     /// <summary>
     /// What the client's modules need right after a sign-in, for the caller alone. A nameless player gets a name
-    /// when it asks for one. Catalog, recipes, upgrades and clans join the answer with their features.
+    /// when it asks for one. Clans join the answer with their feature.
     /// </summary>
     [CloudFunction(AzureFunctions.PostAuthMethod, Caller.Player)]
     public static async Task<FunctionPostLoginResult> GetPostAuthData(Call call, FunctionPostLoginRequest request)
@@ -29,18 +28,20 @@ public static class PostLoginFunction
         var name = account.DisplayName;
         if (string.IsNullOrEmpty(name) && request.AuthGenerateName)
             name = await ProfileNames.Generate(call, account.Id, request.RandomNamePrefix);
-        var data = await call.UserData.Read(account.Id, [AvatarKey, ChatDataKey], publicOnly: false);
-        var experience = (await call.Statistics.Read(account.Id, [ProfileLevels.ExperienceStatistic])).FirstOrDefault();
+        var data = await call.UserData.Read(account.Id, [ChatDataKey], publicOnly: false);
         return new FunctionPostLoginResult
         {
             ProfileID = account.Id,
             DisplayName = name ?? "",
-            AvatarID = data.TryGetValue(AvatarKey, out var avatar) ? avatar.Value : DefaultAvatar,
-            PlayerLevelInfo = ProfileLevels.Of(account.Id, experience?.Value ?? 0),
+            AvatarID = await call.AvatarOf(account.Id),
+            PlayerLevelInfo = await call.Experience.Level(account.Id),
             ProfileChatData = data.TryGetValue(ChatDataKey, out var chat)
                 ? ChatData(chat.Value)
                 : new ProfileChatData(),
-            CategoriesResult = [],
+            ItemsResult = new() { Catalog = [.. call.Economy.Catalog.Select(i => i.Record)] },
+            Recipes = call.Economy.Recipes,
+            Upgrades = call.Economy.Upgrades,
+            CategoriesResult = CatalogFunctions.Categories(call.Economy),
         };
     }
 

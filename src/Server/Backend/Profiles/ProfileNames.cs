@@ -10,7 +10,7 @@ public static class ProfileNames
 {
     public const string DefaultPrefix = "Player";
     private const int Digits = 6;
-    private const int MaxPrefix = 16 - Digits;
+    private const int MaxPrefix = Rules.MaxDisplayName - Digits;
 
     /// <summary>Gives the account a fresh name and returns it.</summary>
     public static async Task<string> Generate(Call call, string accountId, string requestedPrefix)

@@ -1,0 +1,268 @@
+using Vantrell.Multiplayer.Chat;
+using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
+using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Rooms;
+using Vantrell.Shell.Settings;
+using Vantrell.Shell.Startup;
+using Vantrell.Shell.Timing;
+
+namespace Vantrell.Multiplayer.Connection;
+
+/// <summary>
+/// The lobby's rooms and the way into and out of them. Rooms carry the map display name as "m", the game mode's
+/// as "g" (both listed in the lobby) and the scene to load as "s".
+/// </summary>
+public partial class MPConnection
+{
+    public void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
+    {
+        foreach (var room in rooms)
+        {
+            if (room.RemovedFromList)
+                m_RoomInfos.Remove(room.Name);
+            else
+                m_RoomInfos[room.Name] = room;
+        }
+        m_CanJoinRooms = true;
+        if (m_ExecuteRoomListUpdateEvent)
+            Events.Raise("OnRoomListUpdate", m_RoomInfos);
+        if (s_Shared.Value.m_StayConnected && m_EarlyJoin)
+            TryJoinRoom(m_EarlyJoinExpectedUsers);
+        DebugLog("Rooms Updated => Total players using app: " + Rooms.PlayersOnServer);
+    }
+
+    /// <summary>
+    /// Joins a listed room of the chosen mode, or joins or creates one, with the expected users' seats held.
+    /// Before joining is possible the request is kept and made at the next room list. False when refused.
+    /// </summary>
+    public virtual bool TryJoinRoom(string[]? expectedUsers)
+    {
+        if (m_LastClientState == ClientState.Joining)
+            return false;
+        var shared = s_Shared.Value;
+        if (!shared.m_StayConnected || !m_CanJoinRooms)
+        {
+            // The party's seats go with the request when it is made later.
+            m_EarlyJoin = true;
+            m_EarlyJoinExpectedUsers = expectedUsers;
+            shared.m_StayConnected = true;
+            return true;
+        }
+        var rooms = Rooms;
+        var maxPlayers = MPMaster.Instance?.MaxPlayers ?? 8;
+        if (m_Debug)
+            Log.Info(
+                $"TryJoinRoom() -> Total players = {rooms.PlayersOnServer} , Room count = {rooms.RoomsCount} , Room Infos Count = {m_RoomInfos.Count} "
+            );
+        if (m_DebugToGameChat)
+            MPDebug.Log("Total players using app: " + rooms.PlayersOnServer);
+
+        var listed = m_RoomInfos.Values.FirstOrDefault(room =>
+            room is { IsOpen: true, IsVisible: true, PlayerCount: >= 1 }
+            && room.PlayerCount < maxPlayers
+            && room.Name != m_LastRoomName
+            && room.CustomProperties.ContainsKey("m")
+            && Equals(room.CustomProperties["g"], m_GameModeDisplayName)
+        );
+        if (listed is not null)
+        {
+            if (!rooms.JoinRoom(listed.Name, expectedUsers))
+                return false;
+            m_LastRoomName = listed.Name;
+            return true;
+        }
+
+        var name = $"{m_MapDisplayName} {m_GameModeDisplayName} ({rooms.RoomsCount + 1})";
+        var properties = new Table
+        {
+            ["m"] = m_MapDisplayName,
+            ["g"] = m_GameModeDisplayName,
+            ["s"] = m_SceneToLoadName,
+        };
+        var options = new RoomOptions
+        {
+            MaxPlayers = (byte)(maxPlayers & 0xFF),
+            PlayerTtl = m_PlayerTtl,
+            // Kept so that a dropped player's room is still there for its rejoin.
+            EmptyRoomTtl = m_EmptyRoomTtl,
+            KeepCacheOnLeave = true,
+            PublishUserIds = true,
+            CustomProperties = properties,
+            LobbyProperties = ["m", "g"],
+        };
+        DebugLog("no matching room found so creating one ");
+        if (!rooms.JoinOrCreateRoom(name, options, expectedUsers))
+            return false;
+        m_LastRoomName = name;
+        DebugLog("create or join room success \n" + name + " " + properties);
+        return true;
+    }
+
+    /// <summary>Joins or creates a room with seats for the party; the first id is the party's host.</summary>
+    public void TryPlayWithFriends(string[] expectedUsers)
+    {
+        Gameplay.IsMultiplayer = true;
+        // A guest joins as the host does: the room list it holds is as fresh as it can be.
+        TryJoinRoom(expectedUsers);
+    }
+
+    public void OnJoinedRoom() => Joined();
+
+    /// <summary>
+    /// Makes the mode of that display name the match: among the masters beside the current one, inactive ones
+    /// too, exactly those with that name become active.
+    /// </summary>
+    public void ActivateGameMode(string modeDisplayName)
+    {
+        var masters = MPMaster.Instance?.Object.Parent?.GetAllInChildren<MPMaster>(includeInactive: true)
+            ?? Client.Scenes.FindAll<MPMaster>(includeInactive: true);
+        foreach (var master in masters)
+            master.Object.SetActive(master.Object.Name == modeDisplayName);
+    }
+
+    /// <summary>Clears the players, leaves the room and goes to the scene for disconnections, if one is set.</summary>
+    public virtual void LeaveRoomAndGoToMenu(SceneObject? character)
+    {
+        DestroyPlayers();
+        LeaveCurrentRoom();
+        m_ConnectionAttempts = 0;
+        m_JoinAttempts = 0;
+        m_LastClientState = Rooms.State;
+        if (m_SceneToLoadOnDisconnect.Length > 0)
+            SceneSwitcher.Instance?.SwitchSceneWithTransition(m_SceneToLoadOnDisconnect);
+        DebugLog("--- Player Quit From Room ! ---");
+    }
+
+    /// <summary>Loads the scene, then clears the players and leaves the room; ignored while its own load runs.</summary>
+    public virtual void LeaveRoomAndGoTo(string sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName) || isLoadingScene)
+            return;
+        isLoadingScene = true;
+        StopRoutine(m_LoadRoutine);
+        m_LoadRoutine = StartRoutine(LoadAndLeave(sceneName));
+    }
+
+    /// <summary>Loads a scene with the room's messages held until it stands.</summary>
+    public void LoadScene(string sceneName)
+    {
+        var rooms = Rooms;
+        rooms.IsMessageQueueRunning = false;
+        Client.Scenes.LoadAsync(sceneName).Completed += load =>
+        {
+            rooms.IsMessageQueueRunning = true;
+            if (load.Status == LoadStatus.Succeeded)
+                Log.Info(sceneName + " loaded successfully!");
+            else
+                Log.Error("Failed to load " + sceneName + ".");
+        };
+    }
+
+    /// <summary>Chooses the start item by its exact name; an unknown name changes nothing.</summary>
+    public void SetStartItem(string itemName)
+    {
+        var index = m_ItemNames.IndexOf(itemName);
+        if (index < 0)
+            return;
+        SettingsManager.EquippedWeapon = m_ItemNames[index];
+        m_StartItemIndex = index;
+    }
+
+    private void Joined()
+    {
+        m_IsRejoining = false;
+        m_CanJoinRooms = false;
+        m_EarlyJoin = false;
+        var rooms = Rooms;
+        if (rooms.CurrentRoom is not { } room)
+            return;
+        if (rooms.IsMasterClient && MPMaster.Instance is { } current)
+            room.SetOptions(maxPlayers: (byte)(current.MaxPlayers & 0xFF));
+        if (Client.Scenes.FindFirst<MPMaster>() is { } master)
+        {
+            if (MPPlayerSpawner.Instance?.SpawnOnJoin == true && master.View is { } view)
+                view.RPC(
+                    "RequestInitialSpawnInfo",
+                    RpcTarget.MasterClient,
+                    rooms.LocalPlayer,
+                    m_SelectedModelIndex,
+                    m_StartItemIndex,
+                    -1
+                );
+            if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room))
+                return;
+        }
+        Events.Raise("OnJoinedRoom");
+        Gameplay.IsMaster = rooms.IsMasterClient;
+    }
+
+    /// <summary>Switches to the room's scene; a room without one is tried again, then given up for another.</summary>
+    private bool LoadRoomScene(Room room)
+    {
+        if (room.CustomProperties["s"] is string scene)
+        {
+            m_SceneToLoadName = scene;
+            SceneSwitcher.Instance?.SwitchSceneWithTransition(scene);
+            return true;
+        }
+        m_JoinAttempts += 1;
+        Log.Error(
+            "No scene found in room custom properties. Ensure the 'Scene' property is defined when creating the room, and the room is not closed! WILL TRY: "
+                + (10 - m_JoinAttempts)
+                + "MORE TIMES AT MOST"
+        );
+        if (m_JoinAttempts < 10)
+        {
+            CRV_Timer.In(1f, RetryJoined);
+            return false;
+        }
+        Log.Error("MAX ROOM JOIN ATTEMPTS REACHED! WILL TRY JOIN NEW ROOM!");
+        if (Rooms.InRoom)
+            Rooms.LeaveRoom(becomeInactive: true);
+        TryJoinRoom(null);
+        return false;
+    }
+
+    private void RetryJoined()
+    {
+        if (Rooms.InRoom)
+            Joined();
+    }
+
+    private IEnumerator LoadAndLeave(string sceneName)
+    {
+        if (MPLocalPlayer.Instance is { } local)
+            Client.Events.RaiseOn(local.Object, "OnEnableGameplayInput", false);
+        var load = Client.Scenes.LoadAsync(sceneName, activate: false);
+        yield return load;
+        if (load.Status == LoadStatus.Succeeded)
+        {
+            load.AllowActivation = true;
+            yield return Wait.Until(() => Client.Scenes.Active.Name == sceneName);
+            Log.Info("MenuScene loaded successfully!");
+            MPPlayer.ClearRegistries();
+            DestroyPlayers();
+            LeaveCurrentRoom();
+            m_ConnectionAttempts = 0;
+            m_JoinAttempts = 0;
+            isLoadingScene = false;
+            m_LastClientState = Rooms.State;
+        }
+        else
+        {
+            Log.Error("Failed to load MenuScene.");
+            isLoadingScene = false;
+        }
+    }
+
+    private void LeaveCurrentRoom()
+    {
+        if (Rooms.CurrentRoom is not { } room)
+            return;
+        m_RoomInfos.Remove(room.Name);
+        Rooms.LeaveRoom(becomeInactive: false);
+    }
+}

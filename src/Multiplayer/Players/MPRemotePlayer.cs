@@ -1,0 +1,4 @@
+namespace Vantrell.Multiplayer.Players;
+
+/// <summary>Another device's human player, as seen on this device.</summary>
+public class MPRemotePlayer : MPPlayer;

@@ -1,0 +1,78 @@
+using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.Catalog;
+using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Tasks;
+using Vantrell.Server.Backend.Avatars;
+
+namespace Vantrell.Server.Backend.Economy;
+
+/// <summary>
+/// The economy's starting data as loaded and checked at start: currencies, the catalog with its recipes and
+/// upgrades, levels, task pools and the bounded rules. Shared by every call and never changed by one.
+/// </summary>
+public sealed class EconomyData
+{
+    public required IReadOnlyList<CurrencyDefinition> Currencies { get; init; }
+    public required string CatalogVersion { get; init; }
+
+    /// <summary>The catalog in its order.</summary>
+    public required IReadOnlyList<CatalogEntry> Catalog { get; init; }
+
+    public required IReadOnlyDictionary<string, CatalogEntry> Items { get; init; }
+    public required IReadOnlyDictionary<string, uint> DuplicatePay { get; init; }
+
+    /// <summary>Title key of a category list to its names.</summary>
+    public required IReadOnlyDictionary<string, List<string>> Categories { get; init; }
+
+    public required KelbrinRecipeContainer Recipes { get; init; }
+    public required KelbrinItemUpgradesContainer Upgrades { get; init; }
+    public required LevelRules Levels { get; init; }
+    public required NewAccountFile NewAccount { get; init; }
+    public required IReadOnlyDictionary<string, TaskPool> Pools { get; init; }
+    public required SelfGrantsFile SelfGrants { get; init; }
+    public required MatchReportFile MatchReport { get; init; }
+    public required AvatarTable Avatars { get; init; }
+
+    public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
+
+    public CatalogEntry? Item(string id) => Items.GetValueOrDefault(id);
+
+    public List<KelbrinItemUpgradeState>? UpgradesOf(string itemId) => Upgrades.Upgrades?.GetValueOrDefault(itemId);
+}
+
+/// <summary>One catalog entry: the record that the client reads, and what the server derives from it.</summary>
+public sealed class CatalogEntry
+{
+    public required CatalogItem Record { get; init; }
+    public required ItemType Kind { get; init; }
+    public required KelbrinItemCustomData Flags { get; init; }
+
+    /// <summary>For a weapon skin: its weapon.</summary>
+    public string? SkinOf { get; init; }
+
+    public string Id => Record.ItemId;
+
+    public string Category => Record.Tags is [var first, ..] ? first : "";
+
+    /// <summary>Equippable things are owned once; a reward that repeats one pays instead.</summary>
+    public bool OwnedOnce => Flags.IsEquippable;
+
+    /// <summary>Uses that one grant brings, for a consumable.</summary>
+    public int? Uses => Record.Consumable?.UsageCount is > 0 and var uses ? (int)uses : null;
+
+    public bool IsBox => Kind == ItemType.LOOT_BOXES;
+
+    /// <summary>The one price, which is the one charged.</summary>
+    public KeyValuePair<string, uint>? Price =>
+        Record.VirtualCurrencyPrices is { Count: > 0 } prices ? prices.First() : null;
+}
+
+/// <summary>A period pool of tasks, and what a match report counts towards each of them.</summary>
+public sealed class TaskPool
+{
+    public required string Id { get; init; }
+    public required ProfilePeriodTasksData Data { get; init; }
+    public required IReadOnlyDictionary<string, string> MatchCounters { get; init; }
+
+    public KelbrinProfileTask? Task(string id) => Data.Tasks.FirstOrDefault(t => t.ID == id);
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
+using Vantrell.Protocol.Kelbrin.Events;
+using Vantrell.Server.Backend.Accounts;
+using Vantrell.Server.Backend.Functions;
+using Vantrell.Server.Backend.Inventory;
+using Vantrell.Server.Backend.Matches;
+using Vantrell.Server.Backend.PlayerData;
+using Vantrell.Server.Hosting;
+
+namespace Vantrell.Server.Backend.Economy;
+
+/// <summary>
+/// Currencies, the catalog, inventories, crafting, rewards, tasks and match reports. Its data is read and checked
+/// before the server starts: settings section "Economy", key "Folder", names where an operator's own files lie
+/// (by default "economy" in the data folder).
+/// </summary>
+public sealed class EconomyModule : IServerModule
+{
+    public void AddServices(IServiceCollection services, ServerContext context)
+    {
+        var folder = context.Settings["Economy:Folder"] ?? Path.Combine(context.DataFolder, "economy");
+        services.AddSingleton(EconomyLoader.Load(folder));
+        services.AddSingleton<IAccountSetup, EconomyProfiles.Setup>();
+        services.AddSingleton<ISignInPayloadPart, InventorySignInPart>();
+        services.AddSingleton<IMatchAttendance, MatchAttendance>();
+    }
+
+    /// <summary>What the data needs of the rest of the server: room for a new account's user data, and functions.</summary>
+    public Task Prepare(IServiceProvider services, CancellationToken cancellation)
+    {
+        var data = services.GetRequiredService<EconomyData>();
+        var limits = services.GetRequiredService<IOptions<UserDataSettings>>().Value;
+        var functions = services.GetRequiredService<FunctionCatalog>();
+        var problems = new List<string>();
+        var start = data.NewAccount.UserData.Concat(data.NewAccount.PublicUserData).ToList();
+        if (start.Count > limits.MaxKeysPerPlayer)
+            problems.Add(
+                $"new-account.json: {start.Count} keys are more than UserData:MaxKeysPerPlayer ({limits.MaxKeysPerPlayer})"
+            );
+        foreach (
+            var (key, value) in start.Where(d =>
+                d.Key.Length > limits.MaxKeyLength || d.Value.Length > limits.MaxValueLength
+            )
+        )
+            problems.Add($"new-account.json: \"{key}\" is longer than the user-data settings allow");
+        var events = data
+            .Levels.Table.Select((_, i) => data.Levels.EventsOf(i + 1))
+            .Concat(
+                data.Pools.Values.SelectMany(p => p.Data.Tasks)
+                    .SelectMany(t => (t.TierList ?? []).Select(tier => tier.Events).Append(t.Events))
+            );
+        foreach (
+            var e in events
+                .SelectMany(c => c?.Events ?? [])
+                .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
+        )
+        {
+            var name = JsonSerializer
+                .Deserialize<ProfileExecuteFunctionEvent>(
+                    e.ContentBodyRaw is { Length: > 0 } body ? body : "{}",
+                    new JsonSerializerOptions { IncludeFields = true }
+                )
+                ?.FunctionName
+                ?? "";
+            if (functions.Find(name) is null)
+                problems.Add($"an event runs the function \"{name}\", which this server does not have");
+        }
+        return problems.Count == 0
+            ? Task.CompletedTask
+            : throw new StartupFailure(
+                "The economy data does not fit this server:" + string.Concat(problems.Select(p => "\n  " + p))
+            );
+    }
+}
