@@ -260,7 +260,6 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         ClearViewIDCaches();
         m_CachedPickups = null;
         m_InstantiatedPlayers.Clear();
-        m_StopEffects = StopEffects.None;
     }
 
     /// <summary>What all masters of a device share: phase, round, the view-id caches and the view counter.</summary>

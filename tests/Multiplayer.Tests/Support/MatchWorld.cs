@@ -1,6 +1,8 @@
 using Vantrell.Harness.Network;
+using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Shared;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Startup;
@@ -30,8 +32,11 @@ public sealed class MatchWorld : IDisposable
     /// <summary>Changes each device's masters as they are built, such as shorter rounds.</summary>
     public Action<MPMaster>? Tune { get; }
 
-    /// <summary>Scenes a test adds to every match scene.</summary>
+    /// <summary>What a test adds to every match scene.</summary>
     public Action<Scene>? MatchScene { get; init; }
+
+    /// <summary>Each device also has the chat service connection and the chat window, and each match the room's chat.</summary>
+    public bool WithChat { get; init; }
 
     /// <summary>A device in the menu, connected and in the lobby.</summary>
     public MatchDevice AddInLobby(string user, int delayMs = 40)
@@ -49,7 +54,7 @@ public sealed class MatchWorld : IDisposable
         var scenes = rooms.Client.Scenes;
         scenes.Register(ShellScenes.Transition, scene => scene.Add(new SceneObject("Transition")));
         scenes.Register(ShellScenes.Menu, device.BuildMenu);
-        scenes.Register(Map, scene => MatchScene?.Invoke(scene));
+        scenes.Register(Map, scene => BuildMatch(scene));
         using (rooms.Client.Enter())
             scenes.Load(ShellScenes.Menu);
         _devices.Add(device);
@@ -67,6 +72,15 @@ public sealed class MatchWorld : IDisposable
             RunUntil(() => device.InMatchScene, $"{device} reaches the match");
         }
         return devices;
+    }
+
+    private void BuildMatch(Scene scene)
+    {
+        if (WithChat)
+            scene.Add(new SceneObject("RoomChat").With(new NetworkView(), new MPGameChat()));
+        MatchScene?.Invoke(scene);
+        if (WithChat)
+            scene.Roots[0].Get<NetworkView>()!.ViewId = 100;
     }
 
     public void RunFor(double seconds) => Rooms.RunFor(seconds);
@@ -112,8 +126,14 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
     }
 
     /// <summary>Chooses the mode and map as the menu does, and asks for a room.</summary>
-    public bool Join(string mode = MatchWorld.Mode, string map = MatchWorld.Map, string[]? party = null) =>
-        Read(() =>
+    public bool Join(string mode = MatchWorld.Mode, string map = MatchWorld.Map, string[]? party = null)
+    {
+        Choose(mode, map);
+        return Read(() => Connection.TryJoinRoom(party));
+    }
+
+    public void Choose(string mode = MatchWorld.Mode, string map = MatchWorld.Map) =>
+        Do(() =>
         {
             var connection = Connection;
             connection.GameModeDisplayName = mode;
@@ -122,7 +142,6 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             connection.ActivateGameMode(mode);
             foreach (var master in Client.Scenes.FindAll<MPMaster>(includeInactive: true))
                 master.CurrentLevel = map;
-            return connection.TryJoinRoom(party);
         });
 
     /// <summary>The menu: the switcher and the connection manager once, and the mode objects, or their reset.</summary>
@@ -132,6 +151,20 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             scene.Add(new SceneObject("SceneSwitcher").With(new SceneSwitcher()));
         if (MPConnection.Instance is null)
             scene.Add(new SceneObject("Connection").With(new MPConnection()));
+        if (world.WithChat && MPChatConnection.Instance is null)
+        {
+            var chat = new SceneObject("Chat")
+                .With(new SceneObject("ChatRoot").With(new SceneObject("Global"), new SceneObject("Room")))
+                .With(new MPChatConnection(), new DontDestroyObject());
+            chat.With(
+                new MPChatInput
+                {
+                    GlobalChatContent = chat.Find("ChatRoot/Global"),
+                    GameChatContent = chat.Find("ChatRoot/Room"),
+                }
+            );
+            scene.Add(chat);
+        }
         if (MPGameModesHandler.Instance is null)
         {
             var modes = GameModes.Build();
