@@ -3,7 +3,7 @@ using Vantrell.Engine.Physics;
 namespace Vantrell.Multiplayer.Geometry;
 
 /// <summary>Line of sight, range and angle questions.</summary>
-public static class MP3DUtility
+public static partial class MP3DUtility
 {
     /// <summary>True when nothing lies between, or what is hit belongs to the target itself.</summary>
     public static bool InLineOfSight(Vector3 from, Transform target, Vector3 targetOffset, int layerMask)
