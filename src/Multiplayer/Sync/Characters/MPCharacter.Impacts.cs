@@ -15,6 +15,8 @@ namespace Vantrell.Multiplayer.Sync.Characters;
 /// </summary>
 public sealed partial class MPCharacter
 {
+    private const string MissingCharacterView = "Error: The character {0} must have a PhotonView component added.";
+
     private readonly Dictionary<SceneObject, List<ShootableImpactData>> m_ImpactBatch = new(
         ReferenceEqualityComparer.Instance
     );
@@ -90,7 +92,7 @@ public sealed partial class MPCharacter
                 }
                 if (view is null)
                 {
-                    Log.Error($"Error: The character {character.Name} must have a PhotonView component added.");
+                    Log.Error(string.Format(MissingCharacterView, character.Name));
                     list.Clear();
                     continue;
                 }
@@ -126,7 +128,7 @@ public sealed partial class MPCharacter
         {
             if (locomotion.Get<NetworkView>() is not { } view)
             {
-                Log.Error($"Error: The character {locomotion.Object.Name} must have a PhotonView component added.");
+                Log.Error(string.Format(MissingCharacterView, locomotion.Object.Name));
                 return;
             }
             sourceViewId = view.ViewId;
@@ -412,7 +414,11 @@ public sealed partial class MPCharacter
         );
         if (count >= m_ImpactCollisionHitsBuffer.Length)
             Log.Warning(
-                $"More hits ({count}) than accounted for... Consider increasing the m_MaxImpactCollisionPredictionHits {m_MaxImpactCollisionPredictionHits}"
+                string.Format(
+                    "More hits ({0}) than accounted for... Consider increasing the m_MaxImpactCollisionPredictionHits {1}",
+                    count,
+                    m_MaxImpactCollisionPredictionHits
+                )
             );
         var found = false;
         for (var i = 0; i < count; i++)

@@ -188,7 +188,12 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     {
         if (targetRigidbody.Get<NetworkView>() is not { } target)
         {
-            Log.Error($"Error: The object {targetRigidbody.Object.Name} must have a PhotonView component added.");
+            Log.Error(
+                string.Format(
+                    "Error: The object {0} must have a PhotonView component added.",
+                    targetRigidbody.Object.Name
+                )
+            );
             return;
         }
         PhotonView?.RPC("PushRigidbodyRPC", RpcTarget.MasterClient, target.ViewId, force, point);
@@ -419,7 +424,11 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
                 if (!item.IsAlive)
                     continue;
                 Log.Info(
-                    $"SENDING ITEM PICKUP FOR ON JOINED ROOM TO : [{target.ActorNumber}] {MPPlayer.GetName(target.ActorNumber)}"
+                    string.Format(
+                        "SENDING ITEM PICKUP FOR ON JOINED ROOM TO : [{0}] {1}",
+                        target.ActorNumber,
+                        MPPlayer.GetName(target.ActorNumber)
+                    )
                 );
                 view.RPC(
                     "PickupItemIdentifierRPC",
@@ -478,7 +487,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         if (!Heard(info, nameof(PickupItemIdentifierRPC)))
             return;
         var sender = info.Sender?.ActorNumber ?? 0;
-        Log.Info($"RECIEVED ITEM PICKUP FOR ON JOINED ROOM FROM : [{sender}] {MPPlayer.GetName(sender)}");
+        Log.Info(
+            string.Format("RECIEVED ITEM PICKUP FOR ON JOINED ROOM FROM : [{0}] {1}", sender, MPPlayer.GetName(sender))
+        );
         if (m_Inventory is { } inventory && ItemTypeTracker.Find(itemIdentifierId) is { } itemType)
             inventory.Pickup(
                 itemType,

@@ -17,7 +17,7 @@ public sealed class MPStateManager : Component, IEventCallback
     private readonly Dictionary<SceneObject, HashSet<string>> m_ActiveCharacterStates = new(
         ReferenceEqualityComparer.Instance
     );
-    private RaiseEventOptions m_RaiseEventOptions = new();
+    private RaiseEventOptions m_RaisedEventOptions = new();
     private bool m_ReliableSendOptions;
     private int[]? m_TargetActors;
     private readonly object?[] m_EventData = new object?[3];
@@ -38,7 +38,7 @@ public sealed class MPStateManager : Component, IEventCallback
 
     protected override void OnCreated()
     {
-        m_RaiseEventOptions = new RaiseEventOptions
+        m_RaisedEventOptions = new RaiseEventOptions
         {
             Receivers = EventReceivers.Others,
             CachingOption = EventCaching.DoNotCache,
@@ -72,7 +72,7 @@ public sealed class MPStateManager : Component, IEventCallback
             states.Remove(stateName);
         if (character.Get<NetworkView>() is not { IsMine: true } view)
             return;
-        m_RaiseEventOptions = m_RaiseEventOptions with { TargetActors = null };
+        m_RaisedEventOptions = m_RaisedEventOptions with { TargetActors = null };
         Raise(view.ViewId, stateName, active);
     }
 
@@ -84,7 +84,7 @@ public sealed class MPStateManager : Component, IEventCallback
         {
             m_TargetActors ??= new int[1];
             m_TargetActors[0] = entering.OwnerActorNumber;
-            m_RaiseEventOptions = m_RaiseEventOptions with { TargetActors = m_TargetActors };
+            m_RaisedEventOptions = m_RaisedEventOptions with { TargetActors = m_TargetActors };
             foreach (var (tracked, states) in m_ActiveCharacterStates)
             {
                 if (!tracked.IsAlive || tracked.Get<NetworkView>() is not { } view)
@@ -109,7 +109,7 @@ public sealed class MPStateManager : Component, IEventCallback
         m_EventData[2] = active;
         RoomNetwork
             .OfOrNull(Client)
-            ?.RaiseEvent(MPPunEventIDs.StateChange, m_EventData, m_RaiseEventOptions, m_ReliableSendOptions);
+            ?.RaiseEvent(MPPunEventIDs.StateChange, m_EventData, m_RaisedEventOptions, m_ReliableSendOptions);
     }
 
     public void OnEvent(RoomEvent roomEvent)

@@ -24,7 +24,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
     );
     private readonly Dictionary<int, SceneObject> m_PooledGameObjects = [];
     private readonly HashSet<SceneObject> m_SpawnedGameObjects = new(ReferenceEqualityComparer.Instance);
-    private RaiseEventOptions m_RaiseEventOptions = new();
+    private RaiseEventOptions m_RaisedEventOptions = new();
     private RaiseEventOptions m_MasterClientRaisedEventOptions = new();
     private bool m_ReliableSendOptions;
     private readonly List<Pending> m_Pending = [];
@@ -49,7 +49,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
 
     protected override void OnCreated()
     {
-        m_RaiseEventOptions = new RaiseEventOptions
+        m_RaisedEventOptions = new RaiseEventOptions
         {
             Receivers = EventReceivers.Others,
             CachingOption = EventCaching.DoNotCache,
@@ -178,7 +178,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
         }
         spawnData ??= SpawnDataOf(instance)?.SpawnData();
         object?[] content = [index, instance.Transform.Position, instance.Transform.Rotation, view.ViewId, spawnData];
-        rooms.RaiseEvent(MPPunEventIDs.ObjectInstantiation, content, m_RaiseEventOptions, m_ReliableSendOptions);
+        rooms.RaiseEvent(MPPunEventIDs.ObjectInstantiation, content, m_RaisedEventOptions, m_ReliableSendOptions);
     }
 
     /// <summary>Returns the instance to the pool here and, from the master, everywhere.</summary>
@@ -195,7 +195,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
                 Rooms!.RaiseEvent(
                     MPPunEventIDs.ObjectDestruction,
                     view.ViewId,
-                    m_RaiseEventOptions,
+                    m_RaisedEventOptions,
                     m_ReliableSendOptions
                 );
         }

@@ -388,7 +388,11 @@ public class MPCharacterTransformMonitor : Component, IStreamObserver
         );
         if (count > 0 && count >= m_GroundHitsBuffer.Length)
             Log.Warning(
-                $"More hits ({count}) than accounted for... Consider increasing the MaxGroundHits {m_MaxGroundHits}"
+                string.Format(
+                    "More hits ({0}) than accounted for... Consider increasing the MaxGroundHits {1}",
+                    count,
+                    m_MaxGroundHits
+                )
             );
         var best = float.PositiveInfinity;
         m_GroundAltitude = -100000f;

@@ -9,35 +9,57 @@ namespace Vantrell.Multiplayer.Sync.World;
 public sealed class MPCollisionFX : Component
 {
     /// <summary>What the master spawns at the hit: its effect, facing out of the surface, for a moment.</summary>
-    public Template? SurfaceImpact { get; init; }
+    private Template? m_SurfaceImpact;
+    private int m_ImpactLayers = 1;
+    private SceneObject? m_GameObject;
+    private Transform? m_Transform;
+
+    public Template? SurfaceImpact
+    {
+        get => m_SurfaceImpact;
+        init => m_SurfaceImpact = value;
+    }
+
+    /// <summary>Layers of the other object that produce an effect, and of the probe ray.</summary>
+    public int ImpactLayers
+    {
+        get => m_ImpactLayers;
+        init => m_ImpactLayers = value;
+    }
 
     public float EffectSeconds { get; init; } = 1f;
-    public int ImpactLayers { get; init; } = 1;
 
-    /// <summary>Raised with each effect played: the hit, the other collider, gravity and time scale.</summary>
-    public event Action<RayHit, Collider, Vector3, float>? Played;
+    /// <summary>Raised with each effect played: the hit, the other collider and this object, its originator.</summary>
+    public event Action<RayHit, Collider, SceneObject>? Played;
+
+    protected override void OnCreated()
+    {
+        m_GameObject = Object;
+        m_Transform = Transform;
+    }
 
     protected override void OnCollision(Collision collision)
     {
-        if (!Gameplay.IsMaster || (ImpactLayers & 1 << collision.Object.Layer) == 0 || collision.Contacts.Count == 0)
+        if (!Gameplay.IsMaster || (m_ImpactLayers & 1 << collision.Object.Layer) == 0 || collision.Contacts.Count == 0)
             return;
         var contact = collision.Contacts[0];
-        var toward = contact.Point - Transform.Position;
+        var origin = (m_Transform ?? Transform).Position;
+        var toward = contact.Point - origin;
         var distance = toward.Length();
         var direction = distance > 1e-5f ? toward / distance : Vector3.Zero;
-        if (!Physics.Raycast(Transform.Position, direction, out var hit, 1.1f * distance, ImpactLayers))
+        if (!Physics.Raycast(origin, direction, out var hit, 1.1f * distance, m_ImpactLayers))
             hit = new RayHit(collision.Collider, contact.Point, contact.Normal, distance);
         Spawn(hit, collision.Collider);
     }
 
     private void Spawn(RayHit hit, Collider other)
     {
-        if (SurfaceImpact is { } template)
+        if (m_SurfaceImpact is { } template)
         {
             var normal = hit.Normal == Vector3.Zero ? Vector3.UnitY : hit.Normal;
             var effect = ObjectPool.Instantiate(template, hit.Point, Rotations.LookRotation(normal));
             Scheduler.Schedule(EffectSeconds, () => ObjectPool.Destroy(effect));
         }
-        Played?.Invoke(hit, other, Physics.Gravity, 1f);
+        Played?.Invoke(hit, other, m_GameObject ?? Object);
     }
 }

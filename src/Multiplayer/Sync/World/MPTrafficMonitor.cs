@@ -10,7 +10,13 @@ public sealed class MPTrafficMonitor : Component
     private long m_LastOutgoingValue;
 
     /// <summary>Where the figures go: a text the scene shows.</summary>
-    public Action<string>? OutgoingText { get; init; }
+    private Action<string>? m_OutgoingText;
+
+    public Action<string>? OutgoingText
+    {
+        get => m_OutgoingText;
+        init => m_OutgoingText = value;
+    }
 
     public string Text { get; private set; } = "";
 
@@ -21,7 +27,7 @@ public sealed class MPTrafficMonitor : Component
         var incoming = rooms.TrafficBytesIn - m_LastIncomingValue;
         var outgoing = rooms.TrafficBytesOut - m_LastOutgoingValue;
         Text = "Bytes Per Second: " + incoming + " in, " + outgoing + " out";
-        OutgoingText?.Invoke(Text);
+        m_OutgoingText?.Invoke(Text);
         m_LastIncomingValue = rooms.TrafficBytesIn;
         m_LastOutgoingValue = rooms.TrafficBytesOut;
         m_LastCollectionTime = Time.Real;
