@@ -27,6 +27,9 @@ public sealed class LoadingManager : Component
 
     public bool IsShowing => m_loadingObject is { ActiveSelf: true };
 
+    /// <summary>The overlay stands over windows, and under the message banner and the connection-loss panel.</summary>
+    public const int OverlayOrder = Layers.Window + 50;
+
     /// <summary>
     /// The manager with its overlay, hidden: a dimmed backdrop over every window that takes the pointer, so nothing
     /// is pressed twice while the server answers, and a spinner in the middle.
