@@ -1,5 +1,6 @@
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Quality;
 
 namespace Vantrell.Shell.Startup;
 
@@ -11,6 +12,11 @@ public static class ShellScenes
     public const string Login = "LoginScene";
     public const string Menu = "MenuScene";
     public const string Tutorial = "TutorialScene";
+    public const string Score = "ScoreScene";
+    public const string Matchmaking = "Matchmaking";
+
+    /// <summary>The scenes outside a match; every other scene is a game scene.</summary>
+    public static IReadOnlyList<string> Menus => [Boot, Login, Menu, Transition, Score, Matchmaking];
 
     /// <summary>Registers the boot scene first, as the one the game opens at launch, then the shell's others.</summary>
     public static void Register(SceneManager scenes)
@@ -23,10 +29,11 @@ public static class ShellScenes
     /// <summary>Shown between two scenes while the next one loads.</summary>
     private static void BuildTransition(Scene scene) => scene.Add(new SceneObject("Transition"));
 
-    /// <summary>The login scene's frame: its overlay and message panel; the sign-in screens join it.</summary>
+    /// <summary>The login scene's frame: its overlay, settings and message panel; the sign-in screens join it.</summary>
     private static void BuildLogin(Scene scene)
     {
         scene.Add(LoadingManager.Build());
+        scene.Add(SettingsApplier.Build());
         scene.Add(MessageManager.Build());
         scene.Add(new SceneObject("Login"));
     }
