@@ -13,5 +13,7 @@ public static class TourStops
         {
             Ready = client => client.Scenes.Active.Name == "LoginScene",
         };
+        foreach (var stop in WorldPictures.Stops())
+            yield return stop;
     }
 }
