@@ -1,3 +1,6 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Ui;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Overlay;
 using Vantrell.Shell.Quality;
@@ -27,7 +30,18 @@ public static class ShellScenes
     }
 
     /// <summary>Shown between two scenes while the next one loads.</summary>
-    private static void BuildTransition(Scene scene) => scene.Add(new SceneObject("Transition"));
+    /// <summary>The short stop between two scenes: the backdrop and a spinner, so a load never shows a frozen frame.</summary>
+    private static void BuildTransition(Scene scene) =>
+        scene.Add(
+            Ui.Screen(
+                "Transition",
+                new SceneObject("Backdrop").With(
+                    new RectTransform().Stretch(),
+                    new Panel { Color = Palette.Ink, GradientTo = Palette.Raised }
+                ),
+                Ui.Spinner(64).Pin(Pin.Center)
+            )
+        );
 
     /// <summary>The login scene's frame: its overlay, settings and message panel; the sign-in screens join it.</summary>
     private static void BuildLogin(Scene scene)

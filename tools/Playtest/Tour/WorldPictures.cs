@@ -4,6 +4,7 @@ using Vantrell.Art.Meshes;
 using Vantrell.Art.Weapons;
 using Vantrell.Engine.Animation;
 using Vantrell.Engine.Graphics;
+using Vantrell.Shell.Overlay;
 using Vantrell.World.Maps;
 
 namespace Vantrell.Playtest.Tour;
@@ -46,6 +47,8 @@ public static class WorldPictures
             picture,
             client =>
             {
+                // The loading overlay's own picture leaves it up; the world is pictured without it.
+                LoadingManager.Instance?.HideLoadingObject("Tour");
                 if (client.Scenes.Find(name) is null)
                     client.Scenes.Register(name, build);
                 client.Scenes.Load(name);
