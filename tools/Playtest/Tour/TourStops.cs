@@ -26,5 +26,7 @@ public static class TourStops
             _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
             SettleSeconds: 0.6
         );
+        foreach (var stop in WorldPictures.Stops())
+            yield return stop;
     }
 }
