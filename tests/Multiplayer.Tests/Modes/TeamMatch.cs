@@ -19,10 +19,16 @@ public sealed class TeamMatch : IDisposable
     public const string Map = "Cargobay";
 
     private readonly List<Member> m_Members = [];
+    private readonly Action<Scene>? m_MatchScene;
 
     public TeamMatch(int seed, params string[] users)
+        : this(seed, null, users) { }
+
+    /// <summary>A match whose scene also holds what <paramref name="matchScene"/> adds to it.</summary>
+    public TeamMatch(int seed, Action<Scene>? matchScene, params string[] users)
     {
         World = new RoomWorld(seed);
+        m_MatchScene = matchScene;
         foreach (var user in users)
             m_Members.Add(Add(user));
         foreach (var member in m_Members)
@@ -76,7 +82,7 @@ public sealed class TeamMatch : IDisposable
         var scenes = rooms.Client.Scenes;
         scenes.Register(ShellScenes.Transition, scene => scene.Add(new SceneObject("Transition")));
         scenes.Register(ShellScenes.Menu, BuildMenu);
-        scenes.Register(Map, _ => { });
+        scenes.Register(Map, scene => m_MatchScene?.Invoke(scene));
         using (rooms.Client.Enter())
             scenes.Load(ShellScenes.Menu);
         World.Step();
