@@ -78,7 +78,7 @@ public sealed class GameClient
         Clock.BeginFrame(realSeconds);
         Preferences.RealNow = Clock.Real;
         m_Thread.Drain();
-        // By index: a system may be added during a pass (a service made on its first use), and then joins it.
+        // By index: a system made on first use inside another's hook (the mixer, at a button's click) joins at once.
         for (var i = 0; i < m_Systems.Count; i++)
             m_Systems[i].BeforeFrame();
 

@@ -15,7 +15,7 @@ public sealed partial class UpdateProfilePopup
     {
         var description = Paragraph(Free);
         var confirm = MainButton("Confirm Change", out var button, Glyph.None);
-        var badge = Icon(Glyph.Credits, Sizes.Icon, Palette.Ink).Hidden();
+        var badge = Symbol(Glyph.Credits, Sizes.Icon, Palette.Ink).Hidden();
         confirm.With(badge);
         var popup = Popup(
                 "Change your name",

@@ -1,6 +1,9 @@
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Connection;
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Quality;
 
 namespace Vantrell.Menus.Scenes;
 
@@ -14,8 +17,9 @@ public static class LoginScene
     public static void Build(Scene scene)
     {
         scene.Add(LoginBackdrop.Build());
-        scene.Add(Overlays.LoadingOverlay());
-        scene.Add(Overlays.MessageBanner());
+        scene.Add(LoadingManager.Build());
+        scene.Add(MessageManager.Build());
+        scene.Add(SettingsApplier.Build());
         scene.Add(new SceneObject("SessionManager").With(new SessionManager()));
         scene.Add(NetworkErrorPanel.Build());
         scene.Add(new SceneObject("MPConnection").With(new MPConnection()));

@@ -20,7 +20,7 @@ public sealed partial class NetworkErrorPanel
         // The panel translates the message itself, and writes the connection's state under it.
         var info = Paragraph(Message, Palette.Text, translate: false);
         var body = Panel(
-                Row(Icon(Glyph.Warning, Sizes.Icon, Palette.Bad), Heading("Connection lost")),
+                Row(Symbol(Glyph.Warning, Sizes.Icon, Palette.Bad), Heading("Connection lost")),
                 info,
                 Row(
                     Space.Medium,

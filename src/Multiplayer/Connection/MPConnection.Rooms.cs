@@ -111,6 +111,18 @@ public partial class MPConnection
 
     public void OnJoinedRoom() => Joined();
 
+    /// <summary>
+    /// Makes the mode of that display name the match: among the masters beside the current one, inactive ones
+    /// too, exactly those with that name become active.
+    /// </summary>
+    public void ActivateGameMode(string modeDisplayName)
+    {
+        var masters = MPMaster.Instance?.Object.Parent?.GetAllInChildren<MPMaster>(includeInactive: true)
+            ?? Client.Scenes.FindAll<MPMaster>(includeInactive: true);
+        foreach (var master in masters)
+            master.Object.SetActive(master.Object.Name == modeDisplayName);
+    }
+
     /// <summary>Clears the players, leaves the room and goes to the scene for disconnections, if one is set.</summary>
     public virtual void LeaveRoomAndGoToMenu(SceneObject? character)
     {

@@ -197,10 +197,11 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         DeactivateOtherMasters();
     }
 
-    /// <summary>Deactivates every other active master in the scene, when this one is enabled.</summary>
+    /// <summary>Deactivates every other active master in the scene, when this one is enabled and active.</summary>
     public virtual void DeactivateOtherMasters()
     {
-        if (!Enabled)
+        // A master switched off by an earlier one before it woke leaves the others as they are.
+        if (!Enabled || !Object.ActiveInHierarchy)
             return;
         foreach (var other in Client.Scenes.FindAll<MPMaster>())
             if (other != this && other.Object.ActiveSelf)
@@ -259,7 +260,6 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         ClearViewIDCaches();
         m_CachedPickups = null;
         m_InstantiatedPlayers.Clear();
-        m_StopEffects = StopEffects.None;
     }
 
     /// <summary>What all masters of a device share: phase, round, the view-id caches and the view counter.</summary>

@@ -1,4 +1,6 @@
+using Vantrell.Characters.Spawning;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -19,7 +21,13 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
         var inactive = otherPlayer.IsInactive;
         Log.Info($"Remote {otherPlayer.NickName} Left as {(inactive ? "True" : "False")}");
         if (!m_ActorNumberToPhotonView.TryGetValue(otherPlayer.ActorNumber, out var view))
-            Log.Error("m_ActorNumberToPhotonView Error");
+        {
+            // A place kept after a drop lapses in the room too; a player who left before its spawn had none.
+            if (!inactive && m_InactivePlayers?.Remove(otherPlayer, out var kept) == true)
+                kept.RemoveEvent.Cancel();
+            else
+                Log.Warning("m_ActorNumberToPhotonView Error");
+        }
         else if (view.IsAlive)
         {
             if (inactive)
@@ -58,6 +66,38 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
     {
         m_ActorNumberToPhotonView.Clear();
         roomIDToTeamNumber.Clear();
+    }
+
+    /// <summary>Respawns a player at a spawn point of its team, from the master client.</summary>
+    public static void TransmitRespawn(Transform transform, Vector3 position, Quaternion rotation, bool transformChange)
+    {
+        if (RoomNetwork.Client is not { IsMasterClient: true })
+            return;
+        var player = MPPlayer.Get(transform);
+        var grouping =
+            player is { TeamNumber: > 0 } && MPTeamManager.Exists
+                ? MPTeamManager.GetTeamGrouping(player.TeamNumber)
+                : -1;
+        if (!SpawnPointManager.GetPlacement(transform.Object, grouping, out var placed, out var facing))
+        {
+            Log.Error("Failed to get placement for grouping: " + grouping);
+            return;
+        }
+        TransmitPlayerRespawn(transform, placed, facing, transformChange: true);
+    }
+
+    /// <summary>Has the player's respawner bring it back at the pose, from the master client.</summary>
+    public static void TransmitPlayerRespawn(
+        Transform transform,
+        Vector3 position,
+        Quaternion rotation,
+        bool transformChange
+    )
+    {
+        if (RoomNetwork.Client is not { IsMasterClient: true })
+            return;
+        MPPlayer.RefreshPlayers();
+        MPPlayer.Get(transform)?.Respawner?.Respawn(position, rotation, transformChange);
     }
 
     public Player? GetPhotonPlayerById(int actorNumber) =>

@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Wire;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -142,7 +143,10 @@ public partial class MPPlayerSpawner : Component
     protected override void OnEnabled()
     {
         s_Instance.Value = this;
-        RoomNetwork.Of(Client).AddCallbackTarget(this);
+        var rooms = RoomNetwork.Of(Client);
+        rooms.AddCallbackTarget(this);
+        CustomTypeSerializer.RegisterType(rooms);
+        MPPunUIntType.RegisterType(rooms);
     }
 
     protected override void OnDisabled()

@@ -1,3 +1,10 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Ui;
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Quality;
+
 namespace Vantrell.Shell.Startup;
 
 /// <summary>The scenes of the shell, and the names by which the game opens its scenes.</summary>
@@ -8,6 +15,11 @@ public static class ShellScenes
     public const string Login = "LoginScene";
     public const string Menu = "MenuScene";
     public const string Tutorial = "TutorialScene";
+    public const string Score = "ScoreScene";
+    public const string Matchmaking = "Matchmaking";
+
+    /// <summary>The scenes outside a match; every other scene is a game scene.</summary>
+    public static IReadOnlyList<string> Menus => [Boot, Login, Menu, Transition, Score, Matchmaking];
 
     /// <summary>
     /// Registers the boot scene first, as the one the game opens at launch, then the transition. The login, menu
@@ -19,6 +31,16 @@ public static class ShellScenes
         scenes.Register(Transition, BuildTransition);
     }
 
-    /// <summary>Shown between two scenes while the next one loads.</summary>
-    private static void BuildTransition(Scene scene) => scene.Add(new SceneObject("Transition"));
+    /// <summary>The short stop between two scenes: the backdrop and a spinner, so a load never shows a frozen frame.</summary>
+    private static void BuildTransition(Scene scene) =>
+        scene.Add(
+            Ui.Screen(
+                "Transition",
+                new SceneObject("Backdrop").With(
+                    new RectTransform().Stretch(),
+                    new Panel { Color = Palette.Ink, GradientTo = Palette.Raised }
+                ),
+                Ui.Spinner(64).Pin(Pin.Center)
+            )
+        );
 }

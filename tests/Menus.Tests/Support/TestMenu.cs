@@ -15,8 +15,8 @@ public static class TestMenu
 {
     public static void Build(Scene scene)
     {
-        scene.Add(Overlays.LoadingOverlay());
-        scene.Add(Overlays.MessageBanner());
+        scene.Add(Vantrell.Shell.Overlay.LoadingManager.Build());
+        scene.Add(Vantrell.Shell.Messages.MessageManager.Build());
         var name = new Label { Size = 32, RichText = false };
         var clan = new Label { Size = 24 };
         var header = new PlayerData { usernameText = name, clanText = clan };

@@ -36,7 +36,7 @@ public class IntroTests
 
         // Prepared in the boot scene's first frame, playing from the next: the clip ends 3 s later.
         Assert.Equal([3.25f], m_LoginOpenedAt);
-        Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages);
+        Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages.Where(m => m.StartsWith("Movie")));
         using (device.Enter())
         {
             Assert.NotNull(SceneSwitcher.Instance);

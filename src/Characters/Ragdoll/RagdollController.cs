@@ -1,0 +1,264 @@
+using Vantrell.Characters.Abilities;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.Models;
+using Vantrell.Engine.Animation;
+using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
+
+namespace Vantrell.Characters.Ragdoll;
+
+/// <summary>How the ragdoll's bodies move.</summary>
+public enum RagdollMode
+{
+    /// <summary>They are placed where the pose says, pushing what they meet.</summary>
+    Kinematic,
+
+    /// <summary>They are simulated and pulled toward the pose by the pin weight.</summary>
+    Active,
+}
+
+/// <summary>
+/// An active ragdoll beside the character: bodies in the same order on every device, which follow the character's
+/// pose as strongly as the pin weight says (0 limp, 1 pinned). It lies under the character's root, beside it.
+/// </summary>
+public sealed class RagdollController : Component, IRagdollBody
+{
+    private List<Muscle>? m_Muscles;
+    private RagdollMode m_Mode = RagdollMode.Active;
+    private bool m_Snap = true;
+
+    /// <summary>0 is limp, 1 follows the pose.</summary>
+    public float PinWeight { get; set; } = 1f;
+
+    /// <summary>How much of the gap to the pose a fully pinned body closes in one physics step.</summary>
+    public float PinStrength { get; init; } = 0.6f;
+
+    /// <summary>Per second, how fast a hit muscle's multiplier grows back to 1.</summary>
+    public float RegainPinSpeed { get; init; } = 0.5f;
+
+    /// <summary>The fastest a pinned body is pulled, in metres a second.</summary>
+    public float MaxPinSpeed { get; init; } = 12f;
+
+    /// <summary>The character whose pose the bodies follow: the locomotion beside the rig under the root.</summary>
+    public CharacterLocomotion? Character { get; private set; }
+
+    /// <summary>The bodies, in the same order on every device.</summary>
+    public IReadOnlyList<Muscle> Muscles => m_Muscles ??= FindMuscles();
+
+    public IEnumerable<Rigidbody> Rigidbodies => Muscles.Select(m => m.Rigidbody);
+
+    public RagdollMode Mode
+    {
+        get => m_Mode;
+        set
+        {
+            if (m_Mode == value)
+                return;
+            m_Mode = value;
+            foreach (var muscle in Muscles)
+                muscle.Rigidbody.IsKinematic = value == RagdollMode.Kinematic;
+        }
+    }
+
+    /// <summary>Simulated, enabled and in a scene: what a network stream of its velocities needs.</summary>
+    public bool IsActive => IsActiveAndEnabled && Mode == RagdollMode.Active;
+
+    public BalanceBehaviour? Balance => Object.Root.GetInChildren<BalanceBehaviour>(includeInactive: true);
+
+    protected override void OnCreated()
+    {
+        SimulationManager.Of(Client).Add(this);
+        Character = Object.Root.GetInChildren<CharacterLocomotion>(includeInactive: true);
+        foreach (var muscle in Muscles)
+            muscle.Rigidbody.IsKinematic = m_Mode == RagdollMode.Kinematic;
+        Physics.IgnoreLayerCollision(Layers.SubCharacter, Layers.Character);
+        Physics.IgnoreLayerCollision(Layers.SubCharacter, Layers.Enemy);
+    }
+
+    /// <summary>Back after its object was off: the bodies start again from the pose, not from where they were.</summary>
+    protected override void OnEnabled() => m_Snap = true;
+
+    /// <summary>Stops at once: the bodies hold still where they are until it is enabled again.</summary>
+    public void DisableImmediately()
+    {
+        Mode = RagdollMode.Kinematic;
+        foreach (var muscle in Muscles)
+        {
+            muscle.Rigidbody.Velocity = Vector3.Zero;
+            muscle.Rigidbody.AngularVelocity = Vector3.Zero;
+        }
+        Enabled = false;
+    }
+
+    /// <summary>The animator whose pose the bodies follow, when the character's model has one.</summary>
+    public Animator? Animator => Character is { } character ? AnimatorMonitor.Of(character.Object)?.Animator : null;
+
+    /// <summary>Whether the model shows the bodies rather than the animation: while balance is lost or regained.</summary>
+    public bool ShowsBodies => Balance is { State: not BalanceState.Puppet } || Balance is null && PinWeight < 1f;
+
+    /// <summary>Where a muscle's body belongs in the character's pose now: on its animated bone, or at rest.</summary>
+    public (Vector3 Position, Quaternion Rotation) TargetOf(Muscle muscle)
+    {
+        if (
+            muscle.Bone is { } bone
+            && Animator is { IsActiveAndEnabled: true } animator
+            && animator.Bones.Count > (int)bone
+        )
+        {
+            var frame = animator.BoneToWorld(bone);
+            if (Matrix4x4.Decompose(frame, out _, out var rotation, out _))
+                return (Vector3.Transform(muscle.BoneOffset, frame), Quaternion.Normalize(rotation));
+        }
+        if (Character is not { } character)
+            return (muscle.Transform.Position, muscle.Transform.Rotation);
+        var t = character.Transform;
+        return (t.TransformPoint(muscle.RestPosition), Quaternion.Normalize(t.Rotation * muscle.RestRotation));
+    }
+
+    /// <summary>Places every body at its target at once, at rest.</summary>
+    public void SnapToTargets()
+    {
+        foreach (var muscle in Muscles)
+        {
+            var (position, rotation) = TargetOf(muscle);
+            var body = muscle.Rigidbody;
+            body.Position = position;
+            body.Rotation = rotation;
+            if (!body.IsKinematic)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
+    }
+
+    /// <summary>What the ragdoll ability asks: go limp with a push, or stand up again.</summary>
+    public void SetLimp(bool limp, Vector3 force, Vector3 point)
+    {
+        if (Balance is { } balance)
+        {
+            balance.Hold(limp);
+            balance.SetState(limp ? BalanceState.Unpinned : BalanceState.GetUp);
+        }
+        else
+            PinWeight = limp ? 0f : 1f;
+        if (limp && force != Vector3.Zero && Nearest(point) is { } muscle)
+            muscle.Rigidbody.AddForceAtPosition(force, point, ForceMode.Impulse);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (m_Snap)
+        {
+            m_Snap = false;
+            SnapToTargets();
+        }
+        var dt = Time.FixedDeltaTime;
+        foreach (var muscle in Muscles)
+        {
+            muscle.PinWeightMultiplier += RegainPinSpeed * dt;
+            var (position, rotation) = TargetOf(muscle);
+            var body = muscle.Rigidbody;
+            if (Mode == RagdollMode.Kinematic)
+            {
+                body.MovePosition(position);
+                body.MoveRotation(rotation);
+                continue;
+            }
+            var weight = PinWeight * muscle.PinWeightMultiplier;
+            if (weight <= 0f)
+                continue;
+            var pull = (position - body.Position) / dt;
+            if (pull.Length() > MaxPinSpeed)
+                pull = Vector3.Normalize(pull) * MaxPinSpeed;
+            body.Velocity = Vector3.Lerp(body.Velocity, pull, Mathx.Clamp01(weight * PinStrength));
+            var turn = rotation * Quaternion.Inverse(body.Rotation);
+            if (turn.W < 0f)
+                turn = -turn;
+            var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+            var axis = new Vector3(turn.X, turn.Y, turn.Z);
+            var spin = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
+            body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, spin, Mathx.Clamp01(weight * PinStrength));
+        }
+    }
+
+    /// <summary>
+    /// Poses the model from the bodies: each followed bone sits on its body, and the bones between (hands, feet, the
+    /// weapon) keep their animated place on the bone they hang from. Runs after the animator, once a frame.
+    /// </summary>
+    internal void PoseModel()
+    {
+        if (
+            !ShowsBodies
+            || !IsActiveAndEnabled
+            || Animator is not { IsActiveAndEnabled: true } animator
+            || animator.Bones.Count < BodyProportions.BoneCount
+        )
+            return;
+        var world = new Matrix4x4[BodyProportions.BoneCount];
+        var placed = new bool[BodyProportions.BoneCount];
+        var scale = animator.Body.Scale * animator.Transform.LossyScale.X;
+        foreach (var muscle in Muscles)
+            if (muscle.Bone is { } bone)
+            {
+                var body = muscle.Rigidbody;
+                var rotation = body.DrawnRotation;
+                var centre = body.DrawnPosition;
+                world[(int)bone] =
+                    Matrix4x4.CreateScale(scale)
+                    * Matrix4x4.CreateFromQuaternion(rotation)
+                    * Matrix4x4.CreateTranslation(centre - Vector3.Transform(muscle.BoneOffset * scale, rotation));
+                placed[(int)bone] = true;
+            }
+        foreach (
+            var (bone, parent) in (ReadOnlySpan<(Bone, Bone)>)
+                [
+                    (Bone.ShoulderRight, Bone.Chest),
+                    (Bone.ShoulderLeft, Bone.Chest),
+                    (Bone.HandRight, Bone.ForearmRight),
+                    (Bone.HandLeft, Bone.ForearmLeft),
+                    (Bone.FootRight, Bone.ShinRight),
+                    (Bone.FootLeft, Bone.ShinLeft),
+                    (Bone.Weapon, Bone.HandRight),
+                ]
+        )
+        {
+            if (!placed[(int)parent] || !Matrix4x4.Invert(animator.BoneToWorld(parent), out var fromParent))
+                continue;
+            world[(int)bone] = animator.BoneToWorld(bone) * fromParent * world[(int)parent];
+            placed[(int)bone] = true;
+        }
+        if (!Matrix4x4.Invert(animator.Transform.LocalToWorld, out var toModel))
+            return;
+        var local = new Matrix4x4[BodyProportions.BoneCount];
+        for (var i = 0; i < local.Length; i++)
+            local[i] = placed[i] ? world[i] * toModel : animator.Bones[i];
+        foreach (var skin in animator.Object.GetAllInChildren<SkinnedMeshRenderer>())
+            skin.Bones = local;
+    }
+
+    private Muscle? Nearest(Vector3 point)
+    {
+        Muscle? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var muscle in Muscles)
+        {
+            var distance = Vector3.DistanceSquared(muscle.Transform.Position, point);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = muscle;
+            }
+        }
+        return nearest;
+    }
+
+    private List<Muscle> FindMuscles()
+    {
+        var found = new List<Muscle>();
+        foreach (var child in Object.Children)
+            if (child.Get<Muscle>() is { } muscle)
+                found.Add(muscle);
+        return found;
+    }
+}

@@ -1,0 +1,157 @@
+using Vantrell.Characters.Abilities;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.Tests.Fixtures;
+using Vantrell.Characters.World;
+using Vantrell.Engine.Physics;
+
+namespace Vantrell.Characters.Tests.Locomotion;
+
+public class RandomInputTests
+{
+    private const float HalfSize = 12f;
+
+    /// <summary>Places worth going: the foot of the ramp (so as to climb it), the ledge, the platform's ends, the crate.</summary>
+    private static readonly Vector3[] Landmarks =
+    [
+        new(6, 0, 3),
+        new(6, 2, -6),
+        new(-6, 0, -6),
+        new(-6, 0, 4),
+        new(-2, 0, 6),
+    ];
+
+    /// <summary>A walled yard with a step, a high block, a ramp onto a ledge, a thin post and a moving platform.</summary>
+    private static SceneObject[] Yard()
+    {
+        var a = new SceneObject("A").At(new Vector3(-6, 0.25f, -6));
+        var b = new SceneObject("B").At(new Vector3(-6, 0.25f, 4));
+        var platform = Level.Block("Platform", a.Transform.Position, new Vector3(2.5f, 0.5f, 2.5f));
+        platform.Add(
+            new MovingPlatform
+            {
+                Waypoints = [new Waypoint(a.Transform, 1), new Waypoint(b.Transform, 1)],
+                Speed = 2.5f,
+            }
+        );
+        return
+        [
+            Level.Floor(40),
+            Level.Block("North", new Vector3(0, 2, HalfSize + 0.5f), new Vector3(26, 4, 1)),
+            Level.Block("South", new Vector3(0, 2, -HalfSize - 0.5f), new Vector3(26, 4, 1)),
+            Level.Block("East", new Vector3(HalfSize + 0.5f, 2, 0), new Vector3(1, 4, 26)),
+            Level.Block("West", new Vector3(-HalfSize - 0.5f, 2, 0), new Vector3(1, 4, 26)),
+            Level.Block("Step", new Vector3(4, 0.15f, 4), new Vector3(3, 0.3f, 3)),
+            Level.Block("Crate", new Vector3(-2, 0.75f, 6), new Vector3(2, 1.5f, 2)),
+            Level.Block("Ledge", new Vector3(6, 1.0f, -6), new Vector3(4, 2f, 4)),
+            Level.Block("Ramp", new Vector3(6, 0.95f, -1.45f), new Vector3(3, 0.3f, 5.5f), 22f),
+            Level.Block("Post", new Vector3(0, 1.5f, -3), new Vector3(0.3f, 3, 0.3f)),
+            a,
+            b,
+            platform,
+        ];
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_input_for_three_minutes_never_takes_the_body_through_a_wall_or_the_floor_nor_leaves_it_hanging(
+        int seed
+    )
+    {
+        using var device = new TestDevice(seed);
+        var walker = Level.Spawn(device, new Vector3(0, 0.1f, 0), Yard);
+        var random = new Random(seed);
+        var airborneSince = -1.0;
+        var airborneHeight = 0f;
+        var overlaps = new Collider[8];
+        var cells = new HashSet<(int, int)>();
+        var highest = 0f;
+        var rides = 0;
+        var target = Vector3.Zero;
+        for (var frame = 0; frame < 60 * 180; frame++)
+        {
+            using (device.Enter())
+            {
+                if (frame % 150 == 0)
+                    target =
+                        random.Next(3) == 0
+                            ? Landmarks[random.Next(Landmarks.Length)]
+                            : new Vector3(Spread(random, HalfSize), 0, Spread(random, HalfSize));
+                if (frame % 20 == 0)
+                    Press(walker, random);
+                walker.DeltaYaw = (float)(random.NextDouble() - 0.5) * 20f;
+                Steer(walker, target, random);
+            }
+            device.Step();
+            using var scope = device.Enter();
+            var time = Time.NowPrecise;
+            var position = walker.Transform.Position;
+            var at = $"seed {seed}, {time:0.00} s, at {position}";
+
+            Assert.True(position.Y > -0.05f, $"below the floor: {at}");
+            Assert.True(MathF.Abs(position.X) < HalfSize - walker.Radius + 0.05f, $"through a wall: {at}");
+            Assert.True(MathF.Abs(position.Z) < HalfSize - walker.Radius + 0.05f, $"through a wall: {at}");
+            Assert.True(Inside(walker, overlaps) is null, $"inside {Inside(walker, overlaps)}: {at}");
+
+            if (walker.Grounded)
+                airborneSince = -1;
+            else if (airborneSince < 0 || MathF.Abs(position.Y - airborneHeight) > 0.02f)
+                (airborneSince, airborneHeight) = (time, position.Y);
+            Assert.True(airborneSince < 0 || time - airborneSince < 0.5, $"hangs in the air: {at}");
+            cells.Add(((int)MathF.Floor(position.X / 2), (int)MathF.Floor(position.Z / 2)));
+            highest = MathF.Max(highest, position.Y);
+            rides += walker.MovingPlatform is null ? 0 : 1;
+        }
+        // The walk went where it matters: across the yard, up onto the ledge, and onto the platform.
+        Assert.True(cells.Count > 60, $"visited only {cells.Count} cells");
+        Assert.True(highest > 2f, $"never higher than {highest}");
+        Assert.True(rides > 0, "never rode the platform");
+    }
+
+    private static float Spread(Random random, float half) => (float)(random.NextDouble() * 2 - 1) * half;
+
+    /// <summary>Mostly toward the target, from wherever the body faces; now and then anywhere.</summary>
+    private static void Steer(CharacterLocomotion walker, Vector3 target, Random random)
+    {
+        var toward = target - walker.Transform.Position with { Y = 0 };
+        var local = Vector3.Transform(toward, Quaternion.Inverse(walker.Transform.Rotation));
+        var input = local.LengthSquared() > 0.25f ? Vector2.Normalize(new Vector2(local.X, local.Z)) : Vector2.Zero;
+        if (random.Next(10) == 0)
+            input = new Vector2(Spread(random, 1), Spread(random, 1));
+        walker.InputVector = input;
+    }
+
+    private static void Press(CharacterLocomotion walker, Random random)
+    {
+        var jump = walker.GetAbility<Jump>()!;
+        var sprint = walker.GetAbility<SpeedChange>()!;
+        switch (random.Next(6))
+        {
+            case 0:
+                if (!walker.TryStartAbility(jump))
+                    jump.TryAirJump();
+                break;
+            case 1:
+                if (!walker.TryStartAbility(sprint))
+                    walker.TryStopAbility(sprint);
+                break;
+            case 2:
+                walker.TrySetCrouching(!walker.Crouching);
+                break;
+        }
+    }
+
+    /// <summary>A solid collider that the body's core overlaps, read between frames with the truth pose.</summary>
+    private static string? Inside(CharacterLocomotion walker, Collider[] overlaps)
+    {
+        var position = walker.Transform.Position;
+        var core = walker.Radius - 0.08f;
+        var bottom = position + Vector3.UnitY * (walker.Radius + 0.05f);
+        var top = position + Vector3.UnitY * (walker.Height - walker.Radius - 0.05f);
+        walker.EnableColliderCollisionLayer(false);
+        var count = Physics.OverlapCapsule(bottom, top, core, overlaps, Layers.SolidMask, QueryTriggers.Ignore);
+        walker.EnableColliderCollisionLayer(true);
+        return count > 0 ? overlaps[0].Object.Name : null;
+    }
+}

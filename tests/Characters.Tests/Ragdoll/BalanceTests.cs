@@ -1,0 +1,139 @@
+using Vantrell.Characters.Abilities;
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.Ragdoll;
+using Vantrell.Characters.Tests.Fixtures;
+using Vantrell.Engine.Physics;
+
+namespace Vantrell.Characters.Tests.Ragdoll;
+
+public class BalanceTests
+{
+    private sealed record Rig(
+        TestDevice Device,
+        CharacterLocomotion Character,
+        RagdollController Ragdoll,
+        BalanceBehaviour Balance,
+        List<string> Heard
+    );
+
+    private static Rig Build(bool floor = true)
+    {
+        var device = new TestDevice();
+        var heard = new List<string>();
+        using (device.Enter())
+        {
+            var scene = device.Client.Scenes.Active;
+            if (floor)
+                scene.Add(Level.Floor());
+            var balance = new BalanceBehaviour();
+            balance.LoseBalance += () => heard.Add("lose");
+            balance.GetUpProne += () => heard.Add("up");
+            balance.GetUpSupine += () => heard.Add("up");
+            var root = new SceneObject("Root").With(
+                new SceneObject("Behaviours").With(balance),
+                RagdollRig.Build(),
+                Level.Walker(Vector3.Zero)
+            );
+            scene.Add(root);
+            var character = root.GetInChildren<CharacterLocomotion>()!;
+            return new Rig(device, character, root.GetInChildren<RagdollController>()!, balance, heard);
+        }
+    }
+
+    private static void Knock(Rig rig, Vector3 push)
+    {
+        using (rig.Device.Enter())
+            foreach (var muscle in rig.Ragdoll.Muscles)
+                muscle.Hit(1000, push * muscle.Rigidbody.Mass, muscle.Rigidbody.Position);
+    }
+
+    [Fact]
+    public void The_bodies_come_in_a_fixed_order_and_follow_the_standing_pose()
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(1);
+
+        Assert.Equal(11, rig.Ragdoll.Muscles.Count);
+        Assert.Equal("Hips", rig.Ragdoll.Muscles[0].Name);
+        Assert.Equal("ShinRight", rig.Ragdoll.Muscles[10].Name);
+        foreach (var muscle in rig.Ragdoll.Muscles)
+            Assert.True(
+                Vector3.Distance(muscle.Rigidbody.Position, rig.Ragdoll.TargetOf(muscle).Position) < 0.2f,
+                muscle.Name
+            );
+        Assert.Equal(BalanceState.Puppet, rig.Balance.State);
+        Assert.Empty(rig.Heard);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_knock_out_loses_balance_and_a_get_up_always_follows(bool floor)
+    {
+        var rig = Build(floor);
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        Knock(rig, new Vector3(12, 4, 0));
+
+        rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Unpinned, withinSeconds: 1);
+        Assert.True(rig.Character.IsKnockedDown);
+        rig.Device.RunUntil(() => rig.Heard.Count == 2, withinSeconds: 5);
+        rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
+
+        Assert.Equal(["lose", "up"], rig.Heard);
+        Assert.Equal(1f, rig.Ragdoll.PinWeight);
+        Assert.False(rig.Character.IsKnockedDown);
+    }
+
+    [Fact]
+    public void A_dead_body_stays_down_and_gets_up_at_the_respawn()
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        using (rig.Device.Enter())
+            rig.Device.Client.Events.RaiseOn(
+                rig.Character.Object,
+                CharacterEvents.Death,
+                Vector3.Zero,
+                new Vector3(0, 0, 5),
+                (SceneObject?)null
+            );
+
+        rig.Device.RunFor(6);
+        Assert.Equal(BalanceState.Unpinned, rig.Balance.State);
+        Assert.True(rig.Character.IsAbilityTypeActive<RagdollAbility>());
+
+        using (rig.Device.Enter())
+            rig.Device.Client.Events.RaiseOn(rig.Character.Object, CharacterEvents.Respawn);
+        rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
+        Assert.Equal(["lose", "up"], rig.Heard);
+    }
+
+    [Fact]
+    public void A_copy_never_loses_balance_by_itself_but_follows_what_it_is_told()
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        using (rig.Device.Enter())
+        {
+            rig.Balance.KnockOutDistance = float.PositiveInfinity;
+            rig.Balance.CanGetUp = false;
+            rig.Balance.CanMoveTarget = false;
+        }
+        rig.Device.RunFor(0.5);
+        Knock(rig, new Vector3(12, 4, 0));
+        rig.Device.RunFor(2);
+        Assert.Equal(BalanceState.Puppet, rig.Balance.State);
+
+        using (rig.Device.Enter())
+            rig.Balance.SetState(BalanceState.Unpinned);
+        rig.Device.RunFor(6);
+        Assert.Equal(BalanceState.Unpinned, rig.Balance.State);
+        using (rig.Device.Enter())
+            rig.Balance.SetState(BalanceState.GetUp);
+        rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
+    }
+}

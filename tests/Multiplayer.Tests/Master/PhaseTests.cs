@@ -1,0 +1,54 @@
+using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Tests.Support;
+
+namespace Vantrell.Multiplayer.Tests.Master;
+
+public sealed class PhaseTests
+{
+    [Fact]
+    public void Three_devices_go_through_the_phases_together_and_end_the_match_on_one_clock()
+    {
+        using var world = new MatchWorld(1, master =>
+        {
+            master.RoundDuration = 12f;
+            master.MaxWaitForPlayersDuration = 4f;
+        });
+        var devices = world.InOneMatch("alice", "bob", "carol");
+        var ends = devices.ToDictionary(device => device, _ => 0);
+        foreach (var device in devices)
+            device.Do(() => Events.Subscribe("OnMatchEnd", () => ends[device]++));
+
+        world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.Playing), "every device plays");
+        world.RunFor(1);
+        var left = devices.Select(d => d.Read(() => MPClock.TimeLeft)).ToArray();
+        Assert.All(left, each => Assert.InRange(each, left[0] - 0.2f, left[0] + 0.2f));
+        Assert.All(devices, d => Assert.Equal(1, d.Read(() => MPMaster.CurrentRound)));
+
+        world.RunUntil(() => ends.Values.All(count => count == 1), "every device ends the match", withinSeconds: 30);
+        Assert.All(devices, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));
+    }
+
+    [Fact]
+    public void Each_round_after_a_stop_runs_at_full_speed_everywhere_and_the_last_stop_stays_slowed()
+    {
+        using var world = new MatchWorld(2, master =>
+        {
+            master.RoundCount = 2;
+            master.RoundDuration = 4f;
+            master.MaxWaitForPlayersDuration = 1f;
+        });
+        var devices = world.InOneMatch("alice", "bob");
+        world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.BetweenGames), "round 1 stops");
+        Assert.All(devices, d => Assert.Equal(0.5f, d.Read(() => Time.TimeScale)));
+
+        world.RunUntil(
+            () => devices.All(d => d.Phase == MPMaster.GamePhase.Playing && d.Read(() => MPMaster.CurrentRound) == 2),
+            "round 2 plays"
+        );
+        Assert.All(devices, d => Assert.Equal(1f, d.Read(() => Time.TimeScale)));
+
+        world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.NotStarted), "the match ends");
+        Assert.All(devices, d => Assert.Equal(0.5f, d.Read(() => Time.TimeScale)));
+    }
+}
