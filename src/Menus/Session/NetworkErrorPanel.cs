@@ -1,6 +1,7 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Connection;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Startup;
 using Vantrell.Shell.Timing;
@@ -114,8 +115,10 @@ public sealed partial class NetworkErrorPanel : Component
     public void OnReconnected()
     {
         Hide();
-        if (RoomNetwork.OfOrNull(Client)?.ReconnectAndRejoin() != true)
-            LoadCurrentScene();
+        if (RoomNetwork.OfOrNull(Client)?.ReconnectAndRejoin() == true)
+            return;
+        ReleaseMatchMaster();
+        LoadCurrentScene();
     }
 
     public void LoadCurrentScene()
@@ -133,8 +136,16 @@ public sealed partial class NetworkErrorPanel : Component
     public void OnClickLogout()
     {
         CancelDisconnectedEvent();
+        ReleaseMatchMaster();
         Events.Raise(SessionManager.LogoutEvent, true);
         Hide();
+    }
+
+    /// <summary>The match master stops outliving scenes, so that the next load takes it away.</summary>
+    private void ReleaseMatchMaster()
+    {
+        if (MPMaster.Instance is { } master)
+            Client.Scenes.MoveToActiveScene(master.Object.Root);
     }
 
     private void Hide() => Object.SetActive(false);
