@@ -170,9 +170,12 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
     public float Value => HealthValue + ShieldValue;
 
     /// <summary>Whether the object has network info; its values then change only where it is the server.</summary>
-    protected bool HasNetworkInfo => m_NetworkInfo is not null;
+    protected bool HasNetworkInfo => NetworkInfo is not null;
 
-    protected bool IsServer => m_NetworkInfo?.IsServer() ?? true;
+    protected bool IsServer => NetworkInfo?.IsServer() ?? true;
+
+    /// <summary>Found again while missing: a character's networked parts may come after its health.</summary>
+    private INetworkInfo? NetworkInfo => m_NetworkInfo ??= NetworkAuthority.InfoOf(Object);
 
     protected override void OnCreated() => SetUp();
 

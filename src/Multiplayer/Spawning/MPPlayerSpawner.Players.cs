@@ -83,7 +83,7 @@ public partial class MPPlayerSpawner : IEventCallback
         return index < 0 ? names[0] : names[Math.Min(index, names.Count - 1)];
     }
 
-    public void AddPhotonView(MPPlayer player, NetworkView view) => m_ActorNumberToPhotonView.TryAdd(player.ID, view);
+    public void AddPhotonView(MPPlayer player, NetworkView view) => m_ActorNumberToView.TryAdd(player.ID, view);
 
     /// <summary>Puts each template's instance under its named child, or the character itself.</summary>
     public virtual void AddPrefabs(Transform? transform, IReadOnlyList<AddedPrefab> prefabs)
@@ -172,7 +172,7 @@ public partial class MPPlayerSpawner : IEventCallback
         var (team, spawnGrouping) = ChooseTeam(player, grouping);
         var startItem = GetItemNameFromIndex(startItemIndex);
         AnnounceArrival(player, team);
-        var (position, rotation) = Place(player, spawnGrouping, m_ActorNumberToPhotonView.Count);
+        var (position, rotation) = Place(player, spawnGrouping, m_ActorNumberToView.Count);
         var stats = SpawnStats(position, rotation, team, modelIndex, spawnGrouping);
 
         var name = GetCharacterPrefab(team, modelIndex)?.Name ?? "";
@@ -290,9 +290,7 @@ public partial class MPPlayerSpawner : IEventCallback
     {
         if (!Rooms.IsMasterClient)
             return;
-        var view = m_ActorNumberToPhotonView.Values.FirstOrDefault(view =>
-            view.IsAlive && view.OwnerActorNumber == actor
-        );
+        var view = m_ActorNumberToView.Values.FirstOrDefault(view => view.IsAlive && view.OwnerActorNumber == actor);
         if (view?.Owner is { } owner)
             MPMaster.Instance?.TransmitGameState(owner, null);
     }

@@ -33,7 +33,7 @@ public partial class MPPlayerSpawner : Component
 
     // State
     private readonly Dictionary<string, int> roomIDToTeamNumber = [];
-    private readonly Dictionary<int, NetworkView> m_ActorNumberToPhotonView = [];
+    private readonly Dictionary<int, NetworkView> m_ActorNumberToView = [];
     private bool m_ReliableSendOption;
     private RaiseEventOptions m_RaiseEventOptions = new();
     private Dictionary<Player, InactivePlayer>? m_InactivePlayers;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vantrell.Art.Weapons;
 using Vantrell.Characters.Items;
 using Vantrell.Engine.Graphics;
+using Vantrell.Multiplayer.Players;
 
 namespace Vantrell.Multiplayer.Spawning;
 
@@ -81,16 +82,27 @@ public static class MatchWeapons
             var model = new Template(stats.Name, () => Model(stats.Name));
             var projectile =
                 stats.Fire == WeaponFire.Launcher ? new Template("Rocket", () => WeaponKit.Rocket(stats)) : null;
+            var feed = stats.Fire == WeaponFire.Melee ? null : ammo;
             items.Add(
-                WeaponKit.ItemType(
-                    stats,
-                    stats.Fire == WeaponFire.Melee ? null : ammo,
-                    models: [model, model],
-                    projectile: projectile
-                )
+                new ItemType
+                {
+                    Name = stats.Name,
+                    Id = stats.Id,
+                    Capacity = 1,
+                    Models = [model, model],
+                    CharacterItem = new Template(stats.Name, () => Item(stats, feed, model, projectile)),
+                }
             );
         }
         return items;
+    }
+
+    /// <summary>The weapon's character item; a gun counts its shots for its holder.</summary>
+    private static SceneObject Item(WeaponStats stats, ItemType? ammo, Template model, Template? projectile)
+    {
+        var item = WeaponKit.Item(stats, ammo, [model, model], drop: null, projectile);
+        item.Get<ShootableAction>()?.FireEffects.Add(new MPShotsFiredTracker { Id = 1 });
+        return item;
     }
 
     private static SceneObject Model(string name) =>

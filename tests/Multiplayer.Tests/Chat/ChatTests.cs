@@ -39,6 +39,7 @@ public sealed class ChatTests
         {
             var d => (d[0], d[1]),
         };
+        var early = Listen(alice);
         alice.Do(() => MPChatInput.Instance!.Send("one"));
         bob.Do(() => MPChatInput.Instance!.Send("two"));
         world.RunFor(1);
@@ -48,15 +49,8 @@ public sealed class ChatTests
         carol.Join();
         world.RunUntil(() => heard[carol].Count == 2, "carol reads what was said");
         Assert.Equal(["alice: one Remote False", "bob: two Remote False"], heard[carol]);
-        Assert.Equal(
-            ["alice: one", "bob: two"],
-            alice.Read(() =>
-                MPChatInput
-                    .Instance!.MessageListGame.Select(m => m.text)
-                    .Where(t => t.StartsWith("alice") || t.StartsWith("bob"))
-                    .ToList()
-            )
-        );
+        // Alice is Red and Bob Blue: the team channel hides his line from her; carol has no character yet.
+        Assert.Equal(["alice: one Player False"], early[alice]);
     }
 
     [Fact]
@@ -89,8 +83,10 @@ public sealed class ChatTests
         foreach (var device in devices)
             device.Do(() =>
                 Events.Subscribe<string, MPChatInput.MessageType, bool>("OnGetMessage", (text, type, global) =>
-                    heard[device].Add($"{text} {type} {global}")
-                )
+                {
+                    if (type != MPChatInput.MessageType.Debug)
+                        heard[device].Add($"{text} {type} {global}");
+                })
             );
         return heard;
     }

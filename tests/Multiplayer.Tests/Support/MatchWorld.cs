@@ -1,7 +1,10 @@
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Shared;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
@@ -116,6 +119,29 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             act();
     }
 
+    /// <summary>The ids of the players whose characters live here, in order.</summary>
+    public List<int> PlayerIds =>
+        Read(() => MPPlayer.Players.Values.Where(p => p.Exists()).Select(p => p.ID).Order().ToList());
+
+    /// <summary>Every character root on this device, alive or not yet cleaned up.</summary>
+    public int CharacterRoots =>
+        Read(() =>
+            Client
+                .Scenes.FindAll<CharacterLocomotion>(includeInactive: true)
+                .Select(c => c.Object.Root)
+                .Distinct()
+                .Count()
+        );
+
+    public MPPlayer PlayerOf(int id) => Read(() => MPPlayer.Get(id)!);
+
+    public void SpawnBots(int count) =>
+        Do(() =>
+        {
+            for (var i = 0; i < count; i++)
+                MPPlayerSpawner.Instance!.SpawnNPC(0, -1);
+        });
+
     public void Connect()
     {
         Do(() => Connection.Connect(""));
@@ -144,6 +170,43 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
                 master.CurrentLevel = map;
         });
 
+    /// <summary>The mode objects' spawners make the game's characters, each with its place in the room.</summary>
+    private static GameModeParts Parts =>
+        new()
+        {
+            Spawner = _ => new MPPlayerSpawner
+            {
+                SpawnOnJoin = true,
+                CharacterPrefabs =
+                [
+                    .. MatchCharacters
+                        .Entries()
+                        .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
+                        {
+                            index = entry.index,
+                            prefab = Networked(entry.prefab!),
+                        }),
+                ],
+                DefaultNPC = Networked(MatchCharacters.Bot),
+                AddedComponents = new MPPlayerSpawner.AddComponentsSection
+                {
+                    Local = [new("MPDMPlayerStats")],
+                    Remote = [new("MPDMPlayerStats")],
+                },
+            },
+        };
+
+    private static Template Networked(Template template) =>
+        new(
+            template.Name,
+            () =>
+            {
+                var root = template.Build();
+                CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
+                return root;
+            }
+        );
+
     /// <summary>The menu: the switcher and the connection manager once, and the mode objects, or their reset.</summary>
     internal void BuildMenu(Scene scene)
     {
@@ -167,7 +230,7 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
         }
         if (MPGameModesHandler.Instance is null)
         {
-            var modes = GameModes.Build();
+            var modes = GameModes.Build(Parts);
             foreach (var master in modes.GetAllInChildren<MPMaster>(includeInactive: true))
                 world.Tune?.Invoke(master);
             scene.Add(modes);
