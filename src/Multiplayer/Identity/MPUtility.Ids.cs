@@ -6,30 +6,38 @@ using Vantrell.Online.Rooms;
 namespace Vantrell.Multiplayer.Identity;
 
 /// <summary>
-/// Ids for what calls name: a network view's id, an object identifier's id, or an item's type id with its slot;
-/// and the way back from an id to the object.
+/// Ids of objects that calls and events can carry: a view id, else a scene object's identifier, else an item of a
+/// character's inventory with its slot. <see cref="RetrieveGameObject"/> turns them back into objects.
 /// </summary>
 public static partial class MPUtility
 {
-    private static readonly PerClient<Dictionary<uint, ObjectIdentifier?>> s_SceneIDMap = new(() => []);
-    private static readonly PerClient<Dictionary<SceneObject, Dictionary<uint, ObjectIdentifier?>>> s_IDObjectIDMap =
-        new(() => new(ReferenceEqualityComparer.Instance));
+    private static readonly PerClient<Registries> s_Registries = new(() => new Registries());
 
+    /// <summary>Enters a scene object's identifier; an id already taken keeps its first object.</summary>
     public static void RegisterSceneObjectIdentifier(ObjectIdentifier identifier)
     {
-        if (!s_SceneIDMap.Value.TryAdd(identifier.Id, identifier))
+        var map = s_Registries.Value.m_SceneIDMap;
+        if (map.TryGetValue(identifier.Id, out var held) && held.OrNull() is not null && held != identifier)
+        {
             Log.Error(
-                string.Format(
-                    "Error: The scene object ID {0} already exists. This can be corrected by running Scene Setup again on this scene.",
-                    identifier.Id
-                ) + $" ({identifier.Object.Name})"
+                $"Error: The scene object ID {identifier.Id} already exists. This can be corrected by running Scene Setup again on this scene. ({identifier.Object.Name})"
             );
+            return;
+        }
+        map[identifier.Id] = identifier;
     }
 
-    public static void UnregisterSceneObjectIdentifier(ObjectIdentifier identifier) =>
-        s_SceneIDMap.Value.Remove(identifier.Id);
+    public static void UnregisterSceneObjectIdentifier(ObjectIdentifier identifier)
+    {
+        var map = s_Registries.Value.m_SceneIDMap;
+        if (map.TryGetValue(identifier.Id, out var held) && (held == identifier || held.OrNull() is null))
+            map.Remove(identifier.Id);
+    }
 
-    /// <summary>The id that names the object on the wire, and for an item the slot it is in (else -1).</summary>
+    /// <summary>
+    /// The id that names the object on the wire: its view id, its identifier, or the id of the item it is in a
+    /// character's inventory (with that item's slot in <paramref name="itemSlotID"/>, else -1).
+    /// </summary>
     public static (uint Id, bool Found) GetID(SceneObject? obj, out int itemSlotID)
     {
         itemSlotID = -1;
@@ -41,38 +49,49 @@ public static partial class MPUtility
             return (identifier.Id, true);
         if (obj.GetInParents<CharacterInventory>(includeInactive: true) is { } inventory)
         {
-            for (var slot = 0; slot < inventory.SlotCount; slot++)
+            CharacterItem? found = null;
+            for (var slot = 0; slot < inventory.SlotCount && found is null; slot++)
                 if (inventory.GetActiveCharacterItem(slot) is { } active && active.Object == obj)
-                    return Item(active, out itemSlotID);
-            foreach (var item in inventory.AllCharacterItems)
-                if (item.Object == obj)
-                    return Item(item, out itemSlotID);
+                    found = active;
+            found ??= inventory.AllCharacterItems.FirstOrDefault(item => item.IsAlive && item.Object == obj);
+            if (found is not null)
+            {
+                itemSlotID = found.SlotId;
+                return (found.ItemType.Id, true);
+            }
         }
         Log.Warning(
-            "Error: The object "
-                + obj.Name
-                + " does not contain a network view or ObjectIdentifier. It will not be able to be sent over the network."
+            $"Error: The object {obj.Name} does not contain a PhotonView or ObjectIdentifier. It will not be able to be sent over the network."
         );
         return (0, false);
     }
 
-    /// <summary>The object that <see cref="GetID"/> named: an item of the parent, an identified object, or a view's object.</summary>
+    /// <summary>The object that <see cref="GetID"/> named; null when this device has none.</summary>
     public static SceneObject? RetrieveGameObject(SceneObject? parent, uint id, int itemSlotID)
     {
         if (itemSlotID != -1)
             return RetrieveItem(parent, id, itemSlotID);
-        var map = parent is null ? s_SceneIDMap.Value : PerParent(parent);
-        if (!map.TryGetValue(id, out var known) || !known.Exists())
+
+        var registries = s_Registries.Value;
+        Dictionary<uint, ObjectIdentifier?> map;
+        if (parent is null)
+            map = registries.m_SceneIDMap;
+        else if (!registries.m_IDObjectIDMap.TryGetValue(parent, out map!))
+            registries.m_IDObjectIDMap[parent] = map = [];
+
+        if (!map.TryGetValue(id, out var identifier) || identifier.OrNull() is null)
         {
             var candidates = parent is null
                 ? GameClient.Current.Scenes.FindAll<ObjectIdentifier>(includeInactive: true)
                 : parent.GetAllInChildren<ObjectIdentifier>(includeInactive: true);
-            known = candidates.FirstOrDefault(identifier => identifier.Id == id);
-            map[id] = known;
+            identifier = candidates.FirstOrDefault(candidate => candidate.IsAlive && candidate.Id == id);
+            map[id] = identifier;
         }
-        if (known.OrNull() is { } found)
-            return found.Object;
-        return RoomNetwork.OfOrNull(GameClient.Current)?.Views.Find((int)id)?.Object;
+        if (identifier is not null)
+            return identifier.Object;
+        return RoomNetwork.OfOrNull(GameClient.Current)?.Views.Find((int)id) is { IsAlive: true } view
+            ? view.Object
+            : null;
     }
 
     private static SceneObject? RetrieveItem(SceneObject? parent, uint id, int itemSlotID)
@@ -84,7 +103,7 @@ public static partial class MPUtility
         }
         if (ItemTypeTracker.Find(id) is not { } itemType)
         {
-            Log.Error(string.Format("Error: The ItemIdentifier with id {0} does not exist.", id));
+            Log.Error($"Error: The ItemIdentifier with id {id} does not exist.");
             return null;
         }
         if (parent.GetInParents<CharacterInventory>(includeInactive: true) is not { } inventory)
@@ -95,17 +114,11 @@ public static partial class MPUtility
         return inventory.GetCharacterItem(itemType, itemSlotID)?.Object;
     }
 
-    private static (uint, bool) Item(CharacterItem item, out int itemSlotID)
+    private sealed class Registries
     {
-        itemSlotID = item.SlotId;
-        return (item.ItemType.Id, true);
-    }
-
-    private static Dictionary<uint, ObjectIdentifier?> PerParent(SceneObject parent)
-    {
-        var maps = s_IDObjectIDMap.Value;
-        if (!maps.TryGetValue(parent, out var map))
-            maps[parent] = map = [];
-        return map;
+        public readonly Dictionary<uint, ObjectIdentifier?> m_SceneIDMap = [];
+        public readonly Dictionary<SceneObject, Dictionary<uint, ObjectIdentifier?>> m_IDObjectIDMap = new(
+            ReferenceEqualityComparer.Instance
+        );
     }
 }
