@@ -60,7 +60,10 @@ public static class Arena
         CharacterItem = new Template("Katana", BuildBlade),
     };
 
-    public static readonly Template Hero = new("Hero", BuildHero);
+    public static readonly Template Hero = new("Hero", () => BuildHero(ragdoll: false));
+
+    /// <summary>The character with its active ragdoll, which the other tests leave out.</summary>
+    public static readonly Template RagdollHero = new("RagdollHero", () => BuildHero(ragdoll: true));
 
     public static readonly ItemCollection Items = new([Ammo, Rifle, Shotgun, GrenadeItem, Katana]);
 
@@ -70,6 +73,7 @@ public static class Arena
         var client = GameClient.Current;
         ItemTypeTracker.Register(Items);
         client.Resources.Register("Hero", () => Hero);
+        client.Resources.Register("RagdollHero", () => RagdollHero);
         scene.Add(
             new SceneObject("Floor") { Layer = Layers.Default }
                 .At(new Vector3(0f, -0.5f, 0f))
@@ -127,7 +131,7 @@ public static class Arena
     /// A character as the match builds one: the root with its view and ragdoll stream, the rig, and the character
     /// object with its view, capsule, locomotion, inventory, health and every network monitor, and two models.
     /// </summary>
-    private static SceneObject BuildHero()
+    private static SceneObject BuildHero(bool ragdoll)
     {
         var rig = new SceneObject("RagdollRig") { Layer = Layers.SubCharacter }.With(
             new RagdollController(),
@@ -188,9 +192,11 @@ public static class Arena
         );
         character.Get<NetworkView>()!.RefreshObservedComponents();
 
-        var root = new SceneObject("Hero").With(new NetworkView(), new PUNPuppet());
-        root.With(new SceneObject("Behaviours"), rig, character);
-        return root;
+        var root = new SceneObject("Hero").With(new NetworkView());
+        if (!ragdoll)
+            return root.With(character);
+        root.Add(new PUNPuppet());
+        return root.With(new SceneObject("Behaviours"), rig, character);
     }
 
     private static ItemType Gun(string name, uint id, int pellets, float spread, float damage) =>

@@ -43,6 +43,19 @@ public sealed class SyncWorld : IDisposable
 
     public void RunFor(double seconds) => Match.RunFor(seconds);
 
+    /// <summary>One frame of every device and the server.</summary>
+    public void Step() => Match.Rooms.Step();
+
+    /// <summary>Steps the seconds frame by frame, calling back after each frame.</summary>
+    public void RunFor(double seconds, Action afterEachFrame)
+    {
+        for (var elapsed = 0.0; elapsed < seconds; elapsed += Harness.Network.RoomWorld.FrameSeconds)
+        {
+            Step();
+            afterEachFrame();
+        }
+    }
+
     public void RunUntil(Func<bool> condition, string what, double withinSeconds = 20) =>
         Match.RunUntil(condition, what, withinSeconds);
 
@@ -74,12 +87,12 @@ public sealed class SyncDevice(SyncWorld world, MatchDevice match)
     public void Do(Action act) => Match.Do(act);
 
     /// <summary>A character owned by this device (a bot of the room when <paramref name="bot"/>), once every device has it.</summary>
-    public Hero Spawn(Vector3 at, bool bot = false, float yaw = 0f)
+    public Hero Spawn(Vector3 at, bool bot = false, float yaw = 0f, string template = "Hero")
     {
         var root = Read(() =>
             bot
-                ? Rooms.InstantiateRoomObject("Hero", at, Rotations.Euler(0f, yaw, 0f), data: ["bot"])
-                : Rooms.Instantiate("Hero", at, Rotations.Euler(0f, yaw, 0f))
+                ? Rooms.InstantiateRoomObject(template, at, Rotations.Euler(0f, yaw, 0f), data: ["bot"])
+                : Rooms.Instantiate(template, at, Rotations.Euler(0f, yaw, 0f))
         );
         Assert.NotNull(root);
         var hero = new Hero(Read(() => root!.Find("Character")!.Get<NetworkView>()!.ViewId));
