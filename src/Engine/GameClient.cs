@@ -61,6 +61,7 @@ public sealed class GameClient
     internal Dictionary<object, object?> Slots { get; } = new(ReferenceEqualityComparer.Instance);
     internal Dictionary<Template, SceneObject> TemplateSamples { get; } = [];
 
+    /// <summary>Adds a system; one added during another system's call takes part at once.</summary>
     public void AddSystem(ClientSystem system) => m_Systems.Add(system);
 
     public T? GetSystem<T>()
@@ -78,8 +79,8 @@ public sealed class GameClient
         Clock.BeginFrame(realSeconds);
         Preferences.RealNow = Clock.Real;
         m_Thread.Drain();
-        foreach (var system in m_Systems)
-            system.BeforeFrame();
+        for (var i = 0; i < m_Systems.Count; i++)
+            m_Systems[i].BeforeFrame();
 
         Scenes.Process();
         Assets.Process();
@@ -91,12 +92,12 @@ public sealed class GameClient
         Routines.Resume(Routine.Phase.Frame);
         Scenes.ProcessActivations();
         Lifecycle.ForEachActive(static c => c.OnLateFrame());
-        foreach (var system in m_Systems)
-            system.AfterLateFrame();
+        for (var i = 0; i < m_Systems.Count; i++)
+            m_Systems[i].AfterLateFrame();
         Routines.Resume(Routine.Phase.EndOfFrame);
         Lifecycle.FlushDestroys();
-        foreach (var system in m_Systems)
-            system.EndFrame();
+        for (var i = 0; i < m_Systems.Count; i++)
+            m_Systems[i].EndFrame();
         Preferences.SaveIfDue(Clock.Real);
     }
 
@@ -141,8 +142,8 @@ public sealed class GameClient
             try
             {
                 Lifecycle.ForEachActive(static c => c.OnPhysicsStep());
-                foreach (var system in m_Systems)
-                    system.PhysicsStep(Clock.PhysicsStep);
+                for (var i = 0; i < m_Systems.Count; i++)
+                    m_Systems[i].PhysicsStep(Clock.PhysicsStep);
                 Routines.Resume(Routine.Phase.PhysicsStep);
             }
             finally

@@ -81,6 +81,7 @@ public sealed class SyncDevice(SyncWorld world, MatchDevice match)
     public RoomClient Rooms => Match.Rooms;
     public int Actor => Rooms.LocalPlayer.ActorNumber;
     public TestDevice Device => Match.RoomDevice.Device;
+    public GameClient Client => Match.Client;
 
     public T Read<T>(Func<T> read) => Match.Read(read);
 
