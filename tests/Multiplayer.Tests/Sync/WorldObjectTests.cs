@@ -287,13 +287,17 @@ public sealed class WorldObjectTests
 
     private static SceneObject Gate(SyncDevice device) => device.Rooms.Views.Find(Arena.GateView)!.Object;
 
+    /// <summary>
+    /// Within 0.35 m at 2 m/s: the relay stamps a message with the time it passes it on, so a catch-up makes up for
+    /// the way from the relay only, not for the master's own 75 ms to it.
+    /// </summary>
     private static void AssertPlatformsAgree(SyncWorld world)
     {
         var master = world.Master;
         var there = master.Read(() => Platform(master));
         foreach (var device in world.Devices.Where(d => d.Rooms.InRoom))
             Assert.True(
-                Vector3.Distance(device.Read(() => Platform(device)), there) < 0.2f,
+                Vector3.Distance(device.Read(() => Platform(device)), there) < 0.35f,
                 $"{device}'s platform stands at {device.Read(() => Platform(device))}, the master's at {there}"
             );
     }
