@@ -196,6 +196,7 @@ public static class Arena
         if (!ragdoll)
             return root.With(character);
         root.Add(new PUNPuppet());
+        root.Add(new BalanceCalls());
         return root.With(new SceneObject("Behaviours"), rig, character);
     }
 
@@ -279,6 +280,19 @@ public static class Arena
             new SphereCollider { Radius = 0.5f, IsTrigger = true },
             new MPItemPickup()
         );
+}
+
+/// <summary>Counts the balance calls that reach this copy, whoever sent them.</summary>
+public sealed class BalanceCalls : Component
+{
+    public int LoseBalance { get; private set; }
+    public int GetUp { get; private set; }
+
+    [Rpc]
+    private void RpcLoseBalance(RpcInfo info) => LoseBalance++;
+
+    [Rpc]
+    private void RpcGetUp(RpcInfo info) => GetUp++;
 }
 
 /// <summary>Counts the impacts its module handled on this device.</summary>
