@@ -61,7 +61,6 @@ public sealed class GameClient
     internal Dictionary<object, object?> Slots { get; } = new(ReferenceEqualityComparer.Instance);
     internal Dictionary<Template, SceneObject> TemplateSamples { get; } = [];
 
-    /// <summary>Adds a system; one added during another system's call takes part at once.</summary>
     public void AddSystem(ClientSystem system) => m_Systems.Add(system);
 
     public T? GetSystem<T>()
@@ -79,6 +78,7 @@ public sealed class GameClient
         Clock.BeginFrame(realSeconds);
         Preferences.RealNow = Clock.Real;
         m_Thread.Drain();
+        // By index: a system made on first use inside another's hook (the mixer, at a button's click) joins at once.
         for (var i = 0; i < m_Systems.Count; i++)
             m_Systems[i].BeforeFrame();
 

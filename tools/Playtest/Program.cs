@@ -1,7 +1,12 @@
 using System.CommandLine;
+using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Tour;
 
 // Drives the real game from outside, through pointer, keys and the clock. Each command prints one JSON object as
 // its last line and exits non-zero when anything logged an error.
-var root = new RootCommand("Plays Vantrell from outside, as a tester would.") { TourCommand.Create() };
+var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
+{
+    TourCommand.Create(),
+    GalleryCommand.Create(),
+};
 return await root.Parse(args).InvokeAsync();

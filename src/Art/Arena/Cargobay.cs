@@ -23,7 +23,7 @@ public static class Cargobay
         PlanetDirection = Vector3.Normalize(new Vector3(.56f, .34f, 1f)),
     };
 
-    /// <summary>Builds the map's meshes, solids and lights under one root.</summary>
+    /// <summary>Builds the map's meshes, colliders, lights and markers under one root.</summary>
     public static SceneObject Build()
     {
         var kit = new ArenaKit(Palette, seed: 4);
@@ -35,7 +35,7 @@ public static class Cargobay
             // The identity half is Red's, at low z; the turned one is Blue's.
             var red = m.Frame.M11 > 0;
             var team = red ? p.Re : p.Bl;
-            kit.Ramp(0, -6.8f, 180, 4, 2, 6);
+            kit.Ramp(0, -6.8f, 180, 4, 1.5f, 6);
             kit.Catwalk(20, 32);
             kit.Ramp(20, -16, 180, 4, 4.5f, 10);
             kit.Container(12.5f, 0, -9, 72, p.Te);
@@ -93,10 +93,16 @@ public static class Cargobay
             new SolidPlan { Boxes = [.. kit.Solids] }
         );
         root.With(
-            Static("Structure", m.Build("cargobay structure")),
-            Static("Floor", kit.Floor.Build("cargobay floor")),
-            Static("Skyline", kit.Skyline.Build("cargobay skyline"), castsShadows: false),
-            Static("Skyline detail", detail.Build("cargobay skyline detail"), castsShadows: false, minimumQuality: 1),
+            Static("Structure", m.Build("cargobay structure"), cell: 20),
+            Static("Floor", kit.Floor.Build("cargobay floor"), cell: 20),
+            Static("Skyline", kit.Skyline.Build("cargobay skyline"), cell: 150, castsShadows: false),
+            Static(
+                "Skyline detail",
+                detail.Build("cargobay skyline detail"),
+                cell: 150,
+                castsShadows: false,
+                minimumQuality: 1
+            ),
             new SceneObject("Sun").With(new Light { Kind = LightKind.Directional })
         );
         var glows = new SceneObject("Glows");
@@ -125,26 +131,42 @@ public static class Cargobay
                         }
                     )
             );
-        root.With(glows, CargobayLayout.Markers());
+        root.With(glows, CargobayLayout.Markers(), SolidPlan.Colliders(kit.Solids));
         return root;
     }
 
-    private static SceneObject Static(string name, Mesh mesh, bool castsShadows = true, int minimumQuality = 0) =>
-        new SceneObject(name).With(
-            new MeshRenderer
-            {
-                Mesh = mesh,
-                IsStatic = true,
-                CastsShadows = castsShadows,
-                MinimumQualityLevel = minimumQuality,
-            }
-        );
+    /// <summary>A map's static geometry in cells of the given size, so that the camera draws only what it sees.</summary>
+    private static SceneObject Static(
+        string name,
+        Mesh mesh,
+        float cell,
+        bool castsShadows = true,
+        int minimumQuality = 0
+    )
+    {
+        var root = new SceneObject(name);
+        foreach (var part in MeshCells.Split(mesh, cell))
+            root.With(
+                new SceneObject(part.Name).With(
+                    new MeshRenderer
+                    {
+                        Mesh = part,
+                        IsStatic = true,
+                        CastsShadows = castsShadows,
+                        MinimumQualityLevel = minimumQuality,
+                    }
+                )
+            );
+        return root;
+    }
 
     /// <summary>Tiles on a 1 m grid with darkened ground around whatever stands on it, lanes and markings.</summary>
     private static void BuildFloor(ArenaKit kit)
     {
         var p = kit.P;
         var floor = kit.Floor;
+        // The ground under the tiles and the stands, which bodies stand on and the navigation mesh is baked from.
+        kit.Solid(0, -.5f, 0, HalfWidth * 2 + 24, 1, HalfDepth * 2 + 24);
         for (var x = -(int)HalfWidth; x < HalfWidth; x++)
         for (var z = -(int)HalfDepth; z < HalfDepth; z++)
         {

@@ -52,4 +52,5 @@ public enum Icon
     Calendar,
     Logout,
     Diamond,
+    Pointer,
 }

@@ -72,12 +72,11 @@ public static class Icons
             case Icon.Settings:
                 for (var i = 0; i < 8; i++)
                 {
-                    var angle = i * MathF.PI / 4;
-                    var (sin, cos) = MathF.SinCos(angle);
-                    pen.Line(12 + sin * 7, 12 - cos * 7, 12 + sin * 9.5f, 12 - cos * 9.5f, 3.4f);
+                    var (sin, cos) = MathF.SinCos(i * MathF.PI / 4 + MathF.PI / 8);
+                    pen.Line(12 + sin * 7.2f, 12 - cos * 7.2f, 12 + sin * 9.6f, 12 - cos * 9.6f, 2.6f);
                 }
-                pen.Ring(12, 12, 6.4f, 2.4f);
-                pen.Ring(12, 12, 2.6f, 2);
+                pen.Ring(12, 12, 6.6f, 2);
+                pen.Ring(12, 12, 2.8f, 2);
                 break;
             case Icon.Clock:
                 pen.Ring(12, 12, 9);
@@ -271,6 +270,9 @@ public static class Icons
                 pen.Path(2, 10, 3.5f, 4, 3.5f, 4, 20.5f, 10, 20.5f);
                 pen.Line(9, 12, 20.5f, 12);
                 pen.Path(2, 16.5f, 8, 20.5f, 12, 16.5f, 16);
+                break;
+            case Icon.Pointer:
+                pen.Shape(4, 7, 20, 7, 12, 17);
                 break;
             case Icon.Diamond:
                 pen.Shape(12, 1, 23, 12, 12, 23, 1, 12);

@@ -27,8 +27,8 @@ public static class Sizes
     public const float Row = 80;
     public const float Tab = 56;
     public const float Pill = 64;
-    public const float Icon = 32;
-    public const float SmallIcon = 24;
+    public const float Icon = 40;
+    public const float SmallIcon = 32;
     public const float Badge = 36;
     public const float Check = 32;
     public const float Bar = 12;
@@ -47,6 +47,7 @@ public static class Corners
 }
 
 /// <summary>A soft shadow: its colour, blur and offset (y up, so a shadow below is negative).</summary>
+[Immutable]
 public sealed record Shadow(Color Color, float Blur, Vector2 Offset);
 
 public static class Shadows
@@ -58,7 +59,7 @@ public static class Shadows
     public static readonly Shadow Popup = new(Palette.Ink.WithAlpha(0.7f), 64, new(0, -16));
 
     /// <summary>The warm glow around the main action.</summary>
-    public static readonly Shadow MainAction = new(Palette.MainAction.WithAlpha(0.28f), 28, new(0, -6));
+    public static readonly Shadow MainAction = new(Palette.MainAction.WithAlpha(0.2f), 28, new(0, -6));
 
     /// <summary>The ring's glow around a field or control that has the keyboard.</summary>
     public static readonly Shadow Focus = new(Palette.Accent.WithAlpha(0.35f), 14, Vector2.Zero);

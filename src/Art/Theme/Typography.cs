@@ -6,6 +6,7 @@ namespace Vantrell.Art.Theme;
 /// One step of the type scale: a size in reference pixels, a face, and a line box on the 8 px grid. Capitals are
 /// tracked a little, so that they read at small sizes.
 /// </summary>
+[Immutable]
 public sealed record TextStyle(float Size, FontFace Face, float LineHeight, bool Caps = false, float Tracking = 0);
 
 /// <summary>
@@ -17,7 +18,7 @@ public static class Typography
     /// <summary>The smallest size any text may have at the reference resolution.</summary>
     public const float MinimumSize = 22;
 
-    public static readonly TextStyle Display = new(160, FontFace.Bold, 176, Caps: true, Tracking: 0.02f);
+    public static readonly TextStyle Display = new(168, FontFace.Bold, 184, Caps: true, Tracking: 0.04f);
     public static readonly TextStyle Hero = new(80, FontFace.Bold, 88, Caps: true);
     public static readonly TextStyle Title = new(56, FontFace.Bold, 64, Caps: true, Tracking: 0.01f);
     public static readonly TextStyle Heading = new(40, FontFace.Bold, 48, Caps: true, Tracking: 0.01f);

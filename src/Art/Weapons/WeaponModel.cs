@@ -52,11 +52,11 @@ public sealed partial class WeaponModel
                 Katana(shape);
                 return;
             case WeaponFamily.Launcher:
-                Grip();
+                Grip(Stock.Solid);
                 Launcher();
                 return;
         }
-        Grip();
+        Grip(shape.Stock);
         switch (shape.Family)
         {
             case WeaponFamily.Rifle:
@@ -72,17 +72,60 @@ public sealed partial class WeaponModel
                 Shotgun(shape);
                 break;
         }
+        Barrel(shape);
+        if (shape.RedDot)
+        {
+            m.BevelBox(K, 0, .2f, .12f, .04f, .045f, .06f, .006f);
+            m.BevelBox(G, 0, .205f, .151f, .028f, .026f, .004f, 0);
+        }
         if (m_Skin.Pattern == WeaponPattern.Bands)
             for (var j = 0; j < 3; j++)
                 m.BevelBox(Bc, 0, .1f, .08f + j * .09f * shape.Length, .074f, .1f, .025f, .005f);
     }
 
-    /// <summary>Pistol grip, trigger guard and the back of the receiver: every gun has them.</summary>
-    private void Grip()
+    /// <summary>Pistol grip and trigger guard, which every gun has, and the stock behind them.</summary>
+    private void Grip(Stock stock)
     {
         m.Profile(K, 0, .04f, -.02f, .04f, .035f, .04f, .01f, -.08f, -.05f, -.07f);
-        m.Profile(Dk, 0, .055f, -.05f, .12f, -.24f, .12f, -.26f, -.02f, -.21f, -.02f, -.15f, .05f, -.05f, .05f);
-        m.Profile(Bc, 0, .065f, -.23f, .125f, -.26f, .125f, -.28f, -.03f, -.25f, -.03f);
+        switch (stock)
+        {
+            case Stock.Solid:
+                m.Profile(Dk, 0, .055f, -.05f, .12f, -.24f, .12f, -.26f, -.02f, -.21f, -.02f, -.15f, .05f, -.05f, .05f);
+                m.Profile(Bc, 0, .065f, -.23f, .125f, -.26f, .125f, -.28f, -.03f, -.25f, -.03f);
+                break;
+            case Stock.Skeleton:
+                m.Beam(Dk, V(0, .1f, -.04f), V(0, .1f, -.25f), .03f, .04f);
+                m.Beam(Dk, V(0, .02f, -.06f), V(0, -.01f, -.25f), .026f, .036f);
+                m.Profile(Bc, 0, .06f, -.24f, .125f, -.27f, .125f, -.28f, -.03f, -.25f, -.03f);
+                break;
+            case Stock.Short:
+                m.Profile(Dk, 0, .05f, -.05f, .11f, -.15f, .11f, -.17f, .01f, -.12f, .01f, -.1f, .05f, -.05f, .05f);
+                m.Profile(Bc, 0, .06f, -.15f, .115f, -.18f, .115f, -.19f, .0f, -.16f, .0f);
+                break;
+        }
+    }
+
+    /// <summary>What ends the barrel: nothing more, a vented brake or a long suppressor.</summary>
+    private void Barrel(WeaponShape s)
+    {
+        var (y, end) = s.Family switch
+        {
+            WeaponFamily.Smg => (.125f, .584f * s.Length),
+            WeaponFamily.Sniper => (.1f, 1.085f * s.Length),
+            WeaponFamily.Shotgun => (.12f, .79f),
+            _ => (.1f, .705f * s.Length),
+        };
+        switch (s.Muzzle)
+        {
+            case Muzzle.Brake:
+                m.BevelBox(Dk, 0, y, end + .035f, .055f, .05f, .07f, .01f);
+                m.Mirrored(() => m.BevelBox(G, .028f, y, end + .035f, .004f, .03f, .012f, 0));
+                break;
+            case Muzzle.Suppressor:
+                m.Tube(K, V(0, y, end), V(0, y, end + .2f), .03f, 10);
+                m.Tube(G, V(0, y, end + .2f), V(0, y, end + .206f), .022f, 10);
+                break;
+        }
     }
 
     /// <summary>A carbine: long receiver, handguard, a barrel with a muzzle, a top rail and a glowing sight.</summary>

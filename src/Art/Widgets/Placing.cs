@@ -47,13 +47,9 @@ public static class Placing
         return node;
     }
 
-    /// <summary>Takes a share of the space left over in its row or column.</summary>
-    public static SceneObject Grow(this SceneObject node, float weight = 1)
-    {
-        Element(node).FlexibleWidth = weight;
-        Element(node).FlexibleHeight = weight;
-        return node;
-    }
+    /// <summary>Takes a share of the space left over along its row or column, keeping its size across it.</summary>
+    public static SceneObject Grow(this SceneObject node, float weight = 1) =>
+        node.With(new Growth { Weight = weight });
 
     /// <summary>
     /// Stands at a corner, an edge's middle or the centre of its parent, offset inwards by x and y. Without a
@@ -69,6 +65,37 @@ public static class Placing
         var inward = new Vector2(column == 2 ? -1 : 1, row == 2 ? 1 : -1);
         rect.AnchoredPosition = new Vector2(x, y) * inward;
         FitUnsized(node);
+        return node;
+    }
+
+    /// <summary>Reaches from a margin under its parent's top to a margin over its bottom, keeping its width and place across.</summary>
+    public static SceneObject Tall(this SceneObject node, float top, float bottom)
+    {
+        var rect = RectTransform.Of(node);
+        var x = rect.AnchorMin.X;
+        var left = rect.OffsetMin.X;
+        var right = rect.OffsetMax.X;
+        rect.AnchorMin = new Vector2(x, 0);
+        rect.AnchorMax = new Vector2(rect.AnchorMax.X, 1);
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(right, -top);
+        if (node.Get<ContentSizeFitter>() is { } fitter)
+            fitter.Vertical = FitMode.Unconstrained;
+        return node;
+    }
+
+    /// <summary>Reaches from a margin inside its parent's left to a margin inside its right, keeping its height and place up and down.</summary>
+    public static SceneObject Wide(this SceneObject node, float left, float right)
+    {
+        var rect = RectTransform.Of(node);
+        var bottom = rect.OffsetMin.Y;
+        var top = rect.OffsetMax.Y;
+        rect.AnchorMin = new Vector2(0, rect.AnchorMin.Y);
+        rect.AnchorMax = new Vector2(1, rect.AnchorMax.Y);
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(-right, top);
+        if (node.Get<ContentSizeFitter>() is { } fitter)
+            fitter.Horizontal = FitMode.Unconstrained;
         return node;
     }
 

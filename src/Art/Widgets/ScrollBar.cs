@@ -3,7 +3,10 @@ using Vantrell.Engine.Ui;
 
 namespace Vantrell.Art.Widgets;
 
-/// <summary>A thin bar at a scroll view's side, whose thumb shows how much of the content is in view and where.</summary>
+/// <summary>
+/// A thin bar at a scroll view's side, whose thumb shows how much of the content is in view and where; none while
+/// everything fits.
+/// </summary>
 public sealed class ScrollBar : Graphic
 {
     public ScrollBar() => RaycastTarget = false;
@@ -17,9 +20,9 @@ public sealed class ScrollBar : Graphic
         var content = View.Content.Height;
         var area = painter.Area;
         var radius = area.Width / 2;
-        painter.Add(new RectCommand(area, radius, painter.Tint(TrackColor)));
         if (content <= view + 0.5f || content <= 0)
             return;
+        painter.Add(new RectCommand(area, radius, painter.Tint(TrackColor)));
         var share = Math.Clamp(view / content, 0.1f, 1);
         var height = area.Height * share;
         var along = 1 - Math.Clamp(View.VerticalNormalizedPosition, 0, 1);

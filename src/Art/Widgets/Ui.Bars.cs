@@ -66,7 +66,7 @@ public static partial class Ui
     {
         var node = Row(
             Space.Small,
-            Icon(icon, Sizes.SmallIcon, Palette.Muted),
+            Symbol(icon, Sizes.SmallIcon, Palette.Muted),
             Text(name, Typography.Tab, Palette.Text).Width(176),
             ProgressBar(out var bar).Grow(),
             Value(Numbers.Whole(value), out _, Typography.Strong, Palette.Text, TextAnchor.MiddleRight).Width(64)

@@ -1,5 +1,6 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets.Looks;
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
@@ -10,14 +11,18 @@ namespace Vantrell.Art.Widgets;
 public static partial class Ui
 {
     /// <summary>The raised navy button, for every action but the main one.</summary>
-    public static SceneObject Button(string text, Action onClick, Icon icon = Theme.Icon.None) =>
+    public static SceneObject Button(string text, Action onClick, Icon icon = Icon.None) =>
         Button(text, out var button, icon).Also(_ => button.Clicked.Add(onClick));
 
-    public static SceneObject Button(string text, out Button button, Icon icon = Theme.Icon.None) =>
+    public static SceneObject Button(string text, out Button button, Icon icon = Icon.None) =>
         Press(text, Looks.Looks.Raised, Typography.Button, icon, Sizes.Control, out button);
 
+    /// <summary>A button that closes the window it stands in: "Cancel", "Later", "Keep this name".</summary>
+    public static SceneObject CloseButton(string text) =>
+        Button(text, out var button).With(new ClosesWindow { Button = button });
+
     /// <summary>A button of only a line, for the way out of a choice: "Later", "Cancel".</summary>
-    public static SceneObject GhostButton(string text, Action onClick, Icon icon = Theme.Icon.None) =>
+    public static SceneObject GhostButton(string text, Action onClick, Icon icon = Icon.None) =>
         Press(text, Looks.Looks.Ghost, Typography.Button, icon, Sizes.Control, out var button)
             .Also(_ => button.Clicked.Add(onClick));
 
@@ -25,7 +30,7 @@ public static partial class Ui
     public static SceneObject LinkButton(string text, Action onClick, TextStyle? style = null)
     {
         style ??= Typography.Body;
-        var node = Press(text, Looks.Looks.Link, style, Theme.Icon.None, style.LineHeight, out var button);
+        var node = Press(text, Looks.Looks.Link, style, Icon.None, style.LineHeight, out var button);
         node.Get<RowLayout>()!.Padding = new Padding(0);
         button.Clicked.Add(onClick);
         return node;
@@ -35,26 +40,24 @@ public static partial class Ui
     /// The screen's one main action: amber, on a darker lip that its face sinks onto when pressed, and pressed by
     /// Enter too. A large one anchors a screen's corner ("START GAME").
     /// </summary>
-    public static SceneObject MainButton(
-        string text,
-        out Button button,
-        Icon icon = Theme.Icon.Play,
-        bool large = false
-    )
+    public static SceneObject MainButton(string text, out Button button, Icon icon = Icon.None, bool large = false)
     {
         var style = large ? Typography.MainButtonLarge : Typography.MainButton;
         var height = large ? Sizes.MainButtonLarge : Sizes.MainButton;
         var lip = Sizes.MainButtonLip;
         button = new Button { IsMainAction = true };
-        var edge = new Panel
+        // The glow and the hits belong to the whole button; the lip and the face are drawn over it.
+        var halo = new Panel
         {
+            Color = Color.Clear,
             CornerRadius = Corners.Radius,
             ShadowBlur = Shadows.MainAction.Blur,
             ShadowOffset = Shadows.MainAction.Offset,
         };
-        var face = new Panel { CornerRadius = Corners.Radius };
+        var edge = new Panel { CornerRadius = Corners.Radius, RaycastTarget = false };
+        var face = new Panel { CornerRadius = Corners.Radius, RaycastTarget = false };
         var label = Text(text, style, Palette.Ink, TextAnchor.MiddleCenter);
-        var mark = Icon(icon, style.Size * 0.72f, Palette.Ink);
+        var mark = Symbol(icon, style.Size, Palette.Ink);
         var row = new RowLayout
         {
             Padding = new Padding(Space.Large, Space.Large, 0, lip),
@@ -63,9 +66,12 @@ public static partial class Ui
             ControlChildHeight = true,
             ChildAlignment = TextAnchor.MiddleCenter,
         };
+        var lipNode = Node("Lip", edge).Free().Fill();
         var faceNode = Node("Face", face).Free().Fill(0, 0, 0, lip);
+        // Pressed, the face and the lip's top go down together, so that the face meets less of its lip.
         void Sink(float by)
         {
+            RectTransform.Of(lipNode).OffsetMax = new Vector2(0, -by);
             var rect = RectTransform.Of(faceNode);
             rect.OffsetMin = new Vector2(0, lip - by);
             rect.OffsetMax = new Vector2(0, -by);
@@ -76,30 +82,37 @@ public static partial class Ui
             Control = button,
             Finishes = Looks.Looks.Main,
             Face = face,
-            GlowOn = edge,
+            GlowOn = halo,
             Lip = edge,
             Content = [label.Get<Label>()!, mark.Get<IconGraphic>()!],
             Sink = Sink,
         };
-        var node = Node(text, edge, new ControlSounds { Control = button }, button, row, look)
+        var node = Node(text, halo, new ControlSounds { Control = button }, button, row, look)
             .Height(height)
-            .With(faceNode);
-        if (icon != Theme.Icon.None)
+            .With(lipNode, faceNode);
+        if (icon != Icon.None)
             node.With(mark);
         return node.With(label);
     }
 
-    public static SceneObject MainButton(
-        string text,
-        Action onClick,
-        Icon icon = Theme.Icon.Play,
-        bool large = false
-    ) => MainButton(text, out var button, icon, large).Also(_ => button.Clicked.Add(onClick));
+    public static SceneObject MainButton(string text, Action onClick, Icon icon = Icon.None, bool large = false) =>
+        MainButton(text, out var button, icon, large).Also(_ => button.Clicked.Add(onClick));
+
+    /// <summary>Buttons side by side, sharing the row's width and standing as tall as the tallest: a popup's answers.</summary>
+    public static SceneObject Actions(params SceneObject[] buttons)
+    {
+        // From nothing, so that the shares come out equal whatever each button's words.
+        foreach (var button in buttons)
+            button.Grow().Also(b => (b.Get<LayoutElement>() ?? b.Add(new LayoutElement())).PreferredWidth = 0);
+        var row = Row(Space.Medium, buttons).Named("Actions");
+        row.Get<RowLayout>()!.ExpandChildHeight = true;
+        return row;
+    }
 
     /// <summary>A square button with an icon: back, settings, close, "+".</summary>
     public static SceneObject IconButton(Icon icon, Action onClick, float size = Sizes.Pill, Color? color = null)
     {
-        var mark = Icon(icon, MathF.Min(Sizes.Icon, size * 0.5f), color);
+        var mark = Symbol(icon, MathF.Min(Sizes.Icon, size * 0.6f), color);
         Graphic[] tinted = color is null ? [mark.Get<IconGraphic>()!] : [];
         var node = Control(icon.ToString(), new Button(), Looks.Looks.Entry, tinted, mark).Size(size, size);
         node.Get<RowLayout>()!.Padding = new Padding(0);
@@ -116,12 +129,11 @@ public static partial class Ui
                 new Button(),
                 Looks.Looks.Entry,
                 [label.Get<Label>()!],
-                Icon(icon, Sizes.Icon, Palette.Accent),
-                Gap(Space.Tight),
+                Symbol(icon, Sizes.Icon, Palette.Accent),
                 label,
                 Spacer(),
                 Badge(0, out badge),
-                Icon(Theme.Icon.ChevronRight, Sizes.SmallIcon, Palette.Muted)
+                Symbol(Icon.ChevronRight, 24, Palette.Muted)
             )
             .Height(Sizes.NavButton);
         node.Get<RowLayout>()!.Padding = new Padding(Space.Large, Space.Medium, 0, 0);
@@ -140,11 +152,11 @@ public static partial class Ui
         var node = Control(text, new Button(), Looks.Looks.Entry, [label.Get<Label>()!])
             .Size(184, 120)
             .With(
-                Column(Space.Tight, Icon(icon, 40, iconColor), label)
+                Column(Space.Tight, Symbol(icon, 48, iconColor), label)
                     .Also(c => c.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.MiddleCenter)
                     .Also(c => c.Get<ColumnLayout>()!.ExpandChildWidth = false)
                     .Free()
-                    .Fill(0, 0, 20, 16),
+                    .Fill(0, 0, 16, 12),
                 Badge(0, out badge).Free().Pin(Pin.TopRight, -8, -8)
             );
         node.Get<Button>()!.Clicked.Add(onClick);
@@ -220,9 +232,9 @@ public static partial class Ui
         var label = Text(text, style, Palette.Text, TextAnchor.MiddleCenter);
         var tinted = new List<Graphic> { label.Get<Label>()! };
         var content = new List<SceneObject>();
-        if (icon != Theme.Icon.None)
+        if (icon != Icon.None)
         {
-            var mark = Icon(icon, style.Size * 0.9f);
+            var mark = Symbol(icon, style.Size * 1.15f);
             tinted.Add(mark.Get<IconGraphic>()!);
             content.Add(mark);
         }

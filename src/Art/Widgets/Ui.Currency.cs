@@ -8,16 +8,17 @@ namespace Vantrell.Art.Widgets;
 public static partial class Ui
 {
     /// <summary>A currency's icon, amount and code: "⬡ 2,450 CR".</summary>
-    public static SceneObject Currency(Icon icon, long amount, string code, out Label label) =>
+    public static SceneObject Currency(Icon icon, long amount, string code, out Label label, bool small = false) =>
         Row(
                 Space.Tight,
-                Icon(icon, Sizes.Icon),
-                Value(Numbers.Whole(amount), out label, Typography.Name, Palette.Text),
+                Symbol(icon, small ? Sizes.SmallIcon : Sizes.Icon),
+                Value(Numbers.Whole(amount), out label, small ? Typography.Badge : Typography.Name, Palette.Text),
                 Text(code, Typography.Tab, Palette.Muted, translate: false)
             )
             .Named(code);
 
-    public static SceneObject Currency(Icon icon, long amount, string code) => Currency(icon, amount, code, out _);
+    public static SceneObject Currency(Icon icon, long amount, string code, bool small = false) =>
+        Currency(icon, amount, code, out _, small);
 
     /// <summary>The player's currencies in one panel, thin lines between them, and a "+" that opens the shop.</summary>
     public static SceneObject CurrencyBar(Action onAdd, params SceneObject[] currencies)
@@ -40,6 +41,6 @@ public static partial class Ui
                 bar.With(Divider());
             bar.With(currencies[i]);
         }
-        return bar.With(IconButton(Theme.Icon.Plus, onAdd, 48, Palette.Accent)).Height(Sizes.Pill);
+        return bar.With(IconButton(Icon.Plus, onAdd, 48, Palette.Accent)).Height(Sizes.Pill);
     }
 }

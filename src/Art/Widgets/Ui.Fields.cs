@@ -16,18 +16,20 @@ public static partial class Ui
     public static SceneObject TextField(
         string caption,
         out TextInput field,
-        Icon icon = Theme.Icon.None,
+        Icon icon = Icon.None,
         string hint = "",
         bool password = false
     )
     {
         var style = Typography.Body;
+        // A password's dots are set larger and apart, so that each reads as one character.
+        var shown = password ? style with { Size = 32, Face = FontFace.Bold, Tracking = 0.25f } : style;
         var text = new Label
         {
-            Size = password ? 28 : style.Size,
-            Face = password ? FontFace.Bold : style.Face,
-            LetterSpacing = password ? 0.3f : 0,
-            LineSpacing = LineSpacingOf(style),
+            Size = shown.Size,
+            Face = shown.Face,
+            LetterSpacing = shown.Tracking,
+            LineSpacing = LineSpacingOf(shown),
             Alignment = TextAnchor.MiddleLeft,
             Color = Palette.Text,
         };
@@ -40,7 +42,7 @@ public static partial class Ui
             CaretColor = Palette.Text,
             SelectionColor = Palette.Accent.WithAlpha(0.35f),
         };
-        var mark = Icon(icon, Sizes.SmallIcon, Palette.Muted);
+        var mark = Symbol(icon, Sizes.SmallIcon, Palette.Muted);
         var area = Node("Text", new Clip())
             .Grow()
             .With(Node("Value", text).Fill())
@@ -50,17 +52,18 @@ public static partial class Ui
         box.Get<RowLayout>()!.Padding = new Padding(Space.Medium, Space.Medium, 0, 0);
         box.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleLeft;
         box.Get<Panel>()!.ShadowBlur = Shadows.Focus.Blur;
-        if (icon != Theme.Icon.None)
+        box.Add(new DimWhenDisabled { Control = field });
+        if (icon != Icon.None)
             box.With(mark);
         box.With(area);
-        area.Get<LayoutElement>()!.PreferredHeight = style.LineHeight;
+        area.Height(style.LineHeight);
         return caption.Length == 0 ? box : Column(Space.Tight, Caption(caption), box).Named(caption);
     }
 
     /// <summary>A check box and its words; the words toggle it too.</summary>
     public static SceneObject Checkbox(string text, out Toggle toggle, bool on = false)
     {
-        var check = Icon(Theme.Icon.Check, Sizes.SmallIcon, Palette.Ink);
+        var check = Symbol(Icon.Check, Sizes.SmallIcon, Palette.Ink);
         var face = new Panel { CornerRadius = Corners.Small };
         toggle = new Toggle { IsOn = on, Checkmark = check.Get<IconGraphic>() };
         var box = Node("Box", face).Size(Sizes.Check, Sizes.Check).With(check.Fill(4));
@@ -217,7 +220,7 @@ public static partial class Ui
             Row = OptionRow,
         };
         dropdown.AddOptions(options);
-        var chevron = Icon(Theme.Icon.ChevronDown, Sizes.SmallIcon, Palette.Muted);
+        var chevron = Symbol(Icon.ChevronDown, 28, Palette.Muted);
         var node = Control(
                 "Dropdown",
                 dropdown,
@@ -276,7 +279,7 @@ public static partial class Ui
         var row = Control(text, new Button(), Looks.Looks.Option, [], label.Grow());
         row.Get<RowLayout>()!.Padding = new Padding(Space.Medium, Space.Medium, 0, 0);
         if (chosen)
-            row.With(Icon(Theme.Icon.Check, Sizes.SmallIcon, Palette.Accent));
+            row.With(Symbol(Icon.Check, Sizes.SmallIcon, Palette.Accent));
         return row;
     }
 }

@@ -38,8 +38,16 @@ public static partial class Ui
     {
         var inner = picture is not null
             ? Picture(picture, Corners.Small)
-            : Node("Silhouette", new Panel { Color = Palette.Raised, CornerRadius = Corners.Small })
-                .With(Icon(Theme.Icon.User, size * 0.55f, Palette.Muted).Free().Pin(Pin.Center));
+            : Node(
+                    "Silhouette",
+                    new Panel
+                    {
+                        Color = Palette.Raised,
+                        CornerRadius = Corners.Small,
+                        RaycastTarget = false,
+                    }
+                )
+                .With(Symbol(Icon.User, size * 0.55f, Palette.Muted).Free().Pin(Pin.Center));
         return Node(
                 "Avatar",
                 new Panel
@@ -58,7 +66,7 @@ public static partial class Ui
     /// <summary>Health: the player's picture, a green cross, the number over its maximum, and ten segments.</summary>
     public static SceneObject HealthBar(Texture? avatar, out HealthDisplay health)
     {
-        var mark = Icon(Theme.Icon.Health, 28, Palette.Good);
+        var mark = Symbol(Icon.Health, 28, Palette.Good);
         var value = Value("100", out var current, Typography.Number);
         var max = Value("/ 100", out var maximum, Typography.Body, Palette.Muted);
         var bar = SegmentBar(out var segments, 10, Palette.Good, 20).Width(296);
@@ -81,11 +89,11 @@ public static partial class Ui
     /// <summary>Ammunition: the weapon's silhouette and name, rounds over reserve, a tick for each round.</summary>
     public static SceneObject AmmoCounter(Icon weapon, string weaponName, out AmmoDisplay ammo)
     {
-        var silhouette = Icon(weapon, 44, Palette.Text);
+        var silhouette = Symbol(weapon, 44, Palette.Text);
         var name = Caption(weaponName, Palette.Muted);
         var clip = Value("30", out var clipLabel, Typography.Number, alignment: TextAnchor.MiddleRight);
         var reserve = Value("/ 120", out var reserveLabel, Typography.Body, Palette.Muted);
-        var ticks = SegmentBar(out var segments, 30, Palette.Text, 20, 3).Width(184);
+        var ticks = SegmentBar(out var segments, 30, Palette.Text, 20, 3).Width(168);
         segments.EmptyColor = Palette.Line.Fade(0.9f);
         ammo = new AmmoDisplay
         {
@@ -103,7 +111,6 @@ public static partial class Ui
         return HudPanel(left, Spacer(), right)
             .Also(n => n.Get<RowLayout>()!.Padding = new Padding(Space.Medium, Space.Medium, Space.Small, Space.Small))
             .Named("Ammo")
-            .Width(432)
             .With(ammo);
     }
 
@@ -119,11 +126,11 @@ public static partial class Ui
     {
         var row = HudPanel(
                 Value(killer, Typography.Strong, TeamText(killerTeam)),
-                Icon(weapon, 24, Palette.Text),
+                Symbol(weapon, 28, Palette.Text),
                 Value(victim, Typography.Strong, TeamText(victimTeam))
             )
             .Named($"{killer} > {victim}")
-            .Height(56);
+            .Height(48);
         var layout = row.Get<RowLayout>()!;
         layout.Padding = new Padding(Space.Small + 4, Space.Small + 4, 0, 0);
         layout.Spacing = Space.Small;
@@ -249,7 +256,7 @@ public static partial class Ui
     public static SceneObject Minimap(out SceneObject view, out IconGraphic player)
     {
         view = Node("View", new Clip()).Fill(Space.Medium);
-        var arrow = Icon(Theme.Icon.Arrow, 32, Palette.Text).Free().Pin(Pin.Center);
+        var arrow = Symbol(Icon.Arrow, 32, Palette.Text).Free().Pin(Pin.Center);
         player = arrow.Get<IconGraphic>()!;
         var inner = Node(
                 "Frame",
@@ -335,7 +342,16 @@ public static partial class Ui
         );
         tag.Get<ColumnLayout>()!.Padding = new Padding(Space.Small, Space.Small, Space.Tight, Space.Tight + 2);
         health.Set(1, 0, 1);
-        return tag;
+        var pointer = Symbol(Icon.Pointer, 20, Palette.Of(team))
+            .Free()
+            .Also(n =>
+            {
+                var r = RectTransform.Of(n);
+                r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0);
+                r.Pivot = new Vector2(0.5f, 1);
+                r.AnchoredPosition = new Vector2(0, -2);
+            });
+        return tag.With(pointer);
     }
 
     /// <summary>An objective in the world: an amber diamond with its icon, and the distance under it.</summary>
@@ -344,9 +360,9 @@ public static partial class Ui
         var diamond = Node("Marker")
             .Size(72, 72)
             .With(
-                Icon(Theme.Icon.Diamond, 72, Palette.Ink).Fill(),
-                Icon(Theme.Icon.Diamond, 64, Palette.MainAction).Fill(4),
-                Icon(icon, 28, Palette.Ink).Free().Pin(Pin.Center)
+                Symbol(Icon.Diamond, 72, Palette.Ink).Fill(),
+                Symbol(Icon.Diamond, 64, Palette.MainAction).Fill(4),
+                Symbol(icon, 28, Palette.Ink).Free().Pin(Pin.Center)
             );
         var pill = Node(
                 "Distance",

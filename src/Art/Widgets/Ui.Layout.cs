@@ -10,12 +10,22 @@ namespace Vantrell.Art.Widgets;
 public static partial class Ui
 {
     /// <summary>
-    /// The root of a screen: a canvas scaled from 1920x1080, whose children stand where they are pinned. It
-    /// brings the keyboard's rules (Enter, Escape, Tab) with it.
+    /// The root of a screen: a canvas scaled from 1920x1080 so that all of it fits any window, the spare room
+    /// going to the longer side; its children stand where they are pinned. It brings the keyboard's rules (Enter,
+    /// Escape, Tab) with it.
     /// </summary>
     public static SceneObject Screen(string name, params SceneObject[] children) =>
         new SceneObject(name)
-            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Screen }, new KeyboardRules())
+            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Screen, Expand = true }, new KeyboardRules())
+            .With(children);
+
+    /// <summary>
+    /// The HUD's root: a canvas over the world and under every window, scaled as screens are. Its pieces take no
+    /// pointer, so the mouse keeps looking around, and Tab is the match's own (the scores), not a way into a field.
+    /// </summary>
+    public static SceneObject HudScreen(string name, params SceneObject[] children) =>
+        new SceneObject(name)
+            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Hud, Expand = true })
             .With(children);
 
     /// <summary>Children one under another, as wide as the column.</summary>
@@ -123,7 +133,7 @@ public static partial class Ui
                 new Panel { Color = Palette.Ink.Fade(0.72f), CornerRadius = Corners.Small },
                 new RowLayout
                 {
-                    Padding = new Padding(Space.Small, Space.Tight),
+                    Padding = new Padding(12, Space.Tight),
                     Spacing = Space.Tight,
                     ControlChildWidth = true,
                     ControlChildHeight = true,

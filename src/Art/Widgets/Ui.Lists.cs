@@ -50,7 +50,7 @@ public static partial class Ui
         var column = Column(Space.Tight, rows).Named("Rows");
         var empty = Column(
                 Space.Small,
-                Icon(Theme.Icon.Info, 40, Palette.Line),
+                Symbol(Icon.Info, 40, Palette.Line),
                 Text(emptyText, Typography.Body, Palette.Muted, TextAnchor.MiddleCenter)
             )
             .Named("Empty")
@@ -113,11 +113,11 @@ public static partial class Ui
     {
         var color = Palette.Of(tier);
         var lit = tier == Tier.Common ? Palette.Raised : Palette.Mix(Palette.Panel, color, 0.28f);
-        var face = new Panel { CornerRadius = Corners.Radius, ShadowBlur = 18 };
+        var face = new Panel { CornerRadius = Corners.Radius };
         toggle = new Toggle { Group = group };
         var art = picture is not null
             ? Picture(picture, 0, keepAspect: true)
-            : Icon(silhouette, 72, Palette.Mix(Palette.Text, color, 0.25f));
+            : Symbol(silhouette, 72, Palette.Mix(Palette.Text, color, 0.25f));
         var strip = Node(
                 "Strip",
                 new Panel
@@ -156,14 +156,16 @@ public static partial class Ui
                         r.SizeDelta = new Vector2(0, Sizes.Line);
                     })
             );
+        var under = new Panel
+        {
+            Color = Palette.Panel.Fade(Palette.PanelOpacity),
+            GradientTo = lit.Fade(Palette.PanelOpacity),
+            CornerRadius = Corners.Radius,
+            ShadowBlur = 18,
+        };
         return Node(
                 name,
-                new Panel
-                {
-                    Color = Palette.Panel.Fade(Palette.PanelOpacity),
-                    GradientTo = lit.Fade(Palette.PanelOpacity),
-                    CornerRadius = Corners.Radius,
-                },
+                under,
                 new ControlSounds { Control = toggle },
                 toggle,
                 new ControlLook
@@ -171,6 +173,7 @@ public static partial class Ui
                     Control = toggle,
                     Finishes = Looks.Looks.Card,
                     Face = face,
+                    GlowOn = under,
                 }
             )
             .With(

@@ -61,6 +61,10 @@ public static partial class Ui
 
     public static SceneObject Heading(string text) => Text(text, Typography.Heading, Palette.Text);
 
+    /// <summary>Bold capitals that head a card or a block: "DAILY TASKS", "SKINS".</summary>
+    public static SceneObject Subheading(string text, Color? color = null) =>
+        Text(text, Typography.Button, color ?? Palette.Text);
+
     public static SceneObject Strong(string text, Color? color = null) =>
         Text(text, Typography.Strong, color ?? Palette.Text);
 
@@ -91,7 +95,7 @@ public static partial class Ui
         Value(text, out _, style, color);
 
     /// <summary>An icon at a height, in its own colour or the text's.</summary>
-    public static SceneObject Icon(Icon icon, float size = Sizes.Icon, Color? color = null)
+    public static SceneObject Symbol(Icon icon, float size = Sizes.Icon, Color? color = null)
     {
         var grid = Icons.GridOf(icon);
         return Node(

@@ -22,7 +22,7 @@ public static partial class Ui
         window = new Window();
         var closing = window;
         var panel = Panel([
-                Row(Heading(title).Grow(), IconButton(Theme.Icon.Close, () => closing.Close(), 56)).Named("Header"),
+                Row(Heading(title).Grow(), IconButton(Icon.Close, () => closing.Close(), 56)).Named("Header"),
                 .. content,
             ])
             .Named("Body")
@@ -36,7 +36,12 @@ public static partial class Ui
         return new SceneObject(title.Length > 0 ? title : "Popup")
             .With(
                 new RectTransform(),
-                new Canvas { SortingOrder = Layers.Window, Modal = true },
+                new Canvas
+                {
+                    SortingOrder = Layers.Window,
+                    Modal = true,
+                    Expand = true,
+                },
                 group,
                 window,
                 new KeyboardRules(),
@@ -76,7 +81,7 @@ public static partial class Ui
         );
         return node.Fill()
             .With(
-                Row(Space.Medium, IconButton(Theme.Icon.ChevronLeft, back), Title(title))
+                Row(Space.Medium, IconButton(Icon.ChevronLeft, back), Title(title))
                     .Named("Header")
                     .Pin(Pin.TopLeft, Space.Edge, Space.Edge - 8)
             )
@@ -84,7 +89,7 @@ public static partial class Ui
     }
 
     /// <summary>A short message in a raised panel with its icon: a tooltip, a notice, an error.</summary>
-    public static SceneObject Message(string text, Icon icon = Theme.Icon.Info, Color? iconColor = null) =>
+    public static SceneObject Message(string text, Icon icon = Icon.Info, Color? iconColor = null) =>
         Node(
                 "Message",
                 new Panel
@@ -107,7 +112,7 @@ public static partial class Ui
                     ChildAlignment = TextAnchor.MiddleLeft,
                 }
             )
-            .With(Icon(icon, Sizes.SmallIcon, iconColor ?? Palette.Accent), Label(text));
+            .With(Symbol(icon, Sizes.SmallIcon, iconColor ?? Palette.Accent), Label(text));
 
     /// <summary>A small note next to what it explains.</summary>
     public static SceneObject Tooltip(string text) =>
@@ -131,6 +136,48 @@ public static partial class Ui
                 }
             )
             .With(Label(text));
+
+    /// <summary>Gives a control a note that shows over it while the pointer rests on it.</summary>
+    public static SceneObject Tip(this SceneObject control, string text)
+    {
+        var tip = Tooltip(text)
+            .Free()
+            .Also(n =>
+            {
+                var rect = RectTransform.Of(n);
+                rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+                rect.Pivot = new Vector2(0.5f, 0);
+                rect.AnchoredPosition = new Vector2(0, Space.Tight);
+                n.Add(new ContentSizeFitter { Horizontal = FitMode.PreferredSize, Vertical = FitMode.PreferredSize });
+            });
+        return control.With(tip).With(new TooltipTrigger { Tip = tip });
+    }
+
+    /// <summary>
+    /// A card that is a picture: the picture fills it, a shade rises from its foot, and its title and line stand
+    /// on the shade, with anything else (a "CHANGE" button, page dots) placed by the caller.
+    /// </summary>
+    public static SceneObject PictureCard(Texture? picture, string title, string line, params SceneObject[] extras) =>
+        Node(title, PanelFace())
+            .With(
+                Picture(picture, Corners.Radius).Fill(Sizes.Line),
+                Node(
+                        "Shade",
+                        new Panel
+                        {
+                            Color = Palette.Panel.Fade(0),
+                            GradientTo = Palette.Panel.Fade(0.96f),
+                            CornerRadius = Corners.Radius,
+                            RaycastTarget = false,
+                        }
+                    )
+                    .Fill(Sizes.Line),
+                Column(0, Heading(title), Muted(line))
+                    .Named("Caption")
+                    .Pin(Pin.BottomLeft, Space.Medium, Space.Medium)
+                    .Wide(Space.Medium, Space.Medium)
+            )
+            .With(extras);
 
     /// <summary>A turning accent arc over a faint ring: every wait shows one.</summary>
     public static SceneObject Spinner(float size = 48) =>

@@ -110,7 +110,6 @@ public sealed class EquipUnequip : ItemAbility, IItemEquipper
             return;
         }
         Client.Events.RaiseOn(Character, CharacterEvents.WillEquipItem, target, target.SlotId);
-        target.ShowVisual(true);
         m_PhaseEnd = Time.Now + EquipDuration;
     }
 

@@ -1,5 +1,6 @@
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Characters.Authority;
 
@@ -94,6 +95,8 @@ public interface INetworkCharacter
     void InvokeGenericEffectModule(ActionModule module);
 
     void InvokeUseAttributeModifierToggleModule(ActionModule module, bool on);
+
+    void PushRigidbody(Rigidbody targetRigidbody, Vector3 force, Vector3 point);
 
     void SetRotation(Quaternion rotation, bool snapAnimator);
 

@@ -116,7 +116,10 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
             var look = input.Look;
             Turn(look.X, look.Y);
             if (input.GetButtonDown("Next"))
+            {
                 FirstPerson = !FirstPerson;
+                Client.Events.RaiseOn(Character, CharacterEvents.ChangePerspectives, FirstPerson);
+            }
         }
         if (CharacterLocomotion is { HasAuthority: true, Alive: true } locomotion)
             locomotion.DeltaYaw = Rotations.DeltaAngle(Rotations.ToEuler(locomotion.Transform.Rotation).Y, m_Yaw);

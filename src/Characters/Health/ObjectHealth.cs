@@ -183,7 +183,13 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
         if (HealthAttribute is { } health)
             health.Value = 0f;
         foreach (var template in SpawnedObjectsOnDeath)
-            ObjectPool.Instantiate(template, Transform.Position, Transform.Rotation);
+        {
+            var spawned = ObjectPool.Instantiate(template, Transform.Position, Transform.Rotation);
+            spawned.Get<Explosion>()?.Explode(new DamageSource(Object, spawned), Object);
+            foreach (var body in spawned.GetAllInChildren<Rigidbody>())
+                if (!body.IsKinematic)
+                    body.AddForceAtPosition(force, position, ForceMode.Impulse);
+        }
         foreach (var obj in DestroyedObjectsOnDeath)
             if (ObjectPool.IsPooledObject(obj))
                 ObjectPool.Destroy(obj);

@@ -22,6 +22,11 @@ public sealed class CharacterHandler : Component
     {
         if (m_Input is not { } input || m_Locomotion is not { HasAuthority: true } locomotion)
             return;
+        if (locomotion.IsDisabled)
+        {
+            locomotion.InputVector = Vector2.Zero;
+            return;
+        }
         locomotion.InputVector = input.Move;
         if (input.GetButtonDown("Crouch"))
             locomotion.TrySetCrouching(!locomotion.Crouching);

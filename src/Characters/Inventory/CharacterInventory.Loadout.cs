@@ -11,6 +11,8 @@ public sealed partial class CharacterInventory
     public const float LoadoutRepeatDelay = 0.25f;
 
     private Action? m_OnRespawn;
+    private Action<CharacterItem, int>? m_OnWillEquip;
+    private Action<CharacterItem, int>? m_OnUnequipComplete;
     private ScheduledEvent? m_RepeatLoad;
 
     /// <summary>What the character starts with; set after instantiation, before start. None is nothing.</summary>
@@ -35,7 +37,15 @@ public sealed partial class CharacterInventory
     protected override void OnCreated()
     {
         m_OnRespawn = LoadDefaultLoadout;
+        m_OnWillEquip = (item, _) =>
+        {
+            item.ShowVisual(true);
+            item.SetItemState(Models.ItemStates.Equip);
+        };
+        m_OnUnequipComplete = (item, _) => item.ShowVisual(false);
         Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
+        Client.Events.Subscribe(Object, CharacterEvents.WillEquipItem, m_OnWillEquip);
+        Client.Events.Subscribe(Object, CharacterEvents.UnequipItemComplete, m_OnUnequipComplete);
     }
 
     protected override void OnStart()
@@ -53,5 +63,9 @@ public sealed partial class CharacterInventory
         Scheduler.Cancel(m_RepeatLoad);
         if (m_OnRespawn is not null)
             Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
+        if (m_OnWillEquip is not null)
+            Client.Events.Unsubscribe(Object, CharacterEvents.WillEquipItem, m_OnWillEquip);
+        if (m_OnUnequipComplete is not null)
+            Client.Events.Unsubscribe(Object, CharacterEvents.UnequipItemComplete, m_OnUnequipComplete);
     }
 }

@@ -108,12 +108,29 @@ public class ShootableAction : UsableAction
         return new FireData { FirePoint = firePoint, FireDirection = direction };
     }
 
-    /// <summary>The muzzle: a child named "FirePoint" of the item, else chest height in front of the character.</summary>
-    public Vector3 FirePoint =>
-        Object.Find("FirePoint") is { } point ? point.Transform.Position
-        : Character is { } character
-            ? character.Transform.Position + Vector3.UnitY * 1.5f + character.Transform.Forward * 0.5f
-        : Transform.Position;
+    /// <summary>How far the muzzle lies ahead of the grip, in metres.</summary>
+    public float MuzzleLength { get; init; } = 0.6f;
+
+    /// <summary>
+    /// The muzzle: ahead of the grip where the animation holds the weapon, or chest high in front of the character
+    /// when it has no animated model.
+    /// </summary>
+    public Vector3 FirePoint
+    {
+        get
+        {
+            if (Character is not { } character)
+                return Transform.Position;
+            if (Models.AnimatorMonitor.Of(character)?.Animator is { IsActiveAndEnabled: true } animator)
+            {
+                var grip = animator.BoneToWorld(Engine.Animation.Bone.Weapon);
+                var along = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, grip));
+                return grip.Translation + along * MuzzleLength;
+            }
+            var forward = character.Transform.Forward;
+            return character.Transform.Position + Vector3.UnitY * 1.45f + forward * MuzzleLength;
+        }
+    }
 
     private void DryFire()
     {

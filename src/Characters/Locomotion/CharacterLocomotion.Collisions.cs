@@ -53,6 +53,7 @@ public sealed partial class CharacterLocomotion
 
         if (Grounded && TryStep(start, offset, walked, out var stepped))
             return stepped;
+        Push(wall, velocity);
 
         var away = wall.Normal with { Y = 0f };
         if (away.LengthSquared() > 1e-8f)
@@ -84,6 +85,21 @@ public sealed partial class CharacterLocomotion
             return false;
         stepped = along;
         return true;
+    }
+
+    /// <summary>
+    /// Walking into a loose body pushes it. A networked character leaves the push to the device that simulates the
+    /// body; offline it pushes at once.
+    /// </summary>
+    private void Push(RayHit hit, Vector3 velocity)
+    {
+        if (hit.Rigidbody is not { IsKinematic: false } body || velocity.LengthSquared() < 0.01f)
+            return;
+        var force = Flat(velocity) * (PushStrength / MathF.Max(1f, body.Mass));
+        if (Authority.NetworkAuthority.Reporter(Object) is { } network)
+            network.PushRigidbody(body, force, hit.Point);
+        else
+            body.AddForceAtPosition(force, hit.Point, ForceMode.VelocityChange);
     }
 
     /// <summary>The height of a walkable top just ahead of the feet, looked for a little farther each time.</summary>

@@ -41,6 +41,9 @@ public sealed partial class CharacterLocomotion
 
     public float CrouchSpeedMultiplier { get; set; } = 0.5f;
 
+    /// <summary>How hard walking into a loose body pushes it: a speed change of this over its mass, each step.</summary>
+    public float PushStrength { get; set; } = 2f;
+
     public bool UseGravity { get; set; } = true;
 
     /// <summary>The speed of the body itself; outside forces come on top.</summary>
@@ -144,6 +147,9 @@ public sealed partial class CharacterLocomotion
 
     private void CreateMotor()
     {
+        // Triggers meet only colliders of which one has a body: a kinematic one lets pickups and zones see us.
+        if (Get<Rigidbody>() is null)
+            Object.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
         m_Colliders.Clear();
         foreach (var collider in Object.GetAllInChildren<Collider>(includeInactive: true))
             if (!collider.IsTrigger && collider.Object.Layer is Layers.Character or Layers.Enemy)

@@ -161,6 +161,22 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
         ResetMotor();
     }
 
+    /// <summary>Shows or hides the whole character; with the flag its HUD hears "OnShowUI" too.</summary>
+    public void SetActive(bool active, bool uiEvent)
+    {
+        NetworkAuthority.Reporter(Object)?.SetActive(active, uiEvent);
+        Object.SetActive(active);
+        if (uiEvent)
+            Client.Events.RaiseOn(Object, CharacterEvents.ShowUI, active);
+    }
+
+    /// <summary>Raises a named event with a bool on the character, here and, with authority, on every copy.</summary>
+    public void ExecuteBoolEvent(string eventName, bool value)
+    {
+        Client.Events.RaiseOn(Object, eventName, value);
+        NetworkAuthority.Reporter(Object)?.ExecuteBoolEvent(eventName, value);
+    }
+
     /// <summary>The place to start from again at a reset, such as a spawn point.</summary>
     public void SetStartPose(Vector3 position, Quaternion rotation)
     {

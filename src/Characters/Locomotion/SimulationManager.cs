@@ -14,6 +14,7 @@ public sealed class SimulationManager : ClientSystem
 
     private readonly List<Mover> m_Characters = [];
     private readonly List<Mover> m_Platforms = [];
+    private readonly List<Ragdoll.RagdollController> m_Ragdolls = [];
     private readonly PhysicsWorld m_World;
 
     private SimulationManager(PhysicsWorld world) => m_World = world;
@@ -30,6 +31,9 @@ public sealed class SimulationManager : ClientSystem
     }
 
     internal void Add(CharacterLocomotion character) => m_Characters.Add(new Mover(character.Transform, character));
+
+    /// <summary>Registers a ragdoll, which poses its model from its bodies after the movers are drawn.</summary>
+    internal void Add(Ragdoll.RagdollController ragdoll) => m_Ragdolls.Add(ragdoll);
 
     /// <summary>Registers a platform for smoothing; its simulation index is its place here.</summary>
     public void Add(MovingPlatform platform)
@@ -94,6 +98,9 @@ public sealed class SimulationManager : ClientSystem
             mover.ShowBetween(fraction);
         foreach (var mover in m_Platforms)
             mover.ShowBetween(fraction);
+        m_Ragdolls.RemoveAll(r => !r.IsAlive);
+        foreach (var ragdoll in m_Ragdolls)
+            ragdoll.PoseModel();
     }
 
     private void Prune()

@@ -18,6 +18,11 @@ public sealed class Muscle : Component
 
     public Quaternion RestRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The animated bone it follows, and where its centre lies in that bone's frame, before scaling.</summary>
+    public Engine.Animation.Bone? Bone { get; init; }
+
+    public Vector3 BoneOffset { get; init; }
+
     /// <summary>The muscle it hangs from, which a hit also shakes; none for the hips.</summary>
     public Muscle? Parent { get; init; }
 
@@ -31,7 +36,7 @@ public sealed class Muscle : Component
         Get<Rigidbody>() ?? throw new InvalidOperationException($"{Object.Name} has no rigidbody.");
 
     /// <summary>A hit: less pin for this muscle (half as much for the one it hangs from) and a push at the point.</summary>
-    public void Hit(float unpin, Vector3 force, Vector3 point)
+    public void Hit(float unpin = 1000f, Vector3 force = default, Vector3 point = default)
     {
         PinWeightMultiplier -= unpin * UnpinScale;
         if (Parent is { } parent)

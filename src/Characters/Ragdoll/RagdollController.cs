@@ -1,5 +1,8 @@
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.Models;
+using Vantrell.Engine.Animation;
+using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Physics;
 
 namespace Vantrell.Characters.Ragdoll;
@@ -64,6 +67,7 @@ public sealed class RagdollController : Component, IRagdollBody
 
     protected override void OnCreated()
     {
+        SimulationManager.Of(Client).Add(this);
         Character = Object.Root.GetInChildren<CharacterLocomotion>(includeInactive: true);
         foreach (var muscle in Muscles)
             muscle.Rigidbody.IsKinematic = m_Mode == RagdollMode.Kinematic;
@@ -86,9 +90,25 @@ public sealed class RagdollController : Component, IRagdollBody
         Enabled = false;
     }
 
-    /// <summary>Where a muscle's body belongs in the character's pose now.</summary>
+    /// <summary>The animator whose pose the bodies follow, when the character's model has one.</summary>
+    public Animator? Animator => Character is { } character ? AnimatorMonitor.Of(character.Object)?.Animator : null;
+
+    /// <summary>Whether the model shows the bodies rather than the animation: while balance is lost or regained.</summary>
+    public bool ShowsBodies => Balance is { State: not BalanceState.Puppet } || Balance is null && PinWeight < 1f;
+
+    /// <summary>Where a muscle's body belongs in the character's pose now: on its animated bone, or at rest.</summary>
     public (Vector3 Position, Quaternion Rotation) TargetOf(Muscle muscle)
     {
+        if (
+            muscle.Bone is { } bone
+            && Animator is { IsActiveAndEnabled: true } animator
+            && animator.Bones.Count > (int)bone
+        )
+        {
+            var frame = animator.BoneToWorld(bone);
+            if (Matrix4x4.Decompose(frame, out _, out var rotation, out _))
+                return (Vector3.Transform(muscle.BoneOffset, frame), Quaternion.Normalize(rotation));
+        }
         if (Character is not { } character)
             return (muscle.Transform.Position, muscle.Transform.Rotation);
         var t = character.Transform;
@@ -160,6 +180,61 @@ public sealed class RagdollController : Component, IRagdollBody
             var spin = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
             body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, spin, Mathx.Clamp01(weight * PinStrength));
         }
+    }
+
+    /// <summary>
+    /// Poses the model from the bodies: each followed bone sits on its body, and the bones between (hands, feet, the
+    /// weapon) keep their animated place on the bone they hang from. Runs after the animator, once a frame.
+    /// </summary>
+    internal void PoseModel()
+    {
+        if (
+            !ShowsBodies
+            || !IsActiveAndEnabled
+            || Animator is not { IsActiveAndEnabled: true } animator
+            || animator.Bones.Count < BodyProportions.BoneCount
+        )
+            return;
+        var world = new Matrix4x4[BodyProportions.BoneCount];
+        var placed = new bool[BodyProportions.BoneCount];
+        var scale = animator.Body.Scale * animator.Transform.LossyScale.X;
+        foreach (var muscle in Muscles)
+            if (muscle.Bone is { } bone)
+            {
+                var body = muscle.Rigidbody;
+                var rotation = body.DrawnRotation;
+                var centre = body.DrawnPosition;
+                world[(int)bone] =
+                    Matrix4x4.CreateScale(scale)
+                    * Matrix4x4.CreateFromQuaternion(rotation)
+                    * Matrix4x4.CreateTranslation(centre - Vector3.Transform(muscle.BoneOffset * scale, rotation));
+                placed[(int)bone] = true;
+            }
+        foreach (
+            var (bone, parent) in (ReadOnlySpan<(Bone, Bone)>)
+                [
+                    (Bone.ShoulderRight, Bone.Chest),
+                    (Bone.ShoulderLeft, Bone.Chest),
+                    (Bone.HandRight, Bone.ForearmRight),
+                    (Bone.HandLeft, Bone.ForearmLeft),
+                    (Bone.FootRight, Bone.ShinRight),
+                    (Bone.FootLeft, Bone.ShinLeft),
+                    (Bone.Weapon, Bone.HandRight),
+                ]
+        )
+        {
+            if (!placed[(int)parent] || !Matrix4x4.Invert(animator.BoneToWorld(parent), out var fromParent))
+                continue;
+            world[(int)bone] = animator.BoneToWorld(bone) * fromParent * world[(int)parent];
+            placed[(int)bone] = true;
+        }
+        if (!Matrix4x4.Invert(animator.Transform.LocalToWorld, out var toModel))
+            return;
+        var local = new Matrix4x4[BodyProportions.BoneCount];
+        for (var i = 0; i < local.Length; i++)
+            local[i] = placed[i] ? world[i] * toModel : animator.Bones[i];
+        foreach (var skin in animator.Object.GetAllInChildren<SkinnedMeshRenderer>())
+            skin.Bones = local;
     }
 
     private Muscle? Nearest(Vector3 point)

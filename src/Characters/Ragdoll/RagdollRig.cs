@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Animation;
 using Vantrell.Engine.Physics;
 
 namespace Vantrell.Characters.Ragdoll;
@@ -19,33 +20,59 @@ public static class RagdollRig
         var rig = new SceneObject(Name).With(new RagdollController());
         var s = scale;
         var limb = limbRadius * s;
-        var hips = Body(rig, "Hips", new Vector3(0, 1.0f, 0) * s, 0.14f * s, 0.3f * s, 12f, null, null);
+        var hips = Body(
+            rig,
+            "Hips",
+            Bone.Hips,
+            Vector3.Zero,
+            new Vector3(0, 1.0f, 0) * s,
+            0.14f * s,
+            0.3f * s,
+            12f,
+            null,
+            null
+        );
+        var chestAt = new Vector3(0, 1.3f, 0) * s;
         var chest = Body(
             rig,
             "Chest",
-            new Vector3(0, 1.3f, 0) * s,
+            Bone.Chest,
+            new(0, 0.24f, 0),
+            chestAt,
             0.16f * s,
             0.43f * s,
             16f,
             hips,
             Cone(new Vector3(0, 1.1f, 0) * s, 30)
         );
+        var headAt = new Vector3(0, 1.68f, 0) * s;
         Body(
             rig,
             "Head",
-            new Vector3(0, 1.68f, 0) * s,
+            Bone.Head,
+            new(0, 0.12f, 0),
+            headAt,
             0.12f * s,
             0.24f * s,
             5f,
             chest,
             Cone(new Vector3(0, 1.54f, 0) * s, 40)
         );
-        foreach (var (side, x) in new[] { ("Left", -shoulderHalfWidth), ("Right", shoulderHalfWidth) })
+        foreach (
+            var (side, x, upperBone, foreBone) in new[]
+            {
+                ("Left", -shoulderHalfWidth, Bone.UpperArmLeft, Bone.ForearmLeft),
+                ("Right", shoulderHalfWidth, Bone.UpperArmRight, Bone.ForearmRight),
+            }
+        )
         {
             var shoulder = new Vector3(x, 1.47f, 0) * s;
+            var elbow = shoulder - new Vector3(0, 0.3f, 0) * s;
             var upper = Body(
                 rig,
                 "UpperArm" + side,
+                upperBone,
+                new(0, -0.15f, 0),
                 shoulder - new Vector3(0, 0.15f, 0) * s,
                 limb,
                 0.3f * s,
@@ -56,20 +83,31 @@ public static class RagdollRig
             Body(
                 rig,
                 "Forearm" + side,
+                foreBone,
+                new(0, -0.165f, 0),
                 shoulder - new Vector3(0, 0.465f, 0) * s,
                 limb * 0.9f,
                 0.33f * s,
                 1.8f,
                 upper,
-                Hinge(shoulder - new Vector3(0, 0.3f, 0) * s, 0, 140)
+                Hinge(elbow, 0, 140)
             );
         }
-        foreach (var (side, x) in new[] { ("Left", -0.1f), ("Right", 0.1f) })
+        foreach (
+            var (side, x, thighBone, shinBone) in new[]
+            {
+                ("Left", -0.1f, Bone.ThighLeft, Bone.ShinLeft),
+                ("Right", 0.1f, Bone.ThighRight, Bone.ShinRight),
+            }
+        )
         {
             var hip = new Vector3(x, 0.95f, 0) * s;
+            var knee = hip - new Vector3(0, 0.45f, 0) * s;
             var thigh = Body(
                 rig,
                 "Thigh" + side,
+                thighBone,
+                new(0, -0.225f, 0),
                 hip - new Vector3(0, 0.225f, 0) * s,
                 limb * 1.3f,
                 0.45f * s,
@@ -80,12 +118,14 @@ public static class RagdollRig
             Body(
                 rig,
                 "Shin" + side,
+                shinBone,
+                new(0, -0.22f, 0),
                 hip - new Vector3(0, 0.67f, 0) * s,
                 limb * 1.1f,
                 0.5f * s,
                 4f,
                 thigh,
-                Hinge(hip - new Vector3(0, 0.45f, 0) * s, -140, 0)
+                Hinge(knee, -140, 0)
             );
         }
         return rig;
@@ -94,6 +134,8 @@ public static class RagdollRig
     private static Muscle Body(
         SceneObject rig,
         string name,
+        Bone bone,
+        Vector3 boneOffset,
         Vector3 at,
         float radius,
         float length,
@@ -102,7 +144,13 @@ public static class RagdollRig
         Func<Vector3, Joint>? joint
     )
     {
-        var muscle = new Muscle { Parent = parent, RestPosition = at };
+        var muscle = new Muscle
+        {
+            Parent = parent,
+            RestPosition = at,
+            Bone = bone,
+            BoneOffset = boneOffset,
+        };
         var body = new SceneObject(name) { Layer = Layers.SubCharacter }
             .At(at)
             .With(
@@ -111,6 +159,7 @@ public static class RagdollRig
                     Mass = mass,
                     Drag = 0.1f,
                     AngularDrag = 0.5f,
+                    Interpolate = true,
                 },
                 new CapsuleCollider { Radius = radius, Height = MathF.Max(length, radius * 2f) },
                 muscle

@@ -36,7 +36,7 @@ public class TrajectoryObject : Component
     public bool IsMoving { get; private set; }
 
     /// <summary>Spawned here by the device that threw it, not a copy brought by the network.</summary>
-    public bool IsLocalSpawn { get; internal set; }
+    public bool IsLocalSpawn { get; set; }
 
     /// <summary>
     /// Whether this copy deals damage: every copy does, but on the device that threw it the network's copy is a
@@ -113,7 +113,8 @@ public class TrajectoryObject : Component
         for (var i = 0; i < count; i++)
         {
             var candidate = m_Hits[i];
-            if (candidate.Collider is not { } collider || candidate.Distance <= 0f && candidate.Normal == Vector3.Zero)
+            // What it already overlaps as it moves on (the floor it lies on) does not stop it.
+            if (candidate.Collider is not { } collider || candidate.Distance <= 0f)
                 continue;
             if (graceful && collider.Object.IsChildOf(Owner!))
                 continue;

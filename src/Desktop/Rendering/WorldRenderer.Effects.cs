@@ -8,6 +8,8 @@ namespace Vantrell.Desktop.Rendering;
 /// <summary>Glows, light strips, particles, contact shadows and debug lines: camera-facing quads, mostly additive.</summary>
 public sealed unsafe partial class WorldRenderer
 {
+    private static readonly Bone[] s_feet = [Bone.FootRight, Bone.FootLeft];
+
     private void DrawEffects(GraphicsWorld world, Camera camera, Vector3 eye, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
@@ -28,7 +30,7 @@ public sealed unsafe partial class WorldRenderer
             if (!skin.IsActiveAndEnabled || !camera.Sees(skin.Object.Layer))
                 continue;
             var toWorld = skin.LocalToWorld;
-            foreach (var foot in new[] { Bone.FootRight, Bone.FootLeft })
+            foreach (var foot in s_feet)
             {
                 var p = Vector3.Transform(new Vector3(0, -.1f, .05f), skin.Bones[(int)foot] * toWorld);
                 var ground = skin.Transform.Position.Y;

@@ -9,6 +9,9 @@ namespace Vantrell.Desktop.Rendering;
 
 public sealed unsafe partial class WorldRenderer
 {
+    private readonly List<Renderer> m_Blended = [];
+    private readonly List<(SkinnedMeshRenderer, Material)> m_Outlined = [];
+
     // The drawing library's names for the two faces to cull.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -102,8 +105,10 @@ public sealed unsafe partial class WorldRenderer
         Raylib.ClearBackground(ToRaylib(camera.Background ?? Engine.Drawing.Color.Black));
         Begin3D(view, projection);
         var level = world.Quality.LevelIndex;
-        var blended = new List<Renderer>();
-        var outlined = new List<(SkinnedMeshRenderer, Material)>();
+        var blended = m_Blended;
+        var outlined = m_Outlined;
+        blended.Clear();
+        outlined.Clear();
         foreach (var renderer in world.Renderers)
         {
             if (
@@ -219,45 +224,58 @@ public sealed unsafe partial class WorldRenderer
         Span<Matrix4x4> arena = [m_ArenaMap?.WorldToMap ?? Matrix4x4.Identity];
         Span<Matrix4x4> characters = [m_CharacterMap?.WorldToMap ?? Matrix4x4.Identity];
         var lamps = NearestLamps(world, eye);
-        foreach (var (uniforms, material) in new[] { (m_Lit, m_LitMaterial), (m_Skinned, m_SkinnedMaterial) })
+        foreach (var uniforms in (Uniforms[])[m_Lit, m_Skinned])
+            LightShader(uniforms, a, sun, strength, eye, resolution, lamps, arena, characters);
+        foreach (var material in (Raylib_cs.Material[])[m_LitMaterial, m_SkinnedMaterial])
         {
-            uniforms.Set("lampCount", lamps.Count);
-            for (var i = 0; i < lamps.Count; i++)
-            {
-                var lamp = lamps[i];
-                var color =
-                    new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
-                uniforms.Set(s_lampPlaces[i], new Vector4(lamp.Transform.Position, lamp.Range));
-                uniforms.Set(s_lampColors[i], color);
-            }
-            uniforms.Set("eye", eye);
-            uniforms.Set("sun", sun);
-            uniforms.Set("sunColor", a.SunColor * strength);
-            uniforms.Set("skyAmbient", a.SkyAmbient);
-            uniforms.Set("groundAmbient", a.GroundAmbient);
-            uniforms.Set("rimColor", a.RimColor);
-            uniforms.Set("fogLow", a.FogLow);
-            uniforms.Set("fogHigh", a.FogHigh);
-            uniforms.Set("fogDensity", a.FogDensity);
-            uniforms.Set("fogStart", a.FogStart);
-            uniforms.Set("exposure", a.Exposure);
-            uniforms.Set("emissionStrength", a.Emission);
-            uniforms.Set("resolution", resolution);
-            uniforms.Set("arenaMapSize", (float)(m_ArenaMap?.Size ?? 1));
-            uniforms.Set("characterMapSize", (float)(m_CharacterMap?.Size ?? 1));
-            uniforms.SetRows("arenaShadow", arena);
-            uniforms.SetRows("characterShadow", characters);
-            var m = material;
+            // The maps are shared memory, so setting them on a copy sets them on the material.
             if (m_ArenaMap is not null)
-                m.Maps[0].Texture = m_ArenaMap.Target.Depth;
+                material.Maps[0].Texture = m_ArenaMap.Target.Depth;
             if (m_CharacterMap is not null)
-                m.Maps[1].Texture = m_CharacterMap.Target.Depth;
-            if (ReferenceEquals(uniforms, m_Lit))
-                m_LitMaterial = m;
-            else
-                m_SkinnedMaterial = m;
+                material.Maps[1].Texture = m_CharacterMap.Target.Depth;
         }
         m_Sky.Set("resolution", resolution);
+    }
+
+    /// <summary>One lit shader's share of the frame's light: sun, sky, fog, exposure, lamps and shadow maps.</summary>
+    private void LightShader(
+        Uniforms uniforms,
+        AtmosphereSettings a,
+        Vector3 sun,
+        float strength,
+        Vector3 eye,
+        Vector2 resolution,
+        List<Light> lamps,
+        ReadOnlySpan<Matrix4x4> arena,
+        ReadOnlySpan<Matrix4x4> characters
+    )
+    {
+        uniforms.Set("lampCount", lamps.Count);
+        for (var i = 0; i < lamps.Count; i++)
+        {
+            var lamp = lamps[i];
+            var color =
+                new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
+            uniforms.Set(s_lampPlaces[i], new Vector4(lamp.Transform.Position, lamp.Range));
+            uniforms.Set(s_lampColors[i], color);
+        }
+        uniforms.Set("eye", eye);
+        uniforms.Set("sun", sun);
+        uniforms.Set("sunColor", a.SunColor * strength);
+        uniforms.Set("skyAmbient", a.SkyAmbient);
+        uniforms.Set("groundAmbient", a.GroundAmbient);
+        uniforms.Set("rimColor", a.RimColor);
+        uniforms.Set("fogLow", a.FogLow);
+        uniforms.Set("fogHigh", a.FogHigh);
+        uniforms.Set("fogDensity", a.FogDensity);
+        uniforms.Set("fogStart", a.FogStart);
+        uniforms.Set("exposure", a.Exposure);
+        uniforms.Set("emissionStrength", a.Emission);
+        uniforms.Set("resolution", resolution);
+        uniforms.Set("arenaMapSize", (float)(m_ArenaMap?.Size ?? 1));
+        uniforms.Set("characterMapSize", (float)(m_CharacterMap?.Size ?? 1));
+        uniforms.SetRows("arenaShadow", arena);
+        uniforms.SetRows("characterShadow", characters);
     }
 
     private static readonly string[] s_lampPlaces =

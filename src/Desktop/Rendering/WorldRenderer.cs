@@ -24,6 +24,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     private const float CharacterShadowSpan = 24;
 
     private readonly ShaderLibrary m_Shaders = new();
+    private readonly List<Camera> m_TargetCameras = [];
     private readonly GpuMeshes m_Meshes = new();
     private readonly Dictionary<EngineTexture, RenderTexture2D> m_Targets = new(ReferenceEqualityComparer.Instance);
     private readonly Uniforms m_Lit,
@@ -84,12 +85,12 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         m_DrawCalls = m_Triangles = m_ShadowDrawCalls = 0;
         using (client.Enter())
         {
-            foreach (
-                var camera in world
-                    .Cameras.Where(c => c.TargetTexture is not null && c.IsActiveAndEnabled)
-                    .OrderBy(c => c.Depth)
-                    .ToArray()
-            )
+            m_TargetCameras.Clear();
+            foreach (var camera in world.Cameras)
+                if (camera.TargetTexture is not null && camera.IsActiveAndEnabled)
+                    m_TargetCameras.Add(camera);
+            m_TargetCameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            foreach (var camera in m_TargetCameras)
                 DrawIntoTexture(world, camera);
             var main = Camera.MainOf(client);
             if (main is null)

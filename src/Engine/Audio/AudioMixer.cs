@@ -45,8 +45,8 @@ public sealed class AudioMixer : ClientSystem
     public static float ToDecibels(float linear) =>
         linear <= 0.0001f ? Silent : MathF.Max(Silent, 20f * MathF.Log10(linear));
 
-    internal Voice? Start(AudioClip clip, AudioSource source, float volume, float pitch, bool loop) =>
-        Add(new Voice(clip, source, default, volume, pitch, loop, source.Group));
+    internal Voice? Start(AudioClip clip, AudioSource source, float volume, float pitch, bool loop, bool follow) =>
+        Add(new Voice(clip, source, default, volume, pitch, loop, source.Group, follow));
 
     internal void StartAt(AudioClip clip, Vector3 position, float volume, string group) =>
         Add(new Voice(clip, null, position, volume, 1f, false, group));

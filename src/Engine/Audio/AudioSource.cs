@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
         if (Clip is null)
             return;
         m_Main?.Stop();
-        m_Main = Mixer.Start(Clip, this, Volume, Pitch, Loop);
+        m_Main = Mixer.Start(Clip, this, Volume, Pitch, Loop, follow: true);
     }
 
     public void Stop()
@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
 
     /// <summary>Plays a clip over whatever plays now, without stopping it.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
-        Mixer.Start(clip, this, Volume * volumeScale, Pitch, false);
+        Mixer.Start(clip, this, Volume * volumeScale, Pitch, false, follow: false);
 
     /// <summary>Plays a clip at a point, from a source that goes when the clip ends.</summary>
     public static void PlayAt(AudioClip clip, Vector3 position, float volume = 1f, string group = AudioMixer.Effects) =>

@@ -1,6 +1,9 @@
 namespace Vantrell.Engine.Audio;
 
-/// <summary>One clip sounding now: from a source, or at a fixed point.</summary>
+/// <summary>
+/// One clip sounding now: from a source, or at a fixed point. A source's main voice follows the source's volume
+/// and pitch as they change; a one-shot keeps those it started with.
+/// </summary>
 internal sealed class Voice(
     AudioClip clip,
     AudioSource? source,
@@ -8,7 +11,8 @@ internal sealed class Voice(
     float volume,
     float pitch,
     bool loop,
-    string group
+    string group,
+    bool followsSource = false
 )
 {
     private double m_Cursor;
@@ -16,8 +20,8 @@ internal sealed class Voice(
     public AudioClip Clip { get; } = clip;
     public AudioSource? Source { get; } = source;
     public Vector3 FixedPosition { get; } = position;
-    public float Volume { get; } = volume;
-    public float Pitch { get; } = pitch;
+    public float Volume => followsSource && Source is { } live ? live.Volume : volume;
+    public float Pitch => followsSource && Source is { } live ? live.Pitch : pitch;
     public bool Loop { get; } = loop;
     public string Group { get; } = group;
     public bool IsFinished { get; private set; }

@@ -17,12 +17,20 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the width alone, 1 with the height alone, between them by their logarithms.</summary>
     public float MatchHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Scales by the tighter of width and height instead, so that the whole reference size always fits and the
+    /// other axis gains room: a screen laid out for 1920x1080 keeps its layout on any aspect.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>Screen pixels per reference pixel.</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = UserInterface.Of(Client).ScreenSize;
+            if (Expand)
+                return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
             var byWidth = MathF.Log2(screen.X / ReferenceResolution.X);
             var byHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
             return MathF.Pow(2, byWidth + (byHeight - byWidth) * Math.Clamp(MatchHeight, 0, 1));
@@ -36,7 +44,8 @@ public sealed class Canvas : Component
     /// <summary>Sizes the root to the screen; runs when the canvas wakes and whenever the screen changes.</summary>
     internal void Fit()
     {
-        if (Object.Parent is not null)
+        // A canvas inside another interface tree takes its place there; one under a plain object covers the screen.
+        if (Rect.ParentRect is not null)
             return;
         var scale = ScaleFactor;
         var rect = Rect;

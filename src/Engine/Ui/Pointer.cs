@@ -21,6 +21,9 @@ public sealed class PointerEvent
     public SceneObject? Hovered { get; internal set; }
     public SceneObject? PressTarget { get; internal set; }
     public SceneObject? DragTarget { get; set; }
+
+    /// <summary>Whether the pointer must travel the drag threshold first; a potential-drag handler may waive it.</summary>
+    public bool UseDragThreshold { get; set; } = true;
 }
 
 public interface IPointerEnter

@@ -86,6 +86,7 @@ internal sealed class PointerRouter(UserInterface ui)
         m_PressTime = now;
         e.PressPosition = e.Position;
         e.IsDragging = false;
+        e.UseDragThreshold = true;
         e.HeldSeconds = 0;
         m_ClickTarget = Nearest<IPointerClick>(hit);
         m_Pressed = Nearest<IPointerDown>(hit) ?? m_ClickTarget;
@@ -103,8 +104,9 @@ internal sealed class PointerRouter(UserInterface ui)
             return;
         if (!m_DragStarted)
         {
+            var travel = Vector2.DistanceSquared(e.Position, e.PressPosition);
             var threshold = ui.DragThreshold;
-            if (Vector2.DistanceSquared(e.Position, e.PressPosition) < threshold * threshold)
+            if (e.UseDragThreshold ? travel < threshold * threshold : travel == 0)
                 return;
             m_DragStarted = true;
             e.IsDragging = true;

@@ -20,6 +20,9 @@ public class KelbrinLoginResult : BaseAuthResult
     /// <summary>What to save for the next start; set only when the configuration remembers sign-ins.</summary>
     public BaseCredential? Credential;
     public Dictionary<string, string>? ItemsCategoryData;
+
+    /// <summary>The catalog that the post-login answer brought.</summary>
+    public Protocol.Backend.Catalog.GetCatalogItemsResult? ItemsResult;
 }
 
 public class KelbrinMailLoginRequest

@@ -1,6 +1,9 @@
 using Vantrell.Kelbrin.Auth.Credentials;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.Inventory;
+using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.TitleData;
 using Vantrell.Protocol.Backend;
@@ -249,8 +252,7 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
 
     /// <summary>
     /// Hands a sign-in's post-login data to the modules that keep it, remembers the sign-in, raises the login event
-    /// and calls back. Modules that are not built yet (catalog, currency, inventory, clan, chat) get their share when
-    /// they are.
+    /// and calls back. Modules that are not built yet (clan, chat) get their share when they are.
     /// </summary>
     public void LoginPostProcess(
         Action<KelbrinLoginResult>? callback,
@@ -262,8 +264,14 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
         var titleData = Get<KelbrinTitleDataModule>();
         profile.Bind();
         titleData.Bind();
+        // The currency, catalog and inventory modules read their share from the login event.
+        Get<KelbrinCurrencyModule>().Bind();
+        var items = Get<KelbrinItemsModule>();
+        Get<KelbrinInventoryModule>().Bind();
 
+        loginResult.ItemsResult = postLoginResult.ItemsResult;
         loginResult.ItemsCategoryData = postLoginResult.CategoriesResult;
+        items.ParseMetaData(postLoginResult.Recipes, postLoginResult.Upgrades);
         if (AuthData.PreloadLevelData && postLoginResult.PlayerLevelInfo is { } level)
             profile.ParseLevelData(level);
         if (AuthData.PreloadAccountInfo)

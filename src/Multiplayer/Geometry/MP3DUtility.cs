@@ -1,3 +1,4 @@
+using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Physics;
 
 namespace Vantrell.Multiplayer.Geometry;
@@ -5,6 +6,16 @@ namespace Vantrell.Multiplayer.Geometry;
 /// <summary>Line of sight, range and angle questions.</summary>
 public static partial class MP3DUtility
 {
+    /// <summary>Whether a visible renderer's point lies in front of the camera, and where on the screen.</summary>
+    public static bool OnScreen(Camera? camera, Renderer? renderer, Vector3 worldPoint, out Vector3 screenPoint)
+    {
+        screenPoint = Vector3.Zero;
+        if (camera is null || renderer is null || !renderer.IsVisible)
+            return false;
+        screenPoint = camera.WorldToScreenPoint(worldPoint);
+        return screenPoint.Z >= 0f;
+    }
+
     /// <summary>True when nothing lies between, or what is hit belongs to the target itself.</summary>
     public static bool InLineOfSight(Vector3 from, Transform target, Vector3 targetOffset, int layerMask)
     {

@@ -8,6 +8,17 @@ internal sealed partial class Room
 {
     public void RaiseEvent(Actor sender, RaiseEventRequest request)
     {
+        // Records that only a master makes: a former master's stay valid, as does one sent during a hand-over.
+        if (_settings.MasterOnlyEvents.Contains(request.Code) && !_formerMasters.Contains(sender.Number))
+        {
+            _log.LogWarning(
+                "Room {Room} dropped event {Code} from {Actor}, who has never been its master",
+                Name,
+                request.Code,
+                sender.Number
+            );
+            return;
+        }
         var message = Encoded.Of(
             new EventUpdate(sender.Number, request.Code, request.Content, _clock.Seconds, sender.Number == Master)
         );

@@ -22,6 +22,8 @@ internal sealed partial class Room
     private readonly HashSet<string> _expected = [];
     private readonly Dictionary<int, int> _transfers = [];
     private readonly RoomCache _cache;
+    private readonly HashSet<int> _formerMasters = [];
+    private int _master;
     private int _lastActorNumber;
 
     public Room(string name, RoomOptions options, RoomServerSettings settings, ServerClock clock, ILogger log)
@@ -56,7 +58,18 @@ internal sealed partial class Room
     public bool PublishUserIds { get; }
     public string[] LobbyProperties { get; }
     public Table Properties { get; }
-    public int Master { get; private set; }
+
+    /// <summary>The master client; every actor who has been master is remembered for as long as its number lasts.</summary>
+    public int Master
+    {
+        get => _master;
+        private set
+        {
+            _master = value;
+            if (value > 0)
+                _formerMasters.Add(value);
+        }
+    }
     public DateTimeOffset EmptySince { get; private set; }
 
     /// <summary>Set when something that the lobby shows has changed.</summary>

@@ -4,6 +4,9 @@ namespace Vantrell.Server.Rooms;
 public sealed record RoomServerSettings
 {
     public int MaxSessions { get; init; } = 5000;
+
+    /// <summary>Told of every stay in a room, for the backend's match evidence; none when rooms run alone.</summary>
+    public IRoomAttendance? Attendance { get; init; }
     public int MaxRooms { get; init; } = 1000;
 
     /// <summary>Players a room holds at most, whatever it asks for. Actor numbers stay at or below 99.</summary>
@@ -19,6 +22,12 @@ public sealed record RoomServerSettings
     public int MaxExpectedUsers { get; init; } = 16;
     public int MaxFriendLookup { get; init; } = 64;
     public int MaxPropertiesPerTable { get; init; } = 256;
+
+    /// <summary>
+    /// Event codes that a room relays and keeps only from a player who is or has been its master: the game's
+    /// records of characters (155) and bots (161), which every device builds.
+    /// </summary>
+    public IReadOnlySet<byte> MasterOnlyEvents { get; init; } = new HashSet<byte> { 155, 161 };
 
     /// <summary>Cached events, buffered calls and objects that one room keeps.</summary>
     public int MaxCacheEntries { get; init; } = 20_000;

@@ -1,13 +1,30 @@
 using Vantrell.Engine.Video;
+using Vantrell.Shell.Audio;
+using Vantrell.Shell.Links;
+using Vantrell.Shell.Memory;
 
 namespace Vantrell.Shell.Startup;
 
-/// <summary>The first scene: the scene switcher, which lives on across loads, and the intro.</summary>
+/// <summary>The first scene: the services that live on across loads, and the intro.</summary>
 public static class BootScene
 {
+    /// <summary>The menu scenes run at this fixed rate; every other scene at the player's limit.</summary>
+    public const int MenuFrameRate = 60;
+
     public static void Build(Scene scene)
     {
         scene.Add(new SceneObject("SceneSwitcher").With(new SceneSwitcher()));
+        scene.Add(new SceneObject("MemoryController").With(new MemoryController()));
+        scene.Add(new SceneObject("DeepLinkHandler").With(new DeepLinkHandler()));
+        scene.Add(
+            new SceneObject("FPSController").With(
+                new FPSController
+                {
+                    sceneFPSSettings = [.. ShellScenes.Menus.Select(s => new SceneFPSSetting(s, MenuFrameRate))],
+                }
+            )
+        );
+        scene.Add(new SceneObject("Music").With(new MusicPlayer()));
 
         var player = new VideoPlayer();
         player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));

@@ -3,6 +3,7 @@ using Vantrell.Art.Characters;
 using Vantrell.Art.Weapons;
 using Vantrell.Engine.Animation;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
 using Vantrell.Harness.Devices;
 
 namespace Vantrell.Art.Tests.Models;
@@ -101,8 +102,14 @@ public class ModelTests
             }
         )
             Assert.Contains(solids, box => Inside(box, outside));
-        // Height worth climbing: the catwalks are solid underfoot.
+        // Height worth climbing: the catwalks and the dais are solid underfoot, for the physics world too.
         Assert.Contains(solids, box => Inside(box, new Vector3(20, 4.3f, 0)));
+        device.Client.Scenes.Active.Add(map);
+        device.Step();
+        Assert.True(Physics.Raycast(new Vector3(20, 10, 0), -Vector3.UnitY, out var catwalk));
+        Assert.Equal(4.5f, catwalk.Point.Y, .01f);
+        Assert.True(Physics.Raycast(new Vector3(2, 10, 2), -Vector3.UnitY, out var dais));
+        Assert.InRange(dais.Point.Y, 1.4f, 3f);
     }
 
     private static bool Inside(SolidBox box, Vector3 point)

@@ -120,6 +120,9 @@ public sealed class NetworkRecorder : Component, INetworkCharacter, INetworkInfo
 
     public void InvokeUseAttributeModifierToggleModule(ActionModule module, bool on) => Note($"AttributeToggle {on}");
 
+    public void PushRigidbody(Engine.Physics.Rigidbody targetRigidbody, Vector3 force, Vector3 point) =>
+        Note("PushRigidbody");
+
     public void SetRotation(Quaternion rotation, bool snapAnimator) => Note("SetRotation");
 
     public void SetPosition(Vector3 position, bool snapAnimator) => Note("SetPosition");

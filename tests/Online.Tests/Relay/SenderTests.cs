@@ -1,4 +1,6 @@
 using Vantrell.Harness.Network;
+using Vantrell.Online.Rooms;
+using Vantrell.Online.Tests.Rooms;
 using Vantrell.Protocol.Rooms;
 
 namespace Vantrell.Online.Tests.Relay;
@@ -26,6 +28,31 @@ public sealed class SenderTests
         Assert.False(heard.SenderWasMaster);
         Assert.Contains("player properties 2 {Ping=1}", honest.Journal.Lines);
         Assert.DoesNotContain(honest.Journal.Lines, line => line.StartsWith("player properties 1"));
+    }
+
+    [Fact]
+    public void Character_and_bot_records_are_relayed_and_kept_only_from_a_player_who_is_or_has_been_master()
+    {
+        using var world = new RoomWorld(53);
+        var (alice, bob, carol) = world.ThreeInARoom();
+        var cache = new RaiseEventOptions { CachingOption = EventCaching.AddToRoomCache };
+        bob.Rooms.RaiseEvent(155, "bob's character", cache);
+        bob.Rooms.RaiseEvent(161, "bob's bot", cache);
+        bob.Rooms.RaiseEvent(157, "bob's state", cache);
+        alice.Rooms.SetMasterClient(alice.Rooms.CurrentRoom!.GetPlayer(3)!);
+        world.RunUntil(() => carol.Rooms.IsMasterClient, "carol becomes master");
+        alice.Rooms.RaiseEvent(155, "alice's character", cache);
+        carol.Rooms.RaiseEvent(161, "carol's bot", cache);
+        world.Settle();
+
+        var late = world.AddInLobby("dave");
+        late.Rooms.JoinRoom("Docks Deathmatch (1)");
+        world.RunUntil(() => late.Journal.Events.Count == 3, "the late joiner gets the cache");
+        world.Settle();
+
+        string[] kept = ["bob's state", "alice's character", "carol's bot"];
+        Assert.Equal(kept, late.Journal.Events.Select(e => (string)e.CustomData!));
+        Assert.Equal(kept[..2], carol.Journal.Events.Select(e => (string)e.CustomData!));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class CallTests
         world.Settle();
         using (b.Client.Enter())
         {
-            b.Rooms.RaiseEvent(161, "bot", new RaiseEventOptions { CachingOption = EventCaching.AddToRoomCache });
+            b.Rooms.RaiseEvent(160, "bot", new RaiseEventOptions { CachingOption = EventCaching.AddToRoomCache });
             b.Rooms.Views.Find(5)!.RPC("AddScore", RpcTarget.OthersBuffered, 1);
             b.Rooms.RaiseEvent(
                 156,
@@ -99,7 +99,7 @@ public sealed class CallTests
         world.RunUntil(() => lateView.Board().Score == 3, "the late joiner gets the buffered calls");
 
         Assert.Equal(
-            ["joined", "event 161 from 2", "call", "call"],
+            ["joined", "event 160 from 2", "call", "call"],
             log.Where(line => line is "joined" or "call" || line.StartsWith("event"))
         );
         Assert.Equal(["AddScore 1 from 2", "AddScore 2 from 1"], lateView.Board().Calls);

@@ -27,7 +27,7 @@ public sealed class RejoinTests
         var character = a.SceneView(1001);
         var bobSeenByAlice = a.Rooms.CurrentRoom!.GetPlayer(2)!;
         var aliceSeenByBob = b.Rooms.CurrentRoom!.GetPlayer(1)!;
-        b.Rooms.RaiseEvent(155, "cached", new RaiseEventOptions { CachingOption = EventCaching.AddToRoomCache });
+        b.Rooms.RaiseEvent(157, "cached", new RaiseEventOptions { CachingOption = EventCaching.AddToRoomCache });
         world.Settle();
         a.Journal.Clear();
         var rejoinAsked = false;

@@ -19,6 +19,12 @@ public class IntroTests
     {
         using var device = new TestDevice();
         ShellScenes.Register(device.Client.Scenes);
+        // The game's login scene stands on the shell's overlay and message panel.
+        device.Client.Scenes.Register(ShellScenes.Login, scene =>
+        {
+            scene.Add(LoadingManager.Build());
+            scene.Add(MessageManager.Build());
+        });
         device.Client.Scenes.Loaded += scene => Record(scene, device);
         using (device.Enter())
             device.Client.Scenes.Load(device.Client.Scenes.Definitions[0].Name);
@@ -30,7 +36,7 @@ public class IntroTests
 
         // Prepared in the boot scene's first frame, playing from the next: the clip ends 3 s later.
         Assert.Equal([3.25f], m_LoginOpenedAt);
-        Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages);
+        Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages.Where(m => m.StartsWith("Movie")));
         using (device.Enter())
         {
             Assert.NotNull(SceneSwitcher.Instance);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json.Nodes;
 using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
@@ -51,6 +52,7 @@ public static class TourCommand
                 Width = size.Width,
                 Height = size.Height,
                 Start = GameScenes.Start,
+                World = () => new WorldRenderer(),
                 Log = outcome.Hear,
                 AfterFrame = guide.AfterFrame,
             }

@@ -7,12 +7,13 @@ namespace Vantrell.Art.Widgets.Hud;
 /// <summary>Four strokes around the crosshair that flash on a hit, red and larger for a kill, and fade at once.</summary>
 public sealed class HitMarker : Graphic
 {
-    public const float Seconds = 0.28f;
-
     private double m_Since = double.NegativeInfinity;
     private bool m_Kill;
 
     public HitMarker() => RaycastTarget = false;
+
+    /// <summary>How long a flash lasts.</summary>
+    public float Seconds { get; init; } = 0.28f;
 
     public bool IsShowing => Client.Clock.Real - m_Since < Seconds;
 

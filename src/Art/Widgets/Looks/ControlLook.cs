@@ -33,6 +33,9 @@ public sealed class ControlLook : Component
     /// <summary>Told the eased sink, for faces that press down.</summary>
     public Action<float>? Sink { get; init; }
 
+    /// <summary>Shows this state whatever the pointer does: a tutorial pointing at a control, the widget gallery.</summary>
+    public ControlState? Forced { get; set; }
+
     /// <summary>The finish the control shows now, or is easing towards.</summary>
     public Finish Current => m_To ?? Target();
 
@@ -56,13 +59,13 @@ public sealed class ControlLook : Component
         if (m_From is null || m_Duration <= 0 || m_Elapsed >= m_Duration)
             return;
         m_Elapsed += Client.Clock.UnscaledDeltaTime;
-        m_Shown = Finish.Lerp(m_From, m_To, Motion.EaseOut(m_Elapsed / m_Duration));
+        m_Shown = m_Elapsed >= m_Duration ? m_To : Finish.Lerp(m_From, m_To, Motion.EaseOut(m_Elapsed / m_Duration));
         Apply(m_Shown);
     }
 
     private Finish Target()
     {
-        var state = Control.State;
+        var state = Control.State == ControlState.Disabled ? ControlState.Disabled : Forced ?? Control.State;
         if (state == ControlState.Disabled)
             return Finishes.Disabled;
         if (state == ControlState.Pressed)

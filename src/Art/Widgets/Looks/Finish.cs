@@ -3,6 +3,7 @@ using Vantrell.Engine.Drawing;
 namespace Vantrell.Art.Widgets.Looks;
 
 /// <summary>How a control looks in one state: its face's fill and line, its text and icon, a glow and a press.</summary>
+[Immutable]
 public sealed record Finish
 {
     public required Fill Fill { get; init; }
@@ -32,6 +33,7 @@ public sealed record Finish
 /// A control's finishes in every state. A toggle that is on shows <see cref="On"/>; a field with the keyboard
 /// shows <see cref="Focused"/>; either falls back to the plain states when unset.
 /// </summary>
+[Immutable]
 public sealed record Finishes(Finish Normal, Finish Hovered, Finish Pressed, Finish Disabled)
 {
     public Finish? On { get; init; }

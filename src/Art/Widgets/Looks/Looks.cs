@@ -23,7 +23,7 @@ public static class Looks
                 Palette.Mix(Palette.MainAction, Color.White, 0.12f)
             ),
             Content = Palette.Ink,
-            Glow = Palette.MainAction.WithAlpha(0.42f),
+            Glow = Palette.MainAction.WithAlpha(0.32f),
         },
         Pressed: new()
         {

@@ -59,11 +59,44 @@ public class SwordUpgradeData : KelbrinUpgradeItemCustomData
 public class KelbrinRecipeContainer
 {
     public Dictionary<string, KelbrinItemRecipe>? Recipes;
+
+    public bool HasRecipe(string itemID) => Recipes?.ContainsKey(itemID) == true;
+
+    public KelbrinItemRecipe? GetRecipe(string itemID) => Recipes?.GetValueOrDefault(itemID);
+
+    public void AddOrUpdateRecipe(string itemID, KelbrinItemRecipe recipe) => (Recipes ??= [])[itemID] = recipe;
+
+    public void RemoveRecipe(string itemID) => Recipes?.Remove(itemID);
+
+    public void Duplicate(string fromItemID, string toItemID)
+    {
+        if (GetRecipe(fromItemID) is { } recipe)
+            Recipes![toItemID] = recipe;
+    }
 }
 
 public class KelbrinItemUpgradesContainer
 {
     public Dictionary<string, List<KelbrinItemUpgradeState>>? Upgrades;
+
+    public bool HasUpgrade(string itemID) => Upgrades?.ContainsKey(itemID) == true;
+
+    public List<KelbrinItemUpgradeState>? GetUpdgrades(string itemID) => Upgrades?.GetValueOrDefault(itemID);
+
+    public void AddOrUpdateUpgradeInfo(string itemID, List<KelbrinItemUpgradeState> levels) =>
+        (Upgrades ??= [])[itemID] = levels;
+
+    public void RemoveUpgrade(string itemID)
+    {
+        if (!string.IsNullOrEmpty(itemID))
+            Upgrades?.Remove(itemID);
+    }
+
+    public void Duplicate(string fromItemID, string toItemID)
+    {
+        if (GetUpdgrades(fromItemID) is { } levels)
+            Upgrades![toItemID] = levels;
+    }
 }
 
 /// <summary>One line of a price beside what the player has.</summary>
@@ -81,4 +114,15 @@ public class CraftStateContainer
 {
     public Dictionary<string, ItemDependencyState>? ItemsState;
     public Dictionary<string, ItemDependencyState>? CurrenciesState;
+
+    public bool IsItemsReady() => ItemsState?.Values.All(s => s.IsValid()) ?? true;
+
+    public bool IsCurrenciesReady() => CurrenciesState?.Values.All(s => s.IsValid()) ?? true;
+
+    public bool IsFreeToCraft() => ItemsState is not { Count: > 0 } && CurrenciesState is not { Count: > 0 };
+
+    public bool ReadyToGraft() => IsItemsReady() && IsCurrenciesReady() || IsFreeToCraft();
+
+    public List<ItemDependencyState> GetDependencyList() =>
+        [.. ItemsState?.Values.AsEnumerable() ?? [], .. CurrenciesState?.Values.AsEnumerable() ?? []];
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.CustomData;
@@ -140,6 +141,52 @@ public class KelbrinTask
         : null;
 
     public void UpdateState(BaseTaskState state) => TaskState = state;
+
+    public void AddNewTier(TaskTier tier) => (TierList ??= []).Add(tier);
+
+    public void RemoveLastTier()
+    {
+        if (TierList is { Count: > 0 } tiers)
+            tiers.RemoveAt(tiers.Count - 1);
+    }
+
+    /// <summary>
+    /// The reward still to collect: a plain task's reward until it is collected; for a tiered task the rewards of
+    /// the tiers reached and not yet paid, merged (possibly empty). None without a state.
+    /// </summary>
+    public RewardObject? GetNotRewardedObject()
+    {
+        if (Type != TaskType.TIERED)
+            return TaskState is { Rewarded: false } ? Reward : null;
+        if (TaskState is not { } state)
+            return new RewardObject();
+        var tiers = TierList ?? [];
+        var reached = state.IsComplete ? tiers : tiers.Take(Math.Clamp(state.TierIndex, 0, tiers.Count));
+        var paid = state.GrantedRewards ?? [];
+        return reached
+            .Where(t => !paid.Contains(t.Index))
+            .Aggregate(new RewardObject(), (merged, tier) => merged.MergeReward(tier.Reward));
+    }
+
+    public bool IsRewardAvailable() =>
+        (Type == TaskType.TIERED ? GetNotRewardedObject() : Reward) is { } reward
+        && !reward.IsEmpty()
+        && TaskState is { Rewarded: false };
+
+    public void MarkAsNotRewarded()
+    {
+        if (TaskState is null)
+            return;
+        TaskState.Rewarded = false;
+        TaskState.GrantedRewards = [];
+    }
+
+    /// <summary>A deep copy, through the task's JSON.</summary>
+    public T Copy<T>()
+        where T : KelbrinTask =>
+        JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(this, GetType(), CopyOptions), CopyOptions)!;
+
+    private static readonly JsonSerializerOptions CopyOptions = new() { IncludeFields = true };
 
     public int GetNextTierIndex() => TierList?.Count ?? 0;
 

@@ -69,3 +69,32 @@ public class ActiveProfileTasksPoolContainer
 
     public void AddState(string poolID, List<string> ids) => (PoolStates ??= [])[poolID] = ids;
 }
+
+/// <summary>A player's check-ins within a period.</summary>
+public class PeriodState
+{
+    public string PeriodID = "";
+    public DatePeriod Period;
+    public bool CheckinAvailable;
+    public int TotalPassedPeriod;
+    public int CheckinIndex;
+    public int SecondsToNextCheckin;
+    public bool HasAnyCheckin;
+    public DateTime? NextCheckIn;
+    public string? RawData;
+
+    public static PeriodState GetDefault(string periodID, DatePeriod period) =>
+        new()
+        {
+            PeriodID = periodID,
+            Period = period,
+            CheckinAvailable = true,
+        };
+}
+
+/// <summary>A span of time, a month long unless set.</summary>
+public class Period(DateTime now)
+{
+    public DateTime Start = now;
+    public DateTime End = now.AddMonths(1);
+}

@@ -1,0 +1,161 @@
+using Vantrell.Engine.Audio;
+using Vantrell.Engine.Input;
+using Vantrell.Shell.Audio;
+using Vantrell.Shell.Settings;
+
+namespace Vantrell.Shell.Controls;
+
+/// <summary>
+/// Puts the stored controls settings on the local player's character, its camera and the crosshairs when the match
+/// starts, and again whenever the settings page says one changed. Characters appear after the match scene has
+/// loaded, so until the local player has one it waits for "OnLocalPlayerSpawned", and until the character has a
+/// camera, for "OnCharacterAttachLookSource".
+/// </summary>
+public sealed class ControlsSettingsApplier : Component
+{
+    public AudioMixer? audioMixer { get; init; }
+    public string musicVolumeParameter { get; init; } = MixerVolumes.MusicVolume;
+    public string uiSFXVolumeParameter { get; init; } = MixerVolumes.UISFXVolume;
+    public string sfxVolumeParameter { get; init; } = MixerVolumes.SFXVolume;
+    public string environmentVolumeParameter { get; init; } = MixerVolumes.EnvironmentVolume;
+
+    private IControlledCharacter? m_Character;
+    private IControlledCamera? m_LookSource;
+    private IControlledCamera? cameraController;
+    private IAutoFireDisplay? m_CrosshairsMonitor;
+    private bool m_WaitingForPlayer;
+    private bool m_WaitingForLookSource;
+
+    private VirtualController m_Player => VirtualController.Of(Client);
+
+    protected override void OnCreated()
+    {
+        Events.Subscribe(ControlsEvents.AimingZoomChanged, ApplyZoom);
+        Events.Subscribe(ControlsEvents.AimAssistChanged, ApplyAimAssist);
+        Events.Subscribe(ControlsEvents.AutoFireChanged, ApplyAutoFire);
+        Events.Subscribe(ControlsEvents.CameraDistanceChanged, ApplyCameraDistance);
+    }
+
+    protected override void OnStart()
+    {
+        ControlsSettingsManager.SetLookSensitivity(m_Player, SettingsManager.LookSensitivity);
+        if (FindCharacter() is { } character)
+            Attach(character);
+        else
+        {
+            m_WaitingForPlayer = true;
+            Events.Subscribe(ControlsEvents.LocalPlayerSpawned, OnLocalPlayerSpawned);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        Events.Unsubscribe(ControlsEvents.AimingZoomChanged, ApplyZoom);
+        Events.Unsubscribe(ControlsEvents.AimAssistChanged, ApplyAimAssist);
+        Events.Unsubscribe(ControlsEvents.AutoFireChanged, ApplyAutoFire);
+        Events.Unsubscribe(ControlsEvents.CameraDistanceChanged, ApplyCameraDistance);
+        StopWaitingForPlayer();
+        StopWaitingForLookSource();
+    }
+
+    private IControlledCharacter? FindCharacter() =>
+        m_Character is { Object.IsAlive: true } known ? known : Client.Scenes.FindFirst<IControlledCharacter>();
+
+    private void OnLocalPlayerSpawned()
+    {
+        StopWaitingForPlayer();
+        StartRoutine(AttachWhenFound());
+    }
+
+    /// <summary>The character's parts may still be waking when the player is announced: it is looked for each frame.</summary>
+    private IEnumerator AttachWhenFound()
+    {
+        IControlledCharacter? character;
+        while ((character = FindCharacter()) is null)
+            yield return null;
+        Attach(character);
+    }
+
+    private void Attach(IControlledCharacter character)
+    {
+        m_Character = character;
+        if (character.LookSource is { } camera)
+            TakeLookSource(camera);
+        else
+        {
+            m_WaitingForLookSource = true;
+            Events.Subscribe(character.Object, ControlsEvents.CharacterAttachLookSource, OnAttachLookSource);
+        }
+    }
+
+    private void OnAttachLookSource(object? lookSource)
+    {
+        if (m_Character?.LookSource is not { } camera)
+            return;
+        StopWaitingForLookSource();
+        TakeLookSource(camera);
+    }
+
+    private void TakeLookSource(IControlledCamera camera)
+    {
+        m_LookSource = camera;
+        cameraController = camera;
+        m_CrosshairsMonitor = Client.Scenes.FindFirst<IAutoFireDisplay>(includeInactive: true);
+        ApplyAimAssist();
+        ApplyZoom();
+        ApplyAutoFire();
+        ApplyCameraDistance();
+        MixerVolumes.ApplyStored(
+            audioMixer ?? AudioMixer.Of(Client),
+            musicVolumeParameter,
+            uiSFXVolumeParameter,
+            sfxVolumeParameter,
+            environmentVolumeParameter
+        );
+    }
+
+    private void ApplyAimAssist() =>
+        LiveCharacter()?.SetState(ControlsEvents.DisableAimAssist, !SettingsManager.AimAssist);
+
+    private void ApplyZoom()
+    {
+        if (cameraController is not null)
+            cameraController.CanZoom = SettingsManager.AimingZoom;
+    }
+
+    private void ApplyAutoFire()
+    {
+        if (LiveCharacter() is not null && m_CrosshairsMonitor is not null)
+            m_CrosshairsMonitor.AutoFire = SettingsManager.AutoFire;
+    }
+
+    /// <summary>Exactly one distance state is on; a distance outside 0 to 2 switches all three off.</summary>
+    private void ApplyCameraDistance()
+    {
+        if (m_LookSource is null)
+            return;
+        var distance = SettingsManager.CameraDistance;
+        m_LookSource.SetState(ControlsEvents.CameraClose, distance == 0);
+        m_LookSource.SetState(ControlsEvents.CameraMedium, distance == 1);
+        m_LookSource.SetState(ControlsEvents.CameraFar, distance == 2);
+    }
+
+    private IControlledCharacter? LiveCharacter() =>
+        m_Character is { Object.IsAlive: true } character ? character : null;
+
+    private void StopWaitingForPlayer()
+    {
+        if (!m_WaitingForPlayer)
+            return;
+        m_WaitingForPlayer = false;
+        Events.Unsubscribe(ControlsEvents.LocalPlayerSpawned, OnLocalPlayerSpawned);
+    }
+
+    private void StopWaitingForLookSource()
+    {
+        if (!m_WaitingForLookSource || m_Character is null)
+            return;
+        m_WaitingForLookSource = false;
+        Events.Unsubscribe(m_Character.Object, ControlsEvents.CharacterAttachLookSource, OnAttachLookSource);
+    }
+}

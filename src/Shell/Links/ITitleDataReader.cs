@@ -1,0 +1,14 @@
+namespace Vantrell.Shell.Links;
+
+/// <summary>
+/// Reads plain values of the backend's title data for the signed-in player. The backend client provides it; each
+/// read ends in exactly one of its two callbacks, on the device's thread.
+/// </summary>
+public interface ITitleDataReader
+{
+    void GetTitleData(
+        IReadOnlyList<string> keys,
+        Action<IReadOnlyDictionary<string, string>> onResult,
+        Action<string> onError
+    );
+}

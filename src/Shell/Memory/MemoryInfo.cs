@@ -1,0 +1,28 @@
+namespace Vantrell.Shell.Memory;
+
+/// <summary>A long-lived object that keeps a two-second idle routine, and nothing else.</summary>
+public sealed class MemoryInfo : Component
+{
+    private static readonly PerClient<MemoryInfo?> s_instance = new();
+
+    public static MemoryInfo? Instance => s_instance.Value.OrNull();
+
+    protected override void OnCreated()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        s_instance.Value = this;
+        Object.Root.KeepAcrossLoads();
+    }
+
+    protected override void OnStart() => StartRoutine(Idle());
+
+    private static IEnumerator Idle()
+    {
+        while (true)
+            yield return Wait.Seconds(2f);
+    }
+}

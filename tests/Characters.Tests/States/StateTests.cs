@@ -1,0 +1,71 @@
+using Vantrell.Characters.Cameras;
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.States;
+using Vantrell.Characters.Tests.Fixtures;
+
+namespace Vantrell.Characters.Tests.States;
+
+public class StateTests
+{
+    [Fact]
+    public void A_named_state_reaches_the_character_and_its_camera_and_is_raised_only_when_sending_is_on()
+    {
+        using var device = new TestDevice();
+        var walker = Level.Spawn(device, Vector3.Zero, () => [Level.Floor()]);
+        var heard = new List<(SceneObject, string, bool)>();
+        AimAssist assist;
+        using (device.Enter())
+        {
+            var camera = device.Client.Scenes.Active.Add(
+                new SceneObject("Camera").With(new CameraController(), new AimAssist())
+            );
+            camera.Get<CameraController>()!.SetCharacter(walker.Object);
+            assist = camera.Get<AimAssist>()!;
+            device.Client.Events.Subscribe(
+                CharacterEvents.StateChange,
+                new Action<SceneObject, string, bool>((o, n, on) => heard.Add((o, n, on)))
+            );
+
+            StateManager.SetState(walker.Object, AimAssist.DisableState, true);
+            StateManager.Current.SendStateChangeEvent = true;
+            StateManager.SetState(walker.Object, CharacterLocomotion.DisableState, true);
+            StateManager.SetState(walker.Object, CharacterLocomotion.DisableState, true);
+            walker.InputVector = Vector2.UnitY;
+        }
+        device.RunFor(1);
+
+        Assert.False(assist.IsOn);
+        Assert.True(walker.IsDisabled);
+        Assert.True((walker.Transform.Position with { Y = 0 }).Length() < 1e-3f);
+        Assert.Equal([(walker.Object, CharacterLocomotion.DisableState, true)], heard);
+
+        using (device.Enter())
+            StateManager.SetState(walker.Object, CharacterLocomotion.DisableState, false);
+        device.RunFor(0.5);
+        Assert.True(walker.Transform.Position.Z > 1f);
+    }
+
+    [Fact]
+    public void Scheduled_calls_wait_in_their_list_with_their_end_time_and_a_cancelled_one_never_runs()
+    {
+        using var device = new TestDevice();
+        var ran = new List<string>();
+        ScheduledEvent cancelled;
+        using (device.Enter())
+        {
+            Scheduler.Schedule(0.5f, () => ran.Add("frame"));
+            Scheduler.SchedulePhysicsStep(0.3f, () => ran.Add("step"));
+            cancelled = Scheduler.Schedule(0.2f, () => ran.Add("cancelled"));
+            Assert.Equal([0.5, 0.2], Scheduler.Current.ActiveEvents.Select(e => Math.Round(e.EndTime, 3)));
+            Assert.Equal(0.3, Scheduler.Current.ActivePhysicsStepEvents.Single().EndTime, 3);
+            Scheduler.Cancel(cancelled);
+        }
+        device.RunFor(1);
+
+        Assert.Equal(["step", "frame"], ran);
+        Assert.False(cancelled.Active);
+        using (device.Enter())
+            Assert.Empty(Scheduler.Current.ActiveEvents);
+    }
+}

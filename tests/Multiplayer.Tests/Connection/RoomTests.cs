@@ -1,0 +1,95 @@
+using Vantrell.Multiplayer.Tests.Support;
+using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Rooms;
+
+namespace Vantrell.Multiplayer.Tests.Connection;
+
+public sealed class RoomTests
+{
+    [Fact]
+    public void A_join_asked_before_the_lobby_is_ready_is_made_later_with_the_partys_seats()
+    {
+        using var world = new MatchWorld(10, master => master.MaxPlayers = 2);
+        var alice = world.Add("alice");
+        Assert.True(alice.Join(party: ["alice", "bob"]));
+        alice.Do(() => alice.Connection.Connect(""));
+        world.RunUntil(() => alice.InMatchScene, "alice's kept join creates the room");
+
+        var carol = world.AddInLobby("carol");
+        carol.Rooms.JoinRoom(alice.Rooms.CurrentRoom!.Name);
+        world.RunUntil(
+            () => carol.RoomDevice.Journal.Lines.Any(line => line.StartsWith("join failed")),
+            "carol is refused"
+        );
+        Assert.Contains("join failed RoomFull", carol.RoomDevice.Journal.Lines);
+
+        var bob = world.AddInLobby("bob");
+        bob.Rooms.JoinRoom(alice.Rooms.CurrentRoom.Name);
+        world.RunUntil(() => bob.InMatchScene, "bob takes his seat");
+        Assert.Equal(alice.Rooms.CurrentRoom.Name, bob.Rooms.CurrentRoom!.Name);
+    }
+
+    [Fact]
+    public void A_join_the_service_refuses_returns_false_and_the_listed_room_stays_a_choice()
+    {
+        using var world = new MatchWorld(11);
+        var alice = world.InOneMatch("alice")[0];
+        var bob = world.AddInLobby("bob");
+        world.RunUntil(() => bob.Connection.RoomInfos.ContainsKey(alice.Rooms.CurrentRoom!.Name), "bob lists it");
+
+        bool? joinedWhileDown = null;
+        bob.RoomDevice.Journal.OnLine = line =>
+        {
+            if (line.StartsWith("disconnected") && joinedWhileDown is null)
+                joinedWhileDown = bob.Join();
+        };
+        bob.RoomDevice.Link.Cut();
+        world.RunUntil(() => joinedWhileDown is not null, "bob's link fails", withinSeconds: 30);
+        Assert.False(joinedWhileDown);
+        bob.RoomDevice.Link.Mend();
+        world.RunUntil(() => bob.Rooms.InLobby, "bob is back in the lobby", withinSeconds: 30);
+        bob.Join();
+        world.RunUntil(() => bob.InMatchScene, "bob joins alice after all", withinSeconds: 30);
+        Assert.Equal(alice.Rooms.CurrentRoom!.Name, bob.Rooms.CurrentRoom!.Name);
+    }
+
+    [Fact]
+    public void Disconnecting_a_client_that_is_already_disconnected_keeps_it_away_for_good()
+    {
+        using var world = new MatchWorld(12);
+        var alice = world.AddInLobby("alice");
+        alice.RoomDevice.Journal.OnLine = line =>
+        {
+            if (line.StartsWith("disconnected"))
+                alice.Do(() => alice.Connection.Disconnect());
+        };
+        alice.RoomDevice.Link.Cut();
+        world.RunUntil(() => alice.Rooms.State == ClientState.Disconnected, "alice's link fails", withinSeconds: 30);
+        alice.RoomDevice.Link.Mend();
+        world.RunFor(30);
+        Assert.Equal(ClientState.Disconnected, alice.Rooms.State);
+    }
+
+    [Fact]
+    public void A_created_room_names_map_mode_and_count_and_lists_map_and_mode()
+    {
+        using var world = new MatchWorld(13);
+        var alice = world.InOneMatch("alice")[0];
+        var room = alice.Rooms.CurrentRoom!;
+        Assert.Equal("Cargobay Deathmatch (1)", room.Name);
+        Assert.Equal(
+            ("Cargobay", "Deathmatch", "Cargobay"),
+            (
+                (string)room.CustomProperties["m"]!,
+                (string)room.CustomProperties["g"]!,
+                (string)room.CustomProperties["s"]!
+            )
+        );
+        Assert.Equal((8, 12_000, 12_000), (room.MaxPlayers, room.PlayerTtl, room.EmptyRoomTtl));
+
+        var bob = world.AddInLobby("bob");
+        world.RunUntil(() => bob.Connection.RoomInfos.ContainsKey(room.Name), "bob lists it");
+        var listed = bob.Connection.RoomInfos[room.Name].CustomProperties;
+        Assert.Equal(["g", "m"], listed.Keys.Cast<string>().Order());
+    }
+}
