@@ -1,3 +1,4 @@
+using Vantrell.Art.Arena;
 using Vantrell.Art.Characters;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Inventory;
@@ -44,7 +45,20 @@ public sealed class BotArena : IDisposable
 
     private readonly ItemType m_Rifle;
 
-    public BotArena(int seed = 1, Func<SceneObject[]>? level = null)
+    public BotArena(int seed = 1)
+        : this(seed, Yard, Waypoints, [new(-16, 0, -16), new(16, 0, 16), new(16, 0, -16), new(-16, 0, 16)]) { }
+
+    /// <summary>Cargobay as its art builds it, with its twelve waypoints and its sixteen spawns.</summary>
+    public static BotArena Cargobay(int seed) =>
+        new(
+            seed,
+            // The art's yard has no floor of its own to stand on.
+            () => [Art.Arena.Cargobay.Build(), Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 60))],
+            [.. CargobayLayout.Waypoints],
+            [.. CargobayLayout.Spawns(red: true).Concat(CargobayLayout.Spawns(red: false)).Select(s => s.Position)]
+        );
+
+    private BotArena(int seed, Func<SceneObject[]> level, Vector3[] waypoints, Vector3[] spawns)
     {
         Device = new TestDevice(seed);
         Device.ExpectError("Offline testing");
@@ -52,14 +66,16 @@ public sealed class BotArena : IDisposable
         using (Device.Enter())
         {
             var scene = Device.Client.Scenes.Active;
-            foreach (var block in level?.Invoke() ?? Yard())
+            foreach (var block in level())
                 scene.Add(block);
-            NavigationWorld.Current.Bake(new NavBakeSettings { LayerMask = Layers.SolidMask, AgentRadius = 0.4f });
+            NavigationWorld.Current.Bake(
+                new NavBakeSettings { LayerMask = Layers.Mask(Layers.Default, Layers.Obstacles), AgentRadius = 0.4f }
+            );
             var course = new SceneObject("Course");
-            foreach (var point in Waypoints)
+            foreach (var point in waypoints)
                 course.With(new SceneObject("Waypoint").At(point));
-            foreach (var corner in new[] { new Vector3(-16, 0, -16), new(16, 0, 16), new(16, 0, -16), new(-16, 0, 16) })
-                course.With(new SceneObject("Spawn").At(corner).With(new SpawnPoint()));
+            foreach (var spawn in spawns)
+                course.With(new SceneObject("Spawn").At(spawn).With(new SpawnPoint()));
             scene.Add(course);
             Manager = scene
                 .Add(
