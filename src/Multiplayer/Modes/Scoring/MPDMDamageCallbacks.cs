@@ -1,0 +1,144 @@
+using Vantrell.Characters.Health;
+using Vantrell.Characters.Items;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Multiplayer.Chat;
+using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
+
+namespace Vantrell.Multiplayer.Modes.Scoring;
+
+/// <summary>
+/// Scores kills on the master client. Every hit that the health components report as "TransmitDamage" (target,
+/// damage) is looked at once the target's health is already down: a hit that took a player to 0 gives the killer
+/// a frag and score and the victim a death, is announced as "ReportMPKill", and the changed counters go to the
+/// other devices.
+/// </summary>
+public class MPDMDamageCallbacks : Component
+{
+    public const string TransmitDamageEvent = "TransmitDamage";
+    public const string ReportKillEvent = "ReportMPKill";
+
+    /// <summary>For killing a player of another team, or of team 0.</summary>
+    public int m_ScorePerFrag = 10;
+
+    /// <summary>For dying, also by one's own hand.</summary>
+    public int m_ScorePerDeath = -10;
+
+    /// <summary>For killing a team mate.</summary>
+    public int m_ScorePerTeamKill = -10;
+
+    private readonly Action<Transform?, DamageData?> m_OnDamage;
+
+    public MPDMDamageCallbacks() => m_OnDamage = TransmitDamage;
+
+    protected override void OnEnabled() => Events.Subscribe(TransmitDamageEvent, m_OnDamage);
+
+    protected override void OnDisabled() => Events.Unsubscribe(TransmitDamageEvent, m_OnDamage);
+
+    public virtual void TransmitDamage(Transform? target, DamageData? damage)
+    {
+        if (!Gameplay.IsMaster || damage is null)
+            return;
+        if (MPPlayer.Get(target) is not { } victim || HealthOf(victim) is > 0f)
+            return;
+        var (killerTransform, source) = ResolveKiller(damage);
+        if (MPMaster.GetViewIDOfTransform(target!.Object) == 0)
+            return;
+        if (MPPlayer.Get(killerTransform) is not { } killer)
+            return;
+
+        var selfKill = killer == victim;
+        if (damage.Amount + (HealthOf(victim) ?? 0f) > 0f)
+            ScoreKill(killer, victim, selfKill, source);
+
+        var master = MPMaster.Instance;
+        if (selfKill)
+            master?.TransmitPlayerState(
+                [victim.ID],
+                [
+                    ["Deaths", "Score"],
+                ]
+            );
+        else
+            master?.TransmitPlayerState(
+                [victim.ID, killer.ID],
+                [
+                    ["Deaths", "Score"],
+                    ["Frags", "Score"],
+                ]
+            );
+        MPTeamManager.Instance?.RefreshTeams();
+    }
+
+    private void ScoreKill(MPPlayer killer, MPPlayer victim, bool selfKill, SceneObject? source)
+    {
+        var killerName = MPPlayer.GetName(killer.ID);
+        var victimName = MPPlayer.GetName(victim.ID);
+        if (selfKill)
+        {
+            MPDebug.Log("FUBAR " + victimName);
+            Add(victim, "Deaths", 1);
+            Add(victim, "Score", m_ScorePerDeath);
+        }
+        else if (killer.TeamNumber == victim.TeamNumber && killer.TeamNumber != 0)
+        {
+            MPDebug.Log($"{killerName} TEAM-KILLED {victimName}");
+            Add(killer, "Score", m_ScorePerTeamKill);
+        }
+        else
+        {
+            MPDebug.Log($"{killerName} KILLED {victimName}");
+            Add(killer, "Frags", 1);
+            Add(killer, "Score", m_ScorePerFrag + Read(killer, "BonusScore"));
+            Add(victim, "Deaths", 1);
+            Add(victim, "Score", m_ScorePerDeath);
+        }
+        Events.Raise(ReportKillEvent, selfKill ? victimName : killerName, source?.Name ?? "FUBAR", victimName);
+    }
+
+    /// <summary>Who is to blame and with what: a weapon leads to its character, an impact to what it came from.</summary>
+    private static (Transform? Killer, SceneObject? Source) ResolveKiller(DamageData damage)
+    {
+        Transform? killer = null;
+        SceneObject? source = null;
+        if (damage.DamageSource is { } damageSource)
+        {
+            source = damageSource.SourceGameObject;
+            if (damageSource is ItemAction { Character: { } character })
+            {
+                killer = character.Transform;
+                source = null;
+            }
+            if (killer is null && damageSource.SourceOwner is { } owner && LocomotionOf(owner) is { } locomotion)
+                killer = locomotion.Transform;
+        }
+        if (damage.ImpactContext is { } context && (killer is null || source is null))
+        {
+            if (source is null && context.ItemAction is { } action)
+                source = action.Object;
+            var collision = context.CollisionData;
+            if (killer is null && collision.SourceCharacterLocomotion is { } locomotion)
+                killer = locomotion.Transform;
+            if (collision.SourceGameObject is { } from)
+            {
+                killer ??= from.Transform;
+                source ??= from;
+            }
+        }
+        return (killer, source);
+    }
+
+    private static CharacterLocomotion? LocomotionOf(SceneObject owner) =>
+        owner.Get<CharacterLocomotion>() ?? owner.GetInParents<CharacterLocomotion>();
+
+    /// <summary>The victim's health now; none when it has no health attribute.</summary>
+    private static float? HealthOf(MPPlayer player) =>
+        player.Object.GetInChildren<ObjectHealth>()?.HealthAttribute is { } health ? health.Value : null;
+
+    private static int Read(MPPlayer player, string stat) => player.Stats?.Get(stat) is int value ? value : 0;
+
+    private static void Add(MPPlayer player, string stat, int change) =>
+        MPPlayerStats.Set(player.Stats, stat, Read(player, stat) + change);
+}
