@@ -57,7 +57,7 @@ public sealed partial class OVBotManager
     /// <summary>Asks the spawner for a bot, unless the room is full.</summary>
     public void SpawnBot(int characterModelIndex, int grouping)
     {
-        if (MPPlayerSpawner.Instance is null)
+        if (MPPlayerSpawner.Instance is not { } spawner)
             return;
         if (
             Gameplay.IsMultiplayer
@@ -66,14 +66,8 @@ public sealed partial class OVBotManager
             && room.PlayerCount + m_SpawnedBots.Count(bot => bot.OrNull() is not null) >= master.MaxPlayers
         )
             return;
-        BotSpawnRequested?.Invoke(characterModelIndex, grouping);
+        spawner.SpawnNPC(0, grouping);
     }
-
-    /// <summary>
-    /// Raised for each bot the room should get, with the model index and grouping; whoever builds the match's
-    /// bots answers it.
-    /// </summary>
-    public event Action<int, int>? BotSpawnRequested;
 
     private void OnNPCEnteredRoom(SceneObject? bot)
     {

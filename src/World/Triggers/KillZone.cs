@@ -1,9 +1,8 @@
-using Vantrell.Characters.Events;
-using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Players;
 
 namespace Vantrell.World.Triggers;
@@ -19,14 +18,13 @@ public sealed class KillZone : Component
         Log.Info("Collision with Killzone" + other);
         if (other.Object.GetInParents<CharacterLocomotion>() is not { } locomotion)
             return;
-        if (locomotion.Get<IDamageTarget>() is null)
+        if (locomotion.Get<MPCharacterHealth>() is not { } health)
             return;
         locomotion
             .Object.Root.Find(Characters.Locomotion.CharacterKit.BehavioursName)
             ?.Get<BalanceBehaviour>()
             ?.SetState(BalanceState.Unpinned);
         if (locomotion.Alive && (Gameplay.IsMaster || locomotion.Get<MPLocalPlayer>() is not null))
-            // The character's health hears its landings, and judges the fall as it judges any other.
-            Client.Events.RaiseOn(locomotion.Object, CharacterEvents.Land, float.PositiveInfinity);
+            health.OnCharacterLand(float.PositiveInfinity);
     }
 }

@@ -7,8 +7,10 @@ using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.World.Bots;
 
 namespace Vantrell.World.Tests.Bots;
@@ -104,7 +106,7 @@ public sealed class BotArena : IDisposable
         OVBot brain;
         using (Device.Enter())
         {
-            var root = CharacterKit.Build(name, Model(), bot: true);
+            var root = CharacterKit.Build(name, Model(), bot: true, health: Health());
             var character = CharacterKit.CharacterOf(root)!;
             brain = OVBot.ForMatch(GameType.Standard, Ammo);
             character.With(new MPAIPlayer { TeamNumber = team }, brain);
@@ -122,7 +124,7 @@ public sealed class BotArena : IDisposable
         SceneObject character;
         using (Device.Enter())
         {
-            var root = CharacterKit.Build(name, Model());
+            var root = CharacterKit.Build(name, Model(), health: Health());
             character = CharacterKit.CharacterOf(root)!;
             character.With(new MPRemotePlayer { TeamNumber = team });
             root.At(at, Rotations.Euler(0, 180, 0));
@@ -148,7 +150,11 @@ public sealed class BotArena : IDisposable
             act();
     }
 
-    public static float Health(SceneObject character) => character.Get<ObjectHealth>()!.HealthValue;
+    public static float Health(SceneObject character) => character.Get<MPCharacterHealth>()!.HealthValue;
+
+    /// <summary>A character's health as in a match: a fall from 8 m or more hurts.</summary>
+    private static MPCharacterHealth Health() =>
+        new() { ApplyFallDamage = true, MinFallDamageHeight = MatchCharacters.LeastFallHeight };
 
     /// <summary>The floor, four walls and two blocks of cover across the middle.</summary>
     public static SceneObject[] Yard() =>

@@ -24,7 +24,7 @@ public class BotRecoveryTests
     }
 
     /// <summary>
-    /// A bot gets up while the round is not its own to play, and then takes over as the master's: the choice that
+    /// A bot gets up while this device is not yet the master, which then takes the bot over: the choice that
     /// follows the get-up was refused, and the take-over's first choice goes to the handed-over course step, yet
     /// the bot thinks again.
     /// </summary>
@@ -50,7 +50,7 @@ public class BotRecoveryTests
         arena.Do(() =>
         {
             Gameplay.IsMaster = true;
-            Events.Raise<Online.Rooms.Player?>("OnMasterClientSwitched", null);
+            bot.Initialize(fromHandover: true);
         });
 
         Assert.True(arena.Read(() => bot.IsInitialized));
