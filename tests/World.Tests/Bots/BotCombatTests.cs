@@ -1,0 +1,90 @@
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Health;
+using Vantrell.Characters.Inventory;
+using Vantrell.Characters.Items;
+using Vantrell.Characters.Items.Modules;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
+using Vantrell.World.Bots;
+
+namespace Vantrell.World.Tests.Bots;
+
+public class BotCombatTests
+{
+    [Fact]
+    public void A_bot_finds_an_idle_player_fires_hits_and_misses_and_kills_it()
+    {
+        using var arena = new BotArena(seed: 3);
+        var player = arena.AddIdlePlayer("Idle", new Vector3(0, 0, 15));
+        var bot = arena.AddBot("Bot", new Vector3(0, 0, -15));
+        var (shots, hits, deaths) = (0, 0, 0);
+        arena.Do(() =>
+        {
+            var rifle = bot.Get<CharacterInventory>()!.AllCharacterItems[0].GetItemAction<ShootableAction>()!;
+            rifle.Fired += _ => shots++;
+            Events.Subscribe(
+                player,
+                CharacterEvents.HealthDamage,
+                new Action<float, Vector3, Vector3, SceneObject?, Engine.Physics.Collider?>((_, _, _, _, _) => hits++)
+            );
+            Events.Subscribe(
+                player,
+                CharacterEvents.Death,
+                new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
+            );
+        });
+
+        arena.RunUntil(() => deaths > 0, withinSeconds: 60);
+
+        Assert.True(hits > 0 && hits < shots, $"{hits} hits of {shots} shots");
+    }
+
+    [Fact]
+    public void A_bots_weapon_deals_half_damage_however_many_rounds_it_plays()
+    {
+        using var arena = new BotArena();
+        var bot = arena.AddBot("Bot", new Vector3(0, 0, -15));
+        var damage = arena.Read(() => Damage(bot));
+
+        for (var round = 0; round < 3; round++)
+        {
+            arena.Do(() => Events.Raise("OnStopGame"));
+            arena.Do(() => Events.Raise("OnGamePhaseChanged", MPMaster.GamePhase.Playing));
+            arena.RunFor(1);
+            Assert.True(bot.IsInitialized);
+            Assert.Equal(BotArena.Rifle.Damage / 2, damage.DamageAmount);
+        }
+    }
+
+    [Fact]
+    public void A_player_who_comes_later_is_an_enemy_of_the_bots_of_the_other_team_only()
+    {
+        using var arena = new BotArena();
+        arena.Do(() =>
+            arena.Device.Client.Scenes.Active.Add(
+                new SceneObject("Teams").With(new MPTeamManager { Teams = [new("NoTeam"), new("Red"), new("Blue")] })
+            )
+        );
+        var red = arena.AddBot("Red bot", new Vector3(-10, 0, -15), team: 1);
+        var blue = arena.AddBot("Blue bot", new Vector3(10, 0, -15), team: 2);
+        arena.RunFor(0.5);
+
+        var late = arena.AddIdlePlayer("Late", new Vector3(0, 0, 15), team: 2);
+        arena.Do(() => Events.Raise<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", late.Get<MPPlayer>(), late));
+
+        Assert.Contains(late.Transform, red.PotentialTargets);
+        Assert.DoesNotContain(late.Transform, blue.PotentialTargets);
+        Assert.Contains(blue.Transform, red.PotentialTargets);
+        arena.RunUntil(() => BotArena.Health(late) < 100, withinSeconds: 30);
+    }
+
+    private static SimpleDamage Damage(OVBot bot) =>
+        (SimpleDamage)
+            bot.Get<CharacterInventory>()!
+                .AllCharacterItems[0]
+                .GetItemAction<ShootableAction>()!
+                .Impacts.Modules.OfType<GenericImpactModule>()
+                .Single()
+                .ImpactActions[0];
+}

@@ -1,0 +1,65 @@
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
+using Vantrell.World.Bots;
+
+namespace Vantrell.World.Tests.Bots;
+
+public class BotRoamingTests
+{
+    /// <summary>
+    /// Eight bots play a seeded minute on Cargobay, every one against every other. None leaves the map or stands
+    /// within a metre of one place for 15 seconds while alive; together they reach every quarter of the map, and
+    /// they kill each other.
+    /// </summary>
+    [Fact]
+    public void Bots_roam_the_whole_map_fight_and_none_stays_stuck_for_a_minute()
+    {
+        using var arena = BotArena.Cargobay(seed: 11);
+        var bots = Enumerable
+            .Range(0, 8)
+            .Select(i => arena.AddBot($"Bot {i}", new Vector3(-7 + (i % 4) * 4, 0, i < 4 ? -25 : 25)))
+            .ToList();
+        var tracks = bots.Select(_ => new List<(double Time, Vector3 At, bool Alive)>()).ToList();
+        var deaths = 0;
+        arena.Do(() =>
+        {
+            foreach (var bot in bots)
+                Events.Subscribe(
+                    bot.Object,
+                    CharacterEvents.Death,
+                    new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
+                );
+        });
+
+        for (var second = 0; second < 60; second++)
+        {
+            arena.RunFor(1);
+            arena.Do(() =>
+            {
+                for (var i = 0; i < bots.Count; i++)
+                    tracks[i].Add((Time.Now, bots[i].Transform.Position, bots[i].Get<CharacterLocomotion>()!.Alive));
+            });
+        }
+
+        Assert.All(tracks.SelectMany(track => track), sample => Assert.InRange(sample.At.Y, -0.5f, 8f));
+        Assert.True(deaths > 0, "nobody was killed");
+        for (var i = 0; i < bots.Count; i++)
+        {
+            var track = tracks[i];
+            for (var start = 0; start + 15 < track.Count; start++)
+            {
+                var window = track.Skip(start).Take(16).ToList();
+                if (window.Any(sample => !sample.Alive))
+                    continue;
+                var moved = window.Max(sample => Vector3.Distance(sample.At, window[0].At));
+                Assert.True(moved > 1f, $"Bot {i} stood at {window[0].At} from {window[0].Time:0} s for 15 s");
+            }
+        }
+        var quarters = tracks
+            .SelectMany(track => track)
+            .Select(sample => (sample.At.X > 0, sample.At.Z > 0))
+            .Distinct()
+            .Count();
+        Assert.Equal(4, quarters);
+    }
+}

@@ -1,0 +1,1 @@
+global using Vantrell.Harness.Devices;
