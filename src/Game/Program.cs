@@ -34,7 +34,11 @@ return DesktopGame.Run(
         Width = options.Width,
         Height = options.Height,
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        Start = GameScenes.Start,
+        Start = client =>
+        {
+            GameNetwork.Install(client, server);
+            GameScenes.Start(client);
+        },
         World = () => new WorldRenderer(),
     }
 );

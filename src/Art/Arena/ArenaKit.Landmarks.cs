@@ -182,6 +182,8 @@ public sealed partial class ArenaKit
             Paint[] crowd = [P.Or, P.Wh, P.Te, P.Bl, P.Re, P.Ye, P.Dk];
             for (var row = 0; row < 5; row++)
             {
+                // Each row of seats stands solid down to the ground, so that whoever jumps the wall lands on them.
+                Solid(0, (6.5f + row * .9f) / 2, -2 - row * 1.5f, length + 4, 6.5f + row * .9f, 1.6f);
                 m.BevelBox(P.Sl, 0, 6 + row * .9f, -2 - row * 1.5f, length + 4, 1, 1.6f, 0);
                 for (var x = -half; x < half; x += Next(.65f, 1.3f))
                 {
@@ -197,6 +199,7 @@ public sealed partial class ArenaKit
                     m.Panel(0xD9A583, x, 7.36f + row * .9f + lift, -2 - row * 1.5f, .26f, .28f);
                 }
             }
+            Solid(0, 6.33f, -9.5f, length + 20, 12.65f, .5f);
             m.BevelBox(P.Dk, 0, 9, -9.5f, length + 20, 6, .5f, 0);
             m.BevelBox(P.Wh.With(SurfacePattern.Panels), 0, 12.2f, -9, length + 20, .9f, 2, 0);
             for (var x = -half + 4; x <= half - 4; x += 12)

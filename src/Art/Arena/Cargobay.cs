@@ -35,7 +35,7 @@ public static class Cargobay
             // The identity half is Red's, at low z; the turned one is Blue's.
             var red = m.Frame.M11 > 0;
             var team = red ? p.Re : p.Bl;
-            kit.Ramp(0, -6.8f, 180, 4, 2, 6);
+            kit.Ramp(0, -6.8f, 180, 4, 1.5f, 6);
             kit.Catwalk(20, 32);
             kit.Ramp(20, -16, 180, 4, 4.5f, 10);
             kit.Container(12.5f, 0, -9, 72, p.Te);
@@ -165,6 +165,8 @@ public static class Cargobay
     {
         var p = kit.P;
         var floor = kit.Floor;
+        // The ground under the tiles and the stands, which bodies stand on and the navigation mesh is baked from.
+        kit.Solid(0, -.5f, 0, HalfWidth * 2 + 24, 1, HalfDepth * 2 + 24);
         for (var x = -(int)HalfWidth; x < HalfWidth; x++)
         for (var z = -(int)HalfDepth; z < HalfDepth; z++)
         {

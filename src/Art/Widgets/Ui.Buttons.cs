@@ -1,5 +1,6 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets.Looks;
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
@@ -15,6 +16,10 @@ public static partial class Ui
 
     public static SceneObject Button(string text, out Button button, Icon icon = Icon.None) =>
         Press(text, Looks.Looks.Raised, Typography.Button, icon, Sizes.Control, out button);
+
+    /// <summary>A button that closes the window it stands in: "Cancel", "Later", "Keep this name".</summary>
+    public static SceneObject CloseButton(string text) =>
+        Button(text, out var button).With(new ClosesWindow { Button = button });
 
     /// <summary>A button of only a line, for the way out of a choice: "Later", "Cancel".</summary>
     public static SceneObject GhostButton(string text, Action onClick, Icon icon = Icon.None) =>
@@ -35,19 +40,22 @@ public static partial class Ui
     /// The screen's one main action: amber, on a darker lip that its face sinks onto when pressed, and pressed by
     /// Enter too. A large one anchors a screen's corner ("START GAME").
     /// </summary>
-    public static SceneObject MainButton(string text, out Button button, Icon icon = Icon.Play, bool large = false)
+    public static SceneObject MainButton(string text, out Button button, Icon icon = Icon.None, bool large = false)
     {
         var style = large ? Typography.MainButtonLarge : Typography.MainButton;
         var height = large ? Sizes.MainButtonLarge : Sizes.MainButton;
         var lip = Sizes.MainButtonLip;
         button = new Button { IsMainAction = true };
-        var edge = new Panel
+        // The glow and the hits belong to the whole button; the lip and the face are drawn over it.
+        var halo = new Panel
         {
+            Color = Color.Clear,
             CornerRadius = Corners.Radius,
             ShadowBlur = Shadows.MainAction.Blur,
             ShadowOffset = Shadows.MainAction.Offset,
         };
-        var face = new Panel { CornerRadius = Corners.Radius };
+        var edge = new Panel { CornerRadius = Corners.Radius, RaycastTarget = false };
+        var face = new Panel { CornerRadius = Corners.Radius, RaycastTarget = false };
         var label = Text(text, style, Palette.Ink, TextAnchor.MiddleCenter);
         var mark = Symbol(icon, style.Size, Palette.Ink);
         var row = new RowLayout
@@ -58,9 +66,12 @@ public static partial class Ui
             ControlChildHeight = true,
             ChildAlignment = TextAnchor.MiddleCenter,
         };
+        var lipNode = Node("Lip", edge).Free().Fill();
         var faceNode = Node("Face", face).Free().Fill(0, 0, 0, lip);
+        // Pressed, the face and the lip's top go down together, so that the face meets less of its lip.
         void Sink(float by)
         {
+            RectTransform.Of(lipNode).OffsetMax = new Vector2(0, -by);
             var rect = RectTransform.Of(faceNode);
             rect.OffsetMin = new Vector2(0, lip - by);
             rect.OffsetMax = new Vector2(0, -by);
@@ -71,27 +82,28 @@ public static partial class Ui
             Control = button,
             Finishes = Looks.Looks.Main,
             Face = face,
-            GlowOn = edge,
+            GlowOn = halo,
             Lip = edge,
             Content = [label.Get<Label>()!, mark.Get<IconGraphic>()!],
             Sink = Sink,
         };
-        var node = Node(text, edge, new ControlSounds { Control = button }, button, row, look)
+        var node = Node(text, halo, new ControlSounds { Control = button }, button, row, look)
             .Height(height)
-            .With(faceNode);
+            .With(lipNode, faceNode);
         if (icon != Icon.None)
             node.With(mark);
         return node.With(label);
     }
 
-    public static SceneObject MainButton(string text, Action onClick, Icon icon = Icon.Play, bool large = false) =>
+    public static SceneObject MainButton(string text, Action onClick, Icon icon = Icon.None, bool large = false) =>
         MainButton(text, out var button, icon, large).Also(_ => button.Clicked.Add(onClick));
 
     /// <summary>Buttons side by side, sharing the row's width and standing as tall as the tallest: a popup's answers.</summary>
     public static SceneObject Actions(params SceneObject[] buttons)
     {
+        // From nothing, so that the shares come out equal whatever each button's words.
         foreach (var button in buttons)
-            button.Grow();
+            button.Grow().Also(b => (b.Get<LayoutElement>() ?? b.Add(new LayoutElement())).PreferredWidth = 0);
         var row = Row(Space.Medium, buttons).Named("Actions");
         row.Get<RowLayout>()!.ExpandChildHeight = true;
         return row;
@@ -118,7 +130,6 @@ public static partial class Ui
                 Looks.Looks.Entry,
                 [label.Get<Label>()!],
                 Symbol(icon, Sizes.Icon, Palette.Accent),
-                Gap(Space.Tight),
                 label,
                 Spacer(),
                 Badge(0, out badge),

@@ -22,12 +22,14 @@ public static partial class Ui
     )
     {
         var style = Typography.Body;
+        // A password's dots are set larger and apart, so that each reads as one character.
+        var shown = password ? style with { Size = 32, Face = FontFace.Bold, Tracking = 0.25f } : style;
         var text = new Label
         {
-            Size = password ? 28 : style.Size,
-            Face = password ? FontFace.Bold : style.Face,
-            LetterSpacing = password ? 0.3f : 0,
-            LineSpacing = LineSpacingOf(style),
+            Size = shown.Size,
+            Face = shown.Face,
+            LetterSpacing = shown.Tracking,
+            LineSpacing = LineSpacingOf(shown),
             Alignment = TextAnchor.MiddleLeft,
             Color = Palette.Text,
         };

@@ -38,7 +38,15 @@ public static partial class Ui
     {
         var inner = picture is not null
             ? Picture(picture, Corners.Small)
-            : Node("Silhouette", new Panel { Color = Palette.Raised, CornerRadius = Corners.Small })
+            : Node(
+                    "Silhouette",
+                    new Panel
+                    {
+                        Color = Palette.Raised,
+                        CornerRadius = Corners.Small,
+                        RaycastTarget = false,
+                    }
+                )
                 .With(Symbol(Icon.User, size * 0.55f, Palette.Muted).Free().Pin(Pin.Center));
         return Node(
                 "Avatar",

@@ -19,6 +19,15 @@ public static partial class Ui
             .With(new RectTransform(), new Canvas { SortingOrder = Layers.Screen, Expand = true }, new KeyboardRules())
             .With(children);
 
+    /// <summary>
+    /// The HUD's root: a canvas over the world and under every window, scaled as screens are. Its pieces take no
+    /// pointer, so the mouse keeps looking around, and Tab is the match's own (the scores), not a way into a field.
+    /// </summary>
+    public static SceneObject HudScreen(string name, params SceneObject[] children) =>
+        new SceneObject(name)
+            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Hud, Expand = true })
+            .With(children);
+
     /// <summary>Children one under another, as wide as the column.</summary>
     public static SceneObject Column(params SceneObject[] children) => Column(Space.Small, children);
 

@@ -137,6 +137,48 @@ public static partial class Ui
             )
             .With(Label(text));
 
+    /// <summary>Gives a control a note that shows over it while the pointer rests on it.</summary>
+    public static SceneObject Tip(this SceneObject control, string text)
+    {
+        var tip = Tooltip(text)
+            .Free()
+            .Also(n =>
+            {
+                var rect = RectTransform.Of(n);
+                rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+                rect.Pivot = new Vector2(0.5f, 0);
+                rect.AnchoredPosition = new Vector2(0, Space.Tight);
+                n.Add(new ContentSizeFitter { Horizontal = FitMode.PreferredSize, Vertical = FitMode.PreferredSize });
+            });
+        return control.With(tip).With(new TooltipTrigger { Tip = tip });
+    }
+
+    /// <summary>
+    /// A card that is a picture: the picture fills it, a shade rises from its foot, and its title and line stand
+    /// on the shade, with anything else (a "CHANGE" button, page dots) placed by the caller.
+    /// </summary>
+    public static SceneObject PictureCard(Texture? picture, string title, string line, params SceneObject[] extras) =>
+        Node(title, PanelFace())
+            .With(
+                Picture(picture, Corners.Radius).Fill(Sizes.Line),
+                Node(
+                        "Shade",
+                        new Panel
+                        {
+                            Color = Palette.Panel.Fade(0),
+                            GradientTo = Palette.Panel.Fade(0.96f),
+                            CornerRadius = Corners.Radius,
+                            RaycastTarget = false,
+                        }
+                    )
+                    .Fill(Sizes.Line),
+                Column(0, Heading(title), Muted(line))
+                    .Named("Caption")
+                    .Pin(Pin.BottomLeft, Space.Medium, Space.Medium)
+                    .Wide(Space.Medium, Space.Medium)
+            )
+            .With(extras);
+
     /// <summary>A turning accent arc over a faint ring: every wait shows one.</summary>
     public static SceneObject Spinner(float size = 48) =>
         Node(

@@ -40,7 +40,7 @@ public class Respawner : Component
             }
         );
 
-    public SpawnPositioningMode PositioningMode { get; init; } = SpawnPositioningMode.StartLocation;
+    public SpawnPositioningMode PositioningMode { get; set; } = SpawnPositioningMode.StartLocation;
 
     /// <summary>The spawn points it uses; -1 for any.</summary>
     public int Grouping { get; set; } = -1;

@@ -148,7 +148,12 @@ public sealed partial class NavMesh
         var o = m_Grid.Origin;
         var x = Math.Clamp(point.X, o.X + p.X0 * CellSize, o.X + p.X1 * CellSize - 1e-4f);
         var z = Math.Clamp(point.Z, o.Z + p.Z0 * CellSize, o.Z + p.Z1 * CellSize - 1e-4f);
-        var node = NodeIn(poly, (int)MathF.Floor((x - o.X) / CellSize), (int)MathF.Floor((z - o.Z) / CellSize));
+        // Rounding may put a point clamped onto the rectangle's edge in the cell beyond it.
+        var node = NodeIn(
+            poly,
+            Math.Clamp((int)MathF.Floor((x - o.X) / CellSize), p.X0, p.X1 - 1),
+            Math.Clamp((int)MathF.Floor((z - o.Z) / CellSize), p.Z0, p.Z1 - 1)
+        );
         return new Vector3(x, HeightAt(node, x, z), z);
     }
 

@@ -44,7 +44,8 @@ public sealed class Canvas : Component
     /// <summary>Sizes the root to the screen; runs when the canvas wakes and whenever the screen changes.</summary>
     internal void Fit()
     {
-        if (Object.Parent is not null)
+        // A canvas inside another interface tree takes its place there; one under a plain object covers the screen.
+        if (Rect.ParentRect is not null)
             return;
         var scale = ScaleFactor;
         var rect = Rect;

@@ -1,3 +1,6 @@
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Menus.Popups;
+using Vantrell.Menus.Scenes;
 using Vantrell.Shell.Startup;
 
 namespace Vantrell.Game.Scenes;
@@ -11,11 +14,17 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ShellScenes.Register(scenes);
+        scenes.Register(ShellScenes.Login, LoginScene.Build);
     }
 
-    /// <summary>Registers the scenes and opens the first.</summary>
+    /// <summary>
+    /// Registers the scenes and the backend client's configuration, brings back the player's language, and opens
+    /// the first scene.
+    /// </summary>
     public static void Start(GameClient client)
     {
+        KelbrinResources.Register(client.Resources);
+        OVSetLanguage.RestoreLanguage(client);
         Register(client.Scenes);
         client.Scenes.Load(client.Scenes.Definitions[0].Name);
     }

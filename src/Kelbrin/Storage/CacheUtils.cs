@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Graphics;
 
 namespace Vantrell.Kelbrin.Storage;
 
@@ -14,6 +16,17 @@ public static class CacheUtils
     public static void Save(string key, byte[] bytes) => DeviceStorage.WriteFile(GetMd5Hash(key), bytes);
 
     public static byte[]? Get(string key) => DeviceStorage.ReadFile(GetMd5Hash(key));
+
+    /// <summary>The key's picture, decoded from its file; nothing when there is no file or it holds no picture.</summary>
+    public static Texture? GetTexture(string key)
+    {
+        if (Get(key) is not { } bytes)
+            return null;
+        if (Images.TryDecode(bytes, out var texture, out var problem, key))
+            return texture;
+        Log.Warning($"The cached picture of {key} is unreadable and is ignored: {problem}");
+        return null;
+    }
 
     public static string GetMd5Hash(string text) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vantrell.Engine.Drawing;
+using Vantrell.Kelbrin.Items;
 
 namespace Vantrell.Kelbrin.Utilities;
 
@@ -39,6 +40,42 @@ public static class TextUtils
         Color titleColor,
         Color valueColor
     ) => Render(next, current, titleColor, valueColor);
+
+    /// <summary>The item's own custom data, as rich text.</summary>
+    public static string GetCustomDataAsReadableText(KelbrinInventoryItem item, Color titleColor, Color valueColor) =>
+        ConvertCustomDataToReadableText(item.GetCustomDataAsDictionary(), titleColor, valueColor);
+
+    /// <summary>The custom data of the item's current upgrade; the empty text for an item without upgrades.</summary>
+    public static string GetCurrentUpgradeCustomDataAsReadableText(
+        KelbrinInventoryItem item,
+        Color titleColor,
+        Color valueColor
+    ) =>
+        item.GetCurrentUpgradeCustomDataAsDictionary() is { } data
+            ? ConvertCustomDataToReadableText(data, titleColor, valueColor)
+            : "";
+
+    /// <summary>
+    /// The custom data of the item's next upgrade with the change from the current one marked; the empty text when
+    /// it has no upgrades or none is left.
+    /// </summary>
+    public static string GetNextUpgradeCustomDataAsReadableText(
+        KelbrinInventoryItem item,
+        Color titleColor,
+        Color valueColor
+    )
+    {
+        if (!item.IsUpgradable || item.IsMaxUpgrade())
+            return "";
+        return item.GetNextUpgradeCustomDataAsDictionary() is { } next
+            ? ConvertNextUpgradeToReadableText(
+                item.GetCurrentUpgradeCustomDataAsDictionary() ?? [],
+                next,
+                titleColor,
+                valueColor
+            )
+            : "";
+    }
 
     /// <summary>Six upper-case hexadecimal digits of red, green and blue; alpha is not written.</summary>
     public static string Hex(Color color) =>

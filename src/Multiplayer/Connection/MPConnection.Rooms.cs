@@ -55,7 +55,12 @@ public partial class MPConnection
         var maxPlayers = MPMaster.Instance?.MaxPlayers ?? 8;
         if (m_Debug)
             Log.Info(
-                $"TryJoinRoom() -> Total players = {rooms.PlayersOnServer} , Room count = {rooms.RoomsCount} , Room Infos Count = {m_RoomInfos.Count} "
+                string.Format(
+                    "TryJoinRoom() -> Total players = {0} , Room count = {1} , Room Infos Count = {2} ",
+                    rooms.PlayersOnServer,
+                    rooms.RoomsCount,
+                    m_RoomInfos.Count
+                )
             );
         if (m_DebugToGameChat)
             MPDebug.Log("Total players using app: " + rooms.PlayersOnServer);

@@ -2,6 +2,7 @@ using Vantrell.Engine.Device;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Wire;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Overlay;
@@ -256,6 +257,7 @@ public partial class MPConnection
             Object.KeepAcrossLoads();
         shared.m_InternetReachability = CurrentReachability;
         RoomMessageQueue.Register(Client);
+        MPPunUIntType.RegisterType(Rooms);
         Events.Subscribe<string>("OnSetPlayerName", OnSetPlayerName);
         Events.Subscribe<int>("OnSelectCharacter", OnSelectCharacter);
         Events.Subscribe<string, string>("OnSelectMap", OnSelectMap);

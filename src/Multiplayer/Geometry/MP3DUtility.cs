@@ -4,7 +4,7 @@ using Vantrell.Engine.Physics;
 namespace Vantrell.Multiplayer.Geometry;
 
 /// <summary>Line of sight, range and angle questions.</summary>
-public static class MP3DUtility
+public static partial class MP3DUtility
 {
     /// <summary>Whether a visible renderer's point lies in front of the camera, and where on the screen.</summary>
     public static bool OnScreen(Camera? camera, Renderer? renderer, Vector3 worldPoint, out Vector3 screenPoint)

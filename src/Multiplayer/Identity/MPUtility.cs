@@ -16,16 +16,8 @@ public static partial class MPUtility
         stream.SendNext(Compress(value.Z));
     }
 
-    /// <summary>Reads a vector that <see cref="SendCompressedVector3"/> wrote; another item type fails the read.</summary>
-    public static Vector3 ReceiveCompressedVector3(NetworkStream stream)
-    {
-        var x = (short)stream.ReceiveNext()!;
-        var y = (short)stream.ReceiveNext()!;
-        var z = (short)stream.ReceiveNext()!;
-        return new Vector3(x / CompressedScale, y / CompressedScale, z / CompressedScale);
-    }
-
-    private static short Compress(float component)
+    /// <summary>One component as it travels: limited to ±1000 with a warning, scaled and truncated toward zero.</summary>
+    public static short Compress(float component)
     {
         if (component is > CompressedLimit or < -CompressedLimit)
         {
@@ -33,5 +25,14 @@ public static partial class MPUtility
             component = Math.Clamp(component, -CompressedLimit, CompressedLimit);
         }
         return (short)(component * CompressedScale);
+    }
+
+    /// <summary>Reads a vector that <see cref="SendCompressedVector3"/> wrote; another item type fails the read.</summary>
+    public static Vector3 ReceiveCompressedVector3(NetworkStream stream)
+    {
+        var x = (short)stream.ReceiveNext()!;
+        var y = (short)stream.ReceiveNext()!;
+        var z = (short)stream.ReceiveNext()!;
+        return new Vector3(x / CompressedScale, y / CompressedScale, z / CompressedScale);
     }
 }

@@ -1,4 +1,5 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
@@ -30,7 +31,20 @@ public sealed record GameModeParts
 {
     public Func<GameModeDefinition, MPMaster> Master { get; init; } = _ => new MPMaster();
     public Func<GameModeDefinition, MPPlayerSpawner> Spawner { get; init; } =
-        _ => new MPPlayerSpawner { SpawnOnJoin = true };
+        _ => new MPPlayerSpawner
+        {
+            SpawnOnJoin = true,
+            CharacterPrefabs = MatchCharacters.Entries(),
+            DefaultNPC = MatchCharacters.Bot,
+            AddedComponents = new MPPlayerSpawner.AddComponentsSection
+            {
+                Local = [new("Vantrell.Multiplayer.Modes.MPDMPlayerStats")],
+                Remote = [new("Vantrell.Multiplayer.Modes.MPDMPlayerStats")],
+            },
+        };
+
+    /// <summary>The damage relay on the master's view.</summary>
+    public Func<GameModeDefinition, MPDamageCallbacks> Relay { get; init; } = _ => new MPDamageCallbacks();
 
     /// <summary>The team manager of a team mode.</summary>
     public Func<GameModeDefinition, MPTeamManager> Teams { get; init; } =
@@ -94,8 +108,15 @@ public static class GameModes
         var spawner = parts.Spawner(mode);
         spawner.Mode = MPPlayerSpawner.SpawnMode.SpawnPoint;
         spawner.SpawnPointGrouping = 0;
+        MatchCharacters.Register(
+            GameClient.Current,
+            [
+                .. spawner.CharacterPrefabs.Select(entry => entry.prefab).OfType<Template>(),
+                .. spawner.DefaultNPC is { } bot ? [bot] : Array.Empty<Template>(),
+            ]
+        );
 
-        var node = new SceneObject(mode.Name).With(new NetworkView(), master, spawner);
+        var node = new SceneObject(mode.Name).With(new NetworkView(), master, spawner, parts.Relay(mode));
         if (mode.HasTeams)
             node.With(parts.Teams(mode));
         if (parts.Extra(mode) is { } extra)

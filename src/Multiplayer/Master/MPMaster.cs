@@ -183,10 +183,10 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
     protected bool IsMasterClient => Rooms?.IsMasterClient ?? false;
 
     /// <summary>Hands out the next master view id: 7 for the first master built, then 8 and so on.</summary>
-    public static int GetNextViewID() => s_Shared.Value.m_NextViewID++;
+    public static int GetNextViewID() => s_Shared.Value.nextViewID++;
 
     /// <summary>Starts the view ids over at 7, as building the mode objects does, so every device agrees on them.</summary>
-    public static void ResetViewIDs() => s_Shared.Value.m_NextViewID = FirstViewID;
+    public static void ResetViewIDs() => s_Shared.Value.nextViewID = FirstViewID;
 
     protected override void OnCreated()
     {
@@ -260,7 +260,6 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         ClearViewIDCaches();
         m_CachedPickups = null;
         m_InstantiatedPlayers.Clear();
-        m_StopEffects = StopEffects.None;
     }
 
     /// <summary>What all masters of a device share: phase, round, the view-id caches and the view counter.</summary>
@@ -269,7 +268,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         public MPMaster? m_Instance;
         public GamePhase m_Phase = GamePhase.NotStarted;
         public int m_CurrentRound;
-        public int m_NextViewID = FirstViewID;
+        public int nextViewID = FirstViewID;
         public StopEffects m_StopEffects;
         public readonly Dictionary<SceneObject, int> m_ViewIDsByTransform = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<int, SceneObject> m_TransformsByViewID = [];

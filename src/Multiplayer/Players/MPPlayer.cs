@@ -1,3 +1,5 @@
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
@@ -146,9 +148,18 @@ public abstract partial class MPPlayer : Component
     protected override void OnCreated()
     {
         m_View = Get<NetworkView>();
+        m_Locomotion = Get<CharacterLocomotion>();
         Register(this);
         if (m_DontDestroyOnSceneLoad)
             Object.Root.KeepAcrossLoads();
+        m_OnWillRespawn = OnWillRespawn;
+        Client.Events.Subscribe(Object, CharacterEvents.WillRespawn, m_OnWillRespawn);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_OnWillRespawn is not null)
+            Client.Events.Unsubscribe(Object, CharacterEvents.WillRespawn, m_OnWillRespawn);
     }
 
     /// <summary>Names the object by id, whether it is this device's and whether its owner is master.</summary>

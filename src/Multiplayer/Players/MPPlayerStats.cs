@@ -136,7 +136,10 @@ public partial class MPPlayerStats : Component
     /// Declares a statistic. Its setter refuses a value of another type with a warning, and the rest of a table
     /// is still applied.
     /// </summary>
-    protected void Declare<T>(string name, Func<T> get, Action<T> set)
+    protected void Declare<T>(string name, Func<T> get, Action<T> set) => DeclareStat(name, get, set);
+
+    /// <summary>Declares a statistic from outside a subclass, as the modes' shared counters do.</summary>
+    public void DeclareStat<T>(string name, Func<T> get, Action<T> set)
     {
         Getters[name] = () => get();
         Setters[name] = value =>

@@ -1,4 +1,63 @@
+using Vantrell.Online.Rooms;
+
 namespace Vantrell.Multiplayer.Players;
 
-/// <summary>Another device's human player, as seen on this device.</summary>
-public class MPRemotePlayer : MPPlayer;
+/// <summary>
+/// Another device's human player, as this device sees it: on the enemy layer when it is an enemy, respawned
+/// when its owner says so, and on the master the damage that its owner reports is applied.
+/// </summary>
+public class MPRemotePlayer : MPPlayer
+{
+    private bool m_RegisteredForLateLocalPlayer;
+    private Action? m_OnLocalPlayerSpawned;
+
+    protected override void OnDestroyed()
+    {
+        StopWaitingForLocalPlayer();
+        base.OnDestroyed();
+    }
+
+    public override void RefreshComponents()
+    {
+        base.RefreshComponents();
+        if (MPLocalPlayer.Instance is not null || m_RegisteredForLateLocalPlayer)
+            return;
+        Log.Info(
+            GetType().FullName + "RefreshComponents(): No MPLocalPlayer.Instance. Waiting for local to be spawned."
+        );
+        m_OnLocalPlayerSpawned = OnLocalPlayerSpawned;
+        Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        m_RegisteredForLateLocalPlayer = true;
+    }
+
+    public override void SetLayers(bool friendly) => SetEnemyLayers(friendly);
+
+    [Rpc]
+    public override void RespawnRPC(Vector3 position, Quaternion rotation, bool transformChange, RpcInfo info) =>
+        RespawnCopy(position, rotation, transformChange, info);
+
+    /// <summary>The owner's report of the damage its character took; applied on the master, from the owner only.</summary>
+    [Rpc]
+    public void ReceiveLocalDamageRPC(float damageAmount, int attackerID, RpcInfo info)
+    {
+        if (info.Sender?.ActorNumber != View?.OwnerActorNumber)
+            return;
+        ApplyReportedDamage(damageAmount, attackerID);
+    }
+
+    private void OnLocalPlayerSpawned()
+    {
+        if (!m_RegisteredForLateLocalPlayer)
+            return;
+        Log.Info(GetType().FullName + "RefreshComponents(): MPLocalPlayer.Instance now ready. Local has spawned.");
+        StopWaitingForLocalPlayer();
+    }
+
+    private void StopWaitingForLocalPlayer()
+    {
+        if (m_OnLocalPlayerSpawned is not null)
+            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        m_OnLocalPlayerSpawned = null;
+        m_RegisteredForLateLocalPlayer = false;
+    }
+}

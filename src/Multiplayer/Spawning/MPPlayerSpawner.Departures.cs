@@ -1,4 +1,6 @@
+using Vantrell.Characters.Spawning;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -17,9 +19,15 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
     public void OnPlayerLeftRoom(Player otherPlayer)
     {
         var inactive = otherPlayer.IsInactive;
-        Log.Info($"Remote {otherPlayer.NickName} Left as {(inactive ? "True" : "False")}");
-        if (!m_ActorNumberToPhotonView.TryGetValue(otherPlayer.ActorNumber, out var view))
-            Log.Error("m_ActorNumberToPhotonView Error");
+        Log.Info(string.Format("Remote {0} Left as {1}", otherPlayer.NickName, inactive ? "True" : "False"));
+        if (!m_ActorNumberToView.TryGetValue(otherPlayer.ActorNumber, out var view))
+        {
+            // A place kept after a drop lapses in the room too; a player who left before its spawn had none.
+            if (!inactive && m_InactivePlayers?.Remove(otherPlayer, out var kept) == true)
+                kept.RemoveEvent.Cancel();
+            else
+                Log.Warning("m_ActorNumberToView Error");
+        }
         else if (view.IsAlive)
         {
             if (inactive)
@@ -29,7 +37,7 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
                 MPPlayer.Get(otherPlayer.ActorNumber),
                 view.Object
             );
-            m_ActorNumberToPhotonView.Remove(otherPlayer.ActorNumber);
+            m_ActorNumberToView.Remove(otherPlayer.ActorNumber);
             view.Object.Root.Destroy();
         }
         else
@@ -40,13 +48,13 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
     /// <summary>This device left the room: every character it knows goes, and so does all it kept of the room.</summary>
     public void OnLeftRoom()
     {
-        foreach (var view in m_ActorNumberToPhotonView.Values.Where(view => view.IsAlive).ToList())
+        foreach (var view in m_ActorNumberToView.Values.Where(view => view.IsAlive).ToList())
         {
             if (MPPlayer.Get(view.OwnerActorNumber) is { } player)
                 Events.Raise<MPPlayer?, SceneObject?>("OnPlayerLeftRoom", player, view.Object);
             view.Object.Root.Destroy();
         }
-        m_ActorNumberToPhotonView.Clear();
+        m_ActorNumberToView.Clear();
         roomIDToTeamNumber.Clear();
         m_InactivePlayers?.Clear();
         m_NPCs.Clear();
@@ -56,8 +64,40 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
     /// <summary>Forgets which player has which character, and the party teams.</summary>
     public void ResetPlayers()
     {
-        m_ActorNumberToPhotonView.Clear();
+        m_ActorNumberToView.Clear();
         roomIDToTeamNumber.Clear();
+    }
+
+    /// <summary>Respawns a player at a spawn point of its team, from the master client.</summary>
+    public static void TransmitRespawn(Transform transform, Vector3 position, Quaternion rotation, bool transformChange)
+    {
+        if (RoomNetwork.Client is not { IsMasterClient: true })
+            return;
+        var player = MPPlayer.Get(transform);
+        var grouping =
+            player is { TeamNumber: > 0 } && MPTeamManager.Exists
+                ? MPTeamManager.GetTeamGrouping(player.TeamNumber)
+                : -1;
+        if (!SpawnPointManager.GetPlacement(transform.Object, grouping, out var placed, out var facing))
+        {
+            Log.Error("Failed to get placement for grouping: " + grouping);
+            return;
+        }
+        TransmitPlayerRespawn(transform, placed, facing, transformChange: true);
+    }
+
+    /// <summary>Has the player's respawner bring it back at the pose, from the master client.</summary>
+    public static void TransmitPlayerRespawn(
+        Transform transform,
+        Vector3 position,
+        Quaternion rotation,
+        bool transformChange
+    )
+    {
+        if (RoomNetwork.Client is not { IsMasterClient: true })
+            return;
+        MPPlayer.RefreshPlayers();
+        MPPlayer.Get(transform)?.Respawner?.Respawn(position, rotation, transformChange);
     }
 
     public Player? GetPhotonPlayerById(int actorNumber) =>

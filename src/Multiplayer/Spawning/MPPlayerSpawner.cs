@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Wire;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -32,7 +33,7 @@ public partial class MPPlayerSpawner : Component
 
     // State
     private readonly Dictionary<string, int> roomIDToTeamNumber = [];
-    private readonly Dictionary<int, NetworkView> m_ActorNumberToPhotonView = [];
+    private readonly Dictionary<int, NetworkView> m_ActorNumberToView = [];
     private bool m_ReliableSendOption;
     private RaiseEventOptions m_RaiseEventOptions = new();
     private Dictionary<Player, InactivePlayer>? m_InactivePlayers;
@@ -142,7 +143,10 @@ public partial class MPPlayerSpawner : Component
     protected override void OnEnabled()
     {
         s_Instance.Value = this;
-        RoomNetwork.Of(Client).AddCallbackTarget(this);
+        var rooms = RoomNetwork.Of(Client);
+        rooms.AddCallbackTarget(this);
+        CustomTypeSerializer.RegisterType(rooms);
+        MPPunUIntType.RegisterType(rooms);
     }
 
     protected override void OnDisabled()

@@ -29,6 +29,8 @@ internal sealed partial class Room
         {
             actor = new Actor(NextActorNumber(), session.UserId, joiner.Nickname, new Table());
             _actors.Add(actor.Number, actor);
+            // A rejoin goes on with the stay it had; only a new place starts one.
+            _settings.Attendance?.Entered(actor.UserId, Name, _clock.Now);
         }
         actor.Nickname = joiner.Nickname;
         Merge(actor.Properties, joiner.Properties);
@@ -109,6 +111,7 @@ internal sealed partial class Room
     private void Remove(Actor actor)
     {
         _actors.Remove(actor.Number);
+        _settings.Attendance?.Left(actor.UserId, Name, _clock.Now);
         _departed[actor.Number] = new DepartedPlayer(actor.Number, PublishUserIds ? actor.UserId : "", actor.Nickname);
         if (!KeepCacheOnLeave)
             _cache.RemoveSender(actor.Number);

@@ -4,6 +4,9 @@ namespace Vantrell.Server.Rooms;
 public sealed record RoomServerSettings
 {
     public int MaxSessions { get; init; } = 5000;
+
+    /// <summary>Told of every stay in a room, for the backend's match evidence; none when rooms run alone.</summary>
+    public IRoomAttendance? Attendance { get; init; }
     public int MaxRooms { get; init; } = 1000;
 
     /// <summary>Players a room holds at most, whatever it asks for. Actor numbers stay at or below 99.</summary>

@@ -26,7 +26,7 @@ public abstract class AssetPackDownloader : Component
     public Label? progressText { get; init; }
 
     /// <summary>Bytes the pack had to fetch at the last successful size query.</summary>
-    public long totalDownloadSize { get; private set; }
+    public long totalDownloadSize { get; set; }
 
     private int totalRetries;
     private bool downloadSuccess;

@@ -1,5 +1,9 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
 
 namespace Vantrell.Shell.Links;
 
@@ -11,6 +15,27 @@ public sealed class CheckVersionAppPopUp : Component
 
     /// <summary>The store page to open.</summary>
     public string _url { get; set; } = "";
+
+    /// <summary>The popup over everything, hidden until a newer version is found; Escape does not close it.</summary>
+    public static SceneObject Build()
+    {
+        var panel = Panel(
+                Column(
+                    Space.Medium,
+                    Heading("A new version is out"),
+                    Paragraph("Update the game to keep playing online."),
+                    Row(Space.Medium, Button("Quit", out var quit).Grow(), MainButton("Update", out var update).Grow())
+                )
+            )
+            .Width(720)
+            .Pin(Pin.Center);
+        return new SceneObject("Update popup")
+            .With(new RectTransform(), new Canvas { SortingOrder = Layers.Message, Modal = true })
+            .Fill()
+            .With(Node("Backdrop", new Image { Color = Palette.Backdrop }).Fill(), panel)
+            .With(new CheckVersionAppPopUp { _updateGameButton = update, _exitGameButton = quit })
+            .Inactive();
+    }
 
     protected override void OnCreated()
     {

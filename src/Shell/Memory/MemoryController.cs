@@ -107,11 +107,9 @@ public sealed class MemoryController : Component
     /// <summary>Measures the memory now, sets the texture budget and the state.</summary>
     public void CheckMemory()
     {
+        // A device that cannot read its memory (a test's) keeps the graphics unlocked.
         if (Client.Services.Get<IMemoryInfo>() is not { } memory)
-        {
-            Log.Warning("The device reports no memory figures; the graphics settings stay unlocked.");
             return;
-        }
         var reading = memory.Read();
         var budget = m_UrpAsset.TextureBudgetMegabytes;
         freeMem = Megabytes(reading.FreeMegabytes + reading.CachedMegabytes);

@@ -1,3 +1,8 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Ui;
+
 namespace Vantrell.Shell.Messages;
 
 /// <summary>
@@ -19,15 +24,26 @@ public sealed class MessageManager : Component
     /// <summary>The panel; its descendant "Text_Message" carries the text.</summary>
     public SceneObject? messagePanel { get; }
 
-    public MessageText? messageText { get; private set; }
+    public Label? messageText { get; private set; }
+
+    /// <summary>The localisation binding of <see cref="messageText"/>.</summary>
+    public Translated? localize { get; private set; }
 
     public bool IsShowing => messagePanel is { ActiveSelf: true };
 
-    /// <summary>The manager on its object, with its panel under it, hidden.</summary>
+    /// <summary>The manager with its banner: a raised panel at the top of the screen over every window, hidden.</summary>
     public static SceneObject Build()
     {
-        var panel = new SceneObject("MessagePanel").With(new SceneObject(TextChildName).With(new MessageText()));
-        return new SceneObject("MessageManager").With(panel).With(new MessageManager(panel));
+        var message = Ui.Message("").Named("MessagePanel").Pin(Pin.Top, 0, 48);
+        var text = message.GetInChildren<Label>(includeInactive: true)!.Object;
+        text.Name = TextChildName;
+        text.Add(new Translated { Label = text.Get<Label>() });
+        var canvas = new SceneObject("MessageCanvas").With(
+            new RectTransform(),
+            new Canvas { SortingOrder = Layers.Message, Expand = true }
+        );
+        canvas.With(message);
+        return canvas.With(new MessageManager(message));
     }
 
     protected override void OnCreated()
@@ -38,10 +54,9 @@ public sealed class MessageManager : Component
             return;
         }
         s_instance.Value = this;
-        messageText = messagePanel
-            ?.SelfAndDescendants()
-            .FirstOrDefault(node => node.Name == TextChildName)
-            ?.Get<MessageText>();
+        var text = messagePanel?.SelfAndDescendants().FirstOrDefault(node => node.Name == TextChildName);
+        messageText = text?.Get<Label>();
+        localize = text?.Get<Translated>();
         if (messagePanel is null)
             Log.Warning("The message panel is not set; messages will not be shown.");
         else if (messageText is null)
@@ -59,8 +74,17 @@ public sealed class MessageManager : Component
 
     private IEnumerator Display(string message, float duration)
     {
-        if (messageText is not null)
-            messageText.Text = message;
+        // A known term is shown in the player's language; anything else as it stands, with the binding let go,
+        // or its old term would write itself back over the message when the panel shows.
+        if (localize is not null && Translations.Of(Client).Has(message))
+            localize.Term = message;
+        else
+        {
+            if (localize is not null)
+                localize.Term = "";
+            if (messageText is not null)
+                messageText.Text = message;
+        }
         messagePanel?.SetActive(true);
         yield return Wait.Seconds(duration);
         messagePanel?.SetActive(false);

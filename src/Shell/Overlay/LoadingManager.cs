@@ -1,3 +1,7 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Ui;
+
 namespace Vantrell.Shell.Overlay;
 
 /// <summary>
@@ -23,10 +27,33 @@ public sealed class LoadingManager : Component
 
     public bool IsShowing => m_loadingObject is { ActiveSelf: true };
 
-    /// <summary>The manager on its object, with the overlay under it, hidden.</summary>
+    /// <summary>The overlay stands over windows, and under the message banner and the connection-loss panel.</summary>
+    public const int OverlayOrder = Layers.Window + 50;
+
+    /// <summary>
+    /// The manager with its overlay, hidden: a dimmed backdrop over every window that takes the pointer, so nothing
+    /// is pressed twice while the server answers, and a spinner in the middle.
+    /// </summary>
     public static SceneObject Build()
     {
-        var overlay = new SceneObject("LoadingObject").Inactive();
+        var overlay = new SceneObject("LoadingObject")
+            .With(
+                new RectTransform(),
+                new Canvas
+                {
+                    SortingOrder = Layers.Message - 1,
+                    Expand = true,
+                    Modal = true,
+                }
+            )
+            .With(
+                new SceneObject("Backdrop").With(
+                    new RectTransform().Stretch(),
+                    new Panel { Color = Palette.Ink.Fade(0.6f) }
+                ),
+                Ui.Spinner(64).Pin(Pin.Center)
+            )
+            .Inactive();
         return new SceneObject("LoadingManager").With(overlay).With(new LoadingManager(overlay));
     }
 

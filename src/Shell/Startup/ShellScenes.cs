@@ -1,3 +1,6 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Ui;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Overlay;
 using Vantrell.Shell.Quality;
@@ -18,23 +21,26 @@ public static class ShellScenes
     /// <summary>The scenes outside a match; every other scene is a game scene.</summary>
     public static IReadOnlyList<string> Menus => [Boot, Login, Menu, Transition, Score, Matchmaking];
 
-    /// <summary>Registers the boot scene first, as the one the game opens at launch, then the shell's others.</summary>
+    /// <summary>
+    /// Registers the boot scene first, as the one the game opens at launch, then the transition. The login, menu
+    /// and tutorial scenes belong to the game, which registers them after these.
+    /// </summary>
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Boot, BootScene.Build);
         scenes.Register(Transition, BuildTransition);
-        scenes.Register(Login, BuildLogin);
     }
 
-    /// <summary>Shown between two scenes while the next one loads.</summary>
-    private static void BuildTransition(Scene scene) => scene.Add(new SceneObject("Transition"));
-
-    /// <summary>The login scene's frame: its overlay, settings and message panel; the sign-in screens join it.</summary>
-    private static void BuildLogin(Scene scene)
-    {
-        scene.Add(LoadingManager.Build());
-        scene.Add(SettingsApplier.Build());
-        scene.Add(MessageManager.Build());
-        scene.Add(new SceneObject("Login"));
-    }
+    /// <summary>The short stop between two scenes: the backdrop and a spinner, so a load never shows a frozen frame.</summary>
+    private static void BuildTransition(Scene scene) =>
+        scene.Add(
+            Ui.Screen(
+                "Transition",
+                new SceneObject("Backdrop").With(
+                    new RectTransform().Stretch(),
+                    new Panel { Color = Palette.Ink, GradientTo = Palette.Raised }
+                ),
+                Ui.Spinner(64).Pin(Pin.Center)
+            )
+        );
 }

@@ -47,10 +47,23 @@ public class GalleryTests
         var spilledChildren = root.GetAllInChildren<RectTransform>()
             .Where(r => r.Object.Parent?.Get<LayoutGroup>() is not null && r.Object.ActiveInHierarchy)
             .Where(r => r.Object.Get<LayoutElement>() is not { IgnoreLayout: true } && r.GetInParents<Clip>() is null)
-            .Where(r => !Inside(r.ScreenBounds, r.ParentRect!.ScreenBounds))
+            .Where(r => !Inside(r.ScreenBounds, Within(r.ParentRect!)))
             .Select(r => $"{r.Object.Name} out of {r.Object.Parent!.Name}");
 
         Assert.Empty(spilledText.Concat(spilledChildren));
+    }
+
+    /// <summary>Where a group's children belong: its rectangle inside its padding (the reference size is the screen's).</summary>
+    private static Box Within(RectTransform group)
+    {
+        var bounds = group.ScreenBounds;
+        var pad = group.Object.Get<LayoutGroup>()!.Padding;
+        return new Box(
+            bounds.Left + pad.Left,
+            bounds.Bottom + pad.Bottom,
+            bounds.Width - pad.Horizontal,
+            bounds.Height - pad.Vertical
+        );
     }
 
     private static bool Inside(Box inner, Box outer) =>
@@ -76,6 +89,19 @@ public class GalleryTests
                 .Select(b => b.Object.Name);
             Assert.True(own.Count() <= 1, $"{canvas.Object.Name}: {string.Join(", ", own)}");
         }
+    }
+
+    [Fact]
+    public void The_hud_takes_no_pointer_anywhere_so_the_mouse_keeps_looking_around()
+    {
+        using var device = new TestDevice();
+        GalleryHeadless.Render(device.Client, "hud", new Vector2(1920, 1080), n => device.Step(n));
+
+        using var scope = device.Enter();
+        var ui = UserInterface.Of(device.Client);
+        for (var x = 8; x < 1920; x += 32)
+        for (var y = 8; y < 1080; y += 32)
+            Assert.Empty(ui.RaycastAll(new Vector2(x, y)).Select(o => o.Name));
     }
 
     /// <summary>The text drawn outside every clip: what a scroll view hides may lie off screen.</summary>

@@ -122,4 +122,20 @@ public class KeyboardTests
         Assert.Equal([name, clan, name], focused);
         Assert.False(ui.Read(() => behind.IsFocused));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Tab_on_a_screen_goes_to_its_first_field_but_on_the_hud_it_stays_the_matchs(bool hud, bool focused)
+    {
+        using var ui = new WidgetDevice();
+        TextInput field = null!;
+        var piece = () => TextField("Chat", out field).Width(600).Pin(Pin.BottomLeft);
+        ui.Show(() => hud ? HudScreen("Hud", piece()) : Screen("Login", piece()));
+        ui.Show(() => Popup("Warm-up").Hidden());
+
+        ui.Press(Key.Tab);
+
+        Assert.Equal(focused, ui.Read(() => field.IsFocused));
+    }
 }

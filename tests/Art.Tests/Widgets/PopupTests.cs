@@ -45,6 +45,25 @@ public class PopupTests
     }
 
     [Fact]
+    public void Its_close_button_and_a_cancel_button_each_close_the_popup_they_stand_in()
+    {
+        using var ui = new WidgetDevice();
+        var screen = ui.Show(() => Screen("Menu"));
+        var popup = ui.Show(
+            () => Popup("Change your name", Actions(CloseButton("Cancel"), MainButton("Confirm", () => { }))),
+            screen
+        );
+
+        foreach (var path in (string[])["Body/Header/Close", "Body/Actions/Cancel"])
+        {
+            ui.Run(() => popup.SetActive(true));
+            ui.Step(20);
+            ui.Click(ui.CenterOf(ui.Read(() => popup.Find(path)!)));
+            Assert.False(ui.Read(() => popup.ActiveSelf), path);
+        }
+    }
+
+    [Fact]
     public void A_popup_eases_in_each_time_it_opens()
     {
         using var ui = new WidgetDevice();

@@ -135,6 +135,26 @@ public class WidgetStateTests
     }
 
     [Fact]
+    public void A_tip_shows_once_the_pointer_rests_on_its_control_and_goes_when_it_leaves()
+    {
+        using var ui = new WidgetDevice();
+        var screen = ui.Show(() =>
+            Screen("Menu", IconButton(Icon.Settings, () => { }).Tip("Settings").Pin(Pin.Center))
+        );
+        var tip = ui.Read(() => screen.Find("Settings/Tooltip")!);
+        var button = ui.CenterOf(ui.Read(() => screen.Find("Settings")!));
+
+        ui.MoveTo(button);
+        ui.Step(10);
+        Assert.False(ui.Read(() => tip.ActiveSelf));
+        ui.Step((int)(TooltipTrigger.Delay * 60));
+        Assert.True(ui.Read(() => tip.ActiveSelf));
+
+        ui.MoveTo(new Vector2(10, 10));
+        Assert.False(ui.Read(() => tip.ActiveSelf));
+    }
+
+    [Fact]
     public void Clicking_a_tab_chooses_it_and_says_so_once()
     {
         using var ui = new WidgetDevice();

@@ -50,6 +50,49 @@ public class UtilityTests
     }
 
     [Fact]
+    public void A_cached_picture_comes_back_at_its_own_size_and_a_damaged_one_comes_back_as_nothing()
+    {
+        using var device = new KelbrinDevice();
+        using var scope = device.Enter();
+        var picture = new Vantrell.Engine.Drawing.Texture(3, 2, new byte[3 * 2 * 4]);
+        CacheUtils.Save("avatar", Vantrell.Engine.Graphics.Images.EncodePng(picture));
+        CacheUtils.Save("damaged", [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+
+        var back = CacheUtils.GetTexture("avatar");
+
+        Assert.Equal((3, 2), (back!.Width, back.Height));
+        Assert.Null(CacheUtils.GetTexture("damaged"));
+        Assert.Null(CacheUtils.GetTexture("never saved"));
+    }
+
+    [Fact]
+    public void The_next_upgrade_reads_each_value_with_its_change_marked_green_up_red_down_and_nothing_when_equal()
+    {
+        var white = Vantrell.Engine.Drawing.Color.White;
+        Dictionary<string, object?> now = new()
+        {
+            ["Strength"] = 54,
+            ["Speed"] = 2.5f,
+            ["Tags"] = new List<string> { "a" },
+        };
+        Dictionary<string, object?> next = new()
+        {
+            ["Strength"] = 58,
+            ["Speed"] = 2f,
+            ["Tags"] = new List<string> { "a", "b" },
+        };
+
+        var text = TextUtils.ConvertNextUpgradeToReadableText(now, next, white, white);
+
+        Assert.Equal(
+            "<color=#FFFFFF><b>Strength</b></color><color=#FFFFFF><b> - 58</b></color> <color=#00FF00><b>+4</b></color>\n"
+                + "<color=#FFFFFF><b>Speed</b></color><color=#FFFFFF><b> - 2</b></color> <color=#FF0000><b>-0.5</b></color>\n"
+                + "<color=#FFFFFF><b>Tags</b></color>\n<color=#FFFFFF><b> - a</b></color>\n<color=#FFFFFF><b> - b</b></color>",
+            text
+        );
+    }
+
+    [Fact]
     public void An_avatar_key_spelled_with_a_latin_c_does_not_set_the_price_flag()
     {
         var real = JsonPlugin.FromJson<KelbrinSpriteAvatar>("{\"HasPri\u0441e\":true}")!;

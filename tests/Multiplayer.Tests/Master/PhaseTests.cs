@@ -28,4 +28,27 @@ public sealed class PhaseTests
         world.RunUntil(() => ends.Values.All(count => count == 1), "every device ends the match", withinSeconds: 30);
         Assert.All(devices, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));
     }
+
+    [Fact]
+    public void Each_round_after_a_stop_runs_at_full_speed_everywhere_and_the_last_stop_stays_slowed()
+    {
+        using var world = new MatchWorld(2, master =>
+        {
+            master.RoundCount = 2;
+            master.RoundDuration = 4f;
+            master.MaxWaitForPlayersDuration = 1f;
+        });
+        var devices = world.InOneMatch("alice", "bob");
+        world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.BetweenGames), "round 1 stops");
+        Assert.All(devices, d => Assert.Equal(0.5f, d.Read(() => Time.TimeScale)));
+
+        world.RunUntil(
+            () => devices.All(d => d.Phase == MPMaster.GamePhase.Playing && d.Read(() => MPMaster.CurrentRound) == 2),
+            "round 2 plays"
+        );
+        Assert.All(devices, d => Assert.Equal(1f, d.Read(() => Time.TimeScale)));
+
+        world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.NotStarted), "the match ends");
+        Assert.All(devices, d => Assert.Equal(0.5f, d.Read(() => Time.TimeScale)));
+    }
 }

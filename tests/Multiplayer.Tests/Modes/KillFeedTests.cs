@@ -53,7 +53,7 @@ public sealed class KillFeedTests
         var me = match.Characters[(ana, 0)];
         var other = match.Characters[(ana, 1)];
         var notices = new List<string>();
-        void Kill(Players.MPPlayer victim)
+        void Kill(Vantrell.Multiplayer.Players.MPPlayer victim)
         {
             ana.Do(() => Soldiers.Kill(me, victim));
             notices.AddRange(ana.Read(() => NoticeNames()));

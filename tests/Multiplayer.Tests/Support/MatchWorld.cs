@@ -1,6 +1,11 @@
 using Vantrell.Harness.Network;
+using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
+using Vantrell.Multiplayer.Shared;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Startup;
@@ -30,8 +35,11 @@ public sealed class MatchWorld : IDisposable
     /// <summary>Changes each device's masters as they are built, such as shorter rounds.</summary>
     public Action<MPMaster>? Tune { get; }
 
-    /// <summary>Scenes a test adds to every match scene.</summary>
+    /// <summary>What a test adds to every match scene.</summary>
     public Action<Scene>? MatchScene { get; init; }
+
+    /// <summary>Each device also has the chat service connection and the chat window, and each match the room's chat.</summary>
+    public bool WithChat { get; init; }
 
     /// <summary>A device in the menu, connected and in the lobby.</summary>
     public MatchDevice AddInLobby(string user, int delayMs = 40)
@@ -49,7 +57,7 @@ public sealed class MatchWorld : IDisposable
         var scenes = rooms.Client.Scenes;
         scenes.Register(ShellScenes.Transition, scene => scene.Add(new SceneObject("Transition")));
         scenes.Register(ShellScenes.Menu, device.BuildMenu);
-        scenes.Register(Map, scene => MatchScene?.Invoke(scene));
+        scenes.Register(Map, scene => BuildMatch(scene));
         using (rooms.Client.Enter())
             scenes.Load(ShellScenes.Menu);
         _devices.Add(device);
@@ -67,6 +75,15 @@ public sealed class MatchWorld : IDisposable
             RunUntil(() => device.InMatchScene, $"{device} reaches the match");
         }
         return devices;
+    }
+
+    private void BuildMatch(Scene scene)
+    {
+        if (WithChat)
+            scene.Add(new SceneObject("RoomChat").With(new NetworkView(), new MPGameChat()));
+        MatchScene?.Invoke(scene);
+        if (WithChat)
+            scene.Roots[0].Get<NetworkView>()!.ViewId = 100;
     }
 
     public void RunFor(double seconds) => Rooms.RunFor(seconds);
@@ -102,6 +119,29 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             act();
     }
 
+    /// <summary>The ids of the players whose characters live here, in order.</summary>
+    public List<int> PlayerIds =>
+        Read(() => MPPlayer.Players.Values.Where(p => p.Exists()).Select(p => p.ID).Order().ToList());
+
+    /// <summary>Every character root on this device, alive or not yet cleaned up.</summary>
+    public int CharacterRoots =>
+        Read(() =>
+            Client
+                .Scenes.FindAll<CharacterLocomotion>(includeInactive: true)
+                .Select(c => c.Object.Root)
+                .Distinct()
+                .Count()
+        );
+
+    public MPPlayer PlayerOf(int id) => Read(() => MPPlayer.Get(id)!);
+
+    public void SpawnBots(int count) =>
+        Do(() =>
+        {
+            for (var i = 0; i < count; i++)
+                MPPlayerSpawner.Instance!.SpawnNPC(0, -1);
+        });
+
     public void Connect()
     {
         Do(() => Connection.Connect(""));
@@ -112,8 +152,14 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
     }
 
     /// <summary>Chooses the mode and map as the menu does, and asks for a room.</summary>
-    public bool Join(string mode = MatchWorld.Mode, string map = MatchWorld.Map, string[]? party = null) =>
-        Read(() =>
+    public bool Join(string mode = MatchWorld.Mode, string map = MatchWorld.Map, string[]? party = null)
+    {
+        Choose(mode, map);
+        return Read(() => Connection.TryJoinRoom(party));
+    }
+
+    public void Choose(string mode = MatchWorld.Mode, string map = MatchWorld.Map) =>
+        Do(() =>
         {
             var connection = Connection;
             connection.GameModeDisplayName = mode;
@@ -122,8 +168,44 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             connection.ActivateGameMode(mode);
             foreach (var master in Client.Scenes.FindAll<MPMaster>(includeInactive: true))
                 master.CurrentLevel = map;
-            return connection.TryJoinRoom(party);
         });
+
+    /// <summary>The mode objects' spawners make the game's characters, each with its place in the room.</summary>
+    private static GameModeParts Parts =>
+        new()
+        {
+            Spawner = _ => new MPPlayerSpawner
+            {
+                SpawnOnJoin = true,
+                CharacterPrefabs =
+                [
+                    .. MatchCharacters
+                        .Entries()
+                        .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
+                        {
+                            index = entry.index,
+                            prefab = Networked(entry.prefab!),
+                        }),
+                ],
+                DefaultNPC = Networked(MatchCharacters.Bot),
+                AddedComponents = new MPPlayerSpawner.AddComponentsSection
+                {
+                    Local = [new("MPDMPlayerStats")],
+                    Remote = [new("MPDMPlayerStats")],
+                },
+            },
+        };
+
+    private static Template Networked(Template template) =>
+        new(
+            template.Name,
+            () =>
+            {
+                var root = template.Build();
+                CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
+                return root;
+            }
+        );
 
     /// <summary>The menu: the switcher and the connection manager once, and the mode objects, or their reset.</summary>
     internal void BuildMenu(Scene scene)
@@ -132,9 +214,23 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             scene.Add(new SceneObject("SceneSwitcher").With(new SceneSwitcher()));
         if (MPConnection.Instance is null)
             scene.Add(new SceneObject("Connection").With(new MPConnection()));
+        if (world.WithChat && MPChatConnection.Instance is null)
+        {
+            var chat = new SceneObject("Chat")
+                .With(new SceneObject("ChatRoot").With(new SceneObject("Global"), new SceneObject("Room")))
+                .With(new MPChatConnection(), new DontDestroyObject());
+            chat.With(
+                new MPChatInput
+                {
+                    GlobalChatContent = chat.Find("ChatRoot/Global"),
+                    GameChatContent = chat.Find("ChatRoot/Room"),
+                }
+            );
+            scene.Add(chat);
+        }
         if (MPGameModesHandler.Instance is null)
         {
-            var modes = GameModes.Build();
+            var modes = GameModes.Build(Parts);
             foreach (var master in modes.GetAllInChildren<MPMaster>(includeInactive: true))
                 world.Tune?.Invoke(master);
             scene.Add(modes);

@@ -53,9 +53,9 @@ public sealed class RecordingAnalytics : IAnalytics
 public static class Devices
 {
     /// <summary>A device with the services these tests read, and healthy memory unless told otherwise.</summary>
-    public static TestDevice WithServices(long freeMegabytes = 4000, int seed = 1)
+    public static TestDevice WithServices(long freeMegabytes = 4000, int seed = 1, string? dataFolder = null)
     {
-        var device = new TestDevice(seed);
+        var device = new TestDevice(seed, dataFolder);
         var services = device.Client.Services;
         services.Set<IMemoryInfo>(new FixedMemory(freeMegabytes));
         services.Set<IDeviceApplication>(new RecordingApplication());

@@ -34,7 +34,7 @@ public class MessageManagerTests
     {
         using var device = new TestDevice();
         using var scope = device.Enter();
-        var text = new MessageText();
+        var text = new Vantrell.Engine.Ui.Label();
         var panel = new SceneObject("Panel").With(
             new SceneObject("Frame").With(new SceneObject(MessageManager.TextChildName).With(text))
         );
@@ -60,5 +60,29 @@ public class MessageManagerTests
         }
 
         Assert.Contains(device.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Text_Message"));
+    }
+
+    [Theory]
+    [InlineData("English", "Common/Saved", "Saved!")]
+    [InlineData("German", "Common/Saved", "Gespeichert!")]
+    [InlineData("German", "Not a term", "Not a term")]
+    public void A_message_that_is_a_known_term_is_shown_translated_and_any_other_as_it_stands(
+        string language,
+        string message,
+        string shown
+    )
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        var translations = Vantrell.Engine.Localisation.Translations.Current;
+        translations.Add("English", [new("Common/Saved", "Saved!")]);
+        translations.Add("German", [new("Common/Saved", "Gespeichert!")]);
+        translations.Language = language;
+        var messages = device.Client.Scenes.Active.Add(MessageManager.Build()).Get<MessageManager>()!;
+        messages.localize!.Term = "Common/Ready";
+
+        messages.DisplayMessage(message, 3);
+
+        Assert.Equal(shown, messages.messageText!.Text);
     }
 }

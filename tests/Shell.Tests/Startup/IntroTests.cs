@@ -19,6 +19,12 @@ public class IntroTests
     {
         using var device = new TestDevice();
         ShellScenes.Register(device.Client.Scenes);
+        // The game's login scene stands on the shell's overlay and message panel.
+        device.Client.Scenes.Register(ShellScenes.Login, scene =>
+        {
+            scene.Add(LoadingManager.Build());
+            scene.Add(MessageManager.Build());
+        });
         device.Client.Scenes.Loaded += scene => Record(scene, device);
         using (device.Enter())
             device.Client.Scenes.Load(device.Client.Scenes.Definitions[0].Name);

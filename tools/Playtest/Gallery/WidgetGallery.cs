@@ -74,10 +74,10 @@ public static class WidgetGallery
             Section(
                 "Main action",
                 560,
-                MainButton("Play as guest", () => { }),
-                Forced(Copy(MainButton("Hovered", () => { })), ControlState.Hovered),
-                Forced(Copy(MainButton("Pressed", () => { })), ControlState.Pressed),
-                Disabled(MainButton("Disabled", () => { }, Icon.None))
+                MainButton("Play as guest", () => { }, Icon.Play),
+                Forced(Copy(MainButton("Hovered", () => { }, Icon.Play)), ControlState.Hovered),
+                Forced(Copy(MainButton("Pressed", () => { }, Icon.Play)), ControlState.Pressed),
+                Disabled(MainButton("Disabled", () => { }))
             ),
             Section(
                 "Buttons",
@@ -98,7 +98,7 @@ public static class WidgetGallery
                 ),
                 Row(
                     IconButton(Icon.ChevronLeft, () => { }),
-                    IconButton(Icon.Settings, () => { }),
+                    IconButton(Icon.Settings, () => { }).Tip("Settings"),
                     Forced(IconButton(Icon.Close, () => { }), ControlState.Hovered),
                     Disabled(IconButton(Icon.Plus, () => { })),
                     IconButton(Icon.Plus, () => { }, 48, Palette.Accent)
@@ -267,7 +267,7 @@ public static class WidgetGallery
                 .Pin(Pin.BottomLeft, 96, 112),
             Panel(
                     Column(0, Heading("Enter the arena"), Muted("Jump straight in. No account needed.")),
-                    MainButton("Play as guest", () => { }),
+                    MainButton("Play as guest", () => { }, Icon.Play),
                     Separator("Or use your account"),
                     TextField("Mail", out var mail, Icon.Mail)
                         .Also(_ => mail.Text = "nova@example.com")
@@ -325,7 +325,7 @@ public static class WidgetGallery
                 .Pin(Pin.BottomLeft, Space.Edge, 48),
             DailyTasks().Width(480).Pin(Pin.TopRight, Space.Edge, 232),
             ModeCard().Size(480, 264).Pin(Pin.TopRight, Space.Edge, 616),
-            MainButton("Start game", () => { }, large: true).Width(480).Pin(Pin.BottomRight, Space.Edge, 48),
+            MainButton("Start game", () => { }, Icon.Play, large: true).Width(480).Pin(Pin.BottomRight, Space.Edge, 48),
             Nameplate().Pin(Pin.Bottom, 0, 48)
         );
 
@@ -415,38 +415,27 @@ public static class WidgetGallery
     }
 
     private static SceneObject ModeCard() =>
-        Node("Mode", PanelFace())
-            .With(
-                Picture(GalleryBackdrop.Sky(240, 132, new Vector2(0.9f, 0.1f), 0.35f, "mode"), Corners.Radius).Fill(2),
-                Node(
-                        "Shade",
-                        new Panel
-                        {
-                            Color = Palette.Panel.Fade(0),
-                            GradientTo = Palette.Panel.Fade(0.96f),
-                            CornerRadius = Corners.Radius,
-                        }
-                    )
-                    .Fill(2),
-                Node(
-                        "Change",
-                        new Panel { Color = Palette.Ink.Fade(0.85f), CornerRadius = Corners.Small },
-                        new RowLayout
-                        {
-                            Padding = new(Space.Small, 0),
-                            Spacing = Space.Tight,
-                            ControlChildWidth = true,
-                            ControlChildHeight = true,
-                            ChildAlignment = TextAnchor.MiddleCenter,
-                        }
-                    )
-                    .Height(48)
-                    .With(Text("Change", Typography.Tab, Palette.Text), Symbol(Icon.ChevronRight, 20, Palette.Accent))
-                    .Pin(Pin.TopRight, Space.Small, Space.Small),
-                Column(0, Heading("Deathmatch"), Row(Muted("First team to 30 kills"), Spacer(), Dots(5, 1)))
-                    .Width(432)
-                    .Pin(Pin.BottomLeft, Space.Medium, Space.Medium)
-            );
+        PictureCard(
+            GalleryBackdrop.Sky(240, 132, new Vector2(0.9f, 0.1f), 0.35f, "mode"),
+            "Deathmatch",
+            "First team to 30 kills",
+            Node(
+                    "Change",
+                    new Panel { Color = Palette.Ink.Fade(0.85f), CornerRadius = Corners.Small },
+                    new RowLayout
+                    {
+                        Padding = new(Space.Small, 0),
+                        Spacing = Space.Tight,
+                        ControlChildWidth = true,
+                        ControlChildHeight = true,
+                        ChildAlignment = TextAnchor.MiddleCenter,
+                    }
+                )
+                .Height(48)
+                .With(Text("Change", Typography.Tab, Palette.Text), Symbol(Icon.ChevronRight, 20, Palette.Accent))
+                .Pin(Pin.TopRight, Space.Small, Space.Small),
+            Dots(5, 1).Pin(Pin.BottomRight, Space.Medium, Space.Medium + 8)
+        );
 
     private static SceneObject Dots(int count, int chosen)
     {
@@ -574,7 +563,7 @@ public static class WidgetGallery
                     )
                     .Width(360)
                     .Pin(Pin.BottomRight, Space.Edge, 200),
-                MainButton("Equip", () => { }, Icon.None, large: true).Width(360).Pin(Pin.BottomRight, Space.Edge, 48)
+                MainButton("Equip", () => { }, large: true).Width(360).Pin(Pin.BottomRight, Space.Edge, 48)
             )
         );
     }
@@ -583,7 +572,7 @@ public static class WidgetGallery
         Row(Space.Tight, Symbol(Icon.Check, 20, Palette.Good), Text("Equipped", Typography.Tab, Palette.Good));
 
     private static SceneObject Hud() =>
-        Screen(
+        HudScreen(
             "Gallery hud",
             Backdrop(),
             Minimap(out _, out _).Pin(Pin.TopLeft, Space.Edge, 40),
@@ -632,7 +621,7 @@ public static class WidgetGallery
                     "Change your name",
                     Muted("Your first change is free; later ones cost 20 GD."),
                     TextField("Name", out var name, Icon.User).Also(_ => name.Text = "NovaRunner").Also(FocusOnStart),
-                    Actions(Button("Cancel", () => { }), MainButton("Confirm", () => { }, Icon.Check))
+                    Actions(CloseButton("Cancel"), MainButton("Confirm", () => { }, Icon.Check))
                 )
             );
 }

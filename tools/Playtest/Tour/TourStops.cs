@@ -1,3 +1,6 @@
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Overlay;
+
 namespace Vantrell.Playtest.Tour;
 
 /// <summary>Every stop of the tour, in the order a player would meet them.</summary>
@@ -13,5 +16,17 @@ public static class TourStops
         {
             Ready = client => client.Scenes.Active.Name == "LoginScene",
         };
+        yield return new TourStop(
+            "message-panel",
+            _ => MessageManager.Instance?.DisplayMessage("The server did not answer. Try again in a moment.", 3),
+            SettleSeconds: 0.6
+        );
+        yield return new TourStop(
+            "loading-overlay",
+            _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
+            SettleSeconds: 0.6
+        );
+        foreach (var stop in WorldPictures.Stops())
+            yield return stop;
     }
 }

@@ -5,7 +5,8 @@ namespace Vantrell.Art.Widgets.Windows;
 
 /// <summary>
 /// The keyboard's rules for windows, once a frame, after the interface has taken the input: Escape closes an open
-/// drop-down list or else the top window; Tab with no field in use goes to the top window's first field. Enter
+/// drop-down list or else the top window; Tab with no field in use goes to the first field of the top window, or
+/// of the front screen that carries <see cref="KeyboardRules"/>. Enter
 /// is the interface's own: it presses the main action of the front canvas, and a popup's canvas is modal.
 /// </summary>
 public sealed class WindowKeys : ClientSystem
@@ -64,7 +65,9 @@ public sealed class WindowKeys : ClientSystem
 
     private void FirstField(UserInterface ui)
     {
-        var scope = (Component?)Window.Top(Client) ?? ui.Canvases.LastOrDefault();
+        // A bare screen counts only if it asked for these rules: on the HUD, Tab shows the scores, not the chat.
+        var scope = (Component?)Window.Top(Client)
+            ?? ui.Canvases.LastOrDefault(c => c.Get<KeyboardRules>() is not null);
         var first = scope
             ?.Object.GetAllInChildren<TextInput>()
             .Where(f => f.IsActiveAndEnabled && f.IsInteractable)

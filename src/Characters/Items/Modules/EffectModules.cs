@@ -43,7 +43,7 @@ public class EffectModule : ActionModule
 }
 
 /// <summary>A shot's flash, sound and kick; also used for the click of an empty weapon.</summary>
-public sealed class FireEffectModule : EffectModule;
+public class FireEffectModule : EffectModule;
 
 /// <summary>What a melee attack shows as it starts.</summary>
 public sealed class MeleeAttackEffectModule : EffectModule

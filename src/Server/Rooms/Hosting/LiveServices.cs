@@ -25,12 +25,19 @@ public sealed class LiveServices : IDisposable
         IRoomTokenVerifier verifier,
         TimeProvider time,
         ILoggerFactory? logs = null,
-        IPAddress? address = null
+        IPAddress? address = null,
+        IRoomAttendance? attendance = null
     )
     {
         logs ??= NullLoggerFactory.Instance;
         _udp = new UdpListener(port, address);
-        Rooms = new RoomServer(_udp.Service(ServiceNames.Rooms), verifier, time, log: logs.CreateLogger<RoomServer>());
+        Rooms = new RoomServer(
+            _udp.Service(ServiceNames.Rooms),
+            verifier,
+            time,
+            new RoomServerSettings { Attendance = attendance },
+            logs.CreateLogger<RoomServer>()
+        );
         Chat = new ChatServer(_udp.Service(ServiceNames.Chat), verifier, time, log: logs.CreateLogger<ChatServer>());
         Database = new RealtimeServer(_webSockets, verifier, time, log: logs.CreateLogger<RealtimeServer>());
         _loop = new ServiceLoop(logs.CreateLogger<ServiceLoop>())

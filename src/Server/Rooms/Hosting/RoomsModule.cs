@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Vantrell.Server.Backend.Matches;
 using Vantrell.Server.Backend.RoomTokens;
 using Vantrell.Server.Hosting;
 
@@ -27,7 +28,11 @@ public sealed class RoomsModule : IServerModule
             app.Services.GetRequiredService<IRoomTokenVerifier>(),
             app.Services.GetRequiredService<TimeProvider>(),
             app.Services.GetRequiredService<ILoggerFactory>(),
-            ListenAddress(context.BaseUrl.Host)
+            ListenAddress(context.BaseUrl.Host),
+            new BackendAttendance(
+                app.Services.GetRequiredService<IMatchAttendance>(),
+                app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendAttendance>()
+            )
         );
         live.UseRealtimeDatabase(app);
         var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Icons;
+using Vantrell.Shell.Rewards;
+
+namespace Vantrell.Menus.Popups;
+
+/// <summary>
+/// Shows a popup for one granted reward: a currency with its icon and amount, or an item with its icon. Several
+/// may be open at once; each lives until its own close button destroys it, and then says so.
+/// </summary>
+public sealed partial class RewardPopupManager : Component, IRewardPopups
+{
+    public const string DestroyedEvent = "OnRewardPopupDestroyed";
+
+    private static readonly PerClient<RewardPopupManager?> s_instance = new();
+
+    /// <summary>The popup: "RewardIcon" with "ItemIcon" and "Amount", and "RewardRender" with "ItemRender".</summary>
+    public required Template RewardPopupPrefab { get; init; }
+
+    /// <summary>Where the popups are placed.</summary>
+    public required SceneObject PopupCanvas { get; init; }
+
+    public ItemsIcons? ItemsIcons { get; private set; }
+    public CurrencyIcons? CurrencyIcons { get; private set; }
+
+    public static RewardPopupManager? Instance => s_instance.Value.OrNull();
+
+    protected override void OnCreated()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        s_instance.Value = this;
+        ItemsIcons = KelbrinScriptable.Get<ItemsIcons>();
+        CurrencyIcons = KelbrinScriptable.Get<CurrencyIcons>();
+    }
+
+    public void SpawnCurrencyRewardPopup(string currencyId, uint amount)
+    {
+        var popup = MakePopup();
+        ShowIcon(popup, CurrencyIcons?.GetSprite(currencyId));
+        if (Find(popup, "RewardIcon/Amount")?.Get<Label>() is not { } label)
+        {
+            Log.Warning("Amount Text not found on reward popup instance.");
+            return;
+        }
+        label.Text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// An item's popup, with its icon. The 3D render of a weapon in the popup waits for the menu's preview stage,
+    /// which is not in the game yet.
+    /// </summary>
+    public void SpawnItemRewardPopup(string itemId) => ShowIcon(MakePopup(), ItemsIcons?.GetSprite(itemId));
+
+    public void OnRewardPopupDestroyed() =>
+        Log.Info("RewardPopupManager detected that the reward popup was destroyed.");
+
+    private SceneObject MakePopup()
+    {
+        var popup = RewardPopupPrefab.Instantiate(PopupCanvas);
+        popup.Add(new RewardPopupListener { Manager = this });
+        return popup;
+    }
+
+    private void ShowIcon(SceneObject popup, Engine.Drawing.Texture? sprite)
+    {
+        Find(popup, "RewardIcon")?.SetActive(true);
+        if (Find(popup, "RewardIcon/ItemIcon")?.Get<Image>() is not { } image)
+        {
+            Log.Warning("ItemIcon not found on reward popup instance.");
+            return;
+        }
+        image.Texture = sprite;
+        image.Object.SetActive(true);
+    }
+
+    /// <summary>A part of the popup by its path from the part's first name, wherever that part stands in it.</summary>
+    private static SceneObject? Find(SceneObject popup, string path)
+    {
+        var names = path.Split('/');
+        var start = popup.SelfAndDescendants().FirstOrDefault(node => node.Name == names[0]);
+        return names.Length == 1 ? start : start?.Find(string.Join('/', names[1..]));
+    }
+}
+
+/// <summary>On every reward popup: when it goes, it tells the manager and the bus.</summary>
+public sealed class RewardPopupListener : Component
+{
+    public RewardPopupManager? Manager { get; init; }
+
+    protected override void OnDestroyed()
+    {
+        Log.Info("Reward popup has been destroyed.");
+        Events.Raise(RewardPopupManager.DestroyedEvent);
+        Manager.OrNull()?.OnRewardPopupDestroyed();
+    }
+}

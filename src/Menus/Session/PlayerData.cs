@@ -1,0 +1,123 @@
+using Vantrell.Engine.Device;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Icons;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Multiplayer.Connection;
+using static Vantrell.Menus.Session.Banner;
+
+namespace Vantrell.Menus.Session;
+
+/// <summary>
+/// The menu's profile header: the signed-in player's name in two labels, the clan line and the avatar in two
+/// images. It fills itself once the device is online, and is refreshed by the screens that change name or avatar.
+/// </summary>
+public class PlayerData : Component
+{
+    public const string NotInClan = "NOT IN A CLAN";
+
+    private bool m_Listening;
+
+    public required Label usernameText { get; init; }
+    public Label? usernameText2 { get; init; }
+    public Label? clanText { get; init; }
+    public SceneObject? AvatarImage { get; init; }
+    public SceneObject? SecondAvatarImage { get; init; }
+
+    public IProfile ProfileModule { get; private set; } = null!;
+    public AvatarIcons? AvatarsData { get; private set; }
+    public ProfileConfigData? Config { get; private set; }
+
+    protected override void OnCreated() => ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
+
+    protected override void OnStart()
+    {
+        ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
+        AvatarsData = KelbrinScriptable.Get<AvatarIcons>();
+        Config = KelbrinScriptable.Get<ProfileConfigData>();
+        if (MPConnection.InternetReachability is Reachability.Carrier or Reachability.LocalNetwork)
+        {
+            Fill();
+            return;
+        }
+        Events.Subscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
+        m_Listening = true;
+    }
+
+    protected override void OnDestroyed() => StopListening();
+
+    /// <summary>Refills the two name labels.</summary>
+    public void Reset() => GetAccountInfo();
+
+    /// <summary>Asks the backend for the avatar and redraws it.</summary>
+    public void ResetAvatar() => ProfileModule.GetProfileAvatarID(OnGetAvatar);
+
+    public void OnInternetReachabilityChanged(Reachability reachability)
+    {
+        if (reachability == Reachability.NotReachable)
+            return;
+        StopListening();
+        Fill();
+    }
+
+    public void GetAccountInfo()
+    {
+        usernameText.Text = ProfileModule.DisplayName;
+        if (usernameText2 is not null)
+            usernameText2.Text = ProfileModule.DisplayName;
+    }
+
+    public void GetProfileDetailInfo()
+    {
+        if (clanText is not null)
+            clanText.Text = T(NotInClan);
+    }
+
+    public void OnGetAvatar(KelbrinGetProfileAvatarIDResult result)
+    {
+        if (result.IsSuccess)
+            DisplaySpriteAvatar(result.AvatarID);
+        else
+            Log.Warning(result.Error?.Message ?? "The avatar could not be read.");
+    }
+
+    public virtual void DisplaySpriteAvatar(string avatarID)
+    {
+        if (AvatarsData?.GetSprite(avatarID) is not { } sprite)
+        {
+            DisplayDefaultAvatar();
+            return;
+        }
+        AssignSpriteToImage(AvatarImage, sprite);
+        AssignSpriteToImage(SecondAvatarImage, sprite);
+    }
+
+    public virtual void DisplayDefaultAvatar()
+    {
+        AssignSpriteToImage(AvatarImage, Config?.DefaultAvatar);
+        AssignSpriteToImage(SecondAvatarImage, Config?.DefaultAvatar);
+    }
+
+    public static void AssignSpriteToImage(SceneObject? imageObject, Texture? sprite)
+    {
+        if (imageObject?.Get<Image>() is { } image)
+            image.Texture = sprite;
+    }
+
+    private void Fill()
+    {
+        GetAccountInfo();
+        GetProfileDetailInfo();
+        DisplaySpriteAvatar(ProfileModule.Avatar?.AvatarID ?? "");
+    }
+
+    private void StopListening()
+    {
+        if (!m_Listening)
+            return;
+        m_Listening = false;
+        Events.Unsubscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
+    }
+}

@@ -1,0 +1,186 @@
+using Vantrell.Desktop.Device;
+using Vantrell.Engine.Device;
+using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
+using Vantrell.Game.Scenes;
+using Vantrell.Harness.Devices;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Menus.Login;
+using Vantrell.Online.Realtime;
+using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Transport;
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Startup;
+
+namespace Vantrell.Menus.Tests.Support;
+
+/// <summary>One player's game: a device with the desktop's services, the game's scenes and a test menu, and hands.</summary>
+public sealed class Player : IDisposable
+{
+    private readonly LoginWorld m_World;
+    private bool m_Disposed;
+
+    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend)
+    {
+        m_World = world;
+        Name = name;
+        Folder = folder;
+        Device = new TestDevice(name: name, dataFolder: folder);
+        var client = Device.Client;
+        DesktopDevice.Register(client, new DeviceSettings { DataFolder = folder });
+        client.Services.Set(backend);
+        client.Services.Set<IReachability>(Network);
+        RealtimeNetwork.Install(client, LoginWorld.DatabaseAddress, world.Network.Device(name + " database"));
+        RoomNetwork.Install(
+            client,
+            new RoomClientSettings { AppId = "vantrell", Regions = [new Region("local", LoginWorld.RoomsAddress)] },
+            world.Network.Device(name)
+        );
+        client.AddSystem(new WorldPump(world));
+        Hands = new Hands(Device);
+        using (Device.Enter())
+        {
+            GameScenes.Start(client);
+            client.Scenes.Register(ShellScenes.Menu, TestMenu.Build);
+        }
+    }
+
+    public string Name { get; }
+    public string Folder { get; }
+    public TestDevice Device { get; }
+    public Hands Hands { get; }
+
+    /// <summary>Whether the device has internet; a test may take it away.</summary>
+    public SwitchableReachability Network { get; } = new();
+
+    public string Scene
+    {
+        get
+        {
+            using (Device.Enter())
+                return Device.Client.Scenes.Active.Name;
+        }
+    }
+
+    public LoginScript? Login => Find<LoginScript>();
+
+    public T? Find<T>(bool includeInactive = false)
+        where T : class
+    {
+        using (Device.Enter())
+            return Device.Client.Scenes.FindFirst<T>(includeInactive);
+    }
+
+    /// <summary>What the message banner shows now, or null while it is hidden.</summary>
+    public string? Banner
+    {
+        get
+        {
+            using (Device.Enter())
+                return MessageManager.Instance is { IsShowing: true } messages ? messages.messageText?.Text : null;
+        }
+    }
+
+    public T Read<T>(Func<T> read)
+    {
+        using (Device.Enter())
+            return read();
+    }
+
+    public void Click(Component control) => Hands.Click(control.Object);
+
+    public void Click(SceneObject control) => Hands.Click(control);
+
+    /// <summary>Clicks into a field, selects what it holds and types over it.</summary>
+    public void Fill(TextInput field, string text)
+    {
+        Click(field);
+        Hands.Hold(Key.LeftControl, true);
+        Hands.Tap(Key.A);
+        Hands.Hold(Key.LeftControl, false);
+        Hands.Type(text);
+    }
+
+    public void Press(Key key) => Hands.Tap(key);
+
+    /// <summary>Opens the sign-up card, fills it and presses "Sign up".</summary>
+    public void Register(string nickname, string mail, string password)
+    {
+        Click(Find<LoginController>()!.SignUpButton);
+        var signUp = Find<SignUp>()!;
+        Fill(signUp.displayNameInputField, nickname);
+        Fill(signUp.emailInputField, mail);
+        Fill(signUp.passwordInputField, password);
+        Click(signUp.signUpButton);
+    }
+
+    /// <summary>Fills the sign-in form and presses "Sign in".</summary>
+    public void SignIn(string mail, string password)
+    {
+        var login = Login!;
+        Fill(login.mailInputField, mail);
+        Fill(login.passwordInputField, password);
+        Click(login.loginButton);
+    }
+
+    /// <summary>Presses the menu's logout button and waits for the login scene.</summary>
+    public void LogOut()
+    {
+        Click(Find<Vantrell.Menus.Session.LogoutScript>()!.logoutButton);
+        RunUntil(() => Scene == ShellScenes.Login && Login is not null, "the login scene opens");
+    }
+
+    public void RunUntilInMenu() => RunUntil(() => Scene == ShellScenes.Menu, "the menu opens");
+
+    /// <summary>
+    /// Runs frames until the condition holds. The server answers on its own threads, so each frame leaves it a
+    /// moment of real time.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, double withinSeconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        for (var frame = 0; frame < withinSeconds * 60; frame++)
+        {
+            using (Device.Enter())
+                if (condition())
+                    return;
+            if (DateTime.UtcNow > deadline)
+                break;
+            Hands.Step();
+            Thread.Sleep(1);
+        }
+        using (Device.Enter())
+            if (!condition())
+                throw new TimeoutException($"{Name}: not within {withinSeconds} s: {what}.");
+    }
+
+    public void RunFor(double seconds)
+    {
+        for (var frame = 0; frame < seconds * 60; frame++)
+            Hands.Step();
+    }
+
+    /// <summary>Runs until every backend call made so far is answered.</summary>
+    public void Settle() => RunUntil(() => BackendClient.Current.Pending == 0, "the backend answers");
+
+    /// <summary>Quits the game, keeping what it stored.</summary>
+    public void Dispose()
+    {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
+        using (Device.Enter())
+            Device.Client.Preferences.Save();
+        Device.Dispose();
+    }
+
+    public sealed class SwitchableReachability : IReachability
+    {
+        public Reachability Current { get; set; } = Reachability.LocalNetwork;
+    }
+
+    private sealed class WorldPump(LoginWorld world) : ClientSystem
+    {
+        public override void BeforeFrame() => world.Service(1.0 / 60);
+    }
+}

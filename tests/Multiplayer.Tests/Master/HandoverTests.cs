@@ -1,0 +1,61 @@
+using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Tests.Support;
+
+namespace Vantrell.Multiplayer.Tests.Master;
+
+public sealed class HandoverTests
+{
+    public enum Departure
+    {
+        Quit,
+        ConnectionCut,
+        BadPing,
+    }
+
+    [Theory]
+    [InlineData(Departure.Quit)]
+    [InlineData(Departure.ConnectionCut)]
+    public void The_match_goes_on_when_the_master_goes(Departure how)
+    {
+        using var world = new MatchWorld(20 + (int)how, master =>
+        {
+            master.RoundDuration = 40f;
+            master.MaxWaitForPlayersDuration = 2f;
+        });
+        var (alice, bob, carol) = world.InOneMatch("alice", "bob", "carol") switch
+        {
+            var d => (d[0], d[1], d[2]),
+        };
+        world.RunUntil(() => carol.Phase == MPMaster.GamePhase.Playing, "the round is on");
+        var ends = 0;
+        foreach (var device in new[] { bob, carol })
+            device.Do(() => Events.Subscribe("OnMatchEnd", () => ends++));
+        var stayed = how == Departure.BadPing ? new[] { alice, bob, carol } : [bob, carol];
+
+        switch (how)
+        {
+            case Departure.Quit:
+                alice.Do(() => alice.Connection.LeaveRoomAndGoToMenu(null));
+                break;
+            case Departure.ConnectionCut:
+                alice.RoomDevice.Link.Cut();
+                break;
+            case Departure.BadPing:
+                alice.Do(() => alice.Connection.TestPing = 801);
+                break;
+        }
+        world.RunUntil(
+            () => !alice.Rooms.IsMasterClient && stayed.Any(d => d.Rooms.IsMasterClient),
+            "a new master",
+            30
+        );
+        var master = stayed.Single(d => d.Rooms.IsMasterClient);
+        Assert.True(master.Read(() => Gameplay.IsMaster));
+        Assert.True(master.Master.TookOverGame);
+        Assert.All(stayed, d => Assert.Equal(MPMaster.GamePhase.Playing, d.Phase));
+
+        world.RunUntil(() => ends == 2, "the match ends for bob and carol", withinSeconds: 60);
+        Assert.All(new[] { bob, carol }, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));
+    }
+}

@@ -1,0 +1,44 @@
+using Vantrell.Harness.Network;
+using Vantrell.Online.Tests.Rooms;
+using Vantrell.Server.Rooms;
+
+namespace Vantrell.Online.Tests.Relay;
+
+/// <summary>The relay tells the backend of every stay in a room, which is what a match report is paid for.</summary>
+public sealed class AttendanceTests
+{
+    private sealed class Journal : IRoomAttendance
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Entered(string userId, string room, DateTimeOffset at) => Lines.Add($"{userId} entered {room}");
+
+        public void Left(string userId, string room, DateTimeOffset at) => Lines.Add($"{userId} left {room}");
+    }
+
+    [Fact]
+    public void A_stay_begins_with_a_new_place_goes_on_through_a_rejoin_and_ends_when_the_place_is_given_up()
+    {
+        var journal = new Journal();
+        using var world = new RoomWorld(71, new RoomServerSettings { Attendance = journal });
+        var (a, b, c) = world.ThreeInARoom();
+        var room = a.Rooms.CurrentRoom!.Name;
+        a.Journal.OnLine = line =>
+        {
+            if (line.StartsWith("disconnected"))
+                a.Rooms.ReconnectAndRejoin();
+        };
+
+        a.Link.Cut();
+        world.RunUntil(() => b.Journal.Has("player left 1 inactive"), "alice drops", withinSeconds: 15);
+        a.Link.Mend();
+        world.RunUntil(() => b.Journal.Has("entered 1"), "alice rejoins", withinSeconds: 20);
+        c.Rooms.LeaveRoom();
+        world.Settle();
+
+        Assert.Equal(
+            [$"alice entered {room}", $"bob entered {room}", $"carol entered {room}", $"carol left {room}"],
+            journal.Lines
+        );
+    }
+}
