@@ -110,8 +110,8 @@ public sealed class RelayTests
         });
         world.RunFor(2);
 
+        // The spawner builds dave's character everywhere, and each device then tells dave what it knows.
         var late = world.Join("dave");
-        late.Spawn(new Vector3(10f, 0f, -30f));
         world.RunFor(1);
 
         late.Do(() =>

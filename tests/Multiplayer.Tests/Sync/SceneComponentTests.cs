@@ -135,11 +135,11 @@ public sealed class SceneComponentTests
     }
 
     [Theory]
-    [InlineData(new object[] { 100u, 30 }, "Ammo×30")]
-    [InlineData(new object[] { 100u, 30, 1u, 1 }, "Ammo×30, AssaultRifle×1")]
-    [InlineData(new object[] { 100u }, "")]
-    [InlineData(new object[] { 100u, "thirty" }, "")]
-    [InlineData(new object[] { 100u, 30, 999u, 1 }, "")]
+    [InlineData(new object[] { 9100u, 30 }, "Ammo×30")]
+    [InlineData(new object[] { 9100u, 30, 9001u, 1 }, "Ammo×30, AssaultRifle×1")]
+    [InlineData(new object[] { 9100u }, "")]
+    [InlineData(new object[] { 9100u, "thirty" }, "")]
+    [InlineData(new object[] { 9100u, 30, 999u, 1 }, "")]
     public void A_pickup_applies_spawn_data_only_when_every_item_is_a_known_id_and_an_amount(
         object[] data,
         string holds

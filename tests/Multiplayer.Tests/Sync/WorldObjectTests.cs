@@ -41,13 +41,14 @@ public sealed class WorldObjectTests
                 Pickups(device)
             );
 
+        // The spawner builds each joiner's character, and the master then brings the joiner up to date.
         var dave = world.Join("dave");
-        dave.Spawn(new Vector3(0f, 0f, -20f));
+        world.RunFor(1);
         Assert.Equal(["AssaultRifle×1 at (5, 5)", "Ammo×30 at (-5, 5)"], Pickups(dave));
 
         world.SwitchMasterTo(bob);
         var erin = world.Join("erin");
-        erin.Spawn(new Vector3(3f, 0f, -20f));
+        world.RunFor(1);
         Assert.Equal(["AssaultRifle×1 at (5, 5)", "Ammo×30 at (-5, 5)"], Pickups(erin));
         Assert.All(world.Devices, device => Assert.Empty(device.Refusals));
     }

@@ -6,6 +6,7 @@ using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Models;
 using Vantrell.Characters.Ragdoll;
+using Vantrell.Characters.Spawning;
 using Vantrell.Characters.World;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Sync.Animation;
@@ -34,20 +35,21 @@ public static class Arena
     public static readonly Vector3 PlatformStart = new(12f, 1f, 0f);
     public static readonly Vector3 PlatformEnd = new(12f, 1f, 12f);
 
-    public static readonly ItemType Ammo = new() { Name = "Ammo", Id = 100 };
+    /// <summary>Ids of their own, apart from the match's weapons, which every device also knows.</summary>
+    public static readonly ItemType Ammo = new() { Name = "Ammo", Id = 9100 };
 
     public static readonly Template Pickup = new("Pickup", BuildPickup);
 
     public static readonly Template Grenade = new("Grenade", BuildGrenade);
 
-    public static readonly ItemType Rifle = Gun("AssaultRifle", 1, pellets: 1, spread: 0f, damage: 14f);
+    public static readonly ItemType Rifle = Gun("AssaultRifle", 9001, pellets: 1, spread: 0f, damage: 14f);
 
-    public static readonly ItemType Shotgun = Gun("Shotgun", 2, pellets: 8, spread: 5f, damage: 11f);
+    public static readonly ItemType Shotgun = Gun("Shotgun", 9002, pellets: 8, spread: 5f, damage: 11f);
 
     public static readonly ItemType GrenadeItem = new()
     {
         Name = "Grenade",
-        Id = 3,
+        Id = 9003,
         Capacity = 5,
         CharacterItem = new Template("GrenadeItem", BuildThrowable),
     };
@@ -55,7 +57,7 @@ public static class Arena
     public static readonly ItemType Katana = new()
     {
         Name = "Katana",
-        Id = 4,
+        Id = 9004,
         Capacity = 1,
         CharacterItem = new Template("Katana", BuildBlade),
     };
@@ -79,6 +81,13 @@ public static class Arena
                 .At(new Vector3(0f, -0.5f, 0f))
                 .With(new BoxCollider { Size = new Vector3(80f, 1f, 80f) })
         );
+        // The match's own characters stand along the far edge, out of the tests' way.
+        for (var i = 0; i < 12; i++)
+            scene.Add(
+                new SceneObject("Spawn")
+                    .At(new Vector3(-36f + 2f * i, 0f, 36f))
+                    .With(new SpawnPoint { Grouping = i % 3 })
+            );
         scene.Add(new SceneObject("Pool").With(new MPObjectPool { NetworkSpawnableObjects = [Grenade, null, Pickup] }));
         scene.Add(new SceneObject("States").With(new MPStateManager()));
 
@@ -263,7 +272,11 @@ public static class Arena
                 Lift = 1f,
             }
         );
-        return new SceneObject("GrenadeItem").With(new SceneObject("Model")).With(new CharacterItem(), action);
+        // Held at the hand, where the throw leaves from.
+        return new SceneObject("GrenadeItem")
+            .At(new Vector3(0.3f, 1.4f, 0.2f))
+            .With(new SceneObject("Model"))
+            .With(new CharacterItem(), action);
     }
 
     private static SceneObject BuildGrenade() =>

@@ -2,6 +2,7 @@ using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Harness.Devices;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Sync.Characters;
@@ -20,7 +21,14 @@ public sealed class SyncWorld : IDisposable
 {
     public const int DelayMs = 75;
 
-    public SyncWorld(int seed) => Match = new MatchWorld(seed) { MatchScene = Arena.Build };
+    /// <summary>A long round that starts soon, so that tests act while the match is being played.</summary>
+    public SyncWorld(int seed) => Match = new MatchWorld(seed, master =>
+        {
+            master.MaxWaitForPlayersDuration = 0.5f;
+            master.GameStartDelay = 0.5f;
+            master.RoundDuration = 900f;
+            master.CloseRoomWhenMatchStarts = false;
+        }) { MatchScene = Arena.Build };
 
     public MatchWorld Match { get; }
 
@@ -35,6 +43,7 @@ public sealed class SyncWorld : IDisposable
         Match.RunUntil(() => match.InMatchScene, $"{user} reaches the match");
         var device = new SyncDevice(this, match);
         Devices.Add(device);
+        Match.RunUntil(() => match.Phase == MPMaster.GamePhase.Playing, $"{user} plays");
         RunFor(0.5);
         return device;
     }
