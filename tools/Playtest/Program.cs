@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Vantrell.Playtest.Gallery;
+using Vantrell.Playtest.Maps;
 using Vantrell.Playtest.Practice;
 using Vantrell.Playtest.Tour;
 
@@ -10,5 +11,6 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     TourCommand.Create(),
     GalleryCommand.Create(),
     PracticeCommand.Create(),
+    MapsCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

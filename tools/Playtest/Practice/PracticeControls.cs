@@ -65,13 +65,13 @@ public sealed class PracticeControls : Component
         ShowState(locomotion, inventory);
     }
 
-    /// <summary>A shove from behind that takes the legs away: the ragdoll loses its balance, falls, and gets up.</summary>
+    /// <summary>A blow to the chest that takes the legs away: the ragdoll loses its balance, falls, and gets up.</summary>
     private void KnockDown()
     {
         var ragdoll = Character.Root.GetInChildren<RagdollController>();
         if (ragdoll is null || ragdoll.Balance is { State: not BalanceState.Puppet })
             return;
-        var push = Character.Transform.Forward * 11 + Vector3.UnitY * 4;
+        var push = Character.Transform.Forward * -11 + Vector3.UnitY * 4;
         foreach (var muscle in ragdoll.Muscles)
             muscle.Hit(1000, push * muscle.Rigidbody.Mass, muscle.Rigidbody.Position);
         KnockDowns++;
