@@ -73,6 +73,30 @@ public class BotManagerRoomTests
         Assert.Equal(host.Read(() => host.Manager.Bots[bot]), guest.Read(() => guest.Manager.Bots[atGuest]));
     }
 
+    [Fact]
+    public void A_player_who_joins_during_play_is_an_enemy_of_the_other_teams_bots_only()
+    {
+        using var match = new BotMatch(seed: 44);
+        var host = match.Join("host");
+        match.RunUntil(() => host.Phase == MPMaster.GamePhase.Playing, "play begins");
+
+        var late = match.Join("late");
+        match.RunUntil(
+            () => host.Read(() => MPPlayer.Get(late.Rooms.LocalPlayer.ActorNumber)) is not null,
+            "the host meets the late player"
+        );
+        var player = host.Read(() => MPPlayer.Get(late.Rooms.LocalPlayer.ActorNumber)!);
+        var bots = host.Bots;
+
+        Assert.All(bots, bot =>
+            Assert.Equal(
+                host.Read(() => bot.GetInParents<MPAIPlayer>()!.TeamNumber != player.TeamNumber),
+                bot.PotentialTargets.Contains(player.Transform)
+            )
+        );
+        Assert.Contains(bots, bot => bot.PotentialTargets.Contains(player.Transform));
+    }
+
     private static List<string> Names(BotMatch.MatchPlayer player) =>
         [.. player.Bots.Select(bot => bot.Object.Root.Name).Order()];
 }
