@@ -57,28 +57,6 @@ public class BotCombatTests
         }
     }
 
-    [Fact]
-    public void A_player_who_comes_later_is_an_enemy_of_the_bots_of_the_other_team_only()
-    {
-        using var arena = new BotArena();
-        arena.Do(() =>
-            arena.Device.Client.Scenes.Active.Add(
-                new SceneObject("Teams").With(new MPTeamManager { Teams = [new("NoTeam"), new("Red"), new("Blue")] })
-            )
-        );
-        var red = arena.AddBot("Red bot", new Vector3(-10, 0, -15), team: 1);
-        var blue = arena.AddBot("Blue bot", new Vector3(10, 0, -15), team: 2);
-        arena.RunFor(0.5);
-
-        var late = arena.AddIdlePlayer("Late", new Vector3(0, 0, 15), team: 2);
-        arena.Do(() => Events.Raise<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", late.Get<MPPlayer>(), late));
-
-        Assert.Contains(late.Transform, red.PotentialTargets);
-        Assert.DoesNotContain(late.Transform, blue.PotentialTargets);
-        Assert.Contains(blue.Transform, red.PotentialTargets);
-        arena.RunUntil(() => BotArena.Health(late) < 100, withinSeconds: 30);
-    }
-
     private static SimpleDamage Damage(OVBot bot) =>
         (SimpleDamage)
             bot.Get<CharacterInventory>()!

@@ -1,0 +1,184 @@
+using Vantrell.Art.Weapons;
+using Vantrell.Characters.Items;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Graphics;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Rooms;
+using Vantrell.Shell.Settings;
+
+namespace Vantrell.World.Skins;
+
+/// <summary>
+/// Paints a character's weapon in the skin its player chose: the local player's from the backend, which it then
+/// tells the room as "SkinKey"; another player's from that "SkinKey"; a display outside a match from the backend
+/// data of a given player, again whenever the menu says the choice changed. Bots keep the skin they have.
+/// </summary>
+public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
+{
+    public const string DefaultSkin = "666";
+    public const string SkinKeyProperty = "SkinKey";
+    public const string BotProfile = "Bot";
+
+    /// <summary>The weapon parts whose renderers take the skin.</summary>
+    public IReadOnlyList<SceneObject?> gameObjects { get; init; } = [];
+
+    public string playFabProfileId { get; private set; } = "";
+    public bool m_IsAI { get; set; }
+
+    private WeaponSkin? currentLoadedMaterialRef;
+    private NetworkView? m_PhotonView;
+    private CharacterLocomotion? m_CharacterLocomotion;
+    private MPLocalPlayer? m_LocalPlayer;
+    private MPRemotePlayer? m_RemotePlayer;
+    private Action? m_OnMaterialChange;
+
+    /// <summary>The skin shown now, if one was applied.</summary>
+    public WeaponSkin? CurrentSkin => currentLoadedMaterialRef;
+
+    /// <summary>The skin is kept under the character's name followed by "Weapons", as "AceWeapons".</summary>
+    public static string RecordKey =>
+        CharacterMapping.GetCharacterName(SettingsManager.SelectedCharacterStartDataIndex) + "Weapons";
+
+    protected override void OnStart()
+    {
+        m_CharacterLocomotion = GetInParents<CharacterLocomotion>();
+        if (m_CharacterLocomotion is null)
+            return;
+        m_OnMaterialChange = RefreshMaterialData;
+        Events.Subscribe("OnMaterialChange", m_OnMaterialChange);
+        RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
+        m_PhotonView = GetInParents<NetworkView>();
+        if (m_IsAI)
+            return;
+        if (GetInParents<MPAIPlayer>() is not null)
+        {
+            m_IsAI = true;
+            return;
+        }
+        if (m_PhotonView is null)
+            RequestPlayerData();
+        else if (GetInParents<MPLocalPlayer>() is { } local)
+        {
+            m_LocalPlayer = local;
+            RequestPlayerData();
+        }
+        else if (GetInParents<MPRemotePlayer>() is { } remote)
+        {
+            m_RemotePlayer = remote;
+            StartRoutine(ApplyRemotePlayerSkin());
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_OnMaterialChange is not null)
+            Events.Unsubscribe("OnMaterialChange", m_OnMaterialChange);
+        RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
+    }
+
+    /// <summary>Shows the skins of a friend's character.</summary>
+    public void SetPlayFabProfileId(string profileId)
+    {
+        playFabProfileId = profileId;
+        RefreshMaterialData();
+    }
+
+    /// <summary>A display outside a match reads its player's choice again; characters in a match ignore it.</summary>
+    public void RefreshMaterialData()
+    {
+        if (Object.ActiveInHierarchy && m_PhotonView is null)
+            RequestPlayerData();
+    }
+
+    public void RequestPlayerData()
+    {
+        if (playFabProfileId == BotProfile)
+            return;
+        var profile = KelbrinModule.Get<KelbrinProfileModule>();
+        void Answer(KelbrinGetProfileDataResult result)
+        {
+            if (!IsAlive)
+                return;
+            if (result.IsSuccess)
+                OnDataReceived(result);
+            else
+                OnError(result.Error);
+        }
+        if (playFabProfileId.Length > 0)
+            profile.GetProfileDataByPlayerID(playFabProfileId, RecordKey, Answer);
+        else
+            profile.GetProfileData(RecordKey, Answer);
+    }
+
+    public void OnDataReceived(KelbrinGetProfileDataResult result)
+    {
+        if (!result.Data.TryGetValue(RecordKey, out var record))
+            return;
+        MPPlayer? player = m_LocalPlayer is not null ? m_LocalPlayer : m_RemotePlayer;
+        var skin = record.Value.Length == 0 ? DefaultSkin : record.Value;
+        player?.Stats?.Set("WeaponSkin", skin);
+        ApplyMaterial(skin);
+    }
+
+    public void OnError(KelbrinError? error) =>
+        Log.Error("Error while retrieving player data " + (error?.ToString() ?? "(no report)"));
+
+    /// <summary>Loads the skin of the key and paints the weapon with it once it is there.</summary>
+    public void ApplyMaterial(string materialKey)
+    {
+        var load = Client.Assets.Load<WeaponSkin>(materialKey);
+        load.Completed += loaded =>
+        {
+            if (!IsAlive)
+                return;
+            if (loaded.Result is not { } skin)
+            {
+                Log.Warning("Failed to load the material: " + materialKey);
+                return;
+            }
+            Paint(skin);
+            currentLoadedMaterialRef = skin;
+            Events.Raise("OnWeaponsUpdated");
+            if (m_PhotonView is not null && GetInParents<MPLocalPlayer>() is not null)
+                RoomNetwork
+                    .OfOrNull(Client)
+                    ?.LocalPlayer.SetCustomProperties(new Table { [SkinKeyProperty] = materialKey });
+        };
+    }
+
+    /// <summary>Waits, a second at a time, for the other player's device to say which skin it shows.</summary>
+    public IEnumerator ApplyRemotePlayerSkin()
+    {
+        while (m_PhotonView is { } view)
+        {
+            if (view.Owner?.CustomProperties[SkinKeyProperty] is { } key)
+            {
+                ApplyMaterial(key.ToString()!);
+                yield break;
+            }
+            yield return Wait.Seconds(1f);
+        }
+    }
+
+    /// <summary>A player who comes back to the room shows the skin it has set meanwhile.</summary>
+    public void OnPlayerPropertiesUpdate(Player player, Table changes)
+    {
+        if (m_PhotonView is not { } view || m_IsAI || view.Owner != player || !player.IsInactive)
+            return;
+        if (changes[SkinKeyProperty] is { } key)
+            ApplyMaterial(key.ToString()!);
+    }
+
+    /// <summary>Each listed part is the weapon again, in the skin's colours.</summary>
+    private void Paint(WeaponSkin skin)
+    {
+        var weapon = GetInParents<CharacterItem>()?.ItemType.Name;
+        foreach (var part in gameObjects)
+            if (part?.Get<Renderer>() is { } renderer && (weapon ?? renderer.Mesh?.Name) is { } name)
+                renderer.Mesh = WeaponModel.Build(name, skin);
+    }
+}
