@@ -1,7 +1,6 @@
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoring;
 using Vantrell.Multiplayer.Modes.Teams;
-using Vantrell.Multiplayer.Spawning;
 
 namespace Vantrell.World.Flow;
 
@@ -15,18 +14,8 @@ public static class MatchModes
         new()
         {
             Master = mode => mode.IsTutorial ? new MPTutorialMaster() : new MPSRMaster(),
-            Spawner = _ => new MPPlayerSpawner
-            {
-                SpawnOnJoin = true,
-                AddedComponents = new()
-                {
-                    Local = [new(typeof(MPDMPlayerStats).FullName!)],
-                    Remote = [new(typeof(MPDMPlayerStats).FullName!)],
-                    AI = [new(typeof(MPDMAIPlayerStats).FullName!)],
-                },
-            },
             Teams = _ => new MPDMTeamManager { Teams = GameModes.RedAndBlue() },
-            Extra = mode => new MPDMDamageCallbacks
+            Relay = mode => new MPDMDamageCallbacks
             {
                 m_ScorePerFrag = mode.FragPoints,
                 m_ScorePerDeath = mode.DeathPoints,

@@ -1,6 +1,7 @@
 using Vantrell.Art.Sounds;
 using Vantrell.Characters.Health;
 using Vantrell.Engine.Audio;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Players;
 using Marker = Vantrell.Art.Widgets.Hud.HitMarker;
 
@@ -74,7 +75,7 @@ public sealed class HitMarker : Component
         if (damageData?.DamageSource?.SourceOwner is not { } owner || m_LocalPlayer.OrNull() is not { } local)
             return;
         if (owner.Transform == local.Transform)
-            ShowHitMarker(damageData.Target?.Owner.GetInChildren<ObjectHealth>()?.IsAlive() == false);
+            ShowHitMarker(damageData.Target?.Owner.GetInChildren<MPHealth>()?.IsAlive() == false);
     }
 
     public void ShowHitMarker(bool kill = false)

@@ -2,10 +2,10 @@ using Vantrell.Art.Theme;
 using Vantrell.Art.Weapons;
 using Vantrell.Art.Widgets.Hud;
 using Vantrell.Characters.Cameras;
-using Vantrell.Characters.Health;
 using Vantrell.Characters.Hud;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
+using Vantrell.Multiplayer.Health;
 using Crosshair = Vantrell.Art.Widgets.Hud.Crosshair;
 
 namespace Vantrell.World.Hud;
@@ -15,11 +15,11 @@ public sealed class HealthReadout : HudMonitor
 {
     public required HealthDisplay Display;
 
-    public override bool CanShowUI() => base.CanShowUI() && Character?.Get<ObjectHealth>() is not null;
+    public override bool CanShowUI() => base.CanShowUI() && Character?.Get<MPHealth>() is not null;
 
     protected override void OnLateFrame()
     {
-        if (Character?.Get<ObjectHealth>()?.HealthAttribute is { } health)
+        if (Character?.Get<MPHealth>()?.HealthAttribute is { } health)
             Display.Set(health.Value, health.MaxValue);
     }
 

@@ -1,12 +1,12 @@
 using Vantrell.Art.Widgets;
 using Vantrell.Characters.Cameras;
-using Vantrell.Characters.Health;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Geometry;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.NameTags;
 using Vantrell.Multiplayer.Modes.Teams;
@@ -217,7 +217,7 @@ public sealed class PlayerNameTag : Component
             if (shown)
             {
                 tag.Group.Alpha = tag.Alpha;
-                if (tag.Player.GetInChildren<ObjectHealth>()?.HealthAttribute is { } health)
+                if (tag.Player.GetInChildren<MPHealth>()?.HealthAttribute is { } health)
                     tag.Health.Set(health.Value, health.MinValue, health.MaxValue);
             }
         }

@@ -22,11 +22,16 @@ public sealed class DeathmatchTests
 
         var chance = new Random(seed);
         var master = match.Master;
-        while (master.Read(() => MPMaster.Phase) == MPMaster.GamePhase.Playing)
+        for (var shots = 0; shots < 400 && master.Read(() => MPMaster.Phase) == MPMaster.GamePhase.Playing; shots++)
         {
-            var killer = chance.Next(4);
-            var victim = (killer + 1 + 2 * chance.Next(2)) % 4;
-            master.Do(() => Soldiers.Kill(match.Characters[(master, killer)], match.Characters[(master, victim)]));
+            var killer = match.Character(master, chance.Next(4));
+            var foes = Enumerable
+                .Range(0, 4)
+                .Select(i => match.Character(master, i))
+                .Where(p => master.Read(() => p.TeamNumber != killer.TeamNumber))
+                .ToList();
+            if (foes.Count > 0)
+                master.Do(() => Soldiers.Shoot(killer, foes[chance.Next(foes.Count)]));
             match.World.RunFor(0.2);
         }
         match.RunUntil(
@@ -40,7 +45,7 @@ public sealed class DeathmatchTests
         Assert.Equal(30, scores[0].Max());
         Assert.All(match.Members, m => Assert.Equal(1, stops[m]));
         var frags = match
-            .Members.Select(m => m.Read(() => Enumerable.Range(0, 4).Sum(i => match.Characters[(m, i)].Stat("Frags"))))
+            .Members.Select(m => Enumerable.Range(0, 4).Sum(i => m.Read(() => match.Character(m, i).Stat("Frags"))))
             .ToList();
         Assert.All(frags, each => Assert.Equal(scores[0].Sum(), each));
     }

@@ -31,7 +31,8 @@ public sealed class KillFeedTests
         using var match = new TeamMatch(5, Hud, "ana", "ben", "cat");
         var (ana, ben, cat) = (match.Members[0], match.Members[1], match.Members[2]);
 
-        ana.Do(() => Soldiers.Kill(match.Characters[(ana, 0)], match.Characters[(ana, 1)]));
+        match.RunUntil(() => ana.Read(() => MPMaster.Phase) == MPMaster.GamePhase.Playing, "play begins");
+        ana.Do(() => Soldiers.Shoot(match.Character(ana, 0), match.Character(ana, 1)));
         ben.Do(() =>
             RoomNetwork
                 .Client.Views.Find(FeedView)!
@@ -50,8 +51,8 @@ public sealed class KillFeedTests
     {
         using var match = new TeamMatch(6, Hud, "ana", "ben");
         var ana = match.Members[0];
-        var me = match.Characters[(ana, 0)];
-        var other = match.Characters[(ana, 1)];
+        var me = match.Character(ana, 0);
+        var other = match.Character(ana, 1);
         var notices = new List<string>();
         void Kill(Vantrell.Multiplayer.Players.MPPlayer victim)
         {

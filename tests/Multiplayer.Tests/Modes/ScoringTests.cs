@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Modes.Scoring;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
@@ -58,7 +59,7 @@ public sealed class ScoringTests
         var killer = kill == Kill.SelfKill ? crow : hawk;
         if (kill == Kill.AlreadyDead)
         {
-            crow.Get<Characters.Health.ObjectHealth>()!.HealthAttribute!.Value = 0f;
+            crow.Get<Vantrell.Multiplayer.Health.MPHealth>()!.HealthAttribute!.Value = 0f;
             Events.Raise(
                 MPDMDamageCallbacks.TransmitDamageEvent,
                 crow.Transform,
@@ -95,7 +96,7 @@ public sealed class ScoringTests
                 DamageSource = new Characters.Health.DamageSource(hawk.Object, null),
             }
         );
-        crow.Get<Characters.Health.ObjectHealth>()!.HealthAttribute!.Value = 0f;
+        crow.Get<Vantrell.Multiplayer.Health.MPHealth>()!.HealthAttribute!.Value = 0f;
         Events.Raise(
             MPDMDamageCallbacks.TransmitDamageEvent,
             crow.Transform,
@@ -139,7 +140,7 @@ public sealed class ScoringTests
         using var _ = device.Enter();
         var hawk = Soldiers.Add<MPAIPlayer>("Hawk", 101, 1);
         var changes = new List<int>();
-        Events.Subscribe(hawk.Stats!.Object, MPDMPlayerStats.ScorePointsEvent, (Action<int>)changes.Add);
+        Events.Subscribe(hawk.Stats!.Object, "OnScorePoints", (Action<int>)changes.Add);
 
         hawk.Stats.Set("Score", 10);
         hawk.Stats.Set("Score", 10);

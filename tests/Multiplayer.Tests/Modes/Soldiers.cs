@@ -2,6 +2,8 @@ using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Harness.Devices;
 using Vantrell.Harness.Network;
+using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Modes.Scoring;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
@@ -24,7 +26,7 @@ public static class Soldiers
             player,
             player is MPAIPlayer ? new MPDMAIPlayerStats() : new MPDMPlayerStats(),
             new AttributeManager { Attributes = [new CharacterAttribute("Health", 100, 0, 100)] },
-            new ObjectHealth(),
+            new MPCharacterHealth(),
             new CharacterLocomotion()
         );
         GameClient.Current.Scenes.Active.Add(new SceneObject(name).With(character));
@@ -37,7 +39,7 @@ public static class Soldiers
     /// <summary>The killer's weapon takes the victim's last health, as the master's health component tells it.</summary>
     public static void Kill(MPPlayer killer, MPPlayer victim, string weapon = "AssaultRifle")
     {
-        var health = victim.Get<ObjectHealth>()!;
+        var health = victim.Get<MPHealth>()!;
         var amount = Math.Max(health.HealthValue, 1f);
         health.HealthAttribute!.Value = 0f;
         var damage = new DamageData
@@ -47,6 +49,19 @@ public static class Soldiers
         };
         Events.Raise(MPDMDamageCallbacks.TransmitDamageEvent, victim.Transform, damage);
         health.HealthAttribute.Value = health.HealthAttribute.MaxValue;
+    }
+
+    /// <summary>
+    /// A lethal shot from the killer's weapon, which the victim's health takes and reports on the master; the
+    /// victim is then back at full health there, as after a respawn.
+    /// </summary>
+    public static void Shoot(MPPlayer killer, MPPlayer victim, string weapon = "AssaultRifle")
+    {
+        var health = victim.PlayerHealth!;
+        health.Damage(
+            new DamageData { Amount = 1000f, DamageSource = new DamageSource(killer.Object, new SceneObject(weapon)) }
+        );
+        health.HealthAttribute!.Value = health.HealthAttribute.MaxValue;
     }
 
     public static int Stat(this MPPlayer player, string name) => player.Stats?.Get(name) is int value ? value : 0;

@@ -1,9 +1,12 @@
+using Vantrell.Characters.Locomotion;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoring;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
+using Vantrell.Multiplayer.Tests.Support;
 using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Startup;
 
@@ -12,7 +15,7 @@ namespace Vantrell.Multiplayer.Tests.Modes;
 /// <summary>
 /// Devices that go from the menu into one team deathmatch on the real room server: the mode objects carry the
 /// team rules (master, team manager and kill scoring at one point a frag), and once everyone is in, every
-/// device holds the same characters, each human on its own device and as a copy elsewhere.
+/// device holds every player's character, spawned by the match as in a game.
 /// </summary>
 public sealed class TeamMatch : IDisposable
 {
@@ -44,28 +47,21 @@ public sealed class TeamMatch : IDisposable
                 $"{member} reaches the match"
             );
         }
-        var actors = m_Members.Select(m => m.Rooms.Rooms.LocalPlayer.ActorNumber).ToArray();
-        foreach (var member in m_Members)
-            member.Do(() =>
-            {
-                for (var i = 0; i < m_Members.Count; i++)
-                    Characters[(member, i)] =
-                        m_Members[i] == member
-                            ? Soldiers.Add<MPLocalPlayer>(m_Members[i].User, actors[i], i % 2 + 1, actors[i] * 1000 + 1)
-                            : Soldiers.Add<MPRemotePlayer>(
-                                m_Members[i].User,
-                                actors[i],
-                                i % 2 + 1,
-                                actors[i] * 1000 + 1
-                            );
-            });
+        Actors = [.. m_Members.Select(m => m.Rooms.Rooms.LocalPlayer.ActorNumber)];
+        RunUntil(
+            () => m_Members.All(m => m.Read(() => Actors.All(actor => MPPlayer.Get(actor) is not null))),
+            "every device holds every player's character"
+        );
     }
+
+    /// <summary>Each member's actor number, by index.</summary>
+    public int[] Actors { get; }
+
+    /// <summary>Member i's character as the device holds it.</summary>
+    public MPPlayer Character(Member device, int of) => device.Read(() => MPPlayer.Get(Actors[of])!);
 
     public RoomWorld World { get; }
     public IReadOnlyList<Member> Members => m_Members;
-
-    /// <summary>The character of each member (by index) as each device holds it.</summary>
-    public Dictionary<(Member Device, int Of), MPPlayer> Characters { get; } = [];
 
     public Member Master => m_Members[0];
 
@@ -97,8 +93,28 @@ public sealed class TeamMatch : IDisposable
             new GameModeParts
             {
                 Master = _ => new MPDMMaster(),
+                Spawner = _ => new MPPlayerSpawner
+                {
+                    SpawnOnJoin = true,
+                    CharacterPrefabs =
+                    [
+                        .. MatchCharacters
+                            .Entries()
+                            .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
+                            {
+                                index = entry.index,
+                                prefab = Networked(entry.prefab!),
+                            }),
+                    ],
+                    DefaultNPC = Networked(MatchCharacters.Bot),
+                    AddedComponents = new MPPlayerSpawner.AddComponentsSection
+                    {
+                        Local = [new("MPDMPlayerStats")],
+                        Remote = [new("MPDMPlayerStats")],
+                    },
+                },
                 Teams = _ => new MPDMTeamManager { Teams = GameModes.RedAndBlue() },
-                Extra = mode => new MPDMDamageCallbacks
+                Relay = mode => new MPDMDamageCallbacks
                 {
                     m_ScorePerFrag = mode.FragPoints,
                     m_ScorePerDeath = mode.DeathPoints,
@@ -110,6 +126,14 @@ public sealed class TeamMatch : IDisposable
             master.RoundDuration = 900f;
         scene.Add(modes);
     }
+
+    /// <summary>The game's character, with a place in the room as tests give it.</summary>
+    private static Template Networked(Template template) => new(template.Name, () =>
+        {
+            var root = template.Build();
+            CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
+            return root;
+        });
 
     private static void Join(Member member)
     {

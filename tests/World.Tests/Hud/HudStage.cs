@@ -4,7 +4,8 @@ using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Models;
 using Vantrell.Harness.Devices;
 using Vantrell.Harness.Network;
-using Vantrell.Multiplayer.Modes.Scoring;
+using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
@@ -61,7 +62,7 @@ public sealed class HudStage : IDisposable
                 player,
                 player is MPAIPlayer ? new MPDMAIPlayerStats() : new MPDMPlayerStats(),
                 new AttributeManager { Attributes = [new CharacterAttribute("Health", 100, 0, 100)] },
-                new ObjectHealth(),
+                new MPCharacterHealth(),
                 new CharacterInventory(),
                 new CharacterLocomotion(),
                 models

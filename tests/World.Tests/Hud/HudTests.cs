@@ -104,7 +104,7 @@ public sealed class HudTests
                     new DamageData
                     {
                         Amount = 5,
-                        Target = target.Get<ObjectHealth>(),
+                        Target = target.PlayerHealth,
                         DamageSource = new DamageSource(by.Object, null),
                     }
                 )

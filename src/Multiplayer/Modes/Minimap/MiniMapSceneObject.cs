@@ -1,9 +1,9 @@
 using Vantrell.Art.Theme;
 using Vantrell.Characters.Events;
-using Vantrell.Characters.Health;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Modes.Scoring;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
@@ -222,7 +222,7 @@ public sealed class MiniMapSceneObject : Component
             m_SpawnButton.Interactable =
                 local is not null
                 && m_TeamNumber == local.TeamNumber
-                && local.GetInChildren<ObjectHealth>()?.IsAlive() != true;
+                && local.GetInChildren<MPHealth>()?.IsAlive() != true;
     }
 
     public void OnDeath(Vector3 position, Vector3 force, SceneObject? attacker) => IconObject?.Object.SetActive(false);

@@ -3,6 +3,7 @@ using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
@@ -15,7 +16,7 @@ namespace Vantrell.Multiplayer.Modes.Scoring;
 /// a frag and score and the victim a death, is announced as "ReportMPKill", and the changed counters go to the
 /// other devices.
 /// </summary>
-public class MPDMDamageCallbacks : Component
+public class MPDMDamageCallbacks : MPDamageCallbacks
 {
     public const string TransmitDamageEvent = "TransmitDamage";
     public const string ReportKillEvent = "ReportMPKill";
@@ -29,22 +30,18 @@ public class MPDMDamageCallbacks : Component
     /// <summary>For killing a team mate.</summary>
     public int m_ScorePerTeamKill = -10;
 
-    private readonly Action<Transform?, DamageData?> m_OnDamage;
-
-    public MPDMDamageCallbacks() => m_OnDamage = TransmitDamage;
-
-    protected override void OnEnabled() => Events.Subscribe(TransmitDamageEvent, m_OnDamage);
-
-    protected override void OnDisabled() => Events.Unsubscribe(TransmitDamageEvent, m_OnDamage);
-
-    public virtual void TransmitDamage(Transform? target, DamageData? damage)
+    /// <summary>A hit the master applied; a hit on no player, or one that leaves the player alive, is the relay's.</summary>
+    public override void TransmitDamage(Transform target, DamageData damage)
     {
-        if (!Gameplay.IsMaster || damage is null)
+        if (!Gameplay.IsMaster)
             return;
         if (MPPlayer.Get(target) is not { } victim || HealthOf(victim) is > 0f)
+        {
+            base.TransmitDamage(target, damage);
             return;
+        }
         var (killerTransform, source) = ResolveKiller(damage);
-        if (MPMaster.GetViewIDOfTransform(target!.Object) == 0)
+        if (MPMaster.GetViewIDOfTransform(target.Object) == 0)
             return;
         if (MPPlayer.Get(killerTransform) is not { } killer)
             return;
@@ -135,7 +132,7 @@ public class MPDMDamageCallbacks : Component
 
     /// <summary>The victim's health now; none when it has no health attribute.</summary>
     private static float? HealthOf(MPPlayer player) =>
-        player.Object.GetInChildren<ObjectHealth>()?.HealthAttribute is { } health ? health.Value : null;
+        player.Object.GetInChildren<MPHealth>()?.HealthAttribute is { } health ? health.Value : null;
 
     private static int Read(MPPlayer player, string stat) => player.Stats?.Get(stat) is int value ? value : 0;
 

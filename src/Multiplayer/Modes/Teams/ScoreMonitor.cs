@@ -51,12 +51,12 @@ public sealed class ScoreMonitor : HudMonitor
     public override void OnAttachCharacter(SceneObject? character)
     {
         if (Character is { } previous)
-            Events.Unsubscribe(previous, Scoring.MPDMPlayerStats.ScorePointsEvent, m_OnScorePoints);
+            Events.Unsubscribe(previous, "OnScorePoints", m_OnScorePoints);
         base.OnAttachCharacter(character);
         if (character is null)
             return;
         m_Popup?.SetActive(CanShowUI());
-        Events.Subscribe(character, Scoring.MPDMPlayerStats.ScorePointsEvent, m_OnScorePoints);
+        Events.Subscribe(character, "OnScorePoints", m_OnScorePoints);
     }
 
     public override bool CanShowUI() => base.CanShowUI() && m_ShouldFade;
