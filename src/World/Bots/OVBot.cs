@@ -260,6 +260,9 @@ public sealed partial class OVBot : Component
         }
         if (MPMaster.Instance is { CurrentGameType: GameType.Tutorial })
             Initialize(false);
+        // A bot that arrives while play is on joins in at once rather than wait for the next round.
+        else if (Gameplay.IsMultiplayer && MPMaster.Phase == MPMaster.GamePhase.Playing)
+            Initialize(false);
     }
 
     protected override void OnEnabled()
