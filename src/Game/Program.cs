@@ -34,11 +34,7 @@ return DesktopGame.Run(
         Width = options.Width,
         Height = options.Height,
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        Start = client =>
-        {
-            GameNetwork.Install(client, server);
-            GameScenes.Start(client);
-        },
+        Start = client => GameScenes.Start(client, server),
         World = () => new WorldRenderer(),
     }
 );

@@ -35,6 +35,8 @@ public class ClientIsolationTests
             .Load()
             .SelectMany(a => a.GetTypes())
             .Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+            // The regular-expression generator's own cache of compiled, thread-safe patterns.
+            .Where(t => t.Namespace != "System.Text.RegularExpressions.Generated")
             .SelectMany(t =>
                 t.GetFields(
                     BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
@@ -74,6 +76,9 @@ public class ClientIsolationTests
             && type.GetGenericTypeDefinition() == typeof(Lazy<>)
             && IsImmutable(type.GetGenericArguments()[0])
         || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
+        || type.IsGenericType
+            && type.Namespace == "System.Collections.Frozen"
+            && type.GetGenericArguments().All(IsImmutable)
         || HasOnlyReadOnlyState(type);
 
     /// <summary>A struct or sealed class whose every field is read-only and itself immutable, as records with init members are.</summary>

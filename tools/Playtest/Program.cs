@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Vantrell.Playtest.Gallery;
+using Vantrell.Playtest.Maps;
+using Vantrell.Playtest.Practice;
 using Vantrell.Playtest.Tour;
 
 // Drives the real game from outside, through pointer, keys and the clock. Each command prints one JSON object as
@@ -8,5 +10,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
 {
     TourCommand.Create(),
     GalleryCommand.Create(),
+    PracticeCommand.Create(),
+    MapsCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

@@ -22,6 +22,9 @@ public static class CharacterMotions
     /// <summary>A relaxed hero's stance for menus and the podium, each character its own.</summary>
     public const string Showcase = "Showcase";
 
+    /// <summary>The parameter that holds the blade stance while above 0.5, for a character who draws a blade.</summary>
+    public const string Melee = "Melee";
+
     public static MotionSet For(CharacterKind kind, bool melee = false) =>
         new(
             Idle,
@@ -148,7 +151,7 @@ public static class CharacterMotions
     {
         var hip = 0.9f + breathe * 0.005f;
         var pitch = p.Get("Pitch");
-        if (melee)
+        if (melee || p.Get(Melee) > 0.5f)
             return new BodyPose
             {
                 HipHeight = hip,

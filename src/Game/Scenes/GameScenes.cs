@@ -21,6 +21,13 @@ public static class GameScenes
     /// Registers the scenes and the backend client's configuration, brings back the player's language, and opens
     /// the first scene.
     /// </summary>
+    /// <summary>Connects the device to the game's server, then starts it.</summary>
+    public static void Start(GameClient client, Uri server)
+    {
+        GameNetwork.Install(client, server);
+        Start(client);
+    }
+
     public static void Start(GameClient client)
     {
         KelbrinResources.Register(client.Resources);

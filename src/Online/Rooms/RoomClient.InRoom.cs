@@ -18,6 +18,9 @@ public sealed partial class RoomClient
                     )
                 )
                     view.OwnerPlayer = player;
+                // A view that streams only its changes has told the newcomer nothing yet: its next write goes out.
+                foreach (var view in Views.All)
+                    view.LastSentStream = null;
                 Raise<IInRoomCallbacks>(target => target.OnPlayerEnteredRoom(player));
                 break;
             case PlayerLeftUpdate left:

@@ -13,8 +13,8 @@ namespace Vantrell.World.Controls;
 /// </summary>
 public sealed class InputToggle : Component
 {
-    public static readonly string[] Sticks = ["Walk", "Aim"];
-    public static readonly string[] Buttons = ["Jump", "Equip", "Next", "Reload", "Crouch"];
+    public static IReadOnlyList<string> Sticks => ["Walk", "Aim"];
+    public static IReadOnlyList<string> Buttons => ["Jump", "Equip", "Next", "Reload", "Crouch"];
     public const string Pad = "Touchpad";
 
     /// <summary>Seconds after a respawn before the controls work again.</summary>

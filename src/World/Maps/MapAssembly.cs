@@ -1,4 +1,5 @@
 using Vantrell.Art.Arena;
+using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
 
@@ -6,8 +7,8 @@ namespace Vantrell.World.Maps;
 
 /// <summary>
 /// Turns a map as its art builds it (meshes, box colliders under "Solids", named markers under "Markers", sun
-/// and atmosphere) into a playable scene part: its marked places known by kind, and a navigation mesh baked
-/// from its solids when the scene starts.
+/// and atmosphere) into a playable scene part: its marked places known by kind, spawn points for each team's
+/// grouping, and a navigation mesh baked from its solids when the scene starts.
 /// </summary>
 public static class MapAssembly
 {
@@ -47,6 +48,8 @@ public static class MapAssembly
                 Grouping = grouping,
             };
             place.Add(marker);
+            if (kind == MarkerKind.Spawn)
+                place.Add(new SpawnPoint { Grouping = grouping });
             markers.Add(marker);
         }
         built.With(

@@ -1,9 +1,11 @@
+using System.Collections.Frozen;
+
 namespace Vantrell.World.Skins;
 
 /// <summary>The five characters' names and their model indices; names are case-sensitive.</summary>
 public sealed class CharacterMapping : Component
 {
-    private static readonly IReadOnlyDictionary<string, int> nameToIndexMap = new Dictionary<string, int>(
+    private static readonly FrozenDictionary<string, int> nameToIndexMap = new Dictionary<string, int>(
         StringComparer.Ordinal
     )
     {
@@ -12,7 +14,7 @@ public sealed class CharacterMapping : Component
         ["yui"] = 2,
         ["inceptor"] = 3,
         ["suki"] = 4,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static int GetCharacterIndex(string name)
     {

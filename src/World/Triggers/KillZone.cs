@@ -21,7 +21,7 @@ public sealed class KillZone : Component
         if (locomotion.Get<MPCharacterHealth>() is not { } health)
             return;
         locomotion
-            .Object.Root.Find(Characters.Locomotion.CharacterKit.BehavioursName)
+            .Object.Root.Find(Vantrell.Characters.Locomotion.CharacterKit.BehavioursName)
             ?.Get<BalanceBehaviour>()
             ?.SetState(BalanceState.Unpinned);
         if (locomotion.Alive && (Gameplay.IsMaster || locomotion.Get<MPLocalPlayer>() is not null))

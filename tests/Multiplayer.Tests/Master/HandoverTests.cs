@@ -16,11 +16,12 @@ public sealed class HandoverTests
     [Theory]
     [InlineData(Departure.Quit)]
     [InlineData(Departure.ConnectionCut)]
+    [InlineData(Departure.BadPing)]
     public void The_match_goes_on_when_the_master_goes(Departure how)
     {
         using var world = new MatchWorld(20 + (int)how, master =>
         {
-            master.RoundDuration = 40f;
+            master.RoundDuration = 25f;
             master.MaxWaitForPlayersDuration = 2f;
         });
         var (alice, bob, carol) = world.InOneMatch("alice", "bob", "carol") switch
@@ -28,6 +29,8 @@ public sealed class HandoverTests
             var d => (d[0], d[1], d[2]),
         };
         world.RunUntil(() => carol.Phase == MPMaster.GamePhase.Playing, "the round is on");
+        alice.SpawnBots(2);
+        world.RunUntil(() => bob.PlayerIds.Count == 5 && carol.PlayerIds.Count == 5, "the bots are everywhere");
         var ends = 0;
         foreach (var device in new[] { bob, carol })
             device.Do(() => Events.Subscribe("OnMatchEnd", () => ends++));
@@ -42,7 +45,8 @@ public sealed class HandoverTests
                 alice.RoomDevice.Link.Cut();
                 break;
             case Departure.BadPing:
-                alice.Do(() => alice.Connection.TestPing = 801);
+                // Over 800 ms there and back: the master hands over at its next report.
+                alice.RoomDevice.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450);
                 break;
         }
         world.RunUntil(
@@ -54,6 +58,18 @@ public sealed class HandoverTests
         Assert.True(master.Read(() => Gameplay.IsMaster));
         Assert.True(master.Master.TookOverGame);
         Assert.All(stayed, d => Assert.Equal(MPMaster.GamePhase.Playing, d.Phase));
+
+        // The bots go on: the new master owns and simulates them, and its next bot continues the ids.
+        world.RunFor(1);
+        foreach (var device in stayed)
+        foreach (var id in new[] { 9501, 9502 })
+        {
+            var bot = device.PlayerOf(id);
+            Assert.Equal(master.Rooms.LocalPlayer.ActorNumber, bot.View!.OwnerActorNumber);
+            Assert.Equal(device == master, bot.CharacterLocomotion!.Enabled);
+        }
+        master.SpawnBots(1);
+        world.RunUntil(() => stayed.All(d => d.PlayerIds.Contains(9503)), "the new master's bot arrives");
 
         world.RunUntil(() => ends == 2, "the match ends for bob and carol", withinSeconds: 60);
         Assert.All(new[] { bob, carol }, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));

@@ -1,5 +1,6 @@
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Tests.Support;
 
 namespace Vantrell.Multiplayer.Tests.Master;
@@ -30,7 +31,7 @@ public sealed class PhaseTests
     }
 
     [Fact]
-    public void Each_round_after_a_stop_runs_at_full_speed_everywhere_and_the_last_stop_stays_slowed()
+    public void Each_round_after_a_stop_runs_at_full_speed_and_unprotected_everywhere_and_the_last_stop_stays()
     {
         using var world = new MatchWorld(2, master =>
         {
@@ -40,15 +41,40 @@ public sealed class PhaseTests
         });
         var devices = world.InOneMatch("alice", "bob");
         world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.BetweenGames), "round 1 stops");
-        Assert.All(devices, d => Assert.Equal(0.5f, d.Read(() => Time.TimeScale)));
+        world.RunFor(0.5);
+        Assert.All(devices, d => Assert.Equal((0.5f, true), (d.Read(() => Time.TimeScale), Invincible(d))));
 
         world.RunUntil(
             () => devices.All(d => d.Phase == MPMaster.GamePhase.Playing && d.Read(() => MPMaster.CurrentRound) == 2),
             "round 2 plays"
         );
-        Assert.All(devices, d => Assert.Equal(1f, d.Read(() => Time.TimeScale)));
+        Assert.All(devices, d => Assert.Equal((1f, false), (d.Read(() => Time.TimeScale), Invincible(d))));
 
         world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.NotStarted), "the match ends");
-        Assert.All(devices, d => Assert.Equal(0.5f, d.Read(() => Time.TimeScale)));
+        Assert.All(devices, d => Assert.Equal((0.5f, true), (d.Read(() => Time.TimeScale), Invincible(d))));
     }
+
+    [Fact]
+    public void A_master_that_takes_over_the_wait_for_players_starts_the_round_once_enough_have_come()
+    {
+        using var world = new MatchWorld(3, master =>
+        {
+            master.MinStartPlayers = 3;
+            master.MaxWaitForPlayersDuration = -1f;
+            master.RoundDuration = 30f;
+        });
+        var (alice, bob) = world.InOneMatch("alice", "bob") switch
+        {
+            var d => (d[0], d[1]),
+        };
+        world.RunUntil(() => bob.Phase == MPMaster.GamePhase.WaitingForPlayers, "they wait");
+        alice.Do(() => alice.Connection.LeaveRoomAndGoToMenu(null));
+        world.RunUntil(() => bob.Rooms.IsMasterClient, "bob takes over");
+
+        world.InOneMatch("carol", "dave");
+        world.RunUntil(() => bob.Phase == MPMaster.GamePhase.Playing, "the round starts with three", withinSeconds: 30);
+    }
+
+    private static bool Invincible(MatchDevice device) =>
+        device.Read(() => MPLocalPlayer.Instance!.PlayerHealth!.Invincible);
 }

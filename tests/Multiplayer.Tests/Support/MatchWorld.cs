@@ -1,11 +1,11 @@
+using Vantrell.Characters.Locomotion;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
-using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
-using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Shared;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Startup;
@@ -196,16 +196,12 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             },
         };
 
-    private static Template Networked(Template template) =>
-        new(
-            template.Name,
-            () =>
-            {
-                var root = template.Build();
-                CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
-                return root;
-            }
-        );
+    private static Template Networked(Template template) => new(template.Name, () =>
+        {
+            var root = template.Build();
+            CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
+            return root;
+        });
 
     /// <summary>The menu: the switcher and the connection manager once, and the mode objects, or their reset.</summary>
     internal void BuildMenu(Scene scene)

@@ -1,4 +1,5 @@
 using Vantrell.Art.Arena;
+using Vantrell.Characters.Spawning;
 using Vantrell.Harness.Devices;
 using Vantrell.World.Maps;
 
@@ -29,6 +30,7 @@ public class MapAssemblyTests
         Assert.All(map.Spawns(MapAssembly.RedGrouping), s => Assert.True(s.Position.Z < -15));
         Assert.All(map.Spawns(MapAssembly.BlueGrouping), s => Assert.True(s.Position.Z > 15));
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7], map.Spawns(MapAssembly.BlueGrouping).Select(s => s.Index));
+        Assert.All(map.Of(MarkerKind.Spawn), s => Assert.Equal(s.Grouping, s.Object.Get<SpawnPoint>()!.Grouping));
         Assert.Equal(12, map.Of(MarkerKind.Waypoint).Count());
         Assert.Equal(4, map.Of(MarkerKind.HealthPickup).Count());
         Assert.Equal(4, map.Of(MarkerKind.AmmoPickup).Count());

@@ -51,7 +51,7 @@ public static class TourCommand
                 Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
                 Width = size.Width,
                 Height = size.Height,
-                Start = GameScenes.Start,
+                Start = client => GameScenes.Start(client, server.BaseUrl),
                 World = () => new WorldRenderer(),
                 Log = outcome.Hear,
                 AfterFrame = guide.AfterFrame,

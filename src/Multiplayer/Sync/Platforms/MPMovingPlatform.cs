@@ -126,13 +126,28 @@ public class MPMovingPlatform : MovingPlatform, IEventCallback
         var lag = (float)(now - info.SentServerTime);
         if (lag == 0f || float.IsNaN(lag))
             return;
+        // A wait that begins during the replay began that long ago: it ends within the replay or that much sooner.
         var elapsed = 0f;
+        float? waitEnds = null;
         do
         {
-            if (NextWaypointEvent is { Active: true } next && next.EndTime < Time.Now + elapsed)
+            if (waitEnds is { } end)
+            {
+                if (end <= elapsed)
+                {
+                    UpdateWaypoint();
+                    waitEnds = null;
+                }
+            }
+            else if (NextWaypointEvent is { Active: true } next && next.EndTime < Time.Now + elapsed)
                 UpdateWaypoint();
+            var waiting = NextWaypointEvent is { Active: true };
             Move();
             elapsed += Time.FixedDeltaTime;
+            if (!waiting && NextWaypointEvent is { Active: true } arrived)
+                waitEnds = elapsed + (float)(arrived.EndTime - Time.Now);
         } while (elapsed < MathF.Abs(lag));
+        if (waitEnds is { } left && NextWaypointEvent is { Active: true })
+            ScheduleNextWaypoint(MathF.Max(0f, left - elapsed));
     }
 }

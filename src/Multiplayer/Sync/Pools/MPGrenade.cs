@@ -1,5 +1,6 @@
 using Vantrell.Characters.Authority;
 using Vantrell.Characters.Items;
+using Vantrell.Characters.Spawning;
 using Vantrell.Characters.States;
 using Vantrell.Characters.World;
 
@@ -41,10 +42,10 @@ public class MPGrenade : Grenade, ISpawnDataObject
             m_DamageData,
             useOwnImpactLayers: false
         );
-        // The copy's fuse is the thrower's: what is left of it, or none.
+        // The copy's fuse is the thrower's: what is left of it, less the time its message took, or none.
         var fuseLeft = (float)data[9]!;
         if (fuseLeft > 0f)
-            ScheduleFuse(fuseLeft);
+            ScheduleFuse(MathF.Max(0f, fuseLeft - ((NetworkObjectPool.Active as MPObjectPool)?.SpawnDataAge ?? 0f)));
         else
             Scheduler.Cancel(Fuse);
     }

@@ -40,6 +40,12 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
         init => m_NetworkSpawnableObjects = value;
     }
 
+    /// <summary>
+    /// While a received object applies its spawn data: the seconds its message took, so that a fuse or a flight can
+    /// allow for them. 0 at any other time.
+    /// </summary>
+    public float SpawnDataAge { get; private set; }
+
     /// <summary>The network-spawned instances alive on this device.</summary>
     public IReadOnlyCollection<SceneObject> ActiveGameObjects => m_ActiveGameObjects.Keys;
 
@@ -257,11 +263,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
         }
         var instance = ObjectPool.Instantiate(template, position, rotation);
         var spawnData = SpawnDataOf(instance);
-        if (spawnData is not null)
-        {
-            spawnData.InstantiationData = (object?[]?)content[4];
-            spawnData.ObjectSpawned();
-        }
+        Apply(spawnData, (object?[]?)content[4], roomEvent);
         // A late joiner must get it too: it is alive here like the master's own.
         m_ActiveGameObjects.TryAdd(instance, spawnData);
         RaiseSpawnEvent(instance, sceneObject, index, spawnData?.InstantiationData);
@@ -301,12 +303,25 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
         view.ViewId = 0;
         view.ViewId = viewId;
         var spawnData = SpawnDataOf(instance);
-        if (spawnData is not null)
+        Apply(spawnData, (object?[]?)content[4], roomEvent);
+        m_ActiveGameObjects.TryAdd(instance, spawnData);
+    }
+
+    private void Apply(ISpawnDataObject? spawnData, object?[]? data, RoomEvent roomEvent)
+    {
+        if (spawnData is null)
+            return;
+        var now = Rooms?.ServerTime ?? roomEvent.SentServerTime;
+        SpawnDataAge = (float)Math.Max(0, now - roomEvent.SentServerTime);
+        try
         {
-            spawnData.InstantiationData = (object?[]?)content[4];
+            spawnData.InstantiationData = data;
             spawnData.ObjectSpawned();
         }
-        m_ActiveGameObjects.TryAdd(instance, spawnData);
+        finally
+        {
+            SpawnDataAge = 0f;
+        }
     }
 
     /// <summary>Event 159: the master returned the object to its pool.</summary>

@@ -1,0 +1,160 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Characters.Hud;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Text;
+using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Modes.KillFeed;
+using Vantrell.Multiplayer.Modes.Minimap;
+using Vantrell.Multiplayer.Modes.Scoreboard;
+using Vantrell.Multiplayer.Modes.Teams;
+using Vantrell.Online.Rooms;
+using Vantrell.World.Flow;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+using Marker = Vantrell.Art.Widgets.Hud.HitMarker;
+
+namespace Vantrell.World.Hud;
+
+/// <summary>
+/// The HUD of a team match, as the player sees it: minimap, scores and clock, kill feed, name tags, crosshair
+/// with its hit marker, health, key hints and ammunition; the warm-up and countdown panels, score popup, message
+/// line, victory and defeat banners and the fade veil; and, on a canvas of its own, the scoreboard.
+/// </summary>
+public static class MatchHud
+{
+    public const string WaitingTerm = "Waiting for {[PLAYER_WAITING_NUMBER]} more players";
+    public const string CountdownTerm = "Match starts in {[START_COUNTDOWN]}";
+
+    public static SceneObject Build(int killFeedViewId = 0)
+    {
+        var notices = Node("Notices").Fill();
+        var feed = MPKillFeed.Template(notices);
+        var warmup = PhasePanel("Warm-up", WaitingTerm, out var waiting);
+        var prematch = PhasePanel("Countdown", CountdownTerm, out var countdown);
+        var scores = MPTeamScoreMonitor.Template();
+        var veil = Node("Veil", new Panel { Color = Palette.Ink, RaycastTarget = false }).Fill();
+        var crosshair = Crosshair().Also(n => n.Tag = "CrossHairMonitor");
+        var crosshairMonitor = crosshair.Add(new CrosshairMonitor());
+        var health = HealthBar(null, out var healthDisplay);
+        var ammo = AmmoCounter(Icon.Rifle, "Assault rifle", out var ammoDisplay);
+        var message = Node("Message");
+        var messageText = Value("", out var messageLabel, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
+        var messageIcon = Symbol(Icon.Info, 32, Palette.Accent);
+
+        var hud = Screen(
+                "Match HUD",
+                Node("Name tags", new PlayerNameTag()).Fill(),
+                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40),
+                scores.Pin(Pin.Top, 0, 40),
+                feed.Pin(Pin.TopRight, Space.Edge, 40),
+                crosshair
+                    .Pin(Pin.Center)
+                    .With(
+                        new CrosshairReadout
+                        {
+                            Monitor = crosshairMonitor,
+                            Graphic = crosshair.Get<Art.Widgets.Hud.Crosshair>()!,
+                        }
+                    ),
+                HitMarker(out var marker).Pin(Pin.Center).With(new HitMarker { hitMarkerImage = marker }),
+                ScoreMonitor.Template().Pin(Pin.Center, 120, 72),
+                message.Pin(Pin.Bottom, 0, 160).With(HudPanel(messageIcon, messageText).Hidden()),
+                health.Pin(Pin.BottomLeft, Space.Edge, 48).With(new HealthReadout { Display = healthDisplay }),
+                KeyHints(
+                        KeyHint("Space", "Jump"),
+                        KeyHint("R", "Reload"),
+                        KeyHint("C", "Crouch"),
+                        KeyHint("Q", "Equip"),
+                        KeyHint("Tab", "Scores")
+                    )
+                    .Pin(Pin.Bottom, 0, 48)
+                    .With(new KeyHintsWithoutTouch()),
+                ammo.Pin(Pin.BottomRight, Space.Edge, 48).With(new AmmoReadout { Display = ammoDisplay }),
+                warmup.Pin(Pin.Top, 0, 200),
+                prematch.Pin(Pin.Top, 0, 200),
+                notices,
+                Banner("Victory", Palette.MainAction, out var victory),
+                Banner("Defeat", Palette.Bad, out var defeat),
+                veil
+            )
+            .With(
+                new MPUIManager
+                {
+                    warmupDisplay = warmup,
+                    prematchDisplay = prematch,
+                    Timer = scores,
+                    warmupParams = waiting,
+                    countdownParamsManager = countdown,
+                },
+                new VictoryDefeatHandler { m_VictoryObject = victory, m_DefeatObject = defeat },
+                new PlayerFadeImageController { fadeImage = veil.Get<Panel>() },
+                new KillFeedView { View = feed.Get<NetworkView>()!, Id = killFeedViewId }
+            );
+        hud.Get<Canvas>()!.SortingOrder = Layers.Hud;
+        message.Add(
+            new CustomMessageMonitor
+            {
+                localize = messageText.Add(new Translated { Label = messageLabel }),
+                icon = messageIcon.Get<IconGraphic>(),
+            }
+        );
+        return new SceneObject("HUD").With(hud, Scoreboard());
+    }
+
+    /// <summary>The scoreboard's canvas: a team panel a cell, across the screen under its top.</summary>
+    public static SceneObject Scoreboard()
+    {
+        var grid = Node("Teams", new GridLayout { Spacing = new Vector2(Space.Medium) })
+            .Fill(Space.Edge, Space.Edge, 160, 120);
+        return Screen("Scoreboard", grid)
+            .With(
+                new MPScoreBoard
+                {
+                    TeamsParent = grid,
+                    Grid = grid.Get<GridLayout>(),
+                    m_RowColourA = Palette.Raised.Fade(0.55f),
+                    m_RowColourB = Palette.Mix(Palette.Raised, Palette.Line, 0.35f).Fade(0.7f),
+                }
+            );
+    }
+
+    private static SceneObject PhasePanel(string name, string term, out Translated parameters)
+    {
+        var text = Text(term, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
+        parameters = text.Get<Translated>()!;
+        return Node(name).With(HudPanel(text.Named("Text")).Named("FrameGrey").Fill()).Size(720, 72);
+    }
+
+    private static SceneObject Banner(string text, Color colour, out SceneObject banner) =>
+        banner = Panel(Space.Large, Text(text, Typography.Hero, colour, TextAnchor.MiddleCenter))
+            .Named(text)
+            .Pin(Pin.Center, 0, -120)
+            .Hidden();
+}
+
+/// <summary>The HUD's key hints show while the controls are not drawn on the screen.</summary>
+public sealed class KeyHintsWithoutTouch : Component
+{
+    protected override void OnLateFrame()
+    {
+        foreach (var child in Object.Children)
+            child.SetActive(!UserInterface.Of(Client).TouchMode);
+        if (Get<Graphic>() is { } panel)
+            panel.Enabled = !UserInterface.Of(Client).TouchMode;
+    }
+}
+
+/// <summary>Gives the kill feed its view id, the same on every device, once the HUD is in the match scene.</summary>
+public sealed class KillFeedView : Component
+{
+    public required NetworkView View;
+    public int Id;
+
+    protected override void OnCreated()
+    {
+        if (Id > 0 && RoomNetwork.OfOrNull(Client) is not null)
+            View.ViewId = Id;
+    }
+}

@@ -1,0 +1,251 @@
+using Vantrell.Art.Widgets;
+using Vantrell.Characters.Cameras;
+using Vantrell.Characters.Health;
+using Vantrell.Characters.Items;
+using Vantrell.Characters.Items.Modules;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Geometry;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes.NameTags;
+using Vantrell.Multiplayer.Modes.Teams;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
+using Vantrell.Shell.Timing;
+
+namespace Vantrell.World.Hud;
+
+/// <summary>
+/// The HUD's name tags: one over each other player and bot that this device's camera can see, fading in and
+/// out, in its team's colour, with its health. A character seen is also marked as noticed, so that the minimap
+/// shows an enemy for a few seconds after it was last seen.
+/// </summary>
+public sealed class PlayerNameTag : Component
+{
+    /// <summary>One player's tag.</summary>
+    public sealed class PlayerNameTagInfo
+    {
+        public required MPPlayer Player;
+        public required SceneObject RectTransform;
+        public required Label NameTagText;
+        public required ProgressBar Health;
+        public required CanvasGroup Group;
+        public required Transform PlayerTransform;
+        public Renderer[] Renderers = [];
+        public float Alpha;
+        public float TargetAlpha;
+        public float OutlineAlpha;
+    }
+
+    // Settings
+    public Vector3 m_NameTagOffset = new(0, 2, 0);
+    public float m_LookSourceOffset = 1.5f;
+    public int m_LayerMask;
+    public Color m_FriendlyColor = new(0, 1, 0, 1);
+    public Color m_EnemyColor = new(1, 0, 0, 1);
+    public Color m_DefaultColor = new(1, 1, 1, 1);
+    public MPNameTag.AutoColoringType m_AutoColoringType = MPNameTag.AutoColoringType.TeamColors;
+    public float m_FadeInSpeed = 2f;
+    public float m_FadeOutSpeed = 2f;
+
+    // State
+    private readonly List<PlayerNameTagInfo> m_PlayerNameTags = [];
+    private MPLocalPlayer? m_LocalPlayer;
+    private ScopeModule? m_ScopeModule;
+    private readonly Action<MPPlayer?, SceneObject?> m_OnEntered;
+    private readonly Action<SceneObject?> m_OnBotEntered;
+    private readonly Action<MPPlayer?, SceneObject?> m_OnLeft;
+    private readonly Action m_OnLocalPlayerSpawned;
+
+    public PlayerNameTag()
+    {
+        m_OnEntered = (player, _) => OnPlayerEntered(player);
+        m_OnBotEntered = bot => OnPlayerEntered(bot is null ? null : MPPlayer.Get(bot.Transform));
+        m_OnLeft = OnPlayerLeft;
+        m_OnLocalPlayerSpawned = SetUpLocalPlayer;
+    }
+
+    public IReadOnlyList<PlayerNameTagInfo> Tags => m_PlayerNameTags;
+
+    protected override void OnStart()
+    {
+        Events.Subscribe("OnPlayerLeftRoom", m_OnLeft);
+        if (MPLocalPlayer.Instance is null)
+            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        else
+            SetUpLocalPlayer();
+    }
+
+    protected override void OnDestroyed()
+    {
+        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnEntered);
+        Events.Unsubscribe("OnNPCEnteredRoom", m_OnBotEntered);
+        Events.Unsubscribe("OnPlayerLeftRoom", m_OnLeft);
+        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+    }
+
+    private void SetUpLocalPlayer()
+    {
+        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        m_LocalPlayer = MPLocalPlayer.Instance;
+        CRV_Timer.In(1f, () => this.OrNull()?.RegisterScope());
+        Events.Subscribe("OnPlayerEnteredRoom", m_OnEntered);
+        Events.Subscribe("OnNPCEnteredRoom", m_OnBotEntered);
+        ScanPlayers();
+    }
+
+    /// <summary>The scope of the weapon held now; a later change of weapon is not followed.</summary>
+    public void RegisterScope()
+    {
+        var handler = Camera.Main?.Object.Get<CameraHandler>();
+        m_ScopeModule = handler?.CurrentShootableWeapon?.GetModules<ScopeModule>().FirstOrDefault(m => m.Enabled);
+    }
+
+    private void OnPlayerEntered(MPPlayer? player)
+    {
+        if (player is not null && player != m_LocalPlayer && m_PlayerNameTags.All(t => t.Player != player))
+            CreateNameTagForPlayer(player);
+        ScanPlayers();
+    }
+
+    private void ScanPlayers()
+    {
+        foreach (var player in MPPlayer.Players.Values.ToList())
+            if (player.Exists() && player != MPLocalPlayer.Instance && m_PlayerNameTags.All(t => t.Player != player))
+                CreateNameTagForPlayer(player);
+    }
+
+    private void OnPlayerLeft(MPPlayer? player, SceneObject? character)
+    {
+        if (m_PlayerNameTags.FirstOrDefault(t => t.Player == player) is { } tag)
+            Remove(tag);
+    }
+
+    public void CreateNameTagForPlayer(MPPlayer player)
+    {
+        var team = player.TeamNumber;
+        var (colour, friendly) =
+            !MPTeamManager.Exists ? (m_DefaultColor, false)
+            : team < 1 ? (new Color(1, 1, 1, 1), false)
+            : m_AutoColoringType switch
+            {
+                MPNameTag.AutoColoringType.FriendlyOrEnemy => team == m_LocalPlayer?.TeamNumber
+                    ? (m_FriendlyColor, true)
+                    : (m_EnemyColor, false),
+                MPNameTag.AutoColoringType.TeamColors => (
+                    MPTeamManager.GetTeamColor(team),
+                    team == m_LocalPlayer?.TeamNumber
+                ),
+                _ => (m_DefaultColor, false),
+            };
+        var name = player.Object.Root.Name;
+        var copy = Ui.NameTag(name, TeamLook.Of(team), out var health)
+            .With(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
+        copy.SetParent(Object, keepWorldPose: false);
+        var rect = Engine.Ui.RectTransform.Of(copy);
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        var label = copy.GetInChildren<Label>()!;
+        if (TeamLook.Of(team) == Art.Theme.Team.None)
+            label.Color = colour;
+        var tag = new PlayerNameTagInfo
+        {
+            Player = player,
+            RectTransform = copy,
+            NameTagText = label,
+            Health = health,
+            Group = copy.Get<CanvasGroup>()!,
+            PlayerTransform = player.Transform,
+            Renderers = player
+                .Object.Children.FirstOrDefault()
+                ?.GetAllInChildren<Renderer>(includeInactive: true)
+                .ToArray()
+                ?? [],
+        };
+        m_PlayerNameTags.Add(tag);
+        CRV_Timer.In(1f, () => player.OrNull()?.SetLayers(friendly));
+    }
+
+    protected override void OnFrame()
+    {
+        if (MPMaster.Instance is null || Camera.Main is not { } camera)
+            return;
+        UpdateNameTags(camera, camera.Transform.Position);
+    }
+
+    public void UpdateNameTags(Camera camera, Vector3 cameraPosition)
+    {
+        var gone = new List<PlayerNameTagInfo>();
+        var scoped = m_ScopeModule is { } scope && camera.FieldOfView <= scope.FieldOfView + 0.5f;
+        foreach (var tag in m_PlayerNameTags)
+        {
+            if (tag.Player.OrNull() is null || !tag.PlayerTransform.Object.IsAlive)
+            {
+                gone.Add(tag);
+                continue;
+            }
+            var position = tag.PlayerTransform.Position;
+            tag.TargetAlpha = 0f;
+            foreach (var renderer in tag.Renderers)
+            {
+                if (renderer.OrNull() is null || !MP3DUtility.OnScreen(camera, renderer, position, out _))
+                    continue;
+                if (
+                    !MP3DUtility.InLineOfSight(
+                        cameraPosition,
+                        tag.PlayerTransform,
+                        new Vector3(0, m_LookSourceOffset, 0),
+                        m_LayerMask
+                    )
+                )
+                    continue;
+                tag.Player.ShotRecentlyFired = true;
+                var k = 1f + 0.02f * Vector3.Distance(cameraPosition, position);
+                var point = camera.WorldToScreenPoint(position + k * m_NameTagOffset);
+                if (point.Z > 0f)
+                {
+                    Engine.Ui.RectTransform.Of(tag.RectTransform).ScreenPosition = new Vector2(point.X, point.Y);
+                    tag.TargetAlpha = 1f;
+                }
+                if (scoped)
+                    tag.TargetAlpha = 0f;
+                break;
+            }
+            var shown = UpdateFade(tag);
+            tag.RectTransform.SetActive(shown);
+            if (shown)
+            {
+                tag.Group.Alpha = tag.Alpha;
+                if (tag.Player.GetInChildren<ObjectHealth>()?.HealthAttribute is { } health)
+                    tag.Health.Set(health.Value, health.MinValue, health.MaxValue);
+            }
+        }
+        foreach (var tag in gone)
+            Remove(tag);
+    }
+
+    /// <summary>Moves the tag's opacity towards its target; whether any of it shows.</summary>
+    public bool UpdateFade(PlayerNameTagInfo info)
+    {
+        var step = Time.DeltaTime;
+        if (info.Alpha < info.TargetAlpha)
+        {
+            info.Alpha = MathF.Min(info.Alpha + step * m_FadeInSpeed, info.TargetAlpha);
+            info.OutlineAlpha = info.Alpha;
+        }
+        else if (info.Alpha > info.TargetAlpha)
+        {
+            info.Alpha = MathF.Max(info.Alpha - step * m_FadeOutSpeed, info.TargetAlpha);
+            var a = Math.Clamp(info.Alpha, 0f, 1f);
+            info.OutlineAlpha = MathF.Max(0f, info.Alpha - (1f - (3 * a * a - 2 * a * a * a)));
+        }
+        return MathF.Abs(info.Alpha) > 1e-6f;
+    }
+
+    private void Remove(PlayerNameTagInfo tag)
+    {
+        tag.RectTransform.Destroy();
+        m_PlayerNameTags.Remove(tag);
+    }
+}

@@ -1,0 +1,89 @@
+using Vantrell.Characters.Ragdoll;
+using Vantrell.Multiplayer.Sync.Ragdoll;
+using Vantrell.Multiplayer.Tests.Sync.Support;
+using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Rooms;
+
+namespace Vantrell.Multiplayer.Tests.Sync;
+
+/// <summary>The owner's ragdoll decides: its copies lose balance, follow its bodies and get up when it does.</summary>
+public sealed class RagdollTests
+{
+    [Fact]
+    public void Copies_lose_balance_follow_the_owners_bodies_and_get_up_with_it_and_hear_nobody_else()
+    {
+        using var world = new SyncWorld(60);
+        var devices = world.Join("alice", "bob", "carol");
+        var owner = devices[1];
+        var copies = new[] { devices[0], devices[2] };
+        var hero = owner.Spawn(Vector3.Zero, template: "RagdollHero");
+
+        devices[2].Do(() => Root(devices[2], hero).Get<NetworkView>()!.RPC("RpcLoseBalance", RpcTarget.Others));
+        world.RunFor(0.5);
+        Assert.Equal(BalanceState.Puppet, devices[0].Read(() => Balance(devices[0], hero).State));
+        Assert.Contains(devices[0].Refusals, line => line.Contains("RpcLoseBalance"));
+
+        owner.Do(() => Balance(owner, hero).SetState(BalanceState.Unpinned));
+        world.RunFor(0.6);
+        foreach (var copy in copies)
+            copy.Do(() =>
+            {
+                Assert.Equal(BalanceState.Unpinned, Balance(copy, hero).State);
+                Assert.InRange(Puppet(copy, hero).syncBlend, 0.9f, 1f);
+            });
+
+        world.RunUntil(
+            () => owner.Read(() => Balance(owner, hero).State) != BalanceState.Unpinned,
+            "the owner gets up"
+        );
+        world.RunFor(0.5);
+        Assert.All(copies, copy => Assert.NotEqual(BalanceState.Unpinned, copy.Read(() => Balance(copy, hero).State)));
+        world.RunFor(4);
+        foreach (var copy in copies)
+            copy.Do(() =>
+            {
+                var calls = Root(copy, hero).Get<BalanceCalls>()!;
+                Assert.Equal((copy == devices[0] ? 2 : 1, 1), (calls.LoseBalance, calls.GetUp));
+            });
+        Assert.Equal(0f, owner.Read(() => Puppet(owner, hero).syncBlend));
+    }
+
+    [Fact]
+    public void A_master_switch_reconfigures_only_the_ragdolls_that_change_hands_and_each_loss_is_told_once()
+    {
+        using var world = new SyncWorld(61);
+        var devices = world.Join("alice", "bob", "carol");
+        var (alice, bob, carol) = (devices[0], devices[1], devices[2]);
+        var own = bob.Spawn(new Vector3(-3f, 0f, 0f), template: "RagdollHero");
+        var bot = alice.Spawn(new Vector3(3f, 0f, 0f), bot: true, template: "RagdollHero");
+
+        world.SwitchMasterTo(bob);
+        Assert.True(bob.Read(() => Controller(bob, own).Enabled));
+        Assert.False(bob.Read(() => Controller(bob, bot).Enabled));
+        Assert.Equal(float.PositiveInfinity, alice.Read(() => Balance(alice, bot).KnockOutDistance));
+        Assert.Equal(1.5f, bob.Read(() => Balance(bob, bot).KnockOutDistance));
+
+        bob.Do(() =>
+        {
+            Balance(bob, own).SetState(BalanceState.Unpinned);
+            Balance(bob, bot).SetState(BalanceState.Unpinned);
+        });
+        world.RunFor(0.5);
+        foreach (var hero in new[] { own, bot })
+        {
+            Assert.Equal(1, carol.Read(() => Root(carol, hero).Get<BalanceCalls>()!.LoseBalance));
+            Assert.Equal(BalanceState.Unpinned, alice.Read(() => Balance(alice, hero).State));
+        }
+        Assert.Empty(alice.Refusals);
+    }
+
+    private static SceneObject Root(SyncDevice device, Hero hero) => device.Character(hero).Root;
+
+    private static BalanceBehaviour Balance(SyncDevice device, Hero hero) =>
+        Root(device, hero).GetInChildren<BalanceBehaviour>(includeInactive: true)!;
+
+    private static RagdollController Controller(SyncDevice device, Hero hero) =>
+        Root(device, hero).GetInChildren<RagdollController>(includeInactive: true)!;
+
+    private static PUNPuppet Puppet(SyncDevice device, Hero hero) => Root(device, hero).Get<PUNPuppet>()!;
+}

@@ -1,0 +1,113 @@
+using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Settings;
+using Vantrell.World.Flow;
+
+namespace Vantrell.World.Tests.Hud;
+
+public sealed class FlowTests
+{
+    private static (HudStage Stage, SceneObject Victory, SceneObject Defeat) Match()
+    {
+        SceneObject? victory = null;
+        SceneObject? defeat = null;
+        var stage = new HudStage(scene =>
+        {
+            victory = new SceneObject("Victory").Inactive();
+            defeat = new SceneObject("Defeat").Inactive();
+            scene.Add(new SceneObject("Players").With(new PlayerManager()));
+            scene.Add(
+                new SceneObject("Banners")
+                    .With(victory, defeat)
+                    .With(new VictoryDefeatHandler { m_VictoryObject = victory, m_DefeatObject = defeat })
+            );
+        });
+        return (stage, victory!, defeat!);
+    }
+
+    private static void Enter(HudStage stage, MPPlayer player) =>
+        stage.Do(() =>
+        {
+            if (player.IsAI)
+                Events.Raise("OnNPCEnteredRoom", player.Object);
+            else
+                Events.Raise("OnPlayerEnteredRoom", player, player.Object);
+        });
+
+    [Theory]
+    [InlineData(30, 10, 1, true)]
+    [InlineData(30, 10, 2, false)]
+    [InlineData(20, 20, 1, true)]
+    [InlineData(20, 20, 2, true)]
+    [InlineData(-5, -10, 1, true)]
+    [InlineData(-5, -10, 2, false)]
+    [InlineData(0, 0, 2, true)]
+    public void Victory_and_the_stored_win_go_to_the_best_score_alone_or_tied_and_never_to_the_empty_team(
+        int red,
+        int blue,
+        int localTeam,
+        bool wins
+    )
+    {
+        var (stage, victory, defeat) = Match();
+        using var _ = stage;
+        stage.Add<MPLocalPlayer>("Me", 1, localTeam);
+        stage.Add<MPAIPlayer>("Red bot", 9501, 1, red);
+        stage.Add<MPAIPlayer>("Blue bot", 9502, 2, blue);
+        stage.Do(() =>
+        {
+            SettingsManager.Win = !wins;
+            stage.Teams.RefreshTeams();
+            Events.Raise("OnStopGame");
+        });
+
+        Assert.Equal(
+            (wins, !wins, wins),
+            (victory.ActiveSelf, defeat.ActiveSelf, stage.Read(() => SettingsManager.Win))
+        );
+    }
+
+    [Fact]
+    public void The_podium_holds_the_winning_teams_best_three_of_the_last_stop_each_bot_in_the_body_it_wore()
+    {
+        var (stage, _, _) = Match();
+        using var _ = stage;
+        stage.Do(() =>
+            stage.Device.Client.Scenes.Register(PlayerManager.ScoreScene, scene => scene.Add(PositionLoader.Podium()))
+        );
+        var players = new[]
+        {
+            stage.Add<MPAIPlayer>("Ace", 9501, 1, 12, body: 0),
+            stage.Add<MPAIPlayer>("Wren", 9502, 1, 40, body: 3),
+            stage.Add<MPAIPlayer>("Moth", 9503, 1, 25, body: 2),
+            stage.Add<MPAIPlayer>("Kite", 9504, 1, 8, body: 4),
+            stage.Add<MPAIPlayer>("Fox", 9505, 2, 90, body: 1),
+            stage.Add<MPAIPlayer>("Owl", 9506, 2, 1, body: 1),
+        };
+        foreach (var player in players)
+            Enter(stage, player);
+
+        stage.Do(() =>
+        {
+            stage.Teams.RefreshTeams();
+            Events.Raise("OnStopGame");
+            players[4].Stats!.Set("Score", 0);
+            players[3].Stats!.Set("Score", 100);
+            stage.Teams.RefreshTeams();
+            Events.Raise("OnStopGame");
+            stage.Device.Client.Scenes.Load(PlayerManager.ScoreScene);
+        });
+        stage.Hands.Step(3);
+
+        var podium = stage.Read(() => PositionLoader.Instance!);
+        Assert.Equal(
+            [("Kite", "suki"), ("Wren", "inceptor"), ("Moth", "yui")],
+            stage.Read(() =>
+                Enumerable
+                    .Range(1, 3)
+                    .Select(p => (podium.m_PlayerNames[p - 1]!.Text, podium.ModelAt(p)!.Name))
+                    .ToArray()
+            )
+        );
+        Assert.Null(stage.Read(() => PlayerManager.Instance));
+    }
+}
