@@ -49,7 +49,14 @@ public sealed class HighlightEffect : Component
             }
             material.SetColor(WireColorProperty, color);
             material.SetFloat(DistanceCutoffProperty, DefaultDistanceCutoff);
-            Log.Info($"{part.Name}'s Wire Color set to {color} and Distance Cutoff set to {DefaultDistanceCutoff}.");
+            Log.Info(
+                string.Format(
+                    "{0}'s Wire Color set to {1} and Distance Cutoff set to {2}.",
+                    part.Name,
+                    color,
+                    DefaultDistanceCutoff
+                )
+            );
         }
     }
 }

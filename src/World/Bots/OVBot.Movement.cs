@@ -102,7 +102,7 @@ public sealed partial class OVBot
         if (m_CurrentGameType == GameType.Race && m_Agent is { Enabled: true })
         {
             m_Agent.IsStopped = true;
-            Log.Info($"[{m_AIPlayer?.ID ?? 0}] SetRandomDestination, NULL, Stopping bot.");
+            Log.Info(string.Format("[{0}] SetRandomDestination, NULL, Stopping bot.", m_AIPlayer?.ID ?? 0));
         }
     }
 
@@ -254,7 +254,7 @@ public sealed partial class OVBot
             _ => BusyState.Navigating,
         };
         m_LastBusyState = CurrentBusyState;
-        Log.Info($"[{m_AIPlayer?.ID ?? 0}] SetBusyStateFromPuppet {CurrentBusyState}");
+        Log.Info(string.Format("[{0}] SetBusyStateFromPuppet {1}", m_AIPlayer?.ID ?? 0, CurrentBusyState));
     }
 
     /// <summary>In a race: waits for what moves across the way, and steps aside from what stands in it.</summary>

@@ -260,6 +260,9 @@ public sealed partial class OVBot : Component
         }
         if (MPMaster.Instance is { CurrentGameType: GameType.Tutorial })
             Initialize(false);
+        // A bot that arrives while play is on joins in at once rather than wait for the next round.
+        else if (Gameplay.IsMultiplayer && MPMaster.Phase == MPMaster.GamePhase.Playing)
+            Initialize(false);
     }
 
     protected override void OnEnabled()
@@ -336,6 +339,12 @@ public sealed partial class OVBot : Component
         FillPotentialTargets();
         if (m_UnequipRoutine is null)
             m_UnequipRoutine = StartRoutine(TryUnequipWithDelay());
+        // Objective modes play around the manager's objectives; without a manager the bot waits initialized.
+        if (m_CurrentGameType is GameType.Rush or GameType.CTF or GameType.Conquest && m_Manager is null)
+        {
+            Log.Error("MANAGER IS NULL");
+            return;
+        }
         m_NextCombatSearchTime =
             Time.Now + Chance.Current.Range(m_MinCombatSearchIntervalRace, m_MaxCombatSearchIntervalRace);
         CurrentBusyState = BusyState.Navigating;

@@ -46,15 +46,19 @@ public sealed class CRV_MPPingIcon : Component
     {
         if (RoomNetwork.OfOrNull(Client)?.LocalPlayer.CustomProperties is not { } properties)
             return;
-        foreach (var key in (string[])["AvgPing", "Ping"])
+        if (properties.ContainsKey("AvgPing"))
         {
-            if (!properties.ContainsKey(key))
-                continue;
-            if (properties[key] is int ping)
+            if (properties["AvgPing"] is int average)
+                Show(average);
+            else
+                Log.Error("AvgPing is not an int value");
+        }
+        else if (properties.ContainsKey("Ping"))
+        {
+            if (properties["Ping"] is int ping)
                 Show(ping);
             else
-                Log.Error(key + " is not an int value");
-            return;
+                Log.Error("Ping is not an int value");
         }
     }
 

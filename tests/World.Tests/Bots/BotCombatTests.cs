@@ -66,3 +66,36 @@ public class BotCombatTests
                 .Single()
                 .ImpactActions[0];
 }
+
+public class FairFightTests
+{
+    /// <summary>A bot and a fair player meet across the yard: the player wins most of their duels.</summary>
+    [Fact]
+    public void A_fair_player_beats_a_bot_more_often_than_not()
+    {
+        var wins = 0;
+        const int duels = 7;
+        for (var seed = 0; seed < duels; seed++)
+        {
+            using var arena = new BotArena(seed: 100 + seed);
+            var player = arena.AddIdlePlayer("Player", new Vector3(0, 0, 12));
+            var bot = arena.AddBot("Bot", new Vector3(0, 0, -12));
+            arena.Do(() =>
+            {
+                var camera = arena
+                    .Device.Client.Scenes.Active.Add(
+                        new SceneObject("Camera").With(new Characters.Cameras.CameraController())
+                    )
+                    .Get<Characters.Cameras.CameraController>()!;
+                camera.SetCharacter(player);
+                player.Add(new FairPlayer { Camera = camera, Enemy = bot.Transform });
+            });
+            var playerAlive = arena.Read(() => player.Get<Characters.Locomotion.CharacterLocomotion>()!);
+            var botAlive = arena.Read(() => bot.Get<Characters.Locomotion.CharacterLocomotion>()!);
+            arena.RunUntil(() => !playerAlive.Alive || !botAlive.Alive, withinSeconds: 60);
+            if (!botAlive.Alive)
+                wins++;
+        }
+        Assert.True(wins > duels / 2, $"the player won {wins} of {duels}");
+    }
+}
