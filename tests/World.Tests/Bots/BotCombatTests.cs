@@ -84,14 +84,14 @@ public class FairFightTests
             {
                 var camera = arena
                     .Device.Client.Scenes.Active.Add(
-                        new SceneObject("Camera").With(new Characters.Cameras.CameraController())
+                        new SceneObject("Camera").With(new Vantrell.Characters.Cameras.CameraController())
                     )
-                    .Get<Characters.Cameras.CameraController>()!;
+                    .Get<Vantrell.Characters.Cameras.CameraController>()!;
                 camera.SetCharacter(player);
                 player.Add(new FairPlayer { Camera = camera, Enemy = bot.Transform });
             });
-            var playerAlive = arena.Read(() => player.Get<Characters.Locomotion.CharacterLocomotion>()!);
-            var botAlive = arena.Read(() => bot.Get<Characters.Locomotion.CharacterLocomotion>()!);
+            var playerAlive = arena.Read(() => player.Get<Vantrell.Characters.Locomotion.CharacterLocomotion>()!);
+            var botAlive = arena.Read(() => bot.Get<Vantrell.Characters.Locomotion.CharacterLocomotion>()!);
             arena.RunUntil(() => !playerAlive.Alive || !botAlive.Alive, withinSeconds: 60);
             if (!botAlive.Alive)
                 wins++;
