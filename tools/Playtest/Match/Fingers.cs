@@ -48,11 +48,14 @@ public sealed class Fingers(GameClient client)
     }
 
     /// <summary>A click on a control: the pointer goes there, the button goes down, then up.</summary>
-    public IEnumerable<string> Click(SceneObject control, string what)
+    public IEnumerable<string> Click(SceneObject control, string what) =>
+        ClickAt(Hands.CentreOf(client, control), what);
+
+    /// <summary>A click at a point of the screen, on whatever is there.</summary>
+    public IEnumerable<string> ClickAt(Vector2 point, string what)
     {
-        var centre = Hands.CentreOf(client, control);
-        m_Delta += centre - m_Pointer;
-        m_Pointer = centre;
+        m_Delta += point - m_Pointer;
+        m_Pointer = point;
         yield return what;
         m_Buttons.Add(MouseButton.Left);
         yield return what;

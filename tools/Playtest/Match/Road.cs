@@ -28,6 +28,8 @@ public static class Road
             yield return step;
         foreach (var step in MenuRoad.Play(guest, mode))
             yield return step;
+        foreach (var step in MatchPilot.Play(guest, mode))
+            yield return step;
     }
 
     /// <summary>Frames until the condition holds; blocks the road when it does not within the game seconds.</summary>
