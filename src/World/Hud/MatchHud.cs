@@ -88,7 +88,7 @@ public static class MatchHud
                     )
                     .Pin(Pin.Bottom, 0, 48)
                     .With(new KeyHintsWithoutTouch()),
-                ammo.Pin(Pin.BottomRight, Space.Edge, 48).With(new AmmoReadout { Display = ammoDisplay }),
+                ammo.Pin(Pin.BottomRight, Space.Edge, 48),
                 ping.Pin(Pin.TopRight, Space.Edge + 64, 8),
                 settings.Pin(Pin.TopRight, Space.Edge - 8, 0),
                 racePosition,
@@ -114,6 +114,8 @@ public static class MatchHud
                 new ControlsSettingsApplier(),
                 new VictoryDefeatHandler { m_VictoryObject = victory, m_DefeatObject = defeat },
                 new PlayerFadeImageController { fadeImage = veil.Get<Panel>() },
+                // On the screen, not on the counter it hides: hidden, the counter could not show itself again.
+                new AmmoReadout { Display = ammoDisplay },
                 new KillFeedView { View = feed.Get<NetworkView>()!, Id = killFeedViewId }
             );
         hud.Get<Canvas>()!.SortingOrder = Layers.Hud;
