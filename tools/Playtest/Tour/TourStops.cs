@@ -28,5 +28,7 @@ public static class TourStops
         );
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
+        foreach (var stop in MatchStops.Stops())
+            yield return stop;
     }
 }
