@@ -15,6 +15,7 @@ public static class GameScenes
     {
         ShellScenes.Register(scenes);
         scenes.Register(ShellScenes.Login, LoginScene.Build);
+        scenes.Register(ShellScenes.Menu, MenuScene.Build);
     }
 
     /// <summary>
