@@ -3,6 +3,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Score;
 using Vantrell.Menus.Session;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
@@ -43,7 +44,7 @@ public static class HomeView
     public static SceneObject Build(IReadOnlyList<MenuPage> pages, ProfileCard card, out HomeParts parts)
     {
         var header = Header(card, out var playerData, out var profile);
-        var currencies = Node("CurrencyPanel").Height(Sizes.Pill);
+        var currencies = Currencies.CurrencyTemplates.Bar();
         var settings = IconButton(Glyph.Settings, Wired).Named("Settings");
         var top = Row(Space.Medium, currencies, settings).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
 
@@ -99,12 +100,12 @@ public static class HomeView
         var name = Value("", out var nameLabel, Typography.Name);
         nameLabel.RichText = false;
         var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted);
-        var level = Node("Level").Height(Typography.Tab.LineHeight + Space.Tight + Sizes.Bar);
+        var level = PlayerProgress.Build(card.Level, card.Bar);
         var text = Column(Space.Tight, Row(Space.Small, name.Grow(), clan).Named("Names"), level).Grow();
         button = new Button();
         var node = Node("Profile", PanelFace(), button, new ControlSounds { Control = button })
             .With(Row(Space.Medium, avatar, text).Fill(Space.Small, Space.Medium, Space.Small, Space.Small))
-            .Size(492, 136)
+            .Size(600, 136)
             .Pin(Pin.TopLeft, Space.Edge, 40);
         data = new PlayerData
         {

@@ -1,5 +1,8 @@
+using Vantrell.Art.Arena;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Graphics;
 using Vantrell.Menus.Menu;
+using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
@@ -23,8 +26,12 @@ public static class MenuScene
     /// <summary>The pages that other folders build, each opened by a button down the home view's left side.</summary>
     public static IReadOnlyList<MenuPage> Pages => [];
 
+    /// <summary>The plinth and the characters on it; the character manager's models take the figure's place.</summary>
+    public static SceneObject Stage() => MenuStage.Build(MenuStage.Figure(Art.Characters.CharacterKind.Ace));
+
     public static void Build(Scene scene)
     {
+        CurrencyTemplates.Register(GameClient.Current.Resources);
         scene.Add(LoadingManager.Build());
         scene.Add(MessageManager.Build());
         scene.Add(SettingsApplier.Build());
@@ -36,7 +43,10 @@ public static class MenuScene
                 }
             )
         );
-        scene.Add(LoginBackdrop.Build());
+        scene.Add(
+            new SceneObject("Backdrop").With(new Atmosphere { Settings = Cargobay.Atmosphere }).With(Cargobay.Build())
+        );
+        scene.Add(Stage());
 
         MainMenuController? pages = null;
         var card = UserInfoPage.Card();

@@ -77,11 +77,8 @@ public class NameTests
     private static void Open(Player player)
     {
         player.OpenProfile();
-        player.Click(
-            player.Read(() =>
-                player.Find<MainMenuController>()!.userInfoMenu!.Find("ProfileCard/Row/Column/Row/ChangeName")!
-            )
-        );
+        var page = player.Find<MainMenuController>()!.userInfoMenu!;
+        player.Click(player.Read(() => page.SelfAndDescendants().First(n => n.Name == "ChangeName")));
     }
 
     private static int Balance(Player player)
