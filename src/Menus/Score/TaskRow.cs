@@ -23,7 +23,7 @@ public static class TaskRow
     /// <summary>From the left edge to the text, and the width of the text between the picture and the reward.</summary>
     private const float Inset = 104;
     private const float Right = 224;
-    private const float Tail = 188;
+    private const float Tail = 212;
 
     public static Template Template => new("Task", Build);
 
@@ -68,7 +68,7 @@ public static class TaskRow
         var value = Value("", out _, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight)
             .Named(TaskRows.ValueName)
             .Free()
-            .Also(n => BesideBar(n, 92, 96));
+            .Also(n => BesideBar(n, 92, 120));
         var increase = Value("", out _, Typography.Badge, Palette.Good, TextAnchor.MiddleLeft)
             .Named(TaskRows.IncreaseName)
             .Free()
