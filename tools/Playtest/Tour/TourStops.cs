@@ -6,7 +6,7 @@ namespace Vantrell.Playtest.Tour;
 /// <summary>Every stop of the tour, in the order a player would meet them.</summary>
 public static class TourStops
 {
-    public static IEnumerable<TourStop> All()
+    public static IEnumerable<TourStop> All(Vantrell.Server.Hosting.ServerHost server)
     {
         yield return new TourStop("intro", _ => { }, SettleSeconds: 1.4)
         {
@@ -29,6 +29,8 @@ public static class TourStops
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in MatchStops.Stops())
+            yield return stop;
+        foreach (var stop in ScoreStops.All(server))
             yield return stop;
     }
 }
