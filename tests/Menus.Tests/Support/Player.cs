@@ -20,7 +20,7 @@ public sealed class Player : IDisposable
     private readonly LoginWorld m_World;
     private bool m_Disposed;
 
-    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend)
+    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend, Action<Scene>? menu = null)
     {
         m_World = world;
         Name = name;
@@ -41,7 +41,7 @@ public sealed class Player : IDisposable
         using (Device.Enter())
         {
             GameScenes.Start(client);
-            client.Scenes.Register(ShellScenes.Menu, TestMenu.Build);
+            client.Scenes.Register(ShellScenes.Menu, menu ?? TestMenu.Build);
         }
     }
 
