@@ -33,8 +33,10 @@ public static class ArmoryPages
         {
             var badge = Badge(0).Named("Badge").Free().Pin(Pin.TopRight, 8, 4);
             badge.Child(0).Name = "Count";
-            badge.Add(new ChildItemBadge { badge = badge, itemTypeFilter = Classes[i].Badge });
-            tabs.Toggles[i].Object.With(badge);
+            // The badge hides itself at zero, so its counter lives on the tab.
+            tabs.Toggles[i]
+                .Object.With(badge)
+                .With(new ChildItemBadge { badge = badge, itemTypeFilter = Classes[i].Badge });
         }
         var groups = new List<CategorySettings>();
         var pages = new List<SceneObject>();

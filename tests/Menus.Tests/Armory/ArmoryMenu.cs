@@ -51,17 +51,19 @@ public static class ArmoryMenu
     public static Player Guest(
         LoginWorld world,
         string name,
-        Vantrell.Protocol.Transport.IBackendTransport? backend = null
+        Vantrell.Protocol.Transport.IBackendTransport? backend = null,
+        bool waitForCharacter = true
     )
     {
         var player = world.Launch(name, backend, Build);
         if (player.Scene != ShellScenes.Menu)
             player.Press(Engine.Input.Key.Enter);
         player.RunUntilInMenu();
-        player.RunUntil(
-            () => CharacterManager.Instance?.activeCharacterObject is not null,
-            "the stored character is shown"
-        );
+        if (waitForCharacter)
+            player.RunUntil(
+                () => CharacterManager.Instance?.activeCharacterObject is not null,
+                "the stored character is shown"
+            );
         player.Settle();
         return player;
     }

@@ -54,6 +54,7 @@ public class ArmoryTests
     {
         ArmoryMenu.Open(player, "Armory");
         player.RunUntil(() => ArmoryMenu.Armory(player).Cards.Count > 0, "the armory shows its cards");
+        player.Settle();
         player.Click(ArmoryMenu.Card(player, weapon));
         player.Click(player.Read(() => ArmoryMenu.Armory(player).skinToggle.Object));
         player.RunUntil(
