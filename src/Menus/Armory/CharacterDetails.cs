@@ -102,7 +102,7 @@ public sealed class CharacterDetails : Component
             m_CustomData = item.GetCustomData<BotsCustomData>();
             m_Role.Term = m_CustomData?.Role ?? "";
             m_Rank.Term = m_CustomData?.Rank ?? "";
-            m_Level.Text = "LEVEL 0";
+            ShowLevel(0);
             ShowStats(m_CustomData?.Health, m_CustomData?.Durability, m_CustomData?.Strength, m_CustomData?.Agility);
         }
         // A menu that has not read the stored character yet shows the model the scene opened with: that is the
@@ -127,7 +127,7 @@ public sealed class CharacterDetails : Component
         var data = m_CurrentCharacterItemData?.GetCustomData<BotsCustomData>();
         m_Role.Term = data?.Role ?? "";
         m_Rank.Term = data?.Rank ?? "";
-        m_Level.Text = "LEVEL " + owned.UpgradeIndex.ToString(CultureInfo.InvariantCulture);
+        ShowLevel(owned.UpgradeIndex);
         m_EquipAndGet.Interactable = true;
         m_Upgrade.Object.SetActive(true);
         m_Crafting?.GetItemNextUpgradeStateFromCache(owned.InstanceID, OnNextState);
@@ -198,6 +198,19 @@ public sealed class CharacterDetails : Component
             m_CharacterManager?.OnCharacterSelected(m_CachedSelectedCharacterId);
         Object.Destroy();
         m_CharacterManager?.ActivateCharacterListScreen();
+    }
+
+    /// <summary>"LEVEL 0", "LEVEL 1" in the player's language where the label is translated.</summary>
+    private void ShowLevel(int level)
+    {
+        var number = level.ToString(CultureInfo.InvariantCulture);
+        if (m_Level.Object.Get<Translated>() is { } term)
+        {
+            term.SetParameter("LEVEL", number);
+            term.Term = "LEVEL {[LEVEL]}";
+        }
+        else
+            m_Level.Text = "LEVEL " + number;
     }
 
     private void ShowStats(int? health, int? durability, int? strength, int? agility)
