@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Maps;
+using Vantrell.Playtest.Match;
 using Vantrell.Playtest.Practice;
 using Vantrell.Playtest.Tour;
 
@@ -12,5 +13,6 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     GalleryCommand.Create(),
     PracticeCommand.Create(),
     MapsCommand.Create(),
+    MatchCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();
