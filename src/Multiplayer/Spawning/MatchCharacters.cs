@@ -1,6 +1,7 @@
 using Vantrell.Art.Characters;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 
@@ -55,7 +56,13 @@ public static class MatchCharacters
     private static SceneObject Build(string name, CharacterKind[] bodies, bool bot)
     {
         var health = new MPCharacterHealth { ApplyFallDamage = true, MinFallDamageHeight = LeastFallHeight };
-        var root = CharacterKit.Build(name, CharacterFigure.Build(bodies[0], weapon: null), bot: bot, health: health);
+        var root = CharacterKit.Build(
+            name,
+            CharacterFigure.Build(bodies[0], weapon: null),
+            bot: bot,
+            health: health,
+            abilities: [new MPCTFAbility(), new MPRushAbility()]
+        );
         var character = CharacterKit.CharacterOf(root)!;
         foreach (var body in bodies.Skip(1))
             character.With(CharacterFigure.Build(body, weapon: null).Inactive());
