@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Master;
@@ -60,7 +61,8 @@ public static class Field
         var zone = new SceneObject("Zone A") { Layer = Layers.IgnoreRaycast }.At(ConquestZone);
         var flag = new SceneObject("Flag").At(ConquestZone);
         var raised = new SceneObject("Raised").At(ConquestZone + new Vector3(0, 5, 0));
-        zone.With(flag, raised);
+        var fallen = new SceneObject("Fallen").At(ConquestZone);
+        zone.With(flag, raised, fallen);
         zone.With(
             new SphereCollider { IsTrigger = true, Radius = 6f },
             new NetworkView(),
@@ -69,7 +71,7 @@ public static class Field
                 Identifier = "A",
                 m_ObjectiveObject = flag,
                 m_TargetRaised = raised.Transform,
-                m_TargetFallen = flag.Transform,
+                m_TargetFallen = fallen.Transform,
                 m_LayerMask = ObjectiveLayers,
             }
         );
@@ -125,12 +127,19 @@ public static class Field
         match.World.RunFor(2);
     }
 
-    /// <summary>Walks member i's own character to a place, as its owner's device moves it.</summary>
+    /// <summary>
+    /// Puts member i's own character at a place on its owner's device at once; its limp body, left behind by
+    /// the jump, does not pull it back.
+    /// </summary>
     public static void Move(this TeamMatch match, int i, Vector3 to)
     {
         var member = match.Members[i];
         var player = match.Character(member, i);
-        member.Do(() => player.CharacterLocomotion!.SetPositionAndRotation(to, Quaternion.Identity));
+        member.Do(() =>
+        {
+            player.Object.Root.GetInChildren<BalanceBehaviour>()!.KnockOutDistance = float.PositiveInfinity;
+            player.CharacterLocomotion!.SetPositionAndRotation(to, Quaternion.Identity);
+        });
     }
 
     public static MPCTFAbility Carrying(this MPPlayer player) =>
