@@ -4,6 +4,7 @@ using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Reporting;
+using Vantrell.Shell.Startup;
 
 namespace Vantrell.Playtest.Match;
 
@@ -29,6 +30,7 @@ public static class MatchRun
                 ? LinkConditions.Milliseconds(plan.DelayMilliseconds, jitter: plan.DelayMilliseconds / 5)
                 : LinkConditions.Lan;
         var watch = new MatchWatch();
+        var places = new Dictionary<Guest, string>();
         var dropped = new List<Guest>();
         bool lateJoined = false,
             masterDropped = false;
@@ -50,6 +52,7 @@ public static class MatchRun
                 Launch();
             world.Step();
             watch.Look(world);
+            Narrate(world, places);
             if (watch.PlayBegan is { } began)
             {
                 if (!masterDropped && plan.DropMasterSeconds is { } drop && world.Seconds >= began + drop)
@@ -104,6 +107,22 @@ public static class MatchRun
             new JsonArray([.. scores.Select(s => new JsonArray([.. s.Select(v => JsonValue.Create(v))]))])
         );
         return outcome.Finish();
+    }
+
+    /// <summary>Says on the console where each guest goes: its scenes, and the match's phases.</summary>
+    private static void Narrate(MatchWorld world, Dictionary<Guest, string> places)
+    {
+        foreach (var guest in world.Guests)
+        {
+            var place = guest.Read(() =>
+                MPMaster.Instance is { } && !ShellScenes.Menus.Contains(guest.Client.Scenes.Active.Name)
+                    ? $"{guest.Client.Scenes.Active.Name}, {MPMaster.Phase}"
+                    : guest.Client.Scenes.Active.Name
+            );
+            if (places.GetValueOrDefault(guest) != place)
+                Console.WriteLine($"{guest.Name} at {world.Seconds:0.0} s: {place}");
+            places[guest] = place;
+        }
     }
 
     private static bool IsMaster(Guest guest) =>

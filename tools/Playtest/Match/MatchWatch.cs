@@ -84,7 +84,10 @@ public sealed class MatchWatch
             ObjectiveEvents++;
     }
 
-    /// <summary>A bot is stuck when, alive and with somewhere to go, it stayed within a metre for 15 samples.</summary>
+    /// <summary>
+    /// A bot is stuck when it stayed within a metre for 15 seconds of play while alive and with somewhere to go:
+    /// a path that it is not told to stop on and whose end lies further than that metre.
+    /// </summary>
     private void SampleBots(Guest guest)
     {
         var playing = MPMaster.Phase == MPMaster.GamePhase.Playing;
@@ -94,7 +97,8 @@ public sealed class MatchWatch
             if (!m_BotTracks.TryGetValue(id, out var track))
                 m_BotTracks[id] = track = new Queue<(Vector3, bool)>();
             var alive = bot.Get<CharacterLocomotion>() is { Alive: true };
-            track.Enqueue((bot.Transform.Position, playing && alive && bot.IsInitialized && bot.AllowFunctionality));
+            var going = bot.Agent is { HasPath: true, IsStopped: false, RemainingDistance: > StuckMetres };
+            track.Enqueue((bot.Transform.Position, playing && alive && going && bot.AllowFunctionality));
             while (track.Count > StuckSeconds + 1)
                 track.Dequeue();
             if (
