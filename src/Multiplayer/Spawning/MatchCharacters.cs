@@ -2,6 +2,11 @@ using Vantrell.Art.Characters;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Sync.Animation;
+using Vantrell.Multiplayer.Sync.Characters;
+using Vantrell.Multiplayer.Sync.Interactables;
+using Vantrell.Multiplayer.Sync.Ragdoll;
+using Vantrell.Multiplayer.Sync.Transforms;
 using Vantrell.Online.Rooms;
 
 namespace Vantrell.Multiplayer.Spawning;
@@ -55,11 +60,28 @@ public static class MatchCharacters
     private static SceneObject Build(string name, CharacterKind[] bodies, bool bot)
     {
         var health = new MPCharacterHealth { ApplyFallDamage = true, MinFallDamageHeight = LeastFallHeight };
-        var root = CharacterKit.Build(name, CharacterFigure.Build(bodies[0], weapon: null), bot: bot, health: health);
+        var root = CharacterKit.Build(name, Model(bodies[0]), bot: bot, health: health);
         var character = CharacterKit.CharacterOf(root)!;
         foreach (var body in bodies.Skip(1))
-            character.With(CharacterFigure.Build(body, weapon: null).Inactive());
-        character.With(new NetworkView(), new MPLookSource());
-        return root.With(new NetworkView());
+            character.With(Model(body).Inactive());
+        character.With(
+            new NetworkView(),
+            new MPPunNetworkInfo(),
+            new MPCharacter(),
+            new MPLookSource(),
+            new MPAttributeMonitor(),
+            new MPCharacterTransformMonitor(),
+            new MPCharacterAnimatorMonitor(),
+            new MPCharacterRespawnerMonitor()
+        );
+        return root.With(new NetworkView(), new PUNPuppet());
+    }
+
+    /// <summary>A body with all its renderers; its animator tells the copies what it plays.</summary>
+    private static SceneObject Model(CharacterKind kind)
+    {
+        var model = CharacterFigure.Build(kind, weapon: null);
+        model.Add(new MPAnimatorMonitor());
+        return model;
     }
 }

@@ -22,7 +22,7 @@ using Vantrell.Online.Rooms;
 namespace Vantrell.Multiplayer.Tests.Sync.Support;
 
 /// <summary>
-/// The match scene of the synchronisation tests: a floor, the network pool and state manager, a moving platform,
+/// The match scene of the synchronisation tests, on the match's floor: the network pool and state manager, a moving platform,
 /// a crate, a lever and a gate with fixed scene view ids, and the character and weapon templates.
 /// </summary>
 public static class Arena
@@ -76,11 +76,6 @@ public static class Arena
         ItemTypeTracker.Register(Items);
         client.Resources.Register("Hero", () => Hero);
         client.Resources.Register("RagdollHero", () => RagdollHero);
-        scene.Add(
-            new SceneObject("Floor") { Layer = Layers.Default }
-                .At(new Vector3(0f, -0.5f, 0f))
-                .With(new BoxCollider { Size = new Vector3(80f, 1f, 80f) })
-        );
         // The match's own characters stand along the far edge, out of the tests' way.
         for (var i = 0; i < 12; i++)
             scene.Add(
