@@ -76,6 +76,11 @@ public sealed class MatchWatch
         if (MPTeamManager.Instance is { } teams)
             m_Scores[guest] = [.. teams.Teams.Skip(1).OfType<MPDMTeam>().Select(team => team.Score)];
         m_Kills[guest] = MPPlayer.Players.Values.Sum(player => player.Stats?.Get("Frags") as int? ?? 0);
+        var own = MPLocalPlayer.Instance?.Stats;
+        Console.WriteLine(
+            $"{guest.Name} saw the end at {string.Join(":", m_Scores.GetValueOrDefault(guest, []))}; "
+                + $"its own player: {own?.Get("Frags") ?? 0} kills, {own?.Get("Deaths") ?? 0} deaths."
+        );
     }
 
     private void CountObjective(Guest guest)
@@ -105,8 +110,12 @@ public sealed class MatchWatch
                 track.Count == StuckSeconds + 1
                 && track.All(sample => sample.Going)
                 && track.All(sample => Vector3.Distance(sample.At, track.Peek().At) <= StuckMetres)
+                && m_Stuck.Add(id)
             )
-                m_Stuck.Add(id);
+                Console.WriteLine(
+                    $"{bot.Object.Root.Name} stands stuck at {track.Peek().At} on {guest.Name}, "
+                        + $"on its way to {bot.Agent?.Destination}."
+                );
         }
     }
 }
