@@ -31,6 +31,7 @@ public static class MatchRun
                 : LinkConditions.Lan;
         var watch = new MatchWatch();
         var places = new Dictionary<Guest, string>();
+        var warnings = new Dictionary<string, int>();
         var dropped = new List<Guest>();
         bool lateJoined = false,
             masterDropped = false;
@@ -40,7 +41,9 @@ public static class MatchRun
             var guest = world.Launch($"guest-{world.Guests.Count + 1}", link, g => Road.Of(g, plan.Mode));
             guest.Logged += (from, entry) =>
             {
-                if (entry.Level != LogLevel.Info)
+                // Errors all count; a warning that repeats is told three times, then only counted.
+                var told = warnings[entry.Message] = warnings.GetValueOrDefault(entry.Message) + 1;
+                if (entry.Level == LogLevel.Error || entry.Level == LogLevel.Warning && told <= 3)
                     outcome.Hear(entry with { Message = $"{from.Name} at {world.Seconds:0.0} s: {entry.Message}" });
             };
             watch.Follow(guest);
@@ -58,7 +61,7 @@ public static class MatchRun
                 if (!masterDropped && plan.DropMasterSeconds is { } drop && world.Seconds >= began + drop)
                 {
                     masterDropped = true;
-                    if (world.Guests.FirstOrDefault(IsMaster) is { } master)
+                    if (world.Guests.FirstOrDefault(g => g.IsMaster) is { } master)
                     {
                         master.Link.Cut();
                         dropped.Add(master);
@@ -80,6 +83,8 @@ public static class MatchRun
                 break;
         }
 
+        foreach (var (warning, times) in warnings.Where(w => w.Value > 3))
+            Console.WriteLine($"warning, {times} times in all: {warning}");
         var kept = world.Guests.Where(g => !dropped.Contains(g)).ToList();
         foreach (var guest in kept)
             if (guest.Blocked is { } blocked)
@@ -124,7 +129,4 @@ public static class MatchRun
             places[guest] = place;
         }
     }
-
-    private static bool IsMaster(Guest guest) =>
-        guest.Read(() => RoomNetwork.Client is { InRoom: true, IsMasterClient: true });
 }
