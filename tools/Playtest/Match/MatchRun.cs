@@ -42,7 +42,9 @@ public static class MatchRun
             guest.Logged += (from, entry) =>
             {
                 // Errors all count; a warning that repeats is told three times, then only counted.
-                var told = warnings[entry.Message] = warnings.GetValueOrDefault(entry.Message) + 1;
+                int told;
+                lock (warnings)
+                    told = warnings[entry.Message] = warnings.GetValueOrDefault(entry.Message) + 1;
                 if (entry.Level == LogLevel.Error || entry.Level == LogLevel.Warning && told <= 3)
                     outcome.Hear(entry with { Message = $"{from.Name} at {world.Seconds:0.0} s: {entry.Message}" });
             };

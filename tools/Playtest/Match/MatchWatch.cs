@@ -73,6 +73,12 @@ public sealed class MatchWatch
 
     private void SeeEnd(Guest guest)
     {
+        lock (m_Scores)
+            SeeEndLocked(guest);
+    }
+
+    private void SeeEndLocked(Guest guest)
+    {
         if (MPTeamManager.Instance is { } teams)
             m_Scores[guest] = [.. teams.Teams.Skip(1).OfType<MPDMTeam>().Select(team => team.Score)];
         m_Kills[guest] = MPPlayer.Players.Values.Sum(player => player.Stats?.Get("Frags") as int? ?? 0);
@@ -86,7 +92,8 @@ public sealed class MatchWatch
     private void CountObjective(Guest guest)
     {
         if (RoomNetwork.OfOrNull(guest.Client) is { IsMasterClient: true })
-            ObjectiveEvents++;
+            lock (m_Scores)
+                ObjectiveEvents++;
     }
 
     /// <summary>
