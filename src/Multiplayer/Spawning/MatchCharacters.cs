@@ -2,6 +2,7 @@ using Vantrell.Art.Characters;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Sync.Animation;
 using Vantrell.Multiplayer.Sync.Characters;
@@ -63,7 +64,13 @@ public static class MatchCharacters
     private static SceneObject Build(string name, CharacterKind[] bodies, bool bot)
     {
         var health = new MPCharacterHealth { ApplyFallDamage = true, MinFallDamageHeight = LeastFallHeight };
-        var root = CharacterKit.Build(name, Model(bodies[0]), bot: bot, health: health);
+        var root = CharacterKit.Build(
+            name,
+            Model(bodies[0]),
+            bot: bot,
+            health: health,
+            abilities: [new MPCTFAbility(), new MPRushAbility()]
+        );
         var character = CharacterKit.CharacterOf(root)!;
         // The capsule is the only hit box and sits on the object with the view, so that a hit on any copy names
         // the character itself to the other devices.
