@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoring;
 using Vantrell.Multiplayer.Modes.Teams;
@@ -14,7 +15,7 @@ namespace Vantrell.World.Flow;
 public static class MatchModes
 {
     /// <summary>What the local player's character adds: its counters, the controls' hold, its weapons' looks and the eyes' view.</summary>
-    public static readonly string[] LocalParts =
+    public static readonly ImmutableArray<string> LocalParts =
     [
         "MPDMPlayerStats",
         "ControlledCharacter",
@@ -24,7 +25,7 @@ public static class MatchModes
     ];
 
     /// <summary>What another player's or a bot's character adds beside its counters: its weapons' looks.</summary>
-    public static readonly string[] LookParts = ["HeldWeapon", "ShotFeedback"];
+    public static readonly ImmutableArray<string> LookParts = ["HeldWeapon", "ShotFeedback"];
 
     /// <summary>The root "GameModes", as the menu and a match scene loaded first build it.</summary>
     public static Template Objects => new(GameModes.RootName, () => GameModes.Build(Parts));
