@@ -99,6 +99,10 @@ public static class ArmoryPages
             )
             .Named("skinsMenu");
         page.Tag = WeaponSkins.ArmoryTag;
+        // The armory is a room of its own: its backdrop hides the stage and takes the presses meant for the home view.
+        var backdrop = Node("Backdrop", new Panel { Color = Palette.Ink, GradientTo = Palette.Panel }).Free().Fill();
+        page.With(backdrop);
+        backdrop.SiblingIndex = 0;
         var switcher = new PageTabs { Tabs = tabs, Pages = pages };
         return page.With(
             switcher,
