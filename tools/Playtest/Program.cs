@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Vantrell.Playtest.Bench;
 using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Maps;
 using Vantrell.Playtest.Match;
@@ -14,5 +15,6 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     PracticeCommand.Create(),
     MapsCommand.Create(),
     MatchCommand.Create(),
+    BenchCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

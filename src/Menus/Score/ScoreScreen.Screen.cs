@@ -25,7 +25,7 @@ public sealed partial class ScoreScreen
     /// </summary>
     public static IEnumerable<SceneObject> Build()
     {
-        var line = Paragraph(OutsideTerm, Palette.Text, Typography.Name).Named("Position");
+        var line = Paragraph(OutsideTerm, Palette.Text, Typography.Heading).Named("Position");
         var position = line.Get<Translated>()!;
         var level = Value("1", out var levelLabel, Typography.Tab, Palette.Accent);
         var bar = ProgressBar(out var progress);
@@ -122,6 +122,8 @@ public sealed partial class ScoreScreen
             )
             .Named("LevelUp")
             .Hidden();
+        // A new level is celebrated first: its popup stands over the window of the tasks.
+        popup.Get<Canvas>()!.SortingOrder = Layers.Window + 2;
         return (popup, label, tiles, window);
     }
 

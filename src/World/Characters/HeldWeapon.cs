@@ -18,6 +18,7 @@ public sealed class HeldWeapon : Component
     private readonly Dictionary<(string, WeaponSkin?), Mesh> m_Meshes = [];
     private CharacterInventory? m_Inventory;
     private string? m_Shown = "";
+    private SceneObject? m_ShownOn;
     private WeaponSkin? m_ShownSkin;
 
     /// <summary>The skin the weapons wear; the standard one unless set.</summary>
@@ -32,9 +33,13 @@ public sealed class HeldWeapon : Component
     {
         var item = m_Inventory?.GetActiveCharacterItem(0);
         var name = item?.ItemType.Name;
-        if (name == m_Shown && Skin == m_ShownSkin || Model() is not { } model)
+        // A bot puts on its body after it spawned: the weapon moves to the body it wears.
+        if (Model() is not { } model || name == m_Shown && model == m_ShownOn && Skin == m_ShownSkin)
             return;
+        if (m_ShownOn is { IsAlive: true } earlier && earlier != model)
+            earlier.Find(CharacterFigure.WeaponObject)?.SetActive(false);
         m_Shown = name;
+        m_ShownOn = model;
         m_ShownSkin = Skin;
         var part = model.Find(CharacterFigure.WeaponObject);
         if (part is null)

@@ -57,6 +57,7 @@ public static class MatchScene
         scene.Add(new SceneObject("RoomChat").With(new NetworkView(), new MPGameChat()));
         var camera = scene.Add(MatchCamera());
         var hudRoot = scene.Add((hud ?? (() => MatchHud.Build()))());
+        scene.Add(MatchPanels.Build());
 
         var identities = new MatchIdentities();
         var built = scene.Add(MapCatalog.Build(map, identities));

@@ -1,6 +1,10 @@
+using Vantrell.Art.Widgets.Hud;
 using Vantrell.Characters.Cameras;
 using Vantrell.Characters.Events;
+using Vantrell.Characters.Inventory;
+using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
@@ -40,6 +44,40 @@ public class MatchSceneTests
             "the player is back",
             withinSeconds: 10
         );
+    }
+
+    /// <summary>The HUD shows the local player's own gun, rounds and health, and follows a shot and a hit.</summary>
+    [Fact]
+    public void The_HUD_shows_the_local_players_gun_rounds_and_health()
+    {
+        using var match = new BotMatch(seed: 53, onCargobay: true);
+        var alone = match.Join("alone");
+        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(1);
+        var (ammo, health) = alone.Read(() =>
+            (
+                alone.Client.Scenes.FindFirst<AmmoDisplay>(includeInactive: true)!,
+                alone.Client.Scenes.FindFirst<HealthDisplay>(includeInactive: true)!
+            )
+        );
+        var gun = alone.Read(() =>
+            MPLocalPlayer
+                .Instance!.Get<CharacterInventory>()!
+                .GetActiveCharacterItem(0)!
+                .GetItemAction<ShootableAction>()!
+        );
+
+        Assert.True(alone.Read(() => ammo.Object.ActiveInHierarchy));
+        Assert.Equal("ASSAULT RIFLE", alone.Read(() => ammo.Weapon.Text));
+        alone.Do(() => gun.MainClip!.TryConsume());
+        match.RunFor(0.1);
+        Assert.Equal((gun.MainClip!.ClipSize - 1).ToString(), alone.Read(() => ammo.Clip.Text));
+
+        alone.Do(() => MPLocalPlayer.Damage(30, Vector3.Zero, Vector3.UnitZ, 0, null));
+        match.RunFor(0.1);
+        var left = alone.Read(() => MPLocalPlayer.Instance!.Get<MPHealth>()!.HealthAttribute!.Value);
+        Assert.True(left < 100);
+        Assert.Equal(((int)left).ToString(), alone.Read(() => health.Value.Text));
     }
 
     [Fact]

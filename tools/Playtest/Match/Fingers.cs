@@ -17,6 +17,7 @@ public sealed class Fingers(GameClient client)
     private readonly HashSet<MouseButton> m_Buttons = [];
     private Vector2 m_Pointer = Screen / 2;
     private Vector2 m_Delta;
+    private float m_Wheel;
 
     public void Hold(Key key, bool held)
     {
@@ -41,6 +42,16 @@ public sealed class Fingers(GameClient client)
     /// <summary>Moves the mouse by this many pixels this frame (x right, y up), as looking does with the cursor locked.</summary>
     public void Move(Vector2 pixels) => m_Delta += pixels;
 
+    /// <summary>Turns the wheel by notches this frame, positive away from the player, with the pointer where it is.</summary>
+    public void Scroll(float notches) => m_Wheel += notches;
+
+    /// <summary>Puts the pointer over a point without clicking.</summary>
+    public void Hover(Vector2 point)
+    {
+        m_Delta += point - m_Pointer;
+        m_Pointer = point;
+    }
+
     public void LetGo()
     {
         m_Keys.Clear();
@@ -54,8 +65,7 @@ public sealed class Fingers(GameClient client)
     /// <summary>A click at a point of the screen, on whatever is there.</summary>
     public IEnumerable<string> ClickAt(Vector2 point, string what)
     {
-        m_Delta += point - m_Pointer;
-        m_Pointer = point;
+        Hover(point);
         yield return what;
         m_Buttons.Add(MouseButton.Left);
         yield return what;
@@ -82,8 +92,10 @@ public sealed class Fingers(GameClient client)
             PointerDelta = new Vector2(m_Delta.X, -m_Delta.Y),
             Buttons = new HashSet<MouseButton>(m_Buttons),
             Keys = new HashSet<Key>(m_Keys),
+            Wheel = m_Wheel,
         };
         m_Delta = Vector2.Zero;
+        m_Wheel = 0;
         return frame;
     }
 }

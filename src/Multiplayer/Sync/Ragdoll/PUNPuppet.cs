@@ -170,7 +170,14 @@ public sealed class PUNPuppet : Component, IStreamObserver
         m_ConfiguredAsOwner = IsMine;
         if (m_ConfiguredAsOwner)
         {
-            ragdollController?.DisableImmediately();
+            // The bodies stop where the former owner left them and start again from this device's pose; a
+            // controller left off would hold them there, and the balance would pull the character back to them.
+            if (ragdollController is { } controller)
+            {
+                controller.DisableImmediately();
+                controller.Mode = RagdollMode.Active;
+                controller.Enabled = true;
+            }
             Listen(true);
             puppet.KnockOutDistance = 1.5f;
             puppet.CanGetUp = true;
