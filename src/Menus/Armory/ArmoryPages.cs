@@ -127,7 +127,8 @@ public static class ArmoryPages
                     FireRateText = fireRateText,
                 },
             },
-            new ZoomWhileOpen()
+            new ZoomWhileOpen(),
+            new HomeHidden()
         );
     }
 
@@ -147,7 +148,7 @@ public static class ArmoryPages
             .Width(3 * ArmoryCards.ArmourSize.X + 2 * Space.Medium)
             .Pin(Pin.TopRight, Space.Edge, 160)
             .Tall(160, Space.Edge);
-        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu");
+        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu").With(new HomeHidden());
         list.Add(
             new CharacterSelector
             {
@@ -271,6 +272,20 @@ public sealed class ZoomWhileOpen : Component
     protected override void OnEnabled() => Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Zoom();
 
     protected override void OnDisabled() => Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Restore();
+}
+
+/// <summary>Hides the home view while its page is open, so that the two do not overlap.</summary>
+public sealed class HomeHidden : Component
+{
+    private SceneObject? m_Home;
+
+    protected override void OnEnabled()
+    {
+        m_Home = Client.Scenes.FindWithTag(CharacterDetails.MainMenuTag);
+        m_Home?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => m_Home.OrNull()?.SetActive(true);
 }
 
 /// <summary>Tells the character manager that this is the list its details panel hides.</summary>
