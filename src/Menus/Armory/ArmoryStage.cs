@@ -4,6 +4,7 @@ using Vantrell.Art.Meshes;
 using Vantrell.Art.Weapons;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
+using Vantrell.Engine.Animation;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Multiplayer.Spawning;
@@ -28,28 +29,26 @@ public static class ArmoryStage
         CharacterKind.Suki,
     ];
 
-    /// <summary>The stand, placed for a camera at the eye looking at the target.</summary>
-    public static SceneObject Build(Vector3 eye, Vector3 target)
+    /// <summary>
+    /// The character manager with the models it shows, which the caller stands where the menu camera sees them, the
+    /// armour dresser on Ace, the new-item list, the armory's preview studio and the icon studio.
+    /// </summary>
+    public static SceneObject Build(out SceneObject[] models)
     {
         SkinCatalogue.Register(GameClient.Current);
         ItemIcons.Register(GameClient.Current);
-        var models = Kinds.Select(Model).ToArray();
+        models = [.. Kinds.Select(Model)];
         // Ace is the one the scene opens with, until the stored choice is read.
         for (var i = 1; i < models.Length; i++)
             models[i].SetActive(false);
-        var ace = models[0];
-        var stand = new SceneObject("Stand")
-            .With(new MeshRenderer { Mesh = Disc() })
-            .With(models)
-            .With(new ItemEquipper { Parts = ArmourParts.Of(ace.Child(0)) });
-        var forward = Vector3.Normalize(target - eye);
-        var flat = Vector3.Normalize(forward with { Y = 0 });
-        stand.Transform.Position = eye + forward * 4.2f - new Vector3(0, 1.3f, 0);
-        stand.Transform.Rotation = Rotations.LookRotation(-flat, Vector3.UnitY);
-        var manager = new CharacterManager { characterObjects = models };
+        var zoom = new SceneObject("Armory zoom") { Tag = ArmoryZoom.Tag }.With(new ArmoryZoom());
         return new SceneObject("Armory stage")
-            .With(manager, new ItemBadgeNotifier())
-            .With(stand, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
+            .With(
+                new CharacterManager { characterObjects = models },
+                new ItemEquipper { Parts = ArmourParts.Of(models[0].Child(0)) },
+                new ItemBadgeNotifier()
+            )
+            .With(zoom, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
     }
 
     /// <summary>A character as the menu shows it: posed, with an inventory whose weapon its hands hold.</summary>
@@ -63,12 +62,10 @@ public static class ArmoryStage
         return new SceneObject(figure.Name).With(new CharacterInventory(), new HeldWeapon()).With(figure);
     }
 
-    private static Mesh Disc()
+    /// <summary>Starts the figure's showcase stance once it is up.</summary>
+    private sealed class Showcase : Component
     {
-        var m = new MeshBuilder();
-        m.Lathe(Paint.FromHex(0x27345A), 48, (-0.12f, 1.05f), (0, 1.1f), (0.02f, 1.05f));
-        m.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 48, (0.021f, 0.95f), (0.024f, 0.9f));
-        return m.Build("stand");
+        protected override void OnStart() => Get<Animator>()?.Play(CharacterMotions.Showcase);
     }
 
     /// <summary>The armory's studio: a camera on the preview layer, a light, and the turning stand with a container per weapon.</summary>
