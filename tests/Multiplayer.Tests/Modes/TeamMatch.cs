@@ -103,17 +103,8 @@ public sealed class TeamMatch : IDisposable
                 Spawner = _ => new MPPlayerSpawner
                 {
                     SpawnOnJoin = true,
-                    CharacterPrefabs =
-                    [
-                        .. MatchCharacters
-                            .Entries()
-                            .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
-                            {
-                                index = entry.index,
-                                prefab = Networked(entry.prefab!),
-                            }),
-                    ],
-                    DefaultNPC = Networked(MatchCharacters.Bot),
+                    CharacterPrefabs = MatchCharacters.Entries(),
+                    DefaultNPC = MatchCharacters.Bot,
                     AddedComponents = new MPPlayerSpawner.AddComponentsSection
                     {
                         Local = [new("MPDMPlayerStats")],
@@ -133,14 +124,6 @@ public sealed class TeamMatch : IDisposable
             master.RoundDuration = 900f;
         scene.Add(modes);
     }
-
-    /// <summary>The game's character, with a place in the room as tests give it.</summary>
-    private static Template Networked(Template template) => new(template.Name, () =>
-        {
-            var root = template.Build();
-            CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
-            return root;
-        });
 
     private static void Join(Member member, string mode)
     {
