@@ -1,6 +1,8 @@
 using System.CommandLine;
+using Vantrell.Playtest.Bench;
 using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Maps;
+using Vantrell.Playtest.Match;
 using Vantrell.Playtest.Practice;
 using Vantrell.Playtest.Tour;
 
@@ -12,5 +14,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     GalleryCommand.Create(),
     PracticeCommand.Create(),
     MapsCommand.Create(),
+    MatchCommand.Create(),
+    BenchCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

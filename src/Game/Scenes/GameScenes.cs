@@ -15,6 +15,9 @@ public static class GameScenes
     {
         ShellScenes.Register(scenes);
         scenes.Register(ShellScenes.Login, LoginScene.Build);
+        scenes.Register(ShellScenes.Menu, MenuScene.Build);
+        scenes.Register("Cargobay", scene => World.Match.MatchScene.Build(scene, "Cargobay"));
+        scenes.Register(ShellScenes.Score, Vantrell.Menus.Score.ScoreScene.Build);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Vantrell.Engine.Drawing;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Protocol.Kelbrin.Avatars;
+using Vantrell.Protocol.Kelbrin.Tasks;
 
 namespace Vantrell.Kelbrin.Icons;
 
@@ -9,4 +10,8 @@ public static class AvatarUtils
 {
     public static Texture? GetSprite(KelbrinSpriteAvatar avatar) =>
         KelbrinScriptable.Get<AvatarIcons>()?.GetSprite(avatar.ID);
+
+    /// <summary>A task's picture, kept under its pool's id and its own joined.</summary>
+    public static Texture? GetSprite(KelbrinTask task) =>
+        KelbrinScriptable.Get<TasksIcons>()?.GetSprite(task.PoolID + task.ID);
 }

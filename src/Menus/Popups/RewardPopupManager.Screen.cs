@@ -28,7 +28,8 @@ public sealed partial class RewardPopupManager
             .With(
                 Node("ItemIcon", new Image { PreserveAspect = true, RaycastTarget = false })
                     .Size(192, 192)
-                    .Pin(Pin.Top),
+                    .Pin(Pin.Top)
+                    .With(Node("Symbol", new IconGraphic()).Fill(24).Hidden()),
                 Value("", out _, Typography.Number, Palette.Accent, Engine.Text.TextAnchor.MiddleCenter)
                     .Named("Amount")
                     .Pin(Pin.Bottom)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Icons;
+using Vantrell.Menus.Score;
 using Vantrell.Shell.Rewards;
 
 namespace Vantrell.Menus.Popups;
@@ -42,7 +43,7 @@ public sealed partial class RewardPopupManager : Component, IRewardPopups
     public void SpawnCurrencyRewardPopup(string currencyId, uint amount)
     {
         var popup = MakePopup();
-        ShowIcon(popup, CurrencyIcons?.GetSprite(currencyId));
+        ShowIcon(popup, CurrencyIcons?.GetSprite(currencyId), RewardSymbols.OfCurrency(currencyId));
         if (Find(popup, "RewardIcon/Amount")?.Get<Label>() is not { } label)
         {
             Log.Warning("Amount Text not found on reward popup instance.");
@@ -55,7 +56,8 @@ public sealed partial class RewardPopupManager : Component, IRewardPopups
     /// An item's popup, with its icon. The 3D render of a weapon in the popup waits for the menu's preview stage,
     /// which is not in the game yet.
     /// </summary>
-    public void SpawnItemRewardPopup(string itemId) => ShowIcon(MakePopup(), ItemsIcons?.GetSprite(itemId));
+    public void SpawnItemRewardPopup(string itemId) =>
+        ShowIcon(MakePopup(), ItemsIcons?.GetSprite(itemId), RewardSymbols.OfItem(itemId));
 
     public void OnRewardPopupDestroyed() =>
         Log.Info("RewardPopupManager detected that the reward popup was destroyed.");
@@ -67,7 +69,7 @@ public sealed partial class RewardPopupManager : Component, IRewardPopups
         return popup;
     }
 
-    private void ShowIcon(SceneObject popup, Engine.Drawing.Texture? sprite)
+    private void ShowIcon(SceneObject popup, Engine.Drawing.Texture? sprite, Art.Theme.Icon fallback)
     {
         Find(popup, "RewardIcon")?.SetActive(true);
         if (Find(popup, "RewardIcon/ItemIcon")?.Get<Image>() is not { } image)
@@ -75,7 +77,7 @@ public sealed partial class RewardPopupManager : Component, IRewardPopups
             Log.Warning("ItemIcon not found on reward popup instance.");
             return;
         }
-        image.Texture = sprite;
+        RewardSymbols.Show(image, image.Object.Find("Symbol")?.Get<Art.Widgets.IconGraphic>(), sprite, fallback);
         image.Object.SetActive(true);
     }
 

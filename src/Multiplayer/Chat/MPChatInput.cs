@@ -122,6 +122,25 @@ public sealed class MPChatInput : Component
         init => m_FontSize = value;
     }
 
+    /// <summary>The colours of the device's own lines, of other players' lines and of status lines.</summary>
+    public Color PlayerMessageColour
+    {
+        get => m_PlayerMessageColour;
+        init => m_PlayerMessageColour = value;
+    }
+
+    public Color RemoteMessageColour
+    {
+        get => m_RemoteMessageColour;
+        init => m_RemoteMessageColour = value;
+    }
+
+    public Color DebugMessageColour
+    {
+        get => m_DebugMessageColour;
+        init => m_DebugMessageColour = value;
+    }
+
     public TextInput? InputField
     {
         get => m_InputField;

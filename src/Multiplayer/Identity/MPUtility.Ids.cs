@@ -61,7 +61,7 @@ public static partial class MPUtility
             }
         }
         Log.Warning(
-            $"Error: The object {obj.Name} does not contain a PhotonView or ObjectIdentifier. It will not be able to be sent over the network."
+            $"Error: The object {obj.Name} does not contain a network view or object identifier. It will not be able to be sent over the network."
         );
         return (0, false);
     }

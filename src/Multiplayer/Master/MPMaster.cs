@@ -89,6 +89,9 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         private set => s_Shared.Value.m_CurrentRound = value;
     }
 
+    /// <summary>The game type of the master in charge, or of the last one once its match scene is gone.</summary>
+    public static GameType LastGameType => Instance?.m_GameType ?? s_Shared.Value.m_LastGameType;
+
     public GameType CurrentGameType
     {
         get => m_GameType;
@@ -225,7 +228,10 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         Client.Scenes.Loaded -= OnLevelLoad;
         Events.Unsubscribe("OnPlayerLeftRoom", (Action<MPPlayer?, SceneObject?>)OnPlayerLeftRoom);
         if (s_Shared.Value.m_Instance == this)
+        {
             s_Shared.Value.m_Instance = null;
+            s_Shared.Value.m_LastGameType = m_GameType;
+        }
         m_InstantiatedPlayers.Clear();
         StopWaitingCheck();
     }
@@ -267,6 +273,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
     {
         public MPMaster? m_Instance;
         public GamePhase m_Phase = GamePhase.NotStarted;
+        public GameType m_LastGameType = GameType.Standard;
         public int m_CurrentRound;
         public int nextViewID = FirstViewID;
         public StopEffects m_StopEffects;

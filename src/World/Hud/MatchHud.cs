@@ -10,7 +10,11 @@ using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Controls;
+using Vantrell.World.Controls;
 using Vantrell.World.Flow;
+using Vantrell.World.Match;
+using Vantrell.World.Utilities;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 using Marker = Vantrell.Art.Widgets.Hud.HitMarker;
@@ -42,15 +46,28 @@ public static class MatchHud
         var message = Node("Message");
         var messageText = Value("", out var messageLabel, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
         var messageIcon = Symbol(Icon.Info, 32, Palette.Accent);
+        var racePosition = Node("Race position").Hidden();
+        var pingText = Text("", Typography.Tab, Palette.Text, translate: false);
+        var ping = Row(
+                Space.Tight,
+                Node("Ping icon", new Image { RaycastTarget = false, Enabled = false }).Size(20, 20),
+                pingText
+            )
+            .Named("Ping");
+        ping.Add(new CRV_MPPingIcon { m_Text = pingText.Get<Label>() });
+        var settings = IconButton(Icon.Settings, () => GameClient.Current.Scenes.FindFirst<MatchPanels>()?.ShowPause())
+            .Named("Settings button");
 
         var hud = Screen(
                 "Match HUD",
                 Node("Name tags", new PlayerNameTag()).Fill(),
+                MatchControls.Build(),
                 MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40),
                 scores.Pin(Pin.Top, 0, 40),
                 feed.Pin(Pin.TopRight, Space.Edge, 40),
                 crosshair
                     .Pin(Pin.Center)
+                    .With(new CrosshairAutoFire())
                     .With(
                         new CrosshairReadout
                         {
@@ -71,7 +88,11 @@ public static class MatchHud
                     )
                     .Pin(Pin.Bottom, 0, 48)
                     .With(new KeyHintsWithoutTouch()),
-                ammo.Pin(Pin.BottomRight, Space.Edge, 48).With(new AmmoReadout { Display = ammoDisplay }),
+                ammo.Pin(Pin.BottomRight, Space.Edge, 48),
+                ping.Pin(Pin.TopRight, Space.Edge + 64, 8),
+                settings.Pin(Pin.TopRight, Space.Edge - 8, 0),
+                racePosition,
+                MatchControls.Chat(),
                 warmup.Pin(Pin.Top, 0, 200),
                 prematch.Pin(Pin.Top, 0, 200),
                 notices,
@@ -87,9 +108,14 @@ public static class MatchHud
                     Timer = scores,
                     warmupParams = waiting,
                     countdownParamsManager = countdown,
+                    racePosition = racePosition,
+                    SettingsButton = settings,
                 },
+                new ControlsSettingsApplier(),
                 new VictoryDefeatHandler { m_VictoryObject = victory, m_DefeatObject = defeat },
                 new PlayerFadeImageController { fadeImage = veil.Get<Panel>() },
+                // On the screen, not on the counter it hides: hidden, the counter could not show itself again.
+                new AmmoReadout { Display = ammoDisplay },
                 new KillFeedView { View = feed.Get<NetworkView>()!, Id = killFeedViewId }
             );
         hud.Get<Canvas>()!.SortingOrder = Layers.Hud;

@@ -141,7 +141,10 @@ public sealed class PlayerNameTag : Component
             };
         var name = player.Object.Root.Name;
         var copy = Ui.NameTag(name, TeamLook.Of(team), out var health)
-            .With(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
+            .With(
+                new CanvasGroup { Alpha = 0f, BlocksRaycasts = false },
+                new ContentSizeFitter { Horizontal = FitMode.PreferredSize, Vertical = FitMode.PreferredSize }
+            );
         copy.SetParent(Object, keepWorldPose: false);
         var rect = Engine.Ui.RectTransform.Of(copy);
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;

@@ -45,21 +45,26 @@ public sealed class Hands(TestDevice device, float width = 1920, float height = 
     }
 
     /// <summary>Clicks the middle of a control, after checking that the control is what a click there would hit.</summary>
-    public void Click(SceneObject control)
+    public void Click(SceneObject control) => Click(CentreOf(Device.Client, control));
+
+    /// <summary>
+    /// The middle of a control on screen, once it is sure that a click there would hit the control: it must be
+    /// shown, and nothing may cover it.
+    /// </summary>
+    public static Vector2 CentreOf(GameClient client, SceneObject control)
     {
-        Vector2 centre;
-        using (Device.Enter())
+        using (client.Enter())
         {
             if (!control.ActiveInHierarchy)
                 throw new InvalidOperationException($"{control.Name} is not shown, so it cannot be pressed.");
-            centre = RectTransform.Of(control).ScreenBounds.Center;
-            var hits = UserInterface.Of(Device.Client).RaycastAll(centre);
+            var centre = RectTransform.Of(control).ScreenBounds.Center;
+            var hits = UserInterface.Of(client).RaycastAll(centre);
             if (hits.Count == 0)
                 throw new InvalidOperationException($"Nothing answers a click at {control.Name}'s centre {centre}.");
             if (!hits[0].IsChildOf(control) && !control.IsChildOf(hits[0]))
                 throw new InvalidOperationException($"{control.Name} is covered by {hits[0].Name}.");
+            return centre;
         }
-        Click(centre);
     }
 
     /// <summary>Presses and releases keys in one frame each.</summary>

@@ -2,6 +2,7 @@ using Vantrell.Engine.Input;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Menus.Login;
+using Vantrell.Menus.Menu;
 using Vantrell.Menus.Popups;
 using Vantrell.Menus.Session;
 using Vantrell.Menus.Tests.Support;
@@ -73,12 +74,12 @@ public class NameTests
         Assert.Equal("Ada Two", ada.Find<PlayerData>()!.usernameText.Text);
     }
 
-    private static void Open(Player player) =>
-        player.Click(
-            player.Read(() =>
-                player.Device.Client.Scenes.Active.Roots.First(r => r.Name == "Menu").Find("CHANGE NAME")!
-            )
-        );
+    private static void Open(Player player)
+    {
+        player.OpenProfile();
+        var page = player.Find<MainMenuController>()!.userInfoMenu!;
+        player.Click(player.Read(() => page.SelfAndDescendants().First(n => n.Name == "ChangeName")));
+    }
 
     private static int Balance(Player player)
     {

@@ -41,7 +41,10 @@ public sealed class Player : IDisposable
         using (Device.Enter())
         {
             GameScenes.Start(client);
-            client.Scenes.Register(ShellScenes.Menu, TestMenu.Build);
+            // The matches' maps stand in for themselves until the match scenes are registered with the game.
+            foreach (var map in Vantrell.Menus.Menu.MapInfo.All)
+                if (client.Scenes.Find(map.mapName) is null)
+                    client.Scenes.Register(map.mapName, TestMap.Build);
         }
     }
 
@@ -123,14 +126,31 @@ public sealed class Player : IDisposable
         Click(login.loginButton);
     }
 
+    /// <summary>Opens the menu's settings at their general tab, where the account's buttons are.</summary>
+    public void OpenAccountSettings()
+    {
+        var pages = Find<Vantrell.Menus.Menu.MainMenuController>()!;
+        Click(pages.settingsButton!);
+        Click(Read(() => pages.settingsMenu!.Find("Settings/Column/Tabs/GENERAL")!));
+    }
+
+    /// <summary>Opens the player's page from the profile header.</summary>
+    public void OpenProfile() => Click(Find<Vantrell.Menus.Menu.MainMenuController>()!.userInfoButton!);
+
     /// <summary>Presses the menu's logout button and waits for the login scene.</summary>
     public void LogOut()
     {
+        OpenAccountSettings();
         Click(Find<Vantrell.Menus.Session.LogoutScript>()!.logoutButton);
         RunUntil(() => Scene == ShellScenes.Login && Login is not null, "the login scene opens");
     }
 
-    public void RunUntilInMenu() => RunUntil(() => Scene == ShellScenes.Menu, "the menu opens");
+    /// <summary>Runs until the menu is open and no overlay covers it.</summary>
+    public void RunUntilInMenu() =>
+        RunUntil(
+            () => Scene == ShellScenes.Menu && Vantrell.Shell.Overlay.LoadingManager.Instance is { IsShowing: false },
+            "the menu opens"
+        );
 
     /// <summary>
     /// Runs frames until the condition holds. The server answers on its own threads, so each frame leaves it a

@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Physics;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
@@ -79,11 +80,17 @@ public sealed class MatchWorld : IDisposable
 
     private void BuildMatch(Scene scene)
     {
+        // Characters stand on the floor rather than fall, now that every copy follows its owner.
+        scene.Add(
+            new SceneObject("Floor") { Layer = Layers.Default }
+                .At(new Vector3(0f, -0.5f, 0f))
+                .With(new BoxCollider { Size = new Vector3(200f, 1f, 200f) })
+        );
         if (WithChat)
             scene.Add(new SceneObject("RoomChat").With(new NetworkView(), new MPGameChat()));
         MatchScene?.Invoke(scene);
         if (WithChat)
-            scene.Roots[0].Get<NetworkView>()!.ViewId = 100;
+            scene.Roots.First(root => root.Name == "RoomChat").Get<NetworkView>()!.ViewId = 100;
     }
 
     public void RunFor(double seconds) => Rooms.RunFor(seconds);
@@ -177,17 +184,8 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
             Spawner = _ => new MPPlayerSpawner
             {
                 SpawnOnJoin = true,
-                CharacterPrefabs =
-                [
-                    .. MatchCharacters
-                        .Entries()
-                        .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
-                        {
-                            index = entry.index,
-                            prefab = Networked(entry.prefab!),
-                        }),
-                ],
-                DefaultNPC = Networked(MatchCharacters.Bot),
+                CharacterPrefabs = MatchCharacters.Entries(),
+                DefaultNPC = MatchCharacters.Bot,
                 AddedComponents = new MPPlayerSpawner.AddComponentsSection
                 {
                     Local = [new("MPDMPlayerStats")],
@@ -195,13 +193,6 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
                 },
             },
         };
-
-    private static Template Networked(Template template) => new(template.Name, () =>
-        {
-            var root = template.Build();
-            CharacterKit.CharacterOf(root)!.With(new TestNetworkInfo());
-            return root;
-        });
 
     /// <summary>The menu: the switcher and the connection manager once, and the mode objects, or their reset.</summary>
     internal void BuildMenu(Scene scene)

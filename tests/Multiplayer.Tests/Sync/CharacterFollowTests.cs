@@ -29,9 +29,9 @@ public sealed class CharacterFollowTests
             }
         }
 
-        owner.Do(() => owner.Locomotion(hero).InputVector = new Vector2(0.3f, 1f));
+        owner.Walk(hero, new Vector2(0.3f, 1f));
         world.RunFor(2.5, Track);
-        owner.Do(() => owner.Locomotion(hero).InputVector = Vector2.Zero);
+        owner.Walk(hero, Vector2.Zero);
         world.RunFor(2.5, Track);
 
         var stopped = Position(owner, hero);

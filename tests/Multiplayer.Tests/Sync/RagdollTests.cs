@@ -16,7 +16,7 @@ public sealed class RagdollTests
         var devices = world.Join("alice", "bob", "carol");
         var owner = devices[1];
         var copies = new[] { devices[0], devices[2] };
-        var hero = owner.Spawn(Vector3.Zero, template: "RagdollHero");
+        var hero = owner.Spawn(Vector3.Zero);
 
         devices[2].Do(() => Root(devices[2], hero).Get<NetworkView>()!.RPC("RpcLoseBalance", RpcTarget.Others));
         world.RunFor(0.5);
@@ -54,12 +54,11 @@ public sealed class RagdollTests
         using var world = new SyncWorld(61);
         var devices = world.Join("alice", "bob", "carol");
         var (alice, bob, carol) = (devices[0], devices[1], devices[2]);
-        var own = bob.Spawn(new Vector3(-3f, 0f, 0f), template: "RagdollHero");
-        var bot = alice.Spawn(new Vector3(3f, 0f, 0f), bot: true, template: "RagdollHero");
+        var own = bob.Spawn(new Vector3(-3f, 0f, 0f));
+        var bot = alice.Spawn(new Vector3(3f, 0f, 0f), bot: true);
 
         world.SwitchMasterTo(bob);
-        Assert.True(bob.Read(() => Controller(bob, own).Enabled));
-        Assert.False(bob.Read(() => Controller(bob, bot).Enabled));
+        Assert.True(bob.Read(() => Controller(bob, own).IsActive && Controller(bob, bot).IsActive));
         Assert.Equal(float.PositiveInfinity, alice.Read(() => Balance(alice, bot).KnockOutDistance));
         Assert.Equal(1.5f, bob.Read(() => Balance(bob, bot).KnockOutDistance));
 

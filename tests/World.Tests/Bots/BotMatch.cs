@@ -11,6 +11,8 @@ using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Startup;
 using Vantrell.World.Bots;
+using Vantrell.World.Flow;
+using Vantrell.World.Match;
 
 namespace Vantrell.World.Tests.Bots;
 
@@ -26,11 +28,15 @@ public sealed class BotMatch : IDisposable
 
     private readonly List<MatchPlayer> m_Players = [];
 
-    public BotMatch(int seed, Action<MPMaster>? tune = null)
+    public BotMatch(int seed, Action<MPMaster>? tune = null, bool onCargobay = false)
     {
         Rooms = new RoomWorld(seed);
         Tune = tune;
+        OnCargobay = onCargobay;
     }
+
+    /// <summary>The game's own match scene on Cargobay and the game's mode objects, in place of the yard.</summary>
+    public bool OnCargobay { get; }
 
     public RoomWorld Rooms { get; }
     public Action<MPMaster>? Tune { get; }
@@ -46,7 +52,7 @@ public sealed class BotMatch : IDisposable
         var scenes = rooms.Client.Scenes;
         scenes.Register(ShellScenes.Transition, scene => scene.Add(new SceneObject("Transition")));
         scenes.Register(ShellScenes.Menu, player.BuildMenu);
-        scenes.Register(Map, BuildMatch);
+        scenes.Register(Map, OnCargobay ? scene => MatchScene.Build(scene, Map) : BuildMatch);
         using (rooms.Client.Enter())
             scenes.Load(ShellScenes.Menu);
         m_Players.Add(player);
@@ -172,33 +178,62 @@ public sealed class BotMatch : IDisposable
                 return;
             }
             var modes = GameModes.Build(
-                new GameModeParts
-                {
-                    Spawner = mode => new MPPlayerSpawner
+                match.OnCargobay
+                    ? GameOwnParts()
+                    : new GameModeParts
                     {
-                        SpawnOnJoin = true,
-                        CharacterPrefabs =
-                        [
-                            .. MatchCharacters
-                                .Entries()
-                                .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
-                                {
-                                    index = entry.index,
-                                    prefab = Networked(entry.prefab!),
-                                }),
-                        ],
-                        DefaultNPC = Networked(MatchBots.Template(mode.Type)),
-                        AddedComponents = new MPPlayerSpawner.AddComponentsSection
+                        Spawner = mode => new MPPlayerSpawner
                         {
-                            Local = [new("MPDMPlayerStats")],
-                            Remote = [new("MPDMPlayerStats")],
+                            SpawnOnJoin = true,
+                            CharacterPrefabs =
+                            [
+                                .. MatchCharacters
+                                    .Entries()
+                                    .Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
+                                    {
+                                        index = entry.index,
+                                        prefab = Networked(entry.prefab!),
+                                    }),
+                            ],
+                            DefaultNPC = Networked(MatchBots.Template(mode.Type)),
+                            AddedComponents = new MPPlayerSpawner.AddComponentsSection
+                            {
+                                Local = [new("MPDMPlayerStats")],
+                                Remote = [new("MPDMPlayerStats")],
+                            },
                         },
-                    },
-                }
+                    }
             );
             foreach (var master in modes.GetAllInChildren<MPMaster>(includeInactive: true))
                 match.Tune?.Invoke(master);
             scene.Add(modes);
+        }
+
+        /// <summary>The game's parts, its characters deciding where their views are.</summary>
+        private static GameModeParts GameOwnParts()
+        {
+            var parts = MatchModes.Parts;
+            return parts with
+            {
+                Spawner = mode =>
+                {
+                    var spawner = parts.Spawner(mode);
+                    return new MPPlayerSpawner
+                    {
+                        SpawnOnJoin = true,
+                        CharacterPrefabs =
+                        [
+                            .. spawner.CharacterPrefabs.Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
+                            {
+                                index = entry.index,
+                                prefab = Networked(entry.prefab!),
+                            }),
+                        ],
+                        DefaultNPC = Networked(spawner.DefaultNPC!),
+                        AddedComponents = spawner.AddedComponents,
+                    };
+                },
+            };
         }
 
         private static Template Networked(Template template) => new(template.Name, () =>

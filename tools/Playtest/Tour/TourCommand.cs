@@ -44,7 +44,7 @@ public static class TourCommand
             outcome.Fail("The server could not start.");
             return outcome.Finish();
         }
-        var guide = new TourGuide([.. TourStops.All()], folder, outcome);
+        var guide = new TourGuide([.. TourStops.All(server)], folder, outcome);
         DesktopGame.Run(
             new DesktopLaunch
             {

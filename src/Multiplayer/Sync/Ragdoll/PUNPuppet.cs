@@ -105,7 +105,8 @@ public sealed class PUNPuppet : Component, IStreamObserver
         Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
         Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
         Listen(false);
-        ragdollController?.Object.Destroy();
+        if (ragdollController is { IsAlive: true } controller)
+            controller.Object.Destroy();
     }
 
     private bool IsMine => m_PhotonView is { IsMine: true };
@@ -156,15 +157,27 @@ public sealed class PUNPuppet : Component, IStreamObserver
             puppet?.SetState(BalanceState.GetUp);
     }
 
-    /// <summary>Only a character whose ownership came to or left this device is set up anew.</summary>
+    /// <summary>
+    /// Only a character whose ownership came to or left this device is set up anew. The departed master's own
+    /// character is already on its way out when the switch is told, its bodies with it, and is left alone.
+    /// </summary>
     private void OnMasterClientSwitched(Player master)
     {
-        if (puppet is null || IsMine == m_ConfiguredAsOwner)
+        if (!IsAlive || puppet is not { IsAlive: true } || ragdollController is { IsAlive: false })
+            return;
+        if (IsMine == m_ConfiguredAsOwner)
             return;
         m_ConfiguredAsOwner = IsMine;
         if (m_ConfiguredAsOwner)
         {
-            ragdollController?.DisableImmediately();
+            // The bodies stop where the former owner left them and start again from this device's pose; a
+            // controller left off would hold them there, and the balance would pull the character back to them.
+            if (ragdollController is { } controller)
+            {
+                controller.DisableImmediately();
+                controller.Mode = RagdollMode.Active;
+                controller.Enabled = true;
+            }
             Listen(true);
             puppet.KnockOutDistance = 1.5f;
             puppet.CanGetUp = true;

@@ -1,0 +1,140 @@
+using Vantrell.Art.Characters;
+using Vantrell.Art.Meshes;
+using Vantrell.Art.Weapons;
+using Vantrell.Characters.Inventory;
+using Vantrell.Characters.Items;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Graphics;
+using Vantrell.Multiplayer.Spawning;
+using Vantrell.World.Characters;
+using Vantrell.World.Skins;
+
+namespace Vantrell.Menus.Armory;
+
+/// <summary>
+/// What the menu shows of the player's choice: the five characters on a stand in front of the menu camera (Ace in
+/// his armour), each holding the chosen weapon in its skin, with the character manager, the armour dresser and the
+/// new-item list; and below the arena, the preview studio that draws the armory's turning weapon into a texture.
+/// </summary>
+public static class ArmoryStage
+{
+    public static readonly CharacterKind[] Kinds =
+    [
+        CharacterKind.Ace,
+        CharacterKind.Wraith,
+        CharacterKind.Yui,
+        CharacterKind.Inceptor,
+        CharacterKind.Suki,
+    ];
+
+    /// <summary>The stand, placed for a camera at the eye looking at the target.</summary>
+    public static SceneObject Build(Vector3 eye, Vector3 target)
+    {
+        SkinCatalogue.Register(GameClient.Current);
+        ItemIcons.Register(GameClient.Current);
+        var models = Kinds.Select(Model).ToArray();
+        // Ace is the one the scene opens with, until the stored choice is read.
+        for (var i = 1; i < models.Length; i++)
+            models[i].SetActive(false);
+        var ace = models[0];
+        var stand = new SceneObject("Stand")
+            .With(new MeshRenderer { Mesh = Disc() })
+            .With(models)
+            .With(new ItemEquipper { Parts = ArmourParts.Of(ace.Child(0)) });
+        var forward = Vector3.Normalize(target - eye);
+        var flat = Vector3.Normalize(forward with { Y = 0 });
+        stand.Transform.Position = eye + forward * 4.2f - new Vector3(0, 1.3f, 0);
+        stand.Transform.Rotation = Rotations.LookRotation(-flat, Vector3.UnitY);
+        var manager = new CharacterManager { characterObjects = models };
+        return new SceneObject("Armory stage")
+            .With(manager, new ItemBadgeNotifier())
+            .With(stand, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
+    }
+
+    /// <summary>A character as the menu shows it: posed, with an inventory whose weapon its hands hold.</summary>
+    private static SceneObject Model(CharacterKind kind)
+    {
+        var figure = CharacterFigure.Build(kind, armour: kind == CharacterKind.Ace ? ["HeadOld", "HipsOld"] : null);
+        figure.Name = CharacterMapping.GetCharacterName(Array.IndexOf(Kinds, kind))!;
+        var weapon = figure.Find(CharacterFigure.WeaponObject)!;
+        weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
+        weapon.Add(new MaterialChanger());
+        return new SceneObject(figure.Name).With(new CharacterInventory(), new HeldWeapon()).With(figure);
+    }
+
+    private static Mesh Disc()
+    {
+        var m = new MeshBuilder();
+        m.Lathe(Paint.FromHex(0x27345A), 48, (-0.12f, 1.05f), (0, 1.1f), (0.02f, 1.05f));
+        m.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 48, (0.021f, 0.95f), (0.024f, 0.9f));
+        return m.Build("stand");
+    }
+
+    /// <summary>The armory's studio: a camera on the preview layer, a light, and the turning stand with a container per weapon.</summary>
+    private static SceneObject Studio()
+    {
+        var texture = new Texture(1024, 640, name: "armory preview");
+        var camera = new Camera
+        {
+            FieldOfView = 30,
+            CullingMask = 1 << ItemPreview.Layer,
+            Background = Color.Clear,
+            NearClip = 0.05f,
+            FarClip = 20,
+        };
+        var eye = new SceneObject("Preview camera").With(camera);
+        eye.Transform.LocalPosition = new Vector3(0, 0.15f, -3.4f);
+        var light = new Light
+        {
+            Kind = LightKind.Point,
+            Intensity = 1,
+            Range = 12,
+        };
+        var sun = new SceneObject("Preview light").With(light);
+        sun.Transform.LocalPosition = new Vector3(-1.5f, 1.5f, -2.5f);
+        var turning = new SceneObject("Render position");
+        var containers = new List<SceneObject>();
+        foreach (var weapon in SkinCatalogue.Weapons)
+        {
+            var container = new SceneObject(weapon);
+            // Each weapon hangs with its barrel across the view and its middle over the stand.
+            var bounds = WeaponModel.Build(weapon).Bounds;
+            container.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
+            container.Transform.LocalPosition = Vector3.Transform(-bounds.Center, Rotations.Euler(0, 90, 0));
+            turning.With(container);
+            containers.Add(container);
+        }
+        var manager = new RenderManager
+        {
+            renderCamera = camera,
+            renderTexture = texture,
+            renderPosition = turning,
+            previewLayer = 1 << ItemPreview.Layer,
+            m_Light = light,
+            m_ItemCollection = PreviewWeapons(),
+            weaponContainers = containers,
+        };
+        var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning);
+        studio.Transform.Position = ItemPreview.Studio;
+        studio.SetLayer(ItemPreview.Layer, recursive: true);
+        return studio;
+    }
+
+    /// <summary>The match's weapons, each a model that can take a skin.</summary>
+    private static ItemCollection PreviewWeapons() =>
+        new([
+            .. MatchWeapons.Items.ItemTypes.Select(type => new ItemType
+            {
+                Name = type.Name,
+                Id = type.Id,
+                Models = type.CharacterItem is null ? [] : [new Template(type.Name, () => Weapon(type.Name))],
+            }),
+        ]);
+
+    private static SceneObject Weapon(string name)
+    {
+        var weapon = new SceneObject(name).With(new MeshRenderer { Mesh = WeaponModel.Build(name) });
+        weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
+        return weapon;
+    }
+}

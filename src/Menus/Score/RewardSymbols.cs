@@ -1,0 +1,48 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Ui;
+
+namespace Vantrell.Menus.Score;
+
+/// <summary>
+/// The picture of a reward on the score screen and the level tree: its sprite from the icon set when the set has
+/// one, else the interface's own vector icon of the currency or kind of item, so that no reward shows blank.
+/// </summary>
+public static class RewardSymbols
+{
+    public static Icon OfCurrency(string code) =>
+        code switch
+        {
+            "GD" => Icon.Gold,
+            "CR" => Icon.Credits,
+            "BT" => Icon.Battery,
+            "SP" => Icon.SpinPoints,
+            _ => Icon.Diamond,
+        };
+
+    public static Icon OfItem(string id) =>
+        id switch
+        {
+            _ when id.StartsWith("Box", StringComparison.Ordinal) => Icon.Box,
+            _ when id.StartsWith("ace", StringComparison.Ordinal) => Icon.Helmet,
+            "Ace" or "wraith" or "yui" or "inceptor" or "suki" => Icon.User,
+            _ when id.StartsWith("Katana", StringComparison.Ordinal) => Icon.Sword,
+            _ => Icon.Rifle,
+        };
+
+    /// <summary>Shows the sprite in the image, or hides the image and draws the icon in the symbol instead.</summary>
+    public static void Show(Image? image, IconGraphic? symbol, Texture? sprite, Icon fallback)
+    {
+        if (image is not null)
+        {
+            image.Texture = sprite;
+            image.Color = sprite is null && symbol is not null ? Color.Clear : Color.White;
+        }
+        if (symbol is null)
+            return;
+        symbol.Icon = fallback;
+        symbol.Color = Icons.ColorOf(fallback) ?? Palette.Text;
+        symbol.Object.SetActive(sprite is null);
+    }
+}

@@ -1,0 +1,125 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Chat;
+using Vantrell.Multiplayer.Connection;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Settings.Pages;
+using Vantrell.World.Flow;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+
+namespace Vantrell.World.Match;
+
+/// <summary>
+/// The match's pause panel and who owns the cursor. Escape opens the panel (resume, settings, leave) and closes
+/// it again; the HUD's settings button opens it too. The cursor is captured while the local player plays, and
+/// free while the panel, the settings or the chat window is open, once play has stopped, and always with touch.
+/// </summary>
+public sealed class MatchPanels : Component
+{
+    public const string MenuScene = "MenuScene";
+
+    public required SceneObject Pause { get; init; }
+    public required SceneObject Settings { get; init; }
+
+    private long m_ChatClosedFrame = -1;
+    private readonly Action<bool> m_OnChat;
+
+    public MatchPanels() => m_OnChat = open => m_ChatClosedFrame = open ? -1 : Client.Clock.FrameCount;
+
+    public bool IsPaused => Pause.ActiveSelf || Settings.ActiveSelf;
+
+    /// <summary>Builds the two panels, hidden, on a canvas of their own over the HUD, and this component on it.</summary>
+    public static SceneObject Build()
+    {
+        SceneObject? root = null;
+        MatchPanels Of() => root!.Get<MatchPanels>()!;
+        var settings = SettingsPages.SettingsScreen(inGame: true, () => Of().ShowPause()).Hidden();
+        var pause = Node("Pause", new Panel { Color = Palette.Ink.Fade(0.55f) })
+            .Fill()
+            .With(
+                Panel(
+                        Space.Large,
+                        Column(
+                            Space.Medium,
+                            Title("Paused"),
+                            MainButton("Resume", () => Of().Resume(), Icon.Play),
+                            Button("Settings", () => Of().ShowSettings(), Icon.Settings),
+                            GhostButton("Leave match", () => Of().Leave(), Icon.Logout)
+                        )
+                    )
+                    .Named("Pause panel")
+                    .Width(420)
+                    .Pin(Pin.Center)
+            )
+            .Hidden();
+        root = Screen("Panels", pause, settings);
+        root.Get<Canvas>()!.SortingOrder = Layers.Window;
+        return root.With(new MatchPanels { Pause = pause, Settings = settings });
+    }
+
+    protected override void OnCreated() => Events.Subscribe("OnShowChatWindow", m_OnChat);
+
+    protected override void OnDestroyed() => Events.Unsubscribe("OnShowChatWindow", m_OnChat);
+
+    protected override void OnFrame()
+    {
+        var input = InputState.Of(Client);
+        if (input.WentDown(Key.Escape) && !ChatOpenOrJustClosed)
+        {
+            if (Settings.ActiveSelf)
+                ShowPause();
+            else if (Pause.ActiveSelf)
+                Resume();
+            else
+                ShowPause();
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        var input = InputState.Of(Client);
+        var capture =
+            !UserInterface.Of(Client).TouchMode
+            && !IsPaused
+            && MPChatInput.Instance is not { IsChatWindowOpen: true }
+            && MPLocalPlayer.Instance is { IsAlive: true }
+            && MPMaster.Phase is not MPMaster.GamePhase.BetweenGames;
+        if (input.CursorLocked != capture)
+        {
+            input.CursorLocked = capture;
+            input.CursorVisible = !capture;
+        }
+    }
+
+    public void ShowPause()
+    {
+        Settings.SetActive(false);
+        Pause.SetActive(true);
+    }
+
+    public void ShowSettings()
+    {
+        Pause.SetActive(false);
+        Settings.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        Pause.SetActive(false);
+        Settings.SetActive(false);
+    }
+
+    /// <summary>Out of the room and back to the menu; the match goes on for the others.</summary>
+    public void Leave()
+    {
+        Resume();
+        MPConnection.Instance?.LeaveRoomAndGoTo(MenuScene);
+    }
+
+    private bool ChatOpenOrJustClosed =>
+        MPChatInput.Instance is { IsChatWindowOpen: true } || m_ChatClosedFrame == Client.Clock.FrameCount;
+}

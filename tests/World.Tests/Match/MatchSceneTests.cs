@@ -1,0 +1,105 @@
+using Vantrell.Art.Widgets.Hud;
+using Vantrell.Characters.Cameras;
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Inventory;
+using Vantrell.Characters.Items;
+using Vantrell.Characters.Locomotion;
+using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Online.Rooms;
+using Vantrell.World.Bots;
+using Vantrell.World.Match;
+using Vantrell.World.Tests.Bots;
+
+namespace Vantrell.World.Tests.Match;
+
+public class MatchSceneTests
+{
+    /// <summary>
+    /// The game's own scene on Cargobay: a lone player is in play with seven bots within fifteen seconds, the
+    /// camera follows the player, the bots fight, and a player who stands idle is killed and comes back.
+    /// </summary>
+    [Fact]
+    public void A_lone_player_on_Cargobay_fights_seven_bots_and_an_idle_one_is_killed()
+    {
+        using var match = new BotMatch(seed: 51, onCargobay: true);
+        var alone = match.Join("alone");
+        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+
+        Assert.Equal(7, alone.Bots.Count);
+        var local = alone.Read(() => MPLocalPlayer.Instance!.Object);
+        Assert.Same(local, alone.Read(() => alone.Client.Scenes.FindFirst<CameraController>()!.Character));
+        var deaths = 0;
+        alone.Do(() =>
+            alone.Client.Events.Subscribe(
+                local,
+                CharacterEvents.Death,
+                new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
+            )
+        );
+        match.RunUntil(() => deaths > 0, "the idle player is killed", withinSeconds: 60);
+        match.RunUntil(
+            () => alone.Read(() => local.Get<CharacterLocomotion>()!.Alive),
+            "the player is back",
+            withinSeconds: 10
+        );
+    }
+
+    /// <summary>The HUD shows the local player's own gun, rounds and health, and follows a shot and a hit.</summary>
+    [Fact]
+    public void The_HUD_shows_the_local_players_gun_rounds_and_health()
+    {
+        using var match = new BotMatch(seed: 53, onCargobay: true);
+        var alone = match.Join("alone");
+        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(1);
+        var (ammo, health) = alone.Read(() =>
+            (
+                alone.Client.Scenes.FindFirst<AmmoDisplay>(includeInactive: true)!,
+                alone.Client.Scenes.FindFirst<HealthDisplay>(includeInactive: true)!
+            )
+        );
+        var gun = alone.Read(() =>
+            MPLocalPlayer
+                .Instance!.Get<CharacterInventory>()!
+                .GetActiveCharacterItem(0)!
+                .GetItemAction<ShootableAction>()!
+        );
+
+        Assert.True(alone.Read(() => ammo.Object.ActiveInHierarchy));
+        Assert.Equal("ASSAULT RIFLE", alone.Read(() => ammo.Weapon.Text));
+        alone.Do(() => gun.MainClip!.TryConsume());
+        match.RunFor(0.1);
+        Assert.Equal((gun.MainClip!.ClipSize - 1).ToString(), alone.Read(() => ammo.Clip.Text));
+
+        alone.Do(() => MPLocalPlayer.Damage(30, Vector3.Zero, Vector3.UnitZ, 0, null));
+        match.RunFor(0.1);
+        var left = alone.Read(() => MPLocalPlayer.Instance!.Get<MPHealth>()!.HealthAttribute!.Value);
+        Assert.True(left < 100);
+        Assert.Equal(((int)left).ToString(), alone.Read(() => health.Value.Text));
+    }
+
+    [Fact]
+    public void Scene_views_are_numbered_alike_on_every_device()
+    {
+        using var match = new BotMatch(seed: 52, onCargobay: true);
+        var host = match.Join("host");
+        var guest = match.Join("guest");
+
+        List<(string, int)> Views(BotMatch.MatchPlayer player) =>
+            player.Read(() =>
+                player
+                    .Client.Scenes.Active.Roots.SelectMany(root =>
+                        root.GetAllInChildren<NetworkView>(includeInactive: true)
+                    )
+                    .Where(view => view.ViewId is >= MatchScene.FirstViewId and < 1000)
+                    .Select(view => (view.Object.Name, view.ViewId))
+                    .ToList()
+            );
+        var views = Views(host);
+        Assert.Contains(("Bots", MatchScene.FirstViewId), views);
+        Assert.Contains(views, view => view.Item1 == "HealthPickup");
+        Assert.Equal(views, Views(guest));
+    }
+}

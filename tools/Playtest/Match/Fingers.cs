@@ -1,0 +1,101 @@
+using Vantrell.Engine.Input;
+using Vantrell.Harness.Devices;
+
+namespace Vantrell.Playtest.Match;
+
+/// <summary>
+/// A player's keyboard and mouse, one frame at a time: what is held, where the pointer is, how far the mouse moved.
+/// The road sets them, then the world hands the frame to the device. Points are screen pixels from the bottom
+/// left, as the interface measures them; a click lands only where the interface's own hit testing finds the
+/// control, as <see cref="Hands"/> checks.
+/// </summary>
+public sealed class Fingers(GameClient client)
+{
+    public static readonly Vector2 Screen = new(1920, 1080);
+
+    private readonly HashSet<Key> m_Keys = [];
+    private readonly HashSet<MouseButton> m_Buttons = [];
+    private Vector2 m_Pointer = Screen / 2;
+    private Vector2 m_Delta;
+    private float m_Wheel;
+
+    public void Hold(Key key, bool held)
+    {
+        if (held)
+            m_Keys.Add(key);
+        else
+            m_Keys.Remove(key);
+    }
+
+    public void Hold(MouseButton button, bool held)
+    {
+        if (held)
+            m_Buttons.Add(button);
+        else
+            m_Buttons.Remove(button);
+    }
+
+    public bool Holds(Key key) => m_Keys.Contains(key);
+
+    public bool Holds(MouseButton button) => m_Buttons.Contains(button);
+
+    /// <summary>Moves the mouse by this many pixels this frame (x right, y up), as looking does with the cursor locked.</summary>
+    public void Move(Vector2 pixels) => m_Delta += pixels;
+
+    /// <summary>Turns the wheel by notches this frame, positive away from the player, with the pointer where it is.</summary>
+    public void Scroll(float notches) => m_Wheel += notches;
+
+    /// <summary>Puts the pointer over a point without clicking.</summary>
+    public void Hover(Vector2 point)
+    {
+        m_Delta += point - m_Pointer;
+        m_Pointer = point;
+    }
+
+    public void LetGo()
+    {
+        m_Keys.Clear();
+        m_Buttons.Clear();
+    }
+
+    /// <summary>A click on a control: the pointer goes there, the button goes down, then up.</summary>
+    public IEnumerable<string> Click(SceneObject control, string what) =>
+        ClickAt(Hands.CentreOf(client, control), what);
+
+    /// <summary>A click at a point of the screen, on whatever is there.</summary>
+    public IEnumerable<string> ClickAt(Vector2 point, string what)
+    {
+        Hover(point);
+        yield return what;
+        m_Buttons.Add(MouseButton.Left);
+        yield return what;
+        m_Buttons.Remove(MouseButton.Left);
+        yield return what;
+    }
+
+    /// <summary>A key pressed for one frame and let go on the next.</summary>
+    public IEnumerable<string> Tap(Key key, string what)
+    {
+        m_Keys.Add(key);
+        yield return what;
+        m_Keys.Remove(key);
+        yield return what;
+    }
+
+    /// <summary>This frame's input; the mouse's motion is used up by it.</summary>
+    public InputFrame Frame()
+    {
+        var frame = new InputFrame
+        {
+            ScreenSize = Screen,
+            Pointer = new Vector2(m_Pointer.X, Screen.Y - m_Pointer.Y),
+            PointerDelta = new Vector2(m_Delta.X, -m_Delta.Y),
+            Buttons = new HashSet<MouseButton>(m_Buttons),
+            Keys = new HashSet<Key>(m_Keys),
+            Wheel = m_Wheel,
+        };
+        m_Delta = Vector2.Zero;
+        m_Wheel = 0;
+        return frame;
+    }
+}

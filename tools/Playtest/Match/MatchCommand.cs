@@ -1,0 +1,96 @@
+using System.CommandLine;
+
+namespace Vantrell.Playtest.Match;
+
+/// <summary>
+/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS]</c>:
+/// no window. New guests go from launch through a whole match, played by the autopilot, to their rewards and the
+/// menu. The delay is one way; seconds count from the start of play.
+/// </summary>
+public static class MatchCommand
+{
+    public static Command Create()
+    {
+        var mode = new Option<string>("--mode")
+        {
+            Description = $"The mode to play: {string.Join(", ", PilotGoals.Modes)}",
+            Required = true,
+        };
+        mode.AcceptOnlyFromAmong([.. PilotGoals.Modes]);
+        var humans = new Option<int>("--humans")
+        {
+            Description = "How many guests play",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
+        humans.Validators.Add(r =>
+        {
+            if (r.GetValue(humans) is < 1 or > 8)
+                r.AddError("--humans must be 1 to 8.");
+        });
+        var seed = new Option<int>("--seed")
+        {
+            Description = "The seed of the run",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
+        var delay = new Option<int>("--delay")
+        {
+            Description = "One-way network delay in milliseconds, with a fifth of it as jitter",
+            HelpName = "MS",
+        };
+        delay.Validators.Add(r =>
+        {
+            if (r.GetValue(delay) is < 0 or > 2000)
+                r.AddError("--delay must be 0 to 2000 milliseconds.");
+        });
+        var dropMaster = new Option<double?>("--drop-master")
+        {
+            Description = "Cut the master's connection this many seconds into play",
+            HelpName = "SECONDS",
+        };
+        var lateJoin = new Option<double?>("--late-join")
+        {
+            Description = "Launch one more guest this many seconds into play",
+            HelpName = "SECONDS",
+        };
+        var command = new Command("match", "Plays a whole match with guests from launch to their rewards, no window")
+        {
+            mode,
+            humans,
+            seed,
+            delay,
+            dropMaster,
+            lateJoin,
+        };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(dropMaster) is not null && r.GetValue(humans) < 2)
+                r.AddError("--drop-master needs at least two humans: the others play on without the master.");
+        });
+        command.SetAction(
+            async (result, _) =>
+                await MatchRun.Play(
+                    new MatchPlan(
+                        result.GetValue(mode)!,
+                        result.GetValue(humans),
+                        result.GetValue(seed),
+                        result.GetValue(delay),
+                        result.GetValue(dropMaster),
+                        result.GetValue(lateJoin)
+                    )
+                )
+        );
+        return command;
+    }
+}
+
+/// <summary>What one run plays: the mode, the guests, the seed, the network and the trouble.</summary>
+public sealed record MatchPlan(
+    string Mode,
+    int Humans,
+    int Seed,
+    int DelayMilliseconds,
+    double? DropMasterSeconds,
+    double? LateJoinSeconds
+);

@@ -1,0 +1,107 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using Vantrell.Harness.Network;
+using Vantrell.Online.Chat;
+using Vantrell.Online.Rooms;
+using Vantrell.Server.Chat;
+using Vantrell.Server.Hosting;
+using Vantrell.Server.Realtime;
+using Vantrell.Server.Rooms;
+
+namespace Vantrell.Playtest.Match;
+
+/// <summary>
+/// The whole game in one process: the real server code (backend on SQLite in a fresh folder, rooms, chat and the
+/// realtime database) and the guests' devices, on one seeded virtual network and one virtual clock. Each frame
+/// the backend's answers are waited for in real time, so a seed plays the same match however busy the machine is.
+/// </summary>
+public sealed class MatchWorld : IAsyncDisposable
+{
+    public const string Address = "server:7700";
+    public const string DatabaseAddress = "ws://server:7700/realtime";
+    public const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>Where the virtual clock starts: the devices' wall clocks and the server's agree.</summary>
+    public static readonly DateTime StartUtc = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly string m_Folder;
+    private readonly List<Guest> m_Guests = [];
+
+    private MatchWorld(int seed, string folder, ServerHost server, FakeTimeProvider clock)
+    {
+        Seed = seed;
+        m_Folder = folder;
+        Server = server;
+        Network = new VirtualNetwork(seed, clock) { ChancePerDevice = true };
+        Backend = new SettledBackend(server.Backend);
+        var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
+        Rooms = new RoomServer(Network.ListenDatagrams(Address, RoomClient.ServiceName), tokens, clock);
+        Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), tokens, clock);
+        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), tokens, clock);
+    }
+
+    public int Seed { get; }
+    public ServerHost Server { get; }
+    public VirtualNetwork Network { get; }
+    public SettledBackend Backend { get; }
+    public RoomServer Rooms { get; }
+    public ChatServer Chat { get; }
+    public RealtimeServer Database { get; }
+    public IReadOnlyList<Guest> Guests => m_Guests;
+
+    /// <summary>Game seconds since the world began.</summary>
+    public double Seconds { get; private set; }
+
+    public static async Task<MatchWorld> Start(int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("vantrell-match-").FullName;
+        var clock = new FakeTimeProvider(new DateTimeOffset(StartUtc));
+        var server = await ServerHost.StartInProcess(
+            new ServerOptions
+            {
+                DataFolder = Path.Combine(folder, "server"),
+                Clock = clock,
+                Entropy = new SeededEntropy(seed),
+            }
+        );
+        return new MatchWorld(seed, folder, server, clock);
+    }
+
+    /// <summary>A new guest's device, launched now: its game opens the boot scene on the next frame.</summary>
+    public Guest Launch(string name, LinkConditions link, Func<Guest, IEnumerable<string>> road)
+    {
+        var guest = new Guest(this, name, Path.Combine(m_Folder, name), Network.Device(name, link), road);
+        m_Guests.Add(guest);
+        return guest;
+    }
+
+    /// <summary>One frame of everything: the clock, the backend's answers, the servers, then every device.</summary>
+    public void Step()
+    {
+        Network.Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        Seconds += FrameSeconds;
+        Backend.Settle(m_Guests.Select(guest => guest.Device.Client));
+        Rooms.Service();
+        Chat.Service();
+        Database.Service();
+        // Each device draws its own chances on the network and touches nothing of the others, so they run side
+        // by side and a seed still plays the same match.
+        Parallel.ForEach(m_Guests, guest => guest.Step());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var guest in m_Guests)
+            guest.Dispose();
+        await Server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(m_Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Swept with the temporary folder.
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Vantrell.Menus.Login;
+using Vantrell.Shell.Startup;
+
+namespace Vantrell.Playtest.Match;
+
+/// <summary>
+/// A new guest's way through the game, one frame per step: from launch through the login screen as a guest, the
+/// menu and its Play, the match at the autopilot's hands, the score screen and its rewards, and back to the menu.
+/// Each step names the stage it is in; a stage that does not come in time blocks the road with what it waited for.
+/// </summary>
+public static class Road
+{
+    public static IEnumerable<string> Of(Guest guest, string mode)
+    {
+        var scenes = guest.Client.Scenes;
+        LoginScript? login = null;
+        foreach (
+            var step in Until(
+                "the login screen",
+                () => (login = scenes.FindFirst<LoginScript>()) is { guestLoginButton.Object.ActiveInHierarchy: true },
+                withinSeconds: 20
+            )
+        )
+            yield return step;
+        foreach (var step in guest.Fingers.Click(login!.guestLoginButton.Object, "signing in as a guest"))
+            yield return step;
+        foreach (var step in Until("the menu", () => scenes.Active.Name == ShellScenes.Menu, withinSeconds: 30))
+            yield return step;
+        foreach (var step in MenuRoad.Play(guest, mode))
+            yield return step;
+        foreach (var step in MatchPilot.Play(guest, mode))
+            yield return step;
+        foreach (var step in ScoreRoad.Claim(guest))
+            yield return step;
+    }
+
+    /// <summary>Frames until the condition holds; blocks the road when it does not within the game seconds.</summary>
+    public static IEnumerable<string> Until(string what, Func<bool> condition, double withinSeconds)
+    {
+        for (var waited = 0.0; !condition(); waited += MatchWorld.FrameSeconds)
+        {
+            if (waited > withinSeconds)
+                throw new RoadBlocked($"not within {withinSeconds} s: {what}");
+            yield return what;
+        }
+    }
+
+    /// <summary>Frames for this many game seconds.</summary>
+    public static IEnumerable<string> For(string what, double seconds)
+    {
+        for (var waited = 0.0; waited < seconds; waited += MatchWorld.FrameSeconds)
+            yield return what;
+    }
+}
