@@ -17,6 +17,8 @@ public static class GameScenes
         scenes.Register(ShellScenes.Login, LoginScene.Build);
         scenes.Register(ShellScenes.Menu, MenuScene.Build);
         scenes.Register("Cargobay", scene => World.Match.MatchScene.Build(scene, "Cargobay"));
+        scenes.Register("Rebirth", World.Race.RaceScene.Rebirth);
+        scenes.Register("Arrival", World.Race.RaceScene.Arrival);
         scenes.Register(ShellScenes.Score, Vantrell.Menus.Score.ScoreScene.Build);
     }
 
