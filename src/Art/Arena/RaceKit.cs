@@ -44,8 +44,10 @@ public sealed class RaceKit(ArenaPalette palette, int seed)
             return;
         m.Mirrored(() =>
         {
-            Kit.Solid(width / 2 + .25f, y + .6f, z, .5f, 1.2f, length);
+            Kit.Solid(width / 2 + .25f, y + 1.25f, z, .5f, 2.5f, length);
             m.BevelBox(P.Wh.With(SurfacePattern.Panels), width / 2 + .25f, y + .5f, z, .5f, 1, length, .08f);
+            Kit.Rail(V(width / 2 + .25f, y + 1f, z0), V(width / 2 + .25f, y + 1f, z1));
+            m.BevelBox(P.Cy, width / 2 + .25f, y + 2.45f, z, .12f, .1f, length, 0);
             m.BevelBox(P.Cy, width / 2 - .02f, y + .3f, z, .06f, .1f, length - .4f, 0);
             Kit.Floor.Panel(P.Or, width / 2 - .5f, z, y + .01f, .25f, length);
         });
@@ -55,8 +57,10 @@ public sealed class RaceKit(ArenaPalette palette, int seed)
     public void Wall(float x, float z0, float z1, float y)
     {
         var (z, length) = ((z0 + z1) / 2, z1 - z0);
-        Kit.Solid(x, y + .6f, z, .5f, 1.2f, length);
+        Kit.Solid(x, y + 1.25f, z, .5f, 2.5f, length);
         m.BevelBox(P.Wh.With(SurfacePattern.Panels), x, y + .5f, z, .5f, 1, length, .08f);
+        Kit.Rail(V(x, y + 1f, z0), V(x, y + 1f, z1));
+        m.BevelBox(P.Cy, x, y + 2.45f, z, .12f, .1f, length, 0);
     }
 
     /// <summary>Lane marks and a chevron every eight metres along a stretch.</summary>
@@ -83,7 +87,7 @@ public sealed class RaceKit(ArenaPalette palette, int seed)
                 m.Within(At(0, .02f, j * slant / 5, 0, -90), () => ArenaKit.Chevron(m, P.Ye, 0, 1.2f));
             m.Mirrored(() =>
             {
-                Kit.Solid(width / 2 + .25f, .6f, 0, .5f, 1.2f, slant);
+                Kit.Solid(width / 2 + .25f, 1.25f, 0, .5f, 2.5f, slant);
                 m.BevelBox(P.Wh.With(SurfacePattern.Panels), width / 2 + .25f, .5f, 0, .5f, 1, slant, .08f);
                 m.BevelBox(P.Cy, width / 2 - .02f, .3f, 0, .06f, .1f, slant - .4f, 0);
             });

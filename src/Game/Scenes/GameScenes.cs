@@ -19,6 +19,7 @@ public static class GameScenes
         scenes.Register("Cargobay", scene => World.Match.MatchScene.Build(scene, "Cargobay"));
         scenes.Register("Rebirth", World.Race.RaceScene.Rebirth);
         scenes.Register("Arrival", World.Race.RaceScene.Arrival);
+        scenes.Register(ShellScenes.Tutorial, World.Tutorial.TutorialScene.Build);
         scenes.Register(ShellScenes.Score, Vantrell.Menus.Score.ScoreScene.Build);
     }
 

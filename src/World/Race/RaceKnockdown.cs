@@ -39,7 +39,7 @@ public sealed class RaceKnockdown : Component
         var away = runner.Transform.Position - Transform.Position;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
-        runner.AddForce((away + Vector3.UnitY * 0.5f) * Push, frames: 1);
+        runner.AddForce((away + Vector3.UnitY * 0.2f) * Push * 20f, frames: 4);
         runner.Object.Root.Find(CharacterKit.BehavioursName)?.Get<BalanceBehaviour>()?.SetState(BalanceState.Unpinned);
     }
 }

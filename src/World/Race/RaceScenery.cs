@@ -13,6 +13,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
 using Vantrell.Multiplayer.Sync.Bodies;
+using Vantrell.Multiplayer.Sync.Interactables;
 using Vantrell.Multiplayer.Sync.Platforms;
 using Vantrell.Online.Rooms;
 using Vantrell.World.Match;
@@ -33,6 +34,21 @@ public static class RaceScenery
     private static readonly GameType[] Races = [GameType.Race, GameType.Tutorial];
     private static ArenaPalette P => RaceCourses.Palette;
 
+    /// <summary>
+    /// Adds scenery that the course's game types keep, giving each collider that has no view of its own an
+    /// object identifier, in build order, alike on every device.
+    /// </summary>
+    private static void Keep(MatchStage stage, SceneObject scenery, params GameType[] modes)
+    {
+        foreach (var collider in scenery.GetAllInChildren<Collider>(includeInactive: true))
+            if (
+                collider.Object.GetInParents<NetworkView>(includeInactive: true) is null
+                && collider.Object.Get<MPSceneObjectIdentifier>() is null
+            )
+                collider.Object.Add(new MPSceneObjectIdentifier { Id = stage.Identities.Next() });
+        stage.AddScenery(scenery, modes);
+    }
+
     public static void Add(MatchStage stage, CourseLayout layout)
     {
         var course = new SceneObject("Course");
@@ -51,11 +67,11 @@ public static class RaceScenery
                 .At(new Vector3(0f, -12f, layout.Length / 2))
                 .With(new BoxCollider { Size = new(120f, 2f, layout.Length + 80f), IsTrigger = true }, new KillZone())
         );
-        stage.AddScenery(course, Races);
+        Keep(stage, course, Races);
 
         var gates = Checkpoints(layout, out var finish);
-        stage.AddScenery(gates, Races);
-        stage.AddScenery(Manager(stage, finish), Races);
+        Keep(stage, gates, Races);
+        Keep(stage, Manager(stage, finish), Races);
     }
 
     private static SceneObject Checkpoints(CourseLayout layout, out BoxCollider finish)
@@ -125,12 +141,12 @@ public static class RaceScenery
     {
         var layout = RaceCourses.Rebirth;
         Add(stage, layout);
-        stage.AddScenery(Orbs(), GameType.Race);
-        stage.AddScenery(Disks(), GameType.Race);
-        stage.AddScenery(Turbines(), GameType.Race);
-        stage.AddScenery(Doors(), GameType.Race);
-        stage.AddScenery(Platform(), GameType.Race);
-        stage.AddScenery(Boulders(), GameType.Race);
+        Keep(stage, Orbs(), GameType.Race);
+        Keep(stage, Disks(), GameType.Race);
+        Keep(stage, Turbines(), GameType.Race);
+        Keep(stage, Doors(), GameType.Race);
+        Keep(stage, Platform(), GameType.Race);
+        Keep(stage, Boulders(), GameType.Race);
     }
 
     private static SceneObject Orbs()
@@ -362,8 +378,9 @@ public static class RaceScenery
                         new RaceCoin()
                     )
             );
-        stage.AddScenery(coins, Races);
-        stage.AddScenery(
+        Keep(stage, coins, Races);
+        Keep(
+            stage,
             new SceneObject("Start gate") { Tag = "Tutorial" }
                 .At(new Vector3(0f, 0f, 13f))
                 .With(
