@@ -26,7 +26,7 @@ public class RewardRenderTests
         using (device.Enter())
         {
             KelbrinResources.Register(device.Client.Resources);
-            device.Client.Scenes.Active.Add(ArmoryStage.Build(new Vector3(0, 1.6f, -4), Vector3.Zero));
+            device.Client.Scenes.Active.Add(ArmoryStage.Build(out _));
             device.Client.Scenes.Active.Add(RewardPopupManager.Build());
         }
         hands.Step();
