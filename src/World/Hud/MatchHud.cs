@@ -62,7 +62,7 @@ public static class MatchHud
                 "Match HUD",
                 Node("Name tags", new PlayerNameTag()).Fill(),
                 MatchControls.Build(),
-                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40),
+                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart()),
                 scores.Pin(Pin.Top, 0, 40),
                 feed.Pin(Pin.TopRight, Space.Edge, 40),
                 crosshair
@@ -170,6 +170,15 @@ public sealed class KeyHintsWithoutTouch : Component
         if (Get<Graphic>() is { } panel)
             panel.Enabled = !UserInterface.Of(Client).TouchMode;
     }
+}
+
+/// <summary>
+/// Starts the minimap with the scene, on its own frame and camera, rather than waiting for the first icon to
+/// register: the map shows from the first frame of the warm-up.
+/// </summary>
+public sealed class MinimapStart : Component
+{
+    protected override void OnStart() => MiniMapHandler.Instance?.MinimapRoot = Object;
 }
 
 /// <summary>Gives the kill feed its view id, the same on every device, once the HUD is in the match scene.</summary>
