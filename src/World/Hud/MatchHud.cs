@@ -29,6 +29,7 @@ namespace Vantrell.World.Hud;
 public static class MatchHud
 {
     public const string WaitingTerm = "Waiting for {[PLAYER_WAITING_NUMBER]} more players";
+    public const string ScoreboardName = "Scoreboard";
     public const string CountdownTerm = "Match starts in {[START_COUNTDOWN]}";
 
     public static SceneObject Build(int killFeedViewId = 0)
@@ -38,6 +39,8 @@ public static class MatchHud
         var warmup = PhasePanel("Warm-up", WaitingTerm, out var waiting);
         var prematch = PhasePanel("Countdown", CountdownTerm, out var countdown);
         var scores = MPTeamScoreMonitor.Template();
+        // "First to" and the goal are two texts in one pill: a space between them.
+        scores.Find("Goal")?.Get<RowLayout>()?.Spacing = Space.Tight;
         var veil = Node("Veil", new Panel { Color = Palette.Ink, RaycastTarget = false }).Fill();
         var crosshair = Crosshair().Also(n => n.Tag = "CrossHairMonitor");
         var crosshairMonitor = crosshair.Add(new CrosshairMonitor());
@@ -134,7 +137,7 @@ public static class MatchHud
     {
         var grid = Node("Teams", new GridLayout { Spacing = new Vector2(Space.Medium) })
             .Fill(Space.Edge, Space.Edge, 160, 120);
-        return Screen("Scoreboard", grid)
+        return Screen(ScoreboardName, grid)
             .With(
                 new MPScoreBoard
                 {

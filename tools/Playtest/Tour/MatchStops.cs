@@ -34,7 +34,7 @@ public static class MatchStops
         yield return new TourStop("match-fight", _ => Director.Do = Director.FaceEnemy, SettleSeconds: 1.0)
         {
             Ready = When(() => MPMaster.Phase == MPMaster.GamePhase.Playing && Director.EnemyInView),
-            ReadyWithinSeconds = 30,
+            ReadyWithinSeconds = 60,
         };
         yield return new TourStop("match-scope", Scope, SettleSeconds: 1.2);
         yield return new TourStop("match-first-person", FirstPerson, SettleSeconds: 1.0);
@@ -78,6 +78,11 @@ public static class MatchStops
                 GameClient.Current.Scenes.FindFirst<ScoreSceneManager>()?.PodiumCamera?.ActiveSelf == true
             ),
             ReadyWithinSeconds = 15,
+        };
+        yield return new TourStop("match-results", _ => { }, SettleSeconds: 2.0)
+        {
+            Ready = When(() => GameClient.Current.Scenes.Active.Name == PlayerManager.ScoreScene),
+            ReadyWithinSeconds = 20,
         };
     }
 
