@@ -4,6 +4,7 @@ using Vantrell.Characters.Health;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
@@ -65,10 +66,19 @@ public static class MatchStops
             SettleSeconds: 0.8
         );
         yield return new TourStop(
-            "match-podium",
+            "match-touch",
             client =>
             {
                 client.Scenes.FindFirst<MatchPanels>()?.Resume();
+                UserInterface.Of(client).TouchMode = true;
+            },
+            SettleSeconds: 0.8
+        );
+        yield return new TourStop(
+            "match-podium",
+            client =>
+            {
+                UserInterface.Of(client).TouchMode = false;
                 MPMaster.Instance?.StopGame();
             },
             SettleSeconds: 1.5
