@@ -5,6 +5,7 @@ using Vantrell.Engine.Graphics;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
+using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
@@ -89,6 +90,8 @@ public static class MenuScene
             skinsMenu = built.GetValueOrDefault("skinsMenu"),
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
         };
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, .. built.Values])
+            page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
             .Width(HomeView.CardWidth)
