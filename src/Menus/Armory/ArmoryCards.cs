@@ -85,7 +85,7 @@ public static class ArmoryCards
                 r.Pivot = new Vector2(0.5f, 0);
                 r.SizeDelta = new Vector2(0, 56);
             })
-            .With(withTier ? tier : Node("Tier"), Spacer(), owned, equipped, frameLock);
+            .With(withTier ? tier : tier.Hidden(), Spacer(), owned, equipped, frameLock);
         var edge = new Panel { Color = Palette.Line, RaycastTarget = false };
         strip.With(
             Node("Edge", edge)
