@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -16,7 +17,7 @@ namespace Vantrell.Menus.Armory;
 public static class ArmoryPages
 {
     /// <summary>The weapon classes: the tab's caption, the catalog category and the class of its badge.</summary>
-    public static readonly (string Caption, string Category, ChildItemBadge.ItemType Badge)[] Classes =
+    public static readonly ImmutableArray<(string Caption, string Category, ChildItemBadge.ItemType Badge)> Classes =
     [
         ("Assault rifles", "AssaultRifles", ChildItemBadge.ItemType.AssaultRifle),
         ("SMGs", "SMGs", ChildItemBadge.ItemType.SMG),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Characters;
 using Vantrell.Art.Meshes;
 using Vantrell.Art.Weapons;
@@ -19,7 +20,7 @@ namespace Vantrell.Menus.Armory;
 /// </summary>
 public static class ArmoryStage
 {
-    public static readonly CharacterKind[] Kinds =
+    public static readonly ImmutableArray<CharacterKind> Kinds =
     [
         CharacterKind.Ace,
         CharacterKind.Wraith,
@@ -54,7 +55,7 @@ public static class ArmoryStage
     private static SceneObject Model(CharacterKind kind)
     {
         var figure = CharacterFigure.Build(kind, armour: kind == CharacterKind.Ace ? ["HeadOld", "HipsOld"] : null);
-        figure.Name = CharacterMapping.GetCharacterName(Array.IndexOf(Kinds, kind))!;
+        figure.Name = CharacterMapping.GetCharacterName(Kinds.IndexOf(kind))!;
         var weapon = figure.Find(CharacterFigure.WeaponObject)!;
         weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
         weapon.Add(new MaterialChanger());

@@ -94,6 +94,11 @@ public static class MenuScene
         scene.Add(canvas);
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
+        foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
+            scene.Add(root);
+        download
+            .Get<Shell.Content.CCDDownloader>()
+            ?.CompletionEvent.Add(_ => World.Tutorial.ProgressionManager.Instance.OnGameFilesLoaded());
         scene.Add(new SceneObject("GameInitializationService").With(new GameInitializationService()));
     }
 
