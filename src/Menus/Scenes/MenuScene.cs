@@ -24,10 +24,15 @@ public static class MenuScene
     public const string CanvasTag = "MainCanvas";
 
     /// <summary>The pages that other folders build, each opened by a button down the home view's left side.</summary>
-    public static IReadOnlyList<MenuPage> Pages => [];
+    public static IReadOnlyList<MenuPage> Pages =>
+        [
+            new("survivorsMenu", "Characters", Art.Theme.Icon.Helmet, Armory.ArmoryPages.SurvivorsMenu),
+            new("skinsMenu", "Armory", Art.Theme.Icon.Pistol, Armory.ArmoryPages.SkinsMenu),
+        ];
 
     /// <summary>The plinth and the characters on it; the character manager's models take the figure's place.</summary>
-    public static SceneObject Stage() => MenuStage.Build(MenuStage.Figure(Art.Characters.CharacterKind.Ace));
+    public static SceneObject Stage() =>
+        new SceneObject("Stage").With(Armory.ArmoryStage.Build(out var models), MenuStage.Build(models));
 
     public static void Build(Scene scene)
     {
