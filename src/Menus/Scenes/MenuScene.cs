@@ -34,7 +34,7 @@ public static class MenuScene
         ];
 
     /// <summary>The menu camera and the characters' stand before it.</summary>
-    public static SceneObject Stage() => MenuStage.Build(ArmoryStage.Build);
+    public static SceneObject Stage() => MenuStage.Build((_, _) => ArmoryStage.Build(out _));
 
     public static void Build(Scene scene)
     {

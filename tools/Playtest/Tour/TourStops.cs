@@ -28,6 +28,8 @@ public static class TourStops
         );
         foreach (var stop in MenuStops.Stops())
             yield return stop;
+        foreach (var stop in ArmoryStops.All())
+            yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in MatchStops.Stops())
