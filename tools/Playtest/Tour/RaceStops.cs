@@ -23,7 +23,7 @@ public static class RaceStops
         ("turbines", new(-4, 5, 140), new(0, 1, 172)),
         ("doors", new(5, 4, 200), new(0, 1, 230)),
         ("platform", new(-6, 9, 258), new(5, 0, 290)),
-        ("ramp", new(7, 6, 318), new(0, 4, 370)),
+        ("ramp", new(7, 10, 312), new(0, 4, 360)),
         ("finish", new(-6, 10, 376), new(0, 6, 396)),
     ];
 
@@ -55,7 +55,7 @@ public static class RaceStops
             Ready = client =>
                 client.Scenes.Active.Name == TutorialScene.Name
                 && !client.Scenes.IsLoading
-                && MPLocalPlayer.Instance is not null,
+                && client.Scenes.FindFirst<MPLocalPlayer>() is not null,
             ReadyWithinSeconds = 30,
         };
         for (var i = 1; i < Lesson.Steps.Count; i++)
