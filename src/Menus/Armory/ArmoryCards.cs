@@ -49,6 +49,13 @@ public static class ArmoryCards
         var tier = Text("", Typography.Tab, Palette.Muted, translate: false).Named("WeaponTier");
         tier.Add(new Translated { Label = tier.Get<Label>(), OnLocalise = Upper });
         var owned = Text("Owned", Typography.Tab, Palette.Text).Named("Owned");
+        var equipped = Row(
+                Space.Tight,
+                Symbol(Icon.Check, 20, Palette.Good),
+                Text("Equipped", Typography.Tab, Palette.Good)
+            )
+            .Named("Equipped")
+            .Hidden();
         var lockIcon = Symbol(Icon.Lock, 20, Palette.Muted).Named("Icon");
         var price = Text("Locked", Typography.Tab, Palette.Muted).Named("Value");
         var spinner = Spinner(28).Named("Spinner").Hidden();
@@ -78,7 +85,7 @@ public static class ArmoryCards
                 r.Pivot = new Vector2(0.5f, 0);
                 r.SizeDelta = new Vector2(0, 56);
             })
-            .With(withTier ? tier : Node("Tier"), Spacer(), owned, frameLock);
+            .With(withTier ? tier : Node("Tier"), Spacer(), owned, equipped, frameLock);
         var edge = new Panel { Color = Palette.Line, RaycastTarget = false };
         strip.With(
             Node("Edge", edge)
@@ -120,6 +127,7 @@ public static class ArmoryCards
                     Edge = edge,
                     Tier = tier.Get<Label>()!,
                     Owned = owned,
+                    Equipped = equipped,
                     Lock = frameLock,
                 }
             )
@@ -176,7 +184,11 @@ public sealed class CardLook : Component
     public required Panel Edge { get; init; }
     public required Label Tier { get; init; }
     public required SceneObject Owned { get; init; }
+    public required SceneObject Equipped { get; init; }
     public required SceneObject Lock { get; init; }
+
+    /// <summary>Whether the card's item is what the character carries now.</summary>
+    public bool IsEquipped { get; set; }
 
     /// <summary>Colours the card for a tier named as the catalog names it: "Common", "Epic", "Mythic", "Legendary".</summary>
     public void SetTier(string tierName)
@@ -192,5 +204,9 @@ public sealed class CardLook : Component
         ).Fade(Palette.PanelOpacity);
     }
 
-    protected override void OnFrame() => Owned.SetActive(!Lock.ActiveSelf);
+    protected override void OnFrame()
+    {
+        Owned.SetActive(!Lock.ActiveSelf && !IsEquipped);
+        Equipped.SetActive(!Lock.ActiveSelf && IsEquipped);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -16,7 +17,7 @@ namespace Vantrell.Menus.Armory;
 public static class ArmoryPages
 {
     /// <summary>The weapon classes: the tab's caption, the catalog category and the class of its badge.</summary>
-    public static readonly (string Caption, string Category, ChildItemBadge.ItemType Badge)[] Classes =
+    public static readonly ImmutableArray<(string Caption, string Category, ChildItemBadge.ItemType Badge)> Classes =
     [
         ("Assault rifles", "AssaultRifles", ChildItemBadge.ItemType.AssaultRifle),
         ("SMGs", "SMGs", ChildItemBadge.ItemType.SMG),
@@ -99,6 +100,10 @@ public static class ArmoryPages
             )
             .Named("skinsMenu");
         page.Tag = WeaponSkins.ArmoryTag;
+        // The armory is a room of its own: its backdrop hides the stage and takes the presses meant for the home view.
+        var backdrop = Node("Backdrop", new Panel { Color = Palette.Ink, GradientTo = Palette.Panel }).Free().Fill();
+        page.With(backdrop);
+        backdrop.SiblingIndex = 0;
         var switcher = new PageTabs { Tabs = tabs, Pages = pages };
         return page.With(
             switcher,
@@ -123,7 +128,8 @@ public static class ArmoryPages
                     FireRateText = fireRateText,
                 },
             },
-            new ZoomWhileOpen()
+            new ZoomWhileOpen(),
+            new HomeHidden()
         );
     }
 
@@ -143,7 +149,7 @@ public static class ArmoryPages
             .Width(3 * ArmoryCards.ArmourSize.X + 2 * Space.Medium)
             .Pin(Pin.TopRight, Space.Edge, 160)
             .Tall(160, Space.Edge);
-        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu");
+        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu").With(new HomeHidden());
         list.Add(
             new CharacterSelector
             {
@@ -267,6 +273,20 @@ public sealed class ZoomWhileOpen : Component
     protected override void OnEnabled() => Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Zoom();
 
     protected override void OnDisabled() => Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Restore();
+}
+
+/// <summary>Hides the home view while its page is open, so that the two do not overlap.</summary>
+public sealed class HomeHidden : Component
+{
+    private SceneObject? m_Home;
+
+    protected override void OnEnabled()
+    {
+        m_Home = Client.Scenes.FindWithTag(CharacterDetails.MainMenuTag);
+        m_Home?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => m_Home.OrNull()?.SetActive(true);
 }
 
 /// <summary>Tells the character manager that this is the list its details panel hides.</summary>

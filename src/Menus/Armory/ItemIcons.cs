@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Characters;
 using Vantrell.Art.Weapons;
 using Vantrell.Engine.Drawing;
@@ -22,7 +23,7 @@ public static class ItemIcons
     private static readonly PerClient<List<Subject>?> s_Subjects = new();
     private static readonly PerClient<HashSet<string>> s_Drawn = new(() => []);
 
-    private static readonly (string Id, string Piece)[] ArmourItems =
+    private static readonly ImmutableArray<(string Id, string Piece)> ArmourItems =
     [
         ("acehead", "Head"),
         ("acechest", "Chest"),

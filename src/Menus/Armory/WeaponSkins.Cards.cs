@@ -42,6 +42,10 @@ public sealed partial class WeaponSkins
                 frameLock.SetActive(true);
             }
         }
+        // The weapon card of a skin that is worn is marked too, as the weapon is carried.
+        var worn = (characterManager ?? CharacterManager.Instance)?.equippedItemId;
+        if (card.Get<CardLook>() is { } look && owned is not null && worn is not null)
+            look.IsEquipped = worn == item.ItemID || !IsSkin(item) && WeaponNames.FromItemId(worn) == item.ItemID;
         var entry = new WeaponSkinItem(item, owned, card, group.container);
         button?.Clicked.Add(() =>
         {

@@ -23,6 +23,17 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     public const string GAME_MODE_PREF = "GameMode";
     public const string JoinFailed = "Network Error Encountered! Please try again.";
 
+    /// <summary>The terms the panel writes on its own: the play button's states, the mode texts and its message.</summary>
+    public static IEnumerable<string> Terms =>
+        [
+            "Loading",
+            "Connecting",
+            "START GAME",
+            JoinFailed,
+            .. GameModesSO.Default.GameModes_Titles,
+            .. GameModesSO.Default.GameModes_Descriptions,
+        ];
+
     private static readonly PerClient<Shared> s_Shared = new(() => new Shared());
 
     private readonly List<MapInfo> m_AvailableMaps = [];

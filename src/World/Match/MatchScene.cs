@@ -88,10 +88,17 @@ public static class MatchScene
         var fade = hudRoot.GetInChildren<PlayerFadeImageController>(includeInactive: true);
         scene.Add(
             new SceneObject("ScoreSceneManager").With(
-                ScoreSceneManager.ForTeamMatch(podium, camera, () => fade?.StartRoutine(fade.FadeImage(0f, 1f, 0.5f)))
+                ScoreSceneManager.ForTeamMatch(podium, camera, () => fade?.StartRoutine(FadeThrough(fade)))
             )
         );
         NumberViews(scene);
+    }
+
+    /// <summary>Dark while the cameras change over, then clear again on the podium camera's view.</summary>
+    private static IEnumerator FadeThrough(PlayerFadeImageController fade)
+    {
+        yield return fade.StartRoutine(fade.FadeImage(0f, 1f, ScoreSceneManager.FadeSeconds));
+        yield return fade.StartRoutine(fade.FadeImage(1f, 0f, ScoreSceneManager.FadeSeconds));
     }
 
     /// <summary>The camera that follows the local player: tagged as the main one, with the view's own settings.</summary>

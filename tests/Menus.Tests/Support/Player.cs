@@ -20,7 +20,7 @@ public sealed class Player : IDisposable
     private readonly LoginWorld m_World;
     private bool m_Disposed;
 
-    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend)
+    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend, Action<Scene>? menu = null)
     {
         m_World = world;
         Name = name;
@@ -45,6 +45,9 @@ public sealed class Player : IDisposable
             foreach (var map in Vantrell.Menus.Menu.MapInfo.All)
                 if (client.Scenes.Find(map.mapName) is null)
                     client.Scenes.Register(map.mapName, TestMap.Build);
+            // A test may stand its own menu in for the game's.
+            if (menu is not null)
+                client.Scenes.Replace(ShellScenes.Menu, menu);
         }
     }
 

@@ -51,6 +51,7 @@ public sealed class Autopilot(Fingers fingers)
         fingers.Hold(MouseButton.Left, false);
         fingers.Hold(Key.Space, false);
         fingers.Hold(Key.R, false);
+        fingers.Hold(Key.E, false);
         m_LastTurn = null;
         m_Seen.Clear();
         Doing = why;
