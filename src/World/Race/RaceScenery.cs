@@ -149,6 +149,10 @@ public static class RaceScenery
         Keep(stage, Boulders(), GameType.Race);
     }
 
+    /// <summary>Rebirth's moving pieces, stretch by stretch, as they stand when the scene starts.</summary>
+    public static IEnumerable<SceneObject> RebirthMachinery() =>
+        [Orbs(), Disks(), Turbines(), Doors(), Platform(), Boulders()];
+
     private static SceneObject Orbs()
     {
         var root = new SceneObject("Orbs").With(new NetworkView(), new OrbNetworkManager(), new OrbKicker());

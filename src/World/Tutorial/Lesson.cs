@@ -157,6 +157,15 @@ public sealed class Lesson : Component
         ReadyButton?.SetActive(false);
     }
 
+    /// <summary>Goes on to a later step as if the ones before it were done, for a player shown round the lesson.</summary>
+    public void GoTo(int step)
+    {
+        if (step >= 1)
+            PressReady();
+        while (m_Step < step && m_Step < Steps.Count - 1)
+            Next();
+    }
+
     /// <summary>The lesson cut short: the final screen, as if the player had finished.</summary>
     public void Skip() => Finish();
 

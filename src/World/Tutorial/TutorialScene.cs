@@ -280,7 +280,7 @@ public static class TutorialScene
     {
         player = new VideoPlayer { IsLooping = false };
         var holder = lesson = new Holder<Lesson>();
-        var title = Value("", out var titleLabel, Typography.Title, Palette.Text);
+        var title = Value("", out var titleLabel, Typography.Strong, Palette.Accent);
         subtitles = [];
         var lines = new List<SceneObject>();
         foreach (var (clip, first, second) in Subtitles)
@@ -309,7 +309,7 @@ public static class TutorialScene
     private static SceneObject Prompt(out Label text)
     {
         var prompt = Value("", out text, Typography.Strong, Palette.MainAction, TextAnchor.MiddleCenter);
-        return HudPanel(prompt).Pin(Pin.Top, 0, 120).Hidden();
+        return HudPanel(prompt).Pin(Pin.Top, 0, 150).Hidden();
     }
 
     private static SceneObject MarkerWidget()
@@ -328,7 +328,12 @@ public static class TutorialScene
         var held = end;
         button.Clicked.Add(held.OnTutorialFinished);
         var text = Text("You earned 10000 gold for finishing the lesson.", Typography.Body, Palette.Text);
-        return Popup("Well done!", text, claim).With(end).Hidden();
+        // No way out but the claim: the lesson's last screen has no close button.
+        return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
+            .Width(560)
+            .Pin(Pin.Center)
+            .With(end)
+            .Hidden();
     }
 
     private sealed class Holder<T>

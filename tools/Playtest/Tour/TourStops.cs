@@ -34,6 +34,8 @@ public static class TourStops
             yield return stop;
         foreach (var stop in MatchStops.Stops())
             yield return stop;
+        foreach (var stop in RaceStops.Stops())
+            yield return stop;
         foreach (var stop in ScoreStops.All(server))
             yield return stop;
     }
