@@ -38,7 +38,11 @@ public sealed class Explosion : Component
             var direction = distance > 1e-4f ? offset / distance : Vector3.UnitY;
             if (collider.AttachedRigidbody is { IsKinematic: false } body && struck.Add(body))
                 body.AddExplosionForce(ImpactForce * 50f, centre, Radius);
-            if (source is null || DamageProcessor.TargetOf(collider.Object) is not { } target || !struck.Add(target))
+            if (
+                source is null
+                || DamageProcessor.TargetOf(collider.Object) is not { } target
+                || !struck.Add(target.Owner)
+            )
                 continue;
             if (!target.IsAlive())
                 continue;

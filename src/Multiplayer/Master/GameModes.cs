@@ -79,6 +79,9 @@ public static class GameModes
     {
         parts ??= new GameModeParts();
         MPMaster.ResetViewIDs();
+        // A room's records name the weapons by id, and the cached ones arrive as soon as this device joins: the
+        // weapons are known from the menu on, not from the first one this device makes.
+        _ = MatchWeapons.Items;
         var modes = All.ToDictionary(mode => mode.Child);
         var root = new SceneObject(RootName) { Tag = Tag }.With(new MPGameModesHandler());
         for (var child = 0; child < ChildCount; child++)

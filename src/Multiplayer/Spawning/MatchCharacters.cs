@@ -1,5 +1,6 @@
 using Vantrell.Art.Characters;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Modes.Objectives;
@@ -90,6 +91,7 @@ public static class MatchCharacters
         );
         // Every copy reads the streams in the order the template gives, however it comes into the room.
         character.Get<NetworkView>()!.RefreshObservedComponents();
+        root.Find(RagdollRig.Name)!.Add(new MPRagdollHitbox());
         return root.With(new NetworkView(), new PUNPuppet());
     }
 

@@ -43,6 +43,14 @@ public sealed class ArrivalTests
         Assert.Equal(alice.PlayerOf(9501).Object.Root.Name, carol.PlayerOf(9501).Object.Root.Name);
         Assert.True(carol.PlayerOf(3) is MPLocalPlayer && alice.PlayerOf(3) is MPRemotePlayer);
         Assert.All(devices, d => Assert.True(d.PlayerOf(9502).IsAI));
+        foreach (var id in alice.PlayerIds)
+        {
+            var held = devices.Select(d =>
+                d.Read(() => d.PlayerOf(id).Inventory!.GetActiveCharacterItem(0)?.ItemType.Name)
+            );
+            Assert.Single(held.Distinct());
+            Assert.NotNull(held.First());
+        }
     }
 
     private static readonly string[] StatKeys = ["Position", "Rotation", "Team", "ModelIndex", "Grouping"];

@@ -67,6 +67,36 @@ public sealed class WeaponTests
     [Theory]
     [InlineData(Shooter.Master)]
     [InlineData(Shooter.Other)]
+    public void A_shot_on_a_body_of_the_ragdoll_hurts_the_character_once_and_shows_everywhere(Shooter by)
+    {
+        using var world = new SyncWorld(25 + (int)by);
+        var (alice, bob, carol) = Three(world);
+        var target = carol.Spawn(new Vector3(0f, 0f, 6f), yaw: 180f);
+        var shooter = by == Shooter.Other ? bob : alice;
+        var hero = shooter.Spawn(Vector3.Zero);
+        shooter.Give(hero, Arena.Rifle);
+        world.RunFor(1);
+        // Only the ragdoll's layer, as the weapons of an enemy's copy see it beside the capsule.
+        shooter.Do(() =>
+        {
+            foreach (var module in shooter.Action<ShootableAction>(hero).Shooters)
+                module.ImpactLayers = 1 << Characters.Locomotion.Layers.SubCharacter;
+        });
+        var damage = Damage(alice, target);
+
+        shooter.Do(() => shooter.Action<UsableAction>(hero).StartUse());
+        world.RunFor(0.1);
+        shooter.Do(() => shooter.Action<UsableAction>(hero).StopUse());
+        world.RunFor(2);
+
+        Assert.Equal([14f], damage);
+        Assert.All(world.Devices, device => Assert.Equal(86f, device.Read(() => Health(device, target)), 0.001f));
+        Assert.All(world.Devices, device => Assert.Equal(1, Tally(device, hero)));
+    }
+
+    [Theory]
+    [InlineData(Shooter.Master)]
+    [InlineData(Shooter.Other)]
     public void A_grenade_goes_off_on_every_device_and_hurts_once(Shooter by)
     {
         using var world = new SyncWorld(30 + (int)by);

@@ -2,6 +2,7 @@ using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Physics;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Identity;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
@@ -149,10 +150,10 @@ public sealed partial class MPCharacter
         var source = MPUtility.GetID(collision.SourceGameObject, out var sourceSlotId);
         if (!source.Found)
             return;
-        var hit = MPUtility.GetID(collision.ImpactGameObject, out var hitSlotId);
+        var hit = MPUtility.GetID(Named(collision.ImpactGameObject), out var hitSlotId);
         if (!hit.Found)
             return;
-        var collider = MPUtility.GetID(collision.ImpactCollider?.Object, out _);
+        var collider = MPUtility.GetID(Named(collision.ImpactCollider?.Object), out _);
         if (!collider.Found)
             return;
         Send(
@@ -173,6 +174,10 @@ public sealed partial class MPCharacter
             collision.ImpactStrength
         );
     }
+
+    /// <summary>A body of a character's ragdoll is named as the character, which every device holds.</summary>
+    private static SceneObject? Named(SceneObject? hit) =>
+        hit?.GetInParents<MPRagdollHitbox>(includeInactive: true) is { } body ? body.HitGameObject : hit;
 
     [Rpc]
     private void InvokeShootableImpactModulesRPC(
