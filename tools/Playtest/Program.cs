@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Vantrell.Playtest.Bench;
 using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Maps;
 using Vantrell.Playtest.Match;
@@ -12,7 +13,9 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     TourCommand.Create(),
     GalleryCommand.Create(),
     PracticeCommand.Create(),
+    Vantrell.Playtest.Offline.OfflineCommand.Create(),
     MapsCommand.Create(),
     MatchCommand.Create(),
+    BenchCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

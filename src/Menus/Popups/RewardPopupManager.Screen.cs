@@ -2,6 +2,8 @@ using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Armory;
+using Vantrell.Multiplayer.Spawning;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -14,7 +16,15 @@ public sealed partial class RewardPopupManager
     {
         var canvas = Screen("RewardPopups");
         canvas.Get<Canvas>()!.SortingOrder = Layers.Window + 10;
-        return canvas.With(new RewardPopupManager { RewardPopupPrefab = Prefab, PopupCanvas = canvas });
+        return canvas.With(
+            new RewardPopupManager
+            {
+                RewardPopupPrefab = Prefab,
+                PopupCanvas = canvas,
+                itemCollection = MatchWeapons.Items,
+                itemIDMapper = ItemIDMapper.Skins,
+            }
+        );
     }
 
     /// <summary>One reward over a dimmed screen: its icon and amount, or its render, and the button that takes it.</summary>
@@ -28,7 +38,8 @@ public sealed partial class RewardPopupManager
             .With(
                 Node("ItemIcon", new Image { PreserveAspect = true, RaycastTarget = false })
                     .Size(192, 192)
-                    .Pin(Pin.Top),
+                    .Pin(Pin.Top)
+                    .With(Node("Symbol", new IconGraphic()).Fill(24).Hidden()),
                 Value("", out _, Typography.Number, Palette.Accent, Engine.Text.TextAnchor.MiddleCenter)
                     .Named("Amount")
                     .Pin(Pin.Bottom)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Tasks;
@@ -62,6 +63,9 @@ public sealed partial class ScoreScreen
     /// <summary>Where the rewards of tasks that the match completed are shown.</summary>
     public SceneObject? taskParentTransform { get; init; }
     public int defultExperience { get; init; } = 100;
+
+    /// <summary>The pay's list: a spinner until the pay may show, and a line when there was none.</summary>
+    public ListView? rewardList { get; init; }
 
     // State
     private bool m_CanDisplay;
@@ -134,6 +138,8 @@ public sealed partial class ScoreScreen
         ResetSettings();
     }
 
+    protected override void OnFrame() => rewardList?.IsLoading = !(_canUpdateExp && _canUpdateExp2);
+
     /// <summary>The reply's JSON, whether it came as an object or as text; null when there is none to read.</summary>
     private static FunctionResult? Read(ExecuteFunctionResult result)
     {
@@ -186,9 +192,15 @@ public sealed partial class ScoreScreen
         Remember(reward);
         levelUpPopup?.SetActive(true);
         foreach (var (code, amount) in reward.CurrencyRewards ?? [])
-            Tile(levelUpRewardTemplate, levelUpParentTransform, amount, CurrencyIcons?.GetSprite(code));
+            Tile(levelUpRewardTemplate, levelUpParentTransform, amount, CurrencyIcons?.GetSprite(code), Currency(code));
         foreach (var item in reward.InstanceRewards ?? [])
-            Tile(levelUpRewardTemplate, levelUpParentTransform, 0, ItemsIcons?.GetSprite(item.ItemId));
+            Tile(
+                levelUpRewardTemplate,
+                levelUpParentTransform,
+                0,
+                ItemsIcons?.GetSprite(item.ItemId),
+                Item(item.ItemId)
+            );
     }
 
     private void ShowTask(RewardDetail reward)
@@ -204,7 +216,7 @@ public sealed partial class ScoreScreen
         taskControllers.Add(controller);
         if (task.IsComplete && task.Reward?.BundledVirtualCurrencies is { } paid)
             foreach (var (code, amount) in paid)
-                Tile(bonusRewardTemplate, taskParentTransform, amount, CurrencyIcons?.GetSprite(code));
+                Tile(bonusRewardTemplate, taskParentTransform, amount, CurrencyIcons?.GetSprite(code), Currency(code));
         TaskRows.Fill(task, row, ItemsIcons, CurrencyIcons);
         if (Increase(reward.TaskID ?? "") is not { } increase)
         {
@@ -246,18 +258,27 @@ public sealed partial class ScoreScreen
         yield return Wait.Until(() => _canUpdateExp && _canUpdateExp2);
         foreach (var (code, amount) in currencies ?? [])
         {
-            Tile(bonusRewardTemplate, frameParentTransform, amount, CurrencyIcons?.GetSprite(code));
+            Tile(bonusRewardTemplate, frameParentTransform, amount, CurrencyIcons?.GetSprite(code), Currency(code));
             yield return Wait.Seconds(1);
         }
         foreach (var item in items ?? [])
         {
-            Tile(bonusRewardTemplate, frameParentTransform, 0, ItemsIcons?.GetSprite(item.ItemId));
+            Tile(bonusRewardTemplate, frameParentTransform, 0, ItemsIcons?.GetSprite(item.ItemId), Item(item.ItemId));
             yield return Wait.Seconds(1);
         }
     }
 
-    private void Tile(Template? template, SceneObject? parent, uint amount, Engine.Drawing.Texture? icon) =>
-        InstantiateRewardPopup(template, parent)?.Get<ScoreSceneReward>()?.AssignTextAndImage(amount, icon);
+    private void Tile(
+        Template? template,
+        SceneObject? parent,
+        uint amount,
+        Engine.Drawing.Texture? icon,
+        Icon fallback
+    ) => InstantiateRewardPopup(template, parent)?.Get<ScoreSceneReward>()?.AssignTextAndImage(amount, icon, fallback);
+
+    private static Icon Currency(string code) => RewardSymbols.OfCurrency(code);
+
+    private static Icon Item(string id) => RewardSymbols.OfItem(id);
 
     /// <summary>The level after the match, for every screen that shows it later.</summary>
     private void Remember(RewardDetail reward)

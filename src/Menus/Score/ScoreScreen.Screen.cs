@@ -25,7 +25,7 @@ public sealed partial class ScoreScreen
     /// </summary>
     public static IEnumerable<SceneObject> Build()
     {
-        var line = Paragraph(OutsideTerm, Palette.Text, Typography.Name).Named("Position");
+        var line = Paragraph(OutsideTerm, Palette.Text, Typography.Heading).Named("Position");
         var position = line.Get<Translated>()!;
         var level = Value("1", out var levelLabel, Typography.Tab, Palette.Accent);
         var bar = ProgressBar(out var progress);
@@ -47,11 +47,22 @@ public sealed partial class ScoreScreen
             .Width(760)
             .Pin(Pin.TopLeft, Space.Edge, Space.Edge);
 
-        var tiles = Grid(new Vector2(176, 176), 3, Space.Small).Named("Tiles");
+        var tiles = Grid(new Vector2(176, 176), 3, Space.Small).Named("Tiles").Height(176);
+        var none = Muted("No rewards this time").Named("Empty").Free().Pin(Pin.Center, 0, 24).Hidden();
+        var counting = Spinner(56).Named("Loading").Free().Pin(Pin.Center, 0, 24);
+        var list = new ListView
+        {
+            Rows = tiles,
+            Empty = none,
+            Loading = counting,
+            IsLoading = true,
+        };
         var rewards = Card(Subheading("Rewards"), tiles)
             .Named("Rewards")
             .Width(600)
-            .Pin(Pin.TopRight, Space.Edge, Space.Edge);
+            .Pin(Pin.TopRight, Space.Edge, Space.Edge)
+            .With(none, counting)
+            .With(list);
 
         var (levelUp, levelUpText, levelUpTiles, levelUpWindow) = LevelUpPopup();
         var (tasks, taskRows, taskTiles, tasksWindow) = TaskWindow();
@@ -79,6 +90,7 @@ public sealed partial class ScoreScreen
             taskRowParent = taskRows,
             taskWindow = tasks,
             taskParentTransform = taskTiles,
+            rewardList = list,
         };
         claimPress.Clicked.Add(Claim);
         levelUpWindow.OnClose = () =>
@@ -122,6 +134,8 @@ public sealed partial class ScoreScreen
             )
             .Named("LevelUp")
             .Hidden();
+        // A new level is celebrated first: its popup stands over the window of the tasks.
+        popup.Get<Canvas>()!.SortingOrder = Layers.Window + 2;
         return (popup, label, tiles, window);
     }
 

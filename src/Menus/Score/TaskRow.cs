@@ -16,13 +16,14 @@ namespace Vantrell.Menus.Score;
 /// </summary>
 public static class TaskRow
 {
+    /// <summary>The width a row is meant for; it stretches to whatever its list gives it.</summary>
     public const float Width = 720;
     public const float Height = 112;
 
     /// <summary>From the left edge to the text, and the width of the text between the picture and the reward.</summary>
     private const float Inset = 104;
-    private const float Middle = Width - Inset - 224;
-    private const float Tail = 154;
+    private const float Right = 224;
+    private const float Tail = 212;
 
     public static Template Template => new("Task", Build);
 
@@ -47,8 +48,8 @@ public static class TaskRow
         var title = Text("", Typography.BodyStrong, Palette.Text, translate: false)
             .Named("Title")
             .Also(n => n.Add(new Translated()))
-            .Width(Middle)
             .Pin(Pin.TopLeft, Inset, 12)
+            .Wide(Inset, Right)
             .With(description);
         var slider = new Slider { Interactable = false, Fill = null };
         var fill = Node(
@@ -67,11 +68,11 @@ public static class TaskRow
         var value = Value("", out _, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight)
             .Named(TaskRows.ValueName)
             .Free()
-            .Also(n => BesideBar(n, 68, 86));
+            .Also(n => BesideBar(n, 92, 120));
         var increase = Value("", out _, Typography.Badge, Palette.Good, TextAnchor.MiddleLeft)
             .Named(TaskRows.IncreaseName)
             .Free()
-            .Also(n => BesideBar(n, 12, 56));
+            .Also(n => BesideBar(n, 12, 72));
         var bar = Node(
                 TaskRows.SliderPath,
                 new Panel
@@ -82,8 +83,9 @@ public static class TaskRow
                 },
                 slider
             )
-            .Size(Middle - Tail, Sizes.Bar)
+            .Height(Sizes.Bar)
             .Pin(Pin.BottomLeft, Inset, 24)
+            .Wide(Inset, Right + Tail)
             .With(fill, value, increase);
         var chip = Node(
                 "Reward",
@@ -129,7 +131,7 @@ public static class TaskRow
                 new Panel { Color = Palette.Raised.Fade(0.55f), CornerRadius = Corners.Radius },
                 new TaskController()
             )
-            .Size(Width, Height)
+            .Height(Height)
             .With(icon, title, bar, chip, clear);
     }
 

@@ -144,6 +144,7 @@ public partial class MPPlayerSpawner
             // A device that becomes master later goes on after the last id it has seen.
             m_CurrentMPAIPlayerID = bot.ID;
             AddNPC(bot);
+            characterView.RefreshObservedComponents();
             Events.Raise("OnNPCEnteredRoom", character);
         }
         MPPlayer.RefreshPlayers();

@@ -1,6 +1,8 @@
 using Vantrell.Art.Characters;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Sync.Animation;
 using Vantrell.Multiplayer.Sync.Characters;
@@ -13,8 +15,10 @@ namespace Vantrell.Multiplayer.Spawning;
 
 /// <summary>
 /// The characters of a match: "Ace", "wraith", "yui", "inceptor" and "suki" by model index, and "Bot", which
-/// carries all five bodies and wears the one its id gives. Each root holds the parent view, each character object
-/// its own view, the look stream and the character's health.
+/// carries all five bodies and wears the one its id gives. Each root holds the parent view and the ragdoll stream
+/// beside the balance behaviour, the ragdoll rig and the character object; the character object holds its own
+/// view, the capsule that is its only hit box, the character's health and every relay and stream that keeps its
+/// copies in step, and its first child is the model with its animator's relay.
 /// </summary>
 public static class MatchCharacters
 {
@@ -60,8 +64,18 @@ public static class MatchCharacters
     private static SceneObject Build(string name, CharacterKind[] bodies, bool bot)
     {
         var health = new MPCharacterHealth { ApplyFallDamage = true, MinFallDamageHeight = LeastFallHeight };
-        var root = CharacterKit.Build(name, Model(bodies[0]), bot: bot, health: health);
+        var root = CharacterKit.Build(
+            name,
+            Model(bodies[0]),
+            bot: bot,
+            health: health,
+            abilities: [new MPCTFAbility(), new MPRushAbility()]
+        );
         var character = CharacterKit.CharacterOf(root)!;
+        // The capsule is the only hit box and sits on the object with the view, so that a hit on any copy names
+        // the character itself to the other devices.
+        character.Find("Capsule")?.SetParent(null);
+        character.Add(new CapsuleCollider());
         foreach (var body in bodies.Skip(1))
             character.With(Model(body).Inactive());
         character.With(
@@ -74,6 +88,8 @@ public static class MatchCharacters
             new MPCharacterAnimatorMonitor(),
             new MPCharacterRespawnerMonitor()
         );
+        // Every copy reads the streams in the order the template gives, however it comes into the room.
+        character.Get<NetworkView>()!.RefreshObservedComponents();
         return root.With(new NetworkView(), new PUNPuppet());
     }
 

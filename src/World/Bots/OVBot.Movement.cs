@@ -180,6 +180,8 @@ public sealed partial class OVBot
         }
         if (MPMaster.Instance is { CurrentGameType: GameType.Race })
             PerformAvoidance();
+        if (NavigateObjectives())
+            return;
         CheckDestination();
     }
 

@@ -184,7 +184,7 @@ public sealed partial class OVBot : Component
     /// <summary>The stored activity; only carrying a flag is reported over it while the bot carries one.</summary>
     public BusyState CurrentBusyState
     {
-        get => m_BusyState;
+        get => m_CTFAbility?.CarryingFlag is not null ? BusyState.CarryingFlag : m_BusyState;
         set => m_BusyState = value;
     }
 
@@ -253,6 +253,7 @@ public sealed partial class OVBot : Component
         if (m_LocalLookSource is not null)
             m_LocalLookSource.Target = look;
         m_AIPlayer = GetInParents<MPAIPlayer>();
+        IndexPickups();
         if (!Gameplay.IsMultiplayer)
         {
             Initialize(false);
@@ -296,6 +297,7 @@ public sealed partial class OVBot : Component
             puppet.LoseBalance -= OnLoseBalance;
         }
         CancelScheduledRoutines();
+        ReleaseObjectives();
     }
 
     protected override void OnDestroyed()
@@ -345,6 +347,7 @@ public sealed partial class OVBot : Component
             Log.Error("MANAGER IS NULL");
             return;
         }
+        InitializeObjectives();
         m_NextCombatSearchTime =
             Time.Now + Chance.Current.Range(m_MinCombatSearchIntervalRace, m_MaxCombatSearchIntervalRace);
         CurrentBusyState = BusyState.Navigating;

@@ -15,10 +15,11 @@ namespace Vantrell.World.Characters;
 /// </summary>
 public sealed class HeldWeapon : Component
 {
-    private readonly Dictionary<string, Mesh> m_Meshes = [];
+    private readonly Dictionary<(string, WeaponSkin?), Mesh> m_Meshes = [];
     private CharacterInventory? m_Inventory;
     private string? m_Shown = "";
     private SceneObject? m_ShownOn;
+    private WeaponSkin? m_ShownSkin;
 
     /// <summary>The skin the weapons wear; the standard one unless set.</summary>
     public WeaponSkin? Skin { get; set; }
@@ -33,12 +34,13 @@ public sealed class HeldWeapon : Component
         var item = m_Inventory?.GetActiveCharacterItem(0);
         var name = item?.ItemType.Name;
         // A bot puts on its body after it spawned: the weapon moves to the body it wears.
-        if (Model() is not { } model || name == m_Shown && model == m_ShownOn)
+        if (Model() is not { } model || name == m_Shown && model == m_ShownOn && Skin == m_ShownSkin)
             return;
         if (m_ShownOn is { IsAlive: true } earlier && earlier != model)
             earlier.Find(CharacterFigure.WeaponObject)?.SetActive(false);
         m_Shown = name;
         m_ShownOn = model;
+        m_ShownSkin = Skin;
         var part = model.Find(CharacterFigure.WeaponObject);
         if (part is null)
         {
@@ -47,8 +49,8 @@ public sealed class HeldWeapon : Component
         }
         if (name is not null && WeaponShapes.Find(name) is not null)
         {
-            if (!m_Meshes.TryGetValue(name, out var mesh))
-                m_Meshes[name] = mesh = WeaponModel.Build(name, Skin);
+            if (!m_Meshes.TryGetValue((name, Skin), out var mesh))
+                m_Meshes[(name, Skin)] = mesh = WeaponModel.Build(name, Skin);
             part.Get<SkinnedMeshRenderer>()!.Mesh = mesh;
             part.SetActive(true);
         }

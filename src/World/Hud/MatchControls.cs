@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Input;
@@ -18,7 +19,7 @@ namespace Vantrell.World.Hud;
 /// </summary>
 public static class MatchControls
 {
-    public static readonly (string Name, string Caption)[] Buttons =
+    public static readonly ImmutableArray<(string Name, string Caption)> Buttons =
     [
         ("Jump", "JUMP"),
         ("Equip", "EQUIP"),

@@ -9,6 +9,7 @@ using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Shell.Settings;
+using Vantrell.World.Characters;
 
 namespace Vantrell.World.Skins;
 
@@ -46,7 +47,8 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
     protected override void OnStart()
     {
         m_CharacterLocomotion = GetInParents<CharacterLocomotion>();
-        if (m_CharacterLocomotion is null)
+        // A weapon that no character holds, as in a preview, is only painted when asked.
+        if (m_CharacterLocomotion is null && GetInParents<HeldWeapon>() is null)
             return;
         m_OnMaterialChange = RefreshMaterialData;
         Events.Subscribe("OnMaterialChange", m_OnMaterialChange);
@@ -96,7 +98,8 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
 
     public void RequestPlayerData()
     {
-        if (playFabProfileId == BotProfile)
+        // A device without a session has no choice to read: the weapon keeps its paint.
+        if (playFabProfileId == BotProfile || !BackendClient.Current.IsClientLoggedIn)
             return;
         var profile = KelbrinModule.Get<KelbrinProfileModule>();
         void Answer(KelbrinGetProfileDataResult result)
@@ -176,6 +179,9 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
     /// <summary>Each listed part is the weapon again, in the skin's colours.</summary>
     private void Paint(WeaponSkin skin)
     {
+        // Hands that change weapons keep the skin for the next one too.
+        if (GetInParents<HeldWeapon>() is { } hands)
+            hands.Skin = skin;
         var weapon = GetInParents<CharacterItem>()?.ItemType.Name;
         foreach (var part in gameObjects)
             if (part?.Get<Renderer>() is { } renderer && (weapon ?? renderer.Mesh?.Name) is { } name)

@@ -9,6 +9,12 @@ public sealed class VirtualDevice(VirtualNetwork network, string name, LinkCondi
 {
     public string Name { get; } = name;
     public LinkConditions Conditions { get; set; } = conditions;
+
+    /// <summary>The device's own source of loss and jitter, when the network gives each device one.</summary>
+    public Random? Chance { get; init; }
+
+    /// <summary>Its place among the network's devices, by which connections made in the same instant are ordered.</summary>
+    public int Index { get; init; }
     public DateTimeOffset? CutSince { get; private set; }
     public bool IsCut => CutSince is not null;
 

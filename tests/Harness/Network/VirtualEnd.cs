@@ -14,6 +14,7 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
     private LinkState _state = LinkState.Connecting;
 
     public VirtualEnd<T> Peer { get; set; } = null!;
+    public VirtualDevice Device => device;
     public DateTimeOffset ConnectedAt { get; set; }
     public DateTimeOffset GiveUpAt { get; set; } = DateTimeOffset.MaxValue;
     public LinkClosure? Closure { get; private set; }
@@ -95,9 +96,10 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
     private void Deliver(T item, bool reliable, byte? closeCode)
     {
         var conditions = device.Conditions;
-        if (!reliable && (device.IsCut || network.Chance.NextDouble() < conditions.Loss))
+        var chance = device.Chance ?? network.Chance;
+        if (!reliable && (device.IsCut || chance.NextDouble() < conditions.Loss))
             return;
-        var at = network.Clock.GetUtcNow() + conditions.Delay + conditions.Jitter * network.Chance.NextDouble();
+        var at = network.Clock.GetUtcNow() + conditions.Delay + conditions.Jitter * chance.NextDouble();
         if (reliable)
         {
             // A reliable stream never overtakes itself: a late packet holds back those behind it.

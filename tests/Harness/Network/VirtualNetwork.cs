@@ -21,11 +21,24 @@ public sealed class VirtualNetwork(int seed, FakeTimeProvider? clock = null)
     public LinkConditions DefaultConditions { get; set; } = LinkConditions.Lan;
     public IReadOnlyList<VirtualDevice> Devices => _devices;
 
+    /// <summary>
+    /// Whether each device draws its loss and jitter from a source of its own, seeded by the network's seed and
+    /// its place. Then devices may be stepped on threads of their own and a seed still plays the same run.
+    /// </summary>
+    public bool ChancePerDevice { get; init; }
+
     public VirtualDevice Device(string name, LinkConditions? conditions = null)
     {
-        var device = new VirtualDevice(this, name, conditions ?? DefaultConditions);
-        _devices.Add(device);
-        return device;
+        lock (_devices)
+        {
+            var device = new VirtualDevice(this, name, conditions ?? DefaultConditions)
+            {
+                Index = _devices.Count,
+                Chance = ChancePerDevice ? new Random(HashCode.Combine(Seed, _devices.Count)) : null,
+            };
+            _devices.Add(device);
+            return device;
+        }
     }
 
     public IDatagramHost ListenDatagrams(string address, string service)
@@ -60,7 +73,15 @@ public sealed class VirtualNetwork(int seed, FakeTimeProvider? clock = null)
         }
         server.ConnectedAt = now + device.Conditions.Delay;
         client.ConnectedAt = now + device.Conditions.Delay * 2;
-        host.Pending.Add(server);
+        lock (host.Pending)
+        {
+            // With devices on threads of their own, connections wait in the order of their devices, whichever
+            // thread made them first.
+            var at = ChancePerDevice
+                ? host.Pending.FindLastIndex(other => other.Device.Index <= device.Index) + 1
+                : host.Pending.Count;
+            host.Pending.Insert(at, server);
+        }
         return client;
     }
 }
@@ -93,10 +114,13 @@ internal sealed class VirtualHost<T, TLink>(Func<VirtualEnd<T>, TLink> wrap)
 
     private bool TryTake(out VirtualEnd<T>? end)
     {
-        end = Pending.FirstOrDefault(pending => pending.State != LinkState.Connecting);
-        if (end is null)
-            return false;
-        Pending.Remove(end);
-        return true;
+        lock (Pending)
+        {
+            end = Pending.FirstOrDefault(pending => pending.State != LinkState.Connecting);
+            if (end is null)
+                return false;
+            Pending.Remove(end);
+            return true;
+        }
     }
 }

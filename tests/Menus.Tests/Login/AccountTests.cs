@@ -38,6 +38,7 @@ public class AccountTests
         ada.Press(Engine.Input.Key.Escape);
         SignIn(ada, "ada@example.com", "second secret");
 
+        ada.OpenAccountSettings();
         ada.Click(ada.Find<DeletePlayerAccountButton>()!.Button);
         ada.RunUntil(() => ada.Scene == ShellScenes.Login && ada.Login is not null, "the login scene opens");
         ada.SignIn("ada@example.com", "second secret");

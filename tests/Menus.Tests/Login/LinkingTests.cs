@@ -24,6 +24,7 @@ public class LinkingTests
         ada.Press(Key.Enter);
         ada.RunUntilInMenu();
 
+        ada.OpenAccountSettings();
         ada.Click(ada.Find<GameAccountLinker>()!);
 
         ada.RunUntil(() => ada.Banner == message, "the banner says why");

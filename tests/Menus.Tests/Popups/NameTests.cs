@@ -2,6 +2,7 @@ using Vantrell.Engine.Input;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Menus.Login;
+using Vantrell.Menus.Menu;
 using Vantrell.Menus.Popups;
 using Vantrell.Menus.Session;
 using Vantrell.Menus.Tests.Support;
@@ -25,7 +26,7 @@ public class NameTests
         SetOnboarding(ada, 1);
         ada.LogOut();
         ada.Press(Key.Enter);
-        ada.RunUntilInMenu();
+        ada.RunUntilInMenu(passOnboarding: false);
         ada.Settle();
 
         var popup = ada.Find<NewUserPopup>()!;
@@ -70,15 +71,21 @@ public class NameTests
         ada.Click(rename.ConfirmButton);
         ada.RunUntil(() => ada.Banner == "Currency subtracted successfully!", "the price is paid");
         Assert.Equal(before - rename.price, Balance(ada));
-        Assert.Equal("Ada Two", ada.Find<PlayerData>()!.usernameText.Text);
+        // The player page shows the new name, and so does the header once the page is closed.
+        var header = ada.Find<PlayerData>(includeInactive: true)!;
+        Assert.Equal("Ada Two", ada.Read(() => header.usernameText2!.Text));
+        ada.Press(Key.Escape);
+        ada.Press(Key.Escape);
+        ada.RunUntil(() => header.usernameText.Object.ActiveInHierarchy, "the home view is back");
+        Assert.Equal("Ada Two", ada.Read(() => header.usernameText.Text));
     }
 
-    private static void Open(Player player) =>
-        player.Click(
-            player.Read(() =>
-                player.Device.Client.Scenes.Active.Roots.First(r => r.Name == "Menu").Find("CHANGE NAME")!
-            )
-        );
+    private static void Open(Player player)
+    {
+        player.OpenProfile();
+        var page = player.Find<MainMenuController>()!.userInfoMenu!;
+        player.Click(player.Read(() => page.SelfAndDescendants().First(n => n.Name == "ChangeName")));
+    }
 
     private static int Balance(Player player)
     {

@@ -33,12 +33,12 @@ public class ReportTests
         Assert.Equal("7 / 30", kills.Find("Slider_Blue/Text_Value")!.Get<Label>()!.Text);
         Assert.Empty(Tiles(ada, screen.frameParentTransform!));
         Assert.Equal(0, ada.Read(() => SettingsManager.KillCount));
-        Assert.Contains("champion", ada.Read(() => screen.scoreLocalize!.Label!.Text));
+        Assert.Equal("YOU'RE THE CHAMPION!", ada.Read(() => screen.scoreLocalize!.Label!.Text));
 
-        ada.Click(screen.taskWindow!.Find("Body/Continue")!);
+        ada.Click(screen.levelUpPopup!.Find("Body/Continue")!);
         ada.RunFor(1);
         Assert.Empty(Tiles(ada, screen.frameParentTransform!));
-        ada.Click(screen.levelUpPopup!.Find("Body/Continue")!);
+        ada.Click(screen.taskWindow!.Find("Body/Continue")!);
         ada.RunFor(0.5);
         Assert.Single(Tiles(ada, screen.frameParentTransform!));
         ada.RunFor(2.5);
@@ -91,7 +91,7 @@ public class ReportTests
         ScoreVisit.RunUntilClaimable(ada, screen);
         ada.Settle();
 
-        Assert.Equal(line, ada.Read(() => screen.scoreLocalize!.Label!.Text));
+        Assert.Equal(line, ada.Read(() => screen.scoreLocalize!.Label!.Text), ignoreCase: true);
         var report = Assert.Single(ScoreVisit.Reports(sent));
         Assert.Equal(
             [

@@ -20,7 +20,7 @@ public sealed class Player : IDisposable
     private readonly LoginWorld m_World;
     private bool m_Disposed;
 
-    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend)
+    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend, Action<Scene>? menu = null)
     {
         m_World = world;
         Name = name;
@@ -41,7 +41,13 @@ public sealed class Player : IDisposable
         using (Device.Enter())
         {
             GameScenes.Start(client);
-            client.Scenes.Register(ShellScenes.Menu, TestMenu.Build);
+            // The matches' maps stand in for themselves until the match scenes are registered with the game.
+            foreach (var map in Vantrell.Menus.Menu.MapInfo.All)
+                if (client.Scenes.Find(map.mapName) is null)
+                    client.Scenes.Register(map.mapName, TestMap.Build);
+            // A test may stand its own menu in for the game's.
+            if (menu is not null)
+                client.Scenes.Replace(ShellScenes.Menu, menu);
         }
     }
 
@@ -123,14 +129,67 @@ public sealed class Player : IDisposable
         Click(login.loginButton);
     }
 
+    /// <summary>Opens the menu's settings at their general tab, where the account's buttons are.</summary>
+    public void OpenAccountSettings()
+    {
+        var pages = Find<Vantrell.Menus.Menu.MainMenuController>()!;
+        Click(pages.settingsButton!);
+        Click(Read(() => pages.settingsMenu!.Find("Settings/Column/Tabs/GENERAL")!));
+    }
+
+    /// <summary>Opens the player's page from the profile header.</summary>
+    public void OpenProfile() => Click(Find<Vantrell.Menus.Menu.MainMenuController>()!.userInfoButton!);
+
     /// <summary>Presses the menu's logout button and waits for the login scene.</summary>
     public void LogOut()
     {
+        OpenAccountSettings();
         Click(Find<Vantrell.Menus.Session.LogoutScript>()!.logoutButton);
         RunUntil(() => Scene == ShellScenes.Login && Login is not null, "the login scene opens");
     }
 
-    public void RunUntilInMenu() => RunUntil(() => Scene == ShellScenes.Menu, "the menu opens");
+    /// <summary>
+    /// Runs until the menu is open and no overlay covers it; a new player is then taken past the panels that
+    /// greet them (skipping the lesson, keeping the name, leaving the armory for later) unless the test meets them.
+    /// </summary>
+    public void RunUntilInMenu(bool passOnboarding = true)
+    {
+        RunUntil(
+            () => Scene == ShellScenes.Menu && Vantrell.Shell.Overlay.LoadingManager.Instance is { IsShowing: false },
+            "the menu opens"
+        );
+        if (passOnboarding)
+            PassOnboarding();
+    }
+
+    /// <summary>Presses the way out of each onboarding panel over the menu, the top one first, until none is up.</summary>
+    public void PassOnboarding()
+    {
+        (string Panel, string Button)[] ways =
+        [
+            ("Welcome", "Skip"),
+            ("NamePopup", "KEEP THIS NAME"),
+            ("UpgradePopup", "Later"),
+        ];
+        for (var pressed = 0; pressed < 10; pressed++)
+        {
+            Settle();
+            Hands.Step(30);
+            var way = Read(() =>
+                ways.Select(w =>
+                        Device
+                            .Client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+                            .FirstOrDefault(o => o.Name == w.Panel && o.ActiveInHierarchy)
+                            ?.SelfAndDescendants()
+                            .FirstOrDefault(o => o.Name == w.Button && o.ActiveInHierarchy)
+                    )
+                    .FirstOrDefault(button => button is not null)
+            );
+            if (way is null)
+                return;
+            Click(way);
+        }
+    }
 
     /// <summary>
     /// Runs frames until the condition holds. The server answers on its own threads, so each frame leaves it a

@@ -29,7 +29,12 @@ public sealed class TeamMatch : IDisposable
 
     /// <summary>A match whose scene also holds what <paramref name="matchScene"/> adds to it.</summary>
     public TeamMatch(int seed, Action<Scene>? matchScene, params string[] users)
+        : this(seed, "Deathmatch", matchScene, users) { }
+
+    /// <summary>A match of the named mode, whose scene also holds what <paramref name="matchScene"/> adds to it.</summary>
+    public TeamMatch(int seed, string mode, Action<Scene>? matchScene, params string[] users)
     {
+        Mode = mode;
         World = new RoomWorld(seed);
         m_MatchScene = matchScene;
         foreach (var user in users)
@@ -41,7 +46,7 @@ public sealed class TeamMatch : IDisposable
                 () => member.Read(() => Connection.Instance!.CanJoinRooms && Connection.Instance.IsInitialized),
                 $"{member} reaches the lobby"
             );
-            member.Do(() => Join(member));
+            member.Do(() => Join(member, mode));
             RunUntil(
                 () => member.Client.Scenes.Active.Name == Map && member.Rooms.Rooms.IsMessageQueueRunning,
                 $"{member} reaches the match"
@@ -53,6 +58,8 @@ public sealed class TeamMatch : IDisposable
             "every device holds every player's character"
         );
     }
+
+    public string Mode { get; }
 
     /// <summary>Each member's actor number, by index.</summary>
     public int[] Actors { get; }
@@ -118,13 +125,13 @@ public sealed class TeamMatch : IDisposable
         scene.Add(modes);
     }
 
-    private static void Join(Member member)
+    private static void Join(Member member, string mode)
     {
         var connection = Connection.Instance!;
-        connection.GameModeDisplayName = "Deathmatch";
+        connection.GameModeDisplayName = mode;
         connection.MapDisplayName = Map;
         connection.SceneToLoadName = Map;
-        connection.ActivateGameMode("Deathmatch");
+        connection.ActivateGameMode(mode);
         foreach (var master in member.Client.Scenes.FindAll<MPMaster>(includeInactive: true))
             master.CurrentLevel = Map;
         connection.TryJoinRoom(null);

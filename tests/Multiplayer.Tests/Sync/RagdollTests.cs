@@ -16,7 +16,7 @@ public sealed class RagdollTests
         var devices = world.Join("alice", "bob", "carol");
         var owner = devices[1];
         var copies = new[] { devices[0], devices[2] };
-        var hero = owner.Spawn(Vector3.Zero, template: "RagdollHero");
+        var hero = owner.Spawn(Vector3.Zero);
 
         devices[2].Do(() => Root(devices[2], hero).Get<NetworkView>()!.RPC("RpcLoseBalance", RpcTarget.Others));
         world.RunFor(0.5);
@@ -54,12 +54,11 @@ public sealed class RagdollTests
         using var world = new SyncWorld(61);
         var devices = world.Join("alice", "bob", "carol");
         var (alice, bob, carol) = (devices[0], devices[1], devices[2]);
-        var own = bob.Spawn(new Vector3(-3f, 0f, 0f), template: "RagdollHero");
-        var bot = alice.Spawn(new Vector3(3f, 0f, 0f), bot: true, template: "RagdollHero");
+        var own = bob.Spawn(new Vector3(-3f, 0f, 0f));
+        var bot = alice.Spawn(new Vector3(3f, 0f, 0f), bot: true);
 
         world.SwitchMasterTo(bob);
-        Assert.True(bob.Read(() => Controller(bob, own).Enabled));
-        Assert.False(bob.Read(() => Controller(bob, bot).Enabled));
+        Assert.True(bob.Read(() => Controller(bob, own).IsActive && Controller(bob, bot).IsActive));
         Assert.Equal(float.PositiveInfinity, alice.Read(() => Balance(alice, bot).KnockOutDistance));
         Assert.Equal(1.5f, bob.Read(() => Balance(bob, bot).KnockOutDistance));
 
@@ -75,6 +74,35 @@ public sealed class RagdollTests
             Assert.Equal(BalanceState.Unpinned, alice.Read(() => Balance(alice, hero).State));
         }
         Assert.Empty(alice.Refusals);
+    }
+
+    [Fact]
+    public void A_character_that_dies_in_the_yard_comes_back_on_a_spawn_point_and_stays_there_on_every_device()
+    {
+        using var world = new SyncWorld(62);
+        var devices = world.Join("alice", "bob", "carol");
+        var (alice, bob) = (devices[0], devices[1]);
+        var player = new Hero(bob.Read(() => bob.Match.PlayerOf(bob.Actor).View!.ViewId));
+        bob.Do(() => bob.Locomotion(player).SetPosition(new Vector3(0f, 0f, -10f)));
+        world.RunFor(1);
+
+        alice.Do(() =>
+        {
+            var victim = alice.Match.PlayerOf(bob.Actor);
+            victim.PlayerHealth!.Damage(500f, victim.Transform.Position, Vector3.Zero, 0f, null);
+        });
+        world.RunUntil(() => devices.All(d => d.Read(() => !d.Locomotion(player).Alive)), "bob dies everywhere");
+        world.RunUntil(() => devices.All(d => d.Read(() => d.Locomotion(player).Alive)), "bob comes back");
+        world.RunFor(3);
+
+        var at = bob.Read(() => bob.Character(player).Transform.Position);
+        Assert.True(at.Z > 30f, $"bob came back at {at}, off the spawn points");
+        foreach (var device in devices)
+            device.Do(() =>
+            {
+                Assert.True(Vector3.Distance(at, device.Character(player).Transform.Position) < 0.1f, $"{device}");
+                Assert.Equal(BalanceState.Puppet, Balance(device, player).State);
+            });
     }
 
     private static SceneObject Root(SyncDevice device, Hero hero) => device.Character(hero).Root;

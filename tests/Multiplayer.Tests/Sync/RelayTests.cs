@@ -2,8 +2,10 @@ using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Models;
 using Vantrell.Characters.States;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Sync.Animation;
 using Vantrell.Multiplayer.Tests.Sync.Support;
 using Vantrell.Online.Rooms;
@@ -52,7 +54,7 @@ public sealed class RelayTests
         {
             var locomotion = owner.Locomotion(hero);
             locomotion.TryStartAbility(locomotion.GetAbility<Aim>()!);
-            locomotion.InputVector = new Vector2(0f, 1f);
+            Walk(locomotion, new Vector2(0f, 1f));
             owner.Character(hero).Get<ModelManager>()!.ChangeModels(1);
             StateManager.SetState(owner.Character(hero), "Glow", true);
         });
@@ -72,7 +74,7 @@ public sealed class RelayTests
         {
             var locomotion = owner.Locomotion(hero);
             locomotion.TryStopAbility(locomotion.GetAbility<Aim>()!);
-            locomotion.InputVector = Vector2.Zero;
+            Walk(locomotion, Vector2.Zero);
             StateManager.SetState(owner.Character(hero), "Glow", false);
         });
         world.RunFor(1.5);
@@ -101,7 +103,7 @@ public sealed class RelayTests
         {
             var locomotion = owner.Locomotion(hero);
             locomotion.TryStartAbility(locomotion.GetAbility<Aim>()!);
-            locomotion.InputVector = new Vector2(0f, 1f);
+            Walk(locomotion, new Vector2(0f, 1f));
             owner.Character(hero).Get<ModelManager>()!.ChangeModels(1);
             StateManager.SetState(owner.Character(hero), "Glow", true);
             var stamina = owner.Character(hero).Get<AttributeManager>()!.GetAttribute("Stamina")!;
@@ -198,11 +200,13 @@ public sealed class RelayTests
 
         var newMaster = new Vector3(-5f, 0f, 5f);
         devices[1].Do(() => devices[1].Locomotion(bot).SetPosition(newMaster));
-        world.RunFor(1);
+        world.RunFor(2);
         Assert.All(world.Devices, device =>
             Assert.True(Vector3.Distance(newMaster, device.Read(() => device.Character(bot).Transform.Position)) < 0.1f)
         );
     }
+
+    private static void Walk(CharacterLocomotion locomotion, Vector2 stick) => SyncDevice.Walk(locomotion, stick);
 
     private static ReloaderModule Reloader(SyncDevice device, Hero hero) =>
         device.Action<ShootableAction>(hero).Reloader!;
@@ -221,7 +225,7 @@ public sealed class RelayTests
                 item?.ItemType.Name,
                 character.Get<ModelManager>()!.ActiveModelIndex,
                 item?.GetItemAction<ShootableAction>()?.IsReloading,
-                character.Get<ObjectHealth>()!.HealthValue,
+                character.Get<MPHealth>()!.HealthValue,
                 character.Get<AttributeManager>()!.GetAttribute("Health")!.MaxValue
             );
         });

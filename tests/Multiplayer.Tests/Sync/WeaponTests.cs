@@ -2,6 +2,7 @@ using Vantrell.Characters.Events;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Tests.Sync.Support;
 
 namespace Vantrell.Multiplayer.Tests.Sync;
@@ -110,8 +111,7 @@ public sealed class WeaponTests
         return taken;
     }
 
-    private static float Health(SyncDevice device, Hero hero) =>
-        device.Character(hero).Get<ObjectHealth>()!.HealthValue;
+    private static float Health(SyncDevice device, Hero hero) => device.Character(hero).Get<MPHealth>()!.HealthValue;
 
     private static int Tally(SyncDevice device, Hero hero) =>
         device.Read(() =>

@@ -44,7 +44,7 @@ public class SkinTests
     private static SMG_Material_Manager_Ingame Weapon(RoomDevice device, MPPlayer player, int viewId)
     {
         using var scope = device.Client.Enter();
-        WeaponSkins.Register(device.Client);
+        SkinCatalogue.Register(device.Client);
         var weapon = new SceneObject("Weapon").With(
             new SkinnedMeshRenderer { Mesh = WeaponModel.Build("AssaultRifle") }
         );

@@ -1,4 +1,5 @@
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
 
 namespace Vantrell.Playtest.Match;
@@ -17,6 +18,7 @@ public sealed class Fingers(GameClient client)
     private readonly HashSet<MouseButton> m_Buttons = [];
     private Vector2 m_Pointer = Screen / 2;
     private Vector2 m_Delta;
+    private float m_Wheel;
 
     public void Hold(Key key, bool held)
     {
@@ -41,21 +43,57 @@ public sealed class Fingers(GameClient client)
     /// <summary>Moves the mouse by this many pixels this frame (x right, y up), as looking does with the cursor locked.</summary>
     public void Move(Vector2 pixels) => m_Delta += pixels;
 
+    /// <summary>Turns the wheel by notches this frame, positive away from the player, with the pointer where it is.</summary>
+    public void Scroll(float notches) => m_Wheel += notches;
+
+    /// <summary>Puts the pointer over a point without clicking.</summary>
+    public void Hover(Vector2 point)
+    {
+        m_Delta += point - m_Pointer;
+        m_Pointer = point;
+    }
+
     public void LetGo()
     {
         m_Keys.Clear();
         m_Buttons.Clear();
     }
 
-    /// <summary>A click on a control: the pointer goes there, the button goes down, then up.</summary>
-    public IEnumerable<string> Click(SceneObject control, string what) =>
-        ClickAt(Hands.CentreOf(client, control), what);
+    /// <summary>
+    /// A click on a control: the pointer goes there and waits, as a hand does, until the control has settled
+    /// where it is drawn and is what the pointer touches (a control that has just been shown may still move as
+    /// its row lays out), then the button goes down and up.
+    /// </summary>
+    public IEnumerable<string> Click(SceneObject control, string what)
+    {
+        var at = Hands.CentreOf(client, control);
+        Hover(at);
+        yield return what;
+        for (var frame = 0; ; frame++)
+        {
+            var now = Hands.CentreOf(client, control);
+            if (now == at && Touches(control, now))
+                break;
+            if (frame > 60)
+                throw new RoadBlocked($"{control.Name} does not hold still under the pointer to be clicked.");
+            at = now;
+            Hover(at);
+            yield return what;
+        }
+        m_Buttons.Add(MouseButton.Left);
+        yield return what;
+        m_Buttons.Remove(MouseButton.Left);
+        yield return what;
+    }
+
+    /// <summary>Whether what the pointer would touch at the point is the control itself or a part of it.</summary>
+    private bool Touches(SceneObject control, Vector2 point) =>
+        UserInterface.Of(client).RaycastAll(point) is { Count: > 0 } hits && hits[0].IsChildOf(control);
 
     /// <summary>A click at a point of the screen, on whatever is there.</summary>
     public IEnumerable<string> ClickAt(Vector2 point, string what)
     {
-        m_Delta += point - m_Pointer;
-        m_Pointer = point;
+        Hover(point);
         yield return what;
         m_Buttons.Add(MouseButton.Left);
         yield return what;
@@ -82,8 +120,10 @@ public sealed class Fingers(GameClient client)
             PointerDelta = new Vector2(m_Delta.X, -m_Delta.Y),
             Buttons = new HashSet<MouseButton>(m_Buttons),
             Keys = new HashSet<Key>(m_Keys),
+            Wheel = m_Wheel,
         };
         m_Delta = Vector2.Zero;
+        m_Wheel = 0;
         return frame;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vantrell.Desktop.Device;
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Input;
@@ -74,10 +75,18 @@ public sealed class Guest : IDisposable
 
     public bool Finished { get; private set; }
 
+    /// <summary>How long the device's last frame took in real time, and what it allocated.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    public long LastFrameBytes { get; private set; }
+
     /// <summary>Hears each line that the device logs.</summary>
     public event Action<Guest, LogEntry>? Logged;
 
     public string Scene => Read(() => Client.Scenes.Active.Name);
+
+    /// <summary>Whether this device is the master of the room it is in.</summary>
+    public bool IsMaster => Read(() => RoomNetwork.Client is { InRoom: true, IsMasterClient: true });
 
     public T Read<T>(Func<T> read)
     {
@@ -110,7 +119,11 @@ public sealed class Guest : IDisposable
                     Fingers.LetGo();
                 }
         InputState.Of(Client).Feed(Fingers.Frame());
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
         Device.Step(1, MatchWorld.FrameSeconds);
+        LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     public void Dispose()

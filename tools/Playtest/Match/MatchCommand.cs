@@ -17,13 +17,23 @@ public static class MatchCommand
             Required = true,
         };
         mode.AcceptOnlyFromAmong([.. PilotGoals.Modes]);
-        var humans = new Option<int>("--humans") { Description = "How many guests play", DefaultValueFactory = _ => 1 };
+        var humans = new Option<int>("--humans")
+        {
+            Description = "How many guests play",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
         humans.Validators.Add(r =>
         {
             if (r.GetValue(humans) is < 1 or > 8)
                 r.AddError("--humans must be 1 to 8.");
         });
-        var seed = new Option<int>("--seed") { Description = "The seed of the run", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "The seed of the run",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
         var delay = new Option<int>("--delay")
         {
             Description = "One-way network delay in milliseconds, with a fifth of it as jitter",
@@ -53,6 +63,11 @@ public static class MatchCommand
             dropMaster,
             lateJoin,
         };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(dropMaster) is not null && r.GetValue(humans) < 2)
+                r.AddError("--drop-master needs at least two humans: the others play on without the master.");
+        });
         command.SetAction(
             async (result, _) =>
                 await MatchRun.Play(

@@ -4,6 +4,7 @@ using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Reporting;
+using Vantrell.Shell.Startup;
 
 namespace Vantrell.Playtest.Match;
 
@@ -29,6 +30,8 @@ public static class MatchRun
                 ? LinkConditions.Milliseconds(plan.DelayMilliseconds, jitter: plan.DelayMilliseconds / 5)
                 : LinkConditions.Lan;
         var watch = new MatchWatch();
+        var places = new Dictionary<Guest, string>();
+        var warnings = new Dictionary<string, int>();
         var dropped = new List<Guest>();
         bool lateJoined = false,
             masterDropped = false;
@@ -38,7 +41,11 @@ public static class MatchRun
             var guest = world.Launch($"guest-{world.Guests.Count + 1}", link, g => Road.Of(g, plan.Mode));
             guest.Logged += (from, entry) =>
             {
-                if (entry.Level != LogLevel.Info)
+                // Errors all count; a warning that repeats is told three times, then only counted.
+                int told;
+                lock (warnings)
+                    told = warnings[entry.Message] = warnings.GetValueOrDefault(entry.Message) + 1;
+                if (entry.Level == LogLevel.Error || entry.Level == LogLevel.Warning && told <= 3)
                     outcome.Hear(entry with { Message = $"{from.Name} at {world.Seconds:0.0} s: {entry.Message}" });
             };
             watch.Follow(guest);
@@ -50,12 +57,13 @@ public static class MatchRun
                 Launch();
             world.Step();
             watch.Look(world);
+            Narrate(world, places);
             if (watch.PlayBegan is { } began)
             {
                 if (!masterDropped && plan.DropMasterSeconds is { } drop && world.Seconds >= began + drop)
                 {
                     masterDropped = true;
-                    if (world.Guests.FirstOrDefault(IsMaster) is { } master)
+                    if (world.Guests.FirstOrDefault(g => g.IsMaster) is { } master)
                     {
                         master.Link.Cut();
                         dropped.Add(master);
@@ -77,6 +85,8 @@ public static class MatchRun
                 break;
         }
 
+        foreach (var (warning, times) in warnings.Where(w => w.Value > 3))
+            Console.WriteLine($"warning, {times} times in all: {warning}");
         var kept = world.Guests.Where(g => !dropped.Contains(g)).ToList();
         foreach (var guest in kept)
             if (guest.Blocked is { } blocked)
@@ -106,6 +116,19 @@ public static class MatchRun
         return outcome.Finish();
     }
 
-    private static bool IsMaster(Guest guest) =>
-        guest.Read(() => RoomNetwork.Client is { InRoom: true, IsMasterClient: true });
+    /// <summary>Says on the console where each guest goes: its scenes, and the match's phases.</summary>
+    private static void Narrate(MatchWorld world, Dictionary<Guest, string> places)
+    {
+        foreach (var guest in world.Guests)
+        {
+            var place = guest.Read(() =>
+                MPMaster.Instance is { } && !ShellScenes.Menus.Contains(guest.Client.Scenes.Active.Name)
+                    ? $"{guest.Client.Scenes.Active.Name}, {MPMaster.Phase}"
+                    : guest.Client.Scenes.Active.Name
+            );
+            if (places.GetValueOrDefault(guest) != place)
+                Console.WriteLine($"{guest.Name} at {world.Seconds:0.0} s: {place}");
+            places[guest] = place;
+        }
+    }
 }

@@ -73,18 +73,33 @@ public sealed class MatchWatch
 
     private void SeeEnd(Guest guest)
     {
+        lock (m_Scores)
+            SeeEndLocked(guest);
+    }
+
+    private void SeeEndLocked(Guest guest)
+    {
         if (MPTeamManager.Instance is { } teams)
             m_Scores[guest] = [.. teams.Teams.Skip(1).OfType<MPDMTeam>().Select(team => team.Score)];
         m_Kills[guest] = MPPlayer.Players.Values.Sum(player => player.Stats?.Get("Frags") as int? ?? 0);
+        var own = MPLocalPlayer.Instance?.Stats;
+        Console.WriteLine(
+            $"{guest.Name} saw the end at {string.Join(":", m_Scores.GetValueOrDefault(guest, []))}; "
+                + $"its own player: {own?.Get("Frags") ?? 0} kills, {own?.Get("Deaths") ?? 0} deaths."
+        );
     }
 
     private void CountObjective(Guest guest)
     {
         if (RoomNetwork.OfOrNull(guest.Client) is { IsMasterClient: true })
-            ObjectiveEvents++;
+            lock (m_Scores)
+                ObjectiveEvents++;
     }
 
-    /// <summary>A bot is stuck when, alive and with somewhere to go, it stayed within a metre for 15 samples.</summary>
+    /// <summary>
+    /// A bot is stuck when it stayed within a metre for 15 seconds of play while alive and with somewhere to go:
+    /// a path that it is not told to stop on and whose end lies further than that metre.
+    /// </summary>
     private void SampleBots(Guest guest)
     {
         var playing = MPMaster.Phase == MPMaster.GamePhase.Playing;
@@ -94,15 +109,20 @@ public sealed class MatchWatch
             if (!m_BotTracks.TryGetValue(id, out var track))
                 m_BotTracks[id] = track = new Queue<(Vector3, bool)>();
             var alive = bot.Get<CharacterLocomotion>() is { Alive: true };
-            track.Enqueue((bot.Transform.Position, playing && alive && bot.IsInitialized && bot.AllowFunctionality));
+            var going = bot.Agent is { HasPath: true, IsStopped: false, RemainingDistance: > StuckMetres };
+            track.Enqueue((bot.Transform.Position, playing && alive && going && bot.AllowFunctionality));
             while (track.Count > StuckSeconds + 1)
                 track.Dequeue();
             if (
                 track.Count == StuckSeconds + 1
                 && track.All(sample => sample.Going)
                 && track.All(sample => Vector3.Distance(sample.At, track.Peek().At) <= StuckMetres)
+                && m_Stuck.Add(id)
             )
-                m_Stuck.Add(id);
+                Console.WriteLine(
+                    $"{bot.Object.Root.Name} stands stuck at {track.Peek().At} on {guest.Name}, "
+                        + $"on its way to {bot.Agent?.Destination}."
+                );
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class MatchWorld : IAsyncDisposable
         Seed = seed;
         m_Folder = folder;
         Server = server;
-        Network = new VirtualNetwork(seed, clock);
+        Network = new VirtualNetwork(seed, clock) { ChancePerDevice = true };
         Backend = new SettledBackend(server.Backend);
         var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
         Rooms = new RoomServer(Network.ListenDatagrams(Address, RoomClient.ServiceName), tokens, clock);
@@ -84,8 +84,9 @@ public sealed class MatchWorld : IAsyncDisposable
         Rooms.Service();
         Chat.Service();
         Database.Service();
-        foreach (var guest in m_Guests)
-            guest.Step();
+        // Each device draws its own chances on the network and touches nothing of the others, so they run side
+        // by side and a seed still plays the same match.
+        Parallel.ForEach(m_Guests, guest => guest.Step());
     }
 
     public async ValueTask DisposeAsync()

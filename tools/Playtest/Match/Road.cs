@@ -30,6 +30,8 @@ public static class Road
             yield return step;
         foreach (var step in MatchPilot.Play(guest, mode))
             yield return step;
+        foreach (var step in ScoreRoad.Claim(guest))
+            yield return step;
     }
 
     /// <summary>Frames until the condition holds; blocks the road when it does not within the game seconds.</summary>

@@ -6,7 +6,7 @@ namespace Vantrell.Playtest.Tour;
 /// <summary>Every stop of the tour, in the order a player would meet them.</summary>
 public static class TourStops
 {
-    public static IEnumerable<TourStop> All()
+    public static IEnumerable<TourStop> All(Vantrell.Server.Hosting.ServerHost server)
     {
         yield return new TourStop("intro", _ => { }, SettleSeconds: 1.4)
         {
@@ -26,9 +26,17 @@ public static class TourStops
             _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
             SettleSeconds: 0.6
         );
+        foreach (var stop in MenuStops.Stops())
+            yield return stop;
+        foreach (var stop in ArmoryStops.All())
+            yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in MatchStops.Stops())
+            yield return stop;
+        foreach (var stop in RaceStops.Stops())
+            yield return stop;
+        foreach (var stop in ScoreStops.All(server))
             yield return stop;
     }
 }

@@ -1,3 +1,4 @@
+using Vantrell.Art.Characters;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Inventory;
@@ -9,6 +10,7 @@ using Vantrell.Characters.Ragdoll;
 using Vantrell.Characters.Spawning;
 using Vantrell.Characters.World;
 using Vantrell.Engine.Physics;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Sync.Animation;
 using Vantrell.Multiplayer.Sync.Bodies;
 using Vantrell.Multiplayer.Sync.Characters;
@@ -62,10 +64,10 @@ public static class Arena
         CharacterItem = new Template("Katana", BuildBlade),
     };
 
-    public static readonly Template Hero = new("Hero", () => BuildHero(ragdoll: false));
+    public static readonly Template Hero = new("Hero", () => BuildHero(MatchCharacters.Human(0)));
 
-    /// <summary>The character with its active ragdoll, which the other tests leave out.</summary>
-    public static readonly Template RagdollHero = new("RagdollHero", () => BuildHero(ragdoll: true));
+    /// <summary>The match's bot, without the brain that the world gives it.</summary>
+    public static readonly Template BotHero = new("BotHero", () => BuildHero(MatchCharacters.Bot));
 
     public static readonly ItemCollection Items = new([Ammo, Rifle, Shotgun, GrenadeItem, Katana]);
 
@@ -75,7 +77,7 @@ public static class Arena
         var client = GameClient.Current;
         ItemTypeTracker.Register(Items);
         client.Resources.Register("Hero", () => Hero);
-        client.Resources.Register("RagdollHero", () => RagdollHero);
+        client.Resources.Register("BotHero", () => BotHero);
         // The match's own characters stand along the far edge, out of the tests' way.
         for (var i = 0; i < 12; i++)
             scene.Add(
@@ -132,76 +134,20 @@ public static class Arena
     }
 
     /// <summary>
-    /// A character as the match builds one: the root with its view and ragdoll stream, the rig, and the character
-    /// object with its view, capsule, locomotion, inventory, health and every network monitor, and two models.
+    /// A match character as the spawner would place it, a human with a second body to change into, with a second
+    /// attribute; its root counts the balance calls that reach it.
     /// </summary>
-    private static SceneObject BuildHero(bool ragdoll)
+    private static SceneObject BuildHero(Template template)
     {
-        var rig = new SceneObject("RagdollRig") { Layer = Layers.SubCharacter }.With(
-            new RagdollController(),
-            new BalanceBehaviour()
-        );
-        Muscle? parent = null;
-        foreach (var (name, height) in (ReadOnlySpan<(string, float)>)[("Hips", 1f), ("Chest", 1.4f), ("Head", 1.8f)])
-        {
-            var muscle = new Muscle { RestPosition = new Vector3(0f, height, 0f), Parent = parent };
-            rig.With(
-                new SceneObject(name) { Layer = Layers.SubCharacter }
-                    .At(new Vector3(0f, height, 0f))
-                    .With(new Rigidbody { Mass = 5f }, new SphereCollider { Radius = 0.2f }, muscle)
+        var root = template.Build();
+        var character = CharacterKit.CharacterOf(root)!;
+        if (character.Children.Count(child => child.Get<AnimatorMonitor>() is not null) < 2)
+            character.With(
+                CharacterFigure.Build(CharacterKind.Wraith, weapon: null).With(new MPAnimatorMonitor()).Inactive()
             );
-            parent = muscle;
-        }
-
-        var character = new SceneObject("Character") { Layer = Layers.Character }.With(
-            new NetworkView(),
-            new CapsuleCollider(),
-            new CapsulePositioner(),
-            new AttributeManager
-            {
-                Attributes =
-                [
-                    new CharacterAttribute("Health", 100, 0, 100),
-                    new CharacterAttribute("Stamina", 50, 0, 50),
-                ],
-            },
-            new ObjectHealth(),
-            new CharacterInventory(),
-            new CharacterLocomotion
-            {
-                Abilities =
-                [
-                    new Death(),
-                    new RagdollAbility(),
-                    new Jump(),
-                    new SpeedChange(),
-                    new Interact(),
-                    new ToggleEquip(),
-                    new EquipUnequip(),
-                    new Aim(),
-                    new Use(),
-                ],
-            },
-            new ModelManager(),
-            new MPPunNetworkInfo(),
-            new MPCharacter(),
-            new MPAttributeMonitor(),
-            new MPCharacterTransformMonitor(),
-            new MPCharacterAnimatorMonitor(),
-            new SpawnerStandIn()
-        );
-        character.With(
-            new SceneObject("Ace").With(new MPAnimatorMonitor()),
-            new SceneObject("Wraith").With(new MPAnimatorMonitor())
-        );
-        character.Get<NetworkView>()!.RefreshObservedComponents();
-
-        var root = new SceneObject("Hero").With(new NetworkView());
-        if (!ragdoll)
-            return root.With(character);
-        root.Add(new PUNPuppet());
-        root.Add(new BalanceCalls());
-        return root.With(new SceneObject("Behaviours"), rig, character);
+        character.With(new SpawnerStandIn());
+        character.Get<AttributeManager>()!.Add(new CharacterAttribute("Stamina", 50, 0, 50));
+        return root.With(new BalanceCalls());
     }
 
     private static ItemType Gun(string name, uint id, int pellets, float spread, float damage) =>

@@ -1,6 +1,8 @@
+using Vantrell.Characters.Input;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Input;
 using Vantrell.Harness.Devices;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
@@ -101,11 +103,16 @@ public sealed class SyncDevice(SyncWorld world, MatchDevice match)
     {
         var root = Read(() =>
             bot
-                ? Rooms.InstantiateRoomObject(template, at, Rotations.Euler(0f, yaw, 0f), data: ["bot"])
+                ? Rooms.InstantiateRoomObject(
+                    template == "Hero" ? "BotHero" : template,
+                    at,
+                    Rotations.Euler(0f, yaw, 0f),
+                    data: ["bot"]
+                )
                 : Rooms.Instantiate(template, at, Rotations.Euler(0f, yaw, 0f))
         );
         Assert.NotNull(root);
-        var hero = new Hero(Read(() => root!.Find("Character")!.Get<NetworkView>()!.ViewId));
+        var hero = new Hero(Read(() => CharacterKit.CharacterOf(root!)!.Get<NetworkView>()!.ViewId));
         world.RunUntil(() => world.Devices.All(device => device.Has(hero)), "every device builds the character");
         world.RunFor(0.5);
         return hero;
@@ -128,6 +135,21 @@ public sealed class SyncDevice(SyncWorld world, MatchDevice match)
         where T : ItemAction =>
         Read(() => Inventory(hero).GetActiveCharacterItem(0)?.GetItemAction<T>())
         ?? throw new InvalidOperationException($"{hero} holds no {typeof(T).Name} on {this}.");
+
+    /// <summary>Holds this device's walk stick as its player would; the brain of a bot steers its locomotion.</summary>
+    public void Walk(Hero hero, Vector2 stick) => Do(() => Walk(Locomotion(hero), stick));
+
+    public static void Walk(CharacterLocomotion locomotion, Vector2 stick)
+    {
+        if (locomotion.Get<PlayerInput>() is null)
+        {
+            locomotion.InputVector = stick;
+            return;
+        }
+        var controller = VirtualController.Of(locomotion.Client);
+        controller.SetAxis("WalkX", stick.X);
+        controller.SetAxis("WalkY", stick.Y);
+    }
 
     /// <summary>Gives the character the item, drawn at once, as its owner.</summary>
     public void Give(Hero hero, ItemType itemType, int amount = 1) =>

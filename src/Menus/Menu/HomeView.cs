@@ -1,0 +1,147 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Text;
+using Vantrell.Engine.Ui;
+using Vantrell.Menus.Score;
+using Vantrell.Menus.Session;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+using Glyph = Vantrell.Art.Theme.Icon;
+
+namespace Vantrell.Menus.Menu;
+
+/// <summary>
+/// What the home view's parts hand to the menu's controllers: the header, the buttons that open pages, and the
+/// play panel's pieces.
+/// </summary>
+public sealed class HomeParts
+{
+    public required PlayerData Header { get; init; }
+    public required Button ProfileButton { get; init; }
+    public required Button SettingsButton { get; init; }
+    public required Button PlayButton { get; init; }
+    public required SceneObject PlayLoading { get; init; }
+    public required Button ChangeModeButton { get; init; }
+    public required Translated ModeTitle { get; init; }
+    public required Translated ModeDescription { get; init; }
+    public required Image ModeImage { get; init; }
+    public required SceneObject Currencies { get; init; }
+    public required IReadOnlyDictionary<string, Button> PageButtons { get; init; }
+}
+
+/// <summary>
+/// The home view, as the player first sees the menu: the profile header at the top left, the currencies and the
+/// settings button at the top right, the pages' buttons down the left, the stage in the middle, and the selected
+/// mode over the start button at the bottom right. The right column above the mode card is kept for the daily tasks.
+/// </summary>
+public static class HomeView
+{
+    public const string Tag = "LobbyMain";
+    public const float ColumnWidth = 384;
+    public const float CardWidth = 480;
+
+    public static SceneObject Build(IReadOnlyList<MenuPage> pages, ProfileCard card, out HomeParts parts)
+    {
+        var header = Header(card, out var playerData, out var profile);
+        var currencies = Currencies.CurrencyTemplates.Bar();
+        var settings = IconButton(Glyph.Settings, Wired).Named("Settings");
+        var top = Row(Space.Medium, currencies, settings).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
+
+        var buttons = new Dictionary<string, Button>();
+        var entries = Column(
+                Space.Medium,
+                [
+                    .. pages.Select(page =>
+                        EntryButton(page.Caption, page.Icon, Wired)
+                            .Named(page.Name)
+                            .Also(node => buttons[page.Name] = node.Get<Button>()!)
+                    ),
+                ]
+            )
+            .Named("Pages")
+            .Width(ColumnWidth)
+            .Pin(Pin.TopLeft, Space.Edge, 232);
+
+        var modeCard = ModeCard(out var change, out var title, out var description, out var image);
+        var loading = Spinner(56).Free().Pin(Pin.Right, Space.Large).Hidden();
+        loading.Get<Engine.Ui.Spinner>()!.Color = Palette.Ink;
+        var play = MainButton("Loading", out var playButton, Glyph.Play, large: true).Named("Play").With(loading);
+        playButton.Interactable = false;
+        var playColumn = Column(Space.Medium, modeCard, play)
+            .Named("PlayPanel")
+            .Width(CardWidth)
+            .Pin(Pin.BottomRight, Space.Edge, 48);
+
+        parts = new HomeParts
+        {
+            Header = playerData,
+            ProfileButton = profile,
+            SettingsButton = settings.Get<Button>()!,
+            PlayButton = playButton,
+            PlayLoading = loading,
+            ChangeModeButton = change,
+            ModeTitle = title,
+            ModeDescription = description,
+            ModeImage = image,
+            Currencies = currencies,
+            PageButtons = buttons,
+        };
+        return Node("Home", playerData, new Widgets.SafeAreaCanvas())
+            .Fill()
+            .With(header, top, entries, playColumn)
+            .Also(n => n.Tag = Tag);
+    }
+
+    /// <summary>
+    /// The avatar, the name and the clan over the level line; pressing it opens the player's page, whose card
+    /// shows the name and avatar a second time.
+    /// </summary>
+    private static SceneObject Header(ProfileCard card, out PlayerData data, out Button button)
+    {
+        var avatar = Avatar(null, 96);
+        var name = Value("", out var nameLabel, Typography.Name);
+        nameLabel.RichText = false;
+        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted);
+        var level = PlayerProgress.Build(card.Level, card.Bar);
+        var text = Column(Space.Tight, Row(Space.Small, name.Grow(), clan).Named("Names"), level).Grow();
+        button = new Button();
+        var node = Node("Profile", PanelFace(), button, new ControlSounds { Control = button })
+            .With(Row(Space.Medium, avatar, text).Fill(Space.Small, Space.Medium, Space.Small, Space.Small))
+            .Size(600, 136)
+            .Pin(Pin.TopLeft, Space.Edge, 40);
+        data = new PlayerData
+        {
+            usernameText = nameLabel,
+            usernameText2 = card.Name,
+            clanText = clanLabel,
+            AvatarImage = avatar.Children[0],
+            SecondAvatarImage = card.Avatar,
+        };
+        return node;
+    }
+
+    /// <summary>The selected mode: its picture, title and line, and "CHANGE" to open the mode page.</summary>
+    private static SceneObject ModeCard(
+        out Button change,
+        out Translated title,
+        out Translated description,
+        out Image image
+    )
+    {
+        var node = PictureCard(null, "Deathmatch", "First team to 30 kills").Named("Mode").Height(264);
+        image = node.Children[0].Get<Image>()!;
+        var caption = node.Find("Caption")!;
+        title = caption.Children[0].Get<Translated>()!;
+        description = caption.Children[1].Get<Translated>()!;
+        var button = Button("Change", out change, Glyph.None)
+            .Also(b => b.With(Symbol(Glyph.ChevronRight, 24, Palette.Muted)))
+            .Height(Sizes.Pill)
+            .Free()
+            .Pin(Pin.TopRight, Space.Small, Space.Small);
+        return node.With(button);
+    }
+
+    /// <summary>A control's listener is added by the behaviour that owns it.</summary>
+    private static void Wired() { }
+}

@@ -1,0 +1,387 @@
+using System.Globalization;
+using Vantrell.Engine.Device;
+using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Multiplayer.Connection;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Backend.Data;
+using Vantrell.Shell.Settings;
+using static Vantrell.Menus.Session.Banner;
+
+namespace Vantrell.Menus.Menu;
+
+/// <summary>
+/// The menu's play panel: the mode cards, the map of the selected mode, and the play button with its loading and
+/// connecting states, which starts a match without a party. The first press of play moves a new player's
+/// onboarding on to step 4. A mode's maps are those that are playable in it and whose scene the game has.
+/// </summary>
+public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchmakingCallbacks
+{
+    public const string GAME_MODE_PREF = "GameMode";
+    public const string JoinFailed = "Network Error Encountered! Please try again.";
+
+    /// <summary>The terms the panel writes on its own: the play button's states, the mode texts and its message.</summary>
+    public static IEnumerable<string> Terms =>
+        [
+            "Loading",
+            "Connecting",
+            "START GAME",
+            JoinFailed,
+            .. GameModesSO.Default.GameModes_Titles,
+            .. GameModesSO.Default.GameModes_Descriptions,
+        ];
+
+    private static readonly PerClient<Shared> s_Shared = new(() => new Shared());
+
+    private readonly List<MapInfo> m_AvailableMaps = [];
+    private Routine? enablePlayButtonEvent;
+    private bool m_IsConnecting;
+    private bool m_IsPlayButtonEnabled;
+    private bool m_DownloadComplete;
+    private bool m_Joining;
+    private int m_DevMap;
+
+    public required Button m_PlayButton { get; init; }
+    public required Button m_SelectGameModeButton { get; init; }
+    public required SceneObject m_PlayButtonLoading { get; init; }
+    public required Button m_SoloRunButton { get; init; }
+    public required Button m_DeathmatchButton { get; init; }
+    public required Button m_RushButton { get; init; }
+    public required Button m_ConquestButton { get; init; }
+    public Button? m_CaptureTheFlagButton { get; init; }
+    public Button? m_TeamRunButton { get; init; }
+    public required Translated GameModeTitle { get; init; }
+    public required Translated GameModeDescription { get; init; }
+    public Translated? GameModeText { get; init; }
+    public IReadOnlyList<GameModeInfo> GameModeInfos { get; init; } = [];
+    public Image? GameModeImage { get; init; }
+    public GameModesSO GameModesData { get; init; } = GameModesSO.Default;
+    public IReadOnlyList<MapInfo> m_Maps { get; init; } = MapInfo.All;
+    public float m_PlayButtonEnablingDelay { get; init; } = 1f;
+
+    public Translated? PlayButtonText { get; private set; }
+
+    public static MPMenuController? Instance => s_Shared.Value.Instance.OrNull();
+
+    public IReadOnlyList<MapInfo> AvailableMaps => m_AvailableMaps;
+    public bool IsJoining => m_Joining;
+    public bool DownloadComplete => m_DownloadComplete;
+
+    /// <summary>The map chosen for the next match, empty when the mode has none.</summary>
+    public string MapName { get; private set; } = "";
+
+    protected override void OnCreated()
+    {
+        var shared = s_Shared.Value;
+        if (shared.Instance.OrNull() is { } other && other != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        shared.Instance = this;
+        PlayButtonText = m_PlayButton.GetInChildren<Translated>(includeInactive: true);
+        m_PlayButtonLoading.SetActive(false);
+        if (SettingsManager.OnboardingProgression < 7)
+            m_SelectGameModeButton.Interactable = false;
+    }
+
+    protected override void OnStart()
+    {
+        SetMap();
+        m_Joining = false;
+        Client.Clock.TimeScale = 1f;
+        m_PlayButton.Clicked.Add(JoinRoom);
+        foreach (var (button, select, index) in ModeButtons())
+        {
+            button.Clicked.Add(select);
+            // A mode that the game has no map for yet cannot be chosen.
+            button.Interactable = index < 0 || IsPlayable(FilterOf(index));
+        }
+        ShowMarkers();
+        RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
+
+        if (SettingsManager.OnboardingProgression < 7 && IsPlayable(m => m.isTutorialPlayable))
+        {
+            SelectTutorialMode();
+            return;
+        }
+        switch (SettingsManager.SelectedGameModeIndex)
+        {
+            case 1:
+                SelectDeathmatchMode();
+                break;
+            case 2:
+                SelectSoloRunMode();
+                break;
+            case 5:
+                SettingsManager.SelectedGameModeIndex = 2;
+                SelectSoloRunMode();
+                break;
+            case 6:
+                SelectConquestMode();
+                break;
+            case 7:
+                SelectRushMode();
+                break;
+            case 8:
+                SelectCaptureTheFlagMode();
+                break;
+        }
+        // A mode the game has no map for yet is no way to start; the first mode that has one takes its place.
+        if (MapName.Length == 0)
+            SelectDeathmatchMode();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (s_Shared.Value.Instance == this)
+            s_Shared.Value.Instance = null;
+        m_PlayButton.Clicked.Remove(JoinRoom);
+        foreach (var (button, select, _) in ModeButtons())
+            button.Clicked.Remove(select);
+        RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
+    }
+
+    protected override void OnFrame()
+    {
+        var rooms = RoomNetwork.OfOrNull(Client);
+        var connection = MPConnection.Instance;
+        var ready = rooms is { IsConnectedAndReady: true };
+        if (!ready && !m_Joining && !m_IsConnecting)
+        {
+            m_IsConnecting = true;
+            connection?.UpdateConnectionState();
+            m_PlayButton.Interactable = false;
+            SetPlayText(m_DownloadComplete ? "Connecting" : "Loading");
+        }
+        else if (ready)
+            m_IsConnecting = false;
+
+        var inLobby = connection is { LastClientState: ClientState.JoinedLobby, CanJoinRooms: true };
+        if (
+            m_DownloadComplete
+            && inLobby
+            && !m_PlayButton.Interactable
+            && !m_IsPlayButtonEnabled
+            && enablePlayButtonEvent is null or { IsDone: true }
+            && !m_Joining
+            && MapName.Length > 0
+        )
+        {
+            m_IsPlayButtonEnabled = true;
+            enablePlayButtonEvent = StartRoutine(EnableAfterDelay());
+            SetPlayText("START GAME");
+        }
+        if (!inLobby)
+            m_IsPlayButtonEnabled = false;
+
+        if (m_DownloadComplete && SettingsManager.OnboardingProgression < 7 && !m_SelectGameModeButton.Interactable)
+            m_SelectGameModeButton.Interactable = true;
+    }
+
+    public void EnablePlayButton() => m_PlayButton.Interactable = true;
+
+    /// <summary>The menu's game files are in: play may enable once the lobby is joined.</summary>
+    public void OnDownloadComplete(bool complete) => m_DownloadComplete = complete;
+
+    public void SelectTutorialMode() => Select(null, "SoloRun", 5, 0, 3, "Tutorial mode selected!");
+
+    public void SelectSoloRunMode() => Select("SoloRun", "SoloRun", 2, 0, 2, "Solo Run mode selected!");
+
+    public void SelectDeathmatchMode() => Select("Deathmatch", "Deathmatch", 1, 1, 1, "Deathmatch mode selected!");
+
+    public void SelectConquestMode() => Select("Conquest", "Conquest", 6, 2, 6, "Conquest mode selected!");
+
+    public void SelectRushMode() => Select("Rush", "Rush", 7, 3, 7, "Rush mode selected!");
+
+    public void SelectCaptureTheFlagMode() =>
+        Select("CaptureTheFlag", "TeamDeathMatchCTF", 8, 4, 8, "Capture the Flag mode selected!");
+
+    public void SelectTeamRunMode()
+    {
+        LogAnalytics("game_mode_selected_TeamRun", AnalyticsParameter.Of("mode", "TeamRun"));
+        if (MPConnection.Instance is { } connection)
+            connection.GameModeDisplayName = "TeamRun";
+        Client.Preferences.SetString(GAME_MODE_PREF, "TeamRun");
+        Log.Info("Team Run mode selected!");
+        SetMap();
+    }
+
+    /// <summary>The title, description and picture of a title index.</summary>
+    public void SetGameModeTitleAndDescription(int index)
+    {
+        if (index >= 0 && index < GameModesData.GameModes_Titles.Count)
+        {
+            GameModeTitle.Term = GameModesData.GameModes_Titles[index];
+            if (GameModeText is not null)
+                GameModeText.Term = GameModesData.GameModes_Titles[index];
+        }
+        if (index >= 0 && index < GameModesData.GameModes_Descriptions.Count)
+            GameModeDescription.Term = GameModesData.GameModes_Descriptions[index];
+        if (GameModeInfos.FirstOrDefault(info => info.gameModeIndex == index) is { } picture)
+        {
+            if (GameModeImage is not null)
+                GameModeImage.Texture = picture.gameModeImage;
+        }
+        else
+            Log.Warning("No matching image found for the game mode index: " + index);
+        // The party lobby, which follows the host's mode, is refreshed here once it exists.
+    }
+
+    /// <summary>Picks the next match's map among those of the selected mode, and tells the connection and masters.</summary>
+    public void SetMap()
+    {
+        m_AvailableMaps.Clear();
+        var filter = FilterOf(SettingsManager.SelectedGameModeIndex);
+        m_AvailableMaps.AddRange(m_Maps.Where(map => filter(map) && IsRegistered(map)));
+        var name = "";
+        if (m_AvailableMaps.Count > 0)
+        {
+            if (Client.Application.IsDevelopmentBuild)
+            {
+                m_DevMap = Math.Clamp(m_DevMap, 0, m_AvailableMaps.Count - 1);
+                name = m_AvailableMaps[m_DevMap].mapName;
+            }
+            else
+                name = m_AvailableMaps[Client.Chance.Range(0, m_AvailableMaps.Count)].mapName;
+        }
+        MapName = name;
+        if (MPConnection.Instance is { } connection)
+        {
+            connection.SceneToLoadName = name;
+            connection.MapDisplayName = name;
+        }
+        foreach (var master in Masters())
+            master.CurrentLevel = name;
+    }
+
+    /// <summary>Play: a match without a party, in the selected mode on its map.</summary>
+    public void JoinRoom()
+    {
+        m_Joining = true;
+        m_PlayButton.Interactable = false;
+        m_PlayButtonLoading.SetActive(true);
+        if (SettingsManager.OnboardingProgression <= 3)
+        {
+            SettingsManager.OnboardingProgression = 4;
+            LogAnalytics("onboarding_progression_updated_4", AnalyticsParameter.Of("progression", 4));
+            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
+                "UpdateUserData",
+                new() { Data = new() { ["OnboardingProgression"] = 4.ToString(CultureInfo.InvariantCulture) } },
+                _ => { },
+                error => Log.Warning("The onboarding step could not be stored: " + error.Message)
+            );
+        }
+        // The podium finds the players' profiles by their room nicknames.
+        CopyNickname();
+        if (MPConnection.Instance?.TryJoinRoom(null) == true)
+            return;
+        Show(T(JoinFailed));
+        m_PlayButton.Interactable = true;
+        m_PlayButtonLoading.SetActive(false);
+    }
+
+    /// <summary>The room knows the player by the display name, which may have changed since the sign-in.</summary>
+    public static void CopyNickname()
+    {
+        if (RoomNetwork.OfOrNull(GameClient.Current) is { } rooms)
+            rooms.NickName = KelbrinModule.Get<KelbrinProfileModule>().DisplayName;
+    }
+
+    public void OnJoinRoomFailed(short returnCode, string message)
+    {
+        m_PlayButton.Interactable = true;
+        m_PlayButtonLoading.SetActive(false);
+        Show(T(JoinFailed));
+    }
+
+    public void OnDisconnected(DisconnectCause cause)
+    {
+        m_PlayButton.Interactable = true;
+        m_PlayButtonLoading.SetActive(false);
+    }
+
+    /// <summary>Nothing opens the matchmaking scene.</summary>
+    public void LoadMatchmakingScene() { }
+
+    /// <summary>Whether any map of a mode can be played, which its card shows.</summary>
+    public bool IsPlayable(Func<MapInfo, bool> filter) => m_Maps.Any(map => filter(map) && IsRegistered(map));
+
+    private void Select(string? analytics, string displayName, int index, int title, int child, string log)
+    {
+        if (analytics is not null)
+            LogAnalytics("game_mode_selected_" + analytics, AnalyticsParameter.Of("mode", analytics));
+        if (MPConnection.Instance is { } connection)
+            connection.GameModeDisplayName = displayName;
+        SettingsManager.SelectedGameModeIndex = index;
+        Log.Info(log);
+        SetGameModeTitleAndDescription(title);
+        ShowMarkers();
+        if (MPMaster.Instance?.Object.Parent is { } root)
+            for (var i = 0; i < root.Children.Count; i++)
+                root.Children[i].SetActive(i == child);
+        SetMap();
+    }
+
+    /// <summary>The second child of each mode button marks it while its mode is the selected one.</summary>
+    private void ShowMarkers()
+    {
+        foreach (var (button, _, index) in ModeButtons())
+            if (button.Object.Children.Count > 1)
+                button.Object.Children[1].SetActive(index == SettingsManager.SelectedGameModeIndex);
+    }
+
+    private IEnumerable<MPMaster> Masters() =>
+        MPMaster.Instance?.Object.Parent?.GetAllInChildren<MPMaster>(includeInactive: true)
+        ?? Client.Scenes.FindAll<MPMaster>(includeInactive: true);
+
+    private bool IsRegistered(MapInfo map) => Client.Scenes.Find(map.mapName) is not null;
+
+    private static Func<MapInfo, bool> FilterOf(int index) =>
+        index switch
+        {
+            1 => m => m.isDeathmatchPlayable,
+            2 => m => m.isSoloRunPlayable,
+            5 => m => m.isTutorialPlayable,
+            6 => m => m.isConquestPlayable,
+            7 => m => m.isRushPlayable,
+            8 => m => m.isCaptureTheFlagPlayable,
+            9 => m => m.isTeamRunPlayable,
+            _ => _ => true,
+        };
+
+    private IEnumerable<(Button Button, Action Select, int Index)> ModeButtons()
+    {
+        if (m_CaptureTheFlagButton is not null)
+            yield return (m_CaptureTheFlagButton, SelectCaptureTheFlagMode, 8);
+        yield return (m_SoloRunButton, SelectSoloRunMode, 2);
+        yield return (m_DeathmatchButton, SelectDeathmatchMode, 1);
+        yield return (m_RushButton, SelectRushMode, 7);
+        yield return (m_ConquestButton, SelectConquestMode, 6);
+        if (m_TeamRunButton is not null)
+            yield return (m_TeamRunButton, SelectTeamRunMode, -1);
+    }
+
+    private IEnumerator EnableAfterDelay()
+    {
+        yield return Wait.Seconds(m_PlayButtonEnablingDelay);
+        EnablePlayButton();
+    }
+
+    private void SetPlayText(string term)
+    {
+        if (PlayButtonText is not null)
+            PlayButtonText.Term = term;
+    }
+
+    private void LogAnalytics(string name, params AnalyticsParameter[] parameters) =>
+        Client.Services.Get<IAnalytics>()?.LogEvent(name, parameters);
+
+    private sealed class Shared
+    {
+        public MPMenuController? Instance;
+    }
+}

@@ -1,0 +1,126 @@
+using Vantrell.Art.Arena;
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Graphics;
+using Vantrell.Menus.Armory;
+using Vantrell.Menus.Menu;
+using Vantrell.Menus.Menu.Currencies;
+using Vantrell.Menus.Menu.Widgets;
+using Vantrell.Menus.Session;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Shell.Content;
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Quality;
+using Vantrell.World.Flow;
+using Vantrell.World.Utilities;
+using static Vantrell.Art.Widgets.Ui;
+
+namespace Vantrell.Menus.Scenes;
+
+/// <summary>
+/// "MenuScene", where a signed-in player is between matches: the match masters (built here once and kept), the
+/// stage behind, and the menu canvas, whose first child is the home view with the pages laid over it.
+/// </summary>
+public static class MenuScene
+{
+    public const string CanvasTag = "MainCanvas";
+
+    /// <summary>The pages that other folders build, each opened by a button down the home view's left side.</summary>
+    public static IReadOnlyList<MenuPage> Pages =>
+        [
+            new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
+            new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+        ];
+
+    /// <summary>The menu camera and the characters' stand before it.</summary>
+    public static SceneObject Stage() => MenuStage.Build((_, _) => ArmoryStage.Build(out _));
+
+    public static void Build(Scene scene)
+    {
+        CurrencyTemplates.Register(GameClient.Current.Resources);
+        scene.Add(LoadingManager.Build());
+        scene.Add(MessageManager.Build());
+        scene.Add(SettingsApplier.Build());
+        scene.Add(
+            new SceneObject("GamemodeInstantiator").With(
+                new GamemodeInstantiator
+                {
+                    gamemodePrefab = new Template(GameModes.RootName, () => GameModes.Build(MatchModes.Parts)),
+                }
+            )
+        );
+        scene.Add(
+            new SceneObject("Backdrop").With(new Atmosphere { Settings = Cargobay.Atmosphere }).With(Cargobay.Build())
+        );
+        scene.Add(Stage());
+
+        MainMenuController? pages = null;
+        var card = UserInfoPage.Card();
+        var home = HomeView.Build(Pages, card, out var parts);
+        var userInfo = UserInfoPage.Build(() => pages?.CloseUserInfoMenu(), card, parts.Header);
+        var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
+        var modes = ModesPage.Build(() => pages?.CloseLobbyMenu(), GameModesSO.Default, out var cards);
+        var built = Pages.ToDictionary(page => page.Name, page => page.Build(() => Close(pages, page.Name)));
+
+        var controller = new MPMenuController
+        {
+            m_PlayButton = parts.PlayButton,
+            m_SelectGameModeButton = parts.ChangeModeButton,
+            m_PlayButtonLoading = parts.PlayLoading,
+            m_SoloRunButton = cards.SoloRun,
+            m_DeathmatchButton = cards.Deathmatch,
+            m_ConquestButton = cards.Conquest,
+            m_RushButton = cards.Rush,
+            m_CaptureTheFlagButton = cards.CaptureTheFlag,
+            GameModeTitle = parts.ModeTitle,
+            GameModeDescription = parts.ModeDescription,
+            GameModeImage = parts.ModeImage,
+        };
+        pages = new MainMenuController
+        {
+            lobbyMenu = modes,
+            lobbyButton = parts.ChangeModeButton,
+            userInfoMenu = userInfo,
+            userInfoButton = parts.ProfileButton,
+            settingsMenu = settings,
+            settingsButton = parts.SettingsButton,
+            survivorsMenu = built.GetValueOrDefault("survivorsMenu"),
+            survivorsButton = parts.PageButtons.GetValueOrDefault("survivorsMenu"),
+            skinsMenu = built.GetValueOrDefault("skinsMenu"),
+            skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
+        };
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, .. built.Values])
+            page.Add(new HidesHome { Home = home });
+        var download = DownloadPanels
+            .GameFilesDownload("game", controller.OnDownloadComplete)
+            .Width(HomeView.CardWidth)
+            .Pin(Art.Widgets.Pin.BottomRight, Art.Theme.Space.Edge, 232);
+
+        var canvas = Screen("Menu", [home, modes, userInfo, settings, .. built.Values, download])
+            .With(controller, pages);
+        canvas.Tag = CanvasTag;
+        scene.Add(canvas);
+        foreach (var root in Popups.NewUserPopup.Build(parts.Header))
+            scene.Add(root);
+        foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
+            scene.Add(root);
+        download
+            .Get<Shell.Content.CCDDownloader>()
+            ?.CompletionEvent.Add(_ => World.Tutorial.ProgressionManager.Instance.OnGameFilesLoaded());
+        scene.Add(new SceneObject("GameInitializationService").With(new GameInitializationService()));
+    }
+
+    private static void Close(MainMenuController? pages, string name)
+    {
+        switch (name)
+        {
+            case "survivorsMenu":
+                pages?.CloseSurvivorsMenu();
+                break;
+            case "skinsMenu":
+                pages?.CloseSkinsMenu();
+                break;
+        }
+    }
+}

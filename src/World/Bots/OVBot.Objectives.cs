@@ -1,0 +1,492 @@
+using Vantrell.Characters.World;
+using Vantrell.Engine.Navigation;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes.Objectives;
+
+namespace Vantrell.World.Bots;
+
+/// <summary>
+/// The bot in the objective modes, and on its way to pickups. In rush it attacks or defends the objectives, arms
+/// or disarms them and takes cover after arming; in capture the flag it goes for a free flag, escorts a carrier of
+/// its team, hides from an enemy carrier and brings a carried flag home; in conquest it walks onto zones its team
+/// does not hold and stands there. A bot that is merely roaming turns aside for health when hurt and for
+/// ammunition. All of it runs on the master, from the navigation step of the tick.
+/// </summary>
+public sealed partial class OVBot
+{
+    private readonly List<MPDMObjectiveRush> m_RushObjectives = [];
+    private MPDMObjectiveRush? m_RushObjective;
+    private MPRushAbility? m_RushAbility;
+    private readonly List<MPDMObjectiveCTF> m_CTFObjectives = [];
+    private MPDMObjectiveCTF? m_CTFObjective;
+    private MPDMCaptureZoneCTF? m_CaptureZone;
+    private MPCTFAbility? m_CTFAbility;
+    private readonly List<MPDMObjectiveConquest> m_ConquestObjectives = [];
+    private MPDMObjectiveConquest? m_ConquestObjective;
+    private float m_NextObjectiveSearchTime = float.MaxValue;
+    private readonly Dictionary<string, List<Transform>> m_ItemPickups = [];
+    private Transform[]? m_HealthPickups;
+    private bool m_PickupPathFound;
+    private bool m_RushSubscribed;
+    private readonly NavPath m_PickupPath = new();
+
+    private Action<MPDMObjectiveRush>? m_OnArmed;
+    private Action<MPDMObjectiveRush>? m_OnDisarmed;
+    private Action<MPDMObjectiveRush>? m_OnDestroyed;
+
+    /// <summary>The objective, flag or zone the bot is going for, if any.</summary>
+    public MPDMObjectiveBase? CurrentObjective =>
+        (MPDMObjectiveBase?)m_RushObjective ?? (MPDMObjectiveBase?)m_CTFObjective ?? m_ConquestObjective;
+
+    private bool InObjectiveMode => m_CurrentGameType is GameType.Rush or GameType.CTF or GameType.Conquest;
+
+    private int TeamNumber => m_AIPlayer?.TeamNumber ?? 0;
+
+    private float m_CoverSince = -1f;
+
+    /// <summary>Seconds a bot looks for cover before it takes the place it has reached as its cover.</summary>
+    public const float CoverPatience = 6f;
+
+    private bool Arrived =>
+        Vector3.Distance(Transform.Position, m_NavDestination) < (m_NavAbility?.ArrivedDistance ?? 1f);
+
+    /// <summary>
+    /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
+    /// something may lie out of reach, and the bot must not wait for it for ever.
+    /// </summary>
+    private bool ReachedCover()
+    {
+        if (m_CoverSince < 0f)
+            m_CoverSince = Time.Now;
+        var ended =
+            m_Agent is { PathPending: false } agent
+            && (!agent.HasPath || agent.RemainingDistance < (m_NavAbility?.ArrivedDistance ?? 1f));
+        if (!Arrived && !ended && Time.Now - m_CoverSince < CoverPatience)
+            return false;
+        m_CoverSince = -1f;
+        return true;
+    }
+
+    /// <summary>Collects the mode's objectives once per initialization, and in rush hears of arms and detonations.</summary>
+    private void InitializeObjectives()
+    {
+        m_RushAbility ??= m_CharacterLocomotion?.GetAbility<MPRushAbility>();
+        m_CTFAbility ??= m_CharacterLocomotion?.GetAbility<MPCTFAbility>();
+        if (!InObjectiveMode || m_Manager is null)
+            return;
+        foreach (var objective in m_Manager.DMObjectives)
+            switch (objective.OrNull())
+            {
+                case MPDMObjectiveRush rush when m_CurrentGameType == GameType.Rush && !m_RushObjectives.Contains(rush):
+                    m_RushObjectives.Add(rush);
+                    break;
+                case MPDMObjectiveCTF flag when m_CurrentGameType == GameType.CTF && !m_CTFObjectives.Contains(flag):
+                    m_CTFObjectives.Add(flag);
+                    break;
+                case MPDMObjectiveConquest zone
+                    when m_CurrentGameType == GameType.Conquest && !m_ConquestObjectives.Contains(zone):
+                    m_ConquestObjectives.Add(zone);
+                    break;
+            }
+        m_NextObjectiveSearchTime = Time.Now + m_ObjectiveSearchInterval;
+        if (m_CurrentGameType == GameType.Rush && !m_RushSubscribed)
+        {
+            m_OnArmed ??= OnRushObjectiveArmed;
+            m_OnDisarmed ??= OnRushObjectiveDisarmed;
+            m_OnDestroyed ??= OnRushObjectiveDestroyed;
+            Events.Subscribe(MPDMObjectiveRush.ArmedEvent, m_OnArmed);
+            Events.Subscribe(MPDMObjectiveRush.DisarmedEvent, m_OnDisarmed);
+            Events.Subscribe(MPDMObjectiveRush.DestroyedEvent, m_OnDestroyed);
+            m_RushSubscribed = true;
+        }
+    }
+
+    private void ReleaseObjectives()
+    {
+        if (!m_RushSubscribed)
+            return;
+        Events.Unsubscribe(MPDMObjectiveRush.ArmedEvent, m_OnArmed!);
+        Events.Unsubscribe(MPDMObjectiveRush.DisarmedEvent, m_OnDisarmed!);
+        Events.Unsubscribe(MPDMObjectiveRush.DestroyedEvent, m_OnDestroyed!);
+        m_RushSubscribed = false;
+    }
+
+    /// <summary>The objective step of the navigation; true while an objective, not the course, holds the destination.</summary>
+    private bool NavigateObjectives()
+    {
+        if (InObjectiveMode)
+            SearchObjective();
+        if (CurrentBusyState == BusyState.Navigating)
+            SearchForPickups();
+        return InObjectiveMode && CurrentBusyState != BusyState.Navigating;
+    }
+
+    public void SearchObjective()
+    {
+        switch (m_CurrentGameType)
+        {
+            case GameType.Conquest:
+                HandleConquestModeSearch();
+                break;
+            case GameType.Rush:
+                HandleRushModeSearch();
+                break;
+            case GameType.CTF:
+                HandleCTFModeSearch();
+                break;
+        }
+    }
+
+    /// <summary>Whether the search for a new objective may run now; it then waits the interval again.</summary>
+    private bool SearchIntervalPassed()
+    {
+        if (m_ObjectiveSearchInterval > 0f && Time.Now <= m_NextObjectiveSearchTime)
+            return false;
+        if (m_ObjectiveSearchInterval > 0f)
+            m_NextObjectiveSearchTime = Time.Now + m_ObjectiveSearchInterval;
+        return true;
+    }
+
+    private IEnumerable<T> Candidates<T>(List<T> objectives)
+        where T : MPDMObjectiveBase =>
+        objectives.Where(o =>
+            o.OrNull() is { } objective
+            && objective.Object.ActiveInHierarchy
+            && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange
+        );
+
+    private void LogTaken(string what, MPDMObjectiveBase objective) =>
+        Log.Info(
+            string.Format(
+                "({0} on team[{1}]) " + what + " from team[{2}]!!!",
+                m_AIPlayer,
+                TeamNumber,
+                objective.DefendingTeamNumber
+            )
+        );
+
+    private const string DefendLine = "<color=blue>DEFEND OBJECTIVE</color>";
+    private const string AttackLine = "<color=red>ATTACK OBJECTIVE</color>";
+    private const string CaptureLine = "<color=red>CAPTURE OBJECTIVE</color>";
+
+    private void StopAgent()
+    {
+        if (m_Agent is { Enabled: true } agent)
+            agent.IsStopped = true;
+    }
+
+    // Rush
+
+    public void HandleRushModeSearch()
+    {
+        if (CurrentBusyState == BusyState.FindingCover)
+        {
+            if (ReachedCover())
+            {
+                NavDestination = GetRandomPosition(Transform);
+                CurrentBusyState = BusyState.Holding;
+            }
+            return;
+        }
+        if (m_RushObjective.OrNull() is { } current)
+        {
+            if (current.Object.ActiveInHierarchy && current.IsAlive() && !current.IsDestroyed)
+            {
+                CurrentBusyState = BusyState.MovingToObjective;
+                if (NavDestination != current.Transform.Position)
+                    NavDestination = current.Transform.Position;
+                if (Arrived)
+                {
+                    CurrentBusyState =
+                        current.DefendingTeamNumber == TeamNumber ? BusyState.Disarming : BusyState.Arming;
+                    if (m_RushAbility is { RushObjective: null } ability)
+                        ability.SetDetectedObject(current);
+                    m_DesiredLookPosition = current.Transform.Position;
+                    StopAgent();
+                }
+                return;
+            }
+            m_RushObjective = null;
+            CurrentBusyState = BusyState.Navigating;
+        }
+        if (!SearchIntervalPassed())
+            return;
+        foreach (var candidate in Candidates(m_RushObjectives))
+        {
+            if (candidate.IsArmed)
+            {
+                if (candidate.DefendingTeamNumber != TeamNumber)
+                {
+                    CurrentBusyState = BusyState.FindingCover;
+                    return;
+                }
+                LogTaken(DefendLine, candidate);
+            }
+            else if (candidate.DefendingTeamNumber == TeamNumber)
+                continue;
+            else
+                LogTaken(AttackLine, candidate);
+            CurrentBusyState = BusyState.MovingToObjective;
+            NavDestination = candidate.Transform.Position;
+            m_RushObjective = candidate;
+            return;
+        }
+        CurrentBusyState = BusyState.Navigating;
+    }
+
+    private void OnRushObjectiveArmed(MPDMObjectiveRush objective)
+    {
+        if (!m_Initialized)
+            return;
+        if (objective.DefendingTeamNumber == TeamNumber)
+        {
+            if (m_RushObjective is null)
+            {
+                m_RushObjective = objective;
+                CurrentBusyState = BusyState.MovingToObjective;
+            }
+        }
+        else if (objective == m_RushObjective)
+        {
+            m_RushObjective = null;
+            CurrentBusyState = BusyState.FindingCover;
+            NavDestination = GetRandomPosition(Transform);
+        }
+    }
+
+    private void OnRushObjectiveDisarmed(MPDMObjectiveRush objective)
+    {
+        if (m_Initialized && objective.DefendingTeamNumber == TeamNumber && objective == m_RushObjective)
+        {
+            m_RushObjective = null;
+            CurrentBusyState = BusyState.Navigating;
+        }
+    }
+
+    private void OnRushObjectiveDestroyed(MPDMObjectiveRush objective)
+    {
+        if (objective == m_RushObjective)
+        {
+            m_RushObjective = null;
+            if (m_Initialized)
+                CurrentBusyState = BusyState.Navigating;
+        }
+        m_RushObjectives.Remove(objective);
+    }
+
+    // Capture the flag
+
+    public void HandleCTFModeSearch()
+    {
+        if (
+            CurrentBusyState != BusyState.CarryingFlag
+            && m_CTFObjective.OrNull() is { IsCarried: false } chased
+            && chased.Object.ActiveInHierarchy
+        )
+            NavDestination = chased.Transform.Position;
+        if (CurrentBusyState == BusyState.CarryingFlag)
+        {
+            if (m_CaptureZone.OrNull() is not { } zone)
+            {
+                var best = float.PositiveInfinity;
+                foreach (var candidate in m_Manager?.CTFCaptureZones ?? [])
+                    if (
+                        candidate.OrNull() is { } c
+                        && c.Object.ActiveInHierarchy
+                        && c.TeamId == TeamNumber
+                        && Vector3.Distance(Transform.Position, c.Transform.Position) is var d
+                        && d < best
+                    )
+                    {
+                        best = d;
+                        m_CaptureZone = c;
+                    }
+                Log.Info(string.Format("[{0}] Found Capture Zone {1}", m_AIPlayer?.ID ?? 0, m_CaptureZone));
+                return;
+            }
+            var home = (zone.m_NavmeshDestination ?? zone.Transform).Position;
+            if (NavDestination != home)
+                NavDestination = home;
+            if (m_CTFAbility?.CarryingFlag is not null)
+                return;
+            Log.Info(string.Format("[{0}] DROPPED FLAG", m_AIPlayer?.ID ?? 0));
+            m_CTFObjective = null;
+            m_CaptureZone = null;
+            CurrentBusyState = BusyState.Navigating;
+            return;
+        }
+        if (CurrentBusyState == BusyState.FindingCover)
+        {
+            if (ReachedCover())
+            {
+                NavDestination = GetRandomPosition(Transform);
+                CurrentBusyState = BusyState.Navigating;
+            }
+            return;
+        }
+        if (!SearchIntervalPassed())
+            return;
+        foreach (var flag in Candidates(m_CTFObjectives))
+        {
+            if (flag.IsCarried)
+            {
+                if (flag.DefendingTeamNumber != TeamNumber)
+                {
+                    CurrentBusyState = BusyState.FindingCover;
+                    return;
+                }
+                LogTaken(DefendLine, flag);
+                CurrentBusyState = BusyState.MovingToObjective;
+                m_CTFObjective = flag;
+                NavDestination = GetRandomPosition(flag.Transform);
+                return;
+            }
+            if (flag.DefendingTeamNumber == TeamNumber)
+                continue;
+            LogTaken(AttackLine, flag);
+            CurrentBusyState = BusyState.MovingToObjective;
+            NavDestination = flag.Transform.Position;
+            m_CTFObjective = flag;
+            return;
+        }
+        CurrentBusyState = BusyState.Navigating;
+    }
+
+    // Conquest
+
+    public void HandleConquestModeSearch()
+    {
+        if (CurrentBusyState == BusyState.FindingCover)
+        {
+            if (ReachedCover())
+            {
+                NavDestination = GetRandomPosition(Transform);
+                CurrentBusyState = BusyState.Holding;
+            }
+            return;
+        }
+        if (m_ConquestObjective.OrNull() is { } zone)
+        {
+            if (zone.Object.ActiveInHierarchy && zone.DefendingTeamNumber != TeamNumber)
+            {
+                CurrentBusyState = BusyState.MovingToObjective;
+                if (NavDestination != zone.Transform.Position)
+                    NavDestination = zone.Transform.Position;
+                if (Arrived)
+                    StopAgent();
+                return;
+            }
+            m_ConquestObjective = null;
+            CurrentBusyState = BusyState.Navigating;
+        }
+        if (!SearchIntervalPassed())
+            return;
+        foreach (var candidate in Candidates(m_ConquestObjectives))
+        {
+            if (candidate.DefendingTeamNumber == TeamNumber)
+                continue;
+            LogTaken(CaptureLine, candidate);
+            CurrentBusyState = BusyState.MovingToObjective;
+            NavDestination = candidate.Transform.Position;
+            m_ConquestObjective = candidate;
+            return;
+        }
+        CurrentBusyState = BusyState.Navigating;
+    }
+
+    // Pickups
+
+    /// <summary>Indexes the pickups the scene holds at start: item pickups by what they offer, and health.</summary>
+    private void IndexPickups()
+    {
+        m_ItemPickups.Clear();
+        foreach (var pickup in Client.Scenes.FindAll<ItemPickup>(includeInactive: true))
+        foreach (var amount in pickup.ItemAmounts)
+        {
+            if (!m_ItemPickups.TryGetValue(amount.ItemType.Name, out var list))
+                m_ItemPickups[amount.ItemType.Name] = list = [];
+            list.Add(pickup.Transform);
+        }
+        m_HealthPickups = [.. Client.Scenes.FindAll<HealthPickup>(includeInactive: true).Select(p => p.Transform)];
+    }
+
+    public void SearchForPickups()
+    {
+        if (m_SearchingPickup)
+            return;
+        if (m_HealthAttribute is { Value: < 75f } && SearchForHealth())
+            m_SearchingPickup = true;
+        else if (m_ViewDistance > 5 && SearchForAmmo())
+            m_SearchingPickup = true;
+    }
+
+    public bool SearchForHealth()
+    {
+        if (Time.Now < m_NextPickupTime)
+            return false;
+        m_NextPickupTime = Time.Now + Chance.Current.Range(m_MinPickupInterval, m_MaxPickupInterval);
+        m_PickupPathFound = false;
+        if (m_HealthPickups is null)
+            return false;
+        var best = float.PositiveInfinity;
+        var candidate = Vector3.Zero;
+        var from = Transform.Position;
+        foreach (var pickup in m_HealthPickups)
+        {
+            if (!pickup.Object.IsAlive || pickup.Position.Z <= from.Z)
+                continue;
+            if (!Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
+                continue;
+            var corners = m_PickupPath.Corners;
+            if (corners.Count == 0)
+                continue;
+            m_PickupPathFound = true;
+            var length = 0f;
+            for (var i = 1; i < corners.Count; i++)
+                length += Vector3.Distance(corners[i - 1], corners[i]);
+            if (length < best)
+            {
+                best = length;
+                candidate = pickup.Position;
+            }
+        }
+        if (!m_PickupPathFound)
+            return false;
+        NavDestination = candidate;
+        return true;
+    }
+
+    public bool SearchForAmmo()
+    {
+        if (!m_AllowSearchForAmmo)
+            return false;
+        if (m_LowAmmoItemDefinition is not { } ammo || !m_ItemPickups.TryGetValue(ammo.Name, out var pickups))
+        {
+            m_AllowSearchForAmmo = false;
+            return false;
+        }
+        var from = Transform.Position;
+        Transform? candidate = null;
+        var best = float.PositiveInfinity;
+        foreach (var pickup in pickups)
+        {
+            if (!pickup.Object.IsAlive || !pickup.Object.ActiveInHierarchy)
+                continue;
+            var z = pickup.Position.Z;
+            if (z <= from.Z || z > m_NavDestination.Z)
+                continue;
+            if (!Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
+                continue;
+            var distance = Vector3.Distance(from, pickup.Position);
+            if (distance < best)
+            {
+                best = distance;
+                candidate = pickup;
+            }
+        }
+        if (candidate is null)
+            return false;
+        NavDestination = candidate.Position;
+        return true;
+    }
+}

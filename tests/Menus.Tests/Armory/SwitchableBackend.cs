@@ -1,0 +1,30 @@
+using Vantrell.Protocol.Backend;
+using Vantrell.Protocol.Transport;
+
+namespace Vantrell.Menus.Tests.Armory;
+
+/// <summary>The real backend, which refuses one operation while told to, and counts what it is sent.</summary>
+public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTransport
+{
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> m_Sent = new();
+
+    /// <summary>The operation refused now, or none.</summary>
+    public volatile string? Refused;
+
+    public int Count(string operation) => m_Sent.Count(o => o == operation);
+
+    public Task<BackendAnswer> Send(
+        string operation,
+        string body,
+        string? sessionTicket,
+        CancellationToken cancel = default
+    )
+    {
+        m_Sent.Enqueue(operation);
+        return operation == Refused
+            ? Task.FromResult(
+                new BackendAnswer(503, $$"""{"Code":{{BackendErrorCode.Unavailable}},"Message":"Try again later"}""")
+            )
+            : backend.Send(operation, body, sessionTicket, cancel);
+    }
+}

@@ -1,0 +1,41 @@
+using Vantrell.Engine.Input;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Menus.Menu;
+using Vantrell.Menus.Tests.Support;
+using Vantrell.Multiplayer.Connection;
+using Vantrell.Online.Rooms;
+using Vantrell.Shell.Startup;
+
+namespace Vantrell.Menus.Tests.Menu;
+
+public class PlayTests
+{
+    [Fact]
+    public async Task A_new_guest_picks_deathmatch_presses_start_and_joins_a_deathmatch_on_Cargobay_under_the_display_name()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+        var menu = ada.Find<MPMenuController>()!;
+        ada.RunUntil(() => menu.m_PlayButton.IsInteractable, "start is offered");
+        ada.Click(menu.m_SelectGameModeButton);
+        ada.Click(menu.m_DeathmatchButton);
+        ada.RunUntil(() => !menu.m_DeathmatchButton.Object.ActiveInHierarchy, "the mode page closes");
+
+        // A rename since the sign-in left the room service with the old name; the podium goes by the new one.
+        ada.Read(() => RoomNetwork.Client.NickName = "old name");
+        ada.Click(menu.m_PlayButton);
+        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the room is joined");
+
+        var room = ada.Read(() => RoomNetwork.Client.CurrentRoom!);
+        Assert.Equal("Deathmatch", room.CustomProperties["g"]);
+        Assert.Equal("Cargobay", room.CustomProperties["m"]);
+        Assert.Equal("Cargobay", room.CustomProperties["s"]);
+        ada.RunUntil(() => ada.Scene == "Cargobay", "the map loads");
+        var name = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
+        Assert.NotEmpty(name);
+        Assert.Equal(name, ada.Read(() => RoomNetwork.Client.LocalPlayer.NickName));
+    }
+}

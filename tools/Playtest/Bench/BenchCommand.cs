@@ -1,0 +1,112 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Online.Rooms;
+using Vantrell.Playtest.Match;
+using Vantrell.Playtest.Reporting;
+
+namespace Vantrell.Playtest.Bench;
+
+/// <summary>
+/// <c>bench [--seconds N] [--seed N]</c>: no window. Two guests go from launch into a deathmatch on Cargobay,
+/// where they and six bots make eight characters, and the autopilots fight. Once play has run for a few seconds
+/// it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
+/// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
+/// <c>fullCollections</c> during the measure), the other guest's room traffic (<c>downBytesPerSecond</c>), and
+/// the process's peak memory with both devices and the server (<c>peakMegabytes</c>).
+/// </summary>
+public static class BenchCommand
+{
+    public const double WarmUpSeconds = 5;
+    public const double GiveUpSeconds = 180;
+
+    public static Command Create()
+    {
+        var seconds = new Option<int>("--seconds")
+        {
+            Description = "How many game seconds of play to measure",
+            DefaultValueFactory = _ => 60,
+        };
+        seconds.Validators.Add(r =>
+        {
+            if (r.GetValue(seconds) is < 5 or > 600)
+                r.AddError("--seconds must be 5 to 600.");
+        });
+        var seed = new Option<int>("--seed") { Description = "The seed of the run", DefaultValueFactory = _ => 1 };
+        var command = new Command("bench", "Measures the master of an eight-character deathmatch, no window")
+        {
+            seconds,
+            seed,
+        };
+        command.SetAction(async (result, _) => await Run(result.GetValue(seconds), result.GetValue(seed)));
+        return command;
+    }
+
+    private static async Task<int> Run(int seconds, int seed)
+    {
+        var outcome = new Outcome();
+        await using var world = await MatchWorld.Start(seed);
+        var watch = new MatchWatch();
+        var frames = new List<double>();
+        var bytes = new List<long>();
+        (double At, long Down, int Collections, int Characters)? start = null;
+        Guest? master = null,
+            other = null;
+        while (world.Seconds < GiveUpSeconds && frames.Count < seconds / MatchWorld.FrameSeconds)
+        {
+            if (world.Guests.Count < 2 && world.Seconds >= world.Guests.Count * MatchRun.LaunchInterval)
+            {
+                var guest = world.Launch($"guest-{world.Guests.Count + 1}", Harness.Network.LinkConditions.Lan, g =>
+                    Road.Of(g, "Deathmatch")
+                );
+                guest.Logged += (from, entry) =>
+                {
+                    if (entry.Level == LogLevel.Error)
+                        outcome.Hear(entry with { Message = $"{from.Name}: {entry.Message}" });
+                };
+                watch.Follow(guest);
+            }
+            world.Step();
+            watch.Look(world);
+            if (watch.PlayBegan is not { } began || world.Seconds < began + WarmUpSeconds)
+                continue;
+            if (start is null)
+            {
+                master = world.Guests.FirstOrDefault(g => g.IsMaster);
+                other = world.Guests.FirstOrDefault(g => g != master);
+                if (master is null || other is null)
+                    break;
+                start = (
+                    world.Seconds,
+                    other.Read(() => RoomNetwork.Client.TrafficBytesIn),
+                    GC.CollectionCount(2),
+                    master.Read(() => MPPlayer.Players.Count)
+                );
+            }
+            frames.Add(master!.LastFrameMilliseconds);
+            bytes.Add(master.LastFrameBytes);
+        }
+        if (start is not { } from || frames.Count == 0)
+        {
+            outcome.Fail($"Play did not run for {seconds} s with two guests within {GiveUpSeconds} game seconds.");
+            return outcome.Finish();
+        }
+        var measured = world.Seconds - from.At;
+        frames.Sort();
+        bytes.Sort();
+        outcome.Set("characters", from.Characters);
+        outcome.Set("frames", frames.Count);
+        outcome.Set("simulationMsMedian", Math.Round(frames[frames.Count / 2], 3));
+        outcome.Set("simulationMsP99", Math.Round(frames[(int)(frames.Count * 0.99)], 3));
+        outcome.Set("bytesAllocatedPerFrame", bytes[bytes.Count / 2]);
+        outcome.Set("fullCollections", GC.CollectionCount(2) - from.Collections);
+        outcome.Set(
+            "downBytesPerSecond",
+            Math.Round((other!.Read(() => RoomNetwork.Client.TrafficBytesIn) - from.Down) / measured)
+        );
+        outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        outcome.Set("frameMsMedian", null);
+        outcome.Set("drawCalls", null);
+        return outcome.Finish();
+    }
+}
