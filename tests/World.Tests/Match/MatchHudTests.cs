@@ -1,7 +1,11 @@
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Modes.Minimap;
+using Vantrell.Multiplayer.Players;
 using Vantrell.World.Hud;
+using Vantrell.World.Match;
 using Vantrell.World.Tests.Hud;
 
 namespace Vantrell.World.Tests.Match;
@@ -22,5 +26,45 @@ public class MatchHudTests
             Assert.Same(map.MapCamera!.TargetTexture, map.MiniMapPanel!.Get<Image>()!.Texture);
             Assert.Contains(map.MapCamera, GraphicsWorld.Of(stage.Device.Client).Cameras);
         });
+    }
+}
+
+public class MatchPanelsTests
+{
+    /// <summary>
+    /// The cursor is the player's aim in play and a pointer in panels: Escape opens the pause panel and frees it,
+    /// a second Escape resumes; Escape in the open chat only closes the chat; with touch it is never captured.
+    /// </summary>
+    [Fact]
+    public void The_cursor_is_captured_in_play_and_free_in_panels_and_with_touch()
+    {
+        using var stage = new HudStage(scene =>
+        {
+            scene.Add(MatchPanels.Build());
+            scene.Add(new SceneObject("Chat canvas").With(new Canvas()).With(MatchControls.Chat()));
+        });
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        stage.Hands.Step(2);
+        bool Locked() => stage.Read(() => InputState.Of(stage.Device.Client).CursorLocked);
+        var panels = stage.Read(() => stage.Device.Client.Scenes.FindFirst<MatchPanels>()!);
+        Assert.True(Locked());
+
+        stage.Hands.Tap(Key.Escape);
+        Assert.True(stage.Read(() => panels.IsPaused));
+        Assert.False(Locked());
+        stage.Hands.Tap(Key.Escape);
+        Assert.False(stage.Read(() => panels.IsPaused));
+        Assert.True(Locked());
+
+        stage.Hands.Tap(Key.Enter);
+        Assert.True(stage.Read(() => MPChatInput.Instance!.IsChatWindowOpen));
+        Assert.False(Locked());
+        stage.Hands.Tap(Key.Escape);
+        Assert.False(stage.Read(() => MPChatInput.Instance!.IsChatWindowOpen || panels.IsPaused));
+        Assert.True(Locked());
+
+        stage.Do(() => UserInterface.Of(stage.Device.Client).TouchMode = true);
+        stage.Hands.Step(2);
+        Assert.False(Locked());
     }
 }

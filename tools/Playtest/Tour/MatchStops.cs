@@ -161,7 +161,7 @@ public static class MatchStops
 public sealed class Director : Component
 {
     private readonly HashSet<string> m_Held = [];
-    private bool m_Connecting;
+    private bool m_SignedIn;
 
     public Action? Do { get; set; }
 
@@ -187,14 +187,15 @@ public sealed class Director : Component
         if (MPConnection.Instance is not { } connection)
             return;
         // The rooms admit a signed-in player only: the tour plays as a guest, as a stranger would.
-        if (!m_Connecting)
+        if (!connection.CanJoinRooms || !connection.IsInitialized)
         {
-            m_Connecting = true;
-            Client.Scenes.FindFirst<Menus.Login.LoginScript>()?.OnClickGuestLogin();
+            if (!m_SignedIn && Client.Scenes.FindFirst<Menus.Login.LoginScript>() is { } login)
+            {
+                m_SignedIn = true;
+                login.OnClickGuestLogin();
+            }
             return;
         }
-        if (!connection.CanJoinRooms || !connection.IsInitialized)
-            return;
         connection.SetStartItem(Shell.Settings.SettingsManager.EquippedWeapon);
         connection.GameModeDisplayName = "Deathmatch";
         connection.MapDisplayName = connection.SceneToLoadName = MatchStops.Map;
