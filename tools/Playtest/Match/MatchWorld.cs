@@ -86,7 +86,10 @@ public sealed class MatchWorld : IAsyncDisposable
         Database.Service();
         // Each device draws its own chances on the network and touches nothing of the others, so they run side
         // by side and a seed still plays the same match.
-        Parallel.ForEach(m_Guests, guest => guest.Step());
+        if (m_Guests.Count == 1)
+            m_Guests[0].Step();
+        else
+            Parallel.ForEach(m_Guests, guest => guest.Step());
     }
 
     public async ValueTask DisposeAsync()
