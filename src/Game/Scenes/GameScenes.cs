@@ -16,7 +16,21 @@ public static class GameScenes
         ShellScenes.Register(scenes);
         scenes.Register(ShellScenes.Login, LoginScene.Build);
         scenes.Register(ShellScenes.Menu, MenuScene.Build);
-        scenes.Register("Cargobay", scene => World.Match.MatchScene.Build(scene, "Cargobay"));
+        scenes.Register("Cargobay", scene =>
+            World.Match.MatchScene.Build(scene, "Cargobay", null, World.Objectives.ObjectiveScenery.CaptureTheFlag)
+        );
+        scenes.Register("Forge", scene =>
+            World.Match.MatchScene.Build(
+                scene,
+                "Forge",
+                null,
+                World.Objectives.ObjectiveScenery.Conquest,
+                World.Objectives.ObjectiveScenery.Rush
+            )
+        );
+        scenes.Register("Rebirth", World.Race.RaceScene.Rebirth);
+        scenes.Register("Arrival", World.Race.RaceScene.Arrival);
+        scenes.Register(ShellScenes.Tutorial, World.Tutorial.TutorialScene.Build);
         scenes.Register(ShellScenes.Score, Vantrell.Menus.Score.ScoreScene.Build);
     }
 

@@ -34,7 +34,7 @@ public static class MenuScene
         ];
 
     /// <summary>The menu camera and the characters' stand before it.</summary>
-    public static SceneObject Stage() => MenuStage.Build(ArmoryStage.Build);
+    public static SceneObject Stage() => MenuStage.Build((_, _) => ArmoryStage.Build(out _));
 
     public static void Build(Scene scene)
     {
@@ -103,6 +103,11 @@ public static class MenuScene
         scene.Add(canvas);
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
+        foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
+            scene.Add(root);
+        download
+            .Get<Shell.Content.CCDDownloader>()
+            ?.CompletionEvent.Add(_ => World.Tutorial.ProgressionManager.Instance.OnGameFilesLoaded());
         scene.Add(new SceneObject("GameInitializationService").With(new GameInitializationService()));
     }
 

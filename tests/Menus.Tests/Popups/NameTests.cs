@@ -26,7 +26,7 @@ public class NameTests
         SetOnboarding(ada, 1);
         ada.LogOut();
         ada.Press(Key.Enter);
-        ada.RunUntilInMenu();
+        ada.RunUntilInMenu(passOnboarding: false);
         ada.Settle();
 
         var popup = ada.Find<NewUserPopup>()!;

@@ -64,7 +64,7 @@ public sealed class ConquestTests
     }
 
     [Fact]
-    public void Only_the_master_awards_points_and_a_held_zone_pays_its_team_on_every_device_up_to_the_goal()
+    public void Only_the_master_awards_points_or_bonus_and_a_held_zone_pays_its_team_on_every_device_up_to_the_goal()
     {
         using var match = Match(seed: 97);
         var (ana, ben) = (match.Members[0], match.Members[1]);
@@ -75,9 +75,11 @@ public sealed class ConquestTests
             view.RPC("UpdatePlayerScoreRPC", RpcTarget.All, benId, 500);
             view.RPC("UpdateTeamScoreRPC", RpcTarget.All, 1);
             view.RPC("UpdateTeamScoreRPC", RpcTarget.All, 2);
+            view.RPC("AddBonusRPC", RpcTarget.All, benId);
         });
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.Equal(0, m.Read(() => match.Character(m, 1).Stat("Score"))));
+        Assert.All(match.Members, m => Assert.Equal(0, m.Read(() => match.Character(m, 1).Stat("BonusScore"))));
         Assert.All(match.Members, m => Assert.All(Teams(m), t => Assert.Equal(0, t.ExtraScore)));
 
         // Ana stands in the zone alone; her team takes it and is paid every three seconds up to a goal of 300.
@@ -91,6 +93,7 @@ public sealed class ConquestTests
         );
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.Equal(team, m.Find<MPDMObjectiveConquest>().DefendingTeamNumber));
+        Assert.All(match.Members, m => Assert.Equal(10, m.Read(() => match.Character(m, 0).Stat("BonusScore"))));
         var extras = match.Members.Select(m => m.Read(() => Teams(m)[team].ExtraScore)).Distinct().ToList();
         Assert.Equal([300], extras);
         var scores = match.Members.Select(m => m.Read(() => match.Character(m, 0).Stat("Score"))).Distinct().ToList();

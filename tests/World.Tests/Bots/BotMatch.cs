@@ -35,6 +35,17 @@ public sealed class BotMatch : IDisposable
         OnCargobay = onCargobay;
     }
 
+    /// <summary>The game's own mode objects and a match of the mode on the map, whose scene the given step builds.</summary>
+    public BotMatch(int seed, string mode, string map, Action<Scene> scene, Action<MPMaster>? tune = null)
+        : this(seed, tune, onCargobay: true)
+    {
+        (Mode, MapName, Scene) = (mode, map, scene);
+    }
+
+    public string Mode { get; } = "Deathmatch";
+    public string MapName { get; } = Map;
+    private Action<Scene>? Scene { get; }
+
     /// <summary>The game's own match scene on Cargobay and the game's mode objects, in place of the yard.</summary>
     public bool OnCargobay { get; }
 
@@ -52,7 +63,7 @@ public sealed class BotMatch : IDisposable
         var scenes = rooms.Client.Scenes;
         scenes.Register(ShellScenes.Transition, scene => scene.Add(new SceneObject("Transition")));
         scenes.Register(ShellScenes.Menu, player.BuildMenu);
-        scenes.Register(Map, OnCargobay ? scene => MatchScene.Build(scene, Map) : BuildMatch);
+        scenes.Register(MapName, Scene ?? (OnCargobay ? scene => MatchScene.Build(scene, Map) : BuildMatch));
         using (rooms.Client.Enter())
             scenes.Load(ShellScenes.Menu);
         m_Players.Add(player);
@@ -65,11 +76,11 @@ public sealed class BotMatch : IDisposable
         player.Do(() =>
         {
             var connection = player.Connection;
-            connection.GameModeDisplayName = "Deathmatch";
-            connection.MapDisplayName = connection.SceneToLoadName = Map;
-            connection.ActivateGameMode("Deathmatch");
+            connection.GameModeDisplayName = Mode;
+            connection.MapDisplayName = connection.SceneToLoadName = MapName;
+            connection.ActivateGameMode(Mode);
             foreach (var master in rooms.Client.Scenes.FindAll<MPMaster>(includeInactive: true))
-                master.CurrentLevel = Map;
+                master.CurrentLevel = MapName;
             connection.TryJoinRoom(null);
         });
         RunUntil(() => player.InMatch, $"{user} reaches the match");
@@ -148,7 +159,7 @@ public sealed class BotMatch : IDisposable
         public GameClient Client => Device.Client;
         public MPConnection Connection => Read(() => MPConnection.Instance!);
         public MPMaster.GamePhase Phase => Read(() => MPMaster.Phase);
-        public bool InMatch => Client.Scenes.Active.Name == Map && Rooms.IsMessageQueueRunning;
+        public bool InMatch => Client.Scenes.Active.Name == match.MapName && Rooms.IsMessageQueueRunning;
         public OVBotManager Manager => Read(() => Client.Scenes.FindFirst<OVBotManager>()!);
 
         /// <summary>The brains of the bots that live on this device.</summary>
@@ -179,7 +190,7 @@ public sealed class BotMatch : IDisposable
             }
             var modes = GameModes.Build(
                 match.OnCargobay
-                    ? GameOwnParts()
+                    ? MatchModes.Parts
                     : new GameModeParts
                     {
                         Spawner = mode => new MPPlayerSpawner
@@ -207,33 +218,6 @@ public sealed class BotMatch : IDisposable
             foreach (var master in modes.GetAllInChildren<MPMaster>(includeInactive: true))
                 match.Tune?.Invoke(master);
             scene.Add(modes);
-        }
-
-        /// <summary>The game's parts, its characters deciding where their views are.</summary>
-        private static GameModeParts GameOwnParts()
-        {
-            var parts = MatchModes.Parts;
-            return parts with
-            {
-                Spawner = mode =>
-                {
-                    var spawner = parts.Spawner(mode);
-                    return new MPPlayerSpawner
-                    {
-                        SpawnOnJoin = true,
-                        CharacterPrefabs =
-                        [
-                            .. spawner.CharacterPrefabs.Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
-                            {
-                                index = entry.index,
-                                prefab = Networked(entry.prefab!),
-                            }),
-                        ],
-                        DefaultNPC = Networked(spawner.DefaultNPC!),
-                        AddedComponents = spawner.AddedComponents,
-                    };
-                },
-            };
         }
 
         private static Template Networked(Template template) => new(template.Name, () =>

@@ -28,9 +28,13 @@ public static class TourStops
         );
         foreach (var stop in MenuStops.Stops())
             yield return stop;
+        foreach (var stop in ArmoryStops.All())
+            yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in MatchStops.Stops())
+            yield return stop;
+        foreach (var stop in RaceStops.Stops())
             yield return stop;
         foreach (var stop in ScoreStops.All(server))
             yield return stop;
