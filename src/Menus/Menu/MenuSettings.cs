@@ -21,8 +21,19 @@ public static class MenuSettings
         var link = Button("Link", out _).With(new GameAccountLinker());
         var logout = Button("Log out", out var logoutButton, Icon.Logout);
         logout.Add(new LogoutScript { logoutButton = logoutButton });
-        var delete = Button("Delete", out var deleteButton);
-        delete.Add(new DeletePlayerAccountButton { Button = deleteButton });
+        // Deleting cannot be undone, so the button asks first; only the popup's own button deletes.
+        var confirm = MainButton("Delete", out var confirmButton, Icon.Close);
+        confirm.Add(new DeletePlayerAccountButton { Button = confirmButton });
+        var ask = Popup(
+                "Delete account",
+                720,
+                out _,
+                Paragraph("Your progress, currencies and items are deleted for good. This cannot be undone."),
+                Actions(CloseButton("Cancel"), confirm)
+            )
+            .Named("DeletePopup")
+            .Hidden();
+        var delete = Button("Delete", () => ask.SetActive(true));
         return SettingsPages
             .SettingsScreen(
                 inGame: false,
@@ -32,6 +43,7 @@ public static class MenuSettings
                 SettingsPages.Setting("Account", logout),
                 SettingsPages.Setting("Delete account", delete)
             )
-            .Named(Name);
+            .Named(Name)
+            .With(ask);
     }
 }

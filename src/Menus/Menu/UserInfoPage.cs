@@ -47,19 +47,12 @@ public static class UserInfoPage
         return new ProfileCard(node, nameLabel, avatar.Children[0], levelLabel, slider, changeButton);
     }
 
-    /// <summary>The page around its card, and the rename popup, which refreshes the header after a change.</summary>
-    public static SceneObject Build(
-        Action back,
-        ProfileCard card,
-        PlayerData header,
-        Func<SceneObject>? levelTree = null
-    )
+    /// <summary>The page around its card and the level tree, and the rename popup, which refreshes the header.</summary>
+    public static SceneObject Build(Action back, ProfileCard card, PlayerData header)
     {
         var rename = UpdateProfilePopup.Build(header, RenamePrice);
         card.ChangeName.Clicked.Add(() => rename.SetActive(true));
-        SceneObject[] content = levelTree is null
-            ? [card.Node]
-            : [card.Node, levelTree().Pin(Pin.Bottom, 0, Space.Edge)];
-        return Page("Profile", back, content).Named(Name).With(rename);
+        var levels = LevelTreeSpawner.Build().Size(1600, 360).Pin(Pin.Top, 0, 560);
+        return Page("Profile", back, card.Node, levels).Named(Name).With(rename);
     }
 }

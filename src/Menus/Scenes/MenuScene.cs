@@ -120,7 +120,7 @@ public static class MenuScene
         foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
             scene.Add(root);
         download
-            .Get<Shell.Content.CCDDownloader>()
+            .Get<Shell.Content.CCDDownloaderMenu>()
             ?.CompletionEvent.Add(_ => World.Tutorial.ProgressionManager.Instance.OnGameFilesLoaded());
         scene.Add(new SceneObject("GameInitializationService").With(new GameInitializationService()));
     }

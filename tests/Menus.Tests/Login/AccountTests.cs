@@ -39,6 +39,13 @@ public class AccountTests
         SignIn(ada, "ada@example.com", "second secret");
 
         ada.OpenAccountSettings();
+        var settings = ada.Find<Vantrell.Menus.Menu.MainMenuController>()!.settingsMenu!;
+        // Delete asks first, and Cancel keeps the account.
+        ada.Click(ada.Read(() => settings.Find("Settings/Column/General/Delete account/Value/Delete")!));
+        ada.Click(ada.Read(() => settings.Find("DeletePopup")!.SelfAndDescendants().First(n => n.Name == "Cancel")));
+        ada.RunFor(0.5);
+        Assert.Equal(ShellScenes.Menu, ada.Scene);
+        ada.Click(ada.Read(() => settings.Find("Settings/Column/General/Delete account/Value/Delete")!));
         ada.Click(ada.Find<DeletePlayerAccountButton>()!.Button);
         ada.RunUntil(() => ada.Scene == ShellScenes.Login && ada.Login is not null, "the login scene opens");
         ada.SignIn("ada@example.com", "second secret");

@@ -5,6 +5,7 @@ using Vantrell.Menus.Menu;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Startup;
 
 namespace Vantrell.Menus.Tests.Menu;
@@ -37,5 +38,20 @@ public class PlayTests
         var name = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
         Assert.NotEmpty(name);
         Assert.Equal(name, ada.Read(() => RoomNetwork.Client.LocalPlayer.NickName));
+        // A new player's first match moves the onboarding on to step 4, on the device and on the account.
+        Assert.Equal(4, ada.Read(() => Shell.Settings.SettingsManager.OnboardingProgression));
+        string? stored = null;
+        ada.Read(() =>
+        {
+            BackendClient.Current.Call<GetUserDataRequest, GetUserDataResult>(
+                "GetUserData",
+                new() { Keys = ["OnboardingProgression"] },
+                result => stored = result.Data.GetValueOrDefault("OnboardingProgression")?.Value ?? "",
+                error => stored = error.Message
+            );
+            return true;
+        });
+        ada.RunUntil(() => stored is not null, "the account's step is read");
+        Assert.Equal("4", stored);
     }
 }

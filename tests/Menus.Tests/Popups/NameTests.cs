@@ -83,6 +83,8 @@ public class NameTests
     private static void Open(Player player)
     {
         player.OpenProfile();
+        // The page slides in, and the closing greetings fade out, before its buttons take presses.
+        player.RunFor(0.5);
         var page = player.Find<MainMenuController>()!.userInfoMenu!;
         player.Click(player.Read(() => page.SelfAndDescendants().First(n => n.Name == "ChangeName")));
     }

@@ -155,7 +155,11 @@ public sealed class Player : IDisposable
     public void RunUntilInMenu(bool passOnboarding = true)
     {
         RunUntil(
-            () => Scene == ShellScenes.Menu && Vantrell.Shell.Overlay.LoadingManager.Instance is { IsShowing: false },
+            () =>
+                Scene == ShellScenes.Menu
+                && Vantrell.Shell.Overlay.LoadingManager.Instance is { IsShowing: false }
+                // The upgrade panel waits for the game's files, so the greetings are all up only after them.
+                && Vantrell.Menus.Menu.MPMenuController.Instance is null or { DownloadComplete: true },
             "the menu opens"
         );
         if (passOnboarding)
