@@ -89,6 +89,7 @@ public static class ArmoryPages
         var page = Page(
                 "Armory",
                 back,
+                Menu.Currencies.CurrencyTemplates.Bar().Pin(Pin.TopRight, Space.Edge, 40),
                 tabBar.Pin(Pin.TopLeft, Space.Edge, 136).Wide(Space.Edge, Space.Edge),
                 pagesNode,
                 Column(Space.Tight, name, Row(tier)).Width(960).Pin(Pin.TopLeft, 870, 232),

@@ -1,3 +1,4 @@
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
