@@ -252,27 +252,22 @@ public sealed class OrbNetworkManager : Component, IStreamObserver
     /// <summary>Eases every orb toward its received pose, in batches of 64 on the worker threads.</summary>
     private void Interpolate(int count, float factor)
     {
-        var (current, network, next) = (m_CurrentPositions, m_NetworkPositions, m_NewPositions);
-        var (currentTurn, networkTurn, nextTurn) = (m_CurrentRotations, m_NetworkRotations, m_NewRotations);
-        Parallel.For(0, (count + 63) / 64, batch =>
+        var job = new OrbInterpolationJob
         {
-            for (var k = batch * 64; k < Math.Min(count, batch * 64 + 64); k++)
-            {
-                next[k] = current[k] + (network[k] - current[k]) * factor;
-                nextTurn[k] = Slerp(currentTurn[k], networkTurn[k], factor);
-            }
+            CurrentPositions = m_CurrentPositions,
+            CurrentRotations = m_CurrentRotations,
+            NetworkPositions = m_NetworkPositions,
+            NetworkRotations = m_NetworkRotations,
+            NewPositions = m_NewPositions,
+            NewRotations = m_NewRotations,
+            InterpolationFactor = factor,
+        };
+        Parallel.For(0, (count + OrbInterpolationJob.BatchSize - 1) / OrbInterpolationJob.BatchSize, batch =>
+        {
+            var end = Math.Min(count, (batch + 1) * OrbInterpolationJob.BatchSize);
+            for (var k = batch * OrbInterpolationJob.BatchSize; k < end; k++)
+                job.Execute(k);
         });
-    }
-
-    private static Quaternion Slerp(Quaternion from, Quaternion to, float t)
-    {
-        var dot = Quaternion.Dot(from, to);
-        if (dot < 0f)
-        {
-            to = -to;
-            dot = -dot;
-        }
-        return dot >= 0.9995f ? Quaternion.Normalize(Quaternion.Lerp(from, to, t)) : Quaternion.Slerp(from, to, t);
     }
 
     private void OnMasterClientSwitched(Player? master)
@@ -300,5 +295,38 @@ public sealed class OrbNetworkManager : Component, IStreamObserver
     {
         public Vector3 NetworkPosition;
         public Quaternion NetworkRotation;
+    }
+}
+
+/// <summary>The easing of one orb toward its received pose; each index is independent of the others.</summary>
+public readonly record struct OrbInterpolationJob
+{
+    public const int BatchSize = 64;
+
+    public required Vector3[] CurrentPositions { get; init; }
+    public required Quaternion[] CurrentRotations { get; init; }
+    public required Vector3[] NetworkPositions { get; init; }
+    public required Quaternion[] NetworkRotations { get; init; }
+    public required Vector3[] NewPositions { get; init; }
+    public required Quaternion[] NewRotations { get; init; }
+    public required float InterpolationFactor { get; init; }
+
+    public void Execute(int index)
+    {
+        var current = CurrentPositions[index];
+        NewPositions[index] = current + (NetworkPositions[index] - current) * InterpolationFactor;
+        NewRotations[index] = Slerp(CurrentRotations[index], NetworkRotations[index], InterpolationFactor);
+    }
+
+    /// <summary>The shorter arc, or a normalised straight blend when the two are nearly the same.</summary>
+    private static Quaternion Slerp(Quaternion from, Quaternion to, float t)
+    {
+        var dot = Quaternion.Dot(from, to);
+        if (dot < 0f)
+        {
+            to = -to;
+            dot = -dot;
+        }
+        return dot >= 0.9995f ? Quaternion.Normalize(Quaternion.Lerp(from, to, t)) : Quaternion.Slerp(from, to, t);
     }
 }

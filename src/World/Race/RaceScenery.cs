@@ -31,7 +31,7 @@ namespace Vantrell.World.Race;
 public static class RaceScenery
 {
     public const string BoulderTemplate = "Boulder";
-    private static readonly GameType[] Races = [GameType.Race, GameType.Tutorial];
+    private static GameType[] Races => [GameType.Race, GameType.Tutorial];
     private static ArenaPalette P => RaceCourses.Palette;
 
     /// <summary>
@@ -148,6 +148,10 @@ public static class RaceScenery
         Keep(stage, Platform(), GameType.Race);
         Keep(stage, Boulders(), GameType.Race);
     }
+
+    /// <summary>Rebirth's moving pieces, stretch by stretch, as they stand when the scene starts.</summary>
+    public static IEnumerable<SceneObject> RebirthMachinery() =>
+        [Orbs(), Disks(), Turbines(), Doors(), Platform(), Boulders()];
 
     private static SceneObject Orbs()
     {

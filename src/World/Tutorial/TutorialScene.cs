@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Arena;
 using Vantrell.Art.Meshes;
 using Vantrell.Art.Sounds;
@@ -49,7 +50,7 @@ public static class TutorialScene
     public static readonly VideoClip Racing = new("Your first race", ClipSeconds);
 
     /// <summary>What each clip says, in two halves.</summary>
-    public static readonly (VideoClip Clip, string First, string Second)[] Subtitles =
+    public static readonly ImmutableArray<(VideoClip Clip, string First, string Second)> Subtitles =
     [
         (Welcome, "Welcome, runner. This hall teaches you all you need.", "Press READY when you are set."),
         (Moving, "Walk through the open door to the marker.", "Hurdles are jumped, not climbed."),
@@ -279,7 +280,7 @@ public static class TutorialScene
     {
         player = new VideoPlayer { IsLooping = false };
         var holder = lesson = new Holder<Lesson>();
-        var title = Value("", out var titleLabel, Typography.Title, Palette.Text);
+        var title = Value("", out var titleLabel, Typography.Strong, Palette.Accent);
         subtitles = [];
         var lines = new List<SceneObject>();
         foreach (var (clip, first, second) in Subtitles)
@@ -308,7 +309,7 @@ public static class TutorialScene
     private static SceneObject Prompt(out Label text)
     {
         var prompt = Value("", out text, Typography.Strong, Palette.MainAction, TextAnchor.MiddleCenter);
-        return HudPanel(prompt).Pin(Pin.Top, 0, 120).Hidden();
+        return HudPanel(prompt).Pin(Pin.Top, 0, 150).Hidden();
     }
 
     private static SceneObject MarkerWidget()
@@ -327,7 +328,12 @@ public static class TutorialScene
         var held = end;
         button.Clicked.Add(held.OnTutorialFinished);
         var text = Text("You earned 10000 gold for finishing the lesson.", Typography.Body, Palette.Text);
-        return Popup("Well done!", text, claim).With(end).Hidden();
+        // No way out but the claim: the lesson's last screen has no close button.
+        return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
+            .Width(560)
+            .Pin(Pin.Center)
+            .With(end)
+            .Hidden();
     }
 
     private sealed class Holder<T>
