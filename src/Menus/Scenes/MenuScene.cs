@@ -34,7 +34,21 @@ public static class MenuScene
         ];
 
     /// <summary>The menu camera and the characters' stand before it.</summary>
-    public static SceneObject Stage() => MenuStage.Build((_, _) => ArmoryStage.Build(out _));
+    public static SceneObject Stage() =>
+        MenuStage.Build(
+            (_, target) =>
+            {
+                // The five characters stand on the floor below the point the camera looks at, facing it.
+                var stage = ArmoryStage.Build(out var models);
+                var stand = new SceneObject("Models").At(
+                    new Vector3(target.X, 0, target.Z),
+                    Rotations.Euler(0, 180, 0)
+                );
+                foreach (var model in models)
+                    stand.With(model);
+                return stage.With(stand);
+            }
+        );
 
     public static void Build(Scene scene)
     {

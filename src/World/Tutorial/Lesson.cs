@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Input;
 using Vantrell.Characters.Inventory;
@@ -29,13 +30,14 @@ public sealed class TrainingDummy : Component, IDamageTarget
 }
 
 /// <summary>One step of the lesson: its prompt (with the control's key), what it unlocks and when it is done.</summary>
+[Immutable]
 public sealed record LessonStep(
     string Name,
     string Prompt,
     string? Control,
     Func<Lesson, bool> Done,
     Action<TutorialAnalytics> Logged,
-    string[] Unlocks
+    ImmutableArray<string> Unlocks
 );
 
 /// <summary>
@@ -75,69 +77,51 @@ public sealed class Lesson : Component
     public int Step => m_Step;
     public bool IsOver => m_Finished;
     public string CurrentStep =>
-        m_Step >= 0 && m_Step < Steps.Count ? Steps[m_Step].Name
+        m_Step >= 0 && m_Step < Steps.Length ? Steps[m_Step].Name
         : m_Finished ? "done"
         : "";
 
-    /// <summary>The lesson's steps in order; each device has its own, as they are tables of behaviour.</summary>
-    public static IReadOnlyList<LessonStep> Steps => s_Steps.Value;
-
-    private static readonly PerClient<IReadOnlyList<LessonStep>> s_Steps = new(() =>
-        [
-            new(
-                "ready",
-                "Watch the screen, then press READY",
-                null,
-                l => l.m_Ready,
-                a => a.LogReadyButtonPressed(),
-                []
-            ),
-            new("look", "Move the mouse to look around", null, l => l.m_Looked > 120f, a => a.LogLookedAround(), []),
-            new("walk", "Walk to the marker with {W}{A}{S}{D}", null, l => l.m_Walked, a => a.LogNavigated(), ["Walk"]),
-            new("jump", "Jump the hurdle with {Jump}", "Jump", l => l.m_Jumped, a => a.LogObstacleJumped(), ["Jump"]),
-            new(
-                "equip",
-                "Draw your weapon with {Equip}",
-                "Equip",
-                l => l.Pressed("Equip"),
-                a => a.LogWeaponEquipped(),
-                ["Equip"]
-            ),
-            new(
-                "view",
-                "Switch the view with {Next}",
-                "Next",
-                l => l.Pressed("Next"),
-                a => a.LogPerspectiveSwitched(),
-                ["Next"]
-            ),
-            new(
-                "pick up",
-                "Walk over the shotgun to take it",
-                null,
-                l => l.HasShotgun(),
-                a => a.LogWeaponPickedUp(),
-                []
-            ),
-            new(
-                "shoot",
-                "Aim with {Aim} and shoot the dummy with {Attack}",
-                null,
-                l => l.Dummy is { Hits: > 0 },
-                a => a.LogDummyShot(),
-                ["Aim"]
-            ),
-            new(
-                "reload",
-                "Reload with {Reload}",
-                "Reload",
-                l => l.Pressed("Reload"),
-                a => a.LogReloaded(),
-                ["Reload", "Crouch"]
-            ),
-            new("finish", "Run through the open gate to the finish!", null, l => l.m_Finished, a => { }, []),
-        ]
-    );
+    public static ImmutableArray<LessonStep> Steps { get; } =
+    [
+        new("ready", "Watch the screen, then press READY", null, l => l.m_Ready, a => a.LogReadyButtonPressed(), []),
+        new("look", "Move the mouse to look around", null, l => l.m_Looked > 120f, a => a.LogLookedAround(), []),
+        new("walk", "Walk to the marker with {W}{A}{S}{D}", null, l => l.m_Walked, a => a.LogNavigated(), ["Walk"]),
+        new("jump", "Jump the hurdle with {Jump}", "Jump", l => l.m_Jumped, a => a.LogObstacleJumped(), ["Jump"]),
+        new(
+            "equip",
+            "Draw your weapon with {Equip}",
+            "Equip",
+            l => l.Pressed("Equip"),
+            a => a.LogWeaponEquipped(),
+            ["Equip"]
+        ),
+        new(
+            "view",
+            "Switch the view with {Next}",
+            "Next",
+            l => l.Pressed("Next"),
+            a => a.LogPerspectiveSwitched(),
+            ["Next"]
+        ),
+        new("pick up", "Walk over the shotgun to take it", null, l => l.HasShotgun(), a => a.LogWeaponPickedUp(), []),
+        new(
+            "shoot",
+            "Aim with {Aim} and shoot the dummy with {Attack}",
+            null,
+            l => l.Dummy is { Hits: > 0 },
+            a => a.LogDummyShot(),
+            ["Aim"]
+        ),
+        new(
+            "reload",
+            "Reload with {Reload}",
+            "Reload",
+            l => l.Pressed("Reload"),
+            a => a.LogReloaded(),
+            ["Reload", "Crouch"]
+        ),
+        new("finish", "Run through the open gate to the finish!", null, l => l.m_Finished, a => { }, []),
+    ];
 
     protected override void OnStart()
     {
@@ -162,7 +146,7 @@ public sealed class Lesson : Component
     {
         if (step >= 1)
             PressReady();
-        while (m_Step < step && m_Step < Steps.Count - 1)
+        while (m_Step < step && m_Step < Steps.Length - 1)
             Next();
     }
 
@@ -184,7 +168,7 @@ public sealed class Lesson : Component
     {
         if (InputState.Of(Client).WentDown(Key.Escape) && !m_Finished)
             Skip();
-        if (m_Finished || m_Step < 0 || m_Step >= Steps.Count || MPLocalPlayer.Instance is not { } local)
+        if (m_Finished || m_Step < 0 || m_Step >= Steps.Length || MPLocalPlayer.Instance is not { } local)
             return;
         var forward = Engine.Graphics.Camera.MainOf(Client)?.Transform.Forward ?? local.Transform.Forward;
         if (m_LastForward != Vector3.Zero)
@@ -201,7 +185,7 @@ public sealed class Lesson : Component
     private void Next()
     {
         m_Step++;
-        if (m_Step >= Steps.Count)
+        if (m_Step >= Steps.Length)
             return;
         var step = Steps[m_Step];
         if (PromptText is { } text)
@@ -283,7 +267,7 @@ public sealed class Lesson : Component
         if (m_Finished)
             return;
         m_Finished = true;
-        m_Step = Steps.Count - 1;
+        m_Step = Steps.Length - 1;
         Analytics?.LogTutorialFinished();
         PromptPanel?.SetActive(false);
         FinalPanel?.SetActive(true);

@@ -58,7 +58,7 @@ public static class RaceStops
                 && client.Scenes.FindFirst<MPLocalPlayer>() is not null,
             ReadyWithinSeconds = 30,
         };
-        for (var i = 1; i < Lesson.Steps.Count; i++)
+        for (var i = 1; i < Lesson.Steps.Length; i++)
         {
             var step = i;
             yield return new TourStop(
