@@ -89,6 +89,7 @@ public static class ArmoryPages
         var page = Page(
                 "Armory",
                 back,
+                Menu.Currencies.CurrencyTemplates.Bar().Pin(Pin.TopRight, Space.Edge, 40),
                 tabBar.Pin(Pin.TopLeft, Space.Edge, 136).Wide(Space.Edge, Space.Edge),
                 pagesNode,
                 Column(Space.Tight, name, Row(tier)).Width(960).Pin(Pin.TopLeft, 870, 232),
@@ -202,7 +203,7 @@ public static class ArmoryPages
             var upgrade = GhostButton("Upgrade", () => { }, Icon.Arrow);
             var upgradeBlock = Row(Space.Medium, cost1, cost2, Spacer(), upgrade).Named("Upgrade block");
             var choose = MainButton("Choose", out var chooseButton);
-            var backButton = GhostButton("Back", () => { });
+            var backButton = IconButton(Icon.ChevronLeft, () => { }, Sizes.MainButton);
             var panel = Panel(
                     Row(Space.Small, name, Spacer(), level),
                     Row(Space.Small, rank, Divider(32), role),

@@ -132,8 +132,7 @@ public static class ArmoryStage
             weaponContainers = containers,
         };
         var ring = new MeshBuilder();
-        ring.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 64, (0, 0.62f), (0.004f, 0.6f));
-        ring.Lathe(Paint.FromHex(0x1F2A4A), 64, (-0.004f, 0.6f), (0, 0.01f));
+        ring.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 64, (0, 0.6f), (0.012f, 0.585f));
         var stand = new SceneObject("Ring").With(new MeshRenderer { Mesh = ring.Build("preview ring") });
         stand.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
         var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning, stand);

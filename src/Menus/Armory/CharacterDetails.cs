@@ -121,6 +121,8 @@ public sealed class CharacterDetails : Component
                 label.Term = m_CustomData?.BonusText ?? "";
             m_EquipAndGet.Interactable = false;
             m_Upgrade.Object.SetActive(false);
+            // Nothing to raise: the prices of a level go with the button.
+            upgradeBlock.SetActive(false);
             return;
         }
         var level = owned.GetCurrentUpgradeCustomData<BotsCustomUpgradeData>();
@@ -131,6 +133,7 @@ public sealed class CharacterDetails : Component
         ShowLevel(owned.UpgradeIndex);
         m_EquipAndGet.Interactable = true;
         m_Upgrade.Object.SetActive(true);
+        upgradeBlock.SetActive(true);
         m_Crafting?.GetItemNextUpgradeStateFromCache(owned.InstanceID, OnNextState);
     }
 

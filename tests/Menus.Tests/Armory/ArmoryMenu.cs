@@ -15,6 +15,7 @@ public static class ArmoryMenu
 {
     public static void Build(Scene scene)
     {
+        Menus.Menu.Currencies.CurrencyTemplates.Register(GameClient.Current.Resources);
         scene.Add(Vantrell.Shell.Overlay.LoadingManager.Build());
         scene.Add(Vantrell.Shell.Messages.MessageManager.Build());
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera { FieldOfView = 50 });

@@ -1,3 +1,4 @@
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
@@ -101,6 +102,13 @@ public static class ArmoryStops
                 || CharacterManager.Instance?.activeCharacterObject is null
             )
                 return;
+            // A new player's greetings are put away first; one that stays up when closed is taken out of the picture.
+            if (Window.Top(Client) is { } top && top.Object.Get<Engine.Ui.Canvas>() is { Modal: true })
+            {
+                top.Close();
+                top.Object.SetActive(false);
+                return;
+            }
             var page = Client.Scenes.FindFirst<T>(includeInactive: true);
             var root = page?.Object;
             while (root?.Parent is { } parent && parent.Get<Engine.Ui.Canvas>() is null)
