@@ -43,6 +43,13 @@ public static class RewardSymbols
             return;
         symbol.Icon = fallback;
         symbol.Color = Icons.ColorOf(fallback) ?? Palette.Text;
+        // A wide icon (a rifle) keeps its shape: it takes the box's width and only as much height as it needs.
+        var grid = Icons.GridOf(fallback);
+        var half = grid.Y / grid.X / 2;
+        var rect = RectTransform.Of(symbol.Object);
+        rect.AnchorMin = new Vector2(0, 0.5f - half);
+        rect.AnchorMax = new Vector2(1, 0.5f + half);
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
         symbol.Object.SetActive(sprite is null);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantrell.Engine.Device;
+using Vantrell.Engine.Input;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
@@ -81,6 +82,8 @@ public sealed partial class ScoreScreen : Component
         var stored = SettingsManager.TempScore;
         playerPosition = stored == 0 ? 11 : stored;
         Time.TimeScale = 1f;
+        // The match held the pointer for looking around; here it must be free to press the screen's buttons.
+        InputState.Current.CursorLocked = false;
     }
 
     protected override void OnStart()

@@ -45,6 +45,8 @@ internal static class ScoreVisit
             SettingsManager.TotalDistanceRun = 1999.9f;
             SettingsManager.QuantumCoin = 40;
             SettingsManager.OnboardingProgression = onboarding;
+            // Looking around in the match held the pointer.
+            InputState.Current.CursorLocked = true;
             return 0;
         });
 

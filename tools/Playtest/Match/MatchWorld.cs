@@ -1,12 +1,15 @@
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
 using Vantrell.Harness.Network;
 using Vantrell.Online.Chat;
 using Vantrell.Online.Rooms;
+using Vantrell.Server.Backend.Matches;
 using Vantrell.Server.Chat;
 using Vantrell.Server.Hosting;
 using Vantrell.Server.Realtime;
 using Vantrell.Server.Rooms;
+using Vantrell.Server.Rooms.Hosting;
 
 namespace Vantrell.Playtest.Match;
 
@@ -35,7 +38,17 @@ public sealed class MatchWorld : IAsyncDisposable
         Network = new VirtualNetwork(seed, clock) { ChancePerDevice = true };
         Backend = new SettledBackend(server.Backend);
         var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
-        Rooms = new RoomServer(Network.ListenDatagrams(Address, RoomClient.ServiceName), tokens, clock);
+        // The rooms tell the backend who stayed in a match, as the game's own server does, or no report is paid.
+        var attendance = new BackendAttendance(
+            server.Services.GetRequiredService<IMatchAttendance>(),
+            NullLogger.Instance
+        );
+        Rooms = new RoomServer(
+            Network.ListenDatagrams(Address, RoomClient.ServiceName),
+            tokens,
+            clock,
+            new RoomServerSettings { Attendance = attendance }
+        );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), tokens, clock);
         Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), tokens, clock);
     }
