@@ -56,6 +56,11 @@ public sealed class ObjectiveMarker : Component
             Log.Error("MANAGER IS NULL");
             return;
         }
+        if (m_Manager.m_DMObjectives is null)
+        {
+            Log.Error("MANAGER OBJECTIVES ARE NULL");
+            return;
+        }
         foreach (var objective in m_Manager.DMObjectives)
             if (objective.OrNull() is { } o && fits(o) && !m_Objectives.Contains(o))
                 m_Objectives.Add(o);
