@@ -95,6 +95,9 @@ public sealed partial class ArenaKit
     /// <summary>A channel of molten metal in the floor from a to b under a grate, lighting the floor around it.</summary>
     public void MoltenChannel(Vector3 a, Vector3 b, float width)
     {
+        // The floor is its own mesh: the structure's current frame (a turned half) places the channel on it.
+        a = Vector3.Transform(a, m.Frame);
+        b = Vector3.Transform(b, m.Frame);
         var along = b - a;
         var length = along.Length();
         var yaw = MathF.Atan2(along.X, along.Z) * Rotations.Rad2Deg;
@@ -107,7 +110,7 @@ public sealed partial class ArenaKit
                 Floor.BevelBox(P.Sl * .8f, 0, .02f, z, width + .3f, .04f, .12f, 0);
         });
         for (var t = 0f; t <= 1.001f; t += 1f / Math.Max(1, (int)(length / 6)))
-            Halo(Vector3.Lerp(a, b, t) + V(0, .4f, 0), width * 1.8f, Molten * .3f);
+            Glows.Add(new Glow(Vector3.Lerp(a, b, t) + V(0, .4f, 0), width * 1.8f, (Molten * .3f).Rgb));
     }
 
     /// <summary>

@@ -155,19 +155,12 @@ public sealed partial class OVBot
             && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange
         );
 
-    private void LogTaken(string what, MPDMObjectiveBase objective) =>
-        Log.Info(
-            string.Format(
-                "({0} on team[{1}]) " + what + " from team[{2}]!!!",
-                m_AIPlayer,
-                TeamNumber,
-                objective.DefendingTeamNumber
-            )
-        );
+    private void LogTaken(string line, MPDMObjectiveBase objective) =>
+        Log.Info(string.Format(line, m_AIPlayer, TeamNumber, objective.DefendingTeamNumber));
 
-    private const string DefendLine = "<color=blue>DEFEND OBJECTIVE</color>";
-    private const string AttackLine = "<color=red>ATTACK OBJECTIVE</color>";
-    private const string CaptureLine = "<color=red>CAPTURE OBJECTIVE</color>";
+    private const string DefendLine = "({0} on team[{1}]) <color=blue>DEFEND OBJECTIVE</color> from team[{2}]!!!";
+    private const string AttackLine = "({0} on team[{1}]) <color=red>ATTACK OBJECTIVE</color> from team[{2}]!!!";
+    private const string CaptureLine = "({0} on team[{1}]) <color=red>CAPTURE OBJECTIVE</color> from team[{2}]!!!";
 
     private void StopAgent()
     {

@@ -29,9 +29,16 @@ public sealed class ObjectiveMarker : Component
 
     public IReadOnlyList<MarkerInfo> Markers => m_Markers;
 
+    /// <summary>The camera the markers are seen through: the scene's main camera unless set.</summary>
+    public Camera? PlayerCamera
+    {
+        get => playerCamera;
+        set => playerCamera = value;
+    }
+
     protected override void OnStart()
     {
-        playerCamera = Camera.Main;
+        playerCamera ??= Camera.Main;
         m_Manager ??= Client.Scenes.FindFirst<OVBotManager>();
         if (MPMaster.Instance is not { } master)
             return;
@@ -47,6 +54,11 @@ public sealed class ObjectiveMarker : Component
         if (m_Manager is null)
         {
             Log.Error("MANAGER IS NULL");
+            return;
+        }
+        if (m_Manager.m_DMObjectives is null)
+        {
+            Log.Error("MANAGER OBJECTIVES ARE NULL");
             return;
         }
         foreach (var objective in m_Manager.DMObjectives)

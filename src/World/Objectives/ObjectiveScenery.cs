@@ -59,8 +59,8 @@ public static class ObjectiveScenery
                 new SphereCollider
                 {
                     IsTrigger = true,
-                    Radius = 1.2f,
-                    Center = new Vector3(0, 1, 0),
+                    // Its place may be planted in a pedestal (Cargobay's beacon): it is in reach from all round.
+                    Radius = 2.7f,
                 },
                 new NetworkView(),
                 flag

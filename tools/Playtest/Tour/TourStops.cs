@@ -32,9 +32,13 @@ public static class TourStops
             yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
+        foreach (var stop in ObjectiveStops.Pictures())
+            yield return stop;
         foreach (var stop in MatchStops.Stops())
             yield return stop;
         foreach (var stop in RaceStops.Stops())
+            yield return stop;
+        foreach (var stop in ObjectiveStops.Stops())
             yield return stop;
         foreach (var stop in ScoreStops.All(server))
             yield return stop;

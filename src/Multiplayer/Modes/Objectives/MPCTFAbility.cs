@@ -32,7 +32,13 @@ public sealed class MPCTFAbility : Ability
     public string m_PickupTag { get; set; } = "Flag";
 
     /// <summary>The flag the character carries, as every device applies the pickups it is told of.</summary>
-    public MPDMObjectiveCTF? CarryingFlag { get; set; }
+    public MPDMObjectiveCTF? CarryingFlag
+    {
+        get => m_CarryingFlag;
+        set => m_CarryingFlag = value;
+    }
+
+    private MPDMObjectiveCTF? m_CarryingFlag;
 
     public Transform? CarryPosition => m_CarryPosition;
 

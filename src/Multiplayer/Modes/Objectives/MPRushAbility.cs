@@ -25,6 +25,7 @@ public sealed class MPRushAbility : DetectObjectAbility
     private float m_ArmDuration;
     private float m_DisarmDuration;
     private CharacterAttribute? m_Progress;
+    private bool m_HasAttribute;
 
     public MPRushAbility()
     {
@@ -77,6 +78,7 @@ public sealed class MPRushAbility : DetectObjectAbility
         if (attributes is not null && attributes.GetAttribute(ProgressAttribute) is null)
             attributes.Add(new CharacterAttribute(ProgressAttribute, 0, 0, 1));
         m_Progress = attributes?.GetAttribute(ProgressAttribute);
+        m_HasAttribute = m_Progress is not null;
         if (m_PlayerInput is null)
             StartType = AbilityStartType.Automatic;
         else if (StartType == AbilityStartType.Manual)
@@ -163,7 +165,7 @@ public sealed class MPRushAbility : DetectObjectAbility
         m_IsHeld = true;
         m_Duration = Player?.TeamNumber == objective.DefendingTeamNumber ? m_DisarmDuration : m_ArmDuration;
         m_Timer = Time.Now + m_Duration;
-        if (m_Progress is { } progress)
+        if (m_HasAttribute && m_Progress is { } progress)
         {
             progress.MaxValue = Math.Max(m_Duration, 0.001f);
             progress.Value = 0;
