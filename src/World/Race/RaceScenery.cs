@@ -283,9 +283,10 @@ public static class RaceScenery
                         m_Door1 = one.Transform,
                         m_Door2 = two.Transform,
                         m_Door1Open = new(-6f, 0f, 0f),
-                        m_Door1Closed = new(-2f, 0f, 0f),
+                        // Closed, the leaves still leave a narrow slot in the middle to squeeze through.
+                        m_Door1Closed = new(-2.7f, 0f, 0f),
                         m_Door2Open = new(6f, 0f, 0f),
-                        m_Door2Closed = new(2f, 0f, 0f),
+                        m_Door2Closed = new(2.7f, 0f, 0f),
                         m_DoorMovementDuration = 2f + i * 0.4f,
                     }
                 );
