@@ -22,10 +22,10 @@ public static class ForgeLayout
     public static IReadOnlyList<(string Name, Vector3 Position)> ConquestZones =>
         [("A", new(-24, 0, 0)), ("B", new(0, 0, 0)), ("C", new(24, 0, 0))];
 
-    /// <summary>The charges' places: the first set in Blue's half, the second at its far end. Each on open floor.</summary>
-    public static IReadOnlyList<Vector3> FirstCharges => [new(-14, 0, 14), new(14, 0, 14)];
+    /// <summary>The charges' places: the first set on the flanks short of the middle, the second beyond it. Each on open floor.</summary>
+    public static IReadOnlyList<Vector3> FirstCharges => [new(-20, 0, -4), new(20, 0, -4)];
 
-    public static IReadOnlyList<Vector3> SecondCharges => [new(-10, 0, 32), new(10, 0, 32)];
+    public static IReadOnlyList<Vector3> SecondCharges => [new(-12, 0, 12), new(12, 0, 12)];
 
     public static IEnumerable<Vector3> Waypoints =>
         [

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Meshes;
 using Vantrell.Engine.Graphics;
 using static Vantrell.Art.Meshes.Frames;
@@ -52,38 +53,40 @@ public static class RaceCourses
     public const float RampEnd = 380;
     public const float Top = 6;
 
-    public static readonly CourseLayout Rebirth = new()
-    {
-        Name = "Rebirth",
-        Length = 400,
-        Checkpoints = [(80, 0), (140, 0), (200, 0), (260, 0), (320, 0), (392, Top)],
-        Waypoints =
-        [
-            .. Line(0, 14, 80, 6),
-            .. Line(0, 90, 134, 4).Select(p => p with { X = 5.5f }),
-            .. Line(0, 146, 258, 8),
-            new(0, 0, 266),
-            new(BridgeX, 0, 270),
-            new(BridgeX, 0, 290),
-            new(BridgeX, 0, 310),
-            new(0, 0, 316),
-            .. Line(0, 324, 328, 1),
-            .. Line(0, RampEnd + 4, RampEnd + 4, 1).Select(p => p with { Y = Top }),
-            new(0, Top, 398),
-        ],
-        HealthPickups = [new(-5, 0, 150), new(5, 0, 325)],
-        AmmoPickups = [new(5, 0, 150), new(-5, 0, 325)],
-    };
+    public static CourseLayout Rebirth =>
+        new()
+        {
+            Name = "Rebirth",
+            Length = 400,
+            Checkpoints = [(80, 0), (140, 0), (200, 0), (260, 0), (320, 0), (392, Top)],
+            Waypoints =
+            [
+                .. Line(0, 14, 80, 6),
+                .. Line(0, 90, 134, 4).Select(p => p with { X = 5.5f }),
+                .. Line(0, 146, 258, 8),
+                new(0, 0, 266),
+                new(BridgeX, 0, 270),
+                new(BridgeX, 0, 290),
+                new(BridgeX, 0, 310),
+                new(0, 0, 316),
+                .. Line(0, 324, 328, 1),
+                .. Line(0, RampEnd + 4, RampEnd + 4, 1).Select(p => p with { Y = Top }),
+                new(0, Top, 398),
+            ],
+            HealthPickups = [new(-5, 0, 150), new(5, 0, 325)],
+            AmmoPickups = [new(5, 0, 150), new(-5, 0, 325)],
+        };
 
-    public static readonly CourseLayout Arrival = new()
-    {
-        Name = "Arrival",
-        Length = 150,
-        Checkpoints = [(50, 0), (100, 0), (145, 0)],
-        Waypoints = [new(-3, 0, 2), new(3, 0, 2), .. Line(0, 18, 144, 10), new(0, 0, 149)],
-    };
+    public static CourseLayout Arrival =>
+        new()
+        {
+            Name = "Arrival",
+            Length = 150,
+            Checkpoints = [(50, 0), (100, 0), (145, 0)],
+            Waypoints = [new(-3, 0, 2), new(3, 0, 2), .. Line(0, 18, 144, 10), new(0, 0, 149)],
+        };
 
-    public static readonly float[] ArrivalHurdles = [30, 42, 64, 78, 112, 126];
+    public static readonly ImmutableArray<float> ArrivalHurdles = [30, 42, 64, 78, 112, 126];
 
     public static IEnumerable<Vector3> ArrivalCoins()
     {

@@ -65,8 +65,7 @@ public static class ArmoryPages
             scroll.Free().Fill();
         var name = Text("", Typography.Hero, Palette.Text, translate: false).Named("WeaponName");
         name.Add(new Translated { Label = name.Get<Label>(), OnLocalise = Upper });
-        var tier = Text("", Typography.Caption, Palette.Epic, translate: false).Named("WeaponTier");
-        tier.Add(new Translated { Label = tier.Get<Label>(), OnLocalise = Upper });
+        var tier = Tag("Common", Palette.Muted).Named("WeaponTier");
         var stats = Card(
                 Stat("Damage", Icon.Star, out var damage, out var damageText),
                 Stat("Accuracy", Icon.Crosshair, out var accuracy, out var accuracyText),
@@ -92,7 +91,7 @@ public static class ArmoryPages
                 back,
                 tabBar.Pin(Pin.TopLeft, Space.Edge, 136).Wide(Space.Edge, Space.Edge),
                 pagesNode,
-                Column(Space.Tight, name, tier).Width(960).Pin(Pin.TopLeft, 870, 232),
+                Column(Space.Tight, name, Row(tier)).Width(960).Pin(Pin.TopLeft, 870, 232),
                 preview,
                 stats,
                 skins,
@@ -114,7 +113,7 @@ public static class ArmoryPages
                 equipButton = equipButton,
                 skinToggle = toggle,
                 skinToggleLabel = skinsLabel.Get<Translated>(),
-                tierText = tier.Get<Label>(),
+                tierText = tier.GetInChildren<Label>(),
                 statUIElements = new StatUIElements
                 {
                     WeaponNameText = name.Get<Label>()!,
@@ -135,18 +134,18 @@ public static class ArmoryPages
 
     public static SceneObject SurvivorsMenu(Action back)
     {
-        var cards = Grid(ArmoryCards.CharacterSize, 3, Space.Medium).Named("Characters");
+        var cards = Grid(ArmoryCards.CharacterSize, 2, Space.Medium).Named("Characters");
         var armour = Grid(ArmoryCards.ArmourSize, 3, Space.Medium).Named("Armour");
         var spinner = Spinner(56).Named("Loading").Hidden();
         var list = Node("Character list", new ListScreenLink())
-            .Width(3 * ArmoryCards.CharacterSize.X + 2 * Space.Medium)
+            .Width(2 * ArmoryCards.CharacterSize.X + 2 * Space.Medium)
             .Pin(Pin.TopLeft, Space.Edge, 160)
             .Tall(160, Space.Edge)
             .With(ScrollView(cards).Free().Fill(), spinner.Free().Pin(Pin.Center));
-        var details = Node("Details").Width(720).Pin(Pin.TopLeft, Space.Edge, 160).Tall(160, Space.Edge);
+        var details = Node("Details").Width(640).Pin(Pin.TopLeft, Space.Edge, 160).Tall(160, Space.Edge);
         details.Tag = CharacterPrefabController.DetailsParentTag;
         var armourPanel = Column(Space.Small, Heading("Ace's armour"), ScrollView(armour))
-            .Width(3 * ArmoryCards.ArmourSize.X + 2 * Space.Medium)
+            .Width(3 * ArmoryCards.ArmourSize.X + 3 * Space.Medium)
             .Pin(Pin.TopRight, Space.Edge, 160)
             .Tall(160, Space.Edge);
         var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu").With(new HomeHidden());

@@ -59,7 +59,25 @@ public static class ArmoryStage
         var weapon = figure.Find(CharacterFigure.WeaponObject)!;
         weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
         weapon.Add(new MaterialChanger());
-        return new SceneObject(figure.Name).With(new CharacterInventory(), new HeldWeapon()).With(figure);
+        return new SceneObject(figure.Name)
+            .With(new CharacterInventory(), new HeldWeapon(), new ItemsOutOfSight())
+            .With(figure);
+    }
+
+    /// <summary>
+    /// Keeps the inventory's own item models out of sight: in the menu the weapon is seen only in the hands, which
+    /// the held weapon paints.
+    /// </summary>
+    private sealed class ItemsOutOfSight : Component
+    {
+        protected override void OnLateFrame()
+        {
+            if (Object.Find("Items") is not { } items)
+                return;
+            foreach (var node in items.SelfAndDescendants())
+                if (node.Get<Renderer>() is { Enabled: true } renderer)
+                    renderer.Enabled = false;
+        }
     }
 
     /// <summary>Starts the figure's showcase stance once it is up.</summary>
@@ -81,7 +99,8 @@ public static class ArmoryStage
             FarClip = 20,
         };
         var eye = new SceneObject("Preview camera").With(camera);
-        eye.Transform.LocalPosition = new Vector3(0, 0.15f, -3.4f);
+        eye.Transform.LocalPosition = new Vector3(0, 0.45f, -1.7f);
+        eye.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0, -0.5f, 1.7f));
         var light = new Light
         {
             Kind = LightKind.Point,
@@ -112,7 +131,12 @@ public static class ArmoryStage
             m_ItemCollection = PreviewWeapons(),
             weaponContainers = containers,
         };
-        var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning);
+        var ring = new MeshBuilder();
+        ring.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 64, (0, 0.62f), (0.004f, 0.6f));
+        ring.Lathe(Paint.FromHex(0x1F2A4A), 64, (-0.004f, 0.6f), (0, 0.01f));
+        var stand = new SceneObject("Ring").With(new MeshRenderer { Mesh = ring.Build("preview ring") });
+        stand.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
+        var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning, stand);
         studio.Transform.Position = ItemPreview.Studio;
         studio.SetLayer(ItemPreview.Layer, recursive: true);
         return studio;

@@ -1,8 +1,11 @@
 using Vantrell.Art.Arena;
+using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
+using Vantrell.Menus.Armory;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
+using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
@@ -24,10 +27,14 @@ public static class MenuScene
     public const string CanvasTag = "MainCanvas";
 
     /// <summary>The pages that other folders build, each opened by a button down the home view's left side.</summary>
-    public static IReadOnlyList<MenuPage> Pages => [];
+    public static IReadOnlyList<MenuPage> Pages =>
+        [
+            new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
+            new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+        ];
 
-    /// <summary>The plinth and the characters on it; the character manager's models take the figure's place.</summary>
-    public static SceneObject Stage() => MenuStage.Build(MenuStage.Figure(Art.Characters.CharacterKind.Ace));
+    /// <summary>The menu camera and the characters' stand before it.</summary>
+    public static SceneObject Stage() => MenuStage.Build((_, _) => ArmoryStage.Build(out _));
 
     public static void Build(Scene scene)
     {
@@ -83,6 +90,8 @@ public static class MenuScene
             skinsMenu = built.GetValueOrDefault("skinsMenu"),
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
         };
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, .. built.Values])
+            page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
             .Width(HomeView.CardWidth)

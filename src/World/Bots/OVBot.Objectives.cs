@@ -42,8 +42,30 @@ public sealed partial class OVBot
 
     private int TeamNumber => m_AIPlayer?.TeamNumber ?? 0;
 
+    private float m_CoverSince = -1f;
+
+    /// <summary>Seconds a bot looks for cover before it takes the place it has reached as its cover.</summary>
+    public const float CoverPatience = 6f;
+
     private bool Arrived =>
         Vector3.Distance(Transform.Position, m_NavDestination) < (m_NavAbility?.ArrivedDistance ?? 1f);
+
+    /// <summary>
+    /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
+    /// something may lie out of reach, and the bot must not wait for it for ever.
+    /// </summary>
+    private bool ReachedCover()
+    {
+        if (m_CoverSince < 0f)
+            m_CoverSince = Time.Now;
+        var ended =
+            m_Agent is { PathPending: false } agent
+            && (!agent.HasPath || agent.RemainingDistance < (m_NavAbility?.ArrivedDistance ?? 1f));
+        if (!Arrived && !ended && Time.Now - m_CoverSince < CoverPatience)
+            return false;
+        m_CoverSince = -1f;
+        return true;
+    }
 
     /// <summary>Collects the mode's objectives once per initialization, and in rush hears of arms and detonations.</summary>
     private void InitializeObjectives()
@@ -159,7 +181,7 @@ public sealed partial class OVBot
     {
         if (CurrentBusyState == BusyState.FindingCover)
         {
-            if (Arrived)
+            if (ReachedCover())
             {
                 NavDestination = GetRandomPosition(Transform);
                 CurrentBusyState = BusyState.Holding;
@@ -295,7 +317,7 @@ public sealed partial class OVBot
         }
         if (CurrentBusyState == BusyState.FindingCover)
         {
-            if (Arrived)
+            if (ReachedCover())
             {
                 NavDestination = GetRandomPosition(Transform);
                 CurrentBusyState = BusyState.Navigating;
@@ -336,7 +358,7 @@ public sealed partial class OVBot
     {
         if (CurrentBusyState == BusyState.FindingCover)
         {
-            if (Arrived)
+            if (ReachedCover())
             {
                 NavDestination = GetRandomPosition(Transform);
                 CurrentBusyState = BusyState.Holding;

@@ -57,7 +57,7 @@ public static class MatchScene
         scene.Add(new SceneObject("RoomChat").With(new NetworkView(), new MPGameChat()));
         var camera = scene.Add(MatchCamera());
         var hudRoot = scene.Add((hud ?? (() => MatchHud.Build()))());
-        scene.Add(MatchPanels.Build());
+        var panels = scene.Add(MatchPanels.Build());
 
         var identities = new MatchIdentities();
         var built = scene.Add(MapCatalog.Build(map, identities));
@@ -86,11 +86,11 @@ public static class MatchScene
                 .Inactive()
         );
         var fade = hudRoot.GetInChildren<PlayerFadeImageController>(includeInactive: true);
-        scene.Add(
-            new SceneObject("ScoreSceneManager").With(
-                ScoreSceneManager.ForTeamMatch(podium, camera, () => fade?.StartRoutine(FadeThrough(fade)))
-            )
-        );
+        var ending = ScoreSceneManager.ForTeamMatch(podium, camera, () => fade?.StartRoutine(FadeThrough(fade)));
+        // The podium camera shows the scoreboard alone: the HUD and the panels go with the match camera.
+        ending.m_ObjectsToDeactivate.AddRange(hudRoot.Children.Where(part => part.Name != MatchHud.ScoreboardName));
+        ending.m_ObjectsToDeactivate.Add(panels);
+        scene.Add(new SceneObject("ScoreSceneManager").With(ending));
         NumberViews(scene);
     }
 

@@ -109,6 +109,7 @@ public static class ObjectiveScenery
     public static void Conquest(MatchStage stage)
     {
         var objectives = new List<MPDMObjectiveBase>();
+        var zones = new List<(string Name, int Grouping, SpawnPoint Reference)>();
         var grouping = 11;
         foreach (var (name, at) in ForgeLayout.ConquestZones)
         {
@@ -168,9 +169,11 @@ public static class ObjectiveScenery
             root.Add(new ObjectiveSounding());
             stage.AddScenery(root, GameType.Conquest);
             objectives.Add(zone);
+            zones.Add((name, grouping, root.Find("Spawn 1")!.Get<SpawnPoint>()!));
             grouping++;
         }
         Hand(stage, objectives, [], GameType.Conquest);
+        SpawnChooser.Add(stage, zones);
     }
 
     /// <summary>Rush's four invincible charges, defended by Blue: the front two first, then the back two.</summary>

@@ -31,7 +31,7 @@ namespace Vantrell.World.Race;
 public static class RaceScenery
 {
     public const string BoulderTemplate = "Boulder";
-    private static readonly GameType[] Races = [GameType.Race, GameType.Tutorial];
+    private static GameType[] Races => [GameType.Race, GameType.Tutorial];
     private static ArenaPalette P => RaceCourses.Palette;
 
     /// <summary>

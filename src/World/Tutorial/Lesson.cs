@@ -79,47 +79,65 @@ public sealed class Lesson : Component
         : m_Finished ? "done"
         : "";
 
-    public static IReadOnlyList<LessonStep> Steps { get; } =
-    [
-        new("ready", "Watch the screen, then press READY", null, l => l.m_Ready, a => a.LogReadyButtonPressed(), []),
-        new("look", "Move the mouse to look around", null, l => l.m_Looked > 120f, a => a.LogLookedAround(), []),
-        new("walk", "Walk to the marker with {W}{A}{S}{D}", null, l => l.m_Walked, a => a.LogNavigated(), ["Walk"]),
-        new("jump", "Jump the hurdle with {Jump}", "Jump", l => l.m_Jumped, a => a.LogObstacleJumped(), ["Jump"]),
-        new(
-            "equip",
-            "Draw your weapon with {Equip}",
-            "Equip",
-            l => l.Pressed("Equip"),
-            a => a.LogWeaponEquipped(),
-            ["Equip"]
-        ),
-        new(
-            "view",
-            "Switch the view with {Next}",
-            "Next",
-            l => l.Pressed("Next"),
-            a => a.LogPerspectiveSwitched(),
-            ["Next"]
-        ),
-        new("pick up", "Walk over the shotgun to take it", null, l => l.HasShotgun(), a => a.LogWeaponPickedUp(), []),
-        new(
-            "shoot",
-            "Aim with {Aim} and shoot the dummy with {Attack}",
-            null,
-            l => l.Dummy is { Hits: > 0 },
-            a => a.LogDummyShot(),
-            ["Aim"]
-        ),
-        new(
-            "reload",
-            "Reload with {Reload}",
-            "Reload",
-            l => l.Pressed("Reload"),
-            a => a.LogReloaded(),
-            ["Reload", "Crouch"]
-        ),
-        new("finish", "Run through the open gate to the finish!", null, l => l.m_Finished, a => { }, []),
-    ];
+    /// <summary>The lesson's steps in order; each device has its own, as they are tables of behaviour.</summary>
+    public static IReadOnlyList<LessonStep> Steps => s_Steps.Value;
+
+    private static readonly PerClient<IReadOnlyList<LessonStep>> s_Steps = new(() =>
+        [
+            new(
+                "ready",
+                "Watch the screen, then press READY",
+                null,
+                l => l.m_Ready,
+                a => a.LogReadyButtonPressed(),
+                []
+            ),
+            new("look", "Move the mouse to look around", null, l => l.m_Looked > 120f, a => a.LogLookedAround(), []),
+            new("walk", "Walk to the marker with {W}{A}{S}{D}", null, l => l.m_Walked, a => a.LogNavigated(), ["Walk"]),
+            new("jump", "Jump the hurdle with {Jump}", "Jump", l => l.m_Jumped, a => a.LogObstacleJumped(), ["Jump"]),
+            new(
+                "equip",
+                "Draw your weapon with {Equip}",
+                "Equip",
+                l => l.Pressed("Equip"),
+                a => a.LogWeaponEquipped(),
+                ["Equip"]
+            ),
+            new(
+                "view",
+                "Switch the view with {Next}",
+                "Next",
+                l => l.Pressed("Next"),
+                a => a.LogPerspectiveSwitched(),
+                ["Next"]
+            ),
+            new(
+                "pick up",
+                "Walk over the shotgun to take it",
+                null,
+                l => l.HasShotgun(),
+                a => a.LogWeaponPickedUp(),
+                []
+            ),
+            new(
+                "shoot",
+                "Aim with {Aim} and shoot the dummy with {Attack}",
+                null,
+                l => l.Dummy is { Hits: > 0 },
+                a => a.LogDummyShot(),
+                ["Aim"]
+            ),
+            new(
+                "reload",
+                "Reload with {Reload}",
+                "Reload",
+                l => l.Pressed("Reload"),
+                a => a.LogReloaded(),
+                ["Reload", "Crouch"]
+            ),
+            new("finish", "Run through the open gate to the finish!", null, l => l.m_Finished, a => { }, []),
+        ]
+    );
 
     protected override void OnStart()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Arena;
 using Vantrell.Art.Meshes;
 using Vantrell.Art.Sounds;
@@ -49,7 +50,7 @@ public static class TutorialScene
     public static readonly VideoClip Racing = new("Your first race", ClipSeconds);
 
     /// <summary>What each clip says, in two halves.</summary>
-    public static readonly (VideoClip Clip, string First, string Second)[] Subtitles =
+    public static readonly ImmutableArray<(VideoClip Clip, string First, string Second)> Subtitles =
     [
         (Welcome, "Welcome, runner. This hall teaches you all you need.", "Press READY when you are set."),
         (Moving, "Walk through the open door to the marker.", "Hurdles are jumped, not climbed."),

@@ -17,7 +17,7 @@ public sealed class BotObjectiveTests
     }
 
     [Fact]
-    public void Bots_carry_the_flag_home_and_a_carrier_who_is_shot_lets_it_fall()
+    public void Bots_pick_the_flag_up_and_carry_it_home()
     {
         using var match = new BotMatch(61, "TeamDeathMatchCTF", "Cargobay", s =>
             MatchScene.Build(s, "Cargobay", null, ObjectiveScenery.CaptureTheFlag)
@@ -41,7 +41,6 @@ public sealed class BotObjectiveTests
             "a bot brings the flag home",
             withinSeconds: 240
         );
-        Console.WriteLine($"CTF pickups {pickups} drops {drops} at {alone.Read(() => Time.Now)}");
         Assert.True(pickups > 0);
     }
 }

@@ -72,6 +72,15 @@ public sealed class Autopilot(Fingers fingers)
             m_Seen.Clear();
         }
 
+        var gun = ActiveGun(character);
+        var inventory = character.Get<CharacterInventory>();
+        var clip = gun?.MainClip;
+        var empty = clip is { ClipRemainingCount: <= 0 };
+        var reserve = clip?.AmmoType is { } ammo && inventory is not null ? inventory.GetItemIdentifierAmount(ammo) : 0;
+        // With nothing left to fire it does not stop to aim: it goes for ammunition.
+        if (empty && reserve == 0 && gun is { IsReloading: false })
+            target = null;
+
         var eye = camera.LookPosition(false);
         Vector3? aimAt = null;
         var inSight = false;
@@ -117,11 +126,6 @@ public sealed class Autopilot(Fingers fingers)
         if (now - m_StillSince > 2f)
             m_NextPath = 0;
 
-        var gun = ActiveGun(character);
-        var inventory = character.Get<CharacterInventory>();
-        var clip = gun?.MainClip;
-        var empty = clip is { ClipRemainingCount: <= 0 };
-        var reserve = clip?.AmmoType is { } ammo && inventory is not null ? inventory.GetItemIdentifierAmount(ammo) : 0;
         var lowClip = clip is not null && clip.ClipRemainingCount < clip.ClipSize / 2;
         var reload = gun is { IsReloading: false } && reserve > 0 && (empty || lowClip && !inSight);
         fingers.Hold(Key.R, reload && !fingers.Holds(Key.R));

@@ -70,7 +70,9 @@ public static class MatchPilot
                     .ThenBy(e => Vector3.DistanceSquared(e.Transform.Position, position))
                     .FirstOrDefault();
                 var goal = Goal(scenes, mode, me, position, enemies, visits);
-                pilot.Drive(character, camera, goal, seen);
+                // While the others gather it only walks about: rounds spent now are missing when play begins.
+                var fighting = MPMaster.Phase == MPMaster.GamePhase.Playing;
+                pilot.Drive(character, camera, goal, fighting ? seen : null);
                 guest.Fingers.Hold(Key.E, !PilotGoals.Fights(mode) && PilotGoals.Working(scenes, position));
             }
             yield return pilot.Doing;

@@ -26,6 +26,10 @@ public static class TourStops
             _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
             SettleSeconds: 0.6
         );
+        foreach (var stop in MenuStops.Stops())
+            yield return stop;
+        foreach (var stop in ArmoryStops.All())
+            yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in MatchStops.Stops())
