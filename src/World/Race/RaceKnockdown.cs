@@ -17,7 +17,7 @@ public sealed class RaceKnockdown : Component
     public float Push { get; set; } = 7f;
 
     /// <summary>A runner once thrown is left alone this long, so that it can get up.</summary>
-    public float Pause { get; set; } = 2.5f;
+    public float Pause { get; set; } = 4f;
 
     private readonly Dictionary<CharacterLocomotion, float> m_LastHit = new(ReferenceEqualityComparer.Instance);
 

@@ -269,8 +269,7 @@ public static class RaceScenery
                     .At(new Vector3(x, 0f, 0f))
                     .With(
                         new MeshRenderer { Mesh = leaf },
-                        new BoxCollider { Size = new(4f, 3.2f, 0.5f), Center = new(0f, 1.6f, 0f) },
-                        new RaceKnockdown { Push = 6f }
+                        new BoxCollider { Size = new(4f, 3.2f, 0.5f), Center = new(0f, 1.6f, 0f) }
                     );
             var (one, two) = (Leaf("Leaf 1", -6f), Leaf("Leaf 2", 6f));
             var door = new SceneObject($"Door {i}")
@@ -283,9 +282,10 @@ public static class RaceScenery
                         m_Door1 = one.Transform,
                         m_Door2 = two.Transform,
                         m_Door1Open = new(-6f, 0f, 0f),
-                        m_Door1Closed = new(-2f, 0f, 0f),
+                        // Closed, the leaves still leave a narrow slot in the middle to squeeze through.
+                        m_Door1Closed = new(-3.2f, 0f, 0f),
                         m_Door2Open = new(6f, 0f, 0f),
-                        m_Door2Closed = new(2f, 0f, 0f),
+                        m_Door2Closed = new(3.2f, 0f, 0f),
                         m_DoorMovementDuration = 2f + i * 0.4f,
                     }
                 );
@@ -383,6 +383,15 @@ public static class RaceScenery
                     )
             );
         Keep(stage, coins, Races);
+        var starter = new Tutorial.BotStarter
+        {
+            racePosition = stage.Hud.GetAllInChildren<SceneObject>(true).FirstOrDefault(o => o.Name == "Race position"),
+        };
+        Keep(
+            stage,
+            new SceneObject("First race").With(starter, new FirstRaceStart { Bots = starter }),
+            GameType.Tutorial
+        );
         Keep(
             stage,
             new SceneObject("Start gate") { Tag = "Tutorial" }
@@ -413,5 +422,55 @@ public sealed class OrbKicker : Component
                     new Vector3(Chance.Current.Range(-1f, 1f), 0f, Chance.Current.Range(-0.6f, 0.3f)) * 260f,
                     ForceMode.Impulse
                 );
+    }
+}
+
+/// <summary>
+/// The first race's start, in the lesson's game type: its two bots come once the player is there, and the clock
+/// starts when the HUD's opening prompt has gone.
+/// </summary>
+public sealed class FirstRaceStart : Component
+{
+    public Tutorial.BotStarter? Bots { get; set; }
+
+    private readonly Action m_OnSpawned;
+    private Hud.MPUIManager? m_Hud;
+
+    private bool m_BotsCalled;
+
+    public FirstRaceStart() => m_OnSpawned = CallBots;
+
+    private void CallBots()
+    {
+        if (m_BotsCalled)
+            return;
+        m_BotsCalled = true;
+        Bots?.StartBot();
+    }
+
+    protected override void OnStart()
+    {
+        Events.Subscribe("OnLocalPlayerSpawned", m_OnSpawned);
+        if (Multiplayer.Players.MPLocalPlayer.Instance is not null)
+            CallBots();
+        m_Hud = Hud.MPUIManager.Instance;
+        if (m_Hud is not null)
+            m_Hud.OnButtonsDeactivated += StartClock;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnSpawned);
+        if (m_Hud is not null)
+            m_Hud.OnButtonsDeactivated -= StartClock;
+    }
+
+    private void StartClock()
+    {
+        if (
+            MPMaster.Instance is Flow.MPTutorialMaster { } master
+            && MPMaster.Phase == MPMaster.GamePhase.WaitingForPlayers
+        )
+            master.OnStartTimer();
     }
 }
