@@ -7,6 +7,7 @@ using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Online.Rooms;
 using Vantrell.World.Bots;
 using Vantrell.World.Match;
@@ -102,5 +103,57 @@ public class MatchSceneTests
         Assert.Contains(("Bots", MatchScene.FirstViewId), views);
         Assert.Contains(views, view => view.Item1 == "HealthPickup");
         Assert.Equal(views, Views(guest));
+    }
+
+    /// <summary>
+    /// The chosen start weapon is what the player holds, with four spare clips at every spawn; a gun's reserve
+    /// reads them, and the launcher's rocket is made on the other device through the match's pool.
+    /// </summary>
+    [Theory]
+    [InlineData("ATGL", 1)]
+    [InlineData("sniper", 5)]
+    public void The_player_spawns_with_the_chosen_weapon_and_four_spare_clips(string weapon, int clip)
+    {
+        using var match = new BotMatch(seed: 54, onCargobay: true);
+        var host = match.Join("host", weapon);
+        var guest = match.Join("guest");
+        match.RunUntil(() => host.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(1);
+        var (gun, ammo) = host.Read(() =>
+            (
+                MPLocalPlayer
+                    .Instance!.Get<CharacterInventory>()!
+                    .GetActiveCharacterItem(0)!
+                    .GetItemAction<ShootableAction>()!,
+                host.Client.Scenes.FindFirst<AmmoDisplay>(includeInactive: true)!
+            )
+        );
+        Assert.Equal(weapon, gun.CharacterItem.ItemType.Name);
+        Assert.Equal(4 * clip, host.Read(() => gun.Ammo.Modules[0].RemainingCount));
+        Assert.Equal($"/ {4 * clip}", host.Read(() => ammo.Reserve.Text));
+
+        host.Do(gun.StartUse);
+        match.RunFor(0.2);
+        host.Do(gun.StopUse);
+        match.RunFor(0.3);
+        var shotsSeen = guest.Read(() => guest.Client.Scenes.FindAll<MPProjectile>(includeInactive: true).Count);
+        Assert.Equal(weapon == "ATGL" ? 1 : 0, shotsSeen);
+
+        host.Do(() => MPLocalPlayer.Damage(500, Vector3.Zero, Vector3.UnitZ, 0, null));
+        match.RunUntil(
+            () => host.Read(() => MPLocalPlayer.Instance!.Get<CharacterLocomotion>()!.Alive),
+            "the player is back",
+            withinSeconds: 10
+        );
+        match.RunFor(0.5);
+        var reserve = host.Read(() =>
+            MPLocalPlayer
+                .Instance!.Get<CharacterInventory>()!
+                .GetActiveCharacterItem(0)!
+                .GetItemAction<ShootableAction>()!
+                .Ammo.Modules[0]
+                .RemainingCount
+        );
+        Assert.Equal(4 * clip, reserve);
     }
 }
