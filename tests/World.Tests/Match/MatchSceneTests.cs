@@ -6,6 +6,7 @@ using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Online.Rooms;
@@ -155,5 +156,37 @@ public class MatchSceneTests
                 .RemainingCount
         );
         Assert.Equal(4 * clip, reserve);
+    }
+
+    /// <summary>
+    /// Every character in the match has its icon on the minimap (the local player's is the map's own arrow); a
+    /// friend's is gone while it lies dead and back when it returns.
+    /// </summary>
+    [Fact]
+    public void Every_character_has_a_minimap_icon_hidden_while_dead()
+    {
+        using var match = new BotMatch(seed: 55, onCargobay: true);
+        var alone = match.Join("alone");
+        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(1);
+        var icons = alone.Read(() =>
+            alone
+                .Client.Scenes.FindAll<MPPlayer>()
+                .Select(player => player.Get<MiniMapSceneObject>()?.IconObject)
+                .ToList()
+        );
+        Assert.Equal(8, icons.Count);
+        Assert.All(icons, Assert.NotNull);
+        var friend = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPAIPlayer>().First(bot => bot.TeamNumber == MPLocalPlayer.Instance!.TeamNumber)
+        );
+        var icon = alone.Read(() => friend.Get<MiniMapSceneObject>()!.IconObject!);
+        Assert.True(alone.Read(() => icon.Object.ActiveSelf));
+
+        alone.Do(() => friend.GetInChildren<MPHealth>()!.Damage(500));
+        match.RunFor(0.5);
+        Assert.False(alone.Read(() => icon.Object.ActiveSelf));
+        match.RunUntil(() => alone.Read(() => icon.Object.ActiveSelf), "the friend's icon is back", withinSeconds: 10);
+        Assert.True(alone.Read(() => friend.GetInChildren<MPHealth>()!.IsAlive()));
     }
 }
