@@ -277,6 +277,12 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         }
         // The podium finds the players' profiles by their room nicknames.
         CopyNickname();
+        MPConnection.Instance?.SetStartItem(
+            Client.Preferences.GetString(
+                Armory.CharacterManager.EquippedWeaponKey,
+                Armory.CharacterManager.DefaultWeapon
+            )
+        );
         if (MPConnection.Instance?.TryJoinRoom(null) == true)
             return;
         Show(T(JoinFailed));

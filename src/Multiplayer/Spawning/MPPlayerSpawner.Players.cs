@@ -363,6 +363,9 @@ public partial class MPPlayerSpawner : IEventCallback
             Log.Warning($"No item type is called {startItem}; the character starts without it.");
             return template ?? [];
         }
+        var spare = MatchWeapons.SpareRounds(startItem);
+        if (spare > 0 && Items.GetItemType("Ammo") is { } ammo)
+            return [.. template ?? [], new ItemAmount(item, 1), new ItemAmount(ammo, spare)];
         return [.. template ?? [], new ItemAmount(item, 1)];
     }
 

@@ -1,8 +1,12 @@
 using System.Text.Json;
 using Vantrell.Art.Weapons;
+using Vantrell.Characters.Health;
 using Vantrell.Characters.Items;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Sync.Pools;
+using Vantrell.Online.Rooms;
 
 namespace Vantrell.Multiplayer.Spawning;
 
@@ -21,19 +25,34 @@ public static class MatchWeapons
         return new StreamReader(stream).ReadToEnd();
     });
 
-    private static readonly PerClient<ItemCollection?> s_Collection = new();
+    /// <summary>Spare clips that a gun brings at each spawn.</summary>
+    public const int SpareClips = 4;
+
+    private static readonly PerClient<Made?> s_Made = new();
 
     /// <summary>The device's weapons and ammunition, made once and known to the item tracker.</summary>
-    public static ItemCollection Items
+    public static ItemCollection Items => Make().Items;
+
+    /// <summary>
+    /// What the match's pool spawns over the network, alike on every device: the launcher's rocket, then each
+    /// weapon's drop in weapon order.
+    /// </summary>
+    public static IReadOnlyList<Template?> NetworkSpawnables => Make().Spawnables;
+
+    /// <summary>The rounds a weapon brings beside its clip at a spawn: four clips for a gun, none for a blade.</summary>
+    public static int SpareRounds(string weapon) =>
+        Stats().Find(stats => stats.Name == weapon) is { Fire: not WeaponFire.Melee } gun ? gun.Clip * SpareClips : 0;
+
+    private sealed record Made(ItemCollection Items, IReadOnlyList<Template?> Spawnables);
+
+    private static Made Make()
     {
-        get
-        {
-            if (s_Collection.Value is { } made)
-                return made;
-            var collection = new ItemCollection(Build());
-            ItemTypeTracker.Register(collection);
-            return s_Collection.Value = collection;
-        }
+        if (s_Made.Value is { } made)
+            return made;
+        var (items, spawnables) = Build();
+        var collection = new ItemCollection(items);
+        ItemTypeTracker.Register(collection);
+        return s_Made.Value = new Made(collection, spawnables);
     }
 
     /// <summary>Every weapon's name, in id order.</summary>
@@ -67,7 +86,7 @@ public static class MatchWeapons
         return weapons;
     }
 
-    private static List<ItemType> Build()
+    private static (List<ItemType> Items, List<Template?> Spawnables) Build()
     {
         using var json = JsonDocument.Parse(s_Json.Value);
         var ammoEntry = json.RootElement.GetProperty("ammo");
@@ -77,11 +96,15 @@ public static class MatchWeapons
             Id = ammoEntry.GetProperty("id").GetUInt32(),
         };
         var items = new List<ItemType> { ammo };
-        foreach (var stats in Stats())
+        var all = Stats();
+        Template? rocket = null;
+        var drops = new List<Template?>();
+        foreach (var stats in all)
         {
             var model = new Template(stats.Name, () => Model(stats.Name));
-            var projectile =
-                stats.Fire == WeaponFire.Launcher ? new Template("Rocket", () => WeaponKit.Rocket(stats)) : null;
+            var projectile = stats.Fire == WeaponFire.Launcher ? rocket ??= RocketOf(stats) : null;
+            var drop = new Template(stats.Name + "Drop", () => Drop(stats.Name));
+            drops.Add(drop);
             var feed = stats.Fire == WeaponFire.Melee ? null : ammo;
             items.Add(
                 new ItemType
@@ -90,17 +113,41 @@ public static class MatchWeapons
                     Id = stats.Id,
                     Capacity = 1,
                     Models = [model, model],
-                    CharacterItem = new Template(stats.Name, () => Item(stats, feed, model, projectile)),
+                    CharacterItem = new Template(stats.Name, () => Item(stats, feed, model, drop, projectile)),
                 }
             );
         }
-        return items;
+        return (items, [rocket, .. drops]);
     }
 
+    /// <summary>The launcher's rocket, with the view that the pool needs to make it on every device.</summary>
+    private static Template RocketOf(WeaponStats stats) => new("Rocket", () =>
+        {
+            var rocket = new SceneObject("Rocket").With(
+                new NetworkView(),
+                new MPProjectile { Gravity = 0f, Radius = 0.12f },
+                new Explosion { Radius = stats.BlastRadius, DamageAmount = stats.Damage }
+            );
+            rocket.Get<MPProjectile>()!.DamageData.DamageAmount = stats.Damage;
+            return rocket;
+        });
+
+    /// <summary>A dropped weapon: its model, lying where it fell, to be walked over and taken.</summary>
+    private static SceneObject Drop(string name) =>
+        new SceneObject(name + "Drop") { Layer = Characters.Locomotion.Layers.IgnoreRaycast }
+            .With(new NetworkView(), new SphereCollider { Radius = 0.8f, IsTrigger = true }, new MPItemPickup())
+            .With(Model(name));
+
     /// <summary>The weapon's character item; a gun counts its shots for its holder.</summary>
-    private static SceneObject Item(WeaponStats stats, ItemType? ammo, Template model, Template? projectile)
+    private static SceneObject Item(
+        WeaponStats stats,
+        ItemType? ammo,
+        Template model,
+        Template drop,
+        Template? projectile
+    )
     {
-        var item = WeaponKit.Item(stats, ammo, [model, model], drop: null, projectile);
+        var item = WeaponKit.Item(stats, ammo, [model, model], drop, projectile);
         item.Get<ShootableAction>()?.FireEffects.Add(new MPShotsFiredTracker { Id = 1 });
         return item;
     }

@@ -9,6 +9,7 @@ using Vantrell.Multiplayer.Modes.KillFeed;
 using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Multiplayer.Modes.Teams;
+using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Controls;
 using Vantrell.World.Controls;
@@ -65,7 +66,7 @@ public static class MatchHud
                 "Match HUD",
                 Node("Name tags", new PlayerNameTag()).Fill(),
                 MatchControls.Build(),
-                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart()),
+                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart(), new MinimapIcons()),
                 scores.Pin(Pin.Top, 0, 40),
                 feed.Pin(Pin.TopRight, Space.Edge, 40),
                 crosshair
@@ -182,6 +183,59 @@ public sealed class KeyHintsWithoutTouch : Component
 public sealed class MinimapStart : Component
 {
     protected override void OnStart() => MiniMapHandler.Instance?.MinimapRoot = Object;
+}
+
+/// <summary>
+/// Gives every character that comes into the match, player or bot, its dot on the minimap: hidden while it lies
+/// dead and shown again when it comes back. The icon waits a frame, for the team that the spawn gives.
+/// </summary>
+public sealed class MinimapIcons : Component
+{
+    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayer;
+    private readonly Action<SceneObject?> m_OnBot;
+
+    public MinimapIcons()
+    {
+        m_OnPlayer = (_, character) => Mark(character);
+        m_OnBot = Mark;
+    }
+
+    protected override void OnCreated()
+    {
+        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayer);
+        Events.Subscribe("OnNPCEnteredRoom", m_OnBot);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayer);
+        Events.Unsubscribe("OnNPCEnteredRoom", m_OnBot);
+    }
+
+    private void Mark(SceneObject? character)
+    {
+        if (character is not null)
+            StartRoutine(MarkNextFrame(character));
+    }
+
+    private static IEnumerator MarkNextFrame(SceneObject character)
+    {
+        yield return null;
+        if (character.OrNull() is not { } alive || alive.Get<MiniMapSceneObject>() is not null)
+            yield break;
+        var player = MPPlayer.Get(alive.Transform);
+        alive
+            .Add(
+                new MiniMapSceneObject
+                {
+                    m_CustomIcon = Icon.None,
+                    m_IconSize = new Vector2(14, 14),
+                    m_RegisterDeath = true,
+                    m_RegisterRespawn = true,
+                }
+            )
+            .Initialize(alive, player?.ID ?? 0, player?.TeamNumber ?? 0);
+    }
 }
 
 /// <summary>Gives the kill feed its view id, the same on every device, once the HUD is in the match scene.</summary>

@@ -2,6 +2,7 @@ using Vantrell.Characters.Cameras;
 using Vantrell.Engine.Graphics;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Sync.Characters;
 using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Multiplayer.Sync.World;
@@ -50,7 +51,9 @@ public static class MatchScene
         scene.Add(new SceneObject("PlayerManager").With(new PlayerManager()));
         scene.Add(new SceneObject("States").With(new MPStateManager()));
         scene.Add(new SceneObject("Collisions").With(new MPPlayerCollisionManager()));
-        scene.Add(new SceneObject("Pool").With(new MPObjectPool()));
+        scene.Add(
+            new SceneObject("Pool").With(new MPObjectPool { NetworkSpawnableObjects = MatchWeapons.NetworkSpawnables })
+        );
 
         var bots = new OVBotManager();
         scene.Add(new SceneObject("Bots").With(new NetworkView(), bots));

@@ -12,6 +12,37 @@ namespace Vantrell.Menus.Tests.Armory;
 
 public class MatchTests
 {
+    /// <summary>The weapon stored as equipped is the one the player holds in the match that the menu's play starts.</summary>
+    [Fact]
+    public async Task Play_starts_the_match_with_the_equipped_weapon()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+        var menu = ada.Find<MPMenuController>()!;
+        ada.RunUntil(() => menu.m_PlayButton.IsInteractable, "start is offered");
+        // Stored as equipped, as an earlier visit to the armory left it.
+        ada.Read(() =>
+        {
+            ada.Device.Client.Preferences.SetString(CharacterManager.EquippedWeaponKey, "sniper");
+            return 0;
+        });
+
+        ada.Read(() =>
+        {
+            menu.JoinRoom();
+            return 0;
+        });
+        ada.RunUntil(() => ada.Find<MPLocalPlayer>() is not null, "the player's character spawns", 60);
+        ada.RunUntil(
+            () =>
+                ada.Find<MPLocalPlayer>()!.Get<Characters.Inventory.CharacterInventory>()!.GetActiveCharacterItem(0)
+                    is { ItemType.Name: "sniper" },
+            "the sniper is in hand"
+        );
+    }
+
     /// <summary>
     /// In the game's own menu a guest buys a skin of the assault rifle in the armory and starts a match: the
     /// character that spawns is the chosen one, holding that rifle in that skin, and tells the room so.

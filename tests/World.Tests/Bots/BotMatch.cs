@@ -53,8 +53,11 @@ public sealed class BotMatch : IDisposable
     public Action<MPMaster>? Tune { get; }
     public IReadOnlyList<MatchPlayer> Players => m_Players;
 
-    /// <summary>A player who goes from the lobby into the match, and is there once this returns.</summary>
-    public MatchPlayer Join(string user)
+    /// <summary>
+    /// A player who goes from the lobby into the match, and is there once this returns; with a weapon, it chooses
+    /// that start item as the menu's play does before joining.
+    /// </summary>
+    public MatchPlayer Join(string user, string? weapon = null)
     {
         var rooms = Rooms.Add(user, LinkConditions.Milliseconds(40, jitter: 10));
         rooms.Client.Services.Set<IDatagramConnector>(rooms.Link);
@@ -79,6 +82,8 @@ public sealed class BotMatch : IDisposable
             connection.GameModeDisplayName = Mode;
             connection.MapDisplayName = connection.SceneToLoadName = MapName;
             connection.ActivateGameMode(Mode);
+            if (weapon is not null)
+                connection.SetStartItem(weapon);
             foreach (var master in rooms.Client.Scenes.FindAll<MPMaster>(includeInactive: true))
                 master.CurrentLevel = MapName;
             connection.TryJoinRoom(null);

@@ -6,7 +6,9 @@ using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Online.Rooms;
 using Vantrell.World.Bots;
 using Vantrell.World.Match;
@@ -102,5 +104,89 @@ public class MatchSceneTests
         Assert.Contains(("Bots", MatchScene.FirstViewId), views);
         Assert.Contains(views, view => view.Item1 == "HealthPickup");
         Assert.Equal(views, Views(guest));
+    }
+
+    /// <summary>
+    /// The chosen start weapon is what the player holds, with four spare clips at every spawn; a gun's reserve
+    /// reads them, and the launcher's rocket is made on the other device through the match's pool.
+    /// </summary>
+    [Theory]
+    [InlineData("ATGL", 1)]
+    [InlineData("sniper", 5)]
+    public void The_player_spawns_with_the_chosen_weapon_and_four_spare_clips(string weapon, int clip)
+    {
+        using var match = new BotMatch(seed: 54, onCargobay: true);
+        var host = match.Join("host", weapon);
+        var guest = match.Join("guest");
+        match.RunUntil(() => host.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(1);
+        var (gun, ammo) = host.Read(() =>
+            (
+                MPLocalPlayer
+                    .Instance!.Get<CharacterInventory>()!
+                    .GetActiveCharacterItem(0)!
+                    .GetItemAction<ShootableAction>()!,
+                host.Client.Scenes.FindFirst<AmmoDisplay>(includeInactive: true)!
+            )
+        );
+        Assert.Equal(weapon, gun.CharacterItem.ItemType.Name);
+        Assert.Equal(4 * clip, host.Read(() => gun.Ammo.Modules[0].RemainingCount));
+        Assert.Equal($"/ {4 * clip}", host.Read(() => ammo.Reserve.Text));
+
+        host.Do(gun.StartUse);
+        match.RunFor(0.2);
+        host.Do(gun.StopUse);
+        match.RunFor(0.3);
+        var shotsSeen = guest.Read(() => guest.Client.Scenes.FindAll<MPProjectile>(includeInactive: true).Count);
+        Assert.Equal(weapon == "ATGL" ? 1 : 0, shotsSeen);
+
+        host.Do(() => MPLocalPlayer.Damage(500, Vector3.Zero, Vector3.UnitZ, 0, null));
+        match.RunUntil(
+            () => host.Read(() => MPLocalPlayer.Instance!.Get<CharacterLocomotion>()!.Alive),
+            "the player is back",
+            withinSeconds: 10
+        );
+        match.RunFor(0.5);
+        var reserve = host.Read(() =>
+            MPLocalPlayer
+                .Instance!.Get<CharacterInventory>()!
+                .GetActiveCharacterItem(0)!
+                .GetItemAction<ShootableAction>()!
+                .Ammo.Modules[0]
+                .RemainingCount
+        );
+        Assert.Equal(4 * clip, reserve);
+    }
+
+    /// <summary>
+    /// Every character in the match has its icon on the minimap (the local player's is the map's own arrow); a
+    /// friend's is gone while it lies dead and back when it returns.
+    /// </summary>
+    [Fact]
+    public void Every_character_has_a_minimap_icon_hidden_while_dead()
+    {
+        using var match = new BotMatch(seed: 55, onCargobay: true);
+        var alone = match.Join("alone");
+        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(1);
+        var icons = alone.Read(() =>
+            alone
+                .Client.Scenes.FindAll<MPPlayer>()
+                .Select(player => player.Get<MiniMapSceneObject>()?.IconObject)
+                .ToList()
+        );
+        Assert.Equal(8, icons.Count);
+        Assert.All(icons, Assert.NotNull);
+        var friend = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPAIPlayer>().First(bot => bot.TeamNumber == MPLocalPlayer.Instance!.TeamNumber)
+        );
+        var icon = alone.Read(() => friend.Get<MiniMapSceneObject>()!.IconObject!);
+        Assert.True(alone.Read(() => icon.Object.ActiveSelf));
+
+        alone.Do(() => friend.GetInChildren<MPHealth>()!.Damage(500));
+        match.RunFor(0.5);
+        Assert.False(alone.Read(() => icon.Object.ActiveSelf));
+        match.RunUntil(() => alone.Read(() => icon.Object.ActiveSelf), "the friend's icon is back", withinSeconds: 10);
+        Assert.True(alone.Read(() => friend.GetInChildren<MPHealth>()!.IsAlive()));
     }
 }
