@@ -31,9 +31,10 @@ public static class ArmoryStage
 
     /// <summary>
     /// The character manager with the models it shows, which the caller stands where the menu camera sees them, the
-    /// armour dresser on Ace, the new-item list, the armory's preview studio and the icon studio.
+    /// armour dresser on Ace, the new-item list (its count on the badge, when given), the armory's preview studio
+    /// and the icon studio.
     /// </summary>
-    public static SceneObject Build(out SceneObject[] models)
+    public static SceneObject Build(out SceneObject[] models, SceneObject? badge = null)
     {
         SkinCatalogue.Register(GameClient.Current);
         ItemIcons.Register(GameClient.Current);
@@ -46,7 +47,7 @@ public static class ArmoryStage
             .With(
                 new CharacterManager { characterObjects = models },
                 new ItemEquipper { Parts = ArmourParts.Of(models[0].Child(0)) },
-                new ItemBadgeNotifier()
+                new ItemBadgeNotifier { badge = badge }
             )
             .With(zoom, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Backend.Data;
@@ -29,7 +30,7 @@ public sealed class ItemBadgeNotifier : Component
 
     public IReadOnlyList<string> excludedItems { get; init; } = [];
 
-    /// <summary>The badge, with a child "Count" that carries its label.</summary>
+    /// <summary>The badge: a count badge, or one with a child "Count" that carries its label.</summary>
     public SceneObject? badge { get; init; }
 
     private List<ItemData> items = [];
@@ -167,6 +168,11 @@ public sealed class ItemBadgeNotifier : Component
             return;
         }
         var count = items.Count(i => !excludedItems.Contains(i.ItemID));
+        if (shown.Get<CountBadge>() is { } counter)
+        {
+            counter.Count = count;
+            return;
+        }
         if (countText is not null)
             countText.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         shown.SetActive(count > 0);

@@ -33,13 +33,13 @@ public static class MenuScene
             new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
         ];
 
-    /// <summary>The menu camera and the characters' stand before it.</summary>
-    public static SceneObject Stage() =>
+    /// <summary>The menu camera and the characters' stand before it; the new items' count goes on the badge.</summary>
+    public static SceneObject Stage(SceneObject? badge = null) =>
         MenuStage.Build(
             (_, target) =>
             {
                 // The five characters stand on the floor below the point the camera looks at, facing it.
-                var stage = ArmoryStage.Build(out var models);
+                var stage = ArmoryStage.Build(out var models, badge);
                 var stand = new SceneObject("Models").At(
                     new Vector3(target.X, 0, target.Z),
                     Rotations.Euler(0, 180, 0)
@@ -67,11 +67,11 @@ public static class MenuScene
         scene.Add(
             new SceneObject("Backdrop").With(new Atmosphere { Settings = Cargobay.Atmosphere }).With(Cargobay.Build())
         );
-        scene.Add(Stage());
-
         MainMenuController? pages = null;
         var card = UserInfoPage.Card();
         var home = HomeView.Build(Pages, card, out var parts);
+        scene.Add(Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge")));
+
         var userInfo = UserInfoPage.Build(() => pages?.CloseUserInfoMenu(), card, parts.Header);
         var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
         var modes = ModesPage.Build(() => pages?.CloseLobbyMenu(), GameModesSO.Default, out var cards);

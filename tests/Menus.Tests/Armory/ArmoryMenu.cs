@@ -21,8 +21,6 @@ public static class ArmoryMenu
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera { FieldOfView = 50 });
         camera.Transform.Position = new Vector3(0, 1.2f, -4.6f);
         scene.Add(camera);
-        scene.Add(ArmoryStage.Build(out var models));
-        scene.Add(new SceneObject("Stand").With(models));
         SceneObject? home = null,
             skins = null,
             survivors = null;
@@ -38,7 +36,10 @@ public static class ArmoryMenu
         }
         skins = ArmoryPages.SkinsMenu(() => Back(skins)).Hidden();
         survivors = ArmoryPages.SurvivorsMenu(() => Back(survivors)).Hidden();
-        home = Column(Button("Armory", () => Open(skins)), Button("Characters", () => Open(survivors)))
+        var armory = EntryButton("Armory", Art.Theme.Icon.Pistol, () => Open(skins)).Named("Armory");
+        scene.Add(ArmoryStage.Build(out var models, armory.Find("Badge")));
+        scene.Add(new SceneObject("Stand").With(models));
+        home = Column(armory, Button("Characters", () => Open(survivors)))
             .Named("Home")
             .Width(400)
             .Pin(Pin.TopLeft, 100, 100);

@@ -9,7 +9,8 @@ public class BadgeTests
 {
     /// <summary>
     /// New items are kept across a restart and counted on their class's tab; items granted while the stored list
-    /// cannot be read wait for it and are added to it, never written over it; looking at an item forgets it.
+    /// cannot be read wait for it and are added to it, never written over it; looking at an item forgets it. The
+    /// home view's armory button counts them all.
     /// </summary>
     [Fact]
     public async Task New_items_are_kept_counted_and_forgotten_once_seen_and_a_grant_never_overwrites_the_stored_list()
@@ -45,6 +46,16 @@ public class BadgeTests
 
         var again = ArmoryMenu.Guest(world, "ada");
         again.RunUntil(() => ItemBadgeNotifier.Instance!.Items.Count == 4, "the new items are read back");
+        Assert.Equal(
+            4,
+            again.Read(() =>
+                again
+                    .Device.Client.Scenes.FindWithTag(CharacterDetails.MainMenuTag)!
+                    .Find("Armory/Badge")!
+                    .Get<Art.Widgets.CountBadge>()!
+                    .Count
+            )
+        );
         ArmoryMenu.Open(again, "Armory");
         again.RunUntil(() => ArmoryMenu.Armory(again).Cards.Count > 0, "the armory shows its cards");
         again.Settle();
