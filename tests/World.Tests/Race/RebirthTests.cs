@@ -16,16 +16,17 @@ namespace Vantrell.World.Tests.Race;
 public class RebirthTests
 {
     /// <summary>
-    /// The game's own race on Rebirth: its HUD shows the time left with no team scores or victory banners, the
-    /// finish shares its view with the finisher's camera change and banner, and a runner that falls after the
-    /// first checkpoint comes back at that checkpoint's spawn.
+    /// The game's own race on Rebirth for two: its HUD shows the time left with no team scores or victory banners,
+    /// the finish shares its view with the finisher's camera change and banner, and a runner that falls after the
+    /// first checkpoint comes back at that checkpoint's spawn, on the other device too.
     /// </summary>
     [Fact]
     public void A_race_shows_its_clock_alone_and_a_fall_returns_the_runner_to_its_checkpoint()
     {
         using var match = new BotMatch(seed: 71, "SoloRun", "Rebirth", RaceScene.Rebirth);
         var alone = match.Join("alone");
-        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "the race is on", withinSeconds: 30);
+        var ben = match.Join("ben");
+        match.RunUntil(() => ben.Phase == MPMaster.GamePhase.Playing, "the race is on", withinSeconds: 30);
         match.RunFor(1);
 
         alone.Do(() =>
@@ -63,7 +64,10 @@ public class RebirthTests
         Put(new Vector3(0f, -12f, gate.Z + 20f));
         match.RunFor(8);
 
+        var id = alone.Read(() => MPLocalPlayer.Instance!.ID);
         var back = alone.Read(() => MPLocalPlayer.Instance!.CharacterLocomotion!.Transform.Position);
         Assert.InRange(spawns.Min(spawn => Vector3.Distance(spawn, back)), 0f, 1.5f);
+        var copy = ben.Read(() => MPPlayer.Get(id)!.CharacterLocomotion!.Transform.Position);
+        Assert.InRange(Vector3.Distance(copy, back), 0f, 1.5f);
     }
 }
