@@ -35,8 +35,17 @@ public sealed class PlayerInput : Component
 
     public bool IsGameplayInputEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Buttons held back, and "Walk" for the walk stick: while a name is here neither the controller nor its key or
+    /// mouse button works it.
+    /// </summary>
+    public HashSet<string> Withheld { get; } = [];
+
     /// <summary>Where the walk stick points: x right, y forward.</summary>
-    public Vector2 Move => IsGameplayInputEnabled ? Clamp(new Vector2(Axis("WalkX"), Axis("WalkY"))) : Vector2.Zero;
+    public Vector2 Move =>
+        IsGameplayInputEnabled && !Withheld.Contains("Walk")
+            ? Clamp(new Vector2(Axis("WalkX"), Axis("WalkY")))
+            : Vector2.Zero;
 
     /// <summary>
     /// How far to turn this frame, in degrees: yaw right, pitch up. It is the travel of the pointer, never a rate, so
@@ -78,6 +87,8 @@ public sealed class PlayerInput : Component
     /// <summary>Whether the button is held now and was held the frame before, by any of its inputs.</summary>
     private (bool Now, bool Before) State(string name)
     {
+        if (Withheld.Contains(name))
+            return (false, false);
         var controller = VirtualController.Current;
         var now = controller.GetButton(name);
         var before = now && !controller.GetButtonDown(name) || controller.GetButtonUp(name);

@@ -118,14 +118,21 @@ public partial class MPConnection
 
     /// <summary>
     /// Makes the mode of that display name the match: among the masters beside the current one, inactive ones
-    /// too, exactly those with that name become active.
+    /// too, exactly one becomes active. The race and the lesson share the name "SoloRun", so a game type tells
+    /// them apart; without one the name means the menu's own mode, never the lesson.
     /// </summary>
-    public void ActivateGameMode(string modeDisplayName)
+    public void ActivateGameMode(string modeDisplayName, GameType? gameType = null)
     {
         var masters = MPMaster.Instance?.Object.Parent?.GetAllInChildren<MPMaster>(includeInactive: true)
             ?? Client.Scenes.FindAll<MPMaster>(includeInactive: true);
+        var chosen = masters
+            .Where(master => master.Object.Name == modeDisplayName)
+            .Where(master =>
+                gameType is { } type ? master.CurrentGameType == type : master.CurrentGameType != GameType.Tutorial
+            )
+            .FirstOrDefault();
         foreach (var master in masters)
-            master.Object.SetActive(master.Object.Name == modeDisplayName);
+            master.Object.SetActive(master == chosen);
     }
 
     /// <summary>Clears the players, leaves the room and goes to the scene for disconnections, if one is set.</summary>

@@ -1,5 +1,8 @@
 using Vantrell.Art.Arena;
+using Vantrell.Multiplayer.Modes.Race;
+using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.World.Flow;
+using Vantrell.World.Hud;
 using Vantrell.World.Maps;
 using Vantrell.World.Match;
 
@@ -15,14 +18,38 @@ public static class RaceScene
 
     public static void Arrival(Scene scene) => Build(scene, ArrivalMap.Name, RaceScenery.AddArrival);
 
+    /// <summary>
+    /// The match HUD without its team pieces: a race has no team scores, goal or victory banners, only the time
+    /// left where the scores were.
+    /// </summary>
+    public static SceneObject Hud()
+    {
+        var hud = MatchHud.Build();
+        if (hud.GetInChildren<MPTeamScoreMonitor>(includeInactive: true) is { } scores)
+        {
+            foreach (var box in scores.m_TeamBoxes)
+                box.Object.SetActive(false);
+            scores.m_Goal?.Object.Parent?.SetActive(false);
+            scores.m_TimerText.Object.Add(new MPDisplayTimeLeft());
+            SceneObject.Destroy(scores);
+        }
+        foreach (var banners in hud.GetAllInChildren<VictoryDefeatHandler>(includeInactive: true))
+            SceneObject.Destroy(banners);
+        return hud;
+    }
+
     private static void Build(Scene scene, string map, Action<MatchStage> scenery)
     {
-        MatchScene.Build(scene, map, null, scenery);
+        MatchScene.Build(scene, map, Hud, scenery);
         var layout = map == ArrivalMap.Name ? RaceCourses.Arrival : RaceCourses.Rebirth;
         foreach (var root in scene.Roots)
         {
             if (root.Get<ScoreSceneManager>() is { } ending)
+            {
                 ending.m_PodiumFeedbackEvent = () => { };
+                if (scene.Roots.FirstOrDefault(r => r.Name == RaceScenery.FinishCameraName) is { } finishCamera)
+                    ending.m_ObjectsToDeactivate.Add(finishCamera);
+            }
             // The podium camera looks back down the course from above the finish.
             if (root.Name == "Podium camera")
             {

@@ -9,6 +9,7 @@ using Vantrell.Engine.Audio;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Physics;
+using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
@@ -31,6 +32,7 @@ namespace Vantrell.World.Race;
 public static class RaceScenery
 {
     public const string BoulderTemplate = "Boulder";
+    public const string FinishCameraName = "Finish camera";
     private static GameType[] Races => [GameType.Race, GameType.Tutorial];
     private static ArenaPalette P => RaceCourses.Palette;
 
@@ -70,6 +72,7 @@ public static class RaceScenery
         Keep(stage, course, Races);
 
         var gates = Checkpoints(layout, out var finish);
+        finish.Object.Add(FinishView(stage, layout));
         Keep(stage, gates, Races);
         Keep(stage, Manager(stage, finish), Races);
     }
@@ -114,6 +117,33 @@ public static class RaceScenery
         }
         finish = last!;
         return root;
+    }
+
+    /// <summary>
+    /// What a finisher sees, sharing the finish's view: the match camera gives way to one looking back down the
+    /// course from past the line, and a banner says so. The podium hides that camera again.
+    /// </summary>
+    private static EndGameTrigger FinishView(MatchStage stage, CourseLayout layout)
+    {
+        var (z, y) = layout.Checkpoints[^1];
+        var eye = new Vector3(0f, y + 7f, z + 12f);
+        var camera = stage.Scene.Add(
+            new SceneObject(FinishCameraName)
+                .At(eye, Rotations.LookRotation(new Vector3(0f, y + 1f, z - 24f) - eye))
+                .With(new Camera { FieldOfView = 54, FarClip = 1200 })
+                .Inactive()
+        );
+        var banner = Panel(Space.Large, Text("Finished", Typography.Hero, Palette.MainAction, TextAnchor.MiddleCenter))
+            .Named("Finish banner")
+            .Pin(Pin.Center, 0, -120)
+            .Hidden();
+        (stage.Hud.Find("Match HUD") ?? stage.Hud).With(banner);
+        return new EndGameTrigger
+        {
+            finishGameObject = banner,
+            currentCamera = stage.Scene.Roots.FirstOrDefault(root => root.CompareTag(Camera.MainCameraTag)),
+            finishCamera = camera,
+        };
     }
 
     /// <summary>The manager, showing the local player's place in the HUD's race panel.</summary>

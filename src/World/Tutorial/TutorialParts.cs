@@ -1,3 +1,4 @@
+using Vantrell.Characters.Input;
 using Vantrell.Engine.Audio;
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Graphics;
@@ -5,6 +6,7 @@ using Vantrell.Engine.Input;
 using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
@@ -30,9 +32,14 @@ public sealed class BotStarter : Component
     }
 }
 
-/// <summary>Holds the chosen on-screen controls off while it is enabled; the touch-pad is never touched.</summary>
+/// <summary>
+/// Holds the chosen controls off while it is enabled: the on-screen controls, and on the desktop the keys and mouse
+/// buttons of the local player's character too. The touch-pad, and so looking about, is never touched.
+/// </summary>
 public sealed class Controldisabler : Component
 {
+    private PlayerInput? m_Input;
+
     public bool disableWalkJoystick { get; set; } = true;
     public bool disableAimJoystick { get; set; } = true;
     public bool disableJumpButton { get; set; } = true;
@@ -44,6 +51,9 @@ public sealed class Controldisabler : Component
     protected override void OnEnabled() => Set(false);
 
     protected override void OnDisabled() => Set(true);
+
+    /// <summary>The character may come after the step began; whatever input it has obeys the hold.</summary>
+    protected override void OnFrame() => HoldKeys();
 
     /// <summary>The names of the controls it holds.</summary>
     public IEnumerable<string> Held()
@@ -64,6 +74,9 @@ public sealed class Controldisabler : Component
             yield return "Crouch";
     }
 
+    /// <summary>The character's buttons behind a control: the aim stick fires, as the mouse's buttons do.</summary>
+    private static IEnumerable<string> Buttons(string control) => control == "Aim" ? ["Attack", "Aim"] : [control];
+
     private void Set(bool on)
     {
         var controls = OnScreenControls.Of(Client);
@@ -74,27 +87,24 @@ public sealed class Controldisabler : Component
             if (controls.Button(name) is { } button)
                 button.Enabled = on;
         }
-        LessonControls.Hold(Client, Held(), !on);
+        if (on)
+            m_Input.OrNull()?.Withheld.Clear();
+        else
+            HoldKeys();
     }
-}
 
-/// <summary>What the lesson holds off, which the player's keys obey as well as the on-screen controls.</summary>
-public static class LessonControls
-{
-    private static readonly PerClient<HashSet<string>> s_Held = new(() => []);
-
-    public static bool IsHeld(string control) => s_Held.Value.Contains(control);
-
-    public static void Hold(GameClient client, IEnumerable<string> controls, bool held)
+    private void HoldKeys()
     {
-        foreach (var control in controls)
-            if (held)
-                s_Held.Value.Add(control);
-            else
-                s_Held.Value.Remove(control);
+        var input = MPLocalPlayer.Instance?.GetInChildren<PlayerInput>(includeInactive: true);
+        if (input is null)
+            return;
+        if (m_Input.OrNull() is { } former && former != input)
+            former.Withheld.Clear();
+        m_Input = input;
+        input.Withheld.Clear();
+        foreach (var control in Held())
+            input.Withheld.UnionWith(Buttons(control));
     }
-
-    public static void Release() => s_Held.Value.Clear();
 }
 
 /// <summary>Raises its event 0.2 s after it is disabled.</summary>

@@ -40,13 +40,7 @@ public static class RaceCourse
         foreach (var device in devices)
         {
             device.Choose("SoloRun");
-            device.Do(() =>
-            {
-                // Both Solo Runs carry the name; this is the race, not the lesson.
-                foreach (var master in device.Client.Scenes.FindAll<MPMaster>(includeInactive: true))
-                    master.Object.SetActive(master.CurrentGameType == GameType.Race);
-                device.Connection.TryJoinRoom(null);
-            });
+            device.Do(() => device.Connection.TryJoinRoom(null));
             world.RunUntil(() => device.InMatchScene, $"{device} reaches the race");
         }
         return devices;

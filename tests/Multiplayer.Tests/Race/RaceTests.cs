@@ -110,6 +110,45 @@ public sealed class RaceTests
         Assert.Equal(MPMaster.GamePhase.BetweenGames, ben.Phase);
     }
 
+    /// <summary>
+    /// "SoloRun" names the race and the lesson alike: joining it wakes only the race's master. A runner that falls
+    /// after the first gate comes back at that gate's spawn, on its own device and on the others.
+    /// </summary>
+    [Fact]
+    public void A_fall_returns_the_runner_to_its_checkpoint_on_every_device()
+    {
+        using var world = RaceCourse.World(seed: 21);
+        var (ana, ben) = (world.InOneRace("ana", "ben")[0], world.Devices[1]);
+        world.UntilPlaying();
+        foreach (var device in world.Devices)
+        {
+            var active = device.Read(() =>
+                device.Client.Scenes.FindAll<MPMaster>(includeInactive: true).Where(m => m.Object.ActiveInHierarchy)
+            );
+            Assert.Equal([GameType.Race], active.Select(master => master.CurrentGameType));
+        }
+        var a = Actor(ana);
+
+        ana.Place(a, 20f);
+        world.RunFor(0.5);
+        ana.Place(a, RaceCourse.GapZ);
+        ana.Do(() =>
+            MPPlayer
+                .Get(a)!
+                .Object.GetInChildren<CharacterLocomotion>()!
+                .SetPositionAndRotation(new Vector3(0f, -20f, RaceCourse.GapZ), Quaternion.Identity)
+        );
+        world.RunFor(6);
+
+        foreach (var device in world.Devices)
+        {
+            var at = device.Read(() =>
+                MPPlayer.Get(a)!.Object.GetInChildren<CharacterLocomotion>()!.Transform.Position
+            );
+            Assert.InRange(at.Z, RaceCourse.Gates[0] + 2f, RaceCourse.Gates[0] + 4f);
+        }
+    }
+
     /// <summary>Against a lone human the bots behind it speed up and those ahead slow down; with two, nothing.</summary>
     [Theory]
     [InlineData(1, 1.1f, 0.8f)]

@@ -1,8 +1,11 @@
+using Vantrell.Characters.Input;
+using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Engine.Video;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Protocol.Kelbrin.Currency;
 using Vantrell.Shell.Settings;
+using Vantrell.World.Tests.Controls;
 using Vantrell.World.Tutorial;
 
 namespace Vantrell.World.Tests.Race;
@@ -190,5 +193,44 @@ public class LessonTests
         videos.PlayClip3();
         device.Step(3);
         Assert.Equal(idle, player.Clip);
+    }
+
+    /// <summary>
+    /// On the desktop a step's hold keeps the keys and mouse off as well as the on-screen controls, also for a
+    /// character that comes after the step began, until the step lets each go.
+    /// </summary>
+    [Fact]
+    public void A_step_holds_the_keys_back_until_it_releases_them()
+    {
+        using var hud = new ControlsHud();
+        var locks = hud.Read(() =>
+            hud
+                .Device.Client.Scenes.Active.Add(new SceneObject("Locks").With(new Controldisabler()))
+                .Get<Controldisabler>()!
+        );
+        var input = hud.Read(() => hud.SpawnPlayer(null).Get<PlayerInput>()!);
+        bool Pressed(string name) => hud.Read(() => input.GetButton(name));
+
+        hud.Mouse(left: true, Vector2.Zero);
+        Assert.False(Pressed("Attack"));
+        hud.Hands.Hold(Key.Space, true);
+        hud.Hands.Hold(Key.C, true);
+        hud.Hands.Step();
+        Assert.Equal((false, false), (Pressed("Jump"), Pressed("Crouch")));
+
+        hud.Do(() =>
+        {
+            locks.Enabled = false;
+            locks.disableJumpButton = false;
+            locks.Enabled = true;
+        });
+        hud.Hands.Step();
+        Assert.Equal((true, false), (Pressed("Jump"), Pressed("Crouch")));
+
+        hud.Do(() => locks.Enabled = false);
+        hud.Hands.Step();
+        Assert.Equal((true, true), (Pressed("Jump"), Pressed("Crouch")));
+        hud.Mouse(left: true, Vector2.Zero);
+        Assert.True(Pressed("Attack"));
     }
 }
