@@ -38,8 +38,6 @@ public static class TourStops
             yield return stop;
         foreach (var stop in RaceStops.Stops())
             yield return stop;
-        foreach (var stop in ObjectiveStops.Stops())
-            yield return stop;
         foreach (var stop in ScoreStops.All(server))
             yield return stop;
     }
