@@ -30,6 +30,9 @@ public static class TourStops
             yield return stop;
         foreach (var stop in ArmoryStops.All())
             yield return stop;
+        // Before any match of the tour's own, while the guest still has its first level to gain.
+        foreach (var stop in ScoreStops.All(server))
+            yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in ObjectiveStops.Pictures())
@@ -37,8 +40,6 @@ public static class TourStops
         foreach (var stop in MatchStops.Stops())
             yield return stop;
         foreach (var stop in RaceStops.Stops())
-            yield return stop;
-        foreach (var stop in ScoreStops.All(server))
             yield return stop;
     }
 }
