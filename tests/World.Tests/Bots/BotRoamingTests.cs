@@ -4,6 +4,7 @@ using Vantrell.World.Bots;
 
 namespace Vantrell.World.Tests.Bots;
 
+[Collection(LongMatches.Name)]
 public class BotRoamingTests
 {
     /// <summary>

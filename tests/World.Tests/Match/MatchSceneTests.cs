@@ -16,6 +16,7 @@ using Vantrell.World.Tests.Bots;
 
 namespace Vantrell.World.Tests.Match;
 
+[Collection(LongMatches.Name)]
 public class MatchSceneTests
 {
     /// <summary>

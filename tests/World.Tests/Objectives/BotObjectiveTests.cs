@@ -7,6 +7,7 @@ using Vantrell.World.Tests.Bots;
 namespace Vantrell.World.Tests.Objectives;
 
 /// <summary>The game's own scenes of the objective modes, played by seven bots beside a player who stands still.</summary>
+[Collection(LongMatches.Name)]
 public sealed class BotObjectiveTests
 {
     private static BotMatch.MatchPlayer Start(BotMatch match)
