@@ -77,9 +77,19 @@ public class ClientIsolationTests
             && IsImmutable(type.GetGenericArguments()[0])
         || type.IsDefined(typeof(ImmutableAttribute), inherit: false)
         || type.IsGenericType
-            && type.Namespace == "System.Collections.Frozen"
-            && type.GetGenericArguments().All(IsImmutable)
+            && type.Namespace is "System.Collections.Frozen" or "System.Collections.Immutable"
+            && type.GetGenericArguments().All(IsImmutableElement)
         || HasOnlyReadOnlyState(type);
+
+    /// <summary>
+    /// What an immutable collection may hold: an immutable type, or a value such as a tuple, which the collection
+    /// hands out only as a copy, made of immutable parts.
+    /// </summary>
+    private static bool IsImmutableElement(Type type) =>
+        IsImmutable(type)
+        || type.IsValueType
+            && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .All(f => IsImmutableElement(f.FieldType));
 
     /// <summary>A struct or sealed class whose every field is read-only and itself immutable, as records with init members are.</summary>
     private static bool HasOnlyReadOnlyState(Type type)

@@ -13,6 +13,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     TourCommand.Create(),
     GalleryCommand.Create(),
     PracticeCommand.Create(),
+    Vantrell.Playtest.Offline.OfflineCommand.Create(),
     MapsCommand.Create(),
     MatchCommand.Create(),
     BenchCommand.Create(),

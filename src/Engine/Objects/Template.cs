@@ -4,6 +4,7 @@ namespace Vantrell.Engine.Objects;
 /// A named function that builds a dormant object tree. Instantiating builds it afresh and then wakes it, so
 /// instances never share state; the sample is one dormant build for callers that only read a template.
 /// </summary>
+[Immutable]
 public sealed class Template(string name, Func<SceneObject> build)
 {
     public string Name { get; } = name;

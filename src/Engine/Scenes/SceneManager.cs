@@ -40,6 +40,15 @@ public sealed class SceneManager
         m_Definitions.Add(new SceneDefinition(name, m_Definitions.Count, build, downloadBytes));
     }
 
+    /// <summary>From now on builds a registered scene with another function, keeping its place in the build order.</summary>
+    public void Replace(string name, Action<Scene> build)
+    {
+        var index = m_Definitions.FindIndex(d => d.Name == name);
+        if (index < 0)
+            throw new InvalidOperationException($"Scene \"{name}\" is not registered.");
+        m_Definitions[index] = m_Definitions[index] with { Build = build };
+    }
+
     public SceneDefinition? Find(string name) => m_Definitions.Find(d => d.Name == name);
 
     /// <summary>Loads a scene by its name, replacing everything that is loaded.</summary>

@@ -28,6 +28,9 @@ public static class GameScenes
                 World.Objectives.ObjectiveScenery.Rush
             )
         );
+        scenes.Register("Rebirth", World.Race.RaceScene.Rebirth);
+        scenes.Register("Arrival", World.Race.RaceScene.Arrival);
+        scenes.Register(ShellScenes.Tutorial, World.Tutorial.TutorialScene.Build);
         scenes.Register(ShellScenes.Score, Vantrell.Menus.Score.ScoreScene.Build);
     }
 

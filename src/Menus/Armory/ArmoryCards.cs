@@ -18,7 +18,8 @@ namespace Vantrell.Menus.Armory;
 public static class ArmoryCards
 {
     public static readonly Vector2 WeaponSize = new(368, 224);
-    public static readonly Vector2 CharacterSize = new(272, 360);
+    public static readonly Vector2 CharacterSize = new(232, 264);
+    private const float StripHeight = 56;
     public static readonly Vector2 ArmourSize = new(200, 200);
 
     /// <summary>"Icon", "WeaponName", "WeaponTier", "FocusIcon", "Badge" and "Frame_Lock" with "Value", "Icon", "Spinner".</summary>
@@ -49,10 +50,23 @@ public static class ArmoryCards
         var tier = Text("", Typography.Tab, Palette.Muted, translate: false).Named("WeaponTier");
         tier.Add(new Translated { Label = tier.Get<Label>(), OnLocalise = Upper });
         var owned = Text("Owned", Typography.Tab, Palette.Text).Named("Owned");
-        var lockIcon = Symbol(Icon.Lock, 20, Palette.Muted).Named("Icon");
-        var price = Text("Locked", Typography.Tab, Palette.Muted).Named("Value");
+        var equipped = Row(
+                Space.Tight,
+                Symbol(Icon.Check, 20, Palette.Good),
+                Text("Equipped", Typography.Tab, Palette.Good)
+            )
+            .Named("Equipped")
+            .Hidden();
         var spinner = Spinner(28).Named("Spinner").Hidden();
-        var frameLock = Row(Space.Tight, lockIcon, price, spinner).Named("Frame_Lock");
+        var frameLock = Row(
+                Space.Tight,
+                Symbol(Icon.Lock, 20, Palette.Muted).Named("Icon"),
+                Text("Locked", Typography.Tab, Palette.Muted).Named("Value"),
+                spinner
+            )
+            .Named("Frame_Lock");
+        // The strip is only the band: what it shows stands on the card itself, where the screens look for it.
+        var edge = new Panel { Color = Palette.Line, RaycastTarget = false };
         var strip = Node(
                 "Strip",
                 new Panel
@@ -60,13 +74,6 @@ public static class ArmoryCards
                     Color = Palette.Ink.Fade(0.55f),
                     CornerRadius = Corners.Radius,
                     RaycastTarget = false,
-                },
-                new RowLayout
-                {
-                    Padding = new Padding(Space.Medium, 0),
-                    ControlChildWidth = true,
-                    ControlChildHeight = true,
-                    ChildAlignment = TextAnchor.MiddleLeft,
                 }
             )
             .Free()
@@ -76,22 +83,21 @@ public static class ArmoryCards
                 r.AnchorMin = Vector2.Zero;
                 r.AnchorMax = new Vector2(1, 0);
                 r.Pivot = new Vector2(0.5f, 0);
-                r.SizeDelta = new Vector2(0, 56);
+                r.SizeDelta = new Vector2(0, StripHeight);
             })
-            .With(withTier ? tier : Node("Tier"), Spacer(), owned, frameLock);
-        var edge = new Panel { Color = Palette.Line, RaycastTarget = false };
-        strip.With(
-            Node("Edge", edge)
-                .Free()
-                .Also(n =>
-                {
-                    var r = RectTransform.Of(n);
-                    r.AnchorMin = new Vector2(0, 1);
-                    r.AnchorMax = Vector2.One;
-                    r.Pivot = new Vector2(0.5f, 1);
-                    r.SizeDelta = new Vector2(0, Sizes.Line);
-                })
-        );
+            .With(
+                Node("Edge", edge)
+                    .Free()
+                    .Also(n =>
+                    {
+                        var r = RectTransform.Of(n);
+                        r.AnchorMin = new Vector2(0, 1);
+                        r.AnchorMax = Vector2.One;
+                        r.Pivot = new Vector2(0.5f, 1);
+                        r.SizeDelta = new Vector2(0, Sizes.Line);
+                    })
+            );
+        var inStrip = (StripHeight - 32) / 2;
         var picture = Node("Icon", new Image { Color = Color.White, PreserveAspect = true })
             .Free()
             .Also(n =>
@@ -99,7 +105,7 @@ public static class ArmoryCards
                 var r = RectTransform.Of(n);
                 r.AnchorMin = new Vector2(0, 0);
                 r.AnchorMax = Vector2.One;
-                r.OffsetMin = new Vector2(Space.Small, 60);
+                r.OffsetMin = new Vector2(Space.Small, StripHeight + 4);
                 r.OffsetMax = new Vector2(-Space.Small, -52);
             });
         var card = Node(
@@ -120,6 +126,7 @@ public static class ArmoryCards
                     Edge = edge,
                     Tier = tier.Get<Label>()!,
                     Owned = owned,
+                    Equipped = equipped,
                     Lock = frameLock,
                 }
             )
@@ -128,6 +135,10 @@ public static class ArmoryCards
                 name.Free().Pin(Pin.TopLeft, Space.Medium, Space.Medium).Width(size.X - 2 * Space.Medium - 88),
                 picture,
                 strip,
+                (withTier ? tier : tier.Hidden()).Free().Pin(Pin.BottomLeft, Space.Medium, inStrip),
+                owned.Free().Pin(Pin.BottomRight, Space.Medium, inStrip),
+                equipped.Free().Pin(Pin.BottomRight, Space.Medium, inStrip),
+                frameLock.Free().Pin(Pin.BottomRight, Space.Medium, inStrip),
                 Node("Frame", face).Free().Fill()
             );
         if (withFocus)
@@ -150,13 +161,19 @@ public static class ArmoryCards
                     .Hidden()
             );
         if (withFocus && !withTier)
-            card.With(
-                Row(Space.Tight, Symbol(Icon.Check, 20, Palette.Good), Text("Equipped", Typography.Tab, Palette.Good))
-                    .Named("FocusFrame")
-                    .Free()
-                    .Pin(Pin.TopRight, Space.Small, Space.Small)
-                    .Hidden()
-            );
+        {
+            var worn = Row(
+                    Space.Tight,
+                    Symbol(Icon.Check, 20, Palette.Good),
+                    Text("Equipped", Typography.Tab, Palette.Good)
+                )
+                .Named("FocusFrame")
+                .Free()
+                .Pin(Pin.BottomRight, Space.Medium, inStrip)
+                .Hidden();
+            card.With(worn);
+            card.Get<CardLook>()!.Worn = worn;
+        }
         if (withBadge)
         {
             var badge = Tag("New", Palette.Bad, Palette.Text).Named("Badge").Free().Pin(Pin.TopRight, Space.Medium, 20);
@@ -176,7 +193,14 @@ public sealed class CardLook : Component
     public required Panel Edge { get; init; }
     public required Label Tier { get; init; }
     public required SceneObject Owned { get; init; }
+    public required SceneObject Equipped { get; init; }
     public required SceneObject Lock { get; init; }
+
+    /// <summary>An armour card's own mark of what is worn, which stands where "Owned" does.</summary>
+    public SceneObject? Worn { get; set; }
+
+    /// <summary>Whether the card's item is what the character carries now.</summary>
+    public bool IsEquipped { get; set; }
 
     /// <summary>Colours the card for a tier named as the catalog names it: "Common", "Epic", "Mythic", "Legendary".</summary>
     public void SetTier(string tierName)
@@ -192,5 +216,9 @@ public sealed class CardLook : Component
         ).Fade(Palette.PanelOpacity);
     }
 
-    protected override void OnFrame() => Owned.SetActive(!Lock.ActiveSelf);
+    protected override void OnFrame()
+    {
+        Owned.SetActive(!Lock.ActiveSelf && !IsEquipped && Worn?.ActiveSelf != true);
+        Equipped.SetActive(!Lock.ActiveSelf && IsEquipped);
+    }
 }

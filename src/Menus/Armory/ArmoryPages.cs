@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -16,7 +17,7 @@ namespace Vantrell.Menus.Armory;
 public static class ArmoryPages
 {
     /// <summary>The weapon classes: the tab's caption, the catalog category and the class of its badge.</summary>
-    public static readonly (string Caption, string Category, ChildItemBadge.ItemType Badge)[] Classes =
+    public static readonly ImmutableArray<(string Caption, string Category, ChildItemBadge.ItemType Badge)> Classes =
     [
         ("Assault rifles", "AssaultRifles", ChildItemBadge.ItemType.AssaultRifle),
         ("SMGs", "SMGs", ChildItemBadge.ItemType.SMG),
@@ -64,8 +65,7 @@ public static class ArmoryPages
             scroll.Free().Fill();
         var name = Text("", Typography.Hero, Palette.Text, translate: false).Named("WeaponName");
         name.Add(new Translated { Label = name.Get<Label>(), OnLocalise = Upper });
-        var tier = Text("", Typography.Caption, Palette.Epic, translate: false).Named("WeaponTier");
-        tier.Add(new Translated { Label = tier.Get<Label>(), OnLocalise = Upper });
+        var tier = Tag("Common", Palette.Muted).Named("WeaponTier");
         var stats = Card(
                 Stat("Damage", Icon.Star, out var damage, out var damageText),
                 Stat("Accuracy", Icon.Crosshair, out var accuracy, out var accuracyText),
@@ -91,7 +91,7 @@ public static class ArmoryPages
                 back,
                 tabBar.Pin(Pin.TopLeft, Space.Edge, 136).Wide(Space.Edge, Space.Edge),
                 pagesNode,
-                Column(Space.Tight, name, tier).Width(960).Pin(Pin.TopLeft, 870, 232),
+                Column(Space.Tight, name, Row(tier)).Width(960).Pin(Pin.TopLeft, 870, 232),
                 preview,
                 stats,
                 skins,
@@ -99,6 +99,10 @@ public static class ArmoryPages
             )
             .Named("skinsMenu");
         page.Tag = WeaponSkins.ArmoryTag;
+        // The armory is a room of its own: its backdrop hides the stage and takes the presses meant for the home view.
+        var backdrop = Node("Backdrop", new Panel { Color = Palette.Ink, GradientTo = Palette.Panel }).Free().Fill();
+        page.With(backdrop);
+        backdrop.SiblingIndex = 0;
         var switcher = new PageTabs { Tabs = tabs, Pages = pages };
         return page.With(
             switcher,
@@ -109,7 +113,7 @@ public static class ArmoryPages
                 equipButton = equipButton,
                 skinToggle = toggle,
                 skinToggleLabel = skinsLabel.Get<Translated>(),
-                tierText = tier.Get<Label>(),
+                tierText = tier.GetInChildren<Label>(),
                 statUIElements = new StatUIElements
                 {
                     WeaponNameText = name.Get<Label>()!,
@@ -123,27 +127,28 @@ public static class ArmoryPages
                     FireRateText = fireRateText,
                 },
             },
-            new ZoomWhileOpen()
+            new ZoomWhileOpen(),
+            new HomeHidden()
         );
     }
 
     public static SceneObject SurvivorsMenu(Action back)
     {
-        var cards = Grid(ArmoryCards.CharacterSize, 3, Space.Medium).Named("Characters");
+        var cards = Grid(ArmoryCards.CharacterSize, 2, Space.Medium).Named("Characters");
         var armour = Grid(ArmoryCards.ArmourSize, 3, Space.Medium).Named("Armour");
         var spinner = Spinner(56).Named("Loading").Hidden();
         var list = Node("Character list", new ListScreenLink())
-            .Width(3 * ArmoryCards.CharacterSize.X + 2 * Space.Medium)
+            .Width(2 * ArmoryCards.CharacterSize.X + 2 * Space.Medium)
             .Pin(Pin.TopLeft, Space.Edge, 160)
             .Tall(160, Space.Edge)
             .With(ScrollView(cards).Free().Fill(), spinner.Free().Pin(Pin.Center));
-        var details = Node("Details").Width(720).Pin(Pin.TopLeft, Space.Edge, 160).Tall(160, Space.Edge);
+        var details = Node("Details").Width(640).Pin(Pin.TopLeft, Space.Edge, 160).Tall(160, Space.Edge);
         details.Tag = CharacterPrefabController.DetailsParentTag;
         var armourPanel = Column(Space.Small, Heading("Ace's armour"), ScrollView(armour))
-            .Width(3 * ArmoryCards.ArmourSize.X + 2 * Space.Medium)
+            .Width(3 * ArmoryCards.ArmourSize.X + 3 * Space.Medium)
             .Pin(Pin.TopRight, Space.Edge, 160)
             .Tall(160, Space.Edge);
-        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu");
+        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu").With(new HomeHidden());
         list.Add(
             new CharacterSelector
             {
@@ -267,6 +272,20 @@ public sealed class ZoomWhileOpen : Component
     protected override void OnEnabled() => Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Zoom();
 
     protected override void OnDisabled() => Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Restore();
+}
+
+/// <summary>Hides the home view while its page is open, so that the two do not overlap.</summary>
+public sealed class HomeHidden : Component
+{
+    private SceneObject? m_Home;
+
+    protected override void OnEnabled()
+    {
+        m_Home = Client.Scenes.FindWithTag(CharacterDetails.MainMenuTag);
+        m_Home?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => m_Home.OrNull()?.SetActive(true);
 }
 
 /// <summary>Tells the character manager that this is the list its details panel hides.</summary>

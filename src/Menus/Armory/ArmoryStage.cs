@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Characters;
 using Vantrell.Art.Meshes;
 using Vantrell.Art.Weapons;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
+using Vantrell.Engine.Animation;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Multiplayer.Spawning;
@@ -18,7 +20,7 @@ namespace Vantrell.Menus.Armory;
 /// </summary>
 public static class ArmoryStage
 {
-    public static readonly CharacterKind[] Kinds =
+    public static readonly ImmutableArray<CharacterKind> Kinds =
     [
         CharacterKind.Ace,
         CharacterKind.Wraith,
@@ -27,47 +29,61 @@ public static class ArmoryStage
         CharacterKind.Suki,
     ];
 
-    /// <summary>The stand, placed for a camera at the eye looking at the target.</summary>
-    public static SceneObject Build(Vector3 eye, Vector3 target)
+    /// <summary>
+    /// The character manager with the models it shows, which the caller stands where the menu camera sees them, the
+    /// armour dresser on Ace, the new-item list, the armory's preview studio and the icon studio.
+    /// </summary>
+    public static SceneObject Build(out SceneObject[] models)
     {
         SkinCatalogue.Register(GameClient.Current);
         ItemIcons.Register(GameClient.Current);
-        var models = Kinds.Select(Model).ToArray();
+        models = [.. Kinds.Select(Model)];
         // Ace is the one the scene opens with, until the stored choice is read.
         for (var i = 1; i < models.Length; i++)
             models[i].SetActive(false);
-        var ace = models[0];
-        var stand = new SceneObject("Stand")
-            .With(new MeshRenderer { Mesh = Disc() })
-            .With(models)
-            .With(new ItemEquipper { Parts = ArmourParts.Of(ace.Child(0)) });
-        var forward = Vector3.Normalize(target - eye);
-        var flat = Vector3.Normalize(forward with { Y = 0 });
-        stand.Transform.Position = eye + forward * 4.2f - new Vector3(0, 1.3f, 0);
-        stand.Transform.Rotation = Rotations.LookRotation(-flat, Vector3.UnitY);
-        var manager = new CharacterManager { characterObjects = models };
+        var zoom = new SceneObject("Armory zoom") { Tag = ArmoryZoom.Tag }.With(new ArmoryZoom());
         return new SceneObject("Armory stage")
-            .With(manager, new ItemBadgeNotifier())
-            .With(stand, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
+            .With(
+                new CharacterManager { characterObjects = models },
+                new ItemEquipper { Parts = ArmourParts.Of(models[0].Child(0)) },
+                new ItemBadgeNotifier()
+            )
+            .With(zoom, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
     }
 
     /// <summary>A character as the menu shows it: posed, with an inventory whose weapon its hands hold.</summary>
     private static SceneObject Model(CharacterKind kind)
     {
         var figure = CharacterFigure.Build(kind, armour: kind == CharacterKind.Ace ? ["HeadOld", "HipsOld"] : null);
-        figure.Name = CharacterMapping.GetCharacterName(Array.IndexOf(Kinds, kind))!;
+        figure.Name = CharacterMapping.GetCharacterName(Kinds.IndexOf(kind))!;
         var weapon = figure.Find(CharacterFigure.WeaponObject)!;
         weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
         weapon.Add(new MaterialChanger());
-        return new SceneObject(figure.Name).With(new CharacterInventory(), new HeldWeapon()).With(figure);
+        return new SceneObject(figure.Name)
+            .With(new CharacterInventory(), new HeldWeapon(), new ItemsOutOfSight())
+            .With(figure);
     }
 
-    private static Mesh Disc()
+    /// <summary>
+    /// Keeps the inventory's own item models out of sight: in the menu the weapon is seen only in the hands, which
+    /// the held weapon paints.
+    /// </summary>
+    private sealed class ItemsOutOfSight : Component
     {
-        var m = new MeshBuilder();
-        m.Lathe(Paint.FromHex(0x27345A), 48, (-0.12f, 1.05f), (0, 1.1f), (0.02f, 1.05f));
-        m.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 48, (0.021f, 0.95f), (0.024f, 0.9f));
-        return m.Build("stand");
+        protected override void OnLateFrame()
+        {
+            if (Object.Find("Items") is not { } items)
+                return;
+            foreach (var node in items.SelfAndDescendants())
+                if (node.Get<Renderer>() is { Enabled: true } renderer)
+                    renderer.Enabled = false;
+        }
+    }
+
+    /// <summary>Starts the figure's showcase stance once it is up.</summary>
+    private sealed class Showcase : Component
+    {
+        protected override void OnStart() => Get<Animator>()?.Play(CharacterMotions.Showcase);
     }
 
     /// <summary>The armory's studio: a camera on the preview layer, a light, and the turning stand with a container per weapon.</summary>
@@ -83,7 +99,8 @@ public static class ArmoryStage
             FarClip = 20,
         };
         var eye = new SceneObject("Preview camera").With(camera);
-        eye.Transform.LocalPosition = new Vector3(0, 0.15f, -3.4f);
+        eye.Transform.LocalPosition = new Vector3(0, 0.45f, -1.7f);
+        eye.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0, -0.5f, 1.7f));
         var light = new Light
         {
             Kind = LightKind.Point,
@@ -114,7 +131,12 @@ public static class ArmoryStage
             m_ItemCollection = PreviewWeapons(),
             weaponContainers = containers,
         };
-        var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning);
+        var ring = new MeshBuilder();
+        ring.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 64, (0, 0.62f), (0.004f, 0.6f));
+        ring.Lathe(Paint.FromHex(0x1F2A4A), 64, (-0.004f, 0.6f), (0, 0.01f));
+        var stand = new SceneObject("Ring").With(new MeshRenderer { Mesh = ring.Build("preview ring") });
+        stand.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
+        var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning, stand);
         studio.Transform.Position = ItemPreview.Studio;
         studio.SetLayer(ItemPreview.Layer, recursive: true);
         return studio;

@@ -7,14 +7,25 @@ public sealed class ArmoryZoom : Component
 {
     public const string Tag = "ArmoryZoom";
 
-    public required Camera Camera { get; init; }
-    public float ZoomedFieldOfView { get; init; } = 34;
+    /// <summary>The camera to move; the scene's main camera when unset.</summary>
+    public Camera? Camera { get; set; }
+    public float ZoomedFieldOfView { get; init; } = 30;
 
-    private float m_Initial;
+    private float? m_Initial;
 
-    protected override void OnCreated() => m_Initial = Camera.FieldOfView;
+    public void Zoom()
+    {
+        if ((Camera ??= Camera.MainOf(Client)) is not { } camera || m_Initial is not null)
+            return;
+        m_Initial = camera.FieldOfView;
+        camera.FieldOfView = ZoomedFieldOfView;
+    }
 
-    public void Zoom() => Camera.FieldOfView = ZoomedFieldOfView;
-
-    public void Restore() => Camera.FieldOfView = m_Initial;
+    /// <summary>Back to the camera's own view.</summary>
+    public void Restore()
+    {
+        if (Camera is { } camera && m_Initial is { } initial)
+            camera.FieldOfView = initial;
+        m_Initial = null;
+    }
 }

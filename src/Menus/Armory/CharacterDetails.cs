@@ -86,7 +86,8 @@ public sealed class CharacterDetails : Component
         m_ButtonBack.Clicked.Remove(OnClose);
         m_Upgrade.Clicked.Remove(UpgradeItem);
         LoadingManager.Instance?.HideLoadingObject(m_Id);
-        if (!AppHandler.IsQuitting)
+        // The page that holds the list keeps the home view hidden while it is open.
+        if (!AppHandler.IsQuitting && Client.Scenes.FindFirst<HomeHidden>() is null)
             m_MainMenu.OrNull()?.SetActive(true);
     }
 

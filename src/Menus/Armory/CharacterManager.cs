@@ -40,6 +40,9 @@ public sealed class CharacterManager : Component
     public ProfileItems? profileItem4 { get; set; }
 
     public string? selectedCharacterId { get; private set; }
+
+    /// <summary>The weapon or skin item that the active character carries, as its "Weapons" entry names it.</summary>
+    public string? equippedItemId { get; set; }
     public SceneObject? activeCharacterObject { get; private set; }
 
     private float m_RetrySeconds = FirstRetrySeconds;
@@ -135,8 +138,10 @@ public sealed class CharacterManager : Component
         UserData.Read(
             data =>
             {
-                if (IsAlive && data.TryGetValue(selectedCharacterId + "Weapons", out var record))
-                    EquipWeapon(WeaponNames.FromItemId(record.Value));
+                if (!IsAlive || !data.TryGetValue(selectedCharacterId + "Weapons", out var record))
+                    return;
+                equippedItemId = record.Value;
+                EquipWeapon(WeaponNames.FromItemId(record.Value));
             },
             error => Log.Warning("Failed to get saved weapon from PlayFab: " + error.Message)
         );

@@ -14,7 +14,7 @@ public sealed class ItemIDMapper
     public IReadOnlyList<ItemEntry> Items { get; init; } = [];
 
     /// <summary>The game's table: every skin of the catalogue to its weapon.</summary>
-    public static ItemIDMapper Skins { get; } =
+    public static ItemIDMapper Skins =>
         new() { Items = [.. SkinCatalogue.Skins.Select(s => new ItemEntry(s.ItemId, s.Weapon))] };
 
     public string GetDisplayName(string itemID)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Characters;
 using Vantrell.Art.Weapons;
 using Vantrell.Engine.Drawing;
@@ -21,8 +22,9 @@ public static class ItemIcons
 
     private static readonly PerClient<List<Subject>?> s_Subjects = new();
     private static readonly PerClient<HashSet<string>> s_Drawn = new(() => []);
+    private static readonly PerClient<List<string>> s_Wanted = new(() => []);
 
-    private static readonly (string Id, string Piece)[] ArmourItems =
+    private static readonly ImmutableArray<(string Id, string Piece)> ArmourItems =
     [
         ("acehead", "Head"),
         ("acechest", "Chest"),
@@ -45,9 +47,20 @@ public static class ItemIcons
             }
         );
 
-    /// <summary>The next icon that has not been drawn on this device, marking it drawn.</summary>
+    /// <summary>Asks for the item's icon before the others: a card that shows it is on screen.</summary>
+    public static void Want(string itemId) => s_Wanted.Value.Add(itemId);
+
+    /// <summary>The next icon that has not been drawn on this device, the wanted ones first, marking it drawn.</summary>
     internal static Subject? TakeNext()
     {
+        var wanted = s_Wanted.Value;
+        while (wanted.Count > 0)
+        {
+            var id = wanted[0];
+            wanted.RemoveAt(0);
+            if (Subjects.FirstOrDefault(s => s.ItemId == id) is { } subject && s_Drawn.Value.Add(id))
+                return subject;
+        }
         foreach (var subject in Subjects)
             if (s_Drawn.Value.Add(subject.ItemId))
                 return subject;
@@ -103,8 +116,12 @@ public static class ItemIcons
 /// <summary>Draws the icons that have not been drawn yet, one a frame, in a studio of its own.</summary>
 public sealed class IconBaker : Component
 {
+    /// <summary>Frames each icon stays in the studio, so that a slow frame cannot skip one.</summary>
+    private const int FramesEach = 3;
+
     private Camera? m_Camera;
     private SceneObject? m_Model;
+    private int m_Frames;
 
     protected override void OnCreated()
     {
@@ -133,12 +150,14 @@ public sealed class IconBaker : Component
 
     protected override void OnFrame()
     {
+        if (m_Model is not null && ++m_Frames < FramesEach)
+            return;
+        m_Frames = 0;
         m_Model.OrNull()?.Destroy();
         m_Model = null;
         if (ItemIcons.TakeNext() is not { } subject)
         {
             m_Camera!.Enabled = false;
-            Enabled = false;
             return;
         }
         m_Model = subject.Model();

@@ -122,6 +122,7 @@ internal static class CardFace
             return;
         }
         image.Texture = icons?.GetSprite(itemId) ?? image.Texture;
+        ItemIcons.Want(itemId);
         image.Object.SetActive(true);
     }
 

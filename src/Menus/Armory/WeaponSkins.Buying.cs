@@ -91,7 +91,8 @@ public sealed partial class WeaponSkins
                         enableButton();
                         if (!IsAlive)
                             return;
-                        manager!.EquipWeapon(item.DisplayName);
+                        manager!.equippedItemId = item.ItemID;
+                        manager.EquipWeapon(item.DisplayName);
                         Events.Raise(CharacterManager.MaterialChanged);
                         CloseArmory();
                         Log.Info("Player data updated successfully!");

@@ -42,6 +42,10 @@ public sealed partial class WeaponSkins
                 frameLock.SetActive(true);
             }
         }
+        // The weapon card of a skin that is worn is marked too, as the weapon is carried.
+        var worn = (characterManager ?? CharacterManager.Instance)?.equippedItemId;
+        if (card.Get<CardLook>() is { } look && owned is not null && worn is not null)
+            look.IsEquipped = worn == item.ItemID || !IsSkin(item) && WeaponNames.FromItemId(worn) == item.ItemID;
         var entry = new WeaponSkinItem(item, owned, card, group.container);
         button?.Clicked.Add(() =>
         {
@@ -68,8 +72,14 @@ public sealed partial class WeaponSkins
             Stat(stats.RangeSlider, stats.RangeText, data.Range);
             Stat(stats.FireRateSlider, stats.FireRateText, data.FireRate);
         }
-        if (tierText?.Object.Get<Engine.Localisation.Translated>() is { } tier)
-            tier.Term = data?.WeaponTier ?? "";
+        if (tierText?.Object.Get<Engine.Localisation.Translated>() is { } tier && data is not null)
+        {
+            tier.Term = data.WeaponTier;
+            if (tierText.Object.Parent?.Get<Panel>() is { } pill)
+                pill.Color = Art.Theme.Palette.Of(
+                    Enum.TryParse<Art.Theme.Tier>(data.WeaponTier, out var known) ? known : Art.Theme.Tier.Common
+                );
+        }
         selectedItemInstance.OrNull()?.Find("FocusIcon")?.SetActive(false);
         selectedItemData = item;
         selectedEquippableItemData = owned;

@@ -9,7 +9,7 @@ public sealed class GameModesSO
     public required IReadOnlyList<string> GameModes_Descriptions { get; init; }
 
     /// <summary>Solo Run, Deathmatch, Conquest, Rush and Capture the Flag, by their title index 0 to 4.</summary>
-    public static GameModesSO Default { get; } =
+    public static GameModesSO Default =>
         new()
         {
             GameModes_Titles = ["Solo Run", "Deathmatch", "Conquest", "Rush", "Capture the Flag"],

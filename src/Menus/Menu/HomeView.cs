@@ -87,7 +87,10 @@ public static class HomeView
             Currencies = currencies,
             PageButtons = buttons,
         };
-        return Node("Home", playerData).Fill().With(header, top, entries, playColumn).Also(n => n.Tag = Tag);
+        return Node("Home", playerData, new Widgets.SafeAreaCanvas())
+            .Fill()
+            .With(header, top, entries, playColumn)
+            .Also(n => n.Tag = Tag);
     }
 
     /// <summary>

@@ -23,6 +23,17 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     public const string GAME_MODE_PREF = "GameMode";
     public const string JoinFailed = "Network Error Encountered! Please try again.";
 
+    /// <summary>The terms the panel writes on its own: the play button's states, the mode texts and its message.</summary>
+    public static IEnumerable<string> Terms =>
+        [
+            "Loading",
+            "Connecting",
+            "START GAME",
+            JoinFailed,
+            .. GameModesSO.Default.GameModes_Titles,
+            .. GameModesSO.Default.GameModes_Descriptions,
+        ];
+
     private static readonly PerClient<Shared> s_Shared = new(() => new Shared());
 
     private readonly List<MapInfo> m_AvailableMaps = [];
@@ -86,9 +97,10 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         foreach (var (button, select, index) in ModeButtons())
         {
             button.Clicked.Add(select);
-            if (button.Object.Children.Count > 1)
-                button.Object.Children[1].SetActive(index == SettingsManager.SelectedGameModeIndex);
+            // A mode that the game has no map for yet cannot be chosen.
+            button.Interactable = index < 0 || IsPlayable(FilterOf(index));
         }
+        ShowMarkers();
         RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
 
         if (SettingsManager.OnboardingProgression < 7 && IsPlayable(m => m.isTutorialPlayable))
@@ -307,10 +319,19 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         SettingsManager.SelectedGameModeIndex = index;
         Log.Info(log);
         SetGameModeTitleAndDescription(title);
+        ShowMarkers();
         if (MPMaster.Instance?.Object.Parent is { } root)
             for (var i = 0; i < root.Children.Count; i++)
                 root.Children[i].SetActive(i == child);
         SetMap();
+    }
+
+    /// <summary>The second child of each mode button marks it while its mode is the selected one.</summary>
+    private void ShowMarkers()
+    {
+        foreach (var (button, _, index) in ModeButtons())
+            if (button.Object.Children.Count > 1)
+                button.Object.Children[1].SetActive(index == SettingsManager.SelectedGameModeIndex);
     }
 
     private IEnumerable<MPMaster> Masters() =>

@@ -2,6 +2,7 @@ using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Menu.Widgets;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -48,9 +49,16 @@ public static class ModesPage
         var row = Row(Space.Medium, solo, deathmatch, conquest, rush, flag).Named("Content");
         row.Get<RowLayout>()!.Padding = new Padding(Space.Edge, Space.Edge, 0, 0);
         row.Add(new ContentSizeFitter { Horizontal = FitMode.PreferredSize });
+        // The row starts at the view's left edge and grows to the right.
+        var rect = RectTransform.Of(row);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.SizeDelta = Vector2.Zero;
         var scroll = ScrollView(row, out var view).Named("Modes").Height(CardHeight + Space.Large);
         view.Horizontal = true;
         view.Vertical = false;
+        scroll.Add(new ScrollRectPositioner { m_ScrollRect = view, m_ElementWidth = CardWidth + Space.Medium });
         var page = Page("Game mode", back, scroll.Pin(Pin.Center, 0, 40).Wide(0, 0));
         var all = cards.All.ToList();
         foreach (var button in all)

@@ -2,6 +2,8 @@ using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Armory;
+using Vantrell.Multiplayer.Spawning;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -14,7 +16,15 @@ public sealed partial class RewardPopupManager
     {
         var canvas = Screen("RewardPopups");
         canvas.Get<Canvas>()!.SortingOrder = Layers.Window + 10;
-        return canvas.With(new RewardPopupManager { RewardPopupPrefab = Prefab, PopupCanvas = canvas });
+        return canvas.With(
+            new RewardPopupManager
+            {
+                RewardPopupPrefab = Prefab,
+                PopupCanvas = canvas,
+                itemCollection = MatchWeapons.Items,
+                itemIDMapper = ItemIDMapper.Skins,
+            }
+        );
     }
 
     /// <summary>One reward over a dimmed screen: its icon and amount, or its render, and the button that takes it.</summary>

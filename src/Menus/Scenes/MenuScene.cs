@@ -1,8 +1,11 @@
 using Vantrell.Art.Arena;
+using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
+using Vantrell.Menus.Armory;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
+using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
@@ -24,10 +27,28 @@ public static class MenuScene
     public const string CanvasTag = "MainCanvas";
 
     /// <summary>The pages that other folders build, each opened by a button down the home view's left side.</summary>
-    public static IReadOnlyList<MenuPage> Pages => [];
+    public static IReadOnlyList<MenuPage> Pages =>
+        [
+            new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
+            new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+        ];
 
-    /// <summary>The plinth and the characters on it; the character manager's models take the figure's place.</summary>
-    public static SceneObject Stage() => MenuStage.Build(MenuStage.Figure(Art.Characters.CharacterKind.Ace));
+    /// <summary>The menu camera and the characters' stand before it.</summary>
+    public static SceneObject Stage() =>
+        MenuStage.Build(
+            (_, target) =>
+            {
+                // The five characters stand on the floor below the point the camera looks at, facing it.
+                var stage = ArmoryStage.Build(out var models);
+                var stand = new SceneObject("Models").At(
+                    new Vector3(target.X, 0, target.Z),
+                    Rotations.Euler(0, 180, 0)
+                );
+                foreach (var model in models)
+                    stand.With(model);
+                return stage.With(stand);
+            }
+        );
 
     public static void Build(Scene scene)
     {
@@ -83,6 +104,8 @@ public static class MenuScene
             skinsMenu = built.GetValueOrDefault("skinsMenu"),
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
         };
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, .. built.Values])
+            page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
             .Width(HomeView.CardWidth)
@@ -94,6 +117,11 @@ public static class MenuScene
         scene.Add(canvas);
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
+        foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
+            scene.Add(root);
+        download
+            .Get<Shell.Content.CCDDownloader>()
+            ?.CompletionEvent.Add(_ => World.Tutorial.ProgressionManager.Instance.OnGameFilesLoaded());
         scene.Add(new SceneObject("GameInitializationService").With(new GameInitializationService()));
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Tasks;
@@ -62,6 +63,9 @@ public sealed partial class ScoreScreen
     /// <summary>Where the rewards of tasks that the match completed are shown.</summary>
     public SceneObject? taskParentTransform { get; init; }
     public int defultExperience { get; init; } = 100;
+
+    /// <summary>The pay's list: a spinner until the pay may show, and a line when there was none.</summary>
+    public ListView? rewardList { get; init; }
 
     // State
     private bool m_CanDisplay;
@@ -133,6 +137,8 @@ public sealed partial class ScoreScreen
         CountUpXP(expByPosition);
         ResetSettings();
     }
+
+    protected override void OnFrame() => rewardList?.IsLoading = !(_canUpdateExp && _canUpdateExp2);
 
     /// <summary>The reply's JSON, whether it came as an object or as text; null when there is none to read.</summary>
     private static FunctionResult? Read(ExecuteFunctionResult result)

@@ -47,11 +47,22 @@ public sealed partial class ScoreScreen
             .Width(760)
             .Pin(Pin.TopLeft, Space.Edge, Space.Edge);
 
-        var tiles = Grid(new Vector2(176, 176), 3, Space.Small).Named("Tiles");
+        var tiles = Grid(new Vector2(176, 176), 3, Space.Small).Named("Tiles").Height(176);
+        var none = Muted("No rewards this time").Named("Empty").Free().Pin(Pin.Center, 0, 24).Hidden();
+        var counting = Spinner(56).Named("Loading").Free().Pin(Pin.Center, 0, 24);
+        var list = new ListView
+        {
+            Rows = tiles,
+            Empty = none,
+            Loading = counting,
+            IsLoading = true,
+        };
         var rewards = Card(Subheading("Rewards"), tiles)
             .Named("Rewards")
             .Width(600)
-            .Pin(Pin.TopRight, Space.Edge, Space.Edge);
+            .Pin(Pin.TopRight, Space.Edge, Space.Edge)
+            .With(none, counting)
+            .With(list);
 
         var (levelUp, levelUpText, levelUpTiles, levelUpWindow) = LevelUpPopup();
         var (tasks, taskRows, taskTiles, tasksWindow) = TaskWindow();
@@ -79,6 +90,7 @@ public sealed partial class ScoreScreen
             taskRowParent = taskRows,
             taskWindow = tasks,
             taskParentTransform = taskTiles,
+            rewardList = list,
         };
         claimPress.Clicked.Add(Claim);
         levelUpWindow.OnClose = () =>

@@ -238,6 +238,8 @@ public sealed partial class ScoreScreen : Component
             return;
         }
         ResetSettings();
+        // Nothing more will come: the screen stops waiting for a pay to show.
+        _canUpdateExp = _canUpdateExp2 = true;
         LoadingManager.Instance?.HideLoadingObject(CallerId);
         Log.Error("Error executing Cloud Script: " + error.Message);
         MessageManager.Instance?.DisplayMessage(NetworkMessage, 3f);

@@ -14,18 +14,29 @@ namespace Vantrell.World.Flow;
 /// </summary>
 public static class MatchModes
 {
-    /// <summary>What the local player's character adds: its counters, the controls' hold, its weapons' looks and the eyes' view.</summary>
+    /// <summary>
+    /// What the local player's character adds: its counters, the controls' hold, its weapons' looks, skin and armour,
+    /// and the eyes' view.
+    /// </summary>
     public static readonly ImmutableArray<string> LocalParts =
     [
         "MPDMPlayerStats",
         "ControlledCharacter",
         "HeldWeapon",
+        "SMG_Material_Manager_Ingame",
+        "InGameItemEquipper",
         "ShotFeedback",
         "FirstPersonModel",
     ];
 
-    /// <summary>What another player's or a bot's character adds beside its counters: its weapons' looks.</summary>
-    public static readonly ImmutableArray<string> LookParts = ["HeldWeapon", "ShotFeedback"];
+    /// <summary>What another player's or a bot's character adds beside its counters: its weapons' looks, skin and armour.</summary>
+    public static readonly ImmutableArray<string> LookParts =
+    [
+        "HeldWeapon",
+        "SMG_Material_Manager_Ingame",
+        "InGameItemEquipper",
+        "ShotFeedback",
+    ];
 
     /// <summary>The root "GameModes", as the menu and a match scene loaded first build it.</summary>
     public static Template Objects => new(GameModes.RootName, () => GameModes.Build(Parts));

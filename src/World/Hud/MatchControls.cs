@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Input;
@@ -18,7 +19,7 @@ namespace Vantrell.World.Hud;
 /// </summary>
 public static class MatchControls
 {
-    public static readonly (string Name, string Caption)[] Buttons =
+    public static readonly ImmutableArray<(string Name, string Caption)> Buttons =
     [
         ("Jump", "JUMP"),
         ("Equip", "EQUIP"),
@@ -43,12 +44,11 @@ public static class MatchControls
                     new AimJoystickController()
                 )
                 .Size(220, 220)
-                .Pin(Pin.BottomRight, 120, 220)
+                .Pin(Pin.BottomRight, 180, 220)
         );
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (name, caption) = Buttons[i];
-            var angle = MathF.PI * (0.5f + 0.25f * i);
             root.With(
                 Node(
                         name,
@@ -56,7 +56,7 @@ public static class MatchControls
                         new CustomTouchButton { touchButtonName = name, controllerButtonName = name }
                     )
                     .Size(96, 96)
-                    .Pin(Pin.BottomRight, 182 + 200 * MathF.Cos(angle), 282 + 200 * MathF.Sin(angle))
+                    .Pin(Pin.BottomRight, 40, 220 + 110 * i)
                     .With(
                         Node("Caption", new ShownWithTouch())
                             .Fill()
@@ -86,7 +86,7 @@ public static class MatchControls
             .Hidden();
         var open = Button("Chat", out var openButton, Icon.Chat).Named("Open chat");
         var lines = HudPanel(Column(Space.Tight, room, global)).Named("Lines").Width(520);
-        var chatRoot = Column(Space.Small, lines, panel, open).Named("ChatRoot").Pin(Pin.Left, Space.Edge, 120);
+        var chatRoot = Column(Space.Small, lines, panel, open).Named("ChatRoot").Pin(Pin.TopLeft, Space.Edge, 330);
         return Node("Chat")
             .Fill()
             .With(chatRoot)
@@ -102,7 +102,7 @@ public static class MatchControls
                     OpenChatButton = openButton,
                     CloseChatButton = closeButton,
                     FontSize = 20,
-                    MaxGameMessages = 6,
+                    MaxGameMessages = 4,
                     PlayerMessageColour = Palette.Text,
                     RemoteMessageColour = Palette.Accent,
                     DebugMessageColour = Palette.Muted,

@@ -29,6 +29,7 @@ namespace Vantrell.World.Hud;
 public static class MatchHud
 {
     public const string WaitingTerm = "Waiting for {[PLAYER_WAITING_NUMBER]} more players";
+    public const string ScoreboardName = "Scoreboard";
     public const string CountdownTerm = "Match starts in {[START_COUNTDOWN]}";
 
     public static SceneObject Build(int killFeedViewId = 0)
@@ -38,6 +39,8 @@ public static class MatchHud
         var warmup = PhasePanel("Warm-up", WaitingTerm, out var waiting);
         var prematch = PhasePanel("Countdown", CountdownTerm, out var countdown);
         var scores = MPTeamScoreMonitor.Template();
+        // "First to" and the goal are two texts in one pill: a space between them.
+        scores.Find("Goal")?.Get<RowLayout>()?.Spacing = Space.Tight;
         var veil = Node("Veil", new Panel { Color = Palette.Ink, RaycastTarget = false }).Fill();
         var crosshair = Crosshair().Also(n => n.Tag = "CrossHairMonitor");
         var crosshairMonitor = crosshair.Add(new CrosshairMonitor());
@@ -62,7 +65,7 @@ public static class MatchHud
                 "Match HUD",
                 Node("Name tags", new PlayerNameTag()).Fill(),
                 MatchControls.Build(),
-                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40),
+                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart()),
                 scores.Pin(Pin.Top, 0, 40),
                 feed.Pin(Pin.TopRight, Space.Edge, 40),
                 crosshair
@@ -134,7 +137,7 @@ public static class MatchHud
     {
         var grid = Node("Teams", new GridLayout { Spacing = new Vector2(Space.Medium) })
             .Fill(Space.Edge, Space.Edge, 160, 120);
-        return Screen("Scoreboard", grid)
+        return Screen(ScoreboardName, grid)
             .With(
                 new MPScoreBoard
                 {
@@ -170,6 +173,15 @@ public sealed class KeyHintsWithoutTouch : Component
         if (Get<Graphic>() is { } panel)
             panel.Enabled = !UserInterface.Of(Client).TouchMode;
     }
+}
+
+/// <summary>
+/// Starts the minimap with the scene, on its own frame and camera, rather than waiting for the first icon to
+/// register: the map shows from the first frame of the warm-up.
+/// </summary>
+public sealed class MinimapStart : Component
+{
+    protected override void OnStart() => MiniMapHandler.Instance?.MinimapRoot = Object;
 }
 
 /// <summary>Gives the kill feed its view id, the same on every device, once the HUD is in the match scene.</summary>

@@ -57,7 +57,7 @@ public static class MatchScene
         scene.Add(new SceneObject("RoomChat").With(new NetworkView(), new MPGameChat()));
         var camera = scene.Add(MatchCamera());
         var hudRoot = scene.Add((hud ?? (() => MatchHud.Build()))());
-        scene.Add(MatchPanels.Build());
+        var panels = scene.Add(MatchPanels.Build());
 
         var identities = new MatchIdentities();
         var built = scene.Add(MapCatalog.Build(map, identities));
@@ -86,12 +86,19 @@ public static class MatchScene
                 .Inactive()
         );
         var fade = hudRoot.GetInChildren<PlayerFadeImageController>(includeInactive: true);
-        scene.Add(
-            new SceneObject("ScoreSceneManager").With(
-                ScoreSceneManager.ForTeamMatch(podium, camera, () => fade?.StartRoutine(fade.FadeImage(0f, 1f, 0.5f)))
-            )
-        );
+        var ending = ScoreSceneManager.ForTeamMatch(podium, camera, () => fade?.StartRoutine(FadeThrough(fade)));
+        // The podium camera shows the scoreboard alone: the HUD and the panels go with the match camera.
+        ending.m_ObjectsToDeactivate.AddRange(hudRoot.Children.Where(part => part.Name != MatchHud.ScoreboardName));
+        ending.m_ObjectsToDeactivate.Add(panels);
+        scene.Add(new SceneObject("ScoreSceneManager").With(ending));
         NumberViews(scene);
+    }
+
+    /// <summary>Dark while the cameras change over, then clear again on the podium camera's view.</summary>
+    private static IEnumerator FadeThrough(PlayerFadeImageController fade)
+    {
+        yield return fade.StartRoutine(fade.FadeImage(0f, 1f, ScoreSceneManager.FadeSeconds));
+        yield return fade.StartRoutine(fade.FadeImage(1f, 0f, ScoreSceneManager.FadeSeconds));
     }
 
     /// <summary>The camera that follows the local player: tagged as the main one, with the view's own settings.</summary>

@@ -1,5 +1,6 @@
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
+using Vantrell.Engine.Animation;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Multiplayer.Players;
@@ -17,7 +18,9 @@ namespace Vantrell.World.Skins;
 public sealed class InGameItemEquipper : Component
 {
     public string category { get; init; } = ArmourParts.Category;
-    public required ArmourParts Parts { get; init; }
+
+    /// <summary>The parts; those of the character's shown model when unset.</summary>
+    public ArmourParts? Parts { get; set; }
 
     /// <summary>The weapons the character can be given; the match's unless set.</summary>
     public ItemCollection itemCollection { get; init; } = MatchWeapons.Items;
@@ -26,13 +29,18 @@ public sealed class InGameItemEquipper : Component
 
     protected override void OnStart()
     {
-        if (GetInParents<MPPlayer>() is not null)
+        Parts ??= GetInChildren<Animator>()?.Object is { } model ? ArmourParts.Of(model) : null;
+        // A bot has no inventory of its own to be read.
+        if (GetInParents<MPPlayer>() is not null && GetInParents<MPAIPlayer>() is null)
             Refresh();
     }
 
     /// <summary>Reads the inventory of the player who owns this character and shows its armour.</summary>
     public void Refresh()
     {
+        // A device without a session has nobody's inventory to read.
+        if (!BackendClient.Current.IsClientLoggedIn)
+            return;
         Inventory = KelbrinModule.Get<KelbrinInventoryModule>();
         var owner = GetInParents<NetworkView>()?.Owner?.UserId ?? "";
         Inventory.GetInventoryByCategoryByProfileID(owner, category, result =>
@@ -49,9 +57,9 @@ public sealed class InGameItemEquipper : Component
         });
     }
 
-    public void EquipItem(Kelbrin.Items.KelbrinInventoryItem item) => Parts.EquipItem(item);
+    public void EquipItem(Kelbrin.Items.KelbrinInventoryItem item) => Parts?.EquipItem(item);
 
-    public void EquipItems(bool[] flags) => Parts.EquipItems(flags);
+    public void EquipItems(bool[] flags) => Parts?.EquipItems(flags);
 
     /// <summary>Gives the local player's own character one of the named weapon.</summary>
     public void EquipWeapon(string weaponName)

@@ -98,7 +98,8 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
 
     public void RequestPlayerData()
     {
-        if (playFabProfileId == BotProfile)
+        // A device without a session has no choice to read: the weapon keeps its paint.
+        if (playFabProfileId == BotProfile || !BackendClient.Current.IsClientLoggedIn)
             return;
         var profile = KelbrinModule.Get<KelbrinProfileModule>();
         void Answer(KelbrinGetProfileDataResult result)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Weapons;
 
 namespace Vantrell.World.Skins;
@@ -13,7 +14,7 @@ public sealed record SkinEntry(string ItemId, string Weapon, WeaponSkin Paint);
 public static class SkinCatalogue
 {
     /// <summary>The weapons that have skins, each with its id prefix, the number of skins and the weapon it paints.</summary>
-    private static readonly (string Prefix, int Count, string Weapon)[] Lines =
+    private static readonly ImmutableArray<(string Prefix, int Count, string Weapon)> Lines =
     [
         ("AssaultRifle_P", 15, "AssaultRifle"),
         ("Shotgun_P", 8, "Shotgun"),
@@ -23,7 +24,7 @@ public static class SkinCatalogue
     ];
 
     /// <summary>Named colourways: body, furniture, accent, glow.</summary>
-    private static readonly (string Name, int Body, int Furniture, int Accent, int Glow)[] Colourways =
+    private static readonly ImmutableArray<(string Name, int Body, int Furniture, int Accent, int Glow)> Colourways =
     [
         ("Arctic", 0xE4E8F0, 0x4A5570, 0x8B5CFF, 0x35D6FF),
         ("Ember", 0x3A1E1A, 0x1E1414, 0xFF6A1F, 0xFFB81F),
@@ -47,13 +48,13 @@ public static class SkinCatalogue
         ("Lava", 0x1E1414, 0x3A1E1A, 0xFF4D5E, 0xFF7518),
     ];
 
-    private static readonly Lazy<IReadOnlyList<SkinEntry>> s_Skins = new(Build);
+    private static readonly Lazy<ImmutableArray<SkinEntry>> s_Skins = new(Build);
 
     /// <summary>Every skin, in catalog order.</summary>
     public static IReadOnlyList<SkinEntry> Skins => s_Skins.Value;
 
     /// <summary>The weapons that stand as their own paint key.</summary>
-    public static IReadOnlyList<string> Weapons { get; } = [.. WeaponShapes.Names];
+    public static ImmutableArray<string> Weapons { get; } = [.. WeaponShapes.Names];
 
     /// <summary>The skin of that item id, or none.</summary>
     public static SkinEntry? Find(string itemId) => Skins.FirstOrDefault(s => s.ItemId == itemId);
@@ -82,7 +83,7 @@ public static class SkinCatalogue
             Add(skin.ItemId, skin.Paint);
     }
 
-    private static IReadOnlyList<SkinEntry> Build()
+    private static ImmutableArray<SkinEntry> Build()
     {
         var skins = new List<SkinEntry>();
         for (var line = 0; line < Lines.Length; line++)
@@ -102,6 +103,6 @@ public static class SkinCatalogue
                 );
             }
         }
-        return skins;
+        return [.. skins];
     }
 }

@@ -18,10 +18,10 @@ public static class ArmoryMenu
         scene.Add(Vantrell.Shell.Overlay.LoadingManager.Build());
         scene.Add(Vantrell.Shell.Messages.MessageManager.Build());
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera { FieldOfView = 50 });
-        camera.Tag = ArmoryZoom.Tag;
-        camera.Add(new ArmoryZoom { Camera = camera.Get<Camera>()! });
+        camera.Transform.Position = new Vector3(0, 1.2f, -4.6f);
         scene.Add(camera);
-        scene.Add(ArmoryStage.Build(Vector3.Zero, Vector3.UnitZ));
+        scene.Add(ArmoryStage.Build(out var models));
+        scene.Add(new SceneObject("Stand").With(models));
         SceneObject? home = null,
             skins = null,
             survivors = null;

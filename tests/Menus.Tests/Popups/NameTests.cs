@@ -26,7 +26,7 @@ public class NameTests
         SetOnboarding(ada, 1);
         ada.LogOut();
         ada.Press(Key.Enter);
-        ada.RunUntilInMenu();
+        ada.RunUntilInMenu(passOnboarding: false);
         ada.Settle();
 
         var popup = ada.Find<NewUserPopup>()!;
@@ -71,7 +71,13 @@ public class NameTests
         ada.Click(rename.ConfirmButton);
         ada.RunUntil(() => ada.Banner == "Currency subtracted successfully!", "the price is paid");
         Assert.Equal(before - rename.price, Balance(ada));
-        Assert.Equal("Ada Two", ada.Find<PlayerData>()!.usernameText.Text);
+        // The player page shows the new name, and so does the header once the page is closed.
+        var header = ada.Find<PlayerData>(includeInactive: true)!;
+        Assert.Equal("Ada Two", ada.Read(() => header.usernameText2!.Text));
+        ada.Press(Key.Escape);
+        ada.Press(Key.Escape);
+        ada.RunUntil(() => header.usernameText.Object.ActiveInHierarchy, "the home view is back");
+        Assert.Equal("Ada Two", ada.Read(() => header.usernameText.Text));
     }
 
     private static void Open(Player player)

@@ -50,9 +50,9 @@ public sealed class LoginWorld : IAsyncDisposable
     }
 
     /// <summary>A player's game, started from the intro on its own data folder (the same folder is the same player).</summary>
-    public Player Launch(string name = "player", IBackendTransport? backend = null)
+    public Player Launch(string name = "player", IBackendTransport? backend = null, Action<Scene>? menu = null)
     {
-        var player = new Player(this, name, Path.Combine(m_Root, name), backend ?? Server.Backend);
+        var player = new Player(this, name, Path.Combine(m_Root, name), backend ?? Server.Backend, menu);
         m_Players.Add(player);
         player.RunUntil(() => player.Login is not null, "the login scene opens");
         return player;

@@ -20,7 +20,7 @@ public sealed class Player : IDisposable
     private readonly LoginWorld m_World;
     private bool m_Disposed;
 
-    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend)
+    internal Player(LoginWorld world, string name, string folder, IBackendTransport backend, Action<Scene>? menu = null)
     {
         m_World = world;
         Name = name;
@@ -45,6 +45,9 @@ public sealed class Player : IDisposable
             foreach (var map in Vantrell.Menus.Menu.MapInfo.All)
                 if (client.Scenes.Find(map.mapName) is null)
                     client.Scenes.Register(map.mapName, TestMap.Build);
+            // A test may stand its own menu in for the game's.
+            if (menu is not null)
+                client.Scenes.Replace(ShellScenes.Menu, menu);
         }
     }
 
@@ -145,12 +148,48 @@ public sealed class Player : IDisposable
         RunUntil(() => Scene == ShellScenes.Login && Login is not null, "the login scene opens");
     }
 
-    /// <summary>Runs until the menu is open and no overlay covers it.</summary>
-    public void RunUntilInMenu() =>
+    /// <summary>
+    /// Runs until the menu is open and no overlay covers it; a new player is then taken past the panels that
+    /// greet them (skipping the lesson, keeping the name, leaving the armory for later) unless the test meets them.
+    /// </summary>
+    public void RunUntilInMenu(bool passOnboarding = true)
+    {
         RunUntil(
             () => Scene == ShellScenes.Menu && Vantrell.Shell.Overlay.LoadingManager.Instance is { IsShowing: false },
             "the menu opens"
         );
+        if (passOnboarding)
+            PassOnboarding();
+    }
+
+    /// <summary>Presses the way out of each onboarding panel over the menu, the top one first, until none is up.</summary>
+    public void PassOnboarding()
+    {
+        (string Panel, string Button)[] ways =
+        [
+            ("Welcome", "Skip"),
+            ("NamePopup", "KEEP THIS NAME"),
+            ("UpgradePopup", "Later"),
+        ];
+        for (var pressed = 0; pressed < 10; pressed++)
+        {
+            Settle();
+            Hands.Step(30);
+            var way = Read(() =>
+                ways.Select(w =>
+                        Device
+                            .Client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+                            .FirstOrDefault(o => o.Name == w.Panel && o.ActiveInHierarchy)
+                            ?.SelfAndDescendants()
+                            .FirstOrDefault(o => o.Name == w.Button && o.ActiveInHierarchy)
+                    )
+                    .FirstOrDefault(button => button is not null)
+            );
+            if (way is null)
+                return;
+            Click(way);
+        }
+    }
 
     /// <summary>
     /// Runs frames until the condition holds. The server answers on its own threads, so each frame leaves it a

@@ -22,7 +22,16 @@ public static class RaceCourse
     public static readonly float[] Gates = [20f, 40f, 60f];
     public const float GapZ = 30f;
 
-    public static MatchWorld World(int seed) => new(seed, master => master.RoundDuration = 120f) { MatchScene = Build };
+    /// <summary>A race world whose course also holds what <paramref name="extra"/> adds to it.</summary>
+    public static MatchWorld World(int seed, Action<Scene>? extra = null) =>
+        new(seed, master => master.RoundDuration = 120f)
+        {
+            MatchScene = scene =>
+            {
+                Build(scene);
+                extra?.Invoke(scene);
+            },
+        };
 
     /// <summary>Devices in one Solo Run, each once the one before is in.</summary>
     public static MatchDevice[] InOneRace(this MatchWorld world, params string[] users)

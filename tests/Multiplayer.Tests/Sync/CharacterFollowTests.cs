@@ -1,3 +1,4 @@
+using Vantrell.Characters.Ragdoll;
 using Vantrell.Multiplayer.Tests.Sync.Support;
 
 namespace Vantrell.Multiplayer.Tests.Sync;
@@ -101,6 +102,48 @@ public sealed class CharacterFollowTests
         Assert.True(largest < JumpPerFrame, $"a copy jumped {largest} in a frame while riding");
         Assert.True(worst < 0.15f, $"a copy stood {worst} from where its owner stands on the platform");
     }
+
+    [Fact]
+    public void The_spawners_players_and_bots_follow_their_owners_and_fall_with_them_also_for_a_late_joiner()
+    {
+        using var world = new SyncWorld(13);
+        var (alice, bob) = (world.Join("alice"), world.Join("bob"));
+        alice.Match.SpawnBots(1);
+        world.RunUntil(() => bob.Match.PlayerIds.Contains(9501), "the bot arrives");
+        var carol = world.Join("carol");
+        var player = new Hero(bob.Read(() => bob.Match.PlayerOf(bob.Actor).View!.ViewId));
+        var bot = new Hero(alice.Read(() => alice.Match.PlayerOf(9501).View!.ViewId));
+
+        var start = Position(bob, player);
+        bob.Walk(player, new Vector2(0f, 1f));
+        alice.Do(() => alice.Locomotion(bot).SetPosition(new Vector3(-20f, 0f, -20f)));
+        world.RunFor(2);
+        bob.Walk(player, Vector2.Zero);
+        world.RunFor(2);
+        foreach (var (owner, hero) in new[] { (bob, player), (alice, bot) })
+        {
+            var at = Position(owner, hero);
+            foreach (var copy in world.Devices.Where(device => device != owner))
+            {
+                var off = Position(copy, hero) - at;
+                Assert.True(
+                    MathF.Abs(off.X) <= QuantisationStep && MathF.Abs(off.Z) <= QuantisationStep,
+                    $"{copy}'s copy of {hero} stands {off} from its owner's"
+                );
+            }
+        }
+        Assert.True(Vector3.Distance(start, Position(bob, player)) > 5f, "bob walks");
+        Assert.True(Vector3.Distance(new Vector3(-20f, 0f, -20f), Position(carol, bot)) < 0.1f);
+
+        bob.Do(() => Balance(bob, player).SetState(BalanceState.Unpinned));
+        world.RunFor(0.5);
+        Assert.All(world.Devices, device =>
+            Assert.Equal(BalanceState.Unpinned, device.Read(() => Balance(device, player).State))
+        );
+    }
+
+    private static BalanceBehaviour Balance(SyncDevice device, Hero hero) =>
+        device.Character(hero).Root.GetInChildren<BalanceBehaviour>(includeInactive: true)!;
 
     private static Vector3 Position(SyncDevice device, Hero hero) =>
         device.Read(() => device.Character(hero).Transform.Position);

@@ -76,6 +76,35 @@ public sealed class RagdollTests
         Assert.Empty(alice.Refusals);
     }
 
+    [Fact]
+    public void A_character_that_dies_in_the_yard_comes_back_on_a_spawn_point_and_stays_there_on_every_device()
+    {
+        using var world = new SyncWorld(62);
+        var devices = world.Join("alice", "bob", "carol");
+        var (alice, bob) = (devices[0], devices[1]);
+        var player = new Hero(bob.Read(() => bob.Match.PlayerOf(bob.Actor).View!.ViewId));
+        bob.Do(() => bob.Locomotion(player).SetPosition(new Vector3(0f, 0f, -10f)));
+        world.RunFor(1);
+
+        alice.Do(() =>
+        {
+            var victim = alice.Match.PlayerOf(bob.Actor);
+            victim.PlayerHealth!.Damage(500f, victim.Transform.Position, Vector3.Zero, 0f, null);
+        });
+        world.RunUntil(() => devices.All(d => d.Read(() => !d.Locomotion(player).Alive)), "bob dies everywhere");
+        world.RunUntil(() => devices.All(d => d.Read(() => d.Locomotion(player).Alive)), "bob comes back");
+        world.RunFor(3);
+
+        var at = bob.Read(() => bob.Character(player).Transform.Position);
+        Assert.True(at.Z > 30f, $"bob came back at {at}, off the spawn points");
+        foreach (var device in devices)
+            device.Do(() =>
+            {
+                Assert.True(Vector3.Distance(at, device.Character(player).Transform.Position) < 0.1f, $"{device}");
+                Assert.Equal(BalanceState.Puppet, Balance(device, player).State);
+            });
+    }
+
     private static SceneObject Root(SyncDevice device, Hero hero) => device.Character(hero).Root;
 
     private static BalanceBehaviour Balance(SyncDevice device, Hero hero) =>

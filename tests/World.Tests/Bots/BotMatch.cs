@@ -190,7 +190,7 @@ public sealed class BotMatch : IDisposable
             }
             var modes = GameModes.Build(
                 match.OnCargobay
-                    ? GameOwnParts()
+                    ? MatchModes.Parts
                     : new GameModeParts
                     {
                         Spawner = mode => new MPPlayerSpawner
@@ -218,33 +218,6 @@ public sealed class BotMatch : IDisposable
             foreach (var master in modes.GetAllInChildren<MPMaster>(includeInactive: true))
                 match.Tune?.Invoke(master);
             scene.Add(modes);
-        }
-
-        /// <summary>The game's parts, its characters deciding where their views are.</summary>
-        private static GameModeParts GameOwnParts()
-        {
-            var parts = MatchModes.Parts;
-            return parts with
-            {
-                Spawner = mode =>
-                {
-                    var spawner = parts.Spawner(mode);
-                    return new MPPlayerSpawner
-                    {
-                        SpawnOnJoin = true,
-                        CharacterPrefabs =
-                        [
-                            .. spawner.CharacterPrefabs.Select(entry => new MPPlayerSpawner.CharacterPrefabEntry
-                            {
-                                index = entry.index,
-                                prefab = Networked(entry.prefab!),
-                            }),
-                        ],
-                        DefaultNPC = Networked(spawner.DefaultNPC!),
-                        AddedComponents = spawner.AddedComponents,
-                    };
-                },
-            };
         }
 
         private static Template Networked(Template template) => new(template.Name, () =>

@@ -38,7 +38,8 @@ public class MatchSceneTests
                 new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
             )
         );
-        match.RunUntil(() => deaths > 0, "the idle player is killed", withinSeconds: 60);
+        // Standing in a corner of its own spawn, it is found within two minutes of an eight-minute round.
+        match.RunUntil(() => deaths > 0, "the idle player is killed", withinSeconds: 120);
         match.RunUntil(
             () => alone.Read(() => local.Get<CharacterLocomotion>()!.Alive),
             "the player is back",

@@ -51,6 +51,7 @@ public sealed class Autopilot(Fingers fingers)
         fingers.Hold(MouseButton.Left, false);
         fingers.Hold(Key.Space, false);
         fingers.Hold(Key.R, false);
+        fingers.Hold(Key.E, false);
         m_LastTurn = null;
         m_Seen.Clear();
         Doing = why;
@@ -70,6 +71,15 @@ public sealed class Autopilot(Fingers fingers)
             m_Target = target;
             m_Seen.Clear();
         }
+
+        var gun = ActiveGun(character);
+        var inventory = character.Get<CharacterInventory>();
+        var clip = gun?.MainClip;
+        var empty = clip is { ClipRemainingCount: <= 0 };
+        var reserve = clip?.AmmoType is { } ammo && inventory is not null ? inventory.GetItemIdentifierAmount(ammo) : 0;
+        // With nothing left to fire it does not stop to aim: it goes for ammunition.
+        if (empty && reserve == 0 && gun is { IsReloading: false })
+            target = null;
 
         var eye = camera.LookPosition(false);
         Vector3? aimAt = null;
@@ -116,11 +126,6 @@ public sealed class Autopilot(Fingers fingers)
         if (now - m_StillSince > 2f)
             m_NextPath = 0;
 
-        var gun = ActiveGun(character);
-        var inventory = character.Get<CharacterInventory>();
-        var clip = gun?.MainClip;
-        var empty = clip is { ClipRemainingCount: <= 0 };
-        var reserve = clip?.AmmoType is { } ammo && inventory is not null ? inventory.GetItemIdentifierAmount(ammo) : 0;
         var lowClip = clip is not null && clip.ClipRemainingCount < clip.ClipSize / 2;
         var reload = gun is { IsReloading: false } && reserve > 0 && (empty || lowClip && !inSight);
         fingers.Hold(Key.R, reload && !fingers.Holds(Key.R));

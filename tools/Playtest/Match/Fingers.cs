@@ -1,4 +1,5 @@
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
 
 namespace Vantrell.Playtest.Match;
@@ -58,9 +59,36 @@ public sealed class Fingers(GameClient client)
         m_Buttons.Clear();
     }
 
-    /// <summary>A click on a control: the pointer goes there, the button goes down, then up.</summary>
-    public IEnumerable<string> Click(SceneObject control, string what) =>
-        ClickAt(Hands.CentreOf(client, control), what);
+    /// <summary>
+    /// A click on a control: the pointer goes there and waits, as a hand does, until the control has settled
+    /// where it is drawn and is what the pointer touches (a control that has just been shown may still move as
+    /// its row lays out), then the button goes down and up.
+    /// </summary>
+    public IEnumerable<string> Click(SceneObject control, string what)
+    {
+        var at = Hands.CentreOf(client, control);
+        Hover(at);
+        yield return what;
+        for (var frame = 0; ; frame++)
+        {
+            var now = Hands.CentreOf(client, control);
+            if (now == at && Touches(control, now))
+                break;
+            if (frame > 60)
+                throw new RoadBlocked($"{control.Name} does not hold still under the pointer to be clicked.");
+            at = now;
+            Hover(at);
+            yield return what;
+        }
+        m_Buttons.Add(MouseButton.Left);
+        yield return what;
+        m_Buttons.Remove(MouseButton.Left);
+        yield return what;
+    }
+
+    /// <summary>Whether what the pointer would touch at the point is the control itself or a part of it.</summary>
+    private bool Touches(SceneObject control, Vector2 point) =>
+        UserInterface.Of(client).RaycastAll(point) is { Count: > 0 } hits && hits[0].IsChildOf(control);
 
     /// <summary>A click at a point of the screen, on whatever is there.</summary>
     public IEnumerable<string> ClickAt(Vector2 point, string what)

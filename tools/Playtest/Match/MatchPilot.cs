@@ -37,6 +37,7 @@ public static class MatchPilot
             yield return step;
         var match = scenes.Active.Name;
         var pilot = new Autopilot(guest.Fingers);
+        var visits = new ObjectiveVisits();
         while (scenes.Active.Name == match)
         {
             var me = MPLocalPlayer.Instance;
@@ -68,8 +69,11 @@ public static class MatchPilot
                     .OrderBy(e => Autopilot.Visible(eye, Autopilot.Chest(e)) ? 0 : 1)
                     .ThenBy(e => Vector3.DistanceSquared(e.Transform.Position, position))
                     .FirstOrDefault();
-                var goal = Goal(scenes, mode, me, position, enemies);
-                pilot.Drive(character, camera, goal, seen);
+                var goal = Goal(scenes, mode, me, position, enemies, visits);
+                // While the others gather it only walks about: rounds spent now are missing when play begins.
+                var fighting = MPMaster.Phase == MPMaster.GamePhase.Playing;
+                pilot.Drive(character, camera, goal, fighting ? seen : null);
+                guest.Fingers.Hold(Key.E, !PilotGoals.Fights(mode) && PilotGoals.Working(scenes, position));
             }
             yield return pilot.Doing;
         }
@@ -94,7 +98,8 @@ public static class MatchPilot
         string mode,
         MPPlayer me,
         Vector3 position,
-        IReadOnlyList<SceneObject> enemies
+        IReadOnlyList<SceneObject> enemies,
+        ObjectiveVisits visits
     )
     {
         var health = me.PlayerHealth?.HealthValue ?? 100;
@@ -102,10 +107,7 @@ public static class MatchPilot
             return healing;
         if (Reserve(me) < ShortOfRounds && Nearest(scenes, MarkerKind.AmmoPickup, position) is { } ammunition)
             return ammunition;
-        if (
-            !PilotGoals.Fights(mode)
-            && PilotGoals.Objectives(scenes, position).Cast<Vector3?>().FirstOrDefault() is { } objective
-        )
+        if (!PilotGoals.Fights(mode) && PilotGoals.Objective(scenes, me, position, visits) is { } objective)
             return objective;
         return enemies
             .Select(e => e.Transform.Position)

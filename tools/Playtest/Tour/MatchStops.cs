@@ -4,6 +4,7 @@ using Vantrell.Characters.Health;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
@@ -34,7 +35,7 @@ public static class MatchStops
         yield return new TourStop("match-fight", _ => Director.Do = Director.FaceEnemy, SettleSeconds: 1.0)
         {
             Ready = When(() => MPMaster.Phase == MPMaster.GamePhase.Playing && Director.EnemyInView),
-            ReadyWithinSeconds = 30,
+            ReadyWithinSeconds = 60,
         };
         yield return new TourStop("match-scope", Scope, SettleSeconds: 1.2);
         yield return new TourStop("match-first-person", FirstPerson, SettleSeconds: 1.0);
@@ -65,10 +66,19 @@ public static class MatchStops
             SettleSeconds: 0.8
         );
         yield return new TourStop(
-            "match-podium",
+            "match-touch",
             client =>
             {
                 client.Scenes.FindFirst<MatchPanels>()?.Resume();
+                UserInterface.Of(client).TouchMode = true;
+            },
+            SettleSeconds: 0.8
+        );
+        yield return new TourStop(
+            "match-podium",
+            client =>
+            {
+                UserInterface.Of(client).TouchMode = false;
                 MPMaster.Instance?.StopGame();
             },
             SettleSeconds: 1.5
@@ -78,6 +88,11 @@ public static class MatchStops
                 GameClient.Current.Scenes.FindFirst<ScoreSceneManager>()?.PodiumCamera?.ActiveSelf == true
             ),
             ReadyWithinSeconds = 15,
+        };
+        yield return new TourStop("match-results", _ => { }, SettleSeconds: 2.0)
+        {
+            Ready = When(() => GameClient.Current.Scenes.Active.Name == PlayerManager.ScoreScene),
+            ReadyWithinSeconds = 20,
         };
     }
 

@@ -9,7 +9,10 @@ using Vantrell.Playtest.Reporting;
 
 namespace Vantrell.Playtest.Tour;
 
-/// <summary><c>tour --out DIR [--size WxH]</c>: in a real window, a named PNG of every screen, popup, map and mode.</summary>
+/// <summary>
+/// <c>tour --out DIR [--size WxH] [--only PREFIX]</c>: in a real window, a named PNG of every screen, popup, map and
+/// mode, or only of the stops whose pictures begin with the prefix.
+/// </summary>
 public static class TourCommand
 {
     public static Command Create()
@@ -20,15 +23,25 @@ public static class TourCommand
             Description = "The window's size; 1280x720 unless given",
             CustomParser = r => GameCommandLine.ParseSize(r.Tokens[0].Value, m => r.AddError(m)),
         };
-        var command = new Command("tour", "Takes a picture of every screen, popup, map and mode") { output, size };
+        var only = new Option<string?>("--only") { Description = "Only the stops whose pictures begin with this" };
+        var command = new Command("tour", "Takes a picture of every screen, popup, map and mode")
+        {
+            output,
+            size,
+            only,
+        };
         command.SetAction(
             async (result, _) =>
-                await Run(Path.GetFullPath(result.GetValue(output)!), result.GetValue(size) ?? (1280, 720))
+                await Run(
+                    Path.GetFullPath(result.GetValue(output)!),
+                    result.GetValue(size) ?? (1280, 720),
+                    result.GetValue(only)
+                )
         );
         return command;
     }
 
-    private static async Task<int> Run(string folder, (int Width, int Height) size)
+    private static async Task<int> Run(string folder, (int Width, int Height) size, string? only)
     {
         var outcome = new Outcome();
         if (DisplayCheck.Problem() is { } problem)
@@ -44,7 +57,10 @@ public static class TourCommand
             outcome.Fail("The server could not start.");
             return outcome.Finish();
         }
-        var guide = new TourGuide([.. TourStops.All(server)], folder, outcome);
+        var stops = TourStops
+            .All(server)
+            .Where(stop => only is null || stop.Picture.StartsWith(only, StringComparison.Ordinal));
+        var guide = new TourGuide([.. stops], folder, outcome);
         DesktopGame.Run(
             new DesktopLaunch
             {

@@ -26,6 +26,10 @@ public static class TourStops
             _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
             SettleSeconds: 0.6
         );
+        foreach (var stop in MenuStops.Stops())
+            yield return stop;
+        foreach (var stop in ArmoryStops.All())
+            yield return stop;
         foreach (var stop in WorldPictures.Stops())
             yield return stop;
         foreach (var stop in ObjectiveStops.Pictures())
@@ -33,6 +37,8 @@ public static class TourStops
         foreach (var stop in MatchStops.Stops())
             yield return stop;
         foreach (var stop in ObjectiveStops.Stops())
+            yield return stop;
+        foreach (var stop in RaceStops.Stops())
             yield return stop;
         foreach (var stop in ScoreStops.All(server))
             yield return stop;

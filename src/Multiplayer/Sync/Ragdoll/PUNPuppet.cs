@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Vantrell.Characters.Events;
 using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
@@ -36,6 +37,10 @@ public sealed class PUNPuppet : Component, IStreamObserver
     private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
     private readonly Action m_OnLoseBalance;
     private readonly Action m_OnGetUp;
+    private readonly Action m_OnWillRespawn;
+    private readonly Action m_OnRespawn;
+    private readonly Action<bool> m_OnTeleport;
+    private SceneObject? m_Character;
 
     public PUNPuppet()
     {
@@ -43,6 +48,9 @@ public sealed class PUNPuppet : Component, IStreamObserver
         m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
         m_OnLoseBalance = () => Send("RpcLoseBalance");
         m_OnGetUp = () => Send("RpcGetUp");
+        m_OnWillRespawn = OnWillRespawn;
+        m_OnRespawn = OnRespawn;
+        m_OnTeleport = _ => SnapBodies();
     }
 
     public bool HasOtherPlayers => m_HasOtherPlayers;
@@ -89,6 +97,13 @@ public sealed class PUNPuppet : Component, IStreamObserver
         ragdollController = GetInChildren<RagdollController>(includeInactive: true);
         puppet = GetInChildren<BalanceBehaviour>(includeInactive: true);
         syncRigidbodies = ragdollController?.Rigidbodies.ToList() ?? [];
+        m_Character = ragdollController?.Character?.Object;
+        if (m_Character is { } character)
+        {
+            Client.Events.Subscribe(character, CharacterEvents.WillRespawn, m_OnWillRespawn);
+            Client.Events.Subscribe(character, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Subscribe(character, CharacterEvents.ImmediateTransformChange, m_OnTeleport);
+        }
         velocities = new Vector3[syncRigidbodies.Count];
         angularVelocities = new Vector3[syncRigidbodies.Count];
         if (puppet is null)
@@ -105,11 +120,41 @@ public sealed class PUNPuppet : Component, IStreamObserver
         Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
         Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
         Listen(false);
+        if (m_Character is { } character)
+        {
+            Client.Events.Unsubscribe(character, CharacterEvents.WillRespawn, m_OnWillRespawn);
+            Client.Events.Unsubscribe(character, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Unsubscribe(character, CharacterEvents.ImmediateTransformChange, m_OnTeleport);
+        }
         if (ragdollController is { IsAlive: true } controller)
             controller.Object.Destroy();
     }
 
     private bool IsMine => m_PhotonView is { IsMine: true };
+
+    /// <summary>A character that comes back gets up where it comes back, not where its body fell.</summary>
+    private void OnWillRespawn()
+    {
+        if (puppet is { } balance)
+            balance.CanMoveTarget = false;
+    }
+
+    private void OnRespawn()
+    {
+        SnapBodies();
+        if (puppet is { } balance)
+            balance.CanMoveTarget = m_ConfiguredAsOwner;
+    }
+
+    /// <summary>
+    /// A character that is put somewhere else at once takes its bodies along: left behind, they would stray past
+    /// the knock-out distance, and getting up would bring the character back to them.
+    /// </summary>
+    private void SnapBodies()
+    {
+        if (ragdollController is { IsAlive: true, Enabled: true } controller)
+            controller.SnapToTargets();
+    }
 
     private void ConfigureCopy()
     {

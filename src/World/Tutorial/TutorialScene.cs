@@ -1,0 +1,391 @@
+using System.Collections.Immutable;
+using Vantrell.Art.Arena;
+using Vantrell.Art.Meshes;
+using Vantrell.Art.Sounds;
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Characters.Cameras;
+using Vantrell.Characters.Inventory;
+using Vantrell.Characters.Spawning;
+using Vantrell.Characters.World;
+using Vantrell.Engine.Audio;
+using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Physics;
+using Vantrell.Engine.Text;
+using Vantrell.Engine.Ui;
+using Vantrell.Engine.Video;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Spawning;
+using Vantrell.Multiplayer.Sync.Characters;
+using Vantrell.Multiplayer.Sync.Pools;
+using Vantrell.Multiplayer.Sync.World;
+using Vantrell.Shell.Messages;
+using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Quality;
+using Vantrell.Shell.Startup;
+using Vantrell.World.Flow;
+using Vantrell.World.Hud;
+using Vantrell.World.Match;
+using Vantrell.World.Utilities;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+using Layers = Vantrell.Characters.Locomotion.Layers;
+
+namespace Vantrell.World.Tutorial;
+
+/// <summary>
+/// "TutorialScene": the lesson, played offline in a room of one under the lesson's master. Its bays follow each
+/// other along the hall from the one spawn point: the screen and "Ready", walking, a hurdle, and the range with
+/// the shotgun and the dummy; a gate beside the spawn opens on the countdown for the last sprint to the finish.
+/// </summary>
+public static class TutorialScene
+{
+    public const string Name = ShellScenes.Tutorial;
+    public const float ClipSeconds = 8f;
+
+    public static readonly VideoClip Welcome = new("Welcome to Vantrell", ClipSeconds);
+    public static readonly VideoClip Idle = new("Lesson screen", ClipSeconds);
+    public static readonly VideoClip Moving = new("Moving and jumping", ClipSeconds);
+    public static readonly VideoClip Racing = new("Your first race", ClipSeconds);
+
+    /// <summary>What each clip says, in two halves.</summary>
+    public static readonly ImmutableArray<(VideoClip Clip, string First, string Second)> Subtitles =
+    [
+        (Welcome, "Welcome, runner. This hall teaches you all you need.", "Press READY when you are set."),
+        (Moving, "Walk through the open door to the marker.", "Hurdles are jumped, not climbed."),
+        (Racing, "The gate by the start opens on the countdown.", "Sprint through it and cross the finish!"),
+    ];
+
+    private static ArenaPalette P => RaceCourses.Palette;
+
+    public static void Build(Scene scene)
+    {
+        scene.Add(new SceneObject("GameModes").With(new GamemodeInstantiator { gamemodePrefab = MatchModes.Objects }));
+        scene.Add(new SceneObject("Lesson mode").With(new LessonMode(), new OfflineScript()));
+        scene.Add(LoadingManager.Build());
+        scene.Add(MessageManager.Build());
+        scene.Add(SettingsApplier.Build());
+        scene.Add(new SceneObject("States").With(new MPStateManager()));
+        scene.Add(new SceneObject("Collisions").With(new MPPlayerCollisionManager()));
+        scene.Add(new SceneObject("Pool").With(new MPObjectPool()));
+        scene.Add(
+            new SceneObject("Match camera") { Tag = Camera.MainCameraTag }.With(
+                new Camera { FieldOfView = 54, FarClip = 600 },
+                new CameraController(),
+                new MatchCameraFollower()
+            )
+        );
+        var hud = scene.Add(MatchHud.Build());
+        scene.Add(MatchPanels.Build());
+        var hall = scene.Add(Hall(out var doors, out var gate));
+        scene.Add(new SceneObject("Spawn").At(new Vector3(0f, 0f, 2f)).With(new SpawnPoint { Grouping = 0 }));
+
+        var walk = Volume("Walk goal", new Vector3(0f, 0f, 36f));
+        var jump = Volume("Jump goal", new Vector3(0f, 0f, 55f));
+        var finish = Volume("Finish", new Vector3(-27f, 0f, 5f));
+        var shotgun = Shotgun(new Vector3(0f, 0.8f, 70f));
+        var dummy = Dummy(new Vector3(0f, 0f, 94f));
+        var sprint = new SceneObject("Sprint gate")
+            .At(new Vector3(-16f, 0f, 5f))
+            .With(
+                new BoxCollider
+                {
+                    Size = new(1f, 4f, 8f),
+                    Center = new(0f, 2f, 0f),
+                    IsTrigger = true,
+                },
+                new AudioSource { Clip = GameSounds.UiConfirm, Group = AudioMixer.Effects },
+                new FakeCheckpoint()
+            );
+        sprint.Layer = Layers.IgnoreRaycast;
+        hall.With(walk, jump, finish, shotgun, dummy, sprint);
+
+        var screen = LessonScreen(out var player, out var subtitles, out var readyButton, out var lessonHolder);
+        var prompt = Prompt(out var promptText);
+        var marker = MarkerWidget();
+        var end = FinalPanel(out var tutorialEnd);
+        var skip = GhostButton("Skip lesson", () => lessonHolder.Value?.Skip()).Pin(Pin.TopRight, Space.Edge, 96);
+        var lessonUi = Screen("Lesson", screen, prompt, marker, skip, end);
+        lessonUi.Get<Canvas>()!.SortingOrder = Art.Theme.Layers.Hud + 1;
+
+        var videos = new VideoSequencePlayer
+        {
+            m_videoPlayer = player,
+            m_clip1 = Welcome,
+            m_clip2 = Idle,
+            m_clip3 = Moving,
+            m_clip4 = Racing,
+            m_gameObjectToActivate = readyButton,
+            m_subtitles = subtitles,
+        };
+        var mover = new WorldToScreenMover
+        {
+            targets = [new TargetPair { targetUIObject = marker.Get<RectTransform>() }],
+        };
+        var lesson = new Lesson
+        {
+            Videos = videos,
+            Locks = new Controldisabler(),
+            Analytics = new TutorialAnalytics(),
+            End = tutorialEnd,
+            PromptText = promptText,
+            PromptPanel = prompt,
+            FinalPanel = end,
+            ReadyButton = readyButton,
+            Marker = mover,
+            Doors = doors,
+            Targets =
+            [
+                null,
+                null,
+                walk.Transform,
+                jump.Transform,
+                null,
+                null,
+                shotgun.Transform,
+                dummy.Transform,
+                null,
+                finish.Transform,
+            ],
+            WalkTrigger = walk.Get<PlayerTriggerEvent>(),
+            JumpTrigger = jump.Get<PlayerTriggerEvent>(),
+            FinishTrigger = finish.Get<PlayerTriggerEvent>(),
+            Dummy = dummy.Get<TrainingDummy>(),
+        };
+        lessonHolder.Value = lesson;
+        lessonUi.With(player, videos, mover, lesson, lesson.Locks, lesson.Analytics);
+        scene.Add(lessonUi);
+        gate.Tag = "Tutorial";
+        _ = hud;
+    }
+
+    /// <summary>The hall: four bays along +z behind doors, the sprint lane beside the spawn, and its gate.</summary>
+    private static SceneObject Hall(out List<SceneObject> doors, out SceneObject gate)
+    {
+        var race = new RaceKit(P, seed: 3);
+        var kit = race.Kit;
+        // The left wall leaves an opening beside the spawn, closed by the gate until the countdown.
+        race.Deck(-4, 1, 0, 12);
+        race.Deck(1, 9, 0, 12, walls: false);
+        race.Wall(6.25f, 1, 9, 0);
+        race.Deck(9, 100, 0, 12);
+        race.Hurdle(0, 48, 0, 12);
+        race.Arch(20, 0, 12, "BAY 2", P.Cy);
+        race.Arch(40, 0, 12, "BAY 3", P.Or);
+        race.Arch(60, 0, 12, "RANGE", P.Cy);
+        kit.Solid(0, 2, 100.5f, 13, 4, 1);
+        kit.Structure.BevelBox(P.Wh.With(SurfacePattern.Panels), 0, 2, 100.5f, 13, 4, 1, .1f);
+        kit.Solid(0, 2, -4.5f, 13, 4, 1);
+        kit.Structure.BevelBox(P.Wh.With(SurfacePattern.Panels), 0, 2, -4.5f, 13, 4, 1, .1f);
+        race.Surroundings(100, new MeshBuilder());
+        var root = new SceneObject("Hall").With(
+            new Atmosphere { Settings = RaceCourses.Atmosphere },
+            new MeshRenderer { Mesh = kit.Structure.Build("hall structure"), IsStatic = true }
+        );
+        root.With(
+            new SceneObject("Floor").With(new MeshRenderer { Mesh = kit.Floor.Build("hall floor"), IsStatic = true }),
+            new SceneObject("Skyline").With(
+                new MeshRenderer
+                {
+                    Mesh = kit.Skyline.Build("hall skyline"),
+                    IsStatic = true,
+                    CastsShadows = false,
+                }
+            ),
+            new SceneObject("Sun").With(new Light { Kind = LightKind.Directional }),
+            SolidPlan.Colliders(kit.Solids)
+        );
+        // The sprint lane runs along -x from the spawn bay; the deck above is laid along z, so it turns.
+        var lane = new SceneObject("Sprint lane")
+            .At(new Vector3(-17f, -0.5f, 5f))
+            .With(new BoxCollider { Size = new(22f, 1f, 8f) });
+        var leaf = RaceKit.DoorLeafMesh(P, 12f, 3.4f);
+        doors = [];
+        foreach (var z in new[] { 20.5f, 40.5f, 60.5f })
+        {
+            var door = new SceneObject($"Door {doors.Count + 1}")
+                .At(new Vector3(0f, 0f, z))
+                .With(
+                    new MeshRenderer { Mesh = leaf },
+                    new BoxCollider { Size = new(12f, 3.4f, 0.5f), Center = new(0f, 1.7f, 0f) }
+                );
+            doors.Add(door);
+            root.With(door);
+        }
+        gate = new SceneObject("Start gate")
+            .At(new Vector3(-6.4f, 0f, 5f), Rotations.Euler(0f, 90f, 0f))
+            .With(
+                new MeshRenderer { Mesh = RaceKit.DoorLeafMesh(P, 8f, 3.4f) },
+                new BoxCollider { Size = new(8f, 3.4f, 0.5f), Center = new(0f, 1.7f, 0f) }
+            );
+        var laneLook = new MeshBuilder();
+        laneLook.BevelBox(P.Sl.With(SurfacePattern.Tiles), 0f, 0f, 0f, 22f, 1f, 8f, .1f);
+        lane.With(new SceneObject("Look").At(Vector3.Zero).With(new MeshRenderer { Mesh = laneLook.Build("lane") }));
+        return root.With(lane, gate);
+    }
+
+    private static SceneObject Volume(string name, Vector3 at) =>
+        new SceneObject(name) { Layer = Layers.IgnoreRaycast }
+            .At(at)
+            .With(
+                new BoxCollider
+                {
+                    Size = new(12f, 4f, 2f),
+                    Center = new(0f, 2f, 0f),
+                    IsTrigger = true,
+                },
+                new PlayerTriggerEvent()
+            );
+
+    private static SceneObject Shotgun(Vector3 at)
+    {
+        var look = new MeshBuilder();
+        look.BevelBox(P.Dk, 0, 0, 0, 0.2f, 0.2f, 1.1f, .04f);
+        look.BevelBox(P.Or, 0, -0.12f, -0.35f, 0.16f, 0.3f, 0.3f, .04f);
+        look.FlatRing(P.Cy, -0.75f, 0.9f, 0.75f, 24);
+        return new SceneObject("Shotgun") { Layer = Layers.IgnoreRaycast }
+            .At(at)
+            .With(new SphereCollider { Radius = 1f, IsTrigger = true }, new LessonShotgun())
+            .With(new SceneObject("Look").With(new MeshRenderer { Mesh = look.Build("shotgun pickup") }));
+    }
+
+    private static SceneObject Dummy(Vector3 at)
+    {
+        var look = new MeshBuilder();
+        look.Lathe(P.Or.With(SurfacePattern.Panels), 12, (0f, 0.35f), (1.1f, 0.3f), (1.5f, 0.25f));
+        look.Ball(P.Wh, 0, 1.75f, 0, 0.28f);
+        look.FlatRing(P.Re, 1.2f, 0.32f, 0.16f, 16);
+        return new SceneObject("Dummy")
+            .At(at)
+            .With(
+                new CapsuleCollider
+                {
+                    Radius = 0.4f,
+                    Height = 2f,
+                    Center = new(0f, 1f, 0f),
+                },
+                new TrainingDummy(),
+                new MeshRenderer { Mesh = look.Build("dummy") }
+            );
+    }
+
+    /// <summary>The lesson's screen: the clip's title, its progress, its subtitles and the "Ready" button.</summary>
+    private static SceneObject LessonScreen(
+        out VideoPlayer player,
+        out List<SubtitleTiming> subtitles,
+        out SceneObject readyButton,
+        out Holder<Lesson> lesson
+    )
+    {
+        player = new VideoPlayer { IsLooping = false };
+        var holder = lesson = new Holder<Lesson>();
+        var title = Value("", out var titleLabel, Typography.Strong, Palette.Accent);
+        subtitles = [];
+        var lines = new List<SceneObject>();
+        foreach (var (clip, first, second) in Subtitles)
+        foreach (var (text, from, to) in new[] { (first, 0f, ClipSeconds / 2), (second, ClipSeconds / 2, ClipSeconds) })
+        {
+            var line = Text(text, Typography.Body, Palette.Text).Hidden();
+            lines.Add(line);
+            subtitles.Add(
+                new SubtitleTiming
+                {
+                    subtitleObject = line,
+                    startTime = from,
+                    endTime = to,
+                    clip = clip,
+                }
+            );
+        }
+        readyButton = MainButton("Ready", () => holder.Value?.PressReady()).Hidden();
+        var panel = HudPanel(Column(Space.Small, [title, .. lines, readyButton]))
+            .Width(520)
+            .Pin(Pin.TopLeft, Space.Edge, 96);
+        panel.Add(new ClipTitle { Player = player, Label = titleLabel });
+        return panel;
+    }
+
+    private static SceneObject Prompt(out Label text)
+    {
+        var prompt = Value("", out text, Typography.Strong, Palette.MainAction, TextAnchor.MiddleCenter);
+        return HudPanel(prompt).Pin(Pin.Top, 0, 150).Hidden();
+    }
+
+    private static SceneObject MarkerWidget()
+    {
+        var distance = Value("", Typography.Tab, Palette.Accent).Named("Distance");
+        return Column(Space.Tight, Symbol(Icon.Info, 28, Palette.Accent), distance).Named("Marker").Hidden();
+    }
+
+    private static SceneObject FinalPanel(out TutorialEnd end)
+    {
+        var claim = MainButton("Lesson complete", out var button, large: true);
+        var caption = claim.GetInChildren<Label>()!;
+        var translated = caption.Object.Get<Translated>() ?? caption.Object.Add(new Translated { Label = caption });
+        end = new TutorialEnd { m_Button = button, m_ButtonText = translated };
+        button.Interactable = false;
+        var held = end;
+        button.Clicked.Add(held.OnTutorialFinished);
+        var text = Text("You earned 10000 gold for finishing the lesson.", Typography.Body, Palette.Text);
+        // No way out but the claim: the lesson's last screen has no close button.
+        return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
+            .Width(560)
+            .Pin(Pin.Center)
+            .With(end)
+            .Hidden();
+    }
+
+    private sealed class Holder<T>
+        where T : class
+    {
+        public T? Value { get; set; }
+    }
+}
+
+/// <summary>Shows the clip that plays on the lesson's screen, with how far it has got.</summary>
+public sealed class ClipTitle : Component
+{
+    public VideoPlayer? Player { get; set; }
+    public Label? Label { get; set; }
+
+    protected override void OnFrame()
+    {
+        if (Player?.Clip is { } clip && Label is { } label)
+            label.Text = $"{clip.Name}  {(int)Player.Time}/{(int)clip.LengthSeconds} s";
+    }
+}
+
+/// <summary>The lesson's shotgun: walking over it gives it to the player, drawn.</summary>
+public sealed class LessonShotgun : ObjectPickup
+{
+    protected override bool Give(SceneObject character)
+    {
+        if (character.Get<CharacterInventory>() is not { } inventory)
+            return false;
+        if (Multiplayer.Spawning.MatchWeapons.Items.GetItemType("Shotgun") is not { } shotgun)
+            return false;
+        AudioSource.PlayAt(GameSounds.Pickup, Transform.Position);
+        return inventory.Pickup(shotgun, -1, 1, immediatePickup: true, forceEquip: true);
+    }
+
+    protected override void Consume() => Object.SetActive(false);
+}
+
+/// <summary>
+/// Makes the scene the lesson: the lesson's master is the one that plays, this scene its level, this device its
+/// master, in the room of one that offline mode gives.
+/// </summary>
+public sealed class LessonMode : Component
+{
+    protected override void OnCreated()
+    {
+        foreach (var master in Client.Scenes.FindAll<MPMaster>(includeInactive: true))
+        {
+            master.Object.SetActive(master.CurrentGameType == GameType.Tutorial);
+            if (master.CurrentGameType == GameType.Tutorial)
+                master.CurrentLevel = TutorialScene.Name;
+        }
+        Multiplayer.Clock.Gameplay.IsMaster = true;
+    }
+}

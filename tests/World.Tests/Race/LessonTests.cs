@@ -1,0 +1,194 @@
+using Vantrell.Engine.Ui;
+using Vantrell.Engine.Video;
+using Vantrell.Kelbrin.Currency;
+using Vantrell.Protocol.Kelbrin.Currency;
+using Vantrell.Shell.Settings;
+using Vantrell.World.Tutorial;
+
+namespace Vantrell.World.Tests.Race;
+
+public class LessonTests
+{
+    /// <summary>A bank that answers grants when told to, failing the first ones it is told to fail.</summary>
+    private sealed class Bank(int failures) : ICurrency
+    {
+        public readonly List<Action<KelbrinUpdateCurrencyResult>?> Pending = [];
+        public int Grants;
+        private int m_Failures = failures;
+
+        public void Answer()
+        {
+            var callback = Pending[0];
+            Pending.RemoveAt(0);
+            var fail = m_Failures-- > 0;
+            if (!fail)
+                Grants++;
+            callback?.Invoke(
+                new KelbrinUpdateCurrencyResult
+                {
+                    IsSuccess = !fail,
+                    Error = fail ? new Protocol.Kelbrin.Core.KelbrinError { Message = "the bank is closed" } : null,
+                }
+            );
+        }
+
+        public event Action<KelbrinCurrency>? OnCurrencyUpdated;
+        public Dictionary<string, KelbrinCurrency>? CacheCurrencies => null;
+
+        public void AddCurrencyToProfile(string code, int amount, Action<KelbrinUpdateCurrencyResult>? callback)
+        {
+            Assert.Equal(("GD", 10000), (code, amount));
+            Pending.Add(callback);
+            OnCurrencyUpdated?.Invoke(new KelbrinCurrency());
+        }
+
+        public void GetProfileCurrencies(Action<KelbrinGetCurrenciesResult>? callback) { }
+
+        public void GetProfileCurrencies(string profileID, Action<KelbrinGetCurrenciesResult>? callback) { }
+
+        public void SubtractCurrencyFromProfile(
+            string profileID,
+            string code,
+            int amount,
+            Action<KelbrinUpdateCurrencyResult>? callback
+        ) { }
+
+        public void AddCurrencyToProfile(
+            string profileID,
+            string code,
+            int amount,
+            Action<KelbrinUpdateCurrencyResult>? callback
+        ) { }
+
+        public void SubtractCurrencyFromProfile(
+            string code,
+            int amount,
+            Action<KelbrinUpdateCurrencyResult>? callback
+        ) { }
+
+        public void GetCurrenciesPacks(Action<KelbrinGetCurrenciesPacksResult>? callback) { }
+
+        public void GetPacksByTag(string tag, Action<KelbrinGetCurrenciesPacksResult>? callback) { }
+
+        public void GrantCurrencyPack(string packID, Action<KelbrinGrandPackResult>? callback) { }
+    }
+
+    /// <summary>
+    /// The prize is claimed once: a second press while the claim is under way, or after it succeeded, asks for
+    /// nothing more. A failed grant is asked again; a stored onboarding step other than 0 is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(3, 1, 3)]
+    public void The_prize_is_paid_once_however_often_the_button_is_pressed(int stored, int failures, int stage)
+    {
+        using var device = new TestDevice();
+        device.ExpectError("the bank is closed");
+        using var scope = device.Enter();
+        SettingsManager.OnboardingProgression = stored;
+        var bank = new Bank(failures);
+        var end = new TutorialEnd { CurrencyModule = bank };
+        device.Client.Scenes.Active.Add(new SceneObject("End").With(end));
+        device.Step(2);
+
+        end.OnTutorialFinished();
+        end.OnTutorialFinished();
+        device.Step(5);
+        Assert.Single(bank.Pending);
+        end.OnTutorialFinished();
+        for (var i = 0; i < failures; i++)
+        {
+            bank.Answer();
+            device.Step();
+        }
+        bank.Answer();
+        device.Step();
+        end.OnTutorialFinished();
+        device.Step(5);
+
+        Assert.Empty(bank.Pending);
+        Assert.Equal(1, bank.Grants);
+        Assert.True(end.Claimed);
+        Assert.Equal(stage, SettingsManager.OnboardingProgression);
+    }
+
+    /// <summary>The upgrade popup waits for the game's files at step 6 or earlier, and never shows later.</summary>
+    [Theory]
+    [InlineData(6, true, true)]
+    [InlineData(6, false, false)]
+    [InlineData(7, true, false)]
+    public void The_upgrade_popup_shows_once_the_files_are_in_until_step_7(int stage, bool loaded, bool shown)
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        SettingsManager.OnboardingProgression = stage;
+        var popup = new SceneObject("Upgrade").Inactive();
+        device.Client.Scenes.Active.Add(popup);
+        device.Client.Scenes.Active.Add(
+            new SceneObject("Manager").With(new ProgressionManager { m_UpgradePopup = popup })
+        );
+        device.Step(3);
+        if (loaded)
+            ProgressionManager.Instance.OnGameFilesLoaded();
+        device.Step(3);
+
+        Assert.Equal(shown, popup.ActiveSelf);
+        Assert.Same(ProgressionManager.Instance, ProgressionManager.Instance);
+    }
+
+    /// <summary>
+    /// The screen plays the opening clip, then idles; a lesson clip plays once however often it is asked for, its
+    /// subtitles show only during their own clip and window, and every lesson clip returns to the idle clip.
+    /// </summary>
+    [Fact]
+    public void The_lesson_screen_plays_each_lesson_once_with_its_own_subtitles()
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        var (opening, idle, first, last) = (
+            new VideoClip("1", 2f),
+            new VideoClip("2", 2f),
+            new VideoClip("3", 2f),
+            new VideoClip("4", 2f)
+        );
+        var during = new SceneObject("During 3").Inactive();
+        var player = new VideoPlayer();
+        var videos = new VideoSequencePlayer
+        {
+            m_clip1 = opening,
+            m_clip2 = idle,
+            m_clip3 = first,
+            m_clip4 = last,
+            m_subtitles =
+            [
+                new SubtitleTiming
+                {
+                    subtitleObject = during,
+                    startTime = 0.5f,
+                    endTime = 1.5f,
+                    clip = first,
+                },
+            ],
+        };
+        device.Client.Scenes.Active.Add(during);
+        device.Client.Scenes.Active.Add(new SceneObject("Screen").With(player, videos));
+        device.Step();
+        Events.Raise("OnLocalPlayerSpawned");
+        device.RunUntil(() => player.Clip == opening && player.IsPlaying);
+        device.RunUntil(() => player.Clip == opening && player.Time >= 1.0);
+        Assert.False(during.ActiveSelf);
+        device.RunUntil(() => player.Clip == idle, withinSeconds: 5);
+
+        videos.PlayClip3();
+        device.RunUntil(() => player.Clip == first && player.Time >= 1.0);
+        Assert.True(during.ActiveSelf);
+        videos.PlayClip3();
+        device.Step();
+        Assert.True(player.Time >= 1.0);
+        device.RunUntil(() => player.Clip == idle, withinSeconds: 5);
+        Assert.False(during.ActiveSelf);
+        videos.PlayClip3();
+        device.Step(3);
+        Assert.Equal(idle, player.Clip);
+    }
+}

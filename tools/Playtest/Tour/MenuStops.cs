@@ -1,0 +1,133 @@
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Localisation;
+using Vantrell.Menus.Login;
+using Vantrell.Menus.Menu;
+using Vantrell.Menus.Popups;
+using Vantrell.Shell.Overlay;
+using Vantrell.Shell.Startup;
+
+namespace Vantrell.Playtest.Tour;
+
+/// <summary>
+/// The menu as a new guest meets it: the home view, the name popup, the home view in German and Spanish, the mode page, the player
+/// page with its rename popup, and every tab of the settings with the language popup. Each page is opened by its
+/// own button and closed again, so the tour leaves the menu as it found it.
+/// </summary>
+public static class MenuStops
+{
+    private static readonly string[] s_Tabs = ["CONTROLS", "GRAPHICS", "AUDIO", "GENERAL"];
+
+    public static IEnumerable<TourStop> Stops()
+    {
+        yield return new TourStop("menu-home", SignIn, SettleSeconds: 2.0)
+        {
+            Ready = client => InMenu(client) && Pages(client) is not null,
+            ReadyWithinSeconds = 60,
+        };
+        yield return new TourStop(
+            "menu-name-popup",
+            client => Find(client, "NamePopup")?.SetActive(true),
+            SettleSeconds: 1.0
+        );
+        foreach (var language in (string[])["German", "Spanish"])
+            yield return new TourStop(
+                $"menu-home-{language.ToLowerInvariant()}",
+                client =>
+                {
+                    Close(Find(client, "NamePopup"));
+                    Translations.Current.Language = language;
+                },
+                SettleSeconds: 0.8
+            );
+        yield return new TourStop(
+            "menu-modes",
+            client =>
+            {
+                Translations.Current.Language = Translations.DefaultLanguage;
+                Pages(client)?.OpenLobbyMenu();
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "menu-profile",
+            client =>
+            {
+                Pages(client)?.CloseLobbyMenu();
+                Pages(client)?.OpenUserInfoMenu();
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "menu-rename-popup",
+            client => client.Scenes.FindFirst<UpdateProfilePopup>(includeInactive: true)?.Object.SetActive(true),
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "menu-settings-controls",
+            client =>
+            {
+                Close(client.Scenes.FindFirst<UpdateProfilePopup>()?.Object);
+                Pages(client)?.CloseUserInfoMenu();
+                Pages(client)?.OpenSettingsMenu();
+            },
+            SettleSeconds: 1.0
+        );
+        for (var i = 1; i < s_Tabs.Length; i++)
+        {
+            var tab = s_Tabs[i];
+            yield return new TourStop(
+                $"menu-settings-{tab.ToLowerInvariant()}",
+                client => Tab(client, tab),
+                SettleSeconds: 0.8
+            );
+        }
+        yield return new TourStop(
+            "menu-language-popup",
+            client => Find(client, "Language popup")?.SetActive(true),
+            SettleSeconds: 0.8
+        );
+        yield return new TourStop(
+            "menu-back-home",
+            client =>
+            {
+                Close(Find(client, "Language popup"));
+                Tab(client, s_Tabs[0]);
+                Pages(client)?.CloseSettingsMenu();
+            },
+            SettleSeconds: 0.8
+        );
+    }
+
+    /// <summary>From the login screen, the guest button, as a new player presses it.</summary>
+    private static void SignIn(GameClient client)
+    {
+        LoadingManager.Instance?.HideLoadingObject("Tour");
+        if (client.Scenes.FindFirst<LoginScript>() is { } login)
+            login.OnClickGuestLogin();
+    }
+
+    private static bool InMenu(GameClient client)
+    {
+        using (client.Enter())
+            return client.Scenes.Active.Name == ShellScenes.Menu && LoadingManager.Instance is { IsShowing: false };
+    }
+
+    private static MainMenuController? Pages(GameClient client) => client.Scenes.FindFirst<MainMenuController>();
+
+    private static SceneObject? Find(GameClient client, string name) =>
+        client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == name);
+
+    private static void Close(SceneObject? window)
+    {
+        if (window?.Get<Art.Widgets.Windows.Window>() is { } shown)
+            shown.Close();
+        else
+            window?.SetActive(false);
+    }
+
+    private static void Tab(GameClient client, string name)
+    {
+        if (Pages(client)?.settingsMenu?.SelfAndDescendants().FirstOrDefault(n => n.Name == name) is { } tab)
+            tab.Get<Engine.Ui.Toggle>()!.IsOn = true;
+    }
+}
