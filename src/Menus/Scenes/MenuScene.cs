@@ -117,6 +117,8 @@ public static class MenuScene
         scene.Add(canvas);
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
+        // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
+        scene.Add(Popups.RewardPopupManager.Build());
         foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
             scene.Add(root);
         download
