@@ -138,6 +138,7 @@ public static class LoadCommand
             await Task.Delay(1000);
             driver.TakeDelays();
             var cpuBefore = server.ProcessorTime;
+            var pausedBefore = GC.GetTotalPauseDuration();
             var window = Stopwatch.StartNew();
             await Task.Delay(TimeSpan.FromSeconds(plan.Seconds));
             var delays = driver.TakeDelays();
@@ -157,6 +158,8 @@ public static class LoadCommand
                 ["heardShare"] = Math.Round(delays.Count / expected, 3),
                 ["serverCores"] = Math.Round(used, 2),
                 ["playersLost"] = lost,
+                // The players' own collections stop their threads too, and so count in what they measure.
+                ["playersGcPauseMs"] = Math.Round((GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds),
             };
             Console.WriteLine(figures.ToJsonString());
             steps.Add(figures);

@@ -25,6 +25,7 @@ internal sealed class RelayPlayer : ILiteNetEventListener
     private readonly LiteNetManager _manager;
     private readonly WireWriter _writer = new();
     private readonly long _streamTicks = Stopwatch.Frequency / StreamsPerSecond;
+    private readonly long _updateTicks = Stopwatch.Frequency * 15 / 1000;
     private LiteNetPeer? _peer;
     private long _lastUpdate;
     private long _nextStream;
@@ -60,13 +61,19 @@ internal sealed class RelayPlayer : ILiteNetEventListener
             return;
         _manager.PollEvents();
         var now = Stopwatch.GetTimestamp();
-        if (InRoom && now >= _nextStream)
+        var streamed = InRoom && now >= _nextStream;
+        if (streamed)
         {
             _nextStream = Math.Max(_nextStream + _streamTicks, now - _streamTicks);
             Stream(now);
         }
-        _manager.ManualUpdate((float)((now - _lastUpdate) / s_ticksPerMillisecond));
-        _lastUpdate = now;
+        // As the game's own link does: the transport updates on its own every 15 ms, acknowledging what came in,
+        // and at once when something was sent.
+        if (streamed || now - _lastUpdate >= _updateTicks)
+        {
+            _manager.ManualUpdate((float)((now - _lastUpdate) / s_ticksPerMillisecond));
+            _lastUpdate = now;
+        }
     }
 
     public void Stop() => _manager.Stop();
