@@ -121,7 +121,9 @@ public sealed class MatchWatch
             )
                 Console.WriteLine(
                     $"{bot.Object.Root.Name} stands stuck at {track.Peek().At} on {guest.Name}, "
-                        + $"on its way to {bot.Agent?.Destination}."
+                        + $"on its way to {bot.Agent?.Destination}: a {bot.Agent?.PathStatus} path, "
+                        + $"{bot.Agent?.RemainingDistance:0.0} m left, next corner {bot.Agent?.SteeringTarget}, "
+                        + $"agent at {bot.Agent?.NextPosition}, wanting {bot.Agent?.DesiredVelocity}."
                 );
         }
     }
