@@ -143,7 +143,7 @@ public static class ArmoryPages
             .Pin(Pin.TopLeft, Space.Edge, 160)
             .Tall(160, Space.Edge)
             .With(ScrollView(cards).Free().Fill(), spinner.Free().Pin(Pin.Center));
-        var details = Node("Details").Width(640).Pin(Pin.TopLeft, Space.Edge, 160).Tall(160, Space.Edge);
+        var details = Node("Details").Width(720).Pin(Pin.TopLeft, Space.Edge, 160).Tall(160, Space.Edge);
         details.Tag = CharacterPrefabController.DetailsParentTag;
         var armourPanel = Column(Space.Small, Heading("Ace's armour"), ScrollView(armour))
             .Width(3 * ArmoryCards.ArmourSize.X + 3 * Space.Medium)

@@ -66,7 +66,9 @@ public sealed class GameAccountLinker : Component
     {
         LoadingManager.Instance?.HideLoadingObject(OverlayId);
         Show(
-            result.IsSuccess ? T("Account successfully linked!") : T("Failed to link account: ") + result.Error?.Message
+            result.IsSuccess
+                ? T("Account successfully linked!")
+                : T("Failed to link account: ") + T(result.Error?.Message ?? "")
         );
     }
 

@@ -121,7 +121,7 @@ public sealed partial class LoginScript
     private void OnBackendError(BackendError error)
     {
         Log.Warning("The room token request failed: " + error.Message);
-        Show(T("Error: ") + error.Message);
+        Show(T("Error: ") + T(error.Message));
         RestoreButtons();
     }
 

@@ -139,7 +139,7 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
     {
         if (!result.IsSuccess)
         {
-            Show(T("Error: ") + result.Error?.Message);
+            Show(T("Error: ") + T(result.Error?.Message ?? ""));
             LogMessage(T("Authentication failed. Please check your credentials and try again."));
             RestoreButtons();
             return;

@@ -34,6 +34,6 @@ public sealed class PasswordRecovery : Component
     public void OnRecovery(Vantrell.Kelbrin.Core.KelbrinBaseResult result)
     {
         loadingSpinner.SetActive(false);
-        Show(result.IsSuccess ? T(Sent) : result.Error?.Message ?? "");
+        Show(result.IsSuccess ? T(Sent) : T(result.Error?.Message ?? ""));
     }
 }

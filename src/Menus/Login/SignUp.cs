@@ -81,7 +81,8 @@ public sealed class SignUp : Component
         signUpButton.Object.SetActive(true);
         if (!result.IsSuccess)
         {
-            Show(T("Registration Failed") + "\n<size=50><#667986>" + result.Error?.Message);
+            // The reason stands below, a little smaller and grey.
+            Show(T("Registration Failed") + "\n<size=22><#667986>" + T(result.Error?.Message ?? ""));
             Log.Info("Registration failed: " + result.Error?.Message);
             return;
         }

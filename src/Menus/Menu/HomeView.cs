@@ -133,6 +133,10 @@ public static class HomeView
         image = node.Children[0].Get<Image>()!;
         var caption = node.Find("Caption")!;
         title = caption.Children[0].Get<Translated>()!;
+        // A long mode name ("Carrera en solitario") takes a second line rather than running off the card.
+        caption.Children[0].Get<Label>()!.Wrap = true;
+        var titleSize = caption.Children[0].Get<LayoutElement>()!;
+        titleSize.PreferredHeight = titleSize.MinHeight = -1;
         description = caption.Children[1].Get<Translated>()!;
         var button = Button("Change", out change, Glyph.None)
             .Also(b => b.With(Symbol(Glyph.ChevronRight, 24, Palette.Muted)))

@@ -32,7 +32,7 @@ public sealed class CheckVersionAppPopUp : Component
                     Space.Medium,
                     Heading("A new version is out"),
                     message,
-                    Row(Space.Medium, Button("Quit", out var quit).Grow(), MainButton("Update", out var update).Grow())
+                    Actions(Button("Quit", out var quit), MainButton("Update", out var update))
                 )
             )
             .Width(720)

@@ -37,6 +37,9 @@ public sealed class MessageManager : Component
         var message = Ui.Message("").Named("MessagePanel").Pin(Pin.Top, 0, 48);
         var text = message.GetInChildren<Label>(includeInactive: true)!.Object;
         text.Name = TextChildName;
+        // A message of two lines, a failure over its reason, is as tall as its lines.
+        if (text.Get<LayoutElement>() is { } element)
+            element.PreferredHeight = element.MinHeight = -1;
         text.Add(new Translated { Label = text.Get<Label>() });
         var canvas = new SceneObject("MessageCanvas").With(
             new RectTransform(),
