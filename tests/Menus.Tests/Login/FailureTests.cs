@@ -1,4 +1,5 @@
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Localisation;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
 using Vantrell.Menus.Tests.Support;
@@ -90,6 +91,30 @@ public class FailureTests
         var registrations = backend.Sent.Where(s => s.Operation == "RegisterPlayFabUser").ToList();
         Assert.Equal(2, registrations.Count);
         Assert.Contains("\"Bea\"", registrations[^1].Body);
+    }
+
+    [Theory]
+    [InlineData("German", "stimmt nicht", "Spielername ist vergeben")]
+    [InlineData("Spanish", "no son correctos", "nombre de jugador ya está ocupado")]
+    public async Task A_refusal_of_the_server_reads_in_the_players_language(string language, string wrong, string taken)
+    {
+        await using var world = await LoginWorld.Start();
+        var first = world.Launch("first");
+        first.Register("Ada", "ada@example.com", "a secret");
+        first.RunUntil(() => first.Scene == ShellScenes.Menu, "the first player plays");
+        var second = world.Launch("second");
+        second.Read(() => Translations.Current.Language = language);
+
+        second.SignIn("ada@example.com", "wrong secret");
+        second.RunUntil(() => second.Banner is not null, "the banner speaks");
+        Assert.Contains(wrong, second.Banner);
+        second.RunFor(Banner.Seconds + 1);
+
+        second.Register("Ada", "bea@example.com", "a secret");
+        second.RunUntil(() => second.Banner is not null, "the banner speaks");
+        var lines = second.Banner!.Split('\n');
+        Assert.Equal(second.Read(() => Translations.Current.TranslateOrTerm("Registration Failed")), lines[0]);
+        Assert.Contains(taken, lines[1]);
     }
 
     /// <summary>Both spinners gone, the sign-in and guest buttons back, and no overlay left up.</summary>
