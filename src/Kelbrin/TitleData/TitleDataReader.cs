@@ -7,6 +7,8 @@ namespace Vantrell.Kelbrin.TitleData;
 /// <summary>Plain title-data values, read by key for the signed-in player in one backend call.</summary>
 public sealed class TitleDataReader : ITitleDataReader
 {
+    public bool CanRead => BackendClient.Current.IsClientLoggedIn;
+
     public void GetTitleData(
         IReadOnlyList<string> keys,
         Action<IReadOnlyDictionary<string, string>> onResult,

@@ -18,6 +18,7 @@ public sealed class CheckAppVersionManager : Component
 
     private bool _checkedAppVersion;
     private bool _hasInternetConnection;
+    private bool m_WaitingForSignIn;
 
     public bool HasInternetConnection
     {
@@ -35,12 +36,17 @@ public sealed class CheckAppVersionManager : Component
 
     protected override void OnFrame()
     {
-        if (_hasInternetConnection)
+        if (!_hasInternetConnection)
+        {
+            var reachability = Client.Services.Get<IReachability>()?.Current ?? Reachability.NotReachable;
+            _hasInternetConnection = reachability != Reachability.NotReachable;
+            m_WaitingForSignIn = _hasInternetConnection && !_checkedAppVersion;
+        }
+        // The title data is the signed-in player's, so the first read waits for a sign-in.
+        if (!m_WaitingForSignIn || !TitleData.CanRead)
             return;
-        var reachability = Client.Services.Get<IReachability>()?.Current ?? Reachability.NotReachable;
-        _hasInternetConnection = reachability != Reachability.NotReachable;
-        if (_hasInternetConnection && !_checkedAppVersion)
-            CheckAppVersion();
+        m_WaitingForSignIn = false;
+        CheckAppVersion();
     }
 
     public void CheckAppVersion() => TitleData.GetTitleData([VersionKey, PlayMarketKey], ResultCallback, ErrorCallback);

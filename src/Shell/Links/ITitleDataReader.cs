@@ -6,6 +6,9 @@ namespace Vantrell.Shell.Links;
 /// </summary>
 public interface ITitleDataReader
 {
+    /// <summary>Whether a player is signed in, whose title data can be read.</summary>
+    bool CanRead { get; }
+
     void GetTitleData(
         IReadOnlyList<string> keys,
         Action<IReadOnlyDictionary<string, string>> onResult,

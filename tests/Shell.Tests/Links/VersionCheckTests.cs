@@ -75,6 +75,21 @@ public class VersionCheckTests
     }
 
     [Fact]
+    public void Online_before_a_sign_in_the_read_waits_for_it_and_is_then_made_once()
+    {
+        using var device = Devices.WithServices();
+        var titleData = new TitleData("1.0.1", "https://store.example/vantrell") { CanRead = false };
+        var (manager, update) = Place(device, titleData);
+
+        device.Step(30);
+        Assert.Equal((0, false), (titleData.Reads, manager.CheckedAppVersion));
+        titleData.CanRead = true;
+        device.Step(30);
+
+        Assert.Equal((1, true), (titleData.Reads, update.Object.ActiveSelf));
+    }
+
+    [Fact]
     public void A_failed_read_is_logged_and_leaves_the_version_unchecked_until_asked_again()
     {
         using var device = Devices.WithServices();
@@ -129,6 +144,7 @@ public class VersionCheckTests
     private sealed class TitleData(string? version, string? link) : ITitleDataReader
     {
         public int Reads { get; private set; }
+        public bool CanRead { get; set; } = true;
         public string? Failure { get; set; }
 
         public void GetTitleData(
