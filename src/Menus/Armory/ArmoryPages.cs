@@ -198,6 +198,8 @@ public static class ArmoryPages
             var description = Paragraph("", Palette.Muted);
             var roleTerm = role.Add(new Translated { Label = role.Get<Label>() });
             var rankTerm = rank.Add(new Translated { Label = rank.Get<Label>(), OnLocalise = Upper });
+            // "LEVEL 3" in the player's language.
+            level.Add(new Translated { Label = level.Get<Label>() });
             var descriptionTerm = description.Get<Translated>()
                 ?? description.Add(new Translated { Label = description.GetInChildren<Label>() });
             var cost1 = Currency(Icon.Gold, 0, "", out var value1, small: true);

@@ -1,3 +1,4 @@
+using Vantrell.Engine.Localisation;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Menus.Armory;
@@ -14,6 +15,23 @@ public class CharacterTests
     /// An unowned character is previewed at level 0 with its base stats and cannot be chosen; the player's own Ace
     /// is raised a level for its price and chosen, which is what the next match spawns.
     /// </summary>
+    [Theory]
+    [InlineData("German", "STUFE 0")]
+    [InlineData("Spanish", "NIVEL 0")]
+    public async Task The_details_level_reads_in_the_players_language(string language, string level)
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ArmoryMenu.Guest(world, "ada");
+        ada.Read(() => Translations.Current.Language = language);
+        ArmoryMenu.Open(ada, "Characters");
+        ada.RunUntil(() => Characters(ada).Count == 5, "the five characters are listed");
+
+        ada.Click(CardOf(ada, "wraith"));
+        ada.RunUntil(() => Details(ada) is not null, "the details open");
+
+        Assert.Equal(level, ada.Read(() => Details(ada)!.m_Level.Text));
+    }
+
     [Fact]
     public async Task A_character_is_previewed_upgraded_and_chosen()
     {
