@@ -85,13 +85,16 @@ public sealed class ProfileItems : Component
             MakeCard(item);
     }
 
+    public const string BackPieceTerm = "Back piece";
+
     private void MakeCard(KelbrinItem item)
     {
         var card = cardTemplate.Instantiate(container);
         var controller = card.Get<ItemController>() ?? card.Add(new ItemController());
         controller.SetItemData(item);
         CardFace.ShowIcon(card, ItemsIcons, item.ItemID);
-        CardFace.SetName(card, item.DisplayName);
+        // The back piece has a term of its own: "Back" is also the way out of a page, which other languages word apart.
+        CardFace.SetName(card, item.DisplayName == "Back" ? BackPieceTerm : item.DisplayName);
         var owned = equippableItems.FirstOrDefault(i => i.ItemID == item.ItemID);
         if (owned is not null)
         {
