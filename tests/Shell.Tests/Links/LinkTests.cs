@@ -53,7 +53,7 @@ public class LinkTests
         device.Step(5);
 
         using (device.Enter())
-            link.OpenCommunityServer();
+            link.OpenDiscordServer();
 
         Assert.Equal(opened is null ? [] : [opened], device.Application().Opened);
         Assert.Equal(TimeSpan.Zero, config.CacheLifetime);
@@ -90,8 +90,8 @@ public class LinkTests
         device.Step(3);
         using (device.Enter())
         {
-            link.OpenCommunityServer();
-            link.OpenCommunityServer();
+            link.OpenDiscordServer();
+            link.OpenDiscordServer();
         }
         device.Step(3);
         Assert.Empty(device.Application().Opened);
@@ -201,8 +201,8 @@ public class LinkTests
         }
     }
 
-    private static OpenCommunityLink PlaceCommunityLink(TestDevice device) =>
-        device.Place(() => new SceneObject("Community").With(new OpenCommunityLink())).Get<OpenCommunityLink>()!;
+    private static OpenDiscordLink PlaceCommunityLink(TestDevice device) =>
+        device.Place(() => new SceneObject("Community").With(new OpenDiscordLink())).Get<OpenDiscordLink>()!;
 
     private sealed class Dragged : Component, IPointerDown, IBeginDrag, IDrag
     {
@@ -264,6 +264,6 @@ public class LinkTests
         }
 
         public string GetText(string key) =>
-            m_Active && key == OpenCommunityLink.RemoteKey ? remote : m_Defaults.GetValueOrDefault(key, "");
+            m_Active && key == OpenDiscordLink.RemoteKey ? remote : m_Defaults.GetValueOrDefault(key, "");
     }
 }

@@ -131,10 +131,10 @@ public static class SettingsPages
 
     public static SceneObject GeneralPage(params SceneObject[] rows)
     {
-        var community = new OpenCommunityLink();
+        var community = new OpenDiscordLink();
         var link = Setting(
             "Community",
-            Button("Join the community", community.OpenCommunityServer, Art.Theme.Icon.Friends)
+            Button("Join the community", community.OpenDiscordServer, Art.Theme.Icon.Friends)
         );
         return Column(Space.Small, [link, .. rows]).Named("General").With(community);
     }

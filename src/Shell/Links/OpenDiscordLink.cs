@@ -4,28 +4,28 @@ using Vantrell.Engine.Device;
 namespace Vantrell.Shell.Links;
 
 /// <summary>
-/// The settings' button to the game's community: opens the invite link, which the remote configuration may
+/// The settings' button to the game's community server: opens its invite link, which the remote configuration may
 /// replace under the key "discord". Every failure to learn it falls back to the built-in link, so the button
 /// works once the first answer is in; pressed before that, it opens the link as soon as it is known.
 /// </summary>
-public sealed class OpenCommunityLink : Component
+public sealed class OpenDiscordLink : Component
 {
     public const string RemoteKey = "discord";
 
-    public string communityLink { get; init; } = "https://example.com/vantrell";
+    public string discordLink { get; init; } = "https://example.com/vantrell";
 
-    private string communityLinkValue = "";
+    private string discordLinkValue = "";
     private bool isFetchComplete;
     private IRemoteConfiguration? m_Config;
 
     /// <summary>The link that the button opens, once settled.</summary>
-    public string LinkInUse => communityLinkValue;
+    public string LinkInUse => discordLinkValue;
 
     public bool IsFetchComplete => isFetchComplete;
 
     protected override void OnStart()
     {
-        communityLinkValue = communityLink;
+        discordLinkValue = discordLink;
         m_Config = Client.Services.Get<IRemoteConfiguration>();
         if (m_Config is null)
         {
@@ -35,10 +35,10 @@ public sealed class OpenCommunityLink : Component
         StartRoutine(Settle(m_Config));
     }
 
-    public void OpenCommunityServer()
+    public void OpenDiscordServer()
     {
         if (isFetchComplete)
-            ExternalLinks.Open(communityLinkValue);
+            ExternalLinks.Open(discordLinkValue);
         else
             StartRoutine(WaitForFetchAndOpenLink());
     }
@@ -57,7 +57,7 @@ public sealed class OpenCommunityLink : Component
                     status
                 )
             );
-            Finish(communityLink);
+            Finish(discordLink);
             yield break;
         }
         yield return FetchRemoteConfig(config);
@@ -65,7 +65,7 @@ public sealed class OpenCommunityLink : Component
 
     private IEnumerator FetchRemoteConfig(IRemoteConfiguration config)
     {
-        yield return config.SetDefaults(new Dictionary<string, string> { [RemoteKey] = communityLink });
+        yield return config.SetDefaults(new Dictionary<string, string> { [RemoteKey] = discordLink });
         yield return FetchDataAsync(config);
     }
 
@@ -82,7 +82,7 @@ public sealed class OpenCommunityLink : Component
         if (!fetch.IsCompletedSuccessfully)
         {
             Log.Error("Fetch failed.");
-            Finish(communityLink);
+            Finish(discordLink);
             yield break;
         }
         Log.Info("Fetch completed successfully!");
@@ -91,7 +91,7 @@ public sealed class OpenCommunityLink : Component
         if (!activation.IsCompletedSuccessfully)
         {
             Log.Error("Failed to activate fetched Remote Config data.");
-            Finish(communityLink);
+            Finish(discordLink);
             yield break;
         }
         Log.Info("Remote data loaded and ready.");
@@ -99,16 +99,16 @@ public sealed class OpenCommunityLink : Component
         if (string.IsNullOrEmpty(remote))
         {
             Log.Warning("Remote 'discord' key is empty, using default link.");
-            Finish(communityLink);
+            Finish(discordLink);
             yield break;
         }
-        Log.Info("Community link updated to: " + remote);
+        Log.Info("Discord link updated to: " + remote);
         Finish(remote);
     }
 
     private void Finish(string link)
     {
-        communityLinkValue = link;
+        discordLinkValue = link;
         isFetchComplete = true;
     }
 
@@ -116,6 +116,6 @@ public sealed class OpenCommunityLink : Component
     {
         while (!isFetchComplete)
             yield return null;
-        ExternalLinks.Open(communityLinkValue);
+        ExternalLinks.Open(discordLinkValue);
     }
 }
