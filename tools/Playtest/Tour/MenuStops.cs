@@ -17,6 +17,48 @@ public static class MenuStops
 {
     private static readonly string[] s_Tabs = ["CONTROLS", "GRAPHICS", "AUDIO", "GENERAL"];
 
+    /// <summary>
+    /// The login scene's other cards: the sign-up card, the reset-password popup, and the sign-up card again with a
+    /// refused name's two-line banner; the sign-in card is back at the end.
+    /// </summary>
+    public static IEnumerable<TourStop> LoginStops()
+    {
+        yield return new TourStop(
+            "login-sign-up",
+            client => client.Scenes.FindFirst<LoginController>()?.OnSignUpClicked(),
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "login-reset-password",
+            client =>
+            {
+                client.Scenes.FindFirst<LoginController>()?.OnCloseSignUpClicked();
+                Find(client, "ResetPasswordPanel")?.SetActive(true);
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "login-name-taken",
+            client =>
+            {
+                Close(Find(client, "ResetPasswordPanel"));
+                client.Scenes.FindFirst<LoginController>()?.OnSignUpClicked();
+                var refused = new Protocol.Kelbrin.Core.KelbrinError { Message = "This display name is taken." };
+                client
+                    .Scenes.FindFirst<SignUp>()
+                    ?.OnRegister(new(), new Kelbrin.Auth.BaseAuthResult { IsSuccess = false, Error = refused });
+            },
+            SettleSeconds: 1.0
+        );
+    }
+
+    /// <summary>The sign-in card again, with the reset popup closed.</summary>
+    public static void BackToSignIn(GameClient client)
+    {
+        Close(Find(client, "ResetPasswordPanel"));
+        client.Scenes.FindFirst<LoginController>()?.OnCloseSignUpClicked();
+    }
+
     public static IEnumerable<TourStop> Stops()
     {
         yield return new TourStop("menu-home", SignIn, SettleSeconds: 2.0)

@@ -16,9 +16,15 @@ public static class TourStops
         {
             Ready = client => client.Scenes.Active.Name == "LoginScene",
         };
+        foreach (var stop in MenuStops.LoginStops())
+            yield return stop;
         yield return new TourStop(
             "message-panel",
-            _ => MessageManager.Instance?.DisplayMessage("The server did not answer. Try again in a moment.", 3),
+            client =>
+            {
+                MenuStops.BackToSignIn(client);
+                MessageManager.Instance?.DisplayMessage("The server did not answer. Try again in a moment.", 3);
+            },
             SettleSeconds: 0.6
         );
         yield return new TourStop(
