@@ -50,6 +50,53 @@ public class MatchSceneTests
         );
     }
 
+    /// <summary>
+    /// The host's connection is cut once play is on: the guest takes over, and its bots aim with their own look
+    /// source rather than along the last aim the host sent, so their shots hit as often as they did on the host.
+    /// </summary>
+    [Fact]
+    public void After_the_masters_connection_is_cut_the_new_masters_bots_hit_what_they_shoot_at()
+    {
+        using var match = new BotMatch(seed: 55, onCargobay: true);
+        var host = match.Join("host");
+        var guest = match.Join("guest");
+        match.RunUntil(() => guest.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 30);
+        var onHost = BotHits(host);
+        match.RunFor(40);
+        Assert.InRange(onHost(), 20, int.MaxValue);
+
+        host.Device.Link.Cut();
+        match.RunUntil(() => guest.Rooms.IsMasterClient, "the guest is the master", withinSeconds: 30);
+        var onGuest = BotHits(guest);
+        match.RunFor(40);
+
+        Assert.InRange(onGuest(), 20, int.MaxValue);
+        Assert.Equal(MPMaster.GamePhase.Playing, guest.Phase);
+    }
+
+    /// <summary>Counts the hits that bots land on the characters here, their own falls and shots aside.</summary>
+    private static Func<int> BotHits(BotMatch.MatchPlayer player)
+    {
+        var hits = 0;
+        player.Do(() =>
+        {
+            foreach (var character in player.Client.Scenes.FindAll<CharacterLocomotion>(includeInactive: true))
+                player.Client.Events.Subscribe(
+                    character.Object,
+                    CharacterEvents.HealthDamageWithData,
+                    new Action<Vantrell.Characters.Health.DamageData>(damage =>
+                    {
+                        if (
+                            damage.Attacker?.GetInParents<MPAIPlayer>(includeInactive: true) is not null
+                            && damage.Attacker.Root != character.Object.Root
+                        )
+                            hits++;
+                    })
+                );
+        });
+        return () => hits;
+    }
+
     /// <summary>The HUD shows the local player's own gun, rounds and health, and follows a shot and a hit.</summary>
     [Fact]
     public void The_HUD_shows_the_local_players_gun_rounds_and_health()
