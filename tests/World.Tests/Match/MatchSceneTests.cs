@@ -50,12 +50,23 @@ public class MatchSceneTests
         );
     }
 
+    public enum Departure
+    {
+        Quit,
+        ConnectionCut,
+        BadPing,
+    }
+
     /// <summary>
-    /// The host's connection is cut once play is on: the guest takes over, and its bots aim with their own look
-    /// source rather than along the last aim the host sent, so their shots hit as often as they did on the host.
+    /// The host quits, loses its connection or hands over for its bad ping once play is on: the guest takes over,
+    /// and its bots aim with their own look source rather than along the last aim the host sent, so their shots
+    /// hit as often as they did on the host.
     /// </summary>
-    [Fact]
-    public void After_the_masters_connection_is_cut_the_new_masters_bots_hit_what_they_shoot_at()
+    [Theory]
+    [InlineData(Departure.Quit)]
+    [InlineData(Departure.ConnectionCut)]
+    [InlineData(Departure.BadPing)]
+    public void After_the_master_goes_the_new_masters_bots_hit_what_they_shoot_at(Departure how)
     {
         using var match = new BotMatch(seed: 55, onCargobay: true);
         var host = match.Join("host");
@@ -65,7 +76,19 @@ public class MatchSceneTests
         match.RunFor(40);
         Assert.InRange(onHost(), 20, int.MaxValue);
 
-        host.Device.Link.Cut();
+        switch (how)
+        {
+            case Departure.Quit:
+                host.Do(() => host.Connection.LeaveRoomAndGoToMenu(null));
+                break;
+            case Departure.ConnectionCut:
+                host.Device.Link.Cut();
+                break;
+            case Departure.BadPing:
+                host.Device.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450, jitter: 40);
+                host.Device.FrameSeconds = 0.5;
+                break;
+        }
         match.RunUntil(() => guest.Rooms.IsMasterClient, "the guest is the master", withinSeconds: 30);
         var onGuest = BotHits(guest);
         match.RunFor(40);
