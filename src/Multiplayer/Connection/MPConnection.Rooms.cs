@@ -78,6 +78,9 @@ public partial class MPConnection
         if (m_LastClientState == ClientState.Joining)
             return false;
         var shared = s_Shared.Value;
+        // A match is online: the offline room of the lesson has no scene to load and would only be retried.
+        if (Rooms.OfflineMode)
+            Rooms.OfflineMode = false;
         if (!shared.m_StayConnected || !m_CanJoinRooms)
         {
             // The party's seats go with the request when it is made later.
@@ -220,6 +223,7 @@ public partial class MPConnection
 
     private void Joined()
     {
+        var rejoined = m_IsRejoining;
         m_IsRejoining = false;
         m_CanJoinRooms = false;
         m_EarlyJoin = false;
@@ -239,21 +243,28 @@ public partial class MPConnection
                     m_StartItemIndex,
                     -1
                 );
-            if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room))
+            if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room, rejoined))
                 return;
         }
         Events.Raise("OnJoinedRoom");
         Gameplay.IsMaster = rooms.IsMasterClient;
     }
 
-    /// <summary>Switches to the room's scene; a room without one is tried again, then given up for another.</summary>
-    private bool LoadRoomScene(Room room)
+    /// <summary>
+    /// Switches to the room's scene; a new room whose scene is the active one loads it anew, while a rejoin keeps
+    /// the scene it came back to. A room without a scene is tried again, then given up for another.
+    /// </summary>
+    private bool LoadRoomScene(Room room, bool rejoined)
     {
         if (room.CustomProperties["s"] is string scene)
         {
             m_SceneToLoadName = scene;
             Rooms.LevelLoadingProgress = 0f;
-            SceneSwitcher.Instance?.SwitchSceneWithTransition(scene);
+            // The scene of the match just left is loaded anew, or the new room would play on the old one's remains.
+            if (Client.Scenes.Active.Name == scene && !rejoined)
+                LoadScene(scene);
+            else
+                SceneSwitcher.Instance?.SwitchSceneWithTransition(scene);
             return true;
         }
         m_JoinAttempts += 1;
