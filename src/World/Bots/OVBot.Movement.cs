@@ -182,7 +182,40 @@ public sealed partial class OVBot
             PerformAvoidance();
         if (NavigateObjectives())
             return;
+        CheckHeadway();
         CheckDestination();
+    }
+
+    private Vector3 m_HeadwayFrom;
+    private float m_HeadwaySince;
+
+    /// <summary>
+    /// A bot off a course that walked less than a metre in <see cref="m_BlockedSeconds"/> on a path it is meant to
+    /// follow goes elsewhere: two meeting head-on in a narrow lane, or one pressed against something the mesh does
+    /// not know, would otherwise stand there for good.
+    /// </summary>
+    private void CheckHeadway()
+    {
+        // A course is walked step by step: another destination would skip one.
+        if (m_CurrentGameType is GameType.Race or GameType.Tutorial)
+            return;
+        var now = Time.Now;
+        var position = Transform.Position;
+        var going =
+            m_Agent is { HasPath: true, IsStopped: false } agent
+            && agent.RemainingDistance > (m_NavAbility?.ArrivedDistance ?? 1f)
+            && m_CharacterLocomotion is { Alive: true };
+        if (!going || Vector3.Distance(position, m_HeadwayFrom) > 1f)
+        {
+            m_HeadwayFrom = position;
+            m_HeadwaySince = now;
+            return;
+        }
+        if (now - m_HeadwaySince < m_BlockedSeconds)
+            return;
+        m_HeadwaySince = now;
+        m_Avoiding = m_IsWaiting = m_SearchingPickup = false;
+        GetNewWaypoint();
     }
 
     /// <summary>
