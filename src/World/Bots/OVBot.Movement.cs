@@ -215,7 +215,27 @@ public sealed partial class OVBot
             return;
         m_HeadwaySince = now;
         m_Avoiding = m_IsWaiting = m_SearchingPickup = false;
-        GetNewWaypoint();
+        // What blocks it lies ahead: of a few choices, the first whose way sets off elsewhere.
+        var blocked = m_Agent!.DesiredVelocity;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            GetNewWaypoint();
+            if (!SetsOffToward(position, m_NavDestination, blocked))
+                break;
+        }
+    }
+
+    private readonly NavPath m_HeadwayPath = new();
+
+    private bool SetsOffToward(Vector3 from, Vector3 to, Vector3 direction)
+    {
+        if (!Navigation.CalculatePath(from, to, Navigation.AllAreas, m_HeadwayPath) || m_HeadwayPath.Corners.Count < 2)
+            return false;
+        var first = m_HeadwayPath.Corners[1] - from;
+        first.Y = direction.Y = 0f;
+        return first.LengthSquared() > 1e-6f
+            && direction.LengthSquared() > 1e-6f
+            && Vector3.Dot(Vector3.Normalize(first), Vector3.Normalize(direction)) > 0.5f;
     }
 
     /// <summary>
