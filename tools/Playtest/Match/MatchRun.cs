@@ -110,6 +110,7 @@ public static class MatchRun
         outcome.Set("kills", watch.Kills);
         outcome.Set("objectiveEvents", watch.ObjectiveEvents);
         outcome.Set("stuckBots", watch.StuckBots);
+        outcome.Set("selfKills", watch.SelfKills);
         outcome.Set(
             "ownKillsDeaths",
             new JsonObject(

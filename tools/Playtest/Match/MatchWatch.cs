@@ -1,3 +1,4 @@
+using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Teams;
@@ -46,6 +47,10 @@ public sealed class MatchWatch
         {
             var events = guest.Client.Events;
             events.Subscribe("OnMatchEnd", new Action(() => SeeEnd(guest)));
+            events.Subscribe(
+                "TransmitDamage",
+                new Action<Transform, DamageData>((target, damage) => SeeHit(guest, target, damage))
+            );
             foreach (var (name, handler) in PilotGoals.ObjectiveEvents)
                 events.Subscribe(name, handler(() => CountObjective(guest)));
         }
@@ -93,6 +98,29 @@ public sealed class MatchWatch
                 + $"its own player: {own?.Get("Frags") ?? 0} kills, {own?.Get("Deaths") ?? 0} deaths."
         );
     }
+
+    /// <summary>
+    /// A blow on the master that kills its own author, which scores as a death by one's own hand: told with what
+    /// dealt it and where, since a player rarely means it.
+    /// </summary>
+    private void SeeHit(Guest guest, Transform target, DamageData damage)
+    {
+        if (
+            RoomNetwork.OfOrNull(guest.Client) is not { IsMasterClient: true }
+            || target.Object.GetInChildren<Vantrell.Multiplayer.Health.MPHealth>() is not { HealthValue: <= 0f }
+            || damage.Attacker is not { } attacker
+            || attacker != target.Object && !target.Object.IsChildOf(attacker) && !attacker.IsChildOf(target.Object)
+        )
+            return;
+        lock (m_Scores)
+            SelfKills++;
+        Console.WriteLine(
+            $"{target.Object.Root.Name} killed itself at {target.Position} on {guest.Name}: {damage.Amount:0.0} "
+                + $"from {damage.DamageSource?.GetType().Name ?? "nothing"} ({damage.DamageSource?.SourceGameObject?.Name})."
+        );
+    }
+
+    public int SelfKills { get; private set; }
 
     private void CountObjective(Guest guest)
     {
