@@ -463,7 +463,12 @@ public sealed partial class OVBot
         var best = float.PositiveInfinity;
         foreach (var pickup in pickups)
         {
-            if (!pickup.Object.IsAlive || !pickup.Object.ActiveInHierarchy)
+            // A box that was taken lies away until it comes back, though its object stays on to hear the network.
+            if (
+                !pickup.Object.IsAlive
+                || !pickup.Object.ActiveInHierarchy
+                || pickup.Object.Get<ObjectPickup>() is { PickupOnTriggerEnter: false }
+            )
                 continue;
             var z = pickup.Position.Z;
             if (z <= from.Z || z > m_NavDestination.Z)
