@@ -69,6 +69,7 @@ public sealed class CaptureTheFlagTests
         IsKilled,
         FallsIntoTheSea,
         Leaves,
+        LosesTheConnection,
     }
 
     [Theory]
@@ -76,6 +77,7 @@ public sealed class CaptureTheFlagTests
     [InlineData(Loss.IsKilled)]
     [InlineData(Loss.FallsIntoTheSea)]
     [InlineData(Loss.Leaves)]
+    [InlineData(Loss.LosesTheConnection)]
     public void A_carrier_who_is_lost_drops_the_flag_on_every_device_and_a_killer_is_paid_alike_everywhere(Loss loss)
     {
         using var match = Match(seed: 72 + (int)loss);
@@ -97,17 +99,23 @@ public sealed class CaptureTheFlagTests
             case Loss.Leaves:
                 ben.Do(() => ben.Rooms.Rooms.LeaveRoom());
                 break;
+            case Loss.LosesTheConnection:
+                // The room gives up on the silent device, and the others hear that its player left.
+                ben.Rooms.Link.Cut();
+                break;
         }
-        var staying = loss == Loss.Leaves ? [match.Members[0], match.Members[2]] : match.Members.ToArray();
+        var gone = loss is Loss.Leaves or Loss.LosesTheConnection;
+        var staying = gone ? [match.Members[0], match.Members[2]] : match.Members.ToArray();
         match.RunUntil(
             () =>
                 staying.All(m =>
                     m.Read(() =>
                         !m.Client.Scenes.FindFirst<MPDMObjectiveCTF>()!.IsCarried
-                        && (loss == Loss.Leaves || match.Character(m, 1).Carrying().CarryingFlag is null)
+                        && (gone || match.Character(m, 1).Carrying().CarryingFlag is null)
                     )
                 ),
-            "every device drops the flag"
+            "every device drops the flag",
+            withinSeconds: 60
         );
         match.World.RunFor(1);
         var anaScores = staying.Select(m => m.Read(() => match.Character(m, 0).Stat("Score"))).Distinct().ToList();
