@@ -220,11 +220,11 @@ public static class ObjectiveScenery
             DefendingTeamNumber = BlueTeam,
             m_IsPartOfFirstSet = first,
             m_Invincible = true,
+            m_ArmDuration = 3f,
+            m_DisarmDuration = 3f,
             m_ArmScoreAmount = 5,
             m_DisarmScoreAmount = 5,
-            // Arming and disarming take their usual five seconds; the fuse gives defenders from across the hall
-            // the time to come, and leaves them five seconds to spare only if they set out at once.
-            m_ArmedDuration = 12f,
+            m_ArmedDuration = 15f,
             m_CaptureScoreAmount = 500,
             m_CapturingScoreAmount = 0,
             m_DefendScoreAmount = 0,

@@ -2,6 +2,7 @@ using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
+using Vantrell.World.Bots;
 using Vantrell.World.Match;
 using Vantrell.World.Objectives;
 using Vantrell.World.Tests.Bots;
@@ -125,6 +126,36 @@ public sealed class RushBotTests
             withinSeconds: 150
         );
         Assert.True(armed > 0);
+    }
+
+    [Fact]
+    public void Attackers_guard_the_charge_they_armed_until_it_is_disarmed_or_blows()
+    {
+        using var match = new BotMatch(66, "Rush", "Forge", ForgeScene.Build);
+        var alone = ForgeScene.Start(match);
+        var charges = alone.Read(() => alone.Client.Scenes.FindAll<MPDMObjectiveRush>(includeInactive: true));
+        MPDMObjectiveRush? charge = null;
+        match.RunUntil(
+            () => (charge = alone.Read(() => charges.FirstOrDefault(c => c.IsArmed))) is not null,
+            "a charge is armed",
+            withinSeconds: 90
+        );
+        // Well inside the fuse, the attackers who hold posts by it stand there still; one who fell and came back
+        // is on its way.
+        match.RunFor(6);
+        var guards = alone.Read(() =>
+            charge!.IsArmed
+                ? alone
+                    .Bots.Where(b => b.GuardedCharge == charge && b.CurrentBusyState == OVBot.BusyState.Holding)
+                    .Select(b => b.Transform.Position)
+                    .ToList()
+                : null
+        );
+        if (guards is null)
+            return;
+        Assert.NotEmpty(guards);
+        var at = alone.Read(() => charge!.Transform.Position);
+        Assert.All(guards, g => Assert.True(Vector3.Distance(g, at) < OVBot.GuardRadius + 3f, $"a guard at {g}"));
     }
 }
 
