@@ -1,4 +1,5 @@
 using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
@@ -121,6 +122,18 @@ public sealed class CaptureTheFlagTests
         var anaScores = staying.Select(m => m.Read(() => match.Character(m, 0).Stat("Score"))).Distinct().ToList();
         Assert.Equal([loss == Loss.IsKilled ? 10 : 0], anaScores);
         Assert.All(staying, m => Assert.False(m.Find<MPDMObjectiveCTF>().IsCarried));
+        // Every device shows it lying loose, off the carrier, at one spot.
+        var lying = staying
+            .Select(m =>
+                m.Read(() =>
+                {
+                    var flag = m.Client.Scenes.FindFirst<MPDMObjectiveCTF>()!;
+                    Assert.Null(flag.Object.GetInParents<CharacterLocomotion>());
+                    return flag.Transform.Position;
+                })
+            )
+            .ToList();
+        Assert.All(lying, at => Assert.True(Vector3.Distance(at, lying[0]) < 1f, $"{at} against {lying[0]}"));
         _ = ana;
     }
 
@@ -131,6 +144,7 @@ public sealed class CaptureTheFlagTests
         var ben = match.Members[1];
         var team = ben.Read(() => match.Character(ben, 1).TeamNumber);
         var (home, away) = team == 1 ? (Field.RedZone, Field.BlueZone) : (Field.BlueZone, Field.RedZone);
+        var start = ben.Read(() => ben.Find<MPDMObjectiveCTF>().Transform.Position);
 
         BenTakesTheFlag(match);
         match.Move(1, away);
@@ -152,6 +166,10 @@ public sealed class CaptureTheFlagTests
             match.Move(1, home);
             match.RunUntil(() => match.Members.All(m => !m.Find<MPDMObjectiveCTF>().IsCarried), $"capture {capture}");
             match.World.RunFor(0.5);
+            // The flag is back at its start on every device.
+            Assert.All(match.Members, m =>
+                Assert.True(Vector3.Distance(m.Read(() => m.Find<MPDMObjectiveCTF>().Transform.Position), start) < 0.5f)
+            );
             if (capture < 3)
                 Assert.All(match.Members, m =>
                     Assert.Equal(
