@@ -1,6 +1,7 @@
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
@@ -26,6 +27,8 @@ public sealed class MatchWatch
     private readonly Dictionary<Guest, (int Kills, int Deaths)> m_Own = [];
     private readonly Dictionary<int, Queue<(Vector3 At, bool Going)>> m_BotTracks = [];
     private readonly HashSet<int> m_Stuck = [];
+    private readonly SortedDictionary<string, int> m_Objectives = [];
+    private readonly Dictionary<string, int> m_Holders = [];
     private double m_NextSample;
 
     /// <summary>Game seconds of the world when the first device saw play begin.</summary>
@@ -35,7 +38,12 @@ public sealed class MatchWatch
 
     /// <summary>Each device's own player's kills and deaths when its match ended.</summary>
     public IReadOnlyDictionary<Guest, (int Kills, int Deaths)> Own => m_Own;
-    public int ObjectiveEvents { get; private set; }
+
+    /// <summary>The objective events the master saw, all kinds together.</summary>
+    public int ObjectiveEvents => m_Objectives.Values.Sum();
+
+    /// <summary>The objective events the master saw, by kind (flags picked up, zones taken, charges blown...).</summary>
+    public IReadOnlyDictionary<string, int> Objectives => m_Objectives;
     public int StuckBots => m_Stuck.Count;
 
     /// <summary>The kills as the first device that saw the end counted them: every player's frags.</summary>
@@ -51,8 +59,8 @@ public sealed class MatchWatch
                 "TransmitDamage",
                 new Action<Transform, DamageData>((target, damage) => SeeHit(guest, target, damage))
             );
-            foreach (var (name, handler) in PilotGoals.ObjectiveEvents)
-                events.Subscribe(name, handler(() => CountObjective(guest)));
+            foreach (var (name, kind, handler) in PilotGoals.ObjectiveEvents)
+                events.Subscribe(name, handler(what => CountObjective(guest, kind, what)));
         }
     }
 
@@ -64,6 +72,14 @@ public sealed class MatchWatch
         )
             ? world.Seconds
             : null;
+        foreach (var guest in world.Guests)
+            if (!guest.Link.IsCut)
+                guest.Read(() =>
+                {
+                    if (InMatch(guest) && RoomNetwork.Client.IsMasterClient)
+                        WatchHolders(guest);
+                    return 0;
+                });
         if (world.Seconds < m_NextSample)
             return;
         m_NextSample = world.Seconds + 1;
@@ -122,11 +138,56 @@ public sealed class MatchWatch
 
     public int SelfKills { get; private set; }
 
-    private void CountObjective(Guest guest)
+    private void CountObjective(Guest guest, string kind, object? what)
     {
-        if (RoomNetwork.OfOrNull(guest.Client) is { IsMasterClient: true })
+        if (RoomNetwork.OfOrNull(guest.Client) is not { IsMasterClient: true } || guest.Link.IsCut)
+            return;
+        lock (m_Scores)
+            Count(kind, what is Component c ? c.Object.Name : null);
+    }
+
+    /// <summary>
+    /// Who holds each zone and each flag, as the master sees it: a zone taken or lost, a flag picked up or dropped,
+    /// counts when the holder changes.
+    /// </summary>
+    private void WatchHolders(Guest guest)
+    {
+        if (MPMaster.Phase != MPMaster.GamePhase.Playing)
+        {
+            m_Holders.Clear();
+            return;
+        }
+        foreach (var objective in guest.Client.Scenes.FindAll<MPDMObjectiveBase>())
+        {
+            var (taken, lost) = objective switch
+            {
+                MPDMObjectiveConquest => ("zonesTaken", "zonesLost"),
+                MPDMObjectiveCTF => ("flagsPickedUp", "flagsDropped"),
+                _ => (null, null),
+            };
+            if (taken is null || lost is null)
+                continue;
+            var holder = objective.DefendingTeamNumber;
+            if (!m_Holders.TryGetValue(objective.Object.Name, out var before))
+                before = -1;
+            m_Holders[objective.Object.Name] = holder;
+            if (holder == before)
+                continue;
             lock (m_Scores)
-                ObjectiveEvents++;
+            {
+                if (before != -1)
+                    Count(lost, objective.Object.Name, before);
+                if (holder != -1)
+                    Count(taken, objective.Object.Name, holder);
+            }
+        }
+    }
+
+    private void Count(string kind, string? what, int team = -1)
+    {
+        m_Objectives[kind] = m_Objectives.GetValueOrDefault(kind) + 1;
+        if (kind != "finishes")
+            Console.WriteLine($"objective at {Time.Now:0.0} s: {kind} {what}{(team > 0 ? $" (team {team})" : "")}");
     }
 
     /// <summary>
