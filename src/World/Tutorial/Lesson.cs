@@ -168,6 +168,9 @@ public sealed class Lesson : Component
     {
         if (InputState.Of(Client).WentDown(Key.Escape) && !m_Finished)
             Skip();
+        // "Ready" and the final panel are pressed with the pointer, which play otherwise holds.
+        if (Client.Scenes.FindFirst<Match.MatchPanels>() is { } panels)
+            panels.PointerWanted = m_Finished || m_Step == 0 && ReadyButton is { ActiveInHierarchy: true };
         if (m_Finished || m_Step < 0 || m_Step >= Steps.Length || MPLocalPlayer.Instance is not { } local)
             return;
         var forward = Engine.Graphics.Camera.MainOf(Client)?.Transform.Forward ?? local.Transform.Forward;
