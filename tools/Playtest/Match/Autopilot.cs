@@ -139,6 +139,18 @@ public sealed class Autopilot(Fingers fingers)
             : "looking round";
     }
 
+    /// <summary>
+    /// One frame of turning toward a point, standing: whether the crosshair is on it. The lesson's dummy is aimed
+    /// at this way, for it stands in the open and is no enemy to fight.
+    /// </summary>
+    public bool AimAt(CameraController camera, Vector3 point)
+    {
+        Learn(camera);
+        var (yaw, pitch) = Errors(camera, camera.LookPosition(false), point);
+        Turn(camera, yaw, pitch);
+        return MathF.Abs(yaw) < FireCone && MathF.Abs(pitch) < FireCone;
+    }
+
     /// <summary>How far the view must turn, in degrees: yaw to the right and pitch upward.</summary>
     private static (float Yaw, float Pitch) Errors(CameraController camera, Vector3 eye, Vector3 point)
     {

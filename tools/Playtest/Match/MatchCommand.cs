@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Vantrell.Playtest.Match;
 
 /// <summary>
-/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS]</c>:
+/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS] [--stand-still]</c>:
 /// no window. New guests go from launch through a whole match, played by the autopilot, to their rewards and the
 /// menu. The delay is one way; seconds count from the start of play.
 /// </summary>
@@ -54,6 +54,10 @@ public static class MatchCommand
             Description = "Launch one more guest this many seconds into play",
             HelpName = "SECONDS",
         };
+        var standStill = new Option<bool>("--stand-still")
+        {
+            Description = "The guests' players stand still all match, as in a race the bots run alone",
+        };
         var command = new Command("match", "Plays a whole match with guests from launch to their rewards, no window")
         {
             mode,
@@ -62,6 +66,7 @@ public static class MatchCommand
             delay,
             dropMaster,
             lateJoin,
+            standStill,
         };
         command.Validators.Add(r =>
         {
@@ -77,7 +82,8 @@ public static class MatchCommand
                         result.GetValue(seed),
                         result.GetValue(delay),
                         result.GetValue(dropMaster),
-                        result.GetValue(lateJoin)
+                        result.GetValue(lateJoin),
+                        result.GetValue(standStill)
                     )
                 )
         );
@@ -92,5 +98,6 @@ public sealed record MatchPlan(
     int Seed,
     int DelayMilliseconds,
     double? DropMasterSeconds,
-    double? LateJoinSeconds
+    double? LateJoinSeconds,
+    bool StandStill = false
 );

@@ -24,7 +24,7 @@ public static class MatchPilot
     /// <summary>How far it looks for enemies to fight.</summary>
     public const float SightMetres = 60;
 
-    public static IEnumerable<string> Play(Guest guest, string mode)
+    public static IEnumerable<string> Play(Guest guest, string mode, bool standStill = false)
     {
         var scenes = guest.Client.Scenes;
         foreach (
@@ -45,6 +45,8 @@ public static class MatchPilot
             var camera = scenes.FindFirst<CameraController>();
             if (me is null || locomotion is null || camera is null)
                 pilot.Rest("waiting for the character");
+            else if (standStill)
+                pilot.Rest("standing still");
             else if (!locomotion.Alive)
                 pilot.Rest("dead");
             else if (MPMaster.Phase is not (MPMaster.GamePhase.Playing or MPMaster.GamePhase.WaitingForPlayers))
