@@ -13,6 +13,14 @@ public sealed class IconGraphic : Graphic
     /// <summary>Degrees, clockwise on screen: the minimap's arrow.</summary>
     public float Turn { get; set; }
 
-    protected override void Paint(Painter painter) =>
-        Icons.Draw(painter.List, Icon, painter.Area, painter.Tint(Color), Turn - painter.Rotation);
+    private readonly PaintMemo<(Icon, Engine.Drawing.Rect, Engine.Drawing.Color, float)> m_Memo = new();
+
+    protected override void Paint(Painter painter)
+    {
+        var key = (Icon, painter.Area, painter.Tint(Color), Turn - painter.Rotation);
+        if (m_Memo.Replay(painter, key))
+            return;
+        Icons.Draw(painter.List, key.Item1, key.Item2, key.Item3, key.Item4);
+        m_Memo.Keep(painter);
+    }
 }

@@ -22,7 +22,27 @@ public sealed class SegmentedBar : Graphic
     public float CornerRadius { get; set; } = 3;
     public Color EmptyColor { get; set; } = Theme.Palette.Line.Fade(0.7f);
 
+    private readonly PaintMemo<(Rect, float, int, float, float, float, Color, Color)> m_Memo = new();
+
     protected override void Paint(Painter painter)
+    {
+        var key = (
+            painter.Area,
+            painter.Scale,
+            Segments,
+            Fraction,
+            Gap,
+            CornerRadius,
+            painter.Tint(EmptyColor),
+            painter.Tint(Color)
+        );
+        if (m_Memo.Replay(painter, key))
+            return;
+        Draw(painter);
+        m_Memo.Keep(painter);
+    }
+
+    private void Draw(Painter painter)
     {
         var count = Math.Max(1, Segments);
         var area = painter.Area;

@@ -58,34 +58,43 @@ public partial class AnimatorMonitor : Component
     protected bool AnimatorReady => Animator is { IsActiveAndEnabled: true } || Animator is null && IsActiveAndEnabled;
 
     public virtual bool SetHorizontalMovementParameter(float value, float timeScale, float dampingTime) =>
-        Damp(HorizontalMovement, value, ref m_HorizontalVelocity, timeScale, dampingTime, v => HorizontalMovement = v);
+        Damp(HorizontalMovement, value, ref m_HorizontalVelocity, timeScale, dampingTime, static (m, v) =>
+            m.HorizontalMovement = v
+        );
 
     public virtual bool SetForwardMovementParameter(float value, float timeScale, float dampingTime) =>
-        Damp(ForwardMovement, value, ref m_ForwardVelocity, timeScale, dampingTime, v => ForwardMovement = v);
+        Damp(ForwardMovement, value, ref m_ForwardVelocity, timeScale, dampingTime, static (m, v) =>
+            m.ForwardMovement = v
+        );
 
     public virtual bool SetPitchParameter(float value, float timeScale, float dampingTime) =>
-        Damp(Pitch, value, ref m_PitchVelocity, timeScale, dampingTime, v => Pitch = v);
+        Damp(Pitch, value, ref m_PitchVelocity, timeScale, dampingTime, static (m, v) => m.Pitch = v);
 
     public virtual bool SetYawParameter(float value, float timeScale, float dampingTime) =>
-        Damp(Yaw, value, ref m_YawVelocity, timeScale, dampingTime, v => Yaw = v);
+        Damp(Yaw, value, ref m_YawVelocity, timeScale, dampingTime, static (m, v) => m.Yaw = v);
 
     public virtual bool SetSpeedParameter(float value, float timeScale, float dampingTime) =>
-        Damp(Speed, value, ref m_SpeedVelocity, timeScale, dampingTime, v => Speed = v);
+        Damp(Speed, value, ref m_SpeedVelocity, timeScale, dampingTime, static (m, v) => m.Speed = v);
 
     public virtual bool SetAbilityFloatDataParameter(float value, float timeScale, float dampingTime) =>
-        Damp(AbilityFloatData, value, ref m_AbilityFloatVelocity, timeScale, dampingTime, v => AbilityFloatData = v);
+        Damp(AbilityFloatData, value, ref m_AbilityFloatVelocity, timeScale, dampingTime, static (m, v) =>
+            m.AbilityFloatData = v
+        );
 
-    public virtual bool SetHeightParameter(float value) => Change(Height, value, v => Height = v);
+    public virtual bool SetHeightParameter(float value) => Change(Height, value, static (m, v) => m.Height = v);
 
-    public virtual bool SetMovingParameter(bool value) => Change(Moving, value, v => Moving = v);
+    public virtual bool SetMovingParameter(bool value) => Change(Moving, value, static (m, v) => m.Moving = v);
 
-    public virtual bool SetAimingParameter(bool value) => Change(Aiming, value, v => Aiming = v);
+    public virtual bool SetAimingParameter(bool value) => Change(Aiming, value, static (m, v) => m.Aiming = v);
 
-    public virtual bool SetMovementSetIDParameter(int value) => Change(MovementSetID, value, v => MovementSetID = v);
+    public virtual bool SetMovementSetIDParameter(int value) =>
+        Change(MovementSetID, value, static (m, v) => m.MovementSetID = v);
 
-    public virtual bool SetAbilityIndexParameter(int value) => Change(AbilityIndex, value, v => AbilityIndex = v);
+    public virtual bool SetAbilityIndexParameter(int value) =>
+        Change(AbilityIndex, value, static (m, v) => m.AbilityIndex = v);
 
-    public virtual bool SetAbilityIntDataParameter(int value) => Change(AbilityIntData, value, v => AbilityIntData = v);
+    public virtual bool SetAbilityIntDataParameter(int value) =>
+        Change(AbilityIntData, value, static (m, v) => m.AbilityIntData = v);
 
     public virtual bool SetItemIDParameter(int slot, int value) => SetSlot(ref m_ItemId, slot, value, false);
 
@@ -128,7 +137,7 @@ public partial class AnimatorMonitor : Component
         ref float velocity,
         float timeScale,
         float dampingTime,
-        Action<float> store
+        Action<AnimatorMonitor, float> store
     )
     {
         if (!AnimatorReady)
@@ -142,11 +151,12 @@ public partial class AnimatorMonitor : Component
         return Change(current, next, store);
     }
 
-    private bool Change<T>(T current, T value, Action<T> store)
+    /// <summary>Stores a changed value; the setter takes the monitor, so that a call each frame captures nothing.</summary>
+    private bool Change<T>(T current, T value, Action<AnimatorMonitor, T> store)
     {
         if (!AnimatorReady || EqualityComparer<T>.Default.Equals(current, value))
             return false;
-        store(value);
+        store(this, value);
         return true;
     }
 

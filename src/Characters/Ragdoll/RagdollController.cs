@@ -23,6 +23,8 @@ public enum RagdollMode
 /// </summary>
 public sealed class RagdollController : Component, IRagdollBody
 {
+    private readonly Matrix4x4[] m_PosedBones = new Matrix4x4[BodyProportions.BoneCount];
+    private readonly List<SkinnedMeshRenderer> m_PosedSkins = [];
     private List<Muscle>? m_Muscles;
     private RagdollMode m_Mode = RagdollMode.Active;
     private bool m_Snap = true;
@@ -195,8 +197,8 @@ public sealed class RagdollController : Component, IRagdollBody
             || animator.Bones.Count < BodyProportions.BoneCount
         )
             return;
-        var world = new Matrix4x4[BodyProportions.BoneCount];
-        var placed = new bool[BodyProportions.BoneCount];
+        Span<Matrix4x4> world = stackalloc Matrix4x4[BodyProportions.BoneCount];
+        Span<bool> placed = stackalloc bool[BodyProportions.BoneCount];
         var scale = animator.Body.Scale * animator.Transform.LossyScale.X;
         foreach (var muscle in Muscles)
             if (muscle.Bone is { } bone)
@@ -230,10 +232,13 @@ public sealed class RagdollController : Component, IRagdollBody
         }
         if (!Matrix4x4.Invert(animator.Transform.LocalToWorld, out var toModel))
             return;
-        var local = new Matrix4x4[BodyProportions.BoneCount];
+        // The skins keep this array and read it when drawn; it is written again in place each frame, as the
+        // animator's own is.
+        var local = m_PosedBones;
         for (var i = 0; i < local.Length; i++)
             local[i] = placed[i] ? world[i] * toModel : animator.Bones[i];
-        foreach (var skin in animator.Object.GetAllInChildren<SkinnedMeshRenderer>())
+        m_PosedSkins.Clear();
+        foreach (var skin in animator.Object.GetAllInChildren(into: m_PosedSkins))
             skin.Bones = local;
     }
 

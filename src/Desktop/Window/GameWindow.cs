@@ -108,7 +108,7 @@ public sealed class GameWindow : IDisposable
                 ToggleBorderlessWindowed();
             client.SetPaused(IsWindowMinimized());
             var now = clock.Elapsed.TotalSeconds;
-            client.Step(Math.Min(now - last, LongestFrameSeconds));
+            client.Step(Math.Min(now - last, LongestFrameSeconds), now - last);
             last = now;
             // What the game asked of the cursor during the frame holds from the next one.
             m_Cursor.Apply(input);

@@ -23,6 +23,7 @@ public sealed class Animator : Component, IMotionParameters
 
     private readonly Dictionary<string, float> m_Floats = [];
     private readonly Matrix4x4[] m_Bones = new Matrix4x4[BodyProportions.BoneCount];
+    private readonly List<SkinnedMeshRenderer> m_Skins = [];
     private BodyPose m_From;
     private float m_Blend = 1;
     private float m_BlendSeconds;
@@ -132,7 +133,8 @@ public sealed class Animator : Component, IMotionParameters
         m_Shown = pose;
         PoseSolver.Solve(Body, pose, m_Bones);
         // Hidden parts (armour not worn, a holstered weapon) keep up too, so they never show a stale pose.
-        foreach (var skin in Object.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        m_Skins.Clear();
+        foreach (var skin in Object.GetAllInChildren(includeInactive: true, into: m_Skins))
             skin.Bones = m_Bones;
     }
 

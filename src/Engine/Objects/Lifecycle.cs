@@ -226,11 +226,14 @@ public sealed class Lifecycle
     }
 
     /// <summary>Runs one hook; what it throws is logged, and the rest of the frame goes on.</summary>
-    internal void Guard(Component component, Action<Component> hook)
+    internal void Guard(Component component, Action<Component> hook) => Guard(component, hook, static (c, h) => h(c));
+
+    /// <summary>Calls a hook that takes what it needs as an argument, so that a hook called each frame captures nothing.</summary>
+    internal void Guard<TState>(Component component, TState state, Action<Component, TState> hook)
     {
         try
         {
-            hook(component);
+            hook(component, state);
         }
         catch (Exception exception)
         {

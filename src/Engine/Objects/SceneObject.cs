@@ -27,8 +27,8 @@ public sealed partial class SceneObject : ILiving
     public string Tag { get; set; } = Untagged;
     public Transform Transform { get; }
     public SceneObject? Parent => m_Parent;
-    public IReadOnlyList<SceneObject> Children => m_Children;
-    public IReadOnlyList<Component> Components => m_Components;
+    public Siblings<SceneObject> Children => new(m_Children);
+    public Siblings<Component> Components => new(m_Components);
     public int ChildCount => m_Children.Count;
 
     public bool IsAlive => !IsDestroyRequested;

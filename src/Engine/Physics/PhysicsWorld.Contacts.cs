@@ -236,6 +236,18 @@ public sealed partial class PhysicsWorld
 
     private sealed record NewContact(List<ContactPoint> Points, Vector3 RelativeVelocity);
 
+    /// <summary>
+    /// Skips pairs whose colliders may not meet before the solver measures them: a trigger, a joined limb or a layer
+    /// that ignores the other would cost a penetration search each step only to be thrown away.
+    /// </summary>
+    private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            ShapeMaths.ColliderOf(proxyA) is not { } a
+            || ShapeMaths.ColliderOf(proxyB) is not { } b
+            || world.MayCollide(a, b);
+    }
+
     /// <summary>Lets the solver's contacts through only between colliders that may meet, and notes them.</summary>
     private sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inner) : INarrowPhaseFilter
     {

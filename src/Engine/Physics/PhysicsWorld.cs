@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : ClientSystem
         Client = client;
         m_World = new World { SubstepCount = 2 };
         m_World.NarrowPhaseFilter = new ContactFilter(this, m_World.NarrowPhaseFilter);
+        m_World.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(m_LayerCollides, uint.MaxValue);
         CreateQueryFilters();
     }

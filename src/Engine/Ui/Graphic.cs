@@ -34,10 +34,47 @@ public sealed class Panel : Graphic
     /// <summary>In the interface's space: y up, so a shadow below has a negative y.</summary>
     public Vector2 ShadowOffset { get; set; }
 
+    private readonly PaintMemo<(
+        Rect,
+        float,
+        float,
+        Color,
+        Vector2,
+        float,
+        float,
+        Color,
+        Color?,
+        bool,
+        float,
+        Color
+    )> m_Memo = new();
+
     protected internal override void Paint(Painter painter)
     {
         var area = painter.Area;
         var scale = painter.Scale;
+        var key = (
+            area,
+            scale,
+            CornerRadius,
+            ShadowColor,
+            ShadowOffset,
+            ShadowBlur,
+            painter.Alpha,
+            Color,
+            GradientTo,
+            HorizontalGradient,
+            OutlineWidth,
+            OutlineColor
+        );
+        if (m_Memo.Replay(painter, key))
+            return;
+        Draw(painter, area, scale);
+        m_Memo.Keep(painter);
+    }
+
+    private void Draw(Painter painter, Rect area, float scale)
+    {
         var radius = CornerRadius * scale;
         if (ShadowColor.A > 0)
         {

@@ -11,7 +11,19 @@ public sealed class Label : Graphic, ILayoutElement
 {
     private TextFormat m_Format = new();
     private string m_Text = "";
+    private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Measured;
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Laid;
+    private (TextFormat Own, Color Color, TextFormat Unwrapped, TextFormat Wrapped)? m_Formats;
+    private (
+        TextBlock Block,
+        Vector2 Origin,
+        Vector2 Right,
+        Vector2 Down,
+        bool Shadowed,
+        Vector2 Shadow,
+        float Outline
+    )? m_EmittedFor;
+    private readonly List<PlacedGlyph[]> m_Emitted = [];
 
     public Label() => RaycastTarget = false;
 
@@ -88,10 +100,10 @@ public sealed class Label : Graphic, ILayoutElement
     public TextFormat Format => m_Format with { Color = Color };
 
     /// <summary>The text's width on one line per line break, tags left out.</summary>
-    public float PreferredWidth => Lay(new Vector2(0, 0), wrap: false).Size.X;
+    public float PreferredWidth => Lay(new Vector2(0, 0), wrap: false, ref m_Measured).Size.X;
 
     /// <summary>The height of the text wrapped (if it wraps) at the label's present width.</summary>
-    public float PreferredHeight => Lay(new Vector2(Rect.Width, 0), Wrap).Size.Y;
+    public float PreferredHeight => Lay(new Vector2(Rect.Width, 0), Wrap, ref m_Measured).Size.Y;
 
     float ILayoutElement.MinWidth => 0;
     float ILayoutElement.MinHeight => 0;
@@ -99,7 +111,7 @@ public sealed class Label : Graphic, ILayoutElement
     float ILayoutElement.FlexibleHeight => 0;
 
     /// <summary>The text set in the label's rectangle.</summary>
-    public TextBlock Block => Lay(Rect.Size, Wrap);
+    public TextBlock Block => Lay(Rect.Size, Wrap, ref m_Laid);
 
     protected internal override void Paint(Painter painter)
     {
@@ -109,41 +121,89 @@ public sealed class Label : Graphic, ILayoutElement
         var rect = Rect.Rect;
         var corner = new Vector2(rect.Left, rect.Top);
         var scale = painter.Scale;
+        var shadow = ShadowColor.A > 0 ? new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale : Vector2.Zero;
+        var outline = OutlineColor.A > 0 && OutlineWidth > 0 ? OutlineWidth * scale : 0;
+        // The glyphs stay where they were while the text, its place and its effects stay: placed once, drawn again.
+        var key = (
+            block,
+            painter.ToDrawing(corner),
+            painter.ToDrawing(corner + Vector2.UnitX),
+            painter.ToDrawing(corner - Vector2.UnitY),
+            ShadowColor.A > 0,
+            shadow,
+            outline
+        );
+        var place = m_EmittedFor != key;
+        if (place)
+        {
+            m_EmittedFor = key;
+            m_Emitted.Clear();
+        }
+        var next = 0;
         if (ShadowColor.A > 0)
-            Emit(painter, block, corner, new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale, ShadowColor);
-        if (OutlineColor.A > 0 && OutlineWidth > 0)
+            Emit(painter, block, corner, shadow, ShadowColor, place, ref next);
+        if (outline > 0)
             for (var step = 0; step < 8; step++)
             {
                 var angle = step * MathF.PI / 4;
                 var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * OutlineWidth * scale;
-                Emit(painter, block, corner, offset, OutlineColor);
+                Emit(painter, block, corner, offset, OutlineColor, place, ref next);
             }
-        Emit(painter, block, corner, Vector2.Zero, null);
+        Emit(painter, block, corner, Vector2.Zero, null, place, ref next);
     }
 
-    private static void Emit(Painter painter, TextBlock block, Vector2 corner, Vector2 offset, Color? only)
+    private void Emit(
+        Painter painter,
+        TextBlock block,
+        Vector2 corner,
+        Vector2 offset,
+        Color? only,
+        bool place,
+        ref int next
+    )
     {
         foreach (var run in block.Runs)
         {
-            var glyphs = new PlacedGlyph[run.Glyphs.Length];
-            for (var i = 0; i < glyphs.Length; i++)
+            if (place)
             {
-                var glyph = run.Glyphs[i];
-                var at = painter.ToDrawing(corner + new Vector2(glyph.X, -glyph.Y)) + offset;
-                glyphs[i] = glyph with { X = at.X, Y = at.Y };
+                var placed = new PlacedGlyph[run.Glyphs.Length];
+                for (var i = 0; i < placed.Length; i++)
+                {
+                    var glyph = run.Glyphs[i];
+                    var at = painter.ToDrawing(corner + new Vector2(glyph.X, -glyph.Y)) + offset;
+                    placed[i] = glyph with { X = at.X, Y = at.Y };
+                }
+                m_Emitted.Add(placed);
             }
+            var glyphs = m_Emitted[next++];
             var color = only is { } fixedColor ? fixedColor.Fade(run.Color.A) : run.Color;
             painter.Add(new GlyphsCommand(run.Face, run.Size * painter.Scale, painter.Tint(color), glyphs, run.Slant));
         }
     }
 
-    private TextBlock Lay(Vector2 box, bool wrap)
+    private TextBlock Lay(
+        Vector2 box,
+        bool wrap,
+        ref (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? slot
+    )
     {
-        var format = Format with { Wrap = wrap };
-        if (m_Laid is { } laid && laid.Text == m_Text && laid.Format == format && laid.Box == box)
+        var format = FormatFor(wrap);
+        if (slot is { } laid && laid.Text == m_Text && laid.Format == format && laid.Box == box)
             return laid.Block;
         var block = TextLayout.Lay(m_Text, format, box);
-        m_Laid = (m_Text, format, box, block);
+        slot = (m_Text, format, box, block);
         return block;
+    }
+
+    /// <summary>The format with the label's colour, made again only when the format or the colour changes.</summary>
+    private TextFormat FormatFor(bool wrap)
+    {
+        if (m_Formats is not { } formats || !ReferenceEquals(formats.Own, m_Format) || formats.Color != Color)
+        {
+            var coloured = m_Format with { Color = Color };
+            formats = (m_Format, Color, coloured with { Wrap = false }, coloured with { Wrap = true });
+            m_Formats = formats;
+        }
+        return wrap ? formats.Wrapped : formats.Unwrapped;
     }
 }

@@ -20,9 +20,16 @@ public abstract class LayoutGroup : Component, ILayoutElement
     public float PreferredHeight => Measure(1, 1);
     public float FlexibleHeight => Measure(1, 2);
 
+    private readonly List<RectTransform> m_Children = [];
+
+    /// <summary>
+    /// The children that take part, in a list the group keeps and fills again at each call, since layout asks for
+    /// them many times a frame. A group's own measures never nest, so one list serves them all.
+    /// </summary>
     protected List<RectTransform> Children()
     {
-        var children = new List<RectTransform>();
+        var children = m_Children;
+        children.Clear();
         foreach (var child in Object.Children)
             if (Layout.Takes(child))
                 children.Add(child.Get<RectTransform>()!);
@@ -69,12 +76,32 @@ public abstract class LinearLayout : LayoutGroup
     {
         var children = Children();
         if (kind == 2)
-            return children.Count == 0 ? 0 : children.Max(c => Layout.Flexible(c, axis) + (Expands(axis) ? 1 : 0));
+        {
+            if (children.Count == 0)
+                return 0;
+            var most = float.NaN;
+            foreach (var child in children)
+                most = Max(most, Layout.Flexible(child, axis) + (Expands(axis) ? 1 : 0));
+            return most;
+        }
         var pad = Pad(Padding, axis);
         if (axis != MainAxis)
-            return pad + children.Select(c => ChildSize(c, axis, kind)).DefaultIfEmpty(0).Max();
-        return pad + children.Sum(c => ChildSize(c, axis, kind)) + Spacing * Math.Max(0, children.Count - 1);
+        {
+            if (children.Count == 0)
+                return pad;
+            var widest = float.NaN;
+            foreach (var child in children)
+                widest = Max(widest, ChildSize(child, axis, kind));
+            return pad + widest;
+        }
+        var sum = 0.0;
+        foreach (var child in children)
+            sum += ChildSize(child, axis, kind);
+        return pad + (float)sum + Spacing * Math.Max(0, children.Count - 1);
     }
+
+    /// <summary>The larger of two sizes, a NaN passed over (as LINQ's Max does), starting from NaN.</summary>
+    private static float Max(float most, float next) => float.IsNaN(most) || next > most ? next : most;
 
     protected internal override void Arrange(int axis)
     {
@@ -94,11 +121,19 @@ public abstract class LinearLayout : LayoutGroup
             }
             return;
         }
-        var sizes = children.Select(c => ChildSize(c, axis, 1)).ToArray();
-        var used = sizes.Sum() + Spacing * Math.Max(0, children.Count - 1);
+        var count = children.Count;
+        Span<float> sizes = count <= 64 ? stackalloc float[count] : new float[count];
+        Span<float> weights = count <= 64 ? stackalloc float[count] : new float[count];
+        // Sums in double, as LINQ's did, so that layouts come out to the same pixel.
+        var sizeSum = 0.0;
+        var weightSum = 0.0;
+        for (var i = 0; i < count; i++)
+            sizeSum += sizes[i] = ChildSize(children[i], axis, 1);
+        var used = (float)sizeSum + Spacing * Math.Max(0, count - 1);
         var extra = available - used;
-        var weights = children.Select(c => Layout.Flexible(c, axis) + (Expands(axis) ? 1 : 0)).ToArray();
-        var totalWeight = weights.Sum();
+        for (var i = 0; i < count; i++)
+            weightSum += weights[i] = Layout.Flexible(children[i], axis) + (Expands(axis) ? 1 : 0);
+        var totalWeight = (float)weightSum;
         var position = Lead(Padding, axis);
         if (extra > 0 && totalWeight > 0 && Controls(axis))
             for (var i = 0; i < sizes.Length; i++)
@@ -145,9 +180,10 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>Fills columns first instead of rows.</summary>
     public bool Vertical { get; set; }
 
-    public (int Columns, int Rows) Shape()
+    public (int Columns, int Rows) Shape() => Shape(Children().Count);
+
+    private (int Columns, int Rows) Shape(int count)
     {
-        var count = Children().Count;
         int columns;
         if (Constraint == GridConstraint.FixedColumns)
             columns = Math.Max(1, ConstraintCount);
@@ -176,7 +212,7 @@ public sealed class GridLayout : LayoutGroup
                     GridConstraint.FixedRows => (int)Math.Ceiling(count / (float)Math.Max(1, ConstraintCount)),
                     _ => kind == 0 ? 1 : (int)Math.Ceiling(Math.Sqrt(count)),
                 }
-                : Shape().Rows;
+                : Shape(count).Rows;
         cells = Math.Max(0, cells);
         return Pad(Padding, axis) + cells * CellSize[axis] + Math.Max(0, cells - 1) * Spacing[axis];
     }
@@ -184,7 +220,7 @@ public sealed class GridLayout : LayoutGroup
     protected internal override void Arrange(int axis)
     {
         var children = Children();
-        var (columns, rows) = Shape();
+        var (columns, rows) = Shape(children.Count);
         if (Vertical)
             columns = Math.Max(1, (int)Math.Ceiling(children.Count / (float)rows));
         var cells = axis == 0 ? Math.Min(columns, Math.Max(children.Count, 1)) : rows;

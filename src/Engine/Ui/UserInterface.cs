@@ -244,7 +244,7 @@ public sealed class UserInterface : ClientSystem
             painter.Begin(node, alpha);
             foreach (var component in node.Object.Components)
                 if (component is Graphic { IsActiveAndEnabled: true } graphic)
-                    node.Client.Lifecycle.Guard(graphic, _ => graphic.Paint(painter));
+                    node.Client.Lifecycle.Guard(graphic, painter, static (g, p) => ((Graphic)g).Paint(p));
             foreach (var child in node.Object.Children)
                 if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
                     Paint(rect, painter, alpha);

@@ -33,7 +33,7 @@ public static class LessonRoad
             )
         )
             yield return step;
-        var pilot = new Autopilot(guest.Fingers);
+        var pilot = new Autopilot(guest.Fingers, guest.World.Seed);
         var current = -1;
         var since = 0.0;
         while (!lesson!.IsOver)

@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Vantrell.Playtest.Match;
 
 /// <summary>
-/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS] [--stand-still]</c>:
+/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS] [--idle]</c>:
 /// no window. New guests go from launch through a whole match, played by the autopilot, to their rewards and the
 /// menu. The delay is one way; seconds count from the start of play.
 /// </summary>
@@ -54,9 +54,9 @@ public static class MatchCommand
             Description = "Launch one more guest this many seconds into play",
             HelpName = "SECONDS",
         };
-        var standStill = new Option<bool>("--stand-still")
+        var idle = new Option<bool>("--idle")
         {
-            Description = "The guests' players stand still all match, as in a race the bots run alone",
+            Description = "The first guest stands where it comes in and does nothing: the bots should find and kill it",
         };
         var command = new Command("match", "Plays a whole match with guests from launch to their rewards, no window")
         {
@@ -66,7 +66,7 @@ public static class MatchCommand
             delay,
             dropMaster,
             lateJoin,
-            standStill,
+            idle,
         };
         command.Validators.Add(r =>
         {
@@ -83,7 +83,7 @@ public static class MatchCommand
                         result.GetValue(delay),
                         result.GetValue(dropMaster),
                         result.GetValue(lateJoin),
-                        result.GetValue(standStill)
+                        result.GetValue(idle)
                     )
                 )
         );
@@ -99,5 +99,5 @@ public sealed record MatchPlan(
     int DelayMilliseconds,
     double? DropMasterSeconds,
     double? LateJoinSeconds,
-    bool StandStill = false
+    bool Idle = false
 );

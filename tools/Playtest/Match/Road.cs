@@ -12,7 +12,7 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class Road
 {
-    public static IEnumerable<string> Of(Guest guest, string mode, bool standStill = false)
+    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false)
     {
         var scenes = guest.Client.Scenes;
         LoginScript? login = null;
@@ -38,7 +38,7 @@ public static class Road
             foreach (var step in MenuRoad.Start(guest))
                 yield return step;
         }
-        foreach (var step in MatchPilot.Play(guest, mode, standStill))
+        foreach (var step in MatchPilot.Play(guest, mode, idle))
             yield return step;
         foreach (var step in ScoreRoad.Claim(guest))
             yield return step;

@@ -16,7 +16,17 @@ public sealed class OctagonFrame : Graphic
 
     public Color LineColor { get; set; } = Theme.Palette.Line;
 
+    private readonly PaintMemo<(Rect, float, float, Color, Color)> m_Memo = new();
+
     protected override void Paint(Painter painter)
+    {
+        if (m_Memo.Replay(painter, (painter.Area, painter.Scale, Bevel, painter.Tint(Color), painter.Tint(LineColor))))
+            return;
+        Draw(painter);
+        m_Memo.Keep(painter);
+    }
+
+    private void Draw(Painter painter)
     {
         var a = painter.Area;
         var b = MathF.Min(Bevel * painter.Scale, MathF.Min(a.Width, a.Height) / 2);

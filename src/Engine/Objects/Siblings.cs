@@ -1,0 +1,20 @@
+using System.Collections;
+
+namespace Vantrell.Engine.Objects;
+
+/// <summary>
+/// A read-only view of an object's children or components. Its <c>foreach</c> walks the list itself, so the
+/// hierarchy walks that run every frame (layout, painting, lookups) make no garbage.
+/// </summary>
+public readonly struct Siblings<T>(List<T> list) : IReadOnlyList<T>
+{
+    public int Count => list.Count;
+
+    public T this[int index] => list[index];
+
+    public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => list.GetEnumerator();
+}
