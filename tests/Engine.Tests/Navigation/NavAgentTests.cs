@@ -97,6 +97,37 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_path_saved_on_the_way_begins_where_the_agent_stands_and_given_back_goes_on_from_there()
+    {
+        using var device = new TestDevice();
+        NavAgent agent;
+        var goal = new Vector3(3, 4, 12);
+        using (device.Enter())
+        {
+            TwoFloors();
+            agent = Walker("bot", new Vector3(3, 0, 10));
+            agent.SetDestination(goal);
+        }
+        device.Step(2);
+        float whole = 0;
+        using (device.Enter())
+            whole = agent.RemainingDistance;
+        device.RunUntil(() => agent.RemainingDistance < whole / 2, withinSeconds: 20);
+
+        using (device.Enter())
+        {
+            var saved = agent.Path;
+            Assert.Equal(agent.NextPosition, saved.Corners[0]);
+            Assert.Equal(agent.RemainingDistance, saved.Length, 2);
+            var left = agent.RemainingDistance;
+            agent.ResetPath();
+            Assert.True(agent.SetPath(saved));
+            Assert.Equal(left, agent.RemainingDistance, 2);
+        }
+        device.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.2f, withinSeconds: 20);
+    }
+
+    [Fact]
     public void A_stopped_agent_keeps_still_through_new_destinations_until_released()
     {
         using var device = new TestDevice();
