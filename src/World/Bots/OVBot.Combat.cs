@@ -335,7 +335,7 @@ public sealed partial class OVBot
             return;
         // Racing bots do not pick fights among themselves, or they would shoot each other back to their
         // checkpoints all race long; a bot still answers whoever hits it.
-        if (m_CurrentGameType == GameType.Race && player.IsAI)
+        if (m_CurrentGameType is (GameType.Race or GameType.Tutorial) && player.IsAI)
             return;
         if (DamageProcessor.TargetOf(transform.Object) is { } health && health.IsAlive())
             m_PotentialTargets[transform] = 0f;
