@@ -128,6 +128,36 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_put_just_past_a_corner_goes_on_along_the_next_leg_rather_than_back_to_it()
+    {
+        using var device = new TestDevice();
+        NavAgent agent;
+        using (device.Enter())
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+            Box("block", new Vector3(0, 1, 0), new Vector3(2, 2, 10));
+            NavigationWorld.Current.Bake();
+            agent = Walker("bot", new Vector3(-5, 0, 0));
+            agent.SetDestination(new Vector3(5, 0, 0));
+        }
+        device.Step(2);
+        Vector3 corner,
+            next;
+        using (device.Enter())
+        {
+            var corners = agent.Path.Corners;
+            Assert.True(corners.Count >= 3, "the path goes round the block");
+            (corner, next) = (corners[1], corners[2]);
+            var along = Vector3.Normalize(next - corner);
+            var aside = Vector3.Cross(along, Vector3.UnitY) * 0.1f;
+            agent.Transform.Position = corner + along * 0.25f + aside;
+        }
+        device.Step(2);
+        using (device.Enter())
+            Assert.True(Vector3.Dot(agent.DesiredVelocity, next - corner) > 0f, $"it wants {agent.DesiredVelocity}");
+    }
+
+    [Fact]
     public void A_stopped_agent_keeps_still_through_new_destinations_until_released()
     {
         using var device = new TestDevice();
