@@ -139,6 +139,9 @@ public sealed class Lesson : Component
     {
         m_Ready = true;
         ReadyButton?.SetActive(false);
+        // The screen shows its button each time it goes back to its idle clip; once pressed it stays away.
+        if (Videos is { } videos && videos.m_gameObjectToActivate == ReadyButton)
+            videos.m_gameObjectToActivate = null;
     }
 
     /// <summary>Goes on to a later step as if the ones before it were done, for a player shown round the lesson.</summary>

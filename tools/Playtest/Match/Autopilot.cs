@@ -162,12 +162,12 @@ public sealed class Autopilot(Fingers fingers, int seed)
     /// One frame of turning toward a point, standing: whether the crosshair is on it. The lesson's dummy is aimed
     /// at this way, for it stands in the open and is no enemy to fight.
     /// </summary>
-    public bool AimAt(CameraController camera, Vector3 point)
+    public bool AimAt(CameraController camera, Vector3 point, float cone = FireCone)
     {
         Learn(camera);
         var (yaw, pitch) = Errors(camera, camera.LookPosition(false), point);
         Turn(camera, yaw, pitch);
-        return MathF.Abs(yaw) < FireCone && MathF.Abs(pitch) < FireCone;
+        return MathF.Abs(yaw) < cone && MathF.Abs(pitch) < cone;
     }
 
     /// <summary>A draw of the standard normal distribution.</summary>

@@ -18,6 +18,9 @@ public static class LessonRoad
     /// <summary>How long a step may take before the road counts it as a dead end.</summary>
     public const double StepSeconds = 60;
 
+    /// <summary>How near the crosshair must be to the dummy, in degrees, before it fires: the dummy is thin and far.</summary>
+    private const float DummyCone = 0.6f;
+
     public static IEnumerable<string> Take(Guest guest)
     {
         var scenes = guest.Client.Scenes;
@@ -99,7 +102,10 @@ public static class LessonRoad
                 return fingers.Tap(pressed, $"pressing {pressed}");
             case "shoot":
                 var dummy = lesson.Dummy!.Transform.Position + Vector3.UnitY * 1.2f;
-                fingers.Hold(MouseButton.Left, pilot.AimAt(camera, dummy) && !fingers.Holds(MouseButton.Left));
+                fingers.Hold(
+                    MouseButton.Left,
+                    pilot.AimAt(camera, dummy, DummyCone) && !fingers.Holds(MouseButton.Left)
+                );
                 return ["shooting the dummy"];
             default:
                 var target = lesson.Step < lesson.Targets.Count ? lesson.Targets[lesson.Step] : null;
