@@ -1,12 +1,16 @@
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Menus.Score;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
+using Vantrell.Multiplayer.Modes.Race;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Settings;
 using Vantrell.World.Bots;
+using Vantrell.World.Flow;
 
 namespace Vantrell.Playtest.Match;
 
@@ -29,12 +33,16 @@ public sealed class MatchWatch
     private readonly HashSet<int> m_Stuck = [];
     private readonly SortedDictionary<string, int> m_Objectives = [];
     private readonly Dictionary<string, int> m_Holders = [];
+    private readonly Dictionary<Guest, RaceSeen> m_Races = [];
     private double m_NextSample;
 
     /// <summary>Game seconds of the world when the first device saw play begin.</summary>
     public double? PlayBegan { get; private set; }
 
     public IReadOnlyDictionary<Guest, int[]> Scores => m_Scores;
+
+    /// <summary>Each device's race at its end: the finishers by place, and its own player's place.</summary>
+    public IReadOnlyDictionary<Guest, RaceSeen> Races => m_Races;
 
     /// <summary>Each device's own player's kills and deaths when its match ended.</summary>
     public IReadOnlyDictionary<Guest, (int Kills, int Deaths)> Own => m_Own;
@@ -84,6 +92,15 @@ public sealed class MatchWatch
             return;
         m_NextSample = world.Seconds + 1;
         foreach (var guest in world.Guests)
+            if (m_Races.TryGetValue(guest, out var seen) && seen.OnScoreScreen is null)
+                guest.Read(() =>
+                {
+                    if (guest.Client.Scenes.FindFirst<ScoreScreen>() is { } screen)
+                        lock (m_Scores)
+                            m_Races[guest] = seen with { OnScoreScreen = screen.playerPosition };
+                    return 0;
+                });
+        foreach (var guest in world.Guests)
             if (!guest.Link.IsCut)
                 guest.Read(() =>
                 {
@@ -107,6 +124,15 @@ public sealed class MatchWatch
         if (MPTeamManager.Instance is { } teams)
             m_Scores[guest] = [.. teams.Teams.Skip(1).OfType<MPDMTeam>().Select(team => team.Score)];
         m_Kills[guest] = MPPlayer.Players.Values.Sum(player => player.Stats?.Get("Frags") as int? ?? 0);
+        if (MPRaceManager.Instance is { } race && MPLocalPlayer.Instance is { } me)
+            m_Races[guest] = new RaceSeen(
+                race.FinishedPlayers.OrderBy(f => f.Key).Select(f => f.Value.ID).ToArray(),
+                me.ID,
+                me.Stats?.Get("Pos") as int? ?? 0,
+                SettingsManager.TempScore,
+                PlayerManager.Instance?.GetPlayerData(me.ID)?.Position,
+                SettingsManager.OnboardingProgression >= ScoreScreen.OnboardingDone
+            );
         var own = MPLocalPlayer.Instance?.Stats;
         m_Own[guest] = (own?.Get("Frags") as int? ?? 0, own?.Get("Deaths") as int? ?? 0);
         Console.WriteLine(
@@ -221,4 +247,14 @@ public sealed class MatchWatch
                 );
         }
     }
+}
+
+/// <summary>
+/// One device's race: the ids of the finishers in finishing order, its own player's id and the place the race gave
+/// it, the result stored for the score screen, the place the podium's records hold, whether the player was through
+/// the onboarding (a newcomer's first race is scored as a win), and the place the score screen showed.
+/// </summary>
+public sealed record RaceSeen(int[] Finishers, int Own, int Place, int Stored, int? OnPodium, bool Onboarded)
+{
+    public int? OnScoreScreen { get; init; }
 }

@@ -38,6 +38,9 @@ public static class PilotGoals
         ("OnPlayerFinishedRace", "finishes", see => new Action<MPPlayer?>(see)),
     ];
 
+    /// <summary>Whether the mode is a race, whose places the run checks.</summary>
+    public static bool Races(string mode) => mode is "SoloRun" or "Tutorial";
+
     /// <summary>Whether the mode is won by fighting alone.</summary>
     public static bool Fights(string mode) => mode == "Deathmatch";
 
