@@ -17,5 +17,6 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MapsCommand.Create(),
     MatchCommand.Create(),
     BenchCommand.Create(),
+    WindowBenchCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

@@ -15,17 +15,24 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>Half a pixel each side is left for the soft edge of a shape.</summary>
     private const float EdgePadding = 1f;
 
-    private readonly ShapeShader m_Shapes = new();
+    private readonly InterfaceBatch m_Batch = new();
+    private readonly ShapeShader m_Shapes;
     private readonly GlyphAtlases m_Atlases = new();
     private readonly List<Rect> m_Clips = [];
     private bool m_InShapes;
 
+    public InterfaceRenderer() => m_Shapes = new ShapeShader(m_Batch);
+
     public GpuTextures Textures { get; } = new();
+
+    /// <summary>The draw calls of the last interface drawn.</summary>
+    public int DrawCalls { get; private set; }
 
     public bool IsReady => m_Shapes.IsReady;
 
     public void Draw(DrawList list)
     {
+        m_Batch.Begin();
         m_Clips.Clear();
         foreach (var command in list.Commands)
         {
@@ -78,12 +85,15 @@ internal sealed class InterfaceRenderer : IDisposable
             m_Clips.Clear();
             Scissor();
         }
+        m_Batch.End();
+        DrawCalls = m_Batch.DrawCalls;
         Textures.EndFrame();
     }
 
     public void Dispose()
     {
         m_Shapes.Dispose();
+        m_Batch.Dispose();
         m_Atlases.Dispose();
         Textures.Dispose();
     }
@@ -171,6 +181,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var slant = text.Slant;
         var color = ToRaylib(text.Color);
         var texture = atlas.Texture;
+        m_Batch.BeforeTexture();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -203,7 +214,10 @@ internal sealed class InterfaceRenderer : IDisposable
         // Uniforms first: a change ends the batch, and with it the texture that was set.
         m_Shapes.SetBox(new Vector3(half, radius));
         if (texture != 0)
+        {
+            m_Batch.BeforeTexture();
             Rlgl.SetTexture(texture);
+        }
         var center = rect.Center;
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (u, v) in s_corners)
@@ -229,6 +243,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (!m_InShapes)
         {
+            m_Batch.Flush();
             BeginShaderMode(m_Shapes.Shader);
             m_InShapes = true;
         }
@@ -239,13 +254,14 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (!m_InShapes)
             return;
+        m_Batch.Flush();
         EndShaderMode();
         m_InShapes = false;
     }
 
     private void Scissor()
     {
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         if (m_Clips.Count == 0)
         {
             EndScissorMode();

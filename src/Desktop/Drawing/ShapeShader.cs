@@ -25,8 +25,11 @@ internal sealed class ShapeShader : IDisposable
     private Vector2 m_CurrentArc = new(float.NaN);
     private Vector4 m_CurrentSource = new(float.NaN);
 
-    public ShapeShader()
+    private readonly InterfaceBatch m_Batch;
+
+    public ShapeShader(InterfaceBatch batch)
     {
+        m_Batch = batch;
         Shader = LoadShaderFromMemory(Source("shape.vs"), Source("shape.fs"));
         m_Mode = GetShaderLocation(Shader, "mode");
         m_Stroke = GetShaderLocation(Shader, "stroke");
@@ -44,13 +47,13 @@ internal sealed class ShapeShader : IDisposable
     {
         if (mode != m_CurrentMode)
         {
-            Rlgl.DrawRenderBatchActive();
+            m_Batch.Flush();
             SetShaderValue(Shader, m_Mode, mode, ShaderUniformDataType.Int);
             m_CurrentMode = mode;
         }
         if (stroke != m_CurrentStroke)
         {
-            Rlgl.DrawRenderBatchActive();
+            m_Batch.Flush();
             SetShaderValue(Shader, m_Stroke, stroke, ShaderUniformDataType.Vec2);
             m_CurrentStroke = stroke;
         }
@@ -61,7 +64,7 @@ internal sealed class ShapeShader : IDisposable
     {
         if (box == m_CurrentBox)
             return;
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         SetShaderValue(Shader, m_Box, box, ShaderUniformDataType.Vec3);
         m_CurrentBox = box;
     }
@@ -71,7 +74,7 @@ internal sealed class ShapeShader : IDisposable
         var arc = new Vector2(fromDegrees, sweepDegrees);
         if (arc == m_CurrentArc)
             return;
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         SetShaderValue(Shader, m_Arc, arc, ShaderUniformDataType.Vec2);
         m_CurrentArc = arc;
     }
@@ -80,7 +83,7 @@ internal sealed class ShapeShader : IDisposable
     {
         if (source == m_CurrentSource)
             return;
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         SetShaderValue(Shader, m_Source, source, ShaderUniformDataType.Vec4);
         m_CurrentSource = source;
     }
