@@ -70,12 +70,18 @@ public sealed class GameClient
     public Scope Enter() => new(this);
 
     /// <summary>Runs one frame that took the given real seconds.</summary>
-    public void Step(double realSeconds)
+    public void Step(double realSeconds) => Step(realSeconds, realSeconds);
+
+    /// <summary>
+    /// Runs one frame that simulates <paramref name="frameSeconds"/> although <paramref name="realSeconds"/> really
+    /// passed, as when a slow frame is shortened so that nothing jumps; the real clock still keeps up with the wall.
+    /// </summary>
+    public void Step(double frameSeconds, double realSeconds)
     {
         if (HasQuit)
             return;
         using var scope = Enter();
-        Clock.BeginFrame(realSeconds);
+        Clock.BeginFrame(frameSeconds, realSeconds);
         Preferences.RealNow = Clock.Real;
         m_Thread.Drain();
         // By index: a system made on first use inside another's hook (the mixer, at a button's click) joins at once.

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Vantrell.Playtest.Bench;
 using Vantrell.Playtest.Gallery;
+using Vantrell.Playtest.Load;
 using Vantrell.Playtest.Maps;
 using Vantrell.Playtest.Match;
 using Vantrell.Playtest.Practice;
@@ -18,5 +19,6 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MatchCommand.Create(),
     BenchCommand.Create(),
     WindowBenchCommand.Create(),
+    LoadCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

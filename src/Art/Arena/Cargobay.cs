@@ -88,76 +88,7 @@ public static class Cargobay
         kit.Ship(kit.Skyline, At(-18, 39, 120, 80, 0, 10, .55f));
         kit.Ship(detail, At(-150, 72, -50, -20, 0, 0, .8f));
 
-        var root = new SceneObject(Name).With(
-            new Atmosphere { Settings = Atmosphere },
-            new SolidPlan { Boxes = [.. kit.Solids] }
-        );
-        root.With(
-            Static("Structure", m.Build("cargobay structure"), cell: 20),
-            Static("Floor", kit.Floor.Build("cargobay floor"), cell: 20),
-            Static("Skyline", kit.Skyline.Build("cargobay skyline"), cell: 150, castsShadows: false),
-            Static(
-                "Skyline detail",
-                detail.Build("cargobay skyline detail"),
-                cell: 150,
-                castsShadows: false,
-                minimumQuality: 1
-            ),
-            new SceneObject("Sun").With(new Light { Kind = LightKind.Directional })
-        );
-        var glows = new SceneObject("Glows");
-        foreach (var glow in kit.Glows)
-            glows.With(
-                new SceneObject("Glow")
-                    .At(glow.Position)
-                    .With(
-                        new WorldSprite
-                        {
-                            Extents = new Vector2(glow.Radius),
-                            Color = new(glow.Color.X, glow.Color.Y, glow.Color.Z),
-                        }
-                    )
-            );
-        foreach (var streak in kit.Streaks)
-            glows.With(
-                new SceneObject("Strip")
-                    .At(streak.From)
-                    .With(
-                        new WorldSprite
-                        {
-                            Streak = streak.To - streak.From,
-                            Extents = new Vector2(streak.Width),
-                            Color = new(streak.Color.X, streak.Color.Y, streak.Color.Z),
-                        }
-                    )
-            );
-        root.With(glows, CargobayLayout.Markers(), SolidPlan.Colliders(kit.Solids));
-        return root;
-    }
-
-    /// <summary>A map's static geometry in cells of the given size, so that the camera draws only what it sees.</summary>
-    private static SceneObject Static(
-        string name,
-        Mesh mesh,
-        float cell,
-        bool castsShadows = true,
-        int minimumQuality = 0
-    )
-    {
-        var root = new SceneObject(name);
-        foreach (var part in MeshCells.Split(mesh, cell))
-            root.With(
-                new SceneObject(part.Name).With(
-                    new MeshRenderer
-                    {
-                        Mesh = part,
-                        IsStatic = true,
-                        CastsShadows = castsShadows,
-                        MinimumQualityLevel = minimumQuality,
-                    }
-                )
-            );
-        return root;
+        return kit.Assemble(Name, Atmosphere, detail, CargobayLayout.Markers(), cell: 20);
     }
 
     /// <summary>Tiles on a 1 m grid with darkened ground around whatever stands on it, lanes and markings.</summary>

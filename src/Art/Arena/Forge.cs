@@ -81,75 +81,7 @@ public static class Forge
         var detail = new MeshBuilder();
         kit.SkylineRing(kit.Skyline, detail, 60);
 
-        var root = new SceneObject(Name).With(
-            new Atmosphere { Settings = Atmosphere },
-            new SolidPlan { Boxes = [.. kit.Solids] }
-        );
-        root.With(
-            Static("Structure", m.Build("forge structure"), cell: 20),
-            Static("Floor", kit.Floor.Build("forge floor"), cell: 20),
-            Static("Skyline", kit.Skyline.Build("forge skyline"), cell: 150, castsShadows: false),
-            Static(
-                "Skyline detail",
-                detail.Build("forge skyline detail"),
-                cell: 150,
-                castsShadows: false,
-                minimumQuality: 1
-            ),
-            new SceneObject("Sun").With(new Light { Kind = LightKind.Directional })
-        );
-        var glows = new SceneObject("Glows");
-        foreach (var glow in kit.Glows)
-            glows.With(
-                new SceneObject("Glow")
-                    .At(glow.Position)
-                    .With(
-                        new WorldSprite
-                        {
-                            Extents = new Vector2(glow.Radius),
-                            Color = new(glow.Color.X, glow.Color.Y, glow.Color.Z),
-                        }
-                    )
-            );
-        foreach (var streak in kit.Streaks)
-            glows.With(
-                new SceneObject("Strip")
-                    .At(streak.From)
-                    .With(
-                        new WorldSprite
-                        {
-                            Streak = streak.To - streak.From,
-                            Extents = new Vector2(streak.Width),
-                            Color = new(streak.Color.X, streak.Color.Y, streak.Color.Z),
-                        }
-                    )
-            );
-        root.With(glows, ForgeLayout.Markers(), SolidPlan.Colliders(kit.Solids));
-        return root;
-    }
-
-    private static SceneObject Static(
-        string name,
-        Mesh mesh,
-        float cell,
-        bool castsShadows = true,
-        int minimumQuality = 0
-    )
-    {
-        var root = new SceneObject(name);
-        foreach (var part in MeshCells.Split(mesh, cell))
-            root.With(
-                new SceneObject(part.Name).With(
-                    new MeshRenderer
-                    {
-                        Mesh = part,
-                        IsStatic = true,
-                        CastsShadows = castsShadows,
-                        MinimumQualityLevel = minimumQuality,
-                    }
-                )
-            );
-        return root;
+        return kit.Assemble(Name, Atmosphere, detail, ForgeLayout.Markers(), cell: 20);
     }
 
     /// <summary>Steel plates on a 1.5 m grid, darker lanes from gate to gate and across, and the yards' rings.</summary>

@@ -167,32 +167,7 @@ public static class RaceCourses
         var detail = new MeshBuilder();
         race.Surroundings(length, detail);
         kit.Ship(kit.Skyline, At(-60, 70, length * .7f, 80, 0, 10, .55f));
-        var root = new SceneObject(layout.Name).With(
-            new Atmosphere { Settings = Atmosphere },
-            new SolidPlan { Boxes = [.. kit.Solids] }
-        );
-        root.With(
-            Static("Structure", kit.Structure.Build(layout.Name + " structure"), 30),
-            Static("Floor", kit.Floor.Build(layout.Name + " floor"), 30),
-            Static("Skyline", kit.Skyline.Build(layout.Name + " skyline"), 150, castsShadows: false),
-            Static("Skyline detail", detail.Build(layout.Name + " skyline detail"), 150, false, 1),
-            new SceneObject("Sun").With(new Light { Kind = LightKind.Directional })
-        );
-        var glows = new SceneObject("Glows");
-        foreach (var glow in kit.Glows)
-            glows.With(
-                new SceneObject("Glow")
-                    .At(glow.Position)
-                    .With(
-                        new WorldSprite
-                        {
-                            Extents = new Vector2(glow.Radius),
-                            Color = new(glow.Color.X, glow.Color.Y, glow.Color.Z),
-                        }
-                    )
-            );
-        root.With(glows, Markers(layout), SolidPlan.Colliders(kit.Solids));
-        return root;
+        return kit.Assemble(layout.Name, Atmosphere, detail, Markers(layout), cell: 30);
     }
 
     private static SceneObject Markers(CourseLayout layout)
@@ -209,29 +184,5 @@ public static class RaceCourses
         var i = 0;
         foreach (var point in points)
             root.With(new SceneObject($"{name} {i++}").At(point));
-    }
-
-    private static SceneObject Static(
-        string name,
-        Mesh mesh,
-        float cell,
-        bool castsShadows = true,
-        int minimumQuality = 0
-    )
-    {
-        var root = new SceneObject(name);
-        foreach (var part in MeshCells.Split(mesh, cell))
-            root.With(
-                new SceneObject(part.Name).With(
-                    new MeshRenderer
-                    {
-                        Mesh = part,
-                        IsStatic = true,
-                        CastsShadows = castsShadows,
-                        MinimumQualityLevel = minimumQuality,
-                    }
-                )
-            );
-        return root;
     }
 }

@@ -44,6 +44,32 @@ public sealed partial class WeaponModel
         return model.m.Build(item);
     }
 
+    /// <summary>
+    /// The launcher's round in the skin's colours, nose along +z and centred on its middle: an orange body like
+    /// the drum's tubes, a white nose cone, a glowing band, four swept fins and a nozzle that glows behind.
+    /// </summary>
+    public static Mesh Rocket(WeaponSkin? skin = null)
+    {
+        var model = new WeaponModel(skin ?? WeaponSkin.Standard);
+        model.SculptRocket();
+        return model.m.Build("Rocket");
+    }
+
+    private void SculptRocket()
+    {
+        var body = Paint.FromHex(0xF05A1C);
+        m.Tube(body, V(0, 0, -.18f), V(0, 0, .14f), .042f, 10);
+        m.Tube(W, V(0, 0, .14f), V(0, 0, .27f), .042f, 10, .006f);
+        m.Tube(Dk, V(0, 0, .1f), V(0, 0, .118f), .046f, 10);
+        m.Tube(G, V(0, 0, .02f), V(0, 0, .03f), .045f, 10);
+        m.Tube(Dk, V(0, 0, -.24f), V(0, 0, -.18f), .03f, 10, .04f);
+        m.Tube(G, V(0, 0, -.25f), V(0, 0, -.24f), .024f, 10);
+        for (var j = 0; j < 4; j++)
+            m.Within(At(0, 0, 0, 0, 0, 45 + j * 90), () =>
+                m.Profile(Mt, 0, .008f, -.2f, .04f, -.2f, .1f, -.17f, .1f, -.1f, .04f)
+            );
+    }
+
     private void Sculpt(WeaponShape shape)
     {
         switch (shape.Family)

@@ -49,13 +49,16 @@ internal sealed class UdpClientLink : ILiteNetEventListener, IDatagramLink
     public long BytesSent => _manager.Statistics.BytesSent;
     public long BytesReceived => _manager.Statistics.BytesReceived;
 
+    /// <summary>Sends at once, rather than at the transport's next update up to 15 ms later.</summary>
     public void Send(ReadOnlySpan<byte> payload, Delivery delivery)
     {
-        if (State == LinkState.Connected)
-            _peer!.Send(
-                payload,
-                delivery == Delivery.ReliableOrdered ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable
-            );
+        if (State != LinkState.Connected)
+            return;
+        _peer!.Send(
+            payload,
+            delivery == Delivery.ReliableOrdered ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable
+        );
+        _manager.TriggerUpdate();
     }
 
     public bool TryReceive(out Datagram datagram)

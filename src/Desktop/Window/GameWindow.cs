@@ -116,7 +116,7 @@ public sealed class GameWindow : IDisposable
                 ToggleBorderlessWindowed();
             client.SetPaused(IsWindowMinimized());
             var now = clock.Elapsed.TotalSeconds;
-            client.Step(Math.Min(now - last, LongestFrameSeconds));
+            client.Step(Math.Min(now - last, LongestFrameSeconds), now - last);
             last = now;
             var stepped = clock.Elapsed.TotalSeconds;
             LastStepMilliseconds = (stepped - now) * 1000;

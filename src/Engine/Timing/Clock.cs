@@ -33,7 +33,10 @@ public sealed class Clock(IWallClock wall)
 
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Real seconds since start, which the time scale never touches.</summary>
+    /// <summary>
+    /// Real seconds since start, which the time scale never touches. It keeps up with the wall even when a long
+    /// frame is shortened for the simulation, so clocks that devices compare run at the same rate everywhere.
+    /// </summary>
     public double Real { get; private set; }
 
     public long FrameCount { get; private set; }
@@ -51,11 +54,13 @@ public sealed class Clock(IWallClock wall)
     public DateTime LocalNow => DateTime.SpecifyKind(Wall.UtcNow + Wall.ZoneOffset, DateTimeKind.Local);
     public TimeSpan ZoneOffset => Wall.ZoneOffset;
 
-    internal void BeginFrame(double realSeconds)
+    /// <param name="frameSeconds">The seconds that the frame simulates, perhaps fewer than it took.</param>
+    /// <param name="realSeconds">The seconds that really passed since the last frame began.</param>
+    internal void BeginFrame(double frameSeconds, double realSeconds)
     {
-        UnscaledDeltaTime = (float)realSeconds;
-        DeltaTime = (float)(realSeconds * m_TimeScale);
-        Real += realSeconds;
+        UnscaledDeltaTime = (float)frameSeconds;
+        DeltaTime = (float)(frameSeconds * m_TimeScale);
+        Real += Math.Max(frameSeconds, realSeconds);
         Now += DeltaTime;
         FrameCount++;
     }

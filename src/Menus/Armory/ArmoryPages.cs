@@ -170,7 +170,9 @@ public static class ArmoryPages
             var rank = Text("", Typography.Caption, Palette.Accent, translate: false).Named("Rank");
             var roleTerm = role.Add(new Translated { Label = role.Get<Label>() });
             var rankTerm = rank.Add(new Translated { Label = rank.Get<Label>(), OnLocalise = Upper });
-            card.With(Column(0, role, rank).Width(220).Free().Pin(Pin.TopLeft, Space.Medium, 56));
+            // The portrait stands below the name, role and rank, clear of all three.
+            card.With(Column(0, role, rank).Width(200).Free().Pin(Pin.TopLeft, Space.Medium, 52));
+            RectTransform.Of(card.Find("Icon")!).OffsetMax = new Vector2(-Space.Small, -112);
             return card.With(
                 new CharacterPrefabController
                 {

@@ -18,7 +18,7 @@ public sealed class CharacterManager : Component
 {
     public const string CharacterKey = "Character";
     public const string EquippedWeaponKey = "EquippedWeapon";
-    public const string DefaultWeapon = "Assaultrifle";
+    public const string DefaultWeapon = Shell.Settings.SettingsManager.DefaultWeapon;
     public const string MaterialChanged = "OnMaterialChange";
 
     /// <summary>Seconds between two tries of a failed character read, doubling up to the longest.</summary>

@@ -3,6 +3,7 @@ using Vantrell.Art.Characters;
 using Vantrell.Art.Weapons;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.World.Skins;
 
@@ -17,8 +18,22 @@ public static class ItemIcons
     public const string Path = nameof(ItemsIcons);
     public static readonly Vector3 Studio = ItemPreview.Studio + new Vector3(200, 0, 0);
 
-    /// <summary>What each icon shows: a model and the height in metres that fills the picture.</summary>
-    public sealed record Subject(string ItemId, Texture Texture, Func<SceneObject> Model, float Height);
+    /// <summary>How an icon frames its model: all of it, the head and chest, or one named piece.</summary>
+    public enum Framing
+    {
+        Whole,
+        Bust,
+        Piece,
+    }
+
+    /// <summary>What each icon shows: a model, and what of it fills the picture (the piece is named by the item).</summary>
+    public sealed record Subject(
+        string ItemId,
+        Texture Texture,
+        Func<SceneObject> Model,
+        Framing Framing,
+        string? Piece = null
+    );
 
     private static readonly PerClient<List<Subject>?> s_Subjects = new();
     private static readonly PerClient<HashSet<string>> s_Drawn = new(() => []);
@@ -71,18 +86,18 @@ public static class ItemIcons
     {
         var subjects = new List<Subject>();
         foreach (var weapon in SkinCatalogue.Weapons)
-            subjects.Add(new(weapon, Wide(weapon), () => Weapon(weapon, null), 0.5f));
+            subjects.Add(new(weapon, Wide(weapon), () => Weapon(weapon, null), Framing.Whole));
         foreach (var skin in SkinCatalogue.Skins)
-            subjects.Add(new(skin.ItemId, Wide(skin.ItemId), () => Weapon(skin.Weapon, skin), 0.5f));
+            subjects.Add(new(skin.ItemId, Wide(skin.ItemId), () => Weapon(skin.Weapon, skin), Framing.Whole));
         for (var i = 0; i < ArmoryStage.Kinds.Length; i++)
         {
             var kind = ArmoryStage.Kinds[i];
             subjects.Add(
                 new(
                     CharacterMapping.GetCharacterName(i)!,
-                    Tall(kind.ToString()),
+                    new Texture(320, 160, name: kind + " icon"),
                     () => CharacterFigure.Build(kind, weapon: CharacterFigure.SignatureWeapon(kind)),
-                    2.1f
+                    Framing.Bust
                 )
             );
         }
@@ -90,17 +105,16 @@ public static class ItemIcons
             subjects.Add(
                 new(
                     id,
-                    Tall(id),
+                    new Texture(320, 160, name: id + " icon"),
                     () => CharacterFigure.Build(CharacterKind.Ace, weapon: null, armour: [piece, "HeadOld"]),
-                    2.1f
+                    Framing.Piece,
+                    piece
                 )
             );
         return subjects;
     }
 
     private static Texture Wide(string name) => new(384, 192, name: name + " icon");
-
-    private static Texture Tall(string name) => new(256, 320, name: name + " icon");
 
     private static SceneObject Weapon(string weapon, SkinEntry? skin)
     {
@@ -113,62 +127,162 @@ public static class ItemIcons
     }
 }
 
-/// <summary>Draws the icons that have not been drawn yet, one a frame, in a studio of its own.</summary>
+/// <summary>
+/// Draws the icons that have not been drawn yet in a row of booths below the arena, each with its own camera and
+/// light, so that a whole armory page of pictures is ready within a few frames of the menu opening.
+/// </summary>
 public sealed class IconBaker : Component
 {
-    /// <summary>Frames each icon stays in the studio, so that a slow frame cannot skip one.</summary>
-    private const int FramesEach = 3;
+    /// <summary>Booths that draw at once.</summary>
+    public const int Booths = 8;
 
-    private Camera? m_Camera;
-    private SceneObject? m_Model;
-    private int m_Frames;
+    /// <summary>Frames a model is drawn in its booth once it stands posed.</summary>
+    private const int FramesEach = 2;
+
+    /// <summary>Frames a figure stands before it is drawn, so that its pose has settled from the rest pose.</summary>
+    private const int Settle = 3;
+
+    /// <summary>Frames to wait for a figure's first pose before it is drawn as it is.</summary>
+    private const int PoseWait = 10;
+
+    /// <summary>Far enough apart that no booth's camera sees into the next.</summary>
+    private const float Spacing = 40;
+
+    private const float FieldOfView = 30;
+
+    private readonly Booth[] m_Booths = new Booth[Booths];
 
     protected override void OnCreated()
     {
-        m_Camera = new Camera
-        {
-            FieldOfView = 30,
-            CullingMask = 1 << ItemPreview.Layer,
-            Background = Color.Clear,
-            NearClip = 0.05f,
-            FarClip = 30,
-            Enabled = false,
-        };
-        var eye = new SceneObject("Icon camera").With(m_Camera);
-        eye.SetParent(Object, keepWorldPose: false);
-        eye.With(
-            new Light
-            {
-                Kind = LightKind.Point,
-                Intensity = 3,
-                Range = 15,
-            }
-        );
         Object.Transform.Position = ItemIcons.Studio;
+        for (var i = 0; i < Booths; i++)
+        {
+            var camera = new Camera
+            {
+                FieldOfView = FieldOfView,
+                CullingMask = 1 << ItemPreview.Layer,
+                Background = Color.Clear,
+                NearClip = 0.05f,
+                FarClip = 30,
+                Enabled = false,
+            };
+            var eye = new SceneObject("Icon camera").With(camera);
+            eye.With(
+                new Light
+                {
+                    Kind = LightKind.Point,
+                    Intensity = 3,
+                    Range = 15,
+                }
+            );
+            var booth = new SceneObject($"Icon booth {i}").With(eye);
+            booth.SetParent(Object, keepWorldPose: false);
+            booth.Transform.LocalPosition = new Vector3(i * Spacing, 0, 0);
+            m_Booths[i] = new Booth(booth, camera);
+        }
         Object.SetLayer(ItemPreview.Layer, recursive: true);
     }
 
     protected override void OnFrame()
     {
-        if (m_Model is not null && ++m_Frames < FramesEach)
-            return;
-        m_Frames = 0;
-        m_Model.OrNull()?.Destroy();
-        m_Model = null;
-        if (ItemIcons.TakeNext() is not { } subject)
+        foreach (var booth in m_Booths)
         {
-            m_Camera!.Enabled = false;
-            return;
+            if (booth.Model is not null && booth.Subject is { } held)
+            {
+                booth.Frames++;
+                // A figure's parts all sit at its feet until its animator has posed it once.
+                var box = PosedBounds(Shown(booth.Model, held));
+                if ((box is null && booth.Frames < PoseWait) || (box is not null && booth.Frames < Settle))
+                    continue;
+                if (booth.Drawn < FramesEach)
+                {
+                    Frame(booth, held, box ?? new Bounds(booth.Root.Transform.Position, Vector3.One));
+                    booth.Drawn++;
+                    continue;
+                }
+            }
+            booth.Camera.Enabled = false;
+            booth.Model.OrNull()?.Destroy();
+            booth.Model = null;
+            booth.Subject = null;
+            booth.Frames = booth.Drawn = 0;
+            if (ItemIcons.TakeNext() is not { } subject)
+                continue;
+            booth.Subject = subject;
+            booth.Model = subject.Model();
+            booth.Model.SetParent(booth.Root, keepWorldPose: false);
+            booth.Model.Transform.LocalRotation = Rotations.Euler(0, 200, 0) * booth.Model.Transform.LocalRotation;
+            booth.Model.SetLayer(ItemPreview.Layer, recursive: true);
         }
-        m_Model = subject.Model();
-        m_Model.SetParent(Object, keepWorldPose: false);
-        m_Model.Transform.LocalRotation = Rotations.Euler(0, 200, 0) * m_Model.Transform.LocalRotation;
-        m_Model.SetLayer(ItemPreview.Layer, recursive: true);
-        var distance = subject.Height / 2 / MathF.Tan(15 * Rotations.Deg2Rad) * 1.15f;
-        var middle = subject.Height > 1 ? subject.Height / 2 : 0;
-        m_Camera!.Transform.LocalPosition = new Vector3(0, middle, -distance);
-        m_Camera.Transform.LocalRotation = Quaternion.Identity;
-        m_Camera.TargetTexture = subject.Texture;
-        m_Camera.Enabled = true;
+    }
+
+    /// <summary>What the picture frames: the piece, the body without what it holds, or the whole model.</summary>
+    private static IEnumerable<Renderer> Shown(SceneObject model, ItemIcons.Subject subject) =>
+        subject.Framing switch
+        {
+            ItemIcons.Framing.Piece => (model.Find(subject.Piece ?? "") ?? model).GetAllInChildren<Renderer>(),
+            ItemIcons.Framing.Bust => model.Get<Renderer>() is { } body ? [body] : model.GetAllInChildren<Renderer>(),
+            _ => model.GetAllInChildren<Renderer>(),
+        };
+
+    /// <summary>Stands the camera in front of what the subject shows, filling the picture with it.</summary>
+    private static void Frame(Booth booth, ItemIcons.Subject subject, Bounds box)
+    {
+        if (subject.Framing == ItemIcons.Framing.Bust)
+        {
+            // The head and chest: the top two fifths of the figure.
+            var top = box.Max.Y;
+            var bottom = top - box.Size.Y * 0.4f;
+            box = Bounds.FromMinMax(new Vector3(box.Min.X, bottom, box.Min.Z), new Vector3(box.Max.X, top, box.Max.Z));
+        }
+        var texture = subject.Texture;
+        var aspect = texture.Width / (float)texture.Height;
+        var halfHeight = MathF.Max(box.Extents.Y, box.Extents.X / aspect);
+        var margin = subject.Framing == ItemIcons.Framing.Piece ? 1.35f : 1.15f;
+        var distance = halfHeight / MathF.Tan(FieldOfView / 2 * Rotations.Deg2Rad) * margin + box.Extents.Z;
+        var centre = box.Center - booth.Root.Transform.Position;
+        booth.Camera.Transform.LocalPosition = new Vector3(centre.X, centre.Y, centre.Z - distance);
+        booth.Camera.Transform.LocalRotation = Quaternion.Identity;
+        booth.Camera.TargetTexture = texture;
+        booth.Camera.Enabled = true;
+    }
+
+    /// <summary>The box of what the model shows as it stands now; none while a skinned part waits for its pose.</summary>
+    private static Bounds? PosedBounds(IEnumerable<Renderer> renderers)
+    {
+        Bounds? box = null;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+                continue;
+            if (renderer is not SkinnedMeshRenderer skin)
+            {
+                box = box.Union(renderer.WorldBounds);
+                continue;
+            }
+            if (skin.Bones.Length == 0)
+                return null;
+            var toWorld = skin.LocalToWorld;
+            foreach (var chunk in mesh.Chunks)
+                for (var i = 0; i < chunk.Positions.Length; i++)
+                {
+                    var bone = skin.Bones[Math.Clamp((int)chunk.TexCoords2[i].X, 0, skin.Bones.Length - 1)];
+                    var point = Vector3.Transform(Vector3.Transform(chunk.Positions[i], bone), toWorld);
+                    box = box.Union(new Bounds(point, Vector3.Zero));
+                }
+        }
+        return box;
+    }
+
+    private sealed class Booth(SceneObject root, Camera camera)
+    {
+        public SceneObject Root { get; } = root;
+        public Camera Camera { get; } = camera;
+        public SceneObject? Model { get; set; }
+        public ItemIcons.Subject? Subject { get; set; }
+
+        /// <summary>Frames since the model came, and those of them it was drawn in.</summary>
+        public int Frames { get; set; }
+        public int Drawn { get; set; }
     }
 }

@@ -170,7 +170,8 @@ public sealed partial class ScoreScreen
                 ShowLevelUp(reward);
                 StartRoutine(UpdateExperience(reward));
                 _openedLevelWindow = true;
-                levelText?.Text = (reward.CurrentLevel - 1).ToString(CultureInfo.InvariantCulture);
+                // The bar below restarts at the new level's beginning, so the number beside it is the new level.
+                levelText?.Text = reward.CurrentLevel.ToString(CultureInfo.InvariantCulture);
                 break;
             case MatchRewardTypes.Bonus:
                 StartRoutine(ShowBonusTiles(reward.CurrencyRewards, null));

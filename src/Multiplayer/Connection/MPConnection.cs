@@ -287,7 +287,7 @@ public partial class MPConnection
 
     protected override void OnStart()
     {
-        SetStartItem(Client.Preferences.GetString("EquippedWeapon", "Assaultrifle"));
+        SetStartItem(Client.Preferences.GetString("EquippedWeapon", Shell.Settings.SettingsManager.DefaultWeapon));
         s_Shared.Value.m_StayConnected = false;
         if (m_StartConnected)
             Connect("");

@@ -120,17 +120,30 @@ public static class MatchWeapons
         return (items, [rocket, .. drops]);
     }
 
-    /// <summary>The launcher's rocket, with the view that the pool needs to make it on every device.</summary>
-    private static Template RocketOf(WeaponStats stats) => new("Rocket", () =>
+    /// <summary>
+    /// The launcher's rocket, with the view that the pool needs to make it on every device, and its model, built
+    /// once for all the rounds fired.
+    /// </summary>
+    private static Template RocketOf(WeaponStats stats)
+    {
+        Mesh? mesh = null;
+        return new("Rocket", () =>
         {
-            var rocket = new SceneObject("Rocket").With(
-                new NetworkView(),
-                new MPProjectile { Gravity = 0f, Radius = 0.12f },
-                new Explosion { Radius = stats.BlastRadius, DamageAmount = stats.Damage }
-            );
+            var rocket = new SceneObject("Rocket")
+                .With(
+                    new NetworkView(),
+                    new MPProjectile { Gravity = 0f, Radius = 0.12f },
+                    new Explosion { Radius = stats.BlastRadius, DamageAmount = stats.Damage }
+                )
+                .With(
+                    new SceneObject("Rocket model").With(
+                        new MeshRenderer { Mesh = mesh ??= WeaponModel.Rocket(), CastsShadows = false }
+                    )
+                );
             rocket.Get<MPProjectile>()!.DamageData.DamageAmount = stats.Damage;
             return rocket;
         });
+    }
 
     /// <summary>A dropped weapon: its model, lying where it fell, to be walked over and taken.</summary>
     private static SceneObject Drop(string name) =>

@@ -8,6 +8,13 @@ public sealed class NicknameContainer(IReadOnlyList<string?> prefixes, IReadOnly
 {
     public IReadOnlyList<string?> Prefixes { get; } = prefixes;
     public IReadOnlyList<string?> Suffixes { get; } = suffixes;
+
+    /// <summary>The prefix at one index followed by the suffix at the other; a missing entry counts as empty.</summary>
+    public string GenerateNickName(int prefixIndex, int suffixIndex) =>
+        (At(Prefixes, prefixIndex) ?? "") + (At(Suffixes, suffixIndex) ?? "");
+
+    private static string? At(IReadOnlyList<string?> words, int index) =>
+        index >= 0 && index < words.Count ? words[index] : null;
 }
 
 /// <summary>Bots' names: a prefix followed directly by a suffix, both chosen by index so every device agrees.</summary>
@@ -19,16 +26,9 @@ public static class NicknameGenerator
 
     public static NicknameContainer NicknameContainer => s_Container.Value;
 
-    /// <summary>The prefix at one index followed by the suffix at the other; a missing entry counts as empty.</summary>
-    public static string GenerateNickname(int prefixIndex, int suffixIndex)
-    {
-        var container = NicknameContainer;
-        var prefix =
-            prefixIndex >= 0 && prefixIndex < container.Prefixes.Count ? container.Prefixes[prefixIndex] : null;
-        var suffix =
-            suffixIndex >= 0 && suffixIndex < container.Suffixes.Count ? container.Suffixes[suffixIndex] : null;
-        return (prefix ?? "") + (suffix ?? "");
-    }
+    /// <summary>The name the loaded lists give for the two indices.</summary>
+    public static string GenerateNickname(int prefixIndex, int suffixIndex) =>
+        NicknameContainer.GenerateNickName(prefixIndex, suffixIndex);
 
     private static NicknameContainer Load()
     {

@@ -151,9 +151,14 @@ public sealed partial class RoomClient
 
     private void Ponged(PongUpdate pong)
     {
-        var roundTrip = Math.Max(0, Now - pong.ClientTime);
+        // The answer is read at the frame after it arrived, so the time it took here also counts the rest of a
+        // frame: a slow frame would pass for a slow line. The transport times its own exchanges as they happen,
+        // and the smaller of the two is the nearer to the truth.
+        var measured = Math.Max(0, Now - pong.ClientTime);
+        var roundTrip = _link is { } link ? Math.Min(measured, link.RoundTripMilliseconds / 1000.0) : measured;
         Ping = (int)Math.Round(roundTrip * 1000);
-        _serverTimeOffset = pong.ServerTime + roundTrip / 2 - Now;
+        // The server read the clock about half a round trip after the request left.
+        _serverTimeOffset = pong.ServerTime - (pong.ClientTime + roundTrip / 2);
     }
 
     private void LinkClosed(LinkClosure? closure)

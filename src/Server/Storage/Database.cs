@@ -16,6 +16,10 @@ public abstract class Database
 
     protected abstract Task<DbConnection> Open(CancellationToken cancellation);
 
+    /// <summary>Waits, where the store lets one transaction in at a time, until this one may begin.</summary>
+    protected virtual ValueTask<IDisposable?> Turn(CancellationToken cancellation) =>
+        ValueTask.FromResult<IDisposable?>(null);
+
     /// <summary>Takes whatever lock keeps two servers from migrating one database at once.</summary>
     protected internal abstract Task LockForMigration(DbSession session);
 
@@ -25,6 +29,7 @@ public abstract class Database
         CancellationToken cancellation = default
     )
     {
+        using var turn = await Turn(cancellation);
         await using var connection = await Open(cancellation);
         await using var transaction = await connection.BeginTransactionAsync(cancellation);
         var (result, keep) = await work(new DbSession(connection, transaction));

@@ -7,8 +7,15 @@ namespace Vantrell.Server.Storage;
 /// A database file in the data folder. Write-ahead logging with full synchronisation: a commit is on disk before the
 /// call that made it is answered, so it survives the process being killed.
 /// </summary>
+/// <remarks>
+/// Every transaction begins as a writer, and SQLite has one writer at a time. Left to meet in the file, the others
+/// are refused and retry after sleeping 150 ms on a pool thread, so under load most of the time went to sleep; they
+/// wait their turn in the process instead. Another process on the same file still meets them in the file.
+/// </remarks>
 public sealed class SqliteDatabase(string file) : Database
 {
+    private readonly SemaphoreSlim _turn = new(1, 1);
+
     private readonly string _connectionString = new SqliteConnectionStringBuilder
     {
         DataSource = file,
@@ -28,6 +35,23 @@ public sealed class SqliteDatabase(string file) : Database
         pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;";
         await pragmas.ExecuteNonQueryAsync(cancellation);
         return connection;
+    }
+
+    protected override async ValueTask<IDisposable?> Turn(CancellationToken cancellation)
+    {
+        await _turn.WaitAsync(cancellation);
+        return new Release(_turn);
+    }
+
+    private sealed class Release(SemaphoreSlim turn) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0)
+                turn.Release();
+        }
     }
 
     // A write transaction on SQLite already excludes every other writer.

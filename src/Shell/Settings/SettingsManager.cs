@@ -269,6 +269,12 @@ public static class SettingsManager
         set => SetInt("PowerUpsUsed", value);
     }
 
+    /// <summary>
+    /// The weapon a new player starts with, by its item-type name: what every reader of the equipment's stored
+    /// choice falls back to, so that an empty store still starts the match armed.
+    /// </summary>
+    public const string DefaultWeapon = "AssaultRifle";
+
     /// <summary>The weapon equipped at spawn. The key has one "p" and is not the equipment screens' plain key.</summary>
     public static string EquippedWeapon
     {
@@ -305,7 +311,7 @@ public static class SettingsManager
         LastLoginGoogle = false;
         OnboardingProgression = 0;
         LoginCount = 0;
-        EquippedWeapon = "AssaultRifle";
+        EquippedWeapon = DefaultWeapon;
         TotalDistanceRun = 0f;
         QuantumCoin = 0;
         PlayerFallCount = 0;

@@ -405,10 +405,18 @@ public sealed partial class OVBot : Component
 
     private void OnCharacterGrounded(bool isGrounded) => m_Grounded = isGrounded;
 
+    /// <summary>
+    /// The round is over: the bot stops thinking and lets go of the trigger, or a burst begun before the stop
+    /// would go on scoring kills after it.
+    /// </summary>
     private void OnStopGame()
     {
         m_Initialized = false;
         CancelScheduledRoutines();
+        m_CurrentTargetToAttack = null;
+        m_Attacking = m_Defending = false;
+        StopAbility(m_UseAbility);
+        StopAbility(m_AimAbility);
     }
 
     private void OnMasterClientSwitched(Player? newMaster)

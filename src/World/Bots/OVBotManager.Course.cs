@@ -56,7 +56,8 @@ public sealed partial class OVBotManager
 
     /// <summary>
     /// A place on the mesh drifting from the bot toward an influence (an enemy), as a marker; the bot's step stays.
-    /// Without an influence, or where the mesh is not found, a random course step.
+    /// Without an influence, where the mesh is not found, or where the place lies on a part of the mesh that the bot
+    /// cannot walk to (behind a stand's wall, say, where it would press on for ever), a random course step.
     /// </summary>
     public Transform? GetRandomWaypoint(OVBot bot, Transform? influence, float driftAmount, float roamRadius)
     {
@@ -68,12 +69,17 @@ public sealed partial class OVBotManager
         var toward = influence.Position - position;
         var direction = toward.LengthSquared() > 1e-10f ? Vector3.Normalize(toward) : Vector3.Zero;
         var candidate = position + (direction + Chance.Current.InsideUnitSphere * driftAmount) * roamRadius;
-        if (!Navigation.FindNearestPoint(candidate, out var hit, roamRadius))
+        if (!Navigation.FindNearestPoint(candidate, out var hit, roamRadius) || !Reachable(position, hit.Position))
             return GetRandomWaypoint(bot);
         var marker = GetOrCreateWaypoint();
         marker.Position = hit.Position;
         return marker;
     }
+
+    private readonly NavPath m_ReachPath = new();
+
+    private bool Reachable(Vector3 from, Vector3 to) =>
+        Navigation.CalculatePath(from, to, ~0, m_ReachPath) && m_ReachPath.Status == NavPathStatus.Complete;
 
     /// <summary>The next marker of the pool, made when the pool runs out.</summary>
     public Transform GetOrCreateWaypoint()

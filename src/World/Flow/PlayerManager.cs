@@ -91,7 +91,7 @@ public sealed class PlayerManager : Component
     {
         if (player is null || character?.GetInChildren<NetworkView>(includeInactive: true) is not { } view)
         {
-            Log.Error("PhotonView component not found on the player game object.");
+            Log.Error("Network view not found on the player game object.");
             return;
         }
         if (InventoryOf(player) is not { } inventory)

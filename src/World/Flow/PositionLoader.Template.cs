@@ -81,6 +81,7 @@ public sealed partial class PositionLoader
         var avatar = Avatar(null, 72).With(picture.Fill(4));
         var name = Value("", out var nameLabel, Typography.Name, Palette.Text);
         var level = Value("", out var levelLabel, Typography.BodyStrong, Palette.Accent);
+        var levelRow = Row(Space.Tight, Caption("Level"), level).Named("Level").Hidden();
         var across = place switch
         {
             1 => 0f,
@@ -90,13 +91,14 @@ public sealed partial class PositionLoader
         var plate = HudPanel(
                 Value(place.ToString(), Typography.Number, place == 1 ? Palette.MainAction : Palette.Muted),
                 avatar,
-                Column(0, name, Row(Space.Tight, Caption("Level"), level))
+                Column(0, name, levelRow)
             )
             .Named($"Place {place}")
             .Pin(Pin.Bottom, across, 64)
             .Hidden();
         loader.m_PlayerNames[place - 1] = nameLabel;
         loader.m_LevelTexts[place - 1] = levelLabel;
+        loader.m_LevelRows[place - 1] = levelRow;
         loader.m_AvatarImages[place - 1] = picture.Get<Image>();
         loader.m_PlayerObjects[place - 1] = plate;
         return plate;

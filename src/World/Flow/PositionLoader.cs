@@ -27,6 +27,9 @@ public sealed partial class PositionLoader : Component
     /// <summary>The character shown for a model index, holding the weapon named (none for its own).</summary>
     public Func<int, string?, SceneObject>?[] m_PlayerPrefabs = new Func<int, string?, SceneObject>?[4];
 
+    /// <summary>The caption and level of each place, shown only when there is a level to read.</summary>
+    public SceneObject?[] m_LevelRows = new SceneObject?[3];
+
     // State
     private readonly SceneObject?[] m_InstantiatedPlayers = new SceneObject?[3];
     private readonly Dictionary<int, (string Name, bool IsBot)> m_Position = [];
@@ -67,6 +70,8 @@ public sealed partial class PositionLoader : Component
         }
         var index = position - 1;
         m_Position[position] = (displayName, isBot);
+        // A bot has a name but no level; a human's level comes with its profile.
+        ShowLevel(index, "");
         if (isBot)
             m_PlayerNames[index]?.Text = displayName;
         else
@@ -104,6 +109,12 @@ public sealed partial class PositionLoader : Component
         m_PlayerObjects[index]?.SetActive(true);
     }
 
+    private void ShowLevel(int index, string level)
+    {
+        m_LevelTexts[index]?.Text = level;
+        m_LevelRows[index]?.SetActive(level.Length > 0);
+    }
+
     public void OnGetProfileInfo(KelbrinGetProfileResult result)
     {
         AvatarsData = KelbrinScriptable.Get<AvatarIcons>();
@@ -121,7 +132,7 @@ public sealed partial class PositionLoader : Component
         }
         var index = place - 1;
         m_PlayerNames[index]?.Text = result.DisplayName;
-        m_LevelTexts[index]?.Text = result.Level?.Level?.ToString() ?? "";
+        ShowLevel(index, result.Level?.Level?.ToString() ?? "");
         if (m_AvatarImages[index] is { } avatar)
         {
             avatar.Texture = AvatarsData?.GetSprite(result.Avatar?.AvatarID ?? "") ?? Config?.DefaultAvatar;

@@ -85,7 +85,7 @@ public sealed class OrbNetworkManager : Component, IStreamObserver
     {
         if (orb.GetInParents<NetworkView>() is not { } view)
         {
-            Log.Warning("Spawned orb does not have a PhotonView component.");
+            Log.Warning("Spawned orb does not have a network view.");
             return;
         }
         if (orb.Get<Rigidbody>() is not { } body)

@@ -3,6 +3,7 @@ using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Tests.Fixtures;
 using Vantrell.Characters.World;
 using Vantrell.Engine.Physics;
+using static Vantrell.Tests.Shared.RandomKeys;
 
 namespace Vantrell.Characters.Tests.Locomotion;
 
@@ -92,7 +93,10 @@ public class RandomInputTests
             Assert.True(position.Y > -0.05f, $"below the floor: {at}");
             Assert.True(MathF.Abs(position.X) < HalfSize - walker.Radius + 0.05f, $"through a wall: {at}");
             Assert.True(MathF.Abs(position.Z) < HalfSize - walker.Radius + 0.05f, $"through a wall: {at}");
-            Assert.True(Inside(walker, overlaps) is null, $"inside {Inside(walker, overlaps)}: {at}");
+            Assert.True(
+                Inside(walker, overlaps, Layers.SolidMask) is null,
+                $"inside {Inside(walker, overlaps, Layers.SolidMask)}: {at}"
+            );
 
             if (walker.Grounded)
                 airborneSince = -1;
@@ -107,51 +111,5 @@ public class RandomInputTests
         Assert.True(cells.Count > 60, $"visited only {cells.Count} cells");
         Assert.True(highest > 2f, $"never higher than {highest}");
         Assert.True(rides > 0, "never rode the platform");
-    }
-
-    private static float Spread(Random random, float half) => (float)(random.NextDouble() * 2 - 1) * half;
-
-    /// <summary>Mostly toward the target, from wherever the body faces; now and then anywhere.</summary>
-    private static void Steer(CharacterLocomotion walker, Vector3 target, Random random)
-    {
-        var toward = target - walker.Transform.Position with { Y = 0 };
-        var local = Vector3.Transform(toward, Quaternion.Inverse(walker.Transform.Rotation));
-        var input = local.LengthSquared() > 0.25f ? Vector2.Normalize(new Vector2(local.X, local.Z)) : Vector2.Zero;
-        if (random.Next(10) == 0)
-            input = new Vector2(Spread(random, 1), Spread(random, 1));
-        walker.InputVector = input;
-    }
-
-    private static void Press(CharacterLocomotion walker, Random random)
-    {
-        var jump = walker.GetAbility<Jump>()!;
-        var sprint = walker.GetAbility<SpeedChange>()!;
-        switch (random.Next(6))
-        {
-            case 0:
-                if (!walker.TryStartAbility(jump))
-                    jump.TryAirJump();
-                break;
-            case 1:
-                if (!walker.TryStartAbility(sprint))
-                    walker.TryStopAbility(sprint);
-                break;
-            case 2:
-                walker.TrySetCrouching(!walker.Crouching);
-                break;
-        }
-    }
-
-    /// <summary>A solid collider that the body's core overlaps, read between frames with the truth pose.</summary>
-    private static string? Inside(CharacterLocomotion walker, Collider[] overlaps)
-    {
-        var position = walker.Transform.Position;
-        var core = walker.Radius - 0.08f;
-        var bottom = position + Vector3.UnitY * (walker.Radius + 0.05f);
-        var top = position + Vector3.UnitY * (walker.Height - walker.Radius - 0.05f);
-        walker.EnableColliderCollisionLayer(false);
-        var count = Physics.OverlapCapsule(bottom, top, core, overlaps, Layers.SolidMask, QueryTriggers.Ignore);
-        walker.EnableColliderCollisionLayer(true);
-        return count > 0 ? overlaps[0].Object.Name : null;
     }
 }

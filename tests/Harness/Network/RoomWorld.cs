@@ -118,7 +118,7 @@ public sealed class RoomWorld : IDisposable
         foreach (var database in _databases)
             database.Service();
         foreach (var device in _devices)
-            device.Device.Step(1, seconds);
+            device.Advance(seconds);
     }
 
     public void RunFor(double seconds)
@@ -148,7 +148,35 @@ public sealed class RoomWorld : IDisposable
 
 public sealed record RoomDevice(TestDevice Device, RoomClient Rooms, VirtualDevice Link, string UserId)
 {
+    /// <summary>The desktop shortens a frame that took longer than this for the simulation.</summary>
+    public const double LongestFrameSeconds = 1.0 / 3;
+
+    private double _pending;
+
     public CallbackJournal Journal { get; } = new();
+
+    /// <summary>
+    /// How long each of this device's frames takes, as on a machine that cannot keep up; 0 runs a frame at every
+    /// step of the world. Frames longer than <see cref="LongestFrameSeconds"/> simulate only that much.
+    /// </summary>
+    public double FrameSeconds { get; set; }
+
+    /// <summary>Lets the device see that the given seconds passed, in one frame or none.</summary>
+    internal void Advance(double seconds)
+    {
+        if (FrameSeconds <= 0)
+        {
+            Device.Step(1, seconds);
+            return;
+        }
+        _pending += seconds;
+        if (_pending + 1e-9 < FrameSeconds)
+            return;
+        var took = _pending;
+        _pending = 0;
+        Device.Wall.Advance(TimeSpan.FromSeconds(took));
+        Device.Client.Step(Math.Min(took, LongestFrameSeconds), took);
+    }
 
     public GameClient Client => Device.Client;
 

@@ -24,8 +24,9 @@ public class ReportTests
         ScoreVisit.RunUntilClaimable(ada, screen);
 
         // A new level opens its popup and the match's tasks their window; the rest waits until both are closed.
+        // The level beside the bar is the new one, as the popup says.
         Assert.True(screen.levelUpPopup!.ActiveInHierarchy);
-        Assert.Equal(("2", "1"), (screen.levelUpText!.Text, screen.levelText!.Text));
+        Assert.Equal(("2", "2"), (screen.levelUpText!.Text, screen.levelText!.Text));
         Assert.Single(Tiles(ada, screen.levelUpParentTransform!));
         Assert.True(screen.taskWindow!.ActiveInHierarchy);
         var kills = screen.taskControllers.Single(c => c.taskData!.ID == "Kill30").Object;

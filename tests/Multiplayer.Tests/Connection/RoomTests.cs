@@ -70,6 +70,15 @@ public sealed class RoomTests
         Assert.Equal(ClientState.Disconnected, alice.Rooms.State);
     }
 
+    /// <summary>A device that never stored a weapon still starts its matches with the rifle, not empty-handed.</summary>
+    [Fact]
+    public void Without_a_stored_weapon_the_start_item_is_the_rifle()
+    {
+        using var world = new MatchWorld(14);
+        var alice = world.AddInLobby("alice");
+        Assert.Equal("AssaultRifle", alice.Read(() => alice.Connection.ItemNames[alice.Connection.StartItemIndex]));
+    }
+
     [Fact]
     public void A_created_room_names_map_mode_and_count_and_lists_map_and_mode()
     {

@@ -45,8 +45,10 @@ public sealed class HandoverTests
                 alice.RoomDevice.Link.Cut();
                 break;
             case Departure.BadPing:
-                // Over 800 ms there and back: the master hands over at its next report.
-                alice.RoomDevice.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450);
+                // Over 800 ms there and back, on a machine that cannot keep up: the master hands over at its next
+                // report, and its frames are longer than the simulation takes.
+                alice.RoomDevice.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450, jitter: 40);
+                alice.RoomDevice.FrameSeconds = 0.5;
                 break;
         }
         world.RunUntil(
@@ -58,6 +60,17 @@ public sealed class HandoverTests
         Assert.True(master.Read(() => Gameplay.IsMaster));
         Assert.True(master.Master.TookOverGame);
         Assert.All(stayed, d => Assert.Equal(MPMaster.GamePhase.Playing, d.Phase));
+
+        // Every match clock still tells the same time, also a while after the hand-over.
+        for (var check = 0; check < 2; check++)
+        {
+            world.RunFor(3);
+            // Read where every device has just begun a frame.
+            var frames = alice.Client.Clock.FrameCount;
+            world.RunUntil(() => alice.Client.Clock.FrameCount > frames, "alice's next frame");
+            var left = stayed.Select(d => d.Read(() => MPClock.TimeLeft)).ToList();
+            Assert.InRange(left.Max() - left.Min(), 0, 0.1f);
+        }
 
         // The bots go on: the new master owns and simulates them, and its next bot continues the ids.
         world.RunFor(1);

@@ -59,6 +59,31 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public void A_match_joined_after_the_offline_lesson_is_an_online_room_with_its_scene()
+    {
+        using var world = new MatchWorld(32, Short);
+        var alice = world.InOneMatch("alice")[0];
+        world.RunUntil(() => alice.Phase == MPMaster.GamePhase.NotStarted, "the first match ends", withinSeconds: 30);
+        alice.Client.Scenes.Register("Lesson", scene =>
+            scene.Add(new SceneObject("Lesson").With(new World.Tutorial.OfflineScript()))
+        );
+        alice.Do(() => alice.Connection.LeaveRoomAndGoTo(ShellScenes.Menu));
+        world.RunUntil(() => alice.Rooms.InLobby, "alice is back in the lobby");
+        alice.Do(() => SceneSwitcher.Instance!.SwitchSceneWithTransition("Lesson"));
+        world.RunUntil(() => alice.Rooms.OfflineMode, "the lesson plays offline");
+        alice.Do(() => SceneSwitcher.Instance!.SwitchSceneWithTransition(ShellScenes.Menu));
+        world.RunUntil(
+            () => alice.Client.Scenes.Active.Name == ShellScenes.Menu && alice.Connection.CanJoinRooms,
+            "alice is back in the menu"
+        );
+
+        Assert.True(alice.Join("TeamDeathMatchCTF"));
+        world.RunUntil(() => alice.InMatchScene, "alice enters the second match");
+        Assert.False(alice.Rooms.OfflineMode);
+        Assert.Equal(MatchWorld.Map, alice.Rooms.CurrentRoom!.CustomProperties["s"]);
+    }
+
+    [Fact]
     public void A_peer_that_sends_the_masters_messages_changes_nothing()
     {
         using var world = new MatchWorld(31, master => master.MaxWaitForPlayersDuration = 1f);

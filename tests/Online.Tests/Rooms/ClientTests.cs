@@ -48,6 +48,38 @@ public sealed class ClientTests
         Assert.False(a.Rooms.SetMasterClient(a.Rooms.CurrentRoom.GetPlayer(3)!));
     }
 
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(0.25)]
+    [InlineData(0.5)]
+    public void Ping_and_server_time_measure_the_line_not_the_frames_of_a_slow_device(double frameSeconds)
+    {
+        using var world = new RoomWorld(94);
+        world.Network.DefaultConditions = LinkConditions.Milliseconds(75, jitter: 20);
+        var (a, b, _) = world.ThreeInARoom();
+        b.FrameSeconds = frameSeconds;
+        var pings = new List<int>();
+        var worst = 0.0;
+        for (var second = 0; second < 12; second++)
+        {
+            // Compare where both devices have just begun a frame, at the same moment of the line's clock.
+            var frames = b.Client.Clock.FrameCount;
+            world.RunUntil(() => b.Client.Clock.FrameCount > frames, "bob's next frame");
+            world.RunFor(1 - frameSeconds);
+            if (second < 4)
+                continue;
+            pings.Add(b.Rooms.Ping);
+            frames = b.Client.Clock.FrameCount;
+            world.RunUntil(() => b.Client.Clock.FrameCount > frames, "bob's next frame");
+            worst = Math.Max(worst, Math.Abs(b.Rooms.ServerTime - world.Server.Clock.Seconds));
+            worst = Math.Max(worst, Math.Abs(b.Rooms.ServerTime - a.Rooms.ServerTime));
+        }
+
+        Assert.All(pings, ping => Assert.InRange(ping, 150, 190));
+        // Within the jitter of one leg and a step of the server, whatever the frames.
+        Assert.InRange(worst, 0, 0.02 + RoomWorld.FrameSeconds + 0.005);
+    }
+
     [Fact]
     public void Offline_mode_is_a_room_of_one_without_room_joined_and_leaving_it_raises_room_left_and_ends_the_hold()
     {

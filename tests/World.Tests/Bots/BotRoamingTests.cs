@@ -1,3 +1,4 @@
+using Vantrell.Art.Arena;
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Locomotion;
 using Vantrell.World.Bots;
@@ -62,5 +63,27 @@ public class BotRoamingTests
             .Distinct()
             .Count();
         Assert.Equal(4, quarters);
+    }
+
+    /// <summary>
+    /// A bot drawn toward an enemy beyond the stand's wall does not take the seats up there as its destination,
+    /// which no path reaches: it heads for one of the yard's waypoints instead.
+    /// </summary>
+    [Fact]
+    public void A_roaming_point_on_a_part_of_the_mesh_out_of_reach_gives_way_to_a_waypoint()
+    {
+        using var arena = BotArena.Cargobay(seed: 12);
+        var bot = arena.AddBot("Bot", new Vector3(0, 0, 22));
+        var seats = new Vector3(0, 7.4f, 34.5f);
+        var (onMesh, chosen) = arena.Read(() =>
+        {
+            var beyond = new SceneObject("Beyond the wall").At(seats);
+            var found = Engine.Navigation.Navigation.FindNearestPoint(seats, out _, 2f);
+            var roamRadius = Vector3.Distance(bot.Transform.Position, seats);
+            return (found, arena.Manager.GetRandomWaypoint(bot, beyond.Transform, 0f, roamRadius)!.Position);
+        });
+
+        Assert.True(onMesh, "the seats are not on the mesh, so the case is not shown");
+        Assert.Contains(chosen, CargobayLayout.Waypoints);
     }
 }

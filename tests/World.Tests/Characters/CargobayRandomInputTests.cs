@@ -7,6 +7,7 @@ using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
 using Vantrell.Harness.Devices;
 using Vantrell.World.Maps;
+using static Vantrell.Tests.Shared.RandomKeys;
 
 namespace Vantrell.World.Tests.Characters;
 
@@ -88,7 +89,10 @@ public class CargobayRandomInputTests
 
             Assert.True(position.Y > -0.05f, $"below the floor: {at}");
             Assert.True(MathF.Abs(position.X) < ArenaHalfWidth && MathF.Abs(position.Z) < ArenaHalfDepth, $"out: {at}");
-            Assert.True(Inside(walker, overlaps) is null, $"inside {Inside(walker, overlaps)}: {at}");
+            Assert.True(
+                Inside(walker, overlaps, MapAssembly.StaticSolidLayers) is null,
+                $"inside {Inside(walker, overlaps, MapAssembly.StaticSolidLayers)}: {at}"
+            );
             if (walker.Grounded)
                 airborneSince = -1;
             else if (airborneSince < 0 || MathF.Abs(position.Y - airborneHeight) > 0.02f)
@@ -109,57 +113,5 @@ public class CargobayRandomInputTests
             if (Vector2.Distance(new(path.Corners[i].X, path.Corners[i].Z), new(position.X, position.Z)) > 0.6f)
                 return path.Corners[i];
         return null;
-    }
-
-    private static float Spread(Random random, float half) => (float)(random.NextDouble() * 2 - 1) * half;
-
-    /// <summary>Mostly toward the target, from wherever the body faces; now and then anywhere.</summary>
-    private static void Steer(CharacterLocomotion walker, Vector3 target, Random random)
-    {
-        var toward = target - walker.Transform.Position with { Y = 0 };
-        var local = Vector3.Transform(toward, Quaternion.Inverse(walker.Transform.Rotation));
-        var input = local.LengthSquared() > 0.25f ? Vector2.Normalize(new Vector2(local.X, local.Z)) : Vector2.Zero;
-        if (random.Next(10) == 0)
-            input = new Vector2(Spread(random, 1), Spread(random, 1));
-        walker.InputVector = input;
-    }
-
-    /// <summary>Jump or jump again, sprint or stop sprinting, crouch or stand: what the keys would do.</summary>
-    private static void Press(CharacterLocomotion walker, Random random)
-    {
-        var jump = walker.GetAbility<Jump>()!;
-        var sprint = walker.GetAbility<SpeedChange>()!;
-        switch (random.Next(6))
-        {
-            case 0:
-                if (!walker.TryStartAbility(jump))
-                    jump.TryAirJump();
-                break;
-            case 1:
-                if (!walker.TryStartAbility(sprint))
-                    walker.TryStopAbility(sprint);
-                break;
-            case 2:
-                walker.TrySetCrouching(!walker.Crouching);
-                break;
-        }
-    }
-
-    /// <summary>A solid that the body's core overlaps, read between frames with the true pose.</summary>
-    private static string? Inside(CharacterLocomotion walker, Collider[] overlaps)
-    {
-        var position = walker.Transform.Position;
-        var core = walker.Radius - 0.08f;
-        var bottom = position + Vector3.UnitY * (walker.Radius + 0.05f);
-        var top = position + Vector3.UnitY * (walker.Height - walker.Radius - 0.05f);
-        var count = Physics.OverlapCapsule(
-            bottom,
-            top,
-            core,
-            overlaps,
-            MapAssembly.StaticSolidLayers,
-            QueryTriggers.Ignore
-        );
-        return count > 0 ? overlaps[0].Object.Name : null;
     }
 }

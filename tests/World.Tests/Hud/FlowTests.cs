@@ -67,7 +67,7 @@ public sealed class FlowTests
     }
 
     [Fact]
-    public void The_podium_holds_the_winning_teams_best_three_of_the_last_stop_each_bot_in_the_body_it_wore()
+    public void The_podium_holds_the_winning_teams_best_three_of_the_last_stop_each_bot_in_the_body_it_wore_without_a_level()
     {
         var (stage, _, _) = Match();
         using var _ = stage;
@@ -108,6 +108,8 @@ public sealed class FlowTests
                     .ToArray()
             )
         );
+        // A bot has no level, so its plate shows no empty "Level" caption.
+        Assert.All(podium.m_LevelRows, row => Assert.False(row!.ActiveSelf));
         Assert.Null(stage.Read(() => PlayerManager.Instance));
     }
 }

@@ -1,6 +1,7 @@
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 using Vantrell.World.Skins;
@@ -48,12 +49,17 @@ public class UtilityTests
     }
 
     [Fact]
-    public void A_name_list_kept_as_text_gives_its_prefixes_and_suffixes()
+    public void A_name_list_kept_as_text_gives_its_prefixes_and_suffixes_and_the_names_they_make()
     {
         var (prefixes, suffixes) = NickNameTxtParser.Parse("names\nPrefixes: Red, Blue\nSuffixes:\nWolf Hawk\n");
 
         Assert.Equal(["Red", "Blue"], prefixes);
         Assert.Equal(["Wolf", "Hawk"], suffixes);
+        var container = new NicknameContainer(prefixes, [.. suffixes, null]);
+        Assert.Equal(
+            ["RedHawk", "Blue", "Wolf"],
+            new[] { (0, 1), (1, 2), (-1, 0) }.Select(pair => container.GenerateNickName(pair.Item1, pair.Item2))
+        );
     }
 
     [Fact]

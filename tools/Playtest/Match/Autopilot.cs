@@ -12,9 +12,10 @@ namespace Vantrell.Playtest.Match;
 /// A player's hands on keys and mouse, for one character: it walks along the navigation mesh with W, A, S and D
 /// relative to where it looks, turns and aims by moving the mouse no faster than a hand does, fires with the
 /// left button while its crosshair is on a target it can see, reloads with R, and jumps when it stops against
-/// something. It learns how far a pixel of mouse turns the view, so it works at any sensitivity.
+/// something. It learns how far a pixel of mouse turns the view, so it works at any sensitivity. Like a player's hand
+/// it aims a little off, by a new error every moment, so a fair share of its shots miss.
 /// </summary>
-public sealed class Autopilot(Fingers fingers)
+public sealed class Autopilot(Fingers fingers, int seed)
 {
     /// <summary>Degrees a second that the view turns at most, like a quick hand on a mouse.</summary>
     public const float TurnRate = 420f;
@@ -24,6 +25,11 @@ public sealed class Autopilot(Fingers fingers)
 
     /// <summary>How long it takes to react to what it sees.</summary>
     public const float ReactionSeconds = 0.2f;
+
+    /// <summary>The spread of its aim, in degrees each way, and how long it holds one error.</summary>
+    public const float AimErrorDegrees = 1.5f;
+
+    public const float AimErrorSeconds = 0.4f;
 
     private static readonly Key[] s_WalkKeys = [Key.W, Key.A, Key.S, Key.D];
 
@@ -37,6 +43,9 @@ public sealed class Autopilot(Fingers fingers)
     private Vector3 m_LastPosition;
     private float m_StillSince;
     private SceneObject? m_Target;
+    private readonly Random m_Hand = new(seed);
+    private Vector2 m_AimError;
+    private float m_NextAimError;
 
     /// <summary>What it did last, for the road's stage.</summary>
     public string Doing { get; private set; } = "waiting";
@@ -101,6 +110,16 @@ public sealed class Autopilot(Fingers fingers)
             : next is { } corner ? Ahead(position, corner, eye.Y)
             : aimAt;
         var (yawError, pitchError) = lookAt is { } point ? Errors(camera, eye, point) : (0f, 0f);
+        if (inSight)
+        {
+            if (now >= m_NextAimError)
+            {
+                m_NextAimError = now + AimErrorSeconds;
+                m_AimError = new Vector2(Gaussian(), Gaussian()) * AimErrorDegrees;
+            }
+            yawError += m_AimError.X;
+            pitchError += m_AimError.Y;
+        }
         Turn(camera, yawError, pitchError);
 
         var walk = Vector2.Zero;
@@ -138,6 +157,10 @@ public sealed class Autopilot(Fingers fingers)
             : next is not null ? "walking"
             : "looking round";
     }
+
+    /// <summary>A draw of the standard normal distribution.</summary>
+    private float Gaussian() =>
+        MathF.Sqrt(-2f * MathF.Log(1f - m_Hand.NextSingle())) * MathF.Cos(2f * MathF.PI * m_Hand.NextSingle());
 
     /// <summary>How far the view must turn, in degrees: yaw to the right and pitch upward.</summary>
     private static (float Yaw, float Pitch) Errors(CameraController camera, Vector3 eye, Vector3 point)

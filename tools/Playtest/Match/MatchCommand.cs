@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Vantrell.Playtest.Match;
 
 /// <summary>
-/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS]</c>:
+/// <c>match --mode NAME [--humans N] [--seed N] [--delay MS] [--drop-master SECONDS] [--late-join SECONDS] [--idle]</c>:
 /// no window. New guests go from launch through a whole match, played by the autopilot, to their rewards and the
 /// menu. The delay is one way; seconds count from the start of play.
 /// </summary>
@@ -54,6 +54,10 @@ public static class MatchCommand
             Description = "Launch one more guest this many seconds into play",
             HelpName = "SECONDS",
         };
+        var idle = new Option<bool>("--idle")
+        {
+            Description = "The first guest stands where it comes in and does nothing: the bots should find and kill it",
+        };
         var command = new Command("match", "Plays a whole match with guests from launch to their rewards, no window")
         {
             mode,
@@ -62,6 +66,7 @@ public static class MatchCommand
             delay,
             dropMaster,
             lateJoin,
+            idle,
         };
         command.Validators.Add(r =>
         {
@@ -77,7 +82,8 @@ public static class MatchCommand
                         result.GetValue(seed),
                         result.GetValue(delay),
                         result.GetValue(dropMaster),
-                        result.GetValue(lateJoin)
+                        result.GetValue(lateJoin),
+                        result.GetValue(idle)
                     )
                 )
         );
@@ -92,5 +98,6 @@ public sealed record MatchPlan(
     int Seed,
     int DelayMilliseconds,
     double? DropMasterSeconds,
-    double? LateJoinSeconds
+    double? LateJoinSeconds,
+    bool Idle = false
 );

@@ -12,7 +12,7 @@ namespace Vantrell.Playtest.Match;
 /// The match's part of the road: from the match scene's opening to its end, the autopilot plays the local
 /// character. It chooses what to go for each frame: health when it is hurt, ammunition when it runs short, the
 /// mode's goal otherwise (the nearest enemy in Deathmatch, the marked objective elsewhere), and it fights the
-/// nearest enemy it can see on the way.
+/// nearest enemy it can see on the way. An idle player only stands where it came in, and lets the match happen to it.
 /// </summary>
 public static class MatchPilot
 {
@@ -24,7 +24,7 @@ public static class MatchPilot
     /// <summary>How far it looks for enemies to fight.</summary>
     public const float SightMetres = 60;
 
-    public static IEnumerable<string> Play(Guest guest, string mode)
+    public static IEnumerable<string> Play(Guest guest, string mode, bool idle = false)
     {
         var scenes = guest.Client.Scenes;
         foreach (
@@ -36,7 +36,7 @@ public static class MatchPilot
         )
             yield return step;
         var match = scenes.Active.Name;
-        var pilot = new Autopilot(guest.Fingers);
+        var pilot = new Autopilot(guest.Fingers, guest.Name.Aggregate(guest.World.Seed, (hash, c) => hash * 31 + c));
         var visits = new ObjectiveVisits();
         while (scenes.Active.Name == match)
         {
@@ -47,6 +47,8 @@ public static class MatchPilot
                 pilot.Rest("waiting for the character");
             else if (!locomotion.Alive)
                 pilot.Rest("dead");
+            else if (idle)
+                pilot.Rest("standing idle");
             else if (MPMaster.Phase is not (MPMaster.GamePhase.Playing or MPMaster.GamePhase.WaitingForPlayers))
                 pilot.Rest(MPMaster.Phase.ToString());
             else if (!InputState.Current.CursorLocked)

@@ -38,7 +38,8 @@ public static class MatchRun
 
         void Launch()
         {
-            var guest = world.Launch($"guest-{world.Guests.Count + 1}", link, g => Road.Of(g, plan.Mode));
+            var idle = plan.Idle && world.Guests.Count == 0;
+            var guest = world.Launch($"guest-{world.Guests.Count + 1}", link, g => Road.Of(g, plan.Mode, idle));
             guest.Logged += (from, entry) =>
             {
                 // Errors all count; a warning that repeats is told three times, then only counted.
@@ -109,6 +110,14 @@ public static class MatchRun
         outcome.Set("kills", watch.Kills);
         outcome.Set("objectiveEvents", watch.ObjectiveEvents);
         outcome.Set("stuckBots", watch.StuckBots);
+        outcome.Set(
+            "ownKillsDeaths",
+            new JsonObject(
+                watch.Own.Select(pair =>
+                    KeyValuePair.Create(pair.Key.Name, (JsonNode?)$"{pair.Value.Kills}:{pair.Value.Deaths}")
+                )
+            )
+        );
         outcome.Set(
             "scoresByDevice",
             new JsonArray([.. scores.Select(s => new JsonArray([.. s.Select(v => JsonValue.Create(v))]))])

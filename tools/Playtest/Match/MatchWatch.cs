@@ -22,6 +22,7 @@ public sealed class MatchWatch
 
     private readonly Dictionary<Guest, int[]> m_Scores = [];
     private readonly Dictionary<Guest, int> m_Kills = [];
+    private readonly Dictionary<Guest, (int Kills, int Deaths)> m_Own = [];
     private readonly Dictionary<int, Queue<(Vector3 At, bool Going)>> m_BotTracks = [];
     private readonly HashSet<int> m_Stuck = [];
     private double m_NextSample;
@@ -30,6 +31,9 @@ public sealed class MatchWatch
     public double? PlayBegan { get; private set; }
 
     public IReadOnlyDictionary<Guest, int[]> Scores => m_Scores;
+
+    /// <summary>Each device's own player's kills and deaths when its match ended.</summary>
+    public IReadOnlyDictionary<Guest, (int Kills, int Deaths)> Own => m_Own;
     public int ObjectiveEvents { get; private set; }
     public int StuckBots => m_Stuck.Count;
 
@@ -83,6 +87,7 @@ public sealed class MatchWatch
             m_Scores[guest] = [.. teams.Teams.Skip(1).OfType<MPDMTeam>().Select(team => team.Score)];
         m_Kills[guest] = MPPlayer.Players.Values.Sum(player => player.Stats?.Get("Frags") as int? ?? 0);
         var own = MPLocalPlayer.Instance?.Stats;
+        m_Own[guest] = (own?.Get("Frags") as int? ?? 0, own?.Get("Deaths") as int? ?? 0);
         Console.WriteLine(
             $"{guest.Name} saw the end at {string.Join(":", m_Scores.GetValueOrDefault(guest, []))}; "
                 + $"its own player: {own?.Get("Frags") ?? 0} kills, {own?.Get("Deaths") ?? 0} deaths."
@@ -121,7 +126,9 @@ public sealed class MatchWatch
             )
                 Console.WriteLine(
                     $"{bot.Object.Root.Name} stands stuck at {track.Peek().At} on {guest.Name}, "
-                        + $"on its way to {bot.Agent?.Destination}."
+                        + $"on its way to {bot.Agent?.Destination}: a {bot.Agent?.PathStatus} path, "
+                        + $"{bot.Agent?.RemainingDistance:0.0} m left, next corner {bot.Agent?.SteeringTarget}, "
+                        + $"agent at {bot.Agent?.NextPosition}, wanting {bot.Agent?.DesiredVelocity}."
                 );
         }
     }

@@ -10,7 +10,7 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class Road
 {
-    public static IEnumerable<string> Of(Guest guest, string mode)
+    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false)
     {
         var scenes = guest.Client.Scenes;
         LoginScript? login = null;
@@ -28,7 +28,7 @@ public static class Road
             yield return step;
         foreach (var step in MenuRoad.Play(guest, mode))
             yield return step;
-        foreach (var step in MatchPilot.Play(guest, mode))
+        foreach (var step in MatchPilot.Play(guest, mode, idle))
             yield return step;
         foreach (var step in ScoreRoad.Claim(guest))
             yield return step;

@@ -3,6 +3,7 @@ using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Startup;
 
 namespace Vantrell.Playtest.Tour;
 
@@ -125,7 +126,10 @@ public static class ObjectiveStops
         && MPMaster.Phase == MPMaster.GamePhase.Playing
         && Local?.Get<CharacterLocomotion>() is { Alive: true };
 
-    /// <summary>Leaves the room for the menu, joins the mode on the map, and once play is on does the moment once.</summary>
+    /// <summary>
+    /// Goes back to the menu as a player does, out of the room and out of the lesson's offline play, joins the mode
+    /// on the map from there, and once play is on does the moment once.
+    /// </summary>
     private static void Play(GameClient client, string mode, string map, Action moment)
     {
         var director = Director;
@@ -140,12 +144,15 @@ public static class ObjectiveStops
             {
                 left = true;
                 if (InRoom)
-                    connection.LeaveRoomAndGoToMenu(null);
+                    connection.LeaveRoomAndGoTo(ShellScenes.Menu);
+                else
+                    SceneSwitcher.Instance?.SwitchSceneWithTransition(ShellScenes.Menu);
                 return;
             }
             if (!joined)
             {
-                if (InRoom || !connection.CanJoinRooms || !connection.IsInitialized)
+                var inMenu = client.Scenes.Active.Name == ShellScenes.Menu && !client.Scenes.IsLoading;
+                if (!inMenu || InRoom || !connection.CanJoinRooms || !connection.IsInitialized)
                     return;
                 connection.GameModeDisplayName = mode;
                 connection.MapDisplayName = connection.SceneToLoadName = map;

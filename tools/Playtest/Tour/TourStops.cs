@@ -41,5 +41,7 @@ public static class TourStops
             yield return stop;
         foreach (var stop in RaceStops.Stops())
             yield return stop;
+        foreach (var stop in ObjectiveStops.Stops())
+            yield return stop;
     }
 }

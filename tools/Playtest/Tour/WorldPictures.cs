@@ -109,13 +109,13 @@ public static class WorldPictures
         scene.Add(Eye(new Vector3(0, 1.5f, -23.4f), new Vector3(0, 1.15f, -18), 30));
     }
 
-    /// <summary>All 24 weapons in the order the game lists them, named beneath, barrels to the right.</summary>
+    /// <summary>All 24 weapons in the order the game lists them and the launcher's rocket, named beneath, pointing right.</summary>
     private static void Weapons(Scene scene)
     {
         const int columns = 6;
         const float across = 2.1f;
         const float down = 1.05f;
-        var names = WeaponShapes.Names.ToList();
+        var names = WeaponShapes.Names.Append("Rocket").ToList();
         var rows = (names.Count + columns - 1) / columns;
         scene.Add(Studio.Build(new Vector2(columns * across + 6, rows * down + 4), rows * down / 2));
         var labels = new MeshBuilder();
@@ -126,7 +126,7 @@ public static class WorldPictures
                 (rows - 1 - i / columns) * down + 0.25f,
                 0
             );
-            var mesh = WeaponModel.Build(names[i]);
+            var mesh = names[i] == "Rocket" ? WeaponModel.Rocket() : WeaponModel.Build(names[i]);
             // Turned to point right, each centred in its cell.
             var turn = Rotations.Euler(0, 90, 0);
             var middle = Vector3.Transform(mesh.Bounds.Center, turn);

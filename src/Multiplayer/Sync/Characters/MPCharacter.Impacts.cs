@@ -16,7 +16,7 @@ namespace Vantrell.Multiplayer.Sync.Characters;
 /// </summary>
 public sealed partial class MPCharacter
 {
-    private const string MissingCharacterView = "Error: The character {0} must have a PhotonView component added.";
+    private const string MissingCharacterView = "Error: The character {0} must have a network view.";
 
     private readonly Dictionary<SceneObject, List<ShootableImpactData>> m_ImpactBatch = new(
         ReferenceEqualityComparer.Instance

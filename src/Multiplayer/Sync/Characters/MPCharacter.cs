@@ -190,7 +190,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         {
             Log.Error(
                 string.Format(
-                    "Error: The object {0} must have a PhotonView component added.",
+                    "Error: The object {0} must have a network view.",
                     targetRigidbody.Object.Name
                 )
             );

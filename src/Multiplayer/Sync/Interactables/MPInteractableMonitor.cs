@@ -25,7 +25,7 @@ public sealed class MPInteractableMonitor : Component, IInteractableMonitor
     {
         if (character.Get<NetworkView>() is not { } characterView)
         {
-            Log.Error("Error: The character " + character.Name + " must have a PhotonView component.");
+            Log.Error("Error: The character " + character.Name + " must have a network view.");
             return;
         }
         m_PhotonView?.RPC("InteractRPC", RpcTarget.Others, characterView.ViewId, ability?.Index ?? -1);

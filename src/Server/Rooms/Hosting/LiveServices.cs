@@ -44,6 +44,7 @@ public sealed class LiveServices : IDisposable
             .Add(_udp.Poll)
             .Add(Rooms.Service)
             .Add(Chat.Service)
+            .Add(_udp.Send)
             .Add(Database.Service);
     }
 

@@ -4,7 +4,7 @@ using Vantrell.Protocol.Transport;
 namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>The server's end of one peer's UDP link.</summary>
-internal sealed class UdpLink(LiteNetPeer peer) : IDatagramLink
+internal sealed class UdpLink(LiteNetPeer peer, Action sent) : IDatagramLink
 {
     private readonly Queue<Datagram> _received = new();
 
@@ -17,11 +17,13 @@ internal sealed class UdpLink(LiteNetPeer peer) : IDatagramLink
 
     public void Send(ReadOnlySpan<byte> payload, Delivery delivery)
     {
-        if (State == LinkState.Connected)
-            peer.Send(
-                payload,
-                delivery == Delivery.ReliableOrdered ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable
-            );
+        if (State != LinkState.Connected)
+            return;
+        peer.Send(
+            payload,
+            delivery == Delivery.ReliableOrdered ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable
+        );
+        sent();
     }
 
     public bool TryReceive(out Datagram datagram) => _received.TryDequeue(out datagram);

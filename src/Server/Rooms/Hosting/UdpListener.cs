@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -16,6 +17,11 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     private readonly Dictionary<string, Host> _services = new(StringComparer.Ordinal);
     private readonly Dictionary<int, UdpLink> _links = [];
     private readonly int _maxPeers;
+    private bool _sent;
+    private long _lastSend;
+
+    /// <summary>How long what was sent may wait, so that messages to one peer travel together.</summary>
+    public static readonly TimeSpan SendInterval = TimeSpan.FromMilliseconds(4);
 
     /// <param name="port">0 takes a free port; <see cref="Port"/> tells which.</param>
     public UdpListener(int port, IPAddress? address = null, int maxPeers = 10_000)
@@ -42,6 +48,21 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     /// <summary>Takes in what arrived since the last poll. Call it on the thread that services the servers.</summary>
     public void Poll() => _manager.PollEvents();
 
+    /// <summary>
+    /// Puts on the wire what the services sent, at most every <see cref="SendInterval"/>. Left alone, the
+    /// transport would send only at its own update, up to 15 ms later, which was most of a relay's delay; sending
+    /// at every step instead makes a datagram of each message and spends the transport's thread on system calls.
+    /// </summary>
+    public void Send()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (!_sent || Stopwatch.GetElapsedTime(_lastSend, now) < SendInterval)
+            return;
+        _sent = false;
+        _lastSend = now;
+        _manager.TriggerUpdate();
+    }
+
     public void Dispose() => _manager.Stop();
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
@@ -61,7 +82,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
             return;
         }
         var peer = request.Accept();
-        var link = new UdpLink(peer);
+        var link = new UdpLink(peer, () => _sent = true);
         _links[peer.Id] = link;
         _services[service].Accepted.Enqueue(link);
     }
