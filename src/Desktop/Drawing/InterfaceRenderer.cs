@@ -121,7 +121,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var reach = half + new Vector2(EdgePadding);
         var center = (line.From + line.To) / 2;
         var color = ToRaylib(line.Color);
-        m_Shapes.SetBox(new Vector3(half, 0));
+        var depth = ShapeShader.SetBox(new Vector3(half, 0));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         foreach (var (u, v) in s_corners)
@@ -129,7 +129,7 @@ internal sealed class InterfaceRenderer : IDisposable
             var local = new Vector2(u * reach.X, v * reach.Y);
             var at = center + direction * local.X + across * local.Y;
             Rlgl.TexCoord2f(local.X, local.Y);
-            Rlgl.Vertex2f(at.X, at.Y);
+            Rlgl.Vertex3f(at.X, at.Y, depth);
         }
         Rlgl.End();
     }
@@ -211,8 +211,7 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>A quad over the rectangle grown by the padding, with each corner's place relative to the centre.</summary>
     private void Quad(Rect rect, float padding, Vector2 half, float radius, Fill fill, uint texture = 0)
     {
-        // Uniforms first: a change ends the batch, and with it the texture that was set.
-        m_Shapes.SetBox(new Vector3(half, radius));
+        var depth = ShapeShader.SetBox(new Vector3(half, radius));
         if (texture != 0)
         {
             m_Batch.BeforeTexture();
@@ -229,7 +228,7 @@ internal sealed class InterfaceRenderer : IDisposable
             var color = ToRaylib(fill.IsSolid ? fill.From : EngineColor.Lerp(fill.From, fill.To, along));
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Rlgl.TexCoord2f(local.X, local.Y);
-            Rlgl.Vertex2f(center.X + local.X, center.Y + local.Y);
+            Rlgl.Vertex3f(center.X + local.X, center.Y + local.Y, depth);
         }
         Rlgl.End();
         if (texture != 0)
