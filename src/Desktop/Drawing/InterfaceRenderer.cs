@@ -19,6 +19,7 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly ShapeShader m_Shapes;
     private readonly GlyphAtlases m_Atlases = new();
     private readonly List<Rect> m_Clips = [];
+    private readonly List<float> m_Crossings = [];
     private bool m_InShapes;
 
     public InterfaceRenderer() => m_Shapes = new ShapeShader(m_Batch);
@@ -59,6 +60,9 @@ internal sealed class InterfaceRenderer : IDisposable
                     break;
                 case LineCommand line:
                     Line(line);
+                    break;
+                case PolygonCommand polygon:
+                    Polygon(polygon);
                     break;
                 case ArcCommand arc:
                     Arc(arc);
@@ -108,19 +112,21 @@ internal sealed class InterfaceRenderer : IDisposable
         Quad(rect, padding, half, radius, fill);
     }
 
-    private void Line(LineCommand line)
+    private void Line(LineCommand line) => Line(line.From, line.To, line.Thickness, line.Color);
+
+    private void Line(Vector2 from, Vector2 to, float thickness, EngineColor lineColor)
     {
-        var along = line.To - line.From;
+        var along = to - from;
         var length = along.Length();
-        if (length < 1e-3f || line.Thickness <= 0)
+        if (length < 1e-3f || thickness <= 0)
             return;
         EnterShapes(ShapeShader.Box, Vector2.Zero);
         var direction = along / length;
         var across = new Vector2(-direction.Y, direction.X);
-        var half = new Vector2(length / 2, line.Thickness / 2);
+        var half = new Vector2(length / 2, thickness / 2);
         var reach = half + new Vector2(EdgePadding);
-        var center = (line.From + line.To) / 2;
-        var color = ToRaylib(line.Color);
+        var center = (from + to) / 2;
+        var color = ToRaylib(lineColor);
         var depth = ShapeShader.SetBox(new Vector3(half, 0));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -132,6 +138,39 @@ internal sealed class InterfaceRenderer : IDisposable
             Rlgl.Vertex3f(at.X, at.Y, depth);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Filled a pixel row at a time, each row a little thicker than the gap so that no seam shows, with soft ends:
+    /// the shader draws boxes, not polygons, and rows of every length draw in one batch.
+    /// </summary>
+    private void Polygon(PolygonCommand polygon)
+    {
+        var corners = polygon.Corners;
+        if (corners.Length < 3 || polygon.Color.A <= 0)
+            return;
+        float top = float.MaxValue,
+            bottom = float.MinValue;
+        foreach (var corner in corners)
+        {
+            top = MathF.Min(top, corner.Y);
+            bottom = MathF.Max(bottom, corner.Y);
+        }
+        for (var y = MathF.Floor(top) + 0.5f; y < bottom; y += 1)
+        {
+            m_Crossings.Clear();
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % corners.Length];
+                if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
+                    m_Crossings.Add(a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X));
+            }
+            m_Crossings.Sort();
+            for (var i = 0; i + 1 < m_Crossings.Count; i += 2)
+                if (m_Crossings[i + 1] - m_Crossings[i] > 0.05f)
+                    Line(new Vector2(m_Crossings[i], y), new Vector2(m_Crossings[i + 1], y), 1.3f, polygon.Color);
+        }
     }
 
     private void Arc(ArcCommand arc)
