@@ -429,7 +429,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Keeps the nearest hit of each collider: a mesh is one collider of many triangles.</summary>
     private void Keep(RayHit hit)
     {
-        var i = m_Found.FindIndex(h => h.Collider == hit.Collider);
+        var i = m_Found.Count - 1;
+        while (i >= 0 && m_Found[i].Collider != hit.Collider)
+            i--;
         if (i < 0)
             m_Found.Add(hit);
         else if (hit.Distance < m_Found[i].Distance)

@@ -19,19 +19,54 @@ public partial class MPConnection
 {
     public void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
     {
+        var listed = RoomInfoParent is not null && RoomInfoPrefab is not null;
         foreach (var room in rooms)
         {
             if (room.RemovedFromList)
+            {
                 m_RoomInfos.Remove(room.Name);
-            else
-                m_RoomInfos[room.Name] = room;
+                if (m_InstantiatedRoomInfos.Remove(room.Name, out var gone))
+                    gone.Destroy();
+                continue;
+            }
+            m_RoomInfos[room.Name] = room;
+            if (listed && !m_InstantiatedRoomInfos.ContainsKey(room.Name))
+                m_InstantiatedRoomInfos[room.Name] = RoomInfoPrefab!.Instantiate(RoomInfoParent);
         }
+        if (listed)
+            FillRoomEntries();
         m_CanJoinRooms = true;
         if (m_ExecuteRoomListUpdateEvent)
             Events.Raise("OnRoomListUpdate", m_RoomInfos);
         if (s_Shared.Value.m_StayConnected && m_EarlyJoin)
             TryJoinRoom(m_EarlyJoinExpectedUsers);
         DebugLog("Rooms Updated => Total players using app: " + Rooms.PlayersOnServer);
+    }
+
+    /// <summary>Shows each listed room in its entry, whose join button takes this device into that room.</summary>
+    private void FillRoomEntries()
+    {
+        foreach (var (name, entry) in m_InstantiatedRoomInfos)
+        {
+            if (!m_RoomInfos.TryGetValue(name, out var room))
+                continue;
+            var map = room.CustomProperties["m"] as string;
+            var mode = room.CustomProperties["g"] as string;
+            entry
+                .GetInChildren<Menu.MPRoomInfoDataPun>()
+                ?.Initialize(() => JoinListedRoom(name, map, mode), map, mode, room);
+        }
+    }
+
+    private void JoinListedRoom(string name, string? map, string? mode)
+    {
+        m_MapDisplayName = map ?? "";
+        m_GameModeDisplayName = mode ?? "";
+        ActivateGameMode(m_GameModeDisplayName);
+        Rooms.JoinRoom(name);
+        foreach (var entry in m_InstantiatedRoomInfos.Values)
+            entry.Destroy();
+        m_InstantiatedRoomInfos.Clear();
     }
 
     /// <summary>
@@ -224,6 +259,7 @@ public partial class MPConnection
         if (room.CustomProperties["s"] is string scene)
         {
             m_SceneToLoadName = scene;
+            Rooms.LevelLoadingProgress = 0f;
             // The scene of the match just left is loaded anew, or the new room would play on the old one's remains.
             if (Client.Scenes.Active.Name == scene && !rejoined)
                 LoadScene(scene);

@@ -11,6 +11,7 @@ using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Online.Rooms;
 using Vantrell.World.Bots;
+using Vantrell.World.Maps;
 using Vantrell.World.Match;
 using Vantrell.World.Tests.Bots;
 
@@ -175,6 +176,25 @@ public class MatchSceneTests
         Assert.Contains(("Bots", MatchScene.FirstViewId), views);
         Assert.Contains(views, view => view.Item1 == "HealthPickup");
         Assert.Equal(views, Views(guest));
+    }
+
+    /// <summary>Every pickup floats just above its place, where the yard's players can reach it.</summary>
+    [Fact]
+    public void Each_pickup_lies_above_its_marker()
+    {
+        using var match = new BotMatch(seed: 53, onCargobay: true);
+        var host = match.Join("host");
+        var pickups = host.Read(() =>
+            host
+                .Client.Scenes.FindAll<MapMarker>()
+                .Where(marker => marker.Kind is MarkerKind.HealthPickup or MarkerKind.AmmoPickup)
+                .Select(marker => (marker.Position, marker.Object.Children.Single(c => c.Name.EndsWith("Pickup"))))
+                .Select(pair => (pair.Position, pair.Item2.Transform.Position))
+                .ToList()
+        );
+
+        Assert.Equal(8, pickups.Count);
+        Assert.All(pickups, pair => Assert.Equal(pair.Item1 + new Vector3(0, 0.7f, 0), pair.Item2));
     }
 
     /// <summary>
