@@ -252,7 +252,32 @@ public sealed partial class OVBot
             && agent.RemainingDistance < movement.ArrivedDistance;
         if (arrived || endOfWay)
             SetRandomDestination();
+        else
+            PassCourseSteps();
     }
+
+    /// <summary>
+    /// A course runs along +z: a runner carried past its steps (thrown by an obstacle, pushed in the crowd, gone
+    /// for a pickup) counts them as passed, and heads for the next rather than turn back for a point behind it.
+    /// On its way to a pickup or round something it keeps that destination.
+    /// </summary>
+    private void PassCourseSteps()
+    {
+        if (m_CurrentGameType is not (GameType.Race or GameType.Tutorial) || m_Manager is not { } manager)
+            return;
+        var passed = false;
+        while (
+            CurrentWaypoint is { } waypoint
+            && Transform.Position.Z > waypoint.Position.Z + PassedMargin
+            && manager.GetNextWaypoint(this) is not null
+        )
+            passed = true;
+        if (passed && !m_SearchingPickup && !m_Avoiding)
+            HeadForCurrentWaypoint();
+    }
+
+    /// <summary>How far past a course step a runner must be before it counts as passed.</summary>
+    private const float PassedMargin = 1f;
 
     public void StoreSafePosition()
     {

@@ -66,9 +66,18 @@ public sealed class MatchHealthPickup : HealthPickup
     protected override void Consume() => Get<PickupReturn>()!.Taken();
 }
 
-/// <summary>Two clips of the weapon in hand, and nothing for a blade or empty hands.</summary>
-public sealed class MatchAmmoPickup : ObjectPickup
+/// <summary>
+/// A box of the "Ammo" item that every gun feeds on, so bots that run low find it among the item pickups: it gives
+/// two clips of the gun in hand, and nothing for a blade or empty hands.
+/// </summary>
+public sealed class MatchAmmoPickup : ItemPickup
 {
+    public MatchAmmoPickup()
+    {
+        if (MatchWeapons.Items.GetItemType("Ammo") is { } ammo)
+            ItemAmounts = [new ItemAmount(ammo, MatchPickups.Clips)];
+    }
+
     protected override bool Give(SceneObject character)
     {
         if (character.Get<CharacterInventory>() is not { } inventory)

@@ -51,6 +51,76 @@ public class MatchSceneTests
         );
     }
 
+    public enum Departure
+    {
+        Quit,
+        ConnectionCut,
+        BadPing,
+    }
+
+    /// <summary>
+    /// The host quits, loses its connection or hands over for its bad ping once play is on: the guest takes over,
+    /// and its bots aim with their own look source rather than along the last aim the host sent, so their shots
+    /// hit as often as they did on the host.
+    /// </summary>
+    [Theory]
+    [InlineData(Departure.Quit)]
+    [InlineData(Departure.ConnectionCut)]
+    [InlineData(Departure.BadPing)]
+    public void After_the_master_goes_the_new_masters_bots_hit_what_they_shoot_at(Departure how)
+    {
+        using var match = new BotMatch(seed: 55, onCargobay: true);
+        var host = match.Join("host");
+        var guest = match.Join("guest");
+        match.RunUntil(() => guest.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 30);
+        var onHost = BotHits(host);
+        match.RunFor(40);
+        Assert.InRange(onHost(), 20, int.MaxValue);
+
+        switch (how)
+        {
+            case Departure.Quit:
+                host.Do(() => host.Connection.LeaveRoomAndGoToMenu(null));
+                break;
+            case Departure.ConnectionCut:
+                host.Device.Link.Cut();
+                break;
+            case Departure.BadPing:
+                host.Device.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450, jitter: 40);
+                host.Device.FrameSeconds = 0.5;
+                break;
+        }
+        match.RunUntil(() => guest.Rooms.IsMasterClient, "the guest is the master", withinSeconds: 30);
+        var onGuest = BotHits(guest);
+        match.RunFor(40);
+
+        Assert.InRange(onGuest(), 20, int.MaxValue);
+        Assert.Equal(MPMaster.GamePhase.Playing, guest.Phase);
+    }
+
+    /// <summary>Counts the hits that bots land on the characters here, their own falls and shots aside.</summary>
+    private static Func<int> BotHits(BotMatch.MatchPlayer player)
+    {
+        var hits = 0;
+        player.Do(() =>
+        {
+            foreach (var character in player.Client.Scenes.FindAll<CharacterLocomotion>(includeInactive: true))
+                player.Client.Events.Subscribe(
+                    character.Object,
+                    CharacterEvents.HealthDamageWithData,
+                    new Action<Vantrell.Characters.Health.DamageData>(damage =>
+                    {
+                        if (
+                            damage.Attacker?.GetInParents<MPAIPlayer>(includeInactive: true) is not null
+                            && damage.Attacker.Root != character.Object.Root
+                        )
+                            hits++;
+                    })
+                );
+        });
+        return () => hits;
+    }
+
     /// <summary>The HUD shows the local player's own gun, rounds and health, and follows a shot and a hit.</summary>
     [Fact]
     public void The_HUD_shows_the_local_players_gun_rounds_and_health()
