@@ -18,6 +18,8 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MapsCommand.Create(),
     MatchCommand.Create(),
     BenchCommand.Create(),
+    WindowBenchCommand.Create(),
     LoadCommand.Create(),
+    Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

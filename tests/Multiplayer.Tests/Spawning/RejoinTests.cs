@@ -5,8 +5,14 @@ namespace Vantrell.Multiplayer.Tests.Spawning;
 
 public sealed class RejoinTests
 {
-    [Fact]
-    public void A_player_who_drops_and_rejoins_in_time_comes_back_where_it_stood_neither_doubled_nor_lost()
+    /// <summary>
+    /// A player, or the master with the bots it runs, drops and rejoins in time: everyone, the rejoiner too, has
+    /// each player and bot once, the rejoiner's character stands where it stood, and the match plays on.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_player_who_drops_and_rejoins_in_time_comes_back_where_it_stood_neither_doubled_nor_lost(int who)
     {
         using var world = new MatchWorld(70, master =>
         {
@@ -15,24 +21,29 @@ public sealed class RejoinTests
         });
         var devices = world.InOneMatch("alice", "bob", "carol");
         var (alice, bob, carol) = (devices[0], devices[1], devices[2]);
-        world.RunUntil(() => devices.All(d => d.PlayerIds.Count == 3), "everyone sees everyone");
-        var stood = alice.PlayerOf(2).Transform.Position;
+        alice.SpawnBots(2);
+        world.RunUntil(() => devices.All(d => d.PlayerIds.Count == 5), "everyone sees everyone");
+        var dropper = devices[who - 1];
+        var watcher = who == 1 ? bob : alice;
+        var stood = watcher.PlayerOf(who).Transform.Position;
 
-        bob.RoomDevice.Link.Cut();
-        world.RunUntil(() => alice.PlayerIds.Count == 2, "alice sees bob drop", withinSeconds: 15);
-        Assert.Equal([1, 3], carol.PlayerIds);
-        bob.RoomDevice.Link.Mend();
+        dropper.RoomDevice.Link.Cut();
+        world.RunUntil(() => watcher.PlayerIds.Count == 4, $"{watcher} sees {dropper} drop", withinSeconds: 15);
+        Assert.Equal(watcher.PlayerIds, carol.PlayerIds);
+        Assert.DoesNotContain(who, carol.PlayerIds);
+        dropper.RoomDevice.Link.Mend();
         world.RunUntil(
-            () => alice.PlayerIds.Count == 3 && carol.PlayerIds.Count == 3,
-            "bob is back",
+            () => watcher.PlayerIds.Count == 5 && carol.PlayerIds.Count == 5,
+            $"{dropper} is back",
             withinSeconds: 25
         );
         world.RunFor(2);
 
-        Assert.All(devices, d => Assert.Equal([1, 2, 3], d.PlayerIds));
-        Assert.All(devices, d => Assert.Equal(3, d.CharacterRoots));
-        Assert.True(Vector3.Distance(stood, alice.PlayerOf(2).Transform.Position) < 0.5f);
-        Assert.Equal(bob.PlayerOf(2).View!.ViewId, alice.PlayerOf(2).View!.ViewId);
-        Assert.Equal(MPMaster.GamePhase.Playing, bob.Phase);
+        Assert.All(devices, d => Assert.Equal([1, 2, 3, 9501, 9502], d.PlayerIds));
+        Assert.All(devices, d => Assert.Equal(5, d.CharacterRoots));
+        Assert.True(Vector3.Distance(stood, watcher.PlayerOf(who).Transform.Position) < 0.5f);
+        Assert.Equal(dropper.PlayerOf(who).View!.ViewId, watcher.PlayerOf(who).View!.ViewId);
+        Assert.Single(devices, d => d.Rooms.IsMasterClient);
+        Assert.All(devices, d => Assert.Equal(MPMaster.GamePhase.Playing, d.Phase));
     }
 }

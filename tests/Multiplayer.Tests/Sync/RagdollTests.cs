@@ -49,6 +49,42 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void A_late_joiners_copy_stands_with_its_owner_and_falls_and_gets_up_with_it_also_after_a_master_switch()
+    {
+        using var world = new SyncWorld(63);
+        var (alice, bob) = (world.Join("alice"), world.Join("bob"));
+        var hero = bob.Spawn(Vector3.Zero);
+        bob.Do(() => Balance(bob, hero).SetState(BalanceState.Unpinned));
+        world.RunUntil(() => bob.Read(() => Balance(bob, hero).State) != BalanceState.Unpinned, "bob's hero gets up");
+        world.SwitchMasterTo(bob);
+
+        var carol = world.Join("carol");
+        world.RunUntil(() => carol.Has(hero), "carol builds bob's hero");
+        world.RunFor(1);
+        Assert.Equal(BalanceState.Puppet, carol.Read(() => Balance(carol, hero).State));
+
+        bob.Do(() => Balance(bob, hero).SetState(BalanceState.Unpinned));
+        world.RunUntil(
+            () =>
+                new[] { alice, carol }.All(copy =>
+                    copy.Read(() =>
+                        Balance(copy, hero).State == BalanceState.Unpinned && Puppet(copy, hero).syncBlend >= 0.9f
+                    )
+                ),
+            "the copies fall and follow bob's bodies",
+            withinSeconds: 1.5
+        );
+        world.RunUntil(
+            () => bob.Read(() => Balance(bob, hero).State) != BalanceState.Unpinned,
+            "bob's hero gets up again"
+        );
+        world.RunFor(0.5);
+        Assert.NotEqual(BalanceState.Unpinned, carol.Read(() => Balance(carol, hero).State));
+        var calls = carol.Read(() => Root(carol, hero).Get<BalanceCalls>()!);
+        Assert.Equal((1, 1), (calls.LoseBalance, calls.GetUp));
+    }
+
+    [Fact]
     public void A_master_switch_reconfigures_only_the_ragdolls_that_change_hands_and_each_loss_is_told_once()
     {
         using var world = new SyncWorld(61);

@@ -151,6 +151,36 @@ public sealed class WorldObjectTests
     }
 
     [Fact]
+    public void A_late_joiner_finds_a_resting_body_where_the_master_left_it_before_and_after_a_master_switch()
+    {
+        using var world = new SyncWorld(57);
+        var (alice, bob) = (world.Join("alice"), world.Join("bob"));
+        alice.Do(() => Body(alice).Velocity = new Vector3(-4f, 3f, 0f));
+        world.RunFor(4);
+        var carol = world.Join("carol");
+        world.RunFor(1);
+
+        world.SwitchMasterTo(bob);
+        bob.Do(() => Body(bob).Velocity = new Vector3(0f, 3f, 5f));
+        world.RunFor(4);
+        var dave = world.Join("dave");
+        world.RunFor(1);
+
+        // The crate falls from where the scene puts it onto the floor below, and was pushed from there twice.
+        var rest = Crate(bob).Position;
+        Assert.True(
+            Vector3.Distance(rest, new Vector3(-6f, 0.5f, 6f)) > 2f,
+            $"the crate rests at {rest}, where it fell"
+        );
+        foreach (var device in world.Devices)
+            Assert.True(
+                Vector3.Distance(Crate(device).Position, rest) < 0.05f,
+                $"{device} shows the crate at {Crate(device).Position}, not at {rest}"
+            );
+        Assert.True(carol.Read(() => Body(carol).IsKinematic) && dave.Read(() => Body(dave).IsKinematic));
+    }
+
+    [Fact]
     public void Every_device_moves_the_platform_where_the_master_has_it_late_joiners_and_a_new_master_included()
     {
         using var world = new SyncWorld(54);
@@ -217,6 +247,32 @@ public sealed class WorldObjectTests
         world.RunUntil(() => dave.Has(hero), "dave builds carol's character");
         world.RunFor(1);
         Assert.True(dave.Read(() => Lever(dave).HasInteracted));
+    }
+
+    [Fact]
+    public void After_a_master_switch_the_new_master_tells_a_late_joiner_of_the_used_lever_and_the_old_one_is_not_heard()
+    {
+        using var world = new SyncWorld(58);
+        var (alice, bob, carol) = (world.Join("alice"), world.Join("bob"), world.Join("carol"));
+        var hero = carol.Spawn(new Vector3(0f, 0f, -7f));
+        carol.Do(() =>
+            carol
+                .Rooms.Views.Find(Arena.LeverView)!
+                .Get<Interactable>()!
+                .Interact(carol.Character(hero), carol.Locomotion(hero).GetAbility<Interact>())
+        );
+        world.RunFor(1);
+        world.SwitchMasterTo(bob);
+
+        var dave = world.Join("dave");
+        world.RunUntil(() => dave.Has(hero), "dave builds carol's character");
+        world.RunFor(1);
+        Assert.True(dave.Read(() => Lever(dave).HasInteracted));
+
+        var erin = world.Join("erin");
+        alice.Do(() => alice.Rooms.Views.Find(Arena.LeverView)!.RPC("InteractedRPC", RpcTarget.Others));
+        world.RunFor(1);
+        Assert.Contains(erin.Refusals, line => line.Contains("InteractedRPC"));
     }
 
     [Fact]

@@ -138,12 +138,14 @@ public static class LoadCommand
             await Task.Delay(1000);
             driver.TakeDelays();
             var cpuBefore = server.ProcessorTime;
+            var ownBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var pausedBefore = GC.GetTotalPauseDuration();
             var window = Stopwatch.StartNew();
             await Task.Delay(TimeSpan.FromSeconds(plan.Seconds));
             var delays = driver.TakeDelays();
             var elapsed = window.Elapsed.TotalSeconds;
             var used = (server.ProcessorTime - cpuBefore).TotalSeconds / elapsed;
+            var own = (Process.GetCurrentProcess().TotalProcessorTime - ownBefore).TotalSeconds / elapsed;
             var lost = players.Count(p => p.IsLost);
             delays.Sort();
             var expected = rooms * PlayersPerRoom * (PlayersPerRoom - 1) * RelayPlayer.StreamsPerSecond * elapsed;
@@ -158,6 +160,10 @@ public static class LoadCommand
                 ["heardShare"] = Math.Round(delays.Count / expected, 3),
                 ["serverCores"] = Math.Round(used, 2),
                 ["playersLost"] = lost,
+                // The players run in this process, on the same machine: what they and everything else take away
+                // from the server's threads shows in the delays.
+                ["playersCores"] = Math.Round(own, 2),
+                ["loadAverage"] = LoadAverage(),
                 // The players' own collections stop their threads too, and so count in what they measure.
                 ["playersGcPauseMs"] = Math.Round((GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds),
             };
@@ -297,6 +303,17 @@ public static class LoadCommand
         );
         return done / elapsed;
     }
+
+    /// <summary>The system's runnable threads over the last minute, where the system tells it.</summary>
+    private static double? LoadAverage() =>
+        File.Exists("/proc/loadavg")
+        && double.TryParse(
+            File.ReadAllText("/proc/loadavg").Split(' ')[0],
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var load
+        )
+            ? load
+            : null;
 
     private static double Percentile(List<double> sorted, double share) =>
         sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];

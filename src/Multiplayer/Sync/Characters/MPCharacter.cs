@@ -89,7 +89,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         if (Get<MPLocalPlayer>() is null)
             return;
         if (PhotonView is not { } view)
-            Log.Warning("PhotonView is missing for the local player " + Object.Name);
+            Log.Warning("The network view is missing for the local player " + Object.Name);
         else
             m_LocomotionPhotonViews.TryAdd(Object, view);
         Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
@@ -188,12 +188,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     {
         if (targetRigidbody.Get<NetworkView>() is not { } target)
         {
-            Log.Error(
-                string.Format(
-                    "Error: The object {0} must have a network view.",
-                    targetRigidbody.Object.Name
-                )
-            );
+            Log.Error(string.Format("Error: The object {0} must have a network view.", targetRigidbody.Object.Name));
             return;
         }
         PhotonView?.RPC("PushRigidbodyRPC", RpcTarget.MasterClient, target.ViewId, force, point);

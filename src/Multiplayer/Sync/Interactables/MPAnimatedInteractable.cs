@@ -18,7 +18,7 @@ public class MPAnimatedInteractable : AnimatedInteractable, IEventCallback
         m_PhotonView = Get<NetworkView>();
         if (m_PhotonView is null)
         {
-            Log.Error("Error: A PhotonView must be added to " + Object.Name + ".");
+            Log.Error("Error: A network view must be added to " + Object.Name + ".");
             Enabled = false;
         }
     }

@@ -22,7 +22,7 @@ public class MPMovingPlatform : MovingPlatform, IEventCallback
         m_PhotonView = Get<NetworkView>();
         if (m_PhotonView is null)
         {
-            Log.Warning("No PhotonView found on moving platform. Disabling self.");
+            Log.Warning("No network view found on moving platform. Disabling self.");
             Enabled = false;
         }
     }

@@ -72,7 +72,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
                 continue;
             if (template.Sample.GetInChildren<NetworkView>(includeInactive: true) is null)
             {
-                Log.Error("Error: The object " + template.Name + " must have a PhotonView attached.");
+                Log.Error("Error: The object " + template.Name + " must have a network view attached.");
                 continue;
             }
             m_SpawnableGameObjectIDMap.TryAdd(template, i);
