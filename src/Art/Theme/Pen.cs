@@ -83,10 +83,16 @@ internal readonly struct Pen
             corners[i] = At(points[2 * i], points[2 * i + 1]);
         var top = corners.Min(c => c.Y);
         var bottom = corners.Max(c => c.Y);
+        if (!float.IsFinite(top) || !float.IsFinite(bottom))
+            return;
         var crossings = new List<float>();
-        // Rows a pixel apart, each a little thicker than the gap, so that no seam shows between them.
-        for (var y = MathF.Floor(top) + 0.5f; y < bottom; y += 1)
+        // Rows a pixel apart, each a little thicker than the gap, so that no seam shows between them. They are
+        // counted, since far off the screen a float no longer moves by one pixel.
+        var first = MathF.Floor(top) + 0.5f;
+        var rows = (int)MathF.Min(MathF.Ceiling(bottom - first), 1 << 16);
+        for (var row = 0; row < rows; row++)
         {
+            var y = first + row;
             crossings.Clear();
             for (var i = 0; i < corners.Length; i++)
             {
