@@ -156,8 +156,16 @@ internal sealed class InterfaceRenderer : IDisposable
             top = MathF.Min(top, corner.Y);
             bottom = MathF.Max(bottom, corner.Y);
         }
-        for (var y = MathF.Floor(top) + 0.5f; y < bottom; y += 1)
+        // Only the rows on the screen are drawn, and they are counted: far off it a float no longer moves by one.
+        top = MathF.Max(top, 0f);
+        bottom = MathF.Min(bottom, GetRenderHeight());
+        if (!float.IsFinite(top) || !float.IsFinite(bottom))
+            return;
+        var first = MathF.Floor(top) + 0.5f;
+        var rows = (int)MathF.Ceiling(bottom - first);
+        for (var row = 0; row < rows; row++)
         {
+            var y = first + row;
             m_Crossings.Clear();
             for (var i = 0; i < corners.Length; i++)
             {

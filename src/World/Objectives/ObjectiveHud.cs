@@ -53,7 +53,8 @@ public static class ObjectiveHud
                 brief
             )
             .Named("Task")
-            .Pin(Pin.Top, 0, 132);
+            // Below the scoreboard and its goal line.
+            .Pin(Pin.Top, 0, 178);
         var root = Node(NodeName).Fill().With(markers, briefPanel, arm);
         root.Add(
             new ObjectiveBrief

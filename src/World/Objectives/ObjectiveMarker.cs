@@ -122,7 +122,9 @@ public sealed class ObjectiveMarker : Component
             marker.Marker.Transform.LocalScale = new Vector3(s, s, 1);
             var lifted = at with { Y = at.Y + LiftAt(d) + MathF.Abs(at.Y - cameraPosition.Y) };
             var point = camera.WorldToScreenPoint(lifted);
-            if (point.Z <= 0f)
+            // Nearer than the camera draws counts as behind it: so close to the eye, the point projects millions of
+            // pixels off the screen.
+            if (point.Z < camera.NearClip)
             {
                 marker.Marker.SetActive(false);
                 continue;

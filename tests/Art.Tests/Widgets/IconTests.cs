@@ -26,6 +26,17 @@ public class IconTests
         }
     }
 
+    /// <summary>A filled icon so far off the screen that a float no longer steps by a pixel there still ends.</summary>
+    [Theory]
+    [InlineData(1e9f)]
+    [InlineData(float.PositiveInfinity)]
+    public void An_icon_far_off_the_screen_is_drawn_in_finite_time(float y)
+    {
+        var list = new DrawList();
+        Icons.Draw(list, Icon.Diamond, new Rect(100, y, 24, 24), Palette.Text);
+        Assert.True(list.Commands.Count < 100);
+    }
+
     private static bool Within(DrawCommand command, Rect area) =>
         command switch
         {

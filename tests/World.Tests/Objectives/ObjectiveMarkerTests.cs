@@ -53,6 +53,11 @@ public sealed class ObjectiveMarkerTests
             camera.Transform.Position = new Vector3(0, 2, -30);
             marker.UpdateMarkers(charges);
             Assert.False(arm.ActiveSelf);
+
+            // A hair in front of the eye, nearer than the camera draws, counts as behind it.
+            camera.Transform.Position = new Vector3(-20, 2, -4.05f);
+            marker.UpdateMarkers(charges);
+            Assert.False(marker.Markers[0].Marker.ActiveSelf);
         });
     }
 }
