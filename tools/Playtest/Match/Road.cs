@@ -10,7 +10,8 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class Road
 {
-    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false)
+    /// <summary>The whole way; with more than one match, the menu's Play leads into the next after each Claim.</summary>
+    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false, int matches = 1)
     {
         var scenes = guest.Client.Scenes;
         LoginScript? login = null;
@@ -26,12 +27,15 @@ public static class Road
             yield return step;
         foreach (var step in Until("the menu", () => scenes.Active.Name == ShellScenes.Menu, withinSeconds: 30))
             yield return step;
-        foreach (var step in MenuRoad.Play(guest, mode))
-            yield return step;
-        foreach (var step in MatchPilot.Play(guest, mode, idle))
-            yield return step;
-        foreach (var step in ScoreRoad.Claim(guest))
-            yield return step;
+        for (var match = 0; match < matches; match++)
+        {
+            foreach (var step in MenuRoad.Play(guest, mode))
+                yield return step;
+            foreach (var step in MatchPilot.Play(guest, mode, idle))
+                yield return step;
+            foreach (var step in ScoreRoad.Claim(guest))
+                yield return step;
+        }
     }
 
     /// <summary>Frames until the condition holds; blocks the road when it does not within the game seconds.</summary>
