@@ -19,6 +19,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MatchCommand.Create(),
     BenchCommand.Create(),
     WindowBenchCommand.Create(),
+    MemoryBenchCommand.Create(),
     LoadCommand.Create(),
     Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),
 };

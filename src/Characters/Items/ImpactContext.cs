@@ -89,7 +89,16 @@ public sealed class ImpactContext
         context.ItemAction = action;
         context.CollisionData.Reset();
         context.DamageData.Reset();
-        Spawning.EndOfFrameReturns.Add(context, static c => Spawning.ObjectPool.Return(c));
+        Spawning.EndOfFrameReturns.Add(context, static c => Spawning.ObjectPool.Return(c.Emptied()));
         return context;
+    }
+
+    /// <summary>Back in the pool it holds nothing of the frame: what it met would otherwise outlive its scene.</summary>
+    private ImpactContext Emptied()
+    {
+        ItemAction = null;
+        CollisionData.Reset();
+        DamageData.Reset();
+        return this;
     }
 }

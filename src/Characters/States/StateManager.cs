@@ -33,7 +33,10 @@ public sealed class StateManager
     {
         var linked = Current.m_Linked;
         if (!linked.TryGetValue(obj, out var list))
+        {
+            Current.ForgetGone();
             linked[obj] = list = [];
+        }
         if (!list.Contains(behaviour))
             list.Add(behaviour);
         foreach (var name in ActiveStates(obj))
@@ -48,12 +51,27 @@ public sealed class StateManager
             behaviour.Apply(name, false);
     }
 
+    /// <summary>
+    /// The manager outlives every scene: objects that went, and behaviours that went with theirs, are let go as new
+    /// objects come, or each match would keep the last one's characters and all they hold.
+    /// </summary>
+    private void ForgetGone()
+    {
+        foreach (var obj in m_Active.Keys)
+            if (!obj.IsAlive)
+                m_Active.Remove(obj);
+        foreach (var (obj, behaviours) in m_Linked)
+            if (!obj.IsAlive || behaviours.RemoveAll(b => !b.IsAlive) > 0 && behaviours.Count == 0)
+                m_Linked.Remove(obj);
+    }
+
     private void Set(SceneObject obj, string name, bool active)
     {
         if (!m_Active.TryGetValue(obj, out var names))
         {
             if (!active)
                 return;
+            ForgetGone();
             m_Active[obj] = names = [];
         }
         if (names.Contains(name) == active)

@@ -153,6 +153,8 @@ public sealed class Lifecycle
             foreach (var component in node.ComponentList.ToArray())
                 Finish(component);
             node.IsDestroyed = true;
+            // Handlers tied to a destroyed object would keep it, and all it holds, for the rest of the run.
+            m_Client.Events.UnsubscribeAll(node);
         }
         root.Detach();
     }
@@ -175,6 +177,7 @@ public sealed class Lifecycle
         m_Client.Routines.StopAll(component);
         if (component.IsAwake)
             Guard(component, static c => c.OnDestroyed());
+        m_Client.Events.UnsubscribeAll(component);
     }
 
     private void Create(Component component)

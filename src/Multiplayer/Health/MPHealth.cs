@@ -20,6 +20,7 @@ namespace Vantrell.Multiplayer.Health;
 public partial class MPHealth : StateBehaviour, IDamageTarget
 {
     private static readonly PerClient<Dictionary<Collider, MPHealth>> s_Instances = new(() => new(100));
+    private Collider? m_Registered;
 
     // Settings
     private bool m_Invincible;
@@ -183,6 +184,9 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
 
     protected override void OnDestroyed()
     {
+        // The registry outlives the match: an entry left behind would hold the whole scene of this health.
+        if (m_Registered is { } collider)
+            s_Instances.Value.Remove(collider);
         if (m_OnRespawnHandler is not null)
             Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawnHandler);
     }
@@ -317,8 +321,11 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
         }
         m_OnRespawnHandler = OnRespawn;
         Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawnHandler);
-        if (Object.GetInChildren<Collider>(includeInactive: true) is { } collider)
-            s_Instances.Value.TryAdd(collider, this);
+        if (
+            Object.GetInChildren<Collider>(includeInactive: true) is { } collider
+            && s_Instances.Value.TryAdd(collider, this)
+        )
+            m_Registered = collider;
     }
 
     protected virtual void StartUp()

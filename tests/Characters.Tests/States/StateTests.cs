@@ -69,3 +69,37 @@ public class StateTests
             Assert.Empty(Scheduler.Current.ActiveEvents);
     }
 }
+
+public class StateRegistryTests
+{
+    [Fact]
+    public void A_character_that_went_with_its_camera_is_let_go_once_another_takes_a_state()
+    {
+        using var device = new TestDevice();
+        var gone = StateOfAGoneCharacter(device);
+        using (device.Enter())
+            StateManager.SetState(device.Client.Scenes.Active.Add(new SceneObject("Next")), "Aiming", true);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.Character.IsAlive, "the character is still held");
+        Assert.False(gone.Camera.IsAlive, "the camera is still held");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Character, WeakReference Camera) StateOfAGoneCharacter(TestDevice device)
+    {
+        using (device.Enter())
+        {
+            var scene = device.Client.Scenes.Active;
+            var character = scene.Add(new SceneObject("Gone"));
+            var camera = scene.Add(new SceneObject("Camera").With(new CameraController()));
+            camera.Get<CameraController>()!.SetCharacter(character);
+            StateManager.SetState(character, "Aiming", true);
+            character.Destroy();
+            camera.Destroy();
+            device.Step(1, 1 / 60.0);
+            return (new WeakReference(character), new WeakReference(camera));
+        }
+    }
+}

@@ -5,6 +5,33 @@ namespace Vantrell.Engine.Tests.Objects;
 public class LifecycleTests
 {
     [Fact]
+    public void Handlers_tied_to_a_destroyed_object_or_to_its_components_are_dropped_and_others_kept()
+    {
+        using var device = new TestDevice();
+        var heard = new List<string>();
+        SceneObject gone,
+            kept;
+        Probe part;
+        using (device.Enter())
+        {
+            var scene = device.Client.Scenes.Active;
+            gone = scene.Add(new SceneObject("gone").With(part = new Probe { Journal = [] }));
+            kept = scene.Add(new SceneObject("kept"));
+            var events = device.Client.Events;
+            events.Subscribe(gone, "Hit", new Action(() => heard.Add("gone")));
+            events.Subscribe(part, "Hit", new Action(() => heard.Add("part")));
+            events.Subscribe(kept, "Hit", new Action(() => heard.Add("kept")));
+            gone.Destroy();
+        }
+        device.Step();
+        using (device.Enter())
+            foreach (var target in (object[])[gone, part, kept])
+                device.Client.Events.RaiseOn(target, "Hit");
+
+        Assert.Equal(["kept"], heard);
+    }
+
+    [Fact]
     public void A_tree_wakes_with_all_created_hooks_before_any_enabled_hook_and_starts_before_its_first_frame()
     {
         using var device = new TestDevice();

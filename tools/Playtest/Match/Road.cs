@@ -12,7 +12,8 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class Road
 {
-    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false)
+    /// <summary>The whole way; with more than one match, the menu's Play leads into the next after each Claim.</summary>
+    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false, int matches = 1)
     {
         var scenes = guest.Client.Scenes;
         LoginScript? login = null;
@@ -28,20 +29,23 @@ public static class Road
             yield return step;
         foreach (var step in Until("the menu", () => scenes.Active.Name == ShellScenes.Menu, withinSeconds: 30))
             yield return step;
-        foreach (var step in MenuRoad.Play(guest, mode))
-            yield return step;
-        if (mode == "Tutorial")
+        for (var match = 0; match < matches; match++)
         {
-            // The lesson first, then the first race, which the menu offers until the onboarding is through.
-            foreach (var step in LessonRoad.Take(guest))
+            foreach (var step in MenuRoad.Play(guest, mode))
                 yield return step;
-            foreach (var step in MenuRoad.Start(guest))
+            if (mode == "Tutorial" && match == 0)
+            {
+                // The lesson first, then the first race, which the menu offers until the onboarding is through.
+                foreach (var step in LessonRoad.Take(guest))
+                    yield return step;
+                foreach (var step in MenuRoad.Start(guest))
+                    yield return step;
+            }
+            foreach (var step in MatchPilot.Play(guest, mode, idle))
+                yield return step;
+            foreach (var step in ScoreRoad.Claim(guest))
                 yield return step;
         }
-        foreach (var step in MatchPilot.Play(guest, mode, idle))
-            yield return step;
-        foreach (var step in ScoreRoad.Claim(guest))
-            yield return step;
         if (mode == "Tutorial")
             foreach (
                 var step in Until(
