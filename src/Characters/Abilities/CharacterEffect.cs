@@ -54,22 +54,3 @@ public abstract class CharacterEffect
 
     protected virtual void Stopped() { }
 }
-
-/// <summary>The view shakes for a moment: small kicks of the camera that the character looks through.</summary>
-public sealed class ShakeEffect : CharacterEffect
-{
-    /// <summary>Degrees of each kick.</summary>
-    public float Strength { get; init; } = 1.5f;
-
-    protected override void Updated()
-    {
-        if (CharacterLocomotion.LookSource is IRecoilReceiver camera)
-        {
-            var chance = Chance.Current;
-            camera.AddRecoil(
-                chance.Range(-Strength, Strength) * Time.DeltaTime * 10f,
-                chance.Range(-Strength, Strength) * Time.DeltaTime * 10f
-            );
-        }
-    }
-}

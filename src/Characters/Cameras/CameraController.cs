@@ -59,9 +59,6 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
     public SceneObject? Character { get; private set; }
     public CharacterLocomotion? CharacterLocomotion { get; private set; }
 
-    /// <summary>The view angle now, which the camera on this object takes.</summary>
-    public float CurrentFieldOfView => m_FieldOfView;
-
     public float LookDirectionDistance { get; set; } = 200f;
 
     /// <summary>Degrees; up is negative.</summary>

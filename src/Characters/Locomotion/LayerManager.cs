@@ -31,20 +31,9 @@ public static class Layers
     public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
 }
 
-/// <summary>A character's layers: which it stands on, which are characters, which rays ignore.</summary>
+/// <summary>A character's layers: what it collides with and stands on.</summary>
 public sealed class LayerManager : Component
 {
-    public int CharacterLayer { get; set; } = Layers.Character;
-    public int EnemyLayer { get; set; } = Layers.Enemy;
-    public int SubCharacterLayer { get; set; } = Layers.SubCharacter;
-
     /// <summary>What the character collides with and stands on.</summary>
     public int SolidObjectLayers { get; set; } = Layers.SolidMask;
-
-    /// <summary>Layers that can never be seen: rays of the crosshair and the camera pass them.</summary>
-    public int IgnoreInvisibleLayers { get; set; } =
-        Layers.Mask(Layers.IgnoreRaycast, Layers.Overlay, Layers.VisualEffect);
-
-    /// <summary>Everything a character collides with: the solid layers and other characters.</summary>
-    public int CharacterCollisionLayers => SolidObjectLayers | Layers.Mask(CharacterLayer, EnemyLayer);
 }

@@ -41,8 +41,6 @@ public sealed class DataSnapshot
             _ => [],
         };
 
-    public bool HasChild(string path) => Child(path).Exists;
-
     public DataSnapshot Child(string path)
     {
         var node = _json;
@@ -113,10 +111,4 @@ public sealed class ValueChangedEventArgs(DataSnapshot snapshot, DatabaseExcepti
 public sealed class ChildChangedEventArgs(DataSnapshot snapshot) : EventArgs
 {
     public DataSnapshot Snapshot { get; } = snapshot;
-}
-
-public enum DependencyStatus
-{
-    Available,
-    Unavailable,
 }

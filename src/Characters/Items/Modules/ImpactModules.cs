@@ -94,18 +94,3 @@ public sealed class SimpleDamage : ImpactAction
         }
     }
 }
-
-/// <summary>An effect object left where something was hit, facing out of the surface, for a moment.</summary>
-public sealed class ImpactEffect : ImpactAction
-{
-    public required Template Template { get; init; }
-    public float Seconds { get; init; } = 1f;
-
-    public override void Invoke(ImpactContext context)
-    {
-        var collision = context.CollisionData;
-        var normal = collision.ImpactNormal == Vector3.Zero ? -collision.ImpactDirection : collision.ImpactNormal;
-        var effect = ObjectPool.Instantiate(Template, collision.ImpactPosition, Rotations.LookRotation(normal));
-        Scheduler.Schedule(Seconds, () => ObjectPool.Destroy(effect));
-    }
-}

@@ -103,8 +103,6 @@ public sealed class ToggleGroup : Component
 
     public bool AnyTogglesOn => m_Toggles.Exists(t => t.IsOn);
 
-    public IEnumerable<Toggle> ActiveToggles => m_Toggles.Where(t => t.IsOn);
-
     /// <summary>Turns every toggle off, whatever <see cref="AllowSwitchOff"/> says.</summary>
     public void SetAllTogglesOff(bool notify = true)
     {
