@@ -76,6 +76,31 @@ public sealed class DamageData
 
     public static DamageData Get() => Spawning.ObjectPool.Get<DamageData>();
 
+    /// <summary>Damages the target with a pooled record, which goes back to the pool afterwards.</summary>
+    public static void Deal(
+        IDamageTarget target,
+        float amount,
+        Vector3 position,
+        Vector3 direction,
+        float forceMagnitude,
+        int frames,
+        float radius,
+        IDamageSource? source,
+        Collider? hitCollider
+    )
+    {
+        var data = Get().Set(amount, position, direction, forceMagnitude, frames, radius, source, hitCollider);
+        data.Target = target;
+        try
+        {
+            target.Damage(data);
+        }
+        finally
+        {
+            Return(data);
+        }
+    }
+
     public static void Return(DamageData data)
     {
         data.Reset();
