@@ -87,17 +87,8 @@ public class Projectile : TrajectoryObject
 
     protected ImpactContext Impact(RayHit hit)
     {
-        var context = ImpactContext.Get(SourceAction);
-        var collision = context.CollisionData;
-        collision.SourceId = Id;
-        collision.SourceCharacterLocomotion = Owner?.Get<CharacterLocomotion>();
-        collision.SourceGameObject = Object;
-        collision.SourceComponent = this;
-        collision.ImpactGameObject = hit.Collider?.Object;
-        collision.ImpactCollider = hit.Collider;
-        collision.ImpactPosition = hit.Point;
-        collision.ImpactNormal = hit.Normal;
-        collision.ImpactDirection = Velocity == Vector3.Zero ? Transform.Forward : Vector3.Normalize(Velocity);
+        var direction = Velocity == Vector3.Zero ? Transform.Forward : Vector3.Normalize(Velocity);
+        var context = ImpactOf(SourceAction, Id, hit, direction);
         context.DamageData.CopyFrom(DamageData);
         return context;
     }
