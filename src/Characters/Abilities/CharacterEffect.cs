@@ -1,4 +1,3 @@
-using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 
 namespace Vantrell.Characters.Abilities;

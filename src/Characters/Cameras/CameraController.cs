@@ -2,7 +2,6 @@ using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Hud;
 using Vantrell.Characters.Input;
-using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.States;

@@ -1,5 +1,4 @@
 using Vantrell.Characters.Items;
-using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Physics;
 

@@ -1,5 +1,3 @@
-using Vantrell.Engine.Graphics;
-
 namespace Vantrell.Engine.Animation;
 
 /// <summary>One part of a short move: it remembers where it started, eases towards its end and can go back.</summary>

@@ -1,5 +1,4 @@
 using Vantrell.Characters.Health;
-using Vantrell.Characters.Spawning;
 using Vantrell.Characters.States;
 
 namespace Vantrell.Characters.Items.Modules;
