@@ -20,6 +20,15 @@ public sealed class ImpactCollisionData
     public Vector3 ImpactDirection { get; set; }
     public float ImpactStrength { get; set; } = 1f;
 
+    /// <summary>What a ray met: its collider and object, where and facing which way.</summary>
+    public void SetRaycast(RayHit hit)
+    {
+        ImpactCollider = hit.Collider;
+        ImpactGameObject = hit.Collider?.Object;
+        ImpactPosition = hit.Point;
+        ImpactNormal = hit.Normal;
+    }
+
     internal void Reset()
     {
         SourceId = 0;

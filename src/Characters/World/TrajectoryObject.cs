@@ -101,10 +101,7 @@ public class TrajectoryObject : Component
         collision.SourceCharacterLocomotion = Owner?.Get<CharacterLocomotion>();
         collision.SourceGameObject = Object;
         collision.SourceComponent = this;
-        collision.ImpactGameObject = hit.Collider?.Object;
-        collision.ImpactCollider = hit.Collider;
-        collision.ImpactPosition = hit.Point;
-        collision.ImpactNormal = hit.Normal;
+        collision.SetRaycast(hit);
         collision.ImpactDirection = direction;
         return context;
     }

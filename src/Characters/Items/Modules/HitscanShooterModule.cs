@@ -77,10 +77,7 @@ public sealed class HitscanShooterModule : ShooterModule
         collision.SourceCharacterLocomotion = locomotion;
         collision.SourceGameObject = Character ?? CharacterItem.Object;
         collision.SourceComponent = ShootableAction;
-        collision.ImpactGameObject = hit.Collider?.Object;
-        collision.ImpactCollider = hit.Collider;
-        collision.ImpactPosition = hit.Point;
-        collision.ImpactNormal = hit.Normal;
+        collision.SetRaycast(hit);
         collision.ImpactDirection = direction;
         return context;
     }
