@@ -63,9 +63,6 @@ public sealed class GameClient
 
     public void AddSystem(ClientSystem system) => m_Systems.Add(system);
 
-    public T? GetSystem<T>()
-        where T : ClientSystem => m_Systems.OfType<T>().FirstOrDefault();
-
     /// <summary>Makes this the current device on this thread until the scope ends.</summary>
     public Scope Enter() => new(this);
 

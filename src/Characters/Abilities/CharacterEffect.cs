@@ -1,4 +1,3 @@
-using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 
 namespace Vantrell.Characters.Abilities;
@@ -53,23 +52,4 @@ public abstract class CharacterEffect
     protected virtual void Updated() { }
 
     protected virtual void Stopped() { }
-}
-
-/// <summary>The view shakes for a moment: small kicks of the camera that the character looks through.</summary>
-public sealed class ShakeEffect : CharacterEffect
-{
-    /// <summary>Degrees of each kick.</summary>
-    public float Strength { get; init; } = 1.5f;
-
-    protected override void Updated()
-    {
-        if (CharacterLocomotion.LookSource is IRecoilReceiver camera)
-        {
-            var chance = Chance.Current;
-            camera.AddRecoil(
-                chance.Range(-Strength, Strength) * Time.DeltaTime * 10f,
-                chance.Range(-Strength, Strength) * Time.DeltaTime * 10f
-            );
-        }
-    }
 }

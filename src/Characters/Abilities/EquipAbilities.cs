@@ -25,9 +25,6 @@ public sealed class EquipUnequip : ItemAbility, IItemEquipper
     /// <summary>The set the ability moves to as it runs: drawn or holstered.</summary>
     public int TargetItemSetIndex { get; private set; } = DrawnSet;
 
-    /// <summary>The set the slot shows now.</summary>
-    public int ActiveItemSetIndex => ActiveItem is null ? HolsteredSet : DrawnSet;
-
     public override int AbilityIndexParameter => 2;
 
     protected internal override void OnStartup()

@@ -57,14 +57,6 @@ public sealed class NavigationMovement : Ability
 
     public override bool CanStartAbility() => base.CanStartAbility() && m_Agent is not null;
 
-    /// <summary>Forgets the destination and stands still.</summary>
-    public void ClearDestination()
-    {
-        m_HasDestination = false;
-        m_Agent?.ResetPath();
-        CharacterLocomotion.InputVector = Vector2.Zero;
-    }
-
     protected internal override void Update()
     {
         var locomotion = CharacterLocomotion;

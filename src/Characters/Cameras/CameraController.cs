@@ -2,7 +2,6 @@ using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Hud;
 using Vantrell.Characters.Input;
-using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.States;
@@ -58,9 +57,6 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
 
     public SceneObject? Character { get; private set; }
     public CharacterLocomotion? CharacterLocomotion { get; private set; }
-
-    /// <summary>The view angle now, which the camera on this object takes.</summary>
-    public float CurrentFieldOfView => m_FieldOfView;
 
     public float LookDirectionDistance { get; set; } = 200f;
 

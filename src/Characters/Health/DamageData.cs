@@ -3,19 +3,6 @@ using Vantrell.Engine.Physics;
 
 namespace Vantrell.Characters.Health;
 
-/// <summary>Whatever deals damage: a weapon, a projectile, an explosion. It leads back to who is to blame.</summary>
-public interface IDamageSource
-{
-    /// <summary>Who is to blame: a character, or the object itself.</summary>
-    SceneObject? SourceOwner { get; }
-
-    /// <summary>The object that did it: the weapon, the grenade.</summary>
-    SceneObject? SourceGameObject { get; }
-
-    /// <summary>The source this one acts for (a grenade's thrower's weapon), or none.</summary>
-    IDamageSource? OwnerDamageSource { get; }
-}
-
 /// <summary>One hit, handed to a damage target. Taken from the pool and given back after use.</summary>
 public sealed class DamageData
 {
@@ -76,6 +63,31 @@ public sealed class DamageData
 
     public static DamageData Get() => Spawning.ObjectPool.Get<DamageData>();
 
+    /// <summary>Damages the target with a pooled record, which goes back to the pool afterwards.</summary>
+    public static void Deal(
+        IDamageTarget target,
+        float amount,
+        Vector3 position,
+        Vector3 direction,
+        float forceMagnitude,
+        int frames,
+        float radius,
+        IDamageSource? source,
+        Collider? hitCollider
+    )
+    {
+        var data = Get().Set(amount, position, direction, forceMagnitude, frames, radius, source, hitCollider);
+        data.Target = target;
+        try
+        {
+            target.Damage(data);
+        }
+        finally
+        {
+            Return(data);
+        }
+    }
+
     public static void Return(DamageData data)
     {
         data.Reset();
@@ -89,10 +101,4 @@ public sealed class DamageData
                 return action;
         return null;
     }
-}
-
-/// <summary>A simple source for damage that names its owner and object directly (a fall, a kill zone).</summary>
-public sealed record DamageSource(SceneObject? SourceOwner, SceneObject? SourceGameObject) : IDamageSource
-{
-    public IDamageSource? OwnerDamageSource => null;
 }

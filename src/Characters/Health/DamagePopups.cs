@@ -17,9 +17,6 @@ public sealed class DamagePopupManager : Component
     /// <summary>How long a number shows, in seconds.</summary>
     public float Lifetime { get; init; } = 1f;
 
-    /// <summary>How far a number rises over its life, in metres.</summary>
-    public float Rise { get; init; } = 0.8f;
-
     public IReadOnlyList<DamagePopup> Popups
     {
         get
@@ -37,13 +34,6 @@ public sealed class DamagePopupManager : Component
 
     public void OpenHealPopup(Vector3 position, float amount) =>
         m_Popups.Add(new DamagePopup(position, amount, true, Time.Now));
-
-    /// <summary>Where a popup shows now: it rises and eases out.</summary>
-    public Vector3 PositionOf(DamagePopup popup)
-    {
-        var t = Mathx.Clamp01((Time.Now - popup.StartTime) / Lifetime);
-        return popup.Position + Vector3.UnitY * Rise * (1f - (1f - t) * (1f - t));
-    }
 
     protected override void OnEnabled() => s_managers.Value.Add(this);
 

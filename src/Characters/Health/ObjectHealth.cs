@@ -72,7 +72,8 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
     }
 
     /// <summary>Alive while health or shield is above its minimum.</summary>
-    public new virtual bool IsAlive() => IsValueAlive(HealthAttribute) || IsValueAlive(ShieldAttribute);
+    public new virtual bool IsAlive() =>
+        HealthAttributes.IsAlive(HealthAttribute) || HealthAttributes.IsAlive(ShieldAttribute);
 
     /// <summary>The gate: nothing while invincible, dead, just respawned, or for an amount of 0.</summary>
     public virtual void Damage(DamageData damageData)
@@ -98,18 +99,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
         Collider? hitCollider = null
     )
     {
-        var data = DamageData
-            .Get()
-            .Set(amount, position, direction, forceMagnitude, frames, radius, source, hitCollider);
-        data.Target = this;
-        try
-        {
-            Damage(data);
-        }
-        finally
-        {
-            DamageData.Return(data);
-        }
+        DamageData.Deal(this, amount, position, direction, forceMagnitude, frames, radius, source, hitCollider);
     }
 
     /// <summary>Kills at once, through the gate, invincible or not.</summary>
@@ -131,7 +121,8 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
 
     public virtual bool Heal(float amount)
     {
-        var healed = Raise(HealthAttribute, ref amount) + Raise(ShieldAttribute, ref amount);
+        var healed =
+            HealthAttributes.Raise(HealthAttribute, ref amount) + HealthAttributes.Raise(ShieldAttribute, ref amount);
         if (healed <= 0f)
             return false;
         Client.Events.RaiseOn(Object, CharacterEvents.HealthHeal, healed);
@@ -144,15 +135,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
     {
         ApplyHitbox(damageData);
         var server = IsServer;
-        if (ShieldAttribute is { } shield && IsValueAlive(shield))
-        {
-            var part = MathF.Min(damageData.Amount, shield.Value - shield.MinValue);
-            damageData.Amount -= part;
-            if (server)
-                shield.Value -= part;
-        }
-        if (HealthAttribute is { } health && IsValueAlive(health) && server)
-            health.Value -= MathF.Min(damageData.Amount, health.Value - health.MinValue);
+        HealthAttributes.Spend(damageData, ShieldAttribute, HealthAttribute, server);
 
         var force = damageData.Direction * damageData.ForceMagnitude;
         if (damageData.ForceMagnitude > 0f)
@@ -228,18 +211,5 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
                 damageData.Amount *= hitbox.DamageMultiplier;
                 return;
             }
-    }
-
-    private static bool IsValueAlive(CharacterAttribute? attribute) =>
-        attribute is not null && attribute.Value > attribute.MinValue;
-
-    private static float Raise(CharacterAttribute? attribute, ref float amount)
-    {
-        if (attribute is null || amount <= 0f || attribute.Value >= attribute.MaxValue)
-            return 0f;
-        var part = MathF.Min(amount, attribute.MaxValue - attribute.Value);
-        attribute.Value += part;
-        amount -= part;
-        return part;
     }
 }

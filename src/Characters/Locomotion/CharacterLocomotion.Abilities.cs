@@ -38,9 +38,6 @@ public sealed partial class CharacterLocomotion
     public T? GetAbility<T>()
         where T : Ability => m_Abilities.OfType<T>().FirstOrDefault();
 
-    public IEnumerable<T> GetAbilities<T>()
-        where T : Ability => m_Abilities.OfType<T>();
-
     public Ability? GetAbility(int index) => index >= 0 && index < m_Abilities.Count ? m_Abilities[index] : null;
 
     public bool IsAbilityTypeActive<T>()

@@ -177,13 +177,6 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
         NetworkAuthority.Reporter(Object)?.ExecuteBoolEvent(eventName, value);
     }
 
-    /// <summary>The place to start from again at a reset, such as a spawn point.</summary>
-    public void SetStartPose(Vector3 position, Quaternion rotation)
-    {
-        m_StartPosition = position;
-        m_StartRotation = rotation;
-    }
-
     private void OnDeath(Vector3 position, Vector3 force, SceneObject? attacker)
     {
         if (!Alive)

@@ -24,8 +24,6 @@ public enum SpawnPositioningMode
 /// </summary>
 public class Respawner : Component
 {
-    private static readonly PerClient<List<Respawner>> s_all = new(() => []);
-
     private readonly Delegate m_OnDeath;
     private ScheduledEvent? m_Scheduled;
     private Vector3 m_StartPosition;
@@ -60,14 +58,12 @@ public class Respawner : Component
     {
         m_StartPosition = Transform.Position;
         m_StartRotation = Transform.Rotation;
-        s_all.Value.Add(this);
         Client.Events.Subscribe(Object, CharacterEvents.Death, m_OnDeath);
     }
 
     protected override void OnDestroyed()
     {
         CancelRespawn();
-        s_all.Value.Remove(this);
         Client.Events.Unsubscribe(Object, CharacterEvents.Death, m_OnDeath);
     }
 
@@ -127,13 +123,5 @@ public class Respawner : Component
         Client.Events.RaiseOn(Object, CharacterEvents.Respawn);
         if (NetworkAuthority.HasAuthority(Object))
             Get<IRespawnerMonitor>()?.Respawn(position, rotation, transformChange);
-    }
-
-    /// <summary>Every respawner of the device puts its object back where it first stood, at once.</summary>
-    public static void ResetAll()
-    {
-        foreach (var respawner in s_all.Value.ToArray())
-            if (respawner.IsAlive)
-                respawner.Respawn(respawner.m_StartPosition, respawner.m_StartRotation, transformChange: true);
     }
 }

@@ -31,8 +31,6 @@ public static class SpawnPointManager
 {
     private static readonly PerClient<List<SpawnPoint>> s_points = new(() => []);
 
-    public static IReadOnlyList<SpawnPoint> SpawnPoints => s_points.Value;
-
     internal static void Register(SpawnPoint point)
     {
         if (!s_points.Value.Contains(point))

@@ -1,5 +1,4 @@
 using Vantrell.Characters.Items;
-using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Physics;
 
@@ -52,20 +51,7 @@ public class MagicParticle : TrajectoryObject
     {
         Stop();
         if (IsLocalSpawn && MagicAction is { } magic)
-        {
-            var context = ImpactContext.Get(magic);
-            var collision = context.CollisionData;
-            collision.SourceId = CastId;
-            collision.SourceCharacterLocomotion = Owner?.Get<CharacterLocomotion>();
-            collision.SourceGameObject = Object;
-            collision.SourceComponent = this;
-            collision.ImpactGameObject = hit.Collider?.Object;
-            collision.ImpactCollider = hit.Collider;
-            collision.ImpactPosition = hit.Point;
-            collision.ImpactNormal = hit.Normal;
-            collision.ImpactDirection = Transform.Forward;
-            magic.OnImpact(context);
-        }
+            magic.OnImpact(ImpactOf(magic, CastId, hit, Transform.Forward));
         ObjectPool.Destroy(Object);
     }
 }

@@ -2,7 +2,6 @@ using Vantrell.Characters.Health;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
-using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Physics;
 
@@ -87,17 +86,8 @@ public class Projectile : TrajectoryObject
 
     protected ImpactContext Impact(RayHit hit)
     {
-        var context = ImpactContext.Get(SourceAction);
-        var collision = context.CollisionData;
-        collision.SourceId = Id;
-        collision.SourceCharacterLocomotion = Owner?.Get<CharacterLocomotion>();
-        collision.SourceGameObject = Object;
-        collision.SourceComponent = this;
-        collision.ImpactGameObject = hit.Collider?.Object;
-        collision.ImpactCollider = hit.Collider;
-        collision.ImpactPosition = hit.Point;
-        collision.ImpactNormal = hit.Normal;
-        collision.ImpactDirection = Velocity == Vector3.Zero ? Transform.Forward : Vector3.Normalize(Velocity);
+        var direction = Velocity == Vector3.Zero ? Transform.Forward : Vector3.Normalize(Velocity);
+        var context = ImpactOf(SourceAction, Id, hit, direction);
         context.DamageData.CopyFrom(DamageData);
         return context;
     }
@@ -114,60 +104,4 @@ public class Projectile : TrajectoryObject
             );
         ObjectPool.Destroy(Object);
     }
-}
-
-/// <summary>A thrown charge: it bounces, and goes off when its fuse burns down.</summary>
-public class Grenade : Projectile
-{
-    /// <summary>Seconds of fuse from the throw.</summary>
-    public float FuseSeconds { get; init; } = 3f;
-
-    /// <summary>The scheduled end of the fuse, readable for a late joiner's catch-up.</summary>
-    public States.ScheduledEvent? Fuse { get; private set; }
-
-    /// <summary>Raised as the fuse ends, just before it goes off.</summary>
-    public event Action<Grenade>? FuseEnded;
-
-    public new void Initialize(
-        uint id,
-        Vector3 velocity,
-        Vector3 torque,
-        SceneObject? owner,
-        ImpactDamageData? damageData,
-        bool useOwnImpactLayers
-    )
-    {
-        base.Initialize(id, velocity, torque, owner, damageData, useOwnImpactLayers);
-        ScheduleFuse(FuseSeconds);
-    }
-
-    /// <summary>Lights the fuse anew for the time left (a copy that arrives late).</summary>
-    public void ScheduleFuse(float seconds)
-    {
-        States.Scheduler.Cancel(Fuse);
-        Fuse = States.Scheduler.Schedule(seconds, Deactivate);
-    }
-
-    /// <summary>The fuse's end: it goes off where it lies.</summary>
-    public void Deactivate()
-    {
-        States.Scheduler.Cancel(Fuse);
-        Fuse = null;
-        if (!Object.ActiveInHierarchy)
-            return;
-        FuseEnded?.Invoke(this);
-        Finish(Transform.Position);
-    }
-
-    protected override void OnCollision(RayHit hit) => BounceOrRest(hit);
-
-    private void BounceOrRest(RayHit hit)
-    {
-        var reflected = Vector3.Reflect(Velocity, hit.Normal) * Bounciness;
-        Velocity = reflected.Length() < RestSpeed && hit.Normal.Y > 0.6f ? Vector3.Zero : reflected;
-        if (Velocity == Vector3.Zero)
-            Stop();
-    }
-
-    protected override void OnDisabled() => States.Scheduler.Cancel(Fuse);
 }

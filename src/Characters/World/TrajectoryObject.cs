@@ -1,4 +1,5 @@
 using Vantrell.Characters.Authority;
+using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Physics;
 
@@ -90,6 +91,20 @@ public class TrajectoryObject : Component
     }
 
     protected virtual void OnRest() { }
+
+    /// <summary>An impact record of what this object struck, as the given action's, from this object and its owner.</summary>
+    protected ImpactContext ImpactOf(ItemAction? action, uint sourceId, RayHit hit, Vector3 direction)
+    {
+        var context = ImpactContext.Get(action);
+        var collision = context.CollisionData;
+        collision.SourceId = sourceId;
+        collision.SourceCharacterLocomotion = Owner?.Get<CharacterLocomotion>();
+        collision.SourceGameObject = Object;
+        collision.SourceComponent = this;
+        collision.SetRaycast(hit);
+        collision.ImpactDirection = direction;
+        return context;
+    }
 
     /// <summary>Stops it where it is.</summary>
     protected void Stop()

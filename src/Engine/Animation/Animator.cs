@@ -51,9 +51,6 @@ public sealed class Animator : Component, IMotionParameters
 
     public Matrix4x4 BoneToWorld(Bone bone) => m_Bones[(int)bone] * Transform.LocalToWorld;
 
-    public Vector3 HeadPosition => BoneToWorld(Bone.Head).Translation;
-    public Vector3 HipsPosition => BoneToWorld(Bone.Hips).Translation;
-
     public float GetFloat(string name) => m_Floats.GetValueOrDefault(name, name == SpeedMultiplier ? 1 : 0);
 
     public void SetFloat(string name, float value) => m_Floats[name] = value;

@@ -1,5 +1,3 @@
-using Vantrell.Engine.Graphics;
-
 namespace Vantrell.Engine.Animation;
 
 /// <summary>One part of a short move: it remembers where it started, eases towards its end and can go back.</summary>
@@ -31,51 +29,6 @@ public sealed class MoveFeedback : Feedback
     internal override void Apply(float t) => Target.LocalPosition = Vector3.Lerp(m_Start, To, t);
 
     internal override void Restore() => Target.LocalPosition = m_Start;
-}
-
-/// <summary>Turns an object's local rotation to an orientation.</summary>
-public sealed class TurnFeedback : Feedback
-{
-    private Quaternion m_Start;
-
-    public required Transform Target { get; init; }
-    public required Quaternion To { get; init; }
-
-    internal override void Capture() => m_Start = Target.LocalRotation;
-
-    internal override void Apply(float t) => Target.LocalRotation = Quaternion.Slerp(m_Start, To, t);
-
-    internal override void Restore() => Target.LocalRotation = m_Start;
-}
-
-/// <summary>Scales an object.</summary>
-public sealed class ScaleFeedback : Feedback
-{
-    private Vector3 m_Start;
-
-    public required Transform Target { get; init; }
-    public required Vector3 To { get; init; }
-
-    internal override void Capture() => m_Start = Target.LocalScale;
-
-    internal override void Apply(float t) => Target.LocalScale = Vector3.Lerp(m_Start, To, t);
-
-    internal override void Restore() => Target.LocalScale = m_Start;
-}
-
-/// <summary>Widens or narrows a camera's view: the menu camera's zoom.</summary>
-public sealed class ZoomFeedback : Feedback
-{
-    private float m_Start;
-
-    public required Camera Target { get; init; }
-    public required float ToFieldOfView { get; init; }
-
-    internal override void Capture() => m_Start = Target.FieldOfView;
-
-    internal override void Apply(float t) => Target.FieldOfView = m_Start + (ToFieldOfView - m_Start) * t;
-
-    internal override void Restore() => Target.FieldOfView = m_Start;
 }
 
 /// <summary>

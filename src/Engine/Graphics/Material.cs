@@ -61,8 +61,6 @@ public sealed class Material
         set => m_Queue = value;
     }
 
-    public IReadOnlyCollection<string> Keywords => m_Keywords;
-
     /// <summary>Counts changes, so that a platform can tell when to read it again.</summary>
     public int Version { get; private set; }
 
@@ -79,8 +77,6 @@ public sealed class Material
         if (m_Keywords.Remove(keyword))
             Version++;
     }
-
-    public bool IsKeywordEnabled(string keyword) => m_Keywords.Contains(keyword);
 
     public bool HasProperty(string name) => m_Colors.ContainsKey(name) || m_Floats.ContainsKey(name);
 

@@ -13,6 +13,4 @@ public readonly record struct Paint(Vector3 Rgb, float Emission = 0, SurfacePatt
     public Paint With(SurfacePattern pattern) => this with { Pattern = pattern };
 
     public static Paint operator *(Paint paint, float brightness) => paint with { Rgb = paint.Rgb * brightness };
-
-    public Drawing.Color ToColor() => new(Rgb.X, Rgb.Y, Rgb.Z);
 }

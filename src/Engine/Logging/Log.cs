@@ -21,8 +21,6 @@ public sealed class Logger
 
     public void AddSink(Action<LogEntry> sink) => m_Sinks.Add(sink);
 
-    public void RemoveSink(Action<LogEntry> sink) => m_Sinks.Remove(sink);
-
     public void Write(LogLevel level, string message, Exception? exception = null)
     {
         var entry = new LogEntry(level, Prefix + message, exception, m_Client.Clock.Now);

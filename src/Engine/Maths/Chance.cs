@@ -62,19 +62,6 @@ public sealed class Chance
         }
     }
 
-    public Vector2 InsideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var p = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f)
-                    return p;
-            }
-        }
-    }
-
     public Vector3 OnUnitSphere => Vector3.Normalize(InsideUnitSphere + new Vector3(0f, 1e-6f, 0f));
 
     public T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];

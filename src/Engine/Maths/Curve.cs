@@ -15,8 +15,6 @@ public sealed class Curve
         return new Curve(new Key(t0, v0, slope, slope), new Key(t1, v1, slope, slope));
     }
 
-    public static Curve EaseInOut(float t0, float v0, float t1, float v1) => new(new Key(t0, v0), new Key(t1, v1));
-
     public IReadOnlyList<Key> Keys => m_Keys;
 
     public float Evaluate(float time)

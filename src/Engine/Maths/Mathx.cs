@@ -14,8 +14,6 @@ public static class Mathx
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-
     /// <summary>Where a value lies between two others; x/0 reads as 1.</summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 1f : Clamp01((value - a) / (b - a));
 

@@ -155,18 +155,6 @@ public sealed partial class NavAgent : Component
         m_Corner = 0;
     }
 
-    /// <summary>Puts the agent on the mesh near a point at once, without a path.</summary>
-    public bool Warp(Vector3 position)
-    {
-        if (m_World?.Mesh is not { } mesh || !mesh.Locate(position, 2f, Height, out var node, out var found))
-            return false;
-        Place(node, found);
-        if (UpdatePosition)
-            Transform.Position = found + new Vector3(0, BaseOffset, 0);
-        ResetPath();
-        return true;
-    }
-
     public bool CalculatePath(Vector3 target, NavPath path) =>
         m_World is { } world && m_OnMesh
             ? world.Mesh!.FindPath(m_Position, target, AreaMask, world.Links, path)

@@ -102,8 +102,6 @@ public sealed partial class NavMesh
 
     internal int PolyOf(int node) => m_NodePoly[node];
 
-    internal Vector3 PortalMiddle(int portal) => m_Portals[portal].Middle;
-
     /// <summary>Moves to the place of the cell holding the point, if it is this one or linked to it.</summary>
     private bool Enter(ref int node, Vector2 point)
     {

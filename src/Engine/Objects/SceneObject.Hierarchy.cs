@@ -73,8 +73,6 @@ public sealed partial class SceneObject
         }
     }
 
-    public void SetAsFirstSibling() => SiblingIndex = 0;
-
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     public SceneObject Child(int index) => m_Children[index];

@@ -75,8 +75,6 @@ public abstract class Collider : Component
     /// <summary>The nearest point of the collider; the point itself when it lies inside.</summary>
     public Vector3 ClosestPoint(Vector3 point) => World?.ClosestPoint(this, point) ?? point;
 
-    public Vector3 ClosestPointOnBounds(Vector3 point) => Bounds.ClosestPoint(point);
-
     /// <summary>Casts a ray against this collider alone; a ray that starts inside it does not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity)
     {

@@ -4,14 +4,13 @@ using Jitter2.LinearMath;
 namespace Vantrell.Engine.Physics;
 
 /// <summary>
-/// A surface from a vertex list. With triangle indices and not convex it is a hollow triangle surface, for level
+/// A surface from a vertex list. With triangle indices it is a hollow triangle surface, for level
 /// pieces that stand still; otherwise, and always on a rigidbody, it is the convex hull of its vertices.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     private IReadOnlyList<Vector3> m_Vertices = [];
     private IReadOnlyList<int>? m_Triangles;
-    private bool m_Convex;
 
     public IReadOnlyList<Vector3> Vertices
     {
@@ -26,13 +25,7 @@ public sealed class MeshCollider : Collider
         set => Change(ref m_Triangles, value);
     }
 
-    public bool Convex
-    {
-        get => m_Convex;
-        set => Change(ref m_Convex, value);
-    }
-
-    internal bool IsHull => m_Convex || m_Triangles is null || Owner is not null;
+    internal bool IsHull => m_Triangles is null || Owner is not null;
 
     internal override bool IsSolid => IsHull;
 

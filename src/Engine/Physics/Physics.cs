@@ -8,7 +8,6 @@ namespace Vantrell.Engine.Physics;
 public static class Physics
 {
     public const int AllLayers = ~0;
-    public const int DefaultLayer = 0;
     public const int IgnoreRaycastLayer = 2;
 
     /// <summary>Every layer but the one that casts ignore.</summary>

@@ -232,8 +232,6 @@ public sealed partial class Rigidbody : Component
         World?.RefreshMass(this);
     }
 
-    public void WakeUp() => Body?.SetActivationState(true);
-
     protected internal override void OnEnabled() => PhysicsWorld.Of(Client).Register(this);
 
     protected internal override void OnDisabled() => World?.Unregister(this);

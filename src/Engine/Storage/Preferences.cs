@@ -54,12 +54,6 @@ public sealed class Preferences
             MarkDirty();
     }
 
-    public void DeleteAll()
-    {
-        m_Values.Clear();
-        MarkDirty();
-    }
-
     /// <summary>Writes the file now if anything changed.</summary>
     public void Save()
     {

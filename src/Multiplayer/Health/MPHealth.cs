@@ -192,7 +192,8 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
     }
 
     /// <summary>Alive while the health, else the shield, is above its minimum.</summary>
-    public new virtual bool IsAlive() => IsValueAlive(HealthAttribute) || IsValueAlive(ShieldAttribute);
+    public new virtual bool IsAlive() =>
+        HealthAttributes.IsAlive(HealthAttribute) || HealthAttributes.IsAlive(ShieldAttribute);
 
     /// <summary>The gate: nothing while invincible, dead, just respawned, or for an amount of exactly 0.</summary>
     public virtual void Damage(DamageData damageData)
@@ -255,18 +256,7 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
     )
     {
         var source = attacker is null && attackerObject is null ? null : new DamageSource(attacker, attackerObject);
-        var data = DamageData
-            .Get()
-            .Set(amount, position, direction, forceMagnitude, frames, radius, source, hitCollider);
-        data.Target = this;
-        try
-        {
-            Damage(data);
-        }
-        finally
-        {
-            DamageData.Return(data);
-        }
+        DamageData.Deal(this, amount, position, direction, forceMagnitude, frames, radius, source, hitCollider);
     }
 
     /// <summary>Kills through the gate, invincible or not; the spawn protection still holds.</summary>
@@ -290,8 +280,8 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
     /// <summary>Health first, then the shield; false when nothing was healed.</summary>
     public virtual bool Heal(float amount)
     {
-        var healthPart = Raise(HealthAttribute, ref amount);
-        var shieldPart = Raise(ShieldAttribute, ref amount);
+        var healthPart = HealthAttributes.Raise(HealthAttribute, ref amount);
+        var shieldPart = HealthAttributes.Raise(ShieldAttribute, ref amount);
         var healed = healthPart + shieldPart;
         if (healed == 0f)
             return false;
@@ -339,15 +329,7 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
     {
         ApplyHitboxMultiplier(damageData);
         var server = !HasNetworkInfo || IsServer;
-        if (ShieldAttribute is { } shield && IsValueAlive(shield))
-        {
-            var part = MathF.Min(damageData.Amount, shield.Value - shield.MinValue);
-            damageData.Amount -= part;
-            if (server)
-                shield.Value -= part;
-        }
-        if (HealthAttribute is { } health && IsValueAlive(health) && server)
-            health.Value -= MathF.Min(damageData.Amount, health.Value - health.MinValue);
+        HealthAttributes.Spend(damageData, ShieldAttribute, HealthAttribute, server);
 
         var force = Vector3.Zero;
         if (damageData.ForceMagnitude > 0f)
@@ -488,18 +470,5 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
     {
         if (clips.Count > 0)
             AudioSource.PlayAt(clips[Chance.Current.Range(0, clips.Count)], Transform.Position);
-    }
-
-    private static bool IsValueAlive(CharacterAttribute? attribute) =>
-        attribute is not null && attribute.Value > attribute.MinValue;
-
-    private static float Raise(CharacterAttribute? attribute, ref float amount)
-    {
-        if (attribute is null || amount <= 0f || attribute.Value >= attribute.MaxValue)
-            return 0f;
-        var part = MathF.Min(amount, attribute.MaxValue - attribute.Value);
-        attribute.Value += part;
-        amount -= part;
-        return part;
     }
 }

@@ -41,8 +41,6 @@ public sealed class DataSnapshot
             _ => [],
         };
 
-    public bool HasChild(string path) => Child(path).Exists;
-
     public DataSnapshot Child(string path)
     {
         var node = _json;
@@ -66,57 +64,4 @@ public sealed class DataSnapshot
     public string? GetRawJsonValue() => _json?.ToJsonString();
 
     public override string ToString() => $"{Key} = {GetRawJsonValue() ?? "(none)"}";
-}
-
-/// <summary>What a transaction's step sees and changes.</summary>
-public sealed class MutableData
-{
-    internal MutableData(string key, JsonNode? json)
-    {
-        Key = key;
-        Value = Tree.From(json);
-    }
-
-    public string Key { get; }
-
-    /// <summary>The record's value; setting null, or an empty map, removes the record.</summary>
-    public object? Value { get; set; }
-
-    public bool HasChildren => Value is IDictionary<string, object?> { Count: > 0 } or List<object?> { Count: > 0 };
-}
-
-/// <summary>What a transaction's step decides.</summary>
-public sealed class TransactionResult
-{
-    private TransactionResult(bool committed, MutableData? data)
-    {
-        IsSuccess = committed;
-        Data = data;
-    }
-
-    public bool IsSuccess { get; }
-    internal MutableData? Data { get; }
-
-    public static TransactionResult Success(MutableData data) => new(true, data);
-
-    public static TransactionResult Abort() => new(false, null);
-}
-
-public sealed class DatabaseException(string message) : Exception(message);
-
-public sealed class ValueChangedEventArgs(DataSnapshot snapshot, DatabaseException? error) : EventArgs
-{
-    public DataSnapshot Snapshot { get; } = snapshot;
-    public DatabaseException? DatabaseError { get; } = error;
-}
-
-public sealed class ChildChangedEventArgs(DataSnapshot snapshot) : EventArgs
-{
-    public DataSnapshot Snapshot { get; } = snapshot;
-}
-
-public enum DependencyStatus
-{
-    Available,
-    Unavailable,
 }

@@ -30,8 +30,6 @@ public sealed class DatabaseReference
 
     public Task RemoveValueAsync() => _client.Set(Path, null);
 
-    public Task UpdateChildrenAsync(IDictionary<string, object?> children) => _client.Update(Path, children);
-
     /// <summary>
     /// Compare-and-set: the step sees the current value (at first perhaps none), may run again when the record
     /// changed meanwhile, and runs on the device's thread. An abort fails the task.

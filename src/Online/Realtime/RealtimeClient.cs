@@ -32,8 +32,6 @@ public sealed class RealtimeClient(IMessageSocketConnector connector, string add
 
     public DatabaseReference Reference(string path) => new(this, path);
 
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
-
     /// <summary>Signs in as the user: with the token given, or one from <see cref="TokenSource"/>.</summary>
     public void SignIn(string userId, string? token = null)
     {

@@ -24,7 +24,6 @@ public sealed class NetworkStream
     public bool IsWriting { get; }
     public bool IsReading => !IsWriting;
     public int Count => _items.Count;
-    public bool HasMore => _read < _items.Count;
 
     public static NetworkStream Writer() => new(true, []);
 
@@ -38,8 +37,6 @@ public sealed class NetworkStream
     }
 
     public object? ReceiveNext() => _read < _items.Count ? _items[_read++] : throw new StreamEndException();
-
-    public object? PeekNext() => _read < _items.Count ? _items[_read] : throw new StreamEndException();
 
     /// <summary>Writes the value, or reads it into the same variable, as the direction says.</summary>
     public void Serialize<T>(ref T value)

@@ -43,9 +43,6 @@ public sealed class NetworkView : Component
     internal double LastStreamTime { get; set; } = double.NegativeInfinity;
     internal byte[]? LastSentStream { get; set; }
 
-    /// <summary>The room's and the scene's views (ids below 1000) belong to whoever is master, unless handed on.</summary>
-    public bool IsRoomView => _viewId is > 0 and < ViewRegistry.IdsPerActor;
-
     /// <summary>The owner, which may be absent: a view registered for a player who has left has none.</summary>
     public Player? Owner => ExplicitOwner > 0 ? OwnerPlayer : Rooms.MasterClient;
 

@@ -73,12 +73,6 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
         return result;
     }
 
-    public void ExpectEnd()
-    {
-        if (!_rest.IsEmpty)
-            throw new WireFormatException($"{_rest.Length} bytes follow the end of a message.");
-    }
-
     private ReadOnlySpan<byte> Take(int length)
     {
         if (length > _rest.Length)

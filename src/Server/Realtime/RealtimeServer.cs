@@ -5,6 +5,7 @@ using Vantrell.Protocol.Realtime;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Server.Rooms;
+using Vantrell.Server.SignIn;
 
 namespace Vantrell.Server.Realtime;
 
@@ -49,23 +50,16 @@ public sealed class RealtimeServer
     public void Service()
     {
         var now = _clock.Now;
-        while (_host.TryAccept(out var socket))
-        {
-            var session = new RealtimeSession(socket, _settings, now);
-            _sessions.Add(session);
-            if (_sessions.Count > _settings.MaxSessions)
-                Close(session, RoomCloseCode.ServerFull);
-        }
-        foreach (var session in _sessions.ToList())
-            Receive(session, now);
-        foreach (var session in _sessions.Where(s => s.Verification is { IsCompleted: true }).ToList())
-            Welcome(session);
-        foreach (
-            var session in _sessions
-                .Where(s => !s.IsClosed && !s.IsWelcome && now - s.OpenedAt > _settings.HelloTimeout)
-                .ToList()
-        )
-            Close(session, RoomCloseCode.Authentication);
+        SignInGate.Admit(
+            _sessions,
+            now,
+            _settings.MaxSessions,
+            _settings.HelloTimeout,
+            () => _host.TryAccept(out var socket) ? new RealtimeSession(socket, _settings, now) : null,
+            session => Receive(session, now),
+            Welcome,
+            Close
+        );
         foreach (var session in _sessions.Where(s => !s.IsClosed && s.Socket.Backlog > _settings.MaxBacklog).ToList())
             Close(session, RoomCloseCode.SlowReceiver);
         _sessions.RemoveAll(s => s.IsClosed);

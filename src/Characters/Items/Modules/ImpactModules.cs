@@ -1,5 +1,4 @@
 using Vantrell.Characters.Health;
-using Vantrell.Characters.Spawning;
 using Vantrell.Characters.States;
 
 namespace Vantrell.Characters.Items.Modules;
@@ -92,20 +91,5 @@ public sealed class SimpleDamage : ImpactAction
         {
             DamageData.Return(data);
         }
-    }
-}
-
-/// <summary>An effect object left where something was hit, facing out of the surface, for a moment.</summary>
-public sealed class ImpactEffect : ImpactAction
-{
-    public required Template Template { get; init; }
-    public float Seconds { get; init; } = 1f;
-
-    public override void Invoke(ImpactContext context)
-    {
-        var collision = context.CollisionData;
-        var normal = collision.ImpactNormal == Vector3.Zero ? -collision.ImpactDirection : collision.ImpactNormal;
-        var effect = ObjectPool.Instantiate(Template, collision.ImpactPosition, Rotations.LookRotation(normal));
-        Scheduler.Schedule(Seconds, () => ObjectPool.Destroy(effect));
     }
 }

@@ -93,18 +93,3 @@ public sealed class BorderShape2D : Component
         return t >= 0f && u is >= 0f and <= 1f;
     }
 }
-
-/// <summary>What a flat ray met.</summary>
-public readonly record struct RayHit2D(BorderShape2D? Shape, Vector2 Point, Vector2 Normal, float Distance);
-
-/// <summary>Flat rays against the current device's border shapes.</summary>
-public static class Physics2D
-{
-    public static bool Raycast(
-        Vector2 origin,
-        Vector2 direction,
-        out RayHit2D hit,
-        float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultLayers
-    ) => PhysicsWorld.Current.Raycast2D(origin, direction, out hit, maxDistance, layerMask);
-}

@@ -1,0 +1,3 @@
+namespace Vantrell.Online.Realtime;
+
+public sealed class DatabaseException(string message) : Exception(message);
