@@ -32,6 +32,16 @@ public sealed class EventBus
         list.RemoveAt(index);
     }
 
+    /// <summary>Drops every handler tied to the object, as a destroyed object needs.</summary>
+    public void UnsubscribeAll(object target)
+    {
+        if (!m_Handlers.Remove(target, out var byName))
+            return;
+        foreach (var list in byName.Values)
+        foreach (var entry in list)
+            entry.Removed = true;
+    }
+
     public void Raise(string name) => Dispatch(m_Global, name, []);
 
     public void Raise<T1>(string name, T1 a1) => Dispatch(m_Global, name, [a1]);
