@@ -19,5 +19,6 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MatchCommand.Create(),
     BenchCommand.Create(),
     LoadCommand.Create(),
+    Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly InputReader m_Input = new();
     private readonly Input.MouseCursor m_Cursor = new();
+    private readonly ScreenMode m_Screen = new();
     private InterfaceRenderer? m_Interface;
     private Speakers? m_Speakers;
     private bool m_CloseRequested;
@@ -104,8 +105,10 @@ public sealed class GameWindow : IDisposable
             var input = InputState.Of(client);
             input.Feed(m_Input.Read());
             input.Dpi = 96 * GetWindowScaleDPI().X;
+            var quality = Engine.Graphics.GraphicsWorld.Of(client).Quality;
             if (m_Input.WentDown(KeyboardKey.F11))
-                ToggleBorderlessWindowed();
+                quality.FullScreen = !quality.FullScreen;
+            m_Screen.Apply(quality);
             client.SetPaused(IsWindowMinimized());
             var now = clock.Elapsed.TotalSeconds;
             client.Step(Math.Min(now - last, LongestFrameSeconds), now - last);

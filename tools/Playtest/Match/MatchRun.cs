@@ -132,7 +132,19 @@ public static class MatchRun
         outcome.Set("wallSeconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
         outcome.Set("kills", watch.Kills);
         outcome.Set("objectiveEvents", watch.ObjectiveEvents);
+        outcome.Set(
+            "objectives",
+            new JsonObject([.. watch.Objectives.Select(o => KeyValuePair.Create(o.Key, (JsonNode?)o.Value))])
+        );
         outcome.Set("stuckBots", watch.StuckBots);
+        outcome.Set("selfKills", watch.SelfKills);
+        if (scores.Count > 0 && scores[0].Length > 0)
+            outcome.Set(
+                "winner",
+                scores[0].Count(s => s == scores[0].Max()) > 1
+                    ? "draw"
+                    : $"team {Array.IndexOf(scores[0], scores[0].Max()) + 1}"
+            );
         outcome.Set(
             "ownKillsDeaths",
             new JsonObject(

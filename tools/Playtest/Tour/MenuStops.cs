@@ -40,7 +40,9 @@ public static class MenuStops
                 $"menu-home-{language.ToLowerInvariant()}",
                 client =>
                 {
+                    // The name kept, then "Later" on the upgrade popup that waits behind it.
                     Close(Find(client, "NamePopup"));
+                    Close(Find(client, "UpgradePopup"));
                     Translations.Current.Language = language;
                 },
                 SettleSeconds: 0.8
