@@ -545,6 +545,9 @@ public sealed partial class OVBot
             var z = pickup.Position.Z;
             if (z <= from.Z || z > m_NavDestination.Z)
                 continue;
+            // A bot that stands at a box it could not take would otherwise turn to it again at every tick.
+            if (Vector3.Distance(from, pickup.Position) < (m_NavAbility?.ArrivedDistance ?? 1f))
+                continue;
             if (!Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
                 continue;
             var distance = Vector3.Distance(from, pickup.Position);

@@ -37,6 +37,6 @@ public sealed class RaceBotsTests
             "most bots finish or the clock runs out",
             withinSeconds: 300
         );
-        Assert.True(Finished() * 2 > bots, $"{Finished()} of {bots} bots finished {course}");
+        Assert.True(Finished() * 2 > bots, $"{Finished()} of {bots} bots finished {course}, the phase {alone.Phase}");
     }
 }

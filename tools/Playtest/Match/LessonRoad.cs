@@ -18,8 +18,8 @@ public static class LessonRoad
     /// <summary>How long a step may take before the road counts it as a dead end.</summary>
     public const double StepSeconds = 60;
 
-    /// <summary>How near the crosshair must be to the dummy, in degrees, before it fires: the dummy is thin and far.</summary>
-    private const float DummyCone = 0.6f;
+    /// <summary>How far off the dummy's middle, in metres, the crosshair may be when it fires: the dummy is thin.</summary>
+    private const float DummyHalfWidth = 0.3f;
 
     public static IEnumerable<string> Take(Guest guest)
     {
@@ -104,7 +104,7 @@ public static class LessonRoad
                 var dummy = lesson.Dummy!.Transform.Position + Vector3.UnitY * 1.2f;
                 fingers.Hold(
                     MouseButton.Left,
-                    pilot.AimAt(camera, dummy, DummyCone) && !fingers.Holds(MouseButton.Left)
+                    pilot.AimAt(camera, dummy, DummyCone(camera, dummy)) && !fingers.Holds(MouseButton.Left)
                 );
                 return ["shooting the dummy"];
             default:
@@ -115,6 +115,10 @@ public static class LessonRoad
                 return [$"walking to the marker of \"{name}\""];
         }
     }
+
+    /// <summary>The crosshair's leeway on the dummy, in degrees, from where the view looks.</summary>
+    private static float DummyCone(CameraController camera, Vector3 dummy) =>
+        MathF.Atan2(DummyHalfWidth, Vector3.Distance(camera.LookPosition(false), dummy)) * Rotations.Rad2Deg;
 
     /// <summary>The key named in brackets in the prompt, as the player would read it.</summary>
     private static Key? PromptedKey(Lesson lesson)
