@@ -53,7 +53,7 @@ public static class ObjectiveHud
                 brief
             )
             .Named("Task")
-            .Pin(Pin.Top, 0, 176);
+            .Pin(Pin.Top, 0, 132);
         var root = Node(NodeName).Fill().With(markers, briefPanel, arm);
         root.Add(
             new ObjectiveBrief
