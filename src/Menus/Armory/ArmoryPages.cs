@@ -217,7 +217,14 @@ public static class ArmoryPages
                     Stat("Health", Icon.Health, out var health, out var healthText),
                     Stat("Durability", Icon.Helmet, out var durability, out var durabilityText),
                     upgradeBlock,
-                    Row(Space.Medium, backButton, choose.Grow())
+                    // The button takes what the back button leaves, however long its word: "Unlocks at level 3".
+                    Row(
+                        Space.Medium,
+                        backButton,
+                        choose
+                            .Grow()
+                            .Also(b => (b.Get<LayoutElement>() ?? b.Add(new LayoutElement())).PreferredWidth = 0)
+                    )
                 )
                 .Named("Character details")
                 .Fill();

@@ -102,7 +102,7 @@ public static class HomeView
         var avatar = Avatar(null, 96);
         var name = Value("", out var nameLabel, Typography.Name);
         nameLabel.RichText = false;
-        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted);
+        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted).With(new Translated());
         var level = PlayerProgress.Build(card.Level, card.Bar);
         var text = Column(Space.Tight, Row(Space.Small, name.Grow(), clan).Named("Names"), level).Grow();
         button = new Button();

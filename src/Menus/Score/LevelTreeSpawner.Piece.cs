@@ -69,8 +69,9 @@ public sealed partial class LevelTreeSpawner
     {
         var image = new Image { PreserveAspect = true, RaycastTarget = false };
         var symbol = new IconGraphic();
+        // As wide as the tile allows: the rendered pictures of characters and armour are twice as wide as tall.
         var picture = Node("Reward", image)
-            .Size(72, 72)
+            .Size(NodeWidth - 40, 72)
             .Pin(Pin.Top, 0, 24)
             .With(Node("Symbol", symbol).Fill().Hidden())
             .Hidden();

@@ -94,6 +94,8 @@ public sealed partial class ScoreScreen
     {
         _canUpdateExp2 = true;
         _openedLevelWindow = false;
+        if (_openedTaskWindow)
+            taskWindow?.SetActive(true);
     }
 
     /// <summary>A copy of the tile under the parent: the pay tile and the pay row where they are not given.</summary>
@@ -191,6 +193,7 @@ public sealed partial class ScoreScreen
     {
         levelUpText?.Text = reward.CurrentLevel.ToString(CultureInfo.InvariantCulture);
         Remember(reward);
+        taskWindow?.SetActive(false);
         levelUpPopup?.SetActive(true);
         foreach (var (code, amount) in reward.CurrencyRewards ?? [])
             Tile(levelUpRewardTemplate, levelUpParentTransform, amount, CurrencyIcons?.GetSprite(code), Currency(code));
@@ -207,7 +210,9 @@ public sealed partial class ScoreScreen
     private void ShowTask(RewardDetail reward)
     {
         _openedTaskWindow = true;
-        taskWindow?.SetActive(true);
+        // The tasks wait behind a new level: one window at a time, each with its own "Continue".
+        if (levelUpPopup is not { ActiveSelf: true })
+            taskWindow?.SetActive(true);
         if (reward.Task?.Task is not { } task || taskRowTemplate is null)
             return;
         var row = taskRowTemplate.Instantiate(taskRowParent);

@@ -23,7 +23,7 @@ public static class TaskRow
     /// <summary>From the left edge to the text, and the width of the text between the picture and the reward.</summary>
     private const float Inset = 104;
     private const float Right = 224;
-    private const float Tail = 212;
+    private const float Tail = 228;
 
     public static Template Template => new("Task", Build);
 

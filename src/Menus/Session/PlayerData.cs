@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
@@ -71,7 +72,10 @@ public class PlayerData : Component
 
     public void GetProfileDetailInfo()
     {
-        if (clanText is not null)
+        // A term, where the label has one, follows a later change of language.
+        if (clanText?.Object.Get<Translated>() is { } term)
+            term.Term = NotInClan;
+        else if (clanText is not null)
             clanText.Text = T(NotInClan);
     }
 

@@ -90,6 +90,7 @@ public static class MatchControls
         return Node("Chat")
             .Fill()
             .With(chatRoot)
+            .With(new ShownWithLines { Lines = lines, Columns = [room, global] })
             .With(
                 new MPChatInput
                 {
@@ -123,5 +124,19 @@ public sealed class ShownWithTouch : Component
         foreach (var child in Object.Children)
             if (child.ActiveSelf != touch)
                 child.SetActive(touch);
+    }
+}
+
+/// <summary>The chat's panel of lines stands only while a shown column holds a line: no empty strip before the first.</summary>
+public sealed class ShownWithLines : Component
+{
+    public SceneObject? Lines;
+    public SceneObject[] Columns = [];
+
+    protected override void OnLateFrame()
+    {
+        var any = Columns.Any(column => column.ActiveSelf && column.Children.Any(line => line.IsAlive));
+        if (Lines is { } lines && lines.ActiveSelf != any)
+            lines.SetActive(any);
     }
 }

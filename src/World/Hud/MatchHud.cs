@@ -68,7 +68,7 @@ public static class MatchHud
                 MatchControls.Build(),
                 MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart(), new MinimapIcons()),
                 scores.Pin(Pin.Top, 0, 40),
-                feed.Pin(Pin.TopRight, Space.Edge, 40),
+                feed.Pin(Pin.TopRight, Space.Edge, 80),
                 crosshair
                     .Pin(Pin.Center)
                     .With(new CrosshairAutoFire())
@@ -154,7 +154,10 @@ public static class MatchHud
     {
         var text = Text(term, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
         parameters = text.Get<Translated>()!;
-        return Node(name).With(HudPanel(text.Named("Text")).Named("FrameGrey").Fill()).Size(720, 72);
+        // The line stands centred in the panel, as the count and the countdown change its length.
+        var panel = HudPanel(text.Named("Text")).Named("FrameGrey").Fill();
+        panel.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
+        return Node(name).With(panel).Size(720, 72);
     }
 
     private static SceneObject Banner(string text, Color colour, out SceneObject banner) =>

@@ -30,7 +30,7 @@ public static class MatchScene
     public const int FirstViewId = 100;
 
     /// <summary>Where the podium camera looks over the yard from when the match ends.</summary>
-    public static readonly Vector3 PodiumCameraPosition = new(0, 24, -44);
+    public static readonly Vector3 PodiumCameraPosition = new(0, 36, -38);
 
     /// <summary>
     /// Builds the scene of the map. The HUD is the team HUD unless given; each scenery step adds what its modes

@@ -353,7 +353,14 @@ public sealed class ClipTitle : Component
     protected override void OnFrame()
     {
         if (Player?.Clip is { } clip && Label is { } label)
-            label.Text = $"{clip.Name}  {(int)Player.Time}/{(int)clip.LengthSeconds} s";
+            label.Text = $"{clip.Name}  {Clock(Player.Time)} / {Clock(clip.LengthSeconds)}";
+    }
+
+    /// <summary>Minutes and seconds, as a player reads a clip's time: 0:01.</summary>
+    private static string Clock(double seconds)
+    {
+        var whole = Math.Max(0, (int)seconds);
+        return $"{whole / 60}:{whole % 60:00}";
     }
 }
 

@@ -23,12 +23,12 @@ public class ReportTests
         var screen = ScoreVisit.Open(ada);
         ScoreVisit.RunUntilClaimable(ada, screen);
 
-        // A new level opens its popup and the match's tasks their window; the rest waits until both are closed.
+        // A new level opens its popup, the match's tasks their window once it is closed; the rest waits for both.
         // The level beside the bar is the new one, as the popup says.
         Assert.True(screen.levelUpPopup!.ActiveInHierarchy);
         Assert.Equal(("2", "2"), (screen.levelUpText!.Text, screen.levelText!.Text));
         Assert.Single(Tiles(ada, screen.levelUpParentTransform!));
-        Assert.True(screen.taskWindow!.ActiveInHierarchy);
+        Assert.False(screen.taskWindow!.ActiveInHierarchy);
         var kills = screen.taskControllers.Single(c => c.taskData!.ID == "Kill30").Object;
         Assert.Equal("+7", kills.Find("Slider_Blue/Text_Increase")!.Get<Label>()!.Text);
         Assert.Equal("7 / 30", kills.Find("Slider_Blue/Text_Value")!.Get<Label>()!.Text);
@@ -38,6 +38,7 @@ public class ReportTests
 
         ada.Click(screen.levelUpPopup!.Find("Body/Continue")!);
         ada.RunFor(1);
+        Assert.True(screen.taskWindow.ActiveInHierarchy);
         Assert.Empty(Tiles(ada, screen.frameParentTransform!));
         ada.Click(screen.taskWindow!.Find("Body/Continue")!);
         ada.RunFor(0.5);

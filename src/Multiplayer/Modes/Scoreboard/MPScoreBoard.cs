@@ -182,15 +182,20 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
     {
         if (Grid is null || TeamsParent is null)
             return;
-        var (columns, rows) = GridShape(TeamsParent.Children.Count(child => child.IsAlive));
+        var panels = TeamsParent.Children.Where(child => child.IsAlive).ToList();
+        var (columns, rows) = GridShape(panels.Count);
         Grid.Constraint = GridConstraint.FixedRows;
         Grid.ConstraintCount = rows;
         var area = RectTransform.Of(Grid.Object).Size;
-        if (area.X > 0 && area.Y > 0)
-            Grid.CellSize = new Vector2(
-                (area.X - Grid.Spacing.X * (columns - 1)) / columns,
-                (area.Y - Grid.Spacing.Y * (rows - 1)) / rows
-            );
+        if (area.X <= 0 || area.Y <= 0)
+            return;
+        // A panel is as tall as its rows, up to its share of the area: no empty navy under a short team.
+        var share = (area.Y - Grid.Spacing.Y * (rows - 1)) / rows;
+        var tallest = panels.Count == 0 ? 0f : panels.Max(panel => Layout.Preferred(RectTransform.Of(panel), 1));
+        Grid.CellSize = new Vector2(
+            (area.X - Grid.Spacing.X * (columns - 1)) / columns,
+            tallest > 0f ? MathF.Min(share, tallest) : share
+        );
     }
 
     private sealed class Shared
