@@ -21,6 +21,9 @@ public static class LessonRoad
     /// <summary>How far off the dummy's middle, in metres, the crosshair may be when it fires: the dummy is thin.</summary>
     private const float DummyHalfWidth = 0.3f;
 
+    /// <summary>How far from the dummy it stands to shoot.</summary>
+    private const float ShootingMetres = 8;
+
     public static IEnumerable<string> Take(Guest guest)
     {
         var scenes = guest.Client.Scenes;
@@ -102,6 +105,18 @@ public static class LessonRoad
                 return fingers.Tap(pressed, $"pressing {pressed}");
             case "shoot":
                 var dummy = lesson.Dummy!.Transform.Position + Vector3.UnitY * 1.2f;
+                // From across the range the dummy is a sliver: a player walks up to it first.
+                var away = character.Transform.Position - lesson.Dummy.Transform.Position;
+                away.Y = 0;
+                if (away.Length() > ShootingMetres + 1)
+                {
+                    fingers.Hold(MouseButton.Left, false);
+                    var stand = lesson.Dummy.Transform.Position + Vector3.Normalize(away) * ShootingMetres;
+                    pilot.Drive(character, camera, stand, null);
+                    return ["walking up to the dummy"];
+                }
+                foreach (var walk in new[] { Key.W, Key.A, Key.S, Key.D })
+                    fingers.Hold(walk, false);
                 fingers.Hold(
                     MouseButton.Left,
                     pilot.AimAt(camera, dummy, DummyCone(camera, dummy)) && !fingers.Holds(MouseButton.Left)
