@@ -28,6 +28,12 @@ public static class MatchControls
         ("Crouch", "CROUCH"),
     ];
 
+    /// <summary>
+    /// A button's circle: wide enough that the longest word stands inside it at the HUD's smallest type, over
+    /// the ammunition counter and right of the aim stick, and under the kill feed.
+    /// </summary>
+    public const float ButtonSize = 128;
+
     public static SceneObject Build()
     {
         var root = Node("Controls").Fill();
@@ -55,8 +61,8 @@ public static class MatchControls
                         new OnScreenButton { ControlName = name },
                         new CustomTouchButton { touchButtonName = name, controllerButtonName = name }
                     )
-                    .Size(96, 96)
-                    .Pin(Pin.BottomRight, 40, 220 + 110 * i)
+                    .Size(ButtonSize, ButtonSize)
+                    .Pin(Pin.BottomRight, 40, 176 + (ButtonSize + 8) * i)
                     .With(
                         Node("Caption", new ShownWithTouch())
                             .Fill()

@@ -27,6 +27,32 @@ public class MatchHudTests
             Assert.Contains(map.MapCamera, GraphicsWorld.Of(stage.Device.Client).Cameras);
         });
     }
+
+    /// <summary>With touch, every button's word stands inside its circle, across the line it sits on.</summary>
+    [Fact]
+    public void The_touch_buttons_words_fit_their_circles()
+    {
+        using var stage = new HudStage(scene =>
+            scene.Add(new SceneObject("Canvas").With(new Canvas()).With(MatchControls.Build()))
+        );
+        stage.Do(() => UserInterface.Of(stage.Device.Client).TouchMode = true);
+        stage.Hands.Step(2);
+
+        stage.Do(() =>
+        {
+            var controls = stage.Device.Client.Scenes.FindFirst<OnScreenButton>()!.Object.Parent!;
+            foreach (var (name, caption) in MatchControls.Buttons)
+            {
+                var button = controls.Find(name)!;
+                var word = button.GetInChildren<Label>()!;
+                var radius = RectTransform.Of(button).Width / 2;
+                var half = word.PreferredHeight / 2;
+                var chord = 2 * MathF.Sqrt(radius * radius - half * half);
+                Assert.True(word.Object.ActiveInHierarchy, caption);
+                Assert.True(word.PreferredWidth < chord, $"{caption}: {word.PreferredWidth} over {chord}");
+            }
+        });
+    }
 }
 
 public class MatchPanelsTests
