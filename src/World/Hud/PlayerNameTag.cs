@@ -170,7 +170,9 @@ public sealed class PlayerNameTag : Component
         CRV_Timer.In(1f, () => player.OrNull()?.SetLayers(friendly));
     }
 
-    protected override void OnFrame()
+    // After the frame's moves: the match camera takes its place for the frame in its own late frame, and it wakes
+    // with the scene, before the HUD, so the tags stand where the heads are drawn rather than a turn behind.
+    protected override void OnLateFrame()
     {
         if (MPMaster.Instance is null || Camera.Main is not { } camera)
             return;
