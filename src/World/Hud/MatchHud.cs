@@ -154,7 +154,9 @@ public static class MatchHud
     {
         var text = Text(term, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
         parameters = text.Get<Translated>()!;
-        return Node(name).With(HudPanel(text.Named("Text")).Named("FrameGrey").Fill()).Size(720, 72);
+        var frame = HudPanel(text.Named("Text")).Named("FrameGrey").Fill();
+        frame.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
+        return Node(name).With(frame).Size(720, 72);
     }
 
     private static SceneObject Banner(string text, Color colour, out SceneObject banner) =>
