@@ -91,7 +91,8 @@ public static class MatchControls
             .Width(520)
             .Hidden();
         var open = Button("Chat", out var openButton, Icon.Chat).Named("Open chat");
-        var lines = HudPanel(Column(Space.Tight, room, global)).Named("Lines").Width(520);
+        // The column's width is the panel's inside, so that its lines wrap there.
+        var lines = HudPanel(Column(Space.Tight, room, global).Width(520 - 2 * Space.Small)).Named("Lines").Width(520);
         var chatRoot = Column(Space.Small, lines, panel, open).Named("ChatRoot").Pin(Pin.TopLeft, Space.Edge, 330);
         return Node("Chat")
             .Fill()
@@ -112,8 +113,9 @@ public static class MatchControls
                     PlayerMessageColour = Palette.Text,
                     RemoteMessageColour = Palette.Accent,
                     DebugMessageColour = Palette.Muted,
+                    // A long line wraps inside the panel rather than running past its edge.
                     TextPrefab = new Template("Chat line", () =>
-                        Text("", Typography.Body, Palette.Text, translate: false).Named("Chat line")
+                        Paragraph("", Palette.Text, translate: false).Named("Chat line")
                     ),
                 }
             );
