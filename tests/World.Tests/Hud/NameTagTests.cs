@@ -1,3 +1,4 @@
+using Vantrell.Characters.Models;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
@@ -17,9 +18,12 @@ public class NameTagTests
             Transform.Rotation = Rotations.Euler(0, DegreesEachFrame, 0) * Transform.Rotation;
     }
 
-    /// <summary>While the camera turns, an enemy's tag stands over its head as that frame's camera sees it.</summary>
+    /// <summary>
+    /// While the camera turns, an enemy's tag stands over its head as that frame's camera sees it, though the body
+    /// it wears changed after the tag was made.
+    /// </summary>
     [Fact]
-    public void A_name_tag_follows_the_camera_within_the_frame_it_turns()
+    public void A_name_tag_follows_the_camera_within_the_frame_it_turns_and_the_body_worn()
     {
         Turning turning = null!;
         PlayerNameTag tags = null!;
@@ -37,9 +41,11 @@ public class NameTagTests
         {
             var builder = new MeshBuilder();
             builder.Polygon(Paint.FromHex(0xFFFFFF), [new(-1, 0, 0), new(-1, 2, 0), new(1, 2, 0), new(1, 0, 0)]);
-            enemy.Object.Child(0).Add(new MeshRenderer { Mesh = builder.Build("body") });
+            enemy.Object.Child(2).Add(new MeshRenderer { Mesh = builder.Build("body") });
             enemy.Object.Root.Transform.Position = new Vector3(0, 0, 12);
             tags.CreateNameTagForPlayer(enemy);
+            // The team's look arrives after the tag: the tag follows the body worn now.
+            enemy.Get<ModelManager>()!.ChangeModels(2);
             turning.DegreesEachFrame = 2;
         });
 
