@@ -70,15 +70,22 @@ public static partial class Ui
         var value = Value("100", out var current, Typography.Number);
         var max = Value("/ 100", out var maximum, Typography.Body, Palette.Muted);
         var bar = SegmentBar(out var segments, 10, Palette.Good, 20).Width(296);
+        // The character's portrait covers the silhouette once it is known.
+        var portrait = Node("Portrait", new Image { CornerRadius = Corners.Small, RaycastTarget = false })
+            .Fill(4)
+            .Hidden();
+        var frame = Avatar(avatar, 88).With(portrait);
         health = new HealthDisplay
         {
             Value = current,
             Maximum = maximum,
             Bar = segments,
             Mark = mark.Get<IconGraphic>()!,
+            Portrait = portrait.Get<Image>()!,
+            Silhouette = frame.Find("Silhouette"),
         };
         return HudPanel(
-                Avatar(avatar, 88),
+                frame,
                 Column(0, Row(Space.Tight, mark, value, max), bar)
                     .Also(c => c.Get<ColumnLayout>()!.ExpandChildWidth = false)
             )

@@ -17,7 +17,13 @@ public static class GameScenes
         scenes.Register(ShellScenes.Login, LoginScene.Build);
         scenes.Register(ShellScenes.Menu, MenuScene.Build);
         scenes.Register("Cargobay", scene =>
-            World.Match.MatchScene.Build(scene, "Cargobay", null, World.Objectives.ObjectiveScenery.CaptureTheFlag)
+            World.Match.MatchScene.Build(
+                scene,
+                "Cargobay",
+                null,
+                World.Objectives.ObjectiveScenery.CaptureTheFlag,
+                Vantrell.Menus.Armory.ItemIcons.Portraits
+            )
         );
         scenes.Register("Forge", scene =>
             World.Match.MatchScene.Build(
@@ -25,7 +31,8 @@ public static class GameScenes
                 "Forge",
                 null,
                 World.Objectives.ObjectiveScenery.Conquest,
-                World.Objectives.ObjectiveScenery.Rush
+                World.Objectives.ObjectiveScenery.Rush,
+                Vantrell.Menus.Armory.ItemIcons.Portraits
             )
         );
         scenes.Register("Rebirth", World.Race.RaceScene.Rebirth);

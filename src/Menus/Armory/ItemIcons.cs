@@ -5,6 +5,7 @@ using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Physics;
 using Vantrell.Kelbrin.Icons;
+using Vantrell.World.Match;
 using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
@@ -65,11 +66,14 @@ public static class ItemIcons
     /// <summary>Asks for the item's icon before the others: a card that shows it is on screen.</summary>
     public static void Want(string itemId) => s_Wanted.Value.Add(itemId);
 
-    /// <summary>The next icon that has not been drawn on this device, the wanted ones first, marking it drawn.</summary>
-    internal static Subject? TakeNext()
+    /// <summary>
+    /// The next icon that has not been drawn on this device, the wanted ones first, marking it drawn; only the
+    /// characters' when asked, as a match draws them for its HUD.
+    /// </summary>
+    internal static Subject? TakeNext(bool charactersOnly = false)
     {
         var wanted = s_Wanted.Value;
-        while (wanted.Count > 0)
+        while (wanted.Count > 0 && !charactersOnly)
         {
             var id = wanted[0];
             wanted.RemoveAt(0);
@@ -77,9 +81,16 @@ public static class ItemIcons
                 return subject;
         }
         foreach (var subject in Subjects)
-            if (s_Drawn.Value.Add(subject.ItemId))
+            if ((!charactersOnly || subject.Framing == Framing.Bust) && s_Drawn.Value.Add(subject.ItemId))
                 return subject;
         return null;
+    }
+
+    /// <summary>A match's studio: the characters' pictures, for the HUD's portrait, if the menu has not drawn them.</summary>
+    public static void Portraits(MatchStage stage)
+    {
+        Register(GameClient.Current);
+        stage.Scene.Add(new SceneObject("Portrait studio").With(new IconBaker { CharactersOnly = true }));
     }
 
     private static List<Subject> Make()
@@ -152,6 +163,9 @@ public sealed class IconBaker : Component
 
     private readonly Booth[] m_Booths = new Booth[Booths];
 
+    /// <summary>Draws only the characters' pictures.</summary>
+    public bool CharactersOnly { get; init; }
+
     protected override void OnCreated()
     {
         Object.Transform.Position = ItemIcons.Studio;
@@ -206,7 +220,7 @@ public sealed class IconBaker : Component
             booth.Model = null;
             booth.Subject = null;
             booth.Frames = booth.Drawn = 0;
-            if (ItemIcons.TakeNext() is not { } subject)
+            if (ItemIcons.TakeNext(CharactersOnly) is not { } subject)
                 continue;
             booth.Subject = subject;
             booth.Model = subject.Model();

@@ -5,7 +5,12 @@ using Vantrell.Characters.Cameras;
 using Vantrell.Characters.Hud;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
+using Vantrell.Engine.Drawing;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Icons;
 using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Players;
+using Vantrell.World.Skins;
 using Crosshair = Vantrell.Art.Widgets.Hud.Crosshair;
 
 namespace Vantrell.World.Hud;
@@ -15,12 +20,27 @@ public sealed class HealthReadout : HudMonitor
 {
     public required HealthDisplay Display;
 
+    // The armory's picture of the body the character wears, and the body it was found for.
+    private Texture? m_Portrait;
+    private int? m_Model;
+    private string? m_Id;
+
     public override bool CanShowUI() => base.CanShowUI() && Character?.Get<MPHealth>() is not null;
 
     protected override void OnLateFrame()
     {
         if (Character?.Get<MPHealth>()?.HealthAttribute is { } health)
             Display.Set(health.Value, health.MaxValue);
+        var model = Character is { } character ? MPPlayer.Get(character.Transform)?.ModelIndex : null;
+        if (model != m_Model)
+        {
+            m_Model = model;
+            m_Id = model is { } index ? CharacterMapping.GetCharacterName(index) : null;
+        }
+        // The pictures come with the armory: ask again until they are there.
+        var portrait = m_Id is null ? null : KelbrinScriptable.Get<ItemsIcons>()?.GetSprite(m_Id);
+        if (portrait != m_Portrait)
+            Display.ShowPortrait(m_Portrait = portrait);
     }
 
     protected override void UpdateVisibility() => Display.Object.SetActive(IsShown);

@@ -28,6 +28,12 @@ public static class MatchControls
         ("Crouch", "CROUCH"),
     ];
 
+    /// <summary>
+    /// A button's circle: wide enough that the longest word stands inside it at the HUD's smallest type, over
+    /// the ammunition counter and right of the aim stick, and under the kill feed.
+    /// </summary>
+    public const float ButtonSize = 128;
+
     public static SceneObject Build()
     {
         var root = Node("Controls").Fill();
@@ -55,8 +61,8 @@ public static class MatchControls
                         new OnScreenButton { ControlName = name },
                         new CustomTouchButton { touchButtonName = name, controllerButtonName = name }
                     )
-                    .Size(96, 96)
-                    .Pin(Pin.BottomRight, 40, 220 + 110 * i)
+                    .Size(ButtonSize, ButtonSize)
+                    .Pin(Pin.BottomRight, 40, 176 + (ButtonSize + 8) * i)
                     .With(
                         Node("Caption", new ShownWithTouch())
                             .Fill()
@@ -85,7 +91,8 @@ public static class MatchControls
             .Width(520)
             .Hidden();
         var open = Button("Chat", out var openButton, Icon.Chat).Named("Open chat");
-        var lines = HudPanel(Column(Space.Tight, room, global)).Named("Lines").Width(520);
+        // The column's width is the panel's inside, so that its lines wrap there.
+        var lines = HudPanel(Column(Space.Tight, room, global).Width(520 - 2 * Space.Small)).Named("Lines").Width(520);
         var chatRoot = Column(Space.Small, lines, panel, open).Named("ChatRoot").Pin(Pin.TopLeft, Space.Edge, 330);
         return Node("Chat")
             .Fill()
@@ -107,8 +114,9 @@ public static class MatchControls
                     PlayerMessageColour = Palette.Text,
                     RemoteMessageColour = Palette.Accent,
                     DebugMessageColour = Palette.Muted,
+                    // A long line wraps inside the panel rather than running past its edge.
                     TextPrefab = new Template("Chat line", () =>
-                        Text("", Typography.Body, Palette.Text, translate: false).Named("Chat line")
+                        Paragraph("", Palette.Text, translate: false).Named("Chat line")
                     ),
                 }
             );

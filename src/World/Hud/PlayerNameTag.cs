@@ -2,6 +2,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Characters.Cameras;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
+using Vantrell.Characters.Models;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
@@ -160,17 +161,15 @@ public sealed class PlayerNameTag : Component
             Health = health,
             Group = copy.Get<CanvasGroup>()!,
             PlayerTransform = player.Transform,
-            Renderers = player
-                .Object.Children.FirstOrDefault()
-                ?.GetAllInChildren<Renderer>(includeInactive: true)
-                .ToArray()
-                ?? [],
+            Renderers = BodyRenderers(player),
         };
         m_PlayerNameTags.Add(tag);
         CRV_Timer.In(1f, () => player.OrNull()?.SetLayers(friendly));
     }
 
-    protected override void OnFrame()
+    // After the frame's moves: the match camera takes its place for the frame in its own late frame, and it wakes
+    // with the scene, before the HUD, so the tags stand where the heads are drawn rather than a turn behind.
+    protected override void OnLateFrame()
     {
         if (MPMaster.Instance is null || Camera.Main is not { } camera)
             return;
@@ -190,6 +189,9 @@ public sealed class PlayerNameTag : Component
             }
             var position = tag.PlayerTransform.Position;
             tag.TargetAlpha = 0f;
+            // A body changed since the tag was made (the team's look, a skin) leaves its renderers hidden or gone.
+            if (!Array.Exists(tag.Renderers, r => r.OrNull() is { IsActiveAndEnabled: true }))
+                tag.Renderers = BodyRenderers(tag.Player);
             foreach (var renderer in tag.Renderers)
             {
                 if (renderer.OrNull() is null || !MP3DUtility.OnScreen(camera, renderer, position, out _))
@@ -227,6 +229,13 @@ public sealed class PlayerNameTag : Component
         foreach (var tag in gone)
             Remove(tag);
     }
+
+    /// <summary>The renderers of the body the character wears now: its model manager's active one, or its first child.</summary>
+    private static Renderer[] BodyRenderers(MPPlayer player) =>
+        (player.Get<ModelManager>()?.ActiveModel ?? player.Object.Children.FirstOrDefault())
+            ?.GetAllInChildren<Renderer>(includeInactive: true)
+            .ToArray()
+        ?? [];
 
     /// <summary>Moves the tag's opacity towards its target; whether any of it shows.</summary>
     public bool UpdateFade(PlayerNameTagInfo info)

@@ -111,6 +111,36 @@ public class WidgetStateTests
     }
 
     [Fact]
+    public void The_health_panel_swaps_the_silhouette_for_the_characters_portrait()
+    {
+        using var ui = new WidgetDevice();
+        HealthDisplay health = null!;
+        ui.Show(() => Screen("Hud", HealthBar(null, out health).Pin(Pin.BottomLeft)));
+        Assert.Equal((true, false), ui.Read(() => (health.Silhouette!.ActiveSelf, health.Portrait.Object.ActiveSelf)));
+
+        // A bust wider than tall: the frame shows its middle square.
+        var ace = new Engine.Drawing.Texture(320, 160, name: "Ace icon");
+        var yui = new Engine.Drawing.Texture(320, 160, name: "Yui icon");
+        ui.Run(() => health.ShowPortrait(ace));
+        Assert.Equal(
+            (false, true, ace, new Engine.Drawing.Rect(80, 0, 160, 160)),
+            ui.Read(() =>
+                (
+                    health.Silhouette!.ActiveSelf,
+                    health.Portrait.Object.ActiveSelf,
+                    health.Portrait.Sprite!.Texture,
+                    health.Portrait.Sprite.Source
+                )
+            )
+        );
+        ui.Run(() => health.ShowPortrait(yui));
+        Assert.Same(yui, ui.Read(() => health.Portrait.Texture));
+
+        ui.Run(() => health.ShowPortrait(null));
+        Assert.Equal((true, false), ui.Read(() => (health.Silhouette!.ActiveSelf, health.Portrait.Object.ActiveSelf)));
+    }
+
+    [Fact]
     public void The_scoreboard_ranks_players_by_score_and_lights_the_local_one()
     {
         using var ui = new WidgetDevice();

@@ -27,6 +27,65 @@ public class MatchHudTests
             Assert.Contains(map.MapCamera, GraphicsWorld.Of(stage.Device.Client).Cameras);
         });
     }
+
+    /// <summary>A chat line longer than the panel wraps inside it; a short one keeps to one line.</summary>
+    [Fact]
+    public void Long_chat_lines_wrap_inside_the_chat_panel()
+    {
+        using var stage = new HudStage(scene =>
+            scene.Add(new SceneObject("Chat canvas").With(new Canvas()).With(MatchControls.Chat()))
+        );
+        stage.Do(() =>
+        {
+            var chat = MPChatInput.Instance!;
+            chat.AddChatMessage("Your team is: RED", MPChatInput.MessageType.Debug, false);
+            chat.AddChatMessage(
+                "Welcome to 'Cargobay Deathmatch (1)' with 1 player (you), the bots join in a moment",
+                MPChatInput.MessageType.Debug,
+                false
+            );
+        });
+        stage.Hands.Step(2);
+
+        stage.Do(() =>
+        {
+            var chat = stage.Device.Client.Scenes.FindFirst<MPChatInput>()!.Object;
+            var panel = RectTransform.Of(chat.SelfAndDescendants().First(n => n.Name == "Lines"));
+            var lines = chat.SelfAndDescendants()
+                .First(n => n.Name == "Room")
+                .Children.Select(c => RectTransform.Of(c))
+                .ToArray();
+            Assert.Equal(2, lines.Length);
+            Assert.All(lines, line => Assert.True(line.Width < panel.Width, $"{line.Width} over {panel.Width}"));
+            Assert.True(lines[1].Size.Y > 1.5f * lines[0].Size.Y, $"{lines[1].Size.Y} against {lines[0].Size.Y}");
+        });
+    }
+
+    /// <summary>With touch, every button's word stands inside its circle, across the line it sits on.</summary>
+    [Fact]
+    public void The_touch_buttons_words_fit_their_circles()
+    {
+        using var stage = new HudStage(scene =>
+            scene.Add(new SceneObject("Canvas").With(new Canvas()).With(MatchControls.Build()))
+        );
+        stage.Do(() => UserInterface.Of(stage.Device.Client).TouchMode = true);
+        stage.Hands.Step(2);
+
+        stage.Do(() =>
+        {
+            var controls = stage.Device.Client.Scenes.FindFirst<OnScreenButton>()!.Object.Parent!;
+            foreach (var (name, caption) in MatchControls.Buttons)
+            {
+                var button = controls.Find(name)!;
+                var word = button.GetInChildren<Label>()!;
+                var radius = RectTransform.Of(button).Width / 2;
+                var half = word.PreferredHeight / 2;
+                var chord = 2 * MathF.Sqrt(radius * radius - half * half);
+                Assert.True(word.Object.ActiveInHierarchy, caption);
+                Assert.True(word.PreferredWidth < chord, $"{caption}: {word.PreferredWidth} over {chord}");
+            }
+        });
+    }
 }
 
 public class MatchPanelsTests

@@ -1,4 +1,5 @@
 using Vantrell.Art.Theme;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
 
 namespace Vantrell.Art.Widgets.Hud;
@@ -13,6 +14,27 @@ public sealed class HealthDisplay : Component
     public required Label Maximum { get; init; }
     public required SegmentedBar Bar { get; init; }
     public required IconGraphic Mark { get; init; }
+
+    /// <summary>The character's picture, over the silhouette; hidden while there is none.</summary>
+    public required Image Portrait { get; init; }
+
+    /// <summary>What the frame shows while there is no picture.</summary>
+    public SceneObject? Silhouette { get; init; }
+
+    /// <summary>Shows the middle square of the picture, a bust wider than it is tall; none shows the silhouette.</summary>
+    public void ShowPortrait(Texture? picture)
+    {
+        Portrait.Object.SetActive(picture is not null);
+        Silhouette?.SetActive(picture is null);
+        if (picture is null)
+            return;
+        var side = Math.Min(picture.Width, picture.Height);
+        Portrait.Sprite = new Sprite(
+            picture,
+            new Rect((picture.Width - side) / 2f, (picture.Height - side) / 2f, side, side),
+            picture.Name
+        );
+    }
 
     public void Set(float health, float max)
     {
