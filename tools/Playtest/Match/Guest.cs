@@ -62,6 +62,9 @@ public sealed class Guest : IDisposable
 
     public MatchWorld World { get; }
     public string Name { get; }
+
+    /// <summary>World seconds when this guest pressed "START GAME" for its first match.</summary>
+    public double? PressedPlayAt { get; set; }
     public VirtualDevice Link { get; }
     public TestDevice Device { get; }
     public GameClient Client => Device.Client;

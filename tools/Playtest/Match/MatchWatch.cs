@@ -147,6 +147,8 @@ public sealed class MatchWatch
     /// </summary>
     private void SeeHit(Guest guest, Transform target, DamageData damage)
     {
+        if (damage.Attacker is not null && RoomNetwork.OfOrNull(guest.Client) is { IsMasterClient: true })
+            FirstHit ??= guest.World.Seconds;
         if (
             RoomNetwork.OfOrNull(guest.Client) is not { IsMasterClient: true }
             || target.Object.GetInChildren<Vantrell.Multiplayer.Health.MPHealth>() is not { HealthValue: <= 0f }
@@ -163,6 +165,9 @@ public sealed class MatchWatch
     }
 
     public int SelfKills { get; private set; }
+
+    /// <summary>World seconds of the first blow that anyone dealt in the match, as its master saw it.</summary>
+    public double? FirstHit { get; private set; }
 
     private void CountObjective(Guest guest, string kind, object? what)
     {

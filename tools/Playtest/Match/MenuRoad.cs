@@ -42,6 +42,7 @@ public static class MenuRoad
             yield return step;
         foreach (var step in Press(guest, "START GAME", withinSeconds: 10))
             yield return step;
+        guest.PressedPlayAt ??= guest.World.Seconds;
     }
 
     /// <summary>"START GAME" for the mode the menu has chosen, once the greetings are passed.</summary>
