@@ -187,4 +187,88 @@ public class PanelWidgetTests
         renderer.Clear();
         Assert.Empty(device.UnexpectedErrors);
     }
+
+    [Theory]
+    [InlineData(300, new[] { 0f, 0f, 0f })]
+    [InlineData(100, new[] { 0f, 0.5f, 1f })]
+    public void A_paged_scroll_finds_its_page_starts_and_the_nearest_page_takes_the_focus(float view, float[] starts)
+    {
+        using var device = new TestDevice();
+        using var _ = device.Enter();
+        var pages = Enumerable.Range(0, 3).Select(i => Node("Page " + i).Size(100, 50)).ToArray();
+        var content = Node("Content").Size(300, 50).With(pages);
+        var scroll = new ScrollView
+        {
+            Content = RectTransform.Of(content),
+            Horizontal = true,
+            Vertical = false,
+        };
+        var tabs = Enumerable
+            .Range(0, 3)
+            .Select(i => Node("Tab " + i, new Button()).With(Node("FocusFrame")))
+            .ToArray();
+        var shop = new ShopScrollRect
+        {
+            scrollRect = scroll,
+            pages = pages,
+            buttons = [.. tabs.Select(t => t.Get<Button>()!)],
+        };
+        device.Client.Scenes.Active.Add(Node("Shop", scroll, shop).Size(view, 50).With(content).With(tabs));
+        device.Step();
+        bool[] Frames() => [.. tabs.Select(t => t.Find("FocusFrame")!.ActiveSelf)];
+
+        Assert.Equal(starts, shop.pagePositions);
+        Assert.Equal([true, false, false], Frames());
+        tabs[2].Get<Button>()!.Press();
+        Assert.Equal((2, starts[2]), (shop.currentPageIndex, scroll.HorizontalNormalizedPosition));
+        shop.ScrollToPage(3);
+        Assert.Contains("Invalid page index: 3", device.Messages);
+        Assert.Equal(2, shop.currentPageIndex);
+        if (view < 300)
+        {
+            // Half-way between the first two pages: the lower one wins the tie.
+            scroll.HorizontalNormalizedPosition = 0.25f;
+            device.Step();
+            Assert.Equal([true, false, false], Frames());
+        }
+    }
+
+    [Fact]
+    public void Task_tabs_show_one_list_each_and_mark_only_their_own_tab()
+    {
+        using var device = new TestDevice();
+        using var _ = device.Enter();
+        var tabs = Enumerable
+            .Range(0, 3)
+            .Select(i => Node("Tab " + i, new Button()).With(Node(ProfileTasks.Plain), Node(ProfileTasks.Focused)))
+            .ToArray();
+        var lists = Enumerable.Range(0, 3).Select(i => Node("List " + i)).ToArray();
+        var tasks = new ProfileTasks
+        {
+            button1 = tabs[0].Get<Button>()!,
+            button2 = tabs[1].Get<Button>()!,
+            button3 = tabs[2].Get<Button>()!,
+            layoutGroup1 = lists[0],
+            layoutGroup2 = lists[1],
+            layoutGroup3 = lists[2],
+        };
+        device.Client.Scenes.Active.Add(Node("Tasks", tasks).With(tabs).With(lists));
+        device.Step();
+        (bool, bool, bool)[] State() =>
+            [
+                .. Enumerable
+                    .Range(0, 3)
+                    .Select(i =>
+                        (
+                            lists[i].ActiveSelf,
+                            tabs[i].Find(ProfileTasks.Focused)!.ActiveSelf,
+                            tabs[i].Find(ProfileTasks.Plain)!.ActiveSelf
+                        )
+                    ),
+            ];
+
+        Assert.Equal([(true, true, false), (false, false, true), (false, false, true)], State());
+        tabs[2].Get<Button>()!.Press();
+        Assert.Equal([(false, false, true), (false, false, true), (true, true, false)], State());
+    }
 }
