@@ -1,5 +1,7 @@
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
 using Vantrell.Menus.Armory;
@@ -270,5 +272,50 @@ public class PanelWidgetTests
         Assert.Equal([(true, true, false), (false, false, true), (false, false, true)], State());
         tabs[2].Get<Button>()!.Press();
         Assert.Equal([(false, false, true), (false, false, true), (true, true, false)], State());
+    }
+
+    [Fact]
+    public void A_swipe_turns_the_model_only_when_it_starts_on_a_target()
+    {
+        using var device = new TestDevice();
+        SceneObject model;
+        using (device.Enter())
+        {
+            var target = Node("Target", new Image()).Pin(Pin.TopLeft, 0, 0).Size(640, 720);
+            var other = Node("Other", new Image()).Pin(Pin.TopRight, 0, 0).Size(640, 720);
+            model = new SceneObject("Model");
+            model.Add(new SwipeRotate { Targets = [target] });
+            device.Client.Scenes.Active.Add(Node("Canvas", new Canvas()).Fill().With(target, other));
+            device.Client.Scenes.Active.Add(model);
+        }
+        float Turned()
+        {
+            using (device.Enter())
+                return model.Transform.Rotation.Y;
+        }
+        void Swipe(float fromX)
+        {
+            InputState input;
+            using (device.Enter())
+                input = InputState.Of(device.Client);
+            foreach (var x in new[] { fromX, fromX + 40, fromX + 80 })
+            {
+                input.Feed(
+                    new InputFrame
+                    {
+                        Pointer = new Vector2(x, 360),
+                        Buttons = new HashSet<MouseButton> { MouseButton.Left },
+                    }
+                );
+                device.Step();
+            }
+            input.Feed(new InputFrame { Pointer = new Vector2(fromX + 80, 360) });
+            device.Step();
+        }
+
+        Swipe(900);
+        Assert.Equal(0, Turned(), 4);
+        Swipe(200);
+        Assert.NotEqual(0, Turned(), 4);
     }
 }
