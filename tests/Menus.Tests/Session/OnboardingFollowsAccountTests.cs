@@ -15,15 +15,9 @@ public class OnboardingFollowsAccountTests
                 .Any(o => o.Name == panel && o.ActiveInHierarchy)
         );
 
-    [Fact]
-    public async Task An_account_past_the_onboarding_meets_no_welcome_when_it_signs_in_again()
+    /// <summary>Where the score screen leaves a finished onboarding: step 7 on the device and on the account.</summary>
+    private static void Finish(Player device)
     {
-        await using var world = await LoginWorld.Start();
-        var device = world.Launch("shared");
-        device.Register("Ada", "ada@example.com", "ada secret");
-        device.RunUntilInMenu(passOnboarding: false);
-        Assert.True(Shown(device, "Welcome"));
-        device.PassOnboarding();
         device.Read(() =>
         {
             SettingsManager.OnboardingProgression = 7;
@@ -36,6 +30,18 @@ public class OnboardingFollowsAccountTests
             return true;
         });
         device.Settle();
+    }
+
+    [Fact]
+    public async Task An_account_past_the_onboarding_meets_no_welcome_when_it_signs_in_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var device = world.Launch("shared");
+        device.Register("Ada", "ada@example.com", "ada secret");
+        device.RunUntilInMenu(passOnboarding: false);
+        Assert.True(Shown(device, "Welcome"));
+        device.PassOnboarding();
+        Finish(device);
         device.LogOut();
         device.SignIn("ada@example.com", "ada secret");
         device.RunUntilInMenu(passOnboarding: false);
@@ -53,18 +59,7 @@ public class OnboardingFollowsAccountTests
         var device = world.Launch("shared");
         device.Click(device.Login!.guestLoginButton);
         device.RunUntilInMenu();
-        device.Read(() =>
-        {
-            SettingsManager.OnboardingProgression = 7;
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { [LoginScript.OnboardingKey] = "7" } },
-                _ => { },
-                error => throw new InvalidOperationException(error.Message)
-            );
-            return true;
-        });
-        device.Settle();
+        Finish(device);
         device.Dispose();
 
         var again = world.Launch("shared");
