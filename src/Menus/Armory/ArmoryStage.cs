@@ -132,14 +132,31 @@ public static class ArmoryStage
             m_ItemCollection = PreviewWeapons(),
             weaponContainers = containers,
         };
-        var ring = new MeshBuilder();
-        ring.Lathe(Paint.FromHex(0x35D6FF).Glowing(), 64, (0, 0.6f), (0.012f, 0.585f));
-        var stand = new SceneObject("Ring").With(new MeshRenderer { Mesh = ring.Build("preview ring") });
-        stand.Transform.LocalPosition = new Vector3(0, -0.32f, 0);
+        var stand = new SceneObject("Ring").With(new MeshRenderer { Mesh = Ring(0.7f, 0.22f, 0.01f) });
+        stand.Transform.LocalPosition = new Vector3(0, -0.24f, 0);
         var studio = new SceneObject("Preview studio").With(manager).With(eye, sun, turning, stand);
         studio.Transform.Position = ItemPreview.Studio;
         studio.SetLayer(ItemPreview.Layer, recursive: true);
         return studio;
+    }
+
+    /// <summary>
+    /// The stand under the turning weapon: a flat band of light, only its rim, wide and shallow so that it reads as a
+    /// thin oval floor line under the weapon and stays clear of the stats below.
+    /// </summary>
+    private static Mesh Ring(float halfWidth, float halfDepth, float band)
+    {
+        const int Sides = 96;
+        var paint = Paint.FromHex(0x35D6FF).Glowing();
+        var ring = new MeshBuilder();
+        Vector3 At(int k, float inset)
+        {
+            var t = k * MathF.Tau / Sides;
+            return new Vector3(MathF.Sin(t) * (halfWidth - inset), 0, MathF.Cos(t) * (halfDepth - inset));
+        }
+        for (var k = 0; k < Sides; k++)
+            ring.Polygon(paint, [At(k, 0), At(k + 1, 0), At(k + 1, band), At(k, band)]);
+        return ring.Build("preview ring");
     }
 
     /// <summary>The match's weapons, each a model that can take a skin.</summary>

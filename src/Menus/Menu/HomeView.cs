@@ -28,6 +28,9 @@ public sealed class HomeParts
     public required Image ModeImage { get; init; }
     public required SceneObject Currencies { get; init; }
     public required IReadOnlyDictionary<string, Button> PageButtons { get; init; }
+
+    /// <summary>The open middle of the view, over the character: a swipe that starts here turns the character.</summary>
+    public required SceneObject SwipeArea { get; init; }
 }
 
 /// <summary>
@@ -73,8 +76,13 @@ public static class HomeView
             .Width(CardWidth)
             .Pin(Pin.BottomRight, Space.Edge, 48);
 
+        // Behind the panels, between the page buttons and the play panel, where the character stands.
+        var swipe = Node("SwipeArea", new Image { Color = Engine.Drawing.Color.Clear })
+            .Fill(ColumnWidth + 2 * Space.Edge, CardWidth + 2 * Space.Edge, 160, 48);
+
         parts = new HomeParts
         {
+            SwipeArea = swipe,
             Header = playerData,
             ProfileButton = profile,
             SettingsButton = settings.Get<Button>()!,
@@ -89,7 +97,7 @@ public static class HomeView
         };
         return Node("Home", playerData, new Widgets.SafeAreaCanvas())
             .Fill()
-            .With(header, top, entries, playColumn)
+            .With(swipe, header, top, entries, playColumn)
             .Also(n => n.Tag = Tag);
     }
 

@@ -36,7 +36,7 @@ public static class MenuScene
         ];
 
     /// <summary>The menu camera and the characters' stand before it; the new items' count goes on the badge.</summary>
-    public static SceneObject Stage(SceneObject? badge = null) =>
+    public static SceneObject Stage(SceneObject? badge = null, SceneObject? swipeArea = null) =>
         MenuStage.Build(
             (_, target) =>
             {
@@ -48,6 +48,8 @@ public static class MenuScene
                 );
                 foreach (var model in models)
                     stand.With(model);
+                if (swipeArea is not null)
+                    stand.Add(new SwipeRotate { Targets = [swipeArea] });
                 return stage.With(stand);
             }
         );
@@ -72,7 +74,7 @@ public static class MenuScene
         MainMenuController? pages = null;
         var card = UserInfoPage.Card();
         var home = HomeView.Build(Pages, card, out var parts);
-        scene.Add(Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge")));
+        scene.Add(Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge"), parts.SwipeArea));
 
         var userInfo = UserInfoPage.Build(() => pages?.CloseUserInfoMenu(), card, parts.Header);
         var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
