@@ -99,7 +99,7 @@ public static class GameModes
         master.CurrentGameType = mode.Type;
         master.MaxPlayers = mode.IsTutorial ? 1 : 8;
         master.MinStartPlayers = mode.IsTutorial ? 1 : 8;
-        master.MaxWaitForPlayersDuration = mode.IsTutorial ? -1f : 6f;
+        master.MaxWaitForPlayersDuration = mode.IsTutorial ? -1f : 4f;
         master.FreeRoamWhileWaiting = !mode.IsTutorial;
         master.SceneStartsWithPickups = !mode.IsTutorial;
         master.CloseRoomWhenMatchStarts = mode.Type != GameType.Standard;

@@ -139,8 +139,13 @@ public static class MatchRun
         outcome.Set("stuckBots", watch.StuckBots);
         outcome.Set("selfKills", watch.SelfKills);
         // From the first press of "START GAME" to the first blow dealt: how soon a player is in a fight.
-        if (world.Guests.Min(g => g.PressedPlayAt) is { } pressed && watch.FirstHit is { } hit)
-            outcome.Set("secondsToFirstHit", Math.Round(hit - pressed, 1));
+        if (world.Guests.Min(g => g.PressedPlayAt) is { } pressed)
+        {
+            if (watch.PlayBegan is { } began)
+                outcome.Set("secondsToPlay", Math.Round(began - pressed, 1));
+            if (watch.FirstHit is { } hit)
+                outcome.Set("secondsToFirstHit", Math.Round(hit - pressed, 1));
+        }
         if (scores.Count > 0 && scores[0].Length > 0)
             outcome.Set(
                 "winner",
