@@ -4,7 +4,9 @@ using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Load;
 using Vantrell.Playtest.Maps;
 using Vantrell.Playtest.Match;
+using Vantrell.Playtest.Outage;
 using Vantrell.Playtest.Practice;
+using Vantrell.Playtest.Soak;
 using Vantrell.Playtest.Tour;
 
 // Drives the real game from outside, through pointer, keys and the clock. Each command prints one JSON object as
@@ -19,5 +21,9 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MatchCommand.Create(),
     BenchCommand.Create(),
     LoadCommand.Create(),
+    OutageCommand.Create(),
+    WindowPlayer.Create(),
+    SoakCommand.Create(),
+    SoakCommand.CreateSeed(),
 };
 return await root.Parse(args).InvokeAsync();

@@ -50,6 +50,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Runs after each drawn frame; tools use it to look at what the player sees.</summary>
     public Action<GameClient, GameWindow>? AfterFrame { get; set; }
 
+    /// <summary>Takes the place of what was read from keyboard and mouse, when set.</summary>
+    public Func<InputFrame, InputFrame>? Input { get; set; }
+
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
 
@@ -102,7 +105,8 @@ public sealed class GameWindow : IDisposable
                 break;
             }
             var input = InputState.Of(client);
-            input.Feed(m_Input.Read());
+            var read = m_Input.Read();
+            input.Feed(Input?.Invoke(read) ?? read);
             input.Dpi = 96 * GetWindowScaleDPI().X;
             if (m_Input.WentDown(KeyboardKey.F11))
                 ToggleBorderlessWindowed();

@@ -10,7 +10,7 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class Road
 {
-    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false)
+    public static IEnumerable<string> Of(IRoadPlayer guest, string mode, bool idle = false)
     {
         var scenes = guest.Client.Scenes;
         LoginScript? login = null;
