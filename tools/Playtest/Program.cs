@@ -20,10 +20,12 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MapsCommand.Create(),
     MatchCommand.Create(),
     BenchCommand.Create(),
+    WindowBenchCommand.Create(),
     LoadCommand.Create(),
     OutageCommand.Create(),
     WindowPlayer.Create(),
     SoakCommand.Create(),
     SoakCommand.CreateSeed(),
+    Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

@@ -5,7 +5,7 @@ namespace Vantrell.Art.Theme;
 /// <summary>
 /// Draws an icon's strokes and shapes on its design grid (24 units square, or wider for weapons), mapped onto a
 /// rectangle of the screen, centred and keeping its aspect. Strokes get round joints; filled shapes are laid one
-/// pixel row at a time, since the draw list has no polygons. A turn applies to strokes, dots and shapes.
+/// polygons. A turn applies to strokes, dots and shapes.
 /// </summary>
 internal readonly struct Pen
 {
@@ -43,9 +43,9 @@ internal readonly struct Pen
     }
 
     /// <summary>Connected strokes through the points, given as x, y pairs.</summary>
-    public void Path(float width, params float[] points) => Strokes(width, closed: false, points);
+    public void Path(float width, params ReadOnlySpan<float> points) => Strokes(width, closed: false, points);
 
-    public void Loop(float width, params float[] points) => Strokes(width, closed: true, points);
+    public void Loop(float width, params ReadOnlySpan<float> points) => Strokes(width, closed: true, points);
 
     public void Dot(float x, float y, float radius) => m_List.Add(new CircleCommand(At(x, y), radius * m_Unit, Color));
 
@@ -76,30 +76,12 @@ internal readonly struct Pen
     }
 
     /// <summary>A filled polygon through the points, given as x, y pairs.</summary>
-    public void Shape(params float[] points)
+    public void Shape(params ReadOnlySpan<float> points)
     {
         var corners = new Vector2[points.Length / 2];
         for (var i = 0; i < corners.Length; i++)
             corners[i] = At(points[2 * i], points[2 * i + 1]);
-        var top = corners.Min(c => c.Y);
-        var bottom = corners.Max(c => c.Y);
-        var crossings = new List<float>();
-        // Rows a pixel apart, each a little thicker than the gap, so that no seam shows between them.
-        for (var y = MathF.Floor(top) + 0.5f; y < bottom; y += 1)
-        {
-            crossings.Clear();
-            for (var i = 0; i < corners.Length; i++)
-            {
-                var a = corners[i];
-                var b = corners[(i + 1) % corners.Length];
-                if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
-                    crossings.Add(a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X));
-            }
-            crossings.Sort();
-            for (var i = 0; i + 1 < crossings.Count; i += 2)
-                if (crossings[i + 1] - crossings[i] > 0.05f)
-                    m_List.Add(new LineCommand(new(crossings[i], y), new(crossings[i + 1], y), 1.3f, Color));
-        }
+        m_List.Add(new PolygonCommand(corners, Color));
     }
 
     /// <summary>A regular polygon's corners, the first straight up from the centre.</summary>
@@ -115,7 +97,7 @@ internal readonly struct Pen
         return points;
     }
 
-    private void Strokes(float width, bool closed, float[] points)
+    private void Strokes(float width, bool closed, ReadOnlySpan<float> points)
     {
         var count = points.Length / 2;
         for (var i = 0; i + 1 < count; i++)

@@ -77,10 +77,15 @@ public abstract class ItemAction : Component, IDamageSource
 
     protected internal virtual void OnItemUpdate()
     {
-        foreach (var group in ModuleGroups)
-        foreach (var module in group.BaseModules)
-            if (module.Enabled)
-                module.OnUpdate();
+        // Every frame of every item: walked by index, with no enumerator to box.
+        var groups = ModuleGroups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var modules = groups[g].BaseModules;
+            for (var m = 0; m < modules.Count; m++)
+                if (modules[m].Enabled)
+                    modules[m].OnUpdate();
+        }
     }
 
     private InvalidOperationException MissingItem() =>

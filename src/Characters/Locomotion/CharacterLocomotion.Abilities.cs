@@ -113,9 +113,11 @@ public sealed partial class CharacterLocomotion
         foreach (var ability in m_Abilities)
             if (ability is { IsActive: false, Enabled: true, StartType: AbilityStartType.Automatic })
                 TryStartAbility(ability);
-        foreach (var ability in m_ActiveAbilities.ToArray())
-            if (ability.IsActive)
-                ability.Update();
+        // An update may stop or start abilities: the walk goes over the list as it stood.
+        using (var active = Snapshot.Of(m_ActiveAbilities))
+            foreach (var ability in active.Items)
+                if (ability.IsActive)
+                    ability.Update();
         foreach (var effect in m_Effects)
             effect.Tick();
     }

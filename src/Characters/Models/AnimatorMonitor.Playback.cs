@@ -68,6 +68,18 @@ public partial class AnimatorMonitor
         SetHeightParameter(locomotion.Crouching ? 1f : 0f);
         SetMovingParameter(velocity.LengthSquared() > 0.01f);
         SetAimingParameter(locomotion.IsAbilityTypeActive<Aim>());
+        UpdateAbilityAndItems(locomotion);
+    }
+
+    /// <summary>Takes the character's active ability and equipped items at once, also while this model is hidden.</summary>
+    public void UpdateItemAndAbilityParameters()
+    {
+        if (Character?.Get<CharacterLocomotion>() is { } locomotion)
+            UpdateAbilityAndItems(locomotion);
+    }
+
+    private void UpdateAbilityAndItems(CharacterLocomotion locomotion)
+    {
         var index = 0;
         foreach (var ability in locomotion.ActiveAbilities)
             if (ability.AbilityIndexParameter != 0)

@@ -15,17 +15,25 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>Half a pixel each side is left for the soft edge of a shape.</summary>
     private const float EdgePadding = 1f;
 
-    private readonly ShapeShader m_Shapes = new();
+    private readonly InterfaceBatch m_Batch = new();
+    private readonly ShapeShader m_Shapes;
     private readonly GlyphAtlases m_Atlases = new();
     private readonly List<Rect> m_Clips = [];
+    private readonly List<float> m_Crossings = [];
     private bool m_InShapes;
 
+    public InterfaceRenderer() => m_Shapes = new ShapeShader(m_Batch);
+
     public GpuTextures Textures { get; } = new();
+
+    /// <summary>The draw calls of the last interface drawn.</summary>
+    public int DrawCalls { get; private set; }
 
     public bool IsReady => m_Shapes.IsReady;
 
     public void Draw(DrawList list)
     {
+        m_Batch.Begin();
         m_Clips.Clear();
         foreach (var command in list.Commands)
         {
@@ -53,6 +61,9 @@ internal sealed class InterfaceRenderer : IDisposable
                 case LineCommand line:
                     Line(line);
                     break;
+                case PolygonCommand polygon:
+                    Polygon(polygon);
+                    break;
                 case ArcCommand arc:
                     Arc(arc);
                     break;
@@ -78,12 +89,15 @@ internal sealed class InterfaceRenderer : IDisposable
             m_Clips.Clear();
             Scissor();
         }
+        m_Batch.End();
+        DrawCalls = m_Batch.DrawCalls;
         Textures.EndFrame();
     }
 
     public void Dispose()
     {
         m_Shapes.Dispose();
+        m_Batch.Dispose();
         m_Atlases.Dispose();
         Textures.Dispose();
     }
@@ -98,20 +112,22 @@ internal sealed class InterfaceRenderer : IDisposable
         Quad(rect, padding, half, radius, fill);
     }
 
-    private void Line(LineCommand line)
+    private void Line(LineCommand line) => Line(line.From, line.To, line.Thickness, line.Color);
+
+    private void Line(Vector2 from, Vector2 to, float thickness, EngineColor lineColor)
     {
-        var along = line.To - line.From;
+        var along = to - from;
         var length = along.Length();
-        if (length < 1e-3f || line.Thickness <= 0)
+        if (length < 1e-3f || thickness <= 0)
             return;
         EnterShapes(ShapeShader.Box, Vector2.Zero);
         var direction = along / length;
         var across = new Vector2(-direction.Y, direction.X);
-        var half = new Vector2(length / 2, line.Thickness / 2);
+        var half = new Vector2(length / 2, thickness / 2);
         var reach = half + new Vector2(EdgePadding);
-        var center = (line.From + line.To) / 2;
-        var color = ToRaylib(line.Color);
-        m_Shapes.SetBox(new Vector3(half, 0));
+        var center = (from + to) / 2;
+        var color = ToRaylib(lineColor);
+        var depth = ShapeShader.SetBox(new Vector3(half, 0));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         foreach (var (u, v) in s_corners)
@@ -119,9 +135,42 @@ internal sealed class InterfaceRenderer : IDisposable
             var local = new Vector2(u * reach.X, v * reach.Y);
             var at = center + direction * local.X + across * local.Y;
             Rlgl.TexCoord2f(local.X, local.Y);
-            Rlgl.Vertex2f(at.X, at.Y);
+            Rlgl.Vertex3f(at.X, at.Y, depth);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Filled a pixel row at a time, each row a little thicker than the gap so that no seam shows, with soft ends:
+    /// the shader draws boxes, not polygons, and rows of every length draw in one batch.
+    /// </summary>
+    private void Polygon(PolygonCommand polygon)
+    {
+        var corners = polygon.Corners;
+        if (corners.Length < 3 || polygon.Color.A <= 0)
+            return;
+        float top = float.MaxValue,
+            bottom = float.MinValue;
+        foreach (var corner in corners)
+        {
+            top = MathF.Min(top, corner.Y);
+            bottom = MathF.Max(bottom, corner.Y);
+        }
+        for (var y = MathF.Floor(top) + 0.5f; y < bottom; y += 1)
+        {
+            m_Crossings.Clear();
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % corners.Length];
+                if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
+                    m_Crossings.Add(a.X + (y - a.Y) / (b.Y - a.Y) * (b.X - a.X));
+            }
+            m_Crossings.Sort();
+            for (var i = 0; i + 1 < m_Crossings.Count; i += 2)
+                if (m_Crossings[i + 1] - m_Crossings[i] > 0.05f)
+                    Line(new Vector2(m_Crossings[i], y), new Vector2(m_Crossings[i + 1], y), 1.3f, polygon.Color);
+        }
     }
 
     private void Arc(ArcCommand arc)
@@ -171,6 +220,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var slant = text.Slant;
         var color = ToRaylib(text.Color);
         var texture = atlas.Texture;
+        m_Batch.BeforeTexture();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -200,10 +250,12 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>A quad over the rectangle grown by the padding, with each corner's place relative to the centre.</summary>
     private void Quad(Rect rect, float padding, Vector2 half, float radius, Fill fill, uint texture = 0)
     {
-        // Uniforms first: a change ends the batch, and with it the texture that was set.
-        m_Shapes.SetBox(new Vector3(half, radius));
+        var depth = ShapeShader.SetBox(new Vector3(half, radius));
         if (texture != 0)
+        {
+            m_Batch.BeforeTexture();
             Rlgl.SetTexture(texture);
+        }
         var center = rect.Center;
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (u, v) in s_corners)
@@ -215,7 +267,7 @@ internal sealed class InterfaceRenderer : IDisposable
             var color = ToRaylib(fill.IsSolid ? fill.From : EngineColor.Lerp(fill.From, fill.To, along));
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Rlgl.TexCoord2f(local.X, local.Y);
-            Rlgl.Vertex2f(center.X + local.X, center.Y + local.Y);
+            Rlgl.Vertex3f(center.X + local.X, center.Y + local.Y, depth);
         }
         Rlgl.End();
         if (texture != 0)
@@ -229,6 +281,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (!m_InShapes)
         {
+            m_Batch.Flush();
             BeginShaderMode(m_Shapes.Shader);
             m_InShapes = true;
         }
@@ -239,13 +292,14 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (!m_InShapes)
             return;
+        m_Batch.Flush();
         EndShaderMode();
         m_InShapes = false;
     }
 
     private void Scissor()
     {
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         if (m_Clips.Count == 0)
         {
             EndScissorMode();

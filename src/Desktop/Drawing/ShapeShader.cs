@@ -5,8 +5,8 @@ namespace Vantrell.Desktop.Drawing;
 
 /// <summary>
 /// The one shader that draws every interface shape with smooth edges: rounded boxes filled, outlined or blurred
-/// into shadows, arcs, and pictures with rounded corners. A uniform that changes ends the batch, so shapes of one
-/// size and kind in a row (the rows of a list) are drawn together.
+/// into shadows, arcs, and pictures with rounded corners. Each shape's size travels with its vertices; a uniform
+/// that changes (the kind of shape, its stroke, an arc's angles, a picture's part) ends the batch.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
@@ -18,21 +18,21 @@ internal sealed class ShapeShader : IDisposable
     private readonly int m_Stroke;
     private readonly int m_Arc;
     private readonly int m_Source;
-    private readonly int m_Box;
-    private Vector3 m_CurrentBox = new(float.NaN);
     private int m_CurrentMode = -1;
     private Vector2 m_CurrentStroke = new(-1);
     private Vector2 m_CurrentArc = new(float.NaN);
     private Vector4 m_CurrentSource = new(float.NaN);
 
-    public ShapeShader()
+    private readonly InterfaceBatch m_Batch;
+
+    public ShapeShader(InterfaceBatch batch)
     {
+        m_Batch = batch;
         Shader = LoadShaderFromMemory(Source("shape.vs"), Source("shape.fs"));
         m_Mode = GetShaderLocation(Shader, "mode");
         m_Stroke = GetShaderLocation(Shader, "stroke");
         m_Arc = GetShaderLocation(Shader, "arc");
         m_Source = GetShaderLocation(Shader, "source");
-        m_Box = GetShaderLocation(Shader, "box");
     }
 
     public Shader Shader { get; }
@@ -44,26 +44,27 @@ internal sealed class ShapeShader : IDisposable
     {
         if (mode != m_CurrentMode)
         {
-            Rlgl.DrawRenderBatchActive();
+            m_Batch.Flush();
             SetShaderValue(Shader, m_Mode, mode, ShaderUniformDataType.Int);
             m_CurrentMode = mode;
         }
         if (stroke != m_CurrentStroke)
         {
-            Rlgl.DrawRenderBatchActive();
+            m_Batch.Flush();
             SetShaderValue(Shader, m_Stroke, stroke, ShaderUniformDataType.Vec2);
             m_CurrentStroke = stroke;
         }
     }
 
-    /// <summary>The shape's half size and corner radius, or an arc's radius and thickness.</summary>
-    public void SetBox(Vector3 box)
+    /// <summary>
+    /// The shape's half size and corner radius, or an arc's radius and thickness, for the vertices that follow: each
+    /// vertex carries it, so a new size costs no draw call. The drawing library keeps only the normal's direction,
+    /// so its length goes in each vertex's depth, which the interface does not use: the answer, to give them.
+    /// </summary>
+    public static float SetBox(Vector3 box)
     {
-        if (box == m_CurrentBox)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        SetShaderValue(Shader, m_Box, box, ShaderUniformDataType.Vec3);
-        m_CurrentBox = box;
+        Rlgl.Normal3f(box.X, box.Y, box.Z);
+        return box.Length();
     }
 
     public void SetArc(float fromDegrees, float sweepDegrees)
@@ -71,7 +72,7 @@ internal sealed class ShapeShader : IDisposable
         var arc = new Vector2(fromDegrees, sweepDegrees);
         if (arc == m_CurrentArc)
             return;
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         SetShaderValue(Shader, m_Arc, arc, ShaderUniformDataType.Vec2);
         m_CurrentArc = arc;
     }
@@ -80,7 +81,7 @@ internal sealed class ShapeShader : IDisposable
     {
         if (source == m_CurrentSource)
             return;
-        Rlgl.DrawRenderBatchActive();
+        m_Batch.Flush();
         SetShaderValue(Shader, m_Source, source, ShaderUniformDataType.Vec4);
         m_CurrentSource = source;
     }

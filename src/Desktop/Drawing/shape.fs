@@ -1,7 +1,7 @@
 #version 330
 in vec2 local;
+in vec3 box;            // half width, half height, corner radius; for an arc: radius, thickness
 in vec4 tint;
-uniform vec3 box;       // half width, half height, corner radius; for an arc: radius, thickness
 uniform int mode;       // 0 rounded box, 1 arc of a ring, 2 picture in a rounded box
 uniform vec2 stroke;    // outline thickness (0 fills), blur (0 is an edge one pixel soft)
 uniform vec2 arc;       // start in degrees clockwise from twelve o'clock, sweep in degrees

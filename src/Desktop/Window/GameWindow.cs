@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly InputReader m_Input = new();
     private readonly Input.MouseCursor m_Cursor = new();
+    private readonly ScreenMode m_Screen = new();
     private InterfaceRenderer? m_Interface;
     private Speakers? m_Speakers;
     private bool m_CloseRequested;
@@ -52,6 +53,14 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Takes the place of what was read from keyboard and mouse, when set.</summary>
     public Func<InputFrame, InputFrame>? Input { get; set; }
+
+    /// <summary>Real time of the last frame's step of the device, and of its drawing up to the shown picture (with any wait for the frame rate).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>The draw calls of the interface in the last frame; the world's renderer counts its own.</summary>
+    public int InterfaceDrawCalls => m_Interface?.DrawCalls ?? 0;
 
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
@@ -108,15 +117,20 @@ public sealed class GameWindow : IDisposable
             var read = m_Input.Read();
             input.Feed(Input?.Invoke(read) ?? read);
             input.Dpi = 96 * GetWindowScaleDPI().X;
+            var quality = Engine.Graphics.GraphicsWorld.Of(client).Quality;
             if (m_Input.WentDown(KeyboardKey.F11))
-                ToggleBorderlessWindowed();
+                quality.FullScreen = !quality.FullScreen;
+            m_Screen.Apply(quality);
             client.SetPaused(IsWindowMinimized());
             var now = clock.Elapsed.TotalSeconds;
             client.Step(Math.Min(now - last, LongestFrameSeconds), now - last);
             last = now;
+            var stepped = clock.Elapsed.TotalSeconds;
+            LastStepMilliseconds = (stepped - now) * 1000;
             // What the game asked of the cursor during the frame holds from the next one.
             m_Cursor.Apply(input);
             DrawFrame(client);
+            LastDrawMilliseconds = (clock.Elapsed.TotalSeconds - stepped) * 1000;
             AfterFrame?.Invoke(client, this);
         }
     }

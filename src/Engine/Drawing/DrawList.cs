@@ -63,6 +63,9 @@ public sealed record ImageCommand(
 
 public sealed record LineCommand(Vector2 From, Vector2 To, float Thickness, Color Color) : DrawCommand;
 
+/// <summary>A filled polygon through its corners, in order; it may be concave. The corners never change once made.</summary>
+public sealed record PolygonCommand(Vector2[] Corners, Color Color) : DrawCommand;
+
 /// <summary>An arc of a ring between two angles in degrees, clockwise from twelve o'clock; spinners and gauges.</summary>
 public sealed record ArcCommand(
     Vector2 Center,

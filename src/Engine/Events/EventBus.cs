@@ -75,7 +75,8 @@ public sealed class EventBus
     {
         if (ListOf(target, name, create: false) is not { Count: > 0 } list)
             return;
-        foreach (var entry in list.ToArray())
+        using var snapshot = Snapshot.Of(list);
+        foreach (var entry in snapshot.Items)
         {
             if (entry.Removed)
                 continue;

@@ -145,6 +145,9 @@ public sealed class QualitySettings
         }
     } = (1280, 720);
 
+    /// <summary>The sizes the screen can take, as the window learns them; the window's own at least.</summary>
+    public IReadOnlyList<(int Width, int Height)> SupportedResolutions { get; set; } = [(1280, 720)];
+
     public bool FullScreen
     {
         get;

@@ -174,8 +174,15 @@ public sealed class OnScreenControls
 
     public IReadOnlyList<OnScreenControl> All => m_Controls;
 
+    /// <summary>The last living control of that name; asked for every key each frame, so it walks without a lambda.</summary>
     public T? Find<T>(string name)
-        where T : OnScreenControl => m_Controls.LastOrDefault(c => c.ControlName == name && c.IsAlive) as T;
+        where T : OnScreenControl
+    {
+        for (var i = m_Controls.Count - 1; i >= 0; i--)
+            if (m_Controls[i] is { IsAlive: true } control && control.ControlName == name)
+                return control as T;
+        return null;
+    }
 
     public OnScreenStick? Stick(string name) => Find<OnScreenStick>(name);
 

@@ -24,7 +24,7 @@ public sealed partial class NavAgent
 
         var corners = m_Path.Corners;
         var reach = MathF.Max(0.1f, Speed * seconds);
-        while (m_Corner < corners.Count - 1 && Flat(corners[m_Corner] - m_Position).Length() <= reach)
+        while (m_Corner < corners.Count - 1 && Reached(corners[m_Corner], corners[m_Corner + 1], reach))
         {
             if (m_Path.LinkFrom(m_Corner) is { } link)
             {
@@ -43,6 +43,18 @@ public sealed partial class NavAgent
         if (last && AutoBraking)
             speed *= MathF.Min(1f, distance / MathF.Max(0.1f, Speed * Speed / (2f * MathF.Max(Acceleration, 0.1f))));
         m_Desired = toCorner / distance * speed;
+    }
+
+    /// <summary>
+    /// Whether a corner on the way is behind the agent: within this step's reach, or within its radius and already
+    /// on the side of the leg that follows, as when a body pushed it past the corner or a wall holds it a little
+    /// short of it. Turning back for such a corner would only walk it into whoever follows.
+    /// </summary>
+    private bool Reached(Vector3 corner, Vector3 next, float reach)
+    {
+        var offset = Flat(m_Position - corner);
+        var distance = offset.Length();
+        return distance <= reach || distance <= Radius && Vector3.Dot(offset, Flat(next - corner)) > 0f;
     }
 
     /// <summary>Picks the velocity nearest the wanted one that keeps clear of the agents it gives way to.</summary>

@@ -67,10 +67,14 @@ public sealed partial class NavAgent : Component
     public bool HasPath => !m_PathPending && m_Path.Status != NavPathStatus.Invalid && m_Path.Corners.Count > 0;
     public NavPathStatus PathStatus => m_Path.Status;
 
-    /// <summary>A copy of the path; setting one makes the agent follow it from its next corner.</summary>
+    /// <summary>
+    /// The path still ahead, from where the agent stands through the corners it has yet to reach; setting one
+    /// makes the agent follow it from its next corner. A path saved and given back later so goes on from where it
+    /// was saved, not from where it was first found.
+    /// </summary>
     public NavPath Path
     {
-        get => m_Path.Clone();
+        get => HasPath ? m_Path.Ahead(m_Position, Math.Min(m_Corner, m_Path.Corners.Count - 1)) : m_Path.Clone();
         set => SetPath(value);
     }
 

@@ -41,6 +41,19 @@ public sealed class NavPath
         return copy;
     }
 
+    /// <summary>The part from a point on the way to the corner it heads for, and on to the end.</summary>
+    internal NavPath Ahead(Vector3 from, int corner)
+    {
+        var copy = new NavPath { Status = Status };
+        copy.m_Corners.Add(from);
+        for (var i = corner; i < m_Corners.Count; i++)
+            copy.m_Corners.Add(m_Corners[i]);
+        foreach (var (at, link) in m_Links)
+            if (at >= corner)
+                copy.m_Links.Add((at - corner + 1, link));
+        return copy;
+    }
+
     internal void CopyFrom(NavPath other)
     {
         m_Corners.Clear();

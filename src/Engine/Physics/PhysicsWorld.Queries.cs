@@ -81,28 +81,17 @@ public sealed partial class PhysicsWorld
     )
     {
         hit = default;
-        if (!(radius > 0f) || !Prepare(direction, maxDistance, layerMask, triggers, out var dir))
-            return false;
-        JVector from = origin;
-        JVector along = dir;
-        if (
-            !m_World.DynamicTree.SweepCastSphere(
-                radius,
-                from,
-                along,
-                Limit(maxDistance),
-                m_SweepPre,
-                m_SweepPost,
-                out var proxy,
-                out _,
-                out var pointB,
-                out var normal,
-                out var lambda
-            )
-        )
-            return false;
-        hit = new RayHit(ShapeMaths.ColliderOf(proxy), pointB, -(Vector3)normal, lambda);
-        return true;
+        return radius > 0f
+            && SweepFirst(
+                SupportPrimitives.CreateSphere(radius),
+                Quaternion.Identity,
+                origin,
+                direction,
+                out hit,
+                maxDistance,
+                layerMask,
+                triggers
+            );
     }
 
     public int SphereCastAll(
@@ -134,32 +123,19 @@ public sealed partial class PhysicsWorld
     )
     {
         hit = default;
-        if (!(radius > 0f) || !Prepare(direction, maxDistance, layerMask, triggers, out var dir))
+        if (!(radius > 0f))
             return false;
         Capsule(point1, point2, out var centre, out var rotation, out var half);
-        JQuaternion orientation = rotation;
-        JVector from = centre;
-        JVector along = dir;
-        if (
-            !m_World.DynamicTree.SweepCastCapsule(
-                radius,
-                half,
-                orientation,
-                from,
-                along,
-                Limit(maxDistance),
-                m_SweepPre,
-                m_SweepPost,
-                out var proxy,
-                out _,
-                out var pointB,
-                out var normal,
-                out var lambda
-            )
-        )
-            return false;
-        hit = new RayHit(ShapeMaths.ColliderOf(proxy), pointB, -(Vector3)normal, lambda);
-        return true;
+        return SweepFirst(
+            SupportPrimitives.CreateCapsule(radius, half),
+            rotation,
+            centre,
+            direction,
+            out hit,
+            maxDistance,
+            layerMask,
+            triggers
+        );
     }
 
     public int CapsuleCastAll(
@@ -310,6 +286,46 @@ public sealed partial class PhysicsWorld
         return best;
     }
 
+    /// <summary>The first collider that a shape meets when swept from the origin along the direction.</summary>
+    private bool SweepFirst<T>(
+        in T support,
+        Quaternion rotation,
+        Vector3 origin,
+        Vector3 direction,
+        out RayHit hit,
+        float maxDistance,
+        int layerMask,
+        QueryTriggers triggers
+    )
+        where T : ISupportMappable
+    {
+        hit = default;
+        if (!Prepare(direction, maxDistance, layerMask, triggers, out var dir))
+            return false;
+        JQuaternion orientation = rotation;
+        JVector from = origin;
+        JVector along = dir;
+        if (
+            !m_World.DynamicTree.SweepCast(
+                support,
+                orientation,
+                from,
+                along,
+                Limit(maxDistance),
+                m_SweepPre,
+                m_SweepPost,
+                out var proxy,
+                out _,
+                out var pointB,
+                out var normal,
+                out var lambda
+            )
+        )
+            return false;
+        hit = new RayHit(ShapeMaths.ColliderOf(proxy), pointB, -(Vector3)normal, lambda);
+        return true;
+    }
+
     private int SweepAll<T>(
         T support,
         Quaternion rotation,
@@ -429,7 +445,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Keeps the nearest hit of each collider: a mesh is one collider of many triangles.</summary>
     private void Keep(RayHit hit)
     {
-        var i = m_Found.FindIndex(h => h.Collider == hit.Collider);
+        var i = m_Found.Count - 1;
+        while (i >= 0 && m_Found[i].Collider != hit.Collider)
+            i--;
         if (i < 0)
             m_Found.Add(hit);
         else if (hit.Distance < m_Found[i].Distance)

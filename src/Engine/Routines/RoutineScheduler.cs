@@ -24,7 +24,14 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var routine in m_Running.ToArray())
+        // Called for every component that goes: most own no routine, and cost no copy.
+        var owns = false;
+        foreach (var routine in m_Running)
+            owns |= routine.Owner == owner;
+        if (!owns)
+            return;
+        using var running = Snapshot.Of(m_Running);
+        foreach (var routine in running.Items)
             if (routine.Owner == owner)
                 End(routine);
     }

@@ -24,6 +24,13 @@ public sealed class Label : Graphic, ILayoutElement
         float Outline
     )? m_EmittedFor;
     private readonly List<PlacedGlyph[]> m_Emitted = [];
+    private readonly PaintMemo<(
+        (TextBlock, Vector2, Vector2, Vector2, bool, Vector2, float),
+        Color,
+        Color,
+        float,
+        float
+    )> m_Memo = new();
 
     public Label() => RaycastTarget = false;
 
@@ -133,6 +140,10 @@ public sealed class Label : Graphic, ILayoutElement
             shadow,
             outline
         );
+        // The commands themselves are drawn again while their colours and the painter's fade and scale stay too.
+        var drawn = (key, ShadowColor, OutlineColor, painter.Alpha, scale);
+        if (m_Memo.Replay(painter, drawn))
+            return;
         var place = m_EmittedFor != key;
         if (place)
         {
@@ -150,6 +161,7 @@ public sealed class Label : Graphic, ILayoutElement
                 Emit(painter, block, corner, offset, OutlineColor, place, ref next);
             }
         Emit(painter, block, corner, Vector2.Zero, null, place, ref next);
+        m_Memo.Keep(painter);
     }
 
     private void Emit(
@@ -162,8 +174,10 @@ public sealed class Label : Graphic, ILayoutElement
         ref int next
     )
     {
-        foreach (var run in block.Runs)
+        var runs = block.Runs;
+        for (var r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             if (place)
             {
                 var placed = new PlacedGlyph[run.Glyphs.Length];

@@ -116,7 +116,8 @@ public sealed class UserInterface : ClientSystem
     public void RebuildLayout()
     {
         FitCanvases();
-        foreach (var canvas in m_Canvases.ToArray())
+        using var canvases = Snapshot.Of(m_Canvases);
+        foreach (var canvas in canvases.Items)
             Layout.Rebuild(canvas.Rect);
     }
 
@@ -217,8 +218,9 @@ public sealed class UserInterface : ClientSystem
     {
         DrawList.Clear();
         var painter = new Painter(DrawList, ScreenSize.Y);
-        foreach (var canvas in m_Canvases.ToArray())
-            Paint(canvas.Rect, painter, 1);
+        using (var canvases = Snapshot.Of(m_Canvases))
+            foreach (var canvas in canvases.Items)
+                Paint(canvas.Rect, painter, 1);
         if (Immediate is { } immediate)
             immediate(new ImmediateDrawing(DrawList));
     }

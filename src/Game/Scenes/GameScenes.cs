@@ -34,22 +34,23 @@ public static class GameScenes
         scenes.Register(ShellScenes.Score, Vantrell.Menus.Score.ScoreScene.Build);
     }
 
-    /// <summary>
-    /// Registers the scenes and the backend client's configuration, brings back the player's language, and opens
-    /// the first scene.
-    /// </summary>
     /// <summary>Connects the device to the game's server, then starts it.</summary>
-    public static void Start(GameClient client, Uri server)
+    public static void Start(GameClient client, Uri server, Action<SceneManager>? change = null)
     {
         GameNetwork.Install(client, server);
-        Start(client);
+        Start(client, change);
     }
 
-    public static void Start(GameClient client)
+    /// <summary>
+    /// Registers the scenes (and lets a tool change some) and the backend client's configuration, brings back
+    /// the player's language, and opens the first scene.
+    /// </summary>
+    public static void Start(GameClient client, Action<SceneManager>? change = null)
     {
         KelbrinResources.Register(client.Resources);
         OVSetLanguage.RestoreLanguage(client);
         Register(client.Scenes);
+        change?.Invoke(client.Scenes);
         client.Scenes.Load(client.Scenes.Definitions[0].Name);
     }
 }

@@ -2,6 +2,7 @@ using Vantrell.Art.Arena;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
+using Vantrell.Kelbrin.TitleData;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
@@ -9,6 +10,7 @@ using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
+using Vantrell.Shell.Links;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Overlay;
 using Vantrell.Shell.Quality;
@@ -117,6 +119,20 @@ public static class MenuScene
         scene.Add(canvas);
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
+        // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
+        scene.Add(Popups.RewardPopupManager.Build());
+        // A game older than the one the backend publishes is sent to the store before it plays online.
+        var update = CheckVersionAppPopUp.Build();
+        scene.Add(update);
+        scene.Add(
+            new SceneObject("CheckAppVersionManager").With(
+                new CheckAppVersionManager
+                {
+                    TitleData = new TitleDataReader(),
+                    _checkVersionAppPopUp = update.Get<CheckVersionAppPopUp>(),
+                }
+            )
+        );
         foreach (var root in World.Tutorial.Onboarding.Build(() => pages?.OpenSurvivorsMenu()))
             scene.Add(root);
         download

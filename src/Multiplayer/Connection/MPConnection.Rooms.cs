@@ -19,19 +19,54 @@ public partial class MPConnection
 {
     public void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
     {
+        var listed = RoomInfoParent is not null && RoomInfoPrefab is not null;
         foreach (var room in rooms)
         {
             if (room.RemovedFromList)
+            {
                 m_RoomInfos.Remove(room.Name);
-            else
-                m_RoomInfos[room.Name] = room;
+                if (m_InstantiatedRoomInfos.Remove(room.Name, out var gone))
+                    gone.Destroy();
+                continue;
+            }
+            m_RoomInfos[room.Name] = room;
+            if (listed && !m_InstantiatedRoomInfos.ContainsKey(room.Name))
+                m_InstantiatedRoomInfos[room.Name] = RoomInfoPrefab!.Instantiate(RoomInfoParent);
         }
+        if (listed)
+            FillRoomEntries();
         m_CanJoinRooms = true;
         if (m_ExecuteRoomListUpdateEvent)
             Events.Raise("OnRoomListUpdate", m_RoomInfos);
         if (s_Shared.Value.m_StayConnected && m_EarlyJoin)
             TryJoinRoom(m_EarlyJoinExpectedUsers);
         DebugLog("Rooms Updated => Total players using app: " + Rooms.PlayersOnServer);
+    }
+
+    /// <summary>Shows each listed room in its entry, whose join button takes this device into that room.</summary>
+    private void FillRoomEntries()
+    {
+        foreach (var (name, entry) in m_InstantiatedRoomInfos)
+        {
+            if (!m_RoomInfos.TryGetValue(name, out var room))
+                continue;
+            var map = room.CustomProperties["m"] as string;
+            var mode = room.CustomProperties["g"] as string;
+            entry
+                .GetInChildren<Menu.MPRoomInfoDataPun>()
+                ?.Initialize(() => JoinListedRoom(name, map, mode), map, mode, room);
+        }
+    }
+
+    private void JoinListedRoom(string name, string? map, string? mode)
+    {
+        m_MapDisplayName = map ?? "";
+        m_GameModeDisplayName = mode ?? "";
+        ActivateGameMode(m_GameModeDisplayName);
+        Rooms.JoinRoom(name);
+        foreach (var entry in m_InstantiatedRoomInfos.Values)
+            entry.Destroy();
+        m_InstantiatedRoomInfos.Clear();
     }
 
     /// <summary>
@@ -43,6 +78,9 @@ public partial class MPConnection
         if (m_LastClientState == ClientState.Joining)
             return false;
         var shared = s_Shared.Value;
+        // A match is online: the offline room of the lesson has no scene to load and would only be retried.
+        if (Rooms.OfflineMode)
+            Rooms.OfflineMode = false;
         if (!shared.m_StayConnected || !m_CanJoinRooms)
         {
             // The party's seats go with the request when it is made later.
@@ -185,6 +223,7 @@ public partial class MPConnection
 
     private void Joined()
     {
+        var rejoined = m_IsRejoining;
         m_IsRejoining = false;
         m_CanJoinRooms = false;
         m_EarlyJoin = false;
@@ -204,20 +243,28 @@ public partial class MPConnection
                     m_StartItemIndex,
                     -1
                 );
-            if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room))
+            if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room, rejoined))
                 return;
         }
         Events.Raise("OnJoinedRoom");
         Gameplay.IsMaster = rooms.IsMasterClient;
     }
 
-    /// <summary>Switches to the room's scene; a room without one is tried again, then given up for another.</summary>
-    private bool LoadRoomScene(Room room)
+    /// <summary>
+    /// Switches to the room's scene; a new room whose scene is the active one loads it anew, while a rejoin keeps
+    /// the scene it came back to. A room without a scene is tried again, then given up for another.
+    /// </summary>
+    private bool LoadRoomScene(Room room, bool rejoined)
     {
         if (room.CustomProperties["s"] is string scene)
         {
             m_SceneToLoadName = scene;
-            SceneSwitcher.Instance?.SwitchSceneWithTransition(scene);
+            Rooms.LevelLoadingProgress = 0f;
+            // The scene of the match just left is loaded anew, or the new room would play on the old one's remains.
+            if (Client.Scenes.Active.Name == scene && !rejoined)
+                LoadScene(scene);
+            else
+                SceneSwitcher.Instance?.SwitchSceneWithTransition(scene);
             return true;
         }
         m_JoinAttempts += 1;

@@ -78,6 +78,7 @@ public partial class MPConnection
     private int m_StartItemIndex = -1;
     private ClientState m_LastClientState = ClientState.Disconnected;
     private readonly Dictionary<string, RoomInfo> m_RoomInfos = [];
+    private readonly Dictionary<string, SceneObject> m_InstantiatedRoomInfos = [];
     private Routine? m_LoadRoutine;
     private bool isLoadingScene;
 
@@ -189,11 +190,18 @@ public partial class MPConnection
         init => m_ReconnectToRoomOnTimeout = value;
     }
 
+    /// <summary>The scene that a disconnection or leaving for the menu switches to; empty stays.</summary>
     public string SceneToLoadOnDisconnect
     {
         get => m_SceneToLoadOnDisconnect;
-        init => m_SceneToLoadOnDisconnect = value;
+        set => m_SceneToLoadOnDisconnect = value;
     }
+
+    /// <summary>Where the lobby's rooms are listed, one entry of <see cref="RoomInfoPrefab"/> each; both or none.</summary>
+    public SceneObject? RoomInfoParent { get; set; }
+
+    /// <summary>One room's entry, with an <see cref="Menu.MPRoomInfoDataPun"/>.</summary>
+    public Template? RoomInfoPrefab { get; set; }
 
     public bool DebugLogging
     {
@@ -262,6 +270,14 @@ public partial class MPConnection
         Events.Subscribe<int>("OnSelectCharacter", OnSelectCharacter);
         Events.Subscribe<string, string>("OnSelectMap", OnSelectMap);
         Events.Subscribe<string>("OnSelectGameMode", OnSelectGameMode);
+        Client.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    /// <summary>The room's scene standing ends the room client's level loading.</summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name == m_SceneToLoadName && RoomNetwork.OfOrNull(Client) is { } rooms)
+            rooms.LevelLoadingProgress = 1f;
     }
 
     protected override void OnEnabled()
@@ -283,6 +299,7 @@ public partial class MPConnection
         Events.Unsubscribe("OnSelectCharacter", (Action<int>)OnSelectCharacter);
         Events.Unsubscribe("OnSelectMap", (Action<string, string>)OnSelectMap);
         Events.Unsubscribe("OnSelectGameMode", (Action<string>)OnSelectGameMode);
+        Client.Scenes.Loaded -= OnSceneLoaded;
     }
 
     protected override void OnStart()

@@ -75,6 +75,7 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
 
     protected override void OnFrame()
     {
+        FollowOwner();
         if (m_View is not { IsMine: false } || m_LookSource is not { } source)
             return;
         var rate = Math.Max(1, RoomNetwork.Of(Client).SerializationRate);
@@ -83,6 +84,21 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
         m_NetworkPitch += (source.Pitch - m_NetworkPitch) * t;
         m_NetworkLookPosition = Vector3.Lerp(m_NetworkLookPosition, source.LookPosition(true), t);
         m_NetworkLookDirection = Vector3.Lerp(m_NetworkLookDirection, source.LookDirection(true), t);
+    }
+
+    /// <summary>
+    /// A bot's views move to a new master: there its own look source aims it again, or it would shoot along the
+    /// last direction received from the old master and stream that; a device that hands the bot on takes the
+    /// received aim instead. A human player's views never move, and one whose player left keeps no look source.
+    /// </summary>
+    private void FollowOwner()
+    {
+        if (m_View is not { } view)
+            return;
+        if (view.IsMine && ReferenceEquals(m_LookSource, this) && Get<LocalLookSource>() is { } own)
+            Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)own);
+        else if (!view.IsMine && m_LookSource is LocalLookSource)
+            Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)this);
     }
 
     public void OnSerializeView(NetworkStream stream, RpcInfo info)

@@ -19,6 +19,28 @@ public partial class MPPlayerSpawner
     /// <summary>The start weapons of bots, drawn with equal chance.</summary>
     public static string[] BotWeapons => ["AssaultRifle", "Shotgun", "sniper"];
 
+    /// <summary>The teams of the bots whose character is still loading: they count as members already.</summary>
+    private readonly List<int> m_BotsOnTheirWay = [];
+
+    /// <summary>
+    /// The smallest team, counting the bots on their way to a team, or bots asked for in the same moment would all
+    /// join the team that was smallest when they were asked for.
+    /// </summary>
+    private int SmallestTeam(MPTeamManager manager)
+    {
+        if (m_BotsOnTheirWay.Count == 0)
+            return manager.GetSmallestTeam();
+        var best = 0;
+        var bestSize = int.MaxValue;
+        for (var i = 1; i < manager.Teams.Count; i++)
+        {
+            var size = manager.GetTeamSize(manager.Teams[i]) + m_BotsOnTheirWay.Count(team => team == i);
+            if (size <= bestSize)
+                (best, bestSize) = (i, size);
+        }
+        return best;
+    }
+
     /// <summary>Starts a bot's spawn; only the master client spawns.</summary>
     public void SpawnNPC(int modelIndex, int grouping) => StartRoutine(SpawnBotRoutine(modelIndex, grouping));
 
@@ -36,7 +58,7 @@ public partial class MPPlayerSpawner
         var spawnGrouping = m_SpawnPointGrouping;
         if (MPTeamManager.Instance is { } manager)
         {
-            team = MPTeamManager.TeamCount < 2 ? 0 : manager.GetSmallestTeam();
+            team = MPTeamManager.TeamCount < 2 ? 0 : SmallestTeam(manager);
             if (grouping == -1)
                 spawnGrouping = MPTeamManager.GetTeamGrouping(team);
             var teamModel = MPTeamManager.GetTeamModelIndex(team);
@@ -52,7 +74,9 @@ public partial class MPPlayerSpawner
 
         var name = GetNPCPrefab(team)?.Name ?? "";
         var load = Client.Assets.Load<Template>(name);
+        m_BotsOnTheirWay.Add(team);
         yield return load;
+        m_BotsOnTheirWay.Remove(team);
         if (load.Result is not { } template)
         {
             Log.Error("Failed to load addressable asset: " + name);

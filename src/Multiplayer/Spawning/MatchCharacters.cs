@@ -73,6 +73,9 @@ public static class MatchCharacters
             abilities: [new MPCTFAbility(), new MPRushAbility()]
         );
         var character = CharacterKit.CharacterOf(root)!;
+        // Volumes that only a human opens (the lesson's doors, a course's finish) know one by this tag.
+        if (!bot)
+            character.Tag = "Player";
         // The capsule is the only hit box and sits on the object with the view, so that a hit on any copy names
         // the character itself to the other devices.
         character.Find("Capsule")?.SetParent(null);

@@ -6,6 +6,14 @@ namespace Vantrell.Server.Rooms;
 
 internal sealed partial class Room
 {
+    /// <summary>
+    /// When the sender sent what has just arrived, in server time: half its round trip ago. Stamped with the
+    /// arrival alone, a message would look as young to its receivers as the sender's way here is long, and a
+    /// clock set from it would run late by that much.
+    /// </summary>
+    private double SentAt(Actor sender) =>
+        Math.Max(0, _clock.Seconds - (sender.Session?.Link.RoundTripMilliseconds ?? 0) / 2000.0);
+
     public void RaiseEvent(Actor sender, RaiseEventRequest request)
     {
         // Records that only a master makes: a former master's stay valid, as does one sent during a hand-over.
@@ -20,7 +28,7 @@ internal sealed partial class Room
             return;
         }
         var message = Encoded.Of(
-            new EventUpdate(sender.Number, request.Code, request.Content, _clock.Seconds, sender.Number == Master)
+            new EventUpdate(sender.Number, request.Code, request.Content, SentAt(sender), sender.Number == Master)
         );
         if (request.Actors.Length > 0)
         {
@@ -53,7 +61,7 @@ internal sealed partial class Room
                 request.ViewId,
                 request.Method,
                 request.Args,
-                _clock.Seconds,
+                SentAt(sender),
                 sender.Number == Master
             )
         );
@@ -79,7 +87,7 @@ internal sealed partial class Room
     {
         if (Owner(request.ViewId) != sender.Number)
             return;
-        var message = Encoded.Of(new StreamUpdate(sender.Number, request.ViewId, request.Data, _clock.Seconds));
+        var message = Encoded.Of(new StreamUpdate(sender.Number, request.ViewId, request.Data, SentAt(sender)));
         SendToAll(message, except: sender, delivery);
     }
 
@@ -97,7 +105,7 @@ internal sealed partial class Room
             return;
         if (_cache.ObjectViews(ids[0]) is not null)
             return;
-        var message = Encoded.Of(new InstantiatedUpdate(sender.Number, instantiation, _clock.Seconds));
+        var message = Encoded.Of(new InstantiatedUpdate(sender.Number, instantiation, SentAt(sender)));
         SendToAll(message, except: sender);
         // Room objects outlive the master who made them, whatever the room does with a leaver's cache.
         Keep(instantiation.RoomObject ? 0 : sender.Number, ids, isObject: true, message);

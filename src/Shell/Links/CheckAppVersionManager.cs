@@ -61,6 +61,7 @@ public sealed class CheckAppVersionManager : Component
         Log.Warning("Versions doesn't match\n Your version is " + current + ". \n Newest version is " + newest + " ");
         if (_checkVersionAppPopUp is null)
             return;
+        _checkVersionAppPopUp.ShowVersions(current, newest);
         _checkVersionAppPopUp.SetActivePopUp(true);
         _checkVersionAppPopUp._url = link;
     }

@@ -1,6 +1,7 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Device;
+using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
@@ -13,17 +14,24 @@ public sealed class CheckVersionAppPopUp : Component
     public Button? _updateGameButton { get; init; }
     public Button? _exitGameButton { get; init; }
 
+    /// <summary>The text that names the player's version and the newest one.</summary>
+    public Translated? _message { get; init; }
+
     /// <summary>The store page to open.</summary>
     public string _url { get; set; } = "";
+
+    public const string MessageTerm =
+        "Your version {[CURRENT]} is too old; {[NEWEST]} is out. Update the game to keep playing online.";
 
     /// <summary>The popup over everything, hidden until a newer version is found; Escape does not close it.</summary>
     public static SceneObject Build()
     {
+        var message = Paragraph(MessageTerm);
         var panel = Panel(
                 Column(
                     Space.Medium,
                     Heading("A new version is out"),
-                    Paragraph("Update the game to keep playing online."),
+                    message,
                     Row(Space.Medium, Button("Quit", out var quit).Grow(), MainButton("Update", out var update).Grow())
                 )
             )
@@ -33,7 +41,14 @@ public sealed class CheckVersionAppPopUp : Component
             .With(new RectTransform(), new Canvas { SortingOrder = Layers.Message, Modal = true })
             .Fill()
             .With(Node("Backdrop", new Image { Color = Palette.Backdrop }).Fill(), panel)
-            .With(new CheckVersionAppPopUp { _updateGameButton = update, _exitGameButton = quit })
+            .With(
+                new CheckVersionAppPopUp
+                {
+                    _updateGameButton = update,
+                    _exitGameButton = quit,
+                    _message = message.Get<Translated>(),
+                }
+            )
             .Inactive();
     }
 
@@ -44,6 +59,13 @@ public sealed class CheckVersionAppPopUp : Component
     }
 
     public void SetActivePopUp(bool active) => Object.SetActive(active);
+
+    /// <summary>Names the two versions in the popup's text.</summary>
+    public void ShowVersions(string current, string newest)
+    {
+        _message?.SetParameter("CURRENT", current);
+        _message?.SetParameter("NEWEST", newest);
+    }
 
     public void OpenPopUpWithUrl(string url)
     {

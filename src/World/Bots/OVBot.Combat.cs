@@ -4,6 +4,7 @@ using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
 
@@ -331,6 +332,10 @@ public sealed partial class OVBot
         if (transform is null || transform == Transform || player is not { IsAlive: true })
             return;
         if (MPTeamManager.Exists && m_AIPlayer is { } self && player.TeamNumber == self.TeamNumber)
+            return;
+        // Racing bots do not pick fights among themselves, or they would shoot each other back to their
+        // checkpoints all race long; a bot still answers whoever hits it.
+        if (m_CurrentGameType is (GameType.Race or GameType.Tutorial) && player.IsAI)
             return;
         if (DamageProcessor.TargetOf(transform.Object) is { } health && health.IsAlive())
             m_PotentialTargets[transform] = 0f;

@@ -182,7 +182,60 @@ public sealed partial class OVBot
             PerformAvoidance();
         if (NavigateObjectives())
             return;
+        CheckHeadway();
         CheckDestination();
+    }
+
+    private Vector3 m_HeadwayFrom;
+    private float m_HeadwaySince;
+
+    /// <summary>
+    /// A bot off a course that walked less than a metre in <see cref="m_BlockedSeconds"/> on a path it is meant to
+    /// follow goes elsewhere: two meeting head-on in a narrow lane, or one pressed against something the mesh does
+    /// not know, would otherwise stand there for good.
+    /// </summary>
+    private void CheckHeadway()
+    {
+        // A course is walked step by step: another destination would skip one.
+        if (m_CurrentGameType is GameType.Race or GameType.Tutorial)
+            return;
+        var now = Time.Now;
+        var position = Transform.Position;
+        var going =
+            m_Agent is { HasPath: true, IsStopped: false } agent
+            && agent.RemainingDistance > (m_NavAbility?.ArrivedDistance ?? 1f)
+            && m_CharacterLocomotion is { Alive: true };
+        if (!going || Vector3.Distance(position, m_HeadwayFrom) > 1f)
+        {
+            m_HeadwayFrom = position;
+            m_HeadwaySince = now;
+            return;
+        }
+        if (now - m_HeadwaySince < m_BlockedSeconds)
+            return;
+        m_HeadwaySince = now;
+        m_Avoiding = m_IsWaiting = m_SearchingPickup = false;
+        // What blocks it lies ahead: of a few choices, the first whose way sets off elsewhere.
+        var blocked = m_Agent!.DesiredVelocity;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            GetNewWaypoint();
+            if (!SetsOffToward(position, m_NavDestination, blocked))
+                break;
+        }
+    }
+
+    private readonly NavPath m_HeadwayPath = new();
+
+    private bool SetsOffToward(Vector3 from, Vector3 to, Vector3 direction)
+    {
+        if (!Navigation.CalculatePath(from, to, Navigation.AllAreas, m_HeadwayPath) || m_HeadwayPath.Corners.Count < 2)
+            return false;
+        var first = m_HeadwayPath.Corners[1] - from;
+        first.Y = direction.Y = 0f;
+        return first.LengthSquared() > 1e-6f
+            && direction.LengthSquared() > 1e-6f
+            && Vector3.Dot(Vector3.Normalize(first), Vector3.Normalize(direction)) > 0.5f;
     }
 
     /// <summary>
@@ -199,7 +252,32 @@ public sealed partial class OVBot
             && agent.RemainingDistance < movement.ArrivedDistance;
         if (arrived || endOfWay)
             SetRandomDestination();
+        else
+            PassCourseSteps();
     }
+
+    /// <summary>
+    /// A course runs along +z: a runner carried past its steps (thrown by an obstacle, pushed in the crowd, gone
+    /// for a pickup) counts them as passed, and heads for the next rather than turn back for a point behind it.
+    /// On its way to a pickup or round something it keeps that destination.
+    /// </summary>
+    private void PassCourseSteps()
+    {
+        if (m_CurrentGameType is not (GameType.Race or GameType.Tutorial) || m_Manager is not { } manager)
+            return;
+        var passed = false;
+        while (
+            CurrentWaypoint is { } waypoint
+            && Transform.Position.Z > waypoint.Position.Z + PassedMargin
+            && manager.GetNextWaypoint(this) is not null
+        )
+            passed = true;
+        if (passed && !m_SearchingPickup && !m_Avoiding)
+            HeadForCurrentWaypoint();
+    }
+
+    /// <summary>How far past a course step a runner must be before it counts as passed.</summary>
+    private const float PassedMargin = 1f;
 
     public void StoreSafePosition()
     {

@@ -16,6 +16,7 @@ public sealed partial class OVBot
 {
     private readonly List<MPDMObjectiveRush> m_RushObjectives = [];
     private MPDMObjectiveRush? m_RushObjective;
+    private MPDMObjectiveRush? m_GuardedCharge;
     private MPRushAbility? m_RushAbility;
     private readonly List<MPDMObjectiveCTF> m_CTFObjectives = [];
     private MPDMObjectiveCTF? m_CTFObjective;
@@ -46,6 +47,17 @@ public sealed partial class OVBot
 
     /// <summary>Seconds a bot looks for cover before it takes the place it has reached as its cover.</summary>
     public const float CoverPatience = 6f;
+
+    /// <summary>How far from an armed charge an attacker takes its post to guard it.</summary>
+    public const float GuardRadius = 6f;
+
+    /// <summary>Seconds a defender stays by a charge it has disarmed.</summary>
+    public const float DefenderWatch = 20f;
+
+    private float m_GuardUntil;
+
+    /// <summary>The charge this bot guards: an attacker's armed one, or one a defender has just disarmed.</summary>
+    public MPDMObjectiveRush? GuardedCharge => m_GuardedCharge;
 
     private bool Arrived =>
         Vector3.Distance(Transform.Position, m_NavDestination) < (m_NavAbility?.ArrivedDistance ?? 1f);
@@ -172,18 +184,33 @@ public sealed partial class OVBot
 
     public void HandleRushModeSearch()
     {
+        if (m_GuardedCharge.OrNull() is { } guarded && !StillGuarded(guarded))
+        {
+            m_GuardedCharge = null;
+            if (CurrentBusyState is BusyState.FindingCover or BusyState.Holding)
+                CurrentBusyState = BusyState.Navigating;
+        }
         if (CurrentBusyState == BusyState.FindingCover)
         {
             if (ReachedCover())
             {
-                NavDestination = GetRandomPosition(Transform);
+                NavDestination = m_GuardedCharge is { } charge ? GuardPost(charge) : GetRandomPosition(Transform);
                 CurrentBusyState = BusyState.Holding;
             }
             return;
         }
+        // A guard stays at its post, watching the charge, until the charge is disarmed or blows.
+        if (m_GuardedCharge is { } watched && m_RushObjective is null)
+        {
+            if (CurrentBusyState != BusyState.Holding)
+                Guard(watched);
+            else if (Vector3.Distance(Transform.Position, watched.Transform.Position) > GuardRadius + 2f)
+                Guard(watched);
+            return;
+        }
         if (m_RushObjective.OrNull() is { } current)
         {
-            if (current.Object.ActiveInHierarchy && current.IsAlive() && !current.IsDestroyed)
+            if (Standing(current))
             {
                 CurrentBusyState = BusyState.MovingToObjective;
                 if (NavDestination != current.Transform.Position)
@@ -210,7 +237,7 @@ public sealed partial class OVBot
             {
                 if (candidate.DefendingTeamNumber != TeamNumber)
                 {
-                    CurrentBusyState = BusyState.FindingCover;
+                    Guard(candidate);
                     return;
                 }
                 LogTaken(DefendLine, candidate);
@@ -242,22 +269,67 @@ public sealed partial class OVBot
         else if (objective == m_RushObjective)
         {
             m_RushObjective = null;
-            CurrentBusyState = BusyState.FindingCover;
-            NavDestination = GetRandomPosition(Transform);
+            Guard(objective);
         }
+    }
+
+    /// <summary>
+    /// An attacker guards the charge while it is armed; a defender who has disarmed it stays by it a while to keep
+    /// the attackers off, and leaves early should it be armed again, to come back and disarm it.
+    /// </summary>
+    private bool StillGuarded(MPDMObjectiveRush charge) =>
+        Standing(charge)
+        && (charge.DefendingTeamNumber != TeamNumber ? charge.IsArmed : !charge.IsArmed && Time.Now < m_GuardUntil);
+
+    private static bool Standing(MPDMObjectiveRush charge) =>
+        charge.Object.ActiveInHierarchy && charge.IsAlive() && !charge.IsDestroyed;
+
+    /// <summary>
+    /// Takes a post near an armed charge of the other team, so that a defender who comes to disarm it meets the
+    /// guards' fire; the guard re-arms the charge once a defender has disarmed it.
+    /// </summary>
+    private void Guard(MPDMObjectiveRush charge)
+    {
+        m_GuardedCharge = charge;
+        CurrentBusyState = BusyState.FindingCover;
+        NavDestination = GuardPost(charge);
+    }
+
+    private Vector3 GuardPost(MPDMObjectiveRush charge)
+    {
+        var around = charge.Transform.Position + Chance.Current.InsideUnitSphere * GuardRadius;
+        return Navigation.FindNearestPoint(around, out var hit, GuardRadius, 1)
+            ? hit.Position
+            : charge.Transform.Position;
     }
 
     private void OnRushObjectiveDisarmed(MPDMObjectiveRush objective)
     {
-        if (m_Initialized && objective.DefendingTeamNumber == TeamNumber && objective == m_RushObjective)
+        if (!m_Initialized)
+            return;
+        // The guard goes straight back to arm it again.
+        if (objective == m_GuardedCharge)
+        {
+            m_GuardedCharge = null;
+            CurrentBusyState = BusyState.Navigating;
+            m_NextObjectiveSearchTime = 0f;
+        }
+        if (objective.DefendingTeamNumber == TeamNumber && objective == m_RushObjective)
         {
             m_RushObjective = null;
-            CurrentBusyState = BusyState.Navigating;
+            m_GuardUntil = Time.Now + DefenderWatch;
+            Guard(objective);
         }
     }
 
     private void OnRushObjectiveDestroyed(MPDMObjectiveRush objective)
     {
+        if (objective == m_GuardedCharge)
+        {
+            m_GuardedCharge = null;
+            if (m_Initialized)
+                CurrentBusyState = BusyState.Navigating;
+        }
         if (objective == m_RushObjective)
         {
             m_RushObjective = null;
@@ -463,7 +535,12 @@ public sealed partial class OVBot
         var best = float.PositiveInfinity;
         foreach (var pickup in pickups)
         {
-            if (!pickup.Object.IsAlive || !pickup.Object.ActiveInHierarchy)
+            // A box that was taken lies away until it comes back, though its object stays on to hear the network.
+            if (
+                !pickup.Object.IsAlive
+                || !pickup.Object.ActiveInHierarchy
+                || pickup.Object.Get<ObjectPickup>() is { PickupOnTriggerEnter: false }
+            )
                 continue;
             var z = pickup.Position.Z;
             if (z <= from.Z || z > m_NavDestination.Z)

@@ -47,6 +47,9 @@ public sealed partial class OVBot : Component
     /// <summary>The point the character looks at; made at start unless set.</summary>
     public Transform? m_LookAtTarget { get; set; }
 
+    /// <summary>Seconds without headway after which a roaming bot chooses another destination.</summary>
+    public float m_BlockedSeconds { get; set; } = 5f;
+
     public float m_AvoidanceCheckRate { get; set; } = 1f;
     public float m_AvoidanceChance { get; set; } = 0.75f;
     public float m_AvoidanceCastDistance { get; set; } = 3f;

@@ -27,10 +27,15 @@ public sealed class ShotFeedback : Component
     {
         if (m_Inventory is null)
             return;
-        foreach (var item in m_Inventory.AllCharacterItems)
-        foreach (var action in item.ItemActions)
-            if (m_Heard.Add(action))
-                Listen(action);
+        // Each frame, for the items picked up since: walked by index, with no enumerator to box.
+        var items = m_Inventory.AllCharacterItems;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var actions = items[i].ItemActions;
+            for (var a = 0; a < actions.Count; a++)
+                if (m_Heard.Add(actions[a]))
+                    Listen(actions[a]);
+        }
     }
 
     private void Listen(ItemAction action)

@@ -89,12 +89,19 @@ public sealed class MatchPanels : Component
         }
     }
 
+    /// <summary>
+    /// Set while the scene asks the player to press something on screen during play (the lesson's "Ready" and its
+    /// final panel): the pointer is left free for it.
+    /// </summary>
+    public bool PointerWanted { get; set; }
+
     protected override void OnLateFrame()
     {
         var input = InputState.Of(Client);
         var capture =
             !UserInterface.Of(Client).TouchMode
             && !IsPaused
+            && !PointerWanted
             && MPChatInput.Instance is not { IsChatWindowOpen: true }
             && MPLocalPlayer.Instance is { IsAlive: true }
             && MPMaster.Phase is not MPMaster.GamePhase.BetweenGames;

@@ -25,7 +25,7 @@ public static class MatchPickups
     public const int Clips = 2;
     public const float ReturnSeconds = 10f;
 
-    /// <summary>The pickup for a health or ammunition place; none for any other kind.</summary>
+    /// <summary>The pickup for a health or ammunition place, to go under its marker; none for any other kind.</summary>
     public static SceneObject? Build(MapMarker marker)
     {
         ObjectPickup? pickup = marker.Kind switch
@@ -50,8 +50,9 @@ public static class MatchPickups
             look.BevelBox(p.Ye.Glowing(0.6f), 0, 0.24f, 0, 0.72f, 0.06f, 0.52f, 0);
         }
         var name = marker.Kind.ToString();
+        // Placed under its marker, so a little above it.
         return new SceneObject(name) { Layer = CharacterLayers.IgnoreRaycast }
-            .At(marker.Position + new Vector3(0, 0.7f, 0))
+            .At(new Vector3(0, 0.7f, 0))
             .With(new NetworkView(), new SphereCollider { Radius = 0.9f, IsTrigger = true }, pickup, new PickupReturn())
             .With(new SceneObject("Look").With(new MeshRenderer { Mesh = look.Build(name) }, new Spinning()));
     }
@@ -65,9 +66,18 @@ public sealed class MatchHealthPickup : HealthPickup
     protected override void Consume() => Get<PickupReturn>()!.Taken();
 }
 
-/// <summary>Two clips of the weapon in hand, and nothing for a blade or empty hands.</summary>
-public sealed class MatchAmmoPickup : ObjectPickup
+/// <summary>
+/// A box of the "Ammo" item that every gun feeds on, so bots that run low find it among the item pickups: it gives
+/// two clips of the gun in hand, and nothing for a blade or empty hands.
+/// </summary>
+public sealed class MatchAmmoPickup : ItemPickup
 {
+    public MatchAmmoPickup()
+    {
+        if (MatchWeapons.Items.GetItemType("Ammo") is { } ammo)
+            ItemAmounts = [new ItemAmount(ammo, MatchPickups.Clips)];
+    }
+
     protected override bool Give(SceneObject character)
     {
         if (character.Get<CharacterInventory>() is not { } inventory)

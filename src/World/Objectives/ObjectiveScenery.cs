@@ -236,9 +236,11 @@ public static class ObjectiveScenery
             m_PulsingEmissions = [lamp.Get<PulsingEmission>()],
             m_PulsingLights = [lamp.GetInChildren<PulsingLight>()],
         };
-        // The charge's origin lies on open floor where a player stands to arm it; the case stands just behind.
-        var body = new SceneObject("Case")
-            .At(new Vector3(0, 0, 1.2f))
+        // The charge's origin lies on open floor where a player stands to arm it; the case stands just behind. The
+        // case stands on the floor from the start, also while its charge waits for the front ones to fall, so that
+        // the navigation mesh is baked round it; a detonation takes it away.
+        var body = new SceneObject(first ? "Case (front)" : "Case (back)")
+            .At(at + new Vector3(0, 0, 1.2f))
             .With(
                 new MeshRenderer { Mesh = ObjectiveModels.ChargeCase() },
                 new BoxCollider { Size = new Vector3(1.2f, .9f, .9f), Center = new Vector3(0, .45f, 0) },
@@ -262,8 +264,10 @@ public static class ObjectiveScenery
                 },
                 charge
             )
-            .With(body, lamp, Icon(Art.Theme.Icon.Warning));
+            .With(lamp, Icon(Art.Theme.Icon.Warning));
+        charge.m_DeactivateOnDeath = [body];
         root.Add(new ObjectiveSounding());
+        stage.AddScenery(body, GameType.Rush);
         stage.AddScenery(root, GameType.Rush);
         return charge;
     }

@@ -424,7 +424,8 @@ public static class RaceScenery
         );
         Keep(
             stage,
-            new SceneObject("Start gate") { Tag = "Tutorial" }
+            // Not of the still layers the walking mesh is made from: the bots' way goes through it once it opens.
+            new SceneObject("Start gate") { Tag = "Tutorial", Layer = Layers.MovingProps }
                 .At(new Vector3(0f, 0f, 13f))
                 .With(
                     new MeshRenderer { Mesh = RaceKit.DoorLeafMesh(P, layout.Width, 3f) },

@@ -139,6 +139,9 @@ public sealed class Lesson : Component
     {
         m_Ready = true;
         ReadyButton?.SetActive(false);
+        // The screen shows its button each time it goes back to its idle clip; once pressed it stays away.
+        if (Videos is { } videos && videos.m_gameObjectToActivate == ReadyButton)
+            videos.m_gameObjectToActivate = null;
     }
 
     /// <summary>Goes on to a later step as if the ones before it were done, for a player shown round the lesson.</summary>
@@ -168,6 +171,9 @@ public sealed class Lesson : Component
     {
         if (InputState.Of(Client).WentDown(Key.Escape) && !m_Finished)
             Skip();
+        // "Ready" and the final panel are pressed with the pointer, which play otherwise holds.
+        if (Client.Scenes.FindFirst<Match.MatchPanels>() is { } panels)
+            panels.PointerWanted = m_Finished || m_Step == 0 && ReadyButton is { ActiveInHierarchy: true };
         if (m_Finished || m_Step < 0 || m_Step >= Steps.Length || MPLocalPlayer.Instance is not { } local)
             return;
         var forward = Engine.Graphics.Camera.MainOf(Client)?.Transform.Forward ?? local.Transform.Forward;

@@ -301,7 +301,8 @@ public static class TutorialScene
         readyButton = MainButton("Ready", () => holder.Value?.PressReady()).Hidden();
         var panel = HudPanel(Column(Space.Small, [title, .. lines, readyButton]))
             .Width(520)
-            .Pin(Pin.TopLeft, Space.Edge, 96);
+            // Beside the left edge under the chat, clear of the minimap in the corner above.
+            .Pin(Pin.Left, Space.Edge, 60);
         panel.Add(new ClipTitle { Player = player, Label = titleLabel });
         return panel;
     }

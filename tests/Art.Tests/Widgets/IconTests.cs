@@ -32,6 +32,7 @@ public class IconTests
             RectCommand r => Contains(area, r.Rect),
             OutlineCommand o => Contains(area, o.Rect),
             LineCommand l => area.Contains(l.From) && area.Contains(l.To),
+            PolygonCommand p => p.Corners.All(area.Contains),
             CircleCommand c => Contains(
                 area,
                 new Rect(c.Center.X - c.Radius, c.Center.Y - c.Radius, 2 * c.Radius, 2 * c.Radius)

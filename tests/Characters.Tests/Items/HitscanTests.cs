@@ -28,6 +28,7 @@ public class HitscanTests
                         Pellets = pellets,
                         Spread = spread,
                         Range = 25,
+                        ImpactLayers = Layers.SolidMask | Layers.Mask(Layers.Enemy, Layers.SubCharacter),
                     }
                 );
                 action.Impacts.Add(
@@ -125,5 +126,57 @@ public class HitscanTests
         hits.Clear();
         Shoot(device, shooter);
         Assert.Empty(hits);
+    }
+
+    /// <summary>
+    /// A hitbox that hands its damage to the shooter, in the line of fire as a head beside the muzzle, on the shooter
+    /// itself or on a rig beside it: the rays pass it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shooters_own_hitboxes_do_not_stop_its_shot(bool onTheShooter)
+    {
+        var (device, shooter, target, hits) = Range(pellets: 8, spread: 0, distance: 5);
+        using var _ = device;
+        var ownHits = new List<DamageData>();
+        using (device.Enter())
+        {
+            shooter.Object.Add(new AttributeManager { Attributes = [new CharacterAttribute("Health", 100, 0, 100)] });
+            var health = shooter.Object.Add(new ObjectHealth());
+            var head = new SceneObject("Head") { Layer = Layers.SubCharacter }
+                .At(new Vector3(0, 1.45f, 1.2f))
+                .With(new BoxCollider { Size = new Vector3(0.6f, 0.6f, 0.3f) }, new Hitbox(health));
+            if (onTheShooter)
+                shooter.Object.With(head);
+            else
+                device.Client.Scenes.Active.Add(head);
+            device.Client.Events.Subscribe(
+                shooter.Object,
+                CharacterEvents.HealthDamageWithData,
+                new Action<DamageData>(d => ownHits.Add(Copy(d)))
+            );
+        }
+        device.Step(2);
+
+        Shoot(device, shooter);
+
+        Assert.Empty(ownHits);
+        Assert.Equal(8, hits.Count);
+        Assert.Equal(100 - 8 * 11, target.HealthValue);
+    }
+
+    /// <summary>A hitbox that hands what it takes to a character's health.</summary>
+    private sealed class Hitbox(ObjectHealth health) : Component, IDamageTarget
+    {
+        public SceneObject Owner => health.Owner;
+        public SceneObject HitGameObject => health.HitGameObject;
+        public bool Invincible { get; set; }
+
+        public void Damage(DamageData damageData) => health.Damage(damageData);
+
+        bool IDamageTarget.IsAlive() => health.IsAlive();
+
+        public bool Heal(float amount) => health.Heal(amount);
     }
 }

@@ -97,6 +97,67 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_path_saved_on_the_way_begins_where_the_agent_stands_and_given_back_goes_on_from_there()
+    {
+        using var device = new TestDevice();
+        NavAgent agent;
+        var goal = new Vector3(3, 4, 12);
+        using (device.Enter())
+        {
+            TwoFloors();
+            agent = Walker("bot", new Vector3(3, 0, 10));
+            agent.SetDestination(goal);
+        }
+        device.Step(2);
+        float whole = 0;
+        using (device.Enter())
+            whole = agent.RemainingDistance;
+        device.RunUntil(() => agent.RemainingDistance < whole / 2, withinSeconds: 20);
+
+        using (device.Enter())
+        {
+            var saved = agent.Path;
+            Assert.Equal(agent.NextPosition, saved.Corners[0]);
+            Assert.Equal(agent.RemainingDistance, saved.Length, 2);
+            var left = agent.RemainingDistance;
+            agent.ResetPath();
+            Assert.True(agent.SetPath(saved));
+            Assert.Equal(left, agent.RemainingDistance, 2);
+        }
+        device.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.2f, withinSeconds: 20);
+    }
+
+    [Fact]
+    public void An_agent_put_just_past_a_corner_goes_on_along_the_next_leg_rather_than_back_to_it()
+    {
+        using var device = new TestDevice();
+        NavAgent agent;
+        using (device.Enter())
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+            Box("block", new Vector3(0, 1, 0), new Vector3(2, 2, 10));
+            NavigationWorld.Current.Bake();
+            agent = Walker("bot", new Vector3(-5, 0, 0));
+            agent.SetDestination(new Vector3(5, 0, 0));
+        }
+        device.Step(2);
+        Vector3 corner,
+            next;
+        using (device.Enter())
+        {
+            var corners = agent.Path.Corners;
+            Assert.True(corners.Count >= 3, "the path goes round the block");
+            (corner, next) = (corners[1], corners[2]);
+            var along = Vector3.Normalize(next - corner);
+            var aside = Vector3.Cross(along, Vector3.UnitY) * 0.1f;
+            agent.Transform.Position = corner + along * 0.25f + aside;
+        }
+        device.Step(2);
+        using (device.Enter())
+            Assert.True(Vector3.Dot(agent.DesiredVelocity, next - corner) > 0f, $"it wants {agent.DesiredVelocity}");
+    }
+
+    [Fact]
     public void A_stopped_agent_keeps_still_through_new_destinations_until_released()
     {
         using var device = new TestDevice();

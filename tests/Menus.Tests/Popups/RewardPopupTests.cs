@@ -1,7 +1,11 @@
+using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Menus.Armory;
 using Vantrell.Menus.Popups;
+using Vantrell.Menus.Scenes;
+using Vantrell.Menus.Tests.Support;
 using Vantrell.Shell.Rewards;
 
 namespace Vantrell.Menus.Tests.Popups;
@@ -43,5 +47,30 @@ public class RewardPopupTests
         Assert.Equal(2, closed);
         using (device.Enter())
             Assert.Empty(device.Client.Scenes.FindAll<RewardPopupListener>());
+    }
+
+    [Fact]
+    public async Task In_the_menu_a_skin_reward_turns_in_the_preview_over_the_pages_until_it_is_claimed()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+
+        ada.Read(() =>
+        {
+            ada.Device.Client.Scenes.FindFirst<IRewardPopups>()!.SpawnItemRewardPopup("AssaultRifle_P01");
+            return true;
+        });
+        ada.RunFor(0.2);
+        var popup = ada.Find<RewardPopupListener>()!.Object;
+        var menu = ada.Read(() => ada.Device.Client.Scenes.FindWithTag(MenuScene.CanvasTag)!.Get<Canvas>()!);
+        Assert.True(popup.Find("Body/RewardRender/ItemRender")!.ActiveInHierarchy);
+        Assert.True(ada.Read(() => RenderManager.Instance!.IsHeld));
+        Assert.True(ada.Read(() => popup.Parent!.Get<Canvas>()!.SortingOrder > menu.SortingOrder));
+
+        ada.Click(popup.Find("Body/CLAIM")!);
+        Assert.Null(ada.Find<RewardPopupListener>());
+        Assert.False(ada.Read(() => RenderManager.Instance!.IsHeld));
     }
 }

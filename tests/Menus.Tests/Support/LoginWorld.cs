@@ -40,11 +40,19 @@ public sealed class LoginWorld : IAsyncDisposable
     /// <summary>Where the server writes the mails it would send.</summary>
     public string Outbox => Path.Combine(ServerFolder, "outbox");
 
-    /// <summary>A server in process; one that listens on loopback serves its web pages too.</summary>
-    public static async Task<LoginWorld> Start(bool listening = false)
+    /// <summary>
+    /// A server in process; one that listens on loopback serves its web pages too. Settings win over the server's own
+    /// ("TitleData:Values:Version" = "2.0").
+    /// </summary>
+    public static async Task<LoginWorld> Start(bool listening = false, Dictionary<string, string?>? settings = null)
     {
         var root = Directory.CreateTempSubdirectory("menus-test-").FullName;
-        var options = new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = Path.Combine(root, "server") };
+        var options = new ServerOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataFolder = Path.Combine(root, "server"),
+            Settings = settings ?? [],
+        };
         var server = listening ? await ServerHost.Start(options) : await ServerHost.StartInProcess(options);
         return new LoginWorld(root, server);
     }

@@ -1,5 +1,7 @@
+using Vantrell.Characters.Cameras;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Tests.Support;
 
 namespace Vantrell.Multiplayer.Tests.Master;
@@ -72,7 +74,8 @@ public sealed class HandoverTests
             Assert.InRange(left.Max() - left.Min(), 0, 0.1f);
         }
 
-        // The bots go on: the new master owns and simulates them, and its next bot continues the ids.
+        // The bots go on: the new master owns and simulates them and aims them with their own look source, while
+        // every other device aims its copies by what it receives; the new master's next bot continues the ids.
         world.RunFor(1);
         foreach (var device in stayed)
         foreach (var id in new[] { 9501, 9502 })
@@ -80,6 +83,10 @@ public sealed class HandoverTests
             var bot = device.PlayerOf(id);
             Assert.Equal(master.Rooms.LocalPlayer.ActorNumber, bot.View!.OwnerActorNumber);
             Assert.Equal(device == master, bot.CharacterLocomotion!.Enabled);
+            Assert.IsType(
+                device == master ? typeof(LocalLookSource) : typeof(MPLookSource),
+                device.Read(() => bot.CharacterLocomotion.LookSource)
+            );
         }
         master.SpawnBots(1);
         world.RunUntil(() => stayed.All(d => d.PlayerIds.Contains(9503)), "the new master's bot arrives");

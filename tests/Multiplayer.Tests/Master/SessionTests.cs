@@ -83,6 +83,56 @@ public sealed class SessionTests
         Assert.Equal(MatchWorld.Map, alice.Rooms.CurrentRoom!.CustomProperties["s"]);
     }
 
+    /// <summary>
+    /// A party's start can come wherever the player stands: in the offline lesson, or still in the scene of the
+    /// match just left when the next is on the same map. Either way the join makes an online room at once and
+    /// enters its scene anew.
+    /// </summary>
+    [Theory]
+    [InlineData("the lesson")]
+    [InlineData("the match scene")]
+    public void A_match_joined_from_outside_the_menu_enters_its_room_at_once(string from)
+    {
+        using var world = new MatchWorld(33, Short);
+        var alice = world.InOneMatch("alice")[0];
+        world.RunUntil(() => alice.Phase == MPMaster.GamePhase.Playing, "the first match plays");
+        var errors = new List<string>();
+        alice.Client.Log.AddSink(entry =>
+        {
+            if (entry.Level == LogLevel.Error)
+                errors.Add(entry.Message);
+        });
+        var firstRoom = alice.Rooms.CurrentRoom!.Name;
+        if (from == "the lesson")
+        {
+            alice.Client.Scenes.Register("Lesson", scene =>
+                scene.Add(new SceneObject("Lesson").With(new World.Tutorial.OfflineScript()))
+            );
+            alice.Do(() => alice.Connection.LeaveRoomAndGoTo(ShellScenes.Menu));
+            world.RunUntil(() => alice.Rooms.InLobby, "alice is back in the lobby");
+            alice.Do(() => SceneSwitcher.Instance!.SwitchSceneWithTransition("Lesson"));
+            world.RunUntil(() => alice.Rooms.OfflineMode, "the lesson plays offline");
+        }
+        else
+        {
+            alice.Do(() => alice.Connection.LeaveRoomAndGoToMenu(null));
+            world.RunUntil(() => alice.Rooms.InLobby, "alice is back in the lobby, still in the match scene");
+        }
+        var scene = alice.Client.Scenes.Active;
+
+        Assert.True(alice.Join());
+        world.RunUntil(
+            () => alice.InMatchScene && alice.Client.Scenes.Active != scene && alice.Rooms.InRoom,
+            "alice enters the second match",
+            withinSeconds: 5
+        );
+        Assert.False(alice.Rooms.OfflineMode);
+        Assert.NotEqual(firstRoom, alice.Rooms.CurrentRoom!.Name);
+        Assert.Equal(MatchWorld.Map, alice.Rooms.CurrentRoom.CustomProperties["s"]);
+        world.RunUntil(() => alice.Phase == MPMaster.GamePhase.Playing, "the second match plays");
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void A_peer_that_sends_the_masters_messages_changes_nothing()
     {

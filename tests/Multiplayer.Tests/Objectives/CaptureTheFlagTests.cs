@@ -1,4 +1,5 @@
 using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
@@ -69,6 +70,7 @@ public sealed class CaptureTheFlagTests
         IsKilled,
         FallsIntoTheSea,
         Leaves,
+        LosesTheConnection,
     }
 
     [Theory]
@@ -76,6 +78,7 @@ public sealed class CaptureTheFlagTests
     [InlineData(Loss.IsKilled)]
     [InlineData(Loss.FallsIntoTheSea)]
     [InlineData(Loss.Leaves)]
+    [InlineData(Loss.LosesTheConnection)]
     public void A_carrier_who_is_lost_drops_the_flag_on_every_device_and_a_killer_is_paid_alike_everywhere(Loss loss)
     {
         using var match = Match(seed: 72 + (int)loss);
@@ -97,22 +100,40 @@ public sealed class CaptureTheFlagTests
             case Loss.Leaves:
                 ben.Do(() => ben.Rooms.Rooms.LeaveRoom());
                 break;
+            case Loss.LosesTheConnection:
+                // The room gives up on the silent device, and the others hear that its player left.
+                ben.Rooms.Link.Cut();
+                break;
         }
-        var staying = loss == Loss.Leaves ? [match.Members[0], match.Members[2]] : match.Members.ToArray();
+        var gone = loss is Loss.Leaves or Loss.LosesTheConnection;
+        var staying = gone ? [match.Members[0], match.Members[2]] : match.Members.ToArray();
         match.RunUntil(
             () =>
                 staying.All(m =>
                     m.Read(() =>
                         !m.Client.Scenes.FindFirst<MPDMObjectiveCTF>()!.IsCarried
-                        && (loss == Loss.Leaves || match.Character(m, 1).Carrying().CarryingFlag is null)
+                        && (gone || match.Character(m, 1).Carrying().CarryingFlag is null)
                     )
                 ),
-            "every device drops the flag"
+            "every device drops the flag",
+            withinSeconds: 60
         );
         match.World.RunFor(1);
         var anaScores = staying.Select(m => m.Read(() => match.Character(m, 0).Stat("Score"))).Distinct().ToList();
         Assert.Equal([loss == Loss.IsKilled ? 10 : 0], anaScores);
         Assert.All(staying, m => Assert.False(m.Find<MPDMObjectiveCTF>().IsCarried));
+        // Every device shows it lying loose, off the carrier, at one spot.
+        var lying = staying
+            .Select(m =>
+                m.Read(() =>
+                {
+                    var flag = m.Client.Scenes.FindFirst<MPDMObjectiveCTF>()!;
+                    Assert.Null(flag.Object.GetInParents<CharacterLocomotion>());
+                    return flag.Transform.Position;
+                })
+            )
+            .ToList();
+        Assert.All(lying, at => Assert.True(Vector3.Distance(at, lying[0]) < 1f, $"{at} against {lying[0]}"));
         _ = ana;
     }
 
@@ -123,6 +144,7 @@ public sealed class CaptureTheFlagTests
         var ben = match.Members[1];
         var team = ben.Read(() => match.Character(ben, 1).TeamNumber);
         var (home, away) = team == 1 ? (Field.RedZone, Field.BlueZone) : (Field.BlueZone, Field.RedZone);
+        var start = ben.Read(() => ben.Find<MPDMObjectiveCTF>().Transform.Position);
 
         BenTakesTheFlag(match);
         match.Move(1, away);
@@ -144,6 +166,10 @@ public sealed class CaptureTheFlagTests
             match.Move(1, home);
             match.RunUntil(() => match.Members.All(m => !m.Find<MPDMObjectiveCTF>().IsCarried), $"capture {capture}");
             match.World.RunFor(0.5);
+            // The flag is back at its start on every device.
+            Assert.All(match.Members, m =>
+                Assert.True(Vector3.Distance(m.Read(() => m.Find<MPDMObjectiveCTF>().Transform.Position), start) < 0.5f)
+            );
             if (capture < 3)
                 Assert.All(match.Members, m =>
                     Assert.Equal(

@@ -9,10 +9,13 @@ public sealed class SpawnZoneTests
 {
     private static readonly Vector3 Open = new(10, 0, 10);
 
-    /// <summary>Zone 11 has no free place (its point is off); zone 12 has one.</summary>
+    private static readonly Vector3 Home = new(-20, 0, -20);
+
+    /// <summary>Zone 11 has no free place (its point is off); zone 12 has one; home, grouping 7, is far from both.</summary>
     private static void Zones(Scene scene)
     {
         Field.Floor(scene);
+        scene.Add(new SceneObject("Home").At(Home).With(new SpawnPoint { Grouping = 7 }));
         scene.Add(
             new SceneObject("Zone 11").At(new Vector3(-10, 0, 10)).With(new SpawnPoint { Grouping = 11 }).Inactive()
         );
@@ -43,8 +46,8 @@ public sealed class SpawnZoneTests
                 }
             );
             component.OnAttachCharacter(character);
-            // Home is zone 12 here; the limp body does not pull the respawned character back.
-            component.Respawner!.Grouping = 12;
+            // The limp body does not pull the respawned character back.
+            component.Respawner!.Grouping = 7;
             character.Root.GetInChildren<Vantrell.Characters.Ragdoll.BalanceBehaviour>()!.KnockOutDistance =
                 float.PositiveInfinity;
             ana.Client.Events.RaiseOn(character, CharacterEvents.Death, Vector3.Zero, Vector3.Zero, (SceneObject?)null);
@@ -88,9 +91,9 @@ public sealed class SpawnZoneTests
         match.World.RunFor(4);
         Assert.Equal(1, respawns);
         Assert.False(ana.Read(() => selector.Object.ActiveSelf));
+        var standing = ana.Read(() => character.Transform.Position);
+        Assert.True(Vector3.Distance(standing, taps ? Open : Home) < 2f, $"respawned at {standing}");
         if (taps)
-        {
             Assert.Equal(12, ana.Read(() => selector.SyncedGrouping));
-        }
     }
 }

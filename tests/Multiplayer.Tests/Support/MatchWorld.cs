@@ -39,6 +39,9 @@ public sealed class MatchWorld : IDisposable
     /// <summary>What a test adds to every match scene.</summary>
     public Action<Scene>? MatchScene { get; init; }
 
+    /// <summary>What a test adds to every menu scene, after the menu's own objects.</summary>
+    public Action<Scene>? MenuScene { get; init; }
+
     /// <summary>Each device also has the chat service connection and the chat window, and each match the room's chat.</summary>
     public bool WithChat { get; init; }
 
@@ -224,6 +227,7 @@ public sealed class MatchDevice(MatchWorld world, RoomDevice rooms)
         }
         else
             MPMaster.Instance?.ResetVariables();
+        world.MenuScene?.Invoke(scene);
     }
 
     public override string ToString() => User;

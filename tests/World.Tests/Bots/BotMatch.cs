@@ -36,11 +36,21 @@ public sealed class BotMatch : IDisposable
     }
 
     /// <summary>The game's own mode objects and a match of the mode on the map, whose scene the given step builds.</summary>
-    public BotMatch(int seed, string mode, string map, Action<Scene> scene, Action<MPMaster>? tune = null)
+    public BotMatch(
+        int seed,
+        string mode,
+        string map,
+        Action<Scene> scene,
+        Action<MPMaster>? tune = null,
+        GameType? type = null
+    )
         : this(seed, tune, onCargobay: true)
     {
-        (Mode, MapName, Scene) = (mode, map, scene);
+        (Mode, MapName, Scene, Type) = (mode, map, scene, type);
     }
+
+    /// <summary>The game type of the mode's master, where one display name has two (the race and the first race).</summary>
+    public GameType? Type { get; }
 
     public string Mode { get; } = "Deathmatch";
     public string MapName { get; } = Map;
@@ -81,7 +91,7 @@ public sealed class BotMatch : IDisposable
             var connection = player.Connection;
             connection.GameModeDisplayName = Mode;
             connection.MapDisplayName = connection.SceneToLoadName = MapName;
-            connection.ActivateGameMode(Mode);
+            connection.ActivateGameMode(Mode, Type);
             if (weapon is not null)
                 connection.SetStartItem(weapon);
             foreach (var master in rooms.Client.Scenes.FindAll<MPMaster>(includeInactive: true))

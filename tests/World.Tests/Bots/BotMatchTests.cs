@@ -1,6 +1,7 @@
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Protocol.Rooms;
 using Vantrell.World.Bots;
 
@@ -17,6 +18,17 @@ public class BotMatchTests
         match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
         var bots = alone.Bots;
         Assert.Equal(7, bots.Count);
+        // Seven bots fill the two teams around the player: four against four.
+        Assert.Equal(
+            [4, 4],
+            alone.Read(() =>
+                MPPlayer
+                    .Players.Values.GroupBy(player => player.TeamNumber)
+                    .OrderBy(team => team.Key)
+                    .Select(team => team.Count())
+                    .ToArray()
+            )
+        );
         match.RunUntil(
             () => alone.Read(() => bots.Count(bot => bot.IsAttacking)) >= 2,
             "bots fight",
@@ -27,6 +39,32 @@ public class BotMatchTests
 
 public class BotManagerRoomTests
 {
+    /// <summary>Bots asked for in the same moment do not all join the team that was smallest when they were asked for.</summary>
+    [Fact]
+    public void Bots_spawned_together_split_between_the_teams()
+    {
+        using var match = new BotMatch(seed: 44, master => master.MaxPlayers = 1);
+        var host = match.Join("host");
+        match.RunUntil(() => host.Phase == MPMaster.GamePhase.Playing, "play begins");
+        host.Do(() =>
+        {
+            for (var i = 0; i < 3; i++)
+                MPPlayerSpawner.Instance!.SpawnNPC(0, -1);
+        });
+        match.RunUntil(() => host.Bots.Count == 3, "three bots");
+
+        Assert.Equal(
+            [2, 2],
+            host.Read(() =>
+                MPPlayer
+                    .Players.Values.GroupBy(player => player.TeamNumber)
+                    .OrderBy(team => team.Key)
+                    .Select(team => team.Count())
+                    .ToArray()
+            )
+        );
+    }
+
     /// <summary>
     /// The room has one place too few when a second player arrives during the countdown: a bot goes, on every
     /// device, and a player who comes once play has begun does not meet it either.

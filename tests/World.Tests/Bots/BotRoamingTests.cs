@@ -87,3 +87,30 @@ public class BotRoamingTests
         Assert.Contains(chosen, CargobayLayout.Waypoints);
     }
 }
+
+public class BotHeadwayTests
+{
+    /// <summary>
+    /// A wall that the mesh does not know stands across the yard between a bot and its destination: the bot, which
+    /// walks into it, goes elsewhere rather than press against it for good.
+    /// </summary>
+    [Fact]
+    public void A_bot_that_makes_no_headway_goes_elsewhere()
+    {
+        using var arena = new BotArena(seed: 5);
+        var bot = arena.AddBot("Bot", new Vector3(0, 0, -6));
+        var target = new Vector3(0, 0, 14);
+        arena.Do(() =>
+        {
+            arena.Device.Client.Scenes.Active.Add(
+                BotArena.Block("Unbaked wall", new Vector3(0, 1.5f, 0), new Vector3(40, 3, 0.5f))
+            );
+            bot.NavDestination = target;
+        });
+
+        arena.RunFor(3);
+        Assert.Equal(target, arena.Read(() => bot.NavDestination));
+        arena.RunUntil(() => bot.NavDestination != target, withinSeconds: 10);
+        Assert.True(arena.Read(() => bot.Transform.Position.Z) < 0f, "the bot went through the wall");
+    }
+}

@@ -11,6 +11,7 @@ using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Online.Rooms;
 using Vantrell.World.Bots;
+using Vantrell.World.Maps;
 using Vantrell.World.Match;
 using Vantrell.World.Tests.Bots;
 
@@ -48,6 +49,76 @@ public class MatchSceneTests
             "the player is back",
             withinSeconds: 10
         );
+    }
+
+    public enum Departure
+    {
+        Quit,
+        ConnectionCut,
+        BadPing,
+    }
+
+    /// <summary>
+    /// The host quits, loses its connection or hands over for its bad ping once play is on: the guest takes over,
+    /// and its bots aim with their own look source rather than along the last aim the host sent, so their shots
+    /// hit as often as they did on the host.
+    /// </summary>
+    [Theory]
+    [InlineData(Departure.Quit)]
+    [InlineData(Departure.ConnectionCut)]
+    [InlineData(Departure.BadPing)]
+    public void After_the_master_goes_the_new_masters_bots_hit_what_they_shoot_at(Departure how)
+    {
+        using var match = new BotMatch(seed: 55, onCargobay: true);
+        var host = match.Join("host");
+        var guest = match.Join("guest");
+        match.RunUntil(() => guest.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 30);
+        var onHost = BotHits(host);
+        match.RunFor(40);
+        Assert.InRange(onHost(), 20, int.MaxValue);
+
+        switch (how)
+        {
+            case Departure.Quit:
+                host.Do(() => host.Connection.LeaveRoomAndGoToMenu(null));
+                break;
+            case Departure.ConnectionCut:
+                host.Device.Link.Cut();
+                break;
+            case Departure.BadPing:
+                host.Device.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450, jitter: 40);
+                host.Device.FrameSeconds = 0.5;
+                break;
+        }
+        match.RunUntil(() => guest.Rooms.IsMasterClient, "the guest is the master", withinSeconds: 30);
+        var onGuest = BotHits(guest);
+        match.RunFor(40);
+
+        Assert.InRange(onGuest(), 20, int.MaxValue);
+        Assert.Equal(MPMaster.GamePhase.Playing, guest.Phase);
+    }
+
+    /// <summary>Counts the hits that bots land on the characters here, their own falls and shots aside.</summary>
+    private static Func<int> BotHits(BotMatch.MatchPlayer player)
+    {
+        var hits = 0;
+        player.Do(() =>
+        {
+            foreach (var character in player.Client.Scenes.FindAll<CharacterLocomotion>(includeInactive: true))
+                player.Client.Events.Subscribe(
+                    character.Object,
+                    CharacterEvents.HealthDamageWithData,
+                    new Action<Vantrell.Characters.Health.DamageData>(damage =>
+                    {
+                        if (
+                            damage.Attacker?.GetInParents<MPAIPlayer>(includeInactive: true) is not null
+                            && damage.Attacker.Root != character.Object.Root
+                        )
+                            hits++;
+                    })
+                );
+        });
+        return () => hits;
     }
 
     /// <summary>The HUD shows the local player's own gun, rounds and health, and follows a shot and a hit.</summary>
@@ -105,6 +176,25 @@ public class MatchSceneTests
         Assert.Contains(("Bots", MatchScene.FirstViewId), views);
         Assert.Contains(views, view => view.Item1 == "HealthPickup");
         Assert.Equal(views, Views(guest));
+    }
+
+    /// <summary>Every pickup floats just above its place, where the yard's players can reach it.</summary>
+    [Fact]
+    public void Each_pickup_lies_above_its_marker()
+    {
+        using var match = new BotMatch(seed: 53, onCargobay: true);
+        var host = match.Join("host");
+        var pickups = host.Read(() =>
+            host
+                .Client.Scenes.FindAll<MapMarker>()
+                .Where(marker => marker.Kind is MarkerKind.HealthPickup or MarkerKind.AmmoPickup)
+                .Select(marker => (marker.Position, marker.Object.Children.Single(c => c.Name.EndsWith("Pickup"))))
+                .Select(pair => (pair.Position, pair.Item2.Transform.Position))
+                .ToList()
+        );
+
+        Assert.Equal(8, pickups.Count);
+        Assert.All(pickups, pair => Assert.Equal(pair.Item1 + new Vector3(0, 0.7f, 0), pair.Item2));
     }
 
     /// <summary>

@@ -1,5 +1,8 @@
+using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
+using Vantrell.Multiplayer.Players;
+using Vantrell.World.Bots;
 using Vantrell.World.Match;
 using Vantrell.World.Objectives;
 using Vantrell.World.Tests.Bots;
@@ -41,6 +44,59 @@ public sealed class ConquestBotTests
     }
 }
 
+public sealed class ConquestSpawnChoiceTests
+{
+    [Fact]
+    public void A_player_who_holds_a_zone_chooses_it_after_a_death_and_comes_back_there()
+    {
+        using var match = new BotMatch(64, "Conquest", "Forge", ForgeScene.Build);
+        var alone = ForgeScene.Start(match);
+        var zone = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPDMObjectiveConquest>().Single(z => z.Identifier == "A")
+        );
+        var team = alone.Read(() => MPLocalPlayer.Instance!.TeamNumber);
+        match.RunUntil(
+            () =>
+            {
+                alone.Do(() =>
+                {
+                    // Kept on the zone until the team holds it.
+                    if (
+                        MPLocalPlayer.Instance!.Object is { } me
+                        && Vector3.Distance(me.Transform.Position, zone.Transform.Position) > 3
+                    )
+                        me.Get<CharacterLocomotion>()!.Place(zone.Transform.Position, Quaternion.Identity);
+                });
+                return alone.Read(() => zone.DefendingTeamNumber) == team;
+            },
+            "the player's team takes zone A",
+            withinSeconds: 90
+        );
+        // It dies far from the zone, so that only the choice brings it back there.
+        var far = new Vector3(0, 0, team == 1 ? -38 : 38);
+        alone.Do(() => MPLocalPlayer.Instance!.Object.Get<CharacterLocomotion>()!.Place(far, Quaternion.Identity));
+        match.RunFor(0.5);
+        alone.Do(() => MPLocalPlayer.Damage(1000, far, Vector3.UnitZ, 20, null));
+        var selector = alone.Read(() => alone.Client.Scenes.FindFirst<MPSpawnPointSelector>(includeInactive: true)!);
+        var button = alone.Read(() =>
+            selector.m_AvailableSpawnZones.Single(z => z.grouping == zone.m_SpawnGrouping).button!
+        );
+        match.RunUntil(
+            () => alone.Read(() => selector.Object.ActiveSelf && button.Interactable),
+            "the chooser offers zone A",
+            withinSeconds: 5
+        );
+        var character = alone.Read(() => MPLocalPlayer.Instance!.Object);
+        alone.Do(button.Press);
+        // Well before the forced respawn at home: only the tap brings the player back this soon.
+        match.RunFor(2);
+        var standing = alone.Read(() => character.Transform.Position);
+        Assert.True(alone.Read(() => character.Get<CharacterLocomotion>()!.Alive));
+        Assert.True(Vector3.Distance(standing, zone.Transform.Position) < 6f, $"came back at {standing}");
+        Assert.False(alone.Read(() => selector.Object.ActiveSelf));
+    }
+}
+
 public sealed class RushBotTests
 {
     [Fact]
@@ -70,6 +126,36 @@ public sealed class RushBotTests
             withinSeconds: 150
         );
         Assert.True(armed > 0);
+    }
+
+    [Fact]
+    public void Attackers_guard_the_charge_they_armed_until_it_is_disarmed_or_blows()
+    {
+        using var match = new BotMatch(66, "Rush", "Forge", ForgeScene.Build);
+        var alone = ForgeScene.Start(match);
+        var charges = alone.Read(() => alone.Client.Scenes.FindAll<MPDMObjectiveRush>(includeInactive: true));
+        MPDMObjectiveRush? charge = null;
+        match.RunUntil(
+            () => (charge = alone.Read(() => charges.FirstOrDefault(c => c.IsArmed))) is not null,
+            "a charge is armed",
+            withinSeconds: 90
+        );
+        // Well inside the fuse, the attackers who hold posts by it stand there still; one who fell and came back
+        // is on its way.
+        match.RunFor(6);
+        var guards = alone.Read(() =>
+            charge!.IsArmed
+                ? alone
+                    .Bots.Where(b => b.GuardedCharge == charge && b.CurrentBusyState == OVBot.BusyState.Holding)
+                    .Select(b => b.Transform.Position)
+                    .ToList()
+                : null
+        );
+        if (guards is null)
+            return;
+        Assert.NotEmpty(guards);
+        var at = alone.Read(() => charge!.Transform.Position);
+        Assert.All(guards, g => Assert.True(Vector3.Distance(g, at) < OVBot.GuardRadius + 3f, $"a guard at {g}"));
     }
 }
 

@@ -18,7 +18,7 @@ public class RebirthTests
     /// <summary>
     /// The game's own race on Rebirth for two: its HUD shows the time left with no team scores or victory banners,
     /// the finish shares its view with the finisher's camera change and banner, and a runner that falls after the
-    /// first checkpoint comes back at that checkpoint's spawn, on the other device too.
+    /// first checkpoint comes back at that checkpoint's spawn, on the other device too; at the line it sees its finish.
     /// </summary>
     [Fact]
     public void A_race_shows_its_clock_alone_and_a_fall_returns_the_runner_to_its_checkpoint()
@@ -69,5 +69,25 @@ public class RebirthTests
         Assert.InRange(spawns.Min(spawn => Vector3.Distance(spawn, back)), 0f, 1.5f);
         var copy = ben.Read(() => MPPlayer.Get(id)!.CharacterLocomotion!.Transform.Position);
         Assert.InRange(Vector3.Distance(copy, back), 0f, 1.5f);
+
+        var gates = alone.Read(() =>
+            alone
+                .Client.Scenes.FindAll<MPRaceCheckpoint>()
+                .Select(c => c.Transform.Position)
+                .OrderBy(at => at.Z)
+                .ToArray()
+        );
+        foreach (var at in gates)
+        {
+            Put(at + new Vector3(0f, 0.5f, 0f));
+            match.RunFor(0.5);
+        }
+        match.RunFor(1);
+        alone.Do(() =>
+        {
+            var finish = alone.Client.Scenes.FindFirst<EndGameTrigger>(includeInactive: true)!;
+            Assert.True(finish.finishGameObject!.ActiveSelf);
+            Assert.True(finish.finishCamera!.ActiveSelf);
+        });
     }
 }

@@ -12,7 +12,7 @@ namespace Vantrell.Playtest.Bench;
 /// where they and six bots make eight characters, and the autopilots fight. Once play has run for a few seconds
 /// it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
 /// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
-/// <c>fullCollections</c> during the measure), the other guest's room traffic (<c>downBytesPerSecond</c>), and
+/// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
 /// the process's peak memory with both devices and the server (<c>peakMegabytes</c>).
 /// </summary>
 public static class BenchCommand
@@ -54,7 +54,9 @@ public static class BenchCommand
             other = null;
         while (world.Seconds < GiveUpSeconds && frames.Count < seconds / MatchWorld.FrameSeconds)
         {
-            if (world.Guests.Count < 2 && world.Seconds >= world.Guests.Count * MatchRun.LaunchInterval)
+            // The second guest sets out once the first holds a room, so that it joins that room and does not make
+            // its own: the traffic measured is what one player of a shared room receives.
+            if (world.Guests.Count == 0 || world.Guests.Count == 1 && world.Guests[0].IsMaster)
             {
                 var guest = world.Launch($"guest-{world.Guests.Count + 1}", Harness.Network.LinkConditions.Lan, g =>
                     Road.Of(g, "Deathmatch")
@@ -76,6 +78,13 @@ public static class BenchCommand
                 other = world.Guests.FirstOrDefault(g => g != master);
                 if (master is null || other is null)
                     break;
+                if (RoomName(master) != RoomName(other))
+                {
+                    outcome.Fail(
+                        $"The two guests play in rooms of their own: {RoomName(master)} and {RoomName(other)}."
+                    );
+                    return outcome.Finish();
+                }
                 start = (
                     world.Seconds,
                     other.Read(() => RoomNetwork.Client.TrafficBytesIn),
@@ -94,6 +103,7 @@ public static class BenchCommand
         var measured = world.Seconds - from.At;
         frames.Sort();
         bytes.Sort();
+        outcome.Set("map", master!.Scene);
         outcome.Set("characters", from.Characters);
         outcome.Set("frames", frames.Count);
         outcome.Set("simulationMsMedian", Math.Round(frames[frames.Count / 2], 3));
@@ -109,4 +119,6 @@ public static class BenchCommand
         outcome.Set("drawCalls", null);
         return outcome.Finish();
     }
+
+    private static string? RoomName(Guest guest) => guest.Read(() => RoomNetwork.Client.CurrentRoom?.Name);
 }

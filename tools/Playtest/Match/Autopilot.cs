@@ -158,6 +158,18 @@ public sealed class Autopilot(Fingers fingers, int seed)
             : "looking round";
     }
 
+    /// <summary>
+    /// One frame of turning toward a point, standing: whether the crosshair is on it. The lesson's dummy is aimed
+    /// at this way, for it stands in the open and is no enemy to fight.
+    /// </summary>
+    public bool AimAt(CameraController camera, Vector3 point, float cone = FireCone)
+    {
+        Learn(camera);
+        var (yaw, pitch) = Errors(camera, camera.LookPosition(false), point);
+        Turn(camera, yaw, pitch);
+        return MathF.Abs(yaw) < cone && MathF.Abs(pitch) < cone;
+    }
+
     /// <summary>A draw of the standard normal distribution.</summary>
     private float Gaussian() =>
         MathF.Sqrt(-2f * MathF.Log(1f - m_Hand.NextSingle())) * MathF.Cos(2f * MathF.PI * m_Hand.NextSingle());

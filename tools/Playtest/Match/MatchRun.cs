@@ -102,6 +102,29 @@ public static class MatchRun
         if (plan.Mode == "Deathmatch" && scores.Count > 0 && scores[0].DefaultIfEmpty(0).Max() != 30)
             outcome.Fail($"The deathmatch ended at {string.Join(":", scores[0])}, not at 30 kills.");
 
+        var races = kept.Where(watch.Races.ContainsKey).Select(g => (Guest: g, Seen: watch.Races[g])).ToList();
+        if (PilotGoals.Races(plan.Mode))
+        {
+            foreach (var guest in kept.Where(g => g.Finished && !watch.Races.ContainsKey(g)))
+                outcome.Fail($"{guest.Name} saw no race end.");
+            if (races.Select(r => string.Join(",", r.Seen.Finishers)).Distinct().Count() > 1)
+                outcome.Fail(
+                    $"The devices saw different finishers: {string.Join("; ", races.Select(r => $"{r.Guest.Name} {string.Join(",", r.Seen.Finishers)}"))}."
+                );
+            foreach (var (guest, seen) in races)
+                if (
+                    seen.Stored != seen.Place
+                    || seen.OnPodium != seen.Place
+                    || seen.OnScoreScreen != (seen.Onboarded ? seen.Place : 1)
+                )
+                    outcome.Fail(
+                        $"{guest.Name} was placed {seen.Place}, but its stored result was {seen.Stored}, its podium "
+                            + $"record {seen.OnPodium} and its score screen said {seen.OnScoreScreen}."
+                    );
+            outcome.Set("finishers", races.Count > 0 ? races[0].Seen.Finishers.Length : 0);
+            outcome.Set("places", new JsonArray([.. races.Select(r => JsonValue.Create(r.Seen.Place))]));
+        }
+
         outcome.Set("mode", plan.Mode);
         outcome.Set("seed", plan.Seed);
         outcome.Set("finished", kept.Count > 0 && kept.All(g => g.Finished));
@@ -109,7 +132,19 @@ public static class MatchRun
         outcome.Set("wallSeconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
         outcome.Set("kills", watch.Kills);
         outcome.Set("objectiveEvents", watch.ObjectiveEvents);
+        outcome.Set(
+            "objectives",
+            new JsonObject([.. watch.Objectives.Select(o => KeyValuePair.Create(o.Key, (JsonNode?)o.Value))])
+        );
         outcome.Set("stuckBots", watch.StuckBots);
+        outcome.Set("selfKills", watch.SelfKills);
+        if (scores.Count > 0 && scores[0].Length > 0)
+            outcome.Set(
+                "winner",
+                scores[0].Count(s => s == scores[0].Max()) > 1
+                    ? "draw"
+                    : $"team {Array.IndexOf(scores[0], scores[0].Max()) + 1}"
+            );
         outcome.Set(
             "ownKillsDeaths",
             new JsonObject(

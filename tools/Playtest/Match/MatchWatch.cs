@@ -1,10 +1,16 @@
+using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
+using Vantrell.Menus.Score;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes.Objectives;
+using Vantrell.Multiplayer.Modes.Race;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Settings;
 using Vantrell.World.Bots;
+using Vantrell.World.Flow;
 
 namespace Vantrell.Playtest.Match;
 
@@ -25,6 +31,9 @@ public sealed class MatchWatch
     private readonly Dictionary<Guest, (int Kills, int Deaths)> m_Own = [];
     private readonly Dictionary<int, Queue<(Vector3 At, bool Going)>> m_BotTracks = [];
     private readonly HashSet<int> m_Stuck = [];
+    private readonly SortedDictionary<string, int> m_Objectives = [];
+    private readonly Dictionary<string, int> m_Holders = [];
+    private readonly Dictionary<Guest, RaceSeen> m_Races = [];
     private double m_NextSample;
 
     /// <summary>Game seconds of the world when the first device saw play begin.</summary>
@@ -32,9 +41,17 @@ public sealed class MatchWatch
 
     public IReadOnlyDictionary<Guest, int[]> Scores => m_Scores;
 
+    /// <summary>Each device's race at its end: the finishers by place, and its own player's place.</summary>
+    public IReadOnlyDictionary<Guest, RaceSeen> Races => m_Races;
+
     /// <summary>Each device's own player's kills and deaths when its match ended.</summary>
     public IReadOnlyDictionary<Guest, (int Kills, int Deaths)> Own => m_Own;
-    public int ObjectiveEvents { get; private set; }
+
+    /// <summary>The objective events the master saw, all kinds together.</summary>
+    public int ObjectiveEvents => m_Objectives.Values.Sum();
+
+    /// <summary>The objective events the master saw, by kind (flags picked up, zones taken, charges blown...).</summary>
+    public IReadOnlyDictionary<string, int> Objectives => m_Objectives;
     public int StuckBots => m_Stuck.Count;
 
     /// <summary>The kills as the first device that saw the end counted them: every player's frags.</summary>
@@ -46,8 +63,12 @@ public sealed class MatchWatch
         {
             var events = guest.Client.Events;
             events.Subscribe("OnMatchEnd", new Action(() => SeeEnd(guest)));
-            foreach (var (name, handler) in PilotGoals.ObjectiveEvents)
-                events.Subscribe(name, handler(() => CountObjective(guest)));
+            events.Subscribe(
+                "TransmitDamage",
+                new Action<Transform, DamageData>((target, damage) => SeeHit(guest, target, damage))
+            );
+            foreach (var (name, kind, handler) in PilotGoals.ObjectiveEvents)
+                events.Subscribe(name, handler(what => CountObjective(guest, kind, what)));
         }
     }
 
@@ -59,9 +80,26 @@ public sealed class MatchWatch
         )
             ? world.Seconds
             : null;
+        foreach (var guest in world.Guests)
+            if (!guest.Link.IsCut)
+                guest.Read(() =>
+                {
+                    if (InMatch(guest) && RoomNetwork.Client.IsMasterClient)
+                        WatchHolders(guest);
+                    return 0;
+                });
         if (world.Seconds < m_NextSample)
             return;
         m_NextSample = world.Seconds + 1;
+        foreach (var guest in world.Guests)
+            if (m_Races.TryGetValue(guest, out var seen) && seen.OnScoreScreen is null)
+                guest.Read(() =>
+                {
+                    if (guest.Client.Scenes.FindFirst<ScoreScreen>() is { } screen)
+                        lock (m_Scores)
+                            m_Races[guest] = seen with { OnScoreScreen = screen.playerPosition };
+                    return 0;
+                });
         foreach (var guest in world.Guests)
             if (!guest.Link.IsCut)
                 guest.Read(() =>
@@ -86,6 +124,15 @@ public sealed class MatchWatch
         if (MPTeamManager.Instance is { } teams)
             m_Scores[guest] = [.. teams.Teams.Skip(1).OfType<MPDMTeam>().Select(team => team.Score)];
         m_Kills[guest] = MPPlayer.Players.Values.Sum(player => player.Stats?.Get("Frags") as int? ?? 0);
+        if (MPRaceManager.Instance is { } race && MPLocalPlayer.Instance is { } me)
+            m_Races[guest] = new RaceSeen(
+                race.FinishedPlayers.OrderBy(f => f.Key).Select(f => f.Value.ID).ToArray(),
+                me.ID,
+                me.Stats?.Get("Pos") as int? ?? 0,
+                SettingsManager.TempScore,
+                PlayerManager.Instance?.GetPlayerData(me.ID)?.Position,
+                SettingsManager.OnboardingProgression >= ScoreScreen.OnboardingDone
+            );
         var own = MPLocalPlayer.Instance?.Stats;
         m_Own[guest] = (own?.Get("Frags") as int? ?? 0, own?.Get("Deaths") as int? ?? 0);
         Console.WriteLine(
@@ -94,11 +141,79 @@ public sealed class MatchWatch
         );
     }
 
-    private void CountObjective(Guest guest)
+    /// <summary>
+    /// A blow on the master that kills its own author, which scores as a death by one's own hand: told with what
+    /// dealt it and where, since a player rarely means it.
+    /// </summary>
+    private void SeeHit(Guest guest, Transform target, DamageData damage)
     {
-        if (RoomNetwork.OfOrNull(guest.Client) is { IsMasterClient: true })
+        if (
+            RoomNetwork.OfOrNull(guest.Client) is not { IsMasterClient: true }
+            || target.Object.GetInChildren<Vantrell.Multiplayer.Health.MPHealth>() is not { HealthValue: <= 0f }
+            || damage.Attacker is not { } attacker
+            || attacker != target.Object && !target.Object.IsChildOf(attacker) && !attacker.IsChildOf(target.Object)
+        )
+            return;
+        lock (m_Scores)
+            SelfKills++;
+        Console.WriteLine(
+            $"{target.Object.Root.Name} killed itself at {target.Position} on {guest.Name}: {damage.Amount:0.0} "
+                + $"from {damage.DamageSource?.GetType().Name ?? "nothing"} ({damage.DamageSource?.SourceGameObject?.Name})."
+        );
+    }
+
+    public int SelfKills { get; private set; }
+
+    private void CountObjective(Guest guest, string kind, object? what)
+    {
+        if (RoomNetwork.OfOrNull(guest.Client) is not { IsMasterClient: true } || guest.Link.IsCut)
+            return;
+        lock (m_Scores)
+            Count(kind, what is Component c ? c.Object.Name : null);
+    }
+
+    /// <summary>
+    /// Who holds each zone and each flag, as the master sees it: a zone taken or lost, a flag picked up or dropped,
+    /// counts when the holder changes.
+    /// </summary>
+    private void WatchHolders(Guest guest)
+    {
+        if (MPMaster.Phase != MPMaster.GamePhase.Playing)
+        {
+            m_Holders.Clear();
+            return;
+        }
+        foreach (var objective in guest.Client.Scenes.FindAll<MPDMObjectiveBase>())
+        {
+            var (taken, lost) = objective switch
+            {
+                MPDMObjectiveConquest => ("zonesTaken", "zonesLost"),
+                MPDMObjectiveCTF => ("flagsPickedUp", "flagsDropped"),
+                _ => (null, null),
+            };
+            if (taken is null || lost is null)
+                continue;
+            var holder = objective.DefendingTeamNumber;
+            if (!m_Holders.TryGetValue(objective.Object.Name, out var before))
+                before = -1;
+            m_Holders[objective.Object.Name] = holder;
+            if (holder == before)
+                continue;
             lock (m_Scores)
-                ObjectiveEvents++;
+            {
+                if (before != -1)
+                    Count(lost, objective.Object.Name, before);
+                if (holder != -1)
+                    Count(taken, objective.Object.Name, holder);
+            }
+        }
+    }
+
+    private void Count(string kind, string? what, int team = -1)
+    {
+        m_Objectives[kind] = m_Objectives.GetValueOrDefault(kind) + 1;
+        if (kind != "finishes")
+            Console.WriteLine($"objective at {Time.Now:0.0} s: {kind} {what}{(team > 0 ? $" (team {team})" : "")}");
     }
 
     /// <summary>
@@ -132,4 +247,14 @@ public sealed class MatchWatch
                 );
         }
     }
+}
+
+/// <summary>
+/// One device's race: the ids of the finishers in finishing order, its own player's id and the place the race gave
+/// it, the result stored for the score screen, the place the podium's records hold, whether the player was through
+/// the onboarding (a newcomer's first race is scored as a win), and the place the score screen showed.
+/// </summary>
+public sealed record RaceSeen(int[] Finishers, int Own, int Place, int Stored, int? OnPodium, bool Onboarded)
+{
+    public int? OnScoreScreen { get; init; }
 }

@@ -44,6 +44,15 @@ public static class MenuRoad
             yield return step;
     }
 
+    /// <summary>"START GAME" for the mode the menu has chosen, once the greetings are passed.</summary>
+    public static IEnumerable<string> Start(IRoadPlayer guest)
+    {
+        foreach (var step in PassGreetings(guest, "START GAME"))
+            yield return step;
+        foreach (var step in Press(guest, "START GAME", withinSeconds: 10))
+            yield return step;
+    }
+
     /// <summary>Frames until the button that reads the text is shown, passing the greetings on the way.</summary>
     private static IEnumerable<string> PassGreetings(IRoadPlayer guest, string text)
     {

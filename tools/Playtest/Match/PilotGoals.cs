@@ -20,14 +20,26 @@ public static class PilotGoals
 
     public static IReadOnlyList<string> Modes => ["Deathmatch", "Conquest", "Rush", "CTF", "SoloRun", "Tutorial"];
 
-    /// <summary>The events that count as objective events (captures, charges armed and blown, finishes) on the master.</summary>
-    public static IReadOnlyList<(string Name, Func<Action, Delegate> Handler)> ObjectiveEvents { get; } =
+    /// <summary>
+    /// The objective events that the master hears on its bus, by the name the figures give them: flags captured,
+    /// charges armed, disarmed and blown, and finishes. Zones taken and lost and flags picked up and dropped have no
+    /// event; the watch reads them off the objectives.
+    /// </summary>
+    public static IReadOnlyList<(
+        string Event,
+        string Kind,
+        Func<Action<object?>, Delegate> Handler
+    )> ObjectiveEvents { get; } =
     [
-        ("OnFlagCaptured", count => new Action<object?, int>((_, _) => count())),
-        (MPDMObjectiveRush.ArmedEvent, count => new Action<object?>(_ => count())),
-        (MPDMObjectiveRush.DestroyedEvent, count => new Action<object?>(_ => count())),
-        ("OnPlayerFinishedRace", count => new Action<MPPlayer?>(_ => count())),
+        ("OnFlagCaptured", "flagsCaptured", see => new Action<object?, int>((flag, _) => see(flag))),
+        (MPDMObjectiveRush.ArmedEvent, "chargesArmed", see => new Action<object?>(see)),
+        (MPDMObjectiveRush.DisarmedEvent, "chargesDisarmed", see => new Action<object?>(see)),
+        (MPDMObjectiveRush.DestroyedEvent, "chargesBlown", see => new Action<object?>(see)),
+        ("OnPlayerFinishedRace", "finishes", see => new Action<MPPlayer?>(see)),
     ];
+
+    /// <summary>Whether the mode is a race, whose places the run checks.</summary>
+    public static bool Races(string mode) => mode is "SoloRun" or "Tutorial";
 
     /// <summary>Whether the mode is won by fighting alone.</summary>
     public static bool Fights(string mode) => mode == "Deathmatch";

@@ -1,4 +1,6 @@
 using Vantrell.Menus.Login;
+using Vantrell.Menus.Score;
+using Vantrell.Shell.Settings;
 using Vantrell.Shell.Startup;
 
 namespace Vantrell.Playtest.Match;
@@ -28,10 +30,27 @@ public static class Road
             yield return step;
         foreach (var step in MenuRoad.Play(guest, mode))
             yield return step;
+        if (mode == "Tutorial")
+        {
+            // The lesson first, then the first race, which the menu offers until the onboarding is through.
+            foreach (var step in LessonRoad.Take(guest))
+                yield return step;
+            foreach (var step in MenuRoad.Start(guest))
+                yield return step;
+        }
         foreach (var step in MatchPilot.Play(guest, mode, idle))
             yield return step;
         foreach (var step in ScoreRoad.Claim(guest))
             yield return step;
+        if (mode == "Tutorial")
+            foreach (
+                var step in Until(
+                    "onboarding step 7",
+                    () => SettingsManager.OnboardingProgression == ScoreScreen.OnboardingDone,
+                    withinSeconds: 30
+                )
+            )
+                yield return step;
     }
 
     /// <summary>Frames until the condition holds; blocks the road when it does not within the game seconds.</summary>

@@ -9,9 +9,10 @@ using Vantrell.Shell.Startup;
 namespace Vantrell.Playtest.Tour;
 
 /// <summary>
-/// The menu as a new guest meets it: the home view, the name popup, the home view in German and Spanish, the mode page, the player
-/// page with its rename popup, and every tab of the settings with the language popup. Each page is opened by its
-/// own button and closed again, so the tour leaves the menu as it found it.
+/// The menu as a new guest meets it: the home view with the welcome, the name popup once that is skipped, the home
+/// view in German and Spanish, the mode page, the player page with its rename popup, and every tab of the settings
+/// with the language popup. Each page is opened by its own button and closed again, so the tour leaves the menu as it
+/// found it.
 /// </summary>
 public static class MenuStops
 {
@@ -26,7 +27,12 @@ public static class MenuStops
         };
         yield return new TourStop(
             "menu-name-popup",
-            client => Find(client, "NamePopup")?.SetActive(true),
+            client =>
+            {
+                // "Skip" on the welcome, as a new player who wants the menu presses it.
+                Close(Find(client, "Welcome"));
+                Find(client, "NamePopup")?.SetActive(true);
+            },
             SettleSeconds: 1.0
         );
         foreach (var language in (string[])["German", "Spanish"])
@@ -34,7 +40,9 @@ public static class MenuStops
                 $"menu-home-{language.ToLowerInvariant()}",
                 client =>
                 {
+                    // The name kept, then "Later" on the upgrade popup that waits behind it.
                     Close(Find(client, "NamePopup"));
+                    Close(Find(client, "UpgradePopup"));
                     Translations.Current.Language = language;
                 },
                 SettleSeconds: 0.8

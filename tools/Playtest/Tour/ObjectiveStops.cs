@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Menus.Login;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
@@ -119,7 +120,18 @@ public static class ObjectiveStops
 
     private static bool InRoom => Online.Rooms.RoomNetwork.OfOrNull(GameClient.Current) is { InRoom: true };
 
-    private static Director Director => GameClient.Current.Scenes.FindFirst<Director>(includeInactive: true)!;
+    /// <summary>The tour's director, made here when the objective stops are the first to need one.</summary>
+    private static Director Director
+    {
+        get
+        {
+            if (GameClient.Current.Scenes.FindFirst<Director>(includeInactive: true) is { } director)
+                return director;
+            var made = GameClient.Current.Scenes.Active.Add(new SceneObject("Tour director")).Add(new Director());
+            made.Object.KeepAcrossLoads();
+            return made;
+        }
+    }
 
     private static bool Playing(string map) =>
         GameClient.Current.Scenes.Active.Name == map
@@ -127,17 +139,28 @@ public static class ObjectiveStops
         && Local?.Get<CharacterLocomotion>() is { Alive: true };
 
     /// <summary>
-    /// Goes back to the menu as a player does, out of the room and out of the lesson's offline play, joins the mode
-    /// on the map from there, and once play is on does the moment once.
+    /// Signs in as a guest when the tour starts here, goes back to the menu as a player does, out of the room and
+    /// out of the lesson's offline play, joins the mode on the map from there, and once play is on does the moment
+    /// once.
     /// </summary>
     private static void Play(GameClient client, string mode, string map, Action moment)
     {
         var director = Director;
         var left = false;
+        var signingIn = false;
         var joined = false;
         var done = false;
         director.Do = () =>
         {
+            if (client.Scenes.FindFirst<LoginScript>() is { } login)
+            {
+                if (!signingIn)
+                {
+                    signingIn = true;
+                    login.OnClickGuestLogin();
+                }
+                return;
+            }
             if (MPConnection.Instance is not { } connection)
                 return;
             if (!left)

@@ -1,3 +1,4 @@
+using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Physics;
 
@@ -5,7 +6,7 @@ namespace Vantrell.Characters.Items.Modules;
 
 /// <summary>
 /// Rays from the fire point: one per pellet, each strayed by the spread, each hit its own impact context (the network
-/// reads them after the frame). The shooter's own body is never hit.
+/// reads them after the frame). The shooter's own body and hitboxes are never hit.
 /// </summary>
 public sealed class HitscanShooterModule : ShooterModule
 {
@@ -25,16 +26,7 @@ public sealed class HitscanShooterModule : ShooterModule
             for (var pellet = 0; pellet < Pellets; pellet++)
             {
                 var direction = Spreading(data.FireData.FireDirection);
-                if (
-                    Physics.Raycast(
-                        data.FireData.FirePoint,
-                        direction,
-                        out var hit,
-                        Range,
-                        ImpactLayers,
-                        QueryTriggers.Ignore
-                    )
-                )
+                if (CastPastOwnBody(data.FireData.FirePoint, direction, out var hit))
                 {
                     Traced?.Invoke(data.FireData.FirePoint, hit.Point);
                     ShootableAction.OnImpact(Impact(hit, direction, locomotion));
@@ -49,6 +41,34 @@ public sealed class HitscanShooterModule : ShooterModule
                 locomotion!.EnableColliderCollisionLayer(true);
         }
     }
+
+    /// <summary>
+    /// The first hit that is not the shooter's own: its hitboxes keep their layers while it fires, and a muzzle
+    /// held beside the head sends rays through them.
+    /// </summary>
+    private bool CastPastOwnBody(Vector3 from, Vector3 direction, out RayHit hit)
+    {
+        var travelled = 0f;
+        for (var passed = 0; passed < 8; passed++)
+        {
+            if (!Physics.Raycast(from, direction, out hit, Range - travelled, ImpactLayers, QueryTriggers.Ignore))
+                return false;
+            if (Character is not { } own || hit.Collider?.Object is not { } struck || !IsOwn(struck, own))
+            {
+                hit = hit with { Distance = hit.Distance + travelled };
+                return true;
+            }
+            const float beyond = 0.01f;
+            travelled += hit.Distance + beyond;
+            from = hit.Point + direction * beyond;
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>The shooter itself, a part of it, or a hitbox that hands its damage to the shooter.</summary>
+    private static bool IsOwn(SceneObject struck, SceneObject own) =>
+        struck.IsChildOf(own) || DamageProcessor.TargetOf(struck)?.Owner is { } owner && owner.IsChildOf(own);
 
     private ImpactContext Impact(RayHit hit, Vector3 direction, CharacterLocomotion? locomotion)
     {

@@ -39,6 +39,9 @@ public sealed class TextInput : Selectable, IPointerClick, IDrag, IKeyboardFocus
     public UiEvent<string> Changed { get; } = new();
     public UiEvent<string> EditEnded { get; } = new();
 
+    /// <summary>Raised when the field takes the keyboard.</summary>
+    public UiEvent Selected { get; } = new();
+
     /// <summary>Enter on a one-line field, before the edit ends.</summary>
     public UiEvent<string> Submitted { get; } = new();
 
@@ -77,6 +80,7 @@ public sealed class TextInput : Selectable, IPointerClick, IDrag, IKeyboardFocus
     {
         base.OnSelect();
         m_Caret = m_Anchor = m_Text.Length;
+        Selected.Invoke();
     }
 
     public override void OnDeselect()

@@ -82,7 +82,12 @@ public sealed class MiniMapBorder
         return float.IsInfinity(best) ? point : point + direction * best;
     }
 
-    private Vector2[] Outline()
+    private Vector2[]? m_Outline;
+
+    /// <summary>Made once: the points and the radius are set only as the border is made, and icons clamp each frame.</summary>
+    private Vector2[] Outline() => m_Outline ??= MakeOutline();
+
+    private Vector2[] MakeOutline()
     {
         if (Points.Count >= 3)
             return [.. Points];

@@ -153,29 +153,29 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
     {
         var flags = (ParameterDirtyFlags)m_DirtyFlag;
         stream.SendNext((short)m_DirtyFlag);
-        if (flags.HasFlag(ParameterDirtyFlags.HorizontalMovement))
+        if ((flags & ParameterDirtyFlags.HorizontalMovement) != 0)
             stream.SendNext(Encode(HorizontalMovement, MovementRange));
-        if (flags.HasFlag(ParameterDirtyFlags.ForwardMovement))
+        if ((flags & ParameterDirtyFlags.ForwardMovement) != 0)
             stream.SendNext(Encode(ForwardMovement, MovementRange));
-        if (flags.HasFlag(ParameterDirtyFlags.Pitch))
+        if ((flags & ParameterDirtyFlags.Pitch) != 0)
             stream.SendNext(Encode(Pitch, AngleRange));
-        if (flags.HasFlag(ParameterDirtyFlags.Yaw))
+        if ((flags & ParameterDirtyFlags.Yaw) != 0)
             stream.SendNext(Encode(Yaw, AngleRange));
-        if (flags.HasFlag(ParameterDirtyFlags.Speed))
+        if ((flags & ParameterDirtyFlags.Speed) != 0)
             stream.SendNext(Encode(Speed, SpeedRange));
-        if (flags.HasFlag(ParameterDirtyFlags.Height))
+        if ((flags & ParameterDirtyFlags.Height) != 0)
             stream.SendNext(Encode(Height, HeightRange));
-        if (flags.HasFlag(ParameterDirtyFlags.Moving))
+        if ((flags & ParameterDirtyFlags.Moving) != 0)
             stream.SendNext(Moving);
-        if (flags.HasFlag(ParameterDirtyFlags.Aiming))
+        if ((flags & ParameterDirtyFlags.Aiming) != 0)
             stream.SendNext(Aiming);
-        if (flags.HasFlag(ParameterDirtyFlags.MovementSetID))
+        if ((flags & ParameterDirtyFlags.MovementSetID) != 0)
             stream.SendNext(MovementSetID);
-        if (flags.HasFlag(ParameterDirtyFlags.AbilityIndex))
+        if ((flags & ParameterDirtyFlags.AbilityIndex) != 0)
             stream.SendNext(AbilityIndex);
-        if (flags.HasFlag(ParameterDirtyFlags.AbilityIntData))
+        if ((flags & ParameterDirtyFlags.AbilityIntData) != 0)
             stream.SendNext(AbilityIntData);
-        if (flags.HasFlag(ParameterDirtyFlags.AbilityFloatData))
+        if ((flags & ParameterDirtyFlags.AbilityFloatData) != 0)
             stream.SendNext(Encode(AbilityFloatData, AbilityFloatRange));
         if (HasItemParameters)
         {
@@ -197,25 +197,25 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
     {
         var flags = (ParameterDirtyFlags)(ushort)(short)stream.ReceiveNext()!;
         var monitor = m_AnimatorMonitor;
-        if (flags.HasFlag(ParameterDirtyFlags.HorizontalMovement))
+        if ((flags & ParameterDirtyFlags.HorizontalMovement) != 0)
             m_NetworkHorizontalMovement = Decode((short)stream.ReceiveNext()!, MovementRange);
-        if (flags.HasFlag(ParameterDirtyFlags.ForwardMovement))
+        if ((flags & ParameterDirtyFlags.ForwardMovement) != 0)
             m_NetworkForwardMovement = Decode((short)stream.ReceiveNext()!, MovementRange);
-        if (flags.HasFlag(ParameterDirtyFlags.Pitch))
+        if ((flags & ParameterDirtyFlags.Pitch) != 0)
             m_NetworkPitch = Decode((short)stream.ReceiveNext()!, AngleRange);
-        if (flags.HasFlag(ParameterDirtyFlags.Yaw))
+        if ((flags & ParameterDirtyFlags.Yaw) != 0)
             m_NetworkYaw = Decode((short)stream.ReceiveNext()!, AngleRange);
-        if (flags.HasFlag(ParameterDirtyFlags.Speed))
+        if ((flags & ParameterDirtyFlags.Speed) != 0)
             m_NetworkSpeed = Decode((short)stream.ReceiveNext()!, SpeedRange);
-        if (flags.HasFlag(ParameterDirtyFlags.Height))
+        if ((flags & ParameterDirtyFlags.Height) != 0)
             monitor?.SetHeightParameter(Decode((short)stream.ReceiveNext()!, HeightRange));
-        if (flags.HasFlag(ParameterDirtyFlags.Moving))
+        if ((flags & ParameterDirtyFlags.Moving) != 0)
             monitor?.SetMovingParameter((bool)stream.ReceiveNext()!);
-        if (flags.HasFlag(ParameterDirtyFlags.Aiming))
+        if ((flags & ParameterDirtyFlags.Aiming) != 0)
             monitor?.SetAimingParameter((bool)stream.ReceiveNext()!);
-        if (flags.HasFlag(ParameterDirtyFlags.MovementSetID))
+        if ((flags & ParameterDirtyFlags.MovementSetID) != 0)
             monitor?.SetMovementSetIDParameter((int)stream.ReceiveNext()!);
-        if (flags.HasFlag(ParameterDirtyFlags.AbilityIndex))
+        if ((flags & ParameterDirtyFlags.AbilityIndex) != 0)
         {
             var index = (int)stream.ReceiveNext()!;
             // After a snap to an ability the stream has not reached yet, older indices are not shown.
@@ -225,9 +225,9 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
                 m_SnappedAbilityIndex = 0;
             }
         }
-        if (flags.HasFlag(ParameterDirtyFlags.AbilityIntData))
+        if ((flags & ParameterDirtyFlags.AbilityIntData) != 0)
             monitor?.SetAbilityIntDataParameter((int)stream.ReceiveNext()!);
-        if (flags.HasFlag(ParameterDirtyFlags.AbilityFloatData))
+        if ((flags & ParameterDirtyFlags.AbilityFloatData) != 0)
             m_NetworkAbilityFloatData = Decode((short)stream.ReceiveNext()!, AbilityFloatRange);
         if (!HasItemParameters || monitor is null)
             return;

@@ -188,12 +188,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     {
         if (targetRigidbody.Get<NetworkView>() is not { } target)
         {
-            Log.Error(
-                string.Format(
-                    "Error: The object {0} must have a network view.",
-                    targetRigidbody.Object.Name
-                )
-            );
+            Log.Error(string.Format("Error: The object {0} must have a network view.", targetRigidbody.Object.Name));
             return;
         }
         PhotonView?.RPC("PushRigidbodyRPC", RpcTarget.MasterClient, target.ViewId, force, point);

@@ -1,0 +1,244 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Rendering;
+using Vantrell.Desktop.Window;
+using Vantrell.Game;
+using Vantrell.Game.Scenes;
+using Vantrell.Menus.Login;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Players;
+using Vantrell.Playtest.Reporting;
+using Vantrell.Playtest.Tour;
+using Vantrell.Shell.Startup;
+using Vantrell.World.Flow;
+
+namespace Vantrell.Playtest.Bench;
+
+/// <summary>
+/// <c>bench-window [--seconds N]</c>: the game as a player launches it, in a real window of 1280x720 at the default
+/// quality, with its own server. It measures the launch to the login screen with the intro's time taken out
+/// (<c>launchToLoginSeconds</c>), signs in as a guest, joins a deathmatch on Cargobay and measures from the join to
+/// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
+/// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
+/// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>).
+/// </summary>
+public static class WindowBenchCommand
+{
+    public const double WarmUpSeconds = 3;
+    public const double GiveUpSeconds = 120;
+
+    public static Command Create()
+    {
+        var seconds = new Option<int>("--seconds")
+        {
+            Description = "How many seconds of play to measure",
+            DefaultValueFactory = _ => 20,
+        };
+        seconds.Validators.Add(r =>
+        {
+            if (r.GetValue(seconds) is < 3 or > 600)
+                r.AddError("--seconds must be 3 to 600.");
+        });
+        var command = new Command("bench-window", "Measures the launch, a map's load and the frame in a real window")
+        {
+            seconds,
+        };
+        command.SetAction(async (result, _) => await Run(result.GetValue(seconds)));
+        return command;
+    }
+
+    private static async Task<int> Run(int seconds)
+    {
+        var outcome = new Outcome();
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            outcome.Fail(problem);
+            return outcome.Finish();
+        }
+        var data = Directory.CreateTempSubdirectory("vantrell-bench").FullName;
+        await using var server = await EmbeddedServer.Start(data);
+        if (server is null)
+        {
+            outcome.Fail("The server could not start.");
+            return outcome.Finish();
+        }
+        var run = new WindowRun(seconds, outcome);
+        DesktopGame.Run(
+            new DesktopLaunch
+            {
+                Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
+                Width = 1280,
+                Height = 720,
+                Start = client => GameScenes.Start(client, server.BaseUrl),
+                World = () => new WorldRenderer(),
+                Log = outcome.Hear,
+                AfterFrame = run.AfterFrame,
+            }
+        );
+        run.Report();
+        Directory.Delete(data, recursive: true);
+        return outcome.Finish();
+    }
+
+    /// <summary>The run, a frame at a time: launch, login, menu, join, play, measure.</summary>
+    private sealed class WindowRun(int seconds, Outcome outcome)
+    {
+        private enum Stage
+        {
+            Launch,
+            SigningIn,
+            Joining,
+            Loading,
+            Warming,
+            Measuring,
+            Done,
+        }
+
+        private readonly Stopwatch m_Clock = Stopwatch.StartNew();
+        private readonly TimeSpan m_SinceLaunchAtStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        private readonly List<double> m_Frames = [];
+        private readonly List<double> m_Steps = [];
+        private readonly List<double> m_Draws = [];
+        private readonly List<int> m_DrawCalls = [];
+        private readonly List<int> m_ShadowCalls = [];
+        private readonly List<int> m_InterfaceCalls = [];
+        private Stage m_Stage;
+        private double m_Last = -1;
+        private double m_Since;
+        private double m_FirstFrame = -1;
+        private double m_IntroEnded = -1;
+        private double? m_LaunchToLogin;
+        private double? m_MapLoad;
+        private int m_Characters;
+        private Director? m_Director;
+
+        /// <summary>Seconds since the process began.</summary>
+        private double SinceLaunch => m_SinceLaunchAtStart.TotalSeconds + m_Clock.Elapsed.TotalSeconds;
+
+        public void AfterFrame(GameClient client, GameWindow window)
+        {
+            var now = m_Clock.Elapsed.TotalSeconds;
+            var frame = m_Last < 0 ? 0 : now - m_Last;
+            m_Last = now;
+            using (client.Enter())
+                Step(client, window, now, frame);
+        }
+
+        private void Step(GameClient client, GameWindow window, double now, double frame)
+        {
+            if (m_Stage != Stage.Done && now - m_Since > GiveUpSeconds)
+            {
+                outcome.Fail($"bench-window gave up at {m_Stage} after {GiveUpSeconds} s.");
+                m_Stage = Stage.Done;
+            }
+            var scene = client.Scenes.Active.Name;
+            switch (m_Stage)
+            {
+                case Stage.Launch:
+                    // The intro plays in the boot scene from the first frame; its time is the intro's, not the launch's.
+                    if (m_FirstFrame < 0)
+                        m_FirstFrame = SinceLaunch;
+                    if (m_IntroEnded < 0 && scene != ShellScenes.Boot)
+                        m_IntroEnded = SinceLaunch;
+                    if (
+                        client.Scenes.FindFirst<LoginScript>()
+                        is not { guestLoginButton.Object.ActiveInHierarchy: true } login
+                    )
+                        return;
+                    var intro = m_IntroEnded < 0 ? 0 : m_IntroEnded - m_FirstFrame;
+                    m_LaunchToLogin = SinceLaunch - intro;
+                    outcome.Set("introSeconds", Math.Round(intro, 2));
+                    login.OnClickGuestLogin();
+                    Next(Stage.SigningIn, now);
+                    return;
+                case Stage.SigningIn:
+                    if (scene != ShellScenes.Menu)
+                        return;
+                    // As the tour joins its deathmatch: the modes where the player stands, and a director that joins.
+                    if (MPGameModesHandler.Instance is null)
+                        client.Scenes.Active.Add(MatchModes.Objects.Build());
+                    m_Director = client.Scenes.Active.Add(new SceneObject("Bench director")).Add(new Director());
+                    m_Director.Object.KeepAcrossLoads();
+                    m_Director.Do = m_Director.Join;
+                    Next(Stage.Joining, now);
+                    return;
+                case Stage.Joining:
+                    if (m_Director!.Do is not null)
+                        return;
+                    Next(Stage.Loading, now);
+                    return;
+                case Stage.Loading:
+                    if (scene != MatchStops.Map || MPLocalPlayer.Instance is not { IsAlive: true })
+                        return;
+                    m_MapLoad = now - m_Since;
+                    Next(Stage.Warming, now);
+                    return;
+                case Stage.Warming:
+                    if (MPMaster.Phase != MPMaster.GamePhase.Playing)
+                    {
+                        m_Since = now;
+                        return;
+                    }
+                    m_Director!.Do = m_Director.FaceEnemy;
+                    Raylib_cs.Raylib.SetTargetFPS(0);
+                    if (now - m_Since < WarmUpSeconds)
+                        return;
+                    Next(Stage.Measuring, now);
+                    return;
+                case Stage.Measuring:
+                    // The game sets its frame rate as scenes change; the measure wants it unbounded.
+                    Raylib_cs.Raylib.SetTargetFPS(0);
+                    var stats = (window.World as WorldRenderer)?.LastFrame ?? default;
+                    m_Frames.Add(frame * 1000);
+                    m_Steps.Add(window.LastStepMilliseconds);
+                    m_Draws.Add(window.LastDrawMilliseconds);
+                    m_DrawCalls.Add(stats.DrawCalls + stats.ShadowDrawCalls + window.InterfaceDrawCalls);
+                    m_ShadowCalls.Add(stats.ShadowDrawCalls);
+                    m_InterfaceCalls.Add(window.InterfaceDrawCalls);
+                    m_Characters = Math.Max(m_Characters, MPPlayer.Players.Count);
+                    if (now - m_Since < seconds)
+                        return;
+                    Next(Stage.Done, now);
+                    window.RequestClose();
+                    return;
+                case Stage.Done:
+                    window.RequestClose();
+                    return;
+            }
+        }
+
+        private void Next(Stage stage, double now)
+        {
+            m_Stage = stage;
+            m_Since = now;
+        }
+
+        public void Report()
+        {
+            outcome.Set("launchToLoginSeconds", m_LaunchToLogin is { } login ? Math.Round(login, 2) : null);
+            outcome.Set("mapLoadSeconds", m_MapLoad is { } load ? Math.Round(load, 2) : null);
+            outcome.Set("characters", m_Characters);
+            outcome.Set("frames", m_Frames.Count);
+            if (m_Frames.Count == 0)
+            {
+                outcome.Fail("No frame of play was measured.");
+                return;
+            }
+            outcome.Set("frameMsMedian", Math.Round(Percentile(m_Frames, 0.5), 2));
+            outcome.Set("frameMsP99", Math.Round(Percentile(m_Frames, 0.99), 2));
+            outcome.Set("stepMsMedian", Math.Round(Percentile(m_Steps, 0.5), 2));
+            outcome.Set("drawMsMedian", Math.Round(Percentile(m_Draws, 0.5), 2));
+            outcome.Set("drawCallsMedian", Percentile(m_DrawCalls, 0.5));
+            outcome.Set("drawCallsMax", m_DrawCalls.Max());
+            outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
+            outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
+        }
+
+        private static T Percentile<T>(List<T> values, double at)
+        {
+            var sorted = values.Order().ToList();
+            return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * at))];
+        }
+    }
+}
