@@ -4,21 +4,23 @@ using Vantrell.Server.Storage;
 namespace Vantrell.Playtest.Outage;
 
 /// <summary>
-/// What the server keeps of its players, read from its database file as rows of text: accounts, balances, items,
-/// statistics and player data. Sessions and other short-lived rows are left out; a sign-in may change them.
+/// What the server keeps of its players, read from its database file as rows of text, each under its key. Balances,
+/// items and statistics must come back word for word; accounts, economy profiles and player data only by their
+/// key, since a sign-in stamps the account and counts the logins. Sessions and other short-lived rows are left out.
 /// </summary>
 internal static class StoreSnapshot
 {
-    private static readonly string[] s_Tables =
+    private static readonly (string Table, int KeyColumns, bool Whole)[] s_Tables =
     [
-        "accounts",
-        "currency_balances",
-        "item_instances",
-        "player_statistics",
-        "user_data",
-        "economy_profiles",
+        ("accounts", 1, false),
+        ("economy_profiles", 1, false),
+        ("user_data", 2, false),
+        ("currency_balances", 0, true),
+        ("item_instances", 0, true),
+        ("player_statistics", 0, true),
     ];
 
+    /// <summary>Each row as "table: key", for the rows kept by key, or "table: the whole row".</summary>
     public static HashSet<string> Read(string serverFolder)
     {
         var file = Directory
@@ -34,7 +36,7 @@ internal static class StoreSnapshot
             }.ToString()
         );
         connection.Open();
-        foreach (var table in s_Tables)
+        foreach (var (table, keyColumns, whole) in s_Tables)
         {
             using var command = connection.CreateCommand();
             command.CommandText = $"SELECT * FROM {table}";
@@ -43,15 +45,14 @@ internal static class StoreSnapshot
             {
                 var values = new object[reader.FieldCount];
                 reader.GetValues(values);
-                rows.Add(
-                    $"{table}: {string.Join(" | ", values.Select(v => v is byte[] b ? Convert.ToHexString(b) : v))}"
-                );
+                var shown = values.Select(v => v is byte[] b ? Convert.ToHexString(b) : $"{v}");
+                rows.Add($"{table}: {string.Join(" | ", whole ? shown : shown.Take(keyColumns))}");
             }
         }
         return rows;
     }
 
-    /// <summary>The rows of before that after no longer holds word for word.</summary>
+    /// <summary>The rows of before that after no longer holds.</summary>
     public static List<string> Missing(HashSet<string> before, HashSet<string> after) =>
         [.. before.Where(row => !after.Contains(row)).Order(StringComparer.Ordinal)];
 }
