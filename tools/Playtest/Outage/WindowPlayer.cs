@@ -188,7 +188,9 @@ public static class WindowPlayer
                     "the login screen",
                     () =>
                         (login = client.Scenes.FindFirst<LoginScript>())
-                            is { guestLoginButton.Object.ActiveInHierarchy: true },
+                            is { guestLoginButton.Object.ActiveInHierarchy: true }
+                        // The connection panel stands over it until the game finds the server again.
+                        && Screens.Pressable(client, login.guestLoginButton.Object),
                     withinSeconds: 60
                 )
             )
