@@ -34,10 +34,15 @@ public static class SoakCommand
             parallel,
             output,
         };
-        command.Validators.Add(r =>
+        seeds.Validators.Add(r =>
         {
-            if (r.GetValue(seeds) < 1 || r.GetValue(parallel) is < 1 or > 16)
-                r.AddError("--seeds must be at least 1, --parallel 1 to 16.");
+            if (r.GetValue(seeds) < 1)
+                r.AddError("--seeds must be at least 1.");
+        });
+        parallel.Validators.Add(r =>
+        {
+            if (r.GetValue(parallel) is < 1 or > 16)
+                r.AddError("--parallel must be 1 to 16.");
         });
         command.SetAction(
             async (result, _) =>
