@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Vantrell.Desktop.Audio;
 using Vantrell.Desktop.Device;
 using Vantrell.Engine.Device;
@@ -59,5 +61,31 @@ public class DesktopSystemTests
         var reachability = new NetworkReachability(server is null ? null : new Uri(server), () => network);
 
         Assert.Equal(expected, reachability.Current);
+    }
+
+    [Fact]
+    public void A_server_that_takes_no_connection_reads_as_unreachable_until_it_does_again()
+    {
+        var free = new TcpListener(IPAddress.Loopback, 0);
+        free.Start();
+        var port = ((IPEndPoint)free.LocalEndpoint).Port;
+        free.Stop();
+        var reachability = new NetworkReachability(new Uri($"http://127.0.0.1:{port}"), () => true);
+
+        Assert.True(
+            SpinWait.SpinUntil(() => reachability.Current == Reachability.NotReachable, TimeSpan.FromSeconds(10))
+        );
+        var server = new TcpListener(IPAddress.Loopback, port);
+        server.Start();
+        try
+        {
+            Assert.True(
+                SpinWait.SpinUntil(() => reachability.Current == Reachability.LocalNetwork, TimeSpan.FromSeconds(10))
+            );
+        }
+        finally
+        {
+            server.Stop();
+        }
     }
 }

@@ -4,7 +4,9 @@ using Vantrell.Playtest.Gallery;
 using Vantrell.Playtest.Load;
 using Vantrell.Playtest.Maps;
 using Vantrell.Playtest.Match;
+using Vantrell.Playtest.Outage;
 using Vantrell.Playtest.Practice;
+using Vantrell.Playtest.Soak;
 using Vantrell.Playtest.Tour;
 
 // Drives the real game from outside, through pointer, keys and the clock. Each command prints one JSON object as
@@ -21,6 +23,10 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     WindowBenchCommand.Create(),
     MemoryBenchCommand.Create(),
     LoadCommand.Create(),
+    OutageCommand.Create(),
+    WindowPlayer.Create(),
+    SoakCommand.Create(),
+    SoakCommand.CreateSeed(),
     Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),
 };
 return await root.Parse(args).InvokeAsync();

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Vantrell.Desktop.Device;
+using Vantrell.Engine.Input;
 
 namespace Vantrell.Desktop.Window;
 
@@ -22,6 +23,9 @@ public sealed record DesktopLaunch
 
     /// <summary>Runs after each drawn frame, for tools that look at the window.</summary>
     public Action<GameClient, GameWindow>? AfterFrame { get; init; }
+
+    /// <summary>Takes the place of what the window read from keyboard and mouse, for tools that play the game.</summary>
+    public Func<InputFrame, InputFrame>? Input { get; init; }
 }
 
 /// <summary>Runs one device in a window until the player closes it.</summary>
@@ -45,6 +49,7 @@ public static class DesktopGame
         DesktopDevice.Register(client, launch.Device, window);
         window.World = launch.World?.Invoke();
         window.AfterFrame = launch.AfterFrame;
+        window.Input = launch.Input;
         using (client.Enter())
             launch.Start(client);
         window.Run(client);

@@ -51,6 +51,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Runs after each drawn frame; tools use it to look at what the player sees.</summary>
     public Action<GameClient, GameWindow>? AfterFrame { get; set; }
 
+    /// <summary>Takes the place of what was read from keyboard and mouse, when set.</summary>
+    public Func<InputFrame, InputFrame>? Input { get; set; }
+
     /// <summary>Real time of the last frame's step of the device, and of its drawing up to the shown picture (with any wait for the frame rate).</summary>
     public double LastStepMilliseconds { get; private set; }
 
@@ -111,7 +114,8 @@ public sealed class GameWindow : IDisposable
                 break;
             }
             var input = InputState.Of(client);
-            input.Feed(m_Input.Read());
+            var read = m_Input.Read();
+            input.Feed(Input?.Invoke(read) ?? read);
             input.Dpi = 96 * GetWindowScaleDPI().X;
             var quality = Engine.Graphics.GraphicsWorld.Of(client).Quality;
             if (m_Input.WentDown(KeyboardKey.F11))

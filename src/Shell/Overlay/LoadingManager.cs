@@ -41,7 +41,7 @@ public sealed class LoadingManager : Component
                 new RectTransform(),
                 new Canvas
                 {
-                    SortingOrder = Layers.Message - 1,
+                    SortingOrder = OverlayOrder,
                     Expand = true,
                     Modal = true,
                 }

@@ -63,7 +63,17 @@ public sealed class MatchPanels : Component
 
     protected override void OnCreated() => Events.Subscribe("OnShowChatWindow", m_OnChat);
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnShowChatWindow", m_OnChat);
+    /// <summary>
+    /// The match gives the cursor back as it goes, however it goes: a scene that follows without a score screen
+    /// (the connection lost, a leave) would otherwise find it captured and could not be pointed at.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        Events.Unsubscribe("OnShowChatWindow", m_OnChat);
+        var input = InputState.Of(Client);
+        input.CursorLocked = false;
+        input.CursorVisible = true;
+    }
 
     protected override void OnFrame()
     {

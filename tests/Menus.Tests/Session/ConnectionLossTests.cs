@@ -3,6 +3,7 @@ using Vantrell.Engine.Input;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
 using Vantrell.Menus.Tests.Support;
+using Vantrell.Shell.Overlay;
 
 namespace Vantrell.Menus.Tests.Session;
 
@@ -39,5 +40,65 @@ public class ConnectionLossTests
         );
         Assert.False(ada.Read(() => panel.IsShown));
         Assert.Equal(0, ada.Read(() => ada.Device.Client.Preferences.GetInt(LoginScript.RememberMe)));
+    }
+
+    [Fact]
+    public async Task The_panel_stands_over_the_loading_overlay_so_that_its_logout_can_be_pressed()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+        var panel = ada.Find<NetworkErrorPanel>(includeInactive: true)!;
+
+        // A screen still waits for the server when it goes away.
+        ada.Read(() =>
+        {
+            LoadingManager.Instance!.ShowLoadingObject("waiting");
+            return 0;
+        });
+        ada.Network.Current = Reachability.NotReachable;
+        ada.RunFor(2.5);
+        ada.Click(panel.m_LogoutButton!);
+
+        ada.RunUntil(() => ada.Scene == Shell.Startup.ShellScenes.Login, "the login scene opens");
+    }
+
+    [Fact]
+    public async Task With_the_server_gone_the_panel_logs_out_and_the_same_guest_signs_in_once_it_is_back()
+    {
+        await using var world = await LoginWorld.Start();
+        var server = new Switched(world.Server.Backend);
+        var ada = world.Launch("ada", server);
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+        var panel = ada.Find<NetworkErrorPanel>(includeInactive: true)!;
+
+        server.Down = true;
+        ada.Network.Current = Reachability.NotReachable;
+        ada.RunFor(2.5);
+        ada.Click(panel.m_LogoutButton!);
+        ada.RunUntil(() => ada.Scene == Shell.Startup.ShellScenes.Login && ada.Login is not null, "the login scene");
+
+        server.Down = false;
+        ada.Network.Current = Reachability.LocalNetwork;
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+    }
+
+    /// <summary>The real backend, or nothing at all while it is down.</summary>
+    private sealed class Switched(Protocol.Transport.IBackendTransport backend) : Protocol.Transport.IBackendTransport
+    {
+        public volatile bool Down;
+
+        public Task<Protocol.Transport.BackendAnswer> Send(
+            string operation,
+            string body,
+            string? sessionTicket,
+            CancellationToken cancel = default
+        ) =>
+            Down
+                ? Transports.Down.Send(operation, body, sessionTicket, cancel)
+                : backend.Send(operation, body, sessionTicket, cancel);
     }
 }

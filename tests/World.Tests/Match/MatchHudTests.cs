@@ -126,4 +126,20 @@ public class MatchPanelsTests
         stage.Hands.Step(2);
         Assert.False(Locked());
     }
+
+    [Fact]
+    public void The_match_gives_the_cursor_back_as_it_goes()
+    {
+        using var stage = new HudStage(scene => scene.Add(MatchPanels.Build()));
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        stage.Hands.Step(2);
+        var input = stage.Read(() => InputState.Of(stage.Device.Client));
+        Assert.True(stage.Read(() => input.CursorLocked));
+
+        stage.Do(() => stage.Device.Client.Scenes.FindFirst<MatchPanels>()!.Object.Root.Destroy());
+        stage.Hands.Step(2);
+
+        Assert.False(stage.Read(() => input.CursorLocked));
+        Assert.True(stage.Read(() => input.CursorVisible));
+    }
 }

@@ -16,6 +16,7 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
     private readonly Process _process;
     private readonly string _folder;
     private readonly HttpClient _http;
+    private bool _killed;
 
     private ServerUnderLoad(Process process, string folder, int port, HttpClient http)
     {
@@ -39,10 +40,24 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
 
     public bool HasExited => _process.HasExited;
 
-    public static async Task<ServerUnderLoad> Start(int connections, Action<string> failed)
+    public string Folder => _folder;
+
+    public Uri Address => _http.BaseAddress!;
+
+    /// <summary>Ends the process at once, as a crash or a pulled plug would, and leaves its data folder.</summary>
+    public async Task Kill()
     {
-        var folder = Directory.CreateTempSubdirectory("vantrell-load-").FullName;
-        var port = FreePort.Find();
+        _killed = true;
+        _process.Kill(entireProcessTree: true);
+        await _process.WaitForExitAsync();
+    }
+
+    public static Task<ServerUnderLoad> Start(int connections, Action<string> failed) =>
+        Start(connections, failed, Directory.CreateTempSubdirectory("vantrell-load-").FullName, FreePort.Find());
+
+    /// <summary>The server on this data folder and port, as it was or afresh; its folder goes with it when disposed.</summary>
+    public static async Task<ServerUnderLoad> Start(int connections, Action<string> failed, string folder, int port)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -126,6 +141,8 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
             await _process.WaitForExitAsync();
         }
         _process.Dispose();
+        if (_killed)
+            return;
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -16,7 +16,7 @@ namespace Vantrell.Playtest.Match;
 /// One new player's game: a device with the desktop's services, every link on its own virtual machine (so that one
 /// cut takes it off the network), the game's scenes from launch, and the fingers that its road moves.
 /// </summary>
-public sealed class Guest : IDisposable
+public sealed class Guest : IDisposable, IRoadPlayer
 {
     private readonly IEnumerator<string> m_Road;
     private bool m_Launched;
@@ -69,6 +69,7 @@ public sealed class Guest : IDisposable
     public TestDevice Device { get; }
     public GameClient Client => Device.Client;
     public Fingers Fingers { get; }
+    public int Seed => World.Seed;
 
     /// <summary>Where the road is: the last stage it named.</summary>
     public string Stage { get; private set; } = "launch";
@@ -77,6 +78,15 @@ public sealed class Guest : IDisposable
     public string? Blocked { get; private set; }
 
     public bool Finished { get; private set; }
+
+    /// <summary>Whether the player closed the game: the device is off the network and runs no more.</summary>
+    public bool HasQuit { get; private set; }
+
+    public void Quit()
+    {
+        Link.Cut();
+        HasQuit = true;
+    }
 
     /// <summary>How long the device's last frame took in real time, and what it allocated.</summary>
     public double LastFrameMilliseconds { get; private set; }
@@ -100,6 +110,8 @@ public sealed class Guest : IDisposable
     /// <summary>One frame: the road moves the fingers, the device reads them and runs.</summary>
     internal void Step()
     {
+        if (HasQuit)
+            return;
         if (!m_Launched)
             using (Client.Enter())
             {

@@ -24,7 +24,7 @@ public static class LessonRoad
     /// <summary>How far from the dummy it stands to shoot.</summary>
     private const float ShootingMetres = 8;
 
-    public static IEnumerable<string> Take(Guest guest)
+    public static IEnumerable<string> Take(IRoadPlayer guest)
     {
         var scenes = guest.Client.Scenes;
         Lesson? lesson = null;
@@ -39,7 +39,7 @@ public static class LessonRoad
             )
         )
             yield return step;
-        var pilot = new Autopilot(guest.Fingers, guest.World.Seed);
+        var pilot = new Autopilot(guest.Fingers, guest.Seed);
         var current = -1;
         var since = 0.0;
         while (!lesson!.IsOver)
@@ -78,7 +78,7 @@ public static class LessonRoad
     }
 
     /// <summary>One frame (or a tap) of the current step.</summary>
-    private static IEnumerable<string> Do(Guest guest, Lesson lesson, Autopilot pilot)
+    private static IEnumerable<string> Do(IRoadPlayer guest, Lesson lesson, Autopilot pilot)
     {
         var fingers = guest.Fingers;
         var client = guest.Client;

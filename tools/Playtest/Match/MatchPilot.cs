@@ -24,7 +24,7 @@ public static class MatchPilot
     /// <summary>How far it looks for enemies to fight.</summary>
     public const float SightMetres = 60;
 
-    public static IEnumerable<string> Play(Guest guest, string mode, bool idle = false)
+    public static IEnumerable<string> Play(IRoadPlayer guest, string mode, bool idle = false)
     {
         var scenes = guest.Client.Scenes;
         foreach (
@@ -36,7 +36,7 @@ public static class MatchPilot
         )
             yield return step;
         var match = scenes.Active.Name;
-        var pilot = new Autopilot(guest.Fingers, guest.Name.Aggregate(guest.World.Seed, (hash, c) => hash * 31 + c));
+        var pilot = new Autopilot(guest.Fingers, guest.Name.Aggregate(guest.Seed, (hash, c) => hash * 31 + c));
         var visits = new ObjectiveVisits();
         while (scenes.Active.Name == match)
         {

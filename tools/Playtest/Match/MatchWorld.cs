@@ -62,6 +62,9 @@ public sealed class MatchWorld : IAsyncDisposable
     public RealtimeServer Database { get; }
     public IReadOnlyList<Guest> Guests => m_Guests;
 
+    /// <summary>The server's data folder, with its database.</summary>
+    public string ServerFolder => Path.Combine(m_Folder, "server");
+
     /// <summary>Game seconds since the world began.</summary>
     public double Seconds { get; private set; }
 

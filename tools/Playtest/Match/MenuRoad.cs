@@ -22,7 +22,7 @@ public static class MenuRoad
         ["SoloRun"] = "Solo Run",
     };
 
-    public static IEnumerable<string> Play(Guest guest, string mode)
+    public static IEnumerable<string> Play(IRoadPlayer guest, string mode)
     {
         var client = guest.Client;
         if (mode == "Tutorial")
@@ -42,11 +42,12 @@ public static class MenuRoad
             yield return step;
         foreach (var step in Press(guest, "START GAME", withinSeconds: 10))
             yield return step;
-        guest.PressedPlayAt ??= guest.World.Seconds;
+        if (guest is Guest inWorld)
+            inWorld.PressedPlayAt ??= inWorld.World.Seconds;
     }
 
     /// <summary>"START GAME" for the mode the menu has chosen, once the greetings are passed.</summary>
-    public static IEnumerable<string> Start(Guest guest)
+    public static IEnumerable<string> Start(IRoadPlayer guest)
     {
         foreach (var step in PassGreetings(guest, "START GAME"))
             yield return step;
@@ -55,7 +56,7 @@ public static class MenuRoad
     }
 
     /// <summary>Frames until the button that reads the text is shown, passing the greetings on the way.</summary>
-    private static IEnumerable<string> PassGreetings(Guest guest, string text)
+    private static IEnumerable<string> PassGreetings(IRoadPlayer guest, string text)
     {
         for (var waited = 0.0; Screens.Button(guest.Client, text) is not { } found || !Interactable(found); )
         {
@@ -78,7 +79,7 @@ public static class MenuRoad
         }
     }
 
-    private static IEnumerable<string> Press(Guest guest, string text, double withinSeconds)
+    private static IEnumerable<string> Press(IRoadPlayer guest, string text, double withinSeconds)
     {
         SceneObject? button = null;
         foreach (
@@ -94,7 +95,7 @@ public static class MenuRoad
     }
 
     /// <summary>Turns the wheel over the mode page until the card is in view: first one way, then the other.</summary>
-    private static IEnumerable<string> ScrollTo(Guest guest, string title)
+    private static IEnumerable<string> ScrollTo(IRoadPlayer guest, string title)
     {
         var client = guest.Client;
         for (var notch = 0; notch < 40 && Screens.Button(client, title) is null; notch++)

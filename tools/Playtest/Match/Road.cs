@@ -13,7 +13,7 @@ namespace Vantrell.Playtest.Match;
 public static class Road
 {
     /// <summary>The whole way; with more than one match, the menu's Play leads into the next after each Claim.</summary>
-    public static IEnumerable<string> Of(Guest guest, string mode, bool idle = false, int matches = 1)
+    public static IEnumerable<string> Of(IRoadPlayer guest, string mode, bool idle = false, int matches = 1)
     {
         var scenes = guest.Client.Scenes;
         LoginScript? login = null;

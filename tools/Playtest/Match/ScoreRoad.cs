@@ -8,7 +8,7 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class ScoreRoad
 {
-    public static IEnumerable<string> Claim(Guest guest)
+    public static IEnumerable<string> Claim(IRoadPlayer guest)
     {
         var client = guest.Client;
         var scenes = client.Scenes;

@@ -10,7 +10,7 @@ namespace Vantrell.Playtest.Match;
 public sealed class SettledBackend(IBackendTransport backend) : IBackendTransport
 {
     /// <summary>A call that the server has not answered in this much real time is a fault of its own.</summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly List<Task> m_InFlight = [];
 
