@@ -48,38 +48,23 @@ public static class WindowBenchCommand
         return command;
     }
 
-    private static async Task<int> Run(int seconds)
-    {
-        var outcome = new Outcome();
-        if (DisplayCheck.Problem() is { } problem)
+    private static Task<int> Run(int seconds) => WindowedRun.WithServer("vantrell-bench", (outcome, data, server) =>
         {
-            outcome.Fail(problem);
-            return outcome.Finish();
-        }
-        var data = Directory.CreateTempSubdirectory("vantrell-bench").FullName;
-        await using var server = await EmbeddedServer.Start(data);
-        if (server is null)
-        {
-            outcome.Fail("The server could not start.");
-            return outcome.Finish();
-        }
-        var run = new WindowRun(seconds, outcome);
-        DesktopGame.Run(
-            new DesktopLaunch
-            {
-                Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
-                Width = 1280,
-                Height = 720,
-                Start = client => GameScenes.Start(client, server.BaseUrl),
-                World = () => new WorldRenderer(),
-                Log = outcome.Hear,
-                AfterFrame = run.AfterFrame,
-            }
-        );
-        run.Report();
-        Directory.Delete(data, recursive: true);
-        return outcome.Finish();
-    }
+            var run = new WindowRun(seconds, outcome);
+            DesktopGame.Run(
+                new DesktopLaunch
+                {
+                    Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
+                    Width = 1280,
+                    Height = 720,
+                    Start = client => GameScenes.Start(client, server.BaseUrl),
+                    World = () => new WorldRenderer(),
+                    Log = outcome.Hear,
+                    AfterFrame = run.AfterFrame,
+                }
+            );
+            run.Report();
+        });
 
     /// <summary>The run, a frame at a time: launch, login, menu, join, play, measure.</summary>
     private sealed class WindowRun(int seconds, Outcome outcome)

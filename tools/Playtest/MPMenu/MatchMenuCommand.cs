@@ -33,58 +33,35 @@ public static class MatchMenuCommand
         return command;
     }
 
-    private static async Task<int> Run(bool guest, double? seconds, string? picture)
-    {
-        var outcome = new Outcome();
-        if (DisplayCheck.Problem() is { } problem)
+    private static Task<int> Run(bool guest, double? seconds, string? picture) =>
+        WindowedRun.WithServer("vantrell-mpmenu", (outcome, data, server) =>
         {
-            outcome.Fail(problem);
-            return outcome.Finish();
-        }
-        var data = Directory.CreateTempSubdirectory("vantrell-mpmenu").FullName;
-        await using var server = await EmbeddedServer.Start(data);
-        if (server is null)
-        {
-            outcome.Fail("The server could not start.");
-            return outcome.Finish();
-        }
-        var started = -1.0;
-        var signedIn = !guest;
-        DesktopGame.Run(
-            new DesktopLaunch
-            {
-                Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
-                Width = 1280,
-                Height = 720,
-                Start = client =>
-                    GameScenes.Start(client, server.BaseUrl, scenes =>
-                        scenes.Replace(ShellScenes.Menu, MatchMenuScene.Build)
-                    ),
-                World = () => new WorldRenderer(),
-                Log = outcome.Hear,
-                AfterFrame = (client, window) =>
+            var closing = new ClosingTime(seconds, picture);
+            var signedIn = !guest;
+            DesktopGame.Run(
+                new DesktopLaunch
                 {
-                    if (!signedIn && client.Scenes.FindFirst<LoginScript>() is { } login)
-                        using (client.Enter())
-                        {
-                            LoadingManager.Instance?.HideLoadingObject("Match menu");
-                            login.OnClickGuestLogin();
-                            signedIn = true;
-                        }
-                    if (seconds is not { } limit)
-                        return;
-                    var now = client.Clock.Real;
-                    if (started < 0)
-                        started = now;
-                    if (now - started < limit)
-                        return;
-                    if (picture is not null)
-                        window.SavePicture(Path.GetFullPath(picture));
-                    window.RequestClose();
-                },
-            }
-        );
-        Directory.Delete(data, recursive: true);
-        return outcome.Finish();
-    }
+                    Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
+                    Width = 1280,
+                    Height = 720,
+                    Start = client =>
+                        GameScenes.Start(client, server.BaseUrl, scenes =>
+                            scenes.Replace(ShellScenes.Menu, MatchMenuScene.Build)
+                        ),
+                    World = () => new WorldRenderer(),
+                    Log = outcome.Hear,
+                    AfterFrame = (client, window) =>
+                    {
+                        if (!signedIn && client.Scenes.FindFirst<LoginScript>() is { } login)
+                            using (client.Enter())
+                            {
+                                LoadingManager.Instance?.HideLoadingObject("Match menu");
+                                login.OnClickGuestLogin();
+                                signedIn = true;
+                            }
+                        closing.AfterFrame(client, window);
+                    },
+                }
+            );
+        });
 }

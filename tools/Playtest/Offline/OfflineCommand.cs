@@ -53,7 +53,7 @@ public static class OfflineCommand
             outcome.Fail(problem);
             return outcome.Finish();
         }
-        var started = -1.0;
+        var closing = new ClosingTime(seconds, picture);
         DesktopGame.Run(
             new DesktopLaunch
             {
@@ -69,19 +69,7 @@ public static class OfflineCommand
                 },
                 World = () => new WorldRenderer(),
                 Log = outcome.Hear,
-                AfterFrame = (client, window) =>
-                {
-                    if (seconds is not { } limit)
-                        return;
-                    var now = client.Clock.Real;
-                    if (started < 0)
-                        started = now;
-                    if (now - started < limit)
-                        return;
-                    if (picture is not null)
-                        window.SavePicture(Path.GetFullPath(picture));
-                    window.RequestClose();
-                },
+                AfterFrame = closing.AfterFrame,
             }
         );
         outcome.Set("map", map);

@@ -41,40 +41,26 @@ public static class TourCommand
         return command;
     }
 
-    private static async Task<int> Run(string folder, (int Width, int Height) size, string? only)
-    {
-        var outcome = new Outcome();
-        if (DisplayCheck.Problem() is { } problem)
+    private static Task<int> Run(string folder, (int Width, int Height) size, string? only) =>
+        WindowedRun.WithServer("vantrell-tour", (outcome, data, server) =>
         {
-            outcome.Fail(problem);
-            return outcome.Finish();
-        }
-        Directory.CreateDirectory(folder);
-        var data = Directory.CreateTempSubdirectory("vantrell-tour").FullName;
-        await using var server = await EmbeddedServer.Start(data);
-        if (server is null)
-        {
-            outcome.Fail("The server could not start.");
-            return outcome.Finish();
-        }
-        var stops = TourStops
-            .All(server)
-            .Where(stop => only is null || stop.Picture.StartsWith(only, StringComparison.Ordinal));
-        var guide = new TourGuide([.. stops], folder, outcome);
-        DesktopGame.Run(
-            new DesktopLaunch
-            {
-                Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
-                Width = size.Width,
-                Height = size.Height,
-                Start = client => GameScenes.Start(client, server.BaseUrl),
-                World = () => new WorldRenderer(),
-                Log = outcome.Hear,
-                AfterFrame = guide.AfterFrame,
-            }
-        );
-        outcome.Set("pictures", new JsonArray([.. guide.Pictures.Select(p => JsonValue.Create(p))]));
-        Directory.Delete(data, recursive: true);
-        return outcome.Finish();
-    }
+            Directory.CreateDirectory(folder);
+            var stops = TourStops
+                .All(server)
+                .Where(stop => only is null || stop.Picture.StartsWith(only, StringComparison.Ordinal));
+            var guide = new TourGuide([.. stops], folder, outcome);
+            DesktopGame.Run(
+                new DesktopLaunch
+                {
+                    Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
+                    Width = size.Width,
+                    Height = size.Height,
+                    Start = client => GameScenes.Start(client, server.BaseUrl),
+                    World = () => new WorldRenderer(),
+                    Log = outcome.Hear,
+                    AfterFrame = guide.AfterFrame,
+                }
+            );
+            outcome.Set("pictures", new JsonArray([.. guide.Pictures.Select(p => JsonValue.Create(p))]));
+        });
 }
