@@ -66,6 +66,13 @@ public sealed partial class OVBot
     /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
     /// something may lie out of reach, and the bot must not wait for it for ever.
     /// </summary>
+    /// <summary>Sets out for cover with the patience whole again, whatever cut the last search short.</summary>
+    private void SeekCover()
+    {
+        m_CoverSince = -1f;
+        CurrentBusyState = BusyState.FindingCover;
+    }
+
     private bool ReachedCover()
     {
         if (m_CoverSince < 0f)
@@ -291,7 +298,7 @@ public sealed partial class OVBot
     private void Guard(MPDMObjectiveRush charge)
     {
         m_GuardedCharge = charge;
-        CurrentBusyState = BusyState.FindingCover;
+        SeekCover();
         NavDestination = GuardPost(charge);
     }
 
@@ -397,7 +404,7 @@ public sealed partial class OVBot
             {
                 if (flag.DefendingTeamNumber != TeamNumber)
                 {
-                    CurrentBusyState = BusyState.FindingCover;
+                    SeekCover();
                     return;
                 }
                 LogTaken(DefendLine, flag);

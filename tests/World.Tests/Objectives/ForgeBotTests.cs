@@ -140,22 +140,39 @@ public sealed class RushBotTests
             "a charge is armed",
             withinSeconds: 90
         );
-        // Well inside the fuse, the attackers who hold posts by it stand there still; one who fell and came back
-        // is on its way.
-        match.RunFor(6);
-        var guards = alone.Read(() =>
-            charge!.IsArmed
-                ? alone
-                    .Bots.Where(b => b.GuardedCharge == charge && b.CurrentBusyState == OVBot.BusyState.Holding)
-                    .Select(b => b.Transform.Position)
-                    .ToList()
-                : null
+        // As long as the charge is armed, every attacker who holds a post for it holds it by the charge; one who
+        // fell and came back is on its way, and at some point somebody holds.
+        var held = false;
+        match.RunUntil(
+            () =>
+            {
+                var guards = alone.Read(() =>
+                    charge!.IsArmed
+                        ? alone
+                            .Client.Scenes.FindAll<OVBot>()
+                            .Where(b =>
+                                b.IsAlive && b.GuardedCharge == charge && b.CurrentBusyState == OVBot.BusyState.Holding
+                            )
+                            .Select(b => b.Transform.Position)
+                            .ToList()
+                        : null
+                );
+                if (guards is null)
+                    return true;
+                var at = alone.Read(() => charge!.Transform.Position);
+                Assert.All(guards, g =>
+                    Assert.True(
+                        Vector3.Distance(g, at) < OVBot.GuardRadius + 3f,
+                        $"a guard {Vector3.Distance(g, at):0.0} m from the charge"
+                    )
+                );
+                held |= guards.Count > 0;
+                return false;
+            },
+            "the armed charge is disarmed or blows",
+            withinSeconds: 40
         );
-        if (guards is null)
-            return;
-        Assert.NotEmpty(guards);
-        var at = alone.Read(() => charge!.Transform.Position);
-        Assert.All(guards, g => Assert.True(Vector3.Distance(g, at) < OVBot.GuardRadius + 3f, $"a guard at {g}"));
+        Assert.True(held, "no attacker held a post by the charge it armed");
     }
 }
 
