@@ -1,3 +1,4 @@
+using Vantrell.GameHarness;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
@@ -24,13 +25,6 @@ public sealed class HandoverClockTests
     /// <summary>How long the device may take to see what has arrived: one of its frames.</summary>
     private static double Frame(MatchDevice device) =>
         Math.Max(device.RoomDevice.FrameSeconds, Harness.Network.RoomWorld.FrameSeconds);
-
-    public enum Departure
-    {
-        Quit,
-        ConnectionCut,
-        BadPing,
-    }
 
     [Theory]
     [InlineData(Departure.Quit)]
@@ -77,19 +71,7 @@ public sealed class HandoverClockTests
             return false;
         }
 
-        switch (how)
-        {
-            case Departure.Quit:
-                alice.Do(() => alice.Connection.LeaveRoomAndGoToMenu(null));
-                break;
-            case Departure.ConnectionCut:
-                alice.RoomDevice.Link.Cut();
-                break;
-            case Departure.BadPing:
-                alice.RoomDevice.Link.Conditions = LinkConditions.Milliseconds(450, jitter: 40);
-                alice.RoomDevice.FrameSeconds = 0.5;
-                break;
-        }
+        alice.RoomDevice.Leave(how);
         world.RunUntil(
             () => Watch() || !alice.Rooms.IsMasterClient && stayed.Any(d => d.Rooms.IsMasterClient),
             "a new master",

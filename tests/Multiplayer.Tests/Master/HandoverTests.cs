@@ -1,4 +1,5 @@
 using Vantrell.Characters.Cameras;
+using Vantrell.GameHarness;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
@@ -8,13 +9,6 @@ namespace Vantrell.Multiplayer.Tests.Master;
 
 public sealed class HandoverTests
 {
-    public enum Departure
-    {
-        Quit,
-        ConnectionCut,
-        BadPing,
-    }
-
     [Theory]
     [InlineData(Departure.Quit)]
     [InlineData(Departure.ConnectionCut)]
@@ -38,21 +32,7 @@ public sealed class HandoverTests
             device.Do(() => Events.Subscribe("OnMatchEnd", () => ends++));
         var stayed = how == Departure.BadPing ? new[] { alice, bob, carol } : [bob, carol];
 
-        switch (how)
-        {
-            case Departure.Quit:
-                alice.Do(() => alice.Connection.LeaveRoomAndGoToMenu(null));
-                break;
-            case Departure.ConnectionCut:
-                alice.RoomDevice.Link.Cut();
-                break;
-            case Departure.BadPing:
-                // Over 800 ms there and back, on a machine that cannot keep up: the master hands over at its next
-                // report, and its frames are longer than the simulation takes.
-                alice.RoomDevice.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450, jitter: 40);
-                alice.RoomDevice.FrameSeconds = 0.5;
-                break;
-        }
+        alice.RoomDevice.Leave(how);
         world.RunUntil(
             () => !alice.Rooms.IsMasterClient && stayed.Any(d => d.Rooms.IsMasterClient),
             "a new master",

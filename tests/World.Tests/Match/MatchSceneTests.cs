@@ -4,6 +4,7 @@ using Vantrell.Characters.Events;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
+using Vantrell.GameHarness;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Minimap;
@@ -51,13 +52,6 @@ public class MatchSceneTests
         );
     }
 
-    public enum Departure
-    {
-        Quit,
-        ConnectionCut,
-        BadPing,
-    }
-
     /// <summary>
     /// The host quits, loses its connection or hands over for its bad ping once play is on: the guest takes over,
     /// and its bots aim with their own look source rather than along the last aim the host sent, so their shots
@@ -77,19 +71,7 @@ public class MatchSceneTests
         match.RunFor(40);
         Assert.InRange(onHost(), 20, int.MaxValue);
 
-        switch (how)
-        {
-            case Departure.Quit:
-                host.Do(() => host.Connection.LeaveRoomAndGoToMenu(null));
-                break;
-            case Departure.ConnectionCut:
-                host.Device.Link.Cut();
-                break;
-            case Departure.BadPing:
-                host.Device.Link.Conditions = Harness.Network.LinkConditions.Milliseconds(450, jitter: 40);
-                host.Device.FrameSeconds = 0.5;
-                break;
-        }
+        host.Device.Leave(how);
         match.RunUntil(() => guest.Rooms.IsMasterClient, "the guest is the master", withinSeconds: 30);
         var onGuest = BotHits(guest);
         match.RunFor(40);
