@@ -4,6 +4,7 @@ using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Settings;
+using Vantrell.World.Skins;
 
 namespace Vantrell.World.Flow;
 
@@ -153,6 +154,7 @@ public sealed class PlayerManager : Component
         Log.Info(
             $"Player {player.ID} position updated to {record.Position} and current stage updated to {record.CurrStage}"
         );
+        ReportMissingEquipper(record);
     }
 
     public void OnPositionsFinal(IDictionary<int, MPPlayer>? finished)
@@ -167,6 +169,7 @@ public sealed class PlayerManager : Component
             Log.Info(
                 $"Player {id} position updated to {record.Position} and current stage updated to {record.CurrStage}"
             );
+            ReportMissingEquipper(record);
         }
     }
 
@@ -252,8 +255,32 @@ public sealed class PlayerManager : Component
         record.CurrStage = Stat(player, "CurrStage");
         record.WeaponSkin = player.Stats?.Get("WeaponSkin") as string;
         if (record.IsAI)
+        {
             record.m_ModelIndex = BodyOf(player);
+            return;
+        }
+        if (EquipperOf(player) is { } equipper)
+        {
+            record.EquipStates = BuildEquipArray(equipper);
+            equipper.EquipItems(record.EquipStates);
+        }
     }
+
+    /// <summary>
+    /// The armour a character shows, as sixteen flags in the parts' order: a part counts when it is there and
+    /// switched on itself, whatever its parents are.
+    /// </summary>
+    public static bool[] BuildEquipArray(InGameItemEquipper equipper) =>
+        equipper.Parts?.Flags() ?? new bool[ArmourParts.Count];
+
+    private static void ReportMissingEquipper(PlayerData record)
+    {
+        if (!record.IsAI && record.Player.OrNull() is { } player && EquipperOf(player) is null)
+            Log.Error("inGameItemEquipper null!");
+    }
+
+    private static InGameItemEquipper? EquipperOf(MPPlayer player) =>
+        player.Object.GetInChildren<InGameItemEquipper>(includeInactive: true);
 
     private static int Stat(MPPlayer player, string name) => player.Stats?.Get(name) is int value ? value : 0;
 

@@ -5,6 +5,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.World.Skins;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -64,7 +65,9 @@ public sealed partial class PositionLoader
     private static SceneObject Figure(int modelIndex, string? weapon)
     {
         var kind = (CharacterKind)modelIndex;
-        return CharacterFigure.Build(kind, weapon: weapon ?? CharacterFigure.SignatureWeapon(kind));
+        var figure = CharacterFigure.Build(kind, weapon: weapon ?? CharacterFigure.SignatureWeapon(kind));
+        // The armour a human wore in the match is put on again from the flags the results carry.
+        return figure.With(new InGameItemEquipper { Parts = ArmourParts.Of(figure) });
     }
 
     private static SceneObject Plate(int place, PositionLoader loader)

@@ -1,6 +1,8 @@
+using Vantrell.Kelbrin.Configuration;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Shell.Settings;
 using Vantrell.World.Flow;
+using Vantrell.World.Skins;
 
 namespace Vantrell.World.Tests.Hud;
 
@@ -111,5 +113,57 @@ public sealed class FlowTests
         // A bot has no level, so its plate shows no empty "Level" caption.
         Assert.All(podium.m_LevelRows, row => Assert.False(row!.ActiveSelf));
         Assert.Null(stage.Read(() => PlayerManager.Instance));
+    }
+
+    [Fact]
+    public void A_human_stands_on_the_podium_in_the_armour_its_character_wore_at_the_stop()
+    {
+        var (stage, _, _) = Match();
+        using var _ = stage;
+        stage.Do(() =>
+            stage.Device.Client.Scenes.Register(PlayerManager.ScoreScene, scene => scene.Add(PositionLoader.Podium()))
+        );
+        // A human's plate asks the backend for its profile; the podium's figure does not wait for the answer.
+        stage.Do(() => KelbrinResources.Register(stage.Device.Client.Resources));
+        stage.Device.ExpectError("Cannot reach the server");
+        var me = stage.Add<MPLocalPlayer>("Me", 1, 1, 50);
+        stage.Add<MPAIPlayer>("Fox", 9501, 2, 10);
+        stage.Do(() =>
+        {
+            // The chest is switched on under a hidden holder: it counts, as what the part itself says is kept.
+            var holder = new SceneObject("Holder").Inactive();
+            var chest = new SceneObject("Chest");
+            holder.With(chest);
+            var head = new SceneObject("Head");
+            var oldHead = new SceneObject("HeadOld").Inactive();
+            var legs = new SceneObject("Legs").Inactive();
+            me.Object.With(holder, head, oldHead, legs);
+            me.Object.With(
+                new InGameItemEquipper
+                {
+                    Parts = new ArmourParts
+                    {
+                        Chest = chest,
+                        Head = head,
+                        HeadOld = oldHead,
+                        Legs = legs,
+                    },
+                }
+            );
+        });
+        Enter(stage, me);
+
+        stage.Do(() =>
+        {
+            stage.Teams.RefreshTeams();
+            Events.Raise("OnStopGame");
+            stage.Device.Client.Scenes.Load(PlayerManager.ScoreScene);
+        });
+        stage.Hands.Step(3);
+
+        var worn = stage.Read(() => ArmourParts.Of(PositionLoader.Instance!.ModelAt(1)!).Flags());
+        var expected = new bool[ArmourParts.Count];
+        expected[0] = expected[1] = true;
+        Assert.Equal(expected, worn);
     }
 }
