@@ -133,6 +133,7 @@ public sealed class MatchPanels : Component
     /// <summary>Out of the room and back to the menu; the match goes on for the others.</summary>
     public void Leave()
     {
+        Log.Info("Quit button clicked!");
         Resume();
         MPConnection.Instance?.LeaveRoomAndGoTo(MenuScene);
     }
