@@ -29,6 +29,8 @@ public sealed partial class PositionLoader
     /// </summary>
     public static SceneObject Podium()
     {
+        // The skins the players wore are loaded by their keys, also when no armory was opened before.
+        SkinCatalogue.Register(GameClient.Current);
         var loader = new PositionLoader();
         var stand = new SceneObject("Podium");
         var plates = new SceneObject[3];
@@ -66,8 +68,11 @@ public sealed partial class PositionLoader
     {
         var kind = (CharacterKind)modelIndex;
         var figure = CharacterFigure.Build(kind, weapon: weapon ?? CharacterFigure.SignatureWeapon(kind));
-        // The armour a human wore in the match is put on again from the flags the results carry.
-        return figure.With(new InGameItemEquipper { Parts = ArmourParts.Of(figure) });
+        // A human's armour and weapon skin in the match are put on again from what the results carry.
+        return figure.With(
+            new InGameItemEquipper { Parts = ArmourParts.Of(figure) },
+            new SMG_Material_Manager_Ingame { gameObjects = [figure.Find(CharacterFigure.WeaponObject)] }
+        );
     }
 
     private static SceneObject Plate(int place, PositionLoader loader)

@@ -110,6 +110,8 @@ public sealed partial class PositionLoader : Component
         m_PlayerObjects[index]?.SetActive(true);
         if (isBot)
             return;
+        if (!string.IsNullOrEmpty(weaponSkin) && model.Get<SMG_Material_Manager_Ingame>() is { } paint)
+            paint.ApplyMaterial(weaponSkin);
         if (equipStates is not null && model.Get<InGameItemEquipper>() is { } equipper)
             equipper.EquipItems(equipStates);
     }

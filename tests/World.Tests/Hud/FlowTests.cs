@@ -116,7 +116,7 @@ public sealed class FlowTests
     }
 
     [Fact]
-    public void A_human_stands_on_the_podium_in_the_armour_its_character_wore_at_the_stop()
+    public void A_human_stands_on_the_podium_in_the_armour_and_weapon_skin_its_character_wore_at_the_stop()
     {
         var (stage, _, _) = Match();
         using var _ = stage;
@@ -130,6 +130,7 @@ public sealed class FlowTests
         stage.Add<MPAIPlayer>("Fox", 9501, 2, 10);
         stage.Do(() =>
         {
+            me.Stats!.Set("WeaponSkin", "AssaultRifle_P01");
             // The chest is switched on under a hidden holder: it counts, as what the part itself says is kept.
             var holder = new SceneObject("Holder").Inactive();
             var chest = new SceneObject("Chest");
@@ -161,9 +162,13 @@ public sealed class FlowTests
         });
         stage.Hands.Step(3);
 
-        var worn = stage.Read(() => ArmourParts.Of(PositionLoader.Instance!.ModelAt(1)!).Flags());
+        var figure = stage.Read(() => PositionLoader.Instance!.ModelAt(1)!);
         var expected = new bool[ArmourParts.Count];
         expected[0] = expected[1] = true;
-        Assert.Equal(expected, worn);
+        Assert.Equal(expected, stage.Read(() => ArmourParts.Of(figure).Flags()));
+        Assert.Same(
+            SkinCatalogue.Find("AssaultRifle_P01")!.Paint,
+            stage.Read(() => figure.Get<SMG_Material_Manager_Ingame>()!.CurrentSkin)
+        );
     }
 }
