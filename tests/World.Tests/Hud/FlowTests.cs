@@ -171,4 +171,25 @@ public sealed class FlowTests
             stage.Read(() => figure.Get<SMG_Material_Manager_Ingame>()!.CurrentSkin)
         );
     }
+
+    [Fact]
+    public void A_finished_racer_without_armour_parts_to_read_is_reported_once_and_one_with_them_is_not()
+    {
+        var (stage, _, _) = Match();
+        using var _ = stage;
+        stage.Device.ExpectError("inGameItemEquipper null!");
+        var dressed = stage.Add<MPLocalPlayer>("Me", 1, 1);
+        var bare = stage.Add<MPRemotePlayer>("Other", 2, 1);
+        stage.Do(() => dressed.Object.With(new InGameItemEquipper { Parts = new ArmourParts() }));
+        Enter(stage, dressed);
+        Enter(stage, bare);
+
+        stage.Do(() =>
+        {
+            Events.Raise("OnPlayerFinishedRace", dressed);
+            Events.Raise("OnPlayerFinishedRace", bare);
+        });
+
+        Assert.Single(stage.Device.Messages, m => m == "inGameItemEquipper null!");
+    }
 }
