@@ -70,10 +70,10 @@ public sealed partial class PlayerProgress : Component
         levelText2?.Text = text;
     }
 
-    public void UpdateXPSlider(int current, int prev, int next)
+    public void UpdateXPSlider(int currentXP, int xpForPrevLevel, int xpForNextLevel)
     {
-        var max = next - prev;
-        var value = Math.Max(0, current - prev);
+        var max = xpForNextLevel - xpForPrevLevel;
+        var value = Math.Max(0, currentXP - xpForPrevLevel);
         foreach (var bar in new[] { xpSlider, xpSlider2 })
         {
             if (bar is null)
