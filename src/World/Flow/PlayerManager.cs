@@ -4,6 +4,7 @@ using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Settings;
+using Vantrell.World.Skins;
 
 namespace Vantrell.World.Flow;
 
@@ -19,7 +20,8 @@ public sealed class PlayerManager : Component
 
     private static readonly PerClient<PlayerManager?> s_Instance = new();
 
-    private readonly Dictionary<int, PlayerData> m_Records = [];
+    // Records are only ever added; the list keeps the order of arrival, which a dictionary does not promise.
+    private readonly Dictionary<int, PlayerData> playerDataDictionary = [];
     private readonly List<int> m_Order = [];
     private readonly HashSet<int> m_PlacedAtStop = [];
     private bool m_Subscribed;
@@ -77,7 +79,7 @@ public sealed class PlayerManager : Component
 
     public PlayerData? GetPlayerData(int id)
     {
-        if (m_Records.TryGetValue(id, out var record))
+        if (playerDataDictionary.TryGetValue(id, out var record))
             return record;
         Log.Warning($"No data found for player or NPC with nickname {id}.");
         return null;
@@ -85,7 +87,7 @@ public sealed class PlayerManager : Component
 
     /// <summary>Every record, in order of arrival.</summary>
     public IReadOnlyList<(int Id, PlayerData Data)> GetAllPlayerData() =>
-        [.. m_Order.Select(id => (id, m_Records[id]))];
+        [.. m_Order.Select(id => (id, playerDataDictionary[id]))];
 
     public void OnPlayerEnteredRoom(MPPlayer? player, SceneObject? character)
     {
@@ -100,7 +102,7 @@ public sealed class PlayerManager : Component
             return;
         }
         var nickname = view.Owner?.NickName ?? "";
-        if (m_Records.ContainsKey(player.ID))
+        if (playerDataDictionary.ContainsKey(player.ID))
         {
             Log.Warning("Player " + nickname + " is already in the dictionary.");
             return;
@@ -127,7 +129,7 @@ public sealed class PlayerManager : Component
             Log.Error("Inventory component not found on the NPC.");
             return;
         }
-        if (m_Records.TryGetValue(player.ID, out var known))
+        if (playerDataDictionary.TryGetValue(player.ID, out var known))
         {
             Log.Warning("NPC " + known.Nickname + " is already in the dictionary.");
             return;
@@ -147,12 +149,13 @@ public sealed class PlayerManager : Component
 
     public void OnPlayerFinishedRace(MPPlayer? player)
     {
-        if (player is null || !m_Records.TryGetValue(player.ID, out var record))
+        if (player is null || !playerDataDictionary.TryGetValue(player.ID, out var record))
             return;
         UpdateFromStats(record);
         Log.Info(
             $"Player {player.ID} position updated to {record.Position} and current stage updated to {record.CurrStage}"
         );
+        ReportMissingEquipper(record);
     }
 
     public void OnPositionsFinal(IDictionary<int, MPPlayer>? finished)
@@ -160,13 +163,14 @@ public sealed class PlayerManager : Component
         var done = finished?.Values.ToHashSet() ?? [];
         foreach (var id in m_Order)
         {
-            var record = m_Records[id];
+            var record = playerDataDictionary[id];
             if (record.Player.OrNull() is not { } player || done.Contains(player))
                 continue;
             UpdateFromStats(record);
             Log.Info(
                 $"Player {id} position updated to {record.Position} and current stage updated to {record.CurrStage}"
             );
+            ReportMissingEquipper(record);
         }
     }
 
@@ -188,12 +192,12 @@ public sealed class PlayerManager : Component
                     : $"Winning team: {winners[0].Number}, Score: {winners[0].Score}"
             );
         foreach (var id in m_PlacedAtStop)
-            m_Records[id].Position = 0;
+            playerDataDictionary[id].Position = 0;
         m_PlacedAtStop.Clear();
         var candidates = new List<(int Id, int Score)>();
         foreach (var id in m_Order)
         {
-            var record = m_Records[id];
+            var record = playerDataDictionary[id];
             if (record.Player.OrNull() is not { } player || !winners.Any(team => team == player.Team))
                 continue;
             candidates.Add((id, Stat(player, "Score")));
@@ -202,7 +206,7 @@ public sealed class PlayerManager : Component
         var place = 1;
         foreach (var (id, score) in candidates.OrderByDescending(c => c.Score).Take(3))
         {
-            m_Records[id].Position = place;
+            playerDataDictionary[id].Position = place;
             m_PlacedAtStop.Add(id);
             Log.Info($"Player {id} assigned position {place} with score {score}");
             place++;
@@ -216,7 +220,7 @@ public sealed class PlayerManager : Component
         var podium = PositionLoader.Instance;
         foreach (var id in m_Order)
         {
-            var record = m_Records[id];
+            var record = playerDataDictionary[id];
             if (record.Position is >= 1 and <= 3)
                 podium?.UpdatePlayerInfo(
                     record.Position,
@@ -240,7 +244,7 @@ public sealed class PlayerManager : Component
 
     private void Add(int id, PlayerData record)
     {
-        m_Records[id] = record;
+        playerDataDictionary[id] = record;
         m_Order.Add(id);
     }
 
@@ -252,8 +256,32 @@ public sealed class PlayerManager : Component
         record.CurrStage = Stat(player, "CurrStage");
         record.WeaponSkin = player.Stats?.Get("WeaponSkin") as string;
         if (record.IsAI)
+        {
             record.m_ModelIndex = BodyOf(player);
+            return;
+        }
+        if (EquipperOf(player) is { } equipper)
+        {
+            record.EquipStates = BuildEquipArray(equipper);
+            equipper.EquipItems(record.EquipStates);
+        }
     }
+
+    /// <summary>
+    /// The armour a character shows, as sixteen flags in the parts' order: a part counts when it is there and
+    /// switched on itself, whatever its parents are.
+    /// </summary>
+    public static bool[] BuildEquipArray(InGameItemEquipper equipper) =>
+        equipper.Parts?.Flags() ?? new bool[ArmourParts.Count];
+
+    private static void ReportMissingEquipper(PlayerData record)
+    {
+        if (!record.IsAI && record.Player.OrNull() is { } player && EquipperOf(player) is null)
+            Log.Error("inGameItemEquipper null!");
+    }
+
+    private static InGameItemEquipper? EquipperOf(MPPlayer player) =>
+        player.Object.GetInChildren<InGameItemEquipper>(includeInactive: true);
 
     private static int Stat(MPPlayer player, string name) => player.Stats?.Get(name) is int value ? value : 0;
 

@@ -5,6 +5,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.World.Skins;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -28,6 +29,8 @@ public sealed partial class PositionLoader
     /// </summary>
     public static SceneObject Podium()
     {
+        // The skins the players wore are loaded by their keys, also when no armory was opened before.
+        SkinCatalogue.Register(GameClient.Current);
         var loader = new PositionLoader();
         var stand = new SceneObject("Podium");
         var plates = new SceneObject[3];
@@ -64,7 +67,12 @@ public sealed partial class PositionLoader
     private static SceneObject Figure(int modelIndex, string? weapon)
     {
         var kind = (CharacterKind)modelIndex;
-        return CharacterFigure.Build(kind, weapon: weapon ?? CharacterFigure.SignatureWeapon(kind));
+        var figure = CharacterFigure.Build(kind, weapon: weapon ?? CharacterFigure.SignatureWeapon(kind));
+        // A human's armour and weapon skin in the match are put on again from what the results carry.
+        return figure.With(
+            new InGameItemEquipper { Parts = ArmourParts.Of(figure) },
+            new SMG_Material_Manager_Ingame { gameObjects = [figure.Find(CharacterFigure.WeaponObject)] }
+        );
     }
 
     private static SceneObject Plate(int place, PositionLoader loader)

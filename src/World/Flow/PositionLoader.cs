@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Protocol.Kelbrin.Profile;
+using Vantrell.World.Skins;
 
 namespace Vantrell.World.Flow;
 
@@ -107,6 +108,12 @@ public sealed partial class PositionLoader : Component
             Client.Scenes.Active.Add(model);
         m_InstantiatedPlayers[index] = model;
         m_PlayerObjects[index]?.SetActive(true);
+        if (isBot)
+            return;
+        if (!string.IsNullOrEmpty(weaponSkin) && model.Get<SMG_Material_Manager_Ingame>() is { } paint)
+            paint.ApplyMaterial(weaponSkin);
+        if (equipStates is not null && model.Get<InGameItemEquipper>() is { } equipper)
+            equipper.EquipItems(equipStates);
     }
 
     private void ShowLevel(int index, string level)

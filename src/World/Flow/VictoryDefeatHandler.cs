@@ -32,11 +32,17 @@ public sealed class VictoryDefeatHandler : Component
             Events.Unsubscribe("OnStopGame", m_OnStopGame);
     }
 
+    /// <summary>The best and the second team by score, the earlier in the list first among equals; either may lack.</summary>
+    public static (MPDMTeam? Best, MPDMTeam? Second) GetWinningTeam()
+    {
+        var (_, best, second) = TeamRanking.Rank();
+        return (best, second);
+    }
+
     public void OnStopGame()
     {
-        var (winners, best, second) = TeamRanking.Rank();
-        (m_WinningTeam, m_SecondWinningTeam) = (best, second);
-        var victory = TeamRanking.LocalWins(winners);
+        (m_WinningTeam, m_SecondWinningTeam) = GetWinningTeam();
+        var victory = TeamRanking.LocalWins(TeamRanking.Rank().Winners);
         m_VictoryObject?.SetActive(victory);
         m_DefeatObject?.SetActive(!victory);
         Log.Info(

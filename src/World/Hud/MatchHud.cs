@@ -142,7 +142,7 @@ public static class MatchHud
             .With(
                 new MPScoreBoard
                 {
-                    TeamsParent = grid,
+                    m_TeamsParent = grid,
                     Grid = grid.Get<GridLayout>(),
                     m_RowColourA = Palette.Raised.Fade(0.55f),
                     m_RowColourB = Palette.Mix(Palette.Raised, Palette.Line, 0.35f).Fade(0.7f),

@@ -86,17 +86,17 @@ public sealed class PlayerFadeImageController : Component
         yield return StartRoutine(FadeImage(0f, 1f, 1f));
     }
 
-    public IEnumerator FadeImage(float start, float end, float duration)
+    public IEnumerator FadeImage(float startAlpha, float endAlpha, float duration)
     {
-        SetImageAlpha(start);
+        SetImageAlpha(startAlpha);
         var elapsed = 0f;
         while (elapsed < duration)
         {
             elapsed += Time.DeltaTime;
-            SetImageAlpha(start + (end - start) * Math.Clamp(elapsed / duration, 0f, 1f));
+            SetImageAlpha(startAlpha + (endAlpha - startAlpha) * Math.Clamp(elapsed / duration, 0f, 1f));
             yield return null;
         }
-        SetImageAlpha(end);
+        SetImageAlpha(endAlpha);
     }
 
     public void SetImageAlpha(float alpha) => fadeImage?.Color = fadeImage.Color with { A = alpha };

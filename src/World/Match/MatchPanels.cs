@@ -3,8 +3,8 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
-using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Menu;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Shell.Settings.Pages;
 using Vantrell.World.Flow;
@@ -20,8 +20,6 @@ namespace Vantrell.World.Match;
 /// </summary>
 public sealed class MatchPanels : Component
 {
-    public const string MenuScene = "MenuScene";
-
     public required SceneObject Pause { get; init; }
     public required SceneObject Settings { get; init; }
 
@@ -58,7 +56,7 @@ public sealed class MatchPanels : Component
             .Hidden();
         root = Screen("Panels", pause, settings);
         root.Get<Canvas>()!.SortingOrder = Layers.Window;
-        return root.With(new MatchPanels { Pause = pause, Settings = settings });
+        return root.With(new MatchPanels { Pause = pause, Settings = settings }, new MPIngameMenu());
     }
 
     protected override void OnCreated() => Events.Subscribe("OnShowChatWindow", m_OnChat);
@@ -130,11 +128,11 @@ public sealed class MatchPanels : Component
         Settings.SetActive(false);
     }
 
-    /// <summary>Out of the room and back to the menu; the match goes on for the others.</summary>
+    /// <summary>The panel's leave button: out of the room and back to the menu.</summary>
     public void Leave()
     {
         Resume();
-        MPConnection.Instance?.LeaveRoomAndGoTo(MenuScene);
+        Get<MPIngameMenu>()?.OnQuitButtonClicked();
     }
 
     private bool ChatOpenOrJustClosed =>

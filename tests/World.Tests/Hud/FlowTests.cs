@@ -1,6 +1,8 @@
+using Vantrell.Kelbrin.Configuration;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Shell.Settings;
 using Vantrell.World.Flow;
+using Vantrell.World.Skins;
 
 namespace Vantrell.World.Tests.Hud;
 
@@ -111,5 +113,83 @@ public sealed class FlowTests
         // A bot has no level, so its plate shows no empty "Level" caption.
         Assert.All(podium.m_LevelRows, row => Assert.False(row!.ActiveSelf));
         Assert.Null(stage.Read(() => PlayerManager.Instance));
+    }
+
+    [Fact]
+    public void A_human_stands_on_the_podium_in_the_armour_and_weapon_skin_its_character_wore_at_the_stop()
+    {
+        var (stage, _, _) = Match();
+        using var _ = stage;
+        stage.Do(() =>
+            stage.Device.Client.Scenes.Register(PlayerManager.ScoreScene, scene => scene.Add(PositionLoader.Podium()))
+        );
+        // A human's plate asks the backend for its profile; the podium's figure does not wait for the answer.
+        stage.Do(() => KelbrinResources.Register(stage.Device.Client.Resources));
+        stage.Device.ExpectError("Cannot reach the server");
+        var me = stage.Add<MPLocalPlayer>("Me", 1, 1, 50);
+        stage.Add<MPAIPlayer>("Fox", 9501, 2, 10);
+        stage.Do(() =>
+        {
+            me.Stats!.Set("WeaponSkin", "AssaultRifle_P01");
+            // The chest is switched on under a hidden holder: it counts, as what the part itself says is kept.
+            var holder = new SceneObject("Holder").Inactive();
+            var chest = new SceneObject("Chest");
+            holder.With(chest);
+            var head = new SceneObject("Head");
+            var oldHead = new SceneObject("HeadOld").Inactive();
+            var legs = new SceneObject("Legs").Inactive();
+            me.Object.With(holder, head, oldHead, legs);
+            me.Object.With(
+                new InGameItemEquipper
+                {
+                    Parts = new ArmourParts
+                    {
+                        Chest = chest,
+                        Head = head,
+                        HeadOld = oldHead,
+                        Legs = legs,
+                    },
+                }
+            );
+        });
+        Enter(stage, me);
+
+        stage.Do(() =>
+        {
+            stage.Teams.RefreshTeams();
+            Events.Raise("OnStopGame");
+            stage.Device.Client.Scenes.Load(PlayerManager.ScoreScene);
+        });
+        stage.Hands.Step(3);
+
+        var figure = stage.Read(() => PositionLoader.Instance!.ModelAt(1)!);
+        var expected = new bool[ArmourParts.Count];
+        expected[0] = expected[1] = true;
+        Assert.Equal(expected, stage.Read(() => ArmourParts.Of(figure).Flags()));
+        Assert.Same(
+            SkinCatalogue.Find("AssaultRifle_P01")!.Paint,
+            stage.Read(() => figure.Get<SMG_Material_Manager_Ingame>()!.CurrentSkin)
+        );
+    }
+
+    [Fact]
+    public void A_finished_racer_without_armour_parts_to_read_is_reported_once_and_one_with_them_is_not()
+    {
+        var (stage, _, _) = Match();
+        using var _ = stage;
+        stage.Device.ExpectError("inGameItemEquipper null!");
+        var dressed = stage.Add<MPLocalPlayer>("Me", 1, 1);
+        var bare = stage.Add<MPRemotePlayer>("Other", 2, 1);
+        stage.Do(() => dressed.Object.With(new InGameItemEquipper { Parts = new ArmourParts() }));
+        Enter(stage, dressed);
+        Enter(stage, bare);
+
+        stage.Do(() =>
+        {
+            Events.Raise("OnPlayerFinishedRace", dressed);
+            Events.Raise("OnPlayerFinishedRace", bare);
+        });
+
+        Assert.Single(stage.Device.Messages, m => m == "inGameItemEquipper null!");
     }
 }

@@ -84,7 +84,7 @@ public sealed class HudTests
         [
             .. GameClient
                 .Current.Scenes.FindFirst<MPScoreBoard>()!
-                .TeamsParent!.Children.Select(panel =>
+                .m_TeamsParent!.Children.Select(panel =>
                     string.Join(",", panel.Children.Skip(3).Select(row => row.GetInChildren<Label>()!.Text))
                 ),
         ];

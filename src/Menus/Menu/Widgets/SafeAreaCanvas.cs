@@ -9,35 +9,37 @@ namespace Vantrell.Menus.Menu.Widgets;
 public sealed class SafeAreaCanvas : Component
 {
     private RectTransform m_Panel = null!;
-    private Box m_LastSafeArea;
-    private bool? m_LastPortrait;
+    private Box lastSafeArea;
+
+    // Portrait or landscape, as the screen was when the area was last taken.
+    private bool? lastOrientation;
 
     /// <summary>Raised after the content moved into a new safe area.</summary>
     public event Action? OnSafeAreaChanged;
 
-    public Box LastSafeArea => m_LastSafeArea;
+    public Box LastSafeArea => lastSafeArea;
 
     protected override void OnCreated()
     {
         m_Panel = RectTransform.Of(Object);
-        m_LastPortrait = Screen.IsPortrait;
+        lastOrientation = Screen.IsPortrait;
         Apply(Screen.SafeArea);
     }
 
     protected override void OnFrame()
     {
-        if (Screen.IsPortrait == m_LastPortrait)
+        if (Screen.IsPortrait == lastOrientation)
             return;
-        m_LastPortrait = Screen.IsPortrait;
+        lastOrientation = Screen.IsPortrait;
         Apply(Screen.SafeArea);
     }
 
     /// <summary>Anchors the content to the area's corners; an area short of the whole screen also zeroes the offsets.</summary>
     public void Apply(Box area)
     {
-        if (area == m_LastSafeArea)
+        if (area == lastSafeArea)
             return;
-        m_LastSafeArea = area;
+        lastSafeArea = area;
         var size = Screen.Size;
         if (size.X <= 0 || size.Y <= 0)
             return;

@@ -245,7 +245,7 @@ public partial class MPScoreBoard
             size.Y = measured.Y;
         m_Pos = position;
         m_Size = size;
-        var area = new Rect(position.X, position.Y, size.X, size.Y);
+        var labelRect = new Rect(position.X, position.Y, size.X, size.Y);
         if (
             background.R * background.R
                 + background.G * background.G
@@ -253,23 +253,13 @@ public partial class MPScoreBoard
                 + background.A * background.A
             >= 1e-10f
         )
-            m_Gui.Texture(area, Background, background);
-        var textArea = area with { X = area.X + padLeft, Width = area.Width - padLeft };
+            m_Gui.Texture(labelRect, Background, background);
+        var textArea = labelRect with { X = labelRect.X + padLeft, Width = labelRect.Width - padLeft };
         if (dropShadow)
         {
             var shadow = new Color(background.R / 2, background.G / 2, background.B / 2, (background.A + 1) / 2);
-            m_Gui.Label(
-                textArea with
-                {
-                    X = textArea.X + size.Y * 0.1f,
-                    Y = textArea.Y + size.Y * 0.1f,
-                },
-                text,
-                shadow,
-                fontSize,
-                FontFace.Regular,
-                alignment
-            );
+            var shadowRect = textArea with { X = textArea.X + size.Y * 0.1f, Y = textArea.Y + size.Y * 0.1f };
+            m_Gui.Label(shadowRect, text, shadow, fontSize, FontFace.Regular, alignment);
         }
         m_Gui.Label(textArea, text, textColor, fontSize, FontFace.Regular, alignment);
         m_Pos += size;

@@ -28,10 +28,10 @@ public partial class MPScoreBoard
     public void BuildScoreBoard(bool build)
     {
         m_Canvas ??= FindCanvas();
-        if (m_Canvas is null || TeamsParent is null)
+        if (m_Canvas is null || m_TeamsParent is null)
             return;
         if (m_ScoreBoardBuilt)
-            foreach (var child in TeamsParent.Children.ToArray())
+            foreach (var child in m_TeamsParent.Children.ToArray())
                 child.DestroyImmediate();
         if (!build)
         {
@@ -67,7 +67,7 @@ public partial class MPScoreBoard
         m_ColorSwap = false;
         var container = Panel(Space.Medium).Named(team?.Name ?? "Players");
         container.Get<ColumnLayout>()!.Spacing = Space.Tight;
-        container.SetParent(TeamsParent!, keepWorldPose: false);
+        container.SetParent(m_TeamsParent!, keepWorldPose: false);
 
         var titled = team is not null && MPTeamManager.TeamCount > 1;
         if (titled)

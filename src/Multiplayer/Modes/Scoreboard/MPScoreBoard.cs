@@ -28,7 +28,7 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
     public GridLayout? Grid;
 
     /// <summary>Where the team panels go; this object unless set.</summary>
-    public SceneObject? TeamsParent;
+    public SceneObject? m_TeamsParent;
 
     // State
     private bool m_StatNamesChecked;
@@ -131,7 +131,7 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
     protected override void OnCreated()
     {
         s_Shared.Value.m_Instance = this;
-        TeamsParent ??= Object;
+        m_TeamsParent ??= Object;
         Grid ??= Get<GridLayout>();
     }
 
@@ -180,9 +180,9 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
 
     private void ArrangeGrid()
     {
-        if (Grid is null || TeamsParent is null)
+        if (Grid is null || m_TeamsParent is null)
             return;
-        var panels = TeamsParent.Children.Where(child => child.IsAlive).ToList();
+        var panels = m_TeamsParent.Children.Where(child => child.IsAlive).ToList();
         var (columns, rows) = GridShape(panels.Count);
         Grid.Constraint = GridConstraint.FixedRows;
         Grid.ConstraintCount = rows;
