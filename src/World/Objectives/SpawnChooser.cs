@@ -18,7 +18,7 @@ public static class SpawnChooser
 {
     /// <summary>Seconds a dead player may take to choose before the respawn comes by itself at home.</summary>
     public const float ChoiceSeconds = 6f;
-    private const float ChoiceWidth = 180;
+    private const float ChoiceWidth = 232;
 
     public static void Add(MatchStage stage, IReadOnlyList<(string Name, int Grouping, SpawnPoint Reference)> zones)
     {
