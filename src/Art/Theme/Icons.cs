@@ -256,9 +256,10 @@ public static class Icons
                 pen.Dot(18, 14, 1.5f);
                 break;
             case Icon.Box:
-                pen.Frame(3.5f, 9, 17, 12.5f, 1.5f);
-                pen.Frame(2, 5.5f, 20, 4.5f, 1.5f);
-                pen.Line(12, 5.5f, 12, 21.5f);
+                // A chest: a solid lid over an open body, held by a lock plate across the seam.
+                pen.Box(2, 4.5f, 20, 5, 1.5f);
+                pen.Frame(3.5f, 11, 17, 10, 1.5f);
+                pen.Box(9.5f, 8, 5, 6.5f, 1);
                 break;
             case Icon.Calendar:
                 pen.Frame(3, 5, 18, 16.5f, 2.5f);

@@ -22,7 +22,7 @@ public static partial class Ui
         window = new Window();
         var closing = window;
         var panel = Panel([
-                Row(Heading(title).Grow(), IconButton(Icon.Close, () => closing.Close(), 56)).Named("Header"),
+                Row(WrappingHeading(title).Grow(), IconButton(Icon.Close, () => closing.Close(), 56)).Named("Header"),
                 .. content,
             ])
             .Named("Body")
@@ -55,6 +55,20 @@ public static partial class Ui
             )
             .Fill()
             .With(Node("Backdrop", new Image { Color = Palette.Backdrop }, new Backdrop()).Fill(), panel);
+    }
+
+    /// <summary>
+    /// A title that takes the width its row leaves and a second line when it needs one, rather than pushing the
+    /// row's other controls out of the panel.
+    /// </summary>
+    private static SceneObject WrappingHeading(string title)
+    {
+        var heading = Heading(title);
+        heading.Get<Label>()!.Wrap = true;
+        var size = heading.Get<LayoutElement>()!;
+        size.MinWidth = size.PreferredWidth = 0;
+        size.MinHeight = size.PreferredHeight = -1;
+        return heading;
     }
 
     /// <summary>

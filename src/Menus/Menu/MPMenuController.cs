@@ -1,5 +1,7 @@
 using System.Globalization;
+using Vantrell.Art.Theme;
 using Vantrell.Engine.Device;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
@@ -224,7 +226,11 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         if (GameModeInfos.FirstOrDefault(info => info.gameModeIndex == index) is { } picture)
         {
             if (GameModeImage is not null)
+            {
                 GameModeImage.Texture = picture.gameModeImage;
+                // The empty slot's raised colour would otherwise tint the picture.
+                GameModeImage.Color = picture.gameModeImage is null ? Palette.Raised : Color.White;
+            }
         }
         else
             Log.Warning("No matching image found for the game mode index: " + index);

@@ -30,6 +30,10 @@ public static class ModesPage
     public const float CardWidth = 420;
     public const float CardHeight = 520;
 
+    /// <summary>The map's view at the card's top, in the pictures' own proportions.</summary>
+    private const float PictureHeight = CardWidth * 352 / 640;
+    private const float BadgeSize = 72;
+
     /// <summary>The cards in their order on the page, by their title index in <see cref="GameModesSO"/>.</summary>
     public static SceneObject Build(Action back, GameModesSO data, out ModeCards cards)
     {
@@ -71,7 +75,7 @@ public static class ModesPage
         return page.Named(Name);
     }
 
-    /// <summary>A mode's card: its face, the marker over it, its icon, title and line.</summary>
+    /// <summary>A mode's card: its face with the map's picture and the mode's symbol, the marker over it, its title and line.</summary>
     private static SceneObject Card(GameModesSO data, int index, Icon icon)
     {
         var button = new Button();
@@ -104,14 +108,31 @@ public static class ModesPage
             .With(Tag("Selected", Palette.Accent).Free().Pin(Pin.TopRight, Space.Medium, Space.Medium))
             .Hidden();
         var title = data.GameModes_Titles[index];
-        var text = Column(
-                Space.Small,
-                Symbol(icon, 96, Palette.Accent),
-                Heading(title),
-                Paragraph(data.GameModes_Descriptions[index])
-            )
+        // The map's view across the top, the mode's symbol standing on its lower edge.
+        var picture = Picture(ModePictures.Of(index), Corners.Radius)
+            .Named("Map")
             .Free()
-            .Fill(Space.Large, Space.Large, Space.Large * 3, Space.Large);
+            .Pin(Pin.Top, 0, Sizes.Line)
+            .Wide(Sizes.Line, Sizes.Line)
+            .Height(PictureHeight);
+        var badge = Node(
+                "Symbol",
+                new Panel
+                {
+                    Color = Palette.Raised,
+                    CornerRadius = Corners.Round,
+                    OutlineColor = Palette.Line,
+                    OutlineWidth = Sizes.Line,
+                    RaycastTarget = false,
+                }
+            )
+            .Size(BadgeSize, BadgeSize)
+            .Free()
+            .Pin(Pin.TopLeft, Space.Large, PictureHeight - BadgeSize / 2)
+            .With(Symbol(icon, 40, Palette.Accent).Free().Pin(Pin.Center));
+        var text = Column(Space.Small, Heading(title), Paragraph(data.GameModes_Descriptions[index]))
+            .Free()
+            .Fill(Space.Large, Space.Large, PictureHeight + BadgeSize / 2 + Space.Medium, Space.Large);
         text.Get<ColumnLayout>()!.ExpandChildWidth = true;
         return Node(
                 title,
@@ -121,6 +142,6 @@ public static class ModesPage
                 new DimWhenDisabled { Control = button }
             )
             .Size(CardWidth, CardHeight)
-            .With(Node("Face").Free().Fill(), marker, text);
+            .With(Node("Face").Free().Fill().With(picture, badge), marker, text);
     }
 }

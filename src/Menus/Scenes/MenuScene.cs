@@ -94,6 +94,7 @@ public static class MenuScene
             GameModeTitle = parts.ModeTitle,
             GameModeDescription = parts.ModeDescription,
             GameModeImage = parts.ModeImage,
+            GameModeInfos = ModePictures.All,
         };
         pages = new MainMenuController
         {

@@ -1,7 +1,10 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Items;
 
 namespace Vantrell.Menus.Score;
 
@@ -30,6 +33,21 @@ public static class RewardSymbols
             _ when id.StartsWith("Katana", StringComparison.Ordinal) => Icon.Sword,
             _ => Icon.Rifle,
         };
+
+    /// <summary>
+    /// What a player reads for an item or box: its id's own term in the current language (weapons, boxes), else the
+    /// catalogue's name for it, translated where a term exists, else the id as it stands.
+    /// </summary>
+    public static string NameOf(string id)
+    {
+        var translations = Translations.Current;
+        if (translations.Translate(id) is { Length: > 0 } own)
+            return own;
+        var items = KelbrinModule.Modules.GetValueOrDefault(typeof(KelbrinItemsModule)) as KelbrinItemsModule;
+        return items?.GetFromCache(id) is { DisplayName.Length: > 0 } item
+            ? translations.TranslateOrTerm(item.DisplayName)
+            : id;
+    }
 
     /// <summary>Shows the sprite in the image, or hides the image and draws the icon in the symbol instead.</summary>
     public static void Show(Image? image, IconGraphic? symbol, Texture? sprite, Icon fallback)

@@ -18,11 +18,11 @@ public sealed class ScoreSceneReward : Component
     /// <summary>Drawn instead of the picture while the icon set has none.</summary>
     public IconGraphic? rewardSymbol { get; init; }
 
-    /// <summary>The amount only when there is one; the picture always.</summary>
-    public void AssignTextAndImage(uint amount, Texture? sprite, Icon fallback = Icon.Star)
+    /// <summary>The amount when there is one, else the item's name when given; the picture always.</summary>
+    public void AssignTextAndImage(uint amount, Texture? sprite, Icon fallback = Icon.Star, string? name = null)
     {
-        if (amount != 0 && rewardAmountText is not null)
-            rewardAmountText.Text = amount.ToString(CultureInfo.InvariantCulture);
+        if (rewardAmountText is not null && (amount != 0 || name is not null))
+            rewardAmountText.Text = amount != 0 ? amount.ToString(CultureInfo.InvariantCulture) : name!;
         RewardSymbols.Show(rewardImage, rewardSymbol, sprite, fallback);
     }
 

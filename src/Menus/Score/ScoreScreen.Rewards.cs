@@ -198,13 +198,7 @@ public sealed partial class ScoreScreen
         foreach (var (code, amount) in reward.CurrencyRewards ?? [])
             Tile(levelUpRewardTemplate, levelUpParentTransform, amount, CurrencyIcons?.GetSprite(code), Currency(code));
         foreach (var item in reward.InstanceRewards ?? [])
-            Tile(
-                levelUpRewardTemplate,
-                levelUpParentTransform,
-                0,
-                ItemsIcons?.GetSprite(item.ItemId),
-                Item(item.ItemId)
-            );
+            ItemTile(levelUpRewardTemplate, levelUpParentTransform, item.ItemId);
     }
 
     private void ShowTask(RewardDetail reward)
@@ -269,7 +263,7 @@ public sealed partial class ScoreScreen
         }
         foreach (var item in items ?? [])
         {
-            Tile(bonusRewardTemplate, frameParentTransform, 0, ItemsIcons?.GetSprite(item.ItemId), Item(item.ItemId));
+            ItemTile(bonusRewardTemplate, frameParentTransform, item.ItemId);
             yield return Wait.Seconds(1);
         }
     }
@@ -281,6 +275,12 @@ public sealed partial class ScoreScreen
         Engine.Drawing.Texture? icon,
         Icon fallback
     ) => InstantiateRewardPopup(template, parent)?.Get<ScoreSceneReward>()?.AssignTextAndImage(amount, icon, fallback);
+
+    /// <summary>An item's tile: its picture over its name.</summary>
+    private void ItemTile(Template? template, SceneObject? parent, string id) =>
+        InstantiateRewardPopup(template, parent)
+            ?.Get<ScoreSceneReward>()
+            ?.AssignTextAndImage(0, ItemsIcons?.GetSprite(id), Item(id), RewardSymbols.NameOf(id));
 
     private static Icon Currency(string code) => RewardSymbols.OfCurrency(code);
 

@@ -18,6 +18,9 @@ public sealed partial class ScoreScreen
     /// <summary>How long after the scene opens the reply may show, so that the podium is seen first.</summary>
     public const float DisplayDelay = 1.5f;
 
+    /// <summary>The rewards card: its heading over one row of tiles.</summary>
+    private const float RewardsHeight = 288;
+
     /// <summary>
     /// The score screen over the podium: the result and the level at the top left, the pay at the top right, the
     /// daily tasks and the claim button at the right above the podium's name plates, and, hidden, the level-up
@@ -60,6 +63,7 @@ public sealed partial class ScoreScreen
         var rewards = Card(Subheading("Rewards"), tiles)
             .Named("Rewards")
             .Width(600)
+            .Height(RewardsHeight)
             .Pin(Pin.TopRight, Space.Edge, Space.Edge)
             .With(none, counting)
             .With(list);
@@ -70,7 +74,8 @@ public sealed partial class ScoreScreen
         var claim = MainButton("Claim", out var claimPress, Icon.Check, large: true).Named("Claim").Hidden();
         var actions = Row(Space.Medium, GhostButton("Daily tasks", () => daily.SetActive(true), Icon.Clipboard), claim)
             .Named("Actions")
-            .Pin(Pin.BottomRight, Space.Edge, 192);
+            // Under the rewards they pay out: lower down, the podium's third name tag stands at the right.
+            .Pin(Pin.TopRight, Space.Edge, Space.Edge + RewardsHeight + Space.Medium);
 
         var screen = new ScoreScreen
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Localisation;
@@ -86,8 +85,8 @@ public static class TaskRows
     }
 
     /// <summary>
-    /// A line for each item and box, then the currency amounts, one a line, then the experience. The icon is that
-    /// of the last entry.
+    /// A line for each item and box by its name, then the currency amounts, then the experience, one a line. The
+    /// icon is that of the last item, box or currency.
     /// </summary>
     private static string RewardText(
         KelbrinProfileTask task,
@@ -96,34 +95,26 @@ public static class TaskRows
         CurrencyIcons? currencies
     )
     {
-        var text = new StringBuilder();
         if (task.Reward is not { } reward)
             return "";
-        foreach (var id in reward.BundledItems ?? [])
+        var lines = new List<string>();
+        foreach (var id in (reward.BundledItems ?? []).Concat(reward.Lootboxes ?? []))
         {
-            text.Append("Item: ").Append(id).Append('\n');
+            lines.Add(RewardSymbols.NameOf(id));
             SetItemIcon(id, row, items);
         }
-        foreach (var id in reward.Lootboxes ?? [])
-        {
-            text.Append(id).Append('\n');
-            SetItemIcon(id, row, items);
-        }
-        var first = true;
         foreach (var (code, amount) in reward.BundledVirtualCurrencies ?? [])
         {
-            // Amounts of different currencies would otherwise run together: 50 and 20 would read "5020".
-            if (!first)
-                text.Append('\n');
-            first = false;
-            text.Append(amount.ToString(CultureInfo.InvariantCulture));
+            lines.Add(amount.ToString(CultureInfo.InvariantCulture));
             SetCurrencyIcon(code, row, currencies);
         }
         if (reward.AddExpirience)
-            text.Append("Experience: ")
-                .Append(reward.ExpirienceValue.ToString(CultureInfo.InvariantCulture))
-                .Append('\n');
-        return text.ToString().TrimEnd('\n');
+            lines.Add(
+                reward.ExpirienceValue.ToString(CultureInfo.InvariantCulture)
+                    + " "
+                    + Translations.Current.TranslateOrTerm("XP")
+            );
+        return string.Join('\n', lines);
     }
 
     private static void SetRewardIcon(SceneObject row, Texture? sprite, Art.Theme.Icon fallback)

@@ -18,6 +18,7 @@ public static class SpawnChooser
 {
     /// <summary>Seconds a dead player may take to choose before the respawn comes by itself at home.</summary>
     public const float ChoiceSeconds = 6f;
+    private const float ChoiceWidth = 232;
 
     public static void Add(MatchStage stage, IReadOnlyList<(string Name, int Grouping, SpawnPoint Reference)> zones)
     {
@@ -26,7 +27,7 @@ public static class SpawnChooser
         var data = new List<SpawnData>();
         foreach (var (name, grouping, reference) in zones)
         {
-            buttons.Add(Button($"Zone {name}", out var button, Icon.Flag).Width(180));
+            buttons.Add(Button($"Zone {name}", out var button, Icon.Flag).Width(ChoiceWidth));
             data.Add(
                 new SpawnData
                 {
@@ -36,7 +37,7 @@ public static class SpawnChooser
                 }
             );
         }
-        buttons.Add(MainButton("Home", out var home, Icon.Pointer).Width(180));
+        buttons.Add(MainButton("Home", out var home, Icon.Pointer).Width(ChoiceWidth));
         var panel = Panel(
                 Space.Medium,
                 Column(
@@ -47,6 +48,8 @@ public static class SpawnChooser
                 )
             )
             .Named("Spawn chooser")
+            // As wide as its row of buttons, which the heading alone would leave hanging over the right edge.
+            .Width(buttons.Count * ChoiceWidth + (buttons.Count + 1) * Space.Medium)
             .Pin(Pin.Bottom, 0, 220);
         panel.Add(
             new MPSpawnPointSelector

@@ -44,6 +44,29 @@ public class PopupTests
         Assert.False(ui.Read(() => popup.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData("Rename")]
+    [InlineData("Make your runner stronger before the next match")]
+    public void A_title_of_any_length_keeps_the_close_button_inside_the_panel_on_the_header_line(string title)
+    {
+        using var ui = new WidgetDevice();
+        var screen = ui.Show(() => Screen("Menu"));
+        var popup = ui.Show(() => Popup(title, 720, out _, Muted("Pick a new one.")), screen);
+        ui.Step(20);
+
+        var (body, heading, close) = ui.Read(() =>
+            (
+                RectTransform.Of(popup.Find("Body")!).ScreenBounds,
+                RectTransform.Of(popup.Find("Body/Header")!.Children[0]).ScreenBounds,
+                RectTransform.Of(popup.Find("Body/Header/Close")!).ScreenBounds
+            )
+        );
+        Assert.True(close.Right <= body.Right && close.Left >= body.Left, $"close {close} in {body}");
+        Assert.True(heading.Right <= close.Left, $"heading {heading} runs under close {close}");
+        var label = ui.Read(() => popup.Find("Body/Header")!.Children[0].Get<Label>()!);
+        Assert.True(ui.Read(() => label.Block.Size.Y) <= heading.Height + 1, "the title's lines fit its height");
+    }
+
     [Fact]
     public void Its_close_button_and_a_cancel_button_each_close_the_popup_they_stand_in()
     {

@@ -1,4 +1,6 @@
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Menus.Menu;
@@ -12,6 +14,40 @@ namespace Vantrell.Menus.Tests.Menu;
 
 public class PlayTests
 {
+    [Fact]
+    public async Task Each_mode_card_shows_its_map_and_choosing_it_puts_that_picture_on_the_home_panel()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+        var menu = ada.Find<MPMenuController>()!;
+        Button[] cards =
+        [
+            menu.m_SoloRunButton!,
+            menu.m_DeathmatchButton!,
+            menu.m_ConquestButton!,
+            menu.m_RushButton!,
+            menu.m_CaptureTheFlagButton!,
+        ];
+        var shown = new List<Texture>();
+        foreach (var card in cards)
+        {
+            ada.Click(menu.m_SelectGameModeButton);
+            ada.RunUntil(() => card.Object.ActiveInHierarchy, "the mode page opens");
+            var own = ada.Read(() => card.Object.Find("Face/Map")!.Get<Image>()!.Texture);
+            ada.Click(card);
+            ada.RunUntil(() => !card.Object.ActiveInHierarchy, "the mode page closes");
+
+            Assert.NotNull(own);
+            Assert.Same(own, ada.Read(() => menu.GameModeImage!.Texture));
+            // Untinted: the empty slot's colour would darken the picture.
+            Assert.Equal(Color.White, ada.Read(() => menu.GameModeImage!.Color));
+            shown.Add(own);
+        }
+        Assert.Equal(cards.Length, shown.Distinct().Count());
+    }
+
     [Fact]
     public async Task A_new_guest_picks_deathmatch_presses_start_and_joins_a_deathmatch_on_Cargobay_under_the_display_name()
     {

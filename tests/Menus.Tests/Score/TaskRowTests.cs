@@ -45,7 +45,7 @@ public class TaskRowTests
                     AddExpirience = true,
                     ExpirienceValue = 20,
                 },
-                "Item: Shotgun\nItem: Katana\n50Experience: 20",
+                "Shotgun\nKatana\n50\n20 XP",
                 Icon.Gold
             },
             // Two currencies stand on lines of their own rather than running together as "5020".
@@ -57,9 +57,10 @@ public class TaskRowTests
                 "50\n20",
                 Icon.Credits
             },
+            // A box reads as its name, not its id.
             {
                 new RewardObject { Lootboxes = ["Box2"] },
-                "Box2",
+                "Mythic box",
                 Icon.Box
             },
         };
