@@ -97,6 +97,8 @@ public sealed class Translations
         m_PruneAt = Math.Max(256, m_Labels.Count * 2);
     }
 
+    internal void Forget(Translated label) => m_Labels.Remove(label);
+
     private Dictionary<string, string> Table(string language)
     {
         if (m_Tables.TryGetValue(language, out var table))

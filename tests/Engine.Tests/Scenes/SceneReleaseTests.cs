@@ -1,0 +1,66 @@
+using System.Runtime.CompilerServices;
+using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Ui;
+using Vantrell.Harness.Devices;
+
+namespace Vantrell.Engine.Tests.Scenes;
+
+public class SceneReleaseTests
+{
+    private static readonly PerClient<Component?> s_Singleton = new();
+
+    private sealed class Singleton : Component
+    {
+        protected override void OnCreated() => s_Singleton.Value = this;
+    }
+
+    [Fact]
+    public void A_scene_changed_away_is_let_go_by_the_singletons_and_the_language_while_a_survivor_is_kept()
+    {
+        using var device = new TestDevice();
+        var scenes = device.Client.Scenes;
+        scenes.Register("Match", s =>
+            s.Add(
+                new SceneObject("hud").With(
+                    new Singleton(),
+                    new RectTransform(),
+                    new Label(),
+                    new Translated { Term = "MyCategory/Days" }
+                )
+            )
+        );
+        scenes.Register("Menu", _ => { });
+        var match = PlayThrough(device);
+        using (device.Enter())
+            scenes.Load("Menu");
+        device.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(match.TryGetTarget(out _), "The match's objects are still reachable after the change.");
+        using (device.Enter())
+            Assert.Null(s_Singleton.Value);
+
+        Component survivor = new Singleton();
+        using (device.Enter())
+        {
+            scenes.Active.Add(new SceneObject("session").With(survivor)).KeepAcrossLoads();
+            scenes.Load("Menu");
+        }
+        device.Step();
+        using (device.Enter())
+            Assert.Same(survivor, s_Singleton.Value);
+    }
+
+    // Apart, so that no local of the test keeps the match's objects.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<SceneObject> PlayThrough(TestDevice device)
+    {
+        using (device.Enter())
+            device.Client.Scenes.Load("Match");
+        device.Step();
+        using (device.Enter())
+            return new WeakReference<SceneObject>(device.Client.Scenes.Active.Roots.Single(r => r.Name == "hud"));
+    }
+}
