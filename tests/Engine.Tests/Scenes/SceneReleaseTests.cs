@@ -20,15 +20,21 @@ public class SceneReleaseTests
         using var device = new TestDevice();
         var scenes = device.Client.Scenes;
         scenes.Register("Match", s =>
-            s.Add(
+        {
+            var hud = s.Add(
                 new SceneObject("hud").With(
                     new Singleton(),
                     new RectTransform(),
                     new Label(),
                     new Translated { Term = "MyCategory/Days" }
                 )
-            )
-        );
+            );
+            // A label that never woke, as on a page not yet shown.
+            var page = new SceneObject("page").With(new RectTransform(), new Label(), new Translated());
+            page.SetActive(false);
+            page.SetParent(hud);
+            page.Get<Translated>()!.Term = "MyCategory/Day";
+        });
         scenes.Register("Menu", _ => { });
         var match = PlayThrough(device);
         using (device.Enter())
