@@ -1,9 +1,12 @@
 using System.Runtime.CompilerServices;
 using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
 
 namespace Vantrell.Engine.Tests.Scenes;
+
+using Physics = Vantrell.Engine.Physics.Physics;
 
 public class SceneReleaseTests
 {
@@ -15,7 +18,7 @@ public class SceneReleaseTests
     }
 
     [Fact]
-    public void A_scene_changed_away_is_let_go_by_the_singletons_and_the_language_while_a_survivor_is_kept()
+    public void A_scene_changed_away_is_let_go_by_the_singletons_the_language_and_the_queries_while_a_survivor_is_kept()
     {
         using var device = new TestDevice();
         var scenes = device.Client.Scenes;
@@ -26,7 +29,8 @@ public class SceneReleaseTests
                     new Singleton(),
                     new RectTransform(),
                     new Label(),
-                    new Translated { Term = "MyCategory/Days" }
+                    new Translated { Term = "MyCategory/Days" },
+                    new BoxCollider { Size = new Vector3(2) }
                 )
             );
             // A label that never woke, as on a page not yet shown.
@@ -44,7 +48,7 @@ public class SceneReleaseTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.False(match.TryGetTarget(out _), "The match's objects are still reachable after the change.");
+        Assert.All(match, m => Assert.False(m.IsAlive, $"{m.Target} is still reachable after the change."));
         using (device.Enter())
             Assert.Null(s_Singleton.Value);
 
@@ -61,12 +65,17 @@ public class SceneReleaseTests
 
     // Apart, so that no local of the test keeps the match's objects.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference<SceneObject> PlayThrough(TestDevice device)
+    private static WeakReference[] PlayThrough(TestDevice device)
     {
         using (device.Enter())
             device.Client.Scenes.Load("Match");
         device.Step();
         using (device.Enter())
-            return new WeakReference<SceneObject>(device.Client.Scenes.Active.Roots.Single(r => r.Name == "hud"));
+        {
+            // The last query of the match met the HUD.
+            Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 3, new Collider[1]));
+            var hud = device.Client.Scenes.Active.Roots.Single(r => r.Name == "hud");
+            return [new(hud), new(hud.Get<BoxCollider>())];
+        }
     }
 }
