@@ -61,6 +61,21 @@ public sealed class GameClient
     internal Dictionary<object, object?> Slots { get; } = new(ReferenceEqualityComparer.Instance);
     internal Dictionary<Template, SceneObject> TemplateSamples { get; } = [];
 
+    /// <summary>
+    /// Empties every slot that holds a destroyed object or component: a singleton whose scene went would otherwise
+    /// keep that scene, and all it reached, until another took its place.
+    /// </summary>
+    internal void ForgetSlotsHolding(object destroyed)
+    {
+        List<object>? holders = null;
+        foreach (var (holder, value) in Slots)
+            if (ReferenceEquals(value, destroyed))
+                (holders ??= []).Add(holder);
+        if (holders is not null)
+            foreach (var holder in holders)
+                Slots.Remove(holder);
+    }
+
     public void AddSystem(ClientSystem system) => m_Systems.Add(system);
 
     /// <summary>Makes this the current device on this thread until the scope ends.</summary>

@@ -14,6 +14,8 @@ public sealed class StateManager
     private readonly Dictionary<SceneObject, List<string>> m_Active = [];
     private readonly Dictionary<SceneObject, List<StateBehaviour>> m_Linked = [];
 
+    private StateManager() => GameClient.Current.Scenes.Unloaded += _ => ForgetGone();
+
     public static StateManager Current => s_instance.Value ??= new StateManager();
 
     public bool SendStateChangeEvent { get; set; }
@@ -53,7 +55,7 @@ public sealed class StateManager
 
     /// <summary>
     /// The manager outlives every scene: objects that went, and behaviours that went with theirs, are let go as new
-    /// objects come, or each match would keep the last one's characters and all they hold.
+    /// objects come and as a scene goes, or each match would keep the last one's characters and all they hold.
     /// </summary>
     private void ForgetGone()
     {

@@ -58,4 +58,7 @@ public sealed class Translated : Component
     }
 
     protected internal override void OnEnabled() => Refresh();
+
+    // The language's list of labels would keep a destroyed one, and its whole scene, until the list is pruned.
+    protected internal override void OnDestroyed() => Translations.Of(Client).Forget(this);
 }

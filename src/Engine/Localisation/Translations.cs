@@ -20,7 +20,12 @@ public sealed class Translations
     private int m_PruneAt = 256;
     private string m_Language = DefaultLanguage;
 
-    private Translations(GameClient client) => m_Log = client.Log;
+    private Translations(GameClient client)
+    {
+        m_Log = client.Log;
+        // A label that never woke is destroyed unheard; its scene's going is the time to drop it.
+        client.Scenes.Unloaded += _ => m_Labels.RemoveWhere(static l => !l.IsAlive);
+    }
 
     public static Translations Current => Of(GameClient.Current);
 
@@ -96,6 +101,8 @@ public sealed class Translations
         m_Labels.RemoveWhere(static l => !l.IsAlive);
         m_PruneAt = Math.Max(256, m_Labels.Count * 2);
     }
+
+    internal void Forget(Translated label) => m_Labels.Remove(label);
 
     private Dictionary<string, string> Table(string language)
     {

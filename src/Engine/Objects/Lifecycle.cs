@@ -155,6 +155,7 @@ public sealed class Lifecycle
             node.IsDestroyed = true;
             // Handlers tied to a destroyed object would keep it, and all it holds, for the rest of the run.
             m_Client.Events.UnsubscribeAll(node);
+            m_Client.ForgetSlotsHolding(node);
         }
         root.Detach();
     }
@@ -178,6 +179,7 @@ public sealed class Lifecycle
         if (component.IsAwake)
             Guard(component, static c => c.OnDestroyed());
         m_Client.Events.UnsubscribeAll(component);
+        m_Client.ForgetSlotsHolding(component);
     }
 
     private void Create(Component component)

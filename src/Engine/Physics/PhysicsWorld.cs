@@ -29,6 +29,13 @@ public sealed partial class PhysicsWorld : ClientSystem
         m_World.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(m_LayerCollides, uint.MaxValue);
         CreateQueryFilters();
+        // The queries' lists are kept from one query to the next; what the last one found must not keep its scene.
+        client.Scenes.Unloaded += _ =>
+        {
+            m_Candidates.Clear();
+            m_Found.Clear();
+            m_FoundColliders.Clear();
+        };
     }
 
     public GameClient Client { get; }

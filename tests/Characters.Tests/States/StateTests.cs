@@ -72,13 +72,20 @@ public class StateTests
 
 public class StateRegistryTests
 {
-    [Fact]
-    public void A_character_that_went_with_its_camera_is_let_go_once_another_takes_a_state()
+    [Theory]
+    [InlineData("another takes a state")]
+    [InlineData("its scene goes")]
+    public void A_character_that_went_with_its_camera_is_let_go_once(string when)
     {
         using var device = new TestDevice();
+        device.Client.Scenes.Register("Next", _ => { });
         var gone = StateOfAGoneCharacter(device);
         using (device.Enter())
-            StateManager.SetState(device.Client.Scenes.Active.Add(new SceneObject("Next")), "Aiming", true);
+            if (when == "its scene goes")
+                device.Client.Scenes.Load("Next");
+            else
+                StateManager.SetState(device.Client.Scenes.Active.Add(new SceneObject("Next")), "Aiming", true);
+        device.Step(1, 1 / 60.0);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

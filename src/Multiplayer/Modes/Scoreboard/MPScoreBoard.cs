@@ -149,8 +149,12 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
 
     protected override void OnDestroyed()
     {
-        if (s_Shared.Value.m_Instance == this)
-            s_Shared.Value.m_Instance = null;
+        var shared = s_Shared.Value;
+        if (shared.m_Instance != this)
+            return;
+        shared.m_Instance = null;
+        // The crosshair belongs to the same match's HUD, which it would keep after the match went.
+        shared.m_Crosshair = null;
     }
 
     public void OnJoinedRoom() => CRV_Timer.In(0.99f, () => MPDebug.Log("Press TAB for SCOREBOARD"));
