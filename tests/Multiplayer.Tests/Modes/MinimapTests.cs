@@ -91,9 +91,10 @@ public sealed class MinimapTests
     }
 
     /// <summary>
-    /// The baked picture covers the level's standing geometry from straight above, and shows it at the live map's
-    /// zoom: the enemy 7.5 m east of the player stands where the live map puts it, and the spawn chooser's zoom
-    /// shrinks the picture by the same factor. What moves or lies off the map's layers stays out of the picture.
+    /// The baked picture covers the level's standing solid shapes from where the live camera would stand over the
+    /// followed character, and shows it at the live map's zoom: the enemy 7.5 m east of the player stands where the
+    /// live map puts it, and the spawn chooser's zoom shrinks the picture by the same factor. Bodies, triggers and
+    /// shapes off the map's layers stay out of its extent.
     /// </summary>
     [Fact]
     public void A_baked_map_covers_the_level_and_places_icons_as_the_live_map_does()
@@ -101,35 +102,27 @@ public sealed class MinimapTests
         using var device = Soldiers.Device();
         using (device.Enter())
         {
-            SceneObject Slab(string name, Vector3 from, Vector3 to, bool still = true, int layer = 0)
+            void Box(string name, Vector3 from, Vector3 to, Component? more = null, int layer = 0, bool trigger = false)
             {
-                var builder = new MeshBuilder();
-                builder.Polygon(new Paint(Vector3.One), [from, new(from.X, to.Y, to.Z), to, new(to.X, from.Y, from.Z)]);
-                var slab = new SceneObject(name) { Layer = layer }.With(
-                    new MeshRenderer { Mesh = builder.Build(name), IsStatic = still }
+                var box = new SceneObject(name) { Layer = layer }.With(
+                    new BoxCollider { Size = to - from, IsTrigger = trigger }
                 );
-                device.Client.Scenes.Active.Add(slab);
-                return slab;
+                box.Transform.Position = (from + to) / 2;
+                if (more is not null)
+                    box.Add(more);
+                device.Client.Scenes.Active.Add(box);
             }
-            Slab("Floor", new Vector3(-30, 0, -40), new Vector3(70, 0, 20));
-            Slab("Roof", new Vector3(0, 8, 0), new Vector3(10, 8, 10));
-            Slab("Crate", new Vector3(-200, 0, -200), new Vector3(-190, 3, -190), still: false);
-            Slab("Character", new Vector3(300, 0, 300), new Vector3(310, 2, 310), layer: CharacterLayers.Character);
+            Box("Floor", new Vector3(-30, -1, -40), new Vector3(70, 0, 20));
+            Box("Roof", new Vector3(0, 7, 0), new Vector3(10, 8, 10));
+            Box("Crate", new Vector3(-200, 0, -200), new Vector3(-190, 3, -190), new Rigidbody());
+            Box("Pad", new Vector3(200, 0, 200), new Vector3(210, 3, 210), trigger: true);
+            Box("Body", new Vector3(300, 0, 300), new Vector3(310, 2, 310), layer: CharacterLayers.Character);
         }
         var handler = Minimap(device, baked: true);
         using var scope = device.Enter();
         var bake = handler.Get<MiniMapBake>()!;
         var camera = handler.Object.GetInChildren<Camera>()!;
-
-        Assert.Equal(new Bounds(new Vector3(20, 4, -10), new Vector3(100, 8, 60)), bake.Level);
-        Assert.True(camera is { Still: true, Orthographic: true, OrthographicSize: 56f });
-        Assert.Equal(
-            (20f, 13f, -10f),
-            (camera.Transform.Position.X, camera.Transform.Position.Y, camera.Transform.Position.Z)
-        );
-        Assert.True(camera.FarClip > 13f, "the far clip reaches the floor");
-        Assert.Same(camera.TargetTexture, handler.MiniMapPanel!.Get<Image>()!.Texture);
-        Assert.Null(handler.MapCamera);
+        Assert.Null(bake.Level);
 
         var me = Soldiers.Add<MPLocalPlayer>("Me", 1, 1, 1001);
         // The map moves under the character that the HUD follows, the root of its icon's owner.
@@ -141,6 +134,12 @@ public sealed class MinimapTests
         enemy.Object.Add(new MiniMapSceneObject { m_CustomIcon = Icon.None }).Initialize(enemy.Object, 101, 2);
         enemy.ShotRecentlyFired = true;
         device.Step(3);
+
+        Assert.Equal(new Bounds(new Vector3(20, 3.5f, -10), new Vector3(100, 9, 60)), bake.Level);
+        Assert.True(camera is { Still: true, Orthographic: true, OrthographicSize: 56f, FarClip: 30f });
+        Assert.Equal(new Vector3(20, 20, -10), camera.Transform.Position);
+        Assert.Same(camera.TargetTexture, handler.MiniMapPanel!.Get<Image>()!.Texture);
+        Assert.Null(handler.MapCamera);
 
         var map = RectTransform.Of(handler.MiniMapPanel!);
         Vector2 Shown(MPPlayer player) => player.Get<MiniMapSceneObject>()!.IconObject!.Position + map.AnchoredPosition;

@@ -1,5 +1,6 @@
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Modes.Minimap;
@@ -13,18 +14,22 @@ namespace Vantrell.World.Tests.Match;
 public class MatchHudTests
 {
     /// <summary>
-    /// The minimap shows the level's baked picture from the start, before any icon registers: its camera, still,
-    /// draws the floor once into the picture.
+    /// The minimap shows the level's baked picture as soon as it has a character to follow, before any icon
+    /// registers: its camera, still, draws the floor once into the picture.
     /// </summary>
     [Fact]
     public void The_minimap_draws_from_the_first_frames()
     {
         using var stage = new HudStage(scene =>
         {
-            var floor = new MeshBuilder();
-            floor.Polygon(new Paint(Vector3.One), [new(-20, 0, -20), new(-20, 0, 20), new(20, 0, 20), new(20, 0, -20)]);
-            scene.Add(new SceneObject("Floor").With(new MeshRenderer { Mesh = floor.Build("Floor"), IsStatic = true }));
+            scene.Add(new SceneObject("Floor").With(new BoxCollider { Size = new Vector3(40, 1, 40) }));
             scene.Add(MatchHud.Build());
+        });
+        stage.Hands.Step(2);
+        stage.Do(() =>
+        {
+            var map = stage.Device.Client.Scenes.FindFirst<MiniMapHandler>(includeInactive: true)!;
+            map.OnAttachCharacter(stage.Device.Client.Scenes.Active.Add(new SceneObject("Character")));
         });
         stage.Hands.Step(2);
 

@@ -6,8 +6,11 @@ using Vantrell.Engine.Ui;
 namespace Vantrell.Multiplayer.Modes.Minimap;
 
 /// <summary>
-/// The baked picture of the level for a minimap in baked mode: its map camera, made still, draws the level's
-/// standing geometry once from straight above, over the whole of it, and again only when that geometry changes.
+/// The baked picture of the level for a minimap in baked mode: its map camera, made still, draws the level once
+/// from straight above, over all the standing solid shapes that bodies meet, and again only when the level's
+/// standing geometry changes. It takes the picture as the live camera would over the followed character: from
+/// <see cref="MiniMapHandler.CameraOffset"/> above the ground it stands on, as far down as the far clip, so that
+/// roofs and gantries over the ground stay out of it, and it waits for a character to follow.
 /// The picture's anchors are the level's middle and its east edge, and the UI anchors keep the live map's zoom:
 /// <see cref="MiniMapHandler.CameraRenderSize"/> metres from the middle to the top of the mask, whatever the
 /// spawn chooser sets it to.
@@ -38,10 +41,10 @@ public sealed class MiniMapBake : Component
         if (Get<MiniMapHandler>() is not { UseBakedMap: true } handler)
             return;
         var world = GraphicsWorld.Of(Client);
-        if (world.StaticVersion != m_StaticVersion)
+        if (world.StaticVersion != m_StaticVersion && handler.LocalPlayerTransform is { } followed)
         {
             m_StaticVersion = world.StaticVersion;
-            Bake(handler, world);
+            Bake(handler, followed.Position.Y);
         }
         Place(handler);
     }
@@ -52,9 +55,9 @@ public sealed class MiniMapBake : Component
         m_WorldAnchorB.Destroy();
     }
 
-    private void Bake(MiniMapHandler handler, GraphicsWorld world)
+    private void Bake(MiniMapHandler handler, float ground)
     {
-        m_Level = LevelBounds(world, handler.RenderLayers);
+        m_Level = LevelBounds(PhysicsWorld.Of(Client), handler.RenderLayers);
         if (m_Level is not { } level || Object.GetInChildren<Camera>(includeInactive: true) is not { } camera)
             return;
         var half = MathF.Max(level.Extents.X, level.Extents.Z) + Margin;
@@ -73,8 +76,8 @@ public sealed class MiniMapBake : Component
         camera.OrthographicSize = half;
         camera.CullingMask = handler.RenderLayers;
         camera.NearClip = 0.1f;
-        camera.FarClip = level.Size.Y + 10f;
-        camera.Transform.Position = new Vector3(centre.X, level.Max.Y + 5f, centre.Z);
+        camera.FarClip = handler.CameraFarClipPlane;
+        camera.Transform.Position = new Vector3(centre.X, ground + handler.CameraOffset.Y, centre.Z);
         camera.Transform.EulerAngles = new Vector3(90, 0, 0);
         handler.BakedMap = camera.TargetTexture;
         m_UIAnchorA ??= RectTransform.Of(new SceneObject("Map UI anchor A"));
@@ -95,16 +98,21 @@ public sealed class MiniMapBake : Component
         rect.SizeDelta = new Vector2(2 * half * ratio);
     }
 
-    /// <summary>What the standing renderers of the map's layers cover, or none when there are none.</summary>
-    public static Bounds? LevelBounds(GraphicsWorld world, int layers)
+    /// <summary>What the standing solid shapes of the map's layers cover, or none when there are none.</summary>
+    public static Bounds? LevelBounds(PhysicsWorld physics, int layers)
     {
         Vector3? min = null,
             max = null;
-        foreach (var renderer in world.Renderers)
+        foreach (var shape in physics.Colliders)
         {
-            if (!renderer.IsStatic || !renderer.IsActiveAndEnabled || (layers & (1 << renderer.Object.Layer)) == 0)
+            if (
+                shape.IsTrigger
+                || shape.AttachedRigidbody is not null
+                || !shape.IsActiveAndEnabled
+                || (layers & (1 << shape.Object.Layer)) == 0
+            )
                 continue;
-            var bounds = renderer.WorldBounds;
+            var bounds = shape.Bounds;
             min = min is { } low ? Vector3.Min(low, bounds.Min) : bounds.Min;
             max = max is { } high ? Vector3.Max(high, bounds.Max) : bounds.Max;
         }
