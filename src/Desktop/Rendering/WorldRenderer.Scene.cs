@@ -96,7 +96,7 @@ public sealed unsafe partial class WorldRenderer
     /// the sun by as far as a long shadow reaches. Shadows fall away from the sun, so nothing on the far side of
     /// the map casts one into it.
     /// </summary>
-    private static Bounds ShadowCasters(Vector3 center, float half, Vector3 sun)
+    internal static Bounds ShadowCasters(Vector3 center, float half, Vector3 sun)
     {
         const float Room = 2f,
             Reach = 30f;
