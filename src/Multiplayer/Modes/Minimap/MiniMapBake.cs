@@ -32,6 +32,7 @@ public sealed class MiniMapBake : Component
     private RectTransform? m_UIAnchorB;
     private int m_StaticVersion = -1;
     private Bounds? m_Level;
+    private Texture? m_Picture;
 
     /// <summary>The level's extent on the ground that the picture covers; none before there is a level.</summary>
     public Bounds? Level => m_Level;
@@ -49,8 +50,10 @@ public sealed class MiniMapBake : Component
         Place(handler);
     }
 
+    /// <summary>The picture goes with the minimap, rather than staying with the renderer for the rest of the run.</summary>
     protected override void OnDestroyed()
     {
+        m_Picture?.Release();
         m_WorldAnchorA.Destroy();
         m_WorldAnchorB.Destroy();
     }
@@ -68,7 +71,7 @@ public sealed class MiniMapBake : Component
         if (camera.TargetTexture is not { } picture || picture.Width != pixels)
         {
             camera.TargetTexture?.Release();
-            camera.TargetTexture = new Texture(pixels, pixels, null, "baked minimap");
+            camera.TargetTexture = m_Picture = new Texture(pixels, pixels, null, "baked minimap");
         }
         camera.Still = true;
         camera.PictureDrawn = false;
