@@ -62,7 +62,7 @@ public sealed unsafe partial class WorldRenderer
         Raylib.BeginTextureMode(map.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Begin3D(view, projection);
-        var bounds = new Bounds(center, new Vector3(2 * (half + 30)));
+        var bounds = ShadowCasters(center, half, sun);
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.CastsShadows || !Drawable(world, renderer) || !include(renderer))
@@ -89,6 +89,30 @@ public sealed unsafe partial class WorldRenderer
         Raylib.EndTextureMode();
         map.IsDrawn = true;
         return view * projection * Matrix4x4.CreateScale(.5f) * Matrix4x4.CreateTranslation(.5f, .5f, .5f);
+    }
+
+    /// <summary>
+    /// Where what casts a shadow into the map can stand: the map's square with a little room, stretched towards
+    /// the sun by as far as a long shadow reaches. Shadows fall away from the sun, so nothing on the far side of
+    /// the map casts one into it.
+    /// </summary>
+    internal static Bounds ShadowCasters(Vector3 center, float half, Vector3 sun)
+    {
+        const float Room = 2f,
+            Reach = 30f;
+        var across = new Vector2(sun.X, sun.Z);
+        var toward = across.LengthSquared() > 1e-6f ? Vector2.Normalize(across) * Reach : Vector2.Zero;
+        var min = new Vector3(
+            center.X - half - Room + MathF.Min(0, toward.X),
+            -1e4f,
+            center.Z - half - Room + MathF.Min(0, toward.Y)
+        );
+        var max = new Vector3(
+            center.X + half + Room + MathF.Max(0, toward.X),
+            1e4f,
+            center.Z + half + Room + MathF.Max(0, toward.Y)
+        );
+        return Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Draws into the target, or straight into the window's framebuffer when there is none.</summary>

@@ -15,7 +15,8 @@ public readonly record struct RenderStats(int DrawCalls, int Triangles, int Shad
 /// <summary>
 /// Draws a device's world through its main camera: shadows from the sun (an arena map drawn once, a character
 /// map every frame), lit meshes, outlines, the sky, glows and particles, then edge smoothing, at the render
-/// scale. Cameras with a target texture are drawn into it first, for the interface to show.
+/// scale. Cameras with a target texture are drawn into it first, for the interface to show; a still one only
+/// until its picture is drawn.
 /// The world's space is left-handed; this renderer alone turns it into the drawing library's terms.
 /// </summary>
 public sealed unsafe partial class WorldRenderer : IWorldRenderer
@@ -87,7 +88,11 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         {
             m_TargetCameras.Clear();
             foreach (var camera in world.Cameras)
-                if (camera.TargetTexture is not null && camera.IsActiveAndEnabled)
+                if (
+                    camera.TargetTexture is not null
+                    && camera.IsActiveAndEnabled
+                    && !(camera.Still && camera.PictureDrawn)
+                )
                     m_TargetCameras.Add(camera);
             m_TargetCameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
             foreach (var camera in m_TargetCameras)
@@ -174,6 +179,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         }
         DrawShadows(world, camera);
         DrawWorld(world, camera, target, texture.Width, texture.Height);
+        camera.PictureDrawn = camera.Still;
     }
 
     /// <summary>Blits the scene to the window, through edge smoothing when asked.</summary>

@@ -34,6 +34,12 @@ public sealed class Camera : Component
 
     public Texture? TargetTexture { get; set; }
 
+    /// <summary>A still camera draws into its target once and keeps that picture, until its drawn flag is cleared.</summary>
+    public bool Still { get; set; }
+
+    /// <summary>Set by the renderer once a still camera's picture is drawn; clear it to draw the picture again.</summary>
+    public bool PictureDrawn { get; set; }
+
     /// <summary>The camera that draws the screen, or none.</summary>
     public static Camera? Main => MainOf(GameClient.Current);
 

@@ -190,12 +190,15 @@ public sealed class MinimapStart : Component
 
 /// <summary>
 /// Gives every character that comes into the match, player or bot, its dot on the minimap: hidden while it lies
-/// dead and shown again when it comes back. The icon waits a frame, for the team that the spawn gives.
+/// dead and shown again when it comes back. The icon waits a frame, for the team that the spawn gives. The
+/// character that the minimap follows gets one too, however it came in (an offline try-out announces nobody):
+/// a baked map moves under it.
 /// </summary>
 public sealed class MinimapIcons : Component
 {
     private readonly Action<MPPlayer?, SceneObject?> m_OnPlayer;
     private readonly Action<SceneObject?> m_OnBot;
+    private SceneObject? m_Followed;
 
     public MinimapIcons()
     {
@@ -213,6 +216,15 @@ public sealed class MinimapIcons : Component
     {
         Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayer);
         Events.Unsubscribe("OnNPCEnteredRoom", m_OnBot);
+    }
+
+    protected override void OnFrame()
+    {
+        if (MiniMapHandler.Instance?.LocalPlayerTransform?.Object is { } followed && followed != m_Followed)
+        {
+            m_Followed = followed;
+            Mark(followed);
+        }
     }
 
     private void Mark(SceneObject? character)

@@ -1,5 +1,6 @@
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Modes.Minimap;
@@ -12,19 +13,34 @@ namespace Vantrell.World.Tests.Match;
 
 public class MatchHudTests
 {
-    /// <summary>The minimap's camera draws the map into its picture from the start, before any icon registers.</summary>
+    /// <summary>
+    /// The minimap shows the level's baked picture as soon as it has a character to follow, before any icon
+    /// registers: its camera, still, draws the floor once into the picture.
+    /// </summary>
     [Fact]
     public void The_minimap_draws_from_the_first_frames()
     {
-        using var stage = new HudStage(scene => scene.Add(MatchHud.Build()));
+        using var stage = new HudStage(scene =>
+        {
+            scene.Add(new SceneObject("Floor").With(new BoxCollider { Size = new Vector3(40, 1, 40) }));
+            scene.Add(MatchHud.Build());
+        });
+        stage.Hands.Step(2);
+        stage.Do(() =>
+        {
+            var map = stage.Device.Client.Scenes.FindFirst<MiniMapHandler>(includeInactive: true)!;
+            map.OnAttachCharacter(stage.Device.Client.Scenes.Active.Add(new SceneObject("Character")));
+        });
         stage.Hands.Step(2);
 
         stage.Do(() =>
         {
             var map = stage.Device.Client.Scenes.FindFirst<MiniMapHandler>(includeInactive: true)!;
-            Assert.True(map.MapCamera is { IsActiveAndEnabled: true, TargetTexture.IsReleased: false });
-            Assert.Same(map.MapCamera!.TargetTexture, map.MiniMapPanel!.Get<Image>()!.Texture);
-            Assert.Contains(map.MapCamera, GraphicsWorld.Of(stage.Device.Client).Cameras);
+            var camera = map.Object.GetInChildren<Camera>()!;
+            Assert.True(map.UseBakedMap);
+            Assert.True(camera is { IsActiveAndEnabled: true, Still: true, TargetTexture.IsReleased: false });
+            Assert.Same(camera.TargetTexture, map.MiniMapPanel!.Get<Image>()!.Texture);
+            Assert.Contains(camera, GraphicsWorld.Of(stage.Device.Client).Cameras);
         });
     }
 

@@ -11,27 +11,31 @@ public sealed partial class MiniMapHandler
     {
         if (!m_Init)
             return;
-        var scaled = OnlyScaleBorder && m_MapPanelBorderImage is { } border ? border.Object : m_Root;
+        if (m_MapPanelMaskImage is { } maskImage)
+            maskImage.Sprite = m_MapMask;
+        if (m_MapPanelBorderImage is Image borderImage)
+            borderImage.Sprite = m_Border;
+        var scaled = m_OnlyScaleBorder && m_MapPanelBorderImage is { } border ? border.Object : m_Root;
         if (scaled is not null)
-            RectTransform.Of(scaled).Scale = new Vector2(MapScale.X, MapScale.Y);
+            RectTransform.Of(scaled).Scale = new Vector2(m_MapScale.X, m_MapScale.Y);
         var shown = Visible && ShowUI;
-        m_MapBorderColor = m_MapBorderColor with { A = shown ? BorderOpacity : 0f };
-        m_MapColor = m_MapColor with { A = shown ? MapOpacity : 0f };
+        m_MapBorderColor = m_MapBorderColor with { A = shown ? m_BorderOpacity : 0f };
+        m_MapColor = m_MapColor with { A = shown ? m_MapOpacity : 0f };
         m_MapPanelBorderImage?.Color = m_MapBorderColor;
         m_MiniMapPanelImage?.Color = m_MapColor;
-        if (PlayerArrow is { } arrow && LocalPlayerTransform is { Object.IsAlive: true } followed)
-            arrow.Turn = followed.EulerAngles.Y - (RotateMapWithLocalPlayer ? followed.EulerAngles.Y : 0f);
-        if (UseBakedMap)
+        if (PlayerArrow is { } arrow && m_LocalPlayerTransform is { Object.IsAlive: true } followed)
+            arrow.Turn = followed.EulerAngles.Y - (m_RotateMapWithLocalPlayer ? followed.EulerAngles.Y : 0f);
+        if (m_UseBakedMap)
         {
             CalculateRatio();
             return;
         }
-        if (m_Mask is not null && MiniMapPanel is { } panel)
+        if (m_MapPanelMaskRect is { } mask && m_MapPanelRect is { } panel)
         {
-            var mask = RectTransform.Of(m_Mask);
             mask.SetSize(new Vector2(MathF.Round(mask.Size.X), MathF.Round(mask.Size.Y)));
-            RectTransform.Of(panel).SetSize(mask.Size);
-            m_MiniMapPanelImage!.Enabled = !UseBorderAsMapTexture;
+            panel.SetSize(mask.Size);
+            panel.ScreenPosition = mask.ScreenPosition;
+            m_MiniMapPanelImage?.Enabled = !m_UseBorderAsMapTexture;
         }
         var screen = UserInterface.Of(Client).ScreenSize;
         if (screen != m_Resolution || m_MiniMapRenderTexture is null)

@@ -13,8 +13,9 @@ public sealed partial class MiniMapHandler
     public const float ViewSize = 224;
 
     /// <summary>
-    /// The minimap of the HUD: the bevelled frame with the live top-down picture in its clipped middle, the
-    /// followed player's arrow over it, and the camera that draws the level's solid layers into the picture.
+    /// The minimap of the HUD: the bevelled frame with the level's baked top-down picture in its clipped middle,
+    /// moving under the followed player's arrow, and the camera that draws the level's solid layers into that
+    /// picture once. Set <see cref="UseBakedMap"/> off for the camera to draw the view around the player each frame.
     /// </summary>
     public static SceneObject Template()
     {
@@ -25,10 +26,12 @@ public sealed partial class MiniMapHandler
             .With(
                 new MiniMapHandler
                 {
+                    UseBakedMap = true,
                     PlayerArrow = arrow,
                     RenderLayers = CharacterLayers.SolidMask,
                     ShapeColliders = [MiniMapBorder.Octagon(new Vector2(ViewSize), 32)],
-                }
+                },
+                new MiniMapBake()
             );
     }
 }

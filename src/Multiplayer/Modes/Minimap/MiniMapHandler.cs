@@ -3,6 +3,7 @@ using Vantrell.Characters.Hud;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
+using Sprite = Vantrell.Engine.Ui.Sprite;
 
 namespace Vantrell.Multiplayer.Modes.Minimap;
 
@@ -16,51 +17,45 @@ public sealed partial class MiniMapHandler : HudMonitor
     private static readonly PerClient<MiniMapHandler?> s_Instance = new();
 
     // Settings
-    public bool AutoInitialize { get; set; } = true;
-
-    /// <summary>Copied once per icon; a plain dot unless set.</summary>
-    public Template? IconTemplate { get; set; }
-
-    public List<MiniMapBorder> ShapeColliders { get; set; } = [];
-    public bool UseBorderAsMapTexture { get; set; }
-    public float BorderOpacity { get; set; } = 1f;
-    public float MapOpacity { get; set; } = 1f;
-    public Vector3 MapScale { get; set; } = Vector3.One;
-    public bool OnlyScaleBorder { get; set; }
-    public bool UseBakedMap { get; set; }
-
-    /// <summary>Baked: the map moves under the local player's icon.</summary>
-    public bool MoveMap { get; set; } = true;
-
-    public RectTransform? UIAnchorReferenceA { get; set; }
-    public RectTransform? UIAnchorReferenceB { get; set; }
-    public Transform? WorldAnchorReferenceA { get; set; }
-    public Transform? WorldAnchorReferenceB { get; set; }
-    public int RenderLayers { get; set; }
-    public Vector3 CameraOffset { get; set; } = new(0, 20, 0);
-
-    /// <summary>Half the height of what the camera shows, in metres: the zoom.</summary>
-    public float CameraRenderSize { get; set; } = 15f;
-
-    public float CameraFarClipPlane { get; set; } = 30f;
-    public Vector3 CameraRotation { get; set; } = new(90, 0, 0);
-    public bool RotateMapWithLocalPlayer { get; set; }
-    public Camera? MapCamera { get; set; }
-
-    /// <summary>The followed player's arrow, fixed in the middle; it turns with the player.</summary>
-    public IconGraphic? PlayerArrow { get; set; }
+    private bool m_AutoInitialize = true;
+    private List<MiniMapBorder> m_ShapeColliders = [];
+    private Sprite? m_Border;
+    private bool m_UseBorderAsMapTexture;
+    private Sprite? m_MapMask;
+    private float m_BorderOpacity = 1f;
+    private float m_MapOpacity = 1f;
+    private Vector3 m_MapScale = Vector3.One;
+    private bool m_OnlyScaleBorder;
+    private bool m_UseBakedMap;
+    private bool m_MoveMap = true;
+    private Texture? m_BakedMap;
+    private RectTransform? m_UIAnchorReferenceA;
+    private RectTransform? m_UIAnchorReferenceB;
+    private Transform? m_WorldAnchorReferenceA;
+    private Transform? m_WorldAnchorReferenceB;
+    private int m_RenderLayers;
+    private Vector3 m_CameraOffset = new(0, 20, 0);
+    private float m_CameraRenderSize = 15f;
+    private float m_CameraFarClipPlane = 30f;
+    private Vector3 m_CameraRotation = new(90, 0, 0);
+    private bool m_RotateMapWithLocalPlayer;
+    private Camera? m_MapCamera;
 
     // State
     private SceneObject? m_Root;
-    private Texture? m_BakedMap;
     private int m_ShapeColliderIndex;
     private Texture? m_MiniMapRenderTexture;
+    private Transform? m_LocalPlayerTransform;
     private Transform? m_AttachedCharacter;
     private bool m_MoveMapAtCreation;
     private RectTransform? m_RectTransform;
     private SceneObject? m_Mask;
+    private Image? m_MapPanelMaskImage;
+    private RectTransform? m_MapPanelMaskRect;
     private Graphic? m_MapPanelBorderImage;
+    private SceneObject? m_MiniMapPanel;
     private Image? m_MiniMapPanelImage;
+    private RectTransform? m_MapPanelRect;
     private Color m_MapColor;
     private Color m_MapBorderColor;
     private Vector2 m_Resolution;
@@ -68,6 +63,156 @@ public sealed partial class MiniMapHandler : HudMonitor
     private readonly Dictionary<MiniMapData, MiniMapUIObject> m_OwnerIconMap = new(ReferenceEqualityComparer.Instance);
     private bool m_Init;
     private bool m_Locked;
+
+    public bool AutoInitialize
+    {
+        get => m_AutoInitialize;
+        set => m_AutoInitialize = value;
+    }
+
+    /// <summary>Copied once per icon; a plain dot unless set.</summary>
+    public Template? IconTemplate { get; set; }
+
+    /// <summary>Border shapes that keep far icons on the map's edge; only the one at the index is enabled.</summary>
+    public List<MiniMapBorder> ShapeColliders
+    {
+        get => m_ShapeColliders;
+        set => m_ShapeColliders = value;
+    }
+
+    /// <summary>The border's picture, shown when the border is an image; none keeps what it draws.</summary>
+    public Sprite? Border
+    {
+        get => m_Border;
+        set => m_Border = value;
+    }
+
+    /// <summary>Hides the map picture, so that the border alone shows.</summary>
+    public bool UseBorderAsMapTexture
+    {
+        get => m_UseBorderAsMapTexture;
+        set => m_UseBorderAsMapTexture = value;
+    }
+
+    /// <summary>The mask's shape, shown when the mask is an image.</summary>
+    public Sprite? MapMask
+    {
+        get => m_MapMask;
+        set => m_MapMask = value;
+    }
+
+    public float BorderOpacity
+    {
+        get => m_BorderOpacity;
+        set => m_BorderOpacity = value;
+    }
+
+    public float MapOpacity
+    {
+        get => m_MapOpacity;
+        set => m_MapOpacity = value;
+    }
+
+    /// <summary>Scale of the minimap's root, or of the border alone.</summary>
+    public Vector3 MapScale
+    {
+        get => m_MapScale;
+        set => m_MapScale = value;
+    }
+
+    public bool OnlyScaleBorder
+    {
+        get => m_OnlyScaleBorder;
+        set => m_OnlyScaleBorder = value;
+    }
+
+    /// <summary>A baked picture of the level, placed by the anchors, instead of the camera's live view.</summary>
+    public bool UseBakedMap
+    {
+        get => m_UseBakedMap;
+        set => m_UseBakedMap = value;
+    }
+
+    /// <summary>Baked: the map moves under the local player's icon.</summary>
+    public bool MoveMap
+    {
+        get => m_MoveMap;
+        set => m_MoveMap = value;
+    }
+
+    public RectTransform? UIAnchorReferenceA
+    {
+        get => m_UIAnchorReferenceA;
+        set => m_UIAnchorReferenceA = value;
+    }
+
+    public RectTransform? UIAnchorReferenceB
+    {
+        get => m_UIAnchorReferenceB;
+        set => m_UIAnchorReferenceB = value;
+    }
+
+    public Transform? WorldAnchorReferenceA
+    {
+        get => m_WorldAnchorReferenceA;
+        set => m_WorldAnchorReferenceA = value;
+    }
+
+    public Transform? WorldAnchorReferenceB
+    {
+        get => m_WorldAnchorReferenceB;
+        set => m_WorldAnchorReferenceB = value;
+    }
+
+    /// <summary>The layers that the map camera draws.</summary>
+    public int RenderLayers
+    {
+        get => m_RenderLayers;
+        set => m_RenderLayers = value;
+    }
+
+    /// <summary>The camera's place from the followed character; with none, its place in the world.</summary>
+    public Vector3 CameraOffset
+    {
+        get => m_CameraOffset;
+        set => m_CameraOffset = value;
+    }
+
+    /// <summary>Half the height of what the camera shows, in metres: the zoom.</summary>
+    public float CameraRenderSize
+    {
+        get => m_CameraRenderSize;
+        set => m_CameraRenderSize = value;
+    }
+
+    public float CameraFarClipPlane
+    {
+        get => m_CameraFarClipPlane;
+        set => m_CameraFarClipPlane = value;
+    }
+
+    /// <summary>Euler degrees; straight down unless set.</summary>
+    public Vector3 CameraRotation
+    {
+        get => m_CameraRotation;
+        set => m_CameraRotation = value;
+    }
+
+    /// <summary>The camera turns with the followed character, and the map with it.</summary>
+    public bool RotateMapWithLocalPlayer
+    {
+        get => m_RotateMapWithLocalPlayer;
+        set => m_RotateMapWithLocalPlayer = value;
+    }
+
+    public Camera? MapCamera
+    {
+        get => m_MapCamera;
+        set => m_MapCamera = value;
+    }
+
+    /// <summary>The followed player's arrow, fixed in the middle; it turns with the player.</summary>
+    public IconGraphic? PlayerArrow { get; set; }
 
     /// <summary>The live handler, else the first in the scene; a later handler takes the place of an earlier.</summary>
     public static MiniMapHandler? Instance
@@ -80,10 +225,14 @@ public sealed partial class MiniMapHandler : HudMonitor
         }
     }
 
-    public Transform? LocalPlayerTransform { get; set; }
+    public Transform? LocalPlayerTransform
+    {
+        get => m_LocalPlayerTransform;
+        set => m_LocalPlayerTransform = value;
+    }
 
     /// <summary>The map picture: what icons are placed in.</summary>
-    public SceneObject? MiniMapPanel => m_MiniMapPanelImage?.Object;
+    public SceneObject? MiniMapPanel => m_MiniMapPanel;
 
     public IReadOnlyDictionary<MiniMapData, MiniMapUIObject> Icons => m_OwnerIconMap;
 
@@ -178,7 +327,7 @@ public sealed partial class MiniMapHandler : HudMonitor
 
     protected override void OnEnabled()
     {
-        if (m_Init && !UseBakedMap)
+        if (m_Init && !m_UseBakedMap)
             SetupRenderTexture();
     }
 
@@ -198,14 +347,18 @@ public sealed partial class MiniMapHandler : HudMonitor
         m_Root ??= Object;
         m_RectTransform = RectTransform.Of(m_Root);
         m_Mask = FindMask(m_Root);
+        m_MapPanelMaskImage = m_Mask?.Get<Image>();
         m_MapPanelBorderImage = m_Mask?.Parent?.Get<Graphic>();
-        m_MiniMapPanelImage = m_Mask?.Children.FirstOrDefault()?.Get<Image>();
+        m_MiniMapPanel = m_Mask?.Children.FirstOrDefault();
+        m_MiniMapPanelImage = m_MiniMapPanel?.Get<Image>();
         m_MapColor = m_MiniMapPanelImage?.Color ?? Color.White;
         m_MapBorderColor = m_MapPanelBorderImage?.Color ?? Color.White;
-        if (!UseBakedMap && MapCamera is null)
-            MapCamera = Object.GetInChildren<Camera>(includeInactive: true);
+        if (!m_UseBakedMap && m_MapCamera is null)
+            m_MapCamera = Object.GetInChildren<Camera>(includeInactive: true);
         if (MapCamera is { } camera)
             camera.CullingMask = RenderLayers;
+        m_MapPanelMaskRect = m_Mask is null ? null : RectTransform.Of(m_Mask);
+        m_MapPanelRect = m_MiniMapPanel is null ? null : RectTransform.Of(m_MiniMapPanel);
         m_Resolution = UserInterface.Of(Client).ScreenSize;
         if (m_MiniMapPanelImage is { } picture)
         {
@@ -230,10 +383,10 @@ public sealed partial class MiniMapHandler : HudMonitor
     /// <summary>A render texture the size of the map picture, which the camera draws into.</summary>
     public void SetupRenderTexture()
     {
-        if (MapCamera is not { } camera || MiniMapPanel is not { } panel)
+        if (MapCamera is not { } camera || m_MapPanelRect is not { } panel)
             return;
         m_MiniMapRenderTexture?.Release();
-        var size = RectTransform.Of(panel).Size;
+        var size = panel.Size;
         m_MiniMapRenderTexture = new Texture(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), null, "minimap");
         camera.TargetTexture = m_MiniMapRenderTexture;
         if (m_MiniMapPanelImage is { } picture)

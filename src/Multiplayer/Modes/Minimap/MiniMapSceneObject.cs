@@ -206,7 +206,9 @@ public sealed class MiniMapSceneObject : Component
         SetColor(colour);
     }
 
-    public void SetColor(Color color) => IconObject?.SetColor(color);
+    public void SetColor(Color color) => SetColorInternal(color);
+
+    public void SetColorInternal(Color color) => IconObject?.SetColor(color);
 
     protected override void OnFrame()
     {

@@ -1,6 +1,7 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
 using static Vantrell.Art.Widgets.Placing;
 
@@ -12,7 +13,12 @@ public sealed class MiniMapUIObject : Component
     private MiniMapData? m_MiniMapData;
     private MiniMapHandler? m_Handler;
     private SceneObject? m_Owner;
-    private SceneObject? m_Container;
+    private RectTransform? m_ContainerRectTransform;
+    private Camera? m_MapCamera;
+    private IconGraphic? m_Sprite;
+    private Panel? m_Dot;
+    private RectTransform? m_SpriteRect;
+    private Transform? m_MiniMapTarget;
     private bool m_RotatingMap;
 
     public MiniMapData? Data => m_MiniMapData;
@@ -43,12 +49,15 @@ public sealed class MiniMapUIObject : Component
         m_MiniMapData = data;
         m_RotatingMap = handler.RotateMapWithLocalPlayer;
         m_Owner = data.Owner;
-        m_Container = container;
-        if (Get<IconGraphic>() is { } picture)
+        m_MiniMapTarget = m_Owner?.Transform;
+        m_MapCamera = handler.MapCamera;
+        m_ContainerRectTransform = RectTransform.Of(container);
+        m_Sprite = Get<IconGraphic>();
+        if (m_Sprite is { } picture)
             picture.Icon = data.Icon;
-        if (Get<Panel>() is { } dot)
-            dot.Enabled = data.Icon == Icon.None;
-        var rect = RectTransform.Of(Object);
+        m_Dot = Get<Panel>();
+        m_Dot?.Enabled = data.Icon == Icon.None;
+        var rect = m_SpriteRect = RectTransform.Of(Object);
         if (Object.Parent != container)
             Object.SetParent(container, keepWorldPose: false);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -58,9 +67,9 @@ public sealed class MiniMapUIObject : Component
 
     public void SetColor(Color color)
     {
-        if (Get<IconGraphic>() is { } picture)
+        if ((m_Sprite ??= Get<IconGraphic>()) is { } picture)
             picture.Color = color;
-        if (Get<Panel>() is { } dot)
+        if ((m_Dot ??= Get<Panel>()) is { } dot)
             dot.Color = color;
     }
 
@@ -70,7 +79,7 @@ public sealed class MiniMapUIObject : Component
     {
         if (m_Handler is null || m_MiniMapData is null)
             return;
-        if (m_Owner.OrNull() is null)
+        if (m_Owner.OrNull() is null || m_MiniMapTarget is null)
         {
             m_Handler.UnregisterMapObject(m_Owner, this);
             return;
@@ -81,14 +90,16 @@ public sealed class MiniMapUIObject : Component
 
     public void SetPosition()
     {
-        var target = m_Owner!.Transform;
-        var rect = RectTransform.Of(Object);
+        var target = m_MiniMapTarget!;
+        var rect = m_SpriteRect!;
         rect.AnchoredPosition = m_Handler!.Project(target.Position);
         var followed = m_Handler.LocalPlayerTransform;
-        if (m_Handler.UseBakedMap && m_Handler.MoveMap && followed is not null && followed.Object == m_Owner.Root)
-            RectTransform.Of(m_Container!).AnchoredPosition = -rect.AnchoredPosition;
-        // The followed player is the arrow in the middle.
-        Object.SetActive(!(m_Handler.PlayerArrow is not null && followed is not null && followed.Object == m_Owner));
+        if (m_Handler.UseBakedMap && m_Handler.MoveMap && followed is not null && followed.Object == m_Owner!.Root)
+            m_ContainerRectTransform!.AnchoredPosition = -rect.AnchoredPosition;
+        // The followed player is the arrow in the middle; its icon still moves a baked map, unseen.
+        var arrow = m_Handler.PlayerArrow is not null && followed is not null && followed.Object == m_Owner;
+        m_Sprite?.Enabled = !arrow;
+        m_Dot?.Enabled = !arrow && m_MiniMapData!.Icon == Icon.None;
         if (followed is null || !m_MiniMapData!.ClampIcon)
             return;
         var across = new Vector2(target.Position.X - followed.Position.X, target.Position.Z - followed.Position.Z);
@@ -99,18 +110,18 @@ public sealed class MiniMapUIObject : Component
     /// <summary>Off the map's edge, the icon sits on the border, on the way towards the middle.</summary>
     public void ClampIcon()
     {
-        if (m_Container is null || m_Handler?.ShapeCollider is not { Enabled: true } border)
+        if (m_ContainerRectTransform is not { } container || m_Handler?.ShapeCollider is not { Enabled: true } border)
             return;
-        var rect = RectTransform.Of(Object);
-        var centre = m_Handler.UseBakedMap ? RectTransform.Of(m_Container).AnchoredPosition : Vector2.Zero;
+        var rect = m_SpriteRect!;
+        var centre = m_Handler.UseBakedMap ? container.AnchoredPosition : Vector2.Zero;
         rect.AnchoredPosition = border.Clamp(rect.AnchoredPosition + centre) - centre;
     }
 
     public void SetRotation()
     {
         var data = m_MiniMapData!;
-        var target = m_Owner!.Transform.EulerAngles;
-        var camera = m_Handler!.MapCamera?.Transform.EulerAngles ?? Vector3.Zero;
+        var target = m_MiniMapTarget!.EulerAngles;
+        var camera = m_MapCamera.OrNull()?.Transform.EulerAngles ?? Vector3.Zero;
         var (axis, cameraAxis) =
             Math.Abs(data.Up.Y) == 1 ? (target.Y, camera.Y)
             : Math.Abs(data.Up.Z) != 1 ? (target.X, camera.X)
@@ -120,6 +131,6 @@ public sealed class MiniMapUIObject : Component
             : m_RotatingMap ? axis - cameraAxis + data.Rotation
             : axis + data.Rotation;
         // A turn to the right on the ground is clockwise on a map seen from above.
-        RectTransform.Of(Object).Rotation = -angle;
+        m_SpriteRect!.Rotation = -angle;
     }
 }
