@@ -21,7 +21,8 @@ namespace Vantrell.Playtest.Bench;
 /// (<c>launchToLoginSeconds</c>), signs in as a guest, joins a deathmatch on Cargobay and measures from the join to
 /// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
 /// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
-/// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>).
+/// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>); last, the process's peak
+/// memory (<c>peakMegabytes</c>).
 /// </summary>
 public static class WindowBenchCommand
 {
@@ -218,6 +219,7 @@ public static class WindowBenchCommand
             outcome.Set("drawCallsMax", m_DrawCalls.Max());
             outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
             outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
+            outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
         }
 
         private static T Percentile<T>(List<T> values, double at)
