@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Vantrell.Engine;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Match;
@@ -13,7 +15,8 @@ namespace Vantrell.Playtest.Bench;
 /// it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
 /// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
 /// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
-/// the process's peak memory with both devices and the server (<c>peakMegabytes</c>).
+/// the process's peak memory with both devices and the server (<c>peakMegabytes</c>). <c>profileMsPerFrame</c> splits
+/// the master's frame, on average: each stage of the components' hooks and each system of the device.
 /// </summary>
 public static class BenchCommand
 {
@@ -49,6 +52,7 @@ public static class BenchCommand
         var watch = new MatchWatch();
         var frames = new List<double>();
         var bytes = new List<long>();
+        var profile = new Dictionary<string, double>();
         (double At, long Down, int Collections, int Characters)? start = null;
         Guest? master = null,
             other = null;
@@ -94,6 +98,7 @@ public static class BenchCommand
             }
             frames.Add(master!.LastFrameMilliseconds);
             bytes.Add(master.LastFrameBytes);
+            AddProfile(profile, master.Client.Profile);
         }
         if (start is not { } from || frames.Count == 0)
         {
@@ -115,9 +120,21 @@ public static class BenchCommand
             Math.Round((other!.Read(() => RoomNetwork.Client.TrafficBytesIn) - from.Down) / measured)
         );
         outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        var split = new JsonObject();
+        foreach (var (part, milliseconds) in profile.OrderByDescending(p => p.Value))
+            split[part] = Math.Round(milliseconds / frames.Count, 3);
+        outcome.Set("profileMsPerFrame", split);
         outcome.Set("frameMsMedian", null);
         outcome.Set("drawCalls", null);
         return outcome.Finish();
+    }
+
+    private static void AddProfile(Dictionary<string, double> into, FrameProfile frame)
+    {
+        foreach (var stage in Enum.GetValues<FrameStage>())
+            into[stage.ToString()] = into.GetValueOrDefault(stage.ToString()) + frame.StageMilliseconds(stage);
+        for (var i = 0; i < frame.SystemNames.Count; i++)
+            into[frame.SystemNames[i]] = into.GetValueOrDefault(frame.SystemNames[i]) + frame.SystemMilliseconds(i);
     }
 
     private static string? RoomName(Guest guest) => guest.Read(() => RoomNetwork.Client.CurrentRoom?.Name);
