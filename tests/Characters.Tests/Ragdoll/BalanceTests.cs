@@ -169,7 +169,7 @@ public class BalanceTests
 
         Assert.Equal(["lose", "up"], rig.Heard);
         Assert.Equal(1f, rig.Ragdoll.PinWeight);
-        Assert.False(rig.Character.IsKnockedDown);        // Standing again it rests; a character that falls for ever outruns its bodies, which never rest.
+        Assert.False(rig.Character.IsKnockedDown); // Standing again it rests; a character that falls for ever outruns its bodies, which never rest.
         if (floor)
             rig.Device.RunUntil(() => rig.Ragdoll.IsResting, withinSeconds: 2);
         else
