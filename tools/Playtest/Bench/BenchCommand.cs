@@ -16,7 +16,8 @@ namespace Vantrell.Playtest.Bench;
 /// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
 /// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
 /// the process's peak memory with both devices and the server (<c>peakMegabytes</c>). <c>profileMsPerFrame</c> splits
-/// the master's frame, on average: each stage of the components' hooks and each system of the device.
+/// the master's frame, on average: each stage of the components' hooks and each system of the device;
+/// <c>profileBytesPerFrame</c> splits what it allocates, on average, the same way.
 /// </summary>
 public static class BenchCommand
 {
@@ -53,6 +54,7 @@ public static class BenchCommand
         var frames = new List<double>();
         var bytes = new List<long>();
         var profile = new Dictionary<string, double>();
+        var profileBytes = new Dictionary<string, double>();
         (double At, long Down, int Collections, int Characters)? start = null;
         Guest? master = null,
             other = null;
@@ -98,7 +100,7 @@ public static class BenchCommand
             }
             frames.Add(master!.LastFrameMilliseconds);
             bytes.Add(master.LastFrameBytes);
-            AddProfile(profile, master.Client.Profile);
+            AddProfile(profile, profileBytes, master.Client.Profile);
         }
         if (start is not { } from || frames.Count == 0)
         {
@@ -124,17 +126,33 @@ public static class BenchCommand
         foreach (var (part, milliseconds) in profile.OrderByDescending(p => p.Value))
             split[part] = Math.Round(milliseconds / frames.Count, 3);
         outcome.Set("profileMsPerFrame", split);
+        var bytesSplit = new JsonObject();
+        foreach (var (part, allocated) in profileBytes.OrderByDescending(p => p.Value))
+            bytesSplit[part] = Math.Round(allocated / frames.Count);
+        outcome.Set("profileBytesPerFrame", bytesSplit);
         outcome.Set("frameMsMedian", null);
         outcome.Set("drawCalls", null);
         return outcome.Finish();
     }
 
-    private static void AddProfile(Dictionary<string, double> into, FrameProfile frame)
+    private static void AddProfile(
+        Dictionary<string, double> times,
+        Dictionary<string, double> bytes,
+        FrameProfile frame
+    )
     {
         foreach (var stage in Enum.GetValues<FrameStage>())
-            into[stage.ToString()] = into.GetValueOrDefault(stage.ToString()) + frame.StageMilliseconds(stage);
+        {
+            var name = stage.ToString();
+            times[name] = times.GetValueOrDefault(name) + frame.StageMilliseconds(stage);
+            bytes[name] = bytes.GetValueOrDefault(name) + frame.StageBytes(stage);
+        }
         for (var i = 0; i < frame.SystemNames.Count; i++)
-            into[frame.SystemNames[i]] = into.GetValueOrDefault(frame.SystemNames[i]) + frame.SystemMilliseconds(i);
+        {
+            var name = frame.SystemNames[i];
+            times[name] = times.GetValueOrDefault(name) + frame.SystemMilliseconds(i);
+            bytes[name] = bytes.GetValueOrDefault(name) + frame.SystemBytes(i);
+        }
     }
 
     private static string? RoomName(Guest guest) => guest.Read(() => RoomNetwork.Client.CurrentRoom?.Name);
