@@ -85,7 +85,16 @@ public class BalanceTests
             Assert.True(
                 Vector3.Distance(muscle.Rigidbody.Position, rig.Ragdoll.TargetOf(muscle).Position) < 0.05f,
                 muscle.Name
+            ); // A shot at a resting limb still meets that limb.
+        using (rig.Device.Enter())
+        {
+            var arm = rig.Ragdoll.Muscles[6];
+            var origin = arm.Rigidbody.Position + new Vector3(0, 0, -3);
+            Assert.True(
+                Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out var hit, 6f, Layers.Mask(Layers.SubCharacter))
             );
+            Assert.Equal(arm.Rigidbody, hit.Collider?.AttachedRigidbody);
+        }
     }
 
     public static TheoryData<string> Pushes => ["hit", "force", "blast"];
