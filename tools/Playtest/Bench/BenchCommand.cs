@@ -17,7 +17,8 @@ namespace Vantrell.Playtest.Bench;
 /// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
 /// the process's peak memory with both devices and the server (<c>peakMegabytes</c>). <c>profileMsPerFrame</c> splits
 /// the master's frame, on average: each stage of the components' hooks and each system of the device;
-/// <c>profileBytesPerFrame</c> splits what it allocates, on average, the same way.
+/// <c>profileBytesPerFrame</c> splits what it allocates, on average, the same way. <c>interfaceMsMedian</c> is the
+/// interface system's share of each frame (its input routing, layout and the filling of its draw list), and <c>worldMsMedian</c>, <c>worldMsP99</c> the frame without it.
 /// </summary>
 public static class BenchCommand
 {
@@ -55,6 +56,8 @@ public static class BenchCommand
         var bytes = new List<long>();
         var profile = new Dictionary<string, double>();
         var profileBytes = new Dictionary<string, double>();
+        var interfaceFrames = new List<double>();
+        var worldFrames = new List<double>();
         (double At, long Down, int Collections, int Characters)? start = null;
         Guest? master = null,
             other = null;
@@ -101,6 +104,9 @@ public static class BenchCommand
             frames.Add(master!.LastFrameMilliseconds);
             bytes.Add(master.LastFrameBytes);
             AddProfile(profile, profileBytes, master.Client.Profile);
+            var painting = InterfaceMilliseconds(master.Client.Profile);
+            interfaceFrames.Add(painting);
+            worldFrames.Add(master.LastFrameMilliseconds - painting);
         }
         if (start is not { } from || frames.Count == 0)
         {
@@ -115,6 +121,11 @@ public static class BenchCommand
         outcome.Set("frames", frames.Count);
         outcome.Set("simulationMsMedian", Math.Round(frames[frames.Count / 2], 3));
         outcome.Set("simulationMsP99", Math.Round(frames[(int)(frames.Count * 0.99)], 3));
+        interfaceFrames.Sort();
+        worldFrames.Sort();
+        outcome.Set("interfaceMsMedian", Math.Round(interfaceFrames[interfaceFrames.Count / 2], 3));
+        outcome.Set("worldMsMedian", Math.Round(worldFrames[worldFrames.Count / 2], 3));
+        outcome.Set("worldMsP99", Math.Round(worldFrames[(int)(worldFrames.Count * 0.99)], 3));
         outcome.Set("bytesAllocatedPerFrame", bytes[bytes.Count / 2]);
         outcome.Set("fullCollections", GC.CollectionCount(2) - from.Collections);
         outcome.Set(
@@ -133,6 +144,15 @@ public static class BenchCommand
         outcome.Set("frameMsMedian", null);
         outcome.Set("drawCalls", null);
         return outcome.Finish();
+    }
+
+    private static double InterfaceMilliseconds(FrameProfile frame)
+    {
+        var total = 0.0;
+        for (var i = 0; i < frame.SystemNames.Count; i++)
+            if (frame.SystemNames[i] == nameof(Vantrell.Engine.Ui.UserInterface))
+                total += frame.SystemMilliseconds(i);
+        return total;
     }
 
     private static void AddProfile(
