@@ -31,6 +31,7 @@ public sealed class RagdollController : Component, IRagdollBody
     private RagdollMode m_Mode = RagdollMode.Active;
     private bool m_Snap = true;
     private bool m_Resting;
+    private (Vector3 Position, Quaternion Rotation)[] m_Targets = [];
     private float m_AwakeUntil;
 
     /// <summary>Once woken, the bodies stay simulated at least this long, so that a steady push does not toggle them.</summary>
@@ -172,18 +173,26 @@ public sealed class RagdollController : Component, IRagdollBody
             SnapToTargets();
         }
         var dt = Time.FixedDeltaTime;
-        foreach (var muscle in Muscles)
-            muscle.PinWeightMultiplier += RegainPinSpeed * dt;
+        var muscles = Muscles;
+        if (m_Targets.Length != muscles.Count)
+            m_Targets = new (Vector3, Quaternion)[muscles.Count];
+        for (var i = 0; i < muscles.Count; i++)
+        {
+            muscles[i].PinWeightMultiplier += RegainPinSpeed * dt;
+            m_Targets[i] = TargetOf(muscles[i]);
+        }
         if (Mode == RagdollMode.Active)
         {
-            if (m_Resting && !MayRest())
+            var mayRest = MayRest(m_Targets);
+            if (m_Resting && !mayRest)
                 Wake();
-            else if (!m_Resting && MayRest() && Time.Now >= m_AwakeUntil)
+            else if (!m_Resting && mayRest && Time.Now >= m_AwakeUntil)
                 Rest();
         }
-        foreach (var muscle in Muscles)
+        for (var i = 0; i < muscles.Count; i++)
         {
-            var (position, rotation) = TargetOf(muscle);
+            var muscle = muscles[i];
+            var (position, rotation) = m_Targets[i];
             var body = muscle.Rigidbody;
             var pull = (position - body.Position) / dt;
             var spin = Spin(body.Rotation, rotation, dt);
@@ -234,16 +243,17 @@ public sealed class RagdollController : Component, IRagdollBody
     /// Standing fully pinned, where a simulated body would sit on its place anyway. A pose that moves faster than a
     /// pinned body may follow (a long fall) leaves the bodies to lag behind as they would.
     /// </summary>
-    private bool MayRest()
+    private bool MayRest(ReadOnlySpan<(Vector3 Position, Quaternion Rotation)> targets)
     {
         if (!IsActiveAndEnabled || PinWeight < 1f || Balance is { State: not BalanceState.Puppet })
             return false;
-        var dt = Time.FixedDeltaTime;
-        foreach (var muscle in Muscles)
+        var reach = MaxPinSpeed * Time.FixedDeltaTime;
+        for (var i = 0; i < targets.Length; i++)
         {
+            var muscle = Muscles[i];
             if (muscle.PinWeightMultiplier < 1f)
                 return false;
-            if (Vector3.Distance(TargetOf(muscle).Position, muscle.Rigidbody.Position) > MaxPinSpeed * dt)
+            if (Vector3.Distance(targets[i].Position, muscle.Rigidbody.Position) > reach)
                 return false;
         }
         return true;
