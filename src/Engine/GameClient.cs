@@ -55,6 +55,9 @@ public sealed class GameClient
     public Preferences Preferences { get; }
     public Services Services { get; } = new();
     public bool IsPaused => m_Paused;
+
+    /// <summary>Where the last frame spent its time.</summary>
+    public FrameProfile Profile { get; } = new();
     public bool HasQuit { get; private set; }
 
     /// <summary>The values of <see cref="PerClient{T}"/>, keyed by the holder itself: every holder has its own slot.</summary>
@@ -76,7 +79,11 @@ public sealed class GameClient
                 Slots.Remove(holder);
     }
 
-    public void AddSystem(ClientSystem system) => m_Systems.Add(system);
+    public void AddSystem(ClientSystem system)
+    {
+        m_Systems.Add(system);
+        Profile.AddSystem(system);
+    }
 
     /// <summary>Makes this the current device on this thread until the scope ends.</summary>
     public Scope Enter() => new(this);
@@ -96,27 +103,44 @@ public sealed class GameClient
         Clock.BeginFrame(frameSeconds, realSeconds);
         Preferences.RealNow = Clock.Real;
         m_Thread.Drain();
-        // By index: a system made on first use inside another's hook (the mixer, at a button's click) joins at once.
-        for (var i = 0; i < m_Systems.Count; i++)
-            m_Systems[i].BeforeFrame();
+        Profile.BeginFrame();
+        RunSystems(static s => s.BeforeFrame());
 
+        var mark = FrameProfile.Now;
         Scenes.Process();
         Assets.Process();
         Lifecycle.RunPendingStarts();
+        mark = Profile.Lap(FrameStage.Loading, mark);
         StepPhysics();
 
+        mark = FrameProfile.Now;
         Lifecycle.RunPendingStarts();
+        mark = Profile.Lap(FrameStage.Loading, mark);
         Lifecycle.ForEachActive(static c => c.OnFrame());
         Routines.Resume(Routine.Phase.Frame);
+        mark = Profile.Lap(FrameStage.FrameHooks, mark);
         Scenes.ProcessActivations();
         Lifecycle.ForEachActive(static c => c.OnLateFrame());
-        for (var i = 0; i < m_Systems.Count; i++)
-            m_Systems[i].AfterLateFrame();
+        Profile.Lap(FrameStage.LateFrameHooks, mark);
+        RunSystems(static s => s.AfterLateFrame());
+        mark = FrameProfile.Now;
         Routines.Resume(Routine.Phase.EndOfFrame);
+        mark = Profile.Lap(FrameStage.LateFrameHooks, mark);
         Lifecycle.FlushDestroys();
-        for (var i = 0; i < m_Systems.Count; i++)
-            m_Systems[i].EndFrame();
+        Profile.Lap(FrameStage.Destroys, mark);
+        RunSystems(static s => s.EndFrame());
         Preferences.SaveIfDue(Clock.Real);
+    }
+
+    private void RunSystems(Action<ClientSystem> hook)
+    {
+        // By index: a system made on first use inside another's hook (the mixer, at a button's click) joins at once.
+        for (var i = 0; i < m_Systems.Count; i++)
+        {
+            var started = FrameProfile.Now;
+            hook(m_Systems[i]);
+            Profile.Charge(i, started);
+        }
     }
 
     /// <summary>Tells every component that the program was paused or resumed.</summary>
@@ -159,10 +183,13 @@ public sealed class GameClient
             Clock.InPhysicsStep = true;
             try
             {
+                var mark = FrameProfile.Now;
                 Lifecycle.ForEachActive(static c => c.OnPhysicsStep());
-                for (var i = 0; i < m_Systems.Count; i++)
-                    m_Systems[i].PhysicsStep(Clock.PhysicsStep);
+                Profile.Lap(FrameStage.PhysicsHooks, mark);
+                RunSystems(static s => s.PhysicsStep(Clock.PhysicsStep));
+                mark = FrameProfile.Now;
                 Routines.Resume(Routine.Phase.PhysicsStep);
+                Profile.Lap(FrameStage.PhysicsHooks, mark);
             }
             finally
             {

@@ -36,7 +36,7 @@ public sealed class Explosion : Component
             var distance = offset.Length();
             var strength = 1f - Mathx.Clamp01(distance / Radius);
             var direction = distance > 1e-4f ? offset / distance : Vector3.UnitY;
-            if (collider.AttachedRigidbody is { IsKinematic: false } body && struck.Add(body))
+            if (collider.AttachedRigidbody is { } body && struck.Add(body))
                 body.AddExplosionForce(ImpactForce * 50f, centre, Radius);
             if (
                 source is null

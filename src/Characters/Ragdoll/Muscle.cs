@@ -41,7 +41,7 @@ public sealed class Muscle : Component
         PinWeightMultiplier -= unpin * UnpinScale;
         if (Parent is { } parent)
             parent.PinWeightMultiplier -= unpin * UnpinScale * 0.5f;
-        if (!Rigidbody.IsKinematic)
-            Rigidbody.AddForceAtPosition(force, point, ForceMode.Impulse);
+        // A resting ragdoll wakes to take the push; one held kinematic takes none.
+        Rigidbody.AddForceAtPosition(force, point, ForceMode.Impulse);
     }
 }

@@ -20,6 +20,8 @@ public enum RagdollMode
 /// <summary>
 /// An active ragdoll beside the character: bodies in the same order on every device, which follow the character's
 /// pose as strongly as the pin weight says (0 limp, 1 pinned). It lies under the character's root, beside it.
+/// While the character stands fully pinned the bodies rest: they are placed on the pose, unsolved, as kinematic
+/// bodies are, until a hit, a push, a loss of balance or a pose that runs away from them wakes them.
 /// </summary>
 public sealed class RagdollController : Component, IRagdollBody
 {
@@ -28,6 +30,12 @@ public sealed class RagdollController : Component, IRagdollBody
     private List<Muscle>? m_Muscles;
     private RagdollMode m_Mode = RagdollMode.Active;
     private bool m_Snap = true;
+    private bool m_Resting;
+    private (Vector3 Position, Quaternion Rotation)[] m_Targets = [];
+    private float m_AwakeUntil;
+
+    /// <summary>Once woken, the bodies stay simulated at least this long, so that a steady push does not toggle them.</summary>
+    public const float MinAwakeSeconds = 0.5f;
 
     /// <summary>0 is limp, 1 follows the pose.</summary>
     public float PinWeight { get; set; } = 1f;
@@ -57,10 +65,14 @@ public sealed class RagdollController : Component, IRagdollBody
             if (m_Mode == value)
                 return;
             m_Mode = value;
+            m_Resting = false;
             foreach (var muscle in Muscles)
                 muscle.Rigidbody.IsKinematic = value == RagdollMode.Kinematic;
         }
     }
+
+    /// <summary>Whether the bodies only follow the pose for now, unsolved, while the character stands.</summary>
+    public bool IsResting => m_Resting;
 
     /// <summary>Simulated, enabled and in a scene: what a network stream of its velocities needs.</summary>
     public bool IsActive => IsActiveAndEnabled && Mode == RagdollMode.Active;
@@ -72,7 +84,10 @@ public sealed class RagdollController : Component, IRagdollBody
         SimulationManager.Of(Client).Add(this);
         Character = Object.Root.GetInChildren<CharacterLocomotion>(includeInactive: true);
         foreach (var muscle in Muscles)
+        {
             muscle.Rigidbody.IsKinematic = m_Mode == RagdollMode.Kinematic;
+            muscle.Rigidbody.WakeForForce = Wake;
+        }
         Physics.IgnoreLayerCollision(Layers.SubCharacter, Layers.Character);
         Physics.IgnoreLayerCollision(Layers.SubCharacter, Layers.Enemy);
     }
@@ -137,6 +152,8 @@ public sealed class RagdollController : Component, IRagdollBody
     /// <summary>What the ragdoll ability asks: go limp with a push, or stand up again.</summary>
     public void SetLimp(bool limp, Vector3 force, Vector3 point)
     {
+        if (limp)
+            Wake();
         if (Balance is { } balance)
         {
             balance.Hold(limp);
@@ -156,12 +173,36 @@ public sealed class RagdollController : Component, IRagdollBody
             SnapToTargets();
         }
         var dt = Time.FixedDeltaTime;
-        foreach (var muscle in Muscles)
+        var muscles = Muscles;
+        if (m_Targets.Length != muscles.Count)
+            m_Targets = new (Vector3, Quaternion)[muscles.Count];
+        for (var i = 0; i < muscles.Count; i++)
         {
-            muscle.PinWeightMultiplier += RegainPinSpeed * dt;
-            var (position, rotation) = TargetOf(muscle);
+            muscles[i].PinWeightMultiplier += RegainPinSpeed * dt;
+            m_Targets[i] = TargetOf(muscles[i]);
+        }
+        if (Mode == RagdollMode.Active)
+        {
+            var mayRest = MayRest(m_Targets);
+            if (m_Resting && !mayRest)
+                Wake();
+            else if (!m_Resting && mayRest && Time.Now >= m_AwakeUntil)
+                Rest();
+        }
+        for (var i = 0; i < muscles.Count; i++)
+        {
+            var muscle = muscles[i];
+            var (position, rotation) = m_Targets[i];
             var body = muscle.Rigidbody;
-            if (Mode == RagdollMode.Kinematic)
+            var pull = (position - body.Position) / dt;
+            var spin = Spin(body.Rotation, rotation, dt);
+            if (m_Resting)
+            {
+                // A kinematic body keeps the velocity it is given: what a stream reads and what it wakes with.
+                body.Velocity = pull;
+                body.AngularVelocity = spin;
+            }
+            if (Mode == RagdollMode.Kinematic || m_Resting)
             {
                 body.MovePosition(position);
                 body.MoveRotation(rotation);
@@ -170,18 +211,63 @@ public sealed class RagdollController : Component, IRagdollBody
             var weight = PinWeight * muscle.PinWeightMultiplier;
             if (weight <= 0f)
                 continue;
-            var pull = (position - body.Position) / dt;
             if (pull.Length() > MaxPinSpeed)
                 pull = Vector3.Normalize(pull) * MaxPinSpeed;
             body.Velocity = Vector3.Lerp(body.Velocity, pull, Mathx.Clamp01(weight * PinStrength));
-            var turn = rotation * Quaternion.Inverse(body.Rotation);
-            if (turn.W < 0f)
-                turn = -turn;
-            var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-            var axis = new Vector3(turn.X, turn.Y, turn.Z);
-            var spin = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) * angle / dt : Vector3.Zero;
             body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, spin, Mathx.Clamp01(weight * PinStrength));
         }
+    }
+
+    /// <summary>
+    /// The bodies are simulated again from where they rest, moving as the pose moved them. Whatever pushes a resting
+    /// body wakes them first; a hit, a loss of balance and a pose that runs away do on the next step.
+    /// </summary>
+    public void Wake()
+    {
+        m_AwakeUntil = Time.Now + MinAwakeSeconds;
+        if (!m_Resting)
+            return;
+        m_Resting = false;
+        foreach (var muscle in Muscles)
+            muscle.Rigidbody.IsKinematic = false;
+    }
+
+    private void Rest()
+    {
+        m_Resting = true;
+        foreach (var muscle in Muscles)
+            muscle.Rigidbody.IsKinematic = true;
+    }
+
+    /// <summary>
+    /// Standing fully pinned, where a simulated body would sit on its place anyway. A pose that moves faster than a
+    /// pinned body may follow (a long fall) leaves the bodies to lag behind as they would.
+    /// </summary>
+    private bool MayRest(ReadOnlySpan<(Vector3 Position, Quaternion Rotation)> targets)
+    {
+        if (!IsActiveAndEnabled || PinWeight < 1f || Balance is { State: not BalanceState.Puppet })
+            return false;
+        var reach = MaxPinSpeed * Time.FixedDeltaTime;
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var muscle = Muscles[i];
+            if (muscle.PinWeightMultiplier < 1f)
+                return false;
+            if (Vector3.Distance(targets[i].Position, muscle.Rigidbody.Position) > reach)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The angular velocity that turns a body from one rotation to another in the given time.</summary>
+    private static Vector3 Spin(Quaternion from, Quaternion to, float seconds)
+    {
+        var turn = to * Quaternion.Inverse(from);
+        if (turn.W < 0f)
+            turn = -turn;
+        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        return axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) * angle / seconds : Vector3.Zero;
     }
 
     /// <summary>

@@ -10,9 +10,17 @@ public sealed partial class Rigidbody
     private Vector3 m_AngularRate;
     private Vector3 m_AngularKick;
 
+    /// <summary>
+    /// Asked when a force meets the body while it is kinematic, before the force is weighed: a body that only follows
+    /// a pose for the moment, such as a standing character's ragdoll, turns dynamic here and takes the force.
+    /// </summary>
+    public Action? WakeForForce { get; set; }
+
     /// <summary>Pushes the body through its centre of mass. A kinematic or sleeping-off body takes no force.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (m_IsKinematic)
+            WakeForForce?.Invoke();
         if (!TakesForces || !IsFinite(force))
             return;
         switch (mode)
@@ -42,6 +50,8 @@ public sealed partial class Rigidbody
     /// <summary>Turns the body; the modes that ignore mass ignore inertia here.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (m_IsKinematic)
+            WakeForForce?.Invoke();
         if (!TakesForces || !IsFinite(torque))
             return;
         switch (mode)

@@ -48,4 +48,21 @@ public sealed class NetworkStream
     }
 
     internal object?[] ToArray() => [.. _items];
+
+    /// <summary>The items as they travel, each turned by <paramref name="toWire"/>, in one new array.</summary>
+    internal object?[] ToArray(Func<object?, object?> toWire)
+    {
+        var items = new object?[_items.Count];
+        for (var i = 0; i < items.Length; i++)
+            items[i] = toWire(_items[i]);
+        return items;
+    }
+
+    /// <summary>Empties a writer for the next component, so that one writer serves every send.</summary>
+    internal void Clear()
+    {
+        if (!IsWriting)
+            throw new InvalidOperationException("A stream being read cannot be emptied.");
+        _items.Clear();
+    }
 }

@@ -8,6 +8,12 @@ public sealed partial class RoomClient
 {
     private double _nextSerialization;
 
+    // Kept between sends: the views to write, the stream each component writes into, the bytes of a stream sent
+    // only when it changed.
+    private readonly List<NetworkView> _viewsToWrite = [];
+    private readonly NetworkStream _streamWriter = NetworkStream.Writer();
+    private readonly WireWriter _changeWriter = new();
+
     /// <summary>At the serialisation rate, each owned view's observed components write; each is framed alone.</summary>
     private void WriteStreams(double now)
     {
@@ -15,7 +21,9 @@ public sealed partial class RoomClient
             return;
         _nextSerialization = now + 1.0 / Math.Max(1, SerializationRate);
         var info = new RpcInfo(LocalPlayer, ServerTime, IsMasterClient);
-        foreach (var view in Views.All.ToList())
+        _viewsToWrite.Clear();
+        _viewsToWrite.AddRange(Views.All);
+        foreach (var view in _viewsToWrite)
         {
             if (view.Synchronization == ViewSynchronization.Off || view.ObservedComponents.Count == 0)
                 continue;
@@ -24,6 +32,7 @@ public sealed partial class RoomClient
             if (Written(view, info) is { } data)
                 SendStream(view, data);
         }
+        _viewsToWrite.Clear();
     }
 
     private object?[]? Written(NetworkView view, RpcInfo info)
@@ -34,7 +43,8 @@ public sealed partial class RoomClient
         {
             if (view.ObservedComponents[i] is not IStreamObserver observer)
                 continue;
-            var stream = NetworkStream.Writer();
+            var stream = _streamWriter;
+            stream.Clear();
             try
             {
                 observer.OnSerializeView(stream, info);
@@ -46,7 +56,7 @@ public sealed partial class RoomClient
             }
             if (stream.Count == 0)
                 continue;
-            data[i] = stream.ToArray().Select(CustomTypes.ToWire).ToArray();
+            data[i] = stream.ToArray(CustomTypes.ToWire);
             wroteAny = true;
         }
         return wroteAny ? data : null;
@@ -60,13 +70,14 @@ public sealed partial class RoomClient
             Send(request);
             return;
         }
-        var writer = new WireWriter();
+        var writer = _changeWriter;
+        writer.Clear();
         request.Write(writer);
-        var bytes = writer.ToArray();
-        if (view.LastSentStream is { } last && last.AsSpan().SequenceEqual(bytes))
+        if (view.LastSentStream is { } last && last.AsSpan().SequenceEqual(writer.Written))
             return;
+        var bytes = writer.ToArray();
         view.LastSentStream = bytes;
-        Send(request, Delivery.Unreliable);
+        _outbox.Add(bytes, Delivery.Unreliable);
     }
 
     /// <summary>Each component reads only its own frame; a wrong type or a read past the end ends only that read.</summary>

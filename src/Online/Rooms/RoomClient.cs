@@ -16,6 +16,9 @@ public sealed partial class RoomClient
     private readonly CallbackTargets _callbacks;
     private readonly Queue<RoomUpdate> _incoming = new();
     private readonly Outbox _outbox = new();
+
+    // Written into again by each request; what leaves is a copy of its bytes.
+    private readonly WireWriter _requestWriter = new();
     private readonly Queue<Action> _deferred = new();
     private IDatagramLink? _link;
     private double _lastSend = double.NegativeInfinity;
@@ -101,7 +104,8 @@ public sealed partial class RoomClient
     /// <summary>Encodes a request now, so that the caller may reuse what it passed.</summary>
     internal void Send(RoomRequest request, Delivery delivery = Delivery.ReliableOrdered)
     {
-        var writer = new WireWriter();
+        var writer = _requestWriter;
+        writer.Clear();
         request.Write(writer);
         _outbox.Add(writer.ToArray(), delivery);
     }

@@ -67,6 +67,100 @@ public class BalanceTests
         Assert.Empty(rig.Heard);
     }
 
+    [Fact]
+    public void A_standing_ragdoll_rests_on_the_pose_as_the_character_moves()
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        Assert.True(rig.Ragdoll.IsResting);
+        Assert.All(rig.Ragdoll.Muscles, m => Assert.True(m.Rigidbody.IsKinematic, m.Name));
+
+        using (rig.Device.Enter())
+            rig.Character.Place(new Vector3(0.5f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        rig.Device.RunFor(1);
+
+        Assert.True(rig.Ragdoll.IsResting);
+        foreach (var muscle in rig.Ragdoll.Muscles)
+            Assert.True(
+                Vector3.Distance(muscle.Rigidbody.Position, rig.Ragdoll.TargetOf(muscle).Position) < 0.05f,
+                muscle.Name
+            ); // A shot at a resting limb still meets that limb.
+        using (rig.Device.Enter())
+        {
+            var arm = rig.Ragdoll.Muscles[6];
+            var origin = arm.Rigidbody.Position + new Vector3(0, 0, -3);
+            Assert.True(
+                Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out var hit, 6f, Layers.Mask(Layers.SubCharacter))
+            );
+            Assert.Equal(arm.Rigidbody, hit.Collider?.AttachedRigidbody);
+        }
+    }
+
+    public static TheoryData<string> Pushes => ["hit", "force", "blast"];
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_push_on_a_resting_ragdoll_wakes_it_and_lands(string push)
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        Assert.True(rig.Ragdoll.IsResting);
+        Vector3 before;
+        using (rig.Device.Enter())
+        {
+            var arm = rig.Ragdoll.Muscles[6];
+            var body = arm.Rigidbody;
+            before = body.Position;
+            switch (push)
+            {
+                case "hit":
+                    arm.Hit(0f, new Vector3(0, 0, 4) * body.Mass, body.Position);
+                    break;
+                case "force":
+                    body.AddForceAtPosition(new Vector3(0, 0, 4) * body.Mass, body.Position, ForceMode.Impulse);
+                    break;
+                case "blast":
+                    body.AddExplosionForce(6f * body.Mass, body.Position - Vector3.UnitZ, 3f, 0f, ForceMode.Impulse);
+                    break;
+            }
+            Assert.False(rig.Ragdoll.IsResting);
+        }
+        rig.Device.RunFor(1.0 / 30);
+
+        using (rig.Device.Enter())
+            Assert.True(rig.Ragdoll.Muscles[6].Rigidbody.Position.Z - before.Z > 0.02f, push);
+        // The pin pulls it back, and once it stands fully pinned again it rests.
+        rig.Device.RunUntil(() => rig.Ragdoll.IsResting, withinSeconds: 2);
+        Assert.Equal(BalanceState.Puppet, rig.Balance.State);
+    }
+
+    [Fact]
+    public void A_ragdoll_held_kinematic_takes_no_push_and_stays_held()
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        using (rig.Device.Enter())
+        {
+            rig.Ragdoll.Mode = RagdollMode.Kinematic;
+            var body = rig.Ragdoll.Muscles[6].Rigidbody;
+            body.AddForceAtPosition(new Vector3(0, 0, 40) * body.Mass, body.Position, ForceMode.Impulse);
+        }
+        rig.Device.RunFor(0.5);
+
+        Assert.False(rig.Ragdoll.IsResting);
+        foreach (var muscle in rig.Ragdoll.Muscles)
+        {
+            Assert.True(muscle.Rigidbody.IsKinematic, muscle.Name);
+            Assert.True(
+                Vector3.Distance(muscle.Rigidbody.Position, rig.Ragdoll.TargetOf(muscle).Position) < 0.05f,
+                muscle.Name
+            );
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -84,7 +178,11 @@ public class BalanceTests
 
         Assert.Equal(["lose", "up"], rig.Heard);
         Assert.Equal(1f, rig.Ragdoll.PinWeight);
-        Assert.False(rig.Character.IsKnockedDown);
+        Assert.False(rig.Character.IsKnockedDown); // Standing again it rests; a character that falls for ever outruns its bodies, which never rest.
+        if (floor)
+            rig.Device.RunUntil(() => rig.Ragdoll.IsResting, withinSeconds: 2);
+        else
+            Assert.False(rig.Ragdoll.IsResting);
     }
 
     [Fact]

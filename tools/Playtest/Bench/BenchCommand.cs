@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Vantrell.Engine;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Match;
@@ -13,7 +15,10 @@ namespace Vantrell.Playtest.Bench;
 /// it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
 /// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
 /// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
-/// the process's peak memory with both devices and the server (<c>peakMegabytes</c>).
+/// the process's peak memory with both devices and the server (<c>peakMegabytes</c>). <c>profileMsPerFrame</c> splits
+/// the master's frame, on average: each stage of the components' hooks and each system of the device;
+/// <c>profileBytesPerFrame</c> splits what it allocates, on average, the same way. <c>interfaceMsMedian</c> is the
+/// interface system's share of each frame (its input routing, layout and the filling of its draw list), and <c>worldMsMedian</c>, <c>worldMsP99</c> the frame without it.
 /// </summary>
 public static class BenchCommand
 {
@@ -49,6 +54,10 @@ public static class BenchCommand
         var watch = new MatchWatch();
         var frames = new List<double>();
         var bytes = new List<long>();
+        var profile = new Dictionary<string, double>();
+        var profileBytes = new Dictionary<string, double>();
+        var interfaceFrames = new List<double>();
+        var worldFrames = new List<double>();
         (double At, long Down, int Collections, int Characters)? start = null;
         Guest? master = null,
             other = null;
@@ -94,6 +103,10 @@ public static class BenchCommand
             }
             frames.Add(master!.LastFrameMilliseconds);
             bytes.Add(master.LastFrameBytes);
+            AddProfile(profile, profileBytes, master.Client.Profile);
+            var painting = InterfaceMilliseconds(master.Client.Profile);
+            interfaceFrames.Add(painting);
+            worldFrames.Add(master.LastFrameMilliseconds - painting);
         }
         if (start is not { } from || frames.Count == 0)
         {
@@ -108,6 +121,11 @@ public static class BenchCommand
         outcome.Set("frames", frames.Count);
         outcome.Set("simulationMsMedian", Math.Round(frames[frames.Count / 2], 3));
         outcome.Set("simulationMsP99", Math.Round(frames[(int)(frames.Count * 0.99)], 3));
+        interfaceFrames.Sort();
+        worldFrames.Sort();
+        outcome.Set("interfaceMsMedian", Math.Round(interfaceFrames[interfaceFrames.Count / 2], 3));
+        outcome.Set("worldMsMedian", Math.Round(worldFrames[worldFrames.Count / 2], 3));
+        outcome.Set("worldMsP99", Math.Round(worldFrames[(int)(worldFrames.Count * 0.99)], 3));
         outcome.Set("bytesAllocatedPerFrame", bytes[bytes.Count / 2]);
         outcome.Set("fullCollections", GC.CollectionCount(2) - from.Collections);
         outcome.Set(
@@ -115,9 +133,46 @@ public static class BenchCommand
             Math.Round((other!.Read(() => RoomNetwork.Client.TrafficBytesIn) - from.Down) / measured)
         );
         outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        var split = new JsonObject();
+        foreach (var (part, milliseconds) in profile.OrderByDescending(p => p.Value))
+            split[part] = Math.Round(milliseconds / frames.Count, 3);
+        outcome.Set("profileMsPerFrame", split);
+        var bytesSplit = new JsonObject();
+        foreach (var (part, allocated) in profileBytes.OrderByDescending(p => p.Value))
+            bytesSplit[part] = Math.Round(allocated / frames.Count);
+        outcome.Set("profileBytesPerFrame", bytesSplit);
         outcome.Set("frameMsMedian", null);
         outcome.Set("drawCalls", null);
         return outcome.Finish();
+    }
+
+    private static double InterfaceMilliseconds(FrameProfile frame)
+    {
+        var total = 0.0;
+        for (var i = 0; i < frame.SystemNames.Count; i++)
+            if (frame.SystemNames[i] == nameof(Vantrell.Engine.Ui.UserInterface))
+                total += frame.SystemMilliseconds(i);
+        return total;
+    }
+
+    private static void AddProfile(
+        Dictionary<string, double> times,
+        Dictionary<string, double> bytes,
+        FrameProfile frame
+    )
+    {
+        foreach (var stage in Enum.GetValues<FrameStage>())
+        {
+            var name = stage.ToString();
+            times[name] = times.GetValueOrDefault(name) + frame.StageMilliseconds(stage);
+            bytes[name] = bytes.GetValueOrDefault(name) + frame.StageBytes(stage);
+        }
+        for (var i = 0; i < frame.SystemNames.Count; i++)
+        {
+            var name = frame.SystemNames[i];
+            times[name] = times.GetValueOrDefault(name) + frame.SystemMilliseconds(i);
+            bytes[name] = bytes.GetValueOrDefault(name) + frame.SystemBytes(i);
+        }
     }
 
     private static string? RoomName(Guest guest) => guest.Read(() => RoomNetwork.Client.CurrentRoom?.Name);
