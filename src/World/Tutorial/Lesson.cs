@@ -55,6 +55,7 @@ public sealed class Lesson : Component
     public SceneObject? PromptPanel { get; set; }
     public SceneObject? FinalPanel { get; set; }
     public SceneObject? ReadyButton { get; set; }
+    public SceneObject? SkipButton { get; set; }
     public WorldToScreenMover? Marker { get; set; }
     public List<SceneObject> Doors { get; set; } = [];
     public List<Transform?> Targets { get; set; } = [];
@@ -293,6 +294,8 @@ public sealed class Lesson : Component
         m_Step = Steps.Length - 1;
         Analytics?.LogTutorialFinished();
         PromptPanel?.SetActive(false);
+        // Nothing is left to skip: the final panel's claim is the way on.
+        SkipButton?.SetActive(false);
         FinalPanel?.SetActive(true);
         Utility.LockCursor = false;
         if (Locks is { } locks)

@@ -146,6 +146,7 @@ public static class TutorialScene
             PromptPanel = prompt,
             FinalPanel = end,
             ReadyButton = readyButton,
+            SkipButton = skip,
             Marker = mover,
             Doors = doors,
             Targets =
@@ -344,7 +345,7 @@ public static class TutorialScene
         var text = Text("You earned 10000 gold for finishing the lesson.", Typography.Body, Palette.Text);
         // No way out but the claim: the lesson's last screen has no close button.
         return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
-            .Width(560)
+            .Width(640)
             .Pin(Pin.Center)
             .With(end)
             .Hidden();
