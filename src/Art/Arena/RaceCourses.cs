@@ -147,9 +147,10 @@ public static class RaceCourses
         var w = Arrival.Width;
         race.Deck(-6, 154, 0, w);
         race.Lanes(16, 140, 0);
-        // Each hurdle leaves a lane free at one side, the other each time: bots take it, players jump.
+        // Each hurdle leaves a lane free at one side, the other each time: bots take it, players jump. The lane is
+        // five metres wide, so that two bots that reach it together pass side by side instead of blocking it.
         for (var i = 0; i < ArrivalHurdles.Length; i++)
-            race.Hurdle(i % 2 == 0 ? 1.5f : -1.5f, ArrivalHurdles[i], 0, w - 3);
+            race.Hurdle(i % 2 == 0 ? 2.5f : -2.5f, ArrivalHurdles[i], 0, w - 5);
         race.StartGantry(12, w);
         for (var i = 0; i < Arrival.Checkpoints.Length - 1; i++)
             race.Arch(Arrival.Checkpoints[i].Z, 0, w, $"CP {i + 1}", Palette.Cy);

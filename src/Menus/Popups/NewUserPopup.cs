@@ -45,9 +45,10 @@ public sealed partial class NewUserPopup : Component
         m_ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
         m_ConfirmButton.Clicked.Add(TryUpdateDisplayName);
         var stage = SettingsManager.OnboardingProgression;
+        // The field starts with the name the player has, on every road to the popup (the skipped lesson's too).
+        m_DisplayNameInputField.Text = m_ProfileModule.DisplayName;
         if (stage == 1)
         {
-            m_DisplayNameInputField.Text = m_ProfileModule.DisplayName;
             onFirstLoginEvent.Invoke();
             return;
         }

@@ -76,7 +76,7 @@ public sealed class MatchPanels : Component
     protected override void OnFrame()
     {
         var input = InputState.Of(Client);
-        if (input.WentDown(Key.Escape) && !ChatOpenOrJustClosed)
+        if (input.WentDown(Key.Escape) && !ChatOpenOrJustClosed && !EscapeClaimed)
         {
             if (Settings.ActiveSelf)
                 ShowPause();
@@ -92,6 +92,9 @@ public sealed class MatchPanels : Component
     /// final panel): the pointer is left free for it.
     /// </summary>
     public bool PointerWanted { get; set; }
+
+    /// <summary>Set while the scene gives Escape a meaning of its own (the lesson's skip): it then pauses nothing.</summary>
+    public bool EscapeClaimed { get; set; }
 
     protected override void OnLateFrame()
     {

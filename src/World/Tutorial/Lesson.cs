@@ -55,6 +55,7 @@ public sealed class Lesson : Component
     public SceneObject? PromptPanel { get; set; }
     public SceneObject? FinalPanel { get; set; }
     public SceneObject? ReadyButton { get; set; }
+    public SceneObject? SkipButton { get; set; }
     public WorldToScreenMover? Marker { get; set; }
     public List<SceneObject> Doors { get; set; } = [];
     public List<Transform?> Targets { get; set; } = [];
@@ -87,14 +88,7 @@ public sealed class Lesson : Component
         new("look", "Move the mouse to look around", null, l => l.m_Looked > 120f, a => a.LogLookedAround(), []),
         new("walk", "Walk to the marker with {W}{A}{S}{D}", null, l => l.m_Walked, a => a.LogNavigated(), ["Walk"]),
         new("jump", "Jump the hurdle with {Jump}", "Jump", l => l.m_Jumped, a => a.LogObstacleJumped(), ["Jump"]),
-        new(
-            "equip",
-            "Draw your weapon with {Equip}",
-            "Equip",
-            l => l.Pressed("Equip"),
-            a => a.LogWeaponEquipped(),
-            ["Equip"]
-        ),
+        new("equip", "Draw your weapon with {Equip}", "Equip", l => l.Armed(), a => a.LogWeaponEquipped(), ["Equip"]),
         new(
             "view",
             "Switch the view with {Next}",
@@ -160,6 +154,25 @@ public sealed class Lesson : Component
 
     private bool Pressed(string control) => Input?.GetButtonDown(control) == true;
 
+    private CharacterInventory? Inventory => MPLocalPlayer.Instance?.Object.GetInChildren<CharacterInventory>();
+
+    /// <summary>Whether the local character holds a weapon drawn.</summary>
+    private bool Armed() =>
+        Inventory is { } inventory
+        && Enumerable.Range(0, inventory.SlotCount).Any(slot => inventory.GetActiveCharacterItem(slot) is not null);
+
+    /// <summary>
+    /// The character arrives with its weapon drawn; until the lesson teaches the draw, the weapon stays holstered,
+    /// so that the key the prompt shows draws it instead of putting it away.
+    /// </summary>
+    private void KeepHolstered()
+    {
+        if (m_Step < EquipStep && Armed())
+            Inventory?.UnequipAllItems();
+    }
+
+    private static readonly int EquipStep = Steps.IndexOf(Steps.First(s => s.Name == "equip"));
+
     private bool HasShotgun() =>
         MPLocalPlayer.Instance?.Object.GetInChildren<CharacterInventory>() is { } inventory
         && MatchWeaponsShotgun() is { } shotgun
@@ -173,9 +186,14 @@ public sealed class Lesson : Component
             Skip();
         // "Ready" and the final panel are pressed with the pointer, which play otherwise holds.
         if (Client.Scenes.FindFirst<Match.MatchPanels>() is { } panels)
+        {
             panels.PointerWanted = m_Finished || m_Step == 0 && ReadyButton is { ActiveInHierarchy: true };
+            // Escape skips the lesson; on its last screen it does nothing, as the claim is the only way on.
+            panels.EscapeClaimed = true;
+        }
         if (m_Finished || m_Step < 0 || m_Step >= Steps.Length || MPLocalPlayer.Instance is not { } local)
             return;
+        KeepHolstered();
         var forward = Engine.Graphics.Camera.MainOf(Client)?.Transform.Forward ?? local.Transform.Forward;
         if (m_LastForward != Vector3.Zero)
             m_Looked += MathF.Acos(Math.Clamp(Vector3.Dot(forward, m_LastForward), -1f, 1f)) * 180f / MathF.PI;
@@ -276,6 +294,8 @@ public sealed class Lesson : Component
         m_Step = Steps.Length - 1;
         Analytics?.LogTutorialFinished();
         PromptPanel?.SetActive(false);
+        // Nothing is left to skip: the final panel's claim is the way on.
+        SkipButton?.SetActive(false);
         FinalPanel?.SetActive(true);
         Utility.LockCursor = false;
         if (Locks is { } locks)

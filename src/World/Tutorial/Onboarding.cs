@@ -104,7 +104,7 @@ public static class Onboarding
 
         Window? upgradeWindow = null;
         var upgrade = Popup(
-                "Make your runner stronger",
+                "Upgrade your runner",
                 720,
                 out var upgradeOwn,
                 Paragraph("Armour and upgrades wait in the armory. Open it now, or come back later."),

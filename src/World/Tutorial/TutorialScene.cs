@@ -44,6 +44,9 @@ public static class TutorialScene
     public const string Name = ShellScenes.Tutorial;
     public const float ClipSeconds = 8f;
 
+    /// <summary>The skip button names its key: while the pointer looks about, Escape is the way to press it.</summary>
+    public const string SkipTerm = "Skip lesson [ESC]";
+
     public static readonly VideoClip Welcome = new("Welcome to Vantrell", ClipSeconds);
     public static readonly VideoClip Idle = new("Lesson screen", ClipSeconds);
     public static readonly VideoClip Moving = new("Moving and jumping", ClipSeconds);
@@ -76,10 +79,20 @@ public static class TutorialScene
                 new MatchCameraFollower()
             )
         );
-        var hud = scene.Add(MatchHud.Build());
+        // The lesson ends in a race: the race's HUD, with no team scores or goal.
+        var hud = scene.Add(Race.RaceScene.Hud());
         scene.Add(MatchPanels.Build());
         var hall = scene.Add(Hall(out var doors, out var gate));
-        scene.Add(new SceneObject("Spawn").At(new Vector3(0f, 0f, 2f)).With(new SpawnPoint { Grouping = 0 }));
+        var spawnAt = new Vector3(0f, 0f, 2f);
+        scene.Add(new SceneObject("Spawn").At(spawnAt).With(new SpawnPoint { Grouping = 0 }));
+        scene.Add(
+            new SceneObject("Fall") { Layer = Layers.IgnoreRaycast }
+                .At(new Vector3(-10f, -12f, 48f))
+                .With(
+                    new BoxCollider { Size = new(120f, 2f, 200f), IsTrigger = true },
+                    new LessonFall { Spawn = spawnAt }
+                )
+        );
 
         var walk = Volume("Walk goal", new Vector3(0f, 0f, 36f));
         var jump = Volume("Jump goal", new Vector3(0f, 0f, 55f));
@@ -105,7 +118,7 @@ public static class TutorialScene
         var prompt = Prompt(out var promptText);
         var marker = MarkerWidget();
         var end = FinalPanel(out var tutorialEnd);
-        var skip = GhostButton("Skip lesson", () => lessonHolder.Value?.Skip()).Pin(Pin.TopRight, Space.Edge, 96);
+        var skip = GhostButton(SkipTerm, () => lessonHolder.Value?.Skip()).Pin(Pin.TopRight, Space.Edge, 96);
         var lessonUi = Screen("Lesson", screen, prompt, marker, skip, end);
         lessonUi.Get<Canvas>()!.SortingOrder = Art.Theme.Layers.Hud + 1;
 
@@ -133,6 +146,7 @@ public static class TutorialScene
             PromptPanel = prompt,
             FinalPanel = end,
             ReadyButton = readyButton,
+            SkipButton = skip,
             Marker = mover,
             Doors = doors,
             Targets =
@@ -178,6 +192,12 @@ public static class TutorialScene
         kit.Structure.BevelBox(P.Wh.With(SurfacePattern.Panels), 0, 2, 100.5f, 13, 4, 1, .1f);
         kit.Solid(0, 2, -4.5f, 13, 4, 1);
         kit.Structure.BevelBox(P.Wh.With(SurfacePattern.Panels), 0, 2, -4.5f, 13, 4, 1, .1f);
+        // The sprint lane runs along -x from the gate to the finish, walled like every deck and closed at its end,
+        // so a runner cannot step off it.
+        var laneFrame = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(-17f, 0f, 5f);
+        kit.Structure.Within(laneFrame, () => kit.Floor.Within(laneFrame, () => race.Deck(-11, 11, 0, 8)));
+        kit.Solid(-28.5f, 2, 5, 1, 4, 9);
+        kit.Structure.BevelBox(P.Wh.With(SurfacePattern.Panels), -28.5f, 2, 5, 1, 4, 9, .1f);
         race.Surroundings(100, new MeshBuilder());
         var root = new SceneObject("Hall").With(
             new Atmosphere { Settings = RaceCourses.Atmosphere },
@@ -196,10 +216,6 @@ public static class TutorialScene
             new SceneObject("Sun").With(new Light { Kind = LightKind.Directional }),
             SolidPlan.Colliders(kit.Solids)
         );
-        // The sprint lane runs along -x from the spawn bay; the deck above is laid along z, so it turns.
-        var lane = new SceneObject("Sprint lane")
-            .At(new Vector3(-17f, -0.5f, 5f))
-            .With(new BoxCollider { Size = new(22f, 1f, 8f) });
         var leaf = RaceKit.DoorLeafMesh(P, 12f, 3.4f);
         doors = [];
         foreach (var z in new[] { 20.5f, 40.5f, 60.5f })
@@ -219,10 +235,7 @@ public static class TutorialScene
                 new MeshRenderer { Mesh = RaceKit.DoorLeafMesh(P, 8f, 3.4f) },
                 new BoxCollider { Size = new(8f, 3.4f, 0.5f), Center = new(0f, 1.7f, 0f) }
             );
-        var laneLook = new MeshBuilder();
-        laneLook.BevelBox(P.Sl.With(SurfacePattern.Tiles), 0f, 0f, 0f, 22f, 1f, 8f, .1f);
-        lane.With(new SceneObject("Look").At(Vector3.Zero).With(new MeshRenderer { Mesh = laneLook.Build("lane") }));
-        return root.With(lane, gate);
+        return root.With(gate);
     }
 
     private static SceneObject Volume(string name, Vector3 at) =>
@@ -310,7 +323,8 @@ public static class TutorialScene
     private static SceneObject Prompt(out Label text)
     {
         var prompt = Value("", out text, Typography.Strong, Palette.MainAction, TextAnchor.MiddleCenter);
-        return HudPanel(prompt).Pin(Pin.Top, 0, 150).Hidden();
+        // Below the clock and the countdown, which take the top of the screen.
+        return HudPanel(prompt).Pin(Pin.Top, 0, 285).Hidden();
     }
 
     private static SceneObject MarkerWidget()
@@ -331,7 +345,7 @@ public static class TutorialScene
         var text = Text("You earned 10000 gold for finishing the lesson.", Typography.Body, Palette.Text);
         // No way out but the claim: the lesson's last screen has no close button.
         return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
-            .Width(560)
+            .Width(640)
             .Pin(Pin.Center)
             .With(end)
             .Hidden();
@@ -361,6 +375,23 @@ public sealed class ClipTitle : Component
     {
         var whole = Math.Max(0, (int)seconds);
         return $"{whole / 60}:{whole % 60:00}";
+    }
+}
+
+/// <summary>
+/// Catches a runner that drops off the hall and stands it on the spawn again, at rest: a lesson is never lost to
+/// a fall.
+/// </summary>
+public sealed class LessonFall : Component
+{
+    public Vector3 Spawn { get; set; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.GetInParents<Vantrell.Characters.Locomotion.CharacterLocomotion>() is not { } locomotion)
+            return;
+        if (Multiplayer.Clock.Gameplay.IsMaster || locomotion.Get<Multiplayer.Players.MPLocalPlayer>() is not null)
+            locomotion.SetPositionAndRotation(Spawn, Quaternion.Identity);
     }
 }
 

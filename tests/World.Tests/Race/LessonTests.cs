@@ -1,5 +1,9 @@
 using Vantrell.Characters.Input;
+using Vantrell.Characters.Inventory;
+using Vantrell.Characters.Items;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Engine.Video;
 using Vantrell.Kelbrin.Currency;
@@ -232,5 +236,63 @@ public class LessonTests
         Assert.Equal((true, true), (Pressed("Jump"), Pressed("Crouch")));
         hud.Mouse(left: true, Vector2.Zero);
         Assert.True(Pressed("Attack"));
+    }
+
+    /// <summary>
+    /// The character arrives armed, but the lesson keeps its weapon holstered until it teaches the draw: the key the
+    /// prompt names then draws the weapon instead of putting it away, and the step ends only once it is in hand.
+    /// </summary>
+    [Fact]
+    public void The_draw_step_is_passed_by_drawing_the_weapon_the_lesson_kept_holstered()
+    {
+        using var hud = new ControlsHud();
+        var rifle = WeaponKit.ItemType(
+            new WeaponStats { Name = "AssaultRifle", Id = 1 },
+            new ItemType { Name = "Ammo", Id = 100 }
+        );
+        var player = hud.SpawnPlayer(rifle);
+        bool Armed() => hud.Read(() => player.Get<CharacterInventory>()!.GetActiveCharacterItem(0) is not null);
+        Assert.True(Armed());
+
+        var lesson = hud.Read(() =>
+            hud.Device.Client.Scenes.Active.Add(new SceneObject("Lesson").With(new Lesson())).Get<Lesson>()!
+        );
+        hud.Hands.Step(3);
+        Assert.False(Armed());
+        var equip = Lesson.Steps.IndexOf(Lesson.Steps.Single(s => s.Name == "equip"));
+        hud.Do(() => lesson.GoTo(equip));
+        Assert.Equal("Draw your weapon with [Q]", hud.Read(() => lesson.Keys(Lesson.Steps[equip].Prompt)));
+        hud.Hands.Step(3);
+        Assert.Equal("equip", lesson.CurrentStep);
+
+        hud.Hands.Tap(Key.Q);
+        hud.RunFor(1.5);
+        Assert.True(Armed());
+        Assert.Equal("view", lesson.CurrentStep);
+    }
+
+    /// <summary>A runner that drops off the hall stands on the spawn again, at rest, instead of falling for ever.</summary>
+    [Fact]
+    public void A_fall_off_the_hall_puts_the_runner_back_on_the_spawn()
+    {
+        using var hud = new ControlsHud();
+        var player = hud.SpawnPlayer(null);
+        var spawn = new Vector3(0f, 0f, 2f);
+        hud.Do(() =>
+        {
+            hud.Device.Client.Scenes.Active.Add(
+                new SceneObject("Fall")
+                    .At(new Vector3(0f, -12f, 0f))
+                    .With(
+                        new BoxCollider { Size = new(200f, 2f, 200f), IsTrigger = true },
+                        new LessonFall { Spawn = spawn }
+                    )
+            );
+            player.Get<CharacterLocomotion>()!.SetPosition(new Vector3(30f, -6f, 30f));
+        });
+        hud.RunFor(3);
+
+        var at = hud.Read(() => player.Transform.Position);
+        Assert.True(Vector3.Distance(at, spawn) < 1.5f, $"the runner is at {at}");
     }
 }
