@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using Vantrell.Engine;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Localisation;
@@ -13,7 +15,7 @@ public static class ModePictures
     private const string Folder = "assets/pictures/modes/";
 
     /// <summary>The files by title index: Solo Run, Deathmatch, Conquest, Rush, Capture the Flag.</summary>
-    public static readonly IReadOnlyList<string> Files =
+    private static readonly ImmutableArray<string> Files =
     [
         "solo-run.jpg",
         "deathmatch.jpg",
@@ -22,7 +24,8 @@ public static class ModePictures
         "capture-the-flag.jpg",
     ];
 
-    private static readonly Lazy<IReadOnlyList<GameModeInfo>> s_All = new(Load);
+    // Each device decodes its own: a texture belongs to the device that draws it.
+    private static readonly PerClient<IReadOnlyList<GameModeInfo>> s_All = new(Load);
 
     public static IReadOnlyList<GameModeInfo> All => s_All.Value;
 

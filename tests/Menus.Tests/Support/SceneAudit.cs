@@ -60,7 +60,7 @@ public sealed class SceneAudit
             var place = $"{where}: {Path(node)} {component.GetType().Name}";
             switch (component)
             {
-                case IconGraphic { Icon: Icon.None } when running && node.ActiveInHierarchy:
+                case IconGraphic { Icon: Icon.None, Enabled: true } when running && node.ActiveInHierarchy:
                     Problems.Add($"{place} has no icon");
                     break;
                 case Translated { Term.Length: > 0 } text:

@@ -83,9 +83,17 @@ public sealed class MiniMapBake : Component
         camera.Transform.Position = new Vector3(centre.X, ground + handler.CameraOffset.Y, centre.Z);
         camera.Transform.EulerAngles = new Vector3(90, 0, 0);
         handler.BakedMap = camera.TargetTexture;
-        m_UIAnchorA ??= RectTransform.Of(new SceneObject("Map UI anchor A"));
-        m_UIAnchorB ??= RectTransform.Of(new SceneObject("Map UI anchor B"));
+        // The UI anchors only carry positions; they live under the minimap, which draws nothing of them.
+        m_UIAnchorA ??= RectTransform.Of(Anchor("Map UI anchor A"));
+        m_UIAnchorB ??= RectTransform.Of(Anchor("Map UI anchor B"));
         handler.SetAnchors(m_WorldAnchorA.Transform, m_WorldAnchorB.Transform, m_UIAnchorA, m_UIAnchorB);
+    }
+
+    private SceneObject Anchor(string name)
+    {
+        var anchor = new SceneObject(name);
+        anchor.SetParent(Object, keepWorldPose: false);
+        return anchor;
     }
 
     /// <summary>UI units per metre as the live map shows them, and the picture at that size around its middle.</summary>

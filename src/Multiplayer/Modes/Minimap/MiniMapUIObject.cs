@@ -54,7 +54,10 @@ public sealed class MiniMapUIObject : Component
         m_ContainerRectTransform = RectTransform.Of(container);
         m_Sprite = Get<IconGraphic>();
         if (m_Sprite is { } picture)
+        {
             picture.Icon = data.Icon;
+            picture.Enabled = data.Icon != Icon.None;
+        }
         m_Dot = Get<Panel>();
         m_Dot?.Enabled = data.Icon == Icon.None;
         var rect = m_SpriteRect = RectTransform.Of(Object);
