@@ -22,7 +22,8 @@ namespace Vantrell.Playtest.Bench;
 /// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
 /// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
 /// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>); last, the process's peak
-/// memory (<c>peakMegabytes</c>).
+/// memory (<c>peakMegabytes</c>) and the peak of its own memory without mapped library files
+/// (<c>privatePeakMegabytes</c>, sampled four times a second).
 /// </summary>
 public static class WindowBenchCommand
 {
@@ -98,6 +99,8 @@ public static class WindowBenchCommand
         private double? m_MapLoad;
         private int m_Characters;
         private Director? m_Director;
+        private double m_LastMemoryRead = -1;
+        private long? m_PrivatePeakKilobytes;
 
         /// <summary>Seconds since the process began.</summary>
         private double SinceLaunch => m_SinceLaunchAtStart.TotalSeconds + m_Clock.Elapsed.TotalSeconds;
@@ -107,6 +110,11 @@ public static class WindowBenchCommand
             var now = m_Clock.Elapsed.TotalSeconds;
             var frame = m_Last < 0 ? 0 : now - m_Last;
             m_Last = now;
+            if (now - m_LastMemoryRead >= 0.25 && PrivateKilobytes() is { } kilobytes)
+            {
+                m_LastMemoryRead = now;
+                m_PrivatePeakKilobytes = Math.Max(m_PrivatePeakKilobytes ?? 0, kilobytes);
+            }
             using (client.Enter())
                 Step(client, window, now, frame);
         }
@@ -220,6 +228,22 @@ public static class WindowBenchCommand
             outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
             outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
             outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+            outcome.Set("privatePeakMegabytes", m_PrivatePeakKilobytes is { } peak ? Math.Round(peak / 1024.0) : null);
+        }
+
+        /// <summary>
+        /// The process's own memory in kilobytes, without the library files mapped into it (software GL's compiler
+        /// alone maps over a hundred megabytes), where the system tells it; none elsewhere.
+        /// </summary>
+        private static long? PrivateKilobytes()
+        {
+            const string status = "/proc/self/status";
+            if (!File.Exists(status))
+                return null;
+            foreach (var line in File.ReadLines(status))
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+            return null;
         }
 
         private static T Percentile<T>(List<T> values, double at)
