@@ -29,25 +29,28 @@ public sealed class Painter
     public float Alpha { get; private set; } = 1;
     public RectTransform Rect { get; private set; } = null!;
 
+    private Matrix3x2 m_Matrix = Matrix3x2.Identity;
+
     public void Add(DrawCommand command) => List.Add(command);
 
     public Color Tint(Color color) => color.Fade(Alpha);
 
     /// <summary>A point of the graphic's own space in drawing space.</summary>
-    public Vector2 ToDrawing(Vector2 local) => ToDrawing(Rect.ToScreen(local), ScreenHeight);
+    public Vector2 ToDrawing(Vector2 local) => ToDrawing(Vector2.Transform(local, m_Matrix), ScreenHeight);
 
     internal static Vector2 ToDrawing(Vector2 screen, float screenHeight) => new(screen.X, screenHeight - screen.Y);
 
-    internal void Begin(RectTransform rect, float alpha)
+    /// <summary>Starts a rectangle whose screen matrix and size its walk down the tree already knows.</summary>
+    internal void Begin(RectTransform rect, float alpha, Matrix3x2 matrix, Vector2 rectSize)
     {
         Rect = rect;
         Alpha = alpha;
-        var matrix = rect.LocalToScreen;
+        m_Matrix = matrix;
         var axisX = new Vector2(matrix.M11, matrix.M12);
         var axisY = new Vector2(matrix.M21, matrix.M22);
         Scale = axisY.Length();
         Rotation = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
-        var local = rect.Rect;
+        var local = new Box(-rectSize * rect.Pivot, rectSize);
         var center = ToDrawing(Vector2.Transform(local.Center, matrix), ScreenHeight);
         var size = local.Size * new Vector2(axisX.Length(), Scale);
         Area = new Rect(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);

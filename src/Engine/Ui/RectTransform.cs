@@ -72,7 +72,11 @@ public sealed class RectTransform : Component
     /// <summary>The parent's size, or the screen's for an object with no rectangle above it.</summary>
     public Vector2 ParentSize => ParentRect?.Size ?? UserInterface.Of(Client).ScreenSize;
 
-    public Vector2 Size => (m_AnchorMax - m_AnchorMin) * ParentSize + m_SizeDelta;
+    public Vector2 Size => SizeIn(ParentSize);
+
+    /// <summary>The size within a parent of the given size: a walk down the tree passes it along.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => (m_AnchorMax - m_AnchorMin) * parentSize + m_SizeDelta;
+
     public float Width => Size.X;
     public float Height => Size.Y;
 
@@ -89,15 +93,16 @@ public sealed class RectTransform : Component
     /// <summary>Where the pivot stands relative to the parent's pivot, before this object's own scale and turn.</summary>
     public Vector2 LocalPosition
     {
-        get
-        {
-            var parentSize = ParentSize;
-            var parentMin = ParentRect is { } parent ? -parentSize * parent.Pivot : Vector2.Zero;
-            var anchorMin = parentMin + parentSize * m_AnchorMin;
-            var anchorMax = parentMin + parentSize * m_AnchorMax;
-            return Vector2.Lerp(anchorMin, anchorMax, m_Pivot) + m_AnchoredPosition;
-        }
+        get => LocalPositionIn(ParentSize, ParentRect);
         set => AnchoredPosition += value - LocalPosition;
+    }
+
+    private Vector2 LocalPositionIn(Vector2 parentSize, RectTransform? parent)
+    {
+        var parentMin = parent is null ? Vector2.Zero : -parentSize * parent.Pivot;
+        var anchorMin = parentMin + parentSize * m_AnchorMin;
+        var anchorMax = parentMin + parentSize * m_AnchorMax;
+        return Vector2.Lerp(anchorMin, anchorMax, m_Pivot) + m_AnchoredPosition;
     }
 
     public Vector2 OffsetMin
@@ -125,10 +130,16 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>From this object's space to its parent's.</summary>
-    public Matrix3x2 LocalToParent =>
+    public Matrix3x2 LocalToParent => LocalToParentIn(ParentSize, ParentRect);
+
+    /// <summary>
+    /// <see cref="LocalToParent"/> within a parent rectangle of the given size (none: the screen), for a walk down
+    /// the tree that knows both already rather than finding them again at every level.
+    /// </summary>
+    internal Matrix3x2 LocalToParentIn(Vector2 parentSize, RectTransform? parent) =>
         Matrix3x2.CreateScale(m_Scale)
         * Matrix3x2.CreateRotation(m_Rotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPosition);
+        * Matrix3x2.CreateTranslation(LocalPositionIn(parentSize, parent));
 
     /// <summary>From this object's space to screen pixels (y up, from the lower left).</summary>
     public Matrix3x2 LocalToScreen => ParentRect is { } parent ? LocalToParent * parent.LocalToScreen : LocalToParent;

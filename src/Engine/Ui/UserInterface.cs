@@ -220,12 +220,13 @@ public sealed class UserInterface : ClientSystem
         var painter = new Painter(DrawList, ScreenSize.Y);
         using (var canvases = Snapshot.Of(m_Canvases))
             foreach (var canvas in canvases.Items)
-                Paint(canvas.Rect, painter, 1);
+                Paint(canvas.Rect, painter, 1, canvas.Rect.LocalToScreen, canvas.Rect.Size);
         if (Immediate is { } immediate)
             immediate(new ImmediateDrawing(DrawList));
     }
 
-    private static void Paint(RectTransform node, Painter painter, float alpha)
+    /// <summary>Paints a subtree; the node's screen matrix and size pass down to its children.</summary>
+    private static void Paint(RectTransform node, Painter painter, float alpha, Matrix3x2 toScreen, Vector2 size)
     {
         if (!node.Object.ActiveSelf)
             return;
@@ -243,13 +244,13 @@ public sealed class UserInterface : ClientSystem
         }
         if (alpha > 0)
         {
-            painter.Begin(node, alpha);
+            painter.Begin(node, alpha, toScreen, size);
             foreach (var component in node.Object.Components)
                 if (component is Graphic { IsActiveAndEnabled: true } graphic)
                     node.Client.Lifecycle.Guard(graphic, painter, static (g, p) => ((Graphic)g).Paint(p));
             foreach (var child in node.Object.Children)
                 if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
-                    Paint(rect, painter, alpha);
+                    Paint(rect, painter, alpha, rect.LocalToParentIn(size, node) * toScreen, rect.SizeIn(size));
         }
         if (clipped)
             painter.Add(new PopClipCommand());

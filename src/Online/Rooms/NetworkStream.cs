@@ -29,6 +29,9 @@ public sealed class NetworkStream
 
     public static NetworkStream Reader(IEnumerable<object?> items) => new(false, [.. items]);
 
+    /// <summary>A reader with nothing to read yet, which <see cref="Load"/> fills for each component in turn.</summary>
+    internal static NetworkStream Reader() => new(false, []);
+
     public void SendNext(object? value)
     {
         if (!IsWriting)
@@ -56,6 +59,25 @@ public sealed class NetworkStream
         for (var i = 0; i < items.Length; i++)
             items[i] = toWire(_items[i]);
         return items;
+    }
+
+    /// <summary>Gives a reader the next component's items from the start, so that one reader serves every stream.</summary>
+    internal void Load(object?[] items)
+    {
+        if (IsWriting)
+            throw new InvalidOperationException("A stream being written cannot be loaded.");
+        _items.Clear();
+        _items.AddRange(items);
+        _read = 0;
+    }
+
+    /// <summary>Lets a reader's items go once they were read, so that it holds no component's values.</summary>
+    internal void Unload()
+    {
+        if (IsWriting)
+            throw new InvalidOperationException("A stream being written cannot be unloaded.");
+        _items.Clear();
+        _read = 0;
     }
 
     /// <summary>Empties a writer for the next component, so that one writer serves every send.</summary>

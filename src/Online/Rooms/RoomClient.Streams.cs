@@ -14,6 +14,9 @@ public sealed partial class RoomClient
     private readonly NetworkStream _streamWriter = NetworkStream.Writer();
     private readonly WireWriter _changeWriter = new();
 
+    // Kept between receipts: the stream each component reads its received items from.
+    private readonly NetworkStream _streamReader = NetworkStream.Reader();
+
     /// <summary>At the serialisation rate, each owned view's observed components write; each is framed alone.</summary>
     private void WriteStreams(double now)
     {
@@ -96,7 +99,8 @@ public sealed partial class RoomClient
         {
             if (update.Data[i] is not object?[] items || view.ObservedComponents[i] is not IStreamObserver observer)
                 continue;
-            var stream = NetworkStream.Reader((object?[])CustomTypes.FromWire(items, PlayerOf, Warn)!);
+            var stream = _streamReader;
+            stream.Load((object?[])CustomTypes.FromWire(items, PlayerOf, Warn)!);
             try
             {
                 observer.OnSerializeView(stream, info);
@@ -104,6 +108,10 @@ public sealed partial class RoomClient
             catch (Exception error) when (error is InvalidCastException or StreamEndException or NullReferenceException)
             {
                 Warn($"{view.ObservedComponents[i]} could not read its stream: {error.Message}");
+            }
+            finally
+            {
+                stream.Unload();
             }
         }
     }

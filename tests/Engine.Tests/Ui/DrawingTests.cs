@@ -84,6 +84,33 @@ public class DrawingTests
         Assert.Equal(new Rect(300, 70, 16, 16), Assert.IsType<ImageCommand>(commands[2]).Destination);
     }
 
+    [Fact]
+    public void Children_draw_inside_a_scaled_parent_about_its_pivot_at_every_depth()
+    {
+        using var ui = new UiDevice();
+        ui.Add(() =>
+        {
+            var outer = Solid("outer", 0, 0, 100, 50);
+            var rect = outer.Get<RectTransform>()!;
+            rect.Pivot = new Vector2(0.5f);
+            rect.AnchoredPosition = new Vector2(200, 150);
+            rect.Scale = new Vector2(2);
+            var inner = new SceneObject("inner").With(new Panel());
+            RectTransform.Of(inner).Stretch(10);
+            return outer.With(inner.With(Solid("dot", 5, 5, 20, 10)));
+        });
+
+        ui.Step();
+
+        // The outer panel spans 100..300 by 100..200 on a screen 1080 high, its inset child 120..280 by 120..180,
+        // and the dot 5 units into that child at twice the size: 130..170 by 130..150; drawn from the top left.
+        Assert.Equal(
+            [new Rect(100, 880, 200, 100), new Rect(120, 900, 160, 60), new Rect(130, 930, 40, 20)],
+            ui.Ui.DrawList.Commands.OfType<RectCommand>().Select(c => c.Rect),
+            new Near()
+        );
+    }
+
     private sealed class Near : IEqualityComparer<Rect>
     {
         public bool Equals(Rect a, Rect b) =>
