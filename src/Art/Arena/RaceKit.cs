@@ -174,7 +174,9 @@ public sealed class RaceKit(ArenaPalette palette, int seed)
                         );
                 });
             });
-        detail.Within(At(0, 0, length / 2, 0, 0, 0, length / 300), () => Kit.SkylineRing(Kit.Skyline, detail, 60));
+        // The ring stands round the course's middle, wide enough that no tower of either half lands on the course.
+        var ring = At(0, 0, length / 2, 0, 0, 0, MathF.Max(1f, (length / 2 + 40f) / 150f));
+        Kit.Skyline.Within(ring, () => detail.Within(ring, () => Kit.SkylineRing(Kit.Skyline, detail, 60)));
     }
 
     // The meshes of the moving pieces, each centred on its own origin.

@@ -41,6 +41,10 @@ public static partial class Ui
 
     public static SceneObject ScrollView(SceneObject content) => ScrollView(content, out _);
 
+    /// <summary>A scroll view as tall as its content, up to a height; beyond it, the content scrolls.</summary>
+    public static SceneObject ScrollView(SceneObject content, float maxHeight) =>
+        ScrollView(content).With(new HeightUpTo { Content = RectTransform.Of(content), Max = maxHeight });
+
     /// <summary>
     /// Rows that scroll, with a spinner while they load and a line of its own when there are none. Rows are added
     /// to the list at run time.
@@ -183,4 +187,20 @@ public static partial class Ui
                 Node("Frame", face).Free().Fill()
             );
     }
+}
+
+/// <summary>Asks its layout group for as much height as its content wants, but no more than a limit.</summary>
+public sealed class HeightUpTo : Component, ILayoutElement
+{
+    public required RectTransform Content { get; init; }
+    public float Max { get; init; }
+
+    private float Height => MathF.Min(Max, Layout.Preferred(Content, 1));
+
+    public float MinWidth => -1;
+    public float PreferredWidth => -1;
+    public float FlexibleWidth => -1;
+    public float MinHeight => Height;
+    public float PreferredHeight => Height;
+    public float FlexibleHeight => -1;
 }

@@ -38,10 +38,12 @@ public sealed class LevelTreePrefabController : Component
         Reward = reward;
         Experience = experience;
         levelText?.Text = experience.ToString(CultureInfo.InvariantCulture);
-        foreach (var id in reward?.BundledItems ?? [])
+        // An item or box is named under its picture, as on the score screen's tiles; a currency shows its amount.
+        foreach (var id in (reward?.BundledItems ?? []).Concat(reward?.Lootboxes ?? []))
+        {
+            AmountText?.Text = RewardSymbols.NameOf(id);
             SetItemIcon(id);
-        foreach (var id in reward?.Lootboxes ?? [])
-            SetItemIcon(id);
+        }
         foreach (var (code, amount) in reward?.BundledVirtualCurrencies ?? [])
         {
             AmountText?.Text = amount.ToString(CultureInfo.InvariantCulture);

@@ -75,10 +75,12 @@ public sealed partial class LevelTreeSpawner
             .Pin(Pin.Top, 0, 24)
             .With(Node("Symbol", symbol).Fill().Hidden())
             .Hidden();
-        var amount = Value("", out var amountLabel, Typography.Badge, Palette.Text, TextAnchor.MiddleCenter)
+        // An amount, or an item's name, which may take two lines.
+        var amount = Value("", out var amountLabel, Typography.Badge, Palette.Text, TextAnchor.UpperCenter)
             .Named("Amount")
-            .Width(NodeWidth - 16)
-            .Pin(Pin.Top, 0, 100);
+            .Size(NodeWidth - 16, 44)
+            .Pin(Pin.Top, 0, 102);
+        amountLabel.Wrap = true;
         var threshold = Value("", out var thresholdLabel, Typography.Caption, Palette.Muted, TextAnchor.MiddleCenter)
             .Named("Experience")
             .Width(NodeWidth - 16)

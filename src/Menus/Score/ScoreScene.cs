@@ -1,5 +1,6 @@
 using Vantrell.Art.Arena;
 using Vantrell.Engine.Graphics;
+using Vantrell.Menus.Armory;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Overlay;
 using Vantrell.Shell.Quality;
@@ -40,8 +41,11 @@ public static class ScoreScene
         camera.Transform.LookAt(Target);
         var podium = PositionLoader.Podium();
         podium.Transform.Position = Podium;
+        // The level tree and the pay show items' pictures, which a player who came straight into a match may
+        // not have had drawn yet in the menu.
+        ItemIcons.Register(GameClient.Current);
         return new SceneObject("Backdrop")
             .With(new Atmosphere { Settings = Cargobay.Atmosphere })
-            .With(Cargobay.Build(), podium, camera);
+            .With(Cargobay.Build(), podium, camera, new SceneObject("Icon studio").With(new IconBaker()));
     }
 }

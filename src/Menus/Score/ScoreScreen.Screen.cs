@@ -154,7 +154,7 @@ public sealed partial class ScoreScreen
                 TaskRow.Width + 2 * Space.Panel,
                 out window,
                 Text("What this match added", Typography.Body, Palette.Muted),
-                ScrollView(rows).Height(480),
+                ScrollView(rows, maxHeight: 480),
                 tiles,
                 MainButton("Continue", () => window?.Close(), Icon.ChevronRight)
             )
@@ -166,7 +166,7 @@ public sealed partial class ScoreScreen
     private static SceneObject DailyTasks(out Window window)
     {
         var rows = Column(Space.Small).Named("Rows");
-        return Popup("Daily tasks", TaskRow.Width + 2 * Space.Panel, out window, ScrollView(rows).Height(600))
+        return Popup("Daily tasks", TaskRow.Width + 2 * Space.Panel, out window, ScrollView(rows, maxHeight: 600))
             .Named("DailyTasks")
             .With(new ScoreQuestsManager { RowTemplate = TaskRow.Template, RowParent = rows })
             .Hidden();

@@ -211,6 +211,9 @@ public sealed partial class ScoreScreen : Component
         if (!IsAlive)
             return;
         StartRoutine(ShowResult(result));
+        // The podium read the player's level before this pay; now the server holds the new one.
+        if (ProfileModule?.DisplayName is { Length: > 0 } me)
+            Vantrell.World.Flow.PositionLoader.Instance?.RefreshPlayer(me);
         if (SettingsManager.OnboardingProgression > OnboardingDone - 1)
             return;
         Client

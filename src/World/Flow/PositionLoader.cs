@@ -76,19 +76,7 @@ public sealed partial class PositionLoader : Component
         if (isBot)
             m_PlayerNames[index]?.Text = displayName;
         else
-        {
-            ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
-            ProfileModule.GetProfileDetailByDisplayName(
-                displayName,
-                new KelbrinProfileConstraints
-                {
-                    LoadAvatar = true,
-                    LoadLevel = true,
-                    LoadProfileData = true,
-                },
-                OnGetProfileInfo
-            );
-        }
+            ReadProfile(displayName);
         m_InstantiatedPlayers[index].OrNull()?.Destroy();
         m_InstantiatedPlayers[index] = null;
         if (modelIndex < 0 || modelIndex >= m_PlayerPrefabs.Length || m_PlayerPrefabs[modelIndex] is not { } prefab)
@@ -114,6 +102,37 @@ public sealed partial class PositionLoader : Component
             paint.ApplyMaterial(weaponSkin);
         if (equipStates is not null && model.Get<InGameItemEquipper>() is { } equipper)
             equipper.EquipItems(equipStates);
+    }
+
+    /// <summary>
+    /// Reads a human's profile again, so its place shows what the server holds now: the score screen calls this
+    /// when the match's pay is in, since the first reading may come before the match's experience is added.
+    /// A name that holds no place, or a bot's, is left alone.
+    /// </summary>
+    public void RefreshPlayer(string displayName)
+    {
+        foreach (var (_, (name, isBot)) in m_Position)
+            if (name == displayName)
+            {
+                if (!isBot)
+                    ReadProfile(displayName);
+                return;
+            }
+    }
+
+    private void ReadProfile(string displayName)
+    {
+        ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
+        ProfileModule.GetProfileDetailByDisplayName(
+            displayName,
+            new KelbrinProfileConstraints
+            {
+                LoadAvatar = true,
+                LoadLevel = true,
+                LoadProfileData = true,
+            },
+            OnGetProfileInfo
+        );
     }
 
     private void ShowLevel(int index, string level)

@@ -37,7 +37,16 @@ public sealed class PlayerNameTag : Component
         public float Alpha;
         public float TargetAlpha;
         public float OutlineAlpha;
+
+        /// <summary>Where the tag's foot stands on the screen over the head, before tags are moved apart.</summary>
+        public Vector2 Anchor;
+
+        /// <summary>How far the camera was from the character when last seen; the nearer tag keeps its place.</summary>
+        public float Distance;
     }
+
+    /// <summary>The room kept between two tags stacked over one another, in screen pixels.</summary>
+    public float m_StackGap = 2f;
 
     // Settings
     public Vector3 m_NameTagOffset = new(0, 2, 0);
@@ -210,7 +219,8 @@ public sealed class PlayerNameTag : Component
                 var point = camera.WorldToScreenPoint(position + k * m_NameTagOffset);
                 if (point.Z > 0f)
                 {
-                    Engine.Ui.RectTransform.Of(tag.RectTransform).ScreenPosition = new Vector2(point.X, point.Y);
+                    tag.Anchor = new Vector2(point.X, point.Y);
+                    tag.Distance = Vector3.Distance(cameraPosition, position);
                     tag.TargetAlpha = 1f;
                 }
                 if (scoped)
@@ -228,7 +238,38 @@ public sealed class PlayerNameTag : Component
         }
         foreach (var tag in gone)
             Remove(tag);
+        Spread();
     }
+
+    /// <summary>
+    /// Places the shown tags over their heads, nearest first; a tag that would cover one already placed goes up
+    /// above it, so characters standing close together keep every name readable.
+    /// </summary>
+    private void Spread()
+    {
+        var placed = new List<Box>();
+        foreach (var tag in m_PlayerNameTags.Where(t => t.RectTransform.ActiveSelf).OrderBy(t => t.Distance))
+        {
+            var rect = Engine.Ui.RectTransform.Of(tag.RectTransform);
+            var size = rect.ScreenBounds.Size;
+            var box = new Box(tag.Anchor - new Vector2(size.X / 2, 0), size);
+            for (var moved = true; moved; )
+            {
+                moved = false;
+                foreach (var other in placed)
+                    if (Overlap(box, other))
+                    {
+                        box = box with { Min = new Vector2(box.Min.X, other.Top + m_StackGap) };
+                        moved = true;
+                    }
+            }
+            rect.ScreenPosition = new Vector2(tag.Anchor.X, box.Bottom);
+            placed.Add(box);
+        }
+    }
+
+    private static bool Overlap(Box a, Box b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
 
     /// <summary>The renderers of the body the character wears now: its model manager's active one, or its first child.</summary>
     private static Renderer[] BodyRenderers(MPPlayer player) =>

@@ -168,7 +168,12 @@ public sealed class VideoSequencePlayer : Component
         DeactivateAllSubtitles();
         var clip = source.Clip;
         if (clip == m_clip1 || clip == m_clip3 || clip == m_clip4)
-            CRV_Timer.In(0.2f, PlayClip2);
+            // A lesson the scene starts within that pause keeps the screen; the idle clip is not pushed over it.
+            CRV_Timer.In(0.2f, () =>
+            {
+                if (this.OrNull() is { } self && self.m_videoPlayer?.Clip == clip)
+                    self.PlayClip2();
+            });
         else if (clip == m_clip2 && m_shouldLoadSceneAfterClip2)
         {
             if (string.IsNullOrEmpty(m_nextSceneName))

@@ -69,6 +69,31 @@ public class ModelTests
         Assert.NotEqual(standard.Chunks[0].Colors, painted.Chunks[0].Colors);
     }
 
+    public static TheoryData<string> Courses => new(["Rebirth", "Arrival"]);
+
+    /// <summary>The skyline rings the course from afar: no tower of it stands on the deck or beside it.</summary>
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void A_course_skyline_keeps_every_tower_off_the_course(string name)
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        var (map, layout) =
+            name == "Rebirth"
+                ? (RaceCourses.BuildRebirth(), RaceCourses.Rebirth)
+                : (RaceCourses.BuildArrival(), RaceCourses.Arrival);
+
+        var onCourse = map
+            .Children.Where(c => c.Name.StartsWith("Skyline", StringComparison.Ordinal))
+            .SelectMany(c => c.GetAllInChildren<MeshRenderer>(includeInactive: true))
+            .SelectMany(r => r.Mesh!.Chunks)
+            .SelectMany(c => c.Positions)
+            .Where(p => MathF.Abs(p.X) < 30 && p.Z > -20 && p.Z < layout.Length + 20)
+            .ToList();
+
+        Assert.Empty(onCourse);
+    }
+
     [Fact]
     public void Cargobay_spawns_stand_inside_its_walls_and_clear_of_every_solid()
     {

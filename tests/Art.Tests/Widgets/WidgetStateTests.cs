@@ -39,6 +39,39 @@ public class WidgetStateTests
         Assert.Equal((false, true), Shown());
     }
 
+    /// <summary>
+    /// A list capped in height is as tall as its few rows, leaving no empty band under them, and scrolls once the
+    /// rows pass the cap.
+    /// </summary>
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(12, true)]
+    public void A_capped_scroll_view_is_as_tall_as_its_rows_up_to_its_cap(int count, bool capped)
+    {
+        using var ui = new WidgetDevice();
+        SceneObject rows = null!,
+            scroll = null!;
+        ui.Show(() =>
+        {
+            rows = Column(Space.Small, [.. Enumerable.Range(0, count).Select(i => Node($"Row {i}").Size(400, 60))]);
+            scroll = ScrollView(rows, maxHeight: 300);
+            var window = Column(
+                    Space.Small,
+                    Text("Tasks", Typography.Body, Palette.Muted),
+                    scroll,
+                    Text("Below", Typography.Body, Palette.Muted)
+                )
+                .With(new ContentSizeFitter { Vertical = FitMode.PreferredSize })
+                .Width(420)
+                .Pin(Pin.Center);
+            return Screen("Window", window);
+        });
+
+        var (view, content) = ui.Read(() => (RectTransform.Of(scroll).Height, RectTransform.Of(rows).Height));
+        Assert.Equal(count * 60 + (count - 1) * Space.Small, content, 0.5f);
+        Assert.Equal(capped ? 300 : content, view, 0.5f);
+    }
+
     [Fact]
     public void The_kill_feed_keeps_the_newest_five_on_top_and_lets_each_go_after_its_time()
     {

@@ -47,6 +47,41 @@ public class ProgressTests
         }
     }
 
+    public static TheoryData<RewardObject, string> LevelRewards =>
+        new()
+        {
+            {
+                new RewardObject { Lootboxes = ["Box1"] },
+                "Epic box"
+            },
+            {
+                new RewardObject { BundledItems = ["AssaultRifle"] },
+                "Assault rifle"
+            },
+            {
+                new RewardObject { BundledVirtualCurrencies = new() { ["CR"] = 200 } },
+                "200"
+            },
+        };
+
+    /// <summary>A level's tile names the item or box it gives, as the score screen's tiles do; a currency its amount.</summary>
+    [Theory]
+    [MemberData(nameof(LevelRewards))]
+    public void A_level_tile_names_its_item_under_the_picture(RewardObject reward, string shown)
+    {
+        using var device = new TestDevice();
+        using (device.Enter())
+        {
+            KelbrinResources.Register(device.Client.Resources);
+            var spawner = LevelTreeSpawner.Build().Get<LevelTreeSpawner>()!;
+            spawner.SpawnLevelPrefab(100, reward);
+
+            var level = spawner.canvasTransform!.GetInChildren<LevelTreePrefabController>(includeInactive: true)!;
+            Assert.Equal(shown, level.AmountText!.Text);
+            Assert.True(level.levelImage!.Object.ActiveSelf);
+        }
+    }
+
     [Theory]
     [InlineData(0.01f, 0.01f)]
     [InlineData(0.5625f, 0.54f)]

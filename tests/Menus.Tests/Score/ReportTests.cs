@@ -7,6 +7,7 @@ using Vantrell.Menus.Tests.Support;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Startup;
+using Vantrell.World.Flow;
 
 namespace Vantrell.Menus.Tests.Score;
 
@@ -62,6 +63,38 @@ public class ReportTests
 
         ada.Click(screen.claimButton!);
         ada.RunUntilInMenu();
+    }
+
+    [Fact]
+    public async Task The_podium_shows_the_level_the_match_paid_not_the_one_read_before_the_pay()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ScoreVisit.SignIn(world);
+        await ScoreVisit.Stayed(world, ada);
+        ScoreVisit.Played(ada, position: 1, kills: 7);
+        var name = ada.Read(() => SessionManager.Instance!.Profile.DisplayName);
+        // As a match's player manager does: the podium is filled, and its profile asked for, as the scene loads,
+        // which is before the screen's report goes out.
+        ada.Read(() =>
+        {
+            void Crown(Scene scene)
+            {
+                if (scene.Name != ShellScenes.Score || PositionLoader.Instance is not { } podium)
+                    return;
+                ada.Device.Client.Scenes.Loaded -= Crown;
+                podium.UpdatePlayerInfo(1, name, false, null, 0, null, null, 0);
+                podium.UpdatePlayerInfo(2, "Kite", true, null, 0, null, null, 4);
+            }
+            ada.Device.Client.Scenes.Loaded += Crown;
+            return 0;
+        });
+
+        var screen = ScoreVisit.Open(ada);
+        ScoreVisit.RunUntilClaimable(ada, screen);
+        ada.RunFor(1);
+
+        var levels = ada.Read(() => PositionLoader.Instance!.m_LevelTexts.Select(l => l!.Text).ToArray());
+        Assert.Equal(("2", "2", ""), (screen.levelText!.Text, levels[0], levels[1]));
     }
 
     public static TheoryData<int, int, string, int, int> Positions =>

@@ -61,4 +61,61 @@ public class NameTagTests
             Assert.True(Vector2.Distance(shown, new Vector2(head.X, head.Y)) < 2f, $"{shown} against {head}");
         });
     }
+
+    /// <summary>
+    /// Three enemies side by side, one a step nearer: every tag is shown whole, the nearest over its own head and
+    /// the others lifted above it rather than drawn across it.
+    /// </summary>
+    [Fact]
+    public void Name_tags_of_characters_standing_close_together_do_not_cover_one_another()
+    {
+        PlayerNameTag tags = null!;
+        using var stage = new HudStage(scene =>
+        {
+            scene.Add(new SceneObject("Master").With(new MPMaster()));
+            scene.Add(new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera()));
+            tags = new PlayerNameTag();
+            scene.Add(new SceneObject("Canvas").With(new Canvas()).With(new SceneObject("Name tags").With(tags)));
+        });
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        var places = new[] { new Vector3(-0.4f, 0, 12), new Vector3(0, 0, 11), new Vector3(0.4f, 0, 12.5f) };
+        var enemies = new[] { "Brakk", "Oona", "Vesper" }
+            .Select((name, i) => stage.Add<MPRemotePlayer>(name, 2 + i, team: 2))
+            .ToArray();
+        stage.Do(() =>
+        {
+            for (var i = 0; i < enemies.Length; i++)
+            {
+                var builder = new MeshBuilder();
+                builder.Polygon(
+                    Paint.FromHex(0xFFFFFF),
+                    [new(-0.4f, 0, 0), new(-0.4f, 2, 0), new(0.4f, 2, 0), new(0.4f, 0, 0)]
+                );
+                enemies[i].Object.Child(2).Add(new MeshRenderer { Mesh = builder.Build("body") });
+                enemies[i].Object.Root.Transform.Position = places[i];
+                enemies[i].Get<ModelManager>()!.ChangeModels(2);
+                tags.CreateNameTagForPlayer(enemies[i]);
+            }
+        });
+
+        stage.Hands.Step(60);
+
+        stage.Do(() =>
+        {
+            var boxes = enemies
+                .Select(e => RectTransform.Of(tags.Tags.Single(t => t.Player == e).RectTransform))
+                .Select(r => (r.Object.ActiveInHierarchy, r.ScreenBounds))
+                .ToArray();
+            Assert.All(boxes, b => Assert.True(b.ActiveInHierarchy && b.ScreenBounds.Width > 20));
+            for (var a = 0; a < boxes.Length; a++)
+            for (var b = a + 1; b < boxes.Length; b++)
+            {
+                var both = boxes[a].ScreenBounds.Intersect(boxes[b].ScreenBounds);
+                Assert.True(both.Width <= 0 || both.Height <= 0, $"tags {a} and {b} overlap: {both}");
+            }
+            var nearest = tags.Tags.Single(t => t.Player == enemies[1]);
+            Assert.Equal(nearest.Anchor, RectTransform.Of(nearest.RectTransform).ScreenPosition);
+            Assert.All(boxes, b => Assert.True(b.ScreenBounds.Bottom >= boxes[1].ScreenBounds.Bottom - 0.5f));
+        });
+    }
 }

@@ -200,6 +200,36 @@ public class LessonTests
     }
 
     /// <summary>
+    /// A lesson started in the short pause between the end of the opening clip and the idle clip plays on: the
+    /// idle clip due after the opening does not take the screen from it.
+    /// </summary>
+    [Fact]
+    public void A_lesson_started_just_as_the_opening_clip_ends_is_not_replaced_by_the_idle_clip()
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        var (opening, idle, first) = (new VideoClip("1", 2f), new VideoClip("2", 2f), new VideoClip("3", 4f));
+        var player = new VideoPlayer();
+        var videos = new VideoSequencePlayer
+        {
+            m_clip1 = opening,
+            m_clip2 = idle,
+            m_clip3 = first,
+        };
+        device.Client.Scenes.Active.Add(new SceneObject("Screen").With(player, videos));
+        device.Step();
+        Events.Raise("OnLocalPlayerSpawned");
+        device.RunUntil(() => player.Clip == opening && player.IsPlaying);
+        device.RunUntil(() => !player.IsPlaying);
+
+        videos.PlayClip3();
+        device.RunUntil(() => player.Clip == first && player.Time >= 1.0, withinSeconds: 3);
+
+        Assert.True(videos.Clip3Played);
+        device.RunUntil(() => player.Clip == idle, withinSeconds: 5);
+    }
+
+    /// <summary>
     /// On the desktop a step's hold keeps the keys and mouse off as well as the on-screen controls, also for a
     /// character that comes after the step began, until the step lets each go.
     /// </summary>
