@@ -11,8 +11,8 @@ in vec4 fog;
 in vec2 surface;
 flat in int pattern;
 
-uniform sampler2D texture0; // the arena's shadow map
-uniform sampler2D texture1; // the characters' shadow map
+uniform sampler2DShadow texture0; // the arena's shadow map
+uniform sampler2DShadow texture1; // the characters' shadow map
 uniform vec4 colDiffuse;    // the material's tint
 uniform vec4 emissionTint;  // the material's "_EmissionColor"; white leaves emission as built
 uniform vec3 sun;           // towards the sun
@@ -21,8 +21,6 @@ uniform vec3 sunColor;
 uniform vec3 skyAmbient;
 uniform vec3 groundAmbient;
 uniform vec3 rimColor;
-uniform float arenaMapSize;
-uniform float characterMapSize;
 uniform float emissionStrength;
 uniform float exposure;
 uniform vec2 resolution;
@@ -32,16 +30,11 @@ uniform int lampCount;
 
 out vec4 fragment;
 
-// Four depth taps, blended by where the point falls between them.
-float shadowTaps(sampler2D map, vec3 coord, float size)
+// The depth test of the four nearest texels, blended by where the point falls between them: the sampler
+// compares and filters.
+float shadowTaps(sampler2DShadow map, vec3 coord)
 {
-    vec2 texel = coord.xy * size - 0.5;
-    vec2 f = fract(texel);
-    ivec2 i = ivec2(clamp(texel, 0.0, size - 2.0));
-    vec4 depth = vec4(texelFetch(map, i, 0).r, texelFetch(map, i + ivec2(1, 0), 0).r,
-                      texelFetch(map, i + ivec2(0, 1), 0).r, texelFetch(map, i + ivec2(1, 1), 0).r);
-    vec4 lit = step(coord.z - 0.0002, depth);
-    return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+    return texture(map, vec3(coord.xy, coord.z - 0.0002));
 }
 
 float hash(vec2 p)
@@ -108,11 +101,11 @@ void main()
     {
         // Beyond the arena's map (item previews, far scenery) nothing casts.
         if (max(max(abs(arenaCoord.x - 0.5), abs(arenaCoord.y - 0.5)), abs(arenaCoord.z - 0.5)) < 0.5)
-            sunlit *= shadowTaps(texture0, arenaCoord, arenaMapSize);
+            sunlit *= shadowTaps(texture0, arenaCoord);
 #ifndef SKIN
         // Characters receive only the arena's map; their own was ragged on themselves.
         if (max(abs(characterCoord.x - 0.5), abs(characterCoord.y - 0.5)) < 0.5)
-            sunlit *= shadowTaps(texture1, characterCoord, characterMapSize);
+            sunlit *= shadowTaps(texture1, characterCoord);
 #endif
     }
 #endif

@@ -13,6 +13,17 @@ internal static partial class GlNative
     public const int Rgba8 = 0x8058;
     public const int DepthComponent24 = 0x81A6;
     public const int MaxSamples = 0x8D57;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureMinFilter = 0x2801;
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureWrapS = 0x2802;
+    public const int TextureWrapT = 0x2803;
+    public const int TextureCompareMode = 0x884C;
+    public const int TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
+    public const int Lequal = 0x0203;
+    public const int Linear = 0x2601;
+    public const int ClampToEdge = 0x812F;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGenRenderbuffers")]
     public static partial void GenRenderbuffers(int count, out uint id);
@@ -45,6 +56,15 @@ internal static partial class GlNative
         int mask,
         int filter
     );
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    public static partial void BindTexture(int target, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    public static partial void TexParameter(int target, int name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static partial void Finish();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     public static partial void GetIntegerv(int name, out int value);

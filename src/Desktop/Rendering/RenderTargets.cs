@@ -24,6 +24,15 @@ internal sealed class ShadowMap : IDisposable
             FramebufferAttachTextureType.Texture2D,
             0
         );
+        // Read through a comparing sampler: one filtered tap gives the four nearest depths' tests, blended.
+        GlNative.BindTexture(GlNative.Texture2D, Target.Depth.Id);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureMinFilter, GlNative.Linear);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureMagFilter, GlNative.Linear);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureWrapS, GlNative.ClampToEdge);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureWrapT, GlNative.ClampToEdge);
+        GlNative.BindTexture(GlNative.Texture2D, 0);
     }
 
     public int Size { get; }

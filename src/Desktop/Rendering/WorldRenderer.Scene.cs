@@ -296,8 +296,6 @@ public sealed unsafe partial class WorldRenderer
         uniforms.Set("exposure", a.Exposure);
         uniforms.Set("emissionStrength", a.Emission);
         uniforms.Set("resolution", resolution);
-        uniforms.Set("arenaMapSize", (float)(m_ArenaMap?.Size ?? 1));
-        uniforms.Set("characterMapSize", (float)(m_CharacterMap?.Size ?? 1));
         uniforms.SetRows("arenaShadow", arena);
         uniforms.SetRows("characterShadow", characters);
     }

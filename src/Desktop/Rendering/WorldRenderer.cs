@@ -13,6 +13,12 @@ namespace Vantrell.Desktop.Rendering;
 public readonly record struct RenderStats(int DrawCalls, int Triangles, int ShadowDrawCalls);
 
 /// <summary>
+/// What each pass of the last frame took, in milliseconds, when passes are timed: the cameras that draw into
+/// textures, the shadow maps, the world itself (with its effects) and the blit to the window.
+/// </summary>
+public readonly record struct PassTimes(double Targets, double Shadows, double World, double Present);
+
+/// <summary>
 /// Draws a device's world through its main camera: shadows from the sun (an arena map drawn once, a character
 /// map every frame), lit meshes, outlines, the sky, glows and particles, then edge smoothing, at the render
 /// scale. Cameras with a target texture are drawn into it first, for the interface to show; a still one only
@@ -78,14 +84,42 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
 
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>
+    /// Whether each pass is timed into <see cref="LastPasses"/>. The graphics driver may work behind the calls, so
+    /// a timed frame waits for it after every pass and is slower than an untimed one.
+    /// </summary>
+    public bool TimePasses { get; set; }
+
+    public PassTimes LastPasses { get; private set; }
+
+    private long m_PassStarted;
+
+    /// <summary>When passes are timed, waits for the driver and gives the milliseconds since the last mark.</summary>
+    private double Mark()
+    {
+        if (!TimePasses)
+            return 0;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var since = System.Diagnostics.Stopwatch.GetElapsedTime(m_PassStarted, now).TotalMilliseconds;
+        m_PassStarted = now;
+        return since;
+    }
+
     /// <summary>Draws the device's world into the current framebuffer, filling width by height pixels.</summary>
     public void Draw(GameClient client, int width, int height)
     {
         var world = GraphicsWorld.Of(client);
         world.ScreenSize = new Vector2(width, height);
         m_DrawCalls = m_Triangles = m_ShadowDrawCalls = 0;
+        double targets = 0,
+            shadows = 0,
+            drawn = 0,
+            present = 0;
         using (client.Enter())
         {
+            Mark();
             m_TargetCameras.Clear();
             foreach (var camera in world.Cameras)
                 if (
@@ -97,6 +131,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
             m_TargetCameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
             foreach (var camera in m_TargetCameras)
                 DrawIntoTexture(world, camera);
+            targets = Mark();
             var main = Camera.MainOf(client);
             if (main is null)
             {
@@ -111,12 +146,14 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                 var samples = quality.AntiAliasingSamples;
                 var smoothEdges = quality.PostProcessing && samples < 2;
                 DrawShadows(world, main);
+                shadows = Mark();
                 if (w == width && h == height && samples < 2 && !smoothEdges)
                 {
                     // Nothing to do between the world and the window: draw it there and save a copy.
                     m_Scene?.Dispose();
                     m_Scene = null;
                     DrawWorld(world, main, null, w, h);
+                    drawn = Mark();
                 }
                 else
                 {
@@ -126,6 +163,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                         m_Scene = new SceneTarget(w, h, samples);
                     }
                     DrawWorld(world, main, m_Scene.DrawTarget, w, h);
+                    drawn = Mark();
                     if (w == width && h == height && samples >= 2)
                         m_Scene.ResolveToWindow();
                     else
@@ -133,12 +171,14 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                         m_Scene.Resolve();
                         Present(m_Scene, width, height, smoothEdges);
                     }
+                    present = Mark();
                 }
             }
             world.Debug.Prune(client.Clock.Now);
         }
         m_Meshes.EndFrame();
         LastFrame = new RenderStats(m_DrawCalls, m_Triangles, m_ShadowDrawCalls);
+        LastPasses = new PassTimes(targets, shadows, drawn, present);
     }
 
     /// <summary>The drawing library's texture behind a camera's target, for the interface to draw; none before its first frame.</summary>

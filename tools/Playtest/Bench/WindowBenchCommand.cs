@@ -42,17 +42,25 @@ public static class WindowBenchCommand
             if (r.GetValue(seconds) is < 3 or > 600)
                 r.AddError("--seconds must be 3 to 600.");
         });
+        var passes = new Option<bool>("--passes")
+        {
+            Description =
+                "Also time each drawing pass (waiting for the driver after each, which slows the frame): "
+                + "targetsMsMedian, shadowsMsMedian, worldMsMedian, presentMsMedian and interfaceMsMedian",
+        };
         var command = new Command("bench-window", "Measures the launch, a map's load and the frame in a real window")
         {
             seconds,
+            passes,
         };
-        command.SetAction(async (result, _) => await Run(result.GetValue(seconds)));
+        command.SetAction(async (result, _) => await Run(result.GetValue(seconds), result.GetValue(passes)));
         return command;
     }
 
-    private static Task<int> Run(int seconds) => WindowedRun.WithServer("vantrell-bench", (outcome, data, server) =>
+    private static Task<int> Run(int seconds, bool passes) =>
+        WindowedRun.WithServer("vantrell-bench", (outcome, data, server) =>
         {
-            var run = new WindowRun(seconds, outcome);
+            var run = new WindowRun(seconds, passes, outcome);
             DesktopGame.Run(
                 new DesktopLaunch
                 {
@@ -60,7 +68,7 @@ public static class WindowBenchCommand
                     Width = 1280,
                     Height = 720,
                     Start = client => GameScenes.Start(client, server.BaseUrl),
-                    World = () => new WorldRenderer(),
+                    World = () => new WorldRenderer { TimePasses = passes },
                     Log = outcome.Hear,
                     AfterFrame = run.AfterFrame,
                 }
@@ -69,7 +77,7 @@ public static class WindowBenchCommand
         });
 
     /// <summary>The run, a frame at a time: launch, login, menu, join, play, measure.</summary>
-    private sealed class WindowRun(int seconds, Outcome outcome)
+    private sealed class WindowRun(int seconds, bool passes, Outcome outcome)
     {
         private enum Stage
         {
@@ -90,6 +98,8 @@ public static class WindowBenchCommand
         private readonly List<int> m_DrawCalls = [];
         private readonly List<int> m_ShadowCalls = [];
         private readonly List<int> m_InterfaceCalls = [];
+        private readonly List<PassTimes> m_Passes = [];
+        private readonly List<double> m_InterfaceMs = [];
         private Stage m_Stage;
         private double m_Last = -1;
         private double m_Since;
@@ -190,6 +200,13 @@ public static class WindowBenchCommand
                     m_DrawCalls.Add(stats.DrawCalls + stats.ShadowDrawCalls + window.InterfaceDrawCalls);
                     m_ShadowCalls.Add(stats.ShadowDrawCalls);
                     m_InterfaceCalls.Add(window.InterfaceDrawCalls);
+                    if (passes && window.World is WorldRenderer renderer)
+                    {
+                        var p = renderer.LastPasses;
+                        m_Passes.Add(p);
+                        // The rest of the drawing: the interface and the swap to the window.
+                        m_InterfaceMs.Add(window.LastDrawMilliseconds - p.Targets - p.Shadows - p.World - p.Present);
+                    }
                     m_Characters = Math.Max(m_Characters, MPPlayer.Players.Count);
                     if (now - m_Since < seconds)
                         return;
@@ -227,6 +244,14 @@ public static class WindowBenchCommand
             outcome.Set("drawCallsMax", m_DrawCalls.Max());
             outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
             outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
+            if (m_Passes.Count > 0)
+            {
+                outcome.Set("targetsMsMedian", PassMedian(p => p.Targets));
+                outcome.Set("shadowsMsMedian", PassMedian(p => p.Shadows));
+                outcome.Set("worldMsMedian", PassMedian(p => p.World));
+                outcome.Set("presentMsMedian", PassMedian(p => p.Present));
+                outcome.Set("interfaceMsMedian", Math.Round(Percentile(m_InterfaceMs, 0.5), 2));
+            }
             outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
             outcome.Set("privatePeakMegabytes", m_PrivatePeakKilobytes is { } peak ? Math.Round(peak / 1024.0) : null);
         }
@@ -245,6 +270,9 @@ public static class WindowBenchCommand
                     return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
             return null;
         }
+
+        private double PassMedian(Func<PassTimes, double> pass) =>
+            Math.Round(Percentile(m_Passes.Select(pass).ToList(), 0.5), 2);
 
         private static T Percentile<T>(List<T> values, double at)
         {
