@@ -63,15 +63,17 @@ public sealed class Translations
         }
     }
 
+    /// <summary>The languages built into the game, one embedded file each.</summary>
+    public static IEnumerable<string> BuiltInLanguages =>
+        typeof(Translations)
+            .Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(Folder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Select(n => n[Folder.Length..^".json".Length]);
+
     /// <summary>The languages there are translations into: the embedded files and any added since.</summary>
     public IReadOnlyList<string> Languages =>
         [
-            .. typeof(Translations)
-                .Assembly.GetManifestResourceNames()
-                .Where(n =>
-                    n.StartsWith(Folder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal)
-                )
-                .Select(n => n[Folder.Length..^".json".Length])
+            .. BuiltInLanguages
                 .Concat(m_Tables.Keys)
                 .Distinct(StringComparer.OrdinalIgnoreCase)
                 .Order(StringComparer.Ordinal),

@@ -60,7 +60,7 @@ public static class MenuStops
         client.Scenes.FindFirst<LoginController>()?.OnCloseSignUpClicked();
     }
 
-    public static IEnumerable<TourStop> Stops()
+    public static IEnumerable<TourStop> Stops(string language)
     {
         yield return new TourStop("menu-home", SignIn, SettleSeconds: 2.0)
         {
@@ -77,15 +77,15 @@ public static class MenuStops
             },
             SettleSeconds: 1.0
         );
-        foreach (var language in (string[])["German", "Spanish"])
+        foreach (var other in (string[])["German", "Spanish"])
             yield return new TourStop(
-                $"menu-home-{language.ToLowerInvariant()}",
+                $"menu-home-{other.ToLowerInvariant()}",
                 client =>
                 {
                     // The name kept, then "Later" on the upgrade popup that waits behind it.
                     Close(Find(client, "NamePopup"));
                     Close(Find(client, "UpgradePopup"));
-                    Translations.Current.Language = language;
+                    Translations.Current.Language = other;
                 },
                 SettleSeconds: 0.8
             );
@@ -93,7 +93,7 @@ public static class MenuStops
             "menu-modes",
             client =>
             {
-                Translations.Current.Language = Translations.DefaultLanguage;
+                Translations.Current.Language = language;
                 Pages(client)?.OpenLobbyMenu();
             },
             SettleSeconds: 1.0

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Vantrell.Desktop.Device;
 using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
+using Vantrell.Engine.Localisation;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
 using Vantrell.Playtest.Reporting;
@@ -10,8 +11,9 @@ using Vantrell.Playtest.Reporting;
 namespace Vantrell.Playtest.Tour;
 
 /// <summary>
-/// <c>tour --out DIR [--size WxH] [--only PREFIX]</c>: in a real window, a named PNG of every screen, popup, map and
-/// mode, or only of the stops whose pictures begin with the prefix.
+/// <c>tour --out DIR [--size WxH] [--only PREFIX] [--language NAME]</c>: in a real window, a named PNG of every
+/// screen, popup, map and mode, or only of the stops whose pictures begin with the prefix, in the game's language
+/// or the one given.
 /// </summary>
 public static class TourCommand
 {
@@ -24,29 +26,42 @@ public static class TourCommand
             CustomParser = r => GameCommandLine.ParseSize(r.Tokens[0].Value, m => r.AddError(m)),
         };
         var only = new Option<string?>("--only") { Description = "Only the stops whose pictures begin with this" };
+        var language = new Option<string>("--language")
+        {
+            Description = "The language of the pictures: " + string.Join(", ", Translations.BuiltInLanguages),
+            DefaultValueFactory = _ => Translations.DefaultLanguage,
+        };
+        language.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (!Translations.BuiltInLanguages.Contains(name, StringComparer.OrdinalIgnoreCase))
+                r.AddError($"There is no translation into \"{name}\".");
+        });
         var command = new Command("tour", "Takes a picture of every screen, popup, map and mode")
         {
             output,
             size,
             only,
+            language,
         };
         command.SetAction(
             async (result, _) =>
                 await Run(
                     Path.GetFullPath(result.GetValue(output)!),
                     result.GetValue(size) ?? (1280, 720),
-                    result.GetValue(only)
+                    result.GetValue(only),
+                    result.GetValue(language)!
                 )
         );
         return command;
     }
 
-    private static Task<int> Run(string folder, (int Width, int Height) size, string? only) =>
+    private static Task<int> Run(string folder, (int Width, int Height) size, string? only, string language) =>
         WindowedRun.WithServer("vantrell-tour", (outcome, data, server) =>
         {
             Directory.CreateDirectory(folder);
             var stops = TourStops
-                .All(server)
+                .All(server, language)
                 .Where(stop => only is null || stop.Picture.StartsWith(only, StringComparison.Ordinal));
             var guide = new TourGuide([.. stops], folder, outcome);
             DesktopGame.Run(
@@ -55,7 +70,11 @@ public static class TourCommand
                     Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
                     Width = size.Width,
                     Height = size.Height,
-                    Start = client => GameScenes.Start(client, server.BaseUrl),
+                    Start = client =>
+                    {
+                        Translations.Current.Language = language;
+                        GameScenes.Start(client, server.BaseUrl);
+                    },
                     World = () => new WorldRenderer(),
                     Log = outcome.Hear,
                     AfterFrame = guide.AfterFrame,

@@ -6,7 +6,7 @@ namespace Vantrell.Playtest.Tour;
 /// <summary>Every stop of the tour, in the order a player would meet them.</summary>
 public static class TourStops
 {
-    public static IEnumerable<TourStop> All(Vantrell.Server.Hosting.ServerHost server)
+    public static IEnumerable<TourStop> All(Vantrell.Server.Hosting.ServerHost server, string language)
     {
         yield return new TourStop("intro", _ => { }, SettleSeconds: 1.4)
         {
@@ -32,7 +32,7 @@ public static class TourStops
             _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
             SettleSeconds: 0.6
         );
-        foreach (var stop in MenuStops.Stops())
+        foreach (var stop in MenuStops.Stops(language))
             yield return stop;
         foreach (var stop in ArmoryStops.All())
             yield return stop;
