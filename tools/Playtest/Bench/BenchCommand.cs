@@ -27,17 +27,8 @@ public static class BenchCommand
 
     public static Command Create()
     {
-        var seconds = new Option<int>("--seconds")
-        {
-            Description = "How many game seconds of play to measure",
-            DefaultValueFactory = _ => 60,
-        };
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValue(seconds) is < 5 or > 600)
-                r.AddError("--seconds must be 5 to 600.");
-        });
-        var seed = new Option<int>("--seed") { Description = "The seed of the run", DefaultValueFactory = _ => 1 };
+        var seconds = Options.Ranged("--seconds", "How many game seconds of play to measure", 60, 5, 600);
+        var seed = Options.Seed();
         var command = new Command("bench", "Measures the master of an eight-character deathmatch, no window")
         {
             seconds,
@@ -132,7 +123,7 @@ public static class BenchCommand
             "downBytesPerSecond",
             Math.Round((other!.Read(() => RoomNetwork.Client.TrafficBytesIn) - from.Down) / measured)
         );
-        outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        outcome.SetPeakMemory();
         var split = new JsonObject();
         foreach (var (part, milliseconds) in profile.OrderByDescending(p => p.Value))
             split[part] = Math.Round(milliseconds / frames.Count, 3);

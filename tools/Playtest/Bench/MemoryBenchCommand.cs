@@ -21,17 +21,8 @@ public static class MemoryBenchCommand
 
     public static Command Create()
     {
-        var matches = new Option<int>("--matches")
-        {
-            Description = "How many matches to play in a row",
-            DefaultValueFactory = _ => 10,
-        };
-        matches.Validators.Add(r =>
-        {
-            if (r.GetValue(matches) is < 2 or > 50)
-                r.AddError("--matches must be 2 to 50.");
-        });
-        var seed = new Option<int>("--seed") { Description = "The seed of the run", DefaultValueFactory = _ => 1 };
+        var matches = Options.Ranged("--matches", "How many matches to play in a row", 10, 2, 50);
+        var seed = Options.Seed();
         var command = new Command("bench-memory", "Measures memory over deathmatches in a row, no window")
         {
             matches,
@@ -75,7 +66,7 @@ public static class MemoryBenchCommand
         outcome.Set("heapMegabytes", new JsonArray([.. heap.Select(m => JsonValue.Create(m))]));
         outcome.Set("workingSetMegabytes", new JsonArray([.. workingSet.Select(m => JsonValue.Create(m))]));
         outcome.Set("heapGrowthMegabytes", heap.Count > 0 ? Math.Round(heap[^1] - heap[0], 1) : null);
-        outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        outcome.SetPeakMemory();
         if (heap.Count < matches)
             outcome.Fail($"Only {heap.Count} of {matches} matches came back to the menu.");
         return outcome.Finish();

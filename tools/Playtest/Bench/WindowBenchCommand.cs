@@ -32,16 +32,7 @@ public static class WindowBenchCommand
 
     public static Command Create()
     {
-        var seconds = new Option<int>("--seconds")
-        {
-            Description = "How many seconds of play to measure",
-            DefaultValueFactory = _ => 20,
-        };
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValue(seconds) is < 3 or > 600)
-                r.AddError("--seconds must be 3 to 600.");
-        });
+        var seconds = Options.Ranged("--seconds", "How many seconds of play to measure", 20, 3, 600);
         var passes = new Option<bool>("--passes")
         {
             Description =
@@ -252,7 +243,7 @@ public static class WindowBenchCommand
                 outcome.Set("presentMsMedian", PassMedian(p => p.Present));
                 outcome.Set("interfaceMsMedian", Math.Round(Percentile(m_InterfaceMs, 0.5), 2));
             }
-            outcome.Set("peakMegabytes", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+            outcome.SetPeakMemory();
             outcome.Set("privatePeakMegabytes", m_PrivatePeakKilobytes is { } peak ? Math.Round(peak / 1024.0) : null);
         }
 

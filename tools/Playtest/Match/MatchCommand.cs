@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Vantrell.Playtest.Reporting;
 
 namespace Vantrell.Playtest.Match;
 
@@ -17,33 +18,17 @@ public static class MatchCommand
             Required = true,
         };
         mode.AcceptOnlyFromAmong([.. PilotGoals.Modes]);
-        var humans = new Option<int>("--humans")
-        {
-            Description = "How many guests play",
-            HelpName = "N",
-            DefaultValueFactory = _ => 1,
-        };
-        humans.Validators.Add(r =>
-        {
-            if (r.GetValue(humans) is < 1 or > 8)
-                r.AddError("--humans must be 1 to 8.");
-        });
-        var seed = new Option<int>("--seed")
-        {
-            Description = "The seed of the run",
-            HelpName = "N",
-            DefaultValueFactory = _ => 1,
-        };
-        var delay = new Option<int>("--delay")
-        {
-            Description = "One-way network delay in milliseconds, with a fifth of it as jitter",
-            HelpName = "MS",
-        };
-        delay.Validators.Add(r =>
-        {
-            if (r.GetValue(delay) is < 0 or > 2000)
-                r.AddError("--delay must be 0 to 2000 milliseconds.");
-        });
+        var humans = Options.Ranged("--humans", "How many guests play", 1, 1, 8, helpName: "N");
+        var seed = Options.Seed();
+        var delay = Options.Ranged(
+            "--delay",
+            "One-way network delay in milliseconds, with a fifth of it as jitter",
+            0,
+            0,
+            2000,
+            " milliseconds",
+            "MS"
+        );
         var dropMaster = new Option<double?>("--drop-master")
         {
             Description = "Cut the master's connection this many seconds into play",

@@ -16,6 +16,10 @@ public sealed class Outcome
 
     public void Set(string key, JsonNode? value) => m_Figures[key] = value;
 
+    /// <summary><c>peakMegabytes</c>: the process's peak working set so far.</summary>
+    public void SetPeakMemory() =>
+        Set("peakMegabytes", Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+
     /// <summary>Hears a device's log: the console sees everything, the outcome counts the errors.</summary>
     public void Hear(LogEntry entry)
     {

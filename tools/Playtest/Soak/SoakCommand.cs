@@ -21,11 +21,7 @@ public static class SoakCommand
     {
         var seeds = new Option<int>("--seeds") { Description = "How many seeds to play", Required = true };
         var from = new Option<int>("--from") { Description = "The first seed", DefaultValueFactory = _ => 1 };
-        var parallel = new Option<int>("--parallel")
-        {
-            Description = "Seeds played at once",
-            DefaultValueFactory = _ => 2,
-        };
+        var parallel = Options.Ranged("--parallel", "Seeds played at once", 2, 1, 16);
         var output = new Option<string?>("--out") { Description = "The folder for each seed's output" };
         var command = new Command("soak", "Plays seeded matches in which players come, go and drop, and the master too")
         {
@@ -38,11 +34,6 @@ public static class SoakCommand
         {
             if (r.GetValue(seeds) < 1)
                 r.AddError("--seeds must be at least 1.");
-        });
-        parallel.Validators.Add(r =>
-        {
-            if (r.GetValue(parallel) is < 1 or > 16)
-                r.AddError("--parallel must be 1 to 16.");
         });
         command.SetAction(
             async (result, _) =>
