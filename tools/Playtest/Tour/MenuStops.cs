@@ -66,6 +66,7 @@ public static class MenuStops
         {
             Ready = client => InMenu(client) && Pages(client) is not null,
             ReadyWithinSeconds = 60,
+            OpensWay = true,
         };
         yield return new TourStop(
             "menu-name-popup",

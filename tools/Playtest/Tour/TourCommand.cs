@@ -59,11 +59,14 @@ public static class TourCommand
     private static Task<int> Run(string folder, (int Width, int Height) size, string? only, string language) =>
         WindowedRun.WithServer("vantrell-tour", (outcome, data, server) =>
         {
+            var steps = TourPlan.For(TourStops.All(server, language), only);
+            if (steps.Count == 0)
+            {
+                outcome.Fail($"No picture of the tour begins with \"{only}\".");
+                return;
+            }
             Directory.CreateDirectory(folder);
-            var stops = TourStops
-                .All(server, language)
-                .Where(stop => only is null || stop.Picture.StartsWith(only, StringComparison.Ordinal));
-            var guide = new TourGuide([.. stops], folder, outcome);
+            var guide = new TourGuide(steps, folder, outcome);
             DesktopGame.Run(
                 new DesktopLaunch
                 {

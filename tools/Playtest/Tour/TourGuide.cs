@@ -4,8 +4,10 @@ using Vantrell.Playtest.Reporting;
 
 namespace Vantrell.Playtest.Tour;
 
-/// <summary>Walks the tour frame by frame: reach a stop, wait until it is ready and settled, take its picture.</summary>
-public sealed class TourGuide(IReadOnlyList<TourStop> stops, string folder, Outcome outcome)
+/// <summary>
+/// Walks the tour frame by frame: reach a stop, wait until it is ready and settled, take its picture if it is wanted.
+/// </summary>
+public sealed class TourGuide(IReadOnlyList<TourStep> stops, string folder, Outcome outcome)
 {
     private readonly List<string> m_Pictures = [];
     private readonly Stopwatch m_Clock = Stopwatch.StartNew();
@@ -28,14 +30,18 @@ public sealed class TourGuide(IReadOnlyList<TourStop> stops, string folder, Outc
             Begin(client, 0, now);
             return;
         }
-        var stop = stops[m_Index];
+        var (stop, takePicture, _) = stops[m_Index];
         var ready = stop.Ready?.Invoke(client) ?? true;
         if (!ready)
         {
             if (now - m_Since > stop.ReadyWithinSeconds)
             {
                 outcome.Fail($"The tour could not reach \"{stop.Picture}\" within {stop.ReadyWithinSeconds} s.");
-                Begin(client, m_Index + 1, now);
+                // The rest of its chapter starts from where this stop should have left the game: on to the next.
+                var next = m_Index + 1;
+                while (next < stops.Count && stops[next].Chapter == stops[m_Index].Chapter)
+                    next++;
+                Begin(client, next, now);
             }
             return;
         }
@@ -43,9 +49,12 @@ public sealed class TourGuide(IReadOnlyList<TourStop> stops, string folder, Outc
             m_ReadySince = now;
         if (now - m_ReadySince < stop.SettleSeconds)
             return;
-        var path = Path.Combine(folder, stop.Picture + ".png");
-        window.SavePicture(path);
-        m_Pictures.Add(path);
+        if (takePicture)
+        {
+            var path = Path.Combine(folder, stop.Picture + ".png");
+            window.SavePicture(path);
+            m_Pictures.Add(path);
+        }
         Begin(client, m_Index + 1, now);
     }
 
@@ -54,8 +63,9 @@ public sealed class TourGuide(IReadOnlyList<TourStop> stops, string folder, Outc
         m_Index = index;
         m_Since = now;
         m_ReadySince = -1;
-        if (index < stops.Count)
-            using (client.Enter())
-                stops[index].Reach(client);
+        if (index >= stops.Count)
+            return;
+        using (client.Enter())
+            stops[index].Stop.Reach(client);
     }
 }

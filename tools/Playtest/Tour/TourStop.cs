@@ -9,4 +9,7 @@ public sealed record TourStop(string Picture, Action<GameClient> Reach, double S
     public Func<GameClient, bool>? Ready { get; init; }
 
     public double ReadyWithinSeconds { get; init; } = 15;
+
+    /// <summary>Whether the chapters after this stop's own rely on it, so it is walked even when its picture is not wanted.</summary>
+    public bool OpensWay { get; init; }
 }

@@ -3,18 +3,35 @@ using Vantrell.Shell.Overlay;
 
 namespace Vantrell.Playtest.Tour;
 
-/// <summary>Every stop of the tour, in the order a player would meet them.</summary>
+/// <summary>Every stop of the tour, in the order a player would meet them, chapter by chapter.</summary>
 public static class TourStops
 {
-    public static IEnumerable<TourStop> All(Vantrell.Server.Hosting.ServerHost server, string language)
+    public static IEnumerable<IReadOnlyList<TourStop>> All(Vantrell.Server.Hosting.ServerHost server, string language)
+    {
+        yield return [.. Login()];
+        yield return [.. MenuStops.Stops(language)];
+        yield return [.. ArmoryStops.All()];
+        // Before any match of the tour's own, while the guest still has its first level to gain.
+        yield return [.. ScoreStops.All(server)];
+        yield return [.. WorldPictures.Stops()];
+        yield return [.. ObjectiveStops.Pictures()];
+        yield return [.. MatchStops.Stops()];
+        yield return [.. RaceStops.Stops()];
+        yield return [.. ObjectiveStops.Stops()];
+    }
+
+    /// <summary>The intro, the login screen with its cards, the message panel and the loading overlay.</summary>
+    private static IEnumerable<TourStop> Login()
     {
         yield return new TourStop("intro", _ => { }, SettleSeconds: 1.4)
         {
             Ready = client => client.Scenes.Active.Name == "Boot",
+            OpensWay = true,
         };
         yield return new TourStop("login", _ => { }, SettleSeconds: 1.0)
         {
             Ready = client => client.Scenes.Active.Name == "LoginScene",
+            OpensWay = true,
         };
         foreach (var stop in MenuStops.LoginStops())
             yield return stop;
@@ -32,22 +49,5 @@ public static class TourStops
             _ => LoadingManager.Instance?.ShowLoadingObject("Tour"),
             SettleSeconds: 0.6
         );
-        foreach (var stop in MenuStops.Stops(language))
-            yield return stop;
-        foreach (var stop in ArmoryStops.All())
-            yield return stop;
-        // Before any match of the tour's own, while the guest still has its first level to gain.
-        foreach (var stop in ScoreStops.All(server))
-            yield return stop;
-        foreach (var stop in WorldPictures.Stops())
-            yield return stop;
-        foreach (var stop in ObjectiveStops.Pictures())
-            yield return stop;
-        foreach (var stop in MatchStops.Stops())
-            yield return stop;
-        foreach (var stop in RaceStops.Stops())
-            yield return stop;
-        foreach (var stop in ObjectiveStops.Stops())
-            yield return stop;
     }
 }
