@@ -90,6 +90,8 @@ public static class MatchControls
             .Named("Chat window")
             .Width(520)
             .Hidden();
+        // While the player types, the window lies over the name tags that the rest of the chat lies under.
+        panel.Add(new Canvas { SortingOrder = Layers.Hud + 1 });
         var open = Button("Chat", out var openButton, Icon.Chat).Named("Open chat");
         // The column's width is the panel's inside, so that its lines wrap there.
         var lines = HudPanel(Column(Space.Tight, room, global).Width(520 - 2 * Space.Small)).Named("Lines").Width(520);

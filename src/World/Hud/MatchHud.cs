@@ -64,8 +64,13 @@ public static class MatchHud
 
         var hud = Screen(
                 "Match HUD",
-                Node("Name tags", new PlayerNameTag()).Fill(),
                 MatchControls.Build(),
+                message.Pin(Pin.Bottom, 0, 160).With(HudPanel(messageIcon, messageText).Hidden()),
+                MatchControls.Chat(),
+                // Over the message line and the chat's lines, which lie across the world, so that a name stays
+                // readable there; under the readouts at the edges, the crosshair, the match's panels and the open
+                // chat window, which the player must not lose behind a name.
+                Node("Name tags", new PlayerNameTag()).Fill(),
                 MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart(), new MinimapIcons()),
                 scores.Pin(Pin.Top, 0, 40),
                 feed.Pin(Pin.TopRight, Space.Edge, 80),
@@ -81,7 +86,6 @@ public static class MatchHud
                     ),
                 HitMarker(out var marker).Pin(Pin.Center).With(new HitMarker { hitMarkerImage = marker }),
                 ScoreMonitor.Template().Pin(Pin.Center, 120, 72),
-                message.Pin(Pin.Bottom, 0, 160).With(HudPanel(messageIcon, messageText).Hidden()),
                 health.Pin(Pin.BottomLeft, Space.Edge, 48).With(new HealthReadout { Display = healthDisplay }),
                 KeyHints(
                         KeyHint("Space", "Jump"),
@@ -96,7 +100,6 @@ public static class MatchHud
                 ping.Pin(Pin.TopRight, Space.Edge + 64, 8),
                 settings.Pin(Pin.TopRight, Space.Edge - 8, 0),
                 racePosition,
-                MatchControls.Chat(),
                 warmup.Pin(Pin.Top, 0, 200),
                 prematch.Pin(Pin.Top, 0, 200),
                 notices,

@@ -1,8 +1,11 @@
+using Vantrell.Characters.Models;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Players;
 using Vantrell.World.Hud;
@@ -75,6 +78,60 @@ public class MatchHudTests
             Assert.All(lines, line => Assert.True(line.Width < panel.Width, $"{line.Width} over {panel.Width}"));
             Assert.True(lines[1].Size.Y > 1.5f * lines[0].Size.Y, $"{lines[1].Size.Y} against {lines[0].Size.Y}");
         });
+    }
+
+    /// <summary>
+    /// An enemy's name tag draws after the chat's lines, which lie over the world at the left, so a name stays
+    /// readable across them; the scores at the top edge, and the chat window once opened to type in, draw over it.
+    /// </summary>
+    [Fact]
+    public void Name_tags_draw_over_the_chat_lines_and_under_the_scores_and_the_open_chat_window()
+    {
+        using var stage = new HudStage(scene =>
+        {
+            scene.Add(new SceneObject("Master").With(new MPMaster()));
+            scene.Add(new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera()));
+            scene.Add(MatchHud.Build());
+        });
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        var enemy = stage.Add<MPRemotePlayer>("Brakk", 2, team: 2);
+        stage.Do(() =>
+        {
+            var builder = new MeshBuilder();
+            builder.Polygon(Paint.FromHex(0xFFFFFF), [new(-1, 0, 0), new(-1, 2, 0), new(1, 2, 0), new(1, 0, 0)]);
+            enemy.Object.Child(2).Add(new MeshRenderer { Mesh = builder.Build("body") });
+            enemy.Get<ModelManager>()!.ChangeModels(2);
+            enemy.Object.Root.Transform.Position = new Vector3(0, 0, 12);
+            stage.Device.Client.Scenes.FindFirst<PlayerNameTag>()!.CreateNameTagForPlayer(enemy);
+            MPChatInput.Instance!.AddChatMessage("Kestrel: left flank", MPChatInput.MessageType.Player, false);
+        });
+        stage.Hands.Step(10);
+
+        var drawn = stage.Read(DrawnTexts);
+        var tag = Order("Brakk");
+        Assert.InRange(Order("Kestrel: left flank"), 0, tag - 1);
+        Assert.True(Order("FIRST TO") > tag);
+
+        stage.Do(() => MPChatInput.Instance!.ShowChatWindow(true));
+        stage.Hands.Step(2);
+        drawn = stage.Read(DrawnTexts);
+        Assert.True(Order("ROOM CHAT") > Order("Brakk"), string.Join(" | ", drawn));
+
+        // Where the text comes in the frame's drawing, back to front; the glyphs of a space are not drawn.
+        int Order(string text)
+        {
+            var at = drawn.IndexOf(text.Replace(" ", ""));
+            Assert.True(at >= 0, $"\"{text}\" is not drawn: {string.Join(" | ", drawn)}");
+            return at;
+        }
+
+        List<string> DrawnTexts() =>
+            [
+                .. UserInterface
+                    .Of(stage.Device.Client)
+                    .DrawList.Commands.OfType<GlyphsCommand>()
+                    .Select(g => string.Concat(g.Glyphs.Select(p => char.ConvertFromUtf32(p.Codepoint)))),
+            ];
     }
 
     /// <summary>With touch, every button's word stands inside its circle, across the line it sits on.</summary>
