@@ -55,17 +55,32 @@ public sealed class Hands(TestDevice device, float width = 1920, float height = 
     {
         using (client.Enter())
         {
+            if (WhyNotPressable(client, control) is { } problem)
+                throw new InvalidOperationException(problem);
+            return RectTransform.Of(control).ScreenBounds.Center;
+        }
+    }
+
+    /// <summary>Why a click at the middle of the control would not reach it now, or null when it would.</summary>
+    public static string? WhyNotPressable(GameClient client, SceneObject control)
+    {
+        using (client.Enter())
+        {
             if (!control.ActiveInHierarchy)
-                throw new InvalidOperationException($"{control.Name} is not shown, so it cannot be pressed.");
+                return $"{control.Name} is not shown, so it cannot be pressed.";
             var centre = RectTransform.Of(control).ScreenBounds.Center;
             var hits = UserInterface.Of(client).RaycastAll(centre);
             if (hits.Count == 0)
-                throw new InvalidOperationException($"Nothing answers a click at {control.Name}'s centre {centre}.");
+                return $"Nothing answers a click at {control.Name}'s centre {centre}.";
             if (!hits[0].IsChildOf(control) && !control.IsChildOf(hits[0]))
-                throw new InvalidOperationException($"{control.Name} is covered by {hits[0].Name}.");
-            return centre;
+                return $"{control.Name} is covered by {PathOf(hits[0])}.";
+            return null;
         }
     }
+
+    /// <summary>Where an object stands among its parents, "Root/Child/Object": which window or panel it belongs to.</summary>
+    private static string PathOf(SceneObject node) =>
+        node.Parent is { } parent ? PathOf(parent) + "/" + node.Name : node.Name;
 
     /// <summary>Presses and releases keys in one frame each.</summary>
     public void Tap(params Key[] keys)

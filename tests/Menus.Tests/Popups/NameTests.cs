@@ -49,7 +49,13 @@ public class NameTests
     public async Task The_first_rename_is_free_and_the_next_costs_its_price_once()
     {
         await using var world = await LoginWorld.Start();
-        var ada = world.Launch("ada");
+        // A busy server: the player page's level tree keeps its spinner over the page for a second.
+        var busy = Transports.Slow(
+            world.Server.Backend,
+            (_, body) => body.Contains(AzureFunctions.GetProfileLevelTableMethod),
+            TimeSpan.FromSeconds(1)
+        );
+        var ada = world.Launch("ada", busy);
         ada.Press(Key.Enter);
         ada.RunUntilInMenu();
         var before = Balance(ada);
@@ -83,10 +89,11 @@ public class NameTests
     private static void Open(Player player)
     {
         player.OpenProfile();
-        // The page slides in, and the closing greetings fade out, before its buttons take presses.
+        // The page slides in, and the closing greetings fade out, before its buttons take presses; the level tree
+        // keeps the spinner over the page until the server has answered, which may take longer.
         player.RunFor(0.5);
         var page = player.Find<MainMenuController>()!.userInfoMenu!;
-        player.Click(player.Read(() => page.SelfAndDescendants().First(n => n.Name == "ChangeName")));
+        player.ClickWhenFree(player.Read(() => page.SelfAndDescendants().First(n => n.Name == "ChangeName")));
     }
 
     private static int Balance(Player player)

@@ -97,6 +97,16 @@ public sealed class Player : IDisposable
 
     public void Click(SceneObject control) => Hands.Click(control);
 
+    /// <summary>
+    /// Waits, as a player would, until nothing covers the control (the spinner while the server answers, a window
+    /// still fading out), then clicks it.
+    /// </summary>
+    public void ClickWhenFree(SceneObject control)
+    {
+        RunUntil(() => Hands.WhyNotPressable(Device.Client, control) is null, control.Name + " can be pressed");
+        Click(control);
+    }
+
     /// <summary>Clicks into a field, selects what it holds and types over it.</summary>
     public void Fill(TextInput field, string text)
     {

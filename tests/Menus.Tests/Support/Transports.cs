@@ -18,6 +18,16 @@ public static class Transports
             backend
         );
 
+    /// <summary>
+    /// The real backend, but the answers to the calls that match (by operation and body) come only after the delay
+    /// of real time, as from a busy server.
+    /// </summary>
+    public static IBackendTransport Slow(
+        IBackendTransport backend,
+        Func<string, string, bool> slowed,
+        TimeSpan delay
+    ) => new Delaying(backend, slowed, delay);
+
     /// <summary>The real backend, and the names of the operations sent to it, in order.</summary>
     public sealed class Recording(IBackendTransport backend) : IBackendTransport
     {
@@ -34,6 +44,23 @@ public static class Transports
         {
             m_Sent.Enqueue((operation, body));
             return backend.Send(operation, body, sessionTicket, cancel);
+        }
+    }
+
+    private sealed class Delaying(IBackendTransport backend, Func<string, string, bool> slowed, TimeSpan delay)
+        : IBackendTransport
+    {
+        public async Task<BackendAnswer> Send(
+            string operation,
+            string body,
+            string? sessionTicket,
+            CancellationToken cancel = default
+        )
+        {
+            var answer = await backend.Send(operation, body, sessionTicket, cancel);
+            if (slowed(operation, body))
+                await Task.Delay(delay, cancel);
+            return answer;
         }
     }
 
