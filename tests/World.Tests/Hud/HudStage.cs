@@ -2,6 +2,7 @@ using Vantrell.Characters.Health;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Models;
+using Vantrell.Engine.Graphics;
 using Vantrell.Harness.Devices;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Health;
@@ -74,6 +75,22 @@ public sealed class HudStage : IDisposable
         player.Stats!.Set("Score", score);
         models.ChangeModels(body);
         return player;
+    }
+
+    /// <summary>
+    /// Gives one of the character's bodies a flat shape two metres tall that a camera can see, and stands the
+    /// character at the place; the body is worn once the test changes to it.
+    /// </summary>
+    public void GiveBody(MPPlayer player, Vector3 place, float halfWidth = 1, int body = 2)
+    {
+        using var _ = Device.Enter();
+        var builder = new MeshBuilder();
+        builder.Polygon(
+            Paint.FromHex(0xFFFFFF),
+            [new(-halfWidth, 0, 0), new(-halfWidth, 2, 0), new(halfWidth, 2, 0), new(halfWidth, 0, 0)]
+        );
+        player.Object.Child(body).Add(new MeshRenderer { Mesh = builder.Build("body") });
+        player.Object.Root.Transform.Position = place;
     }
 
     public T Read<T>(Func<T> read)

@@ -37,12 +37,9 @@ public class NameTagTests
         });
         stage.Add<MPLocalPlayer>("me", 1, team: 1);
         var enemy = stage.Add<MPRemotePlayer>("Brakk", 2, team: 2);
+        stage.GiveBody(enemy, new Vector3(0, 0, 12));
         stage.Do(() =>
         {
-            var builder = new MeshBuilder();
-            builder.Polygon(Paint.FromHex(0xFFFFFF), [new(-1, 0, 0), new(-1, 2, 0), new(1, 2, 0), new(1, 0, 0)]);
-            enemy.Object.Child(2).Add(new MeshRenderer { Mesh = builder.Build("body") });
-            enemy.Object.Root.Transform.Position = new Vector3(0, 0, 12);
             tags.CreateNameTagForPlayer(enemy);
             // The team's look arrives after the tag: the tag follows the body worn now.
             enemy.Get<ModelManager>()!.ChangeModels(2);
@@ -86,13 +83,7 @@ public class NameTagTests
         {
             for (var i = 0; i < enemies.Length; i++)
             {
-                var builder = new MeshBuilder();
-                builder.Polygon(
-                    Paint.FromHex(0xFFFFFF),
-                    [new(-0.4f, 0, 0), new(-0.4f, 2, 0), new(0.4f, 2, 0), new(0.4f, 0, 0)]
-                );
-                enemies[i].Object.Child(2).Add(new MeshRenderer { Mesh = builder.Build("body") });
-                enemies[i].Object.Root.Transform.Position = places[i];
+                stage.GiveBody(enemies[i], places[i], halfWidth: 0.4f);
                 enemies[i].Get<ModelManager>()!.ChangeModels(2);
                 tags.CreateNameTagForPlayer(enemies[i]);
             }

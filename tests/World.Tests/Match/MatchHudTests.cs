@@ -95,13 +95,10 @@ public class MatchHudTests
         });
         stage.Add<MPLocalPlayer>("me", 1, team: 1);
         var enemy = stage.Add<MPRemotePlayer>("Brakk", 2, team: 2);
+        stage.GiveBody(enemy, new Vector3(0, 0, 12));
         stage.Do(() =>
         {
-            var builder = new MeshBuilder();
-            builder.Polygon(Paint.FromHex(0xFFFFFF), [new(-1, 0, 0), new(-1, 2, 0), new(1, 2, 0), new(1, 0, 0)]);
-            enemy.Object.Child(2).Add(new MeshRenderer { Mesh = builder.Build("body") });
             enemy.Get<ModelManager>()!.ChangeModels(2);
-            enemy.Object.Root.Transform.Position = new Vector3(0, 0, 12);
             stage.Device.Client.Scenes.FindFirst<PlayerNameTag>()!.CreateNameTagForPlayer(enemy);
             MPChatInput.Instance!.AddChatMessage("Kestrel: left flank", MPChatInput.MessageType.Player, false);
         });
