@@ -19,16 +19,6 @@ public sealed class DataSnapshot
     /// <summary>Maps keep their keys in order; null when there is no record.</summary>
     public object? Value => Tree.From(_json);
 
-    public long ChildrenCount =>
-        _json switch
-        {
-            JsonObject map => map.Count,
-            JsonArray list => list.Count(item => item is not null),
-            _ => 0,
-        };
-
-    public bool HasChildren => ChildrenCount > 0;
-
     public IEnumerable<DataSnapshot> Children =>
         _json switch
         {

@@ -15,6 +15,4 @@ public sealed class MutableData
 
     /// <summary>The record's value; setting null, or an empty map, removes the record.</summary>
     public object? Value { get; set; }
-
-    public bool HasChildren => Value is IDictionary<string, object?> { Count: > 0 } or List<object?> { Count: > 0 };
 }
