@@ -12,8 +12,8 @@ namespace Vantrell.Playtest.Tour;
 
 /// <summary>
 /// <c>tour --out DIR [--size WxH] [--only PREFIX] [--language NAME]</c>: in a real window, a named PNG of every
-/// screen, popup, map and mode, or only of the stops whose pictures begin with the prefix, in the game's language
-/// or the one given.
+/// screen, popup, map and mode, or only the pictures whose names begin with the prefix (the stops that lead to them,
+/// such as the guest's sign-in, are still walked, without pictures), in the game's language or the one given.
 /// </summary>
 public static class TourCommand
 {
@@ -25,7 +25,10 @@ public static class TourCommand
             Description = "The window's size; 1280x720 unless given",
             CustomParser = r => GameCommandLine.ParseSize(r.Tokens[0].Value, m => r.AddError(m)),
         };
-        var only = new Option<string?>("--only") { Description = "Only the stops whose pictures begin with this" };
+        var only = new Option<string?>("--only")
+        {
+            Description = "Only the pictures whose names begin with this; the way to them is still walked",
+        };
         var language = new Option<string>("--language")
         {
             Description = "The language of the pictures: " + string.Join(", ", Translations.BuiltInLanguages),
