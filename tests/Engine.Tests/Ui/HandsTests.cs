@@ -26,7 +26,7 @@ public class HandsTests
         var refusal = Assert.Throws<InvalidOperationException>(() => hands.Click(covered));
 
         Assert.Equal(1, clicks);
-        Assert.Contains("covered by cover", refusal.Message);
+        Assert.Contains("covered by canvas/cover", refusal.Message);
     }
 
     private static SceneObject ButtonAt(string name, float x, Action onClick)
