@@ -109,9 +109,7 @@ public static class MatchStops
 
     private static SceneObject? Local => MPLocalPlayer.Instance?.Object;
 
-    private static Director Director =>
-        GameClient.Current.Scenes.FindFirst<Director>(includeInactive: true)
-        ?? GameClient.Current.Scenes.Active.Add(new SceneObject("Tour director")).Add(new Director());
+    private static Director Director => Director.Current;
 
     /// <summary>Builds the modes where the tour stands, connects, and joins a deathmatch on Cargobay.</summary>
     private static void Start(GameClient client)
@@ -119,7 +117,6 @@ public static class MatchStops
         if (MPGameModesHandler.Instance is null)
             client.Scenes.Active.Add(MatchModes.Objects.Build());
         var director = Director;
-        director.Object.KeepAcrossLoads();
         director.Do = director.Join;
     }
 
@@ -164,6 +161,19 @@ public sealed class Director : Component
     private bool m_SignedIn;
 
     public Action? Do { get; set; }
+
+    /// <summary>The tour's director, made by the first stop that needs one, and kept from scene to scene.</summary>
+    public static Director Current
+    {
+        get
+        {
+            if (GameClient.Current.Scenes.FindFirst<Director>(includeInactive: true) is { } director)
+                return director;
+            var made = GameClient.Current.Scenes.Active.Add(new SceneObject("Tour director")).Add(new Director());
+            made.Object.KeepAcrossLoads();
+            return made;
+        }
+    }
 
     public bool EnemyInView { get; private set; }
 

@@ -120,18 +120,7 @@ public static class ObjectiveStops
 
     private static bool InRoom => Online.Rooms.RoomNetwork.OfOrNull(GameClient.Current) is { InRoom: true };
 
-    /// <summary>The tour's director, made here when the objective stops are the first to need one.</summary>
-    private static Director Director
-    {
-        get
-        {
-            if (GameClient.Current.Scenes.FindFirst<Director>(includeInactive: true) is { } director)
-                return director;
-            var made = GameClient.Current.Scenes.Active.Add(new SceneObject("Tour director")).Add(new Director());
-            made.Object.KeepAcrossLoads();
-            return made;
-        }
-    }
+    private static Director Director => Director.Current;
 
     private static bool Playing(string map) =>
         GameClient.Current.Scenes.Active.Name == map
