@@ -1,4 +1,15 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Vantrell.Engine.Objects;
+
+/// <summary>The hooks that run every frame or physics step.</summary>
+internal enum StepHook
+{
+    PhysicsStep,
+    Frame,
+    LateFrame,
+}
 
 /// <summary>
 /// Runs the hooks of one device's components in their promised order: a tree wakes when it first becomes
@@ -9,6 +20,20 @@ public sealed class Lifecycle
 {
     private readonly GameClient m_Client;
     private readonly List<Component> m_Live = [];
+
+    /// <summary>
+    /// Of the live components, by <see cref="StepHook"/>, those whose type has that hook of its own, in waking order:
+    /// most components (colliders, renderers, the interface's rectangles) have none, and a step need not visit them.
+    /// </summary>
+    private readonly List<Component>[] m_Stepped =
+    [
+        [],
+        [],
+        [],
+    ];
+
+    /// <summary>The step hooks each type of component has of its own, found once a type.</summary>
+    private static readonly ConcurrentDictionary<Type, StepHook[]> s_StepHooks = new();
     private readonly List<Component> m_PendingStarts = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
     private readonly List<Component> m_PendingComponentDestroys = [];
@@ -81,16 +106,53 @@ public sealed class Lifecycle
         m_PendingStarts.Clear();
     }
 
-    internal void ForEachActive(Action<Component> hook)
+    /// <summary>
+    /// Runs one step hook of every started, active and enabled component that has it; those that wake meanwhile wait
+    /// for the next step.
+    /// </summary>
+    internal void Run(StepHook hook)
     {
-        var count = m_Live.Count;
-        for (var i = 0; i < count && i < m_Live.Count; i++)
+        var stepped = m_Stepped[(int)hook];
+        var count = stepped.Count;
+        for (var i = 0; i < count && i < stepped.Count; i++)
         {
-            var component = m_Live[i];
-            if (component.IsStarted && component.IsActiveAndEnabled)
-                Guard(component, hook);
+            var component = stepped[i];
+            if (!component.IsStarted || !component.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (hook)
+                {
+                    case StepHook.PhysicsStep:
+                        component.OnPhysicsStep();
+                        break;
+                    case StepHook.Frame:
+                        component.OnFrame();
+                        break;
+                    default:
+                        component.OnLateFrame();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Report(component, exception);
+            }
         }
     }
+
+    private static StepHook[] StepHooksOf(Type type) =>
+        s_StepHooks.GetOrAdd(type, static type =>
+            Enum.GetValues<StepHook>()
+                .Where(hook =>
+                    type.GetMethod(
+                        "On" + hook,
+                        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                        Type.EmptyTypes
+                    )!.DeclaringType != typeof(Component)
+                )
+                .ToArray()
+        );
 
     internal void RequestDestroy(SceneObject node)
     {
@@ -128,6 +190,8 @@ public sealed class Lifecycle
                 DestroyNow(node);
         }
         m_Live.RemoveAll(static c => c.IsDestroyed);
+        foreach (var stepped in m_Stepped)
+            stepped.RemoveAll(static c => c.IsDestroyed);
     }
 
     internal void DestroyNow(SceneObject root)
@@ -188,6 +252,8 @@ public sealed class Lifecycle
             return;
         component.IsAwake = true;
         m_Live.Add(component);
+        foreach (var hook in StepHooksOf(component.GetType()))
+            m_Stepped[(int)hook].Add(component);
         Guard(component, static c => c.OnCreated());
     }
 
@@ -242,11 +308,10 @@ public sealed class Lifecycle
         }
         catch (Exception exception)
         {
-            m_Client.Log.Write(
-                LogLevel.Error,
-                $"{component}: {exception.GetType().Name}: {exception.Message}",
-                exception
-            );
+            Report(component, exception);
         }
     }
+
+    private void Report(Component component, Exception exception) =>
+        m_Client.Log.Write(LogLevel.Error, $"{component}: {exception.GetType().Name}: {exception.Message}", exception);
 }
