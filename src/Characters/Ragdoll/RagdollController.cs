@@ -53,7 +53,7 @@ public sealed class RagdollController : Component, IRagdollBody
     public CharacterLocomotion? Character { get; private set; }
 
     /// <summary>The bodies, in the same order on every device.</summary>
-    public IReadOnlyList<Muscle> Muscles => m_Muscles ??= FindMuscles();
+    public Siblings<Muscle> Muscles => new(m_Muscles ??= FindMuscles());
 
     public IEnumerable<Rigidbody> Rigidbodies => Muscles.Select(m => m.Rigidbody);
 
