@@ -158,12 +158,7 @@ public sealed class Lifecycle
     {
         if (node.IsDestroyRequested)
             return;
-        foreach (var each in node.SelfAndDescendants())
-        {
-            each.IsDestroyRequested = true;
-            foreach (var component in each.ComponentList)
-                component.IsDestroyRequested = true;
-        }
+        MarkDestroyRequested(node);
         m_PendingObjectDestroys.Add(node);
     }
 
@@ -198,13 +193,9 @@ public sealed class Lifecycle
     {
         if (root.IsDestroyed)
             return;
-        var nodes = root.SelfAndDescendants().ToList();
-        foreach (var node in nodes)
-        {
-            node.IsDestroyRequested = true;
-            foreach (var component in node.ComponentList)
-                component.IsDestroyRequested = true;
-        }
+        MarkDestroyRequested(root);
+        var nodes = new List<SceneObject>();
+        CollectTree(root, nodes);
         foreach (var node in nodes)
         foreach (var component in node.ComponentList.ToArray())
             if (component.IsEnabledHookCurrent)
@@ -285,6 +276,24 @@ public sealed class Lifecycle
             return;
         component.IsEnabledHookCurrent = false;
         Guard(component, static c => c.OnDisabled());
+    }
+
+    /// <summary>Marks the object, all below it and their components as going, so that searches pass them by.</summary>
+    private static void MarkDestroyRequested(SceneObject node)
+    {
+        node.IsDestroyRequested = true;
+        foreach (var component in node.ComponentList)
+            component.IsDestroyRequested = true;
+        foreach (var child in node.Children)
+            MarkDestroyRequested(child);
+    }
+
+    /// <summary>The object and all below it, parents before their children.</summary>
+    private static void CollectTree(SceneObject node, List<SceneObject> into)
+    {
+        into.Add(node);
+        foreach (var child in node.Children)
+            CollectTree(child, into);
     }
 
     private static void CollectActive(SceneObject node, List<SceneObject> into)
