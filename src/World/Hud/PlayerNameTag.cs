@@ -206,11 +206,11 @@ public sealed class PlayerNameTag : Component
             // A body changed since the tag was made (the team's look, a skin) leaves its renderers hidden or gone.
             if (!Array.Exists(tag.Renderers, static r => r.OrNull() is { IsActiveAndEnabled: true }))
                 tag.Renderers = BodyRenderers(tag.Player);
-            // Seen when a camera sees any part of the body, the character stands in front of this one, and nothing
+            // Seen when the character stands in front of this camera, a camera sees any part of the body, and nothing
             // stands between them: one line of sight, whichever part shows.
             if (
-                Array.Exists(tag.Renderers, static r => r.OrNull() is { IsVisible: true })
-                && camera.WorldToScreenPoint(position).Z >= 0f
+                camera.WorldToScreenPoint(position).Z >= 0f
+                && Array.Exists(tag.Renderers, static r => r.OrNull() is { IsVisible: true })
                 && MP3DUtility.InLineOfSight(
                     cameraPosition,
                     tag.PlayerTransform,
