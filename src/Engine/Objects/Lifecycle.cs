@@ -35,6 +35,7 @@ public sealed class Lifecycle
     /// <summary>The step hooks each type of component has of its own, found once a type.</summary>
     private static readonly ConcurrentDictionary<Type, StepHook[]> s_StepHooks = new();
     private readonly List<Component> m_PendingStarts = [];
+    private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
     private readonly List<Component> m_PendingComponentDestroys = [];
 
@@ -54,18 +55,25 @@ public sealed class Lifecycle
 
     internal void Wake(SceneObject root)
     {
-        var nodes = new List<SceneObject>();
+        // A hook may wake another tree before this one is done: each wake takes a list of its own.
+        var nodes = m_NodeLists.Count > 0 ? m_NodeLists.Pop() : [];
         CollectActive(root, nodes);
         foreach (var node in nodes)
-        foreach (var component in node.ComponentList.ToArray())
-            Create(component);
+        {
+            using var components = Snapshot.Of(node.ComponentList);
+            foreach (var component in components.Items)
+                Create(component);
+        }
         foreach (var node in nodes)
         {
             if (!node.ActiveInHierarchy)
                 continue;
-            foreach (var component in node.ComponentList.ToArray())
+            using var components = Snapshot.Of(node.ComponentList);
+            foreach (var component in components.Items)
                 Enable(component);
         }
+        nodes.Clear();
+        m_NodeLists.Push(nodes);
     }
 
     internal void WakeComponent(Component component)
@@ -263,11 +271,15 @@ public sealed class Lifecycle
         }
     }
 
-    private void Disable(SceneObject root)
+    /// <summary>Disables the object's components, then those below it, each list as it stands when reached.</summary>
+    private void Disable(SceneObject node)
     {
-        foreach (var node in root.SelfAndDescendants())
-        foreach (var component in node.ComponentList.ToArray())
-            DisableOne(component);
+        using (var components = Snapshot.Of(node.ComponentList))
+            foreach (var component in components.Items)
+                DisableOne(component);
+        using var children = Snapshot.Of(node.ChildList);
+        foreach (var child in children.Items)
+            Disable(child);
     }
 
     private void DisableOne(Component component)
@@ -301,7 +313,7 @@ public sealed class Lifecycle
         if (!node.ActiveInHierarchy)
             return;
         into.Add(node);
-        foreach (var child in node.Children.ToArray())
+        foreach (var child in node.Children)
             CollectActive(child, into);
     }
 
