@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vantrell.Engine.Objects;
@@ -33,7 +32,7 @@ public sealed class Lifecycle
     ];
 
     /// <summary>The step hooks each type of component has of its own, found once a type.</summary>
-    private static readonly ConcurrentDictionary<Type, StepHook[]> s_StepHooks = new();
+    private readonly Dictionary<Type, StepHook[]> m_StepHooks = [];
     private readonly List<Component> m_PendingStarts = [];
     private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
@@ -149,18 +148,21 @@ public sealed class Lifecycle
         }
     }
 
-    private static StepHook[] StepHooksOf(Type type) =>
-        s_StepHooks.GetOrAdd(type, static type =>
-            Enum.GetValues<StepHook>()
-                .Where(hook =>
-                    type.GetMethod(
-                        "On" + hook,
-                        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                        Type.EmptyTypes
-                    )!.DeclaringType != typeof(Component)
-                )
-                .ToArray()
-        );
+    private StepHook[] StepHooksOf(Type type)
+    {
+        if (!m_StepHooks.TryGetValue(type, out var hooks))
+            m_StepHooks[type] = hooks = [
+                .. Enum.GetValues<StepHook>()
+                    .Where(hook =>
+                        type.GetMethod(
+                            "On" + hook,
+                            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                            Type.EmptyTypes
+                        )!.DeclaringType != typeof(Component)
+                    ),
+            ];
+        return hooks;
+    }
 
     internal void RequestDestroy(SceneObject node)
     {
