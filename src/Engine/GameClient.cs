@@ -116,11 +116,11 @@ public sealed class GameClient
         mark = FrameProfile.Now;
         Lifecycle.RunPendingStarts();
         mark = Profile.Lap(FrameStage.Loading, mark);
-        Lifecycle.ForEachActive(static c => c.OnFrame());
+        Lifecycle.Run(StepHook.Frame);
         Routines.Resume(Routine.Phase.Frame);
         mark = Profile.Lap(FrameStage.FrameHooks, mark);
         Scenes.ProcessActivations();
-        Lifecycle.ForEachActive(static c => c.OnLateFrame());
+        Lifecycle.Run(StepHook.LateFrame);
         Profile.Lap(FrameStage.LateFrameHooks, mark);
         RunSystems(static s => s.AfterLateFrame());
         mark = FrameProfile.Now;
@@ -184,7 +184,7 @@ public sealed class GameClient
             try
             {
                 var mark = FrameProfile.Now;
-                Lifecycle.ForEachActive(static c => c.OnPhysicsStep());
+                Lifecycle.Run(StepHook.PhysicsStep);
                 Profile.Lap(FrameStage.PhysicsHooks, mark);
                 RunSystems(static s => s.PhysicsStep(Clock.PhysicsStep));
                 mark = FrameProfile.Now;

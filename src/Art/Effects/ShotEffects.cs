@@ -35,6 +35,40 @@ public static class ShotEffects
             .With(Glow("Flash", .24f, Spark, .08f), Glow("Core", .11f, Color.White, .06f))
             .With(Sparks(count: 14, speed: 4, spread: 70, life: .18f, size: .04f), new Lifetime { Seconds = .4f });
 
+    /// <summary>Shows a muzzle flash in the scene: one that an earlier shot left in its pool, or a new one.</summary>
+    public static void ShowMuzzleFlash(Scene scene, Vector3 muzzle, Vector3 forward) =>
+        EffectPool
+            .In(scene)
+            .Show("Muzzle flash", Color.White, muzzle, Rotations.LookRotation(forward, Vector3.UnitY), 0, static _ =>
+                MuzzleFlash(Vector3.Zero, Vector3.UnitZ)
+            );
+
+    /// <summary>Shows a tracer from the muzzle to where the shot lands, kept in the scene's pool as the flash is.</summary>
+    public static void ShowTracer(Scene scene, Vector3 from, Vector3 to, Color color)
+    {
+        var tracer = EffectPool
+            .In(scene)
+            .Show("Tracer", color, from, Quaternion.Identity, color, static c =>
+                Tracer(Vector3.Zero, Vector3.UnitZ, c)
+            );
+        foreach (var part in tracer.Children)
+            if (part.Get<WorldSprite>() is { } streak)
+                streak.Streak = to - from;
+    }
+
+    /// <summary>Shows an impact where a shot hits, facing back along the normal, kept in the scene's pool.</summary>
+    public static void ShowImpact(Scene scene, Vector3 point, Vector3 normal) =>
+        EffectPool
+            .In(scene)
+            .Show(
+                "Impact",
+                Color.White,
+                point,
+                Rotations.LookRotation(normal, MathF.Abs(normal.Y) > .9f ? Vector3.UnitZ : Vector3.UnitY),
+                0,
+                static _ => Impact(Vector3.Zero, Vector3.UnitZ)
+            );
+
     /// <summary>A fireball with sparks and a column of smoke that rises and thins.</summary>
     public static SceneObject Explosion(Vector3 point, float radius = 2)
     {

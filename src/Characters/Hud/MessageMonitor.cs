@@ -42,9 +42,10 @@ public class MessageMonitor : HudMonitor
     {
         m_Ability = null;
         if (Character?.Get<Locomotion.CharacterLocomotion>() is { } locomotion)
-            foreach (var ability in locomotion.Abilities)
+            for (var i = 0; i < locomotion.Abilities.Count; i++)
                 if (
-                    ability is { IsActive: false, Enabled: true, AbilityMessageText.Length: > 0 }
+                    locomotion.Abilities[i]
+                        is { IsActive: false, Enabled: true, AbilityMessageText.Length: > 0 } ability
                     && ability.CanStartAbility()
                 )
                 {

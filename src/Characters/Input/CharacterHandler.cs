@@ -32,8 +32,10 @@ public sealed class CharacterHandler : Component
             locomotion.TrySetCrouching(!locomotion.Crouching);
         if (input.GetButtonDown("Reload"))
             locomotion.GetAbility<Use>()?.TryReload();
-        foreach (var ability in locomotion.Abilities)
-            if (ability.Enabled && ability.InputNames.Count > 0)
+        // By index: the lists' enumerators would be boxed, every frame.
+        var abilities = locomotion.Abilities;
+        for (var i = 0; i < abilities.Count; i++)
+            if (abilities[i] is { Enabled: true, InputNames.Count: > 0 } ability)
                 Drive(locomotion, input, ability);
     }
 
@@ -42,8 +44,10 @@ public sealed class CharacterHandler : Component
         var down = false;
         var held = false;
         var up = false;
-        foreach (var name in ability.InputNames)
+        var names = ability.InputNames;
+        for (var i = 0; i < names.Count; i++)
         {
+            var name = names[i];
             down |= input.GetButtonDown(name);
             held |= input.GetButton(name);
             up |= input.GetButtonUp(name);

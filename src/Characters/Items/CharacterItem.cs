@@ -33,18 +33,27 @@ public class CharacterItem : Component
     public bool IsEquipped { get; private set; }
     public bool IsPickedUp { get; private set; }
 
-    public IReadOnlyList<ItemAction> ItemActions => m_Actions ??= Object.GetAll<ItemAction>();
+    public IReadOnlyList<ItemAction> ItemActions => Actions;
+
+    /// <summary>The actions as their list, which a walk goes over without an enumerator of its own.</summary>
+    private List<ItemAction> Actions => m_Actions ??= Object.GetAll<ItemAction>();
 
     public ItemAction? GetItemAction(int id)
     {
-        foreach (var action in ItemActions)
+        foreach (var action in Actions)
             if (action.Id == id)
                 return action;
         return null;
     }
 
     public T? GetItemAction<T>()
-        where T : ItemAction => ItemActions.OfType<T>().FirstOrDefault();
+        where T : ItemAction
+    {
+        foreach (var action in Actions)
+            if (action is T found)
+                return found;
+        return null;
+    }
 
     /// <summary>Joins the character that holds it: binds the actions' modules and hides until equipped.</summary>
     public virtual void Pickup()
@@ -58,7 +67,7 @@ public class CharacterItem : Component
         if (SlotId < 0)
             SlotId = m_ItemType?.DefaultSlot ?? 0;
         Visual ??= Object.ChildCount > 0 ? Object.Child(0) : null;
-        foreach (var action in ItemActions)
+        foreach (var action in Actions)
             action.Initialize();
         ShowVisual(false);
     }
@@ -69,7 +78,7 @@ public class CharacterItem : Component
             return;
         IsEquipped = equipped;
         ShowVisual(equipped);
-        foreach (var action in ItemActions)
+        foreach (var action in Actions)
             if (equipped)
                 action.OnEquip();
             else
@@ -90,7 +99,7 @@ public class CharacterItem : Component
     {
         if (!IsEquipped)
             return;
-        foreach (var action in ItemActions)
+        foreach (var action in Actions)
             action.OnItemUpdate();
     }
 

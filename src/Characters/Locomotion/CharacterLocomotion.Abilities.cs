@@ -33,15 +33,27 @@ public sealed partial class CharacterLocomotion
     }
 
     /// <summary>The active abilities, in priority order.</summary>
-    public IReadOnlyList<Ability> ActiveAbilities => m_ActiveAbilities;
+    public Siblings<Ability> ActiveAbilities => new(m_ActiveAbilities);
 
     public T? GetAbility<T>()
-        where T : Ability => m_Abilities.OfType<T>().FirstOrDefault();
+        where T : Ability
+    {
+        foreach (var ability in m_Abilities)
+            if (ability is T found)
+                return found;
+        return null;
+    }
 
     public Ability? GetAbility(int index) => index >= 0 && index < m_Abilities.Count ? m_Abilities[index] : null;
 
     public bool IsAbilityTypeActive<T>()
-        where T : Ability => m_ActiveAbilities.Exists(a => a is T);
+        where T : Ability
+    {
+        foreach (var ability in m_ActiveAbilities)
+            if (ability is T)
+                return true;
+        return false;
+    }
 
     /// <summary>Adds an ability at the end of the list, before the character wakes.</summary>
     public void AddAbility(Ability ability)
@@ -70,13 +82,17 @@ public sealed partial class CharacterLocomotion
                 return false;
         if (!Alive && !ability.StaysActiveOnDeath && ability is not Death)
             return false;
-        foreach (var active in m_ActiveAbilities.ToArray())
-            if (active.IsActive && ability.ShouldStopActiveAbility(active))
-                TryStopAbility(active, force: true);
+        using (var actives = Snapshot.Of(m_ActiveAbilities))
+            foreach (var active in actives.Items)
+                if (active.IsActive && ability.ShouldStopActiveAbility(active))
+                    TryStopAbility(active, force: true);
 
         ability.MarkStarted(true);
-        var at = m_ActiveAbilities.FindIndex(a => a.Index > ability.Index);
-        m_ActiveAbilities.Insert(at < 0 ? m_ActiveAbilities.Count : at, ability);
+        // In priority order: after every active one of a lower index.
+        var at = 0;
+        while (at < m_ActiveAbilities.Count && m_ActiveAbilities[at].Index <= ability.Index)
+            at++;
+        m_ActiveAbilities.Insert(at, ability);
         ability.AbilityStarted();
         if (ability.IsActive)
             Client.Events.RaiseOn(Object, CharacterEvents.AbilityActive, ability, true);

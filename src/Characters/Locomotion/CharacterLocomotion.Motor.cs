@@ -85,7 +85,7 @@ public sealed partial class CharacterLocomotion
     public bool MovingPlatformOverride { get; private set; }
 
     /// <summary>The character's own colliders.</summary>
-    public IReadOnlyList<Collider> Colliders => m_Colliders;
+    public Siblings<Collider> Colliders => new(m_Colliders);
 
     /// <summary>What the body collides with and stands on.</summary>
     public int SolidLayers { get; set; } = Layers.SolidMask | Layers.Mask(Layers.Enemy, Layers.Character);

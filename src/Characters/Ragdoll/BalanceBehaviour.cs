@@ -97,7 +97,7 @@ public sealed class BalanceBehaviour : Component
         switch (State)
         {
             case BalanceState.Puppet:
-                if (float.IsFinite(KnockOutDistance) && Strayed(controller) > KnockOutDistance)
+                if (float.IsFinite(KnockOutDistance) && controller.Strayed() > KnockOutDistance)
                     SetState(BalanceState.Unpinned);
                 break;
             case BalanceState.Unpinned:
@@ -114,14 +114,6 @@ public sealed class BalanceBehaviour : Component
                     SetState(BalanceState.Puppet);
                 break;
         }
-    }
-
-    private static float Strayed(RagdollController controller)
-    {
-        var most = 0f;
-        foreach (var muscle in controller.Muscles)
-            most = MathF.Max(most, Vector3.Distance(muscle.Rigidbody.Position, controller.TargetOf(muscle).Position));
-        return most;
     }
 
     private bool Settled(RagdollController controller)

@@ -53,7 +53,7 @@ public sealed class RagdollController : Component, IRagdollBody
     public CharacterLocomotion? Character { get; private set; }
 
     /// <summary>The bodies, in the same order on every device.</summary>
-    public IReadOnlyList<Muscle> Muscles => m_Muscles ??= FindMuscles();
+    public Siblings<Muscle> Muscles => new(m_Muscles ??= FindMuscles());
 
     public IEnumerable<Rigidbody> Rigidbodies => Muscles.Select(m => m.Rigidbody);
 
@@ -114,15 +114,22 @@ public sealed class RagdollController : Component, IRagdollBody
     public bool ShowsBodies => Balance is { State: not BalanceState.Puppet } || Balance is null && PinWeight < 1f;
 
     /// <summary>Where a muscle's body belongs in the character's pose now: on its animated bone, or at rest.</summary>
-    public (Vector3 Position, Quaternion Rotation) TargetOf(Muscle muscle)
+    public (Vector3 Position, Quaternion Rotation) TargetOf(Muscle muscle) => TargetOf(muscle, Pose());
+
+    /// <summary>The animator that poses the bodies, if it runs, and where it stands: found once for all the bodies.</summary>
+    private (Animator? Animator, Matrix4x4 ToWorld) Pose() =>
+        Animator is { IsActiveAndEnabled: true } animator
+            ? (animator, animator.Transform.LocalToWorld)
+            : (null, default);
+
+    private (Vector3 Position, Quaternion Rotation) TargetOf(
+        Muscle muscle,
+        (Animator? Animator, Matrix4x4 ToWorld) pose
+    )
     {
-        if (
-            muscle.Bone is { } bone
-            && Animator is { IsActiveAndEnabled: true } animator
-            && animator.Bones.Count > (int)bone
-        )
+        if (muscle.Bone is { } bone && pose.Animator is { } animator && animator.Bones.Count > (int)bone)
         {
-            var frame = animator.BoneToWorld(bone);
+            var frame = animator.Bones[(int)bone] * pose.ToWorld;
             if (Matrix4x4.Decompose(frame, out _, out var rotation, out _))
                 return (Vector3.Transform(muscle.BoneOffset, frame), Quaternion.Normalize(rotation));
         }
@@ -130,6 +137,16 @@ public sealed class RagdollController : Component, IRagdollBody
             return (muscle.Transform.Position, muscle.Transform.Rotation);
         var t = character.Transform;
         return (t.TransformPoint(muscle.RestPosition), Quaternion.Normalize(t.Rotation * muscle.RestRotation));
+    }
+
+    /// <summary>How far the body that strayed farthest lies from where the pose wants it.</summary>
+    public float Strayed()
+    {
+        var pose = Pose();
+        var most = 0f;
+        foreach (var muscle in Muscles)
+            most = MathF.Max(most, Vector3.Distance(muscle.Rigidbody.Position, TargetOf(muscle, pose).Position));
+        return most;
     }
 
     /// <summary>Places every body at its target at once, at rest.</summary>
@@ -176,10 +193,11 @@ public sealed class RagdollController : Component, IRagdollBody
         var muscles = Muscles;
         if (m_Targets.Length != muscles.Count)
             m_Targets = new (Vector3, Quaternion)[muscles.Count];
+        var pose = Pose();
         for (var i = 0; i < muscles.Count; i++)
         {
             muscles[i].PinWeightMultiplier += RegainPinSpeed * dt;
-            m_Targets[i] = TargetOf(muscles[i]);
+            m_Targets[i] = TargetOf(muscles[i], pose);
         }
         if (Mode == RagdollMode.Active)
         {

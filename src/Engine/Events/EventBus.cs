@@ -44,9 +44,9 @@ public sealed class EventBus
 
     public void Raise(string name) => Dispatch(m_Global, name, []);
 
-    public void Raise<T1>(string name, T1 a1) => Dispatch(m_Global, name, [a1]);
+    public void Raise<T1>(string name, T1 a1) => RaiseOn(m_Global, name, a1);
 
-    public void Raise<T1, T2>(string name, T1 a1, T2 a2) => Dispatch(m_Global, name, [a1, a2]);
+    public void Raise<T1, T2>(string name, T1 a1, T2 a2) => RaiseOn(m_Global, name, a1, a2);
 
     public void Raise<T1, T2, T3>(string name, T1 a1, T2 a2, T3 a3) => Dispatch(m_Global, name, [a1, a2, a3]);
 
@@ -58,9 +58,49 @@ public sealed class EventBus
 
     public void RaiseOn(object target, string name) => Dispatch(target, name, []);
 
-    public void RaiseOn<T1>(object target, string name, T1 a1) => Dispatch(target, name, [a1]);
+    // The events of one and two values, raised every frame, call a handler of their own types directly: nothing is
+    // boxed, and nothing at all is made for an event that no one hears.
+    public void RaiseOn<T1>(object target, string name, T1 a1)
+    {
+        if (ListOf(target, name, create: false) is not { Count: > 0 } list)
+            return;
+        using var snapshot = Snapshot.Of(list);
+        object?[]? boxed = null;
+        foreach (var entry in snapshot.Items)
+            if (!entry.Removed)
+                try
+                {
+                    if (entry.Handler is Action<T1> typed)
+                        typed(a1);
+                    else
+                        Invoke(entry.Handler, boxed ??= [a1]);
+                }
+                catch (Exception exception)
+                {
+                    Failed(name, exception);
+                }
+    }
 
-    public void RaiseOn<T1, T2>(object target, string name, T1 a1, T2 a2) => Dispatch(target, name, [a1, a2]);
+    public void RaiseOn<T1, T2>(object target, string name, T1 a1, T2 a2)
+    {
+        if (ListOf(target, name, create: false) is not { Count: > 0 } list)
+            return;
+        using var snapshot = Snapshot.Of(list);
+        object?[]? boxed = null;
+        foreach (var entry in snapshot.Items)
+            if (!entry.Removed)
+                try
+                {
+                    if (entry.Handler is Action<T1, T2> typed)
+                        typed(a1, a2);
+                    else
+                        Invoke(entry.Handler, boxed ??= [a1, a2]);
+                }
+                catch (Exception exception)
+                {
+                    Failed(name, exception);
+                }
+    }
 
     public void RaiseOn<T1, T2, T3>(object target, string name, T1 a1, T2 a2, T3 a3) =>
         Dispatch(target, name, [a1, a2, a3]);
@@ -86,10 +126,13 @@ public sealed class EventBus
             }
             catch (Exception exception)
             {
-                m_Client.Log.Write(LogLevel.Error, $"Handler of \"{name}\" failed: {exception.Message}", exception);
+                Failed(name, exception);
             }
         }
     }
+
+    private void Failed(string name, Exception exception) =>
+        m_Client.Log.Write(LogLevel.Error, $"Handler of \"{name}\" failed: {exception.Message}", exception);
 
     private static void Invoke(Delegate handler, object?[] arguments)
     {

@@ -21,7 +21,7 @@ public sealed class GraphicsWorld
     public static GraphicsWorld Of(GameClient client) => s_world.Of(client);
 
     /// <summary>Enabled cameras, the most recently enabled last.</summary>
-    public IReadOnlyList<Camera> Cameras => m_Cameras;
+    public Siblings<Camera> Cameras => new(m_Cameras);
     public IReadOnlyList<Renderer> Renderers => m_Renderers;
     public IReadOnlyList<Light> Lights => m_Lights;
     public IReadOnlyList<ParticleEmitter> Emitters => m_Emitters;

@@ -1,4 +1,14 @@
+using System.Reflection;
+
 namespace Vantrell.Engine.Objects;
+
+/// <summary>The hooks that run every frame or physics step.</summary>
+internal enum StepHook
+{
+    PhysicsStep,
+    Frame,
+    LateFrame,
+}
 
 /// <summary>
 /// Runs the hooks of one device's components in their promised order: a tree wakes when it first becomes
@@ -9,7 +19,22 @@ public sealed class Lifecycle
 {
     private readonly GameClient m_Client;
     private readonly List<Component> m_Live = [];
+
+    /// <summary>
+    /// Of the live components, by <see cref="StepHook"/>, those whose type has that hook of its own, in waking order:
+    /// most components (colliders, renderers, the interface's rectangles) have none, and a step need not visit them.
+    /// </summary>
+    private readonly List<Component>[] m_Stepped =
+    [
+        [],
+        [],
+        [],
+    ];
+
+    /// <summary>The step hooks each type of component has of its own, found once a type.</summary>
+    private readonly Dictionary<Type, StepHook[]> m_StepHooks = [];
     private readonly List<Component> m_PendingStarts = [];
+    private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
     private readonly List<Component> m_PendingComponentDestroys = [];
 
@@ -29,18 +54,25 @@ public sealed class Lifecycle
 
     internal void Wake(SceneObject root)
     {
-        var nodes = new List<SceneObject>();
+        // A hook may wake another tree before this one is done: each wake takes a list of its own.
+        var nodes = m_NodeLists.Count > 0 ? m_NodeLists.Pop() : [];
         CollectActive(root, nodes);
         foreach (var node in nodes)
-        foreach (var component in node.ComponentList.ToArray())
-            Create(component);
+        {
+            using var components = Snapshot.Of(node.ComponentList);
+            foreach (var component in components.Items)
+                Create(component);
+        }
         foreach (var node in nodes)
         {
             if (!node.ActiveInHierarchy)
                 continue;
-            foreach (var component in node.ComponentList.ToArray())
+            using var components = Snapshot.Of(node.ComponentList);
+            foreach (var component in components.Items)
                 Enable(component);
         }
+        nodes.Clear();
+        m_NodeLists.Push(nodes);
     }
 
     internal void WakeComponent(Component component)
@@ -81,27 +113,62 @@ public sealed class Lifecycle
         m_PendingStarts.Clear();
     }
 
-    internal void ForEachActive(Action<Component> hook)
+    /// <summary>
+    /// Runs one step hook of every started, active and enabled component that has it; those that wake meanwhile wait
+    /// for the next step.
+    /// </summary>
+    internal void Run(StepHook hook)
     {
-        var count = m_Live.Count;
-        for (var i = 0; i < count && i < m_Live.Count; i++)
+        var stepped = m_Stepped[(int)hook];
+        var count = stepped.Count;
+        for (var i = 0; i < count && i < stepped.Count; i++)
         {
-            var component = m_Live[i];
-            if (component.IsStarted && component.IsActiveAndEnabled)
-                Guard(component, hook);
+            var component = stepped[i];
+            if (!component.IsStarted || !component.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (hook)
+                {
+                    case StepHook.PhysicsStep:
+                        component.OnPhysicsStep();
+                        break;
+                    case StepHook.Frame:
+                        component.OnFrame();
+                        break;
+                    default:
+                        component.OnLateFrame();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Report(component, exception);
+            }
         }
+    }
+
+    private StepHook[] StepHooksOf(Type type)
+    {
+        if (!m_StepHooks.TryGetValue(type, out var hooks))
+            m_StepHooks[type] = hooks = [
+                .. Enum.GetValues<StepHook>()
+                    .Where(hook =>
+                        type.GetMethod(
+                            "On" + hook,
+                            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                            Type.EmptyTypes
+                        )!.DeclaringType != typeof(Component)
+                    ),
+            ];
+        return hooks;
     }
 
     internal void RequestDestroy(SceneObject node)
     {
         if (node.IsDestroyRequested)
             return;
-        foreach (var each in node.SelfAndDescendants())
-        {
-            each.IsDestroyRequested = true;
-            foreach (var component in each.ComponentList)
-                component.IsDestroyRequested = true;
-        }
+        MarkDestroyRequested(node);
         m_PendingObjectDestroys.Add(node);
     }
 
@@ -128,19 +195,17 @@ public sealed class Lifecycle
                 DestroyNow(node);
         }
         m_Live.RemoveAll(static c => c.IsDestroyed);
+        foreach (var stepped in m_Stepped)
+            stepped.RemoveAll(static c => c.IsDestroyed);
     }
 
     internal void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed)
             return;
-        var nodes = root.SelfAndDescendants().ToList();
-        foreach (var node in nodes)
-        {
-            node.IsDestroyRequested = true;
-            foreach (var component in node.ComponentList)
-                component.IsDestroyRequested = true;
-        }
+        MarkDestroyRequested(root);
+        var nodes = new List<SceneObject>();
+        CollectTree(root, nodes);
         foreach (var node in nodes)
         foreach (var component in node.ComponentList.ToArray())
             if (component.IsEnabledHookCurrent)
@@ -188,6 +253,8 @@ public sealed class Lifecycle
             return;
         component.IsAwake = true;
         m_Live.Add(component);
+        foreach (var hook in StepHooksOf(component.GetType()))
+            m_Stepped[(int)hook].Add(component);
         Guard(component, static c => c.OnCreated());
     }
 
@@ -206,11 +273,15 @@ public sealed class Lifecycle
         }
     }
 
-    private void Disable(SceneObject root)
+    /// <summary>Disables the object's components, then those below it, each list as it stands when reached.</summary>
+    private void Disable(SceneObject node)
     {
-        foreach (var node in root.SelfAndDescendants())
-        foreach (var component in node.ComponentList.ToArray())
-            DisableOne(component);
+        using (var components = Snapshot.Of(node.ComponentList))
+            foreach (var component in components.Items)
+                DisableOne(component);
+        using var children = Snapshot.Of(node.ChildList);
+        foreach (var child in children.Items)
+            Disable(child);
     }
 
     private void DisableOne(Component component)
@@ -221,12 +292,30 @@ public sealed class Lifecycle
         Guard(component, static c => c.OnDisabled());
     }
 
+    /// <summary>Marks the object, all below it and their components as going, so that searches pass them by.</summary>
+    private static void MarkDestroyRequested(SceneObject node)
+    {
+        node.IsDestroyRequested = true;
+        foreach (var component in node.ComponentList)
+            component.IsDestroyRequested = true;
+        foreach (var child in node.Children)
+            MarkDestroyRequested(child);
+    }
+
+    /// <summary>The object and all below it, parents before their children.</summary>
+    private static void CollectTree(SceneObject node, List<SceneObject> into)
+    {
+        into.Add(node);
+        foreach (var child in node.Children)
+            CollectTree(child, into);
+    }
+
     private static void CollectActive(SceneObject node, List<SceneObject> into)
     {
         if (!node.ActiveInHierarchy)
             return;
         into.Add(node);
-        foreach (var child in node.Children.ToArray())
+        foreach (var child in node.Children)
             CollectActive(child, into);
     }
 
@@ -242,11 +331,10 @@ public sealed class Lifecycle
         }
         catch (Exception exception)
         {
-            m_Client.Log.Write(
-                LogLevel.Error,
-                $"{component}: {exception.GetType().Name}: {exception.Message}",
-                exception
-            );
+            Report(component, exception);
         }
     }
+
+    private void Report(Component component, Exception exception) =>
+        m_Client.Log.Write(LogLevel.Error, $"{component}: {exception.GetType().Name}: {exception.Message}", exception);
 }

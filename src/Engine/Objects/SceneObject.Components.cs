@@ -96,7 +96,21 @@ public sealed partial class SceneObject
 /// <summary>Finds component types by the last segment of their name, as scene settings give them.</summary>
 internal static class ComponentTypes
 {
+    /// <summary>The types found so far, by the name asked: a search reads every type of every assembly.</summary>
+    private static readonly PerClient<Dictionary<string, Type>> s_found = new(() => []);
+
     public static Type? Find(string typeName)
+    {
+        var found = GameClient.CurrentOrNull is { } client ? s_found.Of(client) : null;
+        if (found is not null && found.TryGetValue(typeName, out var known))
+            return known;
+        var type = Search(typeName);
+        if (type is not null)
+            found?.Add(typeName, type);
+        return type;
+    }
+
+    private static Type? Search(string typeName)
     {
         var last = typeName[(typeName.LastIndexOf('.') + 1)..];
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())

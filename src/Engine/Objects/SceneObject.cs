@@ -88,6 +88,7 @@ public sealed partial class SceneObject : ILiving
     public override string ToString() => Name;
 
     internal List<Component> ComponentList => m_Components;
+    internal List<SceneObject> ChildList => m_Children;
 
     internal void SetRootScene(Scene? scene) => m_RootScene = scene;
 }

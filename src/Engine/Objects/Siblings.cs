@@ -3,8 +3,9 @@ using System.Collections;
 namespace Vantrell.Engine.Objects;
 
 /// <summary>
-/// A read-only view of an object's children or components. Its <c>foreach</c> walks the list itself, so the
-/// hierarchy walks that run every frame (layout, painting, lookups) make no garbage.
+/// A read-only view of a list: an object's children or components, a character's colliders or bodies. Its
+/// <c>foreach</c> walks the list itself, so the walks that run every frame (layout, painting, lookups, a character's
+/// parts) make no garbage.
 /// </summary>
 public readonly struct Siblings<T>(List<T> list) : IReadOnlyList<T>
 {

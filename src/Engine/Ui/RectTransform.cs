@@ -166,19 +166,32 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var rect = Rect;
-            var matrix = LocalToScreen;
-            return
-            [
-                Vector2.Transform(rect.Min, matrix),
-                Vector2.Transform(new Vector2(rect.Left, rect.Top), matrix),
-                Vector2.Transform(rect.Max, matrix),
-                Vector2.Transform(new Vector2(rect.Right, rect.Bottom), matrix),
-            ];
+            var corners = new Vector2[4];
+            FillScreenCorners(corners);
+            return corners;
         }
     }
 
-    public Box ScreenBounds => Box.Around(ScreenCorners);
+    /// <summary>The box around the corners on the screen, found without an array of its own: tags ask it each frame.</summary>
+    public Box ScreenBounds
+    {
+        get
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            FillScreenCorners(corners);
+            return Box.Around(corners);
+        }
+    }
+
+    private void FillScreenCorners(Span<Vector2> corners)
+    {
+        var rect = Rect;
+        var matrix = LocalToScreen;
+        corners[0] = Vector2.Transform(rect.Min, matrix);
+        corners[1] = Vector2.Transform(new Vector2(rect.Left, rect.Top), matrix);
+        corners[2] = Vector2.Transform(rect.Max, matrix);
+        corners[3] = Vector2.Transform(new Vector2(rect.Right, rect.Bottom), matrix);
+    }
 
     public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(FromScreen(screen));
 

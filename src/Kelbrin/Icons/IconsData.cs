@@ -20,8 +20,15 @@ public abstract class IconsData : ExternalData
     /// <summary>The picture of the first entry with exactly this id; null for an empty id or none.</summary>
     public virtual Texture? GetSprite(string id) => Find(AllSprites, id);
 
-    protected static Texture? Find(List<IconData>? list, string id) =>
-        list is null || string.IsNullOrEmpty(id) ? null : list.Find(entry => entry.ID == id)?.Sprite;
+    protected static Texture? Find(List<IconData>? list, string id)
+    {
+        if (list is null || string.IsNullOrEmpty(id))
+            return null;
+        foreach (var entry in list)
+            if (entry.ID == id)
+                return entry.Sprite;
+        return null;
+    }
 }
 
 public sealed class AvatarIcons : IconsData;

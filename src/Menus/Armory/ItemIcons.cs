@@ -64,7 +64,11 @@ public static class ItemIcons
         );
 
     /// <summary>Asks for the item's icon before the others: a card that shows it is on screen.</summary>
-    public static void Want(string itemId) => s_Wanted.Value.Add(itemId);
+    public static void Want(string itemId)
+    {
+        if (!s_Drawn.Value.Contains(itemId))
+            s_Wanted.Value.Add(itemId);
+    }
 
     /// <summary>
     /// The next icon that has not been drawn on this device, the wanted ones first, marking it drawn; only the
@@ -163,6 +167,12 @@ public sealed class IconBaker : Component
 
     private readonly Booth[] m_Booths = new Booth[Booths];
 
+    /// <summary>
+    /// Whether the last look found every icon drawn: icons once drawn stay so, so there is no need to look through
+    /// them all again each frame.
+    /// </summary>
+    private bool m_AllDrawn;
+
     /// <summary>Draws only the characters' pictures.</summary>
     public bool CharactersOnly { get; init; }
 
@@ -215,12 +225,19 @@ public sealed class IconBaker : Component
                     continue;
                 }
             }
-            booth.Camera.Enabled = false;
-            booth.Model.OrNull()?.Destroy();
-            booth.Model = null;
-            booth.Subject = null;
-            booth.Frames = booth.Drawn = 0;
-            if (ItemIcons.TakeNext(CharactersOnly) is not { } subject)
+            if (booth.Model is not null)
+            {
+                booth.Camera.Enabled = false;
+                booth.Model.OrNull()?.Destroy();
+                booth.Model = null;
+                booth.Subject = null;
+                booth.Frames = booth.Drawn = 0;
+            }
+            if (m_AllDrawn)
+                continue;
+            var next = ItemIcons.TakeNext(CharactersOnly);
+            m_AllDrawn = next is null;
+            if (next is not { } subject)
                 continue;
             booth.Subject = subject;
             booth.Model = subject.Model();

@@ -327,7 +327,16 @@ public static class SettingsManager
 
     private static Preferences Store => GameClient.Current.Preferences;
 
-    private static string Key(string name) => GameClient.Current.Application.DataPath + name;
+    /// <summary>The stored keys, by name, made once a device: settings are read every frame.</summary>
+    private static readonly PerClient<Dictionary<string, string>> s_Keys = new(() => []);
+
+    private static string Key(string name)
+    {
+        var keys = s_Keys.Value;
+        if (!keys.TryGetValue(name, out var key))
+            keys[name] = key = GameClient.Current.Application.DataPath + name;
+        return key;
+    }
 
     private static int GetInt(string name, int fallback) => Store.GetInt(Key(name), fallback);
 

@@ -65,18 +65,18 @@ public sealed class ShotFeedback : Component
         var direction = data?.FireData.FireDirection ?? Transform.Forward;
         if (direction.LengthSquared() < 1e-6f)
             return;
-        Scene.Add(ShotEffects.MuzzleFlash(from, Vector3.Normalize(direction)));
+        ShotEffects.ShowMuzzleFlash(Scene, from, Vector3.Normalize(direction));
         AudioSource.PlayAt(Report(WeaponShapes.Find(gun.CharacterItem.ItemType.Name)?.Family), from);
     }
 
     /// <summary>A ray of a shot, from the muzzle to where it ended: short of its range, it hit something.</summary>
     private void Ray(HitscanShooterModule shooter, Vector3 from, Vector3 to)
     {
-        Scene.Add(ShotEffects.Tracer(from, to, Tracer));
+        ShotEffects.ShowTracer(Scene, from, to, Tracer);
         var length = Vector3.Distance(from, to);
         if (length < shooter.Range - 0.01f && length > 1e-3f)
         {
-            Scene.Add(ShotEffects.Impact(to, (from - to) / length));
+            ShotEffects.ShowImpact(Scene, to, (from - to) / length);
             AudioSource.PlayAt(GameSounds.SurfaceImpact, to, 0.5f);
         }
     }

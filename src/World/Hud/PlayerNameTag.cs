@@ -34,6 +34,9 @@ public sealed class PlayerNameTag : Component
         public required CanvasGroup Group;
         public required Transform PlayerTransform;
         public Renderer[] Renderers = [];
+
+        /// <summary>The character's health, found when the tag first shows it.</summary>
+        public MPHealth? HealthSource;
         public float Alpha;
         public float TargetAlpha;
         public float OutlineAlpha;
@@ -61,6 +64,8 @@ public sealed class PlayerNameTag : Component
 
     // State
     private readonly List<PlayerNameTagInfo> m_PlayerNameTags = [];
+    private readonly List<PlayerNameTagInfo> m_Shown = [];
+    private readonly List<Box> m_Placed = [];
     private MPLocalPlayer? m_LocalPlayer;
     private ScopeModule? m_ScopeModule;
     private readonly Action<MPPlayer?, SceneObject?> m_OnEntered;
@@ -187,33 +192,33 @@ public sealed class PlayerNameTag : Component
 
     public void UpdateNameTags(Camera camera, Vector3 cameraPosition)
     {
-        var gone = new List<PlayerNameTagInfo>();
+        List<PlayerNameTagInfo>? gone = null;
         var scoped = m_ScopeModule is { } scope && camera.FieldOfView <= scope.FieldOfView + 0.5f;
         foreach (var tag in m_PlayerNameTags)
         {
             if (tag.Player.OrNull() is null || !tag.PlayerTransform.Object.IsAlive)
             {
-                gone.Add(tag);
+                (gone ??= []).Add(tag);
                 continue;
             }
             var position = tag.PlayerTransform.Position;
             tag.TargetAlpha = 0f;
             // A body changed since the tag was made (the team's look, a skin) leaves its renderers hidden or gone.
-            if (!Array.Exists(tag.Renderers, r => r.OrNull() is { IsActiveAndEnabled: true }))
+            if (!Array.Exists(tag.Renderers, static r => r.OrNull() is { IsActiveAndEnabled: true }))
                 tag.Renderers = BodyRenderers(tag.Player);
-            foreach (var renderer in tag.Renderers)
-            {
-                if (renderer.OrNull() is null || !MP3DUtility.OnScreen(camera, renderer, position, out _))
-                    continue;
-                if (
-                    !MP3DUtility.InLineOfSight(
-                        cameraPosition,
-                        tag.PlayerTransform,
-                        new Vector3(0, m_LookSourceOffset, 0),
-                        m_LayerMask
-                    )
+            // Seen when the character stands in front of this camera, a camera sees any part of the body, and nothing
+            // stands between them: one line of sight, whichever part shows.
+            if (
+                camera.WorldToScreenPoint(position).Z >= 0f
+                && Array.Exists(tag.Renderers, static r => r.OrNull() is { IsVisible: true })
+                && MP3DUtility.InLineOfSight(
+                    cameraPosition,
+                    tag.PlayerTransform,
+                    new Vector3(0, m_LookSourceOffset, 0),
+                    m_LayerMask
                 )
-                    continue;
+            )
+            {
                 tag.Player.ShotRecentlyFired = true;
                 var k = 1f + 0.02f * Vector3.Distance(cameraPosition, position);
                 var point = camera.WorldToScreenPoint(position + k * m_NameTagOffset);
@@ -225,19 +230,21 @@ public sealed class PlayerNameTag : Component
                 }
                 if (scoped)
                     tag.TargetAlpha = 0f;
-                break;
             }
             var shown = UpdateFade(tag);
             tag.RectTransform.SetActive(shown);
             if (shown)
             {
                 tag.Group.Alpha = tag.Alpha;
-                if (tag.Player.GetInChildren<MPHealth>()?.HealthAttribute is { } health)
+                if (tag.HealthSource.OrNull() is null)
+                    tag.HealthSource = tag.Player.GetInChildren<MPHealth>();
+                if (tag.HealthSource?.HealthAttribute is { } health)
                     tag.Health.Set(health.Value, health.MinValue, health.MaxValue);
             }
         }
-        foreach (var tag in gone)
-            Remove(tag);
+        if (gone is not null)
+            foreach (var tag in gone)
+                Remove(tag);
         Spread();
     }
 
@@ -247,8 +254,21 @@ public sealed class PlayerNameTag : Component
     /// </summary>
     private void Spread()
     {
-        var placed = new List<Box>();
-        foreach (var tag in m_PlayerNameTags.Where(t => t.RectTransform.ActiveSelf).OrderBy(t => t.Distance))
+        var placed = m_Placed;
+        placed.Clear();
+        var shown = m_Shown;
+        shown.Clear();
+        // Nearest first, and in the order the tags were made where two stand equally far.
+        foreach (var tag in m_PlayerNameTags)
+        {
+            if (!tag.RectTransform.ActiveSelf)
+                continue;
+            var at = shown.Count;
+            while (at > 0 && shown[at - 1].Distance > tag.Distance)
+                at--;
+            shown.Insert(at, tag);
+        }
+        foreach (var tag in shown)
         {
             var rect = Engine.Ui.RectTransform.Of(tag.RectTransform);
             var size = rect.ScreenBounds.Size;

@@ -115,6 +115,13 @@ public sealed class ObjectiveBrief : Component
     {
         if (MPMaster.Instance is not { } master || Manager is null)
             return;
+        if (master.CurrentGameType is not (GameType.CTF or GameType.Conquest or GameType.Rush))
+        {
+            // A mode without objectives has nothing to brief: no list of them to gather each frame.
+            Label.Text = "";
+            Panel?.SetActive(false);
+            return;
+        }
         var team = MPLocalPlayer.Instance?.TeamNumber ?? 0;
         var objectives = Manager.DMObjectives.Select(o => o.OrNull()).OfType<MPDMObjectiveBase>().ToList();
         Label.Text = master.CurrentGameType switch

@@ -178,6 +178,53 @@ public class LifecycleTests
         Assert.Equal(["probe.quit", "probe.disabled", "probe.destroyed"], journal.SkipWhile(j => j != "probe.quit"));
     }
 
+    [Fact]
+    public void Each_step_hook_reaches_every_component_with_it_of_its_own_or_inherited_in_waking_order()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        Stepper gone = null!;
+        using (device.Enter())
+        {
+            var scene = device.Client.Scenes.Active;
+            scene.Add(new SceneObject("a").With(new Stepper { Journal = journal, Label = "a" }));
+            scene.Add(new SceneObject("quiet").With(new Quiet()));
+            scene.Add(new SceneObject("b").With(new LateStepper { Journal = journal, Label = "b" }));
+            scene.Add(new SceneObject("c").With(new Physical { Journal = journal, Label = "c" }));
+            gone = scene.Add(new SceneObject("d")).Add(new Stepper { Journal = journal, Label = "d" });
+        }
+        device.Step(1, 0.02);
+        using (device.Enter())
+            gone.Object.Destroy();
+        device.Step(1, 0.02);
+
+        string[] step = ["c.physics", "a.frame", "b.frame"];
+        Assert.Equal([.. step, "d.frame", "b.late", .. step, "b.late"], journal);
+    }
+
+    private class Stepper : Component
+    {
+        public required List<string> Journal { get; init; }
+        public required string Label { get; init; }
+
+        protected override void OnFrame() => Journal.Add($"{Label}.frame");
+    }
+
+    private sealed class LateStepper : Stepper
+    {
+        protected override void OnLateFrame() => Journal.Add($"{Label}.late");
+    }
+
+    private sealed class Physical : Component
+    {
+        public required List<string> Journal { get; init; }
+        public required string Label { get; init; }
+
+        protected override void OnPhysicsStep() => Journal.Add($"{Label}.physics");
+    }
+
+    private sealed class Quiet : Component;
+
     private static IEnumerator Counting(List<string> journal)
     {
         while (true)

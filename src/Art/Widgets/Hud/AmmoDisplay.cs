@@ -12,8 +12,14 @@ public sealed class AmmoDisplay : Component
     public required Label Weapon { get; init; }
     public required IconGraphic Silhouette { get; init; }
 
+    private (int Clip, int ClipSize, int Reserve)? m_Shown;
+
     public void Set(int clip, int clipSize, int reserve)
     {
+        // Set every frame: the numbers are written again only when they change.
+        if (m_Shown == (clip, clipSize, reserve))
+            return;
+        m_Shown = (clip, clipSize, reserve);
         Clip.Text = Numbers.Whole(Math.Max(0, clip));
         Clip.Color = clip <= 0 ? Palette.Bad : Palette.Text;
         Reserve.Text = "/ " + Numbers.Whole(Math.Max(0, reserve));

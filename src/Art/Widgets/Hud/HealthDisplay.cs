@@ -15,6 +15,8 @@ public sealed class HealthDisplay : Component
     public required SegmentedBar Bar { get; init; }
     public required IconGraphic Mark { get; init; }
 
+    private (float Health, float Max)? m_Shown;
+
     /// <summary>The character's picture, over the silhouette; hidden while there is none.</summary>
     public required Image Portrait { get; init; }
 
@@ -38,6 +40,10 @@ public sealed class HealthDisplay : Component
 
     public void Set(float health, float max)
     {
+        // Set every frame: the numbers are written again only when they change.
+        if (m_Shown == (health, max))
+            return;
+        m_Shown = (health, max);
         var fraction = max > 0 ? Math.Clamp(health / max, 0, 1) : 0;
         Value.Text = Numbers.Whole(MathF.Max(0, MathF.Ceiling(health)));
         Maximum.Text = "/ " + Numbers.Whole(max);

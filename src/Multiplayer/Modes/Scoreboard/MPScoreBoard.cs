@@ -186,8 +186,11 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
     {
         if (Grid is null || m_TeamsParent is null)
             return;
-        var panels = m_TeamsParent.Children.Where(child => child.IsAlive).ToList();
-        var (columns, rows) = GridShape(panels.Count);
+        var panels = 0;
+        foreach (var child in m_TeamsParent.Children)
+            if (child.IsAlive)
+                panels++;
+        var (columns, rows) = GridShape(panels);
         Grid.Constraint = GridConstraint.FixedRows;
         Grid.ConstraintCount = rows;
         var area = RectTransform.Of(Grid.Object).Size;
@@ -195,7 +198,10 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
             return;
         // A panel is as tall as its rows, up to its share of the area: no empty navy under a short team.
         var share = (area.Y - Grid.Spacing.Y * (rows - 1)) / rows;
-        var tallest = panels.Count == 0 ? 0f : panels.Max(panel => Layout.Preferred(RectTransform.Of(panel), 1));
+        var tallest = 0f;
+        foreach (var panel in m_TeamsParent.Children)
+            if (panel.IsAlive)
+                tallest = MathF.Max(tallest, Layout.Preferred(RectTransform.Of(panel), 1));
         Grid.CellSize = new Vector2(
             (area.X - Grid.Spacing.X * (columns - 1)) / columns,
             tallest > 0f ? MathF.Min(share, tallest) : share

@@ -27,6 +27,10 @@ public sealed class PUNPuppet : Component, IStreamObserver
     public Vector3[] velocities = [];
     public Vector3[] angularVelocities = [];
 
+    /// <summary>What the bodies move at now, blended toward the received velocities in place, every step.</summary>
+    private Vector3[] m_CurrentVelocities = [];
+    private Vector3[] m_CurrentAngularVelocities = [];
+
     private StreamQueue? m_StreamQueue;
     private bool m_HasData;
     private bool m_HasOtherPlayers;
@@ -106,6 +110,8 @@ public sealed class PUNPuppet : Component, IStreamObserver
         }
         velocities = new Vector3[syncRigidbodies.Count];
         angularVelocities = new Vector3[syncRigidbodies.Count];
+        m_CurrentVelocities = new Vector3[syncRigidbodies.Count];
+        m_CurrentAngularVelocities = new Vector3[syncRigidbodies.Count];
         if (puppet is null)
             return;
         m_ConfiguredAsOwner = IsMine;
@@ -255,20 +261,11 @@ public sealed class PUNPuppet : Component, IStreamObserver
         syncBlend = Mathx.MoveTowards(syncBlend, target, 3f * Time.FixedDeltaTime);
         if (Time.Now < nextSyncTime || syncBlend <= 0f)
             return;
-        var count = syncRigidbodies.Count;
-        var job = new RigidbodyDataJob
+        for (var i = 0; i < syncRigidbodies.Count; i++)
         {
-            rigidbodyVelocities = new Vector3[count],
-            rigidbodyAngularVelocities = new Vector3[count],
-            velocities = velocities,
-            angularVelocities = angularVelocities,
-        };
-        for (var i = 0; i < count; i++)
-        {
-            job.rigidbodyVelocities[i] = syncRigidbodies[i].Velocity;
-            job.rigidbodyAngularVelocities[i] = syncRigidbodies[i].AngularVelocity;
+            velocities[i] = syncRigidbodies[i].Velocity;
+            angularVelocities[i] = syncRigidbodies[i].AngularVelocity;
         }
-        RagdollJobs.Run(count, job.Execute);
         Queue.SendNext(Encode(velocities, angularVelocities, syncBlend));
         nextSyncTime = Time.Now + rigidbodySyncInterval;
     }
@@ -284,16 +281,16 @@ public sealed class PUNPuppet : Component, IStreamObserver
         {
             targetVelocities = velocities,
             targetAngularVelocities = angularVelocities,
-            currentVelocities = new Vector3[count],
-            currentAngularVelocities = new Vector3[count],
+            currentVelocities = m_CurrentVelocities,
+            currentAngularVelocities = m_CurrentAngularVelocities,
             blend = syncBlend,
         };
         for (var i = 0; i < count; i++)
         {
             job.currentVelocities[i] = syncRigidbodies[i].Velocity;
             job.currentAngularVelocities[i] = syncRigidbodies[i].AngularVelocity;
+            job.Execute(i);
         }
-        RagdollJobs.Run(count, job.Execute);
         for (var i = 0; i < count; i++)
         {
             syncRigidbodies[i].Velocity = job.currentVelocities[i];
