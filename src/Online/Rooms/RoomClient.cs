@@ -35,6 +35,7 @@ public sealed partial class RoomClient
         );
         LocalPlayer = new Player(this, -1, isLocal: true);
         Views = new ViewRegistry(this);
+        _fromWire = value => CustomTypes.FromWire(value, PlayerOf, Warn);
     }
 
     public RoomClientSettings Settings { get; }
