@@ -18,7 +18,9 @@ public sealed partial class RoomClient
     // Kept between receipts: the stream each component reads its received items from.
     private readonly NetworkStream _streamReader = NetworkStream.Reader();
 
-    // How a received value that is neither a number nor a vector becomes what the game reads.
+    // How a received value that is neither a number nor a vector becomes what the game reads, made once.
+    private readonly Func<int, Player?> _playerOf;
+    private readonly Action<string> _warn;
     private readonly Func<object?, object?> _fromWire;
 
     /// <summary>At the serialisation rate, each owned view's observed components write; each is framed alone.</summary>
