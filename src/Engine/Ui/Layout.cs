@@ -52,11 +52,42 @@ public static class Layout
 
     public static float Flexible(RectTransform rect, int axis) => MathF.Max(0, Ask(rect, axis, 2));
 
+    // While a rebuild runs, nothing but the layout itself changes the tree, so that what a group measured holds
+    // until the layout next moves or resizes something: groups keep their measures for the current round, and
+    // each change the layout makes starts a new round. Per thread, as each device lays itself out on its own.
+    [ThreadStatic]
+    private static int t_Rounds;
+
+    [ThreadStatic]
+    private static int t_Round;
+
+    /// <summary>The round whose measures hold, or 0 outside a rebuild, where nothing is kept.</summary>
+    internal static int Round => t_Round;
+
     /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
     public static void Rebuild(RectTransform root)
     {
-        Pass(root, 0);
-        Pass(root, 1);
+        var outer = t_Round;
+        try
+        {
+            NextRound();
+            Pass(root, 0);
+            NextRound();
+            Pass(root, 1);
+        }
+        finally
+        {
+            t_Round = outer == 0 ? 0 : ++t_Rounds;
+        }
+    }
+
+    private static void NextRound() => t_Round = ++t_Rounds == 0 ? ++t_Rounds : t_Rounds;
+
+    /// <summary>Notes a change the layout made, after which no measure kept before it holds.</summary>
+    private static void Changed()
+    {
+        if (t_Round != 0)
+            NextRound();
     }
 
     /// <summary>Whether a child takes part in its parent's group.</summary>
@@ -75,10 +106,13 @@ public static class Layout
             if (mode != FitMode.Unconstrained)
             {
                 var size = mode == FitMode.MinSize ? Min(node, axis) : Preferred(node, axis);
+                var before = node.SizeDelta;
                 if (axis == 0)
                     node.SetWidth(size);
                 else
                     node.SetHeight(size);
+                if (node.SizeDelta != before)
+                    Changed();
             }
         }
         node.Object.Get<LayoutGroup>()?.Arrange(axis);
@@ -119,20 +153,31 @@ public static class Layout
         var anchorMax = child.AnchorMax;
         var sizeDelta = child.SizeDelta;
         var position = child.AnchoredPosition;
+        Vector2 newMin,
+            newMax,
+            newSize,
+            newPosition;
         if (axis == 0)
         {
-            child.AnchorMin = anchorMin with { X = 0 };
-            child.AnchorMax = anchorMax with { X = 0 };
-            child.SizeDelta = sizeDelta with { X = size };
-            child.AnchoredPosition = position with { X = start + size * child.Pivot.X };
+            newMin = anchorMin with { X = 0 };
+            newMax = anchorMax with { X = 0 };
+            newSize = sizeDelta with { X = size };
+            newPosition = position with { X = start + size * child.Pivot.X };
         }
         else
         {
-            child.AnchorMin = anchorMin with { Y = 1 };
-            child.AnchorMax = anchorMax with { Y = 1 };
-            child.SizeDelta = sizeDelta with { Y = size };
-            child.AnchoredPosition = position with { Y = -(start + size * (1 - child.Pivot.Y)) };
+            newMin = anchorMin with { Y = 1 };
+            newMax = anchorMax with { Y = 1 };
+            newSize = sizeDelta with { Y = size };
+            newPosition = position with { Y = -(start + size * (1 - child.Pivot.Y)) };
         }
+        if (newMin == anchorMin && newMax == anchorMax && newSize == sizeDelta && newPosition == position)
+            return;
+        child.AnchorMin = newMin;
+        child.AnchorMax = newMax;
+        child.SizeDelta = newSize;
+        child.AnchoredPosition = newPosition;
+        Changed();
     }
 
     internal static float AlignmentOn(TextAnchor anchor, int axis) =>

@@ -178,7 +178,22 @@ public sealed class RectTransform : Component
         }
     }
 
-    public Box ScreenBounds => Box.Around(ScreenCorners);
+    public Box ScreenBounds
+    {
+        get
+        {
+            var rect = Rect;
+            var matrix = LocalToScreen;
+            Span<Vector2> corners =
+            [
+                Vector2.Transform(rect.Min, matrix),
+                Vector2.Transform(new Vector2(rect.Left, rect.Top), matrix),
+                Vector2.Transform(rect.Max, matrix),
+                Vector2.Transform(new Vector2(rect.Right, rect.Bottom), matrix),
+            ];
+            return Box.Around(corners);
+        }
+    }
 
     public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(FromScreen(screen));
 
