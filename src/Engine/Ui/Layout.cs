@@ -53,15 +53,17 @@ public static class Layout
     public static float Flexible(RectTransform rect, int axis) => MathF.Max(0, Ask(rect, axis, 2));
 
     // While a rebuild runs, nothing but the layout itself changes the tree, so that what a group measured holds
-    // until the layout next moves or resizes something: groups keep their measures for the current round, and
-    // each change the layout makes starts a new round. Per thread, as each device lays itself out on its own.
+    // for the rest of the rebuild unless the layout moves or resizes something it depends on: a group's measures
+    // follow its children's and its own size, and a node's size passes down to what is anchored inside it. So a
+    // change forgets the measures of the changed node's ancestors and of everything within it, and nothing else.
+    // Per thread, as each device lays itself out on its own.
     [ThreadStatic]
     private static int t_Rounds;
 
     [ThreadStatic]
     private static int t_Round;
 
-    /// <summary>The round whose measures hold, or 0 outside a rebuild, where nothing is kept.</summary>
+    /// <summary>The rebuild whose measures hold, or 0 outside a rebuild, where nothing is kept.</summary>
     internal static int Round => t_Round;
 
     /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
@@ -70,24 +72,32 @@ public static class Layout
         var outer = t_Round;
         try
         {
-            NextRound();
+            t_Round = ++t_Rounds == 0 ? ++t_Rounds : t_Rounds;
             Pass(root, 0);
-            NextRound();
             Pass(root, 1);
         }
         finally
         {
+            // A rebuild inside another changed what the outer one had measured.
             t_Round = outer == 0 ? 0 : ++t_Rounds;
         }
     }
 
-    private static void NextRound() => t_Round = ++t_Rounds == 0 ? ++t_Rounds : t_Rounds;
-
-    /// <summary>Notes a change the layout made, after which no measure kept before it holds.</summary>
-    private static void Changed()
+    /// <summary>Notes a change the layout made to a node, after which what depended on its size is measured again.</summary>
+    private static void Changed(RectTransform node)
     {
-        if (t_Round != 0)
-            NextRound();
+        if (t_Round == 0)
+            return;
+        for (var above = node.Object.Parent; above is not null; above = above.Parent)
+            above.Get<LayoutGroup>()?.Forget();
+        ForgetWithin(node.Object);
+    }
+
+    private static void ForgetWithin(SceneObject node)
+    {
+        node.Get<LayoutGroup>()?.Forget();
+        foreach (var child in node.Children)
+            ForgetWithin(child);
     }
 
     /// <summary>Whether a child takes part in its parent's group.</summary>
@@ -112,7 +122,7 @@ public static class Layout
                 else
                     node.SetHeight(size);
                 if (node.SizeDelta != before)
-                    Changed();
+                    Changed(node);
             }
         }
         node.Object.Get<LayoutGroup>()?.Arrange(axis);
@@ -177,7 +187,7 @@ public static class Layout
         child.AnchorMax = newMax;
         child.SizeDelta = newSize;
         child.AnchoredPosition = newPosition;
-        Changed();
+        Changed(child);
     }
 
     internal static float AlignmentOn(TextAnchor anchor, int axis) =>

@@ -22,10 +22,14 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     private readonly List<RectTransform> m_Children = [];
 
-    // Each measure with the layout's round it was taken in, so that a rebuild measures a group once per round
-    // rather than again for every level of nesting above it and for every question asked of it.
+    // Each measure with the rebuild it was taken in, so that a rebuild measures a group once, rather than again
+    // for every level of nesting above it and for every question asked of it, until the layout changes what the
+    // measure depends on.
     private readonly float[] m_Measures = new float[6];
     private readonly int[] m_MeasuredIn = new int[6];
+
+    /// <summary>Lets go of the measures kept, after a change within or around the group.</summary>
+    internal void Forget() => Array.Clear(m_MeasuredIn);
 
     private float Measured(int axis, int kind)
     {
