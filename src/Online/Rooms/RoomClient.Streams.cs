@@ -39,7 +39,7 @@ public sealed partial class RoomClient
             if (view.OwnerActorNumber != LocalPlayer.ActorNumber || !view.IsAlive || !view.Object.ActiveInHierarchy)
                 continue;
             if (Written(view, info))
-                SendStream(view, _dataWriter.WrittenMemory);
+                SendStream(view, _dataWriter.Written);
         }
         _viewsToWrite.Clear();
     }
@@ -85,17 +85,18 @@ public sealed partial class RoomClient
         return wroteAny;
     }
 
-    private void SendStream(NetworkView view, ReadOnlyMemory<byte> data)
+    private void SendStream(NetworkView view, ReadOnlySpan<byte> data)
     {
-        var request = new StreamRequest(view.ViewId, data);
         if (view.Synchronization != ViewSynchronization.UnreliableOnChange)
         {
-            Send(request);
+            _requestWriter.Clear();
+            StreamRequest.Write(_requestWriter, view.ViewId, data);
+            _outbox.Add(_requestWriter.Written, Delivery.ReliableOrdered);
             return;
         }
         var writer = _changeWriter;
         writer.Clear();
-        request.Write(writer);
+        StreamRequest.Write(writer, view.ViewId, data);
         if (view.LastSentStream is { } last && last.AsSpan().SequenceEqual(writer.Written))
             return;
         var bytes = writer.ToArray();

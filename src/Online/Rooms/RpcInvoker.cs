@@ -11,7 +11,7 @@ internal sealed class RpcInvoker(RoomClient client)
     private const BindingFlags Members =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private readonly Dictionary<(Type, string), MethodInfo[]> _methods = [];
+    private readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> _methods = [];
 
     public void Invoke(NetworkView view, string method, object?[] args, RpcInfo info)
     {
@@ -43,11 +43,17 @@ internal sealed class RpcInvoker(RoomClient client)
             );
     }
 
+    /// <summary>The calls of that name a type has; a type's calls are all found the first time any is asked for.</summary>
     private MethodInfo[] Methods(Type type, string name)
     {
-        if (_methods.TryGetValue((type, name), out var known))
-            return known;
-        var found = new List<MethodInfo>();
+        if (!_methods.TryGetValue(type, out var calls))
+            _methods[type] = calls = Calls(type);
+        return calls.TryGetValue(name, out var found) ? found : [];
+    }
+
+    private static Dictionary<string, MethodInfo[]> Calls(Type type)
+    {
+        var found = new Dictionary<string, List<MethodInfo>>();
         var seen = new HashSet<MethodInfo>();
         for (var level = type; level is not null && level != typeof(object); level = level.BaseType)
         {
@@ -55,14 +61,17 @@ internal sealed class RpcInvoker(RoomClient client)
             {
                 // An override and what it overrides are one method, and the most derived one runs.
                 if (
-                    method.Name == name
+                    method.GetCustomAttribute<RpcAttribute>(inherit: true) is not null
                     && seen.Add(method.GetBaseDefinition())
-                    && method.GetCustomAttribute<RpcAttribute>(inherit: true) is not null
                 )
-                    found.Add(method);
+                {
+                    if (!found.TryGetValue(method.Name, out var named))
+                        found[method.Name] = named = [];
+                    named.Add(method);
+                }
             }
         }
-        return _methods[(type, name)] = [.. found];
+        return found.ToDictionary(pair => pair.Key, pair => pair.Value.ToArray());
     }
 
     private static bool TryBind(MethodInfo method, object?[] args, RpcInfo info, out object?[] bound)

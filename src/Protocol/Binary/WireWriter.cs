@@ -12,9 +12,6 @@ public sealed class WireWriter
     public int Length => _buffer.WrittenCount;
     public ReadOnlySpan<byte> Written => _buffer.WrittenSpan;
 
-    /// <summary>The bytes written so far, valid until the writer is cleared or written again.</summary>
-    public ReadOnlyMemory<byte> WrittenMemory => _buffer.WrittenMemory;
-
     public void Clear() => _buffer.ResetWrittenCount();
 
     public byte[] ToArray() => _buffer.WrittenSpan.ToArray();

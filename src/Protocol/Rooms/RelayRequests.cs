@@ -81,6 +81,14 @@ public sealed record StreamRequest(int ViewId, ReadOnlyMemory<byte> EncodedData)
         writer.Raw(EncodedData.Span);
     }
 
+    /// <summary>Writes such a request straight from its parts, in the same bytes, making no request to do it.</summary>
+    public static void Write(WireWriter writer, int viewId, ReadOnlySpan<byte> encodedData)
+    {
+        writer.Byte((byte)RequestKind.Stream);
+        writer.Int32(viewId);
+        writer.Raw(encodedData);
+    }
+
     public bool Equals(StreamRequest? other) =>
         other is not null && ViewId == other.ViewId && EncodedData.Span.SequenceEqual(other.EncodedData.Span);
 

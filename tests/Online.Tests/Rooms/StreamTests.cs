@@ -120,6 +120,9 @@ public sealed class StreamTests
             "10-E9-03-00-00-0F-03-0F-04-05-03-00-00-00-04-02-00-0A-00-00-80-3F-00-00-00-40-00-00-40-40-08-01-61-00-0F-01-02",
             BitConverter.ToString(request.Written.ToArray())
         );
+        var direct = new WireWriter();
+        StreamRequest.Write(direct, 1001, Values.EncodeObjects(data));
+        Assert.Equal(request.Written.ToArray(), direct.Written.ToArray());
         var relayed = Assert.IsType<StreamRequest>(Assert.Single(RoomRequest.ReadAll(request.Written)));
         Assert.Equal(data, relayed.Data);
         var update = new WireWriter();
