@@ -56,38 +56,35 @@ public static class Layout
     // for the rest of the rebuild unless the layout moves or resizes something it depends on: a group's measures
     // follow its children's and its own size, and a node's size passes down to what is anchored inside it. So a
     // change forgets the measures of the changed node's ancestors and of everything within it, and nothing else.
-    // Per thread, as each device lays itself out on its own.
-    [ThreadStatic]
-    private static int t_Rounds;
+    private static readonly PerClient<LayoutRound> s_Rounds = new(() => new LayoutRound());
 
-    [ThreadStatic]
-    private static int t_Round;
-
-    /// <summary>The rebuild whose measures hold, or 0 outside a rebuild, where nothing is kept.</summary>
-    internal static int Round => t_Round;
+    /// <summary>The device's count of rebuilds, whose measures groups keep while it runs.</summary>
+    internal static LayoutRound RoundOf(GameClient client) => s_Rounds.Of(client);
 
     /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
     public static void Rebuild(RectTransform root)
     {
-        var outer = t_Round;
+        var round = RoundOf(root.Client);
+        var outer = round.Current;
         try
         {
-            t_Round = ++t_Rounds == 0 ? ++t_Rounds : t_Rounds;
+            round.Begin();
             Pass(root, 0);
             Pass(root, 1);
         }
         finally
         {
             // A rebuild inside another changed what the outer one had measured.
-            t_Round = outer == 0 ? 0 : ++t_Rounds;
+            if (outer == 0)
+                round.End();
+            else
+                round.Begin();
         }
     }
 
     /// <summary>Notes a change the layout made to a node, after which what depended on its size is measured again.</summary>
     private static void Changed(RectTransform node)
     {
-        if (t_Round == 0)
-            return;
         for (var above = node.Object.Parent; above is not null; above = above.Parent)
             above.Get<LayoutGroup>()?.Forget();
         ForgetWithin(node.Object);
@@ -192,4 +189,16 @@ public static class Layout
 
     internal static float AlignmentOn(TextAnchor anchor, int axis) =>
         axis == 0 ? (int)anchor % 3 / 2f : (int)anchor / 3 / 2f;
+}
+
+/// <summary>Which rebuild of a device's layout is running, if any: 0 outside one, where no measure is kept.</summary>
+internal sealed class LayoutRound
+{
+    private int m_Count;
+
+    public int Current { get; private set; }
+
+    public void Begin() => Current = ++m_Count == 0 ? ++m_Count : m_Count;
+
+    public void End() => Current = 0;
 }

@@ -31,9 +31,11 @@ public abstract class LayoutGroup : Component, ILayoutElement
     /// <summary>Lets go of the measures kept, after a change within or around the group.</summary>
     internal void Forget() => Array.Clear(m_MeasuredIn);
 
+    private LayoutRound? m_Round;
+
     private float Measured(int axis, int kind)
     {
-        var round = Layout.Round;
+        var round = (m_Round ??= Layout.RoundOf(Client)).Current;
         var slot = axis * 3 + kind;
         if (round != 0 && m_MeasuredIn[slot] == round)
             return m_Measures[slot];
