@@ -1,3 +1,5 @@
+using Vantrell.Engine.Drawing;
+
 namespace Vantrell.Engine.Ui;
 
 /// <summary>
@@ -73,4 +75,8 @@ public sealed class CanvasGroup : Component
 }
 
 /// <summary>Clips the drawing and hits of its object's subtree to its rectangle.</summary>
-public sealed class Clip : Component;
+public sealed class Clip : Component
+{
+    /// <summary>The command that clipped last frame, drawn again while the rectangle stays.</summary>
+    internal PushClipCommand? Command { get; set; }
+}

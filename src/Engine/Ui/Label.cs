@@ -11,7 +11,11 @@ public sealed class Label : Graphic, ILayoutElement
 {
     private TextFormat m_Format = new();
     private string m_Text = "";
-    private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Measured;
+
+    // The text as measured for its width and for its height apart, as layout asks both each frame: each is laid
+    // out again only when the text, its format or its box changes.
+    private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_MeasuredWidth;
+    private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_MeasuredHeight;
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Laid;
     private (TextFormat Own, Color Color, TextFormat Unwrapped, TextFormat Wrapped)? m_Formats;
     private (
@@ -107,10 +111,10 @@ public sealed class Label : Graphic, ILayoutElement
     public TextFormat Format => m_Format with { Color = Color };
 
     /// <summary>The text's width on one line per line break, tags left out.</summary>
-    public float PreferredWidth => Lay(new Vector2(0, 0), wrap: false, ref m_Measured).Size.X;
+    public float PreferredWidth => Lay(new Vector2(0, 0), wrap: false, ref m_MeasuredWidth).Size.X;
 
     /// <summary>The height of the text wrapped (if it wraps) at the label's present width.</summary>
-    public float PreferredHeight => Lay(new Vector2(Rect.Width, 0), Wrap, ref m_Measured).Size.Y;
+    public float PreferredHeight => Lay(new Vector2(Rect.Width, 0), Wrap, ref m_MeasuredHeight).Size.Y;
 
     float ILayoutElement.MinWidth => 0;
     float ILayoutElement.MinHeight => 0;

@@ -52,11 +52,49 @@ public static class Layout
 
     public static float Flexible(RectTransform rect, int axis) => MathF.Max(0, Ask(rect, axis, 2));
 
+    // While a rebuild runs, nothing but the layout itself changes the tree, so that what a group measured holds
+    // for the rest of the rebuild unless the layout moves or resizes something it depends on: a group's measures
+    // follow its children's and its own size, and a node's size passes down to what is anchored inside it. So a
+    // change forgets the measures of the changed node's ancestors and of everything within it, and nothing else.
+    private static readonly PerClient<LayoutRound> s_Rounds = new(() => new LayoutRound());
+
+    /// <summary>The device's count of rebuilds, whose measures groups keep while it runs.</summary>
+    internal static LayoutRound RoundOf(GameClient client) => s_Rounds.Of(client);
+
     /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
     public static void Rebuild(RectTransform root)
     {
-        Pass(root, 0);
-        Pass(root, 1);
+        var round = RoundOf(root.Client);
+        var outer = round.Current;
+        try
+        {
+            round.Begin();
+            Pass(root, 0);
+            Pass(root, 1);
+        }
+        finally
+        {
+            // A rebuild inside another changed what the outer one had measured.
+            if (outer == 0)
+                round.End();
+            else
+                round.Begin();
+        }
+    }
+
+    /// <summary>Notes a change the layout made to a node, after which what depended on its size is measured again.</summary>
+    private static void Changed(RectTransform node)
+    {
+        for (var above = node.Object.Parent; above is not null; above = above.Parent)
+            above.Get<LayoutGroup>()?.Forget();
+        ForgetWithin(node.Object);
+    }
+
+    private static void ForgetWithin(SceneObject node)
+    {
+        node.Get<LayoutGroup>()?.Forget();
+        foreach (var child in node.Children)
+            ForgetWithin(child);
     }
 
     /// <summary>Whether a child takes part in its parent's group.</summary>
@@ -75,10 +113,13 @@ public static class Layout
             if (mode != FitMode.Unconstrained)
             {
                 var size = mode == FitMode.MinSize ? Min(node, axis) : Preferred(node, axis);
+                var before = node.SizeDelta;
                 if (axis == 0)
                     node.SetWidth(size);
                 else
                     node.SetHeight(size);
+                if (node.SizeDelta != before)
+                    Changed(node);
             }
         }
         node.Object.Get<LayoutGroup>()?.Arrange(axis);
@@ -119,22 +160,45 @@ public static class Layout
         var anchorMax = child.AnchorMax;
         var sizeDelta = child.SizeDelta;
         var position = child.AnchoredPosition;
+        Vector2 newMin,
+            newMax,
+            newSize,
+            newPosition;
         if (axis == 0)
         {
-            child.AnchorMin = anchorMin with { X = 0 };
-            child.AnchorMax = anchorMax with { X = 0 };
-            child.SizeDelta = sizeDelta with { X = size };
-            child.AnchoredPosition = position with { X = start + size * child.Pivot.X };
+            newMin = anchorMin with { X = 0 };
+            newMax = anchorMax with { X = 0 };
+            newSize = sizeDelta with { X = size };
+            newPosition = position with { X = start + size * child.Pivot.X };
         }
         else
         {
-            child.AnchorMin = anchorMin with { Y = 1 };
-            child.AnchorMax = anchorMax with { Y = 1 };
-            child.SizeDelta = sizeDelta with { Y = size };
-            child.AnchoredPosition = position with { Y = -(start + size * (1 - child.Pivot.Y)) };
+            newMin = anchorMin with { Y = 1 };
+            newMax = anchorMax with { Y = 1 };
+            newSize = sizeDelta with { Y = size };
+            newPosition = position with { Y = -(start + size * (1 - child.Pivot.Y)) };
         }
+        if (newMin == anchorMin && newMax == anchorMax && newSize == sizeDelta && newPosition == position)
+            return;
+        child.AnchorMin = newMin;
+        child.AnchorMax = newMax;
+        child.SizeDelta = newSize;
+        child.AnchoredPosition = newPosition;
+        Changed(child);
     }
 
     internal static float AlignmentOn(TextAnchor anchor, int axis) =>
         axis == 0 ? (int)anchor % 3 / 2f : (int)anchor / 3 / 2f;
+}
+
+/// <summary>Which rebuild of a device's layout is running, if any: 0 outside one, where no measure is kept.</summary>
+internal sealed class LayoutRound
+{
+    private int m_Count;
+
+    public int Current { get; private set; }
+
+    public void Begin() => Current = ++m_Count == 0 ? ++m_Count : m_Count;
+
+    public void End() => Current = 0;
 }

@@ -13,14 +13,37 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     public RectTransform Rect => RectTransform.Of(Object);
 
-    public float MinWidth => Measure(0, 0);
-    public float PreferredWidth => Measure(0, 1);
-    public float FlexibleWidth => Measure(0, 2);
-    public float MinHeight => Measure(1, 0);
-    public float PreferredHeight => Measure(1, 1);
-    public float FlexibleHeight => Measure(1, 2);
+    public float MinWidth => Measured(0, 0);
+    public float PreferredWidth => Measured(0, 1);
+    public float FlexibleWidth => Measured(0, 2);
+    public float MinHeight => Measured(1, 0);
+    public float PreferredHeight => Measured(1, 1);
+    public float FlexibleHeight => Measured(1, 2);
 
     private readonly List<RectTransform> m_Children = [];
+
+    // Each measure with the rebuild it was taken in, so that a rebuild measures a group once, rather than again
+    // for every level of nesting above it and for every question asked of it, until the layout changes what the
+    // measure depends on.
+    private readonly float[] m_Measures = new float[6];
+    private readonly int[] m_MeasuredIn = new int[6];
+
+    /// <summary>Lets go of the measures kept, after a change within or around the group.</summary>
+    internal void Forget() => Array.Clear(m_MeasuredIn);
+
+    private LayoutRound? m_Round;
+
+    private float Measured(int axis, int kind)
+    {
+        var round = (m_Round ??= Layout.RoundOf(Client)).Current;
+        var slot = axis * 3 + kind;
+        if (round != 0 && m_MeasuredIn[slot] == round)
+            return m_Measures[slot];
+        var measure = Measure(axis, kind);
+        m_Measures[slot] = measure;
+        m_MeasuredIn[slot] = round;
+        return measure;
+    }
 
     /// <summary>
     /// The children that take part, in a list the group keeps and fills again at each call, since layout asks for

@@ -12,9 +12,13 @@ public sealed class UserInterface : ClientSystem
 {
     private static readonly PerClient<UserInterface?> s_instance = new();
 
+    // Commands never change once made, and the end of a clip has nothing of its own.
+    private static readonly PopClipCommand s_PopClip = new();
+
     private readonly List<Canvas> m_Canvases = [];
     private readonly PointerRouter m_Router;
     private int m_NextOrder;
+    private Painter? m_Painter;
     private Vector2 m_FittedScreen;
     private bool m_InputEnabled = true;
 
@@ -144,9 +148,9 @@ public sealed class UserInterface : ClientSystem
         if (Selected is { } selected)
             foreach (var handler in selected.GetAll<IKeyboardFocus>())
                 if (handler is Component { IsActiveAndEnabled: true } component)
-                    Client.Lifecycle.Guard(component, _ => handler.OnKeys(Input));
+                    Client.Lifecycle.Guard(component, Input, static (c, input) => ((IKeyboardFocus)c).OnKeys(input));
         if (Input.WentDown(Key.Enter) && !typing && FrontMainAction() is { } main)
-            Client.Lifecycle.Guard(main, _ => main.Press());
+            Client.Lifecycle.Guard(main, static c => ((Button)c).Press());
     }
 
     /// <summary>Moves the keyboard to the next text field on the same canvas, top to bottom, left to right.</summary>
@@ -217,7 +221,10 @@ public sealed class UserInterface : ClientSystem
     private void Paint()
     {
         DrawList.Clear();
-        var painter = new Painter(DrawList, ScreenSize.Y);
+        var painter =
+            m_Painter is { } kept && kept.ScreenHeight == ScreenSize.Y
+                ? kept
+                : m_Painter = new Painter(DrawList, ScreenSize.Y);
         using (var canvases = Snapshot.Of(m_Canvases))
             foreach (var canvas in canvases.Items)
                 Paint(canvas.Rect, painter, 1, canvas.Rect.LocalToScreen, canvas.Rect.Size);
@@ -232,15 +239,14 @@ public sealed class UserInterface : ClientSystem
             return;
         if (node.Object.Get<CanvasGroup>() is { } group)
             alpha *= Math.Clamp(group.Alpha, 0, 1);
-        var clipped = node.Object.Get<Clip>() is { IsActiveAndEnabled: true };
-        if (clipped)
+        var clip = node.Object.Get<Clip>() is { IsActiveAndEnabled: true } found ? found : null;
+        if (clip is not null)
         {
             var bounds = node.ScreenBounds;
-            painter.Add(
-                new PushClipCommand(
-                    new Rect(bounds.Left, painter.ScreenHeight - bounds.Top, bounds.Width, bounds.Height)
-                )
-            );
+            var rect = new Rect(bounds.Left, painter.ScreenHeight - bounds.Top, bounds.Width, bounds.Height);
+            if (clip.Command?.Rect != rect)
+                clip.Command = new PushClipCommand(rect);
+            painter.Add(clip.Command);
         }
         if (alpha > 0)
         {
@@ -252,8 +258,8 @@ public sealed class UserInterface : ClientSystem
                 if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
                     Paint(rect, painter, alpha, rect.LocalToParentIn(size, node) * toScreen, rect.SizeIn(size));
         }
-        if (clipped)
-            painter.Add(new PopClipCommand());
+        if (clip is not null)
+            painter.Add(s_PopClip);
     }
 
     private static void Hit(RectTransform node, Vector2 screen, List<SceneObject> found)

@@ -30,9 +30,9 @@ public static partial class MPUtility
     /// <summary>Reads a vector that <see cref="SendCompressedVector3"/> wrote; another item type fails the read.</summary>
     public static Vector3 ReceiveCompressedVector3(NetworkStream stream)
     {
-        var x = (short)stream.ReceiveNext()!;
-        var y = (short)stream.ReceiveNext()!;
-        var z = (short)stream.ReceiveNext()!;
+        var x = stream.ReceiveNext<short>();
+        var y = stream.ReceiveNext<short>();
+        var z = stream.ReceiveNext<short>();
         return new Vector3(x / CompressedScale, y / CompressedScale, z / CompressedScale);
     }
 }

@@ -252,15 +252,15 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
 
     private void Read(NetworkStream stream)
     {
-        var flags = (int)stream.ReceiveNext()!;
+        var flags = stream.ReceiveNext<int>();
         if ((flags & 1) != 0)
-            m_NetworkLookDirectionDistance = DecodeDistance(Checked((int)stream.ReceiveNext()!));
+            m_NetworkLookDirectionDistance = DecodeDistance(Checked(stream.ReceiveNext<int>()));
         if ((flags & 2) != 0)
-            m_NetworkPitch = DecodePitch(Checked((int)stream.ReceiveNext()!));
+            m_NetworkPitch = DecodePitch(Checked(stream.ReceiveNext<int>()));
         if ((flags & 4) != 0)
-            m_NetworkLookPosition = DecodePosition((int)stream.ReceiveNext()!);
+            m_NetworkLookPosition = DecodePosition(stream.ReceiveNext<int>());
         if ((flags & 8) != 0)
-            m_NetworkLookDirection = DecodeDirection((int)stream.ReceiveNext()!);
+            m_NetworkLookDirection = DecodeDirection(stream.ReceiveNext<int>());
     }
 
     private static int Checked(int value) =>

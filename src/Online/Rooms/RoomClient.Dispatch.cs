@@ -32,6 +32,14 @@ public sealed partial class RoomClient
             Handle(_incoming.Dequeue());
     }
 
+    // The cases that hand values to callbacks do so in methods of their own, so that the closures they make are
+    // made only for their updates, not for every update handled.
+    private void FriendsListed(FriendListUpdate friends)
+    {
+        var found = friends.Friends.Select(f => new FriendInfo(f.UserId, f.IsOnline, f.IsInRoom, f.RoomName)).ToList();
+        Raise<IMatchmakingCallbacks>(target => target.OnFriendListUpdate(found));
+    }
+
     private void Handle(RoomUpdate update)
     {
         switch (update)
@@ -54,10 +62,7 @@ public sealed partial class RoomClient
                 RoomListed(list);
                 break;
             case FriendListUpdate friends:
-                var found = friends
-                    .Friends.Select(f => new FriendInfo(f.UserId, f.IsOnline, f.IsInRoom, f.RoomName))
-                    .ToList();
-                Raise<IMatchmakingCallbacks>(target => target.OnFriendListUpdate(found));
+                FriendsListed(friends);
                 break;
             case JoinFailedUpdate failure when State == ClientState.Joining:
                 JoinFailed(failure);

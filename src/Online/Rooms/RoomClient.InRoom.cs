@@ -9,27 +9,13 @@ public sealed partial class RoomClient
         switch (update)
         {
             case PlayerEnteredUpdate entered:
-                var player = Describe(room, entered.Player);
-                room.Add(player);
-                _standIns.Remove(player.ActorNumber);
-                foreach (
-                    var view in Views.All.Where(view =>
-                        view.ExplicitOwner == player.ActorNumber && view.OwnerPlayer is null
-                    )
-                )
-                    view.OwnerPlayer = player;
-                // A view that streams only its changes has told the newcomer nothing yet: its next write goes out.
-                foreach (var view in Views.All)
-                    view.LastSentStream = null;
-                Raise<IInRoomCallbacks>(target => target.OnPlayerEnteredRoom(player));
+                PlayerEntered(room, entered);
                 break;
             case PlayerLeftUpdate left:
                 PlayerLeft(room, left);
                 break;
             case MasterSwitchedUpdate switched:
-                room.MasterClientId = switched.Actor;
-                if (room.GetPlayer(switched.Actor) is { } master)
-                    Raise<IInRoomCallbacks>(target => target.OnMasterClientSwitched(master));
+                MasterSwitched(room, switched);
                 break;
             case RoomOptionsChangedUpdate options:
                 room.MaxPlayers = options.MaxPlayers;
@@ -37,17 +23,13 @@ public sealed partial class RoomClient
                 room.IsVisible = options.IsVisible;
                 break;
             case RoomPropertiesChangedUpdate properties:
-                var changes = Merge(room.CustomProperties, properties.Changes);
-                Raise<IInRoomCallbacks>(target => target.OnRoomPropertiesUpdate(changes));
+                RoomPropertiesChanged(room, properties);
                 break;
             case PlayerPropertiesChangedUpdate properties when room.GetPlayer(properties.Actor) is { } owner:
-                var ownChanges = Merge(owner.CustomProperties, properties.Changes);
-                Raise<IInRoomCallbacks>(target => target.OnPlayerPropertiesUpdate(owner, ownChanges));
+                PlayerPropertiesChanged(owner, properties);
                 break;
             case EventUpdate raised:
-                var content = CustomTypes.FromWire(raised.Content, PlayerOf, Warn);
-                var roomEvent = new RoomEvent(raised.Code, content, raised.Sender, raised.Time, raised.SenderWasMaster);
-                Raise<IEventCallback>(target => target.OnEvent(roomEvent));
+                EventRaised(raised);
                 break;
             case RpcUpdate call:
                 Called(call);
@@ -67,6 +49,49 @@ public sealed partial class RoomClient
                     Views.SetOwner(handed, ownership.Owner);
                 break;
         }
+    }
+
+    // Each case that hands values to callbacks has a method of its own, so that its closure is made only for its
+    // own updates, not for every update the room sends.
+    private void PlayerEntered(Room room, PlayerEnteredUpdate entered)
+    {
+        var player = Describe(room, entered.Player);
+        room.Add(player);
+        _standIns.Remove(player.ActorNumber);
+        foreach (
+            var view in Views.All.Where(view => view.ExplicitOwner == player.ActorNumber && view.OwnerPlayer is null)
+        )
+            view.OwnerPlayer = player;
+        // A view that streams only its changes has told the newcomer nothing yet: its next write goes out.
+        foreach (var view in Views.All)
+            view.LastSentStream = null;
+        Raise<IInRoomCallbacks>(target => target.OnPlayerEnteredRoom(player));
+    }
+
+    private void MasterSwitched(Room room, MasterSwitchedUpdate switched)
+    {
+        room.MasterClientId = switched.Actor;
+        if (room.GetPlayer(switched.Actor) is { } master)
+            Raise<IInRoomCallbacks>(target => target.OnMasterClientSwitched(master));
+    }
+
+    private void RoomPropertiesChanged(Room room, RoomPropertiesChangedUpdate properties)
+    {
+        var changes = Merge(room.CustomProperties, properties.Changes);
+        Raise<IInRoomCallbacks>(target => target.OnRoomPropertiesUpdate(changes));
+    }
+
+    private void PlayerPropertiesChanged(Player owner, PlayerPropertiesChangedUpdate properties)
+    {
+        var ownChanges = Merge(owner.CustomProperties, properties.Changes);
+        Raise<IInRoomCallbacks>(target => target.OnPlayerPropertiesUpdate(owner, ownChanges));
+    }
+
+    private void EventRaised(EventUpdate raised)
+    {
+        var content = CustomTypes.FromWire(raised.Content, _playerOf, _warn);
+        var roomEvent = new RoomEvent(raised.Code, content, raised.Sender, raised.Time, raised.SenderWasMaster);
+        Raise<IEventCallback>(target => target.OnEvent(roomEvent));
     }
 
     /// <summary>The master is already the new one when the game hears that the old one left.</summary>
@@ -110,7 +135,7 @@ public sealed partial class RoomClient
             );
             return;
         }
-        var args = (object?[])CustomTypes.FromWire(call.Args, PlayerOf, Warn)!;
+        var args = (object?[])CustomTypes.FromWire(call.Args, _playerOf, _warn)!;
         _invoker.Invoke(view, call.Method, args, new RpcInfo(PlayerOf(call.Sender), call.Time, call.SenderWasMaster));
     }
 }

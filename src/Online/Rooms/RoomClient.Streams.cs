@@ -13,9 +13,15 @@ public sealed partial class RoomClient
     private readonly List<NetworkView> _viewsToWrite = [];
     private readonly NetworkStream _streamWriter = NetworkStream.Writer();
     private readonly WireWriter _changeWriter = new();
+    private readonly WireWriter _dataWriter = new();
 
     // Kept between receipts: the stream each component reads its received items from.
     private readonly NetworkStream _streamReader = NetworkStream.Reader();
+
+    // How a received value that is neither a number nor a vector becomes what the game reads, made once.
+    private readonly Func<int, Player?> _playerOf;
+    private readonly Action<string> _warn;
+    private readonly Func<object?, object?> _fromWire;
 
     /// <summary>At the serialisation rate, each owned view's observed components write; each is framed alone.</summary>
     private void WriteStreams(double now)
@@ -32,20 +38,30 @@ public sealed partial class RoomClient
                 continue;
             if (view.OwnerActorNumber != LocalPlayer.ActorNumber || !view.IsAlive || !view.Object.ActiveInHierarchy)
                 continue;
-            if (Written(view, info) is { } data)
-                SendStream(view, data);
+            if (Written(view, info))
+                SendStream(view, _dataWriter.Written);
         }
         _viewsToWrite.Clear();
     }
 
-    private object?[]? Written(NetworkView view, RpcInfo info)
+    /// <summary>
+    /// Writes the view's stream, one list per observed component (null for one that wrote nothing), and answers
+    /// whether any component wrote.
+    /// </summary>
+    private bool Written(NetworkView view, RpcInfo info)
     {
-        var data = new object?[view.ObservedComponents.Count];
+        var data = _dataWriter;
+        data.Clear();
+        var components = view.ObservedComponents;
+        Values.WriteListStart(data, components.Count);
         var wroteAny = false;
-        for (var i = 0; i < data.Length; i++)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (view.ObservedComponents[i] is not IStreamObserver observer)
+            if (components[i] is not IStreamObserver observer)
+            {
+                Values.Write(data, null);
                 continue;
+            }
             var stream = _streamWriter;
             stream.Clear();
             try
@@ -54,28 +70,33 @@ public sealed partial class RoomClient
             }
             catch (Exception error)
             {
-                Fail($"{view.ObservedComponents[i]} failed to write its stream: {error.Message}", error);
+                Fail($"{components[i]} failed to write its stream: {error.Message}", error);
+                Values.Write(data, null);
                 continue;
             }
             if (stream.Count == 0)
+            {
+                Values.Write(data, null);
                 continue;
-            data[i] = stream.ToArray(CustomTypes.ToWire);
+            }
+            stream.WriteTo(data, CustomTypes, 1);
             wroteAny = true;
         }
-        return wroteAny ? data : null;
+        return wroteAny;
     }
 
-    private void SendStream(NetworkView view, object?[] data)
+    private void SendStream(NetworkView view, ReadOnlySpan<byte> data)
     {
-        var request = new StreamRequest(view.ViewId, data);
         if (view.Synchronization != ViewSynchronization.UnreliableOnChange)
         {
-            Send(request);
+            _requestWriter.Clear();
+            StreamRequest.Write(_requestWriter, view.ViewId, data);
+            _outbox.Add(_requestWriter.Written, Delivery.ReliableOrdered);
             return;
         }
         var writer = _changeWriter;
         writer.Clear();
-        request.Write(writer);
+        StreamRequest.Write(writer, view.ViewId, data);
         if (view.LastSentStream is { } last && last.AsSpan().SequenceEqual(writer.Written))
             return;
         var bytes = writer.ToArray();
@@ -95,24 +116,37 @@ public sealed partial class RoomClient
             view.LastStreamTime = update.Time;
         }
         var info = new RpcInfo(PlayerOf(update.Sender), update.Time, false);
-        for (var i = 0; i < Math.Min(update.Data.Length, view.ObservedComponents.Count); i++)
+        // The bytes were checked as they arrived, so that they read here without fail.
+        var reader = new WireReader(update.EncodedData.Span);
+        if (!Values.TryReadListStart(ref reader, out var components))
+            return;
+        for (var i = 0; i < components; i++)
         {
-            if (update.Data[i] is not object?[] items || view.ObservedComponents[i] is not IStreamObserver observer)
+            if (!Values.TryReadListStart(ref reader, out var count))
                 continue;
             var stream = _streamReader;
-            stream.Load((object?[])CustomTypes.FromWire(items, PlayerOf, Warn)!);
+            stream.Load(ref reader, count, _fromWire);
             try
             {
-                observer.OnSerializeView(stream, info);
-            }
-            catch (Exception error) when (error is InvalidCastException or StreamEndException or NullReferenceException)
-            {
-                Warn($"{view.ObservedComponents[i]} could not read its stream: {error.Message}");
+                if (i < view.ObservedComponents.Count && view.ObservedComponents[i] is IStreamObserver observer)
+                    Read(observer, stream, info);
             }
             finally
             {
                 stream.Unload();
             }
+        }
+    }
+
+    private void Read(IStreamObserver observer, NetworkStream stream, RpcInfo info)
+    {
+        try
+        {
+            observer.OnSerializeView(stream, info);
+        }
+        catch (Exception error) when (error is InvalidCastException or StreamEndException or NullReferenceException)
+        {
+            Warn($"{observer} could not read its stream: {error.Message}");
         }
     }
 }

@@ -35,6 +35,9 @@ public sealed partial class RoomClient
         );
         LocalPlayer = new Player(this, -1, isLocal: true);
         Views = new ViewRegistry(this);
+        _playerOf = PlayerOf;
+        _warn = Warn;
+        _fromWire = value => CustomTypes.FromWire(value, _playerOf, _warn);
     }
 
     public RoomClientSettings Settings { get; }
@@ -107,7 +110,7 @@ public sealed partial class RoomClient
         var writer = _requestWriter;
         writer.Clear();
         request.Write(writer);
-        _outbox.Add(writer.ToArray(), delivery);
+        _outbox.Add(writer.Written, delivery);
     }
 
     private void Receive()

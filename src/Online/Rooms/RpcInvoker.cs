@@ -11,7 +11,7 @@ internal sealed class RpcInvoker(RoomClient client)
     private const BindingFlags Members =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private readonly Dictionary<(Type, string), MethodInfo[]> _methods = [];
+    private readonly Dictionary<Type, Dictionary<string, Call[]>> _methods = [];
 
     public void Invoke(NetworkView view, string method, object?[] args, RpcInfo info)
     {
@@ -25,7 +25,7 @@ internal sealed class RpcInvoker(RoomClient client)
                 ran = true;
                 try
                 {
-                    candidate.Invoke(component, bound);
+                    candidate.Method.Invoke(component, bound);
                 }
                 catch (TargetInvocationException error)
                 {
@@ -43,11 +43,17 @@ internal sealed class RpcInvoker(RoomClient client)
             );
     }
 
-    private MethodInfo[] Methods(Type type, string name)
+    /// <summary>The calls of that name a type has; a type's calls are all found the first time any is asked for.</summary>
+    private Call[] Methods(Type type, string name)
     {
-        if (_methods.TryGetValue((type, name), out var known))
-            return known;
-        var found = new List<MethodInfo>();
+        if (!_methods.TryGetValue(type, out var calls))
+            _methods[type] = calls = Calls(type);
+        return calls.TryGetValue(name, out var found) ? found : [];
+    }
+
+    private static Dictionary<string, Call[]> Calls(Type type)
+    {
+        var found = new Dictionary<string, List<MethodInfo>>();
         var seen = new HashSet<MethodInfo>();
         for (var level = type; level is not null && level != typeof(object); level = level.BaseType)
         {
@@ -55,34 +61,51 @@ internal sealed class RpcInvoker(RoomClient client)
             {
                 // An override and what it overrides are one method, and the most derived one runs.
                 if (
-                    method.Name == name
+                    method.GetCustomAttribute<RpcAttribute>(inherit: true) is not null
                     && seen.Add(method.GetBaseDefinition())
-                    && method.GetCustomAttribute<RpcAttribute>(inherit: true) is not null
                 )
-                    found.Add(method);
+                {
+                    if (!found.TryGetValue(method.Name, out var named))
+                        found[method.Name] = named = [];
+                    named.Add(method);
+                }
             }
         }
-        return _methods[(type, name)] = [.. found];
+        return found.ToDictionary(pair => pair.Key, pair => pair.Value.Select(Call.Of).ToArray());
     }
 
-    private static bool TryBind(MethodInfo method, object?[] args, RpcInfo info, out object?[] bound)
+    private static bool TryBind(Call call, object?[] args, RpcInfo info, out object?[] bound)
     {
-        var parameters = method.GetParameters();
-        var takesInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(RpcInfo);
+        var parameters = call.Parameters;
         bound = [];
-        if (parameters.Length - (takesInfo ? 1 : 0) != args.Length)
+        if (parameters.Length != args.Length)
             return false;
         for (var i = 0; i < args.Length; i++)
         {
-            var type = parameters[i].ParameterType;
+            var type = parameters[i];
             var fits = args[i] is null
                 ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null
                 : type.IsInstanceOfType(args[i]);
             if (!fits)
                 return false;
         }
-        bound = takesInfo ? [.. args, info] : args;
+        bound = call.TakesInfo ? [.. args, info] : args;
         return true;
+    }
+
+    /// <summary>A call's method with the types of what it takes, the trailing call information aside.</summary>
+    private sealed record Call(MethodInfo Method, Type[] Parameters, bool TakesInfo)
+    {
+        public static Call Of(MethodInfo method)
+        {
+            var parameters = method.GetParameters();
+            var takesInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(RpcInfo);
+            return new(
+                method,
+                [.. parameters.Take(parameters.Length - (takesInfo ? 1 : 0)).Select(p => p.ParameterType)],
+                takesInfo
+            );
+        }
     }
 
     private static string Describe(object?[] args) =>

@@ -75,8 +75,8 @@ public sealed class StreamQueue(Func<double> realSeconds, int samplesPerSecond =
     {
         _objects.Clear();
         _read = 0;
-        _sampleCount = (int)stream.ReceiveNext()!;
-        _objectsPerSample = (int)stream.ReceiveNext()!;
+        _sampleCount = stream.ReceiveNext<int>();
+        _objectsPerSample = stream.ReceiveNext<int>();
         for (var i = 0; i < _sampleCount * _objectsPerSample; i++)
             _objects.Add(stream.ReceiveNext());
     }

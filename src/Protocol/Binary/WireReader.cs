@@ -12,6 +12,12 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
     public readonly int Remaining => _rest.Length;
     public readonly bool AtEnd => _rest.IsEmpty;
 
+    /// <summary>What is left to read, from the next byte on.</summary>
+    public readonly ReadOnlySpan<byte> Rest => _rest;
+
+    /// <summary>The next byte, left unread.</summary>
+    public readonly byte Peek() => _rest.IsEmpty ? throw new WireFormatException("A message ends early.") : _rest[0];
+
     public byte Byte() => Take(1)[0];
 
     public bool Bool() =>
@@ -64,6 +70,9 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
     }
 
     public byte[] Bytes() => Take(Count()).ToArray();
+
+    /// <summary>Passes over so many bytes, failing if the message holds fewer.</summary>
+    public void Skip(int length) => Take(length);
 
     public string[] Strings()
     {

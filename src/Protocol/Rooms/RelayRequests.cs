@@ -62,16 +62,37 @@ public sealed record RpcRequest(int ViewId, string Method, RpcTarget Target, int
     }
 }
 
-/// <summary>An owner's serialised state of one view, passed to the others as it is.</summary>
-public sealed record StreamRequest(int ViewId, object?[] Data) : RoomRequest
+/// <summary>
+/// An owner's serialised state of one view, passed to the others as it is: a list with each observed component's
+/// list of values (or null), kept in the bytes it travels as.
+/// </summary>
+public sealed record StreamRequest(int ViewId, ReadOnlyMemory<byte> EncodedData) : RoomRequest
 {
+    public StreamRequest(int viewId, object?[] data)
+        : this(viewId, Values.EncodeObjects(data)) { }
+
+    public object?[] Data => Values.DecodeObjects(EncodedData.Span);
+
     private protected override RequestKind Kind => RequestKind.Stream;
 
     private protected override void WriteBody(WireWriter writer)
     {
         writer.Int32(ViewId);
-        Values.WriteObjects(writer, Data);
+        writer.Raw(EncodedData.Span);
     }
+
+    /// <summary>Writes such a request straight from its parts, in the same bytes, making no request to do it.</summary>
+    public static void Write(WireWriter writer, int viewId, ReadOnlySpan<byte> encodedData)
+    {
+        writer.Byte((byte)RequestKind.Stream);
+        writer.Int32(viewId);
+        writer.Raw(encodedData);
+    }
+
+    public bool Equals(StreamRequest? other) =>
+        other is not null && ViewId == other.ViewId && EncodedData.Span.SequenceEqual(other.EncodedData.Span);
+
+    public override int GetHashCode() => HashCode.Combine(ViewId, EncodedData.Length);
 }
 
 /// <summary>Creates an object from a template by name on every device; kept for later joiners until destroyed.</summary>

@@ -35,17 +35,32 @@ public sealed record RpcUpdate(int Sender, int ViewId, string Method, object?[] 
     }
 }
 
-public sealed record StreamUpdate(int Sender, int ViewId, object?[] Data, double Time) : RoomUpdate
+/// <param name="EncodedData">The stream's list of component lists, in the bytes it travels as.</param>
+public sealed record StreamUpdate(int Sender, int ViewId, ReadOnlyMemory<byte> EncodedData, double Time) : RoomUpdate
 {
+    public StreamUpdate(int sender, int viewId, object?[] data, double time)
+        : this(sender, viewId, Values.EncodeObjects(data), time) { }
+
+    public object?[] Data => Values.DecodeObjects(EncodedData.Span);
+
     private protected override UpdateKind Kind => UpdateKind.Stream;
 
     private protected override void WriteBody(WireWriter writer)
     {
         writer.Int32(Sender);
         writer.Int32(ViewId);
-        Values.WriteObjects(writer, Data);
+        writer.Raw(EncodedData.Span);
         writer.Double(Time);
     }
+
+    public bool Equals(StreamUpdate? other) =>
+        other is not null
+        && Sender == other.Sender
+        && ViewId == other.ViewId
+        && Time.Equals(other.Time)
+        && EncodedData.Span.SequenceEqual(other.EncodedData.Span);
+
+    public override int GetHashCode() => HashCode.Combine(Sender, ViewId, Time);
 }
 
 public sealed record InstantiatedUpdate(int Sender, Instantiation Object, double Time) : RoomUpdate

@@ -45,7 +45,7 @@ public abstract record RoomRequest
             RequestKind.SetMaster => new SetMasterRequest(reader.Int32()),
             RequestKind.RaiseEvent => RaiseEventRequest.ReadBody(ref reader),
             RequestKind.Rpc => RpcRequest.ReadBody(ref reader),
-            RequestKind.Stream => new StreamRequest(reader.Int32(), Values.ReadObjects(ref reader)),
+            RequestKind.Stream => new StreamRequest(reader.Int32(), Values.TakeObjects(ref reader).ToArray()),
             RequestKind.Instantiate => InstantiateRequest.ReadBody(ref reader),
             RequestKind.Destroy => new DestroyRequest(reader.Int32()),
             RequestKind.TransferOwnership => new TransferOwnershipRequest(reader.Int32(), reader.Int32()),

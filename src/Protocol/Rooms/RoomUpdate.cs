@@ -67,7 +67,7 @@ public abstract record RoomUpdate
             UpdateKind.Stream => new StreamUpdate(
                 reader.Int32(),
                 reader.Int32(),
-                Values.ReadObjects(ref reader),
+                Values.TakeObjects(ref reader).ToArray(),
                 reader.Double()
             ),
             UpdateKind.Instantiated => new InstantiatedUpdate(

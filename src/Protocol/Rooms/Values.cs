@@ -160,6 +160,219 @@ public static class Values
         };
     }
 
+    /// <summary>Writes a value held unboxed, in the same bytes as its boxed form.</summary>
+    public static void Write(WireWriter writer, in WireValue value, int depth = 0)
+    {
+        var vector = value.Vector;
+        switch (value.Kind)
+        {
+            case WireValueKind.Bool:
+                writer.Byte((byte)(value.Whole != 0 ? Tag.True : Tag.False));
+                break;
+            case WireValueKind.Byte:
+                writer.Byte((byte)Tag.Byte);
+                writer.Byte((byte)value.Whole);
+                break;
+            case WireValueKind.Short:
+                writer.Byte((byte)Tag.Short);
+                writer.Int16((short)value.Whole);
+                break;
+            case WireValueKind.Int:
+                writer.Byte((byte)Tag.Int);
+                writer.Int32((int)value.Whole);
+                break;
+            case WireValueKind.Float:
+                writer.Byte((byte)Tag.Float);
+                writer.Float(vector.X);
+                break;
+            case WireValueKind.Double:
+                writer.Byte((byte)Tag.Double);
+                writer.Double(BitConverter.Int64BitsToDouble(value.Whole));
+                break;
+            case WireValueKind.Vector2:
+                writer.Byte((byte)Tag.Vector2);
+                writer.Float(vector.X);
+                writer.Float(vector.Y);
+                break;
+            case WireValueKind.Vector3:
+                writer.Byte((byte)Tag.Vector3);
+                writer.Float(vector.X);
+                writer.Float(vector.Y);
+                writer.Float(vector.Z);
+                break;
+            case WireValueKind.Quaternion:
+                writer.Byte((byte)Tag.Quaternion);
+                writer.Float(vector.X);
+                writer.Float(vector.Y);
+                writer.Float(vector.Z);
+                writer.Float(vector.W);
+                break;
+            default:
+                Write(writer, value.Object, depth);
+                break;
+        }
+    }
+
+    /// <summary>Reads one value, leaving truth values, numbers and vectors unboxed.</summary>
+    public static WireValue ReadValue(ref WireReader reader, int depth = 0)
+    {
+        switch ((Tag)reader.Peek())
+        {
+            case Tag.False:
+                reader.Byte();
+                return WireValue.Of(false);
+            case Tag.True:
+                reader.Byte();
+                return WireValue.Of(true);
+            case Tag.Byte:
+                reader.Byte();
+                return WireValue.Of(reader.Byte());
+            case Tag.Short:
+                reader.Byte();
+                return WireValue.Of(reader.Int16());
+            case Tag.Int:
+                reader.Byte();
+                return WireValue.Of(reader.Int32());
+            case Tag.Float:
+                reader.Byte();
+                return WireValue.Of(reader.Float());
+            case Tag.Double:
+                reader.Byte();
+                return WireValue.Of(reader.Double());
+            case Tag.Vector2:
+                reader.Byte();
+                return WireValue.Of(new Vector2(reader.Float(), reader.Float()));
+            case Tag.Vector3:
+                reader.Byte();
+                return WireValue.Of(new Vector3(reader.Float(), reader.Float(), reader.Float()));
+            case Tag.Quaternion:
+                reader.Byte();
+                return WireValue.Of(new Quaternion(reader.Float(), reader.Float(), reader.Float(), reader.Float()));
+            default:
+                return WireValue.OfObject(Read(ref reader, depth));
+        }
+    }
+
+    /// <summary>Starts a list of so many values, which the caller then writes one by one.</summary>
+    public static void WriteListStart(WireWriter writer, int count)
+    {
+        writer.Byte((byte)Tag.Objects);
+        writer.Count(count);
+    }
+
+    /// <summary>
+    /// Reads the start of a list and answers its length; any other value is passed over and answers false.
+    /// </summary>
+    public static bool TryReadListStart(ref WireReader reader, out int count)
+    {
+        if ((Tag)reader.Peek() != Tag.Objects)
+        {
+            Skip(ref reader, 0);
+            count = 0;
+            return false;
+        }
+        reader.Byte();
+        count = reader.Count();
+        return true;
+    }
+
+    /// <summary>
+    /// The bytes of one list of values, checked as <see cref="ReadObjects(ref WireReader)"/> checks them but
+    /// without making the values: what a relay passes on as it came.
+    /// </summary>
+    public static ReadOnlySpan<byte> TakeObjects(ref WireReader reader)
+    {
+        var start = reader.Rest;
+        if ((Tag)reader.Peek() != Tag.Objects)
+            throw new WireFormatException("A list of values was expected.");
+        Skip(ref reader, 0);
+        return start[..(start.Length - reader.Remaining)];
+    }
+
+    /// <summary>A list of values in the bytes it travels as.</summary>
+    public static byte[] EncodeObjects(object?[] items)
+    {
+        var writer = new WireWriter();
+        WriteObjects(writer, items);
+        return writer.ToArray();
+    }
+
+    public static object?[] DecodeObjects(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new WireReader(bytes);
+        return ReadObjects(ref reader);
+    }
+
+    /// <summary>Passes over one value, failing wherever <see cref="Read"/> would.</summary>
+    private static void Skip(ref WireReader reader, int depth)
+    {
+        if (depth > WireLimits.MaxDepth)
+            throw new WireFormatException("Values nest deeper than the wire allows.");
+        var tag = (Tag)reader.Peek();
+        switch (tag)
+        {
+            case Tag.Null or Tag.False or Tag.True:
+                reader.Byte();
+                return;
+            case Tag.Objects:
+                reader.Byte();
+                var count = reader.Count();
+                for (var i = 0; i < count; i++)
+                    Skip(ref reader, depth + 1);
+                return;
+            case Tag.String:
+                reader.Byte();
+                var length = reader.Count();
+                if (length > WireLimits.MaxStringBytes)
+                    throw new WireFormatException($"A text of {length} bytes is longer than the wire allows.");
+                if (length > reader.Remaining)
+                    throw new WireFormatException("A message ends early.");
+                if (!System.Text.Unicode.Utf8.IsValid(reader.Rest[..length]))
+                    throw new WireFormatException("A text is not valid UTF-8.");
+                reader.Skip(length);
+                return;
+            case Tag.Byte or Tag.Short or Tag.Int or Tag.Float or Tag.Double:
+            case Tag.Vector2 or Tag.Vector3 or Tag.Quaternion or Tag.Player:
+                reader.Byte();
+                reader.Skip(
+                    tag switch
+                    {
+                        Tag.Byte => 1,
+                        Tag.Short => 2,
+                        Tag.Double or Tag.Vector2 => 8,
+                        Tag.Vector3 => 12,
+                        Tag.Quaternion => 16,
+                        _ => 4,
+                    }
+                );
+                return;
+            case Tag.Bytes:
+                reader.Byte();
+                reader.Skip(reader.Count());
+                return;
+            case Tag.Ints:
+                reader.Byte();
+                reader.Skip(reader.Count(minBytesEach: 4) * 4);
+                return;
+            case Tag.Custom:
+                reader.Byte();
+                reader.Byte();
+                reader.Skip(reader.Count());
+                return;
+            case Tag.CustomArray:
+                reader.Byte();
+                reader.Byte();
+                var items = reader.Count();
+                for (var i = 0; i < items; i++)
+                    reader.Skip(reader.Count());
+                return;
+            default:
+                // Tables are rare in a stream and need their keys checked: read one and let it go.
+                Read(ref reader, depth);
+                return;
+        }
+    }
+
     public static void WriteTable(WireWriter writer, Table table) => WriteTableBody(writer, table, 0);
 
     public static Table ReadTable(ref WireReader reader) => ReadTableBody(ref reader, 0);

@@ -2,22 +2,26 @@ using Vantrell.Protocol.Binary;
 
 namespace Vantrell.Protocol.Transport;
 
-/// <summary>Encoded messages waiting for the next send, packed into as few datagrams as their sizes allow.</summary>
+/// <summary>
+/// Encoded messages waiting for the next send, packed into as few datagrams as their sizes allow. They are copied
+/// in as they are added, into buffers kept from one send to the next.
+/// </summary>
 public sealed class Outbox
 {
-    private readonly List<byte[]> _reliable = [];
-    private readonly List<byte[]> _unreliable = [];
-    private readonly WireWriter _packer = new();
+    private readonly Queue _reliable = new();
+    private readonly Queue _unreliable = new();
 
-    public bool IsEmpty => _reliable.Count == 0 && _unreliable.Count == 0;
+    public bool IsEmpty => _reliable.Ends.Count == 0 && _unreliable.Ends.Count == 0;
 
-    public void Add(byte[] message, Delivery delivery = Delivery.ReliableOrdered)
+    public void Add(ReadOnlySpan<byte> message, Delivery delivery = Delivery.ReliableOrdered)
     {
         // A message that cannot fit one packet travels reliably, which splits it.
-        if (delivery == Delivery.Unreliable && message.Length <= WireLimits.MaxUnreliableBytes)
-            _unreliable.Add(message);
-        else
-            _reliable.Add(message);
+        var queue =
+            delivery == Delivery.Unreliable && message.Length <= WireLimits.MaxUnreliableBytes
+                ? _unreliable
+                : _reliable;
+        queue.Bytes.Raw(message);
+        queue.Ends.Add(queue.Bytes.Length);
     }
 
     public void Flush(IDatagramLink link)
@@ -32,20 +36,36 @@ public sealed class Outbox
         _unreliable.Clear();
     }
 
-    private void Pack(List<byte[]> messages, int limit, Delivery delivery, IDatagramLink link)
+    /// <summary>Sends the messages back to back, starting a new datagram where the next would pass the limit.</summary>
+    private static void Pack(Queue queue, int limit, Delivery delivery, IDatagramLink link)
     {
-        _packer.Clear();
-        foreach (var message in messages)
+        var bytes = queue.Bytes.Written;
+        var datagram = 0;
+        var message = 0;
+        foreach (var end in queue.Ends)
         {
-            if (_packer.Length > 0 && _packer.Length + message.Length > limit)
+            if (message > datagram && end - datagram > limit)
             {
-                link.Send(_packer.Written, delivery);
-                _packer.Clear();
+                link.Send(bytes[datagram..message], delivery);
+                datagram = message;
             }
-            _packer.Raw(message);
+            message = end;
         }
-        if (_packer.Length > 0)
-            link.Send(_packer.Written, delivery);
-        messages.Clear();
+        if (message > datagram)
+            link.Send(bytes[datagram..message], delivery);
+        queue.Clear();
+    }
+
+    /// <summary>Messages of one delivery, back to back, with where each ends.</summary>
+    private sealed class Queue
+    {
+        public WireWriter Bytes { get; } = new();
+        public List<int> Ends { get; } = [];
+
+        public void Clear()
+        {
+            Bytes.Clear();
+            Ends.Clear();
+        }
     }
 }

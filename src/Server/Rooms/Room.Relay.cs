@@ -87,7 +87,7 @@ internal sealed partial class Room
     {
         if (Owner(request.ViewId) != sender.Number)
             return;
-        var message = Encoded.Of(new StreamUpdate(sender.Number, request.ViewId, request.Data, SentAt(sender)));
+        var message = Encoded.Of(new StreamUpdate(sender.Number, request.ViewId, request.EncodedData, SentAt(sender)));
         SendToAll(message, except: sender, delivery);
     }
 

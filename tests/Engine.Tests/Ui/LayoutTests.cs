@@ -228,6 +228,78 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Nested_groups_measure_what_is_inside_them_once_a_rebuild_and_follow_a_change_of_text()
+    {
+        using var ui = new UiDevice();
+        var counted = new Counted();
+        Label label = null!;
+        var outer = ui.Add(() =>
+            {
+                label = new Label { Size = 24, Text = "gg" };
+                var inner = new SceneObject("line").With(new RectTransform(), label, counted);
+                for (var level = 0; level < 6; level++)
+                    inner = new SceneObject($"level {level}")
+                        .With(
+                            new RectTransform(),
+                            new ColumnLayout
+                            {
+                                Padding = new(2),
+                                ControlChildWidth = true,
+                                ControlChildHeight = true,
+                            },
+                            new ContentSizeFitter
+                            {
+                                Horizontal = FitMode.PreferredSize,
+                                Vertical = FitMode.PreferredSize,
+                            }
+                        )
+                        .With(inner);
+                return At("panel", 0, 0, 10, 10).With(inner);
+            })
+            .Child(0);
+
+        (float Width, int Reads) Rebuild(string text) =>
+            ui.Read(() =>
+            {
+                label.Text = text;
+                counted.Reads = 0;
+                Layout.Rebuild(RectTransform.Of(outer));
+                return (RectTransform.Of(outer).Width, counted.Reads);
+            });
+
+        var (short_, firstReads) = Rebuild("gg");
+        var (same, reads) = Rebuild("gg");
+        var (long_, changedReads) = Rebuild("good game, well played");
+        Assert.Equal(TextLayout.Measure("gg", label.Format).X + 6 * 4, short_, 2);
+        Assert.Equal(short_, same);
+        Assert.Equal(TextLayout.Measure("good game, well played", label.Format).X + 6 * 4, long_, 2);
+        // Six levels deep, the leaf is asked a few questions a rebuild that changes nothing, not some for every
+        // level above it (138 when each level measured it again), and no more than half that when the text grows.
+        Assert.InRange(reads, 1, 20);
+        Assert.InRange(changedReads, 1, 69);
+        Assert.InRange(firstReads, 1, 69);
+    }
+
+    /// <summary>Asks nothing of the layout, and counts how often the layout asks it.</summary>
+    private sealed class Counted : Component, ILayoutElement
+    {
+        public int Reads { get; set; }
+
+        private float Read()
+        {
+            Reads++;
+            return -1;
+        }
+
+        public float MinWidth => Read();
+        public float PreferredWidth => Read();
+        public float FlexibleWidth => Read();
+        public float MinHeight => Read();
+        public float PreferredHeight => Read();
+        public float FlexibleHeight => Read();
+    }
+
+    [Fact]
     public void A_grid_fills_rows_of_fixed_columns_with_cells_of_one_size()
     {
         using var ui = new UiDevice();

@@ -1,5 +1,7 @@
 using Vantrell.Harness.Network;
 using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Binary;
+using Vantrell.Protocol.Rooms;
 
 namespace Vantrell.Online.Tests.Rooms;
 
@@ -53,6 +55,140 @@ public sealed class StreamTests
         reader.Deserialize(NetworkStream.Reader([0, 2]));
         Assert.False(reader.HasQueuedObjects());
     }
+
+    /// <summary>Every kind a stream carries, as the old writer boxed it and as the typed calls write it.</summary>
+    public static TheoryData<string, object?> Kinds() =>
+        new()
+        {
+            { "true", true },
+            { "false", false },
+            { "byte", (byte)200 },
+            { "short", (short)-12345 },
+            { "int", -123456789 },
+            { "float", -1.5e-7f },
+            { "double", Math.PI },
+            { "vector2", new Vector2(1.5f, -2f) },
+            { "vector3", new Vector3(-0f, float.MaxValue, 3f) },
+            { "quaternion", new Quaternion(0.1f, 0.2f, 0.3f, 0.9f) },
+            { "text", "grüße" },
+            { "bytes", new byte[] { 0, 255, 7 } },
+            { "ints", new[] { int.MinValue, 0, 9 } },
+            { "null", null },
+        };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_stream_writes_each_kind_in_the_bytes_of_the_boxed_writer_and_reads_it_back_as_it_went(
+        string kind,
+        object? value
+    )
+    {
+        var typed = NetworkStream.Writer();
+        Send(typed, value);
+        typed.SendNext(value);
+        var written = new WireWriter();
+        typed.WriteTo(written, new CustomTypes(), 1);
+
+        var boxed = new WireWriter();
+        Values.Write(boxed, new[] { value, value }, 1);
+        Assert.Equal(boxed.Written.ToArray(), written.Written.ToArray());
+
+        var wire = new WireReader(written.Written);
+        Assert.True(Values.TryReadListStart(ref wire, out var count));
+        var reader = NetworkStream.Reader([]);
+        reader.Load(ref wire, count, item => item);
+        Assert.True(wire.AtEnd);
+        Assert.Equal(value, Receive(reader, value));
+        Assert.Equal(value, reader.ReceiveNext());
+        Assert.Throws<StreamEndException>(() => reader.ReceiveNext<int>());
+        Assert.NotEmpty(kind);
+    }
+
+    [Fact]
+    public void A_relay_passes_a_stream_on_in_the_bytes_it_came_in_and_refuses_one_that_is_cut_short()
+    {
+        var data = new object?[]
+        {
+            new object?[] { 3, (short)2, new Vector3(1, 2, 3), "a" },
+            null,
+            new object?[] { true },
+        };
+        var request = new WireWriter();
+        new StreamRequest(1001, data).Write(request);
+        // The request's kind, the view and the stream: a list of three, an int, a short, a vector, a text...
+        Assert.Equal(
+            "10-E9-03-00-00-0F-03-0F-04-05-03-00-00-00-04-02-00-0A-00-00-80-3F-00-00-00-40-00-00-40-40-08-01-61-00-0F-01-02",
+            BitConverter.ToString(request.Written.ToArray())
+        );
+        var direct = new WireWriter();
+        StreamRequest.Write(direct, 1001, Values.EncodeObjects(data));
+        Assert.Equal(request.Written.ToArray(), direct.Written.ToArray());
+        var relayed = Assert.IsType<StreamRequest>(Assert.Single(RoomRequest.ReadAll(request.Written)));
+        Assert.Equal(data, relayed.Data);
+        var update = new WireWriter();
+        new StreamUpdate(2, relayed.ViewId, relayed.EncodedData, 4.5).Write(update);
+        var received = Assert.IsType<StreamUpdate>(Assert.Single(RoomUpdate.ReadAll(update.Written)));
+        Assert.Equal(new StreamUpdate(2, 1001, data, 4.5), received);
+
+        var cut = request.Written[..^1].ToArray();
+        Assert.Throws<WireFormatException>(() => RoomRequest.ReadAll(cut));
+        var badText = request.Written.ToArray();
+        badText[^6] = 0xFF;
+        Assert.Throws<WireFormatException>(() => RoomRequest.ReadAll(badText));
+    }
+
+    /// <summary>Sends the value through the typed call of its own type, as the game's components do.</summary>
+    private static void Send(NetworkStream stream, object? value)
+    {
+        switch (value)
+        {
+            case bool v:
+                stream.SendNext(v);
+                break;
+            case byte v:
+                stream.SendNext(v);
+                break;
+            case short v:
+                stream.SendNext(v);
+                break;
+            case int v:
+                stream.SendNext(v);
+                break;
+            case float v:
+                stream.SendNext(v);
+                break;
+            case double v:
+                stream.SendNext(v);
+                break;
+            case Vector2 v:
+                stream.SendNext(v);
+                break;
+            case Vector3 v:
+                stream.SendNext(v);
+                break;
+            case Quaternion v:
+                stream.SendNext(v);
+                break;
+            default:
+                stream.SendNext(value);
+                break;
+        }
+    }
+
+    private static object? Receive(NetworkStream stream, object? like) =>
+        like switch
+        {
+            bool => stream.ReceiveNext<bool>(),
+            byte => stream.ReceiveNext<byte>(),
+            short => stream.ReceiveNext<short>(),
+            int => stream.ReceiveNext<int>(),
+            float => stream.ReceiveNext<float>(),
+            double => stream.ReceiveNext<double>(),
+            Vector2 => stream.ReceiveNext<Vector2>(),
+            Vector3 => stream.ReceiveNext<Vector3>(),
+            Quaternion => stream.ReceiveNext<Quaternion>(),
+            _ => stream.ReceiveNext<object>(),
+        };
 
     private sealed class Silent : Component, IStreamObserver
     {

@@ -195,29 +195,29 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
 
     private void Read(NetworkStream stream)
     {
-        var flags = (ParameterDirtyFlags)(ushort)(short)stream.ReceiveNext()!;
+        var flags = (ParameterDirtyFlags)(ushort)stream.ReceiveNext<short>();
         var monitor = m_AnimatorMonitor;
         if ((flags & ParameterDirtyFlags.HorizontalMovement) != 0)
-            m_NetworkHorizontalMovement = Decode((short)stream.ReceiveNext()!, MovementRange);
+            m_NetworkHorizontalMovement = Decode(stream.ReceiveNext<short>(), MovementRange);
         if ((flags & ParameterDirtyFlags.ForwardMovement) != 0)
-            m_NetworkForwardMovement = Decode((short)stream.ReceiveNext()!, MovementRange);
+            m_NetworkForwardMovement = Decode(stream.ReceiveNext<short>(), MovementRange);
         if ((flags & ParameterDirtyFlags.Pitch) != 0)
-            m_NetworkPitch = Decode((short)stream.ReceiveNext()!, AngleRange);
+            m_NetworkPitch = Decode(stream.ReceiveNext<short>(), AngleRange);
         if ((flags & ParameterDirtyFlags.Yaw) != 0)
-            m_NetworkYaw = Decode((short)stream.ReceiveNext()!, AngleRange);
+            m_NetworkYaw = Decode(stream.ReceiveNext<short>(), AngleRange);
         if ((flags & ParameterDirtyFlags.Speed) != 0)
-            m_NetworkSpeed = Decode((short)stream.ReceiveNext()!, SpeedRange);
+            m_NetworkSpeed = Decode(stream.ReceiveNext<short>(), SpeedRange);
         if ((flags & ParameterDirtyFlags.Height) != 0)
-            monitor?.SetHeightParameter(Decode((short)stream.ReceiveNext()!, HeightRange));
+            monitor?.SetHeightParameter(Decode(stream.ReceiveNext<short>(), HeightRange));
         if ((flags & ParameterDirtyFlags.Moving) != 0)
-            monitor?.SetMovingParameter((bool)stream.ReceiveNext()!);
+            monitor?.SetMovingParameter(stream.ReceiveNext<bool>());
         if ((flags & ParameterDirtyFlags.Aiming) != 0)
-            monitor?.SetAimingParameter((bool)stream.ReceiveNext()!);
+            monitor?.SetAimingParameter(stream.ReceiveNext<bool>());
         if ((flags & ParameterDirtyFlags.MovementSetID) != 0)
-            monitor?.SetMovementSetIDParameter((int)stream.ReceiveNext()!);
+            monitor?.SetMovementSetIDParameter(stream.ReceiveNext<int>());
         if ((flags & ParameterDirtyFlags.AbilityIndex) != 0)
         {
-            var index = (int)stream.ReceiveNext()!;
+            var index = stream.ReceiveNext<int>();
             // After a snap to an ability the stream has not reached yet, older indices are not shown.
             if (m_SnappedAbilityIndex == 0 || m_SnappedAbilityIndex == index)
             {
@@ -226,19 +226,19 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
             }
         }
         if ((flags & ParameterDirtyFlags.AbilityIntData) != 0)
-            monitor?.SetAbilityIntDataParameter((int)stream.ReceiveNext()!);
+            monitor?.SetAbilityIntDataParameter(stream.ReceiveNext<int>());
         if ((flags & ParameterDirtyFlags.AbilityFloatData) != 0)
-            m_NetworkAbilityFloatData = Decode((short)stream.ReceiveNext()!, AbilityFloatRange);
+            m_NetworkAbilityFloatData = Decode(stream.ReceiveNext<short>(), AbilityFloatRange);
         if (!HasItemParameters || monitor is null)
             return;
-        var mask = (byte)stream.ReceiveNext()!;
+        var mask = stream.ReceiveNext<byte>();
         for (var slot = 0; slot < monitor.ParameterSlotCount; slot++)
         {
             if ((mask & (slot + 1)) == 0)
                 continue;
-            var id = (int)stream.ReceiveNext()!;
-            var state = (int)stream.ReceiveNext()!;
-            var substate = (int)stream.ReceiveNext()!;
+            var id = stream.ReceiveNext<int>();
+            var state = stream.ReceiveNext<int>();
+            var substate = stream.ReceiveNext<int>();
             monitor.SetItemIDParameter(slot, id);
             monitor.SetItemStateIndexParameter(slot, state, false);
             monitor.SetItemSubstateIndexParameter(slot, substate, false);

@@ -126,7 +126,7 @@ public class MPAdvancedRigidbody : MPRigidbody
     {
         base.ReadFromStream(stream);
         if (Body is not null)
-            m_NetworkVelocity = (Vector3)stream.ReceiveNext()!;
+            m_NetworkVelocity = stream.ReceiveNext<Vector3>();
     }
 
     protected override void OnFrame()

@@ -133,8 +133,8 @@ public class MPRigidbody : Component, IStreamObserver
 
     protected virtual void ReadFromStream(NetworkStream stream)
     {
-        m_NetworkPosition = (Vector3)stream.ReceiveNext()!;
-        m_NetworkRotation = (Vector3)stream.ReceiveNext()!;
+        m_NetworkPosition = stream.ReceiveNext<Vector3>();
+        m_NetworkRotation = stream.ReceiveNext<Vector3>();
     }
 
     protected override void OnFrame() => UpdateDebugPrimitive();

@@ -248,12 +248,12 @@ public class MPCharacterTransformMonitor : Component, IStreamObserver
 
     private void Read(NetworkStream stream)
     {
-        PlatformID = (int)stream.ReceiveNext()!;
-        var flags = (byte)stream.ReceiveNext()!;
+        PlatformID = stream.ReceiveNext<int>();
+        var flags = stream.ReceiveNext<byte>();
         if ((flags & PositionFlag) != 0)
-            m_NetworkPosition = SerializationHelper.DeserializeVector3Quantized((byte[])stream.ReceiveNext()!);
+            m_NetworkPosition = SerializationHelper.DeserializeVector3Quantized(stream.ReceiveNext<byte[]>());
         if ((flags & RotationFlag) != 0)
-            m_NetworkRotation = SerializationHelper.DeserializeVector3Quantized((byte[])stream.ReceiveNext()!);
+            m_NetworkRotation = SerializationHelper.DeserializeVector3Quantized(stream.ReceiveNext<byte[]>());
     }
 
     protected override void OnFrame()

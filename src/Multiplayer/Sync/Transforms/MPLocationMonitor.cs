@@ -194,7 +194,7 @@ public sealed class MPLocationMonitor : Component, IStreamObserver
 
     private void Read(NetworkStream stream, RpcInfo info)
     {
-        var flags = (TransformDirtyFlags)(byte)stream.ReceiveNext()!;
+        var flags = (TransformDirtyFlags)stream.ReceiveNext<byte>();
         if (m_SynchronizePosition)
         {
             if ((flags & TransformDirtyFlags.Position) != 0)
