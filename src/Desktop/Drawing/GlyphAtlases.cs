@@ -7,7 +7,9 @@ namespace Vantrell.Desktop.Drawing;
 
 /// <summary>
 /// Glyphs rasterised from the very font files the engine measures, one atlas for each face and pixel size, so
-/// that text is sharp at every size. An atlas grows when a character it lacks is asked for.
+/// that text is sharp at every size. An atlas grows when a character it lacks is asked for. A small size starts
+/// with the common characters, so that most text never rebuilds it; a large one holds only what it was asked
+/// for, since the common set at headline sizes fills a texture of many megabytes for a title of a few letters.
 /// </summary>
 internal sealed class GlyphAtlases : IDisposable
 {
@@ -15,6 +17,9 @@ internal sealed class GlyphAtlases : IDisposable
     private const int LargestRasterHeight = 200;
 
     private const int AtlasesKept = 48;
+
+    /// <summary>Atlases up to this height start with the common characters; larger ones with only those asked for.</summary>
+    public const int LargestCommonHeight = 48;
 
     private static readonly int[] s_common = CommonCharacters();
 
@@ -31,7 +36,8 @@ internal sealed class GlyphAtlases : IDisposable
         if (!m_Atlases.TryGetValue((face, height), out var atlas))
         {
             EvictIfFull();
-            atlas = new GlyphAtlas(font, height, s_common);
+            int[] start = height <= LargestCommonHeight ? s_common : [' '];
+            atlas = new GlyphAtlas(font, height, [.. start, .. glyphs.Select(g => g.Codepoint).Where(c => c > 32)]);
             m_Atlases[(face, height)] = atlas;
         }
         atlas.LastUse = ++m_Uses;
@@ -86,14 +92,14 @@ internal sealed class GlyphAtlases : IDisposable
 /// <summary>The glyphs of one face at one pixel height in one texture.</summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
-    private readonly byte[] m_File;
+    private readonly Engine.Text.Font m_Face;
     private readonly HashSet<int> m_Codepoints;
     private readonly Dictionary<int, int> m_Index = [];
     private Raylib_cs.Font m_Font;
 
     public GlyphAtlas(Engine.Text.Font font, int height, int[] codepoints)
     {
-        m_File = font.Bytes.ToArray();
+        m_Face = font;
         Height = height;
         // Where the rasteriser put the baseline: its glyph offsets are counted from the top of the ascender.
         Baseline = (int)((float)font.Ascender * height / (font.Ascender - font.Descender));
@@ -105,6 +111,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public int Baseline { get; }
     public long LastUse { get; set; }
     public Texture2D Texture => m_Font.Texture;
+
+    /// <summary>The characters the atlas holds.</summary>
+    public IReadOnlyCollection<int> Codepoints => m_Codepoints;
 
     /// <summary>Where a glyph lies in the texture and where its bitmap starts relative to the pen on the baseline.</summary>
     public bool TryGet(int codepoint, out Rectangle source, out Vector2 offset)
@@ -137,10 +146,21 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void Build()
     {
         var codepoints = m_Codepoints.Order().ToArray();
-        m_Font = LoadFontFromMemory(".ttf", m_File, Height, codepoints, codepoints.Length);
+        var file = m_Face.Bytes.Span;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+            m_Font = LoadFontFromMemory(type, data, file.Length, Height, points, codepoints.Length);
+        }
         SetTextureFilter(m_Font.Texture, TextureFilter.Bilinear);
         m_Index.Clear();
         for (var i = 0; i < m_Font.GlyphCount; i++)
+        {
             m_Index[m_Font.Glyphs[i].Value] = i;
+            // The texture holds the glyphs; their bitmaps are kept for drawing into pictures, which text never does.
+            UnloadImage(m_Font.Glyphs[i].Image);
+            m_Font.Glyphs[i].Image = default;
+        }
     }
 }

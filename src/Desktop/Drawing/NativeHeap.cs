@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Vantrell.Desktop.Drawing;
+
+/// <summary>
+/// The C allocator's heap, which the drawing library and the graphics driver allocate from. Freed blocks stay in
+/// the process until the heap is trimmed: once a left scene's textures and meshes are freed, trimming gives their
+/// pages back to the system.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private static bool s_unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Returns the heap's free pages to the system where the C library can; elsewhere does nothing.</summary>
+    public static void Trim()
+    {
+        if (s_unavailable)
+            return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_unavailable = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}
