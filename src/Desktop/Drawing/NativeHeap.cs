@@ -26,6 +26,17 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Once a scene has loaded, while its loading screen still shows: the collector compacts the heap and gives
+    /// its free space back, so that the left scene's garbage does not stay committed through the next match, and
+    /// the C heap is trimmed.
+    /// </summary>
+    public static void GiveBackAfterLoad()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
 }
