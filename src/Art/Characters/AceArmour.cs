@@ -32,7 +32,12 @@ public static class AceArmour
             "Legs2",
         ];
 
-    public static Mesh Build(string piece, TeamTint team = TeamTint.None)
+    public static Mesh Build(string piece, TeamTint team = TeamTint.None) =>
+        s_Pieces.Get((piece, team), () => Sculpt(piece, team));
+
+    private static readonly SharedMeshes<(string, TeamTint)> s_Pieces = new();
+
+    private static Mesh Sculpt(string piece, TeamTint team)
     {
         var style = CharacterStyle.Of(CharacterKind.Ace);
         var m = new MeshBuilder();

@@ -36,7 +36,12 @@ public sealed partial class CharacterModel
     private bool Slim => m_Style.Slim;
 
     /// <summary>The body of a character, in its team's colours when it has a team.</summary>
-    public static Mesh Build(CharacterKind kind, TeamTint team = TeamTint.None)
+    public static Mesh Build(CharacterKind kind, TeamTint team = TeamTint.None) =>
+        s_Bodies.Get((kind, team), () => Sculpt(kind, team));
+
+    private static readonly SharedMeshes<(CharacterKind, TeamTint)> s_Bodies = new();
+
+    private static Mesh Sculpt(CharacterKind kind, TeamTint team)
     {
         var model = new CharacterModel(CharacterStyle.Of(kind), team);
         model.Hips();

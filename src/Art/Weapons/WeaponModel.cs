@@ -33,7 +33,12 @@ public sealed partial class WeaponModel
     }
 
     /// <summary>The weapon of the item's name in the skin's colours; an unknown name is refused with the known ones.</summary>
-    public static Mesh Build(string item, WeaponSkin? skin = null)
+    public static Mesh Build(string item, WeaponSkin? skin = null) =>
+        s_Weapons.Get((item, skin ?? WeaponSkin.Standard), () => Sculpt(item, skin));
+
+    private static readonly SharedMeshes<(string, WeaponSkin)> s_Weapons = new();
+
+    private static Mesh Sculpt(string item, WeaponSkin? skin)
     {
         var shape = WeaponShapes.Find(item)
             ?? throw new ArgumentException(

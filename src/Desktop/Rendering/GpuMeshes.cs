@@ -35,12 +35,17 @@ internal sealed unsafe class GpuMeshes : IDisposable
         m_Frame++;
         if (m_Frame % 120 != 0)
             return;
+        var freed = false;
         foreach (var (chunk, held) in m_Uploaded.ToArray())
             if (m_Frame - held.LastUsed > IdleFramesBeforeFree)
             {
                 Raylib.UnloadMesh(held.Mesh);
                 m_Uploaded.Remove(chunk);
+                freed = true;
             }
+        // What a left scene held is free now; the driver's copies go back to the system only once trimmed.
+        if (freed)
+            Drawing.NativeHeap.Trim();
     }
 
     public void Dispose()
@@ -50,16 +55,29 @@ internal sealed unsafe class GpuMeshes : IDisposable
         m_Uploaded.Clear();
     }
 
+    /// <summary>
+    /// Hands the chunk's arrays to the driver, which keeps its own copy. The drawing library keeps only the
+    /// indices, whose presence tells its draw call to draw by them; nothing reads the vertices back from it.
+    /// </summary>
     private static RlMesh Upload(MeshChunk chunk)
     {
         var mesh = new RlMesh { VertexCount = chunk.Positions.Length, TriangleCount = chunk.TriangleCount };
-        mesh.Vertices = (float*)Copy<Vector3>(chunk.Positions);
-        mesh.Normals = (float*)Copy<Vector3>(chunk.Normals);
-        mesh.TexCoords = (float*)Copy<Vector2>(chunk.TexCoords);
-        mesh.TexCoords2 = (float*)Copy<Vector2>(chunk.TexCoords2);
-        mesh.Colors = (byte*)Copy<Rgba32>(chunk.Colors);
-        mesh.Indices = (ushort*)Copy<ushort>(chunk.Indices);
-        Raylib.UploadMesh(ref mesh, false);
+        fixed (Vector3* positions = chunk.Positions)
+        fixed (Vector3* normals = chunk.Normals)
+        fixed (Vector2* texCoords = chunk.TexCoords)
+        fixed (Vector2* texCoords2 = chunk.TexCoords2)
+        fixed (Rgba32* colors = chunk.Colors)
+        {
+            mesh.Vertices = (float*)positions;
+            mesh.Normals = (float*)normals;
+            mesh.TexCoords = (float*)texCoords;
+            mesh.TexCoords2 = (float*)texCoords2;
+            mesh.Colors = (byte*)colors;
+            mesh.Indices = (ushort*)Copy<ushort>(chunk.Indices);
+            Raylib.UploadMesh(ref mesh, false);
+        }
+        mesh.Vertices = mesh.Normals = mesh.TexCoords = mesh.TexCoords2 = null;
+        mesh.Colors = null;
         return mesh;
     }
 

@@ -33,7 +33,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     private readonly ShaderLibrary m_Shaders = new();
     private readonly List<Camera> m_TargetCameras = [];
     private readonly GpuMeshes m_Meshes = new();
-    private readonly Dictionary<EngineTexture, RenderTexture2D> m_Targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Drawing.TextureTargets m_Targets = new();
     private readonly Uniforms m_Lit,
         m_Skinned,
         m_Depth,
@@ -80,6 +80,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         Raylib.SetTextureWrap(m_Noise, TextureWrap.MirrorRepeat);
         m_SkyMaterial.Maps[0].Texture = m_Noise;
         m_GlowTexture = MakeGlowTexture();
+        m_Pictures.RenderTargets = m_Targets.Of;
     }
 
     public RenderStats LastFrame { get; private set; }
@@ -177,19 +178,18 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
             world.Debug.Prune(client.Clock.Now);
         }
         m_Meshes.EndFrame();
+        m_Pictures.EndFrame();
         LastFrame = new RenderStats(m_DrawCalls, m_Triangles, m_ShadowDrawCalls);
         LastPasses = new PassTimes(targets, shadows, drawn, present);
     }
 
     /// <summary>The drawing library's texture behind a camera's target, for the interface to draw; none before its first frame.</summary>
-    public Texture2D? TargetOf(EngineTexture texture) =>
-        m_Targets.TryGetValue(texture, out var held) && !texture.IsReleased ? held.Texture : null;
+    public Texture2D? TargetOf(EngineTexture texture) => m_Targets.Of(texture);
 
     public void Dispose()
     {
-        foreach (var target in m_Targets.Values)
-            Raylib.UnloadRenderTexture(target);
-        m_Targets.Clear();
+        m_Targets.Dispose();
+        m_Pictures.Dispose();
         m_Scene?.Dispose();
         m_ArenaMap?.Dispose();
         m_CharacterMap?.Dispose();
@@ -203,20 +203,10 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     private void DrawIntoTexture(GraphicsWorld world, Camera camera)
     {
         var texture = camera.TargetTexture!;
-        foreach (var (key, old) in m_Targets.ToArray())
-            if (key.IsReleased)
-            {
-                Raylib.UnloadRenderTexture(old);
-                m_Targets.Remove(key);
-            }
+        m_Targets.FreeReleased();
         if (texture.IsReleased)
             return;
-        if (!m_Targets.TryGetValue(texture, out var target))
-        {
-            target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            m_Targets[texture] = target;
-        }
+        var target = m_Targets.For(texture);
         DrawShadows(world, camera);
         DrawWorld(world, camera, target, texture.Width, texture.Height);
         camera.PictureDrawn = camera.Still;

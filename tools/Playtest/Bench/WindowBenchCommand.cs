@@ -101,7 +101,7 @@ public static class WindowBenchCommand
         private int m_Characters;
         private Director? m_Director;
         private double m_LastMemoryRead = -1;
-        private long? m_PrivatePeakKilobytes;
+        private double? m_PrivatePeakMegabytes;
 
         /// <summary>Seconds since the process began.</summary>
         private double SinceLaunch => m_SinceLaunchAtStart.TotalSeconds + m_Clock.Elapsed.TotalSeconds;
@@ -111,10 +111,10 @@ public static class WindowBenchCommand
             var now = m_Clock.Elapsed.TotalSeconds;
             var frame = m_Last < 0 ? 0 : now - m_Last;
             m_Last = now;
-            if (now - m_LastMemoryRead >= 0.25 && PrivateKilobytes() is { } kilobytes)
+            if (now - m_LastMemoryRead >= 0.25 && ProcessMemory.PrivateMegabytes() is { } megabytes)
             {
                 m_LastMemoryRead = now;
-                m_PrivatePeakKilobytes = Math.Max(m_PrivatePeakKilobytes ?? 0, kilobytes);
+                m_PrivatePeakMegabytes = Math.Max(m_PrivatePeakMegabytes ?? 0, megabytes);
             }
             using (client.Enter())
                 Step(client, window, now, frame);
@@ -244,22 +244,7 @@ public static class WindowBenchCommand
                 outcome.Set("interfaceMsMedian", Math.Round(Percentile(m_InterfaceMs, 0.5), 2));
             }
             outcome.SetPeakMemory();
-            outcome.Set("privatePeakMegabytes", m_PrivatePeakKilobytes is { } peak ? Math.Round(peak / 1024.0) : null);
-        }
-
-        /// <summary>
-        /// The process's own memory in kilobytes, without the library files mapped into it (software GL's compiler
-        /// alone maps over a hundred megabytes), where the system tells it; none elsewhere.
-        /// </summary>
-        private static long? PrivateKilobytes()
-        {
-            const string status = "/proc/self/status";
-            if (!File.Exists(status))
-                return null;
-            foreach (var line in File.ReadLines(status))
-                if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
-                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
-            return null;
+            outcome.Set("privatePeakMegabytes", m_PrivatePeakMegabytes);
         }
 
         private double PassMedian(Func<PassTimes, double> pass) =>

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Vantrell.Desktop.Drawing;
+
+/// <summary>
+/// The C allocator's heap, which the drawing library and the graphics driver allocate from. Freed blocks stay in
+/// the process until the heap is trimmed: once a left scene's textures and meshes are freed, trimming gives their
+/// pages back to the system.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private static bool s_unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Returns the heap's free pages to the system where the C library can; elsewhere does nothing.</summary>
+    public static void Trim()
+    {
+        if (s_unavailable)
+            return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_unavailable = true;
+        }
+    }
+
+    /// <summary>
+    /// Once a scene has loaded, while its loading screen still shows: the collector compacts the heap and gives
+    /// its free space back, so that the left scene's garbage does not stay committed through the next match, and
+    /// the C heap is trimmed.
+    /// </summary>
+    public static void GiveBackAfterLoad()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}
