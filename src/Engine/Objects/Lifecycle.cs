@@ -12,6 +12,8 @@ public sealed class Lifecycle
     private readonly List<Component> m_PendingStarts = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
     private readonly List<Component> m_PendingComponentDestroys = [];
+    private readonly Stack<List<SceneObject>> m_NodeLists = new();
+    private bool m_Finished;
 
     internal Lifecycle(GameClient client) => m_Client = client;
 
@@ -96,13 +98,17 @@ public sealed class Lifecycle
     {
         if (node.IsDestroyRequested)
             return;
-        foreach (var each in node.SelfAndDescendants())
-        {
-            each.IsDestroyRequested = true;
-            foreach (var component in each.ComponentList)
-                component.IsDestroyRequested = true;
-        }
+        MarkDestroyRequested(node);
         m_PendingObjectDestroys.Add(node);
+    }
+
+    private static void MarkDestroyRequested(SceneObject node)
+    {
+        node.IsDestroyRequested = true;
+        foreach (var component in node.ComponentList)
+            component.IsDestroyRequested = true;
+        foreach (var child in node.Children)
+            MarkDestroyRequested(child);
     }
 
     internal void RequestDestroy(Component component)
@@ -118,46 +124,62 @@ public sealed class Lifecycle
     {
         while (m_PendingObjectDestroys.Count > 0 || m_PendingComponentDestroys.Count > 0)
         {
-            var objects = m_PendingObjectDestroys.ToArray();
-            var components = m_PendingComponentDestroys.ToArray();
+            using var objects = Snapshot.Of(m_PendingObjectDestroys);
+            using var components = Snapshot.Of(m_PendingComponentDestroys);
             m_PendingObjectDestroys.Clear();
             m_PendingComponentDestroys.Clear();
-            foreach (var component in components)
+            foreach (var component in components.Items)
                 DestroyComponentNow(component);
-            foreach (var node in objects)
+            foreach (var node in objects.Items)
                 DestroyNow(node);
         }
-        m_Live.RemoveAll(static c => c.IsDestroyed);
+        // The live list is long; it is walked only when something in it went.
+        if (m_Finished)
+        {
+            m_Finished = false;
+            m_Live.RemoveAll(static c => c.IsDestroyed);
+        }
     }
 
     internal void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed)
             return;
-        var nodes = root.SelfAndDescendants().ToList();
+        // Hooks may destroy other trees meanwhile, so each call walks a list of its own.
+        var nodes = m_NodeLists.Count > 0 ? m_NodeLists.Pop() : [];
+        CollectAll(root, nodes);
+        MarkDestroyRequested(root);
         foreach (var node in nodes)
         {
-            node.IsDestroyRequested = true;
-            foreach (var component in node.ComponentList)
-                component.IsDestroyRequested = true;
+            using var components = Snapshot.Of(node.ComponentList);
+            foreach (var component in components.Items)
+                if (component.IsEnabledHookCurrent)
+                {
+                    component.IsEnabledHookCurrent = false;
+                    Guard(component, static c => c.OnDisabled());
+                }
         }
         foreach (var node in nodes)
-        foreach (var component in node.ComponentList.ToArray())
-            if (component.IsEnabledHookCurrent)
-            {
-                component.IsEnabledHookCurrent = false;
-                Guard(component, static c => c.OnDisabled());
-            }
-        foreach (var node in nodes)
         {
-            foreach (var component in node.ComponentList.ToArray())
-                Finish(component);
+            using (var components = Snapshot.Of(node.ComponentList))
+                foreach (var component in components.Items)
+                    Finish(component);
             node.IsDestroyed = true;
             // Handlers tied to a destroyed object would keep it, and all it holds, for the rest of the run.
             m_Client.Events.UnsubscribeAll(node);
             m_Client.ForgetSlotsHolding(node);
         }
         root.Detach();
+        nodes.Clear();
+        m_NodeLists.Push(nodes);
+    }
+
+    /// <summary>The object and everything below it, parents before their children.</summary>
+    private static void CollectAll(SceneObject node, List<SceneObject> into)
+    {
+        into.Add(node);
+        foreach (var child in node.Children)
+            CollectAll(child, into);
     }
 
     private void DestroyComponentNow(Component component)
@@ -175,6 +197,7 @@ public sealed class Lifecycle
         if (component.IsDestroyed)
             return;
         component.IsDestroyed = true;
+        m_Finished = true;
         m_Client.Routines.StopAll(component);
         if (component.IsAwake)
             Guard(component, static c => c.OnDestroyed());

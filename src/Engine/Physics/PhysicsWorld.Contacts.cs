@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<ColliderPair> m_Touching = [];
     private readonly HashSet<ColliderPair> m_SeenTouching = [];
     private readonly Dictionary<ColliderPair, NewContact> m_NewContacts = [];
+    private readonly List<KeyValuePair<ColliderPair, NewContact>> m_Fresh = [];
+    private readonly List<ColliderPair> m_Ended = [];
+    private readonly List<ColliderPair> m_Began = [];
     private readonly List<IDynamicTreeProxy> m_Candidates = [];
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -74,8 +77,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void ReportCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        Tell(self, c => c.OnCollision(new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity)));
-        Tell(other, c => c.OnCollision(new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity)));
+        Tell(self, new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity), s_Collided);
+        Tell(other, new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity), s_Collided);
     }
 
     internal bool MayCollide(Collider a, Collider b) =>
@@ -135,14 +138,15 @@ public sealed partial class PhysicsWorld
         m_SeenTouching.Clear();
         if (m_NewContacts.Count == 0)
             return;
-        var fresh = m_NewContacts.ToArray();
+        m_Fresh.AddRange(m_NewContacts);
         m_NewContacts.Clear();
-        foreach (var (pair, contact) in fresh)
+        foreach (var (pair, contact) in m_Fresh)
         {
-            var forB = contact.Points.ConvertAll(p => p with { Normal = -p.Normal });
-            Tell(pair.A, c => c.OnCollision(new Collision(pair.B, contact.Points, contact.RelativeVelocity)));
-            Tell(pair.B, c => c.OnCollision(new Collision(pair.A, forB, -contact.RelativeVelocity)));
+            var forB = contact.Points.ConvertAll(static p => p with { Normal = -p.Normal });
+            Tell(pair.A, new Collision(pair.B, contact.Points, contact.RelativeVelocity), s_Collided);
+            Tell(pair.B, new Collision(pair.A, forB, -contact.RelativeVelocity), s_Collided);
         }
+        m_Fresh.Clear();
     }
 
     private static bool IsResting(Collider collider) =>
@@ -169,14 +173,20 @@ public sealed partial class PhysicsWorld
         }
         if (m_TriggerNow.SetEquals(m_TriggerPairs))
             return;
-        var ended = m_TriggerPairs.Where(p => !m_TriggerNow.Contains(p)).ToArray();
-        var began = m_TriggerNow.Where(p => !m_TriggerPairs.Contains(p)).ToArray();
+        foreach (var pair in m_TriggerPairs)
+            if (!m_TriggerNow.Contains(pair))
+                m_Ended.Add(pair);
+        foreach (var pair in m_TriggerNow)
+            if (!m_TriggerPairs.Contains(pair))
+                m_Began.Add(pair);
         m_TriggerPairs.Clear();
         m_TriggerPairs.UnionWith(m_TriggerNow);
-        foreach (var pair in ended)
+        foreach (var pair in m_Ended)
             TellTrigger(pair, enter: false);
-        foreach (var pair in began)
+        foreach (var pair in m_Began)
             TellTrigger(pair, enter: true);
+        m_Ended.Clear();
+        m_Began.Clear();
     }
 
     /// <summary>A trigger meets colliders on other bodies, as long as one of the two has a rigidbody.</summary>
@@ -207,31 +217,29 @@ public sealed partial class PhysicsWorld
 
     private void TellTrigger(ColliderPair pair, bool enter)
     {
-        if (enter)
-        {
-            Tell(pair.A, c => c.OnTriggerEnter(pair.B));
-            Tell(pair.B, c => c.OnTriggerEnter(pair.A));
-        }
-        else
-        {
-            Tell(pair.A, c => c.OnTriggerExit(pair.B));
-            Tell(pair.B, c => c.OnTriggerExit(pair.A));
-        }
+        var hook = enter ? s_Entered : s_Exited;
+        Tell(pair.A, pair.B, hook);
+        Tell(pair.B, pair.A, hook);
     }
+
+    private static readonly Action<Component, Collision> s_Collided = static (c, collision) => c.OnCollision(collision);
+    private static readonly Action<Component, Collider> s_Entered = static (c, other) => c.OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> s_Exited = static (c, other) => c.OnTriggerExit(other);
 
     /// <summary>Calls a hook on the collider's object and on its rigidbody's, disabled components included.</summary>
-    private void Tell(Collider collider, Action<Component> hook)
+    private void Tell<T>(Collider collider, T what, Action<Component, T> hook)
     {
-        TellObject(collider.Object, hook);
+        TellObject(collider.Object, what, hook);
         if (collider.Owner?.Object is { } owner && owner != collider.Object)
-            TellObject(owner, hook);
+            TellObject(owner, what, hook);
     }
 
-    private void TellObject(SceneObject node, Action<Component> hook)
+    private void TellObject<T>(SceneObject node, T what, Action<Component, T> hook)
     {
-        foreach (var component in node.Components.ToArray())
+        using var components = Snapshot.Of(node.ComponentList);
+        foreach (var component in components.Items)
             if (component.IsAwake && !component.IsDestroyed)
-                Client.Lifecycle.Guard(component, hook);
+                Client.Lifecycle.Guard(component, what, hook);
     }
 
     private sealed record NewContact(List<ContactPoint> Points, Vector3 RelativeVelocity);
