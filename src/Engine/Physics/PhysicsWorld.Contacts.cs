@@ -77,8 +77,16 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void ReportCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        Tell(self, new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity), s_Collided);
-        Tell(other, new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity), s_Collided);
+        Tell(
+            self,
+            new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity),
+            static (c, collision) => c.OnCollision(collision)
+        );
+        Tell(
+            other,
+            new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity),
+            static (c, collision) => c.OnCollision(collision)
+        );
     }
 
     internal bool MayCollide(Collider a, Collider b) =>
@@ -143,8 +151,12 @@ public sealed partial class PhysicsWorld
         foreach (var (pair, contact) in m_Fresh)
         {
             var forB = contact.Points.ConvertAll(static p => p with { Normal = -p.Normal });
-            Tell(pair.A, new Collision(pair.B, contact.Points, contact.RelativeVelocity), s_Collided);
-            Tell(pair.B, new Collision(pair.A, forB, -contact.RelativeVelocity), s_Collided);
+            Tell(pair.A, new Collision(pair.B, contact.Points, contact.RelativeVelocity), static (c, collision) =>
+                c.OnCollision(collision)
+            );
+            Tell(pair.B, new Collision(pair.A, forB, -contact.RelativeVelocity), static (c, collision) =>
+                c.OnCollision(collision)
+            );
         }
         m_Fresh.Clear();
     }
@@ -217,14 +229,17 @@ public sealed partial class PhysicsWorld
 
     private void TellTrigger(ColliderPair pair, bool enter)
     {
-        var hook = enter ? s_Entered : s_Exited;
-        Tell(pair.A, pair.B, hook);
-        Tell(pair.B, pair.A, hook);
+        if (enter)
+        {
+            Tell(pair.A, pair.B, static (c, other) => c.OnTriggerEnter(other));
+            Tell(pair.B, pair.A, static (c, other) => c.OnTriggerEnter(other));
+        }
+        else
+        {
+            Tell(pair.A, pair.B, static (c, other) => c.OnTriggerExit(other));
+            Tell(pair.B, pair.A, static (c, other) => c.OnTriggerExit(other));
+        }
     }
-
-    private static readonly Action<Component, Collision> s_Collided = static (c, collision) => c.OnCollision(collision);
-    private static readonly Action<Component, Collider> s_Entered = static (c, other) => c.OnTriggerEnter(other);
-    private static readonly Action<Component, Collider> s_Exited = static (c, other) => c.OnTriggerExit(other);
 
     /// <summary>Calls a hook on the collider's object and on its rigidbody's, disabled components included.</summary>
     private void Tell<T>(Collider collider, T what, Action<Component, T> hook)
