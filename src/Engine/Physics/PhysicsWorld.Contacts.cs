@@ -89,12 +89,17 @@ public sealed partial class PhysicsWorld
         );
     }
 
+    /// <summary>
+    /// Whether two colliders may touch. The broad phase asks this of every pair of overlapping boxes each step, so the
+    /// cheap tests come first: the layers (a ragdoll's limbs and its own capsule), then the joints (neighbouring
+    /// limbs), and the pairs switched off one by one last.
+    /// </summary>
     internal bool MayCollide(Collider a, Collider b) =>
-        !a.IsTrigger
+        LayersMeet(a, b)
+        && !a.IsTrigger
         && !b.IsTrigger
-        && LayersMeet(a, b)
-        && !m_Ignored.Contains(ColliderPair.Of(a, b))
-        && !AreJoined(a.Owner, b.Owner);
+        && !AreJoined(a.Owner, b.Owner)
+        && (m_Ignored.Count == 0 || !m_Ignored.Contains(ColliderPair.Of(a, b)));
 
     private bool LayersMeet(Collider a, Collider b) => (m_LayerCollides[a.Object.Layer] & (1u << b.Object.Layer)) != 0;
 
