@@ -10,9 +10,9 @@ public sealed class Lifecycle
     private readonly GameClient m_Client;
     private readonly List<Component> m_Live = [];
     private readonly List<Component> m_PendingStarts = [];
+    private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
     private readonly List<Component> m_PendingComponentDestroys = [];
-    private readonly Stack<List<SceneObject>> m_NodeLists = new();
     private bool m_Finished;
 
     internal Lifecycle(GameClient client) => m_Client = client;
@@ -102,15 +102,6 @@ public sealed class Lifecycle
         m_PendingObjectDestroys.Add(node);
     }
 
-    private static void MarkDestroyRequested(SceneObject node)
-    {
-        node.IsDestroyRequested = true;
-        foreach (var component in node.ComponentList)
-            component.IsDestroyRequested = true;
-        foreach (var child in node.Children)
-            MarkDestroyRequested(child);
-    }
-
     internal void RequestDestroy(Component component)
     {
         if (component.IsDestroyRequested)
@@ -145,10 +136,10 @@ public sealed class Lifecycle
     {
         if (root.IsDestroyed)
             return;
+        MarkDestroyRequested(root);
         // Hooks may destroy other trees meanwhile, so each call walks a list of its own.
         var nodes = m_NodeLists.Count > 0 ? m_NodeLists.Pop() : [];
-        CollectAll(root, nodes);
-        MarkDestroyRequested(root);
+        CollectTree(root, nodes);
         foreach (var node in nodes)
         {
             using var components = Snapshot.Of(node.ComponentList);
@@ -172,14 +163,6 @@ public sealed class Lifecycle
         root.Detach();
         nodes.Clear();
         m_NodeLists.Push(nodes);
-    }
-
-    /// <summary>The object and everything below it, parents before their children.</summary>
-    private static void CollectAll(SceneObject node, List<SceneObject> into)
-    {
-        into.Add(node);
-        foreach (var child in node.Children)
-            CollectAll(child, into);
     }
 
     private void DestroyComponentNow(Component component)
@@ -242,6 +225,24 @@ public sealed class Lifecycle
             return;
         component.IsEnabledHookCurrent = false;
         Guard(component, static c => c.OnDisabled());
+    }
+
+    /// <summary>Marks the object, all below it and their components as going, so that searches pass them by.</summary>
+    private static void MarkDestroyRequested(SceneObject node)
+    {
+        node.IsDestroyRequested = true;
+        foreach (var component in node.ComponentList)
+            component.IsDestroyRequested = true;
+        foreach (var child in node.Children)
+            MarkDestroyRequested(child);
+    }
+
+    /// <summary>The object and all below it, parents before their children.</summary>
+    private static void CollectTree(SceneObject node, List<SceneObject> into)
+    {
+        into.Add(node);
+        foreach (var child in node.Children)
+            CollectTree(child, into);
     }
 
     private static void CollectActive(SceneObject node, List<SceneObject> into)
