@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
         (trigger.Owner is not null || other.Owner is not null)
         && trigger.Owner != other.Owner
         && LayersMeet(trigger, other)
-        && !m_Ignored.Contains(ColliderPair.Of(trigger, other));
+        && (m_Ignored.Count == 0 || !m_Ignored.Contains(ColliderPair.Of(trigger, other)));
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
