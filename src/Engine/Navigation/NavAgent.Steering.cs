@@ -5,6 +5,9 @@ public sealed partial class NavAgent
     /// <summary>Looks this far ahead, in seconds, for agents on a collision course.</summary>
     private const float Horizon = 2.5f;
 
+    /// <summary>The agents near enough to give way to, found anew each step.</summary>
+    private readonly List<NavAgent> m_Others = [];
+
     /// <summary>Follows its object when something else moved it, finds a pending path and wants a velocity.</summary>
     internal void Plan(float seconds)
     {
@@ -58,7 +61,7 @@ public sealed partial class NavAgent
     }
 
     /// <summary>Picks the velocity nearest the wanted one that keeps clear of the agents it gives way to.</summary>
-    internal void Steer(float seconds, NavAgent[] agents)
+    internal void Steer(float seconds, ReadOnlySpan<NavAgent> agents)
     {
         if (!IsActiveAndEnabled || !m_OnMesh || m_Link is not null)
             return;
@@ -141,9 +144,10 @@ public sealed partial class NavAgent
             CompleteLink();
     }
 
-    private Vector3 Avoid(NavAgent[] agents)
+    private Vector3 Avoid(ReadOnlySpan<NavAgent> agents)
     {
-        var others = new List<NavAgent>();
+        var others = m_Others;
+        others.Clear();
         foreach (var other in agents)
             if (
                 other != this
@@ -192,6 +196,8 @@ public sealed partial class NavAgent
             Try(direction * pace);
             Try(direction * pace * 0.5f);
         }
+        // Kept from one step to the next, it must not hold agents that have gone.
+        others.Clear();
         return best;
     }
 

@@ -98,13 +98,20 @@ public sealed class NavigationWorld : ClientSystem
         RefreshLinks();
         if (Mesh is null)
             return;
-        var agents = m_Agents.ToArray();
-        foreach (var agent in agents)
-            Guard(agent, a => a.Plan(seconds));
-        foreach (var agent in agents)
-            Guard(agent, a => a.Steer(seconds, agents));
-        foreach (var agent in agents)
-            Guard(agent, a => a.Advance(seconds));
+        using var agents = Snapshot.Of(m_Agents);
+        foreach (var agent in agents.Items)
+            Run(agent, Stage.Plan, seconds, agents.Items);
+        foreach (var agent in agents.Items)
+            Run(agent, Stage.Steer, seconds, agents.Items);
+        foreach (var agent in agents.Items)
+            Run(agent, Stage.Advance, seconds, agents.Items);
+    }
+
+    private enum Stage
+    {
+        Plan,
+        Steer,
+        Advance,
     }
 
     internal void AddAgent(NavAgent agent)
@@ -180,11 +187,23 @@ public sealed class NavigationWorld : ClientSystem
         );
     }
 
-    private void Guard(NavAgent agent, Action<NavAgent> step)
+    /// <summary>Runs one stage of an agent's update; what it throws is logged, and the others go on.</summary>
+    private void Run(NavAgent agent, Stage stage, float seconds, ReadOnlySpan<NavAgent> agents)
     {
         try
         {
-            step(agent);
+            switch (stage)
+            {
+                case Stage.Plan:
+                    agent.Plan(seconds);
+                    break;
+                case Stage.Steer:
+                    agent.Steer(seconds, agents);
+                    break;
+                case Stage.Advance:
+                    agent.Advance(seconds);
+                    break;
+            }
         }
         catch (Exception exception)
         {

@@ -37,6 +37,7 @@ public sealed class Lifecycle
     private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
     private readonly List<Component> m_PendingComponentDestroys = [];
+    private bool m_Finished;
 
     internal Lifecycle(GameClient client) => m_Client = client;
 
@@ -185,18 +186,23 @@ public sealed class Lifecycle
     {
         while (m_PendingObjectDestroys.Count > 0 || m_PendingComponentDestroys.Count > 0)
         {
-            var objects = m_PendingObjectDestroys.ToArray();
-            var components = m_PendingComponentDestroys.ToArray();
+            using var objects = Snapshot.Of(m_PendingObjectDestroys);
+            using var components = Snapshot.Of(m_PendingComponentDestroys);
             m_PendingObjectDestroys.Clear();
             m_PendingComponentDestroys.Clear();
-            foreach (var component in components)
+            foreach (var component in components.Items)
                 DestroyComponentNow(component);
-            foreach (var node in objects)
+            foreach (var node in objects.Items)
                 DestroyNow(node);
         }
-        m_Live.RemoveAll(static c => c.IsDestroyed);
-        foreach (var stepped in m_Stepped)
-            stepped.RemoveAll(static c => c.IsDestroyed);
+        // The live lists are long; they are walked only when something in them went.
+        if (m_Finished)
+        {
+            m_Finished = false;
+            m_Live.RemoveAll(static c => c.IsDestroyed);
+            foreach (var stepped in m_Stepped)
+                stepped.RemoveAll(static c => c.IsDestroyed);
+        }
     }
 
     internal void DestroyNow(SceneObject root)
@@ -204,25 +210,32 @@ public sealed class Lifecycle
         if (root.IsDestroyed)
             return;
         MarkDestroyRequested(root);
-        var nodes = new List<SceneObject>();
+        // Hooks may destroy other trees meanwhile, so each call walks a list of its own.
+        var nodes = m_NodeLists.Count > 0 ? m_NodeLists.Pop() : [];
         CollectTree(root, nodes);
         foreach (var node in nodes)
-        foreach (var component in node.ComponentList.ToArray())
-            if (component.IsEnabledHookCurrent)
-            {
-                component.IsEnabledHookCurrent = false;
-                Guard(component, static c => c.OnDisabled());
-            }
+        {
+            using var components = Snapshot.Of(node.ComponentList);
+            foreach (var component in components.Items)
+                if (component.IsEnabledHookCurrent)
+                {
+                    component.IsEnabledHookCurrent = false;
+                    Guard(component, static c => c.OnDisabled());
+                }
+        }
         foreach (var node in nodes)
         {
-            foreach (var component in node.ComponentList.ToArray())
-                Finish(component);
+            using (var components = Snapshot.Of(node.ComponentList))
+                foreach (var component in components.Items)
+                    Finish(component);
             node.IsDestroyed = true;
             // Handlers tied to a destroyed object would keep it, and all it holds, for the rest of the run.
             m_Client.Events.UnsubscribeAll(node);
             m_Client.ForgetSlotsHolding(node);
         }
         root.Detach();
+        nodes.Clear();
+        m_NodeLists.Push(nodes);
     }
 
     private void DestroyComponentNow(Component component)
@@ -240,6 +253,7 @@ public sealed class Lifecycle
         if (component.IsDestroyed)
             return;
         component.IsDestroyed = true;
+        m_Finished = true;
         m_Client.Routines.StopAll(component);
         if (component.IsAwake)
             Guard(component, static c => c.OnDestroyed());

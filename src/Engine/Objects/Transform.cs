@@ -70,12 +70,30 @@ public sealed class Transform
     {
         get
         {
-            var local =
-                Matrix4x4.CreateScale(m_LocalScale)
-                * Matrix4x4.CreateFromQuaternion(m_LocalRotation)
-                * Matrix4x4.CreateTranslation(m_LocalPosition);
+            var local = LocalMatrix();
             return Parent is { } parent ? local * parent.LocalToWorld : local;
         }
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written straight into one matrix: the same numbers as the product of
+    /// the three, without its two multiplications, for every level of every walk up the tree.
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
+        var s = m_LocalScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.Translation = m_LocalPosition;
+        return m;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

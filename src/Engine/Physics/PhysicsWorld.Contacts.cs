@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<ColliderPair> m_Touching = [];
     private readonly HashSet<ColliderPair> m_SeenTouching = [];
     private readonly Dictionary<ColliderPair, NewContact> m_NewContacts = [];
+    private readonly List<KeyValuePair<ColliderPair, NewContact>> m_Fresh = [];
+    private readonly List<ColliderPair> m_Ended = [];
+    private readonly List<ColliderPair> m_Began = [];
     private readonly List<IDynamicTreeProxy> m_Candidates = [];
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -74,16 +77,29 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void ReportCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        Tell(self, c => c.OnCollision(new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity)));
-        Tell(other, c => c.OnCollision(new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity)));
+        Tell(
+            self,
+            new Collision(other, [new ContactPoint(point, normal, 0f)], relativeVelocity),
+            static (c, collision) => c.OnCollision(collision)
+        );
+        Tell(
+            other,
+            new Collision(self, [new ContactPoint(point, -normal, 0f)], -relativeVelocity),
+            static (c, collision) => c.OnCollision(collision)
+        );
     }
 
+    /// <summary>
+    /// Whether two colliders may touch. The broad phase asks this of every pair of overlapping boxes each step, so the
+    /// cheap tests come first: the layers (a ragdoll's limbs and its own capsule), then the joints (neighbouring
+    /// limbs), and the pairs switched off one by one last.
+    /// </summary>
     internal bool MayCollide(Collider a, Collider b) =>
-        !a.IsTrigger
+        LayersMeet(a, b)
+        && !a.IsTrigger
         && !b.IsTrigger
-        && LayersMeet(a, b)
-        && !m_Ignored.Contains(ColliderPair.Of(a, b))
-        && !AreJoined(a.Owner, b.Owner);
+        && !AreJoined(a.Owner, b.Owner)
+        && (m_Ignored.Count == 0 || !m_Ignored.Contains(ColliderPair.Of(a, b)));
 
     private bool LayersMeet(Collider a, Collider b) => (m_LayerCollides[a.Object.Layer] & (1u << b.Object.Layer)) != 0;
 
@@ -135,14 +151,19 @@ public sealed partial class PhysicsWorld
         m_SeenTouching.Clear();
         if (m_NewContacts.Count == 0)
             return;
-        var fresh = m_NewContacts.ToArray();
+        m_Fresh.AddRange(m_NewContacts);
         m_NewContacts.Clear();
-        foreach (var (pair, contact) in fresh)
+        foreach (var (pair, contact) in m_Fresh)
         {
-            var forB = contact.Points.ConvertAll(p => p with { Normal = -p.Normal });
-            Tell(pair.A, c => c.OnCollision(new Collision(pair.B, contact.Points, contact.RelativeVelocity)));
-            Tell(pair.B, c => c.OnCollision(new Collision(pair.A, forB, -contact.RelativeVelocity)));
+            var forB = contact.Points.ConvertAll(static p => p with { Normal = -p.Normal });
+            Tell(pair.A, new Collision(pair.B, contact.Points, contact.RelativeVelocity), static (c, collision) =>
+                c.OnCollision(collision)
+            );
+            Tell(pair.B, new Collision(pair.A, forB, -contact.RelativeVelocity), static (c, collision) =>
+                c.OnCollision(collision)
+            );
         }
+        m_Fresh.Clear();
     }
 
     private static bool IsResting(Collider collider) =>
@@ -169,14 +190,20 @@ public sealed partial class PhysicsWorld
         }
         if (m_TriggerNow.SetEquals(m_TriggerPairs))
             return;
-        var ended = m_TriggerPairs.Where(p => !m_TriggerNow.Contains(p)).ToArray();
-        var began = m_TriggerNow.Where(p => !m_TriggerPairs.Contains(p)).ToArray();
+        foreach (var pair in m_TriggerPairs)
+            if (!m_TriggerNow.Contains(pair))
+                m_Ended.Add(pair);
+        foreach (var pair in m_TriggerNow)
+            if (!m_TriggerPairs.Contains(pair))
+                m_Began.Add(pair);
         m_TriggerPairs.Clear();
         m_TriggerPairs.UnionWith(m_TriggerNow);
-        foreach (var pair in ended)
+        foreach (var pair in m_Ended)
             TellTrigger(pair, enter: false);
-        foreach (var pair in began)
+        foreach (var pair in m_Began)
             TellTrigger(pair, enter: true);
+        m_Ended.Clear();
+        m_Began.Clear();
     }
 
     /// <summary>A trigger meets colliders on other bodies, as long as one of the two has a rigidbody.</summary>
@@ -184,7 +211,7 @@ public sealed partial class PhysicsWorld
         (trigger.Owner is not null || other.Owner is not null)
         && trigger.Owner != other.Owner
         && LayersMeet(trigger, other)
-        && !m_Ignored.Contains(ColliderPair.Of(trigger, other));
+        && (m_Ignored.Count == 0 || !m_Ignored.Contains(ColliderPair.Of(trigger, other)));
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
@@ -209,29 +236,30 @@ public sealed partial class PhysicsWorld
     {
         if (enter)
         {
-            Tell(pair.A, c => c.OnTriggerEnter(pair.B));
-            Tell(pair.B, c => c.OnTriggerEnter(pair.A));
+            Tell(pair.A, pair.B, static (c, other) => c.OnTriggerEnter(other));
+            Tell(pair.B, pair.A, static (c, other) => c.OnTriggerEnter(other));
         }
         else
         {
-            Tell(pair.A, c => c.OnTriggerExit(pair.B));
-            Tell(pair.B, c => c.OnTriggerExit(pair.A));
+            Tell(pair.A, pair.B, static (c, other) => c.OnTriggerExit(other));
+            Tell(pair.B, pair.A, static (c, other) => c.OnTriggerExit(other));
         }
     }
 
     /// <summary>Calls a hook on the collider's object and on its rigidbody's, disabled components included.</summary>
-    private void Tell(Collider collider, Action<Component> hook)
+    private void Tell<T>(Collider collider, T what, Action<Component, T> hook)
     {
-        TellObject(collider.Object, hook);
+        TellObject(collider.Object, what, hook);
         if (collider.Owner?.Object is { } owner && owner != collider.Object)
-            TellObject(owner, hook);
+            TellObject(owner, what, hook);
     }
 
-    private void TellObject(SceneObject node, Action<Component> hook)
+    private void TellObject<T>(SceneObject node, T what, Action<Component, T> hook)
     {
-        foreach (var component in node.Components.ToArray())
+        using var components = Snapshot.Of(node.ComponentList);
+        foreach (var component in components.Items)
             if (component.IsAwake && !component.IsDestroyed)
-                Client.Lifecycle.Guard(component, hook);
+                Client.Lifecycle.Guard(component, what, hook);
     }
 
     private sealed record NewContact(List<ContactPoint> Points, Vector3 RelativeVelocity);

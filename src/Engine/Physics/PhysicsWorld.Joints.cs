@@ -4,9 +4,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> m_Joints = [];
 
-    /// <summary>Bodies held together by joints, with how many: they do not collide with each other.</summary>
-    private readonly Dictionary<(Rigidbody, Rigidbody), int> m_Joined = [];
-
     internal void AddJoint(Joint joint)
     {
         if (joint.World is not null)
@@ -26,31 +23,30 @@ public sealed partial class PhysicsWorld
     private void ConnectJoints()
     {
         foreach (var joint in m_Joints)
-            if (!joint.IsConnected && joint.TryConnect(m_World) && joint.Pair is { } pair)
+            if (!joint.IsConnected && joint.TryConnect(m_World) && joint.Pair is var (a, b))
             {
-                Count(pair, +1);
-                Count((pair.Item2, pair.Item1), +1);
+                a.Joined.Add(b);
+                b.Joined.Add(a);
             }
     }
 
-    internal bool AreJoined(Rigidbody? a, Rigidbody? b) =>
-        a is not null && b is not null && m_Joined.ContainsKey((a, b));
+    /// <summary>Whether a joint holds the two together: then they do not collide with each other.</summary>
+    internal static bool AreJoined(Rigidbody? a, Rigidbody? b)
+    {
+        if (a is null || b is null)
+            return false;
+        foreach (var other in a.Joined)
+            if (ReferenceEquals(other, b))
+                return true;
+        return false;
+    }
 
     /// <summary>Forgets that a joint holds its bodies together, as it lets go.</summary>
     internal void Unjoin((Rigidbody, Rigidbody) pair)
     {
         var (a, b) = pair;
-        Count((a, b), -1);
-        Count((b, a), -1);
-    }
-
-    private void Count((Rigidbody, Rigidbody) pair, int by)
-    {
-        var count = m_Joined.GetValueOrDefault(pair) + by;
-        if (count > 0)
-            m_Joined[pair] = count;
-        else
-            m_Joined.Remove(pair);
+        a.Joined.Remove(b);
+        b.Joined.Remove(a);
     }
 
     /// <summary>A body leaving the world lets go of its joints, which take hold again when it returns.</summary>

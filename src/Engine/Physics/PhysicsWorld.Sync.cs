@@ -28,14 +28,20 @@ public sealed partial class PhysicsWorld
 
         foreach (var rigidbody in m_Bodies)
         {
+            if (rigidbody.IsKinematic)
+            {
+                // A body moved to a pose of its own does not need its transform's, which costs a walk up the tree.
+                Drive(
+                    rigidbody,
+                    rigidbody.TargetPosition ?? rigidbody.Transform.Position,
+                    rigidbody.TargetRotation ?? rigidbody.Transform.Rotation,
+                    seconds
+                );
+                continue;
+            }
             var body = rigidbody.Body!;
             var position = rigidbody.Transform.Position;
             var rotation = rigidbody.Transform.Rotation;
-            if (rigidbody.IsKinematic)
-            {
-                Drive(rigidbody, rigidbody.TargetPosition ?? position, rigidbody.TargetRotation ?? rotation, seconds);
-                continue;
-            }
             var moved = Differs(position, rotation, rigidbody.SyncedPosition, rigidbody.SyncedRotation);
             if (rigidbody.TargetPosition is not null || rigidbody.TargetRotation is not null)
             {

@@ -192,6 +192,9 @@ public sealed partial class Rigidbody : Component
         set => m_AngularVelocity = value;
     }
 
+    /// <summary>The bodies a joint holds this one to, once for each joint.</summary>
+    internal List<Rigidbody> Joined { get; } = [];
+
     /// <summary>Where the body's pivot should be after the next step, for kinematic and moved bodies.</summary>
     internal Vector3? TargetPosition { get; set; }
 

@@ -125,6 +125,55 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_tree_destroyed_at_once_by_another_trees_hook_goes_whole_and_nothing_destroyed_stays_live()
+    {
+        using var device = new TestDevice();
+        var journal = new List<string>();
+        SceneObject Tree(string name, Action<Probe>? whenDisabled = null) =>
+            device
+                .Client.Scenes.Active.Add(
+                    new SceneObject(name).With(
+                        new Probe
+                        {
+                            Journal = journal,
+                            Label = name,
+                            WhenDisabled = whenDisabled,
+                        }
+                    )
+                )
+                .With(new SceneObject($"{name} child").With(new Probe { Journal = journal, Label = $"{name}.child" }));
+        using (device.Enter())
+        {
+            var second = Tree("second");
+            var first = Tree("first", _ => second.DestroyImmediate());
+            Tree("third").DestroyImmediate();
+            journal.Clear();
+            first.Destroy();
+        }
+
+        device.Step();
+
+        Assert.Equal(
+            [
+                "first.disabled",
+                "second.disabled",
+                "second.child.disabled",
+                "second.destroyed",
+                "second.child.destroyed",
+                "first.child.disabled",
+                "first.destroyed",
+                "first.child.destroyed",
+            ],
+            journal.Where(line => line.EndsWith("disabled") || line.EndsWith("destroyed"))
+        );
+        using (device.Enter())
+        {
+            Assert.Empty(device.Client.Scenes.Active.Roots);
+            Assert.DoesNotContain(device.Client.Lifecycle.Live, c => c is Probe);
+        }
+    }
+
+    [Fact]
     public void An_object_destroyed_while_it_is_created_gets_no_enabled_or_start_hook()
     {
         using var device = new TestDevice();

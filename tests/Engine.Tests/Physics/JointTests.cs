@@ -105,4 +105,32 @@ public class JointTests
         using (device.Enter())
             Assert.Equal(joined, Vector3.Distance(limb.Position, new Vector3(0, -0.8f, 0)) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Bodies_are_pushed_apart_once_the_last_joint_between_them_lets_go(int joints, bool pushed)
+    {
+        using var device = new TestDevice();
+        Rigidbody limb;
+        BallSocketJoint first;
+        using (device.Enter())
+        {
+            var (_, torso) = Crate("torso", Vector3.Zero);
+            torso.IsKinematic = true;
+            (_, limb) = Crate("limb", new Vector3(0, -0.8f, 0));
+            limb.UseGravity = false;
+            first = limb.Object.Add(new BallSocketJoint { ConnectedBody = torso, Anchor = new Vector3(0, 0.4f, 0) });
+            if (joints == 2)
+                limb.Object.Add(new BallSocketJoint { ConnectedBody = torso, Anchor = new Vector3(0, 0.4f, 0) });
+        }
+        device.RunFor(0.5);
+        using (device.Enter())
+            first.Enabled = false;
+
+        device.RunFor(1);
+
+        using (device.Enter())
+            Assert.Equal(pushed, Vector3.Distance(limb.Position, new Vector3(0, -0.8f, 0)) > 0.05f);
+    }
 }

@@ -171,4 +171,62 @@ public class QueryTests
             Assert.False(box.Raycast(new Vector3(0, 5, 0), Vector3.UnitX, out _));
         }
     }
+
+    public enum Move
+    {
+        Itself,
+        Parent,
+        Grandparent,
+        Reparented,
+    }
+
+    [Theory]
+    [InlineData(Move.Itself)]
+    [InlineData(Move.Parent)]
+    [InlineData(Move.Grandparent)]
+    [InlineData(Move.Reparented)]
+    public void A_collider_without_a_body_is_met_where_it_was_moved_by_its_own_transform_or_from_above(Move move)
+    {
+        using var device = new TestDevice();
+        SceneObject grandparent,
+            parent,
+            block,
+            elsewhere;
+        using (device.Enter())
+        {
+            block = new SceneObject("block").With(new BoxCollider { Size = Vector3.One });
+            parent = new SceneObject("parent").With(block);
+            grandparent = Add(new SceneObject("grandparent").With(parent));
+            elsewhere = Add(new SceneObject("elsewhere").At(new Vector3(10, 0, 0)));
+        }
+        device.RunFor(0.1);
+        using (device.Enter())
+        {
+            Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
+            switch (move)
+            {
+                case Move.Itself:
+                    block.Transform.Position += new Vector3(10, 0, 0);
+                    break;
+                case Move.Parent:
+                    parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+                    break;
+                case Move.Grandparent:
+                    grandparent.Transform.LocalPosition = new Vector3(10, 0, 0);
+                    break;
+                case Move.Reparented:
+                    block.SetParent(elsewhere, keepWorldPose: false);
+                    break;
+            }
+        }
+
+        device.RunFor(0.1);
+
+        using (device.Enter())
+        {
+            Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
+            Assert.True(Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
+            Assert.Same(block, hit.Collider!.Object);
+        }
+    }
 }

@@ -7,6 +7,7 @@ public class Probe : Component
     public string Label { get; init; } = "probe";
     public Action<Probe>? WhenCreated { get; init; }
     public Action<Probe>? WhenFrame { get; init; }
+    public Action<Probe>? WhenDisabled { get; init; }
 
     protected override void OnCreated()
     {
@@ -26,7 +27,11 @@ public class Probe : Component
 
     protected override void OnLateFrame() => Journal.Add($"{Label}.late");
 
-    protected override void OnDisabled() => Journal.Add($"{Label}.disabled");
+    protected override void OnDisabled()
+    {
+        Journal.Add($"{Label}.disabled");
+        WhenDisabled?.Invoke(this);
+    }
 
     protected override void OnDestroyed() => Journal.Add($"{Label}.destroyed");
 
