@@ -13,7 +13,8 @@ flat in int pattern;
 
 uniform sampler2DShadow texture0; // the arena's shadow map
 uniform sampler2DShadow texture1; // the characters' shadow map
-uniform vec4 colDiffuse;    // the material's tint
+uniform vec4 colDiffuse;    // the material's tint; its alpha is the surface's
+uniform vec3 tint;          // the same tint in linear light, worked out once a draw
 uniform vec4 emissionTint;  // the material's "_EmissionColor"; white leaves emission as built
 uniform vec3 sun;           // towards the sun
 uniform vec3 eye;
@@ -47,7 +48,7 @@ void main()
 {
     vec3 N = normalize(normal);
     vec3 V = normalize(toEye);
-    vec3 albedo = color.rgb * pow(colDiffuse.rgb, vec3(2.2));
+    vec3 albedo = color.rgb * tint;
     float emission = color.a;
     float gloss = 0.12;
 #ifdef SKIN
@@ -102,8 +103,9 @@ void main()
         // Beyond the arena's map (item previews, far scenery) nothing casts.
         if (max(max(abs(arenaCoord.x - 0.5), abs(arenaCoord.y - 0.5)), abs(arenaCoord.z - 0.5)) < 0.5)
             sunlit *= shadowTaps(texture0, arenaCoord);
-#ifndef SKIN
-        // Characters receive only the arena's map; their own was ragged on themselves.
+#if defined(CHARACTER_SHADOW) && !defined(SKIN)
+        // Characters receive only the arena's map; their own was ragged on themselves. What stands outside
+        // the characters' map is drawn without this tap.
         if (max(abs(characterCoord.x - 0.5), abs(characterCoord.y - 0.5)) < 0.5)
             sunlit *= shadowTaps(texture1, characterCoord);
 #endif

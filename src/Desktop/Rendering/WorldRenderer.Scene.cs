@@ -10,6 +10,9 @@ namespace Vantrell.Desktop.Rendering;
 public sealed unsafe partial class WorldRenderer
 {
     private readonly List<Renderer> m_Blended = [];
+    private readonly List<(float Distance, Renderer Renderer)> m_Opaque = [];
+    private readonly List<Light> m_Lamps = [];
+    private readonly Dictionary<Uniforms, int> m_LampsHeld = [];
     private readonly List<(SkinnedMeshRenderer, Material)> m_Outlined = [];
 
     // The drawing library's names for the two faces to cull.
@@ -131,8 +134,10 @@ public sealed unsafe partial class WorldRenderer
         var level = world.Quality.LevelIndex;
         var blended = m_Blended;
         var outlined = m_Outlined;
+        var opaque = m_Opaque;
         blended.Clear();
         outlined.Clear();
+        opaque.Clear();
         foreach (var renderer in world.Renderers)
         {
             if (
@@ -149,14 +154,22 @@ public sealed unsafe partial class WorldRenderer
                 blended.Add(renderer);
                 continue;
             }
-            DrawLit(renderer, material);
+            var box = renderer.WorldBounds;
+            opaque.Add((Vector3.DistanceSquared(box.ClosestPoint(eye), eye), renderer));
             foreach (var extra in renderer.SharedMaterials)
                 if (extra.IsOutline && renderer is SkinnedMeshRenderer skin)
                     outlined.Add((skin, extra));
         }
+        // Nearest first, so that what stands behind fails the depth test before its light is worked out.
+        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, renderer) in opaque)
+            DrawLit(renderer, renderer.SharedMaterials[0]);
         foreach (var text in world.Texts)
             if (text.IsActiveAndEnabled && camera.Sees(text.Object.Layer))
+            {
+                PrepareLit(m_Lit, null, Raylib_cs.Color.White);
                 DrawMesh(text.Mesh, m_LitMaterial, text.Transform.LocalToWorld);
+            }
         DrawOutlines(outlined, eye);
         if (camera.Background is null)
             DrawSky(world, view, projection, eye);
@@ -186,17 +199,64 @@ public sealed unsafe partial class WorldRenderer
     private void DrawLit(Renderer renderer, Material material)
     {
         var skin = renderer as SkinnedMeshRenderer;
-        var uniforms = skin is null ? m_Lit : m_Skinned;
-        var target = skin is null ? m_LitMaterial : m_SkinnedMaterial;
+        var box = renderer.WorldBounds;
+        var nearCharacters = m_CharacterMap is { } map && MapCovers(map.WorldToMap, box);
+        var (uniforms, target) =
+            skin is not null ? (m_Skinned, m_SkinnedMaterial)
+            : nearCharacters ? (m_Lit, m_LitMaterial)
+            : (m_LitFar, m_LitFarMaterial);
         if (skin is not null)
             uniforms.SetRows("bones", BonesOf(skin));
         var emission = material.HasProperty("_EmissionColor")
             ? material.GetColor("_EmissionColor")
             : Engine.Drawing.Color.White;
         uniforms.Set("emissionTint", new Vector4(emission.R, emission.G, emission.B, 1));
-        target.Maps[0].Color = ToRaylib(material.Color);
+        var tint = ToRaylib(material.Color);
+        PrepareLit(uniforms, box, tint);
+        target.Maps[0].Color = tint;
         DrawMesh(renderer.Mesh!, target, renderer.LocalToWorld);
         target.Maps[0].Color = Raylib_cs.Color.White;
+    }
+
+    /// <summary>
+    /// Gives a lit shader the tint in linear light and, of the frame's lamps, those that reach the box (all of
+    /// them without one); the lamps are set again only when they differ from the shader's last.
+    /// </summary>
+    private void PrepareLit(Uniforms uniforms, Bounds? box, Raylib_cs.Color tint)
+    {
+        uniforms.Set("tint", new Vector3(LinearByte(tint.R), LinearByte(tint.G), LinearByte(tint.B)));
+        var reaching = 0;
+        for (var i = 0; i < m_Lamps.Count; i++)
+            if (box is not { } b || m_Lamps[i].Reaches(b))
+                reaching |= 1 << i;
+        if (m_LampsHeld.TryGetValue(uniforms, out var held) && held == reaching)
+            return;
+        m_LampsHeld[uniforms] = reaching;
+        var count = 0;
+        for (var i = 0; i < m_Lamps.Count; i++)
+        {
+            if ((reaching & (1 << i)) == 0)
+                continue;
+            var lamp = m_Lamps[i];
+            var color =
+                new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
+            uniforms.Set(s_lampPlaces[count], new Vector4(lamp.Transform.Position, lamp.Range));
+            uniforms.Set(s_lampColors[count], color);
+            count++;
+        }
+        uniforms.Set("lampCount", count);
+    }
+
+    /// <summary>
+    /// Whether any of the box, with a little room for the offset along normals, falls within the shadow map's
+    /// square; outside it, a lookup could only find it unshadowed.
+    /// </summary>
+    internal static bool MapCovers(Matrix4x4 worldToMap, Bounds box)
+    {
+        const float Room = 0.1f;
+        var grown = new Bounds(box.Center, box.Size + new Vector3(2 * Room));
+        var onMap = grown.Transformed(worldToMap);
+        return onMap.Max.X > 0 && onMap.Min.X < 1 && onMap.Max.Y > 0 && onMap.Min.Y < 1;
     }
 
     /// <summary>Characters marked by an outline material get a rim in its colour: the back faces of a fattened copy.</summary>
@@ -247,10 +307,11 @@ public sealed unsafe partial class WorldRenderer
             ?? 1;
         Span<Matrix4x4> arena = [m_ArenaMap?.WorldToMap ?? Matrix4x4.Identity];
         Span<Matrix4x4> characters = [m_CharacterMap?.WorldToMap ?? Matrix4x4.Identity];
-        var lamps = NearestLamps(world, eye);
-        foreach (var uniforms in (Uniforms[])[m_Lit, m_Skinned])
-            LightShader(uniforms, a, sun, strength, eye, resolution, lamps, arena, characters);
-        foreach (var material in (Raylib_cs.Material[])[m_LitMaterial, m_SkinnedMaterial])
+        NearestLamps(world, eye, m_Lamps);
+        m_LampsHeld.Clear();
+        foreach (var uniforms in (Uniforms[])[m_Lit, m_LitFar, m_Skinned])
+            LightShader(uniforms, a, sun, strength, eye, resolution, arena, characters);
+        foreach (var material in (Raylib_cs.Material[])[m_LitMaterial, m_LitFarMaterial, m_SkinnedMaterial])
         {
             // The maps are shared memory, so setting them on a copy sets them on the material.
             if (m_ArenaMap is not null)
@@ -261,7 +322,7 @@ public sealed unsafe partial class WorldRenderer
         m_Sky.Set("resolution", resolution);
     }
 
-    /// <summary>One lit shader's share of the frame's light: sun, sky, fog, exposure, lamps and shadow maps.</summary>
+    /// <summary>One lit shader's share of the frame's light: sun, sky, fog, exposure and shadow maps; the lamps go per draw.</summary>
     private void LightShader(
         Uniforms uniforms,
         AtmosphereSettings a,
@@ -269,20 +330,10 @@ public sealed unsafe partial class WorldRenderer
         float strength,
         Vector3 eye,
         Vector2 resolution,
-        List<Light> lamps,
         ReadOnlySpan<Matrix4x4> arena,
         ReadOnlySpan<Matrix4x4> characters
     )
     {
-        uniforms.Set("lampCount", lamps.Count);
-        for (var i = 0; i < lamps.Count; i++)
-        {
-            var lamp = lamps[i];
-            var color =
-                new Vector4(Linear(lamp.Color.R), Linear(lamp.Color.G), Linear(lamp.Color.B), 0) * lamp.Intensity;
-            uniforms.Set(s_lampPlaces[i], new Vector4(lamp.Transform.Position, lamp.Range));
-            uniforms.Set(s_lampColors[i], color);
-        }
         uniforms.Set("eye", eye);
         uniforms.Set("sun", sun);
         uniforms.Set("sunColor", a.SunColor * strength);
@@ -316,15 +367,20 @@ public sealed unsafe partial class WorldRenderer
     ];
 
     /// <summary>The four lit lamps nearest the eye; farther ones would add little and cost every pixel.</summary>
-    private static List<Light> NearestLamps(GraphicsWorld world, Vector3 eye) =>
-        [
-            .. world
+    private static void NearestLamps(GraphicsWorld world, Vector3 eye, List<Light> lamps)
+    {
+        lamps.Clear();
+        lamps.AddRange(
+            world
                 .Lights.Where(l => l.Kind == LightKind.Point && l.Intensity > 0 && l.IsActiveAndEnabled)
                 .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, eye))
-                .Take(4),
-        ];
+                .Take(4)
+        );
+    }
 
     private static float Linear(float srgb) => MathF.Pow(Math.Clamp(srgb, 0, 1), 2.2f);
+
+    private static float LinearByte(byte value) => MathF.Pow(value / 255f, 2.2f);
 
     private static readonly Matrix4x4[] s_restingBones =
     [

@@ -20,8 +20,9 @@ public readonly record struct PassTimes(double Targets, double Shadows, double W
 
 /// <summary>
 /// Draws a device's world through its main camera: shadows from the sun (an arena map drawn once, a character
-/// map every frame), lit meshes, outlines, the sky, glows and particles, then edge smoothing, at the render
-/// scale. Cameras with a target texture are drawn into it first, for the interface to show; a still one only
+/// map every frame), lit meshes nearest first, outlines, the sky, glows and particles, then edge smoothing, at
+/// the render scale. Each mesh is lit only by the lamps that reach it, and samples the character map only where
+/// it stands within it. Cameras with a target texture are drawn into it first, for the interface to show; a still one only
 /// until its picture is drawn.
 /// The world's space is left-handed; this renderer alone turns it into the drawing library's terms.
 /// </summary>
@@ -35,6 +36,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     private readonly GpuMeshes m_Meshes = new();
     private readonly Drawing.TextureTargets m_Targets = new();
     private readonly Uniforms m_Lit,
+        m_LitFar,
         m_Skinned,
         m_Depth,
         m_DepthSkinned,
@@ -42,6 +44,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         m_Sky,
         m_Fxaa;
     private Raylib_cs.Material m_LitMaterial,
+        m_LitFarMaterial,
         m_SkinnedMaterial,
         m_DepthMaterial,
         m_DepthSkinnedMaterial,
@@ -61,7 +64,8 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     /// <summary>Needs a window with its graphics context open.</summary>
     public WorldRenderer()
     {
-        m_Lit = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW"));
+        m_Lit = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW", "CHARACTER_SHADOW"));
+        m_LitFar = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW"));
         m_Skinned = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW", "SKIN"));
         m_Depth = new(m_Shaders.Get("lit.vs", "depth.fs", "DEPTH"));
         m_DepthSkinned = new(m_Shaders.Get("lit.vs", "depth.fs", "DEPTH", "SKIN"));
@@ -69,6 +73,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         m_Sky = new(m_Shaders.Get("sky.vs", "sky.fs"));
         m_Fxaa = new(m_Shaders.Get("", "fxaa.fs"));
         m_LitMaterial = MaterialFor(m_Lit);
+        m_LitFarMaterial = MaterialFor(m_LitFar);
         m_SkinnedMaterial = MaterialFor(m_Skinned);
         m_DepthMaterial = MaterialFor(m_Depth);
         m_DepthSkinnedMaterial = MaterialFor(m_DepthSkinned);

@@ -1,4 +1,5 @@
 using Vantrell.Engine.Drawing;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Graphics;
 
@@ -20,6 +21,10 @@ public sealed class Light : Component
     public float Intensity { get; set; } = 1f;
 
     public float Range { get; set; } = 10f;
+
+    /// <summary>Whether a lamp's light reaches into the box: it fades to nothing at its range.</summary>
+    public bool Reaches(Bounds box) =>
+        Vector3.DistanceSquared(box.ClosestPoint(Transform.Position), Transform.Position) < Range * Range;
 
     protected internal override void OnEnabled() => GraphicsWorld.Of(Client).Add(this);
 

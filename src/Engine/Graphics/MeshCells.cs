@@ -2,7 +2,9 @@ namespace Vantrell.Engine.Graphics;
 
 /// <summary>
 /// Cuts a large static mesh into square cells on the ground plane, so that a camera draws only the cells it
-/// sees. A triangle goes to the cell under its centre; nothing is clipped.
+/// sees. A triangle goes to the cell under its centre; nothing is clipped. A triangle wider than a cell (a long
+/// wall's face) would stretch its cell's bounds over the cells beside it, so that the camera could hardly ever
+/// leave it out: such triangles go together into one piece of their own, after the cells.
 /// </summary>
 public static class MeshCells
 {
@@ -11,19 +13,32 @@ public static class MeshCells
         if (cellSize <= 0)
             throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "A cell needs a size.");
         var cells = new Dictionary<(int X, int Z), CellBuilder>();
+        CellBuilder? wide = null;
         foreach (var chunk in mesh.Chunks)
             for (var i = 0; i < chunk.Indices.Length; i += 3)
             {
                 int a = chunk.Indices[i],
                     b = chunk.Indices[i + 1],
                     c = chunk.Indices[i + 2];
-                var centre = (chunk.Positions[a] + chunk.Positions[b] + chunk.Positions[c]) / 3;
+                Vector3 pa = chunk.Positions[a],
+                    pb = chunk.Positions[b],
+                    pc = chunk.Positions[c];
+                var extent = Vector3.Max(pa, Vector3.Max(pb, pc)) - Vector3.Min(pa, Vector3.Min(pb, pc));
+                if (extent.X > cellSize || extent.Z > cellSize)
+                {
+                    (wide ??= new CellBuilder()).Add(chunk, a, b, c);
+                    continue;
+                }
+                var centre = (pa + pb + pc) / 3;
                 var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
                 if (!cells.TryGetValue(key, out var cell))
                     cells[key] = cell = new CellBuilder();
                 cell.Add(chunk, a, b, c);
             }
-        return [.. cells.OrderBy(c => c.Key).Select(c => c.Value.Build($"{mesh.Name} {c.Key.X},{c.Key.Z}"))];
+        IEnumerable<Mesh> pieces = cells
+            .OrderBy(c => c.Key)
+            .Select(c => c.Value.Build($"{mesh.Name} {c.Key.X},{c.Key.Z}"));
+        return [.. pieces, .. wide is null ? [] : (Mesh[])[wide.Build($"{mesh.Name} wide")]];
     }
 
     private sealed class CellBuilder

@@ -36,4 +36,25 @@ public class MeshCellsTests
             Assert.Single(centres.Select(p => (MathF.Floor(p.X / 20), MathF.Floor(p.Z / 20))).Distinct());
         }
     }
+
+    /// <summary>
+    /// Small tiles in two cells and one long wall face across five of them: the wall goes to a piece of its
+    /// own, so that each cell's bounds stay within its square and a camera can leave it out; no triangle is lost.
+    /// </summary>
+    [Fact]
+    public void A_triangle_wider_than_a_cell_goes_to_a_piece_of_its_own_and_leaves_the_cells_tight()
+    {
+        var builder = new MeshBuilder();
+        foreach (var x in (float[])[2, 25])
+            builder.Polygon(Paint.FromHex(0xFFFFFF), [new(x, 0, 2), new(x, 0, 4), new(x + 2, 0, 4), new(x + 2, 0, 2)]);
+        builder.Polygon(Paint.FromHex(0xFFFFFF), [new(-40, 0, 10), new(-40, 6, 10), new(60, 6, 10), new(60, 0, 10)]);
+        var whole = builder.Build("yard");
+
+        var pieces = MeshCells.Split(whole, 20);
+
+        Assert.Equal(3, pieces.Count);
+        Assert.Equal(whole.TriangleCount, pieces.Sum(p => p.TriangleCount));
+        Assert.Equal(100, pieces[^1].Bounds.Size.X, 1e-3f);
+        Assert.All(pieces.Take(2), cell => Assert.True(cell.Bounds.Size.X <= 20 && cell.Bounds.Size.Z <= 20));
+    }
 }
