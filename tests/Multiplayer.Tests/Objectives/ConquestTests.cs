@@ -101,6 +101,40 @@ public sealed class ConquestTests
         Assert.True(scores[0] > 0);
     }
 
+    /// <summary>
+    /// A player who drops while a held zone pays its team, and comes back, ends with the team scores everyone else
+    /// has: the points paid while it was away are not lost on its device.
+    /// </summary>
+    [Fact]
+    public void A_player_who_drops_and_rejoins_while_a_zone_pays_sees_the_team_scores_everyone_sees()
+    {
+        using var match = Match(seed: 98);
+        var (ana, ben) = (match.Members[0], match.Members[1]);
+        ana.Do(() => ana.Find<MPDMObjectiveConquest>().m_CaptureGoal = 3000);
+        var team = ana.Read(() => match.Character(ana, 0).TeamNumber);
+        match.Move(0, Field.ConquestZone);
+        match.RunUntil(() => ana.Read(() => Teams(ana)[team].ExtraScore) > 0, "the zone pays", withinSeconds: 20);
+
+        ben.Rooms.Link.Cut();
+        match.RunUntil(
+            () => ana.Read(() => MPPlayer.Get(match.Actors[1]) is null),
+            "ana sees ben drop",
+            withinSeconds: 15
+        );
+        match.World.RunFor(6);
+        ben.Rooms.Link.Mend();
+        match.RunUntil(
+            () => match.Members.All(m => m.Read(() => match.Actors.All(actor => MPPlayer.Get(actor) is not null))),
+            "ben is back",
+            withinSeconds: 25
+        );
+        match.World.RunFor(2);
+
+        var extras = match.Members.Select(m => m.Read(() => Teams(m)[team].ExtraScore)).ToList();
+        Assert.True(extras[0] > 0);
+        Assert.Equal(extras[0], extras[1]);
+    }
+
     private static List<MPDMTeam> Teams(TeamMatch.Member member) =>
         member.Read(() => MPTeamManager.Instance!.Teams.OfType<MPDMTeam>().ToList());
 }

@@ -32,7 +32,7 @@ public sealed class MatchWatch
     private readonly Dictionary<int, Queue<(Vector3 At, bool Going)>> m_BotTracks = [];
     private readonly HashSet<int> m_Stuck = [];
     private readonly SortedDictionary<string, int> m_Objectives = [];
-    private readonly Dictionary<string, int> m_Holders = [];
+    private readonly Dictionary<(string Room, string Objective), int> m_Holders = [];
     private readonly Dictionary<Guest, RaceSeen> m_Races = [];
     private double m_NextSample;
 
@@ -178,14 +178,17 @@ public sealed class MatchWatch
     }
 
     /// <summary>
-    /// Who holds each zone and each flag, as the master sees it: a zone taken or lost, a flag picked up or dropped,
-    /// counts when the holder changes.
+    /// Who holds each zone and each flag, as the master of its room sees it: a zone taken or lost, a flag picked up
+    /// or dropped, counts when the holder changes. A player who comes late plays in a room of its own, so each room
+    /// keeps its own holders.
     /// </summary>
     private void WatchHolders(Guest guest)
     {
+        var room = RoomNetwork.Client.CurrentRoom?.Name ?? "";
         if (MPMaster.Phase != MPMaster.GamePhase.Playing)
         {
-            m_Holders.Clear();
+            foreach (var key in m_Holders.Keys.Where(key => key.Room == room).ToList())
+                m_Holders.Remove(key);
             return;
         }
         foreach (var objective in guest.Client.Scenes.FindAll<MPDMObjectiveBase>())
@@ -199,9 +202,9 @@ public sealed class MatchWatch
             if (taken is null || lost is null)
                 continue;
             var holder = objective.DefendingTeamNumber;
-            if (!m_Holders.TryGetValue(objective.Object.Name, out var before))
+            if (!m_Holders.TryGetValue((room, objective.Object.Name), out var before))
                 before = -1;
-            m_Holders[objective.Object.Name] = holder;
+            m_Holders[(room, objective.Object.Name)] = holder;
             if (holder == before)
                 continue;
             lock (m_Scores)

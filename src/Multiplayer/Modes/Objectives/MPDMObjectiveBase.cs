@@ -6,7 +6,9 @@ using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Minimap;
+using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 
@@ -71,9 +73,44 @@ public abstract class MPDMObjectiveBase : Component, IStreamObserver
         m_OnResetGame = FullReset;
         m_OnPlayerEnteredRoom = (player, character) =>
         {
-            if (player is not null)
-                OnPlayerEnteredRoom(player, character);
+            if (player is null)
+                return;
+            SendTeamScores(player);
+            OnPlayerEnteredRoom(player, character);
         };
+    }
+
+    /// <summary>
+    /// The master tells a player who comes in, or comes back, the points each team has from the objectives: they
+    /// are paid as one call each, so a device that was away missed those paid meanwhile, and one that comes late
+    /// missed them all. Every objective sends the same totals, and setting a total twice changes nothing.
+    /// </summary>
+    private void SendTeamScores(MPPlayer player)
+    {
+        if (
+            Rooms is not { IsMasterClient: true }
+            || player.View?.Owner is not { IsLocal: false } owner
+            || MPTeamManager.Instance is not MPDMTeamManager manager
+        )
+            return;
+        for (var number = 0; number < manager.Teams.Count; number++)
+            if (manager.Teams[number] is MPDMTeam team)
+                View?.RPC("SetTeamExtraScoreRPC", owner, number, team.ExtraScore);
+    }
+
+    /// <summary>A team's points from the objectives, as the master holds them; from anyone else it changes nothing.</summary>
+    [Rpc]
+    public void SetTeamExtraScoreRPC(int teamNumber, int extraScore, RpcInfo info)
+    {
+        if (
+            !FromMaster(info)
+            || MPTeamManager.Instance is not MPDMTeamManager manager
+            || !MPTeamManager.IsValidTeamNumber(teamNumber)
+            || manager.Teams[teamNumber] is not MPDMTeam team
+        )
+            return;
+        team.SetExtraScore(extraScore);
+        manager.RefreshTeams();
     }
 
     /// <summary>The team that defends the objective; -1 for none.</summary>
