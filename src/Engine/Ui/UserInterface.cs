@@ -188,7 +188,14 @@ public sealed class UserInterface : ClientSystem
     public override void AfterLateFrame()
     {
         using var scope = Client.Enter();
-        RebuildLayout();
+        // A frame in which nothing that layout reads changed lays nothing out.
+        FitCanvases();
+        var round = Layout.RoundOf(Client);
+        if (round.Stale)
+        {
+            round.Stale = false;
+            RebuildLayout();
+        }
         Paint();
     }
 
@@ -198,10 +205,15 @@ public sealed class UserInterface : ClientSystem
             return;
         canvas.Order = m_NextOrder++;
         m_Canvases.Add(canvas);
+        Layout.Touched(Client);
         SortCanvases();
     }
 
-    internal void Unregister(Canvas canvas) => m_Canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (m_Canvases.Remove(canvas))
+            Layout.Touched(Client);
+    }
 
     private void SortCanvases() =>
         m_Canvases.Sort(
