@@ -280,8 +280,8 @@ internal sealed class LayoutRound
     public int Current { get; private set; }
 
     /// <summary>
-    /// Whether something layout reads changed since the device's last frame rebuilt its layout. A rebuild that moves
-    /// or resizes anything raises it again, so that the frame after it checks that the layout has settled.
+    /// Whether something layout reads changed since the device's layout was last rebuilt. A rebuild that moves or
+    /// resizes anything raises it again, so that another checks that the layout has settled.
     /// </summary>
     public bool Stale { get; set; } = true;
 

@@ -190,8 +190,11 @@ public sealed class UserInterface : ClientSystem
         using var scope = Client.Enter();
         // A frame in which nothing that layout reads changed lays nothing out.
         FitCanvases();
+        // A frame in which nothing that layout reads changed lays nothing out. A rebuild that moved or resized
+        // something runs once more, in the same frame, to settle what depended on it; should that still move
+        // anything, the next frame goes on.
         var round = Layout.RoundOf(Client);
-        if (round.Stale)
+        for (var pass = 0; pass < 2 && round.Stale; pass++)
         {
             round.Stale = false;
             RebuildLayout();
