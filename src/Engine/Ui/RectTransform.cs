@@ -138,10 +138,22 @@ public sealed class RectTransform : Component
     /// <see cref="LocalToParent"/> within a parent rectangle of the given size (none: the screen), for a walk down
     /// the tree that knows both already rather than finding them again at every level.
     /// </summary>
-    internal Matrix3x2 LocalToParentIn(Vector2 parentSize, RectTransform? parent) =>
-        Matrix3x2.CreateScale(m_Scale)
-        * Matrix3x2.CreateRotation(m_Rotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPositionIn(parentSize, parent));
+    internal Matrix3x2 LocalToParentIn(Vector2 parentSize, RectTransform? parent)
+    {
+        // The scale, the turn and the place, written out: the same numbers as the product of their three matrices.
+        var at = LocalPositionIn(parentSize, parent);
+        if (m_Rotation == 0)
+            return new Matrix3x2(m_Scale.X, 0, 0, m_Scale.Y, at.X, at.Y);
+        var turn = Matrix3x2.CreateRotation(m_Rotation * MathF.PI / 180f);
+        return new Matrix3x2(
+            m_Scale.X * turn.M11,
+            m_Scale.X * turn.M12,
+            m_Scale.Y * turn.M21,
+            m_Scale.Y * turn.M22,
+            at.X,
+            at.Y
+        );
+    }
 
     /// <summary>From this object's space to screen pixels (y up, from the lower left).</summary>
     public Matrix3x2 LocalToScreen => ParentRect is { } parent ? LocalToParent * parent.LocalToScreen : LocalToParent;
