@@ -35,6 +35,8 @@ public abstract class Component : ILiving
             if (m_Enabled == value)
                 return;
             m_Enabled = value;
+            if (Object is { } node)
+                Ui.Layout.Touched(node);
             Object?.Client.Lifecycle.EnabledChanged(this);
         }
     }

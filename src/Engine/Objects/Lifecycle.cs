@@ -169,6 +169,7 @@ public sealed class Lifecycle
     {
         if (node.IsDestroyRequested)
             return;
+        Ui.Layout.Touched(node);
         MarkDestroyRequested(node);
         m_PendingObjectDestroys.Add(node);
     }
@@ -177,6 +178,7 @@ public sealed class Lifecycle
     {
         if (component.IsDestroyRequested)
             return;
+        Ui.Layout.Touched(component.Object);
         component.IsDestroyRequested = true;
         m_PendingComponentDestroys.Add(component);
     }
@@ -209,6 +211,7 @@ public sealed class Lifecycle
     {
         if (root.IsDestroyed)
             return;
+        Ui.Layout.Touched(root);
         MarkDestroyRequested(root);
         // Hooks may destroy other trees meanwhile, so each call walks a list of its own.
         var nodes = m_NodeLists.Count > 0 ? m_NodeLists.Pop() : [];

@@ -27,6 +27,7 @@ public sealed partial class SceneObject
 
         if (keepWorldPose)
             Transform.SetPositionAndRotation(position, rotation);
+        Ui.Layout.Touched(this);
         Client.Lifecycle.HierarchyChanged(this, was);
     }
 
@@ -70,6 +71,7 @@ public sealed partial class SceneObject
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Ui.Layout.Touched(this);
         }
     }
 

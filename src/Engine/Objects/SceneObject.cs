@@ -72,6 +72,7 @@ public sealed partial class SceneObject : ILiving
             return;
         var was = ActiveInHierarchy;
         m_ActiveSelf = active;
+        Ui.Layout.Touched(this);
         Client.Lifecycle.HierarchyChanged(this, was);
     }
 

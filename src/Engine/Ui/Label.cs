@@ -41,64 +41,64 @@ public sealed class Label : Graphic, ILayoutElement
     public string Text
     {
         get => m_Text;
-        set => m_Text = value ?? "";
+        set => Layout.Set(this, ref m_Text, value ?? "");
     }
 
     public FontFace Face
     {
         get => m_Format.Face;
-        set => m_Format = m_Format with { Face = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { Face = value });
     }
 
     /// <summary>Pixels at the reference resolution; fractions allowed.</summary>
     public float Size
     {
         get => m_Format.Size;
-        set => m_Format = m_Format with { Size = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { Size = value });
     }
 
     public bool Bold
     {
         get => m_Format.Bold;
-        set => m_Format = m_Format with { Bold = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { Bold = value });
     }
 
     public bool Italic
     {
         get => m_Format.Italic;
-        set => m_Format = m_Format with { Italic = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { Italic = value });
     }
 
     public TextAnchor Alignment
     {
         get => m_Format.Anchor;
-        set => m_Format = m_Format with { Anchor = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { Anchor = value });
     }
 
     public bool Wrap
     {
         get => m_Format.Wrap;
-        set => m_Format = m_Format with { Wrap = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { Wrap = value });
     }
 
     /// <summary>Off to show a player's text exactly as typed, tags and all.</summary>
     public bool RichText
     {
         get => m_Format.RichText;
-        set => m_Format = m_Format with { RichText = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { RichText = value });
     }
 
     public float LineSpacing
     {
         get => m_Format.LineSpacing;
-        set => m_Format = m_Format with { LineSpacing = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { LineSpacing = value });
     }
 
     /// <summary>Extra advance after each character, as a fraction of the size.</summary>
     public float LetterSpacing
     {
         get => m_Format.LetterSpacing;
-        set => m_Format = m_Format with { LetterSpacing = value };
+        set => Layout.Set(this, ref m_Format, m_Format with { LetterSpacing = value });
     }
 
     public Color OutlineColor { get; set; } = Color.Clear;

@@ -16,13 +16,55 @@ public interface ILayoutElement
 /// <summary>Overrides what an object asks of its layout group, or takes it out of the group altogether.</summary>
 public sealed class LayoutElement : Component, ILayoutElement
 {
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    private bool m_IgnoreLayout;
+    private float m_MinWidth = -1;
+    private float m_PreferredWidth = -1;
+    private float m_FlexibleWidth = -1;
+    private float m_MinHeight = -1;
+    private float m_PreferredHeight = -1;
+    private float m_FlexibleHeight = -1;
+
+    public bool IgnoreLayout
+    {
+        get => m_IgnoreLayout;
+        set => Layout.Set(this, ref m_IgnoreLayout, value);
+    }
+
+    public float MinWidth
+    {
+        get => m_MinWidth;
+        set => Layout.Set(this, ref m_MinWidth, value);
+    }
+
+    public float PreferredWidth
+    {
+        get => m_PreferredWidth;
+        set => Layout.Set(this, ref m_PreferredWidth, value);
+    }
+
+    public float FlexibleWidth
+    {
+        get => m_FlexibleWidth;
+        set => Layout.Set(this, ref m_FlexibleWidth, value);
+    }
+
+    public float MinHeight
+    {
+        get => m_MinHeight;
+        set => Layout.Set(this, ref m_MinHeight, value);
+    }
+
+    public float PreferredHeight
+    {
+        get => m_PreferredHeight;
+        set => Layout.Set(this, ref m_PreferredHeight, value);
+    }
+
+    public float FlexibleHeight
+    {
+        get => m_FlexibleHeight;
+        set => Layout.Set(this, ref m_FlexibleHeight, value);
+    }
 }
 
 public enum FitMode
@@ -35,14 +77,26 @@ public enum FitMode
 /// <summary>Sizes its object to what its content asks: the children of its group, or its text.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode Horizontal { get; set; }
-    public FitMode Vertical { get; set; }
+    private FitMode m_Horizontal;
+    private FitMode m_Vertical;
+
+    public FitMode Horizontal
+    {
+        get => m_Horizontal;
+        set => Layout.Set(this, ref m_Horizontal, value);
+    }
+
+    public FitMode Vertical
+    {
+        get => m_Vertical;
+        set => Layout.Set(this, ref m_Vertical, value);
+    }
 }
 
 /// <summary>
 /// Reads and applies layout. Sizes follow their anchors at once; what groups and fitters decide is applied before
-/// drawing each frame, or at once by <see cref="Rebuild"/>. All widths are settled before any height, since
-/// wrapped text grows taller as it narrows.
+/// drawing in a frame after anything it reads changed, or at once by <see cref="Rebuild"/>. All widths are settled
+/// before any height, since wrapped text grows taller as it narrows.
 /// </summary>
 public static class Layout
 {
@@ -60,6 +114,33 @@ public static class Layout
 
     /// <summary>The device's count of rebuilds, whose measures groups keep while it runs.</summary>
     internal static LayoutRound RoundOf(GameClient client) => s_Rounds.Of(client);
+
+    /// <summary>
+    /// Notes a change to an interface object that layout reads (its activity, parent, place among its siblings or
+    /// components), so that the next frame lays the interface out again; objects without a rectangle are passed by.
+    /// </summary>
+    internal static void Touched(SceneObject node)
+    {
+        foreach (var component in node.ComponentList)
+            if (component is RectTransform)
+            {
+                Touched(node.Client);
+                return;
+            }
+    }
+
+    /// <summary>Notes that the device's interface must be laid out again in its next frame.</summary>
+    internal static void Touched(GameClient client) => RoundOf(client).Stale = true;
+
+    /// <summary>Sets a value that layout reads, noting the change; a component not yet on an object has no device.</summary>
+    internal static void Set<T>(Component owner, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        if (owner.Object is { } node)
+            Touched(node.Client);
+    }
 
     /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
     public static void Rebuild(RectTransform root)
@@ -197,6 +278,12 @@ internal sealed class LayoutRound
     private int m_Count;
 
     public int Current { get; private set; }
+
+    /// <summary>
+    /// Whether something layout reads changed since the device's layout was last rebuilt. A rebuild that moves or
+    /// resizes anything raises it again, so that another checks that the layout has settled.
+    /// </summary>
+    public bool Stale { get; set; } = true;
 
     public void Begin() => Current = ++m_Count == 0 ? ++m_Count : m_Count;
 

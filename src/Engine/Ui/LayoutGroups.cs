@@ -8,8 +8,20 @@ namespace Vantrell.Engine.Ui;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutElement
 {
-    public Padding Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    private Padding m_Padding;
+    private TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
+
+    public Padding Padding
+    {
+        get => m_Padding;
+        set => Layout.Set(this, ref m_Padding, value);
+    }
+
+    public TextAnchor ChildAlignment
+    {
+        get => m_ChildAlignment;
+        set => Layout.Set(this, ref m_ChildAlignment, value);
+    }
 
     public RectTransform Rect => RectTransform.Of(Object);
 
@@ -72,17 +84,43 @@ public abstract class LayoutGroup : Component, ILayoutElement
 /// <summary>The common base of rows and columns: children one after another along one axis.</summary>
 public abstract class LinearLayout : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float m_Spacing;
+    private bool m_ControlChildWidth;
+    private bool m_ControlChildHeight;
+    private bool m_ExpandChildWidth;
+    private bool m_ExpandChildHeight;
+
+    public float Spacing
+    {
+        get => m_Spacing;
+        set => Layout.Set(this, ref m_Spacing, value);
+    }
 
     /// <summary>Whether the group sets its children's widths (or heights) to what they ask, or leaves them.</summary>
-    public bool ControlChildWidth { get; set; }
+    public bool ControlChildWidth
+    {
+        get => m_ControlChildWidth;
+        set => Layout.Set(this, ref m_ControlChildWidth, value);
+    }
 
-    public bool ControlChildHeight { get; set; }
+    public bool ControlChildHeight
+    {
+        get => m_ControlChildHeight;
+        set => Layout.Set(this, ref m_ControlChildHeight, value);
+    }
 
     /// <summary>Whether children share out the space left over.</summary>
-    public bool ExpandChildWidth { get; set; }
+    public bool ExpandChildWidth
+    {
+        get => m_ExpandChildWidth;
+        set => Layout.Set(this, ref m_ExpandChildWidth, value);
+    }
 
-    public bool ExpandChildHeight { get; set; }
+    public bool ExpandChildHeight
+    {
+        get => m_ExpandChildHeight;
+        set => Layout.Set(this, ref m_ExpandChildHeight, value);
+    }
 
     protected abstract int MainAxis { get; }
 
@@ -195,13 +233,42 @@ public enum GridConstraint
 /// <summary>Children in cells of one size, filling rows left to right (or columns top to bottom).</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 m_CellSize = new(100);
+    private Vector2 m_Spacing;
+    private GridConstraint m_Constraint;
+    private int m_ConstraintCount = 2;
+    private bool m_Vertical;
+
+    public Vector2 CellSize
+    {
+        get => m_CellSize;
+        set => Layout.Set(this, ref m_CellSize, value);
+    }
+
+    public Vector2 Spacing
+    {
+        get => m_Spacing;
+        set => Layout.Set(this, ref m_Spacing, value);
+    }
+
+    public GridConstraint Constraint
+    {
+        get => m_Constraint;
+        set => Layout.Set(this, ref m_Constraint, value);
+    }
+
+    public int ConstraintCount
+    {
+        get => m_ConstraintCount;
+        set => Layout.Set(this, ref m_ConstraintCount, value);
+    }
 
     /// <summary>Fills columns first instead of rows.</summary>
-    public bool Vertical { get; set; }
+    public bool Vertical
+    {
+        get => m_Vertical;
+        set => Layout.Set(this, ref m_Vertical, value);
+    }
 
     public (int Columns, int Rows) Shape() => Shape(Children().Count);
 

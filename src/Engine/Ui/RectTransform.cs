@@ -25,46 +25,46 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => m_AnchorMin;
-        set => Set(ref m_AnchorMin, value);
+        set => Set(ref m_AnchorMin, value, resizes: true);
     }
 
     public Vector2 AnchorMax
     {
         get => m_AnchorMax;
-        set => Set(ref m_AnchorMax, value);
+        set => Set(ref m_AnchorMax, value, resizes: true);
     }
 
     public Vector2 Pivot
     {
         get => m_Pivot;
-        set => Set(ref m_Pivot, value);
+        set => Set(ref m_Pivot, value, resizes: false);
     }
 
     /// <summary>The pivot's offset from the point that the anchors give it.</summary>
     public Vector2 AnchoredPosition
     {
         get => m_AnchoredPosition;
-        set => Set(ref m_AnchoredPosition, value);
+        set => Set(ref m_AnchoredPosition, value, resizes: false);
     }
 
     /// <summary>How much bigger the rectangle is than its anchors' span; its size when the anchors meet.</summary>
     public Vector2 SizeDelta
     {
         get => m_SizeDelta;
-        set => Set(ref m_SizeDelta, value);
+        set => Set(ref m_SizeDelta, value, resizes: true);
     }
 
     public Vector2 Scale
     {
         get => m_Scale;
-        set => Set(ref m_Scale, value);
+        set => Set(ref m_Scale, value, resizes: false, placed: false);
     }
 
     /// <summary>Degrees, anticlockwise, about the pivot.</summary>
     public float Rotation
     {
         get => m_Rotation;
-        set => Set(ref m_Rotation, value);
+        set => Set(ref m_Rotation, value, resizes: false, placed: false);
     }
 
     public RectTransform? ParentRect => Object.Parent?.Get<RectTransform>();
@@ -114,6 +114,7 @@ public sealed class RectTransform : Component
             m_SizeDelta -= change;
             m_AnchoredPosition += change * (Vector2.One - m_Pivot);
             Version++;
+            Relayout(resizes: true);
         }
     }
 
@@ -126,6 +127,7 @@ public sealed class RectTransform : Component
             m_SizeDelta += change;
             m_AnchoredPosition += change * m_Pivot;
             Version++;
+            Relayout(resizes: true);
         }
     }
 
@@ -136,10 +138,22 @@ public sealed class RectTransform : Component
     /// <see cref="LocalToParent"/> within a parent rectangle of the given size (none: the screen), for a walk down
     /// the tree that knows both already rather than finding them again at every level.
     /// </summary>
-    internal Matrix3x2 LocalToParentIn(Vector2 parentSize, RectTransform? parent) =>
-        Matrix3x2.CreateScale(m_Scale)
-        * Matrix3x2.CreateRotation(m_Rotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPositionIn(parentSize, parent));
+    internal Matrix3x2 LocalToParentIn(Vector2 parentSize, RectTransform? parent)
+    {
+        // The scale, the turn and the place, written out: the same numbers as the product of their three matrices.
+        var at = LocalPositionIn(parentSize, parent);
+        if (m_Rotation == 0)
+            return new Matrix3x2(m_Scale.X, 0, 0, m_Scale.Y, at.X, at.Y);
+        var turn = Matrix3x2.CreateRotation(m_Rotation * MathF.PI / 180f);
+        return new Matrix3x2(
+            m_Scale.X * turn.M11,
+            m_Scale.X * turn.M12,
+            m_Scale.Y * turn.M21,
+            m_Scale.Y * turn.M22,
+            at.X,
+            at.Y
+        );
+    }
 
     /// <summary>From this object's space to screen pixels (y up, from the lower left).</summary>
     public Matrix3x2 LocalToScreen => ParentRect is { } parent ? LocalToParent * parent.LocalToScreen : LocalToParent;
@@ -219,12 +233,30 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    private void Set<T>(ref T field, T value)
+    private void Set<T>(ref T field, T value, bool resizes, bool placed = true)
         where T : IEquatable<T>
     {
         if (field.Equals(value))
             return;
         field = value;
         Version++;
+        if (placed)
+            Relayout(resizes);
+    }
+
+    private LayoutRound? m_Round;
+
+    /// <summary>
+    /// Tells layout of a change it reads. A size or anchor changes what lies within and what measures it; a place
+    /// or pivot matters only to a group that places the object, so that a tag or an icon moved each frame by its
+    /// own code lays nothing out. Scale and turn are not layout's.
+    /// </summary>
+    private void Relayout(bool resizes)
+    {
+        if (Object is not { } node)
+            return;
+        if (!resizes && node.Parent?.Get<LayoutGroup>() is null)
+            return;
+        (m_Round ??= Layout.RoundOf(node.Client)).Stale = true;
     }
 }

@@ -188,7 +188,17 @@ public sealed class UserInterface : ClientSystem
     public override void AfterLateFrame()
     {
         using var scope = Client.Enter();
-        RebuildLayout();
+        // A frame in which nothing that layout reads changed lays nothing out.
+        FitCanvases();
+        // A frame in which nothing that layout reads changed lays nothing out. A rebuild that moved or resized
+        // something runs once more, in the same frame, to settle what depended on it; should that still move
+        // anything, the next frame goes on.
+        var round = Layout.RoundOf(Client);
+        for (var pass = 0; pass < 2 && round.Stale; pass++)
+        {
+            round.Stale = false;
+            RebuildLayout();
+        }
         Paint();
     }
 
@@ -198,10 +208,15 @@ public sealed class UserInterface : ClientSystem
             return;
         canvas.Order = m_NextOrder++;
         m_Canvases.Add(canvas);
+        Layout.Touched(Client);
         SortCanvases();
     }
 
-    internal void Unregister(Canvas canvas) => m_Canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (m_Canvases.Remove(canvas))
+            Layout.Touched(Client);
+    }
 
     private void SortCanvases() =>
         m_Canvases.Sort(
@@ -237,9 +252,21 @@ public sealed class UserInterface : ClientSystem
     {
         if (!node.Object.ActiveSelf)
             return;
-        if (node.Object.Get<CanvasGroup>() is { } group)
+        // One look through the node's components finds its group and its clip.
+        CanvasGroup? group = null;
+        Clip? clip = null;
+        foreach (var component in node.Object.Components)
+            if (component.IsAlive)
+            {
+                if (component is CanvasGroup canvasGroup)
+                    group ??= canvasGroup;
+                else if (component is Clip found)
+                    clip ??= found;
+            }
+        if (group is not null)
             alpha *= Math.Clamp(group.Alpha, 0, 1);
-        var clip = node.Object.Get<Clip>() is { IsActiveAndEnabled: true } found ? found : null;
+        if (clip is not { IsActiveAndEnabled: true })
+            clip = null;
         if (clip is not null)
         {
             var bounds = node.ScreenBounds;
@@ -255,7 +282,7 @@ public sealed class UserInterface : ClientSystem
                 if (component is Graphic { IsActiveAndEnabled: true } graphic)
                     node.Client.Lifecycle.Guard(graphic, painter, static (g, p) => ((Graphic)g).Paint(p));
             foreach (var child in node.Object.Children)
-                if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
+                if (InTurn(child) is { } rect)
                     Paint(rect, painter, alpha, rect.LocalToParentIn(size, node) * toScreen, rect.SizeIn(size));
         }
         if (clip is not null)
@@ -286,4 +313,20 @@ public sealed class UserInterface : ClientSystem
 
     /// <summary>A canvas inside another draws and is hit in its own turn, by its sorting order: popups in a screen.</summary>
     private static bool HasOwnTurn(SceneObject child) => child.Get<Canvas>() is { IsActiveAndEnabled: true };
+
+    /// <summary>A child's rectangle when it draws in its parent's turn, found in one look through its components.</summary>
+    private static RectTransform? InTurn(SceneObject child)
+    {
+        RectTransform? rect = null;
+        Canvas? canvas = null;
+        foreach (var component in child.Components)
+            if (component.IsAlive)
+            {
+                if (component is RectTransform found)
+                    rect ??= found;
+                else if (component is Canvas own)
+                    canvas ??= own;
+            }
+        return canvas is { IsActiveAndEnabled: true } ? null : rect;
+    }
 }

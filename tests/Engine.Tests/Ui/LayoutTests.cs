@@ -280,6 +280,106 @@ public class LayoutTests
         Assert.InRange(firstReads, 1, 69);
     }
 
+    // A fitted row of a label, a plain box and a counted element, settled; then one change that code makes between
+    // frames. The frame after it must show what a full rebuild shows, and a frame with no change must ask nothing.
+    [Theory]
+    [InlineData("text", true)]
+    [InlineData("font size", true)]
+    [InlineData("inactive", true)]
+    [InlineData("preferred width", true)]
+    [InlineData("spacing", true)]
+    [InlineData("child added", true)]
+    [InlineData("child destroyed", true)]
+    [InlineData("element removed", true)]
+    [InlineData("child moved", false)]
+    public void A_frame_lays_out_again_after_a_change_layout_reads_and_not_after_none(string change, bool resizes)
+    {
+        using var ui = new UiDevice();
+        var counted = new Counted();
+        Label label = null!;
+        LayoutElement element = null!;
+        var row = ui.Add(() =>
+        {
+            label = new Label { Size = 24, Text = "gg" };
+            element = new LayoutElement { PreferredWidth = 40 };
+            return At(
+                    "row",
+                    0,
+                    0,
+                    10,
+                    50,
+                    new RowLayout { Spacing = 4, ControlChildWidth = true },
+                    new ContentSizeFitter { Horizontal = FitMode.PreferredSize }
+                )
+                .With(
+                    new SceneObject("label").With(new RectTransform(), label),
+                    At("box", 0, 0, 30, 20, element),
+                    new SceneObject("counted").With(new RectTransform(), counted)
+                );
+        });
+        // A sibling of the row moved by its own code each frame, as a name tag is: it lays nothing out.
+        var tag = ui.Add(() => At("tag", 0, 0, 20, 20));
+        ui.Step(3);
+
+        (float Width, Vector2 Box, int Reads) State() =>
+            ui.Read(() =>
+                (RectTransform.Of(row).Width, RectTransform.Of(row.Child(1)).AnchoredPosition, counted.Reads)
+            );
+
+        ui.Run(() => counted.Reads = 0);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            ui.Run(() => RectTransform.Of(tag).AnchoredPosition = new Vector2(frame * 7, 3));
+            ui.Step();
+        }
+        var settled = State();
+        Assert.Equal(0, settled.Reads);
+
+        ui.Run(() =>
+        {
+            switch (change)
+            {
+                case "text":
+                    label.Text = "good game, well played";
+                    break;
+                case "font size":
+                    label.Size = 40;
+                    break;
+                case "inactive":
+                    row.Child(0).SetActive(false);
+                    break;
+                case "preferred width":
+                    element.PreferredWidth = 90;
+                    break;
+                case "spacing":
+                    row.Get<RowLayout>()!.Spacing = 20;
+                    break;
+                case "child added":
+                    At("more", 0, 0, 15, 20, new LayoutElement { PreferredWidth = 15 })
+                        .SetParent(row, keepWorldPose: false);
+                    break;
+                case "child destroyed":
+                    row.Child(0).Destroy();
+                    break;
+                case "element removed":
+                    SceneObject.Destroy(element);
+                    break;
+                case "child moved":
+                    RectTransform.Of(row.Child(1)).AnchoredPosition = new Vector2(300, -300);
+                    break;
+            }
+        });
+        ui.Step();
+        var after = State();
+        ui.Run(() => Layout.Rebuild(RectTransform.Of(row)));
+        var rebuilt = State();
+
+        Assert.Equal(rebuilt.Width, after.Width, 3);
+        Assert.Equal(rebuilt.Box, after.Box);
+        Assert.Equal(resizes, Math.Abs(after.Width - settled.Width) > 0.5f);
+        Assert.True(after.Reads > 0, "the frame after the change measured the row again");
+    }
+
     /// <summary>Asks nothing of the layout, and counts how often the layout asks it.</summary>
     private sealed class Counted : Component, ILayoutElement
     {
