@@ -107,14 +107,17 @@ public sealed unsafe partial class WorldRenderer
                 || box.Min.Z > bounds.Max.Z
             )
                 continue;
+            // A texel of the maps spans a couple of centimetres, more than the light meshes leave out: shadows
+            // are cast by them wherever there is one.
+            var caster = renderer.Mesh!.Light ?? renderer.Mesh!;
             if (renderer is SkinnedMeshRenderer skin)
             {
                 m_DepthSkinned.SetRows("bones", BonesOf(skin));
-                DrawMesh(MeshToDraw(renderer), m_DepthSkinnedMaterial, renderer.LocalToWorld, shadow: true);
+                DrawMesh(caster, m_DepthSkinnedMaterial, renderer.LocalToWorld, shadow: true);
             }
             else
             {
-                DrawMesh(MeshToDraw(renderer), m_DepthMaterial, renderer.LocalToWorld, shadow: true);
+                DrawMesh(caster, m_DepthMaterial, renderer.LocalToWorld, shadow: true);
             }
         }
         End3D();
