@@ -35,15 +35,19 @@ public sealed partial class CharacterModel
     private CharacterKind Kind => m_Style.Kind;
     private bool Slim => m_Style.Slim;
 
-    /// <summary>The body of a character, in its team's colours when it has a team.</summary>
+    /// <summary>
+    /// The body of a character, in its team's colours when it has a team, with its light version for the
+    /// distance.
+    /// </summary>
     public static Mesh Build(CharacterKind kind, TeamTint team = TeamTint.None) =>
-        s_Bodies.Get((kind, team), () => Sculpt(kind, team));
+        s_Bodies.Get((kind, team), () => Sculpt(kind, team, light: false).WithLight(Sculpt(kind, team, light: true)));
 
     private static readonly SharedMeshes<(CharacterKind, TeamTint)> s_Bodies = new();
 
-    private static Mesh Sculpt(CharacterKind kind, TeamTint team)
+    private static Mesh Sculpt(CharacterKind kind, TeamTint team, bool light)
     {
         var model = new CharacterModel(CharacterStyle.Of(kind), team);
+        model.m.Light = light;
         model.Hips();
         model.Torso();
         model.Neck();

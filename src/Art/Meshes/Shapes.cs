@@ -10,12 +10,19 @@ namespace Vantrell.Art.Meshes;
 /// <item>a ring loft through octagonal or elliptical sections (<see cref="RingLoft"/>, <see cref="RoundLoft"/>),</item>
 /// <item>a bevelled extruded outline (<see cref="Outline"/>, <see cref="Profile"/>): guns, armour plates.</item>
 /// </list>
-/// Shading is baked in: bevels 16% brighter and shapes 20% darker at their base.
+/// Shading is baked in: bevels 16% brighter and shapes 20% darker at their base. A light builder
+/// (<see cref="MeshBuilder.Light"/>) makes the same shapes sharp-edged and rounds them with fewer sides.
 /// </summary>
 public static class Shapes
 {
     private const float BevelBrightness = 1.16f;
     private const float BaseDarkening = 0.8f;
+
+    /// <summary>The most sides a light builder gives a closed round shape.</summary>
+    private const int LightSides = 6;
+
+    /// <summary>The most sides a light builder gives an open arc: visors, hoods, cloth.</summary>
+    private const int LightArcSides = 4;
 
     /// <summary>
     /// A box centred at (x, y, z) with bevelled edges; its top can be narrowed (taper) and shifted forward.
@@ -40,7 +47,7 @@ public static class Shapes
         if (bevel < 0)
             bevel = MathF.Min(0.12f, smallest * 0.2f);
         // A wider bevel would fold the inset rings over themselves and turn faces inside out.
-        bevel = MathF.Min(bevel, smallest * 0.38f);
+        bevel = m.Light ? 0 : MathF.Min(bevel, smallest * 0.38f);
         m.Within(At(x, y, z), () =>
         {
             float h = height / 2,
@@ -93,6 +100,8 @@ public static class Shapes
     )
     {
         var closed = toDegrees - fromDegrees >= 360;
+        if (m.Light)
+            sides = Math.Min(sides, closed ? LightSides : LightArcSides);
         var sections = rings
             .Select(r =>
                 Enumerable
@@ -184,7 +193,7 @@ public static class Shapes
             area += Cross(outline[i], outline[(i + 1) % n]);
         if (area < 0)
             outline.Reverse();
-        var bevel = MathF.Min(MathF.Min(thickness * 0.25f, MathF.Sqrt(MathF.Abs(area)) * 0.06f), 0.12f);
+        var bevel = m.Light ? 0 : MathF.Min(MathF.Min(thickness * 0.25f, MathF.Sqrt(MathF.Abs(area)) * 0.06f), 0.12f);
         var inset = outline
             .Select(
                 (p, i) =>
@@ -198,20 +207,24 @@ public static class Shapes
             .ToList();
         var triangles = EarClip(outline);
         Vector3[] Layer(List<Vector2> points, float dz) => [.. points.Select(p => new Vector3(p, z + dz))];
-        Vector3[][] layers =
-        [
-            Layer(inset, -thickness / 2),
-            Layer(outline, bevel - thickness / 2),
-            Layer(outline, thickness / 2 - bevel),
-            Layer(inset, thickness / 2),
-        ];
-        for (var j = 0; j < 3; j++)
+        // Without a bevel the rim is a single band.
+        Vector3[][] layers = m.Light
+            ? [Layer(outline, -thickness / 2), Layer(outline, thickness / 2)]
+            :
+            [
+                Layer(inset, -thickness / 2),
+                Layer(outline, bevel - thickness / 2),
+                Layer(outline, thickness / 2 - bevel),
+                Layer(inset, thickness / 2),
+            ];
+        var last = layers.Length - 1;
+        for (var j = 0; j < last; j++)
         for (var i = 0; i < n; i++)
         {
-            var face = j == 1 ? paint * 0.95f : paint.With(SurfacePattern.Plain) * 1.13f;
+            var face = j == 1 || m.Light ? paint * 0.95f : paint.With(SurfacePattern.Plain) * 1.13f;
             m.Polygon(face, [layers[j][i], layers[j][(i + 1) % n], layers[j + 1][(i + 1) % n], layers[j + 1][i]]);
         }
-        m.Polygon(paint, layers[3], triangles: triangles);
+        m.Polygon(paint, layers[last], triangles: triangles);
         m.Polygon(paint, [.. layers[0].Reverse()], triangles: [.. triangles.Reverse().Select(i => n - 1 - i)]);
     }
 

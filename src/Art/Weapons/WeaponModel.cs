@@ -34,17 +34,20 @@ public sealed partial class WeaponModel
 
     /// <summary>The weapon of the item's name in the skin's colours; an unknown name is refused with the known ones.</summary>
     public static Mesh Build(string item, WeaponSkin? skin = null) =>
-        s_Weapons.Get((item, skin ?? WeaponSkin.Standard), () => Sculpt(item, skin));
+        s_Weapons.Get((item, skin ?? WeaponSkin.Standard), () =>
+            Sculpt(item, skin, light: false).WithLight(Sculpt(item, skin, light: true))
+        );
 
     private static readonly SharedMeshes<(string, WeaponSkin)> s_Weapons = new();
 
-    private static Mesh Sculpt(string item, WeaponSkin? skin)
+    private static Mesh Sculpt(string item, WeaponSkin? skin, bool light)
     {
         var shape = WeaponShapes.Find(item)
             ?? throw new ArgumentException(
                 $"No weapon is called \"{item}\"; known: {string.Join(", ", WeaponShapes.Names)}."
             );
         var model = new WeaponModel(skin ?? WeaponSkin.Standard);
+        model.m.Light = light;
         model.Sculpt(shape);
         return model.m.Build(item);
     }

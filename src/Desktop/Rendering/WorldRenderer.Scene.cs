@@ -19,6 +19,35 @@ public sealed unsafe partial class WorldRenderer
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Where the camera stands and its pixels per unit of size over distance: what picks light meshes.</summary>
+    private (Vector3 Eye, float Focal) m_Sight;
+
+    /// <summary>How many pixels a model must span on the screen to be drawn in full; below, its light mesh is.</summary>
+    internal const float LightBelowPixels = 120;
+
+    /// <summary>
+    /// The mesh to draw for a model whose box stands in the world as given: its light version where the box's
+    /// largest side spans fewer than <see cref="LightBelowPixels"/> on the screen. The focal length is in pixels
+    /// (half the screen's height over the tangent of half the field of view); 0, for a camera without
+    /// perspective, always draws the full mesh.
+    /// </summary>
+    internal static Engine.Graphics.Mesh MeshToDraw(Engine.Graphics.Mesh mesh, Bounds box, Vector3 eye, float focal)
+    {
+        if (mesh.Light is not { } light || focal <= 0)
+            return mesh;
+        var size = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z));
+        return size * focal < LightBelowPixels * Vector3.Distance(box.Center, eye) ? light : mesh;
+    }
+
+    private void Aim(Camera camera, int height) =>
+        m_Sight = (
+            camera.Transform.Position,
+            camera.Orthographic ? 0 : height / 2f / MathF.Tan(camera.FieldOfView * Rotations.Deg2Rad / 2)
+        );
+
+    private Engine.Graphics.Mesh MeshToDraw(Renderer renderer) =>
+        MeshToDraw(renderer.Mesh!, renderer.WorldBounds, m_Sight.Eye, m_Sight.Focal);
+
     private void DrawShadows(GraphicsWorld world, Camera camera)
     {
         var level = world.Quality.Level;
@@ -78,14 +107,17 @@ public sealed unsafe partial class WorldRenderer
                 || box.Min.Z > bounds.Max.Z
             )
                 continue;
+            // A texel of the maps spans a couple of centimetres, more than the light meshes leave out: shadows
+            // are cast by them wherever there is one.
+            var caster = renderer.Mesh!.Light ?? renderer.Mesh!;
             if (renderer is SkinnedMeshRenderer skin)
             {
                 m_DepthSkinned.SetRows("bones", BonesOf(skin));
-                DrawMesh(renderer.Mesh!, m_DepthSkinnedMaterial, renderer.LocalToWorld, shadow: true);
+                DrawMesh(caster, m_DepthSkinnedMaterial, renderer.LocalToWorld, shadow: true);
             }
             else
             {
-                DrawMesh(renderer.Mesh!, m_DepthMaterial, renderer.LocalToWorld, shadow: true);
+                DrawMesh(caster, m_DepthMaterial, renderer.LocalToWorld, shadow: true);
             }
         }
         End3D();
@@ -214,7 +246,7 @@ public sealed unsafe partial class WorldRenderer
         var tint = ToRaylib(material.Color);
         PrepareLit(uniforms, box, tint);
         target.Maps[0].Color = tint;
-        DrawMesh(renderer.Mesh!, target, renderer.LocalToWorld);
+        DrawMesh(MeshToDraw(renderer), target, renderer.LocalToWorld);
         target.Maps[0].Color = Raylib_cs.Color.White;
     }
 
@@ -275,7 +307,7 @@ public sealed unsafe partial class WorldRenderer
             m_Outline.SetRows("bones", BonesOf(skin));
             m_Outline.Set("outlineWidth", 0.025f);
             m_Outline.Set("wireColor", new Vector4(wire.R, wire.G, wire.B, wire.A));
-            DrawMesh(skin.Mesh!, m_OutlineMaterial, skin.LocalToWorld);
+            DrawMesh(MeshToDraw(skin), m_OutlineMaterial, skin.LocalToWorld);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);

@@ -151,6 +151,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                     h = Math.Max(1, (int)(height * scale));
                 var samples = quality.AntiAliasingSamples;
                 var smoothEdges = quality.PostProcessing && samples < 2;
+                Aim(main, h);
                 DrawShadows(world, main);
                 shadows = Mark();
                 if (w == width && h == height && samples < 2 && !smoothEdges)
@@ -212,6 +213,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         if (texture.IsReleased)
             return;
         var target = m_Targets.For(texture);
+        Aim(camera, texture.Height);
         DrawShadows(world, camera);
         DrawWorld(world, camera, target, texture.Width, texture.Height);
         camera.PictureDrawn = camera.Still;

@@ -75,6 +75,19 @@ public sealed class Mesh
     public int TriangleCount => Chunks.Sum(c => c.TriangleCount);
     public int VertexCount => Chunks.Sum(c => c.Positions.Length);
 
+    /// <summary>
+    /// The same model with fewer triangles, drawn in this one's place where it stands small on the screen; the
+    /// renderer picks it.
+    /// </summary>
+    public Mesh? Light { get; private set; }
+
+    /// <summary>Gives this mesh its light version and returns it.</summary>
+    public Mesh WithLight(Mesh light)
+    {
+        Light = light;
+        return this;
+    }
+
     /// <summary>Set once the platform may free its copy; a released mesh is drawn no more.</summary>
     public bool IsReleased { get; private set; }
 

@@ -23,6 +23,12 @@ public sealed class MeshBuilder
     /// <summary>Darkens or brightens a vertex from its output position and normal (baked light); 1 leaves it.</summary>
     public Func<Vector3, Vector3, float>? Shade { get; set; }
 
+    /// <summary>
+    /// Builds the light version of a model, for where it covers little of the screen: the shapes keep their
+    /// outline and paint but round with fewer sides and leave their edges unbevelled.
+    /// </summary>
+    public bool Light { get; set; }
+
     public int TriangleCount { get; private set; }
 
     /// <summary>Builds inside a local frame given relative to the current one.</summary>

@@ -21,7 +21,8 @@ namespace Vantrell.Playtest.Bench;
 /// (<c>launchToLoginSeconds</c>), signs in as a guest, joins a deathmatch on Cargobay and measures from the join to
 /// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
 /// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
-/// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>); last, the process's peak
+/// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>), and the triangles the
+/// world draws, shadows aside (<c>trianglesMedian</c>); last, the process's peak
 /// memory (<c>peakMegabytes</c>) and the peak of its own memory without mapped library files
 /// (<c>privatePeakMegabytes</c>, sampled four times a second).
 /// </summary>
@@ -89,6 +90,7 @@ public static class WindowBenchCommand
         private readonly List<int> m_DrawCalls = [];
         private readonly List<int> m_ShadowCalls = [];
         private readonly List<int> m_InterfaceCalls = [];
+        private readonly List<int> m_Triangles = [];
         private readonly List<PassTimes> m_Passes = [];
         private readonly List<double> m_InterfaceMs = [];
         private Stage m_Stage;
@@ -191,6 +193,7 @@ public static class WindowBenchCommand
                     m_DrawCalls.Add(stats.DrawCalls + stats.ShadowDrawCalls + window.InterfaceDrawCalls);
                     m_ShadowCalls.Add(stats.ShadowDrawCalls);
                     m_InterfaceCalls.Add(window.InterfaceDrawCalls);
+                    m_Triangles.Add(stats.Triangles);
                     if (passes && window.World is WorldRenderer renderer)
                     {
                         var p = renderer.LastPasses;
@@ -235,6 +238,7 @@ public static class WindowBenchCommand
             outcome.Set("drawCallsMax", m_DrawCalls.Max());
             outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
             outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
+            outcome.Set("trianglesMedian", Percentile(m_Triangles, 0.5));
             if (m_Passes.Count > 0)
             {
                 outcome.Set("targetsMsMedian", PassMedian(p => p.Targets));
