@@ -148,10 +148,26 @@ public sealed class MinimapTests
         Assert.Equal(new Vector2(56, 0), Round(Shown(enemy)));
         Assert.Equal(112f * scale, map.Size.X, 1);
 
-        handler.CameraRenderSize = 150f;
+        handler.CameraRenderSize = 40f;
         device.Step(3);
-        Assert.Equal(112f * MiniMapHandler.ViewSize / 300f, map.Size.X, 1);
-        Assert.Equal(5.6f, Shown(enemy).X, 1);
+        Assert.Equal(112f * MiniMapHandler.ViewSize / 80f, map.Size.X, 1);
+        Assert.Equal(7.5f * MiniMapHandler.ViewSize / 80f, Shown(enemy).X, 1);
+        Assert.True(handler.PlayerArrow!.Enabled);
+
+        // The spawn chooser's overview asks for far more ground than the level has: the level fills the mask, in
+        // its middle, the icons at their places on it, and no arrow stands for a player the map no longer follows.
+        handler.CameraRenderSize = 250f;
+        handler.LockCamPosition(true);
+        device.Step(3);
+        Assert.Equal(MiniMapHandler.ViewSize, map.Size.X, 1);
+        Assert.Equal(Vector2.Zero, Round(map.AnchoredPosition));
+        var ratio = MiniMapHandler.ViewSize / 112f;
+        Assert.Equal((37.5f - 20f) * ratio, enemy.Get<MiniMapSceneObject>()!.IconObject!.Position.X, 1);
+        Assert.False(handler.PlayerArrow!.Enabled);
+
+        handler.LockCamPosition(false);
+        device.Step(3);
+        Assert.True(handler.PlayerArrow!.Enabled);
     }
 
     /// <summary>The live camera over the followed character, as the zoom, the turn and the pin of the chooser set it.</summary>

@@ -12,8 +12,8 @@ namespace Vantrell.Multiplayer.Modes.Minimap;
 /// <see cref="MiniMapHandler.CameraOffset"/> above the ground it stands on, as far down as the far clip, so that
 /// roofs and gantries over the ground stay out of it, and it waits for a character to follow.
 /// The picture's anchors are the level's middle and its east edge, and the UI anchors keep the live map's zoom:
-/// <see cref="MiniMapHandler.CameraRenderSize"/> metres from the middle to the top of the mask, whatever the
-/// spawn chooser sets it to.
+/// <see cref="MiniMapHandler.CameraRenderSize"/> metres from the middle to the top of the mask, but never more than
+/// the picture holds, so that the spawn chooser's overview shows the whole level filling the mask.
 /// </summary>
 public sealed class MiniMapBake : Component
 {
@@ -102,7 +102,9 @@ public sealed class MiniMapBake : Component
         if (m_Level is null || m_UIAnchorB is null || handler.MiniMapPanel is not { Parent: { } mask } panel)
             return;
         var half = m_WorldAnchorB.Transform.Position.X - m_WorldAnchorA.Transform.Position.X;
-        var ratio = RectTransform.Of(mask).Size.Y / (2 * MathF.Max(handler.CameraRenderSize, 0.01f));
+        // The spawn chooser's overview asks for more ground than a level has: the map never zooms out past it.
+        var shown = MathF.Min(MathF.Max(handler.CameraRenderSize, 0.01f), half);
+        var ratio = RectTransform.Of(mask).Size.Y / (2 * shown);
         m_UIAnchorB.AnchoredPosition = new Vector2(half * ratio, 0);
         var rect = RectTransform.Of(panel);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);

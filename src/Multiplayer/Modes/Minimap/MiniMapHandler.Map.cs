@@ -23,8 +23,14 @@ public sealed partial class MiniMapHandler
         m_MapColor = m_MapColor with { A = shown ? m_MapOpacity : 0f };
         m_MapPanelBorderImage?.Color = m_MapBorderColor;
         m_MiniMapPanelImage?.Color = m_MapColor;
-        if (PlayerArrow is { } arrow && m_LocalPlayerTransform is { Object.IsAlive: true } followed)
-            arrow.Turn = followed.EulerAngles.Y - (m_RotateMapWithLocalPlayer ? followed.EulerAngles.Y : 0f);
+        if (PlayerArrow is { } arrow)
+        {
+            // The arrow in the middle is the followed player: a pinned map has the level's middle there instead.
+            var followed = m_LocalPlayerTransform is { Object.IsAlive: true } alive ? alive : null;
+            arrow.Enabled = followed is not null;
+            if (followed is not null)
+                arrow.Turn = followed.EulerAngles.Y - (m_RotateMapWithLocalPlayer ? followed.EulerAngles.Y : 0f);
+        }
         if (m_UseBakedMap)
         {
             CalculateRatio();
