@@ -5,8 +5,8 @@ namespace Vantrell.Engine.Storage;
 
 /// <summary>
 /// The device's stored preferences: ints, floats and strings by key, readable at once. Few callers save, so the
-/// store saves itself shortly after a change and on quit. The file is replaced atomically; a damaged one is set
-/// aside with a warning.
+/// store saves itself shortly after a change, off the game thread, and on quit. The file is replaced atomically and
+/// flushed to disk; a damaged one is set aside with a warning.
 /// </summary>
 public sealed class Preferences
 {
@@ -16,8 +16,16 @@ public sealed class Preferences
     private readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     private readonly string? m_Path;
     private readonly Logger m_Log;
+    private static readonly JsonSerializerOptions s_Indented = new() { WriteIndented = true };
+
     private bool m_Dirty;
     private double m_DirtySince;
+
+    /// <summary>The last of the writes begun off the game thread; each waits for the one before.</summary>
+    private Task m_Writing = Task.CompletedTask;
+
+    /// <summary>What the last failed write off the game thread said, until the game thread reports it.</summary>
+    private string? m_Failure;
 
     /// <summary>A store kept in a folder, or only in memory when the folder is null.</summary>
     public Preferences(string? folder, Logger log)
@@ -54,14 +62,53 @@ public sealed class Preferences
             MarkDirty();
     }
 
-    /// <summary>Writes the file now if anything changed.</summary>
+    /// <summary>Writes the file now if anything changed, after any write still under way.</summary>
     public void Save()
     {
-        if (!m_Dirty || m_Path is null)
-        {
-            m_Dirty = false;
+        var contents = TakeContents();
+        WaitForWrites();
+        if (contents is not null && Write(contents) is { } failure)
+            m_Log.Write(LogLevel.Warning, failure);
+    }
+
+    /// <summary>Waits until the writes begun by the timed saves are on disk, and reports any that failed.</summary>
+    public void WaitForWrites()
+    {
+        m_Writing.Wait();
+        ReportFailure();
+    }
+
+    /// <summary>
+    /// Saves a while after the first unsaved change, so that a burst of writes costs one file. The values are taken
+    /// at once; the file is written and flushed to disk off the game thread, one write after another, so that a
+    /// frame never waits for the disk and a later save is never overtaken by an earlier one.
+    /// </summary>
+    internal void SaveIfDue(double realNow)
+    {
+        ReportFailure();
+        if (!m_Dirty || realNow - m_DirtySince < SaveDelaySeconds)
             return;
-        }
+        if (TakeContents() is not { } contents)
+            return;
+        m_Writing = m_Writing.ContinueWith(
+            _ =>
+            {
+                if (Write(contents) is { } failure)
+                    m_Failure = failure;
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default
+        );
+    }
+
+    /// <summary>The file's bytes for the values as they stand, marking them saved; none when there is nothing to write.</summary>
+    private byte[]? TakeContents()
+    {
+        var dirty = m_Dirty;
+        m_Dirty = false;
+        if (!dirty || m_Path is null)
+            return null;
         var json = new JsonObject();
         foreach (var (key, value) in m_Values.OrderBy(p => p.Key, StringComparer.Ordinal))
             json[key] = value switch
@@ -70,30 +117,35 @@ public sealed class Preferences
                 float f => new JsonObject { ["float"] = f },
                 _ => new JsonObject { ["string"] = (string)value },
             };
+        return JsonSerializer.SerializeToUtf8Bytes(json, s_Indented);
+    }
+
+    /// <summary>Replaces the file atomically and durably; what went wrong, or null.</summary>
+    private string? Write(byte[] contents)
+    {
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(m_Path)!);
             var temporary = m_Path + ".tmp";
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, json, new JsonSerializerOptions { WriteIndented = true });
+                stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, m_Path, overwrite: true);
-            m_Dirty = false;
+            File.Move(temporary, m_Path!, overwrite: true);
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            m_Log.Write(LogLevel.Warning, $"Preferences could not be saved to {m_Path}: {exception.Message}");
-            m_Dirty = false;
+            return $"Preferences could not be saved to {m_Path}: {exception.Message}";
         }
     }
 
-    /// <summary>Saves a while after the first unsaved change, so that a burst of writes costs one file.</summary>
-    internal void SaveIfDue(double realNow)
+    /// <summary>Logs, on the game thread, a failure of a write made off it.</summary>
+    private void ReportFailure()
     {
-        if (m_Dirty && realNow - m_DirtySince >= SaveDelaySeconds)
-            Save();
+        if (Interlocked.Exchange(ref m_Failure, null) is { } failure)
+            m_Log.Write(LogLevel.Warning, failure);
     }
 
     internal double RealNow { get; set; }

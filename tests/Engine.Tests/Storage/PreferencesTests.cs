@@ -38,4 +38,48 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(device.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("damaged"));
         Assert.Single(Directory.GetFiles(m_Folder, "*.damaged-*"));
     }
+
+    [Fact]
+    public void A_save_after_a_timed_one_is_never_overtaken_by_it()
+    {
+        using (var device = new TestDevice(dataFolder: m_Folder))
+        {
+            var prefs = device.Client.Preferences;
+            for (var kills = 1; kills <= 5; kills++)
+            {
+                prefs.SetInt("kills", kills);
+                // Each timed save hands its write off; the next change follows at once.
+                device.RunFor(1.1);
+            }
+            prefs.SetInt("kills", 6);
+            prefs.Save();
+            Assert.Equal(6, new Preferences(m_Folder, device.Client.Log).GetInt("kills"));
+        }
+        using var again = new TestDevice(dataFolder: m_Folder);
+        Assert.Equal(6, again.Client.Preferences.GetInt("kills"));
+    }
+
+    [Fact]
+    public void A_timed_save_that_fails_is_reported_and_the_next_save_keeps_every_value()
+    {
+        var blocker = Directory.CreateDirectory(Path.Combine(m_Folder, Preferences.FileName + ".tmp"));
+        using (var device = new TestDevice(dataFolder: m_Folder))
+        {
+            var prefs = device.Client.Preferences;
+            prefs.SetInt("kills", 4);
+            device.RunFor(2);
+            prefs.WaitForWrites();
+            Assert.Contains(device.Entries, e =>
+                e.Level == LogLevel.Warning && e.Message.Contains("could not be saved")
+            );
+            Assert.False(File.Exists(Path.Combine(m_Folder, Preferences.FileName)));
+
+            blocker.Delete();
+            prefs.SetString("name", "Ace");
+            device.RunFor(2);
+        }
+        using var again = new TestDevice(dataFolder: m_Folder);
+        Assert.Equal(4, again.Client.Preferences.GetInt("kills"));
+        Assert.Equal("Ace", again.Client.Preferences.GetString("name"));
+    }
 }

@@ -68,6 +68,7 @@ public sealed class TestDevice : IDisposable
 
     public void Dispose()
     {
+        Client.Preferences.WaitForWrites();
         var unexpected = UnexpectedErrors.ToList();
         if (unexpected.Count > 0)
             throw new InvalidOperationException(
