@@ -24,6 +24,10 @@ public sealed class Animator : Component, IMotionParameters
     private readonly Dictionary<string, float> m_Floats = [];
     private readonly Matrix4x4[] m_Bones = new Matrix4x4[BodyProportions.BoneCount];
     private readonly List<SkinnedMeshRenderer> m_Skins = [];
+
+    /// <summary>The tree's version when <see cref="m_Skins"/> was found: they are looked for again only once it changes.</summary>
+    private int m_SkinsVersion = -1;
+    private Motion? m_Motion;
     private BodyPose m_From;
     private float m_Blend = 1;
     private float m_BlendSeconds;
@@ -78,6 +82,7 @@ public sealed class Animator : Component, IMotionParameters
         m_Blend = State.Length == 0 || seconds <= 0 ? 1 : 0;
         m_BlendSeconds = seconds;
         State = state;
+        m_Motion = motion;
         NormalizedTime = normalizedTime;
         IsPlaying = true;
     }
@@ -109,7 +114,7 @@ public sealed class Animator : Component, IMotionParameters
 
     private void Evaluate(float dt)
     {
-        if (Motions.Find(State) is not { } motion)
+        if (m_Motion is not { } motion)
             return;
         NormalizedTime += dt / motion.Seconds;
         var pose = motion.Sample(NormalizedTime, this);
@@ -130,8 +135,13 @@ public sealed class Animator : Component, IMotionParameters
         m_Shown = pose;
         PoseSolver.Solve(Body, pose, m_Bones);
         // Hidden parts (armour not worn, a holstered weapon) keep up too, so they never show a stale pose.
-        m_Skins.Clear();
-        foreach (var skin in Object.GetAllInChildren(includeInactive: true, into: m_Skins))
+        if (m_SkinsVersion != Object.TreeVersion)
+        {
+            m_Skins.Clear();
+            Object.GetAllInChildren(includeInactive: true, into: m_Skins);
+            m_SkinsVersion = Object.TreeVersion;
+        }
+        foreach (var skin in m_Skins)
             skin.Bones = m_Bones;
     }
 

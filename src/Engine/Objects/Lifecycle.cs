@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vantrell.Engine.Objects;
@@ -31,8 +32,11 @@ public sealed class Lifecycle
         [],
     ];
 
-    /// <summary>The step hooks each type of component has of its own, found once a type.</summary>
-    private readonly Dictionary<Type, StepHook[]> m_StepHooks = [];
+    /// <summary>
+    /// The step hooks each type of component has of its own, found once a type for every device of the process: the
+    /// search reads the type's methods, too slow for each spawn.
+    /// </summary>
+    private static readonly ConcurrentDictionary<Type, StepHook[]> s_StepHooks = new();
     private readonly List<Component> m_PendingStarts = [];
     private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
@@ -151,18 +155,16 @@ public sealed class Lifecycle
 
     private StepHook[] StepHooksOf(Type type)
     {
-        if (!m_StepHooks.TryGetValue(type, out var hooks))
-            m_StepHooks[type] = hooks = [
-                .. Enum.GetValues<StepHook>()
-                    .Where(hook =>
-                        type.GetMethod(
-                            "On" + hook,
-                            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                            Type.EmptyTypes
-                        )!.DeclaringType != typeof(Component)
-                    ),
-            ];
-        return hooks;
+        return s_StepHooks.GetOrAdd(type, static type =>
+            [.. Enum.GetValues<StepHook>().Where(hook => Overrides(type, hook))]
+        );
+
+        static bool Overrides(Type type, StepHook hook) =>
+            type.GetMethod(
+                "On" + hook,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                Type.EmptyTypes
+            )!.DeclaringType != typeof(Component);
     }
 
     internal void RequestDestroy(SceneObject node)
@@ -180,6 +182,7 @@ public sealed class Lifecycle
             return;
         Ui.Layout.Touched(component.Object);
         component.IsDestroyRequested = true;
+        component.Object.TreeChanged();
         m_PendingComponentDestroys.Add(component);
     }
 
@@ -249,6 +252,7 @@ public sealed class Lifecycle
         DisableOne(component);
         Finish(component);
         component.Object.ComponentList.Remove(component);
+        component.Object.TreeChanged();
     }
 
     private void Finish(Component component)
@@ -312,6 +316,7 @@ public sealed class Lifecycle
     /// <summary>Marks the object, all below it and their components as going, so that searches pass them by.</summary>
     private static void MarkDestroyRequested(SceneObject node)
     {
+        node.TreeChanged();
         node.IsDestroyRequested = true;
         foreach (var component in node.ComponentList)
             component.IsDestroyRequested = true;

@@ -13,6 +13,7 @@ public sealed partial class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} already sits on {component.Object}.");
         component.Object = this;
         m_Components.Add(component);
+        TreeChanged();
         Ui.Layout.Touched(this);
         if (ActiveInHierarchy)
             Client.Lifecycle.WakeComponent(component);

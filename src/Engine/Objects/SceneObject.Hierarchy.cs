@@ -21,6 +21,7 @@ public sealed partial class SceneObject
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
+            parent.TreeChanged();
         }
         else
             scene?.AddRoot(this);
@@ -71,6 +72,7 @@ public sealed partial class SceneObject
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            m_Parent?.TreeChanged();
             Ui.Layout.Touched(this);
         }
     }
@@ -112,7 +114,10 @@ public sealed partial class SceneObject
     internal void Detach()
     {
         if (m_Parent is { } parent)
+        {
             parent.m_Children.Remove(this);
+            parent.TreeChanged();
+        }
         else
             m_RootScene?.RemoveRoot(this);
         m_Parent = null;

@@ -32,6 +32,20 @@ public sealed partial class SceneObject : ILiving
     public int ChildCount => m_Children.Count;
 
     public bool IsAlive => !IsDestroyRequested;
+
+    /// <summary>
+    /// Changes whenever a child or a component is added to this object or below it, moved, or goes: what a search
+    /// of the tree found holds until this changes, so that a hook run each frame can keep it.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
+    /// <summary>Marks this object's tree, and those of all above it, as changed.</summary>
+    internal void TreeChanged()
+    {
+        for (var node = this; node is not null; node = node.m_Parent)
+            node.TreeVersion++;
+    }
+
     internal bool IsDestroyRequested { get; set; }
     internal bool IsDestroyed { get; set; }
 

@@ -137,6 +137,21 @@ public class AnimatorTests
         Assert.True(left < .05f && right < .05f, $"hands {left:F3} and {right:F3} m from their grips");
     }
 
+    [Fact]
+    public void A_skin_put_on_the_body_later_follows_the_pose_from_its_next_frame()
+    {
+        using var device = new TestDevice();
+        var animator = Spawn(device);
+        device.Step(3);
+        var armour = new SkinnedMeshRenderer();
+        using (device.Enter())
+            new SceneObject("armour").With(armour).Inactive().SetParent(animator.Object);
+        device.Step();
+
+        Assert.Same(animator.Object.Get<SkinnedMeshRenderer>()!.Bones, armour.Bones);
+        Assert.Equal(animator.Bones, armour.Bones);
+    }
+
     [Theory]
     [InlineData(.5f, .5f)]
     [InlineData(.2f, .74f)]

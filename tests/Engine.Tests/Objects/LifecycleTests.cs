@@ -251,6 +251,73 @@ public class LifecycleTests
         Assert.Equal([.. step, "d.frame", "b.late", .. step, "b.late"], journal);
     }
 
+    public static TheoryData<string, bool> TreeChanges =>
+        new()
+        {
+            { "a component added below", true },
+            { "a child added below", true },
+            { "a child moved away", true },
+            { "a child moved in from elsewhere", true },
+            { "children reordered", true },
+            { "a component asked to go", true },
+            { "an object asked to go", true },
+            { "a component gone at the end of the frame", true },
+            { "a child switched off", false },
+            { "a child moved in space", false },
+        };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void A_tree_version_changes_with_what_a_search_below_finds_and_only_above_the_change(
+        string change,
+        bool changes
+    )
+    {
+        using var device = new TestDevice();
+        SceneObject root,
+            arm,
+            hand,
+            other;
+        Quiet grip;
+        using (device.Enter())
+        {
+            var scene = device.Client.Scenes.Active;
+            hand = new SceneObject("hand").With(grip = new Quiet());
+            arm = new SceneObject("arm").With(hand, new SceneObject("elbow"));
+            root = scene.Add(new SceneObject("body").With(arm, new SceneObject("leg")));
+            other = scene.Add(new SceneObject("other").With(new SceneObject("stray")));
+        }
+        var before = (root.TreeVersion, arm.TreeVersion, hand.TreeVersion, other.TreeVersion);
+        using (device.Enter())
+        {
+            Action act = change switch
+            {
+                "a component added below" => () => hand.Add(new Quiet()),
+                "a child added below" => () => new SceneObject("finger").SetParent(hand),
+                "a child moved away" => () => hand.SetParent(other),
+                "a child moved in from elsewhere" => () => other.Child(0).SetParent(hand),
+                "children reordered" => () => hand.SiblingIndex = 1,
+                "a component asked to go" => () => SceneObject.Destroy(grip),
+                "an object asked to go" => () => hand.Destroy(),
+                "a component gone at the end of the frame" => () => SceneObject.Destroy(grip),
+                "a child switched off" => () => hand.SetActive(false),
+                _ => () => hand.Transform.LocalPosition = Vector3.One,
+            };
+            act();
+        }
+        var asked = (root.TreeVersion, arm.TreeVersion, hand.TreeVersion);
+        device.Step();
+
+        Assert.Equal(changes, root.TreeVersion != before.Item1 && arm.TreeVersion != before.Item2);
+        // What lies beside the change keeps its version, unless the change took something from it or gave it one.
+        var touchesOther = change is "a child moved away" or "a child moved in from elsewhere";
+        Assert.Equal(touchesOther, other.TreeVersion != before.Item4);
+        if (change == "a component gone at the end of the frame")
+            Assert.NotEqual(asked.Item3, hand.TreeVersion);
+        else if (change is "a component asked to go" or "an object asked to go")
+            Assert.NotEqual(before.Item3, hand.TreeVersion);
+    }
+
     private class Stepper : Component
     {
         public required List<string> Journal { get; init; }
