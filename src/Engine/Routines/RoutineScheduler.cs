@@ -53,8 +53,12 @@ public sealed class RoutineScheduler
 
     internal void Resume(Routine.Phase phase)
     {
+        if (m_Running.Count == 0)
+            return;
         var clock = m_Client.Clock;
-        foreach (var routine in m_Running.ToArray())
+        // Routines started or ended meanwhile change the list: the walk goes over it as it stood, in a lent array.
+        using var running = Snapshot.Of(m_Running);
+        foreach (var routine in running.Items)
         {
             if (routine.Owner.IsDestroyRequested)
             {
