@@ -130,12 +130,22 @@ public sealed class Camera : Component
     /// <summary>
     /// Pixels from the bottom left, and the depth in metres in front of the camera, which is negative behind it.
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) =>
+        WorldToScreen(world, ViewMatrix, ProjectionMatrix, PixelSize, Orthographic);
+
+    /// <summary>This camera's matrices as they stand now, for many points and boxes tested in one frame.</summary>
+    public CameraView View() => new(ViewMatrix, ProjectionMatrix, PixelSize, Orthographic, CullingMask);
+
+    internal static Vector3 WorldToScreen(
+        Vector3 world,
+        in Matrix4x4 viewMatrix,
+        in Matrix4x4 projection,
+        Vector2 size,
+        bool orthographic
+    )
     {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var projection = ProjectionMatrix;
-        var size = PixelSize;
-        var divisor = Orthographic ? 1f : (MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z);
+        var view = Vector3.Transform(world, viewMatrix);
+        var divisor = orthographic ? 1f : (MathF.Abs(view.Z) < 1e-6f ? 1e-6f : view.Z);
         var x = (projection.M11 * view.X / divisor + 1) / 2 * size.X;
         var y = (projection.M22 * view.Y / divisor + 1) / 2 * size.Y;
         return new Vector3(x, y, view.Z);
@@ -170,9 +180,11 @@ public sealed class Camera : Component
     }
 
     /// <summary>Whether any part of the box lies inside this camera's view.</summary>
-    public bool Intersects(Bounds bounds)
+    public bool Intersects(Bounds bounds) => Intersects(bounds, ViewMatrix * ProjectionMatrix);
+
+    /// <summary>Whether any part of the box lies inside the view of the world-to-clip matrix.</summary>
+    internal static bool Intersects(in Bounds bounds, in Matrix4x4 clip)
     {
-        var clip = ViewMatrix * ProjectionMatrix;
         int outside = 0b111111;
         for (var i = 0; i < 8; i++)
         {
@@ -201,4 +213,37 @@ public sealed class Camera : Component
     protected internal override void OnDisabled() => GraphicsWorld.Of(Client).Remove(this);
 
     protected internal override void OnDestroyed() => GraphicsWorld.Of(Client).Remove(this);
+}
+
+/// <summary>
+/// A camera's view as it stood when taken: what <see cref="Camera.WorldToScreenPoint"/> and
+/// <see cref="Camera.Intersects"/> work out, with the camera's matrices found once for all the points and boxes of a
+/// frame rather than again for each.
+/// </summary>
+public readonly struct CameraView
+{
+    private readonly Matrix4x4 m_View;
+    private readonly Matrix4x4 m_Projection;
+    private readonly Matrix4x4 m_Clip;
+    private readonly Vector2 m_PixelSize;
+    private readonly bool m_Orthographic;
+
+    internal CameraView(Matrix4x4 view, Matrix4x4 projection, Vector2 pixelSize, bool orthographic, int cullingMask)
+    {
+        m_View = view;
+        m_Projection = projection;
+        m_Clip = view * projection;
+        m_PixelSize = pixelSize;
+        m_Orthographic = orthographic;
+        CullingMask = cullingMask;
+    }
+
+    public int CullingMask { get; }
+
+    public bool Sees(int layer) => (CullingMask & 1 << layer) != 0;
+
+    public Vector3 WorldToScreenPoint(Vector3 world) =>
+        Camera.WorldToScreen(world, m_View, m_Projection, m_PixelSize, m_Orthographic);
+
+    public bool Intersects(in Bounds bounds) => Camera.Intersects(bounds, m_Clip);
 }

@@ -85,6 +85,21 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="IsVisible"/> against views taken this frame of every enabled camera, for many renderers tested at
+    /// once.
+    /// </summary>
+    public bool IsVisibleIn(ReadOnlySpan<CameraView> views)
+    {
+        if (!IsActiveAndEnabled || Mesh is null)
+            return false;
+        var bounds = WorldBounds;
+        foreach (ref readonly var view in views)
+            if (view.Sees(Object.Layer) && view.Intersects(bounds))
+                return true;
+        return false;
+    }
+
     protected virtual Bounds LocalBounds => Mesh?.Bounds ?? default;
 
     protected internal override void OnEnabled() => GraphicsWorld.Of(Client).Add(this);

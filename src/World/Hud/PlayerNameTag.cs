@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrell.Art.Widgets;
 using Vantrell.Characters.Cameras;
 using Vantrell.Characters.Items;
@@ -66,6 +67,7 @@ public sealed class PlayerNameTag : Component
     private readonly List<PlayerNameTagInfo> m_PlayerNameTags = [];
     private readonly List<PlayerNameTagInfo> m_Shown = [];
     private readonly List<Box> m_Placed = [];
+    private readonly List<CameraView> m_Views = [];
     private MPLocalPlayer? m_LocalPlayer;
     private ScopeModule? m_ScopeModule;
     private readonly Action<MPPlayer?, SceneObject?> m_OnEntered;
@@ -194,6 +196,12 @@ public sealed class PlayerNameTag : Component
     {
         List<PlayerNameTagInfo>? gone = null;
         var scoped = m_ScopeModule is { } scope && camera.FieldOfView <= scope.FieldOfView + 0.5f;
+        // Nothing moves while the tags are placed: each camera's matrices are found once, not once a body part.
+        var view = camera.View();
+        m_Views.Clear();
+        foreach (var any in GraphicsWorld.Of(Client).Cameras)
+            m_Views.Add(any.View());
+        var views = CollectionsMarshal.AsSpan(m_Views);
         foreach (var tag in m_PlayerNameTags)
         {
             if (tag.Player.OrNull() is null || !tag.PlayerTransform.Object.IsAlive)
@@ -209,8 +217,8 @@ public sealed class PlayerNameTag : Component
             // Seen when the character stands in front of this camera, a camera sees any part of the body, and nothing
             // stands between them: one line of sight, whichever part shows.
             if (
-                camera.WorldToScreenPoint(position).Z >= 0f
-                && Array.Exists(tag.Renderers, static r => r.OrNull() is { IsVisible: true })
+                view.WorldToScreenPoint(position).Z >= 0f
+                && AnyVisible(tag.Renderers, views)
                 && MP3DUtility.InLineOfSight(
                     cameraPosition,
                     tag.PlayerTransform,
@@ -221,7 +229,7 @@ public sealed class PlayerNameTag : Component
             {
                 tag.Player.ShotRecentlyFired = true;
                 var k = 1f + 0.02f * Vector3.Distance(cameraPosition, position);
-                var point = camera.WorldToScreenPoint(position + k * m_NameTagOffset);
+                var point = view.WorldToScreenPoint(position + k * m_NameTagOffset);
                 if (point.Z > 0f)
                 {
                     tag.Anchor = new Vector2(point.X, point.Y);
@@ -286,6 +294,14 @@ public sealed class PlayerNameTag : Component
             rect.ScreenPosition = new Vector2(tag.Anchor.X, box.Bottom);
             placed.Add(box);
         }
+    }
+
+    private static bool AnyVisible(Renderer[] renderers, ReadOnlySpan<CameraView> views)
+    {
+        foreach (var renderer in renderers)
+            if (renderer.OrNull() is { } live && live.IsVisibleIn(views))
+                return true;
+        return false;
     }
 
     private static bool Overlap(Box a, Box b) =>

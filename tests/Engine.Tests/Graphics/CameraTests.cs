@@ -20,6 +20,7 @@ public class CameraTests
         var behind = camera.WorldToScreenPoint(new Vector3(0, 2, -5));
 
         Assert.Equal(new Vector3(640, 360, 10), ahead, new Tolerance(1e-3f));
+        Assert.Equal(rightUp, camera.View().WorldToScreenPoint(new Vector3(10, 12, 10)));
         // At 90 degrees, a point as far up as it is ahead sits on the top edge; the aspect widens x.
         Assert.Equal(new Vector3(640 + 360, 720, 10), rightUp, new Tolerance(1e-2f));
         Assert.Equal(-5, behind.Z, 1e-4f);
@@ -59,6 +60,7 @@ public class CameraTests
 
         Assert.Equal(new Vector3(256, 256, 50), corner, new Tolerance(1e-2f));
         Assert.Equal(new Vector3(0, 0, 50), opposite, new Tolerance(1e-2f));
+        Assert.Equal(corner, camera.View().WorldToScreenPoint(new Vector3(40, 0, -40)));
     }
 
     [Fact]
@@ -92,16 +94,28 @@ public class CameraTests
         var thing = device.Client.Scenes.Active.Add(new SceneObject("thing").With(renderer));
         thing.Transform.Position = new Vector3(0, 0, 10);
 
-        Assert.True(renderer.IsVisible);
+        // The same answer from the renderer alone and from views of the cameras taken once for many renderers.
+        void Seen(bool expected)
+        {
+            Assert.Equal(expected, renderer.IsVisible);
+            CameraView[] views = [.. GraphicsWorld.Current.Cameras.Select(c => c.View())];
+            Assert.Equal(expected, renderer.IsVisibleIn(views));
+        }
+        Seen(true);
         thing.Transform.Position = new Vector3(0, 0, -10);
-        Assert.False(renderer.IsVisible);
+        Seen(false);
         thing.Transform.Position = new Vector3(0, 0, 10);
         camera.CullingMask = ~(1 << 5);
         thing.Layer = 5;
-        Assert.False(renderer.IsVisible);
+        Seen(false);
+        // A second camera behind the thing sees nothing of it; one beside the first, of every layer, does.
+        AddCamera(new Vector3(0, 0, 20), 60);
+        Seen(false);
+        AddCamera(Vector3.One, 60);
+        Seen(true);
         thing.Layer = 0;
         renderer.Enabled = false;
-        Assert.False(renderer.IsVisible);
+        Seen(false);
     }
 
     [Fact]
