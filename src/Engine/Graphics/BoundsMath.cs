@@ -9,16 +9,19 @@ public static class BoundsMath
     public static Bounds Union(this Bounds? box, Bounds other) =>
         box is { } b ? Bounds.FromMinMax(Vector3.Min(b.Min, other.Min), Vector3.Max(b.Max, other.Max)) : other;
 
-    /// <summary>The world-aligned box that holds this one after the transform.</summary>
+    /// <summary>
+    /// The world-aligned box that holds this one after the transform: the centre moved, and each half size the reach
+    /// of the box's three half axes along it, the same box as around the eight moved corners without moving them.
+    /// </summary>
     public static Bounds Transformed(this Bounds box, Matrix4x4 matrix)
     {
-        Bounds? result = null;
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = Vector3.Transform(Corner(box, i), matrix);
-            result = result.Union(new Bounds(corner, Vector3.Zero));
-        }
-        return result!.Value;
+        var e = box.Extents;
+        var extents = new Vector3(
+            MathF.Abs(matrix.M11) * e.X + MathF.Abs(matrix.M21) * e.Y + MathF.Abs(matrix.M31) * e.Z,
+            MathF.Abs(matrix.M12) * e.X + MathF.Abs(matrix.M22) * e.Y + MathF.Abs(matrix.M32) * e.Z,
+            MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z
+        );
+        return new Bounds(Vector3.Transform(box.Center, matrix), extents * 2);
     }
 
     /// <summary>The box around the points, or none when there are none.</summary>

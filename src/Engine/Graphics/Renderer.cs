@@ -139,10 +139,15 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             if (m_Bones.Length == 0)
                 return base.LocalBounds;
-            Bounds? bounds = null;
-            foreach (var bone in m_Bones)
-                bounds = bounds.Union(new Bounds(bone.Translation, Vector3.Zero));
-            return bounds!.Value with { Size = bounds.Value.Size + new Vector3(1.2f) };
+            Vector3 min = m_Bones[0].Translation,
+                max = min;
+            foreach (ref readonly var bone in m_Bones.AsSpan())
+            {
+                min = Vector3.Min(min, bone.Translation);
+                max = Vector3.Max(max, bone.Translation);
+            }
+            var bounds = Bounds.FromMinMax(min, max);
+            return bounds with { Size = bounds.Size + new Vector3(1.2f) };
         }
     }
 }
