@@ -95,43 +95,61 @@ public sealed partial class SceneObject
     public static void Destroy(Component component) => component.Client.Lifecycle.RequestDestroy(component);
 }
 
-/// <summary>Finds component types by the last segment of their name, as scene settings give them.</summary>
-internal static class ComponentTypes
+/// <summary>
+/// Finds component types by the last segment of their name, as scene settings give them. The types are indexed once
+/// for the whole process, an assembly at a time, and only in assemblies that build on the engine's: reading every
+/// type of every loaded assembly took tens of milliseconds, on the frame that spawned a character.
+/// </summary>
+public static class ComponentTypes
 {
-    /// <summary>The types found so far, by the name asked: a search reads every type of every assembly.</summary>
-    private static readonly PerClient<Dictionary<string, Type>> s_found = new(() => []);
+    private static readonly Lock s_Lock = new();
+    private static readonly Dictionary<string, Type> s_ByName = new(StringComparer.Ordinal);
+    private static readonly HashSet<System.Reflection.Assembly> s_Indexed = [];
+    private static readonly System.Reflection.Assembly s_Engine = typeof(Component).Assembly;
 
+    /// <summary>The component type of that name, or null when no loaded assembly has one.</summary>
     public static Type? Find(string typeName)
     {
-        var found = GameClient.CurrentOrNull is { } client ? s_found.Of(client) : null;
-        if (found is not null && found.TryGetValue(typeName, out var known))
-            return known;
-        var type = Search(typeName);
-        if (type is not null)
-            found?.Add(typeName, type);
-        return type;
+        var last = typeName[(typeName.LastIndexOf('.') + 1)..];
+        lock (s_Lock)
+        {
+            if (s_ByName.TryGetValue(last, out var known))
+                return known;
+            // A name not known yet may lie in an assembly loaded since the last look.
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+                if (s_Indexed.Add(assembly) && BuildsOnEngine(assembly))
+                    Index(assembly);
+            return s_ByName.GetValueOrDefault(last);
+        }
     }
 
-    private static Type? Search(string typeName)
+    private static bool BuildsOnEngine(System.Reflection.Assembly assembly)
     {
-        var last = typeName[(typeName.LastIndexOf('.') + 1)..];
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        if (assembly == s_Engine)
+            return true;
+        if (assembly.IsDynamic)
+            return false;
+        var engine = s_Engine.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == engine)
+                return true;
+        return false;
+    }
+
+    private static void Index(System.Reflection.Assembly assembly)
+    {
+        Type[] types;
+        try
         {
-            if (assembly.IsDynamic)
-                continue;
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (System.Reflection.ReflectionTypeLoadException partial)
-            {
-                types = [.. partial.Types.OfType<Type>()];
-            }
-            foreach (var type in types)
-                if (type.Name == last && type.IsSubclassOf(typeof(Component)) && !type.IsAbstract)
-                    return type;
+            types = assembly.GetTypes();
         }
-        return null;
+        catch (System.Reflection.ReflectionTypeLoadException partial)
+        {
+            types = [.. partial.Types.OfType<Type>()];
+        }
+        // The first of a name found is kept, as assemblies are listed in the order they loaded.
+        foreach (var type in types)
+            if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract)
+                s_ByName.TryAdd(type.Name, type);
     }
 }

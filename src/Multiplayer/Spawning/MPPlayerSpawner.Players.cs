@@ -117,15 +117,11 @@ public partial class MPPlayerSpawner : IEventCallback
                     ? transform
                     : Utility.GetTransformByNameInChildren(transform, added.TransformName, includeInactive: true)
                         ?? transform;
-            if (!m_TypeCache.TryGetValue(added.ComponentName, out var type))
+            if (ComponentTypes.Find(added.ComponentName) is not { } type)
             {
-                type = target.Object.Add(added.ComponentName)?.GetType();
-                if (type is not null)
-                    m_TypeCache[added.ComponentName] = type;
-                else
-                    Log.Error(
-                        $"Error ({this}) '{added.ComponentName}' does not exist or is not of type Component and cannot be added to a player."
-                    );
+                Log.Error(
+                    $"Error ({this}) '{added.ComponentName}' does not exist or is not of type Component and cannot be added to a player."
+                );
                 continue;
             }
             target.Object.Add((Component)Activator.CreateInstance(type)!);

@@ -39,7 +39,6 @@ public partial class MPPlayerSpawner : Component
     private Dictionary<Player, InactivePlayer>? m_InactivePlayers;
     private int m_CurrentMPAIPlayerID = FirstBotIdBase;
     private List<MPAIPlayer?> m_NPCs = [];
-    private readonly Dictionary<string, Type> m_TypeCache = [];
 
     public enum SpawnMode
     {
@@ -138,6 +137,13 @@ public partial class MPPlayerSpawner : Component
             Receivers = Protocol.Rooms.EventReceivers.Others,
         };
         DeactivateScenePlayers();
+        // The types of the added components are found while the scene loads, not on the frame of the first spawn.
+        foreach (
+            var section in (List<AddedComponent>[])[m_AddComponents.Local, m_AddComponents.Remote, m_AddComponents.AI]
+        )
+        foreach (var added in section)
+            if (added.ComponentName.Length > 0)
+                ComponentTypes.Find(added.ComponentName);
     }
 
     protected override void OnEnabled()
