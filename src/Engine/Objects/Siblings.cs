@@ -13,6 +13,9 @@ public readonly struct Siblings<T>(List<T> list) : IReadOnlyList<T>
 
     public T this[int index] => list[index];
 
+    /// <summary>The items as they stand, for a walk during which they may change: <c>using var items = ....Snapshot();</c>.</summary>
+    public Snapshot<T> Snapshot() => new(list);
+
     public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();

@@ -16,7 +16,9 @@ internal sealed class RpcInvoker(RoomClient client)
     public void Invoke(NetworkView view, string method, object?[] args, RpcInfo info)
     {
         var ran = false;
-        foreach (var component in view.Object.Components.ToArray())
+        // A call may add or remove components: the walk goes over them as they stood, in a lent array.
+        using var components = view.Object.Components.Snapshot();
+        foreach (var component in components.Items)
         {
             foreach (var candidate in Methods(component.GetType(), method))
             {
@@ -25,14 +27,12 @@ internal sealed class RpcInvoker(RoomClient client)
                 ran = true;
                 try
                 {
-                    candidate.Method.Invoke(component, bound);
+                    candidate.Invoker.Invoke(component, bound);
                 }
-                catch (TargetInvocationException error)
+                catch (Exception error)
                 {
-                    client.Fail(
-                        $"The call {method} on {component} failed: {error.InnerException?.Message}",
-                        error.InnerException ?? error
-                    );
+                    var thrown = error is TargetInvocationException { InnerException: { } inner } ? inner : error;
+                    client.Fail($"The call {method} on {component} failed: {thrown.Message}", thrown);
                 }
                 break;
             }
@@ -93,15 +93,18 @@ internal sealed class RpcInvoker(RoomClient client)
         return true;
     }
 
-    /// <summary>A call's method with the types of what it takes, the trailing call information aside.</summary>
-    private sealed record Call(MethodInfo Method, Type[] Parameters, bool TakesInfo)
+    /// <summary>
+    /// A call's method, with an invoker made once that runs it without the checks of a reflected call each time, and
+    /// the types of what it takes, the trailing call information aside.
+    /// </summary>
+    private sealed record Call(MethodInvoker Invoker, Type[] Parameters, bool TakesInfo)
     {
         public static Call Of(MethodInfo method)
         {
             var parameters = method.GetParameters();
             var takesInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(RpcInfo);
             return new(
-                method,
+                MethodInvoker.Create(method),
                 [.. parameters.Take(parameters.Length - (takesInfo ? 1 : 0)).Select(p => p.ParameterType)],
                 takesInfo
             );

@@ -66,6 +66,31 @@ public sealed class CallTests
     }
 
     [Fact]
+    public void A_call_that_throws_is_reported_with_its_message_and_the_other_components_calls_still_run()
+    {
+        using var world = new RoomWorld(12);
+        var (a, b, _) = world.ThreeInARoom();
+        var sender = a.SceneView(5);
+        var view = b.SceneView(5);
+        Echo echo;
+        using (b.Client.Enter())
+            echo = view.Object.Add<Echo>();
+        world.Settle();
+        b.Device.ExpectError("failed: boom");
+
+        using (a.Client.Enter())
+            sender.RPC("Explode", RpcTarget.Others, "boom");
+        world.Settle();
+
+        Assert.Contains(b.Device.Entries, entry =>
+            entry.Level == LogLevel.Error
+            && entry.Message.StartsWith("The call Explode on Scoreboard")
+            && entry.Message.EndsWith("failed: boom")
+        );
+        Assert.Equal(["boom"], echo.Heard);
+    }
+
+    [Fact]
     public void Buffered_calls_and_cached_events_reach_a_late_joiner_as_one_log_in_their_order_even_after_their_sender_left()
     {
         using var world = new RoomWorld(12);

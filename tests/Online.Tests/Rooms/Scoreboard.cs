@@ -26,6 +26,9 @@ public class Scoreboard : Component, IStreamObserver
     [Rpc]
     protected void Reset() => Calls.Add("Reset");
 
+    [Rpc]
+    public void Explode(string why) => throw new InvalidOperationException(why);
+
     public void OnSerializeView(NetworkStream stream, RpcInfo info)
     {
         if (stream.IsWriting)
@@ -39,4 +42,13 @@ public class Scoreboard : Component, IStreamObserver
 public sealed class LoudScoreboard : Scoreboard
 {
     public override void Announce(string text) => Calls.Add($"ANNOUNCE {text.ToUpperInvariant()}");
+}
+
+/// <summary>A second component on a view's object whose call of the same name runs beside the scoreboard's.</summary>
+public sealed class Echo : Component
+{
+    public List<string> Heard { get; } = [];
+
+    [Rpc]
+    private void Explode(string why) => Heard.Add(why);
 }
