@@ -13,6 +13,8 @@ public partial class AnimatorMonitor : Component
     public const string SnappedEvent = "OnAnimatorSnapped";
 
     private readonly Delegate m_OnSnap;
+    private Animator? m_Animator;
+    private int m_AnimatorVersion = -1;
     private float m_HorizontalVelocity;
     private float m_ForwardVelocity;
     private float m_PitchVelocity;
@@ -49,13 +51,25 @@ public partial class AnimatorMonitor : Component
 
     public int GetItemSubstateIndex(int slot) => Slot(m_ItemSubstate, slot);
 
-    public Animator? Animator => Get<Animator>();
+    public Animator? Animator
+    {
+        get
+        {
+            // Asked for several times a frame for each value: looked for again only once the model's tree changed.
+            if (m_AnimatorVersion != Object.TreeVersion)
+            {
+                m_Animator = Get<Animator>();
+                m_AnimatorVersion = Object.TreeVersion;
+            }
+            return m_Animator;
+        }
+    }
 
     /// <summary>The character that owns the model: the object above it.</summary>
     protected SceneObject? Character => Object.Parent;
 
     /// <summary>Whether the animator can take values now; parameters of an inactive one are not set.</summary>
-    protected bool AnimatorReady => Animator is { IsActiveAndEnabled: true } || Animator is null && IsActiveAndEnabled;
+    protected bool AnimatorReady => Animator is { } animator ? animator.IsActiveAndEnabled : IsActiveAndEnabled;
 
     public virtual bool SetHorizontalMovementParameter(float value, float timeScale, float dampingTime) =>
         Damp(HorizontalMovement, value, ref m_HorizontalVelocity, timeScale, dampingTime, static (m, v) =>
@@ -148,13 +162,16 @@ public partial class AnimatorMonitor : Component
                 : Mathx.SmoothDamp(current, target, ref velocity, dampingTime, Time.DeltaTime * timeScale);
         if (MathF.Abs(next - target) < 1e-4f)
             next = target;
-        return Change(current, next, store);
+        return Store(current, next, store);
     }
 
     /// <summary>Stores a changed value; the setter takes the monitor, so that a call each frame captures nothing.</summary>
-    private bool Change<T>(T current, T value, Action<AnimatorMonitor, T> store)
+    private bool Change<T>(T current, T value, Action<AnimatorMonitor, T> store) =>
+        AnimatorReady && Store(current, value, store);
+
+    private bool Store<T>(T current, T value, Action<AnimatorMonitor, T> store)
     {
-        if (!AnimatorReady || EqualityComparer<T>.Default.Equals(current, value))
+        if (EqualityComparer<T>.Default.Equals(current, value))
             return false;
         store(this, value);
         return true;

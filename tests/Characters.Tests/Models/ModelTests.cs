@@ -72,6 +72,30 @@ public class ModelTests
     }
 
     [Fact]
+    public void The_monitor_follows_an_animator_put_on_switched_off_or_taken_off_its_model_later()
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        var model = device.Client.Scenes.Active.Add(new SceneObject("model"));
+        var monitor = model.Add(new AnimatorMonitor());
+        // Without an animator the monitor takes values while it is itself active.
+        Assert.True(monitor.SetHeightParameter(1));
+
+        var animator = model.Add(new Animator { Motions = Motions() });
+        animator.Enabled = false;
+        Assert.Same(animator, monitor.Animator);
+        Assert.False(monitor.SetHeightParameter(0));
+        animator.Enabled = true;
+        Assert.True(monitor.SetHeightParameter(0));
+
+        SceneObject.Destroy(animator);
+        Assert.Null(monitor.Animator);
+        Assert.True(monitor.SetHeightParameter(1));
+        var second = model.Add(new Animator { Motions = Motions() });
+        Assert.Same(second, monitor.Animator);
+    }
+
+    [Fact]
     public void Setters_say_whether_a_value_changed_and_the_state_follows_the_values_alone()
     {
         using var device = new TestDevice();

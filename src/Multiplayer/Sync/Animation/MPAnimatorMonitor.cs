@@ -5,7 +5,8 @@ namespace Vantrell.Multiplayer.Sync.Animation;
 
 /// <summary>
 /// The animator monitor of a networked character's model: it behaves like the framework's and marks each parameter
-/// that really changed, for the character's animator stream to send.
+/// that really changed, for the character's animator stream to send. The base setters change nothing while the
+/// animator is not ready, so a value they report unchanged is never marked.
 /// </summary>
 public class MPAnimatorMonitor : AnimatorMonitor
 {
@@ -18,51 +19,46 @@ public class MPAnimatorMonitor : AnimatorMonitor
     }
 
     public override bool SetHorizontalMovementParameter(float value, float timeScale, float dampingTime) =>
-        AnimatorReady
-        && Marked(base.SetHorizontalMovementParameter(value, timeScale, dampingTime), Flags.HorizontalMovement);
+        Marked(base.SetHorizontalMovementParameter(value, timeScale, dampingTime), Flags.HorizontalMovement);
 
     public override bool SetForwardMovementParameter(float value, float timeScale, float dampingTime) =>
-        AnimatorReady && Marked(base.SetForwardMovementParameter(value, timeScale, dampingTime), Flags.ForwardMovement);
+        Marked(base.SetForwardMovementParameter(value, timeScale, dampingTime), Flags.ForwardMovement);
 
     public override bool SetPitchParameter(float value, float timeScale, float dampingTime) =>
-        AnimatorReady && Marked(base.SetPitchParameter(value, timeScale, dampingTime), Flags.Pitch);
+        Marked(base.SetPitchParameter(value, timeScale, dampingTime), Flags.Pitch);
 
     public override bool SetYawParameter(float value, float timeScale, float dampingTime) =>
-        AnimatorReady && Marked(base.SetYawParameter(value, timeScale, dampingTime), Flags.Yaw);
+        Marked(base.SetYawParameter(value, timeScale, dampingTime), Flags.Yaw);
 
     public override bool SetSpeedParameter(float value, float timeScale, float dampingTime) =>
-        AnimatorReady && Marked(base.SetSpeedParameter(value, timeScale, dampingTime), Flags.Speed);
+        Marked(base.SetSpeedParameter(value, timeScale, dampingTime), Flags.Speed);
 
     public override bool SetAbilityFloatDataParameter(float value, float timeScale, float dampingTime) =>
-        AnimatorReady
-        && Marked(base.SetAbilityFloatDataParameter(value, timeScale, dampingTime), Flags.AbilityFloatData);
+        Marked(base.SetAbilityFloatDataParameter(value, timeScale, dampingTime), Flags.AbilityFloatData);
 
-    public override bool SetHeightParameter(float value) =>
-        AnimatorReady && Marked(base.SetHeightParameter(value), Flags.Height);
+    public override bool SetHeightParameter(float value) => Marked(base.SetHeightParameter(value), Flags.Height);
 
-    public override bool SetMovingParameter(bool value) =>
-        AnimatorReady && Marked(base.SetMovingParameter(value), Flags.Moving);
+    public override bool SetMovingParameter(bool value) => Marked(base.SetMovingParameter(value), Flags.Moving);
 
-    public override bool SetAimingParameter(bool value) =>
-        AnimatorReady && Marked(base.SetAimingParameter(value), Flags.Aiming);
+    public override bool SetAimingParameter(bool value) => Marked(base.SetAimingParameter(value), Flags.Aiming);
 
     public override bool SetMovementSetIDParameter(int value) =>
-        AnimatorReady && Marked(base.SetMovementSetIDParameter(value), Flags.MovementSetID);
+        Marked(base.SetMovementSetIDParameter(value), Flags.MovementSetID);
 
     public override bool SetAbilityIndexParameter(int value) =>
-        AnimatorReady && Marked(base.SetAbilityIndexParameter(value), Flags.AbilityIndex);
+        Marked(base.SetAbilityIndexParameter(value), Flags.AbilityIndex);
 
     public override bool SetAbilityIntDataParameter(int value) =>
-        AnimatorReady && Marked(base.SetAbilityIntDataParameter(value), Flags.AbilityIntData);
+        Marked(base.SetAbilityIntDataParameter(value), Flags.AbilityIntData);
 
     public override bool SetItemIDParameter(int slot, int value) =>
-        AnimatorReady && MarkedSlot(base.SetItemIDParameter(slot, value), slot);
+        MarkedSlot(base.SetItemIDParameter(slot, value), slot);
 
     public override bool SetItemStateIndexParameter(int slot, int value, bool forceChange) =>
-        AnimatorReady && MarkedSlot(base.SetItemStateIndexParameter(slot, value, forceChange), slot);
+        MarkedSlot(base.SetItemStateIndexParameter(slot, value, forceChange), slot);
 
     public override bool SetItemSubstateIndexParameter(int slot, int value, bool forceChange) =>
-        AnimatorReady && MarkedSlot(base.SetItemSubstateIndexParameter(slot, value, forceChange), slot);
+        MarkedSlot(base.SetItemSubstateIndexParameter(slot, value, forceChange), slot);
 
     public override void SnapAnimator(bool executeEvent)
     {
