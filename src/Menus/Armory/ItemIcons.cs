@@ -214,12 +214,15 @@ public sealed class IconBaker : Component
             if (booth.Model is not null && booth.Subject is { } held)
             {
                 booth.Frames++;
-                // A figure's parts all sit at its feet until its animator has posed it once.
-                var box = PosedBounds(Shown(booth.Model, held));
-                if ((box is null && booth.Frames < PoseWait) || (box is not null && booth.Frames < Settle))
+                // A figure's parts all sit at its feet until its animator has posed it once. Its box, a walk over
+                // every vertex, is found only in the frames that draw it.
+                var shown = Shown(booth.Model, held);
+                var posed = IsPosed(shown);
+                if ((!posed && booth.Frames < PoseWait) || (posed && booth.Frames < Settle))
                     continue;
                 if (booth.Drawn < FramesEach)
                 {
+                    var box = posed ? PosedBounds(shown) : null;
                     Frame(booth, held, box ?? new Bounds(booth.Root.Transform.Position, Vector3.One));
                     booth.Drawn++;
                     continue;
@@ -276,6 +279,21 @@ public sealed class IconBaker : Component
         booth.Camera.Transform.LocalRotation = Quaternion.Identity;
         booth.Camera.TargetTexture = texture;
         booth.Camera.Enabled = true;
+    }
+
+    /// <summary>Whether <see cref="PosedBounds"/> has a box: something shows, and no skinned part waits for its pose.</summary>
+    private static bool IsPosed(IEnumerable<Renderer> renderers)
+    {
+        var any = false;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is null)
+                continue;
+            if (renderer is SkinnedMeshRenderer { Bones.Length: 0 })
+                return false;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>The box of what the model shows as it stands now; none while a skinned part waits for its pose.</summary>
