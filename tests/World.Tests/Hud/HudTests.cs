@@ -70,6 +70,13 @@ public sealed class HudTests
         Assert.True(stage.Read(() => MPScoreBoard.ShowScore));
         Assert.False(stage.Read(() => GameClient.Current.Scenes.FindFirst<Art.Widgets.Hud.Crosshair>()!.Enabled));
         Assert.Equal(["Foe", "Ally,Unknown,Low"], stage.Read(() => Names()));
+        // Two panels side by side, each half the grid's width.
+        var (cell, width, gap) = stage.Read(() =>
+        {
+            var grid = GameClient.Current.Scenes.FindFirst<MPScoreBoard>()!.Grid!;
+            return (grid.CellSize, RectTransform.Of(grid.Object).Size.X, grid.Spacing.X);
+        });
+        Assert.Equal((width - gap) / 2, cell.X, 0.5f);
         Assert.False(chat[^1]);
 
         stage.Hands.Hold(Key.Tab, false);

@@ -163,13 +163,15 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
     {
         if (!UseScoreBoard)
             return;
-        if (!m_UseImmediateGUI)
-            ArrangeGrid();
         var wanted = !m_UseImmediateGUI && ShowScore;
         if (wanted != m_ScoreBoardBuilt)
             BuildScoreBoard(wanted);
         if (m_NextRefreshTime > 0f && Time.Now > m_NextRefreshTime && m_ScoreBoardBuilt)
             BuildScoreBoard(true);
+        // Only a board that shows has panels to arrange, measured each frame: a hidden one costs nothing, and one
+        // just built is arranged before its first layout.
+        if (!m_UseImmediateGUI && m_ScoreBoardBuilt)
+            ArrangeGrid();
         if (MPMaster.Phase == MPMaster.GamePhase.Playing)
             ShowScore = InputState.Of(Client).Held(Key.Tab);
     }
