@@ -19,11 +19,16 @@ namespace Vantrell.Playtest.Bench;
 /// the master's frame, on average: each stage of the components' hooks and each system of the device;
 /// <c>profileBytesPerFrame</c> splits what it allocates, on average, the same way. <c>interfaceMsMedian</c> is the
 /// interface system's share of each frame (its input routing, layout and the filling of its draw list), and <c>worldMsMedian</c>, <c>worldMsP99</c> the frame without it.
+/// <c>slowestFrames</c> gives the twelve slowest frames (the p99 is the twelfth of 1,200), each with its split and the
+/// first-generation collections while the devices stepped.
 /// </summary>
 public static class BenchCommand
 {
     public const double WarmUpSeconds = 5;
     public const double GiveUpSeconds = 180;
+
+    /// <summary>How many of the slowest frames <c>slowestFrames</c> lists.</summary>
+    public const int SlowestFrames = 12;
 
     public static Command Create()
     {
@@ -48,6 +53,7 @@ public static class BenchCommand
         var profile = new Dictionary<string, double>();
         var profileBytes = new Dictionary<string, double>();
         var interfaceFrames = new List<double>();
+        var slowest = new List<(double Milliseconds, JsonObject Frame)>();
         var worldFrames = new List<double>();
         (double At, long Down, int Collections, int Characters)? start = null;
         Guest? master = null,
@@ -68,6 +74,7 @@ public static class BenchCommand
                 };
                 watch.Follow(guest);
             }
+            var collections = GC.CollectionCount(0);
             world.Step();
             watch.Look(world);
             if (watch.PlayBegan is not { } began || world.Seconds < began + WarmUpSeconds)
@@ -95,6 +102,12 @@ public static class BenchCommand
             frames.Add(master!.LastFrameMilliseconds);
             bytes.Add(master.LastFrameBytes);
             AddProfile(profile, profileBytes, master.Client.Profile);
+            KeepSlowest(
+                slowest,
+                master.LastFrameMilliseconds,
+                master.Client.Profile,
+                GC.CollectionCount(0) - collections
+            );
             var painting = InterfaceMilliseconds(master.Client.Profile);
             interfaceFrames.Add(painting);
             worldFrames.Add(master.LastFrameMilliseconds - painting);
@@ -132,6 +145,7 @@ public static class BenchCommand
         foreach (var (part, allocated) in profileBytes.OrderByDescending(p => p.Value))
             bytesSplit[part] = Math.Round(allocated / frames.Count);
         outcome.Set("profileBytesPerFrame", bytesSplit);
+        outcome.Set("slowestFrames", new JsonArray([.. slowest.Select(s => s.Frame)]));
         outcome.Set("frameMsMedian", null);
         outcome.Set("drawCalls", null);
         return outcome.Finish();
@@ -144,6 +158,39 @@ public static class BenchCommand
             if (frame.SystemNames[i] == nameof(Vantrell.Engine.Ui.UserInterface))
                 total += frame.SystemMilliseconds(i);
         return total;
+    }
+
+    /// <summary>
+    /// Keeps the slowest frames with the split of each, slowest first, and how many collections of the first
+    /// generation ran while the devices stepped: what makes the p99.
+    /// </summary>
+    private static void KeepSlowest(
+        List<(double Milliseconds, JsonObject Frame)> slowest,
+        double milliseconds,
+        FrameProfile frame,
+        int collections
+    )
+    {
+        if (slowest.Count == SlowestFrames && milliseconds <= slowest[^1].Milliseconds)
+            return;
+        var parts = new List<(string Part, double Milliseconds)>();
+        foreach (var stage in Enum.GetValues<FrameStage>())
+            parts.Add((stage.ToString(), frame.StageMilliseconds(stage)));
+        for (var i = 0; i < frame.SystemNames.Count; i++)
+            parts.Add((frame.SystemNames[i], frame.SystemMilliseconds(i)));
+        var split = new JsonObject();
+        foreach (var (part, spent) in parts.Where(p => p.Milliseconds >= 0.1).OrderByDescending(p => p.Milliseconds))
+            split[part] = Math.Round(spent, 2);
+        var kept = new JsonObject
+        {
+            ["ms"] = Math.Round(milliseconds, 2),
+            ["collections"] = collections,
+            ["split"] = split,
+        };
+        var at = slowest.FindIndex(s => s.Milliseconds < milliseconds);
+        slowest.Insert(at < 0 ? slowest.Count : at, (milliseconds, kept));
+        if (slowest.Count > SlowestFrames)
+            slowest.RemoveAt(SlowestFrames);
     }
 
     private static void AddProfile(
