@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vantrell.Engine.Objects;
@@ -32,11 +31,8 @@ public sealed class Lifecycle
         [],
     ];
 
-    /// <summary>
-    /// The step hooks each type of component has of its own, found once a type for every device of the process: the
-    /// search reads the type's methods, too slow for each spawn.
-    /// </summary>
-    private static readonly ConcurrentDictionary<Type, StepHook[]> s_StepHooks = new();
+    /// <summary>The step hooks each type of component has of its own, found once a type.</summary>
+    private readonly Dictionary<Type, StepHook[]> m_StepHooks = [];
     private readonly List<Component> m_PendingStarts = [];
     private readonly Stack<List<SceneObject>> m_NodeLists = [];
     private readonly List<SceneObject> m_PendingObjectDestroys = [];
@@ -155,16 +151,18 @@ public sealed class Lifecycle
 
     private StepHook[] StepHooksOf(Type type)
     {
-        return s_StepHooks.GetOrAdd(type, static type =>
-            [.. Enum.GetValues<StepHook>().Where(hook => Overrides(type, hook))]
-        );
-
-        static bool Overrides(Type type, StepHook hook) =>
-            type.GetMethod(
-                "On" + hook,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                Type.EmptyTypes
-            )!.DeclaringType != typeof(Component);
+        if (!m_StepHooks.TryGetValue(type, out var hooks))
+            m_StepHooks[type] = hooks = [
+                .. Enum.GetValues<StepHook>()
+                    .Where(hook =>
+                        type.GetMethod(
+                            "On" + hook,
+                            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                            Type.EmptyTypes
+                        )!.DeclaringType != typeof(Component)
+                    ),
+            ];
+        return hooks;
     }
 
     internal void RequestDestroy(SceneObject node)

@@ -96,60 +96,62 @@ public sealed partial class SceneObject
 }
 
 /// <summary>
-/// Finds component types by the last segment of their name, as scene settings give them. The types are indexed once
-/// for the whole process, an assembly at a time, and only in assemblies that build on the engine's: reading every
-/// type of every loaded assembly took tens of milliseconds, on the frame that spawned a character.
+/// Finds component types by the last segment of their name, as scene settings give them. Each device indexes the
+/// types once, an assembly at a time, and only in assemblies that build on the engine's: reading every type of every
+/// loaded assembly took tens of milliseconds, on the frame that spawned a character.
 /// </summary>
 public static class ComponentTypes
 {
-    private static readonly Lock s_Lock = new();
-    private static readonly Dictionary<string, Type> s_ByName = new(StringComparer.Ordinal);
-    private static readonly HashSet<System.Reflection.Assembly> s_Indexed = [];
-    private static readonly System.Reflection.Assembly s_Engine = typeof(Component).Assembly;
+    private static readonly PerClient<Index> s_Index = new(() => new Index());
 
     /// <summary>The component type of that name, or null when no loaded assembly has one.</summary>
     public static Type? Find(string typeName)
     {
         var last = typeName[(typeName.LastIndexOf('.') + 1)..];
-        lock (s_Lock)
-        {
-            if (s_ByName.TryGetValue(last, out var known))
-                return known;
-            // A name not known yet may lie in an assembly loaded since the last look.
-            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-                if (s_Indexed.Add(assembly) && BuildsOnEngine(assembly))
-                    Index(assembly);
-            return s_ByName.GetValueOrDefault(last);
-        }
+        var index = GameClient.CurrentOrNull is { } client ? s_Index.Of(client) : new Index();
+        if (index.ByName.TryGetValue(last, out var known))
+            return known;
+        // A name not known yet may lie in an assembly loaded since the last look.
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            if (index.Indexed.Add(assembly) && BuildsOnEngine(assembly))
+                index.Add(assembly);
+        return index.ByName.GetValueOrDefault(last);
     }
 
     private static bool BuildsOnEngine(System.Reflection.Assembly assembly)
     {
-        if (assembly == s_Engine)
+        var engine = typeof(Component).Assembly;
+        if (assembly == engine)
             return true;
         if (assembly.IsDynamic)
             return false;
-        var engine = s_Engine.GetName().Name;
+        var name = engine.GetName().Name;
         foreach (var reference in assembly.GetReferencedAssemblies())
-            if (reference.Name == engine)
+            if (reference.Name == name)
                 return true;
         return false;
     }
 
-    private static void Index(System.Reflection.Assembly assembly)
+    private sealed class Index
     {
-        Type[] types;
-        try
+        public Dictionary<string, Type> ByName { get; } = new(StringComparer.Ordinal);
+        public HashSet<System.Reflection.Assembly> Indexed { get; } = [];
+
+        public void Add(System.Reflection.Assembly assembly)
         {
-            types = assembly.GetTypes();
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (System.Reflection.ReflectionTypeLoadException partial)
+            {
+                types = [.. partial.Types.OfType<Type>()];
+            }
+            // The first of a name found is kept, as assemblies are listed in the order they loaded.
+            foreach (var type in types)
+                if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract)
+                    ByName.TryAdd(type.Name, type);
         }
-        catch (System.Reflection.ReflectionTypeLoadException partial)
-        {
-            types = [.. partial.Types.OfType<Type>()];
-        }
-        // The first of a name found is kept, as assemblies are listed in the order they loaded.
-        foreach (var type in types)
-            if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract)
-                s_ByName.TryAdd(type.Name, type);
     }
 }

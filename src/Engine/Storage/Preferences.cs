@@ -16,8 +16,7 @@ public sealed class Preferences
     private readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
     private readonly string? m_Path;
     private readonly Logger m_Log;
-    private static readonly JsonSerializerOptions s_Indented = new() { WriteIndented = true };
-
+    private readonly JsonSerializerOptions m_Indented = new() { WriteIndented = true };
     private bool m_Dirty;
     private double m_DirtySince;
 
@@ -117,7 +116,7 @@ public sealed class Preferences
                 float f => new JsonObject { ["float"] = f },
                 _ => new JsonObject { ["string"] = (string)value },
             };
-        return JsonSerializer.SerializeToUtf8Bytes(json, s_Indented);
+        return JsonSerializer.SerializeToUtf8Bytes(json, m_Indented);
     }
 
     /// <summary>Replaces the file atomically and durably; what went wrong, or null.</summary>

@@ -27,10 +27,15 @@ public class ComponentNameTests
     }
 
     [Fact]
-    public void Devices_on_several_threads_find_the_same_types()
+    public void Devices_stepped_side_by_side_each_find_the_same_types()
     {
-        var found = new Type?[16];
-        Parallel.For(0, found.Length, i => found[i] = ComponentTypes.Find(i % 2 == 0 ? "AddedBySceneName" : "Nowhere"));
+        var found = new Type?[8];
+        Parallel.For(0, found.Length, i =>
+        {
+            using var device = new TestDevice(seed: i);
+            using var scope = device.Enter();
+            found[i] = ComponentTypes.Find(i % 2 == 0 ? "AddedBySceneName" : "Nowhere");
+        });
 
         for (var i = 0; i < found.Length; i++)
             Assert.Equal(i % 2 == 0 ? typeof(AddedBySceneName) : null, found[i]);
