@@ -9,6 +9,14 @@ public sealed class Transform
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
 
+    // The world pose as last worked out: for this pose's version, under that parent at that parent's stamp. The
+    // stamp counts how often it was worked out, so that the children see when theirs is due again.
+    private Matrix4x4 m_World;
+    private int m_WorldVersion = -1;
+    private Transform? m_WorldParent;
+    private int m_WorldParentStamp;
+    private int m_WorldStamp;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -66,13 +74,36 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// This pose in the world. It is kept, and worked out again only when this pose, the parent, or the parent's own
+    /// world pose changed since: a walk up the tree compares counts rather than multiplying a matrix at each level,
+    /// and what stands still costs nothing.
+    /// </summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var local = LocalMatrix();
-            return Parent is { } parent ? local * parent.LocalToWorld : local;
+            var parent = Parent;
+            if (parent is null)
+            {
+                if (m_WorldVersion != Version || m_WorldParent is not null)
+                    KeepWorld(LocalMatrix(), null);
+                return m_World;
+            }
+            var parentWorld = parent.LocalToWorld;
+            if (m_WorldVersion != Version || m_WorldParent != parent || m_WorldParentStamp != parent.m_WorldStamp)
+                KeepWorld(LocalMatrix() * parentWorld, parent);
+            return m_World;
         }
+    }
+
+    private void KeepWorld(in Matrix4x4 world, Transform? parent)
+    {
+        m_World = world;
+        m_WorldVersion = Version;
+        m_WorldParent = parent;
+        m_WorldParentStamp = parent?.m_WorldStamp ?? 0;
+        m_WorldStamp++;
     }
 
     /// <summary>
