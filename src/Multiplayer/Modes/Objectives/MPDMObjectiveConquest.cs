@@ -79,6 +79,13 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
         m_LatestFlagPos = m_FlagPositionAtLastPacket = m_ObjectiveTransform.Position;
     }
 
+    /// <summary>A neutral zone is coloured by nobody yet: the first colouring also puts its icons on the minimap.</summary>
+    protected override void OnStart()
+    {
+        if (m_Kept)
+            base.SetColor(m_TeamColor);
+    }
+
     protected override void OnDestroyed()
     {
         if (!m_Kept)
