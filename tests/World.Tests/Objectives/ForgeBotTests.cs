@@ -1,7 +1,9 @@
 using Vantrell.Characters.Locomotion;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
+using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
 using Vantrell.World.Bots;
 using Vantrell.World.Match;
 using Vantrell.World.Objectives;
@@ -41,6 +43,53 @@ public sealed class ConquestBotTests
             withinSeconds: 300
         );
         Assert.True(taken >= 3);
+    }
+}
+
+public sealed class ConquestStopTests
+{
+    /// <summary>
+    /// The stop ranks the teams: a zone held after it must pay nobody, or the scores move under the podium, and a
+    /// master that drops between games would keep to itself what the other devices never hear.
+    /// </summary>
+    [Fact]
+    public void A_held_zone_pays_no_more_once_play_has_stopped()
+    {
+        using var match = new BotMatch(64, "Conquest", "Forge", ForgeScene.Build, m => m.IntervalDuration = 20);
+        var alone = ForgeScene.Start(match);
+        var zone = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPDMObjectiveConquest>().Single(z => z.Identifier == "A")
+        );
+        var team = alone.Read(() => MPLocalPlayer.Instance!.TeamNumber);
+        match.RunUntil(
+            () =>
+            {
+                alone.Do(() =>
+                    MPLocalPlayer
+                        .Instance!.Object.Get<CharacterLocomotion>()!
+                        .Place(zone.Transform.Position, Quaternion.Identity)
+                );
+                return alone.Read(() => zone.DefendingTeamNumber) == team;
+            },
+            "the player's team takes zone A",
+            withinSeconds: 90
+        );
+        string Scores() =>
+            alone.Read(() =>
+                string.Join(
+                    " ",
+                    MPPlayer
+                        .Players.Values.Select(p => p.Stats?.Get("Score"))
+                        .Concat(MPTeamManager.Instance!.Teams.OfType<MPDMTeam>().Select(t => (object)t.Score))
+                )
+            );
+
+        alone.Do(() => MPMaster.Instance!.StopGame());
+        var atStop = Scores();
+        match.RunFor(7);
+
+        Assert.Equal(MPMaster.GamePhase.BetweenGames, alone.Phase);
+        Assert.Equal(atStop, Scores());
     }
 }
 

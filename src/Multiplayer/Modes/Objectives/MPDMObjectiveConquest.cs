@@ -300,15 +300,21 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
         base.SetColor(m_TeamColor);
     }
 
+    /// <summary>
+    /// Points are paid in play only: the flag still moves between games, but the stop has ranked the teams, and a
+    /// point paid after it would move the scores under the podium (and stay on a master that drops meanwhile).
+    /// </summary>
+    private bool Paying => m_Active && Playing;
+
     public void UpdatePlayerScore(MPPlayer player, int score)
     {
-        if (m_Active)
+        if (Paying)
             View?.RPC("UpdatePlayerScoreRPC", RpcTarget.All, player.ID, score);
     }
 
     public void UpdateTeamScore(int teamNumber)
     {
-        if (!m_Active)
+        if (!Paying)
             return;
         View?.RPC("UpdateTeamScoreRPC", RpcTarget.All, teamNumber);
         if (
