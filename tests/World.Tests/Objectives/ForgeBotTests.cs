@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Localisation;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Modes.Teams;
@@ -143,6 +144,28 @@ public sealed class ConquestSpawnChoiceTests
         Assert.True(alone.Read(() => character.Get<CharacterLocomotion>()!.Alive));
         Assert.True(Vector3.Distance(standing, zone.Transform.Position) < 6f, $"came back at {standing}");
         Assert.False(alone.Read(() => selector.Object.ActiveSelf));
+    }
+}
+
+public sealed class RushGoalTests
+{
+    [Fact]
+    public void The_pill_under_the_scores_says_in_every_language_what_decides_rush()
+    {
+        using var match = new BotMatch(65, "Rush", "Forge", ForgeScene.Build);
+        var alone = ForgeScene.Start(match);
+        alone.Do(() =>
+        {
+            var goal = alone.Client.Scenes.FindFirst<MPTeamScoreMonitor>()!.m_Goal!;
+            var pill = goal.Object.Parent!.Children.First().Get<Translated>()!;
+            Assert.Equal(MPTeamScoreMonitor.ObjectiveGoalTerm, pill.Term);
+            Assert.Equal("", goal.Text);
+            foreach (var language in new[] { "English", "German", "Spanish" })
+            {
+                Translations.Current.Language = language;
+                Assert.True(Translations.Current.Has(pill.Term), language);
+            }
+        });
     }
 }
 
