@@ -147,6 +147,39 @@ public sealed class ConquestSpawnChoiceTests
     }
 }
 
+public sealed class RushStopTests
+{
+    /// <summary>
+    /// A charge armed as the clock runs out would fall between games, its 1000 points coming after the stop had
+    /// ranked the teams: the podium and the stored win would then contradict the scoreboard.
+    /// </summary>
+    [Fact]
+    public void A_charge_whose_fuse_runs_out_after_the_stop_stands_and_pays_nobody()
+    {
+        using var match = new BotMatch(66, "Rush", "Forge", ForgeScene.Build, m => m.IntervalDuration = 45);
+        var alone = ForgeScene.Start(match);
+        string Scores() =>
+            alone.Read(() => string.Join(" ", MPTeamManager.Instance!.Teams.OfType<MPDMTeam>().Select(t => t.Score)));
+        var charge = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPDMObjectiveRush>().First(c => c.Object.ActiveInHierarchy && !c.IsArmed)
+        );
+        alone.Do(() =>
+        {
+            charge.Interact(MPPlayer.Players.Values.First(p => p.TeamNumber != charge.DefendingTeamNumber).Object);
+            Assert.True(charge.IsArmed);
+            MPMaster.Instance!.StopGame();
+        });
+        var atStop = Scores();
+
+        // The stop halves the pace of time: the ten seconds of the fuse take twenty.
+        match.RunFor(34);
+
+        Assert.Equal(MPMaster.GamePhase.BetweenGames, alone.Phase);
+        Assert.Equal((true, 0f), alone.Read(() => (charge.Object.ActiveInHierarchy, charge.FuseLeft)));
+        Assert.Equal(atStop, Scores());
+    }
+}
+
 public sealed class RushGoalTests
 {
     [Fact]
