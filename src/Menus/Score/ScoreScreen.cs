@@ -36,7 +36,7 @@ public sealed partial class ScoreScreen : Component
 
     public const string ChampionTerm = "You're the champion!";
 
-    /// <summary>First place of a team match that ended level: both teams won, and nobody alone is the champion.</summary>
+    /// <summary>First place of a team match that ended level: both teams won, and nobody alone is champion.</summary>
     public const string TieTerm = "It's a tie! Both teams win!";
     public const string PlacedTerm = "You finished in position (POSITION) !";
     public const string BehindTerm = "You finished in position (POSITION) . Better luck next time!";
@@ -105,8 +105,9 @@ public sealed partial class ScoreScreen : Component
     }
 
     /// <summary>
-    /// Puts the position into the line and picks its term by bracket: first place's (a shared win's own line after
-    /// a tie) is returned for the caller to set, the next two brackets' are set here, and from eleventh on the scene's own term stays.
+    /// Puts the position into the line and picks its term by bracket: first place's (after a tie, the shared win's
+    /// own line) is returned for the caller to set, the next two brackets' are set here, and from eleventh on the
+    /// scene's own term stays.
     /// </summary>
     public string ShowMessage()
     {

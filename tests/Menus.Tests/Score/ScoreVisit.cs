@@ -34,7 +34,7 @@ internal static class ScoreVisit
         await attendance.Left(id, "match", now);
     }
 
-    /// <summary>The counters that a match leaves behind, past the onboarding unless told otherwise; a tie is a team match's.</summary>
+    /// <summary>The counters that a match leaves behind, past the onboarding unless told otherwise.</summary>
     public static void Played(
         Player player,
         int position,

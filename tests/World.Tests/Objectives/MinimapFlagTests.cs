@@ -12,7 +12,7 @@ using Vantrell.World.Tests.Bots;
 
 namespace Vantrell.World.Tests.Objectives;
 
-/// <summary>The flags of the objective modes stand on the minimap, white while nobody holds them, then in the holder's colour.</summary>
+/// <summary>The objective modes' flags stand on the minimap, white while nobody holds them, then in the holder's colour.</summary>
 [Collection(LongMatches.Name)]
 public sealed class MinimapFlagTests
 {

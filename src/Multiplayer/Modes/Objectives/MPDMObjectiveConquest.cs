@@ -79,7 +79,7 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
         m_LatestFlagPos = m_FlagPositionAtLastPacket = m_ObjectiveTransform.Position;
     }
 
-    /// <summary>A neutral zone is coloured by nobody yet: the first colouring also puts its icons on the minimap.</summary>
+    /// <summary>A neutral zone is coloured at once: the first colouring also puts its icons on the minimap.</summary>
     protected override void OnStart()
     {
         if (m_Kept)
