@@ -17,7 +17,7 @@ public sealed class GameModesSO
             [
                 "Race the course to the finish line",
                 "First team to 30 kills",
-                "Hold the zones to drain the enemy's points",
+                "Hold the zones to score, first team to 1000",
                 "Plant the charge or defend the targets",
                 "Bring the enemy flag home three times",
             ],

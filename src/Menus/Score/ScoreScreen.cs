@@ -35,6 +35,9 @@ public sealed partial class ScoreScreen : Component
     public const int SoloRunModeIndex = 2;
 
     public const string ChampionTerm = "You're the champion!";
+
+    /// <summary>First place of a team match that ended level: both teams won, and nobody alone is champion.</summary>
+    public const string TieTerm = "It's a tie! Both teams win!";
     public const string PlacedTerm = "You finished in position (POSITION) !";
     public const string BehindTerm = "You finished in position (POSITION) . Better luck next time!";
     public const string NetworkMessage = "Error: Network not reachable";
@@ -102,8 +105,9 @@ public sealed partial class ScoreScreen : Component
     }
 
     /// <summary>
-    /// Puts the position into the line and picks its term by bracket: first place's is returned for the caller
-    /// to set, the next two brackets' are set here, and from eleventh on the scene's own term stays.
+    /// Puts the position into the line and picks its term by bracket: first place's (after a tie, the shared win's
+    /// own line) is returned for the caller to set, the next two brackets' are set here, and from eleventh on the
+    /// scene's own term stays.
     /// </summary>
     public string ShowMessage()
     {
@@ -118,7 +122,7 @@ public sealed partial class ScoreScreen : Component
         switch (bracket)
         {
             case 1:
-                return ChampionTerm;
+                return Vantrell.World.Flow.PlayerManager.Tied ? TieTerm : ChampionTerm;
             case 2:
                 scoreLocalize?.Term = PlacedTerm;
                 break;

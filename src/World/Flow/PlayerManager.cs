@@ -19,6 +19,7 @@ public sealed class PlayerManager : Component
     public const string ScoreScene = "ScoreScene";
 
     private static readonly PerClient<PlayerManager?> s_Instance = new();
+    private static readonly PerClient<bool> s_Tied = new();
 
     // Records are only ever added; the list keeps the order of arrival, which a dictionary does not promise.
     private readonly Dictionary<int, PlayerData> playerDataDictionary = [];
@@ -43,6 +44,16 @@ public sealed class PlayerManager : Component
 
     public static PlayerManager? Instance => s_Instance.Value.OrNull();
 
+    /// <summary>
+    /// Whether the last team match stopped in a tie that the local player's team shared, so that both teams won:
+    /// the score screen says so rather than crowning the player. A new match forgets it.
+    /// </summary>
+    public static bool Tied
+    {
+        get => s_Tied.Value;
+        set => s_Tied.Value = value;
+    }
+
     protected override void OnCreated()
     {
         if (Instance is { } other && other != this)
@@ -51,6 +62,7 @@ public sealed class PlayerManager : Component
             return;
         }
         s_Instance.Value = this;
+        Tied = false;
         Object.Root.KeepAcrossLoads();
         Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEntered);
         Events.Subscribe("OnNPCEnteredRoom", m_OnNPCEntered);
@@ -185,6 +197,7 @@ public sealed class PlayerManager : Component
             return;
         var win = TeamRanking.LocalWins(winners);
         SettingsManager.Win = win;
+        Tied = win && winners.Count > 1;
         if (win)
             Log.Info(
                 winners.Count > 1

@@ -123,9 +123,12 @@ public static class ObjectiveScenery
                         .At(new Vector3(.1f, 0, 0))
                         .With(new MeshRenderer { Mesh = ObjectiveModels.Cloth() })
                 );
+            // Only the icons under the objective object find it by themselves, and the zone's is its cloth.
+            var icon = Icon(Art.Theme.Icon.Flag);
             var zone = new MPDMObjectiveConquest
             {
                 Identifier = name,
+                m_MiniMapSceneObjects = [icon.Get<MiniMapSceneObject>()!],
                 m_ObjectiveObject = cloth,
                 m_TargetRaised = raised.Transform,
                 m_TargetFallen = fallen.Transform,
@@ -156,7 +159,7 @@ public static class ObjectiveScenery
                     cloth,
                     fallen,
                     raised,
-                    Icon(Art.Theme.Icon.Flag),
+                    icon,
                     new SceneObject("Spawn 1")
                         .At(new Vector3(-3, 0, -2))
                         .With(new SpawnPoint { Grouping = -1 })

@@ -97,13 +97,14 @@ public class ReportTests
         Assert.Equal(("2", "2", ""), (screen.levelText!.Text, levels[0], levels[1]));
     }
 
-    public static TheoryData<int, int, string, int, int> Positions =>
+    public static TheoryData<int, int, bool, string, int, int> Positions =>
         new()
         {
-            // stored position, onboarding step, line, position reported, experience shown
-            { 4, 6, "You finished in position 4!", 1, 100 },
-            { 7, 7, "You finished in position 7. Better luck next time!", 7, 14 },
-            { 0, 7, "Match over. Every match counts!", 11, 9 },
+            // stored position, onboarding step, a tied team match, line, position reported, experience shown
+            { 4, 6, false, "You finished in position 4!", 1, 100 },
+            { 7, 7, false, "You finished in position 7. Better luck next time!", 7, 14 },
+            { 0, 7, false, "Match over. Every match counts!", 11, 9 },
+            { 1, 7, true, "It's a tie! Both teams win!", 1, 100 },
         };
 
     [Theory]
@@ -111,6 +112,7 @@ public class ReportTests
     public async Task The_position_line_and_the_report_follow_the_place_and_the_onboarding_match_counts_as_first(
         int stored,
         int onboarding,
+        bool tied,
         string line,
         int reported,
         int experience
@@ -120,7 +122,7 @@ public class ReportTests
         var sent = new Transports.Recording(world.Server.Backend);
         var ada = ScoreVisit.SignIn(world, sent);
         await ScoreVisit.Stayed(world, ada);
-        ScoreVisit.Played(ada, stored, onboarding: onboarding);
+        ScoreVisit.Played(ada, stored, onboarding: onboarding, tied: tied);
 
         var screen = ScoreVisit.Open(ada);
         ScoreVisit.RunUntilClaimable(ada, screen);

@@ -94,6 +94,7 @@ public class ScoreLayoutTests
                     .Select(t => t.Term)
                     .Where(t => t.Length > 0),
                 ScoreScreen.ChampionTerm,
+                ScoreScreen.TieTerm,
                 ScoreScreen.PlacedTerm,
                 ScoreScreen.BehindTerm,
                 ScoreScreen.NetworkMessage,

@@ -35,10 +35,18 @@ internal static class ScoreVisit
     }
 
     /// <summary>The counters that a match leaves behind, past the onboarding unless told otherwise.</summary>
-    public static void Played(Player player, int position, int kills = 7, int shots = 120, int onboarding = 7) =>
+    public static void Played(
+        Player player,
+        int position,
+        int kills = 7,
+        int shots = 120,
+        int onboarding = 7,
+        bool tied = false
+    ) =>
         player.Read(() =>
         {
             SettingsManager.TempScore = position;
+            World.Flow.PlayerManager.Tied = tied;
             SettingsManager.KillCount = kills;
             SettingsManager.ShotsCount = shots;
             SettingsManager.PowerUpsUsed = 3;

@@ -1,3 +1,4 @@
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Multiplayer.Players;
 
@@ -5,6 +6,19 @@ namespace Vantrell.Multiplayer.Tests.Modes;
 
 public sealed class ScoreBoardTests
 {
+    [Theory]
+    [InlineData(MPMaster.GamePhase.WaitingForPlayers, false, "Next game starts in: 12")]
+    [InlineData(MPMaster.GamePhase.Playing, false, "Time Left: 12")]
+    [InlineData(MPMaster.GamePhase.Playing, true, "Time Left: 12")]
+    [InlineData(MPMaster.GamePhase.BetweenGames, false, "Next game starts in: 12")]
+    [InlineData(MPMaster.GamePhase.BetweenGames, true, "Match over")]
+    [InlineData(MPMaster.GamePhase.NotStarted, false, "Match over")]
+    public void The_panels_clock_promises_a_next_game_only_when_one_follows(
+        MPMaster.GamePhase phase,
+        bool lastRound,
+        string shown
+    ) => Assert.Equal(shown, MPScoreBoard.ClockTitle(phase, lastRound, 12.5f));
+
     [Theory]
     [InlineData(-5f, "00")]
     [InlineData(0f, "00")]

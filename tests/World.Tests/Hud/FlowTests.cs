@@ -36,18 +36,19 @@ public sealed class FlowTests
         });
 
     [Theory]
-    [InlineData(30, 10, 1, true)]
-    [InlineData(30, 10, 2, false)]
-    [InlineData(20, 20, 1, true)]
-    [InlineData(20, 20, 2, true)]
-    [InlineData(-5, -10, 1, true)]
-    [InlineData(-5, -10, 2, false)]
-    [InlineData(0, 0, 2, true)]
+    [InlineData(30, 10, 1, true, false)]
+    [InlineData(30, 10, 2, false, false)]
+    [InlineData(20, 20, 1, true, true)]
+    [InlineData(20, 20, 2, true, true)]
+    [InlineData(-5, -10, 1, true, false)]
+    [InlineData(-5, -10, 2, false, false)]
+    [InlineData(0, 0, 2, true, true)]
     public void Victory_and_the_stored_win_go_to_the_best_score_alone_or_tied_and_never_to_the_empty_team(
         int red,
         int blue,
         int localTeam,
-        bool wins
+        bool wins,
+        bool tied
     )
     {
         var (stage, victory, defeat) = Match();
@@ -66,6 +67,7 @@ public sealed class FlowTests
             (wins, !wins, wins),
             (victory.ActiveSelf, defeat.ActiveSelf, stage.Read(() => SettingsManager.Win))
         );
+        Assert.Equal(tied, stage.Read(() => PlayerManager.Tied));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Engine.Localisation;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Objectives;
+using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Teams;
 using Vantrell.World.Bots;
 using Vantrell.World.Match;
 using Vantrell.World.Objectives;
@@ -41,6 +44,53 @@ public sealed class ConquestBotTests
             withinSeconds: 300
         );
         Assert.True(taken >= 3);
+    }
+}
+
+public sealed class ConquestStopTests
+{
+    /// <summary>
+    /// The stop ranks the teams: a zone held after it must pay nobody, or the scores move under the podium, and a
+    /// master that drops between games would keep to itself what the other devices never hear.
+    /// </summary>
+    [Fact]
+    public void A_held_zone_pays_no_more_once_play_has_stopped()
+    {
+        using var match = new BotMatch(64, "Conquest", "Forge", ForgeScene.Build, m => m.IntervalDuration = 20);
+        var alone = ForgeScene.Start(match);
+        var zone = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPDMObjectiveConquest>().Single(z => z.Identifier == "A")
+        );
+        var team = alone.Read(() => MPLocalPlayer.Instance!.TeamNumber);
+        match.RunUntil(
+            () =>
+            {
+                alone.Do(() =>
+                    MPLocalPlayer
+                        .Instance!.Object.Get<CharacterLocomotion>()!
+                        .Place(zone.Transform.Position, Quaternion.Identity)
+                );
+                return alone.Read(() => zone.DefendingTeamNumber) == team;
+            },
+            "the player's team takes zone A",
+            withinSeconds: 90
+        );
+        string Scores() =>
+            alone.Read(() =>
+                string.Join(
+                    " ",
+                    MPPlayer
+                        .Players.Values.Select(p => p.Stats?.Get("Score"))
+                        .Concat(MPTeamManager.Instance!.Teams.OfType<MPDMTeam>().Select(t => (object)t.Score))
+                )
+            );
+
+        alone.Do(() => MPMaster.Instance!.StopGame());
+        var atStop = Scores();
+        match.RunFor(7);
+
+        Assert.Equal(MPMaster.GamePhase.BetweenGames, alone.Phase);
+        Assert.Equal(atStop, Scores());
     }
 }
 
@@ -94,6 +144,61 @@ public sealed class ConquestSpawnChoiceTests
         Assert.True(alone.Read(() => character.Get<CharacterLocomotion>()!.Alive));
         Assert.True(Vector3.Distance(standing, zone.Transform.Position) < 6f, $"came back at {standing}");
         Assert.False(alone.Read(() => selector.Object.ActiveSelf));
+    }
+}
+
+public sealed class RushStopTests
+{
+    /// <summary>
+    /// A charge armed as the clock runs out would fall between games, its 1000 points coming after the stop had
+    /// ranked the teams: the podium and the stored win would then contradict the scoreboard.
+    /// </summary>
+    [Fact]
+    public void A_charge_whose_fuse_runs_out_after_the_stop_stands_and_pays_nobody()
+    {
+        using var match = new BotMatch(66, "Rush", "Forge", ForgeScene.Build, m => m.IntervalDuration = 45);
+        var alone = ForgeScene.Start(match);
+        string Scores() =>
+            alone.Read(() => string.Join(" ", MPTeamManager.Instance!.Teams.OfType<MPDMTeam>().Select(t => t.Score)));
+        var charge = alone.Read(() =>
+            alone.Client.Scenes.FindAll<MPDMObjectiveRush>().First(c => c.Object.ActiveInHierarchy && !c.IsArmed)
+        );
+        alone.Do(() =>
+        {
+            charge.Interact(MPPlayer.Players.Values.First(p => p.TeamNumber != charge.DefendingTeamNumber).Object);
+            Assert.True(charge.IsArmed);
+            MPMaster.Instance!.StopGame();
+        });
+        var atStop = Scores();
+
+        // The stop halves the pace of time: the ten seconds of the fuse take twenty.
+        match.RunFor(34);
+
+        Assert.Equal(MPMaster.GamePhase.BetweenGames, alone.Phase);
+        Assert.Equal((true, 0f), alone.Read(() => (charge.Object.ActiveInHierarchy, charge.FuseLeft)));
+        Assert.Equal(atStop, Scores());
+    }
+}
+
+public sealed class RushGoalTests
+{
+    [Fact]
+    public void The_pill_under_the_scores_says_in_every_language_what_decides_rush()
+    {
+        using var match = new BotMatch(65, "Rush", "Forge", ForgeScene.Build);
+        var alone = ForgeScene.Start(match);
+        alone.Do(() =>
+        {
+            var goal = alone.Client.Scenes.FindFirst<MPTeamScoreMonitor>()!.m_Goal!;
+            var pill = goal.Object.Parent!.Children.First().Get<Translated>()!;
+            Assert.Equal(MPTeamScoreMonitor.ObjectiveGoalTerm, pill.Term);
+            Assert.Equal("", goal.Text);
+            foreach (var language in new[] { "English", "German", "Spanish" })
+            {
+                Translations.Current.Language = language;
+                Assert.True(Translations.Current.Has(pill.Term), language);
+            }
+        });
     }
 }
 

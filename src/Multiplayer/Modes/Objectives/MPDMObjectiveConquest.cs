@@ -79,6 +79,13 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
         m_LatestFlagPos = m_FlagPositionAtLastPacket = m_ObjectiveTransform.Position;
     }
 
+    /// <summary>A neutral zone is coloured at once: the first colouring also puts its icons on the minimap.</summary>
+    protected override void OnStart()
+    {
+        if (m_Kept)
+            base.SetColor(m_TeamColor);
+    }
+
     protected override void OnDestroyed()
     {
         if (!m_Kept)
@@ -293,15 +300,21 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
         base.SetColor(m_TeamColor);
     }
 
+    /// <summary>
+    /// Points are paid in play only: the flag still moves between games, but the stop has ranked the teams, and a
+    /// point paid after it would move the scores under the podium (and stay on a master that drops meanwhile).
+    /// </summary>
+    private bool Paying => m_Active && Playing;
+
     public void UpdatePlayerScore(MPPlayer player, int score)
     {
-        if (m_Active)
+        if (Paying)
             View?.RPC("UpdatePlayerScoreRPC", RpcTarget.All, player.ID, score);
     }
 
     public void UpdateTeamScore(int teamNumber)
     {
-        if (!m_Active)
+        if (!Paying)
             return;
         View?.RPC("UpdateTeamScoreRPC", RpcTarget.All, teamNumber);
         if (

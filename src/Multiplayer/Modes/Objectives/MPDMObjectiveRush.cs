@@ -258,10 +258,13 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         AnnounceDetonation();
     }
 
-    /// <summary>The master of the moment detonates, so every device agrees on the score and the winner.</summary>
+    /// <summary>
+    /// The master of the moment detonates, so every device agrees on the score and the winner; only in play, as
+    /// the stop has ranked the teams already, and a fuse that runs out between games leaves its charge standing.
+    /// </summary>
     private void AnnounceDetonation()
     {
-        if (!m_FuseRanOut || !m_IsArmed || m_Destroyed || !Gameplay.IsMaster)
+        if (!m_FuseRanOut || !m_IsArmed || m_Destroyed || !Gameplay.IsMaster || !Playing)
             return;
         m_FuseRanOut = false;
         View?.RPC("UpdatePlayerScoreRPC", RpcTarget.All, m_ArmerID, 0, 0f);

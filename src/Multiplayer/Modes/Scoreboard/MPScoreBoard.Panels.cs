@@ -72,9 +72,11 @@ public partial class MPScoreBoard
         var titled = team is not null && MPTeamManager.TeamCount > 1;
         if (titled)
         {
-            var time =
-                (MPMaster.Phase == MPMaster.GamePhase.Playing ? "Time Left: " : "Next game starts in: ")
-                + GetFormattedTime(MPClock.TimeLeft);
+            var time = ClockTitle(
+                MPMaster.Phase,
+                MPMaster.Instance is { RoundCount: not -1 } master && MPMaster.CurrentRound >= master.RoundCount,
+                MPClock.TimeLeft
+            );
             var shade = new Color(team!.Color.R * 0.35f, team.Color.G * 0.35f, team.Color.B * 0.35f, 1f);
             TitleRow(
                     shade,

@@ -115,6 +115,21 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
         return players;
     }
 
+    public const string MatchOver = "Match over";
+
+    /// <summary>
+    /// What the team panels say of the clock: the time left in play, the wait before the next round, and once the
+    /// last round has stopped (or the match has ended, on the podium) no clock at all, as no game follows.
+    /// </summary>
+    public static string ClockTitle(MPMaster.GamePhase phase, bool lastRound, float timeLeft) =>
+        phase switch
+        {
+            MPMaster.GamePhase.Playing => "Time Left: " + GetFormattedTime(timeLeft),
+            MPMaster.GamePhase.NotStarted => MatchOver,
+            MPMaster.GamePhase.BetweenGames when lastRound => MatchOver,
+            _ => "Next game starts in: " + GetFormattedTime(timeLeft),
+        };
+
     /// <summary>
     /// Seconds as the clock shows them: "59", "01:00", "10:00", and from an hour on with two-digit minutes,
     /// "1:00:00". Below 0 reads "00".

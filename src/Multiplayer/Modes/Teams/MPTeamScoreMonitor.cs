@@ -17,6 +17,9 @@ namespace Vantrell.Multiplayer.Modes.Teams;
 /// </summary>
 public sealed class MPTeamScoreMonitor : Component
 {
+    /// <summary>Rush has no score to reach: the pill under the scores says what decides it instead.</summary>
+    public const string ObjectiveGoalTerm = "Goal/Objective Driven";
+
     public required Label m_TimerText;
 
     /// <summary>[0] the local player's team, [1] the other team.</summary>
@@ -77,7 +80,7 @@ public sealed class MPTeamScoreMonitor : Component
             case GameType.Rush:
                 m_Goal.Text = "";
                 if (m_Goal.Object.Parent?.Children.FirstOrDefault() is { } first && first.Get<Translated>() is { } term)
-                    term.Term = "Goal/Objective Driven";
+                    term.Term = ObjectiveGoalTerm;
                 break;
         }
     }
