@@ -188,7 +188,6 @@ public sealed class UserInterface : ClientSystem
     public override void AfterLateFrame()
     {
         using var scope = Client.Enter();
-        // A frame in which nothing that layout reads changed lays nothing out.
         FitCanvases();
         // A frame in which nothing that layout reads changed lays nothing out. A rebuild that moved or resized
         // something runs once more, in the same frame, to settle what depended on it; should that still move
@@ -197,7 +196,8 @@ public sealed class UserInterface : ClientSystem
         for (var pass = 0; pass < 2 && round.Stale; pass++)
         {
             round.Stale = false;
-            RebuildLayout();
+            using var canvases = Snapshot.Of(m_Canvases);
+            Layout.Settle(round, canvases.Items);
         }
         Paint();
     }
