@@ -128,8 +128,10 @@ public sealed class Label : Graphic, ILayoutElement
     {
         if (m_Text.Length == 0 || painter.Alpha <= 0)
             return;
-        var block = Block;
-        var rect = Rect.Rect;
+        // The walk down the tree knows the rectangle's size, which the label would otherwise find by walking up.
+        var size = painter.Size;
+        var block = Lay(size, Wrap, ref m_Laid);
+        var rect = new Box(-size * painter.Rect.Pivot, size);
         var corner = new Vector2(rect.Left, rect.Top);
         var scale = painter.Scale;
         var shadow = ShadowColor.A > 0 ? new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale : Vector2.Zero;

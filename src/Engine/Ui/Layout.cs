@@ -117,14 +117,16 @@ public static class Layout
 
     /// <summary>
     /// Notes a change to an interface object that layout reads (its activity, parent, place among its siblings or
-    /// components), so that the next frame lays out again what depends on it; objects without a rectangle are
-    /// passed by.
+    /// components), so that the next frame lays out again what depends on it and paints from what the object and
+    /// its parent hold now; objects without a rectangle are passed by.
     /// </summary>
     internal static void Touched(SceneObject node)
     {
         foreach (var component in node.ComponentList)
             if (component is RectTransform rect)
             {
+                rect.Plan?.Forget();
+                node.Parent?.Get<RectTransform>()?.Plan?.Forget();
                 Touched(rect);
                 return;
             }
@@ -168,7 +170,10 @@ public static class Layout
             var before = rect.MarkedUnder;
             rect.MarkedUnder = parent;
             if (before?.Get<RectTransform>() is { } left)
+            {
+                left.Plan?.Forget();
                 Touched(left);
+            }
         }
         var branch = rect;
         for (var above = rect.Object.Parent; above?.Get<RectTransform>() is { } upper; above = above.Parent)

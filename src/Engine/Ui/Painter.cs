@@ -29,6 +29,9 @@ public sealed class Painter
     public float Alpha { get; private set; } = 1;
     public RectTransform Rect { get; private set; } = null!;
 
+    /// <summary>The rectangle's size in its own space, as the walk down the tree found it.</summary>
+    public Vector2 Size { get; private set; }
+
     private Matrix3x2 m_Matrix = Matrix3x2.Identity;
 
     public void Add(DrawCommand command) => List.Add(command);
@@ -44,6 +47,7 @@ public sealed class Painter
     internal void Begin(RectTransform rect, float alpha, Matrix3x2 matrix, Vector2 rectSize)
     {
         Rect = rect;
+        Size = rectSize;
         Alpha = alpha;
         m_Matrix = matrix;
         var axisX = new Vector2(matrix.M11, matrix.M12);

@@ -250,6 +250,9 @@ public sealed class RectTransform : Component
     /// <summary>The parent this rectangle's last change was marked under.</summary>
     internal SceneObject? MarkedUnder { get; set; }
 
+    /// <summary>What the painting walk found of the object, kept until its components or children change.</summary>
+    internal PaintPlan? Plan { get; set; }
+
     /// <summary>
     /// Tells layout of a change it reads. A size or anchor changes what lies within and what measures it; a place
     /// or pivot matters only to a group that places the object, so that a tag or an icon moved each frame by its

@@ -242,31 +242,25 @@ public sealed class UserInterface : ClientSystem
                 : m_Painter = new Painter(DrawList, ScreenSize.Y);
         using (var canvases = Snapshot.Of(m_Canvases))
             foreach (var canvas in canvases.Items)
-                Paint(canvas.Rect, painter, 1, canvas.Rect.LocalToScreen, canvas.Rect.Size);
+                if (canvas.Object.ActiveInHierarchy)
+                    Paint(canvas.Rect, painter, 1, canvas.Rect.LocalToScreen, canvas.Rect.Size);
         if (Immediate is { } immediate)
             immediate(new ImmediateDrawing(DrawList));
     }
 
-    /// <summary>Paints a subtree; the node's screen matrix and size pass down to its children.</summary>
+    /// <summary>
+    /// Paints a subtree; the node's screen matrix and size pass down to its children. The walk starts at a canvas
+    /// active in the hierarchy and enters only active objects, so that every component met lies in an active
+    /// hierarchy and needs only its own flags asked.
+    /// </summary>
     private static void Paint(RectTransform node, Painter painter, float alpha, Matrix3x2 toScreen, Vector2 size)
     {
         if (!node.Object.ActiveSelf)
             return;
-        // One look through the node's components finds its group and its clip.
-        CanvasGroup? group = null;
-        Clip? clip = null;
-        foreach (var component in node.Object.Components)
-            if (component.IsAlive)
-            {
-                if (component is CanvasGroup canvasGroup)
-                    group ??= canvasGroup;
-                else if (component is Clip found)
-                    clip ??= found;
-            }
-        if (group is not null)
+        var plan = PaintPlan.Of(node);
+        if (plan.Group is { } group)
             alpha *= Math.Clamp(group.Alpha, 0, 1);
-        if (clip is not { IsActiveAndEnabled: true })
-            clip = null;
+        var clip = plan.Clip is { } found && Awake(found) ? found : null;
         if (clip is not null)
         {
             var bounds = node.ScreenBounds;
@@ -277,17 +271,29 @@ public sealed class UserInterface : ClientSystem
         }
         if (alpha > 0)
         {
-            painter.Begin(node, alpha, toScreen, size);
-            foreach (var component in node.Object.Components)
-                if (component is Graphic { IsActiveAndEnabled: true } graphic)
+            // The painter is set to the rectangle only once something on it paints: most rectangles only hold others.
+            var begun = false;
+            foreach (var graphic in plan.Graphics)
+                if (Awake(graphic))
+                {
+                    if (!begun)
+                    {
+                        painter.Begin(node, alpha, toScreen, size);
+                        begun = true;
+                    }
                     node.Client.Lifecycle.Guard(graphic, painter, static (g, p) => ((Graphic)g).Paint(p));
-            foreach (var child in node.Object.Children)
-                if (InTurn(child) is { } rect)
+                }
+            foreach (var (rect, canvas) in plan.Children)
+                if (canvas is null || !(canvas.Object.ActiveSelf && Awake(canvas)))
                     Paint(rect, painter, alpha, rect.LocalToParentIn(size, node) * toScreen, rect.SizeIn(size));
         }
         if (clip is not null)
             painter.Add(s_PopClip);
     }
+
+    /// <summary>Whether a component of an active hierarchy is enabled: the rest of its activity the walk knows.</summary>
+    private static bool Awake(Component component) =>
+        component.Enabled && component.IsAwake && !component.IsDestroyRequested;
 
     private static void Hit(RectTransform node, Vector2 screen, List<SceneObject> found)
     {
@@ -313,20 +319,4 @@ public sealed class UserInterface : ClientSystem
 
     /// <summary>A canvas inside another draws and is hit in its own turn, by its sorting order: popups in a screen.</summary>
     private static bool HasOwnTurn(SceneObject child) => child.Get<Canvas>() is { IsActiveAndEnabled: true };
-
-    /// <summary>A child's rectangle when it draws in its parent's turn, found in one look through its components.</summary>
-    private static RectTransform? InTurn(SceneObject child)
-    {
-        RectTransform? rect = null;
-        Canvas? canvas = null;
-        foreach (var component in child.Components)
-            if (component.IsAlive)
-            {
-                if (component is RectTransform found)
-                    rect ??= found;
-                else if (component is Canvas own)
-                    canvas ??= own;
-            }
-        return canvas is { IsActiveAndEnabled: true } ? null : rect;
-    }
 }
