@@ -102,6 +102,9 @@ public static class TextLayout
     private struct Item
     {
         public int Codepoint;
+
+        /// <summary>Its own glyph, which kerns with the next character's.</summary>
+        public ushort Glyph;
         public FontFace Face;
         public float Size;
         public Color Color;
@@ -114,7 +117,11 @@ public static class TextLayout
 
     private static List<Item> Shape(List<TextSpan> spans, TextFormat format)
     {
-        var items = new List<Item>();
+        // Sized for the text at once: a list grown an item at a time copied its large items over and over.
+        var length = 0;
+        foreach (var span in spans)
+            length += span.Text.Length;
+        var items = new List<Item>(length);
         Item previous = default;
         foreach (var span in spans)
         {
@@ -138,6 +145,7 @@ public static class TextLayout
                 var item = new Item
                 {
                     Codepoint = codepoint,
+                    Glyph = codepoint is '\t' ? font.GlyphOf(codepoint) : glyph,
                     Face = face,
                     Size = size,
                     Color = span.Color ?? format.Color,
@@ -147,7 +155,7 @@ public static class TextLayout
                 };
                 if (items.Count > 0 && previous.Face == face && previous.Size == size && !previous.IsNewline)
                 {
-                    var kern = font.Kerning(font.GlyphOf(previous.Codepoint), glyph) * scale;
+                    var kern = font.Kerning(previous.Glyph, glyph) * scale;
                     var last = items[^1];
                     last.Advance += kern;
                     items[^1] = last;

@@ -18,7 +18,12 @@ public sealed class Label : Graphic, ILayoutElement
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_MeasuredHeight;
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Laid;
     private (TextFormat Own, Color Color, TextFormat Unwrapped, TextFormat Wrapped)? m_Formats;
-    private (
+    private Placement? m_EmittedFor;
+    private readonly List<PlacedGlyph[]> m_Emitted = [];
+    private readonly PaintMemo<Drawn> m_Memo = new();
+
+    // Keys of their own rather than tuples: a tuple holding the block compares through shared generic code, slowly.
+    private readonly record struct Placement(
         TextBlock Block,
         Vector2 Origin,
         Vector2 Right,
@@ -26,15 +31,9 @@ public sealed class Label : Graphic, ILayoutElement
         bool Shadowed,
         Vector2 Shadow,
         float Outline
-    )? m_EmittedFor;
-    private readonly List<PlacedGlyph[]> m_Emitted = [];
-    private readonly PaintMemo<(
-        (TextBlock, Vector2, Vector2, Vector2, bool, Vector2, float),
-        Color,
-        Color,
-        float,
-        float
-    )> m_Memo = new();
+    );
+
+    private readonly record struct Drawn(Placement Placement, Color Shadow, Color Outline, float Alpha, float Scale);
 
     public Label() => RaycastTarget = false;
 
@@ -137,7 +136,7 @@ public sealed class Label : Graphic, ILayoutElement
         var shadow = ShadowColor.A > 0 ? new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale : Vector2.Zero;
         var outline = OutlineColor.A > 0 && OutlineWidth > 0 ? OutlineWidth * scale : 0;
         // The glyphs stay where they were while the text, its place and its effects stay: placed once, drawn again.
-        var key = (
+        var key = new Placement(
             block,
             painter.ToDrawing(corner),
             painter.ToDrawing(corner + Vector2.UnitX),
@@ -147,7 +146,7 @@ public sealed class Label : Graphic, ILayoutElement
             outline
         );
         // The commands themselves are drawn again while their colours and the painter's fade and scale stay too.
-        var drawn = (key, ShadowColor, OutlineColor, painter.Alpha, scale);
+        var drawn = new Drawn(key, ShadowColor, OutlineColor, painter.Alpha, scale);
         if (m_Memo.Replay(painter, drawn))
             return;
         var place = m_EmittedFor != key;
