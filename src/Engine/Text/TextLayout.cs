@@ -90,16 +90,37 @@ public static class TextLayout
         Lay(text, format, new Vector2(width, 0)).Size;
 
     /// <summary>Sets a text in a box; wrapping uses the box's width, and alignment its width and height.</summary>
-    public static TextBlock Lay(string text, TextFormat format, Vector2 box)
+    public static TextBlock Lay(string text, TextFormat format, Vector2 box) => Lay(Shape(text, format), format, box);
+
+    /// <summary>
+    /// The characters of a text with their glyphs and advances, which hold for any box, wrapping, alignment and
+    /// line spacing: a text laid out at several sizes is shaped once.
+    /// </summary>
+    public static ShapedText Shape(string text, TextFormat format)
     {
         var spans = format.RichText ? RichText.Parse(text) : [new TextSpan(text, false, false, null, null)];
-        var items = Shape(spans, format);
+        return new ShapedText(Shape(spans, format));
+    }
+
+    /// <summary>Sets a shaped text in a box, in a format that differs from the one it was shaped in at most in its
+    /// wrapping, alignment and line spacing.</summary>
+    public static TextBlock Lay(ShapedText shaped, TextFormat format, Vector2 box)
+    {
+        var items = shaped.Items;
         var wrapWidth = format.Wrap && box.X > 0 ? box.X : float.PositiveInfinity;
         var lines = Break(items, wrapWidth, format);
         return Place(items, lines, format, box);
     }
 
-    private struct Item
+    /// <summary>A shaped text; laying it out reads it and never changes it.</summary>
+    public sealed class ShapedText
+    {
+        internal ShapedText(List<Item> items) => Items = items;
+
+        internal List<Item> Items { get; }
+    }
+
+    internal struct Item
     {
         public int Codepoint;
 

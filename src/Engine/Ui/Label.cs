@@ -18,6 +18,9 @@ public sealed class Label : Graphic, ILayoutElement
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_MeasuredHeight;
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Laid;
     private (TextFormat Own, Color Color, TextFormat Unwrapped, TextFormat Wrapped)? m_Formats;
+
+    // The text shaped once for all three, which differ only in their boxes and wrapping.
+    private (string Text, TextFormat Unwrapped, TextLayout.ShapedText Shaped)? m_Shaped;
     private Placement? m_EmittedFor;
     private readonly List<PlacedGlyph[]> m_Emitted = [];
     private readonly PaintMemo<Drawn> m_Memo = new();
@@ -209,9 +212,19 @@ public sealed class Label : Graphic, ILayoutElement
         var format = FormatFor(wrap);
         if (slot is { } laid && laid.Text == m_Text && laid.Format == format && laid.Box == box)
             return laid.Block;
-        var block = TextLayout.Lay(m_Text, format, box);
+        var block = TextLayout.Lay(Shaped(), format, box);
         slot = (m_Text, format, box, block);
         return block;
+    }
+
+    private TextLayout.ShapedText Shaped()
+    {
+        var unwrapped = FormatFor(wrap: false);
+        if (m_Shaped is { } kept && kept.Text == m_Text && ReferenceEquals(kept.Unwrapped, unwrapped))
+            return kept.Shaped;
+        var shaped = TextLayout.Shape(m_Text, unwrapped);
+        m_Shaped = (m_Text, unwrapped, shaped);
+        return shaped;
     }
 
     /// <summary>The format with the label's colour, made again only when the format or the colour changes.</summary>

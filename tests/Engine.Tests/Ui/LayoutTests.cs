@@ -565,4 +565,54 @@ public class LayoutTests
             Assert.Equal(2 * oneLine, label.PreferredHeight, 2);
         });
     }
+
+    // A label keeps its text shaped once for its measures and its drawing; each change it shapes anew, so that
+    // what it lays out is what the text in its present format makes, glyph for glyph, colour for colour.
+    [Fact]
+    public void A_label_lays_out_its_text_as_it_stands_after_each_change_of_text_and_format()
+    {
+        using var ui = new UiDevice();
+        var label = ui.Add(() =>
+                At(
+                    "label",
+                    0,
+                    0,
+                    180,
+                    60,
+                    new Label
+                    {
+                        Size = 24,
+                        Text = "<b>Nova</b> took the flag",
+                        Wrap = true,
+                    }
+                )
+            )
+            .Get<Label>()!;
+        ui.Step();
+
+        var changes = new (string Name, Action Change)[]
+        {
+            ("text", () => label.Text = "Nova <color=#FF0000>dropped</color> it"),
+            ("size", () => label.Size = 30),
+            ("colour", () => label.Color = Vantrell.Engine.Drawing.Color.FromHex("#3D8BFF")),
+            ("bold", () => label.Bold = true),
+            ("spacing", () => label.LetterSpacing = 0.1f),
+            ("plain", () => label.RichText = false),
+            ("unwrapped", () => label.Wrap = false),
+        };
+        foreach (var (name, change) in changes)
+            ui.Run(() =>
+            {
+                change();
+                _ = label.PreferredWidth;
+                var expected = TextLayout.Lay(label.Text, label.Format, label.Rect.Size);
+                var block = label.Block;
+                Assert.Equal(expected.Size, block.Size);
+                Assert.Equal(
+                    expected.Runs.Select(r => (r.Face, r.Size, r.Color, string.Join(",", r.Glyphs))),
+                    block.Runs.Select(r => (r.Face, r.Size, r.Color, string.Join(",", r.Glyphs)))
+                );
+                Assert.True(expected.Size.X > 0, name);
+            });
+    }
 }
