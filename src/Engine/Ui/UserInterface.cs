@@ -108,10 +108,12 @@ public sealed class UserInterface : ClientSystem
         for (var c = m_Canvases.Count - 1; c >= 0; c--)
         {
             var canvas = m_Canvases[c];
-            var found = new List<SceneObject>();
-            Hit(canvas.Rect, screen, found);
-            found.Reverse();
-            hits.AddRange(found);
+            if (!canvas.Object.ActiveInHierarchy)
+                continue;
+            // Each canvas's hits come in drawing order; the front-most, drawn last, comes first.
+            var start = hits.Count;
+            Hit(canvas.Rect, screen, hits, canvas.Rect.LocalToScreen, canvas.Rect.Size);
+            hits.Reverse(start, hits.Count - start);
         }
         return hits;
     }
@@ -295,28 +297,37 @@ public sealed class UserInterface : ClientSystem
     private static bool Awake(Component component) =>
         component.Enabled && component.IsAwake && !component.IsDestroyRequested;
 
-    private static void Hit(RectTransform node, Vector2 screen, List<SceneObject> found)
+    /// <summary>
+    /// Finds the hits in a subtree, in drawing order; a canvas inside another is hit in its own turn, by its sorting
+    /// order, as it draws: popups in a screen. Like the painting walk, it passes each rectangle's screen
+    /// matrix and size down, starts at a canvas active in the hierarchy and enters only active objects.
+    /// </summary>
+    private static void Hit(
+        RectTransform node,
+        Vector2 screen,
+        List<SceneObject> found,
+        Matrix3x2 toScreen,
+        Vector2 size
+    )
     {
         var obj = node.Object;
-        if (!obj.ActiveInHierarchy || obj.Get<CanvasGroup>() is { BlocksRaycasts: false })
+        if (!obj.ActiveSelf)
             return;
-        if (obj.Get<Clip>() is { IsActiveAndEnabled: true } && !node.ContainsScreenPoint(screen))
+        var plan = PaintPlan.Of(node);
+        if (plan.Group is { BlocksRaycasts: false })
             return;
-        foreach (var component in obj.Components)
-            if (component is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic)
+        var rect = new Box(-size * node.Pivot, size);
+        var local = Matrix3x2.Invert(toScreen, out var inverse) ? Vector2.Transform(screen, inverse) : Vector2.Zero;
+        if (plan.Clip is { } clip && Awake(clip) && !rect.Contains(local))
+            return;
+        foreach (var graphic in plan.Graphics)
+            if (graphic.RaycastTarget && Awake(graphic) && rect.Contains(local) && graphic.Hits(local))
             {
-                var local = node.FromScreen(screen);
-                if (node.Rect.Contains(local) && graphic.Hits(local))
-                {
-                    found.Add(obj);
-                    break;
-                }
+                found.Add(obj);
+                break;
             }
-        foreach (var child in obj.Children)
-            if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
-                Hit(rect, screen, found);
+        foreach (var (child, canvas) in plan.Children)
+            if (canvas is null || !(canvas.Object.ActiveSelf && Awake(canvas)))
+                Hit(child, screen, found, child.LocalToParentIn(size, node) * toScreen, child.SizeIn(size));
     }
-
-    /// <summary>A canvas inside another draws and is hit in its own turn, by its sorting order: popups in a screen.</summary>
-    private static bool HasOwnTurn(SceneObject child) => child.Get<Canvas>() is { IsActiveAndEnabled: true };
 }
