@@ -285,7 +285,8 @@ public sealed class UserInterface : ClientSystem
                     }
                     node.Client.Lifecycle.Guard(graphic, painter, static (g, p) => ((Graphic)g).Paint(p));
                 }
-            foreach (var (rect, canvas) in plan.Children)
+            // A graphic may have changed its object's children as it painted: they are drawn as they stand now.
+            foreach (var (rect, canvas) in PaintPlan.Of(node).Children)
                 if (canvas is null || !(canvas.Object.ActiveSelf && Awake(canvas)))
                     Paint(rect, painter, alpha, rect.LocalToParentIn(size, node) * toScreen, rect.SizeIn(size));
         }

@@ -172,6 +172,35 @@ public class DrawingTests
         );
     }
 
+    // A graphic may change its own object while it paints: the walk goes on, and what it added is drawn at once.
+    [Fact]
+    public void A_graphic_that_changes_its_own_object_while_painting_leaves_the_walk_whole()
+    {
+        using var ui = new UiDevice();
+        ui.Add(() => At("holder", 0, 0, 100, 100, new Changer()).With(Solid("child", 10, 0, 20, 20)));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            ui.Step();
+            Assert.Equal(
+                frame + 2,
+                ui.Read(() => ui.Ui.DrawList.Commands.OfType<RectCommand>().Count(c => c.Rect.X == 10))
+            );
+        }
+    }
+
+    /// <summary>Adds a panel beside itself each time it paints, as a widget that builds its looks lazily might.</summary>
+    private sealed class Changer : Graphic
+    {
+        private int m_Added;
+
+        protected override void Paint(Painter painter)
+        {
+            m_Added++;
+            Solid($"added {m_Added}", 10, 0, 20, 20).SetParent(Object, keepWorldPose: false);
+        }
+    }
+
     private sealed class Near : IEqualityComparer<Rect>
     {
         public bool Equals(Rect a, Rect b) =>
