@@ -90,18 +90,42 @@ public static class TextLayout
         Lay(text, format, new Vector2(width, 0)).Size;
 
     /// <summary>Sets a text in a box; wrapping uses the box's width, and alignment its width and height.</summary>
-    public static TextBlock Lay(string text, TextFormat format, Vector2 box)
+    public static TextBlock Lay(string text, TextFormat format, Vector2 box) => Lay(Shape(text, format), format, box);
+
+    /// <summary>
+    /// The characters of a text with their glyphs and advances, which hold for any box, wrapping, alignment and
+    /// line spacing: a text laid out at several sizes is shaped once.
+    /// </summary>
+    public static ShapedText Shape(string text, TextFormat format)
     {
         var spans = format.RichText ? RichText.Parse(text) : [new TextSpan(text, false, false, null, null)];
-        var items = Shape(spans, format);
+        return new ShapedText(Shape(spans, format));
+    }
+
+    /// <summary>Sets a shaped text in a box, in a format that differs from the one it was shaped in at most in its
+    /// wrapping, alignment and line spacing.</summary>
+    public static TextBlock Lay(ShapedText shaped, TextFormat format, Vector2 box)
+    {
+        var items = shaped.Items;
         var wrapWidth = format.Wrap && box.X > 0 ? box.X : float.PositiveInfinity;
         var lines = Break(items, wrapWidth, format);
         return Place(items, lines, format, box);
     }
 
-    private struct Item
+    /// <summary>A shaped text; laying it out reads it and never changes it.</summary>
+    public sealed class ShapedText
+    {
+        internal ShapedText(List<Item> items) => Items = items;
+
+        internal List<Item> Items { get; }
+    }
+
+    internal struct Item
     {
         public int Codepoint;
+
+        /// <summary>Its own glyph, which kerns with the next character's.</summary>
+        public ushort Glyph;
         public FontFace Face;
         public float Size;
         public Color Color;
@@ -114,7 +138,11 @@ public static class TextLayout
 
     private static List<Item> Shape(List<TextSpan> spans, TextFormat format)
     {
-        var items = new List<Item>();
+        // Sized for the text at once: a list grown an item at a time copied its large items over and over.
+        var length = 0;
+        foreach (var span in spans)
+            length += span.Text.Length;
+        var items = new List<Item>(length);
         Item previous = default;
         foreach (var span in spans)
         {
@@ -138,6 +166,7 @@ public static class TextLayout
                 var item = new Item
                 {
                     Codepoint = codepoint,
+                    Glyph = codepoint is '\t' ? font.GlyphOf(codepoint) : glyph,
                     Face = face,
                     Size = size,
                     Color = span.Color ?? format.Color,
@@ -147,7 +176,7 @@ public static class TextLayout
                 };
                 if (items.Count > 0 && previous.Face == face && previous.Size == size && !previous.IsNewline)
                 {
-                    var kern = font.Kerning(font.GlyphOf(previous.Codepoint), glyph) * scale;
+                    var kern = font.Kerning(previous.Glyph, glyph) * scale;
                     var last = items[^1];
                     last.Advance += kern;
                     items[^1] = last;

@@ -34,26 +34,30 @@ public sealed class Panel : Graphic
     /// <summary>In the interface's space: y up, so a shadow below has a negative y.</summary>
     public Vector2 ShadowOffset { get; set; }
 
-    private readonly PaintMemo<(
-        Rect,
-        float,
-        float,
-        Color,
-        Vector2,
-        float,
-        float,
-        Color,
-        Color?,
-        bool,
-        float,
-        Color
-    )> m_Memo = new();
+    private readonly PaintMemo<Drawn> m_Memo = new();
+
+    // A key of its own rather than a tuple of twelve, which nests a second tuple and compares each part through
+    // the general comparer.
+    private readonly record struct Drawn(
+        Rect Area,
+        float Scale,
+        float CornerRadius,
+        Color ShadowColor,
+        Vector2 ShadowOffset,
+        float ShadowBlur,
+        float Alpha,
+        Color Color,
+        Color? GradientTo,
+        bool HorizontalGradient,
+        float OutlineWidth,
+        Color OutlineColor
+    );
 
     protected internal override void Paint(Painter painter)
     {
         var area = painter.Area;
         var scale = painter.Scale;
-        var key = (
+        var key = new Drawn(
             area,
             scale,
             CornerRadius,

@@ -18,7 +18,15 @@ public sealed class Label : Graphic, ILayoutElement
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_MeasuredHeight;
     private (string Text, TextFormat Format, Vector2 Box, TextBlock Block)? m_Laid;
     private (TextFormat Own, Color Color, TextFormat Unwrapped, TextFormat Wrapped)? m_Formats;
-    private (
+
+    // The text shaped once for all three, which differ only in their boxes and wrapping.
+    private (string Text, TextFormat Unwrapped, TextLayout.ShapedText Shaped)? m_Shaped;
+    private Placement? m_EmittedFor;
+    private readonly List<PlacedGlyph[]> m_Emitted = [];
+    private readonly PaintMemo<Drawn> m_Memo = new();
+
+    // Keys of their own rather than tuples: a tuple holding the block compares through shared generic code, slowly.
+    private readonly record struct Placement(
         TextBlock Block,
         Vector2 Origin,
         Vector2 Right,
@@ -26,15 +34,9 @@ public sealed class Label : Graphic, ILayoutElement
         bool Shadowed,
         Vector2 Shadow,
         float Outline
-    )? m_EmittedFor;
-    private readonly List<PlacedGlyph[]> m_Emitted = [];
-    private readonly PaintMemo<(
-        (TextBlock, Vector2, Vector2, Vector2, bool, Vector2, float),
-        Color,
-        Color,
-        float,
-        float
-    )> m_Memo = new();
+    );
+
+    private readonly record struct Drawn(Placement Placement, Color Shadow, Color Outline, float Alpha, float Scale);
 
     public Label() => RaycastTarget = false;
 
@@ -128,14 +130,16 @@ public sealed class Label : Graphic, ILayoutElement
     {
         if (m_Text.Length == 0 || painter.Alpha <= 0)
             return;
-        var block = Block;
-        var rect = Rect.Rect;
+        // The walk down the tree knows the rectangle's size, which the label would otherwise find by walking up.
+        var size = painter.Size;
+        var block = Lay(size, Wrap, ref m_Laid);
+        var rect = new Box(-size * painter.Rect.Pivot, size);
         var corner = new Vector2(rect.Left, rect.Top);
         var scale = painter.Scale;
         var shadow = ShadowColor.A > 0 ? new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale : Vector2.Zero;
         var outline = OutlineColor.A > 0 && OutlineWidth > 0 ? OutlineWidth * scale : 0;
         // The glyphs stay where they were while the text, its place and its effects stay: placed once, drawn again.
-        var key = (
+        var key = new Placement(
             block,
             painter.ToDrawing(corner),
             painter.ToDrawing(corner + Vector2.UnitX),
@@ -145,7 +149,7 @@ public sealed class Label : Graphic, ILayoutElement
             outline
         );
         // The commands themselves are drawn again while their colours and the painter's fade and scale stay too.
-        var drawn = (key, ShadowColor, OutlineColor, painter.Alpha, scale);
+        var drawn = new Drawn(key, ShadowColor, OutlineColor, painter.Alpha, scale);
         if (m_Memo.Replay(painter, drawn))
             return;
         var place = m_EmittedFor != key;
@@ -208,9 +212,19 @@ public sealed class Label : Graphic, ILayoutElement
         var format = FormatFor(wrap);
         if (slot is { } laid && laid.Text == m_Text && laid.Format == format && laid.Box == box)
             return laid.Block;
-        var block = TextLayout.Lay(m_Text, format, box);
+        var block = TextLayout.Lay(Shaped(), format, box);
         slot = (m_Text, format, box, block);
         return block;
+    }
+
+    private TextLayout.ShapedText Shaped()
+    {
+        var unwrapped = FormatFor(wrap: false);
+        if (m_Shaped is { } kept && kept.Text == m_Text && ReferenceEquals(kept.Unwrapped, unwrapped))
+            return kept.Shaped;
+        var shaped = TextLayout.Shape(m_Text, unwrapped);
+        m_Shaped = (m_Text, unwrapped, shaped);
+        return shaped;
     }
 
     /// <summary>The format with the label's colour, made again only when the format or the colour changes.</summary>

@@ -95,8 +95,8 @@ public sealed class ContentSizeFitter : Component
 
 /// <summary>
 /// Reads and applies layout. Sizes follow their anchors at once; what groups and fitters decide is applied before
-/// drawing in a frame after anything it reads changed, or at once by <see cref="Rebuild"/>. All widths are settled
-/// before any height, since wrapped text grows taller as it narrows.
+/// drawing in a frame after anything it reads changed, to the branches that depend on the change, or at once by
+/// <see cref="Rebuild"/>. All widths are settled before any height, since wrapped text grows taller as it narrows.
 /// </summary>
 public static class Layout
 {
@@ -117,20 +117,28 @@ public static class Layout
 
     /// <summary>
     /// Notes a change to an interface object that layout reads (its activity, parent, place among its siblings or
-    /// components), so that the next frame lays the interface out again; objects without a rectangle are passed by.
+    /// components), so that the next frame lays out again what depends on it and paints from what the object and
+    /// its parent hold now; objects without a rectangle are passed by.
     /// </summary>
     internal static void Touched(SceneObject node)
     {
         foreach (var component in node.ComponentList)
-            if (component is RectTransform)
+            if (component is RectTransform rect)
             {
-                Touched(node.Client);
+                rect.Plan?.Forget();
+                node.Parent?.Get<RectTransform>()?.Plan?.Forget();
+                Touched(rect);
                 return;
             }
     }
 
-    /// <summary>Notes that the device's interface must be laid out again in its next frame.</summary>
-    internal static void Touched(GameClient client) => RoundOf(client).Stale = true;
+    /// <summary>Notes that the device's whole interface must be laid out again in its next frame.</summary>
+    internal static void Touched(GameClient client)
+    {
+        var round = RoundOf(client);
+        round.Whole = true;
+        round.Stale = true;
+    }
 
     /// <summary>Sets a value that layout reads, noting the change; a component not yet on an object has no device.</summary>
     internal static void Set<T>(Component owner, ref T field, T value)
@@ -138,8 +146,95 @@ public static class Layout
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        if (owner.Object is { } node)
+        if (owner.Object is not { } node)
+            return;
+        if (node.Get<RectTransform>() is { } rect)
+            Touched(rect);
+        else
             Touched(node.Client);
+    }
+
+    /// <summary>
+    /// Notes a change to what a rectangle asks of layout or to its size, so that the next frame lays out again the
+    /// branch that depends on it, and nothing beside it. A group measures its children, so a change of a child is
+    /// its group's change, and so on up through groups within groups; an element of a kind layout does not know may
+    /// measure anything inside its object, so its object is laid out with everything within. The branch's top is
+    /// marked to be laid out whole, and every rectangle above it to be looked through; a rectangle moved from one
+    /// parent to another marks the branches of both.
+    /// </summary>
+    internal static void Touched(RectTransform rect)
+    {
+        // A rectangle moved to another parent has left a gap in the one before.
+        if (rect.Object.Parent is var parent && rect.MarkedUnder != parent)
+        {
+            var before = rect.MarkedUnder;
+            rect.MarkedUnder = parent;
+            if (before?.Get<RectTransform>() is { } left)
+            {
+                left.Plan?.Forget();
+                Touched(left);
+            }
+        }
+        var branch = rect;
+        for (var above = rect.Object.Parent; above?.Get<RectTransform>() is { } upper; above = above.Parent)
+            if (MeasuresWithin(above, branch.Object.Parent == above))
+                branch = upper;
+        branch.Marks |= LayoutMarks.Branch;
+        for (var above = branch.Object.Parent; above?.Get<RectTransform>() is { } upper; above = above.Parent)
+        {
+            if ((upper.Marks & LayoutMarks.Within) != 0)
+                break;
+            upper.Marks |= LayoutMarks.Within;
+        }
+        RoundOf(rect.Client).Stale = true;
+    }
+
+    /// <summary>
+    /// Whether what an object asks of layout may follow a change inside it: a group's does when the change is in a
+    /// child of its own, an element of a kind layout does not know always may.
+    /// </summary>
+    private static bool MeasuresWithin(SceneObject node, bool parentOfChange)
+    {
+        foreach (var component in node.ComponentList)
+            if (
+                component is LayoutGroup
+                    ? parentOfChange
+                    : component is ILayoutElement and not Label and not LayoutElement
+            )
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Lays out again what changed since the last time: every canvas whole when the set of canvases or the screen
+    /// changed, else only the marked branches, each as a rebuild of its own.
+    /// </summary>
+    internal static void Settle(LayoutRound round, ReadOnlySpan<Canvas> canvases)
+    {
+        var whole = round.Whole;
+        round.Whole = false;
+        foreach (var canvas in canvases)
+            if (whole)
+                Rebuild(canvas.Rect);
+            else
+                RebuildMarked(canvas.Rect);
+    }
+
+    private static void RebuildMarked(RectTransform node)
+    {
+        var marks = node.Marks;
+        if (marks == LayoutMarks.None || !node.Object.ActiveSelf)
+            return;
+        if ((marks & LayoutMarks.Branch) != 0)
+        {
+            Rebuild(node);
+            return;
+        }
+        // Cleared before the children are looked through, so that a change the layout makes below is marked again.
+        node.Marks = LayoutMarks.None;
+        foreach (var child in node.Object.Children)
+            if (child.Get<RectTransform>() is { } rect)
+                RebuildMarked(rect);
     }
 
     /// <summary>Applies the layout of a subtree now, so that the sizes read next are final.</summary>
@@ -188,6 +283,9 @@ public static class Layout
     {
         if (!node.Object.ActiveSelf)
             return;
+        // This lays the node out, so what was marked on it is done; what the layout changes from here is marked anew.
+        if (axis == 0)
+            node.Marks = LayoutMarks.None;
         if (node.Object.Get<ContentSizeFitter>() is { IsAlive: true } fitter)
         {
             var mode = axis == 0 ? fitter.Horizontal : fitter.Vertical;
@@ -285,7 +383,23 @@ internal sealed class LayoutRound
     /// </summary>
     public bool Stale { get; set; } = true;
 
+    /// <summary>Whether every canvas must be laid out whole, rather than the marked branches alone.</summary>
+    public bool Whole { get; set; } = true;
+
     public void Begin() => Current = ++m_Count == 0 ? ++m_Count : m_Count;
 
     public void End() => Current = 0;
+}
+
+/// <summary>What a rectangle's marks ask of the next layout.</summary>
+[Flags]
+internal enum LayoutMarks : byte
+{
+    None = 0,
+
+    /// <summary>Lay out the rectangle and everything within it.</summary>
+    Branch = 1,
+
+    /// <summary>Something within is marked: look through the children.</summary>
+    Within = 2,
 }

@@ -23,11 +23,14 @@ public sealed class Painter
     /// <summary>Screen pixels per unit of the graphic's own space.</summary>
     public float Scale { get; private set; } = 1;
 
-    /// <summary>Degrees anticlockwise, with every parent's turn.</summary>
-    public float Rotation { get; private set; }
+    /// <summary>Degrees anticlockwise, with every parent's turn; worked out only for a graphic that asks.</summary>
+    public float Rotation => MathF.Atan2(m_Matrix.M12, m_Matrix.M11) * 180f / MathF.PI;
 
     public float Alpha { get; private set; } = 1;
     public RectTransform Rect { get; private set; } = null!;
+
+    /// <summary>The rectangle's size in its own space, as the walk down the tree found it.</summary>
+    public Vector2 Size { get; private set; }
 
     private Matrix3x2 m_Matrix = Matrix3x2.Identity;
 
@@ -44,12 +47,12 @@ public sealed class Painter
     internal void Begin(RectTransform rect, float alpha, Matrix3x2 matrix, Vector2 rectSize)
     {
         Rect = rect;
+        Size = rectSize;
         Alpha = alpha;
         m_Matrix = matrix;
         var axisX = new Vector2(matrix.M11, matrix.M12);
         var axisY = new Vector2(matrix.M21, matrix.M22);
         Scale = axisY.Length();
-        Rotation = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
         var local = new Box(-rectSize * rect.Pivot, rectSize);
         var center = ToDrawing(Vector2.Transform(local.Center, matrix), ScreenHeight);
         var size = local.Size * new Vector2(axisX.Length(), Scale);

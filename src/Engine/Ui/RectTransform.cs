@@ -244,7 +244,14 @@ public sealed class RectTransform : Component
             Relayout(resizes);
     }
 
-    private LayoutRound? m_Round;
+    /// <summary>What the next layout must do here; layout's own bookkeeping.</summary>
+    internal LayoutMarks Marks { get; set; }
+
+    /// <summary>The parent this rectangle's last change was marked under.</summary>
+    internal SceneObject? MarkedUnder { get; set; }
+
+    /// <summary>What the painting walk found of the object, kept until its components or children change.</summary>
+    internal PaintPlan? Plan { get; set; }
 
     /// <summary>
     /// Tells layout of a change it reads. A size or anchor changes what lies within and what measures it; a place
@@ -257,6 +264,6 @@ public sealed class RectTransform : Component
             return;
         if (!resizes && node.Parent?.Get<LayoutGroup>() is null)
             return;
-        (m_Round ??= Layout.RoundOf(node.Client)).Stale = true;
+        Layout.Touched(this);
     }
 }

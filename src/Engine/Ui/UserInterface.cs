@@ -108,10 +108,12 @@ public sealed class UserInterface : ClientSystem
         for (var c = m_Canvases.Count - 1; c >= 0; c--)
         {
             var canvas = m_Canvases[c];
-            var found = new List<SceneObject>();
-            Hit(canvas.Rect, screen, found);
-            found.Reverse();
-            hits.AddRange(found);
+            if (!canvas.Object.ActiveInHierarchy)
+                continue;
+            // Each canvas's hits come in drawing order; the front-most, drawn last, comes first.
+            var start = hits.Count;
+            Hit(canvas.Rect, screen, hits, canvas.Rect.LocalToScreen, canvas.Rect.Size);
+            hits.Reverse(start, hits.Count - start);
         }
         return hits;
     }
@@ -188,7 +190,6 @@ public sealed class UserInterface : ClientSystem
     public override void AfterLateFrame()
     {
         using var scope = Client.Enter();
-        // A frame in which nothing that layout reads changed lays nothing out.
         FitCanvases();
         // A frame in which nothing that layout reads changed lays nothing out. A rebuild that moved or resized
         // something runs once more, in the same frame, to settle what depended on it; should that still move
@@ -197,7 +198,8 @@ public sealed class UserInterface : ClientSystem
         for (var pass = 0; pass < 2 && round.Stale; pass++)
         {
             round.Stale = false;
-            RebuildLayout();
+            using var canvases = Snapshot.Of(m_Canvases);
+            Layout.Settle(round, canvases.Items);
         }
         Paint();
     }
@@ -242,31 +244,25 @@ public sealed class UserInterface : ClientSystem
                 : m_Painter = new Painter(DrawList, ScreenSize.Y);
         using (var canvases = Snapshot.Of(m_Canvases))
             foreach (var canvas in canvases.Items)
-                Paint(canvas.Rect, painter, 1, canvas.Rect.LocalToScreen, canvas.Rect.Size);
+                if (canvas.Object.ActiveInHierarchy)
+                    Paint(canvas.Rect, painter, 1, canvas.Rect.LocalToScreen, canvas.Rect.Size);
         if (Immediate is { } immediate)
             immediate(new ImmediateDrawing(DrawList));
     }
 
-    /// <summary>Paints a subtree; the node's screen matrix and size pass down to its children.</summary>
+    /// <summary>
+    /// Paints a subtree; the node's screen matrix and size pass down to its children. The walk starts at a canvas
+    /// active in the hierarchy and enters only active objects, so that every component met lies in an active
+    /// hierarchy and needs only its own flags asked.
+    /// </summary>
     private static void Paint(RectTransform node, Painter painter, float alpha, Matrix3x2 toScreen, Vector2 size)
     {
         if (!node.Object.ActiveSelf)
             return;
-        // One look through the node's components finds its group and its clip.
-        CanvasGroup? group = null;
-        Clip? clip = null;
-        foreach (var component in node.Object.Components)
-            if (component.IsAlive)
-            {
-                if (component is CanvasGroup canvasGroup)
-                    group ??= canvasGroup;
-                else if (component is Clip found)
-                    clip ??= found;
-            }
-        if (group is not null)
+        var plan = PaintPlan.Of(node);
+        if (plan.Group is { } group)
             alpha *= Math.Clamp(group.Alpha, 0, 1);
-        if (clip is not { IsActiveAndEnabled: true })
-            clip = null;
+        var clip = plan.Clip is { } found && Awake(found) ? found : null;
         if (clip is not null)
         {
             var bounds = node.ScreenBounds;
@@ -277,56 +273,62 @@ public sealed class UserInterface : ClientSystem
         }
         if (alpha > 0)
         {
-            painter.Begin(node, alpha, toScreen, size);
-            foreach (var component in node.Object.Components)
-                if (component is Graphic { IsActiveAndEnabled: true } graphic)
+            // The painter is set to the rectangle only once something on it paints: most rectangles only hold others.
+            var begun = false;
+            foreach (var graphic in plan.Graphics)
+                if (Awake(graphic))
+                {
+                    if (!begun)
+                    {
+                        painter.Begin(node, alpha, toScreen, size);
+                        begun = true;
+                    }
                     node.Client.Lifecycle.Guard(graphic, painter, static (g, p) => ((Graphic)g).Paint(p));
-            foreach (var child in node.Object.Children)
-                if (InTurn(child) is { } rect)
+                }
+            // A graphic may have changed its object's children as it painted: they are drawn as they stand now.
+            foreach (var (rect, canvas) in PaintPlan.Of(node).Children)
+                if (canvas is null || !(canvas.Object.ActiveSelf && Awake(canvas)))
                     Paint(rect, painter, alpha, rect.LocalToParentIn(size, node) * toScreen, rect.SizeIn(size));
         }
         if (clip is not null)
             painter.Add(s_PopClip);
     }
 
-    private static void Hit(RectTransform node, Vector2 screen, List<SceneObject> found)
+    /// <summary>Whether a component of an active hierarchy is enabled: the rest of its activity the walk knows.</summary>
+    private static bool Awake(Component component) =>
+        component.Enabled && component.IsAwake && !component.IsDestroyRequested;
+
+    /// <summary>
+    /// Finds the hits in a subtree, in drawing order; a canvas inside another is hit in its own turn, by its sorting
+    /// order, as it draws: popups in a screen. Like the painting walk, it passes each rectangle's screen
+    /// matrix and size down, starts at a canvas active in the hierarchy and enters only active objects.
+    /// </summary>
+    private static void Hit(
+        RectTransform node,
+        Vector2 screen,
+        List<SceneObject> found,
+        Matrix3x2 toScreen,
+        Vector2 size
+    )
     {
         var obj = node.Object;
-        if (!obj.ActiveInHierarchy || obj.Get<CanvasGroup>() is { BlocksRaycasts: false })
+        if (!obj.ActiveSelf)
             return;
-        if (obj.Get<Clip>() is { IsActiveAndEnabled: true } && !node.ContainsScreenPoint(screen))
+        var plan = PaintPlan.Of(node);
+        if (plan.Group is { BlocksRaycasts: false })
             return;
-        foreach (var component in obj.Components)
-            if (component is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic)
+        var rect = new Box(-size * node.Pivot, size);
+        var local = Matrix3x2.Invert(toScreen, out var inverse) ? Vector2.Transform(screen, inverse) : Vector2.Zero;
+        if (plan.Clip is { } clip && Awake(clip) && !rect.Contains(local))
+            return;
+        foreach (var graphic in plan.Graphics)
+            if (graphic.RaycastTarget && Awake(graphic) && rect.Contains(local) && graphic.Hits(local))
             {
-                var local = node.FromScreen(screen);
-                if (node.Rect.Contains(local) && graphic.Hits(local))
-                {
-                    found.Add(obj);
-                    break;
-                }
+                found.Add(obj);
+                break;
             }
-        foreach (var child in obj.Children)
-            if (child.Get<RectTransform>() is { } rect && !HasOwnTurn(child))
-                Hit(rect, screen, found);
-    }
-
-    /// <summary>A canvas inside another draws and is hit in its own turn, by its sorting order: popups in a screen.</summary>
-    private static bool HasOwnTurn(SceneObject child) => child.Get<Canvas>() is { IsActiveAndEnabled: true };
-
-    /// <summary>A child's rectangle when it draws in its parent's turn, found in one look through its components.</summary>
-    private static RectTransform? InTurn(SceneObject child)
-    {
-        RectTransform? rect = null;
-        Canvas? canvas = null;
-        foreach (var component in child.Components)
-            if (component.IsAlive)
-            {
-                if (component is RectTransform found)
-                    rect ??= found;
-                else if (component is Canvas own)
-                    canvas ??= own;
-            }
-        return canvas is { IsActiveAndEnabled: true } ? null : rect;
+        foreach (var (child, canvas) in plan.Children)
+            if (canvas is null || !(canvas.Object.ActiveSelf && Awake(canvas)))
+                Hit(child, screen, found, child.LocalToParentIn(size, node) * toScreen, child.SizeIn(size));
     }
 }

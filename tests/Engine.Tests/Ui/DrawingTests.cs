@@ -111,6 +111,96 @@ public class DrawingTests
         );
     }
 
+    // Panel "a" holding panel "c", panel "b" and a bare "plain", each told apart by its left edge; painted once, then
+    // changed between frames. The next frame paints the tree as it stands, not as the walk found it before.
+    [Theory]
+    [InlineData("nothing", "0 10 100")]
+    [InlineData("child added", "0 10 100 150")]
+    [InlineData("graphic added", "0 10 100 300")]
+    [InlineData("child destroyed", "100")]
+    [InlineData("child moved", "0 100 110")]
+    [InlineData("children reordered", "100 0 10")]
+    [InlineData("own canvas", "100 0 10")]
+    [InlineData("graphic off", "10 100")]
+    [InlineData("child inactive", "0 100")]
+    public void A_frame_paints_the_tree_as_changed_since_the_last(string change, string lefts)
+    {
+        using var ui = new UiDevice();
+        SceneObject a = null!,
+            b = null!,
+            plain = null!;
+        ui.Add(() => a = Solid("a", 0, 0, 50, 50).With(Solid("c", 10, 0, 20, 20)));
+        ui.Add(() => b = Solid("b", 100, 0, 50, 50));
+        ui.Add(() => plain = At("plain", 300, 0, 50, 50));
+        ui.Step(2);
+
+        ui.Run(() =>
+        {
+            switch (change)
+            {
+                case "child added":
+                    Solid("d", 50, 0, 10, 10).SetParent(b, keepWorldPose: false);
+                    break;
+                case "graphic added":
+                    plain.Add(new Panel());
+                    break;
+                case "child destroyed":
+                    a.Destroy();
+                    break;
+                case "child moved":
+                    a.Child(0).SetParent(b, keepWorldPose: false);
+                    break;
+                case "children reordered":
+                    b.SiblingIndex = 0;
+                    break;
+                case "own canvas":
+                    a.Add(new Canvas { SortingOrder = 1 });
+                    break;
+                case "graphic off":
+                    a.Get<Panel>()!.Enabled = false;
+                    break;
+                case "child inactive":
+                    a.Child(0).SetActive(false);
+                    break;
+            }
+        });
+        ui.Step();
+
+        Assert.Equal(
+            lefts,
+            string.Join(" ", ui.Read(() => ui.Ui.DrawList.Commands.OfType<RectCommand>().Select(c => c.Rect.X)))
+        );
+    }
+
+    // A graphic may change its own object while it paints: the walk goes on, and what it added is drawn at once.
+    [Fact]
+    public void A_graphic_that_changes_its_own_object_while_painting_leaves_the_walk_whole()
+    {
+        using var ui = new UiDevice();
+        ui.Add(() => At("holder", 0, 0, 100, 100, new Changer()).With(Solid("child", 10, 0, 20, 20)));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            ui.Step();
+            Assert.Equal(
+                frame + 2,
+                ui.Read(() => ui.Ui.DrawList.Commands.OfType<RectCommand>().Count(c => c.Rect.X == 10))
+            );
+        }
+    }
+
+    /// <summary>Adds a panel beside itself each time it paints, as a widget that builds its looks lazily might.</summary>
+    private sealed class Changer : Graphic
+    {
+        private int m_Added;
+
+        protected override void Paint(Painter painter)
+        {
+            m_Added++;
+            Solid($"added {m_Added}", 10, 0, 20, 20).SetParent(Object, keepWorldPose: false);
+        }
+    }
+
     private sealed class Near : IEqualityComparer<Rect>
     {
         public bool Equals(Rect a, Rect b) =>

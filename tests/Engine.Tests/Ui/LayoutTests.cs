@@ -380,6 +380,116 @@ public class LayoutTests
         Assert.True(after.Reads > 0, "the frame after the change measured the row again");
     }
 
+    // Two fitted rows side by side and a fitted sheet whose one cell asks for the height of a column two levels
+    // inside it, as a list that grows with its content does. A change lays out its own branch in the next frame:
+    // what a whole rebuild then gives is what the frame gave, and a row the change is not in is not measured.
+    [Theory]
+    [InlineData("text on the left", "right")]
+    [InlineData("label moved to the right", "")]
+    [InlineData("deep in the sheet", "left right")]
+    public void A_frame_lays_out_the_branch_a_change_is_in_as_a_whole_rebuild_would(string change, string untouched)
+    {
+        using var ui = new UiDevice();
+        var counted = new Dictionary<string, Counted> { ["left"] = new(), ["right"] = new() };
+        SceneObject Row(string name, float x) =>
+            At(
+                    name,
+                    x,
+                    0,
+                    10,
+                    50,
+                    new RowLayout { Spacing = 4, ControlChildWidth = true },
+                    new ContentSizeFitter { Horizontal = FitMode.PreferredSize }
+                )
+                .With(
+                    new SceneObject("label").With(new RectTransform(), new Label { Size = 24, Text = "gg" }),
+                    new SceneObject("counted").With(new RectTransform(), counted[name])
+                );
+        Label deep = null!;
+        SceneObject left = null!,
+            right = null!,
+            sheet = null!;
+        ui.Add(() =>
+        {
+            left = Row("left", 0);
+            right = Row("right", 600);
+            deep = new Label { Size = 24, Text = "one" };
+            var content = new SceneObject("content").With(
+                new RectTransform(),
+                new ColumnLayout { ControlChildHeight = true, ControlChildWidth = true }
+            );
+            content.With(new SceneObject("deep").With(new RectTransform(), deep));
+            sheet = At(
+                    "sheet",
+                    0,
+                    300,
+                    200,
+                    10,
+                    new ColumnLayout { ControlChildHeight = true, ControlChildWidth = true },
+                    new ContentSizeFitter { Vertical = FitMode.PreferredSize }
+                )
+                .With(
+                    new SceneObject("cell")
+                        .With(new RectTransform(), new UpTo { Content = RectTransform.Of(content) })
+                        .With(new SceneObject("viewport").With(new RectTransform()).With(content))
+                );
+            return new SceneObject("screen").With(new RectTransform().Stretch()).With(left, right, sheet);
+        });
+        ui.Step(3);
+
+        (float Left, float Right, float Sheet, Vector2 Label) State() =>
+            ui.Read(() =>
+                (
+                    RectTransform.Of(left).Width,
+                    RectTransform.Of(right).Width,
+                    RectTransform.Of(sheet).Height,
+                    RectTransform.Of(right.Child(0)).AnchoredPosition
+                )
+            );
+        var settled = State();
+        ui.Run(() =>
+        {
+            foreach (var count in counted.Values)
+                count.Reads = 0;
+            switch (change)
+            {
+                case "text on the left":
+                    left.Child(0).Get<Label>()!.Text = "good game, well played";
+                    break;
+                case "label moved to the right":
+                    var moved = left.Child(0);
+                    moved.SetParent(right, keepWorldPose: false);
+                    moved.SiblingIndex = 0;
+                    break;
+                case "deep in the sheet":
+                    deep.Text = "one\ntwo\nthree";
+                    break;
+            }
+        });
+        ui.Step();
+        var after = State();
+        var reads = ui.Read(() => counted.ToDictionary(c => c.Key, c => c.Value.Reads));
+        ui.Run(() => ui.Ui.RebuildLayout());
+
+        Assert.Equal(State(), after);
+        Assert.NotEqual(settled, after);
+        foreach (var (name, read) in reads)
+            Assert.True(untouched.Contains(name) == (read == 0), $"{name} was asked {read} times");
+    }
+
+    /// <summary>Asks as much height as a column inside it wants, as a list that grows with its content does.</summary>
+    private sealed class UpTo : Component, ILayoutElement
+    {
+        public required RectTransform Content { get; init; }
+
+        public float MinWidth => -1;
+        public float PreferredWidth => -1;
+        public float FlexibleWidth => -1;
+        public float MinHeight => Layout.Preferred(Content, 1);
+        public float PreferredHeight => Layout.Preferred(Content, 1);
+        public float FlexibleHeight => -1;
+    }
+
     /// <summary>Asks nothing of the layout, and counts how often the layout asks it.</summary>
     private sealed class Counted : Component, ILayoutElement
     {
@@ -454,5 +564,55 @@ public class LayoutTests
             var oneLine = TextLayout.Measure("x", label.Format).Y;
             Assert.Equal(2 * oneLine, label.PreferredHeight, 2);
         });
+    }
+
+    // A label keeps its text shaped once for its measures and its drawing; each change it shapes anew, so that
+    // what it lays out is what the text in its present format makes, glyph for glyph, colour for colour.
+    [Fact]
+    public void A_label_lays_out_its_text_as_it_stands_after_each_change_of_text_and_format()
+    {
+        using var ui = new UiDevice();
+        var label = ui.Add(() =>
+                At(
+                    "label",
+                    0,
+                    0,
+                    180,
+                    60,
+                    new Label
+                    {
+                        Size = 24,
+                        Text = "<b>Nova</b> took the flag",
+                        Wrap = true,
+                    }
+                )
+            )
+            .Get<Label>()!;
+        ui.Step();
+
+        var changes = new (string Name, Action Change)[]
+        {
+            ("text", () => label.Text = "Nova <color=#FF0000>dropped</color> it"),
+            ("size", () => label.Size = 30),
+            ("colour", () => label.Color = Vantrell.Engine.Drawing.Color.FromHex("#3D8BFF")),
+            ("bold", () => label.Bold = true),
+            ("spacing", () => label.LetterSpacing = 0.1f),
+            ("plain", () => label.RichText = false),
+            ("unwrapped", () => label.Wrap = false),
+        };
+        foreach (var (name, change) in changes)
+            ui.Run(() =>
+            {
+                change();
+                _ = label.PreferredWidth;
+                var expected = TextLayout.Lay(label.Text, label.Format, label.Rect.Size);
+                var block = label.Block;
+                Assert.Equal(expected.Size, block.Size);
+                Assert.Equal(
+                    expected.Runs.Select(r => (r.Face, r.Size, r.Color, string.Join(",", r.Glyphs))),
+                    block.Runs.Select(r => (r.Face, r.Size, r.Color, string.Join(",", r.Glyphs)))
+                );
+                Assert.True(expected.Size.X > 0, name);
+            });
     }
 }

@@ -129,6 +129,51 @@ public class PointerTests
         Assert.Empty(HitsAt(800, 800));
     }
 
+    // Panels "a" and "b" overlapping at the point asked, hit once; then the tree changes between frames, and the
+    // hits follow the tree as it stands.
+    [Theory]
+    [InlineData("nothing", "b a")]
+    [InlineData("children reordered", "a b")]
+    [InlineData("b inactive", "a")]
+    [InlineData("child added to a", "b c a")]
+    [InlineData("a on its own canvas", "a b")]
+    [InlineData("a lets the pointer through", "b")]
+    public void Hits_follow_the_tree_as_changed_since_the_last_frame(string change, string hits)
+    {
+        using var ui = new UiDevice();
+        SceneObject a = null!,
+            b = null!;
+        ui.Add(() => a = Solid("a", 0, 0, 100, 100));
+        ui.Add(() => b = Solid("b", 50, 0, 100, 100));
+        string HitsAt() => ui.Read(() => string.Join(" ", ui.Ui.RaycastAll(new Vector2(75, 50)).Select(o => o.Name)));
+        Assert.Equal("b a", HitsAt());
+
+        ui.Run(() =>
+        {
+            switch (change)
+            {
+                case "children reordered":
+                    b.SiblingIndex = 0;
+                    break;
+                case "b inactive":
+                    b.SetActive(false);
+                    break;
+                case "child added to a":
+                    Solid("c", 60, 0, 30, 100).SetParent(a, keepWorldPose: false);
+                    break;
+                case "a on its own canvas":
+                    a.Add(new Canvas { SortingOrder = 1 });
+                    break;
+                case "a lets the pointer through":
+                    a.Add(new CanvasGroup { BlocksRaycasts = false });
+                    break;
+            }
+        });
+        ui.Step();
+
+        Assert.Equal(hits, HitsAt());
+    }
+
     [Fact]
     public void Switching_off_interface_input_cancels_the_press_and_ignores_the_pointer()
     {
