@@ -32,6 +32,7 @@ public sealed class RagdollController : Component, IRagdollBody
     private bool m_Snap = true;
     private bool m_Resting;
     private bool m_Limp;
+    private BalanceBehaviour? m_Balance;
     private (Vector3 Position, Quaternion Rotation)[] m_Targets = [];
     private float m_AwakeUntil;
 
@@ -87,7 +88,11 @@ public sealed class RagdollController : Component, IRagdollBody
     /// <summary>Simulated, enabled and in a scene: what a network stream of its velocities needs.</summary>
     public bool IsActive => IsActiveAndEnabled && Mode == RagdollMode.Active;
 
-    public BalanceBehaviour? Balance => Object.Root.GetInChildren<BalanceBehaviour>(includeInactive: true);
+    /// <summary>The character's balance, found again only once the one found has gone.</summary>
+    public BalanceBehaviour? Balance =>
+        m_Balance is { IsAlive: true } balance && balance.Object.Root == Object.Root
+            ? balance
+            : m_Balance = Object.Root.GetInChildren<BalanceBehaviour>(includeInactive: true);
 
     protected override void OnCreated()
     {
