@@ -25,6 +25,7 @@ public sealed class BalanceBehaviour : Component
     private float m_StateTime;
     private float m_StillSince;
     private bool m_Held;
+    private RagdollController? m_Controller;
 
     public BalanceState State { get; private set; } = BalanceState.Puppet;
 
@@ -49,7 +50,11 @@ public sealed class BalanceBehaviour : Component
     public event Action? GetUpProne;
     public event Action? GetUpSupine;
 
-    public RagdollController? Controller => Object.Root.GetInChildren<RagdollController>(includeInactive: true);
+    /// <summary>The character's ragdoll, found again only once the one found has gone.</summary>
+    public RagdollController? Controller =>
+        m_Controller is { IsAlive: true } controller && controller.Object.Root == Object.Root
+            ? controller
+            : m_Controller = Object.Root.GetInChildren<RagdollController>(includeInactive: true);
 
     /// <summary>Switches the state as told: by the owner's own rules, by a copy's stream, or while inactive.</summary>
     public void SetState(BalanceState state)

@@ -12,6 +12,7 @@ public sealed class Muscle : Component
     public const float UnpinScale = 0.001f;
 
     private float m_PinWeightMultiplier = 1f;
+    private Rigidbody? m_Rigidbody;
 
     /// <summary>The body's pose relative to the character, as it stands.</summary>
     public Vector3 RestPosition { get; set; }
@@ -32,8 +33,11 @@ public sealed class Muscle : Component
         set => m_PinWeightMultiplier = Mathx.Clamp01(value);
     }
 
+    /// <summary>The body on this object: found once, as the ragdoll asks for it many times a step.</summary>
     public Rigidbody Rigidbody =>
-        Get<Rigidbody>() ?? throw new InvalidOperationException($"{Object.Name} has no rigidbody.");
+        m_Rigidbody is { IsAlive: true } body && body.Object == Object
+            ? body
+            : m_Rigidbody = Get<Rigidbody>() ?? throw new InvalidOperationException($"{Object.Name} has no rigidbody.");
 
     /// <summary>A hit: less pin for this muscle (half as much for the one it hangs from) and a push at the point.</summary>
     public void Hit(float unpin = 1000f, Vector3 force = default, Vector3 point = default)

@@ -31,11 +31,22 @@ public sealed class RagdollController : Component, IRagdollBody
     private RagdollMode m_Mode = RagdollMode.Active;
     private bool m_Snap = true;
     private bool m_Resting;
+    private bool m_Limp;
+    private BalanceBehaviour? m_Balance;
     private (Vector3 Position, Quaternion Rotation)[] m_Targets = [];
     private float m_AwakeUntil;
 
     /// <summary>Once woken, the bodies stay simulated at least this long, so that a steady push does not toggle them.</summary>
     public const float MinAwakeSeconds = 0.5f;
+
+    /// <summary>
+    /// A limp body sleeps once every body of it moves slower than this, in metres a second, and turns slower than
+    /// <see cref="LimpSleepSpin"/>, for <see cref="LimpSleepSeconds"/>: lying still, rolling a little on its limbs.
+    /// </summary>
+    public const float LimpSleepSpeed = 0.2f;
+
+    public const float LimpSleepSpin = 1.5f;
+    public const float LimpSleepSeconds = 0.5f;
 
     /// <summary>0 is limp, 1 follows the pose.</summary>
     public float PinWeight { get; set; } = 1f;
@@ -77,7 +88,11 @@ public sealed class RagdollController : Component, IRagdollBody
     /// <summary>Simulated, enabled and in a scene: what a network stream of its velocities needs.</summary>
     public bool IsActive => IsActiveAndEnabled && Mode == RagdollMode.Active;
 
-    public BalanceBehaviour? Balance => Object.Root.GetInChildren<BalanceBehaviour>(includeInactive: true);
+    /// <summary>The character's balance, found again only once the one found has gone.</summary>
+    public BalanceBehaviour? Balance =>
+        m_Balance is { IsAlive: true } balance && balance.Object.Root == Object.Root
+            ? balance
+            : m_Balance = Object.Root.GetInChildren<BalanceBehaviour>(includeInactive: true);
 
     protected override void OnCreated()
     {
@@ -199,6 +214,7 @@ public sealed class RagdollController : Component, IRagdollBody
             muscles[i].PinWeightMultiplier += RegainPinSpeed * dt;
             m_Targets[i] = TargetOf(muscles[i], pose);
         }
+        SleepWhenLimp(Mode == RagdollMode.Active && PinWeight <= 0f);
         if (Mode == RagdollMode.Active)
         {
             var mayRest = MayRest(m_Targets);
@@ -250,6 +266,21 @@ public sealed class RagdollController : Component, IRagdollBody
             muscle.Rigidbody.IsKinematic = false;
     }
 
+    /// <summary>A limp body lies down to sleep sooner than a pinned one, which the pose keeps moving.</summary>
+    private void SleepWhenLimp(bool limp)
+    {
+        if (limp == m_Limp)
+            return;
+        m_Limp = limp;
+        foreach (var muscle in Muscles)
+        {
+            var body = muscle.Rigidbody;
+            body.SleepSpeed = limp ? LimpSleepSpeed : Rigidbody.DefaultSleepSpeed;
+            body.SleepSpin = limp ? LimpSleepSpin : Rigidbody.DefaultSleepSpin;
+            body.SleepSeconds = limp ? LimpSleepSeconds : Rigidbody.DefaultSleepSeconds;
+        }
+    }
+
     private void Rest()
     {
         m_Resting = true;
@@ -259,22 +290,20 @@ public sealed class RagdollController : Component, IRagdollBody
 
     /// <summary>
     /// Standing fully pinned, where a simulated body would sit on its place anyway. A pose that moves faster than a
-    /// pinned body may follow (a long fall) leaves the bodies to lag behind as they would.
+    /// pinned body may follow (a long fall) leaves the bodies to lag behind as they would. The pose is carried by the
+    /// hips, which every other body hangs from: a limb that swings faster within it (a running stride's shin) is the
+    /// animation, not the body running away, and does not wake them.
     /// </summary>
     private bool MayRest(ReadOnlySpan<(Vector3 Position, Quaternion Rotation)> targets)
     {
         if (!IsActiveAndEnabled || PinWeight < 1f || Balance is { State: not BalanceState.Puppet })
             return false;
-        var reach = MaxPinSpeed * Time.FixedDeltaTime;
+        var muscles = Muscles;
         for (var i = 0; i < targets.Length; i++)
-        {
-            var muscle = Muscles[i];
-            if (muscle.PinWeightMultiplier < 1f)
+            if (muscles[i].PinWeightMultiplier < 1f)
                 return false;
-            if (Vector3.Distance(targets[i].Position, muscle.Rigidbody.Position) > reach)
-                return false;
-        }
-        return true;
+        var reach = MaxPinSpeed * Time.FixedDeltaTime;
+        return targets.Length == 0 || Vector3.Distance(targets[0].Position, muscles[0].Rigidbody.Position) <= reach;
     }
 
     /// <summary>The angular velocity that turns a body from one rotation to another in the given time.</summary>

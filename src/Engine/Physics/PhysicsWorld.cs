@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : ClientSystem
         rigidbody.World = this;
         rigidbody.Body = body;
         rigidbody.ApplyDamping();
+        rigidbody.ApplySleep();
         rigidbody.Depth = Depth(rigidbody.Object);
         var at = m_Bodies.FindIndex(b => b.Depth > rigidbody.Depth);
         m_Bodies.Insert(at < 0 ? m_Bodies.Count : at, rigidbody);

@@ -21,6 +21,16 @@ public sealed partial class Rigidbody : Component
     private Vector3 m_AngularVelocity;
     private Vector3? m_CenterOfMassOverride;
     private Vector3? m_InertiaOverride;
+    private float m_SleepSpeed = DefaultSleepSpeed;
+    private float m_SleepSpin = DefaultSleepSpin;
+    private float m_SleepSeconds = DefaultSleepSeconds;
+    private bool m_SleepTold;
+
+    /// <summary>What a body sleeps below unless told otherwise: the physics library's own thresholds.</summary>
+    public const float DefaultSleepSpeed = 0.31622776f;
+
+    public const float DefaultSleepSpin = 0.31622776f;
+    public const float DefaultSleepSeconds = 1f;
 
     public float Mass
     {
@@ -96,6 +106,46 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Below this speed, in metres a second, and <see cref="SleepSpin"/>, held for <see cref="SleepSeconds"/>, the body
+    /// goes to sleep together with all it is joined to and touches that moves, until a push, a move or a body that
+    /// runs into it wakes it.
+    /// </summary>
+    public float SleepSpeed
+    {
+        get => m_SleepSpeed;
+        set
+        {
+            m_SleepSpeed = Math.Max(0f, value);
+            m_SleepTold = true;
+            ApplySleep();
+        }
+    }
+
+    /// <summary>The spin, in radians a second, below which the body may sleep.</summary>
+    public float SleepSpin
+    {
+        get => m_SleepSpin;
+        set
+        {
+            m_SleepSpin = Math.Max(0f, value);
+            m_SleepTold = true;
+            ApplySleep();
+        }
+    }
+
+    /// <summary>How long the body must stay below both before it may sleep.</summary>
+    public float SleepSeconds
+    {
+        get => m_SleepSeconds;
+        set
+        {
+            m_SleepSeconds = float.IsFinite(value) ? Math.Max(0f, value) : DefaultSleepSeconds;
+            m_SleepTold = true;
+            ApplySleep();
+        }
+    }
+
     /// <summary>Draw the body between physics steps where it would be, not where the last step left it.</summary>
     public bool Interpolate { get; set; }
 
@@ -106,7 +156,7 @@ public sealed partial class Rigidbody : Component
         {
             m_Velocity = value;
             if (Body is { } body && !m_IsKinematic)
-                body.Velocity = value;
+                WriteVelocity(body, value);
         }
     }
 
@@ -117,7 +167,7 @@ public sealed partial class Rigidbody : Component
         {
             m_AngularVelocity = value;
             if (Body is { } body && !m_IsKinematic)
-                body.AngularVelocity = value;
+                WriteAngularVelocity(body, value);
         }
     }
 
@@ -246,6 +296,49 @@ public sealed partial class Rigidbody : Component
         // Per step, matching a loss of drag × v per second.
         var step = Clock.PhysicsStep;
         body.Damping = (m_Drag * step / (1f + m_Drag * step), m_AngularDrag * step / (1f + m_AngularDrag * step));
+    }
+
+    /// <summary>
+    /// Gives the library's body a velocity. The library wakes a body for any velocity but none and starts its count
+    /// towards sleep again, so a body whose velocity is set every step (a copy following a stream, a limb pinned to a
+    /// pose) would never sleep however still it lies. A speed below the body's sleep speed is therefore written
+    /// straight into an awake body, which then sleeps by how fast it moves; frozen axes are kept out as the library
+    /// keeps them.
+    /// </summary>
+    private void WriteVelocity(RigidBody body, Vector3 value)
+    {
+        if (body.IsActive && value.LengthSquared() <= m_SleepSpeed * m_SleepSpeed)
+            body.Data.Velocity = Free(value, BodyConstraints.FreezePositionX);
+        else
+            body.Velocity = value;
+    }
+
+    private void WriteAngularVelocity(RigidBody body, Vector3 value)
+    {
+        if (body.IsActive && value.LengthSquared() <= m_SleepSpin * m_SleepSpin)
+            body.Data.AngularVelocity = Free(value, BodyConstraints.FreezeRotationX);
+        else
+            body.AngularVelocity = value;
+    }
+
+    /// <summary>The vector without its parts along the frozen axes, whose first flag is given.</summary>
+    private Vector3 Free(Vector3 value, BodyConstraints x)
+    {
+        var frozen = (int)m_Constraints / (int)x;
+        return new Vector3(
+            (frozen & 1) != 0 ? 0f : value.X,
+            (frozen & 2) != 0 ? 0f : value.Y,
+            (frozen & 4) != 0 ? 0f : value.Z
+        );
+    }
+
+    internal void ApplySleep()
+    {
+        // Bodies never told keep the library's own numbers exactly.
+        if (Body is not { } body || !m_SleepTold)
+            return;
+        body.DeactivationThreshold = (m_SleepSpin, m_SleepSpeed);
+        body.DeactivationTime = TimeSpan.FromSeconds(m_SleepSeconds);
     }
 
     internal static MotionAxes AllowedMotion(BodyConstraints frozen)

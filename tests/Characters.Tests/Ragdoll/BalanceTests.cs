@@ -97,6 +97,56 @@ public class BalanceTests
         }
     }
 
+    /// <summary>Swings one muscle's place in the pose back and forth each physics step, as a running stride swings a shin.</summary>
+    private sealed class Stride : Component
+    {
+        public Muscle? Limb { get; set; }
+        public Vector3 Rest { get; set; }
+        public float Swing { get; set; } = 0.3f;
+        private bool m_Forward;
+
+        protected override void OnPhysicsStep()
+        {
+            m_Forward = !m_Forward;
+            Limb!.RestPosition = Rest + new Vector3(0, 0, m_Forward ? Swing : 0f);
+        }
+    }
+
+    [Fact]
+    public void A_limb_swinging_faster_than_a_pinned_body_follows_leaves_the_ragdoll_resting_on_its_pose()
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        Assert.True(rig.Ragdoll.IsResting);
+        Muscle shin;
+        using (rig.Device.Enter())
+        {
+            shin = rig.Ragdoll.Muscles[8];
+            var reach = rig.Ragdoll.MaxPinSpeed * Engine.Timing.Clock.PhysicsStep;
+            rig.Ragdoll.Object.Add(
+                new Stride
+                {
+                    Limb = shin,
+                    Rest = shin.RestPosition,
+                    Swing = reach * 1.5f,
+                }
+            );
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Device.Step();
+            Assert.True(rig.Ragdoll.IsResting, $"Woken at frame {i}.");
+        }
+        using (rig.Device.Enter())
+            // Resting, the shin is placed where the stride has it: a shot meets it there.
+            Assert.True(
+                Vector3.Distance(shin.Rigidbody.Position, rig.Ragdoll.TargetOf(shin).Position) < 0.4f,
+                $"{shin.Rigidbody.Position} against {rig.Ragdoll.TargetOf(shin).Position}"
+            );
+    }
+
     public static TheoryData<string> Pushes => ["hit", "force", "blast"];
 
     [Theory]
@@ -208,6 +258,80 @@ public class BalanceTests
             rig.Device.Client.Events.RaiseOn(rig.Character.Object, CharacterEvents.Respawn);
         rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
         Assert.Equal(["lose", "up"], rig.Heard);
+    }
+
+    private static void Die(Rig rig, Vector3 push)
+    {
+        using (rig.Device.Enter())
+            rig.Device.Client.Events.RaiseOn(
+                rig.Character.Object,
+                CharacterEvents.Death,
+                Vector3.Zero,
+                push,
+                (SceneObject?)null
+            );
+    }
+
+    private static bool Asleep(Rig rig) => rig.Ragdoll.Muscles.All(m => m.Rigidbody.IsSleeping);
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_dead_body_falls_and_sleeps_where_it_lies_and_a_push_throws_it_again(string push)
+    {
+        var rig = Build();
+        using var _ = rig.Device;
+        rig.Device.RunFor(0.5);
+        Die(rig, new Vector3(0, 0, 5));
+
+        rig.Device.RunFor(0.3);
+        Assert.False(Asleep(rig)); // Still falling.
+        rig.Device.RunUntil(() => Asleep(rig), withinSeconds: 4);
+        Vector3 lying;
+        using (rig.Device.Enter())
+        {
+            var hips = rig.Ragdoll.Muscles[0].Rigidbody;
+            lying = hips.Position;
+            Assert.True(lying.Y < 0.4f, $"The hips lie at {lying.Y} m."); // On the floor, not frozen in the air.
+            // A shot still meets a sleeping limb.
+            var arm = rig.Ragdoll.Muscles[6];
+            var origin = arm.Rigidbody.Position + Vector3.UnitY * 3f;
+            Assert.True(
+                Engine.Physics.Physics.Raycast(
+                    origin,
+                    -Vector3.UnitY,
+                    out var hit,
+                    6f,
+                    Layers.Mask(Layers.SubCharacter)
+                )
+            );
+            Assert.Equal(arm.Rigidbody, hit.Collider?.AttachedRigidbody);
+            var body = hips;
+            switch (push)
+            {
+                case "hit":
+                    rig.Ragdoll.Muscles[0].Hit(1000f, new Vector3(0, 3, 4) * body.Mass, body.Position);
+                    break;
+                case "force":
+                    body.AddForceAtPosition(new Vector3(0, 3, 4) * body.Mass, body.Position, ForceMode.Impulse);
+                    break;
+                case "blast":
+                    body.AddExplosionForce(6f * body.Mass, body.Position - Vector3.UnitZ, 3f, 2f, ForceMode.Impulse);
+                    break;
+            }
+        }
+        rig.Device.RunFor(0.1);
+
+        using (rig.Device.Enter())
+        {
+            Assert.False(Asleep(rig), push);
+            Assert.True(Vector3.Distance(rig.Ragdoll.Muscles[0].Rigidbody.Position, lying) > 0.1f, push);
+        }
+        // Thrown, it lands and sleeps again; the respawn stands it up as ever.
+        rig.Device.RunUntil(() => Asleep(rig), withinSeconds: 4);
+        using (rig.Device.Enter())
+            rig.Device.Client.Events.RaiseOn(rig.Character.Object, CharacterEvents.Respawn);
+        rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
+        rig.Device.RunUntil(() => rig.Ragdoll.IsResting, withinSeconds: 2);
     }
 
     [Fact]
