@@ -27,9 +27,9 @@ internal static partial class NativeHeap
     }
 
     /// <summary>
-    /// Once a scene has loaded, while its loading screen still shows: the collector compacts the heap and gives
-    /// its free space back, so that the left scene's garbage does not stay committed through the next match, and
-    /// the C heap is trimmed.
+    /// Once a scene has loaded and its objects have started, while its loading screen still shows: the collector
+    /// compacts the heap and gives its free space back, so that the left scene's garbage and the new one's
+    /// building do not stay committed through the next match, and the C heap is trimmed.
     /// </summary>
     public static void GiveBackAfterLoad()
     {
