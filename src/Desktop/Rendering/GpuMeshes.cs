@@ -25,6 +25,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
             Drawing.NativeHeap.Trim();
     }
 
+    /// <summary>Frees at once the copies of meshes that were collected or went unused; true when it freed any.</summary>
+    public bool FreeCollected() => m_Uploaded.Sweep() > 0;
+
     public void Dispose() => m_Uploaded.Clear();
 
     /// <summary>

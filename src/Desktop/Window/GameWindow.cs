@@ -108,6 +108,9 @@ public sealed class GameWindow : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var loaded = false;
         client.Scenes.Loaded += _ => loaded = true;
+        // The left scene's objects are gone before the next is built: what they held goes first, so that the
+        // two never take memory together.
+        client.Scenes.Unloaded += _ => GiveBack();
         while (!client.HasQuit)
         {
             if (WindowShouldClose() || m_CloseRequested)
@@ -134,7 +137,7 @@ public sealed class GameWindow : IDisposable
             if (loaded)
             {
                 loaded = false;
-                NativeHeap.GiveBackAfterLoad();
+                GiveBack();
             }
             // What the game asked of the cursor during the frame holds from the next one.
             m_Cursor.Apply(input);
@@ -142,6 +145,17 @@ public sealed class GameWindow : IDisposable
             LastDrawMilliseconds = (clock.Elapsed.TotalSeconds - stepped) * 1000;
             AfterFrame?.Invoke(client, this);
         }
+    }
+
+    /// <summary>
+    /// While a loading screen shows: the heap gives back what is garbage, the driver's copies of it go with it,
+    /// and then the native heap is trimmed.
+    /// </summary>
+    private void GiveBack()
+    {
+        NativeHeap.Collect();
+        World?.FreeCollected();
+        NativeHeap.Trim();
     }
 
     public void Dispose()
