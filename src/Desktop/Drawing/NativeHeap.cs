@@ -27,15 +27,10 @@ internal static partial class NativeHeap
     }
 
     /// <summary>
-    /// Once a scene has loaded, while its loading screen still shows: the collector compacts the heap and gives
-    /// its free space back, so that the left scene's garbage does not stay committed through the next match, and
-    /// the C heap is trimmed.
+    /// The collector compacts the heap and gives its free space back to the system, so that a left scene's
+    /// garbage, and what a new one made while it was built, do not stay committed through the next match.
     /// </summary>
-    public static void GiveBackAfterLoad()
-    {
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Trim();
-    }
+    public static void Collect() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);

@@ -63,6 +63,9 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     public static partial void TexParameter(int target, int name, int value);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    public static partial void Clear(int mask);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     public static partial void Finish();
 

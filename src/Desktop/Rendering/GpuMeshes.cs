@@ -5,55 +5,30 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Vantrell.Desktop.Rendering;
 
 /// <summary>
-/// The graphics card's copies of mesh chunks, uploaded on first use and freed once their mesh is released or
-/// has gone undrawn for a while.
+/// The graphics card's copies of mesh chunks, uploaded on first use and freed once their mesh has gone undrawn for
+/// a while or has been collected.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int IdleFramesBeforeFree = 600;
+    private const int FramesBetweenSweeps = 120;
 
-    private readonly Dictionary<MeshChunk, (RlMesh Mesh, long LastUsed)> m_Uploaded = new(
-        ReferenceEqualityComparer.Instance
-    );
-    private long m_Frame;
+    private readonly DriverCopies<MeshChunk, RlMesh> m_Uploaded = new(Upload, Raylib.UnloadMesh, IdleFramesBeforeFree);
 
-    public RlMesh Get(MeshChunk chunk)
-    {
-        if (m_Uploaded.TryGetValue(chunk, out var held))
-        {
-            m_Uploaded[chunk] = (held.Mesh, m_Frame);
-            return held.Mesh;
-        }
-        var mesh = Upload(chunk);
-        m_Uploaded[chunk] = (mesh, m_Frame);
-        return mesh;
-    }
+    public RlMesh Get(MeshChunk chunk) => m_Uploaded.Get(chunk);
 
     /// <summary>Frees what went unused; called once a frame.</summary>
     public void EndFrame()
     {
-        m_Frame++;
-        if (m_Frame % 120 != 0)
-            return;
-        var freed = false;
-        foreach (var (chunk, held) in m_Uploaded.ToArray())
-            if (m_Frame - held.LastUsed > IdleFramesBeforeFree)
-            {
-                Raylib.UnloadMesh(held.Mesh);
-                m_Uploaded.Remove(chunk);
-                freed = true;
-            }
         // What a left scene held is free now; the driver's copies go back to the system only once trimmed.
-        if (freed)
+        if (m_Uploaded.EndFrame(FramesBetweenSweeps) > 0)
             Drawing.NativeHeap.Trim();
     }
 
-    public void Dispose()
-    {
-        foreach (var held in m_Uploaded.Values)
-            Raylib.UnloadMesh(held.Mesh);
-        m_Uploaded.Clear();
-    }
+    /// <summary>Frees at once the copies of meshes that were collected or went unused; true when it freed any.</summary>
+    public bool FreeCollected() => m_Uploaded.Sweep() > 0;
+
+    public void Dispose() => m_Uploaded.Clear();
 
     /// <summary>
     /// Hands the chunk's arrays to the driver, which keeps its own copy. The drawing library keeps only the

@@ -50,7 +50,6 @@ public static class DesktopGame
         window.World = launch.World?.Invoke();
         window.AfterFrame = launch.AfterFrame;
         window.Input = launch.Input;
-        client.Scenes.Loaded += _ => Drawing.NativeHeap.GiveBackAfterLoad();
         using (client.Enter())
             launch.Start(client);
         window.Run(client);

@@ -106,6 +106,11 @@ public sealed class GameWindow : IDisposable
             client.Log.Write(LogLevel.Error, "The graphics driver could not compile the interface's shader.");
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var loaded = false;
+        client.Scenes.Loaded += _ => loaded = true;
+        // The left scene's objects are gone before the next is built: what they held goes first, so that the
+        // two never take memory together.
+        client.Scenes.Unloaded += _ => GiveBack();
         while (!client.HasQuit)
         {
             if (WindowShouldClose() || m_CloseRequested)
@@ -127,12 +132,30 @@ public sealed class GameWindow : IDisposable
             last = now;
             var stepped = clock.Elapsed.TotalSeconds;
             LastStepMilliseconds = (stepped - now) * 1000;
+            // Not as the scene loads but once its objects have started: a level bakes its navigation as it
+            // starts, and what that leaves would otherwise wait in the heap through the whole match.
+            if (loaded)
+            {
+                loaded = false;
+                GiveBack();
+            }
             // What the game asked of the cursor during the frame holds from the next one.
             m_Cursor.Apply(input);
             DrawFrame(client);
             LastDrawMilliseconds = (clock.Elapsed.TotalSeconds - stepped) * 1000;
             AfterFrame?.Invoke(client, this);
         }
+    }
+
+    /// <summary>
+    /// While a loading screen shows: the heap gives back what is garbage, the driver's copies of it go with it,
+    /// and then the native heap is trimmed.
+    /// </summary>
+    private void GiveBack()
+    {
+        NativeHeap.Collect();
+        World?.FreeCollected();
+        NativeHeap.Trim();
     }
 
     public void Dispose()
@@ -148,7 +171,10 @@ public sealed class GameWindow : IDisposable
     private void DrawFrame(GameClient client)
     {
         BeginDrawing();
-        ClearBackground(s_background);
+        // The colour only: the window's depth serves only a world drawn straight into it, which clears it itself.
+        // Left untouched otherwise, that buffer as large as the window never takes memory.
+        Rlgl.ClearColor(s_background.R, s_background.G, s_background.B, s_background.A);
+        Rendering.GlNative.Clear(Rendering.GlNative.ColorBufferBit);
         using (client.Enter())
         {
             // The world first: the interface always lies on top of it.
