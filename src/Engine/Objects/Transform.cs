@@ -17,6 +17,13 @@ public sealed class Transform
     private int m_WorldParentStamp;
     private int m_WorldStamp;
 
+    // The turn in the world, kept the same way.
+    private Quaternion m_Rotation;
+    private int m_RotationVersion = -1;
+    private Transform? m_RotationParent;
+    private int m_RotationParentStamp;
+    private int m_RotationStamp;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -55,9 +62,28 @@ public sealed class Transform
         set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
     }
 
+    /// <summary>The turn in the world, kept as the world pose is, and worked out again only when it may have changed.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } parent ? Quaternion.Normalize(parent.Rotation * m_LocalRotation) : m_LocalRotation;
+        get
+        {
+            var parent = Parent;
+            // The parent's first, so that its stamp is up to date.
+            var parentRotation = parent?.Rotation ?? Quaternion.Identity;
+            if (
+                m_RotationVersion != Version
+                || m_RotationParent != parent
+                || parent is not null && m_RotationParentStamp != parent.m_RotationStamp
+            )
+            {
+                m_Rotation = parent is null ? m_LocalRotation : Quaternion.Normalize(parentRotation * m_LocalRotation);
+                m_RotationVersion = Version;
+                m_RotationParent = parent;
+                m_RotationParentStamp = parent?.m_RotationStamp ?? 0;
+                m_RotationStamp++;
+            }
+            return m_Rotation;
+        }
         set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 

@@ -9,6 +9,7 @@ public class TransformTests
             "its own pose",
             "its parent's pose",
             "its grandparent's pose",
+            "its grandparent's turn",
             "a move to another parent",
             "a move to the top",
         ];
@@ -27,6 +28,7 @@ public class TransformTests
         other.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
         Assert.Equal(new Vector3(5, 1, 1), hand.Transform.Position);
         Assert.Equal(Fresh(hand.Transform), hand.Transform.LocalToWorld);
+        Assert.Equal(FreshRotation(hand.Transform), hand.Transform.Rotation);
 
         switch (change)
         {
@@ -40,6 +42,9 @@ public class TransformTests
             case "its grandparent's pose":
                 body.Transform.LocalPosition = new Vector3(-2, 4, 0);
                 break;
+            case "its grandparent's turn":
+                body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+                break;
             case "a move to another parent":
                 hand.SetParent(other, keepWorldPose: false);
                 break;
@@ -50,7 +55,14 @@ public class TransformTests
 
         Assert.Equal(Fresh(hand.Transform), hand.Transform.LocalToWorld);
         Assert.Equal(Fresh(arm.Transform), arm.Transform.LocalToWorld);
+        Assert.Equal(FreshRotation(hand.Transform), hand.Transform.Rotation);
+        Assert.Equal(FreshRotation(arm.Transform), arm.Transform.Rotation);
     }
+
+    private static Quaternion FreshRotation(Transform transform) =>
+        transform.Parent is { } parent
+            ? Quaternion.Normalize(FreshRotation(parent) * transform.LocalRotation)
+            : transform.LocalRotation;
 
     /// <summary>The world pose multiplied out from the local poses, level by level, as nothing were kept.</summary>
     private static Matrix4x4 Fresh(Transform transform)
