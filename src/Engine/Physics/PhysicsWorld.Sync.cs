@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld
     {
         foreach (var collider in m_Standalone)
         {
+            // The level's geometry stands still: its pose is worked out again only once something above it moved.
+            if (collider.Chain.Holds(collider.Transform))
+                continue;
+            collider.Chain.Take(collider.Transform);
             var position = collider.Transform.Position;
             var rotation = collider.Transform.Rotation;
             if (!Differs(position, rotation, collider.SyncedPosition, collider.SyncedRotation))
