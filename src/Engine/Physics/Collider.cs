@@ -67,6 +67,9 @@ public abstract class Collider : Component
     internal Vector3 SyncedPosition { get; set; }
 
     internal Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>The transforms its standing pose was last worked out from.</summary>
+    internal TransformChain Chain { get; } = new();
     internal List<RigidBodyShape> Shapes { get; } = [];
 
     /// <summary>Whether it has a volume that can weigh something and hold a point inside.</summary>

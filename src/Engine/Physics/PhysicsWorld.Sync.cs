@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld
     {
         foreach (var collider in m_Standalone)
         {
+            // The level's geometry stands still: its pose is worked out again only once something above it moved.
+            if (collider.Chain.Holds(collider.Transform))
+                continue;
+            collider.Chain.Take(collider.Transform);
             var position = collider.Transform.Position;
             var rotation = collider.Transform.Rotation;
             if (!Differs(position, rotation, collider.SyncedPosition, collider.SyncedRotation))
@@ -69,10 +73,12 @@ public sealed partial class PhysicsWorld
             if (rigidbody.IsKinematic)
             {
                 if (moved)
-                    rigidbody.Transform.SetPositionAndRotation(
-                        rigidbody.TargetPosition ?? rigidbody.Transform.Position,
-                        rigidbody.TargetRotation ?? rigidbody.Transform.Rotation
-                    );
+                {
+                    var position = rigidbody.TargetPosition ?? rigidbody.Transform.Position;
+                    var rotation = rigidbody.TargetRotation ?? rigidbody.Transform.Rotation;
+                    rigidbody.Transform.SetPositionAndRotation(position, rotation);
+                    rigidbody.Placed = (position, rotation);
+                }
             }
             else if (body.IsActive || moved)
             {
@@ -83,11 +89,21 @@ public sealed partial class PhysicsWorld
             rigidbody.TargetPosition = null;
             rigidbody.TargetRotation = null;
         }
-        // Read back only now, when every parent has been written too.
+        // Read back only now, when every parent has been written too. A kinematic body placed on its pose stands
+        // where it was put, its parents having been written before it: it needs no walk up the tree (a resting
+        // ragdoll's limbs, eleven a character). A simulated one is read back, so that rounding in its parents'
+        // matrices never reads as a move that wakes it.
         foreach (var rigidbody in m_Bodies)
         {
             rigidbody.PreviousPosition = rigidbody.SyncedPosition;
             rigidbody.PreviousRotation = rigidbody.SyncedRotation;
+            if (rigidbody.Placed is var (position, rotation))
+            {
+                rigidbody.SyncedPosition = position;
+                rigidbody.SyncedRotation = rotation;
+                rigidbody.Placed = null;
+                continue;
+            }
             rigidbody.SyncedPosition = rigidbody.Transform.Position;
             rigidbody.SyncedRotation = rigidbody.Transform.Rotation;
         }

@@ -254,6 +254,9 @@ public sealed partial class Rigidbody : Component
     internal Vector3 SyncedPosition { get; set; }
 
     internal Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Where the step just placed a kinematic body, until it is taken as the synced pose.</summary>
+    internal (Vector3 Position, Quaternion Rotation)? Placed { get; set; }
     internal Vector3 PreviousPosition { get; set; }
     internal Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
 
