@@ -25,7 +25,12 @@ public sealed partial class CharacterLocomotion
                 position += remaining;
                 break;
             }
-            var travelled = MathF.Max(0f, hit.Distance - SkinWidth);
+            // Stop a skin short of the surface along its normal, not along the move: a slanted approach that kept the
+            // skin along the move would end a fraction of it from the surface, where later casts start inside their
+            // tolerance and miss what they touch. A grazing hit holds the body where it is; what is left of the move
+            // then runs along the surface.
+            var facing = -Vector3.Dot(direction, hit.Normal);
+            var travelled = facing > 1e-3f ? MathF.Max(0f, hit.Distance - SkinWidth / facing) : 0f;
             position += direction * travelled;
             lastHit = hit;
             var normal = hit.Normal;
@@ -184,6 +189,10 @@ public sealed partial class CharacterLocomotion
         grounded = true;
         GroundHit = hit;
         KeepPlatform(hit.Collider?.GetInParents<MovingPlatform>()?.Transform);
+        // Feet that came within half a skin of the ground (a slide over a rounded rim) are lifted back to a skin,
+        // as far as the room above allows: a cast from a hair above a face passes through it.
+        if (hit.Distance < SkinWidth * 0.5f)
+            return Slide(position, Vector3.UnitY * (SkinWidth - hit.Distance), out _);
         return position - Vector3.UnitY * MathF.Max(0f, hit.Distance - SkinWidth);
     }
 

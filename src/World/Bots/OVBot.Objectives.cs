@@ -44,8 +44,12 @@ public sealed partial class OVBot
     private int TeamNumber => m_AIPlayer?.TeamNumber ?? 0;
 
     private float m_CoverSince = -1f;
+    private float m_CoverLeft;
 
-    /// <summary>Seconds a bot looks for cover before it takes the place it has reached as its cover.</summary>
+    /// <summary>
+    /// Seconds a bot looks for cover without coming a metre nearer before it takes the place it has reached as its
+    /// cover: a bot slowed on the way (a corner, a step, a crowd) is still on its way.
+    /// </summary>
     public const float CoverPatience = 6f;
 
     /// <summary>How far from an armed charge an attacker takes its post to guard it.</summary>
@@ -62,10 +66,6 @@ public sealed partial class OVBot
     private bool Arrived =>
         Vector3.Distance(Transform.Position, m_NavDestination) < (m_NavAbility?.ArrivedDistance ?? 1f);
 
-    /// <summary>
-    /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
-    /// something may lie out of reach, and the bot must not wait for it for ever.
-    /// </summary>
     /// <summary>Sets out for cover with the patience whole again, whatever cut the last search short.</summary>
     private void SeekCover()
     {
@@ -73,18 +73,30 @@ public sealed partial class OVBot
         CurrentBusyState = BusyState.FindingCover;
     }
 
+    /// <summary>
+    /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
+    /// something may lie out of reach, and the bot must not wait for it for ever. The patience runs only while the
+    /// bot comes no nearer.
+    /// </summary>
     private bool ReachedCover()
     {
-        if (m_CoverSince < 0f)
-            m_CoverSince = Time.Now;
-        var ended =
-            m_Agent is { PathPending: false } agent
-            && (!agent.HasPath || agent.RemainingDistance < (m_NavAbility?.ArrivedDistance ?? 1f));
+        var settled = m_Agent is { PathPending: false };
+        var left =
+            settled && m_Agent!.HasPath
+                ? m_Agent.RemainingDistance
+                : Vector3.Distance(Transform.Position, m_NavDestination);
+        if (m_CoverSince < 0f || left < m_CoverLeft - 1f)
+            (m_CoverSince, m_CoverLeft) = (Time.Now, left);
+        var ended = settled && (!m_Agent!.HasPath || left < (m_NavAbility?.ArrivedDistance ?? 1f));
         if (!Arrived && !ended && Time.Now - m_CoverSince < CoverPatience)
             return false;
         m_CoverSince = -1f;
         return true;
     }
+
+    /// <summary>Whether the bot stands near enough to the charge to guard it.</summary>
+    private bool ByCharge(MPDMObjectiveRush charge) =>
+        Vector3.Distance(Transform.Position, charge.Transform.Position) <= GuardRadius + 2f;
 
     /// <summary>Collects the mode's objectives once per initialization, and in rush hears of arms and detonations.</summary>
     private void InitializeObjectives()
@@ -199,11 +211,16 @@ public sealed partial class OVBot
         }
         if (CurrentBusyState == BusyState.FindingCover)
         {
-            if (ReachedCover())
+            if (!ReachedCover())
+                return;
+            // A guard held up short of its post tries another, rather than hold where it was stopped.
+            if (m_GuardedCharge is { } charge && !ByCharge(charge))
             {
-                NavDestination = m_GuardedCharge is { } charge ? GuardPost(charge) : GetRandomPosition(Transform);
-                CurrentBusyState = BusyState.Holding;
+                Guard(charge);
+                return;
             }
+            NavDestination = m_GuardedCharge is { } post ? GuardPost(post) : GetRandomPosition(Transform);
+            CurrentBusyState = BusyState.Holding;
             return;
         }
         // A guard stays at its post, watching the charge, until the charge is disarmed or blows.
@@ -211,7 +228,7 @@ public sealed partial class OVBot
         {
             if (CurrentBusyState != BusyState.Holding)
                 Guard(watched);
-            else if (Vector3.Distance(Transform.Position, watched.Transform.Position) > GuardRadius + 2f)
+            else if (!ByCharge(watched))
                 Guard(watched);
             return;
         }
