@@ -163,6 +163,7 @@ public sealed partial class CharacterLocomotion
         Velocity = Vector3.Zero;
         m_External = Vector3.Zero;
         m_FallStartHeight = Transform.Position.Y;
+        LoseFooting();
         if (!MovingPlatformOverride)
             SetMovingPlatform(null);
         else
