@@ -30,6 +30,7 @@ public sealed partial class OVBot
     private bool m_PickupPathFound;
     private bool m_RushSubscribed;
     private readonly NavPath m_PickupPath = new();
+    private (float Distance, int Index)[] m_PickupOrder = [];
 
     private Action<MPDMObjectiveRush>? m_OnArmed;
     private Action<MPDMObjectiveRush>? m_OnDisarmed;
@@ -555,10 +556,10 @@ public sealed partial class OVBot
             return false;
         }
         var from = Transform.Position;
-        Transform? candidate = null;
-        var best = float.PositiveInfinity;
-        foreach (var pickup in pickups)
+        var count = 0;
+        for (var i = 0; i < pickups.Count; i++)
         {
+            var pickup = pickups[i];
             // A box that was taken lies away until it comes back, though its object stays on to hear the network.
             if (
                 !pickup.Object.IsAlive
@@ -570,20 +571,24 @@ public sealed partial class OVBot
             if (z <= from.Z || z > m_NavDestination.Z)
                 continue;
             // A bot that stands at a box it could not take would otherwise turn to it again at every tick.
-            if (Vector3.Distance(from, pickup.Position) < (m_NavAbility?.ArrivedDistance ?? 1f))
-                continue;
-            if (!Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
-                continue;
             var distance = Vector3.Distance(from, pickup.Position);
-            if (distance < best)
+            if (distance < (m_NavAbility?.ArrivedDistance ?? 1f))
+                continue;
+            if (count == m_PickupOrder.Length)
+                Array.Resize(ref m_PickupOrder, count * 2 + 4);
+            m_PickupOrder[count++] = (distance, i);
+        }
+        // The nearest box that a way reaches: the ways are looked for nearest first, and only until one is found.
+        Array.Sort(m_PickupOrder, 0, count);
+        for (var k = 0; k < count; k++)
+        {
+            var pickup = pickups[m_PickupOrder[k].Index];
+            if (Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
             {
-                best = distance;
-                candidate = pickup;
+                NavDestination = pickup.Position;
+                return true;
             }
         }
-        if (candidate is null)
-            return false;
-        NavDestination = candidate.Position;
-        return true;
+        return false;
     }
 }
