@@ -179,13 +179,11 @@ public sealed partial class OVBot
         return true;
     }
 
-    private IEnumerable<T> Candidates<T>(List<T> objectives)
-        where T : MPDMObjectiveBase =>
-        objectives.Where(o =>
-            o.OrNull() is { } objective
-            && objective.Object.ActiveInHierarchy
-            && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange
-        );
+    /// <summary>Whether the search looks at the objective: it stands, active, within the search range.</summary>
+    private bool InSearchRange(MPDMObjectiveBase candidate) =>
+        candidate.OrNull() is { } objective
+        && objective.Object.ActiveInHierarchy
+        && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange;
 
     private void LogTaken(string line, MPDMObjectiveBase objective) =>
         Log.Info(string.Format(line, m_AIPlayer, TeamNumber, objective.DefendingTeamNumber));
@@ -256,8 +254,10 @@ public sealed partial class OVBot
         }
         if (!SearchIntervalPassed())
             return;
-        foreach (var candidate in Candidates(m_RushObjectives))
+        foreach (var candidate in m_RushObjectives)
         {
+            if (!InSearchRange(candidate))
+                continue;
             if (candidate.IsArmed)
             {
                 if (candidate.DefendingTeamNumber != TeamNumber)
@@ -416,8 +416,10 @@ public sealed partial class OVBot
         }
         if (!SearchIntervalPassed())
             return;
-        foreach (var flag in Candidates(m_CTFObjectives))
+        foreach (var flag in m_CTFObjectives)
         {
+            if (!InSearchRange(flag))
+                continue;
             if (flag.IsCarried)
             {
                 if (flag.DefendingTeamNumber != TeamNumber)
@@ -471,8 +473,10 @@ public sealed partial class OVBot
         }
         if (!SearchIntervalPassed())
             return;
-        foreach (var candidate in Candidates(m_ConquestObjectives))
+        foreach (var candidate in m_ConquestObjectives)
         {
+            if (!InSearchRange(candidate))
+                continue;
             if (candidate.DefendingTeamNumber == TeamNumber)
                 continue;
             LogTaken(CaptureLine, candidate);
