@@ -139,7 +139,8 @@ public sealed partial class CharacterLocomotion
     {
         if (!HasAuthority)
             return;
-        foreach (var ability in m_Abilities.ToArray())
+        using var abilities = Snapshot.Of(m_Abilities);
+        foreach (var ability in abilities.Items)
             if (ability.Enabled)
                 ability.OnTriggerEnter(other);
     }
@@ -148,7 +149,8 @@ public sealed partial class CharacterLocomotion
     {
         if (!HasAuthority)
             return;
-        foreach (var ability in m_Abilities.ToArray())
+        using var abilities = Snapshot.Of(m_Abilities);
+        foreach (var ability in abilities.Items)
             if (ability.Enabled)
                 ability.OnTriggerExit(other);
     }

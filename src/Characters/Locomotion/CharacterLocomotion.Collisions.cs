@@ -9,6 +9,17 @@ public sealed partial class CharacterLocomotion
 
     private readonly Collider[] m_Overlaps = new Collider[16];
 
+    /// <summary>
+    /// Where the body last settled on ground that stands on its own (no body of its own, no platform), and where
+    /// that ground stood: while neither moves, the ground check would find what it found then.
+    /// </summary>
+    private Vector3? m_FootingAt;
+
+    private float m_FootingHeight;
+    private int m_FootingLayers;
+    private Vector3 m_GroundPosition;
+    private Quaternion m_GroundRotation;
+
     /// <summary>Moves the capsule along the offset, sliding along what it meets; returns where it ends.</summary>
     private Vector3 Slide(Vector3 position, Vector3 offset, out RayHit? lastHit, bool flattenWalls = false)
     {
@@ -25,7 +36,12 @@ public sealed partial class CharacterLocomotion
                 position += remaining;
                 break;
             }
-            var travelled = MathF.Max(0f, hit.Distance - SkinWidth);
+            // Stop a skin short of the surface along its normal, not along the move: a slanted approach that kept the
+            // skin along the move would end a fraction of it from the surface, where later casts start inside their
+            // tolerance and miss what they touch. A grazing hit holds the body where it is; what is left of the move
+            // then runs along the surface.
+            var facing = -Vector3.Dot(direction, hit.Normal);
+            var travelled = facing > 1e-3f ? MathF.Max(0f, hit.Distance - SkinWidth / facing) : 0f;
             position += direction * travelled;
             lastHit = hit;
             var normal = hit.Normal;
@@ -169,12 +185,18 @@ public sealed partial class CharacterLocomotion
     private Vector3 SnapToGround(Vector3 position, float verticalSpeed, out bool grounded)
     {
         grounded = false;
-        GroundHit = default;
         if (verticalSpeed > 0.01f)
         {
+            LoseFooting();
             KeepPlatform(null);
             return position;
         }
+        if (StillOnFooting(position))
+        {
+            grounded = true;
+            return position;
+        }
+        LoseFooting();
         var reach = (Grounded ? MaxStepHeight : SkinWidth * 2f) + SkinWidth;
         if (!Cast(position, Height, -Vector3.UnitY, reach, out var hit) || !IsGround(position, hit))
         {
@@ -184,8 +206,46 @@ public sealed partial class CharacterLocomotion
         grounded = true;
         GroundHit = hit;
         KeepPlatform(hit.Collider?.GetInParents<MovingPlatform>()?.Transform);
-        return position - Vector3.UnitY * MathF.Max(0f, hit.Distance - SkinWidth);
+        // Feet that came within half a skin of the ground (a slide over a rounded rim) are lifted back to a skin,
+        // as far as the room above allows: a cast from a hair above a face passes through it.
+        if (hit.Distance < SkinWidth * 0.5f)
+            return Slide(position, Vector3.UnitY * (SkinWidth - hit.Distance), out _);
+        position -= Vector3.UnitY * MathF.Max(0f, hit.Distance - SkinWidth);
+        KeepFooting(position, hit);
+        return position;
     }
+
+    private void KeepFooting(Vector3 position, RayHit hit)
+    {
+        if (hit.Collider is not { } ground || ground.AttachedRigidbody is not null || MovingPlatform is not null)
+            return;
+        m_FootingAt = position;
+        m_FootingHeight = Height;
+        m_FootingLayers = SolidLayers;
+        m_GroundPosition = ground.Transform.Position;
+        m_GroundRotation = ground.Transform.Rotation;
+    }
+
+    private void LoseFooting()
+    {
+        m_FootingAt = null;
+        GroundHit = default;
+    }
+
+    /// <summary>
+    /// Whether the body stands where it settled last step, on the same ground, unmoved and still solid to it: the
+    /// gap of a skin below the feet lets nothing in, and what pushes into the body moves it.
+    /// </summary>
+    private bool StillOnFooting(Vector3 position) =>
+        m_FootingAt == position
+        && Grounded
+        && Height == m_FootingHeight
+        && SolidLayers == m_FootingLayers
+        && MovingPlatform is null
+        && GroundHit.Collider is { IsActiveAndEnabled: true, IsTrigger: false, AttachedRigidbody: null } ground
+        && (SolidLayers & (1 << ground.Object.Layer)) != 0
+        && ground.Transform.Position == m_GroundPosition
+        && ground.Transform.Rotation == m_GroundRotation;
 
     private void KeepPlatform(Transform? platform)
     {

@@ -163,6 +163,7 @@ public sealed partial class CharacterLocomotion
         Velocity = Vector3.Zero;
         m_External = Vector3.Zero;
         m_FallStartHeight = Transform.Position.Y;
+        LoseFooting();
         if (!MovingPlatformOverride)
             SetMovingPlatform(null);
         else
@@ -214,8 +215,15 @@ public sealed partial class CharacterLocomotion
             var flat = (horizontal + m_External with { Y = 0f }) * dt;
             position = MoveHorizontally(position, flat, ref horizontal);
             var rise = (vertical + m_External.Y) * dt;
+            var height = position.Y;
             position = Slide(position, Vector3.UnitY * rise, out var verticalHit);
-            if (verticalHit is { } hit && (rise > 0f && hit.Normal.Y < -0.3f || rise < 0f && IsGround(position, hit)))
+            // A rise that something held back met a ceiling, even where the slide ended against a wall (a body
+            // wedged under a slope); a fall ends on ground.
+            var ceiling = rise > 0f && position.Y - height < rise * 0.5f;
+            if (
+                verticalHit is { } hit
+                && (ceiling || rise > 0f && hit.Normal.Y < -0.3f || rise < 0f && IsGround(position, hit))
+            )
             {
                 vertical = 0f;
                 m_External.Y = 0f;

@@ -60,7 +60,7 @@ public sealed partial class OVBot
         if (!CanSeeTarget(m_CurrentTargetToAttack, out _))
         {
             m_Defending = false;
-            m_CurrentTargetToAttack = GetMostDangerousTarget();
+            m_CurrentTargetToAttack = MostDangerousTarget(currentDistance: -1f);
         }
         m_HasAmmo = true;
         // A bot that had no weapon drawn when its round began takes the one it draws.
@@ -97,6 +97,10 @@ public sealed partial class OVBot
             distance = Vector3.Distance(Transform.Position, target.Position);
             return true;
         }
+        // Out of range it is not seen, whatever a ray would meet.
+        var range = Vector3.Distance(Transform.Position, target.Position);
+        if (range >= m_ShooterViewDistance)
+            return false;
         var sight = SightPosition;
         var toward = target.Position - sight;
         var direction = toward.LengthSquared() > 1e-10f ? Vector3.Normalize(toward) : Vector3.Zero;
@@ -107,23 +111,26 @@ public sealed partial class OVBot
             || !(collider.Object == target.Object || collider.Object.IsChildOf(target.Object))
         )
             return false;
-        distance = Vector3.Distance(Transform.Position, target.Position);
-        return distance < m_ShooterViewDistance;
+        distance = range;
+        return true;
     }
 
     /// <summary>The current target while it is seen; a newly seen enemy replaces it only when a quarter nearer.</summary>
-    public Transform? GetMostDangerousTarget()
+    public Transform? GetMostDangerousTarget() =>
+        MostDangerousTarget(CanSeeTarget(m_CurrentTargetToAttack, out var current) ? current : -1f);
+
+    /// <summary>
+    /// As <see cref="GetMostDangerousTarget"/>, for a current target already looked at: how far it is, seen, or
+    /// below zero when it is not. It is not looked at again.
+    /// </summary>
+    private Transform? MostDangerousTarget(float currentDistance)
     {
-        Transform? best = null;
-        var bestDistance = float.MaxValue;
-        if (CanSeeTarget(m_CurrentTargetToAttack, out var current))
-        {
-            best = m_CurrentTargetToAttack;
-            bestDistance = current;
-        }
+        var current = m_CurrentTargetToAttack;
+        var best = currentDistance >= 0f ? current : null;
+        var bestDistance = currentDistance >= 0f ? currentDistance : float.MaxValue;
         foreach (var candidate in m_PotentialTargets.Keys)
         {
-            if (candidate == Transform || !CanSeeTarget(candidate, out var distance))
+            if (candidate == Transform || candidate == current || !CanSeeTarget(candidate, out var distance))
                 continue;
             if (best is null || distance < 0.75f * bestDistance)
             {

@@ -30,6 +30,7 @@ public sealed partial class OVBot
     private bool m_PickupPathFound;
     private bool m_RushSubscribed;
     private readonly NavPath m_PickupPath = new();
+    private (float Distance, int Index)[] m_PickupOrder = [];
 
     private Action<MPDMObjectiveRush>? m_OnArmed;
     private Action<MPDMObjectiveRush>? m_OnDisarmed;
@@ -44,8 +45,12 @@ public sealed partial class OVBot
     private int TeamNumber => m_AIPlayer?.TeamNumber ?? 0;
 
     private float m_CoverSince = -1f;
+    private float m_CoverLeft;
 
-    /// <summary>Seconds a bot looks for cover before it takes the place it has reached as its cover.</summary>
+    /// <summary>
+    /// Seconds a bot looks for cover without coming a metre nearer before it takes the place it has reached as its
+    /// cover: a bot slowed on the way (a corner, a step, a crowd) is still on its way.
+    /// </summary>
     public const float CoverPatience = 6f;
 
     /// <summary>How far from an armed charge an attacker takes its post to guard it.</summary>
@@ -62,10 +67,6 @@ public sealed partial class OVBot
     private bool Arrived =>
         Vector3.Distance(Transform.Position, m_NavDestination) < (m_NavAbility?.ArrivedDistance ?? 1f);
 
-    /// <summary>
-    /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
-    /// something may lie out of reach, and the bot must not wait for it for ever.
-    /// </summary>
     /// <summary>Sets out for cover with the patience whole again, whatever cut the last search short.</summary>
     private void SeekCover()
     {
@@ -73,18 +74,30 @@ public sealed partial class OVBot
         CurrentBusyState = BusyState.FindingCover;
     }
 
+    /// <summary>
+    /// At the cover point, or as near as the way goes, or out of patience: a point the mesh offers on top of
+    /// something may lie out of reach, and the bot must not wait for it for ever. The patience runs only while the
+    /// bot comes no nearer.
+    /// </summary>
     private bool ReachedCover()
     {
-        if (m_CoverSince < 0f)
-            m_CoverSince = Time.Now;
-        var ended =
-            m_Agent is { PathPending: false } agent
-            && (!agent.HasPath || agent.RemainingDistance < (m_NavAbility?.ArrivedDistance ?? 1f));
+        var settled = m_Agent is { PathPending: false };
+        var left =
+            settled && m_Agent!.HasPath
+                ? m_Agent.RemainingDistance
+                : Vector3.Distance(Transform.Position, m_NavDestination);
+        if (m_CoverSince < 0f || left < m_CoverLeft - 1f)
+            (m_CoverSince, m_CoverLeft) = (Time.Now, left);
+        var ended = settled && (!m_Agent!.HasPath || left < (m_NavAbility?.ArrivedDistance ?? 1f));
         if (!Arrived && !ended && Time.Now - m_CoverSince < CoverPatience)
             return false;
         m_CoverSince = -1f;
         return true;
     }
+
+    /// <summary>Whether the bot stands near enough to the charge to guard it.</summary>
+    private bool ByCharge(MPDMObjectiveRush charge) =>
+        Vector3.Distance(Transform.Position, charge.Transform.Position) <= GuardRadius + 2f;
 
     /// <summary>Collects the mode's objectives once per initialization, and in rush hears of arms and detonations.</summary>
     private void InitializeObjectives()
@@ -166,13 +179,11 @@ public sealed partial class OVBot
         return true;
     }
 
-    private IEnumerable<T> Candidates<T>(List<T> objectives)
-        where T : MPDMObjectiveBase =>
-        objectives.Where(o =>
-            o.OrNull() is { } objective
-            && objective.Object.ActiveInHierarchy
-            && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange
-        );
+    /// <summary>Whether the search looks at the objective: it stands, active, within the search range.</summary>
+    private bool InSearchRange(MPDMObjectiveBase candidate) =>
+        candidate.OrNull() is { } objective
+        && objective.Object.ActiveInHierarchy
+        && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange;
 
     private void LogTaken(string line, MPDMObjectiveBase objective) =>
         Log.Info(string.Format(line, m_AIPlayer, TeamNumber, objective.DefendingTeamNumber));
@@ -199,11 +210,16 @@ public sealed partial class OVBot
         }
         if (CurrentBusyState == BusyState.FindingCover)
         {
-            if (ReachedCover())
+            if (!ReachedCover())
+                return;
+            // A guard held up short of its post tries another, rather than hold where it was stopped.
+            if (m_GuardedCharge is { } charge && !ByCharge(charge))
             {
-                NavDestination = m_GuardedCharge is { } charge ? GuardPost(charge) : GetRandomPosition(Transform);
-                CurrentBusyState = BusyState.Holding;
+                Guard(charge);
+                return;
             }
+            NavDestination = m_GuardedCharge is { } post ? GuardPost(post) : GetRandomPosition(Transform);
+            CurrentBusyState = BusyState.Holding;
             return;
         }
         // A guard stays at its post, watching the charge, until the charge is disarmed or blows.
@@ -211,7 +227,7 @@ public sealed partial class OVBot
         {
             if (CurrentBusyState != BusyState.Holding)
                 Guard(watched);
-            else if (Vector3.Distance(Transform.Position, watched.Transform.Position) > GuardRadius + 2f)
+            else if (!ByCharge(watched))
                 Guard(watched);
             return;
         }
@@ -238,8 +254,10 @@ public sealed partial class OVBot
         }
         if (!SearchIntervalPassed())
             return;
-        foreach (var candidate in Candidates(m_RushObjectives))
+        foreach (var candidate in m_RushObjectives)
         {
+            if (!InSearchRange(candidate))
+                continue;
             if (candidate.IsArmed)
             {
                 if (candidate.DefendingTeamNumber != TeamNumber)
@@ -398,8 +416,10 @@ public sealed partial class OVBot
         }
         if (!SearchIntervalPassed())
             return;
-        foreach (var flag in Candidates(m_CTFObjectives))
+        foreach (var flag in m_CTFObjectives)
         {
+            if (!InSearchRange(flag))
+                continue;
             if (flag.IsCarried)
             {
                 if (flag.DefendingTeamNumber != TeamNumber)
@@ -453,8 +473,10 @@ public sealed partial class OVBot
         }
         if (!SearchIntervalPassed())
             return;
-        foreach (var candidate in Candidates(m_ConquestObjectives))
+        foreach (var candidate in m_ConquestObjectives)
         {
+            if (!InSearchRange(candidate))
+                continue;
             if (candidate.DefendingTeamNumber == TeamNumber)
                 continue;
             LogTaken(CaptureLine, candidate);
@@ -538,10 +560,10 @@ public sealed partial class OVBot
             return false;
         }
         var from = Transform.Position;
-        Transform? candidate = null;
-        var best = float.PositiveInfinity;
-        foreach (var pickup in pickups)
+        var count = 0;
+        for (var i = 0; i < pickups.Count; i++)
         {
+            var pickup = pickups[i];
             // A box that was taken lies away until it comes back, though its object stays on to hear the network.
             if (
                 !pickup.Object.IsAlive
@@ -553,20 +575,24 @@ public sealed partial class OVBot
             if (z <= from.Z || z > m_NavDestination.Z)
                 continue;
             // A bot that stands at a box it could not take would otherwise turn to it again at every tick.
-            if (Vector3.Distance(from, pickup.Position) < (m_NavAbility?.ArrivedDistance ?? 1f))
-                continue;
-            if (!Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
-                continue;
             var distance = Vector3.Distance(from, pickup.Position);
-            if (distance < best)
+            if (distance < (m_NavAbility?.ArrivedDistance ?? 1f))
+                continue;
+            if (count == m_PickupOrder.Length)
+                Array.Resize(ref m_PickupOrder, count * 2 + 4);
+            m_PickupOrder[count++] = (distance, i);
+        }
+        // The nearest box that a way reaches: the ways are looked for nearest first, and only until one is found.
+        Array.Sort(m_PickupOrder, 0, count);
+        for (var k = 0; k < count; k++)
+        {
+            var pickup = pickups[m_PickupOrder[k].Index];
+            if (Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
             {
-                best = distance;
-                candidate = pickup;
+                NavDestination = pickup.Position;
+                return true;
             }
         }
-        if (candidate is null)
-            return false;
-        NavDestination = candidate.Position;
-        return true;
+        return false;
     }
 }

@@ -59,18 +59,26 @@ public sealed partial class OVBotManager : Component
             return null;
         }
 
+        private readonly Engine.Navigation.NavPath m_Path = new();
+        private readonly List<Transform> m_Reachable = [];
+
         /// <summary>An active target that the bot can walk to, chosen at random.</summary>
         public Transform? GetTargetRefined(OVBot bot)
         {
-            var path = new Engine.Navigation.NavPath();
             var from = bot.Transform.Position;
-            var candidates = m_Targets
-                .Where(t =>
-                    t.Object.ActiveSelf && Engine.Navigation.Navigation.CalculatePath(from, t.Position, ~0, path)
+            m_Reachable.Clear();
+            foreach (var target in m_Targets)
+                if (
+                    target.Object.ActiveSelf
+                    && Engine.Navigation.Navigation.CalculatePath(from, target.Position, ~0, m_Path)
                 )
-                .ToList();
-            if (candidates.Count > 0)
-                return Chance.Current.Pick(candidates);
+                    m_Reachable.Add(target);
+            if (m_Reachable.Count > 0)
+            {
+                var picked = Chance.Current.Pick(m_Reachable);
+                m_Reachable.Clear();
+                return picked;
+            }
             Log.Warning(
                 $"[{bot.GetInParents<MPAIPlayer>()?.ID ?? 0}] No valid waypoint to return, check enough are active. Disregard if end of race."
             );

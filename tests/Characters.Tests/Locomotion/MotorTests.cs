@@ -1,7 +1,9 @@
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Events;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Tests.Fixtures;
 using Vantrell.Characters.World;
+using Vantrell.Engine.Physics;
 
 namespace Vantrell.Characters.Tests.Locomotion;
 
@@ -93,6 +95,56 @@ public class MotorTests
         Walk(device, walker, Vector2.UnitY, 1.5);
 
         Assert.Equal(climbs, walker.Transform.Position.Y > 1.5f);
+    }
+
+    // A body that stands still keeps what its ground check found while its ground stays where it was: each way
+    // of the ground going must still drop it.
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("switched off")]
+    [InlineData("made a trigger")]
+    [InlineData("put on a layer the body passes")]
+    [InlineData("moved away")]
+    [InlineData("lowered")]
+    public void A_body_standing_still_falls_when_its_ground_goes(string how)
+    {
+        using var device = new TestDevice();
+        SceneObject plinth = null!;
+        var walker = Level.Spawn(device, new Vector3(0, 1, 0), () =>
+            [Level.Floor(), plinth = Level.Block("Plinth", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2))]
+        );
+        device.RunFor(1);
+        Assert.InRange(walker.Transform.Position.Y, 1f, 1.05f);
+
+        using (device.Enter())
+        {
+            var box = plinth.Get<BoxCollider>()!;
+            switch (how)
+            {
+                case "destroyed":
+                    plinth.Destroy();
+                    break;
+                case "switched off":
+                    box.Enabled = false;
+                    break;
+                case "made a trigger":
+                    box.IsTrigger = true;
+                    break;
+                case "put on a layer the body passes":
+                    plinth.Layer = Layers.IgnoreRaycast;
+                    break;
+                case "moved away":
+                    plinth.Transform.Position += new Vector3(3, 0, 0);
+                    break;
+                case "lowered":
+                    plinth.Transform.Position -= new Vector3(0, 0.6f, 0);
+                    break;
+            }
+        }
+        device.RunFor(1);
+
+        Assert.InRange(walker.Transform.Position.Y, how == "lowered" ? 0.4f : 0f, how == "lowered" ? 0.45f : 0.05f);
+        Assert.True(walker.Grounded);
     }
 
     [Fact]

@@ -21,6 +21,20 @@ public class RandomInputTests
         new(-2, 0, 6),
     ];
 
+    private const int PlatformStart = 2;
+    private const int PlatformEnd = 3;
+
+    /// <summary>Whether the feet stand below the platform's top, within a stride of its side.</summary>
+    private static bool Beside(CharacterLocomotion walker, Vector3 platform)
+    {
+        var position = walker.Transform.Position;
+        var gap = Vector2.Max(
+            Vector2.Zero,
+            new Vector2(MathF.Abs(position.X - platform.X), MathF.Abs(position.Z - platform.Z)) - new Vector2(1.25f)
+        );
+        return position.Y < platform.Y && gap.Length() < walker.Radius + 0.3f;
+    }
+
     /// <summary>A walled yard with a step, a high block, a ramp onto a ledge, a thin post and a moving platform.</summary>
     private static SceneObject[] Yard()
     {
@@ -52,10 +66,21 @@ public class RandomInputTests
         ];
     }
 
+    // Besides the first three, walks that once went wrong: 14 was left hanging beside the step, its feet inside the
+    // skin of the step's rim, which hid the floor from the ground check; 57 hung wedged under the ramp against the
+    // ledge, its rise held back but never stopped; 99 slid over the step's rim with its feet a hair above the top and
+    // fell through it. On an earlier walk, which did not chase the platform, 20 and 24 went wrong as 57 and 99 did,
+    // and 13 never boarded the platform.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(20)]
+    [InlineData(24)]
+    [InlineData(57)]
+    [InlineData(99)]
     public void Random_input_for_three_minutes_never_takes_the_body_through_a_wall_or_the_floor_nor_leaves_it_hanging(
         int seed
     )
@@ -70,19 +95,34 @@ public class RandomInputTests
         var highest = 0f;
         var rides = 0;
         var target = Vector3.Zero;
+        var landmark = -1;
+        var chaseFrom = 0;
+        Transform platform;
+        using (device.Enter())
+            platform = device.Client.Scenes.Active.Roots.First(o => o.Get<MovingPlatform>() is not null).Transform;
         for (var frame = 0; frame < 60 * 180; frame++)
         {
             using (device.Enter())
             {
-                if (frame % 150 == 0)
+                // Bound for either end of the platform's run, the walk chases the platform itself until it boards it,
+                // for at most ten seconds, and jumps onto it from beside it.
+                var chase = landmark is PlatformStart or PlatformEnd;
+                if (frame % 150 == 0 && !(chase && walker.MovingPlatform is null && frame < chaseFrom + 600))
+                {
+                    chaseFrom = frame;
+                    landmark = random.Next(3) == 0 ? random.Next(Landmarks.Length) : -1;
                     target =
-                        random.Next(3) == 0
-                            ? Landmarks[random.Next(Landmarks.Length)]
+                        landmark >= 0
+                            ? Landmarks[landmark]
                             : new Vector3(Spread(random, HalfSize), 0, Spread(random, HalfSize));
+                    chase = landmark is PlatformStart or PlatformEnd;
+                }
                 if (frame % 20 == 0)
                     Press(walker, random);
                 walker.DeltaYaw = (float)(random.NextDouble() - 0.5) * 20f;
-                Steer(walker, target, random);
+                if (chase && walker.Grounded && walker.MovingPlatform is null && Beside(walker, platform.Position))
+                    walker.TryStartAbility(walker.GetAbility<Jump>()!);
+                Steer(walker, chase ? platform.Position : target, random);
             }
             device.Step();
             using var scope = device.Enter();

@@ -233,11 +233,21 @@ public sealed class RushBotTests
         Assert.True(armed > 0);
     }
 
-    [Fact]
-    public void Attackers_guard_the_charge_they_armed_until_it_is_disarmed_or_blows()
+    // Slowed, as a corner, a step or a crowd slows them, the guards take longer on the way to their posts: they
+    // are still going there, not holding where their patience ran out.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.35f)]
+    public void Attackers_guard_the_charge_they_armed_until_it_is_disarmed_or_blows(float speed)
     {
         using var match = new BotMatch(66, "Rush", "Forge", ForgeScene.Build);
         var alone = ForgeScene.Start(match);
+        alone.Read(() =>
+        {
+            foreach (var bot in alone.Client.Scenes.FindAll<OVBot>())
+                bot.Get<CharacterLocomotion>()!.RootMotionSpeedMultiplier *= speed;
+            return true;
+        });
         var charges = alone.Read(() => alone.Client.Scenes.FindAll<MPDMObjectiveRush>(includeInactive: true));
         MPDMObjectiveRush? charge = null;
         match.RunUntil(
