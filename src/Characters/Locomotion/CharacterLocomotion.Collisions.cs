@@ -206,9 +206,11 @@ public sealed partial class CharacterLocomotion
         grounded = true;
         GroundHit = hit;
         KeepPlatform(hit.Collider?.GetInParents<MovingPlatform>()?.Transform);
-        // Feet that came within half a skin of the ground (a slide over a rounded rim) are lifted back to a skin,
-        // as far as the room above allows: a cast from a hair above a face passes through it.
-        if (hit.Distance < SkinWidth * 0.5f)
+        // Feet that came within a quarter skin of the ground (a slide over a rounded rim) are lifted back to a skin,
+        // as far as the room above allows: a cast from a hair above a face passes through it. Feet that a push out
+        // of the ground left half a skin above it stay there, so that a body put down on the floor does not rise
+        // again once it stands.
+        if (hit.Distance < SkinWidth * 0.25f)
             return Slide(position, Vector3.UnitY * (SkinWidth - hit.Distance), out _);
         position -= Vector3.UnitY * MathF.Max(0f, hit.Distance - SkinWidth);
         KeepFooting(position, hit);

@@ -139,7 +139,7 @@ public sealed class SimulationManager : ClientSystem
 
         public void ShowBetween(float fraction)
         {
-            if (Transform.Position != m_Current || !Owner.IsActiveAndEnabled)
+            if (!Same(Transform.Position, m_Current) || !Owner.IsActiveAndEnabled)
             {
                 m_Shown = null;
                 return;
@@ -150,16 +150,22 @@ public sealed class SimulationManager : ClientSystem
         }
 
         public Vector3 Drawn(float fraction) =>
-            m_Shown is { } shown && Transform.Position == shown ? shown
-            : Transform.Position == m_Current && Owner.IsActiveAndEnabled
+            m_Shown is { } shown && Same(Transform.Position, shown) ? shown
+            : Same(Transform.Position, m_Current) && Owner.IsActiveAndEnabled
                 ? Vector3.Lerp(m_Previous, m_Current, fraction)
             : Transform.Position;
 
         public void ShowTruth()
         {
-            if (m_Shown is { } shown && Transform.Position == shown)
+            if (m_Shown is { } shown && Same(Transform.Position, shown))
                 Transform.Position = m_Current;
             m_Shown = null;
         }
+
+        /// <summary>
+        /// Whether nothing moved the transform since: a position set under a turned parent reads back a hair off, and
+        /// what moves a character moves it by far more than a tenth of a millimetre.
+        /// </summary>
+        private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
     }
 }

@@ -196,4 +196,35 @@ public class MotorTests
         Assert.Equal(platform.Transform, walker.MovingPlatform);
         Assert.Equal(1, platform.Get<MovingPlatform>()!.ActiveCharacterCount);
     }
+
+    // A character comes into a match as the child of a root, which may face any way: the body settles where it
+    // would under an unturned root, and stays there (a pose drawn between two steps must not become its place).
+    [Fact]
+    public void A_body_stood_on_the_floor_settles_alike_under_a_turned_root_and_then_stays_put()
+    {
+        using var device = new TestDevice();
+        Characters.Locomotion.CharacterLocomotion Stand(float x, float yaw)
+        {
+            using (device.Enter())
+            {
+                var walker = Level.Walker(Vector3.Zero);
+                device.Client.Scenes.Active.Add(
+                    new SceneObject("Root").At(new Vector3(x, 0f, 6f), Rotations.Euler(0f, yaw, 0f)).With(walker)
+                );
+                return walker.Get<Characters.Locomotion.CharacterLocomotion>()!;
+            }
+        }
+        using (device.Enter())
+            device.Client.Scenes.Active.Add(Level.Floor());
+        var straight = Stand(-3f, 0f);
+        var turned = Stand(0f, 180f);
+
+        device.RunFor(1);
+        var settled = turned.Transform.Position;
+        device.RunFor(1);
+
+        Assert.True(turned.Grounded);
+        Assert.Equal(straight.Transform.Position.Y, turned.Transform.Position.Y, 1e-4f);
+        Assert.Equal(settled, turned.Transform.Position);
+    }
 }
