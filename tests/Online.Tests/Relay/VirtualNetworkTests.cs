@@ -68,4 +68,33 @@ public sealed class VirtualNetworkTests
         Assert.Equal(CloseReason.TimedOut, client.Closure!.Value.Reason);
         Assert.Equal(LinkState.Closed, server.State);
     }
+
+    [Fact]
+    public void The_backlog_counts_the_reliable_payloads_the_far_end_has_not_taken_yet()
+    {
+        var network = new VirtualNetwork(7) { DefaultConditions = LinkConditions.Milliseconds(20) };
+        var host = network.ListenDatagrams("server:1", "test");
+        var client = network.Device("phone").Connect("server:1", "test");
+        network.Clock.Advance(TimeSpan.FromMilliseconds(40));
+        Assert.True(host.TryAccept(out var server));
+
+        client.Send([1], Delivery.ReliableOrdered);
+        client.Send([2], Delivery.Unreliable);
+        client.Send([3], Delivery.ReliableOrdered);
+        Assert.Equal(2, client.Backlog);
+        Assert.False(server.TryReceive(out _));
+        Assert.Equal(2, client.Backlog);
+
+        network.Clock.Advance(TimeSpan.FromMilliseconds(20));
+        var taken = new List<(int Payload, int Backlog)>();
+        while (server.TryReceive(out var datagram))
+            taken.Add((datagram.Payload[0], client.Backlog));
+        Assert.Equal([(1, 1), (2, 1), (3, 0)], taken);
+
+        // What a closed end had not taken yet is gone with it.
+        client.Send([4], Delivery.ReliableOrdered);
+        Assert.Equal(1, client.Backlog);
+        server.Close();
+        Assert.Equal(0, client.Backlog);
+    }
 }
