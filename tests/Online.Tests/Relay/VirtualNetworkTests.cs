@@ -97,4 +97,27 @@ public sealed class VirtualNetworkTests
         server.Close();
         Assert.Equal(0, client.Backlog);
     }
+
+    [Fact]
+    public void A_received_payload_is_the_receivers_own_whatever_is_sent_after_it()
+    {
+        var network = new VirtualNetwork(8);
+        var host = network.ListenDatagrams("server:1", "test");
+        var client = network.Device("phone").Connect("server:1", "test");
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(host.TryAccept(out var server));
+
+        byte[] buffer = [1, 2, 3];
+        client.Send(buffer, Delivery.ReliableOrdered);
+        buffer[0] = 9;
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(server.TryReceive(out var first));
+        client.Send([7, 7, 7, 7], Delivery.Unreliable);
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(server.TryReceive(out var second));
+
+        Assert.Equal([1, 2, 3], first.Payload);
+        Assert.Equal([7, 7, 7, 7], second.Payload);
+        Assert.Equal(7, server.BytesReceived);
+    }
 }
