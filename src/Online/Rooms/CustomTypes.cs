@@ -11,7 +11,8 @@ public sealed class CustomTypes
     private readonly Dictionary<Type, Entry> _byType = [];
     private readonly Dictionary<byte, Entry> _byCode = [];
 
-    // Set once a type that otherwise travels as it is was registered; byte and int cover the arrays among them.
+    // Set once a type that otherwise travels as it is was registered (byte and int, the elements of the two array
+    // types among them): from then on every value takes the whole conversion.
     private bool _plainTaken;
 
     /// <summary>Registers a type; a repeated registration is ignored and answers false.</summary>
