@@ -7,20 +7,32 @@ namespace Vantrell.Online.Rooms;
 internal sealed class CallbackTargets(Action<Exception, object> failed)
 {
     private readonly List<object> _targets = [];
+    private readonly HashSet<object> _registered = [];
+
+    // The list as it stands, made again only after it changed; a dispatch under way keeps the one it began with.
+    private object[]? _snapshot;
 
     public void Add(object target)
     {
-        if (!_targets.Contains(target))
-            _targets.Add(target);
+        if (!_registered.Add(target))
+            return;
+        _targets.Add(target);
+        _snapshot = null;
     }
 
-    public void Remove(object target) => _targets.Remove(target);
+    public void Remove(object target)
+    {
+        if (!_registered.Remove(target))
+            return;
+        _targets.Remove(target);
+        _snapshot = null;
+    }
 
     public void Raise<T>(Action<T> call)
     {
-        foreach (var target in _targets.ToArray())
+        foreach (var target in _snapshot ??= [.. _targets])
         {
-            if (target is not T typed || !_targets.Contains(target))
+            if (target is not T typed || !_registered.Contains(target))
                 continue;
             try
             {

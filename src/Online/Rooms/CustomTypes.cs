@@ -11,6 +11,10 @@ public sealed class CustomTypes
     private readonly Dictionary<Type, Entry> _byType = [];
     private readonly Dictionary<byte, Entry> _byCode = [];
 
+    // Set once a type that otherwise travels as it is was registered (byte and int, the elements of the two array
+    // types among them): from then on every value takes the whole conversion.
+    private bool _plainTaken;
+
     /// <summary>Registers a type; a repeated registration is ignored and answers false.</summary>
     public bool Register(Type type, byte code, Func<object, byte[]> write, Func<byte[], object> read)
     {
@@ -19,6 +23,7 @@ public sealed class CustomTypes
         var entry = new Entry(type, code, write, read);
         _byType.Add(type, entry);
         _byCode.Add(code, entry);
+        _plainTaken |= TravelsAsItIs(type);
         return true;
     }
 
@@ -26,6 +31,24 @@ public sealed class CustomTypes
 
     /// <summary>The value as it travels: registered types as bytes, players by actor number, tables and lists copied.</summary>
     internal object? ToWire(object? value) =>
+        value is null || !_plainTaken && TravelsAsItIs(value.GetType()) ? value : Convert(value);
+
+    /// <summary>The types a stream sends most, which need no look-up while none of them is registered.</summary>
+    private static bool TravelsAsItIs(Type type) =>
+        type == typeof(byte[])
+        || type == typeof(int)
+        || type == typeof(float)
+        || type == typeof(bool)
+        || type == typeof(byte)
+        || type == typeof(short)
+        || type == typeof(double)
+        || type == typeof(string)
+        || type == typeof(int[])
+        || type == typeof(System.Numerics.Vector2)
+        || type == typeof(System.Numerics.Vector3)
+        || type == typeof(System.Numerics.Quaternion);
+
+    private object? Convert(object value) =>
         value switch
         {
             // Registered types first: a uint[] would pass for an int[].

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrell.Protocol.Binary;
 using Vantrell.Protocol.Rooms;
 
@@ -66,7 +67,7 @@ public sealed class NetworkStream
     internal void WriteTo(WireWriter writer, CustomTypes types, int depth)
     {
         Values.WriteListStart(writer, _items.Count);
-        foreach (var item in _items)
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_items))
             if (item.Kind == WireValueKind.Object)
                 Values.Write(writer, types.ToWire(item.Object), depth + 1);
             else

@@ -24,7 +24,7 @@ public sealed class VirtualDevice(VirtualNetwork network, string name, LinkCondi
     public void Mend() => CutSince = null;
 
     public IDatagramLink Connect(string address, string service) =>
-        new VirtualDatagramLink(network.Open<byte[]>(this, $"{address}/{service}", payload => payload.Length));
+        new VirtualDatagramLink(network.Open<InFlight>(this, $"{address}/{service}", payload => payload.Length));
 
     public IMessageSocket Connect(string address) =>
         new VirtualMessageSocket(network.Open<string>(this, address, message => message.Length));

@@ -4,13 +4,15 @@ namespace Vantrell.Harness.Network;
 
 /// <summary>
 /// One end of a virtual link. What the far end sends waits here until its arrival time has come on the virtual
-/// clock; reliable items arrive in order, unreliable ones may be lost or overtake each other.
+/// clock; reliable items arrive in order, unreliable ones may be lost or overtake each other. The clock is read
+/// only where time can decide something, as a device asks its links several times a frame.
 /// </summary>
 internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device, Func<T, int> size)
 {
+    // In order of arrival time, those of one instant in the order sent.
     private readonly List<Arrival> _inbound = [];
+    private int _reliableInbound;
     private DateTimeOffset _lastReliableArrival;
-    private long _sequence;
     private LinkState _state = LinkState.Connecting;
 
     public VirtualEnd<T> Peer { get; set; } = null!;
@@ -32,7 +34,7 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
 
     public int RoundTripMilliseconds => (int)(device.Conditions.Delay * 2).TotalMilliseconds;
 
-    public int Backlog => Peer._inbound.Count(arrival => arrival.Reliable);
+    public int Backlog => Peer._reliableInbound;
 
     public void Send(T item, bool reliable)
     {
@@ -48,14 +50,15 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
         Update();
         item = default!;
         reliable = true;
-        if (_state != LinkState.Connected || device.IsCut)
+        if (_state != LinkState.Connected || device.IsCut || _inbound.Count == 0)
             return false;
-        var now = network.Clock.GetUtcNow();
-        var index = _inbound.FindIndex(arrival => arrival.At <= now);
-        if (index < 0)
+        // The earliest arrival is the first; if it has not come yet, nothing has.
+        var next = _inbound[0];
+        if (next.At > network.Clock.GetUtcNow())
             return false;
-        var next = _inbound[index];
-        _inbound.RemoveAt(index);
+        _inbound.RemoveAt(0);
+        if (next.Reliable)
+            _reliableInbound--;
         if (next.CloseCode is { } code)
         {
             Shut(new LinkClosure(CloseReason.Remote, code));
@@ -79,7 +82,8 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
     /// <summary>Applies what time has decided: a connect made or given up, or a cut that lasted too long.</summary>
     private void Update()
     {
-        if (_state == LinkState.Closed)
+        // An open link with nothing cut has nothing that time could change.
+        if (_state == LinkState.Closed || _state == LinkState.Connected && device.CutSince is null)
             return;
         var now = network.Clock.GetUtcNow();
         if (_state == LinkState.Connecting && now >= GiveUpAt)
@@ -106,9 +110,12 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
             at = at < _lastReliableArrival ? _lastReliableArrival : at;
             _lastReliableArrival = at;
         }
-        var arrival = new Arrival(at, _sequence++, item, reliable, closeCode);
-        var index = _inbound.FindLastIndex(other => other.At <= at);
-        _inbound.Insert(index + 1, arrival);
+        var index = _inbound.Count;
+        while (index > 0 && _inbound[index - 1].At > at)
+            index--;
+        _inbound.Insert(index, new Arrival(at, item, reliable, closeCode));
+        if (reliable)
+            _reliableInbound++;
     }
 
     private void Shut(LinkClosure closure)
@@ -118,7 +125,8 @@ internal sealed class VirtualEnd<T>(VirtualNetwork network, VirtualDevice device
         _state = LinkState.Closed;
         Closure = closure;
         _inbound.Clear();
+        _reliableInbound = 0;
     }
 
-    private sealed record Arrival(DateTimeOffset At, long Sequence, T Item, bool Reliable, byte? CloseCode);
+    private readonly record struct Arrival(DateTimeOffset At, T Item, bool Reliable, byte? CloseCode);
 }

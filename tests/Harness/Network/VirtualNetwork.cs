@@ -43,7 +43,7 @@ public sealed class VirtualNetwork(int seed, FakeTimeProvider? clock = null)
 
     public IDatagramHost ListenDatagrams(string address, string service)
     {
-        var host = new VirtualHost<byte[], IDatagramLink>(end => new VirtualDatagramLink(end));
+        var host = new VirtualHost<InFlight, IDatagramLink>(end => new VirtualDatagramLink(end));
         _hosts.Add($"{address}/{service}", host);
         return host;
     }

@@ -68,4 +68,56 @@ public sealed class VirtualNetworkTests
         Assert.Equal(CloseReason.TimedOut, client.Closure!.Value.Reason);
         Assert.Equal(LinkState.Closed, server.State);
     }
+
+    [Fact]
+    public void The_backlog_counts_the_reliable_payloads_the_far_end_has_not_taken_yet()
+    {
+        var network = new VirtualNetwork(7) { DefaultConditions = LinkConditions.Milliseconds(20) };
+        var host = network.ListenDatagrams("server:1", "test");
+        var client = network.Device("phone").Connect("server:1", "test");
+        network.Clock.Advance(TimeSpan.FromMilliseconds(40));
+        Assert.True(host.TryAccept(out var server));
+
+        client.Send([1], Delivery.ReliableOrdered);
+        client.Send([2], Delivery.Unreliable);
+        client.Send([3], Delivery.ReliableOrdered);
+        Assert.Equal(2, client.Backlog);
+        Assert.False(server.TryReceive(out _));
+        Assert.Equal(2, client.Backlog);
+
+        network.Clock.Advance(TimeSpan.FromMilliseconds(20));
+        var taken = new List<(int Payload, int Backlog)>();
+        while (server.TryReceive(out var datagram))
+            taken.Add((datagram.Payload[0], client.Backlog));
+        Assert.Equal([(1, 1), (2, 1), (3, 0)], taken);
+
+        // What a closed end had not taken yet is gone with it.
+        client.Send([4], Delivery.ReliableOrdered);
+        Assert.Equal(1, client.Backlog);
+        server.Close();
+        Assert.Equal(0, client.Backlog);
+    }
+
+    [Fact]
+    public void A_received_payload_is_the_receivers_own_whatever_is_sent_after_it()
+    {
+        var network = new VirtualNetwork(8);
+        var host = network.ListenDatagrams("server:1", "test");
+        var client = network.Device("phone").Connect("server:1", "test");
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(host.TryAccept(out var server));
+
+        byte[] buffer = [1, 2, 3];
+        client.Send(buffer, Delivery.ReliableOrdered);
+        buffer[0] = 9;
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(server.TryReceive(out var first));
+        client.Send([7, 7, 7, 7], Delivery.Unreliable);
+        network.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        Assert.True(server.TryReceive(out var second));
+
+        Assert.Equal([1, 2, 3], first.Payload);
+        Assert.Equal([7, 7, 7, 7], second.Payload);
+        Assert.Equal(7, server.BytesReceived);
+    }
 }

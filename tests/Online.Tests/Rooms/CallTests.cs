@@ -200,4 +200,29 @@ public sealed class CallTests
         Assert.Equal(new uint[] { 1, 2 }, got[1]);
         Assert.Same(b.Rooms.CurrentRoom!.GetPlayer(1), got[2]);
     }
+
+    public static TheoryData<Type, object> PlainValues() =>
+        new()
+        {
+            { typeof(int), 5 },
+            { typeof(string), "five" },
+            { typeof(System.Numerics.Vector3), System.Numerics.Vector3.One },
+            { typeof(byte[]), new byte[] { 1, 2 } },
+            { typeof(byte), new byte[] { 1, 2 } },
+        };
+
+    [Theory]
+    [MemberData(nameof(PlainValues))]
+    public void A_value_that_travels_as_it_is_goes_as_bytes_once_its_type_or_element_type_is_registered(
+        Type registered,
+        object value
+    )
+    {
+        var types = new CustomTypes();
+        Assert.True(types.Register(typeof(uint), 201, _ => [], _ => 0u));
+        Assert.Same(value, types.ToWire(value));
+
+        Assert.True(types.Register(registered, 200, _ => [9], _ => 0));
+        Assert.True(types.ToWire(value) is CustomValue { Code: 200 } or CustomArray { Code: 200 });
+    }
 }
