@@ -44,8 +44,6 @@ public sealed class ChatServer
         _log = log ?? (ILogger)NullLogger.Instance;
     }
 
-    public int UserCount => _byUser.Count;
-
     /// <summary>Closes every connection, as when the server stops.</summary>
     public void Stop()
     {

@@ -49,8 +49,6 @@ public sealed class FPSController : Component
             Client.Scenes.Loaded -= OnSceneLoaded;
     }
 
-    public bool IsGameScene(string sceneName) => !sceneFPSSettings.Any(s => s.SceneName == sceneName);
-
     private void OnSceneLoaded(Scene scene) => Apply(scene.Name);
 
     private void Apply(string sceneName)

@@ -42,9 +42,6 @@ public sealed class MemoryController : Component
 
     public InternalMemoryState CurrentMemoryState { get; private set; } = InternalMemoryState.Healthy;
 
-    /// <summary>The render scale that the frame rate allows in game scenes, 0.75 to 1.</summary>
-    public float FpsTargetRenderScale => m_FpsTargetRenderScale;
-
     /// <summary>The controller; looked for in the loaded scenes when none is known, with an error when there is none.</summary>
     public static MemoryController? Instance
     {
