@@ -1,6 +1,7 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Graphics;
 using Vantrell.Shell.Quality;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.Shell.Memory;
 
@@ -61,13 +62,8 @@ public sealed class MemoryController : Component
 
     protected override void OnCreated()
     {
-        if (m_Instance.Value.OrNull() is { } other && other != this)
-        {
-            Object.Destroy();
+        if (!this.Claim(m_Instance))
             return;
-        }
-        m_Instance.Value = this;
-        Object.Root.KeepAcrossLoads();
         m_UrpAsset = GraphicsWorld.Of(Client).Quality;
         Events.Subscribe(QualityEvents.GraphicsQualityChanged, OnGraphicsQualityChanged);
     }
