@@ -162,26 +162,10 @@ public class KelbrinInventoryItem : KelbrinBaseItem
         }
     }
 
-    private static Dictionary<string, object?>? LevelFields(KelbrinItemUpgradeState? level)
-    {
-        if (level is null || CustomDataReading.FindClass(level.CustomDataClassName) is not { } type)
-            return null;
-        object? data;
-        try
-        {
-            data = JsonPlugin.FromJsonDecompress(level.CustomRawData, type);
-        }
-        catch (JsonException)
-        {
-            try
-            {
-                data = JsonPlugin.FromJson(level.CustomRawData, type);
-            }
-            catch (JsonException)
-            {
-                return null;
-            }
-        }
-        return ItemFields.All(type, data);
-    }
+    private static Dictionary<string, object?>? LevelFields(KelbrinItemUpgradeState? level) =>
+        level is not null
+        && CustomDataReading.FindClass(level.CustomDataClassName) is { } type
+        && CustomDataReading.TryReadPackedOrPlain(level.CustomRawData, type, out var data)
+            ? ItemFields.All(type, data)
+            : null;
 }
