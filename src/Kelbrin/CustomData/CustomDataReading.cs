@@ -33,10 +33,12 @@ public static class CustomDataReading
     }
 
     /// <summary>Packed text read as the type, or else plain JSON; false when neither reads.</summary>
-    public static bool TryReadPackedOrPlain(string text, Type type, out object? data)
+    public static bool TryReadPackedOrPlain(string text, Type type, out object? data) =>
+        TryReadPacked(text, type, out data) || TryReadPlain(text, type, out data);
+
+    /// <summary>Plain JSON read as the type; false when it does not read.</summary>
+    public static bool TryReadPlain(string text, Type type, out object? data)
     {
-        if (TryReadPacked(text, type, out data))
-            return true;
         try
         {
             data = JsonPlugin.FromJson(text, type);
@@ -44,6 +46,7 @@ public static class CustomDataReading
         }
         catch (JsonException)
         {
+            data = null;
             return false;
         }
     }

@@ -6,12 +6,20 @@ namespace Vantrell.Kelbrin.Tests.Items;
 
 public class CustomDataReadingTests
 {
-    /// <summary>Items read packed data only; currency packs and upgrade levels fall back to plain JSON.</summary>
+    /// <summary>
+    /// Items read packed data only, inventory values and upgrade levels plain JSON only; currency packs and the
+    /// upgrade levels' field lists take either.
+    /// </summary>
     [Theory]
-    [InlineData("packed", true, true)]
-    [InlineData("plain", false, true)]
-    [InlineData("broken", false, false)]
-    public void Custom_data_falls_back_to_plain_json_only_where_asked(string form, bool packedReads, bool eitherReads)
+    [InlineData("packed", true, false, true)]
+    [InlineData("plain", false, true, true)]
+    [InlineData("broken", false, false, false)]
+    public void Custom_data_reads_packed_plain_or_either_as_each_record_asks(
+        string form,
+        bool packedReads,
+        bool plainReads,
+        bool eitherReads
+    )
     {
         var written = new KelbrinItemCustomData { Popular = 1 };
         var text = form switch
@@ -23,8 +31,10 @@ public class CustomDataReadingTests
         var type = typeof(KelbrinItemCustomData);
 
         Assert.Equal(packedReads, CustomDataReading.TryReadPacked(text, type, out var packed));
+        Assert.Equal(plainReads, CustomDataReading.TryReadPlain(text, type, out var plain));
         Assert.Equal(eitherReads, CustomDataReading.TryReadPackedOrPlain(text, type, out var either));
         Assert.Equal(packedReads ? 1 : null, (packed as KelbrinItemCustomData)?.Popular);
+        Assert.Equal(plainReads ? 1 : null, (plain as KelbrinItemCustomData)?.Popular);
         Assert.Equal(eitherReads ? 1 : null, (either as KelbrinItemCustomData)?.Popular);
     }
 }
