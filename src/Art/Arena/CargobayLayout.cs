@@ -43,27 +43,12 @@ public static class CargobayLayout
 
     public static IEnumerable<Vector3> AmmoPickups => [new(-24, 0, -12), new(24, 0, 12), new(0, 0, -18), new(0, 0, 18)];
 
-    public static SceneObject Markers()
-    {
-        var root = new SceneObject("Markers");
-        var index = 0;
-        foreach (var (position, yaw) in Spawns(red: true))
-            root.With(new SceneObject($"Spawn Red {index++}").At(position, Rotations.Euler(0, yaw, 0)));
-        index = 0;
-        foreach (var (position, yaw) in Spawns(red: false))
-            root.With(new SceneObject($"Spawn Blue {index++}").At(position, Rotations.Euler(0, yaw, 0)));
-        Add(root, "Waypoint", Waypoints);
-        Add(root, "HealthPickup", HealthPickups);
-        Add(root, "AmmoPickup", AmmoPickups);
-        Add(root, "CaptureZone", CaptureZones);
-        root.With(new SceneObject("Flag").At(Flag));
-        return root;
-    }
-
-    private static void Add(SceneObject root, string name, IEnumerable<Vector3> points)
-    {
-        var i = 0;
-        foreach (var point in points)
-            root.With(new SceneObject($"{name} {i++}").At(point));
-    }
+    public static SceneObject Markers() =>
+        MapMarkers
+            .Root(Spawns)
+            .Points("Waypoint", Waypoints)
+            .Points("HealthPickup", HealthPickups)
+            .Points("AmmoPickup", AmmoPickups)
+            .Points("CaptureZone", CaptureZones)
+            .With(new SceneObject("Flag").At(Flag));
 }

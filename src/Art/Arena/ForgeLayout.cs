@@ -49,25 +49,10 @@ public static class ForgeLayout
     public static IEnumerable<Vector3> AmmoPickups =>
         [new(-20, 0, -20), new(20, 0, 20), new(-30, 0, 12), new(30, 0, -12)];
 
-    public static SceneObject Markers()
-    {
-        var root = new SceneObject("Markers");
-        var index = 0;
-        foreach (var (position, yaw) in Spawns(red: true))
-            root.With(new SceneObject($"Spawn Red {index++}").At(position, Rotations.Euler(0, yaw, 0)));
-        index = 0;
-        foreach (var (position, yaw) in Spawns(red: false))
-            root.With(new SceneObject($"Spawn Blue {index++}").At(position, Rotations.Euler(0, yaw, 0)));
-        Add(root, "Waypoint", Waypoints);
-        Add(root, "HealthPickup", HealthPickups);
-        Add(root, "AmmoPickup", AmmoPickups);
-        return root;
-    }
-
-    private static void Add(SceneObject root, string name, IEnumerable<Vector3> points)
-    {
-        var i = 0;
-        foreach (var point in points)
-            root.With(new SceneObject($"{name} {i++}").At(point));
-    }
+    public static SceneObject Markers() =>
+        MapMarkers
+            .Root(Spawns)
+            .Points("Waypoint", Waypoints)
+            .Points("HealthPickup", HealthPickups)
+            .Points("AmmoPickup", AmmoPickups);
 }

@@ -171,19 +171,10 @@ public static class RaceCourses
         return kit.Assemble(layout.Name, Atmosphere, detail, Markers(layout), cell: 30);
     }
 
-    private static SceneObject Markers(CourseLayout layout)
-    {
-        var root = new SceneObject("Markers");
-        Add(root, "Waypoint", layout.Waypoints);
-        Add(root, "HealthPickup", layout.HealthPickups);
-        Add(root, "AmmoPickup", layout.AmmoPickups);
-        return root;
-    }
-
-    private static void Add(SceneObject root, string name, IEnumerable<Vector3> points)
-    {
-        var i = 0;
-        foreach (var point in points)
-            root.With(new SceneObject($"{name} {i++}").At(point));
-    }
+    private static SceneObject Markers(CourseLayout layout) =>
+        MapMarkers
+            .Root()
+            .Points("Waypoint", layout.Waypoints)
+            .Points("HealthPickup", layout.HealthPickups)
+            .Points("AmmoPickup", layout.AmmoPickups);
 }

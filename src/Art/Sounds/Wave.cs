@@ -64,15 +64,6 @@ public sealed class Wave
         return this;
     }
 
-    /// <summary>Holds full level and fades out over the last part, for sounds that must end softly.</summary>
-    public Wave FadeOut(float seconds)
-    {
-        var fade = Math.Min(m_Samples.Length, Frames(seconds));
-        for (var i = 0; i < fade; i++)
-            m_Samples[m_Samples.Length - 1 - i] *= i / (float)fade;
-        return this;
-    }
-
     /// <summary>A one-pole low-pass filter whose cut-off slides from one frequency to another.</summary>
     public Wave LowPass(float fromHz, float? toHz = null)
     {

@@ -25,19 +25,39 @@ public static partial class Ui
             )
             .Fill();
         bar = new ProgressBar { Fill = RectTransform.Of(fill) };
-        return Node(
-                "Bar",
+        return Node("Bar", BarTrack(), bar).Height(height).With(fill);
+    }
+
+    /// <summary>A bar that a read-only slider fills, in the accent of every slider: the progress of a task.</summary>
+    public static SceneObject SliderBar(string name, out Slider slider)
+    {
+        var fill = SliderFill();
+        slider = new Slider { Interactable = false, Fill = RectTransform.Of(fill) };
+        return Node(name, BarTrack(), slider).With(fill);
+    }
+
+    /// <summary>The accent fill of a slider, which stretches as far as its value.</summary>
+    public static SceneObject SliderFill() =>
+        Node(
+                "Fill",
                 new Panel
                 {
-                    Color = Palette.Ink.Fade(0.85f),
+                    Color = Palette.Mix(Palette.Accent, Palette.Blue, 0.35f),
+                    GradientTo = Palette.Accent,
+                    HorizontalGradient = true,
                     CornerRadius = Corners.Round,
                     RaycastTarget = false,
-                },
-                bar
+                }
             )
-            .Height(height)
-            .With(fill);
-    }
+            .Fill();
+
+    private static Panel BarTrack() =>
+        new()
+        {
+            Color = Palette.Ink.Fade(0.85f),
+            CornerRadius = Corners.Round,
+            RaycastTarget = false,
+        };
 
     public static SceneObject ProgressBar(float fraction, Color? color = null) =>
         ProgressBar(out var bar, color).Also(_ => bar.Set(fraction, 0, 1));

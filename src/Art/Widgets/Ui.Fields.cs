@@ -127,18 +127,7 @@ public static partial class Ui
     /// <summary>A value dragged along a track: an accent fill and a round handle.</summary>
     public static SceneObject Slider(out Slider slider, float min = 0, float max = 1, float value = 0)
     {
-        var fill = Node(
-                "Fill",
-                new Panel
-                {
-                    Color = Palette.Mix(Palette.Accent, Palette.Blue, 0.35f),
-                    GradientTo = Palette.Accent,
-                    HorizontalGradient = true,
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                }
-            )
-            .Fill();
+        var fill = SliderFill();
         var handle = new Panel
         {
             Color = Palette.Text,

@@ -33,6 +33,27 @@ public static partial class Ui
             )
             .With(children);
 
+    /// <summary>A rounded pill of HUD glass around one centred line: the match's goal, the distance to an objective.</summary>
+    private static SceneObject HudPill(string name, float padding, float height, SceneObject content) =>
+        Node(
+                name,
+                new Panel
+                {
+                    Color = Palette.Panel.Fade(0.9f),
+                    CornerRadius = Corners.Round,
+                    RaycastTarget = false,
+                },
+                new RowLayout
+                {
+                    Padding = new Padding(padding, 0),
+                    ControlChildWidth = true,
+                    ControlChildHeight = true,
+                    ChildAlignment = TextAnchor.MiddleCenter,
+                }
+            )
+            .Height(height)
+            .With(content);
+
     /// <summary>A player's picture in an accent frame.</summary>
     public static SceneObject Avatar(Texture? picture, float size = 96)
     {
@@ -177,24 +198,7 @@ public static partial class Ui
             .Also(n => n.Get<RowLayout>()!.Padding = new Padding(Space.Tight))
             .Also(n => n.Get<RowLayout>()!.Spacing = Space.Tight)
             .Named("Board");
-        var pill = Node(
-                "Goal",
-                new Panel
-                {
-                    Color = Palette.Panel.Fade(0.9f),
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                },
-                new RowLayout
-                {
-                    Padding = new Padding(Space.Medium, 0),
-                    ControlChildWidth = true,
-                    ControlChildHeight = true,
-                    ChildAlignment = TextAnchor.MiddleCenter,
-                }
-            )
-            .Height(40)
-            .With(Text(goal, Typography.Tab, Palette.Text, TextAnchor.MiddleCenter));
+        var pill = HudPill("Goal", Space.Medium, 40, Text(goal, Typography.Tab, Palette.Text, TextAnchor.MiddleCenter));
         var column = Column(Space.Tight, board, pill).Named("Score").With(score);
         column.Get<ColumnLayout>()!.ExpandChildWidth = false;
         column.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
@@ -371,24 +375,12 @@ public static partial class Ui
                 Symbol(Icon.Diamond, 64, Palette.MainAction).Fill(4),
                 Symbol(icon, 28, Palette.Ink).Free().Pin(Pin.Center)
             );
-        var pill = Node(
-                "Distance",
-                new Panel
-                {
-                    Color = Palette.Panel.Fade(0.9f),
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                },
-                new RowLayout
-                {
-                    Padding = new Padding(Space.Small, 0),
-                    ControlChildWidth = true,
-                    ControlChildHeight = true,
-                    ChildAlignment = TextAnchor.MiddleCenter,
-                }
-            )
-            .Height(36)
-            .With(Value("0 m", out distance, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter));
+        var pill = HudPill(
+            "Distance",
+            Space.Small,
+            36,
+            Value("0 m", out distance, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter)
+        );
         var column = Column(Space.Tight, diamond, pill).Named("Objective");
         column.Get<ColumnLayout>()!.ExpandChildWidth = false;
         column.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;

@@ -1,5 +1,5 @@
-using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.CustomData;
+using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Currency;
@@ -39,42 +39,13 @@ public class KelbrinCurrencyPack
 
     /// <summary>The custom data as a T: packed text first, plain JSON when that fails.</summary>
     public T? GetCustomData<T>()
-        where T : class
-    {
-        try
-        {
-            return JsonPlugin.FromJsonDecompress<T>(CustomData);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            try
-            {
-                return JsonPlugin.FromJson<T>(CustomData);
-            }
-            catch (System.Text.Json.JsonException)
-            {
-                return null;
-            }
-        }
-    }
+        where T : class =>
+        CustomDataReading.TryReadPackedOrPlain(CustomData, typeof(T), out var data) ? data as T : null;
 
     /// <summary>The fields that the class named by <see cref="ItemClass"/> adds to the common pack data.</summary>
-    public Dictionary<string, object?> GetCustomDataAsDictionary()
-    {
-        if (CustomDataReading.FindClass(ItemClass) is not { } type)
-            return [];
-        object? data;
-        try
-        {
-            data = JsonPlugin.FromJsonDecompress(CustomData, type);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return [];
-        }
-        var common = CustomDataReading.FieldNames(typeof(KelbrinCurrencyPackCustomData)).ToHashSet();
-        return type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
-            .Where(f => !common.Contains(f.Name))
-            .ToDictionary(f => f.Name, f => data is null ? null : f.GetValue(data));
-    }
+    public Dictionary<string, object?> GetCustomDataAsDictionary() =>
+        CustomDataReading.FindClass(ItemClass) is { } type
+        && CustomDataReading.TryReadPacked(CustomData, type, out var data)
+            ? ItemFields.Added(type, data, typeof(KelbrinCurrencyPackCustomData))
+            : [];
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.CustomData;
 
@@ -15,6 +16,40 @@ public static class CustomDataReading
         record.CompressCustomData
             ? JsonPlugin.FromJsonDecompress<T>(record.CustomRawData)
             : JsonPlugin.FromJson<T>(record.CustomRawData);
+
+    /// <summary>Packed text read as the type; false when it does not read.</summary>
+    public static bool TryReadPacked(string packed, Type type, out object? data)
+    {
+        try
+        {
+            data = JsonPlugin.FromJsonDecompress(packed, type);
+            return true;
+        }
+        catch (JsonException)
+        {
+            data = null;
+            return false;
+        }
+    }
+
+    /// <summary>Packed text read as the type, or else plain JSON; false when neither reads.</summary>
+    public static bool TryReadPackedOrPlain(string text, Type type, out object? data) =>
+        TryReadPacked(text, type, out data) || TryReadPlain(text, type, out data);
+
+    /// <summary>Plain JSON read as the type; false when it does not read.</summary>
+    public static bool TryReadPlain(string text, Type type, out object? data)
+    {
+        try
+        {
+            data = JsonPlugin.FromJson(text, type);
+            return true;
+        }
+        catch (JsonException)
+        {
+            data = null;
+            return false;
+        }
+    }
 
     /// <summary>The first custom-data class of this simple name, the game's and the client's alike; null for none.</summary>
     public static Type? FindClass(string simpleName) => Classes().GetValueOrDefault(simpleName);

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.CustomData;
@@ -25,40 +24,21 @@ public abstract class KelbrinBaseItem
 
     /// <summary>The custom data as a T; null when there is none or it does not read.</summary>
     public virtual T? GetCustomData<T>()
-        where T : class
-    {
-        if (string.IsNullOrEmpty(CustomData))
-            return null;
-        try
-        {
-            return JsonPlugin.FromJsonDecompress<T>(CustomData);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+        where T : class =>
+        !string.IsNullOrEmpty(CustomData) && CustomDataReading.TryReadPacked(CustomData, typeof(T), out var data)
+            ? data as T
+            : null;
 
     public abstract KelbrinItemRecipe? GetRecipeData();
 
     public abstract List<KelbrinItemUpgradeState>? GetUpgradeList();
 
     /// <summary>The fields that the class named by <see cref="ItemClass"/> adds to the common item data.</summary>
-    public Dictionary<string, object?> GetCustomDataAsDictionary()
-    {
-        if (CustomDataReading.FindClass(ItemClass) is not { } type)
-            return [];
-        object? data;
-        try
-        {
-            data = JsonPlugin.FromJsonDecompress(CustomData, type);
-        }
-        catch (JsonException)
-        {
-            return [];
-        }
-        return ItemFields.Added(type, data);
-    }
+    public Dictionary<string, object?> GetCustomDataAsDictionary() =>
+        CustomDataReading.FindClass(ItemClass) is { } type
+        && CustomDataReading.TryReadPacked(CustomData, type, out var data)
+            ? ItemFields.Added(type, data)
+            : [];
 
     public Template? GetLinkedPrefab() => KelbrinScriptable.Get<LinkedPrefabData>()?.GetLinkedData(ItemID);
 
@@ -69,10 +49,13 @@ public abstract class KelbrinBaseItem
 /// <summary>Reads custom-data objects field by field.</summary>
 public static class ItemFields
 {
-    /// <summary>The public fields of the type that the common item data does not have, in declaration order.</summary>
-    public static Dictionary<string, object?> Added(Type type, object? data)
+    /// <summary>
+    /// The public fields of the type that the common data (the item's unless another is named) does not have, in
+    /// declaration order.
+    /// </summary>
+    public static Dictionary<string, object?> Added(Type type, object? data, Type? commonType = null)
     {
-        var common = CustomDataReading.FieldNames(typeof(KelbrinItemCustomData)).ToHashSet();
+        var common = CustomDataReading.FieldNames(commonType ?? typeof(KelbrinItemCustomData)).ToHashSet();
         return All(type, data).Where(f => !common.Contains(f.Key)).ToDictionary(f => f.Key, f => f.Value);
     }
 

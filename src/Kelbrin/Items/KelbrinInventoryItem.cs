@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.CustomData;
 using Vantrell.Protocol.Backend.Inventory;
@@ -104,16 +103,9 @@ public class KelbrinInventoryItem : KelbrinBaseItem
         where T : class
     {
         var text = GetInventoryDataByKey(key);
-        if (text.Length == 0)
-            return null;
-        try
-        {
-            return ItemFields.Added(typeof(T), JsonPlugin.FromJson<T>(text));
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        return text.Length > 0 && CustomDataReading.TryReadPlain(text, typeof(T), out var data)
+            ? ItemFields.Added(typeof(T), data)
+            : null;
     }
 
     /// <summary>At or past the last level; a negative index reads as the first.</summary>
@@ -148,40 +140,16 @@ public class KelbrinInventoryItem : KelbrinBaseItem
     }
 
     private static T? Level<T>(KelbrinItemUpgradeState? level)
-        where T : class
-    {
-        if (level is null || string.IsNullOrEmpty(level.CustomRawData))
-            return null;
-        try
-        {
-            return JsonPlugin.FromJson<T>(level.CustomRawData);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+        where T : class =>
+        !string.IsNullOrEmpty(level?.CustomRawData)
+        && CustomDataReading.TryReadPlain(level.CustomRawData, typeof(T), out var data)
+            ? data as T
+            : null;
 
-    private static Dictionary<string, object?>? LevelFields(KelbrinItemUpgradeState? level)
-    {
-        if (level is null || CustomDataReading.FindClass(level.CustomDataClassName) is not { } type)
-            return null;
-        object? data;
-        try
-        {
-            data = JsonPlugin.FromJsonDecompress(level.CustomRawData, type);
-        }
-        catch (JsonException)
-        {
-            try
-            {
-                data = JsonPlugin.FromJson(level.CustomRawData, type);
-            }
-            catch (JsonException)
-            {
-                return null;
-            }
-        }
-        return ItemFields.All(type, data);
-    }
+    private static Dictionary<string, object?>? LevelFields(KelbrinItemUpgradeState? level) =>
+        level is not null
+        && CustomDataReading.FindClass(level.CustomDataClassName) is { } type
+        && CustomDataReading.TryReadPackedOrPlain(level.CustomRawData, type, out var data)
+            ? ItemFields.All(type, data)
+            : null;
 }

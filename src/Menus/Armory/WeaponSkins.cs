@@ -85,7 +85,6 @@ public sealed partial class WeaponSkins : Component
     );
 
     public IReadOnlyList<WeaponSkinItem> Cards => weaponSkinItems;
-    public IReadOnlyList<KelbrinInventoryItem> InventoryItems => inventoryItems;
 
     protected override void OnCreated()
     {

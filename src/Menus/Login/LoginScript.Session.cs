@@ -29,9 +29,6 @@ public sealed partial class LoginScript
     private SceneLoad? m_SceneToAsyncLoad;
     private string m_LoadedSceneName = "";
 
-    /// <summary>The loaded menu scene's name, once its background load is done.</summary>
-    public string LoadedSceneName => m_LoadedSceneName;
-
     /// <summary>
     /// Mirrors the account's numbers and counts this login on the backend. A number the account lacks starts at
     /// zero: it belongs to the account, never to an earlier account on this device.

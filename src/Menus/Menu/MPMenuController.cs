@@ -68,8 +68,6 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
 
     public static MPMenuController? Instance => s_Shared.Value.Instance.OrNull();
 
-    public IReadOnlyList<MapInfo> AvailableMaps => m_AvailableMaps;
-    public bool IsJoining => m_Joining;
     public bool DownloadComplete => m_DownloadComplete;
 
     /// <summary>The map chosen for the next match, empty when the mode has none.</summary>

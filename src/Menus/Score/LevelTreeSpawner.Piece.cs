@@ -128,31 +128,8 @@ public sealed partial class LevelTreeSpawner
     }
 
     /// <summary>A thin bar under the nodes from the first to the last, filled up to the player's experience.</summary>
-    private static SceneObject Bar(out Slider slider)
-    {
-        var fill = Node(
-                "Fill",
-                new Panel
-                {
-                    Color = Palette.Mix(Palette.Accent, Palette.Blue, 0.35f),
-                    GradientTo = Palette.Accent,
-                    HorizontalGradient = true,
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                }
-            )
-            .Fill();
-        slider = new Slider { Interactable = false, Fill = RectTransform.Of(fill) };
-        return Node(
-                "Progress",
-                new Panel
-                {
-                    Color = Palette.Ink.Fade(0.85f),
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                },
-                slider
-            )
+    private static SceneObject Bar(out Slider slider) =>
+        SliderBar("Progress", out slider)
             .Free()
             .Also(n =>
             {
@@ -162,7 +139,5 @@ public sealed partial class LevelTreeSpawner
                 r.Pivot = new Vector2(0.5f, 0);
                 r.SizeDelta = new Vector2(-16, Sizes.Bar);
                 r.AnchoredPosition = new Vector2(0, 14);
-            })
-            .With(fill);
-    }
+            });
 }

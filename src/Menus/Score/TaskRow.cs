@@ -51,20 +51,6 @@ public static class TaskRow
             .Pin(Pin.TopLeft, Inset, 12)
             .Wide(Inset, Right)
             .With(description);
-        var slider = new Slider { Interactable = false, Fill = null };
-        var fill = Node(
-                "Fill",
-                new Panel
-                {
-                    Color = Palette.Mix(Palette.Accent, Palette.Blue, 0.35f),
-                    GradientTo = Palette.Accent,
-                    HorizontalGradient = true,
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                }
-            )
-            .Fill();
-        slider.Fill = RectTransform.Of(fill);
         var value = Value("", out _, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight)
             .Named(TaskRows.ValueName)
             .Free()
@@ -73,20 +59,11 @@ public static class TaskRow
             .Named(TaskRows.IncreaseName)
             .Free()
             .Also(n => BesideBar(n, 12, 72));
-        var bar = Node(
-                TaskRows.SliderPath,
-                new Panel
-                {
-                    Color = Palette.Ink.Fade(0.85f),
-                    CornerRadius = Corners.Round,
-                    RaycastTarget = false,
-                },
-                slider
-            )
+        var bar = SliderBar(TaskRows.SliderPath, out _)
             .Height(Sizes.Bar)
             .Pin(Pin.BottomLeft, Inset, 24)
             .Wide(Inset, Right + Tail)
-            .With(fill, value, increase);
+            .With(value, increase);
         var chip = Node(
                 "Reward",
                 new Panel

@@ -5,6 +5,7 @@ using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Startup;
 using Vantrell.Shell.Timing;
+using Vantrell.Shell.Utilities;
 using static Vantrell.Menus.Session.Banner;
 
 namespace Vantrell.Menus.Session;
@@ -40,13 +41,8 @@ public sealed partial class NetworkErrorPanel : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
+        if (!this.Claim(s_instance))
             return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
         Events.Subscribe("OnDisconnected", (Action)OnDisconnected);
         Events.Subscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
         Events.Subscribe("OnJoinedRoom", (Action)Hide);

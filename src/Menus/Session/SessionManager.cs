@@ -6,6 +6,7 @@ using Vantrell.Online.Realtime;
 using Vantrell.Shell.Session;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Startup;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.Menus.Session;
 
@@ -32,16 +33,7 @@ public sealed partial class SessionManager : Component
     public IAuth KelbrinAuth { get; private set; } = null!;
     public KelbrinProfileModule Profile { get; private set; } = null!;
 
-    protected override void OnCreated()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
-            return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => this.Claim(s_instance);
 
     protected override void OnStart()
     {

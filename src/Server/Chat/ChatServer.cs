@@ -15,8 +15,6 @@ namespace Vantrell.Server.Chat;
 /// </summary>
 public sealed class ChatServer
 {
-    private const int MaxUserIdLength = 128;
-
     private readonly IDatagramHost _host;
     private readonly IRoomTokenVerifier _verifier;
     private readonly ChatServerSettings _settings;
@@ -43,8 +41,6 @@ public sealed class ChatServer
         _clock = new ServerClock(time);
         _log = log ?? (ILogger)NullLogger.Instance;
     }
-
-    public int UserCount => _byUser.Count;
 
     /// <summary>Closes every connection, as when the server stops.</summary>
     public void Stop()
@@ -113,10 +109,7 @@ public sealed class ChatServer
         if (!session.IsWelcome)
         {
             if (request is ChatHelloRequest hello && session.Verification is null && Plausible(hello))
-            {
-                session.ClaimedUserId = hello.UserId;
-                session.Verification = Verify(hello.UserId, hello.Token);
-            }
+                session.Claim(hello.UserId, hello.Token, _verifier, _log);
             else
                 Close(session, RoomCloseCode.Authentication);
             return;
@@ -200,19 +193,6 @@ public sealed class ChatServer
         return false;
     }
 
-    private async Task<bool> Verify(string userId, string token)
-    {
-        try
-        {
-            return await _verifier.Verify(userId, token, CancellationToken.None);
-        }
-        catch (Exception error)
-        {
-            _log.LogError(error, "The chat token of {User} could not be checked", userId);
-            return false;
-        }
-    }
-
     private void Welcome(ChatSession session)
     {
         var accepted = session.Verification!.Result;
@@ -257,7 +237,9 @@ public sealed class ChatServer
     }
 
     private static bool Plausible(ChatHelloRequest hello) =>
-        hello.AppId.Length > 0 && hello.UserId.Length is > 0 and <= MaxUserIdLength && hello.Token.Length > 0;
+        hello.AppId.Length > 0
+        && hello.UserId.Length is > 0 and <= SignInSession.MaxUserIdLength
+        && hello.Token.Length > 0;
 
     private static string PairChannel(string a, string b) => string.CompareOrdinal(a, b) <= 0 ? $"{a}:{b}" : $"{b}:{a}";
 

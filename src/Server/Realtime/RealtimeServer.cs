@@ -95,16 +95,15 @@ public sealed class RealtimeServer
         if (
             request.Op != "auth"
             || session.Verification is not null
-            || request.User.Length is 0 or > 128
+            || request.User.Length is 0 or > SignInSession.MaxUserIdLength
             || request.Token.Length == 0
         )
         {
             Close(session, RoomCloseCode.Authentication);
             return;
         }
-        session.ClaimedUserId = request.User;
         session.AuthRequest = request.Id;
-        session.Verification = Verify(request.User, request.Token);
+        session.Claim(request.User, request.Token, _verifier, _log);
     }
 
     private void Handle(RealtimeSession session, RealtimeRequest request)
@@ -204,19 +203,6 @@ public sealed class RealtimeServer
         foreach (var (key, old) in before ?? [])
             if (after?[key] is null)
                 Answer(session, new RealtimeReply(Ev: "child_removed", Listen: id, Key: key, Value: old?.DeepClone()));
-    }
-
-    private async Task<bool> Verify(string userId, string token)
-    {
-        try
-        {
-            return await _verifier.Verify(userId, token, CancellationToken.None);
-        }
-        catch (Exception error)
-        {
-            _log.LogError(error, "The database token of {User} could not be checked", userId);
-            return false;
-        }
     }
 
     private void Welcome(RealtimeSession session)

@@ -1,12 +1,11 @@
 using Microsoft.Extensions.Logging;
 using Vantrell.Protocol.Rooms;
+using Vantrell.Server.SignIn;
 
 namespace Vantrell.Server.Rooms;
 
 public sealed partial class RoomServer
 {
-    private const int MaxUserIdLength = 128;
-
     /// <summary>Until the token is checked, a session may only say hello, once.</summary>
     private void Greet(Session session, RoomRequest request)
     {
@@ -15,26 +14,16 @@ public sealed partial class RoomServer
             Close(session, RoomCloseCode.ProtocolError);
             return;
         }
-        if (hello.UserId.Length is 0 or > MaxUserIdLength || hello.AppId.Length == 0 || hello.Token.Length == 0)
+        if (
+            hello.UserId.Length is 0 or > SignInSession.MaxUserIdLength
+            || hello.AppId.Length == 0
+            || hello.Token.Length == 0
+        )
         {
             Close(session, RoomCloseCode.Authentication);
             return;
         }
-        session.ClaimedUserId = hello.UserId;
-        session.Verification = Verify(hello.UserId, hello.Token);
-    }
-
-    private async Task<bool> Verify(string userId, string token)
-    {
-        try
-        {
-            return await _verifier.Verify(userId, token, CancellationToken.None);
-        }
-        catch (Exception error)
-        {
-            _log.LogError(error, "The token of {User} could not be checked", userId);
-            return false;
-        }
+        session.Claim(hello.UserId, hello.Token, _verifier, _log);
     }
 
     private void Welcome(Session session)
@@ -56,7 +45,4 @@ public sealed partial class RoomServer
         _byUser[session.UserId] = session;
         session.Send(Encoded.Of(new WelcomeUpdate(session.UserId, Clock.Seconds)));
     }
-
-    private bool IsTooLateForHello(Session session, DateTimeOffset now) =>
-        !session.IsClosed && !session.IsWelcome && now - session.OpenedAt > _settings.HelloTimeout;
 }

@@ -57,7 +57,11 @@ public sealed partial class RoomServer
         {
             // Lapses and the lobby's list need no finer grain than this, and skipping them keeps a tick cheap.
             _nextHousekeeping = now + HousekeepingInterval;
-            foreach (var session in _sessions.Where(session => IsTooLateForHello(session, now)).ToList())
+            foreach (
+                var session in _sessions
+                    .Where(session => session.IsTooLateForHello(now, _settings.HelloTimeout))
+                    .ToList()
+            )
                 Close(session, RoomCloseCode.Authentication);
             _matchmaker.Expire(now);
             _matchmaker.Lobby.Refresh(_matchmaker.Rooms, RoomCount, PlayerCount);

@@ -31,9 +31,7 @@ internal static class SignInGate
             receive(session);
         foreach (var session in sessions.Where(s => s.Verification is { IsCompleted: true }).ToList())
             welcome(session);
-        foreach (
-            var session in sessions.Where(s => !s.IsClosed && !s.IsWelcome && now - s.OpenedAt > helloTimeout).ToList()
-        )
+        foreach (var session in sessions.Where(s => s.IsTooLateForHello(now, helloTimeout)).ToList())
             close(session, RoomCloseCode.Authentication);
     }
 }

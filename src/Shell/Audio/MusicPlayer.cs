@@ -2,6 +2,7 @@ using Vantrell.Art.Sounds;
 using Vantrell.Engine.Audio;
 using Vantrell.Shell.Memory;
 using Vantrell.Shell.Startup;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.Shell.Audio;
 
@@ -23,13 +24,8 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
+        if (!this.Claim(s_instance))
             return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
         m_Source = Object.Get<AudioSource>() ?? Object.Add(new AudioSource());
         m_Source.Group = AudioMixer.Music;
         m_Source.Loop = true;

@@ -1,3 +1,5 @@
+using Vantrell.Shell.Utilities;
+
 namespace Vantrell.Shell.Content;
 
 /// <summary>Answers whether the content of one group still has anything to download. Lives across loads.</summary>
@@ -19,16 +21,7 @@ public sealed class CCDDependencyManager : Component
 
     public static CCDDependencyManager? Instance => s_instance.Value.OrNull();
 
-    protected override void OnCreated()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
-            return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => this.Claim(s_instance);
 
     /// <summary>
     /// Calls back once with true when nothing of the group is left to download. A size that cannot be learnt

@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Shell.Settings;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.Shell.Links;
 
@@ -19,13 +20,8 @@ public sealed class DeepLinkHandler : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
+        if (!this.Claim(s_instance))
             return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
         m_Links = Client.Services.Get<IDeepLinks>();
         if (m_Links is null)
             return;

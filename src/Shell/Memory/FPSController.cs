@@ -1,6 +1,7 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Graphics;
 using Vantrell.Shell.Settings;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.Shell.Memory;
 
@@ -25,13 +26,8 @@ public sealed class FPSController : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
+        if (!this.Claim(s_instance))
             return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
         Client.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -48,8 +44,6 @@ public sealed class FPSController : Component
         if (s_instance.Value == this)
             Client.Scenes.Loaded -= OnSceneLoaded;
     }
-
-    public bool IsGameScene(string sceneName) => !sceneFPSSettings.Any(s => s.SceneName == sceneName);
 
     private void OnSceneLoaded(Scene scene) => Apply(scene.Name);
 

@@ -1,6 +1,7 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Graphics;
 using Vantrell.Shell.Quality;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.Shell.Memory;
 
@@ -42,9 +43,6 @@ public sealed class MemoryController : Component
 
     public InternalMemoryState CurrentMemoryState { get; private set; } = InternalMemoryState.Healthy;
 
-    /// <summary>The render scale that the frame rate allows in game scenes, 0.75 to 1.</summary>
-    public float FpsTargetRenderScale => m_FpsTargetRenderScale;
-
     /// <summary>The controller; looked for in the loaded scenes when none is known, with an error when there is none.</summary>
     public static MemoryController? Instance
     {
@@ -64,13 +62,8 @@ public sealed class MemoryController : Component
 
     protected override void OnCreated()
     {
-        if (m_Instance.Value.OrNull() is { } other && other != this)
-        {
-            Object.Destroy();
+        if (!this.Claim(m_Instance))
             return;
-        }
-        m_Instance.Value = this;
-        Object.Root.KeepAcrossLoads();
         m_UrpAsset = GraphicsWorld.Of(Client).Quality;
         Events.Subscribe(QualityEvents.GraphicsQualityChanged, OnGraphicsQualityChanged);
     }

@@ -1,3 +1,5 @@
+using Vantrell.Shell.Utilities;
+
 namespace Vantrell.Shell.Memory;
 
 /// <summary>A long-lived object that keeps a two-second idle routine, and nothing else.</summary>
@@ -7,16 +9,7 @@ public sealed class MemoryInfo : Component
 
     public static MemoryInfo? Instance => s_instance.Value.OrNull();
 
-    protected override void OnCreated()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
-            return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => this.Claim(s_instance);
 
     protected override void OnStart() => StartRoutine(Idle());
 

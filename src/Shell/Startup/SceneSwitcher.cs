@@ -1,3 +1,5 @@
+using Vantrell.Shell.Utilities;
+
 namespace Vantrell.Shell.Startup;
 
 /// <summary>
@@ -19,16 +21,7 @@ public sealed class SceneSwitcher : Component
 
     public static SceneSwitcher? Instance => s_instance.Value.OrNull();
 
-    protected override void OnCreated()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Object.Destroy();
-            return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => this.Claim(s_instance);
 
     /// <summary>
     /// Starts a switch to the scene with that address: true when it started, false when it was refused. The load

@@ -17,8 +17,6 @@ public sealed class SafeAreaCanvas : Component
     /// <summary>Raised after the content moved into a new safe area.</summary>
     public event Action? OnSafeAreaChanged;
 
-    public Box LastSafeArea => lastSafeArea;
-
     protected override void OnCreated()
     {
         m_Panel = RectTransform.Of(Object);

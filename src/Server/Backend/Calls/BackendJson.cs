@@ -24,6 +24,9 @@ public sealed class BackendJson
 
     public JsonSerializerOptions Options { get; }
 
+    /// <summary>Plain JSON of every public field, for the records that the server keeps as text.</summary>
+    public static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
+
     public object Read(ReadOnlySpan<byte> body, Type type)
     {
         if (body.IsEmpty)

@@ -59,8 +59,6 @@ public static class CatalogFunctions
     public static Dictionary<string, string> Categories(EconomyData economy) =>
         economy.Categories.ToDictionary(
             c => c.Key,
-            c => JsonSerializer.Serialize(new KelbrinCategoriesData { List = c.Value }, Json)
+            c => JsonSerializer.Serialize(new KelbrinCategoriesData { List = c.Value }, BackendJson.Fields)
         );
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 }

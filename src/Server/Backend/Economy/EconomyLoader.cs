@@ -7,6 +7,7 @@ using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
+using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Backend.Economy;
@@ -99,7 +100,7 @@ public static class EconomyLoader
         KelbrinItemCustomData flags;
         try
         {
-            flags = custom.Deserialize<KelbrinItemCustomData>(new JsonSerializerOptions { IncludeFields = true })!;
+            flags = custom.Deserialize<KelbrinItemCustomData>(BackendJson.Fields)!;
         }
         catch (JsonException e)
         {

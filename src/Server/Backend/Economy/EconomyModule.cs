@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Options;
 using Vantrell.Protocol.Kelbrin.Events;
@@ -57,13 +56,7 @@ public sealed class EconomyModule : IServerModule
                 .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
         )
         {
-            var name = JsonSerializer
-                .Deserialize<ProfileExecuteFunctionEvent>(
-                    e.ContentBodyRaw is { Length: > 0 } body ? body : "{}",
-                    new JsonSerializerOptions { IncludeFields = true }
-                )
-                ?.FunctionName
-                ?? "";
+            var name = e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "";
             if (functions.Find(name) is null)
                 problems.Add($"an event runs the function \"{name}\", which this server does not have");
         }

@@ -49,8 +49,7 @@ public static class PostLoginFunction
     {
         try
         {
-            return JsonSerializer.Deserialize<ProfileChatData>(json, new JsonSerializerOptions { IncludeFields = true })
-                ?? new ProfileChatData();
+            return JsonSerializer.Deserialize<ProfileChatData>(json, BackendJson.Fields) ?? new ProfileChatData();
         }
         catch (JsonException)
         {

@@ -115,11 +115,7 @@ public sealed class ProfileEventRunner(Call call)
     }
 
     private static T Body<T>(ProfileEvent e)
-        where T : new() =>
-        JsonSerializer.Deserialize<T>(
-            string.IsNullOrEmpty(e.ContentBodyRaw) ? "{}" : e.ContentBodyRaw,
-            new JsonSerializerOptions { IncludeFields = true }
-        ) ?? new T();
+        where T : new() => e.GetContent<T>() ?? new T();
 }
 
 public static class ProfileEventCalls

@@ -234,7 +234,7 @@ public sealed class TaskBook(Call call)
                 "SELECT task_id, state FROM task_states WHERE account_id = @profile AND pool_id = @pool",
                 new { profile, pool = pool.Id }
             )
-        ).ToDictionary(s => s.TaskId, s => JsonSerializer.Deserialize<BaseTaskState>(s.State, Json)!);
+        ).ToDictionary(s => s.TaskId, s => JsonSerializer.Deserialize<BaseTaskState>(s.State, BackendJson.Fields)!);
         // A pool that gives all its tasks gives the ones an operator added since, too.
         var ids =
             pool.Data.DailyTasksCount >= pool.Data.Tasks.Count
@@ -244,10 +244,7 @@ public sealed class TaskBook(Call call)
         var tasks = new List<KelbrinProfileTask>();
         foreach (var definition in ids.Select(pool.Task).OfType<KelbrinProfileTask>())
         {
-            var task = JsonSerializer.Deserialize<KelbrinProfileTask>(
-                JsonSerializer.Serialize(definition, Json),
-                Json
-            )!;
+            var task = definition.Copy<KelbrinProfileTask>();
             task.TaskState = states.GetValueOrDefault(task.ID) ?? new BaseTaskState { GrantedRewards = [] };
             task.TaskState.IsAvailable = !task.IsLevelLocking(level);
             tasks.Add(task);
@@ -264,7 +261,7 @@ public sealed class TaskBook(Call call)
                 profile,
                 pool = pool.Id,
                 task = task.ID,
-                state = JsonSerializer.Serialize(task.TaskState, Json),
+                state = JsonSerializer.Serialize(task.TaskState, BackendJson.Fields),
             }
         );
 
@@ -275,8 +272,6 @@ public sealed class TaskBook(Call call)
             IntFilter.EQUAL_OR_LESS => $"Task available for level {task.LockLevel} or below",
             _ => $"Task is available at the level {task.LockLevel}",
         };
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 }
 
 public static class TaskBookCalls

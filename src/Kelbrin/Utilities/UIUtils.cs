@@ -1,0 +1,3 @@
+namespace Vantrell.Kelbrin.Utilities;
+
+public static class UIUtils;
