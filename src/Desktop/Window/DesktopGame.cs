@@ -34,6 +34,7 @@ public static class DesktopGame
     /// <summary>Call <see cref="DisplayCheck.Problem()"/> first: opening a window without a display ends the process.</summary>
     public static int Run(DesktopLaunch launch)
     {
+        Drawing.NativeHeap.MapLargeBlocksApart();
         var client = new GameClient(
             new ClientOptions
             {

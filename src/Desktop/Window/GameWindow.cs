@@ -107,7 +107,13 @@ public sealed class GameWindow : IDisposable
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var loaded = false;
-        client.Scenes.Loaded += _ => loaded = true;
+        // Once as the new scene is built, before its objects start, and again after they have: a level bakes
+        // its navigation over both, and what the first half leaves is gone before the second adds to it.
+        client.Scenes.Loaded += _ =>
+        {
+            loaded = true;
+            GiveBack();
+        };
         // The left scene's objects are gone before the next is built: what they held goes first, so that the
         // two never take memory together.
         client.Scenes.Unloaded += _ => GiveBack();
