@@ -1,3 +1,5 @@
+using Vantrell.Shell.Utilities;
+
 namespace Vantrell.Multiplayer.Master;
 
 /// <summary>Keeps the mode objects unique and alive across scene changes.</summary>
@@ -7,16 +9,7 @@ public sealed class MPGameModesHandler : Component
 
     public static MPGameModesHandler? Instance => s_Instance.Value.OrNull();
 
-    protected override void OnCreated()
-    {
-        if (Instance is not null)
-        {
-            Object.Destroy();
-            return;
-        }
-        s_Instance.Value = this;
-        Object.Root.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => this.Claim(s_Instance);
 
     protected override void OnDestroyed()
     {

@@ -1,5 +1,6 @@
 using Vantrell.Online.Chat;
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Utilities;
 
 namespace Vantrell.World.Utilities;
 
@@ -27,16 +28,7 @@ public sealed class PhotonChatManager : Component, IChatClientListener
     public Action<string, string>? OnUserSubscribedAction { get; set; }
     public Action<string, string>? OnUserUnsubscribedAction { get; set; }
 
-    protected override void OnCreated()
-    {
-        if (Instance is not null)
-        {
-            Object.Destroy();
-            return;
-        }
-        s_instance.Value = this;
-        Object.Root.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => this.Claim(s_instance);
 
     /// <summary>Keeps the client and connects it as the room service is signed in.</summary>
     public void SetChatClient(ChatClient client)
