@@ -10,9 +10,9 @@ using Vantrell.Playtest.Reporting;
 namespace Vantrell.Playtest.Bench;
 
 /// <summary>
-/// <c>bench [--seconds N] [--seed N]</c>: no window. Two guests go from launch into a deathmatch on Cargobay,
-/// where they and six bots make eight characters, and the autopilots fight. Once play has run for a few seconds
-/// it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
+/// <c>bench [--seconds N] [--seed N]</c>: no window. Two guests go from launch into a deathmatch, where they and
+/// six bots make eight characters, and the autopilots fight; the world steps at the pace of play. Once both guests
+/// have played for a few seconds it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
 /// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
 /// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
 /// the process's peak memory with both devices and the server (<c>peakMegabytes</c>). <c>profileMsPerFrame</c> splits
@@ -56,6 +56,8 @@ public static class BenchCommand
         var slowest = new List<(double Milliseconds, JsonObject Frame)>();
         var worldFrames = new List<double>();
         (double At, long Down, int Collections, int Characters)? start = null;
+        double? bothPlay = null;
+        var pace = Stopwatch.StartNew();
         Guest? master = null,
             other = null;
         while (world.Seconds < GiveUpSeconds && frames.Count < seconds / MatchWorld.FrameSeconds)
@@ -75,9 +77,19 @@ public static class BenchCommand
                 watch.Follow(guest);
             }
             var collections = GC.CollectionCount(0);
+            KeepPace(pace, world.Seconds);
             world.Step();
             watch.Look(world);
-            if (watch.PlayBegan is not { } began || world.Seconds < began + WarmUpSeconds)
+            // The measure begins once both guests play: the other guest's level, loaded in this process, is no
+            // part of the master's frame.
+            if (bothPlay is null && world.Guests.Count == 2 && world.Guests.All(MatchWatch.Plays))
+            {
+                bothPlay = world.Seconds;
+                // As the game's window does once a loaded level's objects have started: what the loads left
+                // goes before play, so that the collector does not come for it in the measure.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
+            if (bothPlay is not { } began || world.Seconds < began + WarmUpSeconds)
                 continue;
             if (start is null)
             {
@@ -158,6 +170,20 @@ public static class BenchCommand
             if (frame.SystemNames[i] == nameof(Vantrell.Engine.Ui.UserInterface))
                 total += frame.SystemMilliseconds(i);
         return total;
+    }
+
+    /// <summary>
+    /// Waits until the real time since the world began reaches its game time: the world steps at the pace of
+    /// play, a frame each sixtieth of a second, as a player's device does. The runtime compiles a method again,
+    /// optimised, once it has run often enough, in the background and over real time; a world stepped as fast as
+    /// it can goes some nine times faster than play, and its frames would be measured on code the runtime has
+    /// not optimised yet.
+    /// </summary>
+    private static void KeepPace(Stopwatch pace, double gameSeconds)
+    {
+        var ahead = gameSeconds - pace.Elapsed.TotalSeconds;
+        if (ahead > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
     /// <summary>

@@ -75,11 +75,7 @@ public sealed class MatchWatch
     /// <summary>Reads the devices once a frame.</summary>
     public void Look(MatchWorld world)
     {
-        PlayBegan ??= world.Guests.Any(guest =>
-            guest.Read(() => InMatch(guest) && MPMaster.Phase == MPMaster.GamePhase.Playing)
-        )
-            ? world.Seconds
-            : null;
+        PlayBegan ??= world.Guests.Any(Plays) ? world.Seconds : null;
         foreach (var guest in world.Guests)
             if (!guest.Link.IsCut)
                 guest.Read(() =>
@@ -109,6 +105,10 @@ public sealed class MatchWatch
                     return 0;
                 });
     }
+
+    /// <summary>Whether the guest's device is in a match whose play runs.</summary>
+    public static bool Plays(Guest guest) =>
+        guest.Read(() => InMatch(guest) && MPMaster.Phase == MPMaster.GamePhase.Playing);
 
     private static bool InMatch(Guest guest) =>
         MPMaster.Instance is not null && guest.Client.Scenes.FindFirst<OVBotManager>() is not null;
