@@ -11,12 +11,12 @@ namespace Vantrell.Multiplayer.Identity;
 /// </summary>
 public static partial class MPUtility
 {
-    private static readonly PerClient<Registries> s_Registries = new(() => new Registries());
+    private static readonly PerClient<Registries> s_Registries = new(() => new Registries(GameClient.Current));
 
     /// <summary>Enters a scene object's identifier; an id already taken keeps its first object.</summary>
     public static void RegisterSceneObjectIdentifier(ObjectIdentifier identifier)
     {
-        var map = s_Registries.Value.m_SceneIDMap;
+        var map = s_Registries.Value.m_SceneIDs.Found;
         if (map.TryGetValue(identifier.Id, out var held) && held.OrNull() is not null && held != identifier)
         {
             Log.Error(
@@ -29,7 +29,7 @@ public static partial class MPUtility
 
     public static void UnregisterSceneObjectIdentifier(ObjectIdentifier identifier)
     {
-        var map = s_Registries.Value.m_SceneIDMap;
+        var map = s_Registries.Value.m_SceneIDs.Found;
         if (map.TryGetValue(identifier.Id, out var held) && (held == identifier || held.OrNull() is null))
             map.Remove(identifier.Id);
     }
@@ -73,25 +73,27 @@ public static partial class MPUtility
             return RetrieveItem(parent, id, itemSlotID);
 
         var registries = s_Registries.Value;
-        Dictionary<uint, ObjectIdentifier?> map;
+        IdTable table;
         if (parent is null)
-            map = registries.m_SceneIDMap;
-        else if (!registries.m_IDObjectIDMap.TryGetValue(parent, out map!))
-            registries.m_IDObjectIDMap[parent] = map = [];
+            table = registries.m_SceneIDs;
+        else if (!registries.m_IDObjectIDMap.TryGetValue(parent, out table!))
+            registries.m_IDObjectIDMap[parent] = table = new IdTable();
+        var client = GameClient.Current;
+        var map = table.Current(parent, client.Scenes);
 
-        if (!map.TryGetValue(id, out var identifier) || identifier.OrNull() is null)
+        // An id that named no identifier when the tree was last searched names none until the tree changes: most
+        // ids that come are view ids, and a hit on a character would otherwise search the whole scene each time.
+        if (!map.TryGetValue(id, out var identifier) || identifier is not null && identifier.OrNull() is null)
         {
             var candidates = parent is null
-                ? GameClient.Current.Scenes.FindAll<ObjectIdentifier>(includeInactive: true)
+                ? client.Scenes.FindAll<ObjectIdentifier>(includeInactive: true)
                 : parent.GetAllInChildren<ObjectIdentifier>(includeInactive: true);
             identifier = candidates.FirstOrDefault(candidate => candidate.IsAlive && candidate.Id == id);
             map[id] = identifier;
         }
         if (identifier is not null)
             return identifier.Object;
-        return RoomNetwork.OfOrNull(GameClient.Current)?.Views.Find((int)id) is { IsAlive: true } view
-            ? view.Object
-            : null;
+        return RoomNetwork.OfOrNull(client)?.Views.Find((int)id) is { IsAlive: true } view ? view.Object : null;
     }
 
     private static SceneObject? RetrieveItem(SceneObject? parent, uint id, int itemSlotID)
@@ -116,9 +118,77 @@ public static partial class MPUtility
 
     private sealed class Registries
     {
-        public readonly Dictionary<uint, ObjectIdentifier?> m_SceneIDMap = [];
-        public readonly Dictionary<SceneObject, Dictionary<uint, ObjectIdentifier?>> m_IDObjectIDMap = new(
-            ReferenceEqualityComparer.Instance
-        );
+        public Registries(GameClient client) =>
+            // The roots of a scene searched last must not keep it once it is gone.
+            client.Scenes.Unloaded += _ => m_SceneIDs.Forget();
+
+        public readonly IdTable m_SceneIDs = new();
+        public readonly Dictionary<SceneObject, IdTable> m_IDObjectIDMap = new(ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>
+    /// The identifiers found by id below an object, or in the scenes, with the ids that found none (null): those
+    /// hold only while the tree searched is as it was, and are forgotten once it changed.
+    /// </summary>
+    private sealed class IdTable
+    {
+        private readonly List<(SceneObject Root, int Version)> m_Searched = [];
+        private Scene? m_Scene;
+
+        public Dictionary<uint, ObjectIdentifier?> Found { get; } = [];
+
+        /// <summary>The table, its misses forgotten when the tree below the object, or the scenes, changed.</summary>
+        public Dictionary<uint, ObjectIdentifier?> Current(SceneObject? parent, SceneManager scenes)
+        {
+            if (!Holds(parent, scenes))
+            {
+                Forget();
+                Take(parent, scenes);
+            }
+            return Found;
+        }
+
+        /// <summary>Forgets the misses, and the tree they were found in.</summary>
+        public void Forget()
+        {
+            foreach (var (id, identifier) in Found)
+                if (identifier is null)
+                    Found.Remove(id);
+            m_Searched.Clear();
+            m_Scene = null;
+        }
+
+        private bool Holds(SceneObject? parent, SceneManager scenes)
+        {
+            if (parent is not null)
+                return m_Searched is [var only] && only.Root == parent && only.Version == parent.TreeVersion;
+            var at = 0;
+            return ReferenceEquals(m_Scene, scenes.Active)
+                && Same(scenes.Active, ref at)
+                && Same(scenes.Survivors, ref at)
+                && at == m_Searched.Count;
+        }
+
+        private bool Same(Scene scene, ref int at)
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++, at++)
+                if (at == m_Searched.Count || m_Searched[at] != (roots[i], roots[i].TreeVersion))
+                    return false;
+            return true;
+        }
+
+        private void Take(SceneObject? parent, SceneManager scenes)
+        {
+            if (parent is not null)
+            {
+                m_Searched.Add((parent, parent.TreeVersion));
+                return;
+            }
+            m_Scene = scenes.Active;
+            foreach (var scene in (Scene[])[scenes.Active, scenes.Survivors])
+            foreach (var root in scene.Roots)
+                m_Searched.Add((root, root.TreeVersion));
+        }
     }
 }

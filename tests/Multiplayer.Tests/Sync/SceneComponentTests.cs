@@ -134,6 +134,62 @@ public sealed class SceneComponentTests
         Assert.Contains(device.Messages, line => line.Contains("The scene object ID 1000001 already exists"));
     }
 
+    /// <summary>Ways an identifier comes to be where an id was looked for in vain.</summary>
+    public enum Arrival
+    {
+        NewRoot,
+        OnObjectThere,
+        BelowObjectThere,
+        MovedUnder,
+    }
+
+    [Theory]
+    [InlineData(Arrival.NewRoot, false)]
+    [InlineData(Arrival.OnObjectThere, false)]
+    [InlineData(Arrival.BelowObjectThere, false)]
+    [InlineData(Arrival.OnObjectThere, true)]
+    [InlineData(Arrival.BelowObjectThere, true)]
+    [InlineData(Arrival.MovedUnder, true)]
+    public void An_id_that_named_nothing_names_the_identifier_that_comes_later(Arrival arrival, bool belowPlayer)
+    {
+        const uint Id = 4_242;
+        using var device = new TestDevice();
+        device.Do(() =>
+        {
+            var scene = device.Client.Scenes.Active;
+            var player = scene.Add(new SceneObject("Player").With(new SceneObject("Body")));
+            var elsewhere = scene.Add(new SceneObject("Crate").With(new ObjectIdentifier { Id = Id }));
+            var parent = belowPlayer ? player : null;
+            var there = player.Child(0);
+            var lookedFor = belowPlayer ? (SceneObject?)null : elsewhere;
+            Assert.Equal(lookedFor, MPUtility.RetrieveGameObject(parent, Id, -1));
+            SceneObject.Destroy(elsewhere.Get<ObjectIdentifier>()!);
+            Assert.Null(MPUtility.RetrieveGameObject(parent, Id, -1));
+            Assert.Null(MPUtility.RetrieveGameObject(parent, Id, -1));
+
+            SceneObject arrived;
+            switch (arrival)
+            {
+                case Arrival.NewRoot:
+                    arrived = scene.Add(new SceneObject("Door").With(new ObjectIdentifier { Id = Id }));
+                    break;
+                case Arrival.OnObjectThere:
+                    arrived = there.With(new ObjectIdentifier { Id = Id });
+                    break;
+                case Arrival.BelowObjectThere:
+                    arrived = new SceneObject("Hand").With(new ObjectIdentifier { Id = Id });
+                    arrived.SetParent(there);
+                    break;
+                default:
+                    arrived = elsewhere.With(new ObjectIdentifier { Id = Id });
+                    Assert.Null(MPUtility.RetrieveGameObject(parent, Id, -1));
+                    elsewhere.SetParent(there);
+                    break;
+            }
+            Assert.Same(arrived, MPUtility.RetrieveGameObject(parent, Id, -1));
+        });
+    }
+
     [Theory]
     [InlineData(new object[] { 9100u, 30 }, "Ammo×30")]
     [InlineData(new object[] { 9100u, 30, 9001u, 1 }, "Ammo×30, AssaultRifle×1")]
