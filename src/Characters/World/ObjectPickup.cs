@@ -22,7 +22,8 @@ public abstract class ObjectPickup : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!PickupOnTriggerEnter)
+        // A ragdoll's limbs go through the trigger with the character's capsule: the capsule alone offers it.
+        if (!PickupOnTriggerEnter || other.Object.Layer == Layers.SubCharacter)
             return;
         if (other.GetInParents<CharacterLocomotion>() is { } character && character.Alive && character.HasAuthority)
             TryPickup(character.Object);

@@ -64,6 +64,48 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_character_walking_in_with_its_limbs_is_offered_the_pickup_once()
+    {
+        using var device = new TestDevice();
+        var pickup = new Counting();
+        var walker = Level.Spawn(device, Vector3.Zero, () =>
+            [
+                Level.Floor(),
+                new SceneObject("Pickup")
+                    .At(new Vector3(0, 0.5f, 4))
+                    .With(new BoxCollider { Size = new Vector3(1, 1, 1), IsTrigger = true }, pickup),
+            ]
+        );
+        using (device.Enter())
+        {
+            // A ragdoll's limbs, standing on the animated pose, go through the trigger along with the capsule.
+            foreach (
+                var (name, at) in new[] { ("Hand", new Vector3(0.4f, 1f, 0.3f)), ("Foot", new Vector3(0, 0.2f, 0.2f)) }
+            )
+                new SceneObject(name) { Layer = Layers.SubCharacter }
+                    .At(walker.Object.Transform.Position + at)
+                    .With(new Rigidbody { IsKinematic = true }, new SphereCollider { Radius = 0.15f })
+                    .SetParent(walker.Object, keepWorldPose: true);
+            walker.InputVector = Vector2.UnitY;
+        }
+        device.RunFor(2.5);
+
+        Assert.Equal(1, pickup.Offers);
+    }
+
+    /// <summary>A pickup that counts the characters offered it and gives nothing, as a full health pack does.</summary>
+    private sealed class Counting : ObjectPickup
+    {
+        public int Offers { get; private set; }
+
+        protected override bool Give(SceneObject character)
+        {
+            Offers++;
+            return false;
+        }
+    }
+
+    [Fact]
     public void An_interaction_works_its_targets_everywhere_and_is_reported_only_from_the_character_with_authority()
     {
         using var device = new TestDevice();
