@@ -1,3 +1,4 @@
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Harness.Devices;
 using Vantrell.Kelbrin.Configuration;
@@ -33,7 +34,8 @@ public class IconTests
 
     /// <summary>
     /// A scene without the menu's studio gives up every item's picture but the characters' (its HUD shows those),
-    /// and the next studio draws them all again; a scene with the studio gives up nothing.
+    /// and the next studio draws them all again; a scene with the studio gives up nothing. The left menu's
+    /// preview, made anew with each menu, is released.
     /// </summary>
     [Fact]
     public void Pictures_are_given_up_away_from_the_studio_and_drawn_again_on_return()
@@ -58,9 +60,14 @@ public class IconTests
         hands.Step();
         Assert.All(subjects, s => Assert.Equal(0, s.Texture.Discards));
 
+        Texture preview;
         using (device.Enter())
+        {
+            preview = RenderManager.Instance!.renderTexture!;
             device.Client.Scenes.Load("Match");
+        }
         hands.Step();
+        Assert.True(preview.IsReleased, "The left menu's preview keeps its picture.");
         var busts = subjects.Where(s => s.Framing == ItemIcons.Framing.Bust).ToList();
         Assert.NotEmpty(busts);
         Assert.All(subjects, s => Assert.Equal(busts.Contains(s) ? 0 : 1, s.Texture.Discards));
