@@ -64,6 +64,7 @@ public static class ItemIcons
             new ItemsIcons
             {
                 AllSprites = [.. Subjects.Select(s => new IconData { ID = s.ItemId, Sprite = s.Texture })],
+                Asked = id => Want(device, id),
             }
         );
         if (s_Watching.Of(device))
@@ -88,11 +89,17 @@ public static class ItemIcons
                 subject.Texture.Discard();
     }
 
-    /// <summary>Asks for the item's icon before the others: a card that shows it is on screen.</summary>
-    public static void Want(string itemId)
+    /// <summary>
+    /// Asks for the item's icon before the others: a card or a screen that shows it is on screen. Every look-up
+    /// of a picture asks for it.
+    /// </summary>
+    public static void Want(string itemId) => Want(GameClient.Current, itemId);
+
+    private static void Want(GameClient device, string itemId)
     {
-        if (!s_Drawn.Value.Contains(itemId))
-            s_Wanted.Value.Add(itemId);
+        var wanted = s_Wanted.Of(device);
+        if (!s_Drawn.Of(device).Contains(itemId) && !wanted.Contains(itemId))
+            wanted.Add(itemId);
     }
 
     /// <summary>

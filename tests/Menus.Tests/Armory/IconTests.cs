@@ -2,6 +2,7 @@ using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Harness.Devices;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Icons;
 using Vantrell.Menus.Armory;
 
 namespace Vantrell.Menus.Tests.Armory;
@@ -72,10 +73,19 @@ public class IconTests
         Assert.NotEmpty(busts);
         Assert.All(subjects, s => Assert.Equal(busts.Contains(s) ? 0 : 1, s.Texture.Discards));
 
+        // A screen that looks up a picture has it drawn first, though it comes last in the studio's order.
+        var last = subjects[^1];
         using (device.Enter())
+        {
             device.Client.Scenes.Load("Studio");
-        var (seen, _) = Watch(device, hands, frames: 90);
-        var drawn = subjects.Where(s => seen.GetValueOrDefault(s.Texture.Name) > 0).ToList();
+            Assert.Same(last.Texture, KelbrinScriptable.Get<ItemsIcons>()!.GetSprite(last.ItemId));
+        }
+        var first = Watch(device, hands, frames: 15).Seen;
+        Assert.True(first.GetValueOrDefault(last.Texture.Name) > 0, $"{last.ItemId} waited for its turn.");
+        var (rest, _) = Watch(device, hands, frames: 75);
+        var drawn = subjects
+            .Where(s => first.GetValueOrDefault(s.Texture.Name) + rest.GetValueOrDefault(s.Texture.Name) > 0)
+            .ToList();
         Assert.Equal(subjects.Except(busts).Select(s => s.ItemId), drawn.Select(s => s.ItemId));
     }
 
