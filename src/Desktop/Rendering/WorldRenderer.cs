@@ -192,7 +192,11 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     /// <summary>The drawing library's texture behind a camera's target, for the interface to draw; none before its first frame.</summary>
     public Texture2D? TargetOf(EngineTexture texture) => m_Targets.Of(texture);
 
-    public void FreeCollected() => m_Meshes.FreeCollected();
+    public void FreeCollected()
+    {
+        m_Meshes.FreeCollected();
+        m_Targets.FreeReleased();
+    }
 
     public void Dispose()
     {

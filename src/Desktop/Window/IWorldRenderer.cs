@@ -13,6 +13,9 @@ public interface IWorldRenderer : IDisposable
     /// <summary>The card's texture of a render target that a camera draws into, for the interface's images.</summary>
     Texture2D? TargetOf(Engine.Drawing.Texture texture);
 
-    /// <summary>Frees the driver's copies of what the collector has taken, as the heap gives back memory.</summary>
+    /// <summary>
+    /// Frees the driver's copies of what the collector has taken, and the targets of released or given-up pictures,
+    /// as the heap gives back memory.
+    /// </summary>
     void FreeCollected();
 }

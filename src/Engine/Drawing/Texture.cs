@@ -37,4 +37,17 @@ public sealed class Texture
     public void MarkChanged() => Version++;
 
     public void Release() => IsReleased = true;
+
+    /// <summary>
+    /// Counts the times a render target's picture was given up: the platform frees what held it, and the texture
+    /// shows nothing until a camera draws into it again.
+    /// </summary>
+    public int Discards { get; private set; }
+
+    /// <summary>Gives up a render target's picture until it is drawn again; a texture with pixels keeps them.</summary>
+    public void Discard()
+    {
+        if (IsRenderTarget)
+            Discards++;
+    }
 }

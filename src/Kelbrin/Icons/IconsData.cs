@@ -37,7 +37,18 @@ public sealed class CalendarIcons : IconsData;
 
 public sealed class CurrencyIcons : IconsData;
 
-public sealed class ItemsIcons : IconsData;
+/// <summary>The items' pictures; <see cref="Asked"/> hears each id asked for, so that a picture drawn on demand can come first.</summary>
+public sealed class ItemsIcons : IconsData
+{
+    public Action<string>? Asked { get; init; }
+
+    public override Texture? GetSprite(string id)
+    {
+        if (!string.IsNullOrEmpty(id))
+            Asked?.Invoke(id);
+        return base.GetSprite(id);
+    }
+}
 
 public sealed class StickersIcons : IconsData;
 

@@ -12,7 +12,9 @@ namespace Vantrell.Menus.Armory;
 
 /// <summary>
 /// The pictures of weapons, skins, characters and armour, rendered from their models: each item id has a texture
-/// that a studio below the arena draws once, one a frame, while the menu is open.
+/// that a studio below the arena draws once, one a frame, while the menu is open. A scene without that studio (a
+/// match, a race) shows none of them but the characters' on its HUD: the others give up their pictures as it
+/// loads, and the next studio draws them again.
 /// </summary>
 public static class ItemIcons
 {
@@ -39,6 +41,7 @@ public static class ItemIcons
     private static readonly PerClient<List<Subject>?> s_Subjects = new();
     private static readonly PerClient<HashSet<string>> s_Drawn = new(() => []);
     private static readonly PerClient<List<string>> s_Wanted = new(() => []);
+    private static readonly PerClient<bool> s_Watching = new();
 
     private static readonly ImmutableArray<(string Id, string Piece)> ArmourItems =
     [
@@ -55,19 +58,48 @@ public static class ItemIcons
     /// <summary>Every item's subject, made once a device.</summary>
     public static IReadOnlyList<Subject> Subjects => s_Subjects.Value ??= Make();
 
-    public static void Register(GameClient device) =>
+    public static void Register(GameClient device)
+    {
         device.Resources.Register(Path, () =>
             new ItemsIcons
             {
                 AllSprites = [.. Subjects.Select(s => new IconData { ID = s.ItemId, Sprite = s.Texture })],
+                Asked = id => Want(device, id),
             }
         );
+        if (s_Watching.Of(device))
+            return;
+        using (device.Enter())
+            s_Watching.Value = true;
+        device.Scenes.Loaded += scene => GiveUpOutsideStudios(device, scene);
+    }
 
-    /// <summary>Asks for the item's icon before the others: a card that shows it is on screen.</summary>
-    public static void Want(string itemId)
+    /// <summary>
+    /// As a scene without the menu's studio loads, every drawn picture but the characters' (small, and shown by
+    /// the HUD) is given up and counts as not drawn.
+    /// </summary>
+    private static void GiveUpOutsideStudios(GameClient device, Scene scene)
     {
-        if (!s_Drawn.Value.Contains(itemId))
-            s_Wanted.Value.Add(itemId);
+        foreach (var root in scene.Roots)
+            if (root.GetAllInChildren<IconBaker>(includeInactive: true).Exists(baker => !baker.CharactersOnly))
+                return;
+        var drawn = s_Drawn.Of(device);
+        foreach (var subject in s_Subjects.Of(device) ?? [])
+            if (subject.Framing != Framing.Bust && drawn.Remove(subject.ItemId))
+                subject.Texture.Discard();
+    }
+
+    /// <summary>
+    /// Asks for the item's icon before the others: a card or a screen that shows it is on screen. Every look-up
+    /// of a picture asks for it.
+    /// </summary>
+    public static void Want(string itemId) => Want(GameClient.Current, itemId);
+
+    private static void Want(GameClient device, string itemId)
+    {
+        var wanted = s_Wanted.Of(device);
+        if (!s_Drawn.Of(device).Contains(itemId) && !wanted.Contains(itemId))
+            wanted.Add(itemId);
     }
 
     /// <summary>

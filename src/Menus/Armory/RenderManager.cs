@@ -55,6 +55,9 @@ public sealed class RenderManager : Component
         Enabled = false;
     }
 
+    /// <summary>The texture is this studio's own: the card's copy of its picture goes with the studio.</summary>
+    protected override void OnDestroyed() => renderTexture?.Release();
+
     protected override void OnFrame() =>
         renderPosition?.Transform.Rotate(new Vector3(0, rotationSpeed * Client.Clock.DeltaTime, 0));
 
