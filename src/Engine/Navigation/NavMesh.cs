@@ -20,7 +20,7 @@ public sealed partial class NavMesh
         Array.Fill(m_NodePoly, -1);
         Cover(Math.Max(1, settings.MaxPolygonCells));
         Connect();
-        m_Search = new Search(m_Polys.Count);
+        m_Search = new Search(m_Polys, m_Portals);
     }
 
     public NavBakeSettings Settings { get; }
