@@ -4,9 +4,15 @@ public sealed partial class NavMesh
 {
     private readonly Search m_Search;
 
+    /// <summary>The islands reached so far while telling whether two rectangles are joined.</summary>
+    private readonly HashSet<int> m_Reached = [];
+
     // Room for pulling a path, kept between searches.
     private readonly List<(Vector3 Left, Vector3 Right)> m_Row = [];
     private readonly List<(Vector3 Left, Vector3 Right)> m_Funnel = [];
+
+    /// <summary>The rectangles the last path search took up, a measure of its work.</summary>
+    internal int Expanded => m_Search.Expanded;
 
     /// <summary>The corners of the shortest way from start to end across the mesh and the given links.</summary>
     public bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavPath path) =>
@@ -15,21 +21,74 @@ public sealed partial class NavMesh
     internal bool FindPath(Vector3 start, Vector3 end, int areaMask, IReadOnlyList<NavLinkEdge> links, NavPath path)
     {
         path.Clear();
-        if ((areaMask & (1 << WalkableArea)) == 0)
+        if (!LocateEnds(start, end, areaMask, out var from, out var startPoly, out var to, out var endPoly))
             return false;
-        if (!Locate(start, 2.5f, 3f, out var startNode, out var from))
-            return false;
-        // A destination off the mesh is sought near it first, then farther, as its nearest reachable stand-in.
-        if (!Locate(end, 4f, 6f, out var endNode, out var to) && !Locate(end, 20f, 50f, out endNode, out to))
-            return false;
-        var startPoly = m_NodePoly[startNode];
-        var endPoly = m_NodePoly[endNode];
         var reached = m_Search.Run(startPoly, from, endPoly, to, areaMask, links, out var last);
         if (!reached)
             to = ClosestInPoly(last, end);
         Pull(from, to, m_Search.Corridor, links, path);
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
+    }
+
+    /// <summary>The status the path from start to end would have, told without searching it.</summary>
+    internal NavPathStatus StatusOf(Vector3 start, Vector3 end, int areaMask, IReadOnlyList<NavLinkEdge> links)
+    {
+        if (!LocateEnds(start, end, areaMask, out _, out var startPoly, out _, out var endPoly))
+            return NavPathStatus.Invalid;
+        return Joins(startPoly, endPoly, areaMask, links) ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    /// <summary>Where a path from start to end begins and ends on the mesh; false when either lies off it.</summary>
+    private bool LocateEnds(
+        Vector3 start,
+        Vector3 end,
+        int areaMask,
+        out Vector3 from,
+        out int startPoly,
+        out Vector3 to,
+        out int endPoly
+    )
+    {
+        startPoly = endPoly = -1;
+        to = end;
+        from = start;
+        if ((areaMask & (1 << WalkableArea)) == 0)
+            return false;
+        if (!Locate(start, 2.5f, 3f, out var startNode, out from))
+            return false;
+        // A destination off the mesh is sought near it first, then farther, as its nearest reachable stand-in.
+        if (!Locate(end, 4f, 6f, out var endNode, out to) && !Locate(end, 20f, 50f, out endNode, out to))
+            return false;
+        startPoly = m_NodePoly[startNode];
+        endPoly = m_NodePoly[endNode];
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a walker gets from one rectangle to another: within one island of rectangles joined by portals,
+    /// or from island to island over the links of the mask.
+    /// </summary>
+    private bool Joins(int startPoly, int endPoly, int areaMask, IReadOnlyList<NavLinkEdge> links)
+    {
+        var goal = m_Island[endPoly];
+        var reached = m_Reached;
+        reached.Clear();
+        reached.Add(m_Island[startPoly]);
+        for (var grew = true; grew && !reached.Contains(goal); )
+        {
+            grew = false;
+            foreach (var link in links)
+            {
+                if ((areaMask & (1 << link.Area)) == 0)
+                    continue;
+                int a = m_Island[link.StartPoly],
+                    b = m_Island[link.EndPoly];
+                grew |= reached.Contains(a) && reached.Add(b);
+                grew |= link.Bidirectional && reached.Contains(b) && reached.Add(a);
+            }
+        }
+        return reached.Contains(goal);
     }
 
     /// <summary>Pulls the string through the corridor's portals, leg by leg between links.</summary>

@@ -12,6 +12,9 @@ public sealed partial class NavMesh
     private readonly List<Portal> m_Portals = [];
     private readonly List<Edge> m_Edges = [];
 
+    /// <summary>For each rectangle, the number of the island of rectangles that portals join it to.</summary>
+    private readonly int[] m_Island;
+
     internal NavMesh(WalkableGrid grid, NavBakeSettings settings)
     {
         m_Grid = grid;
@@ -20,6 +23,7 @@ public sealed partial class NavMesh
         Array.Fill(m_NodePoly, -1);
         Cover(Math.Max(1, settings.MaxPolygonCells));
         Connect();
+        m_Island = Islands();
         m_Search = new Search(m_Polys, m_Portals);
     }
 
@@ -177,6 +181,33 @@ public sealed partial class NavMesh
         m_Portals.Add(new Portal(p, other, low, high, alongX));
         m_Polys[p].Portals.Add(index);
         m_Polys[other].Portals.Add(index);
+    }
+
+    /// <summary>Numbers the islands of rectangles that portals join, flooding from each rectangle not yet reached.</summary>
+    private int[] Islands()
+    {
+        var island = new int[m_Polys.Count];
+        Array.Fill(island, -1);
+        var stack = new Stack<int>();
+        var count = 0;
+        for (var seed = 0; seed < island.Length; seed++)
+        {
+            if (island[seed] >= 0)
+                continue;
+            island[seed] = count;
+            stack.Push(seed);
+            while (stack.TryPop(out var poly))
+                foreach (var portal in m_Polys[poly].Portals)
+                {
+                    var other = m_Portals[portal].Other(poly);
+                    if (island[other] >= 0)
+                        continue;
+                    island[other] = count;
+                    stack.Push(other);
+                }
+            count++;
+        }
+        return island;
     }
 
     /// <summary>The place of a rectangle in one of its cells.</summary>

@@ -136,6 +136,47 @@ public class NavMeshTests
             Assert.DoesNotContain(path.Corners, c => c.Z > 1f);
         }
     }
+
+    [Fact]
+    public void The_status_of_a_path_is_told_without_searching_it_and_agrees_with_the_search()
+    {
+        using var device = new TestDevice();
+        using (device.Enter())
+        {
+            Gap();
+            var west = new Vector3(-8, 0, 0);
+            var east = new Vector3(8, 0, 0);
+            var link = new NavLink
+            {
+                StartPoint = new Vector3(-3, 0, 0),
+                EndPoint = new Vector3(3, 0, 0),
+                Bidirectional = false,
+                Area = 2,
+            };
+            var jump = new SceneObject("jump").With(link);
+            var path = new NavPath();
+            void Expect(NavPathStatus status, Vector3 from, Vector3 to, int mask, string why)
+            {
+                Navigation.CalculatePath(from, to, mask, path);
+                Assert.True(status == path.Status, $"{why}: the search found {path.Status}");
+                Assert.True(status == Navigation.PathStatus(from, to, mask), $"{why}: told {status}");
+            }
+
+            Expect(NavPathStatus.Complete, west, new Vector3(-3, 0, 3), Navigation.AllAreas, "on one slab");
+            Expect(NavPathStatus.Partial, west, east, Navigation.AllAreas, "across the gap");
+            Expect(NavPathStatus.Invalid, new Vector3(0, 0, 0), east, Navigation.AllAreas, "from over the gap");
+            Expect(NavPathStatus.Invalid, west, new Vector3(8, 60, 0), Navigation.AllAreas, "to far above");
+            Expect(NavPathStatus.Invalid, west, east, 1 << 2, "without walking");
+
+            GameClient.Current.Scenes.Active.Add(jump);
+            Expect(NavPathStatus.Complete, west, east, Navigation.AllAreas, "over a one-way link");
+            Expect(NavPathStatus.Partial, east, west, Navigation.AllAreas, "against a one-way link");
+            Expect(NavPathStatus.Partial, west, east, 1, "over a link the mask leaves out");
+            link.Bidirectional = true;
+            link.UpdateLink();
+            Expect(NavPathStatus.Complete, east, west, Navigation.AllAreas, "back over a two-way link");
+        }
+    }
 }
 
 /// <summary>Vectors equal within a tolerance on each axis.</summary>
