@@ -15,13 +15,12 @@ public sealed partial class NavAgent
         if (!IsActiveAndEnabled || !m_OnMesh || m_World?.Mesh is not { } mesh)
             return;
         Follow(mesh);
-        if (m_PathPending && m_World.MayPlan(this))
+        if (m_PathPending)
         {
             m_PathPending = false;
             m_Stuck = 0f;
             if (mesh.FindPath(m_Position, m_Destination, AreaMask, m_World.Links, m_Path))
                 m_Corner = Math.Min(1, m_Path.Corners.Count - 1);
-            m_World.Planned(mesh.Expanded);
         }
         if (m_Link is not null || !HasPath || IsStopped)
             return;

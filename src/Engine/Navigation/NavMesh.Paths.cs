@@ -11,9 +11,6 @@ public sealed partial class NavMesh
     private readonly List<(Vector3 Left, Vector3 Right)> m_Row = [];
     private readonly List<(Vector3 Left, Vector3 Right)> m_Funnel = [];
 
-    /// <summary>The rectangles the last path search took up, a measure of its work.</summary>
-    internal int Expanded => m_Search.Expanded;
-
     /// <summary>The corners of the shortest way from start to end across the mesh and the given links.</summary>
     public bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavPath path) =>
         FindPath(start, end, areaMask, [], path);

@@ -12,6 +12,9 @@ public sealed partial class NavMesh
     private readonly List<Portal> m_Portals = [];
     private readonly List<Edge> m_Edges = [];
 
+    /// <summary>The steepest a place's floor leans, as rise over run.</summary>
+    private readonly float m_Steepest;
+
     /// <summary>For each rectangle, the number of the island of rectangles that portals join it to.</summary>
     private readonly int[] m_Island;
 
@@ -19,6 +22,7 @@ public sealed partial class NavMesh
     {
         m_Grid = grid;
         Settings = settings;
+        m_Steepest = MathF.Tan(settings.MaxSlope * Rotations.Deg2Rad);
         m_NodePoly = new int[grid.Count];
         Array.Fill(m_NodePoly, -1);
         Cover(Math.Max(1, settings.MaxPolygonCells));
@@ -249,7 +253,6 @@ public sealed partial class NavMesh
         else if (b >= 0)
             slope = (floor[node] - floor[b]) / CellSize;
         // A step is no slope: lean no steeper than a walkable ramp.
-        var steepest = MathF.Tan(Settings.MaxSlope * Rotations.Deg2Rad);
-        return Math.Clamp(slope, -steepest, steepest);
+        return Math.Clamp(slope, -m_Steepest, m_Steepest);
     }
 }

@@ -8,22 +8,11 @@ namespace Vantrell.Engine.Navigation;
 /// </summary>
 public sealed class NavigationWorld : ClientSystem
 {
-    /// <summary>
-    /// The rectangles that agents' path searches may take up in one update, some milliseconds of work: past it,
-    /// agents still waiting for a path find it in a later update, first in line, so that many asking at once do
-    /// not stall one frame. The first search of an update always runs.
-    /// </summary>
-    public const int PlanningBudget = 3000;
-
     private static readonly PerClient<NavigationWorld?> s_World = new();
 
     private readonly List<NavAgent> m_Agents = [];
     private readonly List<NavLink> m_Links = [];
     private readonly List<NavLinkEdge> m_Edges = [];
-
-    /// <summary>The rectangles taken up by agents' searches in this update, and who was left waiting first.</summary>
-    private int m_Planned;
-    private NavAgent? m_Waiting;
 
     private NavigationWorld(GameClient client) => Client = client;
 
@@ -120,28 +109,13 @@ public sealed class NavigationWorld : ClientSystem
         if (Mesh is null)
             return;
         using var agents = Snapshot.Of(m_Agents);
-        // Those left waiting last time plan first, and the others after them in their turn.
-        var first = m_Waiting is { } waiting ? Math.Max(0, agents.Items.IndexOf(waiting)) : 0;
-        m_Planned = 0;
-        m_Waiting = null;
-        for (var i = 0; i < agents.Items.Length; i++)
-            Run(agents.Items[(first + i) % agents.Items.Length], Stage.Plan, seconds, agents.Items);
+        foreach (var agent in agents.Items)
+            Run(agent, Stage.Plan, seconds, agents.Items);
         foreach (var agent in agents.Items)
             Run(agent, Stage.Steer, seconds, agents.Items);
         foreach (var agent in agents.Items)
             Run(agent, Stage.Advance, seconds, agents.Items);
     }
-
-    /// <summary>Whether an agent may search its path in this update; if not, it is next in line.</summary>
-    internal bool MayPlan(NavAgent agent)
-    {
-        if (m_Planned < PlanningBudget)
-            return true;
-        m_Waiting ??= agent;
-        return false;
-    }
-
-    internal void Planned(int rectangles) => m_Planned += Math.Max(1, rectangles);
 
     private enum Stage
     {

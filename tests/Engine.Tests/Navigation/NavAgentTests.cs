@@ -1,5 +1,4 @@
 using Vantrell.Engine.Navigation;
-using Vantrell.Engine.Timing;
 using Vantrell.Harness.Devices;
 using static Vantrell.Engine.Tests.Navigation.Levels;
 
@@ -280,40 +279,5 @@ public class NavAgentTests
             agent.SetDestination(new Vector3(-8, 0, 0));
         }
         device.RunUntil(() => agent.Transform.Position.X < -7.8f, withinSeconds: 10);
-    }
-
-    [Fact]
-    public void Many_agents_asking_for_long_searches_at_once_are_served_over_several_updates_and_none_is_left_out()
-    {
-        using var device = new TestDevice();
-        var agents = new List<NavAgent>();
-        using (device.Enter())
-        {
-            // One rectangle per cell and a wall with its only way round at the far end: each search takes up
-            // most of the west half before it finds the gap.
-            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
-            Box("wall", new Vector3(0, 1, -2), new Vector3(1, 2, 36));
-            NavigationWorld.Current.Bake(new NavBakeSettings { CellSize = 0.5f, MaxPolygonCells = 1 });
-            for (var i = 0; i < 8; i++)
-            {
-                var agent = Walker($"bot{i}", new Vector3(-10, 0, -16 + i * 2));
-                agent.SetDestination(new Vector3(10, 0, -16 + i * 2));
-                agents.Add(agent);
-            }
-        }
-        var served = new List<int>();
-        for (var update = 0; update < 20 && served.Count < agents.Count; update++)
-        {
-            device.Step(1, Clock.PhysicsStep);
-            using (device.Enter())
-                served.Add(agents.Count(a => !a.PathPending));
-        }
-
-        using (device.Enter())
-        {
-            Assert.True(served[0] is > 0 and < 8, $"served after each update: {string.Join(", ", served)}");
-            Assert.All(agents, a => Assert.Equal(NavPathStatus.Complete, a.PathStatus));
-            Assert.All(agents, a => Assert.True(a.RemainingDistance > 36f, $"{a} has {a.RemainingDistance} m to go"));
-        }
     }
 }
