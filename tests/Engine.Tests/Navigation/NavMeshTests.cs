@@ -61,6 +61,33 @@ public class NavMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(-12, -12, 12, 11)]
+    [InlineData(-12, 3, 12, -2)]
+    [InlineData(-3, -12, 2, 12)]
+    public void Across_open_ground_cut_into_many_small_rectangles_the_way_found_is_the_straight_one(
+        float x0,
+        float z0,
+        float x1,
+        float z1
+    )
+    {
+        using var device = new TestDevice();
+        using (device.Enter())
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+            var mesh = NavigationWorld.Current.Bake(new NavBakeSettings { CellSize = 0.5f, MaxPolygonCells = 2 });
+            var path = new NavPath();
+            var from = new Vector3(x0, 0, z0);
+            var to = new Vector3(x1, 0, z1);
+
+            Assert.True(mesh.CalculatePath(from, to, Navigation.AllAreas, path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+            Assert.True(path.Corners.Count == 2, $"corners {string.Join(" ", path.Corners)}");
+            Assert.InRange(path.Length, Vector3.Distance(from, to) - 0.01f, Vector3.Distance(from, to) + 0.01f);
+        }
+    }
+
     [Fact]
     public void The_nearest_mesh_point_is_found_within_the_radius_on_walkable_ground_only()
     {
