@@ -12,15 +12,23 @@ public sealed partial class NavMesh
     private readonly List<Portal> m_Portals = [];
     private readonly List<Edge> m_Edges = [];
 
+    /// <summary>The steepest a place's floor leans, as rise over run.</summary>
+    private readonly float m_Steepest;
+
+    /// <summary>For each rectangle, the number of the island of rectangles that portals join it to.</summary>
+    private readonly int[] m_Island;
+
     internal NavMesh(WalkableGrid grid, NavBakeSettings settings)
     {
         m_Grid = grid;
         Settings = settings;
+        m_Steepest = MathF.Tan(settings.MaxSlope * Rotations.Deg2Rad);
         m_NodePoly = new int[grid.Count];
         Array.Fill(m_NodePoly, -1);
         Cover(Math.Max(1, settings.MaxPolygonCells));
         Connect();
-        m_Search = new Search(m_Polys.Count);
+        m_Island = Islands();
+        m_Search = new Search(m_Polys, m_Portals);
     }
 
     public NavBakeSettings Settings { get; }
@@ -179,6 +187,33 @@ public sealed partial class NavMesh
         m_Polys[other].Portals.Add(index);
     }
 
+    /// <summary>Numbers the islands of rectangles that portals join, flooding from each rectangle not yet reached.</summary>
+    private int[] Islands()
+    {
+        var island = new int[m_Polys.Count];
+        Array.Fill(island, -1);
+        var stack = new Stack<int>();
+        var count = 0;
+        for (var seed = 0; seed < island.Length; seed++)
+        {
+            if (island[seed] >= 0)
+                continue;
+            island[seed] = count;
+            stack.Push(seed);
+            while (stack.TryPop(out var poly))
+                foreach (var portal in m_Polys[poly].Portals)
+                {
+                    var other = m_Portals[portal].Other(poly);
+                    if (island[other] >= 0)
+                        continue;
+                    island[other] = count;
+                    stack.Push(other);
+                }
+            count++;
+        }
+        return island;
+    }
+
     /// <summary>The place of a rectangle in one of its cells.</summary>
     private int NodeIn(int poly, int x, int z)
     {
@@ -218,7 +253,6 @@ public sealed partial class NavMesh
         else if (b >= 0)
             slope = (floor[node] - floor[b]) / CellSize;
         // A step is no slope: lean no steeper than a walkable ramp.
-        var steepest = MathF.Tan(Settings.MaxSlope * Rotations.Deg2Rad);
-        return Math.Clamp(slope, -steepest, steepest);
+        return Math.Clamp(slope, -m_Steepest, m_Steepest);
     }
 }

@@ -19,6 +19,10 @@ public static class Navigation
     public static bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavPath path) =>
         NavigationWorld.Current.CalculatePath(start, end, areaMask, path);
 
+    /// <summary>The status a path from start to end would have, told without searching it.</summary>
+    public static NavPathStatus PathStatus(Vector3 start, Vector3 end, int areaMask = AllAreas) =>
+        NavigationWorld.Current.PathStatus(start, end, areaMask);
+
     public static bool FindClosestEdge(Vector3 point, out NavHit hit) =>
         NavigationWorld.Current.FindClosestEdge(point, out hit);
 }

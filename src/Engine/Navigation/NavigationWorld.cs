@@ -75,6 +75,16 @@ public sealed class NavigationWorld : ClientSystem
         return Mesh is { } mesh && mesh.FindPath(start, end, areaMask, m_Edges, path);
     }
 
+    /// <summary>
+    /// The status a path from start to end would have, told without searching it: <see cref="NavPathStatus.Invalid"/>
+    /// when either end lies off the mesh, <see cref="NavPathStatus.Complete"/> when the mesh and its links join them.
+    /// </summary>
+    public NavPathStatus PathStatus(Vector3 start, Vector3 end, int areaMask)
+    {
+        RefreshLinks();
+        return Mesh is { } mesh ? mesh.StatusOf(start, end, areaMask, m_Edges) : NavPathStatus.Invalid;
+    }
+
     public bool FindClosestEdge(Vector3 point, out NavHit hit)
     {
         hit = default;

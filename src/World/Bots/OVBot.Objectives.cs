@@ -587,7 +587,7 @@ public sealed partial class OVBot
         for (var k = 0; k < count; k++)
         {
             var pickup = pickups[m_PickupOrder[k].Index];
-            if (Navigation.CalculatePath(from, pickup.Position, Navigation.AllAreas, m_PickupPath))
+            if (Navigation.PathStatus(from, pickup.Position, Navigation.AllAreas) != NavPathStatus.Invalid)
             {
                 NavDestination = pickup.Position;
                 return true;

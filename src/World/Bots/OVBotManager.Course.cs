@@ -76,10 +76,8 @@ public sealed partial class OVBotManager
         return marker;
     }
 
-    private readonly NavPath m_ReachPath = new();
-
-    private bool Reachable(Vector3 from, Vector3 to) =>
-        Navigation.CalculatePath(from, to, ~0, m_ReachPath) && m_ReachPath.Status == NavPathStatus.Complete;
+    private static bool Reachable(Vector3 from, Vector3 to) =>
+        Navigation.PathStatus(from, to, ~0) == NavPathStatus.Complete;
 
     /// <summary>The next marker of the pool, made when the pool runs out.</summary>
     public Transform GetOrCreateWaypoint()

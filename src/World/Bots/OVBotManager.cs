@@ -59,7 +59,6 @@ public sealed partial class OVBotManager : Component
             return null;
         }
 
-        private readonly Engine.Navigation.NavPath m_Path = new();
         private readonly List<Transform> m_Reachable = [];
 
         /// <summary>An active target that the bot can walk to, chosen at random.</summary>
@@ -70,7 +69,8 @@ public sealed partial class OVBotManager : Component
             foreach (var target in m_Targets)
                 if (
                     target.Object.ActiveSelf
-                    && Engine.Navigation.Navigation.CalculatePath(from, target.Position, ~0, m_Path)
+                    && Engine.Navigation.Navigation.PathStatus(from, target.Position, ~0)
+                        != Engine.Navigation.NavPathStatus.Invalid
                 )
                     m_Reachable.Add(target);
             if (m_Reachable.Count > 0)

@@ -61,6 +61,33 @@ public class NavMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(-12, -12, 12, 11)]
+    [InlineData(-12, 3, 12, -2)]
+    [InlineData(-3, -12, 2, 12)]
+    public void Across_open_ground_cut_into_many_small_rectangles_the_way_found_is_the_straight_one(
+        float x0,
+        float z0,
+        float x1,
+        float z1
+    )
+    {
+        using var device = new TestDevice();
+        using (device.Enter())
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+            var mesh = NavigationWorld.Current.Bake(new NavBakeSettings { CellSize = 0.5f, MaxPolygonCells = 2 });
+            var path = new NavPath();
+            var from = new Vector3(x0, 0, z0);
+            var to = new Vector3(x1, 0, z1);
+
+            Assert.True(mesh.CalculatePath(from, to, Navigation.AllAreas, path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+            Assert.True(path.Corners.Count == 2, $"corners {string.Join(" ", path.Corners)}");
+            Assert.InRange(path.Length, Vector3.Distance(from, to) - 0.01f, Vector3.Distance(from, to) + 0.01f);
+        }
+    }
+
     [Fact]
     public void The_nearest_mesh_point_is_found_within_the_radius_on_walkable_ground_only()
     {
@@ -134,6 +161,47 @@ public class NavMeshTests
             Assert.True(Navigation.CalculatePath(from, to, Navigation.AllAreas, path));
             Assert.Contains(path.Corners, c => Vector3.Distance(c, new Vector3(-2.5f, 0, -3)) < 0.6f);
             Assert.DoesNotContain(path.Corners, c => c.Z > 1f);
+        }
+    }
+
+    [Fact]
+    public void The_status_of_a_path_is_told_without_searching_it_and_agrees_with_the_search()
+    {
+        using var device = new TestDevice();
+        using (device.Enter())
+        {
+            Gap();
+            var west = new Vector3(-8, 0, 0);
+            var east = new Vector3(8, 0, 0);
+            var link = new NavLink
+            {
+                StartPoint = new Vector3(-3, 0, 0),
+                EndPoint = new Vector3(3, 0, 0),
+                Bidirectional = false,
+                Area = 2,
+            };
+            var jump = new SceneObject("jump").With(link);
+            var path = new NavPath();
+            void Expect(NavPathStatus status, Vector3 from, Vector3 to, int mask, string why)
+            {
+                Navigation.CalculatePath(from, to, mask, path);
+                Assert.True(status == path.Status, $"{why}: the search found {path.Status}");
+                Assert.True(status == Navigation.PathStatus(from, to, mask), $"{why}: told {status}");
+            }
+
+            Expect(NavPathStatus.Complete, west, new Vector3(-3, 0, 3), Navigation.AllAreas, "on one slab");
+            Expect(NavPathStatus.Partial, west, east, Navigation.AllAreas, "across the gap");
+            Expect(NavPathStatus.Invalid, new Vector3(0, 0, 0), east, Navigation.AllAreas, "from over the gap");
+            Expect(NavPathStatus.Invalid, west, new Vector3(8, 60, 0), Navigation.AllAreas, "to far above");
+            Expect(NavPathStatus.Invalid, west, east, 1 << 2, "without walking");
+
+            GameClient.Current.Scenes.Active.Add(jump);
+            Expect(NavPathStatus.Complete, west, east, Navigation.AllAreas, "over a one-way link");
+            Expect(NavPathStatus.Partial, east, west, Navigation.AllAreas, "against a one-way link");
+            Expect(NavPathStatus.Partial, west, east, 1, "over a link the mask leaves out");
+            link.Bidirectional = true;
+            link.UpdateLink();
+            Expect(NavPathStatus.Complete, east, west, Navigation.AllAreas, "back over a two-way link");
         }
     }
 }
