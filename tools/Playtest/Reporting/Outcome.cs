@@ -24,6 +24,9 @@ public sealed class Outcome
     public void Hear(LogEntry entry)
     {
         Console.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+        // Where a thrown error came from, for whoever reads the run's output.
+        if (entry.Exception?.StackTrace is { } stack)
+            Console.WriteLine(stack);
         if (entry.Level == LogLevel.Error)
             lock (m_Errors)
                 m_Errors.Add(entry.Message);
