@@ -197,6 +197,34 @@ public class MatchPanelsTests
         Assert.False(Locked());
     }
 
+    /// <summary>
+    /// Enter presses a HUD's main action, such as the lesson's READY, and then opens nothing else: the chat opens
+    /// on an Enter that no main action took.
+    /// </summary>
+    [Fact]
+    public void An_enter_that_presses_the_main_action_leaves_the_chat_closed()
+    {
+        var presses = 0;
+        SceneObject ready = null!;
+        using var stage = new HudStage(scene =>
+        {
+            ready = Art.Widgets.Ui.MainButton("Ready", () => presses++);
+            scene.Add(new SceneObject("Lesson canvas").With(new Canvas()).With(ready));
+            scene.Add(new SceneObject("Chat canvas").With(new Canvas()).With(MatchControls.Chat()));
+        });
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        stage.Hands.Step(2);
+
+        stage.Hands.Tap(Key.Enter);
+        Assert.Equal(1, presses);
+        Assert.False(stage.Read(() => MPChatInput.Instance!.IsChatWindowOpen));
+
+        stage.Do(() => ready.SetActive(false));
+        stage.Hands.Tap(Key.Enter);
+        Assert.Equal(1, presses);
+        Assert.True(stage.Read(() => MPChatInput.Instance!.IsChatWindowOpen));
+    }
+
     [Fact]
     public void The_match_gives_the_cursor_back_as_it_goes()
     {
