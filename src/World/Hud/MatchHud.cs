@@ -50,7 +50,8 @@ public static class MatchHud
         var message = Node("Message");
         var messageText = Value("", out var messageLabel, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
         var messageIcon = Symbol(Icon.Info, 32, Palette.Accent);
-        var racePosition = Node("Race position").Hidden();
+        // As large as the screen, so that the race's panel inside it stands where it is pinned on the screen.
+        var racePosition = Node("Race position").Fill().Hidden();
         var pingText = Text("", Typography.Tab, Palette.Text, translate: false);
         var ping = Row(
                 Space.Tight,
