@@ -147,6 +147,32 @@ public class LessonTests
     /// The screen plays the opening clip, then idles; a lesson clip plays once however often it is asked for, its
     /// subtitles show only during their own clip and window, and every lesson clip returns to the idle clip.
     /// </summary>
+    /// <summary>Every step's prompt reads in the player's language (the keys go in once there is a character).</summary>
+    [Theory]
+    [InlineData("German")]
+    [InlineData("Spanish")]
+    public void Every_prompt_of_the_lesson_reads_in_the_players_language(string language)
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        Engine.Localisation.Translations.Current.Language = language;
+        var label = new Label();
+        var lesson = new Lesson { PromptText = label };
+        device.Client.Scenes.Active.Add(new SceneObject("Lesson").With(label, lesson));
+        device.Step();
+
+        var english = new List<string>();
+        for (var step = 0; step < Lesson.Steps.Length; step++)
+        {
+            lesson.GoTo(step);
+            var prompt = Lesson.Steps[step].Prompt;
+            var words = prompt.Split('{')[0].Trim();
+            if (label.Text.Contains(words, StringComparison.Ordinal))
+                english.Add(label.Text);
+        }
+        Assert.Empty(english);
+    }
+
     /// <summary>Each subtitle stays inside the lesson's panel, whatever its language and however long.</summary>
     [Theory]
     [InlineData("English")]
