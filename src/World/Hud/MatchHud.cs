@@ -223,14 +223,22 @@ public sealed class KeyHintsFit : Component
     public static (float Left, float Right)? Extent(SceneObject readout)
     {
         var (left, right) = (float.MaxValue, float.MinValue);
-        foreach (var part in readout.SelfAndDescendants())
+        Reach(readout, ref left, ref right);
+        return left <= right ? (left, right) : null;
+    }
+
+    // By hand down the tree rather than through an enumeration: this runs every frame, and allocates nothing.
+    private static void Reach(SceneObject part, ref float left, ref float right)
+    {
+        if (!part.ActiveInHierarchy)
+            return;
+        if (part.Get<Panel>() is not null)
         {
-            if (!part.ActiveInHierarchy || part.Get<Panel>() is null)
-                continue;
             var bounds = RectTransform.Of(part).ScreenBounds;
             (left, right) = (MathF.Min(left, bounds.Left), MathF.Max(right, bounds.Right));
         }
-        return left <= right ? (left, right) : null;
+        foreach (var child in part.Children)
+            Reach(child, ref left, ref right);
     }
 }
 
