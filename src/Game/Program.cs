@@ -36,5 +36,12 @@ return DesktopGame.Run(
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         Start = client => GameScenes.Start(client, server),
         World = () => new WorldRenderer(),
+        // The embedded server's host takes Ctrl+C and the stop signal for itself; the window closes with it, so
+        // that the game quits on them as it does with a server elsewhere.
+        AfterFrame = (_, window) =>
+        {
+            if (embedded?.Stopping.IsCancellationRequested == true)
+                window.RequestClose();
+        },
     }
 );

@@ -138,6 +138,7 @@ public sealed class UserInterface : ClientSystem
         var typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
         if (!TouchMode)
             KeyControls.Of(Client).Apply(Input, OnScreenControls.Of(Client), typing);
+        EnterTaken = false;
         if (!m_InputEnabled)
             return;
         m_Router.Process(Input, Client.Clock.Real);
@@ -152,8 +153,14 @@ public sealed class UserInterface : ClientSystem
                 if (handler is Component { IsActiveAndEnabled: true } component)
                     Client.Lifecycle.Guard(component, Input, static (c, input) => ((IKeyboardFocus)c).OnKeys(input));
         if (Input.WentDown(Key.Enter) && !typing && FrontMainAction() is { } main)
+        {
+            EnterTaken = true;
             Client.Lifecycle.Guard(main, static c => ((Button)c).Press());
+        }
     }
+
+    /// <summary>Enter pressed a screen's main action this frame, so nothing else answers that press.</summary>
+    public bool EnterTaken { get; private set; }
 
     /// <summary>Moves the keyboard to the next text field on the same canvas, top to bottom, left to right.</summary>
     private void NextField(int direction)

@@ -130,7 +130,9 @@ public static class ModesPage
             .Free()
             .Pin(Pin.TopLeft, Space.Large, PictureHeight - BadgeSize / 2)
             .With(Symbol(icon, 40, Palette.Accent).Free().Pin(Pin.Center));
-        var text = Column(Space.Small, Heading(title), Paragraph(data.GameModes_Descriptions[index]))
+        // The title wraps: "Capture the Flag" in capitals is wider than the card in some languages.
+        var heading = Paragraph(title, Palette.Text, Typography.Heading);
+        var text = Column(Space.Small, heading, Paragraph(data.GameModes_Descriptions[index]))
             .Free()
             .Fill(Space.Large, Space.Large, PictureHeight + BadgeSize / 2 + Space.Medium, Space.Large);
         text.Get<ColumnLayout>()!.ExpandChildWidth = true;

@@ -196,7 +196,8 @@ public sealed class MPChatInput : Component
         if (!m_CanOpenWithEnterKey)
             return;
         var input = InputState.Of(Client);
-        if (input.WentDown(Key.Enter))
+        // An Enter that pressed the screen's main action (a lesson's READY, a respawn choice) opens nothing more.
+        if (input.WentDown(Key.Enter) && !UserInterface.Of(Client).EnterTaken)
             ShowChatWindow(true);
         else if (input.WentDown(Key.Escape))
             ShowChatWindow(false);

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Vantrell.Protocol.Transport;
 using Vantrell.Server.Backend.Calls;
@@ -30,6 +31,9 @@ public sealed class ServerHost : IAsyncDisposable
     public Uri BaseUrl { get; }
 
     public IServiceProvider Services => _app.Services;
+
+    /// <summary>Cancelled once the host is told to stop: by Ctrl+C or a stop signal to the process, among others.</summary>
+    public CancellationToken Stopping => Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
 
     /// <summary>The backend without sockets, as the harness's network calls it.</summary>
     public IBackendTransport Backend => Services.GetRequiredService<InProcessBackendTransport>();

@@ -50,7 +50,8 @@ public static class MatchHud
         var message = Node("Message");
         var messageText = Value("", out var messageLabel, Typography.Strong, Palette.Text, TextAnchor.MiddleCenter);
         var messageIcon = Symbol(Icon.Info, 32, Palette.Accent);
-        var racePosition = Node("Race position").Hidden();
+        // As large as the screen, so that the race's panel inside it stands where it is pinned on the screen.
+        var racePosition = Node("Race position").Fill().Hidden();
         var pingText = Text("", Typography.Tab, Palette.Text, translate: false);
         var ping = Row(
                 Space.Tight,
@@ -95,7 +96,7 @@ public static class MatchHud
                         KeyHint("Tab", "Scores")
                     )
                     .Pin(Pin.Bottom, 0, 48)
-                    .With(new KeyHintsWithoutTouch()),
+                    .With(new KeyHintsWithoutTouch(), new KeyHintsFit { Health = health, Ammo = ammo }),
                 ammo.Pin(Pin.BottomRight, Space.Edge, 48),
                 ping.Pin(Pin.TopRight, Space.Edge + 64, 8),
                 settings.Pin(Pin.TopRight, Space.Edge - 8, 0),
@@ -179,6 +180,65 @@ public sealed class KeyHintsWithoutTouch : Component
             child.SetActive(!UserInterface.Of(Client).TouchMode);
         if (Get<Graphic>() is { } panel)
             panel.Enabled = !UserInterface.Of(Client).TouchMode;
+    }
+}
+
+/// <summary>
+/// Narrows the key hints to the room between the health and the ammo readouts, where a language's longer words or
+/// a narrow window would run them under either.
+/// </summary>
+public sealed class KeyHintsFit : Component
+{
+    /// <summary>The room kept on each side, as a share of the hints' height.</summary>
+    public const float Gap = 0.25f;
+
+    public required SceneObject Health { get; init; }
+    public required SceneObject Ammo { get; init; }
+
+    protected override void OnLateFrame()
+    {
+        var rect = RectTransform.Of(Object);
+        var scale = rect.Scale.X;
+        var hints = rect.ScreenBounds;
+        if (hints.Width <= 0 || scale <= 0)
+            return;
+        // A readout not shown (no weapon in hand) leaves the room up to the screen's edge on its side.
+        var screen = Object.Parent is { } parent ? RectTransform.Of(parent).ScreenBounds : hints;
+        // The hints stay centred, so the nearer readout sets the room on both sides.
+        var centre = (hints.Left + hints.Right) / 2;
+        var half = MathF.Min(
+            centre - (Extent(Health)?.Right ?? screen.Left),
+            (Extent(Ammo)?.Left ?? screen.Right) - centre
+        );
+        var width = hints.Width / scale;
+        var fit = Math.Clamp(2 * (half - Gap * hints.Height / scale) / width, 0.5f, 1f);
+        if (MathF.Abs(fit - scale) > 0.005f)
+            rect.Scale = new Vector2(fit, fit);
+    }
+
+    /// <summary>
+    /// Where a readout's shown panels reach on the screen, left and right (a panel may stand out of its node); none
+    /// when it shows none.
+    /// </summary>
+    public static (float Left, float Right)? Extent(SceneObject readout)
+    {
+        var (left, right) = (float.MaxValue, float.MinValue);
+        Reach(readout, ref left, ref right);
+        return left <= right ? (left, right) : null;
+    }
+
+    // By hand down the tree rather than through an enumeration: this runs every frame, and allocates nothing.
+    private static void Reach(SceneObject part, ref float left, ref float right)
+    {
+        if (!part.ActiveInHierarchy)
+            return;
+        if (part.Get<Panel>() is not null)
+        {
+            var bounds = RectTransform.Of(part).ScreenBounds;
+            (left, right) = (MathF.Min(left, bounds.Left), MathF.Max(right, bounds.Right));
+        }
+        foreach (var child in part.Children)
+            Reach(child, ref left, ref right);
     }
 }
 

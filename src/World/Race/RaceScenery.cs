@@ -154,7 +154,8 @@ public static class RaceScenery
         var place = Value("1", out var number, Typography.Title, Palette.Text);
         var panel = stage.Hud.Find("Match HUD/Race position")
             ?? stage.Hud.GetAllInChildren<SceneObject>(true).FirstOrDefault(o => o.Name == "Race position");
-        panel?.With(HudPanel(caption, place).Pin(Pin.TopRight, Space.Edge, 120));
+        // Under the race's clock at the top, clear of the kill feed down the right.
+        panel?.With(HudPanel(caption, place).Pin(Pin.Top, 0, 112));
         return new SceneObject("Race").With(
             new NetworkView(),
             new MPRaceManager

@@ -213,7 +213,7 @@ public sealed class Lesson : Component
             return;
         var step = Steps[m_Step];
         if (PromptText is { } text)
-            text.Text = Keys(step.Prompt);
+            text.Text = Keys(Engine.Localisation.Translations.Of(Client).TranslateOrTerm(step.Prompt));
         PromptPanel?.SetActive(true);
         if (m_Step - 2 >= 0 && m_Step - 2 < Doors.Count)
             Doors[m_Step - 2].SetActive(false);

@@ -18,7 +18,10 @@ public sealed class ClipTitle : Component
     protected override void OnFrame()
     {
         if (Player?.Clip is { } clip && Label is { } label)
-            label.Text = $"{clip.Name}  {Clock(Player.Time)} / {Clock(clip.LengthSeconds)}";
+        {
+            var name = Engine.Localisation.Translations.Of(Client).TranslateOrTerm(clip.Name);
+            label.Text = $"{name}  {Clock(Player.Time)} / {Clock(clip.LengthSeconds)}";
+        }
     }
 
     /// <summary>Minutes and seconds, as a player reads a clip's time: 0:01.</summary>

@@ -299,7 +299,8 @@ public static class TutorialScene
         foreach (var (clip, first, second) in Subtitles)
         foreach (var (text, from, to) in new[] { (first, 0f, ClipSeconds / 2), (second, ClipSeconds / 2, ClipSeconds) })
         {
-            var line = Text(text, Typography.Body, Palette.Text).Hidden();
+            // Wrapped: a subtitle is a sentence, longer than the panel is wide in some languages.
+            var line = Paragraph(text, Palette.Text).Hidden();
             lines.Add(line);
             subtitles.Add(
                 new SubtitleTiming
@@ -312,8 +313,10 @@ public static class TutorialScene
             );
         }
         readyButton = MainButton("Ready", () => holder.Value?.PressReady()).Hidden();
-        var panel = HudPanel(Column(Space.Small, [title, .. lines, readyButton]))
-            .Width(520)
+        const float width = 520;
+        // The column as wide as the panel's inside, so that the subtitles wrap there instead of running out.
+        var panel = HudPanel(Column(Space.Small, [title, .. lines, readyButton]).Width(width - 2 * Space.Small))
+            .Width(width)
             // Beside the left edge under the chat, clear of the minimap in the corner above.
             .Pin(Pin.Left, Space.Edge, 60);
         panel.Add(new ClipTitle { Player = player, Label = titleLabel });
@@ -342,7 +345,7 @@ public static class TutorialScene
         button.Interactable = false;
         var held = end;
         button.Clicked.Add(held.OnTutorialFinished);
-        var text = Text("You earned 10000 gold for finishing the lesson.", Typography.Body, Palette.Text);
+        var text = Paragraph("You earned 10,000 gold for finishing the lesson.", Palette.Text);
         // No way out but the claim: the lesson's last screen has no close button.
         return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
             .Width(640)

@@ -197,6 +197,66 @@ public class MatchPanelsTests
         Assert.False(Locked());
     }
 
+    /// <summary>The key hints stay between the health and the ammo readouts, in the longest language too.</summary>
+    [Theory]
+    [InlineData("English", 1280, 720)]
+    [InlineData("German", 1280, 720)]
+    [InlineData("Spanish", 1280, 720)]
+    [InlineData("German", 1920, 1080)]
+    public void The_key_hints_stay_between_the_health_and_the_ammo(string language, int width, int height)
+    {
+        using var stage = new HudStage(scene => scene.Add(MatchHud.Build()));
+        stage.Hands.Screen = new Vector2(width, height);
+        stage.Do(() =>
+        {
+            Engine.Localisation.Translations.Current.Language = language;
+            // The ammo as it shows with a rifle in hand.
+            stage.Device.Client.Scenes.FindFirst<AmmoReadout>()!.Enabled = false;
+            stage.Device.Client.Scenes.FindFirst<KeyHintsFit>()!.Ammo.SetActive(true);
+        });
+        stage.Hands.Step(3);
+
+        var (hints, health, ammo) = stage.Read(() =>
+        {
+            var fit = stage.Device.Client.Scenes.FindFirst<KeyHintsFit>()!;
+            return (
+                RectTransform.Of(fit.Object).ScreenBounds,
+                KeyHintsFit.Extent(fit.Health)!.Value.Right,
+                KeyHintsFit.Extent(fit.Ammo)!.Value.Left
+            );
+        });
+        Assert.True(hints.Left > health, $"the hints at {hints} run under the health, which ends at {health}");
+        Assert.True(hints.Right < ammo, $"the hints at {hints} run under the ammo, which starts at {ammo}");
+    }
+
+    /// <summary>
+    /// Enter presses a HUD's main action, such as the lesson's READY, and then opens nothing else: the chat opens
+    /// on an Enter that no main action took.
+    /// </summary>
+    [Fact]
+    public void An_enter_that_presses_the_main_action_leaves_the_chat_closed()
+    {
+        var presses = 0;
+        SceneObject ready = null!;
+        using var stage = new HudStage(scene =>
+        {
+            ready = Art.Widgets.Ui.MainButton("Ready", () => presses++);
+            scene.Add(new SceneObject("Lesson canvas").With(new Canvas()).With(ready));
+            scene.Add(new SceneObject("Chat canvas").With(new Canvas()).With(MatchControls.Chat()));
+        });
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        stage.Hands.Step(2);
+
+        stage.Hands.Tap(Key.Enter);
+        Assert.Equal(1, presses);
+        Assert.False(stage.Read(() => MPChatInput.Instance!.IsChatWindowOpen));
+
+        stage.Do(() => ready.SetActive(false));
+        stage.Hands.Tap(Key.Enter);
+        Assert.Equal(1, presses);
+        Assert.True(stage.Read(() => MPChatInput.Instance!.IsChatWindowOpen));
+    }
+
     [Fact]
     public void The_match_gives_the_cursor_back_as_it_goes()
     {

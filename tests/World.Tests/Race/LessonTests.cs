@@ -147,6 +147,71 @@ public class LessonTests
     /// The screen plays the opening clip, then idles; a lesson clip plays once however often it is asked for, its
     /// subtitles show only during their own clip and window, and every lesson clip returns to the idle clip.
     /// </summary>
+    /// <summary>Every step's prompt reads in the player's language (the keys go in once there is a character).</summary>
+    [Theory]
+    [InlineData("German")]
+    [InlineData("Spanish")]
+    public void Every_prompt_of_the_lesson_reads_in_the_players_language(string language)
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        Engine.Localisation.Translations.Current.Language = language;
+        var label = new Label();
+        var lesson = new Lesson { PromptText = label };
+        device.Client.Scenes.Active.Add(new SceneObject("Lesson").With(label, lesson));
+        device.Step();
+
+        var english = new List<string>();
+        for (var step = 0; step < Lesson.Steps.Length; step++)
+        {
+            lesson.GoTo(step);
+            var prompt = Lesson.Steps[step].Prompt;
+            var words = prompt.Split('{')[0].Trim();
+            if (label.Text.Contains(words, StringComparison.Ordinal))
+                english.Add(label.Text);
+        }
+        Assert.Empty(english);
+    }
+
+    /// <summary>Each subtitle stays inside the lesson's panel, whatever its language and however long.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("German")]
+    [InlineData("Spanish")]
+    public void Every_subtitle_stays_inside_the_lesson_panel(string language)
+    {
+        using var device = new TestDevice();
+        // The scene's spawners ask for a room client; this one never connects.
+        Online.Rooms.RoomNetwork.Install(
+            device.Client,
+            new Online.Rooms.RoomClientSettings { AppId = "vantrell", Regions = [new("eu", "nowhere:1")] },
+            new Harness.Network.VirtualNetwork(1).Device("alone")
+        );
+        using var scope = device.Enter();
+        Engine.Localisation.Translations.Current.Language = language;
+        // Built, not run: the lesson's panel needs no match to lay out.
+        TutorialScene.Build(device.Client.Scenes.Active);
+        var lines = device
+            .Client.Scenes.FindFirst<VideoSequencePlayer>()!
+            .m_subtitles.Select(s => s.subtitleObject!)
+            .ToList();
+        Assert.NotEmpty(lines);
+
+        var escapes = new List<string>();
+        foreach (var line in lines)
+        {
+            line.SetActive(true);
+            UserInterface.Current.RebuildLayout();
+            var panel = RectTransform.Of(line.GetInParents<Panel>()!.Object).ScreenBounds;
+            var text = line.Get<Label>()!;
+            var box = text.Rect.ScreenBounds;
+            if (box.Left < panel.Left - 0.5f || box.Right > panel.Right + 0.5f || box.Bottom < panel.Bottom - 0.5f)
+                escapes.Add(text.Text);
+            line.SetActive(false);
+        }
+        Assert.Empty(escapes);
+    }
+
     [Fact]
     public void The_lesson_screen_plays_each_lesson_once_with_its_own_subtitles()
     {

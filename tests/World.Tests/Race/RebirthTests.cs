@@ -40,6 +40,15 @@ public class RebirthTests
             Assert.NotNull(finish.currentCamera?.Get<Camera>());
             Assert.NotNull(finish.finishCamera?.Get<Camera>());
             Assert.False(finish.finishGameObject!.ActiveSelf);
+
+            // The runner's place stands under the clock, in the middle of the screen's top.
+            var clock = scenes.FindFirst<MPDisplayTimeLeft>()!.Get<Label>()!.Rect.ScreenBounds;
+            var place = scenes.FindFirst<MPRaceManager>()!.m_LocalPositionText!;
+            place.Object.GetInParents<Panel>()!.Object.Parent!.SetActive(true);
+            UserInterface.Current.RebuildLayout();
+            var box = place.Rect.ScreenBounds;
+            Assert.InRange((box.Left + box.Right) / 2, clock.Left, clock.Right);
+            Assert.InRange(box.Top, clock.Bottom - 2 * clock.Height, clock.Bottom);
         });
 
         var (gate, spawns) = alone.Read(() =>

@@ -48,7 +48,8 @@ public static class SettingsPages
         var screen = Page("Settings", back, body);
         if (languages is null)
             return screen;
-        var popup = Popup("Language", 720, out _, languages).Named("Language popup");
+        // Wide enough for the three language buttons side by side, their focus rings and the panel's padding.
+        var popup = Popup("Language", 816, out _, languages).Named("Language popup");
         return screen
             .With(popup)
             .With(new SettingMenuController { openLanguagePopupButton = openLanguages, languagePopup = popup });
