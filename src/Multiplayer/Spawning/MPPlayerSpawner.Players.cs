@@ -134,8 +134,7 @@ public partial class MPPlayerSpawner : IEventCallback
         var team =
             MPTeamManager.Exists && teamNumber > 0
                 ? " team : " + (MPTeamManager.GetTeamName(teamNumber) ?? "").ToUpperInvariant()
-                // Spaced off like the team's text, so that the line does not read "the gameNo Teams".
-                : " (no teams)";
+                : "No Teams";
         if (player is null)
         {
             MPDebug.Log("NPC joined the game" + team);
