@@ -92,9 +92,7 @@ public static class Onboarding
                 "Welcome to Vantrell",
                 760,
                 out var window,
-                Paragraph(
-                    "A short lesson teaches you to run, jump and shoot, and pays 10,000 gold when you finish it."
-                ),
+                Paragraph("A short lesson teaches you to run, jump and shoot, and pays 10000 gold when you finish it."),
                 DownloadPanels.TutorialDownload("tutorial", start),
                 start,
                 GhostButton("Skip", () => Skip(welcomeWindow))

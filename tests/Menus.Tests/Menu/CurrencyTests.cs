@@ -59,28 +59,6 @@ public class CurrencyTests
     }
 
     [Fact]
-    public void A_balance_in_thousands_is_written_with_separators_and_counts_on_from_the_amount_it_shows()
-    {
-        using var device = new TestDevice();
-        CurrencyItem item;
-        using (device.Enter())
-        {
-            item = Spawn(device, active: true);
-            item.Display(Currency("GD", 12500));
-        }
-        Assert.Equal("12,500", Text(device, item));
-
-        using (device.Enter())
-            item.UpdateCurrency(Currency("GD", 14500));
-        device.RunFor(1.5);
-        var middle = int.Parse(Text(device, item), System.Globalization.NumberStyles.AllowThousands);
-        // Counting on from what the text shows, not from nought.
-        Assert.InRange(middle, 12501, 14499);
-        device.RunFor(1);
-        Assert.Equal("14,500", Text(device, item));
-    }
-
-    [Fact]
     public void A_refilling_currency_shows_its_maximum_and_counts_down_to_the_refill_and_hides_at_the_top()
     {
         using var device = new TestDevice();

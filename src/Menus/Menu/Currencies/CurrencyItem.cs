@@ -24,7 +24,7 @@ public sealed class CurrencyItem : Component
     public void Display(KelbrinCurrency currency)
     {
         Currency = currency;
-        ValueTitle.Text = Written(currency);
+        ValueTitle.Text = currency.ToString();
         IconImage.Icon = CurrencyGlyphs.Of(currency.Code);
         if (CodeLabel is not null)
             CodeLabel.Text = currency.Code;
@@ -40,15 +40,9 @@ public sealed class CurrencyItem : Component
         if (Object.ActiveInHierarchy)
             StartRoutine(Count(Shown(), currency.Value, currency.Code));
         else
-            ValueTitle.Text = Numbers.Whole(currency.Value);
+            ValueTitle.Text = currency.Value.ToString(CultureInfo.InvariantCulture);
         CheckTimer();
     }
-
-    /// <summary>A balance as the bars write it, thousands apart: "12,500", or "3/10" for a refilling one.</summary>
-    public static string Written(KelbrinCurrency currency) =>
-        currency.Rechargeable
-            ? $"{Numbers.Whole(currency.Value)}/{Numbers.Whole(currency.MaxRecharge)}"
-            : Numbers.Whole(currency.Value);
 
     public void CheckTimer()
     {
@@ -68,7 +62,7 @@ public sealed class CurrencyItem : Component
         var slash = text.IndexOf('/', StringComparison.Ordinal);
         return int.TryParse(
             slash < 0 ? text : text[..slash],
-            NumberStyles.Integer | NumberStyles.AllowThousands,
+            NumberStyles.Integer,
             CultureInfo.InvariantCulture,
             out var n
         )
@@ -85,10 +79,10 @@ public sealed class CurrencyItem : Component
         while (elapsed < CountSeconds)
         {
             var shown = from + Math.Clamp(elapsed / CountSeconds, 0f, 1f) * (to - from);
-            ValueTitle.Text = Numbers.Whole(MathF.Round(shown, MidpointRounding.ToEven));
+            ValueTitle.Text = ((int)MathF.Round(shown, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
             elapsed += Client.Clock.DeltaTime;
             yield return null;
         }
-        ValueTitle.Text = Numbers.Whole(to);
+        ValueTitle.Text = to.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -14,7 +14,7 @@ public sealed class CurrencySlot : Component
     public void Display(KelbrinCurrency currency)
     {
         Currency = currency;
-        ValueTitle.Text = CurrencyItem.Written(currency);
+        ValueTitle.Text = currency.ToString();
         IconImage.Icon = CurrencyGlyphs.Of(currency.Code);
     }
 
@@ -23,6 +23,6 @@ public sealed class CurrencySlot : Component
         if (Currency is null || currency.Code != Currency.Code)
             return;
         Currency = currency;
-        ValueTitle.Text = CurrencyItem.Written(currency);
+        ValueTitle.Text = currency.ToString();
     }
 }
