@@ -22,7 +22,9 @@ namespace Vantrell.Playtest.Bench;
 /// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
 /// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
 /// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>), and the triangles the
-/// world draws, shadows aside (<c>trianglesMedian</c>); last, the process's peak
+/// world draws, shadows aside (<c>trianglesMedian</c>), and the processor time the whole process spent a frame over
+/// all its threads (<c>cpuMsPerFrame</c>: on software GL mostly the drawing threads, and less swayed by other
+/// work on the machine than the frame's real time); last, the process's peak
 /// memory (<c>peakMegabytes</c>) and the peak of its own memory without mapped library files
 /// (<c>privatePeakMegabytes</c>, sampled four times a second).
 /// </summary>
@@ -104,6 +106,8 @@ public static class WindowBenchCommand
         private Director? m_Director;
         private double m_LastMemoryRead = -1;
         private double? m_PrivatePeakMegabytes;
+        private TimeSpan m_ProcessorAtMeasure;
+        private TimeSpan m_ProcessorSpent;
 
         /// <summary>Seconds since the process began.</summary>
         private double SinceLaunch => m_SinceLaunchAtStart.TotalSeconds + m_Clock.Elapsed.TotalSeconds;
@@ -182,6 +186,7 @@ public static class WindowBenchCommand
                     if (now - m_Since < WarmUpSeconds)
                         return;
                     Next(Stage.Measuring, now);
+                    m_ProcessorAtMeasure = Process.GetCurrentProcess().TotalProcessorTime;
                     return;
                 case Stage.Measuring:
                     // The game sets its frame rate as scenes change; the measure wants it unbounded.
@@ -204,6 +209,7 @@ public static class WindowBenchCommand
                     m_Characters = Math.Max(m_Characters, MPPlayer.Players.Count);
                     if (now - m_Since < seconds)
                         return;
+                    m_ProcessorSpent = Process.GetCurrentProcess().TotalProcessorTime - m_ProcessorAtMeasure;
                     Next(Stage.Done, now);
                     window.RequestClose();
                     return;
@@ -239,6 +245,7 @@ public static class WindowBenchCommand
             outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
             outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
             outcome.Set("trianglesMedian", Percentile(m_Triangles, 0.5));
+            outcome.Set("cpuMsPerFrame", Math.Round(m_ProcessorSpent.TotalMilliseconds / m_Frames.Count, 2));
             if (m_Passes.Count > 0)
             {
                 outcome.Set("targetsMsMedian", PassMedian(p => p.Targets));
