@@ -245,7 +245,11 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         camera.PictureDrawn = camera.Still;
     }
 
-    /// <summary>Blits the scene to the window, through edge smoothing when asked.</summary>
+    /// <summary>
+    /// Blits the scene to the window, through edge smoothing when asked. Smoothed, the picture is opaque and
+    /// replaces what the window holds, unblended; then it goes to the driver's drawing threads at once, to be
+    /// filled in while the interface is laid over it.
+    /// </summary>
     private void Present(SceneTarget scene, int width, int height, bool smoothEdges)
     {
         var source = new Rectangle(0, 0, scene.Width, -scene.Height);
@@ -254,10 +258,17 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         {
             m_Fxaa.Set("resolution", new Vector2(scene.Width, scene.Height));
             Raylib.BeginShaderMode(m_Fxaa.Shader);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
         }
         Raylib.DrawTexturePro(scene.Resolved.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (smoothEdges)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib.EndShaderMode();
+        }
+        HandOn();
         m_DrawCalls++;
     }
 
