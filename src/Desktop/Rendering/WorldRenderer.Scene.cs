@@ -208,6 +208,9 @@ public sealed unsafe partial class WorldRenderer
         }
         // Nearest first, so that what stands behind fails the depth test before its light is worked out.
         opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        // Opaque surfaces and texts replace what lies behind them: unblended, no pixel is read back to mix with.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var handedOn = m_Triangles;
         foreach (var (_, renderer) in opaque)
         {
@@ -224,6 +227,8 @@ public sealed unsafe partial class WorldRenderer
                 PrepareLit(m_Lit, null, Raylib_cs.Color.White);
                 DrawMesh(text.Mesh, m_LitMaterial, text.Transform.LocalToWorld);
             }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawOutlines(outlined, eye);
         if (camera.Background is null)
             DrawSky(world, view, projection, eye);
