@@ -48,6 +48,19 @@ public sealed unsafe partial class WorldRenderer
     private Engine.Graphics.Mesh MeshToDraw(Renderer renderer) =>
         MeshToDraw(renderer.Mesh!, renderer.WorldBounds, m_Sight.Eye, m_Sight.Focal);
 
+    /// <summary>
+    /// The opaque triangles after which the draws so far go to the driver's drawing threads. A software driver
+    /// draws nothing until it is handed the calls, and works out the vertices of all of them first: handed on in
+    /// parts, the first are being filled in while the vertices of the next are still worked out.
+    /// </summary>
+    private const int TrianglesBetweenFlushes = 12_000;
+
+    private static void HandOn()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+    }
+
     private void DrawShadows(GraphicsWorld world, Camera camera)
     {
         var level = world.Quality.Level;
@@ -77,6 +90,7 @@ public sealed unsafe partial class WorldRenderer
         m_CharacterMap.WorldToMap = DrawShadowMap(m_CharacterMap, world, sun, focus, CharacterShadowSpan, r =>
             !r.IsStatic
         );
+        HandOn();
     }
 
     private Matrix4x4 DrawShadowMap(
@@ -194,14 +208,27 @@ public sealed unsafe partial class WorldRenderer
         }
         // Nearest first, so that what stands behind fails the depth test before its light is worked out.
         opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        // Opaque surfaces and texts replace what lies behind them: unblended, no pixel is read back to mix with.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var handedOn = m_Triangles;
         foreach (var (_, renderer) in opaque)
+        {
             DrawLit(renderer, renderer.SharedMaterials[0]);
+            if (m_Triangles - handedOn >= TrianglesBetweenFlushes)
+            {
+                HandOn();
+                handedOn = m_Triangles;
+            }
+        }
         foreach (var text in world.Texts)
             if (text.IsActiveAndEnabled && camera.Sees(text.Object.Layer))
             {
                 PrepareLit(m_Lit, null, Raylib_cs.Color.White);
                 DrawMesh(text.Mesh, m_LitMaterial, text.Transform.LocalToWorld);
             }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawOutlines(outlined, eye);
         if (camera.Background is null)
             DrawSky(world, view, projection, eye);

@@ -98,9 +98,20 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
 
     public PassTimes LastPasses { get; private set; }
 
-    private long m_PassStarted;
+    /// <summary>
+    /// What each timed pass cost in processor time, over all the process's threads: a software driver fills
+    /// pixels on threads of its own, and this sways less than real time when other work shares the machine.
+    /// </summary>
+    public PassTimes LastPassesProcessor { get; private set; }
 
-    /// <summary>When passes are timed, waits for the driver and gives the milliseconds since the last mark.</summary>
+    private long m_PassStarted;
+    private double m_PassProcessorStarted;
+    private double m_ProcessorSinceMark;
+
+    /// <summary>
+    /// When passes are timed, waits for the driver and gives the milliseconds since the last mark, and the
+    /// processor's in <see cref="m_ProcessorSinceMark"/>.
+    /// </summary>
     private double Mark()
     {
         if (!TimePasses)
@@ -110,6 +121,9 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         var since = System.Diagnostics.Stopwatch.GetElapsedTime(m_PassStarted, now).TotalMilliseconds;
         m_PassStarted = now;
+        var processor = ProcessorClock.Milliseconds();
+        m_ProcessorSinceMark = processor - m_PassProcessorStarted;
+        m_PassProcessorStarted = processor;
         return since;
     }
 
@@ -123,6 +137,10 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
             shadows = 0,
             drawn = 0,
             present = 0;
+        double targetsProcessor = 0,
+            shadowsProcessor = 0,
+            drawnProcessor = 0,
+            presentProcessor = 0;
         using (client.Enter())
         {
             Mark();
@@ -138,6 +156,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
             foreach (var camera in m_TargetCameras)
                 DrawIntoTexture(world, camera);
             targets = Mark();
+            targetsProcessor = m_ProcessorSinceMark;
             var main = Camera.MainOf(client);
             if (main is null)
             {
@@ -154,6 +173,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                 Aim(main, h);
                 DrawShadows(world, main);
                 shadows = Mark();
+                shadowsProcessor = m_ProcessorSinceMark;
                 if (w == width && h == height && samples < 2 && !smoothEdges)
                 {
                     // Nothing to do between the world and the window: draw it there and save a copy.
@@ -161,6 +181,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                     m_Scene = null;
                     DrawWorld(world, main, null, w, h);
                     drawn = Mark();
+                    drawnProcessor = m_ProcessorSinceMark;
                 }
                 else
                 {
@@ -171,6 +192,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                     }
                     DrawWorld(world, main, m_Scene.DrawTarget, w, h);
                     drawn = Mark();
+                    drawnProcessor = m_ProcessorSinceMark;
                     if (w == width && h == height && samples >= 2)
                         m_Scene.ResolveToWindow();
                     else
@@ -179,6 +201,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
                         Present(m_Scene, width, height, smoothEdges);
                     }
                     present = Mark();
+                    presentProcessor = m_ProcessorSinceMark;
                 }
             }
             world.Debug.Prune(client.Clock.Now);
@@ -187,6 +210,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         m_Pictures.EndFrame();
         LastFrame = new RenderStats(m_DrawCalls, m_Triangles, m_ShadowDrawCalls);
         LastPasses = new PassTimes(targets, shadows, drawn, present);
+        LastPassesProcessor = new PassTimes(targetsProcessor, shadowsProcessor, drawnProcessor, presentProcessor);
     }
 
     /// <summary>The drawing library's texture behind a camera's target, for the interface to draw; none before its first frame.</summary>
@@ -225,7 +249,11 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         camera.PictureDrawn = camera.Still;
     }
 
-    /// <summary>Blits the scene to the window, through edge smoothing when asked.</summary>
+    /// <summary>
+    /// Blits the scene to the window, through edge smoothing when asked. Smoothed, the picture is opaque and
+    /// replaces what the window holds, unblended; then it goes to the driver's drawing threads at once, to be
+    /// filled in while the interface is laid over it.
+    /// </summary>
     private void Present(SceneTarget scene, int width, int height, bool smoothEdges)
     {
         var source = new Rectangle(0, 0, scene.Width, -scene.Height);
@@ -234,10 +262,17 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         {
             m_Fxaa.Set("resolution", new Vector2(scene.Width, scene.Height));
             Raylib.BeginShaderMode(m_Fxaa.Shader);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
         }
         Raylib.DrawTexturePro(scene.Resolved.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (smoothEdges)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib.EndShaderMode();
+        }
+        HandOn();
         m_DrawCalls++;
     }
 

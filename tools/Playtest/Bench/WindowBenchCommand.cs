@@ -22,7 +22,9 @@ namespace Vantrell.Playtest.Bench;
 /// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
 /// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
 /// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>), and the triangles the
-/// world draws, shadows aside (<c>trianglesMedian</c>); last, the process's peak
+/// world draws, shadows aside (<c>trianglesMedian</c>), and the processor time the whole process spent a frame over
+/// all its threads (<c>processorMsPerFrame</c>: on software GL mostly the drawing threads, and less swayed by other
+/// work on the machine than the frame's real time); last, the process's peak
 /// memory (<c>peakMegabytes</c>) and the peak of its own memory without mapped library files
 /// (<c>privatePeakMegabytes</c>, sampled four times a second).
 /// </summary>
@@ -38,7 +40,10 @@ public static class WindowBenchCommand
         {
             Description =
                 "Also time each drawing pass (waiting for the driver after each, which slows the frame): "
-                + "targetsMsMedian, shadowsMsMedian, worldMsMedian, presentMsMedian and interfaceMsMedian",
+                + "targetsMsMedian, shadowsMsMedian, worldMsMedian, presentMsMedian and interfaceMsMedian, "
+                + "and the processor time of the shadows, the world, the present and the rest over all threads "
+                + "(shadowsProcessorMsMedian, worldProcessorMsMedian, presentProcessorMsMedian, "
+                + "interfaceProcessorMsMedian)",
         };
         var command = new Command("bench-window", "Measures the launch, a map's load and the frame in a real window")
         {
@@ -93,6 +98,9 @@ public static class WindowBenchCommand
         private readonly List<int> m_Triangles = [];
         private readonly List<PassTimes> m_Passes = [];
         private readonly List<double> m_InterfaceMs = [];
+        private readonly List<PassTimes> m_PassesProcessor = [];
+        private readonly List<double> m_InterfaceProcessorMs = [];
+        private double m_ProcessorAtFrame;
         private Stage m_Stage;
         private double m_Last = -1;
         private double m_Since;
@@ -104,6 +112,8 @@ public static class WindowBenchCommand
         private Director? m_Director;
         private double m_LastMemoryRead = -1;
         private double? m_PrivatePeakMegabytes;
+        private double m_ProcessorAtMeasure;
+        private double m_ProcessorSpent;
 
         /// <summary>Seconds since the process began.</summary>
         private double SinceLaunch => m_SinceLaunchAtStart.TotalSeconds + m_Clock.Elapsed.TotalSeconds;
@@ -182,6 +192,7 @@ public static class WindowBenchCommand
                     if (now - m_Since < WarmUpSeconds)
                         return;
                     Next(Stage.Measuring, now);
+                    m_ProcessorAtMeasure = ProcessorClock.Milliseconds();
                     return;
                 case Stage.Measuring:
                     // The game sets its frame rate as scenes change; the measure wants it unbounded.
@@ -200,10 +211,26 @@ public static class WindowBenchCommand
                         m_Passes.Add(p);
                         // The rest of the drawing: the interface and the swap to the window.
                         m_InterfaceMs.Add(window.LastDrawMilliseconds - p.Targets - p.Shadows - p.World - p.Present);
+                        // The processor's share: the frame's, less the step's time and the passes'.
+                        var processor = ProcessorClock.Milliseconds();
+                        var c = renderer.LastPassesProcessor;
+                        m_PassesProcessor.Add(c);
+                        if (m_ProcessorAtFrame > 0)
+                            m_InterfaceProcessorMs.Add(
+                                processor
+                                    - m_ProcessorAtFrame
+                                    - window.LastStepMilliseconds
+                                    - c.Targets
+                                    - c.Shadows
+                                    - c.World
+                                    - c.Present
+                            );
+                        m_ProcessorAtFrame = processor;
                     }
                     m_Characters = Math.Max(m_Characters, MPPlayer.Players.Count);
                     if (now - m_Since < seconds)
                         return;
+                    m_ProcessorSpent = ProcessorClock.Milliseconds() - m_ProcessorAtMeasure;
                     Next(Stage.Done, now);
                     window.RequestClose();
                     return;
@@ -239,6 +266,7 @@ public static class WindowBenchCommand
             outcome.Set("shadowDrawCallsMedian", Percentile(m_ShadowCalls, 0.5));
             outcome.Set("interfaceDrawCallsMedian", Percentile(m_InterfaceCalls, 0.5));
             outcome.Set("trianglesMedian", Percentile(m_Triangles, 0.5));
+            outcome.Set("processorMsPerFrame", Math.Round(m_ProcessorSpent / m_Frames.Count, 2));
             if (m_Passes.Count > 0)
             {
                 outcome.Set("targetsMsMedian", PassMedian(p => p.Targets));
@@ -246,13 +274,20 @@ public static class WindowBenchCommand
                 outcome.Set("worldMsMedian", PassMedian(p => p.World));
                 outcome.Set("presentMsMedian", PassMedian(p => p.Present));
                 outcome.Set("interfaceMsMedian", Math.Round(Percentile(m_InterfaceMs, 0.5), 2));
+                outcome.Set("shadowsProcessorMsMedian", Median(m_PassesProcessor, p => p.Shadows));
+                outcome.Set("worldProcessorMsMedian", Median(m_PassesProcessor, p => p.World));
+                outcome.Set("presentProcessorMsMedian", Median(m_PassesProcessor, p => p.Present));
+                if (m_InterfaceProcessorMs.Count > 0)
+                    outcome.Set("interfaceProcessorMsMedian", Math.Round(Percentile(m_InterfaceProcessorMs, 0.5), 2));
             }
             outcome.SetPeakMemory();
             outcome.Set("privatePeakMegabytes", m_PrivatePeakMegabytes);
         }
 
-        private double PassMedian(Func<PassTimes, double> pass) =>
-            Math.Round(Percentile(m_Passes.Select(pass).ToList(), 0.5), 2);
+        private double PassMedian(Func<PassTimes, double> pass) => Median(m_Passes, pass);
+
+        private static double Median(List<PassTimes> passes, Func<PassTimes, double> pass) =>
+            Math.Round(Percentile(passes.Select(pass).ToList(), 0.5), 2);
 
         private static T Percentile<T>(List<T> values, double at)
         {
