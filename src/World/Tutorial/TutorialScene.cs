@@ -345,7 +345,7 @@ public static class TutorialScene
         button.Interactable = false;
         var held = end;
         button.Clicked.Add(held.OnTutorialFinished);
-        var text = Paragraph("You earned 10,000 gold for finishing the lesson.", Palette.Text);
+        var text = Paragraph("You earned 10000 gold for finishing the lesson.", Palette.Text);
         // No way out but the claim: the lesson's last screen has no close button.
         return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
             .Width(640)
