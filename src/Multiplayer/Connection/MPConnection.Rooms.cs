@@ -237,12 +237,8 @@ public partial class MPConnection
         {
             if (MPPlayerSpawner.Instance?.SpawnOnJoin == true && master.View is { } view)
                 view.RPC(
-                    "RequestInitialSpawnInfo",
                     RpcTarget.MasterClient,
-                    rooms.LocalPlayer,
-                    m_SelectedModelIndex,
-                    m_StartItemIndex,
-                    -1
+                    new RequestInitialSpawnInfo(rooms.LocalPlayer, m_SelectedModelIndex, m_StartItemIndex, -1)
                 );
             if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room, rejoined))
                 return;

@@ -104,8 +104,8 @@ public sealed class RushTests
         cat.Do(() =>
         {
             var view = rush.First(cat).Get<NetworkView>()!;
-            view.RPC("InteractRPC", RpcTarget.Others, anaId);
-            view.RPC("UpdatePlayerScoreRPC", RpcTarget.Others, anaId, 500, 0f);
+            view.RPC(RpcTarget.Others, new RushInteractRPC(anaId));
+            view.RPC(RpcTarget.Others, new RushUpdatePlayerScoreRPC(anaId, 500, 0f));
         });
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.False(rush.First(m).IsArmed));

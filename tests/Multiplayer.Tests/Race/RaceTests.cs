@@ -59,13 +59,8 @@ public sealed class RaceTests
 
         foreach (var id in new[] { a, bot })
         {
-            ben.Call(Gate1, nameof(MPRaceCheckpoint.OnCheckpointPassedRPC), RpcTarget.AllBuffered, id);
-            ben.Call(
-                RaceCourse.ManagerView,
-                nameof(MPRaceManager.OnPlayerFinishedRaceRPC),
-                RpcTarget.OthersBuffered,
-                id
-            );
+            ben.Call(Gate1, RpcTarget.AllBuffered, new OnCheckpointPassedRPC(id));
+            ben.Call(RaceCourse.ManagerView, RpcTarget.OthersBuffered, new OnPlayerFinishedRaceRPC(id));
         }
         world.RunFor(1);
 

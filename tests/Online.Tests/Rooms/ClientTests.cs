@@ -90,7 +90,7 @@ public sealed class ClientTests
         using (a.Client.Enter())
         {
             view.OwnerActorNumber = 1;
-            view.RPC("AddScore", RpcTarget.All, 2);
+            view.RPC(RpcTarget.All, new AddScore(2));
         }
         a.Rooms.RaiseEvent(3, "self", new RaiseEventOptions { Receivers = EventReceivers.All });
         world.Step();

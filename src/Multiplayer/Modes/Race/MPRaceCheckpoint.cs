@@ -171,7 +171,7 @@ public class MPRaceCheckpoint : Component
     private void Tell(int playerID)
     {
         if (RaceCalls.InRoom(Client) && Get<NetworkView>() is { ViewId: > 0 } view)
-            view.RPC(nameof(OnCheckpointPassedRPC), RpcTarget.AllBuffered, playerID);
+            view.RPC(RpcTarget.AllBuffered, new OnCheckpointPassedRPC(playerID));
         else
             Score(playerID);
     }
@@ -181,8 +181,9 @@ public class MPRaceCheckpoint : Component
     /// it sent it, so that a former master's buffered passes still reach a latecomer.
     /// </summary>
     [Rpc]
-    public void OnCheckpointPassedRPC(int playerID, RpcInfo info)
+    public void OnCheckpointPassedRPC(OnCheckpointPassedRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (!RaceCalls.MayReport(MPPlayer.Get(playerID), info, nameof(OnCheckpointPassedRPC), Object))
             return;
         Score(playerID);

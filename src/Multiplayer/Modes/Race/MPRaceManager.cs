@@ -239,13 +239,14 @@ public class MPRaceManager : Component
         if (player == MPLocalPlayer.Instance)
             FinishLocal(player);
         if (RaceCalls.InRoom(Client) && Get<NetworkView>() is { ViewId: > 0 } view)
-            view.RPC(nameof(OnPlayerFinishedRaceRPC), RpcTarget.OthersBuffered, id);
+            view.RPC(RpcTarget.OthersBuffered, new OnPlayerFinishedRaceRPC(id));
     }
 
     /// <summary>Another device's finish, taken from the finisher's device, or from the master for a bot.</summary>
     [Rpc]
-    public void OnPlayerFinishedRaceRPC(int playerID, RpcInfo info)
+    public void OnPlayerFinishedRaceRPC(OnPlayerFinishedRaceRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (RaceCalls.MayReport(MPPlayer.Get(playerID), info, nameof(OnPlayerFinishedRaceRPC), Object))
             FinishInternal(playerID);
     }

@@ -58,14 +58,28 @@ public sealed partial class MPCharacter
         ModuleGroup moduleGroup,
         int invokedBitmask,
         ImpactContext context
-    ) => SendImpactNow("InvokeMeleeImpactModulesRPC", itemAction, moduleGroup, invokedBitmask, context);
+    ) =>
+        SendImpactNow(
+            impact => new InvokeMeleeImpactModulesRPC(impact),
+            itemAction,
+            moduleGroup,
+            invokedBitmask,
+            context
+        );
 
     public void InvokeMagicImpactModules(
         ItemAction itemAction,
         ModuleGroup moduleGroup,
         int invokedBitmask,
         ImpactContext context
-    ) => SendImpactNow("InvokeMagicImpactModulesRPC", itemAction, moduleGroup, invokedBitmask, context);
+    ) =>
+        SendImpactNow(
+            impact => new InvokeMagicImpactModulesRPC(impact),
+            itemAction,
+            moduleGroup,
+            invokedBitmask,
+            context
+        );
 
     /// <summary>The impacts queued since the last flush, by source, in arrival order.</summary>
     public IReadOnlyDictionary<SceneObject, List<ShootableImpactData>> ImpactBatch => m_ImpactBatch;
@@ -108,7 +122,7 @@ public sealed partial class MPCharacter
 
     private void InvokeShootableImpactModulesInternal(ShootableImpactData impact, int sourceViewId) =>
         SendImpact(
-            "InvokeShootableImpactModulesRPC",
+            impact => new InvokeShootableImpactModulesRPC(impact),
             impact.ItemAction,
             impact.ModuleGroup,
             impact.InvokedBitmask,
@@ -117,7 +131,7 @@ public sealed partial class MPCharacter
         );
 
     private void SendImpactNow(
-        string method,
+        Func<ImpactMessage, IRoomCall> call,
         ItemAction itemAction,
         ModuleGroup moduleGroup,
         int invokedBitmask,
@@ -134,11 +148,11 @@ public sealed partial class MPCharacter
             }
             sourceViewId = view.ViewId;
         }
-        SendImpact(method, itemAction, moduleGroup, invokedBitmask, context, sourceViewId);
+        SendImpact(call, itemAction, moduleGroup, invokedBitmask, context, sourceViewId);
     }
 
     private void SendImpact(
-        string method,
+        Func<ImpactMessage, IRoomCall> call,
         ItemAction itemAction,
         ModuleGroup moduleGroup,
         int invokedBitmask,
@@ -156,8 +170,7 @@ public sealed partial class MPCharacter
         var collider = MPUtility.GetID(Named(collision.ImpactCollider?.Object), out _);
         if (!collider.Found)
             return;
-        Send(
-            method,
+        var message = new ImpactMessage(
             itemAction.CharacterItem.SlotId,
             itemAction.Id,
             moduleGroup.Id,
@@ -173,6 +186,7 @@ public sealed partial class MPCharacter
             collision.ImpactDirection,
             collision.ImpactStrength
         );
+        Send(call(message));
     }
 
     /// <summary>A body of a character's ragdoll is named as the character, which every device holds.</summary>
@@ -180,148 +194,25 @@ public sealed partial class MPCharacter
         hit?.GetInParents<MPRagdollHitbox>(includeInactive: true) is { } body ? body.HitGameObject : hit;
 
     [Rpc]
-    private void InvokeShootableImpactModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        uint sourceID,
-        int sourceViewID,
-        uint sourceObjectID,
-        int sourceItemSlotID,
-        uint hitObjectID,
-        int hitItemSlotID,
-        uint colliderObjectID,
-        Vector3 impactPosition,
-        Vector3 impactDirection,
-        float impactStrength,
-        RpcInfo info
-    )
+    private void InvokeShootableImpactModulesRPC(InvokeShootableImpactModulesRPC call, RpcInfo info)
     {
         if (Heard(info, nameof(InvokeShootableImpactModulesRPC)))
-            ReceiveImpact<ShootableAction>(
-                new ImpactMessage(
-                    slotID,
-                    actionID,
-                    moduleGroupID,
-                    invokedBitmask,
-                    sourceID,
-                    sourceViewID,
-                    sourceObjectID,
-                    sourceItemSlotID,
-                    hitObjectID,
-                    hitItemSlotID,
-                    colliderObjectID,
-                    impactPosition,
-                    impactDirection,
-                    impactStrength
-                ),
-                info.SentServerTime,
-                setAction: true
-            );
+            ReceiveImpact<ShootableAction>(call.Impact, info.SentServerTime, setAction: true);
     }
 
     [Rpc]
-    private void InvokeMeleeImpactModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        uint sourceID,
-        int sourceViewID,
-        uint sourceObjectID,
-        int sourceItemSlotID,
-        uint hitObjectID,
-        int hitItemSlotID,
-        uint colliderObjectID,
-        Vector3 impactPosition,
-        Vector3 impactDirection,
-        float impactStrength,
-        RpcInfo info
-    )
+    private void InvokeMeleeImpactModulesRPC(InvokeMeleeImpactModulesRPC call, RpcInfo info)
     {
         if (Heard(info, nameof(InvokeMeleeImpactModulesRPC)))
-            ReceiveImpact<MeleeAction>(
-                new ImpactMessage(
-                    slotID,
-                    actionID,
-                    moduleGroupID,
-                    invokedBitmask,
-                    sourceID,
-                    sourceViewID,
-                    sourceObjectID,
-                    sourceItemSlotID,
-                    hitObjectID,
-                    hitItemSlotID,
-                    colliderObjectID,
-                    impactPosition,
-                    impactDirection,
-                    impactStrength
-                ),
-                info.SentServerTime,
-                setAction: true
-            );
+            ReceiveImpact<MeleeAction>(call.Impact, info.SentServerTime, setAction: true);
     }
 
     [Rpc]
-    private void InvokeMagicImpactModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        uint sourceID,
-        int sourceViewID,
-        uint sourceObjectID,
-        int sourceItemSlotID,
-        uint hitObjectID,
-        int hitItemSlotID,
-        uint colliderObjectID,
-        Vector3 impactPosition,
-        Vector3 impactDirection,
-        float impactStrength,
-        RpcInfo info
-    )
+    private void InvokeMagicImpactModulesRPC(InvokeMagicImpactModulesRPC call, RpcInfo info)
     {
         if (Heard(info, nameof(InvokeMagicImpactModulesRPC)))
-            ReceiveImpact<MagicAction>(
-                new ImpactMessage(
-                    slotID,
-                    actionID,
-                    moduleGroupID,
-                    invokedBitmask,
-                    sourceID,
-                    sourceViewID,
-                    sourceObjectID,
-                    sourceItemSlotID,
-                    hitObjectID,
-                    hitItemSlotID,
-                    colliderObjectID,
-                    impactPosition,
-                    impactDirection,
-                    impactStrength
-                ),
-                info.SentServerTime,
-                setAction: false
-            );
+            ReceiveImpact<MagicAction>(call.Impact, info.SentServerTime, setAction: false);
     }
-
-    /// <summary>The fourteen values an impact call carries, in their order on the wire.</summary>
-    public readonly record struct ImpactMessage(
-        int SlotID,
-        int ActionID,
-        int ModuleGroupID,
-        int InvokedBitmask,
-        uint SourceID,
-        int SourceViewID,
-        uint SourceObjectID,
-        int SourceItemSlotID,
-        uint HitObjectID,
-        int HitItemSlotID,
-        uint ColliderObjectID,
-        Vector3 ImpactPosition,
-        Vector3 ImpactDirection,
-        float ImpactStrength
-    );
 
     private void ReceiveImpact<TAction>(ImpactMessage message, double sentServerTime, bool setAction)
         where TAction : ItemAction
