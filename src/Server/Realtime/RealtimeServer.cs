@@ -24,6 +24,7 @@ public sealed class RealtimeServer
     private readonly DataTree _tree;
     private readonly RecordBook _book;
     private readonly List<RealtimeSession> _sessions = [];
+    private readonly UnprovenQueue<RealtimeSession> _unproven;
 
     public RealtimeServer(
         IMessageSocketHost host,
@@ -37,6 +38,7 @@ public sealed class RealtimeServer
         _verifier = verifier;
         _settings = settings ?? new RealtimeServerSettings();
         _clock = new ServerClock(time);
+        _unproven = new(_settings.MaxUnproven);
         _log = log ?? (ILogger)NullLogger.Instance;
         _tree = new DataTree(_settings.MaxChildren);
         _book = new RecordBook(_settings);
@@ -58,6 +60,7 @@ public sealed class RealtimeServer
         var now = _clock.Now;
         SignInGate.Admit(
             _sessions,
+            _unproven,
             now,
             _settings.MaxSessions,
             _settings.HelloTimeout,

@@ -6,7 +6,7 @@ public sealed record RealtimeServerSettings
     public int MaxSessions { get; init; } = 5000;
 
     /// <summary>Connections that have not yet proved who they are; past this the oldest silent one gives way.</summary>
-    public int MaxUnproven { get; init; } = 256;
+    public int MaxUnproven { get; init; } = 1024;
 
     public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
     public int MaxChildren { get; init; } = 10_000;
