@@ -1,5 +1,4 @@
 using Vantrell.Art.Widgets;
-using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 
 namespace Vantrell.Multiplayer.Modes.KillFeed;
@@ -13,10 +12,13 @@ public sealed class MPKillInfoContainer : Component
 
     public void SetKillData(string attacker, MPKillFeed.WeaponIconData weapon, string target)
     {
-        m_AttackerText.Text = RichText.Literal(attacker);
+        // Players' names show as they stand, whatever markup they hold.
+        m_AttackerText.RichText = false;
+        m_TargetText.RichText = false;
+        m_AttackerText.Text = attacker;
         m_AttackerWeaponImage.Icon = weapon.Icon;
         m_AttackerWeaponImage.Turn = weapon.Rotation.Z;
         RectTransform.Of(m_AttackerWeaponImage.Object).Scale = new Vector2(weapon.Scale.X, weapon.Scale.Y);
-        m_TargetText.Text = RichText.Literal(target);
+        m_TargetText.Text = target;
     }
 }
