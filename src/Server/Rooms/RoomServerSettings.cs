@@ -45,6 +45,15 @@ public sealed record RoomServerSettings
     public IReadOnlySet<string> MasterOnlyProperties { get; init; } =
         new HashSet<string>(StringComparer.Ordinal) { "StartTime", "Duration", "CountdownPaused", "pdcn" };
 
+    /// <summary>
+    /// The call by which the master's kill feed tells the others of a kill (attacker's name, weapon, target's name):
+    /// the kills a stay's match report may pay for are those the room relayed this way, one per player at most
+    /// every <see cref="KillSpacing"/>.
+    /// </summary>
+    public string KillReportCall { get; init; } = "ReportKillRPC";
+
+    public TimeSpan KillSpacing { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Cached events, buffered calls and objects that one room keeps.</summary>
     public int MaxCacheEntries { get; init; } = 20_000;
     public int MaxCacheBytes { get; init; } = 8 * 1024 * 1024;
