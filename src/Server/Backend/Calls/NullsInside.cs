@@ -6,9 +6,9 @@ using System.Text.Json;
 namespace Vantrell.Server.Backend.Calls;
 
 /// <summary>
-/// Finds a null where a request's own types say none may be: an entry of a list or a value of a map whose
-/// element type is not nullable. The JSON reader checks members but not what lists and maps hold, and every rule
-/// downstream counts on them.
+/// Finds what no rule downstream expects inside a request: a null where its own types say none may be (an entry of
+/// a list or a value of a map whose element type is not nullable; the JSON reader checks members but not what lists
+/// and maps hold), and text with a NUL character, which no database keeps as text.
 /// </summary>
 internal static class NullsInside
 {
@@ -20,11 +20,15 @@ internal static class NullsInside
     public static void Check(object request)
     {
         if (Find(request, "", 0) is { } where)
-            throw Refusal.Invalid($"The request's field {Refusal.Shown(where)} holds a null where a value must be.");
+            throw Refusal.Invalid(
+                $"The request's field {Refusal.Shown(where)} holds a null or a NUL character where neither may be."
+            );
     }
 
     private static string? Find(object? value, string path, int depth)
     {
+        if (value is string text)
+            return text.Contains('\0') ? (path.Length == 0 ? "(text)" : path) : null;
         if (value is null || depth > MostDepth || IsLeaf(value.GetType()))
             return null;
         foreach (var member in Members(value.GetType()))
@@ -43,13 +47,20 @@ internal static class NullsInside
             {
                 foreach (DictionaryEntry entry in map)
                 {
+                    if (entry.Key is string key && key.Contains('\0'))
+                        return where;
                     if (entry.Value is null && member.NoNullEntries)
                         return $"{where}.{entry.Key}";
                     if (Find(entry.Value, $"{where}.{entry.Key}", depth + 1) is { } found)
                         return found;
                 }
             }
-            else if (held is IEnumerable list and not string)
+            else if (held is string)
+            {
+                if (Find(held, where, depth + 1) is { } found)
+                    return found;
+            }
+            else if (held is IEnumerable list)
             {
                 var index = 0;
                 foreach (var item in list)
