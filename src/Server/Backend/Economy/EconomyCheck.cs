@@ -287,8 +287,17 @@ internal static class EconomyCheck
         {
             const string file = "match-report.json";
             var report = data.MatchReport;
-            if (report.MinStaySeconds < 1 || report.StayExpiresHours < 1 || report.RepeatMinutes < 1)
-                files.Problem(file, "MinStaySeconds, StayExpiresHours and RepeatMinutes must be above 0");
+            if (
+                report.MinStaySeconds < 1
+                || report.StayExpiresHours < 1
+                || report.RepeatMinutes < 1
+                || report.FullPaySeconds < report.MinStaySeconds
+                || report.QuantumCoinPerMinute < 1
+            )
+                files.Problem(
+                    file,
+                    "MinStaySeconds, StayExpiresHours, RepeatMinutes and QuantumCoinPerMinute must be above 0, and FullPaySeconds at least MinStaySeconds"
+                );
             foreach (var name in Bounded.Where(b => report.Bounds.GetValueOrDefault(b) < 1))
                 files.Problem(file, $"the bound of {name} is missing or below 1");
             foreach (var name in report.Bounds.Keys.Except(Bounded))

@@ -183,6 +183,15 @@ public sealed class MatchReportFile
     /// <summary>How long a player must have stayed in a match room for its report to pay.</summary>
     public int MinStaySeconds;
 
+    /// <summary>
+    /// A stay this long earns the whole of the pay for playing (coins, batteries, credits and experience); a shorter
+    /// one its share.
+    /// </summary>
+    public int FullPaySeconds;
+
+    /// <summary>The coins picked up in a match that a stay may count, for each minute of it.</summary>
+    public int QuantumCoinPerMinute;
+
     /// <summary>A stay older than this pays nothing any more.</summary>
     public int StayExpiresHours;
 
