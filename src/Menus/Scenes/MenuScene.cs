@@ -1,3 +1,5 @@
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Art.Arena;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
@@ -116,6 +118,11 @@ public static class MenuScene
             .Width(HomeView.CardWidth)
             .Pin(Art.Widgets.Pin.BottomRight, Art.Theme.Space.Edge, 232);
 
+        parts.HubButton.Clicked.Add(() =>
+        {
+            if (KelbrinScriptable.Get<CommonPrefabs>()?.IconsPanel is { } hub)
+                UIView.ShowWindow(hub);
+        });
         var canvas = Screen("Menu", [home, modes, userInfo, settings, .. built.Values, download])
             .With(controller, pages);
         canvas.Tag = CanvasTag;
@@ -124,6 +131,8 @@ public static class MenuScene
             scene.Add(root);
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
         scene.Add(Popups.RewardPopupManager.Build());
+        // The backend client's windows stand on their own canvas, above the menu.
+        scene.Add(ScreenResources.RootCanvas());
         // A game older than the one the backend publishes is sent to the store before it plays online.
         var update = CheckVersionAppPopUp.Build();
         scene.Add(update);
