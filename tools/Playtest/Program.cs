@@ -25,6 +25,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     LoadCommand.Create(),
     OutageCommand.Create(),
     WindowPlayer.Create(),
+    Vantrell.Playtest.Play.PlayCommand.Create(),
     SoakCommand.Create(),
     SoakCommand.CreateSeed(),
     Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),
