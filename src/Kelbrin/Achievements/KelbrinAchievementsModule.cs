@@ -1,5 +1,4 @@
 using Vantrell.Kelbrin.Core;
-using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
@@ -11,7 +10,7 @@ namespace Vantrell.Kelbrin.Achievements;
 
 /// <summary>
 /// The signed-in player's achievements. It keeps no cache: each read asks the backend, and each answer that pays
-/// refreshes the currencies it named and adds its items to the inventory cache before the events are raised.
+/// adds its items to the inventory cache before the events are raised; balances come with the answer itself.
 /// </summary>
 public sealed class KelbrinAchievementsModule : KelbrinModule, IAchievements
 {
@@ -62,7 +61,6 @@ public sealed class KelbrinAchievementsModule : KelbrinModule, IAchievements
             {
                 if (answer.RewardResult is { } reward)
                 {
-                    RefreshCurrencies(reward);
                     AddInstances(reward);
                     Safely.Call(OnProfileRewarded, reward);
                 }
@@ -123,7 +121,6 @@ public sealed class KelbrinAchievementsModule : KelbrinModule, IAchievements
             {
                 if (answer.RewardResult is { } reward)
                 {
-                    RefreshCurrencies(reward);
                     Safely.Call(OnProfileRewarded, reward);
                     AddInstances(reward);
                 }
@@ -147,11 +144,5 @@ public sealed class KelbrinAchievementsModule : KelbrinModule, IAchievements
     {
         if (reward.GrantedInstances is { Count: > 0 } instances)
             Get<KelbrinInventoryModule>().AddRequest(instances.Select(PlayfabUtils.ToKelbrinInventoryItem).ToList());
-    }
-
-    private static void RefreshCurrencies(GrantRewardResult reward)
-    {
-        if (reward.GrantedCurrencies is { } granted)
-            Get<KelbrinCurrencyModule>().ChangeRequest([.. granted.Keys]);
     }
 }

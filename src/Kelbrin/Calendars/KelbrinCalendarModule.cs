@@ -1,5 +1,4 @@
 using Vantrell.Kelbrin.Core;
-using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
@@ -13,7 +12,8 @@ namespace Vantrell.Kelbrin.Calendars;
 
 /// <summary>
 /// The login calendars. The backend decides which day is open and what a pickup gives; after a pickup the module
-/// brings the currency and inventory caches up to date and tells the game's own screens of granted items and boxes.
+/// adds the granted items to the inventory and tells the game's own screens of them and of granted boxes. Balances
+/// follow by themselves, as every answer carries the ones it changed.
 /// </summary>
 public sealed class KelbrinCalendarModule : KelbrinModule, ICalendar
 {
@@ -158,7 +158,7 @@ public sealed class KelbrinCalendarModule : KelbrinModule, ICalendar
         }
         reply.Success<CalendarInstance>(instance =>
         {
-            Get<KelbrinCurrencyModule>().ChangeRequest(price.CurrencyID);
+            // The purchase's answer carried the new balance; the backend client has already handed it on.
             Safely.Call(OnCalendarPurchased, instance);
             return new()
             {
@@ -196,8 +196,7 @@ public sealed class KelbrinCalendarModule : KelbrinModule, ICalendar
 
     private static void Granted(GrantRewardResult reward)
     {
-        if (reward.GrantedCurrencies is { } currencies)
-            Get<KelbrinCurrencyModule>().ChangeRequest([.. currencies.Keys]);
+        // The new balances come with the answer; the backend client hands them on after this.
         if (reward.GrantedInstances is not { Count: > 0 } instances)
             return;
         var items = instances.Select(PlayfabUtils.ToKelbrinInventoryItem).ToList();

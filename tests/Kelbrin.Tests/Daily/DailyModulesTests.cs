@@ -17,7 +17,8 @@ public class DailyModulesTests
     public async Task A_calendar_pickup_and_purchase_tell_the_caller_then_the_listeners_and_refresh_the_balance()
     {
         await using var server = await RealServer.Start();
-        using var device = new KelbrinDevice(server.Host.Backend);
+        var counted = new CountingBackend(server.Host.Backend);
+        using var device = new KelbrinDevice(counted);
         device.Run<KelbrinLoginResult>(done => KelbrinModule.Get<KelbrinAuthModule>().LoginWithDevice(done));
         var heard = new List<string>();
         using (device.Enter())
@@ -56,36 +57,30 @@ public class DailyModulesTests
         Assert.Equal(ErrorCode.ALREADY_REWARDED, again.Error!.KelbrinCode);
         Assert.True(bought.PurchasedInstance!.IsAvailable);
         Assert.Equal(("CR", 100), (bought.PriceCode, bought.PriceValue));
-        Assert.Equal(["caller", "collected GD", "GD 3500", "bought Supply", "caller", "CR 200"], heard);
+        // Balances come with the answers: each follows its call's own handler, and none is read again.
+        Assert.Equal(["caller", "collected GD", "GD 3500", "CR 200", "bought Supply", "caller"], heard);
+        Assert.DoesNotContain(AzureFunctions.GetProfileCurrencyMethod, counted.Sent);
         Assert.Equal(ErrorCode.CALENDAR_ALREADY_PURCHASED, twice.Error!.KelbrinCode);
     }
 
     [Fact]
-    public void A_spin_reads_its_won_currencies_again_only_once_the_wheel_has_stopped()
+    public async Task A_spin_is_paid_by_the_answer_alone_and_the_device_charges_nothing_of_its_own()
     {
-        var backend = new RecordedBackend().SignsIn();
-        backend.OnFunction(
-            AzureFunctions.SpinRouletteMethod,
-            new
-            {
-                RewardResult = new { GrantedCurrencies = new { GD = 200 }, GrantedInstances = Array.Empty<object>() },
-                DroppedPosition = new { ID = "1", Weight = 25 },
-            }
-        );
-        backend.OnFunction(AzureFunctions.GetProfileCurrencyMethod, new { Currencies = new { } });
-        using var device = new KelbrinDevice(backend);
-        device.Run<KelbrinLoginResult>(done => KelbrinModule.Get<KelbrinAuthModule>().LoginWithCustomID("guest", done));
-        int Reads() => backend.Calls(AzureFunctions.GetProfileCurrencyMethod).Count();
-        var before = Reads();
+        await using var server = await RealServer.Start();
+        var counted = new CountingBackend(server.Host.Backend);
+        using var device = new KelbrinDevice(counted);
+        device.Run<KelbrinLoginResult>(done => KelbrinModule.Get<KelbrinAuthModule>().LoginWithDevice(done));
+        var heard = new List<string>();
+        using (device.Enter())
+            KelbrinModule.Get<KelbrinCurrencyModule>().OnCurrencyUpdated += c => heard.Add($"{c.Code} {c.Value}");
+        counted.Forget();
 
         var spin = device.Run<KelbrinSpinRouletteResult>(done => KelbrinModule.Get<KelbrinRouletteModule>().Spin(done));
-        device.Device.RunFor(6.9);
-        Assert.Equal(before, Reads());
-        device.Device.RunFor(0.2);
         device.Settle();
 
-        Assert.Equal("1", spin.Position!.ID);
-        Assert.Equal(before + 1, Reads());
+        Assert.NotNull(spin.Position);
+        Assert.Contains("SP 2", heard);
+        Assert.Equal([AzureFunctions.SpinRouletteMethod], counted.Sent);
     }
 
     [Fact]
