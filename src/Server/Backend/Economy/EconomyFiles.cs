@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Events;
 using Vantrell.Protocol.Kelbrin.Levels;
@@ -220,4 +221,20 @@ public sealed class MatchPay
     public string Credits = "";
     public int CreditsAmount;
     public int CreditsForWin;
+}
+
+public sealed class CalendarsFile
+{
+    /// <summary>
+    /// The calendars' definitions. A custom calendar moves on by pickups; a weekly one follows the player's weekdays
+    /// from Monday.
+    /// </summary>
+    public List<CalendarInstance> Instances = [];
+}
+
+public sealed class AchievementsFile
+{
+    public bool AutomaticReward;
+    public RewardDelivery? RewardDelivery;
+    public List<TaskEntry> Tasks = [];
 }

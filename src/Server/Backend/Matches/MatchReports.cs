@@ -139,6 +139,18 @@ public static class MatchReports
                     );
                 }
         }
+        // Achievements move too; their rewards wait in the achievements window, so the report does not list them.
+        var achievements = call.Economy.Achievements;
+        foreach (
+            var task in (await call.Tasks.Current(player, achievements, 0)).Tasks.Where(t =>
+                t.TaskState is { IsComplete: false, IsAvailable: true }
+            )
+        )
+            if (
+                achievements.MatchCounters.TryGetValue(task.ID, out var counter)
+                && Points(report, counter) is > 0 and var points
+            )
+                await call.Tasks.AddPoints(player, achievements, task, points, ModifyMethod.ADD);
         return new MatchReportResult { Result = "Rewarded", Rewards = rewards };
     }
 
