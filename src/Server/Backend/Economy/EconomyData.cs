@@ -1,6 +1,8 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.BattlePass;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Notifications;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 
@@ -33,11 +35,19 @@ public sealed class EconomyData
     public required MatchReportFile MatchReport { get; init; }
     public required AvatarTable Avatars { get; init; }
 
+    /// <summary>The battle passes, with their levels and tickets.</summary>
+    public required IReadOnlyList<BattlePassInstance> Passes { get; init; }
+
+    /// <summary>The notices for every player, and their categories.</summary>
+    public required NotificationsData Notices { get; init; }
+
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 
     public CatalogEntry? Item(string id) => Items.GetValueOrDefault(id);
 
     public List<KelbrinItemUpgradeState>? UpgradesOf(string itemId) => Upgrades.Upgrades?.GetValueOrDefault(itemId);
+
+    public BattlePassInstance? Pass(string id) => Passes.FirstOrDefault(p => p.ID == id);
 }
 
 /// <summary>One catalog entry: the record that the client reads, and what the server derives from it.</summary>

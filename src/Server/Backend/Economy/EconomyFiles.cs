@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.BattlePass;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Events;
 using Vantrell.Protocol.Kelbrin.Levels;
@@ -211,4 +212,10 @@ public sealed class MatchPay
     public string Credits = "";
     public int CreditsAmount;
     public int CreditsForWin;
+}
+
+/// <summary>The passes, each with its levels and tickets; every one runs from the server's first start.</summary>
+public sealed class BattlePassFile
+{
+    public List<BattlePassInstance> Passes = [];
 }

@@ -5,6 +5,7 @@ using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Notifications;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
@@ -44,6 +45,8 @@ public static class EconomyLoader
         var selfGrants = files.Read<SelfGrantsFile>("self-grants.json");
         var matchReport = files.Read<MatchReportFile>("match-report.json");
         var avatars = files.Read<AvatarsFile>("avatars.json");
+        var passes = files.Read<BattlePassFile>("battle-pass.json");
+        var notices = files.Read<NotificationsData>("notifications.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -79,6 +82,8 @@ public static class EconomyLoader
             SelfGrants = selfGrants!,
             MatchReport = matchReport!,
             Avatars = AvatarTable.From(avatars!),
+            Passes = passes!.Passes,
+            Notices = notices!,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
