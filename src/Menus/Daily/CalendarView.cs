@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
@@ -6,6 +7,7 @@ using Vantrell.Kelbrin.Calendars;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Menus.Score;
 using Vantrell.Protocol.Kelbrin.Calendars;
 
@@ -173,9 +175,9 @@ public sealed class MenuCalendar : CalendarView
     public const string SevenDays = "7D";
     public const int OnboardingStep = 4;
 
-    private static readonly IReadOnlyDictionary<int, string> s_Labels = Enumerable
+    private static readonly FrozenDictionary<int, string> s_Labels = Enumerable
         .Range(0, Days)
-        .ToDictionary(i => i, i => "Day " + (i + 1).ToString(CultureInfo.InvariantCulture));
+        .ToFrozenDictionary(i => i, i => "Day " + (i + 1).ToString(CultureInfo.InvariantCulture));
 
     public SceneObject? calendarPanel { get; init; }
 
@@ -202,7 +204,7 @@ public sealed class DailyCalendar : CalendarView
 {
     public const string Weekdays = "MTCalendar";
 
-    private static readonly IReadOnlyDictionary<int, string> s_Labels = new Dictionary<int, string>
+    private static readonly FrozenDictionary<int, string> s_Labels = new Dictionary<int, string>
     {
         [0] = "Monday",
         [1] = "Tuesday",
@@ -211,7 +213,7 @@ public sealed class DailyCalendar : CalendarView
         [4] = "Friday",
         [5] = "Saturday",
         [6] = "Sunday",
-    };
+    }.ToFrozenDictionary();
 
     public SceneObject? loadingCircle { get; init; }
 

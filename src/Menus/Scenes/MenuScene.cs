@@ -1,9 +1,9 @@
-using Vantrell.Kelbrin.Configuration;
-using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Art.Arena;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Kelbrin.TitleData;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Daily;
