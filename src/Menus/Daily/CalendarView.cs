@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Calendars;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Menus.Score;
 using Vantrell.Protocol.Kelbrin.Calendars;
 

@@ -4,6 +4,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Roulette;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Menus.Score;
 using Vantrell.Protocol.Kelbrin.Roulette;
 
