@@ -17,12 +17,6 @@ namespace Vantrell.Kelbrin.Calendars;
 /// </summary>
 public sealed class KelbrinCalendarModule : KelbrinModule, ICalendar
 {
-    /// <summary>Raised with each item that a calendar granted.</summary>
-    public const string ItemGranted = "OnItemGranted";
-
-    /// <summary>Raised for each box that a calendar granted.</summary>
-    public const string LootBoxPurchased = "OnLootBoxPurchased";
-
     public event Action<GrantRewardResult?>? OnRewardCollected;
     public event Action<CalendarInstance>? OnCalendarReseted;
     public event Action<CalendarInstance>? OnCalendarGranted;
@@ -205,10 +199,10 @@ public sealed class KelbrinCalendarModule : KelbrinModule, ICalendar
             switch (item.Type)
             {
                 case ItemType.ITEMS:
-                    Events.Raise(ItemGranted, item);
+                    Events.Publish(new ItemGranted(item));
                     break;
                 case ItemType.LOOT_BOXES:
-                    Events.Raise(LootBoxPurchased);
+                    Events.Publish(new LootBoxPurchased());
                     break;
             }
     }
