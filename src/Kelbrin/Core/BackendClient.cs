@@ -36,6 +36,12 @@ public sealed class BackendClient
     /// <summary>Hears each request just before it is sent, and again after its answer was accepted.</summary>
     public event Action<ApiProcessingEvent>? ApiProcessing;
 
+    /// <summary>
+    /// Hears what an answer changed of the player's own balances and items, once the call's own handler has run, so
+    /// that the economy's state follows every answer without asking again.
+    /// </summary>
+    public event Action<EconomyChanges>? EconomyChanged;
+
     public void ForgetAllCredentials() => SessionTicket = null;
 
     /// <summary>Sends one operation. The request is read now; later changes to it do not travel.</summary>
@@ -135,7 +141,27 @@ public sealed class BackendClient
                 break;
         }
         Guarded(() => onSuccess(result));
+        if (EconomyChanged is { } economy && ChangesIn(answer.Body) is { } changes)
+            foreach (var handler in economy.GetInvocationList().Cast<Action<EconomyChanges>>())
+                Guarded(() => handler(changes));
         Raise(new ApiProcessingEvent(request, ApiProcessingStage.Answered));
+    }
+
+    private static EconomyChanges? ChangesIn(string body)
+    {
+        // Most answers change nothing; only those that name the key are read a second time.
+        if (!body.Contains("\"" + EconomyChanges.Key + "\"", StringComparison.Ordinal))
+            return null;
+        try
+        {
+            return JsonPlugin.FromJson<EconomyAnswer>(body)?.EconomyChanges is { } changes && changes.HasAny()
+                ? changes
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private void Raise(ApiProcessingEvent processing)

@@ -19,4 +19,21 @@ public static class Safely
             }
         }
     }
+
+    public static void Call(Action? handler)
+    {
+        if (handler is null)
+            return;
+        foreach (var single in handler.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                single();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "A handler failed");
+            }
+        }
+    }
 }

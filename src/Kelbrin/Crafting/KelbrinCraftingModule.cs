@@ -226,7 +226,7 @@ public sealed class KelbrinCraftingModule : KelbrinModule, ICrafting
         Dictionary<string, uint>? consumed
     )
     {
-        Currency.ChangeRequest([.. (currencies ?? []).Keys]);
+        // The new balances come with the answer; the backend client hands them on after this.
         Inventory.RevokeRequest(instances ?? []);
         Inventory.ConsumeSpendRequest(consumed ?? []);
     }

@@ -14,6 +14,9 @@ public interface ICurrency
     /// <summary>The signed-in player's balances by code; absent before the first read and after logout.</summary>
     Dictionary<string, KelbrinCurrency>? CacheCurrencies { get; }
 
+    /// <summary>One code's balance as it stands now and at every change; what a screen binds to.</summary>
+    Core.Observed<KelbrinCurrency> Balance(string code);
+
     void GetProfileCurrencies(Action<KelbrinGetCurrenciesResult>? callback);
     void GetProfileCurrencies(string profileID, Action<KelbrinGetCurrenciesResult>? callback);
     void AddCurrencyToProfile(string code, int amount, Action<KelbrinUpdateCurrencyResult>? callback);

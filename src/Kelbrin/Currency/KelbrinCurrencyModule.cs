@@ -9,11 +9,14 @@ using Vantrell.Protocol.Kelbrin.Currency;
 namespace Vantrell.Kelbrin.Currency;
 
 /// <summary>
-/// The signed-in player's balances, filled by the sign-in and refreshed from the backend, and the currency
-/// operations. Every change of an own balance raises <see cref="OnCurrencyUpdated"/>.
+/// The signed-in player's balances, the one copy on the device: filled by the sign-in, replaced by every own read,
+/// and moved by the balances that the backend's answers carry. Every change of an own balance raises
+/// <see cref="OnCurrencyUpdated"/> and moves that code's <see cref="Balance"/>.
 /// </summary>
 public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
 {
+    private readonly Dictionary<string, Observed<KelbrinCurrency>> m_Balances = [];
+
     public event Action<KelbrinCurrency>? OnCurrencyUpdated;
 
     public Dictionary<string, KelbrinCurrency>? CacheCurrencies { get; private set; }
@@ -29,9 +32,36 @@ public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
         FabCurrency = FabExecuter.Get<FabCurrency>();
         AuthData = KelbrinScriptable.Get<AuthData>() ?? new AuthData();
         Auth.OnLoginEvent += OnLoginSuccess;
+        BackendClient.Current.EconomyChanged += changes =>
+            Apply(changes.Currencies?.Values ?? Enumerable.Empty<KelbrinCurrency>());
     }
 
-    public override void OnLogout() => CacheCurrencies = null;
+    public override void OnLogout() => ParseCurrencies(null);
+
+    /// <summary>The balance of a code as it stands now and at every change: what a screen binds to.</summary>
+    public Observed<KelbrinCurrency> Balance(string code)
+    {
+        if (!m_Balances.TryGetValue(code, out var balance))
+            m_Balances[code] = balance = new Observed<KelbrinCurrency>(GetFromCache(code));
+        return balance;
+    }
+
+    /// <summary>
+    /// Takes balances that an answer carried: each that differs from the cached one is stored, moves its
+    /// <see cref="Balance"/> and is announced, in order. So one balance told twice is announced once.
+    /// </summary>
+    public void Apply(IEnumerable<KelbrinCurrency> balances)
+    {
+        foreach (var balance in balances)
+        {
+            if (CacheCurrencies?.GetValueOrDefault(balance.Code) is { } cached && Same(cached, balance))
+                continue;
+            (CacheCurrencies ??= [])[balance.Code] = balance;
+            if (m_Balances.TryGetValue(balance.Code, out var observed))
+                observed.Set(balance);
+            Safely.Call(OnCurrencyUpdated, balance);
+        }
+    }
 
     public void GetProfileCurrencies(Action<KelbrinGetCurrenciesResult>? callback) =>
         Read(Profile.ProfileID, own: true, callback);
@@ -89,11 +119,10 @@ public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
         FabCurrency.GrantCurrencyPack(
             Profile.ProfileID,
             packID,
+            // The answer carries the new balances, which the backend client hands on after this.
             reply.Function<FunctionGrantCurrencyPackResult>(answer =>
-            {
-                ChangeRequest([.. (answer.GrantedCurrencies ?? []).Keys]);
-                return new() { ProfileID = answer.ProfileID, GrantedCurrencies = answer.GrantedCurrencies ?? [] };
-            }),
+                new() { ProfileID = answer.ProfileID, GrantedCurrencies = answer.GrantedCurrencies ?? [] }
+            ),
             reply.Failed
         );
     }
@@ -115,7 +144,16 @@ public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
     public KelbrinCurrency GetFromCache(string code) =>
         CacheCurrencies?.GetValueOrDefault(code) ?? KelbrinCurrency.Default(code);
 
-    public void ParseCurrencies(Dictionary<string, KelbrinCurrency> currencies) => CacheCurrencies = currencies;
+    /// <summary>Replaces the cache whole; absent before a fill and after logout. Every bound balance follows.</summary>
+    public void ParseCurrencies(Dictionary<string, KelbrinCurrency>? currencies)
+    {
+        CacheCurrencies = currencies;
+        foreach (var (code, balance) in m_Balances)
+            balance.Set(GetFromCache(code));
+    }
+
+    private static bool Same(KelbrinCurrency a, KelbrinCurrency b) =>
+        a.Value == b.Value && a.MaxRecharge == b.MaxRecharge && a.RechargeTime == b.RechargeTime;
 
     private void Read(string profileID, bool own, Action<KelbrinGetCurrenciesResult>? callback)
     {
@@ -155,20 +193,17 @@ public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
             amount,
             reply.Function<FunctionChangeCurrencyResult>(
                 answer =>
-                {
-                    if (own && answer.UpdatedCurrency is { } updated)
-                        ChangeRequest(updated.Code);
-                    return new()
+                    new()
                     {
                         TargetID = answer.TargetID,
                         BalanceChange = answer.BalanceChange,
                         UpdatedCurrency = answer.UpdatedCurrency,
-                    };
-                },
+                    },
+                // The answer's balance is the new one; nothing is read again.
                 result =>
                 {
                     if (own && result.UpdatedCurrency is { } updated)
-                        Safely.Call(OnCurrencyUpdated, updated);
+                        Apply([updated]);
                 }
             ),
             reply.Failed
@@ -181,9 +216,11 @@ public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
             return;
         var payload = login.Result?.InfoResultPayload;
         var recharges = payload?.UserVirtualCurrencyRechargeTimes ?? [];
-        CacheCurrencies = (payload?.UserVirtualCurrency ?? []).ToDictionary(
-            c => c.Key,
-            c => Parse(c.Key, c.Value, recharges.GetValueOrDefault(c.Key))
+        ParseCurrencies(
+            (payload?.UserVirtualCurrency ?? []).ToDictionary(
+                c => c.Key,
+                c => Parse(c.Key, c.Value, recharges.GetValueOrDefault(c.Key))
+            )
         );
     }
 

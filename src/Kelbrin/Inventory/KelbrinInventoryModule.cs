@@ -4,6 +4,7 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Inventory;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Core;
@@ -12,8 +13,9 @@ using Vantrell.Protocol.Kelbrin.Inventory;
 namespace Vantrell.Kelbrin.Inventory;
 
 /// <summary>
-/// The signed-in player's owned items of the catalog, cached between full reads, and the inventory operations.
-/// Other modules keep the cache current after they grant, craft or spend.
+/// The signed-in player's owned items of the catalog, the one copy on the device that screens ask whether something
+/// is owned, and the inventory operations. Full reads replace it; the items that the backend's answers carry keep it
+/// current in between, and <see cref="OnInventoryChanged"/> follows every change.
 /// </summary>
 public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
 {
@@ -26,6 +28,9 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
     public event Action<string>? OnItemRemoved;
     public event Action<KelbrinInventoryItem>? OnLootboxAdded;
     public event Action<LootboxBundle>? OnLootboxOpen;
+
+    /// <summary>Anything in the cache changed: an item came, went, or changed its state.</summary>
+    public event Action? OnInventoryChanged;
 
     public IAuth Auth { get; private set; } = null!;
     public IFabInventory FabInventory { get; private set; } = null!;
@@ -42,9 +47,42 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
         FabInventory = FabExecuter.Get<FabInventory>();
         AuthData = KelbrinScriptable.Get<AuthData>() ?? new AuthData();
         Auth.OnLoginEvent += OnLogin;
+        BackendClient.Current.EconomyChanged += Apply;
     }
 
-    public override void OnLogout() => InventoryCache = [];
+    public override void OnLogout() => Replace([]);
+
+    /// <summary>Whether the player owns an instance of the catalog item.</summary>
+    public bool Owns(string itemID) => Owned(itemID) is not null;
+
+    /// <summary>The player's first instance of the catalog item, or none.</summary>
+    public KelbrinInventoryItem? Owned(string itemID) => InventoryCache.Values.FirstOrDefault(i => i.ItemID == itemID);
+
+    /// <summary>
+    /// Takes the items that an answer carried: a new one is added with its event, a known one takes its new state,
+    /// and one that is gone leaves. What the operation's own steps already did is not done twice.
+    /// </summary>
+    public void Apply(EconomyChanges changes)
+    {
+        foreach (var instance in changes.Instances ?? [])
+        {
+            if (instance.CatalogVersion != ItemsCatalog)
+                continue;
+            var item = Convert(instance);
+            if (item.IsInTrading)
+            {
+                if (InventoryCache.ContainsKey(item.InstanceID))
+                    RevokeRequest(item.InstanceID);
+            }
+            else if (InventoryCache.ContainsKey(item.InstanceID))
+                UpdateRequest(item);
+            else
+                AddRequest(item);
+        }
+        foreach (var id in changes.RemovedInstanceIDs ?? [])
+            if (InventoryCache.ContainsKey(id))
+                RevokeRequest(id);
+    }
 
     public void GetInventory(Action<KelbrinGetInventoryResult>? callback) => Read(Profile.ProfileID, "", callback);
 
@@ -194,8 +232,8 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
                 var items = (answer.GrantedInstances ?? []).Select(Convert).ToList();
                 var currencies = answer.GrantedCurrencies ?? [];
                 Safely.Call(OnLootboxOpen, new LootboxBundle { GrantedItems = items, Currencies = currencies });
+                // The new balances, and the box that is gone, come with the answer after this.
                 AddRequest(items);
-                Get<KelbrinCurrencyModule>().ChangeRequest([.. currencies.Keys]);
                 return new() { GrantedItems = items, Currencies = currencies };
             }),
             reply.Failed
@@ -271,6 +309,7 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
             Safely.Call(OnLootboxAdded, item);
         else if (item.Type == ItemType.ITEMS)
             Safely.Call(OnItemAdded, item);
+        Changed();
     }
 
     public void AddRequest(IEnumerable<KelbrinInventoryItem> items)
@@ -279,7 +318,11 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
             AddRequest(item);
     }
 
-    public void UpdateRequest(KelbrinInventoryItem item) => InventoryCache[item.InstanceID] = item;
+    public void UpdateRequest(KelbrinInventoryItem item)
+    {
+        InventoryCache[item.InstanceID] = item;
+        Changed();
+    }
 
     public void UpdateRequest(IEnumerable<KelbrinInventoryItem> items)
     {
@@ -291,6 +334,7 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
     {
         InventoryCache.Remove(instanceID);
         Safely.Call(OnItemRemoved, instanceID);
+        Changed();
     }
 
     public void RevokeRequest(IEnumerable<string> instanceIDs)
@@ -313,6 +357,7 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
                 UsesLeft = item.Count ?? 0,
             }
         );
+        Changed();
     }
 
     public void ConsumeSpendRequest(Dictionary<string, uint> spendDict)
@@ -383,11 +428,21 @@ public sealed class KelbrinInventoryModule : KelbrinModule, IKelbrinInventory
     }
 
     private void ParseInventory(List<ItemInstance> instances) =>
-        InventoryCache = instances
-            .Where(i => i.CatalogVersion == ItemsCatalog)
-            .Select(Convert)
-            .Where(i => !i.IsInTrading)
-            .ToDictionary(i => i.InstanceID);
+        Replace(
+            instances
+                .Where(i => i.CatalogVersion == ItemsCatalog)
+                .Select(Convert)
+                .Where(i => !i.IsInTrading)
+                .ToDictionary(i => i.InstanceID)
+        );
+
+    private void Replace(Dictionary<string, KelbrinInventoryItem> cache)
+    {
+        InventoryCache = cache;
+        Changed();
+    }
+
+    private void Changed() => Safely.Call(OnInventoryChanged);
 
     private string LootboxIDs() => JsonPlugin.ToJsonCompress(Items.AllLootboxes.Select(b => b.ItemID).ToList());
 

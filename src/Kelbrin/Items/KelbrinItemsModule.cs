@@ -1,6 +1,5 @@
 using Vantrell.Kelbrin.Auth;
 using Vantrell.Kelbrin.Core;
-using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Protocol.Backend.Catalog;
@@ -173,14 +172,11 @@ public sealed class KelbrinItemsModule : KelbrinModule, IKelbrinItems
                     PriceCode = currencyCode,
                     PriceValue = price,
                 },
+            // The price taken and what a pack credited come as balances with the purchase's answer.
             result =>
             {
                 Safely.Call(OnItemPurchased, result);
                 Get<KelbrinInventoryModule>().AddRequest(result.PurchasedInstances);
-                var currency = Get<KelbrinCurrencyModule>();
-                currency.ChangeRequest(currencyCode);
-                if (result.PurchasedCurrencies is { } credited)
-                    currency.ChangeRequest([.. credited.Keys]);
             }
         );
         FabItems.PurchaseItem(
@@ -225,7 +221,6 @@ public sealed class KelbrinItemsModule : KelbrinModule, IKelbrinItems
                 if (own)
                 {
                     Get<KelbrinInventoryModule>().AddRequest(result.GrantedInstances);
-                    Get<KelbrinCurrencyModule>().ChangeRequest([.. result.GrantedCurrencies.Keys]);
                     Safely.Call(OnItemGranted, result);
                 }
                 return result;

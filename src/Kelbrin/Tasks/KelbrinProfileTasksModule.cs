@@ -1,5 +1,4 @@
 using Vantrell.Kelbrin.Core;
-using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
@@ -107,7 +106,6 @@ public sealed class KelbrinProfileTasksModule : KelbrinModule, IProfileTasks
             {
                 if (answer.RewardResult is { } reward)
                 {
-                    RefreshCurrencies(reward);
                     AddInstances(reward);
                     Safely.Call(OnRewardGranted, reward);
                 }
@@ -206,7 +204,6 @@ public sealed class KelbrinProfileTasksModule : KelbrinModule, IProfileTasks
     {
         if (answer.RewardResult is { } reward)
         {
-            RefreshCurrencies(reward);
             Safely.Call(OnRewardGranted, reward);
             AddInstances(reward);
         }
@@ -227,11 +224,5 @@ public sealed class KelbrinProfileTasksModule : KelbrinModule, IProfileTasks
     {
         if (reward.GrantedInstances is { Count: > 0 } instances)
             Get<KelbrinInventoryModule>().AddRequest(instances.Select(PlayfabUtils.ToKelbrinInventoryItem));
-    }
-
-    private static void RefreshCurrencies(GrantRewardResult reward)
-    {
-        if (reward.GrantedCurrencies is { } granted)
-            Get<KelbrinCurrencyModule>().ChangeRequest([.. granted.Keys]);
     }
 }

@@ -10,7 +10,7 @@ namespace Vantrell.Kelbrin.Tests.Currency;
 public class CurrencyModuleTests
 {
     [Fact]
-    public async Task The_sign_in_fills_the_cache_and_a_spend_is_announced_twice_then_logout_empties_it()
+    public async Task The_sign_in_fills_the_cache_a_spend_is_announced_once_from_its_answer_and_logout_empties_it()
     {
         await using var server = await RealServer.Start();
         using var device = new KelbrinDevice(server.Host.Backend, auth: a => a.PreloadCurrency = true);
@@ -18,12 +18,14 @@ public class CurrencyModuleTests
             KelbrinModule.Get<KelbrinCurrencyModule>().Bind();
         device.Run<KelbrinLoginResult>(done => KelbrinModule.Get<KelbrinAuthModule>().LoginWithDevice(done));
         var announced = new List<int>();
+        var bound = new List<int>();
         Dictionary<string, KelbrinCurrency>? signedIn;
         using (device.Enter())
         {
             var currency = KelbrinModule.Get<KelbrinCurrencyModule>();
             signedIn = currency.CacheCurrencies;
             currency.OnCurrencyUpdated += c => announced.Add(c.Value);
+            currency.Balance("CR").Bind(c => bound.Add(c.Value));
         }
 
         var spent = device.Run<KelbrinUpdateCurrencyResult>(done =>
@@ -36,7 +38,8 @@ public class CurrencyModuleTests
         Assert.True(signedIn["SP"].IsMaxRecharge());
         Assert.True(spent.IsSuccess, spent.Error?.Message);
         Assert.Equal(-20, spent.BalanceChange);
-        Assert.Equal([280, 280], announced);
+        Assert.Equal([280], announced);
+        Assert.Equal([300, 280, 0], bound);
         using (device.Enter())
         {
             Assert.Null(KelbrinModule.Get<KelbrinCurrencyModule>().CacheCurrencies);

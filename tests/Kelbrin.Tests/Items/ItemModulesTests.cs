@@ -12,9 +12,9 @@ namespace Vantrell.Kelbrin.Tests.Items;
 /// <summary>The catalog, inventory and crafting modules against the real server, and the caches they keep.</summary>
 public class ItemModulesTests
 {
-    private static KelbrinDevice SignedIn(RealServer server)
+    private static KelbrinDevice SignedIn(RealServer server, Protocol.Transport.IBackendTransport? backend = null)
     {
-        var device = new KelbrinDevice(server.Host.Backend, auth: a =>
+        var device = new KelbrinDevice(backend ?? server.Host.Backend, auth: a =>
             (a.PreloadCurrency, a.PreloadInventory) = (true, true)
         );
         var login = device.Run<KelbrinLoginResult>(done =>
@@ -25,10 +25,11 @@ public class ItemModulesTests
     }
 
     [Fact]
-    public async Task The_sign_in_fills_the_catalog_and_inventory_and_a_purchase_joins_them()
+    public async Task The_sign_in_fills_the_catalog_and_inventory_and_a_purchase_joins_them_in_one_request()
     {
         await using var server = await RealServer.Start();
-        using var device = SignedIn(server);
+        var backend = new CountingBackend(server.Host.Backend);
+        using var device = SignedIn(server, backend);
         var heard = new List<string>();
         using (device.Enter())
         {
@@ -44,11 +45,13 @@ public class ItemModulesTests
             inventory.OnLootboxAdded += i => heard.Add("box " + i.ItemID);
             KelbrinModule.Get<KelbrinCurrencyModule>().OnCurrencyUpdated += c => heard.Add($"{c.Code} {c.Value}");
         }
+        backend.Forget();
 
         var bought = device.Run<KelbrinPurchaseItemWithCurrencyResult>(done =>
             KelbrinModule.Get<KelbrinItemsModule>().PurchaseKelbrinItemWithCurrency("Box1", "CR", 100, done)
         );
         device.Settle();
+        var sent = backend.Sent;
         var forged = device.Run<KelbrinPurchaseItemWithCurrencyResult>(done =>
             KelbrinModule.Get<KelbrinItemsModule>().PurchaseKelbrinItemWithCurrency("Box1", "CR", 1, done)
         );
@@ -59,6 +62,7 @@ public class ItemModulesTests
         Assert.True(bought.IsSuccess, bought.Error?.Message);
         Assert.Equal(ItemType.LOOT_BOXES, Assert.Single(bought.PurchasedInstances).Type);
         Assert.Equal(["purchased Box1", "box Box1", "CR 200"], heard);
+        Assert.Equal(["PurchaseItem"], sent);
         Assert.False(forged.IsSuccess);
         Assert.Contains("costs 100 CR", forged.Error!.Message);
         Assert.False(unknown.IsSuccess);
@@ -117,6 +121,7 @@ public class ItemModulesTests
                 .InventoryCache.Values.Select(i => i.ItemID)
                 .ToList();
             Assert.DoesNotContain("BladePlan", cached);
+            Assert.DoesNotContain("Box1", cached);
             Assert.DoesNotContain("Scrap", cached);
             // The box may have held coins.
             Assert.Equal(

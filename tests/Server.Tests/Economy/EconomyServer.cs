@@ -50,18 +50,19 @@ public sealed class EconomyServer : IAsyncDisposable
     /// <summary>The unpacked body of a function's answer: its result, or <c>{"Error": ...}</c>.</summary>
     public async Task<JsonElement> Call(Player caller, string function, object parameter)
     {
-        var host = caller == Operator ? _operatorHost! : Server.Host;
-        var answer = (
-            await TestBackend.Send(
-                host,
-                "ExecuteFunction",
-                new { FunctionName = function, FunctionParameter = parameter },
-                caller.Ticket
-            )
-        ).Ok();
+        var answer = (await Execute(caller, function, parameter)).Ok();
         Assert.False(answer.Json.TryGetProperty("Error", out _), answer.Body);
         return JsonDocument.Parse(PackedText.Unpack(answer.Text("FunctionResult"))).RootElement;
     }
+
+    /// <summary>A function's whole answer, as it travels.</summary>
+    public Task<Answer> Execute(Player caller, string function, object parameter) =>
+        TestBackend.Send(
+            caller == Operator ? _operatorHost! : Server.Host,
+            "ExecuteFunction",
+            new { FunctionName = function, FunctionParameter = parameter },
+            caller.Ticket
+        );
 
     public async Task<JsonElement> Ok(Player caller, string function, object parameter)
     {

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Net;
+using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 using Vantrell.Protocol.Backend;
@@ -73,7 +74,7 @@ public sealed class BackendGateway(
             );
             foreach (var action in call.AfterCommitActions)
                 await action();
-            return new BackendAnswer(200, json.Write(result ?? new EmptyResult()));
+            return new BackendAnswer(200, Written(result ?? new EmptyResult(), call));
         }
         catch (Refusal refusal)
         {
@@ -97,6 +98,16 @@ public sealed class BackendGateway(
         if (access == Access.Anyone)
             return ticket is null ? null : await sessions.TryVerify(db, ticket, now);
         return ticket is null ? throw Refusal.NotSignedIn : await sessions.Verify(db, ticket, now);
+    }
+
+    /// <summary>The answer's own fields, and beside them what the call changed of the caller's balances and items.</summary>
+    private string Written(object result, Call call)
+    {
+        if (call.Discarded || !call.Changes.HasAny())
+            return json.Write(result);
+        var answer = JsonSerializer.SerializeToNode(result, result.GetType(), json.Options)!.AsObject();
+        answer[EconomyChanges.Key] = JsonSerializer.SerializeToNode(call.Changes, json.Options);
+        return answer.ToJsonString(json.Options);
     }
 
     /// <summary>The answer to a refusal made before the call reached the gateway.</summary>

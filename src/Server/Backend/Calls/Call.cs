@@ -1,5 +1,8 @@
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
+using Vantrell.Protocol.Backend;
+using Vantrell.Protocol.Backend.Inventory;
+using Vantrell.Protocol.Kelbrin.Currency;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.Calls;
@@ -38,6 +41,9 @@ public sealed class Call
     /// <summary>Milliseconds since 1970, as the database keeps times.</summary>
     public long NowMs => Now.ToUnixTimeMilliseconds();
 
+    /// <summary>What the call changed of the signed-in player's own balances and items, for the answer.</summary>
+    public EconomyChanges Changes { get; } = new();
+
     internal bool Discarded { get; private set; }
     internal IReadOnlyList<Func<Task>> AfterCommitActions => _afterCommit;
 
@@ -46,6 +52,33 @@ public sealed class Call
 
     /// <summary>Work that must wait until the call's changes are safely stored, such as sending a mail.</summary>
     public void AfterCommit(Func<Task> action) => _afterCommit.Add(action);
+
+    /// <summary>Notes a balance as it stands after a change; only the caller's own are told.</summary>
+    public void BalanceChanged(string profile, KelbrinCurrency balance)
+    {
+        if (profile == SignedIn)
+            (Changes.Currencies ??= [])[balance.Code] = balance;
+    }
+
+    /// <summary>Notes an instance as it stands after it was made or changed; only the caller's own are told.</summary>
+    public void InstanceChanged(string profile, ItemInstance instance)
+    {
+        if (profile != SignedIn)
+            return;
+        var changed = Changes.Instances ??= [];
+        changed.RemoveAll(i => i.ItemInstanceId == instance.ItemInstanceId);
+        changed.Add(instance);
+        Changes.RemovedInstanceIDs?.Remove(instance.ItemInstanceId);
+    }
+
+    /// <summary>Notes an instance that is gone; only the caller's own are told.</summary>
+    public void InstanceRemoved(string profile, string instanceId)
+    {
+        if (profile != SignedIn)
+            return;
+        Changes.Instances?.RemoveAll(i => i.ItemInstanceId == instanceId);
+        (Changes.RemovedInstanceIDs ??= []).Add(instanceId);
+    }
 
     /// <summary>Answers the call but keeps none of its changes.</summary>
     internal void Discard() => Discarded = true;

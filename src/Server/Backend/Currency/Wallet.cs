@@ -45,7 +45,7 @@ public sealed class Wallet(Call call)
         row.Value += amount;
         if (currency.Rechargeable && row.Value >= currency.RechargeMax)
             row.RechargeFrom = null;
-        return Shown(currency, await Write(profile, row));
+        return Changed(profile, Shown(currency, await Write(profile, row)));
     }
 
     /// <summary>Takes from a balance, never below zero.</summary>
@@ -60,7 +60,13 @@ public sealed class Wallet(Call call)
         row.Value -= amount;
         if (currency.Rechargeable && row.Value < currency.RechargeMax && row.RechargeFrom is null)
             row.RechargeFrom = call.NowMs;
-        return Shown(currency, await Write(profile, row));
+        return Changed(profile, Shown(currency, await Write(profile, row)));
+    }
+
+    private KelbrinCurrency Changed(string profile, KelbrinCurrency balance)
+    {
+        call.BalanceChanged(profile, balance);
+        return balance;
     }
 
     /// <summary>The currency of a code, or a refusal that names the code.</summary>

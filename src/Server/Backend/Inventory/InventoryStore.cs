@@ -86,11 +86,15 @@ public sealed class InventoryStore(Call call)
                 + "@UnitPrice)",
             owned
         );
+        Changed(owned);
         return owned;
     }
 
-    public Task Remove(Owned owned) =>
-        call.Db.Execute("DELETE FROM item_instances WHERE instance_id = @InstanceId", owned);
+    public async Task Remove(Owned owned)
+    {
+        await call.Db.Execute("DELETE FROM item_instances WHERE instance_id = @InstanceId", owned);
+        call.InstanceRemoved(owned.AccountId, owned.InstanceId);
+    }
 
     public async Task SetUses(Owned owned, int uses)
     {
@@ -99,6 +103,7 @@ public sealed class InventoryStore(Call call)
             "UPDATE item_instances SET remaining_uses = @RemainingUses WHERE instance_id = @InstanceId",
             owned
         );
+        Changed(owned);
     }
 
     /// <summary>Writes a key of the instance's own data; an empty value removes it.</summary>
@@ -111,7 +116,10 @@ public sealed class InventoryStore(Call call)
             values[key] = value;
         owned.Data = values.Count == 0 ? null : JsonSerializer.Serialize(values);
         await call.Db.Execute("UPDATE item_instances SET data = @Data WHERE instance_id = @InstanceId", owned);
+        Changed(owned);
     }
+
+    private void Changed(Owned owned) => call.InstanceChanged(owned.AccountId, ToInstance(owned));
 
     /// <summary>The instance as the client reads it, with its catalog entry's name and class.</summary>
     public ItemInstance ToInstance(Owned owned, int? usesAdded = null)

@@ -1,0 +1,30 @@
+using System.Collections.Concurrent;
+using Vantrell.Protocol.Transport;
+
+namespace Vantrell.Kelbrin.Tests.Support;
+
+/// <summary>A real backend that notes every operation sent to it, cloud functions by their names.</summary>
+public sealed class CountingBackend(IBackendTransport backend) : IBackendTransport
+{
+    private readonly ConcurrentQueue<string> m_Sent = new();
+
+    /// <summary>What was sent, in order: the operation, or the cloud function's name.</summary>
+    public IReadOnlyList<string> Sent => [.. m_Sent];
+
+    public void Forget() => m_Sent.Clear();
+
+    public Task<BackendAnswer> Send(
+        string operation,
+        string body,
+        string? sessionTicket,
+        CancellationToken cancel = default
+    )
+    {
+        m_Sent.Enqueue(
+            operation == "ExecuteFunction"
+                ? System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("FunctionName").GetString()!
+                : operation
+        );
+        return backend.Send(operation, body, sessionTicket, cancel);
+    }
+}
