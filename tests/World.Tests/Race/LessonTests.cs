@@ -8,6 +8,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Engine.Video;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Protocol.Kelbrin.Currency;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Settings;
 using Vantrell.World.Tests.Controls;
 using Vantrell.World.Tutorial;
@@ -41,6 +42,8 @@ public class LessonTests
 
         public event Action<KelbrinCurrency>? OnCurrencyUpdated;
         public Dictionary<string, KelbrinCurrency>? CacheCurrencies => null;
+
+        public Kelbrin.Core.Observed<KelbrinCurrency> Balance(string code) => new(KelbrinCurrency.Default(code));
 
         public void AddCurrencyToProfile(string code, int amount, Action<KelbrinUpdateCurrencyResult>? callback)
         {
@@ -245,7 +248,7 @@ public class LessonTests
         device.Client.Scenes.Active.Add(during);
         device.Client.Scenes.Active.Add(new SceneObject("Screen").With(player, videos));
         device.Step();
-        Events.Raise("OnLocalPlayerSpawned");
+        Events.Publish(new LocalPlayerSpawned());
         device.RunUntil(() => player.Clip == opening && player.IsPlaying);
         device.RunUntil(() => player.Clip == opening && player.Time >= 1.0);
         Assert.False(during.ActiveSelf);
@@ -283,7 +286,7 @@ public class LessonTests
         };
         device.Client.Scenes.Active.Add(new SceneObject("Screen").With(player, videos));
         device.Step();
-        Events.Raise("OnLocalPlayerSpawned");
+        Events.Publish(new LocalPlayerSpawned());
         device.RunUntil(() => player.Clip == opening && player.IsPlaying);
         device.RunUntil(() => !player.IsPlaying);
 
