@@ -80,6 +80,10 @@ public static class MenuScene
         var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
         var modes = ModesPage.Build(() => pages?.CloseLobbyMenu(), GameModesSO.Default, out var cards);
         var built = Pages.ToDictionary(page => page.Name, page => page.Build(() => Close(pages, page.Name)));
+        // The battle pass opens from its card under the page buttons, and by its link.
+        SceneObject? pass = null;
+        pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
+        home.Find("Pages")?.With(BattlePass.BattlePassPage.Preview(() => pass.SetActive(true), passWindow, pass));
 
         var controller = new MPMenuController
         {
@@ -109,14 +113,14 @@ public static class MenuScene
             skinsMenu = built.GetValueOrDefault("skinsMenu"),
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
         };
-        foreach (var page in (SceneObject[])[modes, userInfo, settings, .. built.Values])
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
             .Width(HomeView.CardWidth)
             .Pin(Art.Widgets.Pin.BottomRight, Art.Theme.Space.Edge, 232);
 
-        var canvas = Screen("Menu", [home, modes, userInfo, settings, .. built.Values, download])
+        var canvas = Screen("Menu", [home, modes, userInfo, settings, pass, .. built.Values, download])
             .With(controller, pages);
         canvas.Tag = CanvasTag;
         scene.Add(canvas);
