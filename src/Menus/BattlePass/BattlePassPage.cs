@@ -206,7 +206,7 @@ public static class BattlePassPage
             .Fill(Space.Medium, Space.Medium + 152 + Space.Small, Space.Medium, Space.Small);
         return Node(name, PanelFace(), button, new ControlSounds { Control = button })
             .With(pricePill, text)
-            .Height(136);
+            .Height(168);
     }
 
     /// <summary>One reward of one level: a tile with its picture, the level, the marks and the collect button.</summary>
@@ -301,7 +301,7 @@ public static class BattlePassPage
                 "Collected",
                 new Panel
                 {
-                    Color = Palette.Ink.Fade(0.55f),
+                    Color = Palette.Ink.Fade(0.8f),
                     CornerRadius = Corners.Radius,
                     RaycastTarget = false,
                 }
@@ -316,7 +316,7 @@ public static class BattlePassPage
                 "CollectedPremium",
                 new Panel
                 {
-                    Color = Palette.Ink.Fade(0.55f),
+                    Color = Palette.Ink.Fade(0.8f),
                     CornerRadius = Corners.Radius,
                     RaycastTarget = false,
                 }
@@ -330,8 +330,8 @@ public static class BattlePassPage
         var claim = MainButton("Claim", out var claimButton)
             .Named("Claim")
             .Width(TileWidth - 24)
-            .Height(64)
-            .Pin(Pin.Bottom, 0, 52)
+            .Height(52)
+            .Pin(Pin.Bottom, 0, 68)
             .Hidden();
         // Many tiles may offer a claim at once; Enter keeps to the screen's one main action.
         claimButton.IsMainAction = false;

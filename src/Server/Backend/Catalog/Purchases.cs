@@ -5,6 +5,7 @@ using Vantrell.Protocol.Backend.Inventory;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.BattlePass;
+using Vantrell.Server.Backend.Calendars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Currency;
 using Vantrell.Server.Backend.Economy;
@@ -27,6 +28,8 @@ public static class Purchases
         if (request.CatalogVersion == TicketPurchases.Catalog)
             return await TicketPurchases.Purchase(call, request);
         var economy = call.Economy;
+        if (request.CatalogVersion == CalendarFunctions.Catalog)
+            return await CalendarFunctions.Purchase(call, request);
         if ((request.CatalogVersion ?? economy.CatalogVersion) != economy.CatalogVersion)
             throw Refused(
                 BackendErrorCode.CatalogNotFound,
