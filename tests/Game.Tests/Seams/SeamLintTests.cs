@@ -3,9 +3,11 @@ using Vantrell.Art.Characters;
 using Vantrell.Characters.Events;
 using Vantrell.Harness.Devices;
 using Vantrell.Kelbrin.Screens.Drawers;
+using Vantrell.Multiplayer.Modes.KillFeed;
 using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Wire;
 using Vantrell.Online.Rooms;
+using Vantrell.Server.Rooms;
 using Vantrell.World.Skins;
 
 namespace Vantrell.Game.Tests.Seams;
@@ -128,6 +130,11 @@ public sealed class SeamLintTests
         var codes = typeof(MPPunEventIDs).GetFields().Select(field => (byte)field.GetRawConstantValue()!).ToList();
         Assert.Equal(codes.Count, codes.Distinct().Count());
         Assert.Equal(MPPunEventIDs.NPCInstantiation, MPPlayerSpawner.NPCInstantiation);
+
+        // The server counts kills by the feed's call: its name, with attacker and target as the first and third value.
+        var feed = new RoomCallCodec(typeof(ReportKillRPC));
+        Assert.Equal(new RoomServerSettings().KillReportCall, feed.Name);
+        Assert.Equal(["Attacker", "AttackerWeapon", "Target"], feed.ValueNames);
 
         // The types the game teaches the room client take codes of their own: a second on one code would be refused.
         Assert.NotEqual(CustomTypeSerializer.TypeCode, MPPunUIntType.TypeCode);

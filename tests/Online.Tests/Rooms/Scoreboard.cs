@@ -10,6 +10,10 @@ public sealed record Reset : IRoomCall;
 
 public sealed record Explode(string Why) : IRoomCall;
 
+/// <summary>A kill as the match's feed reports it, under the name the server counts.</summary>
+[RoomCallName("ReportKillRPC")]
+public sealed record ReportKill(string Attacker, string Weapon, string Target) : IRoomCall;
+
 /// <summary>A component with calls, as the game's would have: it writes down what ran, with its sender.</summary>
 public class Scoreboard : Component, IStreamObserver
 {
@@ -33,6 +37,9 @@ public class Scoreboard : Component, IStreamObserver
 
     [Rpc]
     protected void Reset(Reset call) => Calls.Add("Reset");
+
+    [Rpc]
+    public void ReportKill(ReportKill call) => Calls.Add($"{call.Attacker} killed {call.Target}");
 
     [Rpc]
     public void Explode(Explode call) => throw new InvalidOperationException(call.Why);
