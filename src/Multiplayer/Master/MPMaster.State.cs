@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Spawning;
@@ -110,7 +111,7 @@ public partial class MPMaster
                 stats[name] = value;
             else
                 Log.Error(
-                    $"Error: ({Name}) Player stat '{name}' could not be retrieved from player {player?.ID.ToString() ?? "none"}."
+                    $"Error: ({Name}) Player stat '{name}' could not be retrieved from player {player?.ID.ToString(CultureInfo.InvariantCulture) ?? "none"}."
                 );
         }
         return stats;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Input;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
@@ -114,7 +115,7 @@ public class NameTests
         {
             BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
                 "UpdateUserData",
-                new() { Data = new() { [LoginScript.OnboardingKey] = stage.ToString() } },
+                new() { Data = new() { [LoginScript.OnboardingKey] = stage.ToString(CultureInfo.InvariantCulture) } },
                 _ => { },
                 error => throw new InvalidOperationException(error.Message)
             );

@@ -18,7 +18,12 @@ public sealed class RushTests
     {
         public Rush(int seed, int members = 3)
         {
-            Match = new TeamMatch(seed, "Rush", Field.Rush, [.. new[] { "ana", "ben", "cat" }.Take(members)]);
+            Match = new TeamMatch(
+                seed,
+                "Rush",
+                Field.Rush,
+                [.. new List<string> { "ana", "ben", "cat" }.Take(members)]
+            );
             Match.UntilPlaying();
             AttackingTeam = Match.Master.Read(() => Match.Character(Match.Master, 0).TeamNumber);
             DefendingTeam = 3 - AttackingTeam;

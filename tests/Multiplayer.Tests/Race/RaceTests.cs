@@ -151,7 +151,7 @@ public sealed class RaceTests
     public void Bots_pace_themselves_against_a_lone_human(int humans, float behind, float ahead)
     {
         using var world = RaceCourse.World(seed: 34);
-        var ana = world.InOneRace([.. new[] { "ana", "ben" }.Take(humans)])[0];
+        var ana = world.InOneRace([.. new List<string> { "ana", "ben" }.Take(humans)])[0];
         ana.SpawnBots(2);
         world.UntilPlaying();
         var bots = ana.Read(() => MPPlayer.Players.Values.Where(p => p.IsAI).Select(p => p.ID).Order().ToArray());

@@ -93,7 +93,7 @@ public sealed class WorldObjectTests
         Assert.Equal(
             broken.Length,
             bob.Device.Entries.Count(entry =>
-                entry.Message.StartsWith("Event 158") && entry.Message.Contains("dropped")
+                entry.Message.StartsWith("Event 158", StringComparison.Ordinal) && entry.Message.Contains("dropped")
             )
         );
         Assert.Equal(2, bob.Device.Entries.Count(entry => entry.Message.Contains("not the master client")));

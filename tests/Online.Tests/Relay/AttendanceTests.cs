@@ -30,7 +30,7 @@ public sealed class AttendanceTests
         var room = a.Rooms.CurrentRoom!.Name;
         a.Journal.OnLine = line =>
         {
-            if (line.StartsWith("disconnected"))
+            if (line.StartsWith("disconnected", StringComparison.Ordinal))
                 a.Rooms.ReconnectAndRejoin();
         };
 

@@ -92,8 +92,8 @@ public sealed class CallTests
 
         Assert.Contains(b.Device.Entries, entry =>
             entry.Level == LogLevel.Error
-            && entry.Message.StartsWith("The call Explode on Scoreboard")
-            && entry.Message.EndsWith("failed: boom")
+            && entry.Message.StartsWith("The call Explode on Scoreboard", StringComparison.Ordinal)
+            && entry.Message.EndsWith("failed: boom", StringComparison.Ordinal)
         );
         Assert.Equal(["boom"], echo.Heard);
     }
@@ -133,7 +133,7 @@ public sealed class CallTests
 
         Assert.Equal(
             ["joined", "event 160 from 2", "call", "call"],
-            log.Where(line => line is "joined" or "call" || line.StartsWith("event"))
+            log.Where(line => line is "joined" or "call" || line.StartsWith("event", StringComparison.Ordinal))
         );
         Assert.Equal(["AddScore 1 from 2", "AddScore 2 from 1"], lateView.Board().Calls);
         Assert.Equal("bob", lateView.Board().Infos[0].Sender!.UserId);

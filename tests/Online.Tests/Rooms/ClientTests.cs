@@ -117,7 +117,9 @@ public sealed class ClientTests
         seeker.Rooms.JoinRandomRoom(new Table { ["g"] = "Rush" });
         picky.Rooms.JoinRandomRoom(new Table { ["g"] = "Conquest" });
         world.RunUntil(
-            () => seeker.Rooms.InRoom && picky.Journal.Lines.Any(l => l.StartsWith("random failed")),
+            () =>
+                seeker.Rooms.InRoom
+                && picky.Journal.Lines.Any(l => l.StartsWith("random failed", StringComparison.Ordinal)),
             "both answers come"
         );
 

@@ -63,7 +63,7 @@ public sealed class PauseTests
         a.Rooms.IsMessageQueueRunning = false;
         a.Link.Cut();
         world.RunUntil(
-            () => a.Journal.Lines.Any(line => line.StartsWith("disconnected")),
+            () => a.Journal.Lines.Any(line => line.StartsWith("disconnected", StringComparison.Ordinal)),
             "alice hears of the drop",
             withinSeconds: 15
         );

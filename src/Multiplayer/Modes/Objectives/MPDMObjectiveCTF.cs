@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
@@ -230,7 +231,7 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
         Log.Info("FLAG UNDER SEA LEVEL!!!");
         if (Navigation.FindClosestEdge(m_Transform.Position, out var edge))
         {
-            Log.Info(string.Format("FLAG MOVE TO EDGE {0}", edge.Position));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "FLAG MOVE TO EDGE {0}", edge.Position));
             Reposition(edge.Position + Vector3.UnitY * 0.5f);
         }
         else

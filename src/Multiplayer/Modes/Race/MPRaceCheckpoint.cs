@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Audio;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Physics;
@@ -66,7 +67,14 @@ public class MPRaceCheckpoint : Component
         }
         if (master.CurrentGameType is not (GameType.Race or GameType.Tutorial))
         {
-            Log.Info(string.Format("Deactivate {0} due to incorrect mode ({1}).", this, master.CurrentGameType));
+            Log.Info(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Deactivate {0} due to incorrect mode ({1}).",
+                    this,
+                    master.CurrentGameType
+                )
+            );
             Object.Destroy();
             return;
         }
@@ -95,6 +103,7 @@ public class MPRaceCheckpoint : Component
         {
             Log.Warning(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "No MPPlayer could be found for {0}, does the player still exist? safely ignore for random dc scenario",
                     character?.Name
                 )

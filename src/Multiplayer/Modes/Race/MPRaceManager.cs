@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Physics;
@@ -318,7 +319,14 @@ public class MPRaceManager : Component
             var place = m_FinishedPlayers.Count + k + 1;
             remaining[k].Player.Stats?.Set("Pos", place);
             m_RankedAtStop.Add(remaining[k].Player);
-            Log.Info(string.Format("Racer {0} is at position {1}", remaining[k].Racer.Object.Name, place));
+            Log.Info(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Racer {0} is at position {1}",
+                    remaining[k].Racer.Object.Name,
+                    place
+                )
+            );
         }
         Events.Publish(new PositonsFinal(m_FinishedPlayers));
     }

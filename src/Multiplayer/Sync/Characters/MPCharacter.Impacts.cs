@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
@@ -16,7 +17,7 @@ namespace Vantrell.Multiplayer.Sync.Characters;
 /// </summary>
 public sealed partial class MPCharacter
 {
-    private const string MissingCharacterView = "Error: The character {0} must have a network view.";
+    private static string MissingCharacterView(string name) => $"Error: The character {name} must have a network view.";
 
     private readonly Dictionary<SceneObject, List<ShootableImpactData>> m_ImpactBatch = new(
         ReferenceEqualityComparer.Instance
@@ -107,7 +108,7 @@ public sealed partial class MPCharacter
                 }
                 if (view is null)
                 {
-                    Log.Error(string.Format(MissingCharacterView, character.Name));
+                    Log.Error(MissingCharacterView(character.Name));
                     list.Clear();
                     continue;
                 }
@@ -143,7 +144,7 @@ public sealed partial class MPCharacter
         {
             if (locomotion.Get<NetworkView>() is not { } view)
             {
-                Log.Error(string.Format(MissingCharacterView, locomotion.Object.Name));
+                Log.Error(MissingCharacterView(locomotion.Object.Name));
                 return;
             }
             sourceViewId = view.ViewId;
@@ -311,6 +312,7 @@ public sealed partial class MPCharacter
         if (count >= m_ImpactCollisionHitsBuffer.Length)
             Log.Warning(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "More hits ({0}) than accounted for... Consider increasing the m_MaxImpactCollisionPredictionHits {1}",
                     count,
                     m_MaxImpactCollisionPredictionHits

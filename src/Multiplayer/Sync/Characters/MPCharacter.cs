@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Authority;
 using Vantrell.Characters.Cameras;
@@ -191,7 +192,13 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     {
         if (targetRigidbody.Get<NetworkView>() is not { } target)
         {
-            Log.Error(string.Format("Error: The object {0} must have a network view.", targetRigidbody.Object.Name));
+            Log.Error(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Error: The object {0} must have a network view.",
+                    targetRigidbody.Object.Name
+                )
+            );
             return;
         }
         PhotonView?.RPC(RpcTarget.MasterClient, new PushRigidbodyRPC(target.ViewId, force, point));
@@ -417,6 +424,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
                     continue;
                 Log.Info(
                     string.Format(
+                        CultureInfo.InvariantCulture,
                         "SENDING ITEM PICKUP FOR ON JOINED ROOM TO : [{0}] {1}",
                         target.ActorNumber,
                         MPPlayer.GetName(target.ActorNumber)
@@ -480,7 +488,12 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
             return;
         var sender = info.Sender?.ActorNumber ?? 0;
         Log.Info(
-            string.Format("RECIEVED ITEM PICKUP FOR ON JOINED ROOM FROM : [{0}] {1}", sender, MPPlayer.GetName(sender))
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "RECIEVED ITEM PICKUP FOR ON JOINED ROOM FROM : [{0}] {1}",
+                sender,
+                MPPlayer.GetName(sender)
+            )
         );
         if (m_Inventory is { } inventory && ItemTypeTracker.Find(itemIdentifierId) is { } itemType)
             inventory.Pickup(
