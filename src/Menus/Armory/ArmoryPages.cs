@@ -158,7 +158,15 @@ public static class ArmoryPages
                 loadingCircle = spinner,
             }
         );
-        armourPanel.Add(new ProfileItems { cardTemplate = ArmourCard, container = armour });
+        // The grid lives on the page, not on the panel that it hides and shows.
+        page.Add(
+            new ProfileItems
+            {
+                cardTemplate = ArmourCard,
+                container = armour,
+                panel = armourPanel,
+            }
+        );
         return page;
     }
 

@@ -22,7 +22,7 @@ public sealed class Serialization<T>
 /// </summary>
 public sealed class ItemBadgeNotifier : Component
 {
-    public const string Key = "ItemList";
+    public const string Key = Protocol.Backend.Data.UserDataKeys.ItemList;
     public const string ListChanged = "OnItemListChanged";
     public const string ItemGranted = "OnItemGranted";
 

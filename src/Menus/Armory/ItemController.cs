@@ -3,6 +3,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
+using Vantrell.Protocol.Backend.Data;
 
 namespace Vantrell.Menus.Armory;
 
@@ -108,7 +109,7 @@ public sealed class ItemController : Component
             Log.Info("Item Equipped");
             StoreChoice();
             Events.Raise(CharacterManager.MaterialChanged);
-            if (characterManager?.activeCharacterObject?.Name + "Weapons" == itemData?.Category)
+            if (UserDataKeys.Weapons(characterManager?.activeCharacterObject?.Name ?? "") == itemData?.Category)
                 characterManager?.EquipWeapon(itemData!.DisplayName);
         }
         else

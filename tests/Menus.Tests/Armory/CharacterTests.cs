@@ -1,6 +1,7 @@
 using Vantrell.Engine.Localisation;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Multiplayer.Connection;
@@ -153,10 +154,7 @@ public class CharacterTests
         var done = false;
         player.Read(() =>
         {
-            BackendClient.Current.Call<
-                Protocol.Backend.Data.UpdateUserDataRequest,
-                Protocol.Backend.Data.UpdateUserDataResult
-            >("UpdateUserData", new() { KeysToRemove = [key] }, _ => done = true, _ => { });
+            KelbrinModule.Get<KelbrinUserDataModule>().RemoveUserData(key, result => done = result.IsSuccess);
             return 0;
         });
         player.RunUntil(() => done, "the key is removed");

@@ -42,6 +42,8 @@ public class LessonTests
         public event Action<KelbrinCurrency>? OnCurrencyUpdated;
         public Dictionary<string, KelbrinCurrency>? CacheCurrencies => null;
 
+        public Kelbrin.Core.Observed<KelbrinCurrency> Balance(string code) => new(KelbrinCurrency.Default(code));
+
         public void AddCurrencyToProfile(string code, int amount, Action<KelbrinUpdateCurrencyResult>? callback)
         {
             Assert.Equal(("GD", 10000), (code, amount));
