@@ -7,18 +7,24 @@ namespace Vantrell.Art.Widgets;
 
 public static partial class Ui
 {
-    /// <summary>A currency's icon, amount and code: "⬡ 2,450 CR".</summary>
-    public static SceneObject Currency(Icon icon, long amount, string code, out Label label, bool small = false) =>
+    /// <summary>A currency's icon, amount and code: "⬡ 2450 CR".</summary>
+    public static SceneObject Currency(
+        string code,
+        long amount,
+        out Label label,
+        bool small = false,
+        bool withCode = true
+    ) =>
         Row(
                 Space.Tight,
-                Symbol(icon, small ? Sizes.SmallIcon : Sizes.Icon),
-                Value(Numbers.Whole(amount), out label, small ? Typography.Badge : Typography.Name, Palette.Text),
-                Text(code, Typography.Tab, Palette.Muted, translate: false)
+                Symbol(Currencies.IconOf(code), small ? Sizes.SmallIcon : Sizes.Icon),
+                Value(Currencies.Amount(amount), out label, small ? Typography.Badge : Typography.Name, Palette.Text),
+                Text(withCode ? code : "", Typography.Tab, Palette.Muted, translate: false)
             )
             .Named(code);
 
-    public static SceneObject Currency(Icon icon, long amount, string code, bool small = false) =>
-        Currency(icon, amount, code, out _, small);
+    public static SceneObject Currency(string code, long amount, bool small = false) =>
+        Currency(code, amount, out _, small);
 
     /// <summary>The player's currencies in one panel, thin lines between them, and a "+" that opens the shop.</summary>
     public static SceneObject CurrencyBar(Action onAdd, params SceneObject[] currencies)

@@ -13,19 +13,46 @@ public static partial class Ui
     /// Content that scrolls under the wheel and the finger, clipped to the view, with a thin bar at its side. The
     /// content is a column as wide as the view, or a grid.
     /// </summary>
-    public static SceneObject ScrollView(SceneObject content, out ScrollView view)
+    public static SceneObject ScrollView(SceneObject content, out ScrollView view) =>
+        ScrollView(content, out view, horizontal: false);
+
+    /// <summary>A view that scrolls along one axis: down a column, or across a row as tall as the view.</summary>
+    public static SceneObject ScrollView(SceneObject content, out ScrollView view, bool horizontal)
     {
         var rect = RectTransform.Of(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = rect.SizeDelta with { X = 0 };
-        (content.Get<ContentSizeFitter>() ?? content.Add(new ContentSizeFitter())).Vertical = FitMode.PreferredSize;
-        view = new ScrollView { Content = rect, MovementType = MovementType.Elastic };
+        var fit = content.Get<ContentSizeFitter>() ?? content.Add(new ContentSizeFitter());
+        if (horizontal)
+        {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = new Vector2(0, 1);
+            rect.Pivot = new Vector2(0, 0.5f);
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = rect.SizeDelta with { Y = 0 };
+            fit.Horizontal = FitMode.PreferredSize;
+        }
+        else
+        {
+            rect.AnchorMin = new Vector2(0, 1);
+            rect.AnchorMax = new Vector2(1, 1);
+            rect.Pivot = new Vector2(0.5f, 1);
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = rect.SizeDelta with { X = 0 };
+            fit.Vertical = FitMode.PreferredSize;
+        }
+        view = new ScrollView
+        {
+            Content = rect,
+            MovementType = MovementType.Elastic,
+            Horizontal = horizontal,
+            Vertical = !horizontal,
+        };
         var viewport = Node("Viewport", new Image { Color = Color.Clear }, view)
-            .Fill(0, Space.Medium, 0, 0)
+            .Fill(0, horizontal ? 0 : Space.Medium, 0, 0)
             .With(content);
+        var scroll = Node("Scroll", new LayoutElement { FlexibleHeight = 1, FlexibleWidth = 1 }).With(viewport);
+        // The bar reads the view's height; a list that runs across shows its position by its rows alone.
+        if (horizontal)
+            return scroll;
         var bar = Node("Scroll bar", new ScrollBar { View = view, Color = Palette.Muted.Fade(0.8f) })
             .Free()
             .Also(n =>
@@ -36,7 +63,7 @@ public static partial class Ui
                 r.Pivot = new Vector2(1, 0.5f);
                 r.SizeDelta = new Vector2(6, 0);
             });
-        return Node("Scroll", new LayoutElement { FlexibleHeight = 1, FlexibleWidth = 1 }).With(viewport, bar);
+        return scroll.With(bar);
     }
 
     public static SceneObject ScrollView(SceneObject content) => ScrollView(content, out _);
@@ -49,9 +76,13 @@ public static partial class Ui
     /// Rows that scroll, with a spinner while they load and a line of its own when there are none. Rows are added
     /// to the list at run time.
     /// </summary>
-    public static SceneObject List(string emptyText, out ListView list, params SceneObject[] rows)
+    public static SceneObject List(string emptyText, out ListView list, params SceneObject[] rows) =>
+        List(emptyText, Column(Space.Tight, rows), out list);
+
+    /// <summary>A list whose rows go in the container given: a column, or a row that scrolls across.</summary>
+    public static SceneObject List(string emptyText, SceneObject rows, out ListView list, bool horizontal = false)
     {
-        var column = Column(Space.Tight, rows).Named("Rows");
+        var column = rows.Named("Rows");
         var empty = Column(
                 Space.Small,
                 Symbol(Icon.Info, 40, Palette.Line),
@@ -69,7 +100,7 @@ public static partial class Ui
             Empty = empty,
             Loading = loading,
         };
-        return ScrollView(column).Named("List").With(empty, loading).With(list);
+        return ScrollView(column, out _, horizontal).Named("List").With(empty, loading).With(list);
     }
 
     /// <summary>A row of a list: a raised band with its content in a line.</summary>

@@ -43,6 +43,9 @@ public sealed class Canvas : Component
 
     internal int Order { get; set; }
 
+    /// <summary>Draws this canvas, and hits it, in front of every other of its sorting order.</summary>
+    public void BringToFront() => UserInterface.Of(Client).Raise(this);
+
     /// <summary>Sizes the root to the screen; runs when the canvas wakes and whenever the screen changes.</summary>
     internal void Fit()
     {

@@ -221,6 +221,16 @@ public sealed class UserInterface : ClientSystem
         SortCanvases();
     }
 
+    /// <summary>Puts an open canvas in front of the others of its sorting order.</summary>
+    internal void Raise(Canvas canvas)
+    {
+        if (!m_Canvases.Contains(canvas))
+            return;
+        canvas.Order = m_NextOrder++;
+        Layout.Touched(Client);
+        SortCanvases();
+    }
+
     internal void Unregister(Canvas canvas)
     {
         if (m_Canvases.Remove(canvas))

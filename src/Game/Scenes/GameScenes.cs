@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Menus.Popups;
 using Vantrell.Menus.Scenes;
 using Vantrell.Shell.Startup;
@@ -55,6 +56,7 @@ public static class GameScenes
     public static void Start(GameClient client, Action<SceneManager>? change = null)
     {
         KelbrinResources.Register(client.Resources);
+        ScreenResources.Register(client.Resources);
         OVSetLanguage.RestoreLanguage(client);
         Register(client.Scenes);
         change?.Invoke(client.Scenes);

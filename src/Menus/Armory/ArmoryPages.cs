@@ -210,8 +210,8 @@ public static class ArmoryPages
             level.Add(new Translated { Label = level.Get<Label>() });
             var descriptionTerm = description.Get<Translated>()
                 ?? description.Add(new Translated { Label = description.GetInChildren<Label>() });
-            var cost1 = Currency(Icon.Gold, 0, "", out var value1, small: true);
-            var cost2 = Currency(Icon.Battery, 0, "", out var value2, small: true);
+            var cost1 = Currency("GD", 0, out var value1, small: true, withCode: false);
+            var cost2 = Currency("BT", 0, out var value2, small: true, withCode: false);
             var upgrade = GhostButton("Upgrade", () => { }, Icon.Arrow);
             var upgradeBlock = Row(Space.Medium, cost1, cost2, Spacer(), upgrade).Named("Upgrade block");
             var choose = MainButton("Choose", out var chooseButton);

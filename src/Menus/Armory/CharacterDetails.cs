@@ -167,8 +167,8 @@ public sealed class CharacterDetails : Component
             icon.Object.SetActive(shown);
             if (!shown)
                 return;
-            value.Text = Numbers.Whole(costs[index].Value);
-            CurrencyGlyphs.Show(icon.Object, costs[index].Key);
+            value.Text = Currencies.Amount(costs[index].Value);
+            Currencies.Show(icon, costs[index].Key);
         }
     }
 

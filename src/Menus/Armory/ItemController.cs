@@ -4,6 +4,7 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Backend.Data;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
 
@@ -23,15 +24,15 @@ public sealed class ItemController : Component
     private SceneObject? focusIcon;
     private SceneObject? focusFrame;
     private SceneObject? badge;
-    private Action<List<ItemData>>? m_OnChanged;
+    private Action<ItemListChanged>? m_OnChanged;
 
     protected override void OnCreated()
     {
         badge = Object.Find("Badge");
         focusIcon = Object.Find("FocusIcon");
         focusFrame = Object.Find("FocusFrame");
-        m_OnChanged = UpdateBadge;
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+        m_OnChanged = e => UpdateBadge(e.Items);
+        Events.Subscribe<ItemListChanged>(m_OnChanged);
     }
 
     protected override void OnStart()
@@ -47,7 +48,7 @@ public sealed class ItemController : Component
     protected override void OnDestroyed()
     {
         if (m_OnChanged is not null)
-            Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+            Events.Unsubscribe<ItemListChanged>(m_OnChanged);
     }
 
     public void SetItemData(KelbrinItem item)
@@ -108,7 +109,7 @@ public sealed class ItemController : Component
             ShowFocus(true);
             Log.Info("Item Equipped");
             StoreChoice();
-            Events.Raise(CharacterManager.MaterialChanged);
+            Events.Publish(new MaterialChange());
             if (UserDataKeys.Weapons(characterManager?.activeCharacterObject?.Name ?? "") == itemData?.Category)
                 characterManager?.EquipWeapon(itemData!.DisplayName);
         }

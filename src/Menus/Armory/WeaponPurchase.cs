@@ -3,6 +3,7 @@ using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Messages;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
 
@@ -54,7 +55,7 @@ internal static class WeaponPurchase
                 }
                 MessageManager.Instance?.DisplayMessage("Purchase Successful.", 3f);
                 card.OrNull()?.Find("Frame_Lock")?.SetActive(false);
-                Events.Raise(WeaponSkins.WeaponBought, item.ItemID);
+                Events.Publish(new WeaponBought(item.ItemID));
                 Equip(owner, item, enable);
             });
     }
@@ -83,7 +84,7 @@ internal static class WeaponPurchase
                     return;
                 manager.equippedItemId = item.ItemID;
                 manager.EquipWeapon(item.DisplayName);
-                Events.Raise(CharacterManager.MaterialChanged);
+                Events.Publish(new MaterialChange());
                 CloseArmory();
                 Log.Info("Player data updated successfully!");
             },

@@ -2,6 +2,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Shell.Timing;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
 
@@ -14,20 +15,20 @@ public sealed class WeaponSkinController : Component
     public KelbrinInventoryItem? equippableItemData => itemData is { } item ? WeaponPurchase.Owned(item) : null;
 
     private Button? m_Button;
-    private Action<List<ItemData>>? m_OnChanged;
+    private Action<ItemListChanged>? m_OnChanged;
 
     protected override void OnStart()
     {
         m_Button = Get<Button>();
         m_Button?.Clicked.Add(OnClick);
-        m_OnChanged = items => WeaponSkins.ShowBadge(Object, itemData?.ItemID ?? "", items);
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+        m_OnChanged = e => WeaponSkins.ShowBadge(Object, itemData?.ItemID ?? "", e.Items);
+        Events.Subscribe<ItemListChanged>(m_OnChanged);
     }
 
     protected override void OnDestroyed()
     {
         if (m_OnChanged is not null)
-            Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+            Events.Unsubscribe<ItemListChanged>(m_OnChanged);
     }
 
     public void SetItemData(KelbrinItem item)

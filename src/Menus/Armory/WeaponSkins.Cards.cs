@@ -1,3 +1,4 @@
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Kelbrin.Catalog;
@@ -31,8 +32,10 @@ public sealed partial class WeaponSkins
                 // A price is a number, not a term.
                 if (value.Object.Get<Engine.Localisation.Translated>() is { } term)
                     term.Term = "";
-                value.Text = Art.Widgets.Numbers.Whole(amount) + " " + code;
-                if (!CurrencyGlyphs.Show(icon, code))
+                value.Text = Currencies.Amount(amount) + " " + code;
+                if (icon.Get<IconGraphic>() is { } glyph)
+                    Currencies.Show(glyph, code);
+                else
                     Log.Warning("CurrencyIcon not found on item instance.");
                 frameLock.SetActive(true);
             }

@@ -48,7 +48,6 @@ public sealed partial class WeaponSkins : Component
 {
     public const string ArmoryTag = "Armory";
     public const string MainCanvasTag = "MainCanvas";
-    public const string WeaponBought = "OnWeaponBought";
 
     public required IReadOnlyList<CategorySettings> Categories { get; init; }
     public ItemCollection itemCollection { get; init; } = MatchWeapons.Items;
@@ -75,7 +74,7 @@ public sealed partial class WeaponSkins : Component
     private IKelbrinInventory? m_Inventory;
     private ItemsIcons? m_Icons;
     private Translated? m_EquipLabel;
-    private Action<List<ItemData>>? m_OnListChanged;
+    private Action<ItemListChanged>? m_OnListChanged;
     private Action? m_OnInventoryChanged;
     private string m_Id = "";
 
@@ -97,7 +96,7 @@ public sealed partial class WeaponSkins : Component
         m_EquipLabel = equipButton.Object.GetInChildren<Translated>(includeInactive: true);
         skinToggle.Changed.Add(OnSkinToggleChanged);
         shopController?.PageChosen.Add(OnPageChosen);
-        m_OnListChanged = OnItemListChanged;
+        m_OnListChanged = e => OnItemListChanged(e.Items);
         m_OnInventoryChanged = ShowOwnership;
     }
 
@@ -111,7 +110,7 @@ public sealed partial class WeaponSkins : Component
         ClearSelectionMarks();
         skinToggle.SetWithoutNotify(false);
         LabelToggle();
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnListChanged!);
+        Events.Subscribe<ItemListChanged>(m_OnListChanged!);
         KelbrinModule.Get<KelbrinInventoryModule>().OnInventoryChanged += m_OnInventoryChanged;
     }
 
@@ -122,7 +121,7 @@ public sealed partial class WeaponSkins : Component
         selectedItemData = null;
         RenderManager.Instance?.DisableCamera(this);
         LoadingManager.Instance?.HideLoadingObject(m_Id);
-        Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnListChanged!);
+        Events.Unsubscribe<ItemListChanged>(m_OnListChanged!);
         KelbrinModule.Get<KelbrinInventoryModule>().OnInventoryChanged -= m_OnInventoryChanged;
     }
 

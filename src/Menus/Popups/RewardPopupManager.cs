@@ -1,9 +1,9 @@
-using System.Globalization;
 using Vantrell.Characters.Items;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Items;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Score;
 using Vantrell.Shell.Rewards;
@@ -17,8 +17,6 @@ namespace Vantrell.Menus.Popups;
 /// </summary>
 public sealed partial class RewardPopupManager : Component, IRewardPopups
 {
-    public const string DestroyedEvent = "OnRewardPopupDestroyed";
-
     private static readonly PerClient<RewardPopupManager?> s_instance = new();
 
     /// <summary>The popup: "RewardIcon" with "ItemIcon" and "Amount", and "RewardRender" with "ItemRender".</summary>
@@ -59,7 +57,7 @@ public sealed partial class RewardPopupManager : Component, IRewardPopups
             Log.Warning("Amount Text not found on reward popup instance.");
             return;
         }
-        label.Text = amount.ToString(CultureInfo.InvariantCulture);
+        label.Text = Art.Widgets.Currencies.Amount(amount);
     }
 
     /// <summary>
@@ -93,7 +91,7 @@ public sealed partial class RewardPopupManager : Component, IRewardPopups
             return;
         renderObject?.SetActive(true);
         preview.SpawnWeapon(currencyId);
-        Find(popup, "RewardIcon/Amount")?.Get<Label>()?.Text = amount.ToString(CultureInfo.InvariantCulture);
+        Find(popup, "RewardIcon/Amount")?.Get<Label>()?.Text = Art.Widgets.Currencies.Amount(amount);
     }
 
     /// <summary>Does nothing: the popups carry no description.</summary>
@@ -156,7 +154,7 @@ public sealed class RewardPopupListener : Component
     protected override void OnDestroyed()
     {
         Log.Info("Reward popup has been destroyed.");
-        Events.Raise(RewardPopupManager.DestroyedEvent);
+        Events.Publish(new RewardPopupDestroyed());
         Manager.OrNull()?.OnRewardPopupDestroyed();
     }
 }

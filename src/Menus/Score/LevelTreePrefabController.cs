@@ -5,6 +5,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Protocol.Kelbrin.Rewards;
 
 namespace Vantrell.Menus.Score;
@@ -46,7 +47,7 @@ public sealed class LevelTreePrefabController : Component
         }
         foreach (var (code, amount) in reward?.BundledVirtualCurrencies ?? [])
         {
-            AmountText?.Text = amount.ToString(CultureInfo.InvariantCulture);
+            AmountText?.Text = Currencies.Amount(amount);
             SetCurrencyIcon(code);
         }
     }

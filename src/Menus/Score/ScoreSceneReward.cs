@@ -1,9 +1,9 @@
-using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Screens.Drawers;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -22,7 +22,7 @@ public sealed class ScoreSceneReward : Component
     public void AssignTextAndImage(uint amount, Texture? sprite, Icon fallback = Icon.Star, string? name = null)
     {
         if (rewardAmountText is not null && (amount != 0 || name is not null))
-            rewardAmountText.Text = amount != 0 ? amount.ToString(CultureInfo.InvariantCulture) : name!;
+            rewardAmountText.Text = amount != 0 ? Currencies.Amount(amount) : name!;
         RewardSymbols.Show(rewardImage, rewardSymbol, sprite, fallback);
     }
 

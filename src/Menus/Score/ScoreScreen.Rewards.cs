@@ -5,6 +5,7 @@ using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Kelbrin.Tasks;
 using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Backend.Inventory;

@@ -4,6 +4,7 @@ using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Icons;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Protocol.Kelbrin.Tasks;
 
 namespace Vantrell.Menus.Score;
@@ -105,7 +106,7 @@ public static class TaskRows
         }
         foreach (var (code, amount) in reward.BundledVirtualCurrencies ?? [])
         {
-            lines.Add(amount.ToString(CultureInfo.InvariantCulture));
+            lines.Add(Currencies.Amount(amount));
             SetCurrencyIcon(code, row, currencies);
         }
         if (reward.AddExpirience)

@@ -13,7 +13,9 @@ using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.NameTags;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Timing;
 
 namespace Vantrell.World.Hud;
@@ -44,13 +46,10 @@ public sealed class PlayerNameTag : Component
 
         /// <summary>Where the tag's foot stands on the screen over the head, before tags are moved apart.</summary>
         public Vector2 Anchor;
-
-        /// <summary>How far the camera was from the character when last seen; the nearer tag keeps its place.</summary>
-        public float Distance;
     }
 
-    /// <summary>The room kept between two tags stacked over one another, in screen pixels.</summary>
-    public float m_StackGap = 2f;
+    /// <summary>The HUD's readouts, which a tag never covers.</summary>
+    public List<SceneObject> Readouts { get; init; } = [];
 
     // Settings
     public Vector3 m_NameTagOffset = new(0, 2, 0);
@@ -65,21 +64,20 @@ public sealed class PlayerNameTag : Component
 
     // State
     private readonly List<PlayerNameTagInfo> m_PlayerNameTags = [];
-    private readonly List<PlayerNameTagInfo> m_Shown = [];
-    private readonly List<Box> m_Placed = [];
+    private readonly List<Box> m_Readouts = [];
     private readonly List<CameraView> m_Views = [];
     private MPLocalPlayer? m_LocalPlayer;
     private ScopeModule? m_ScopeModule;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnEntered;
-    private readonly Action<SceneObject?> m_OnBotEntered;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnLeft;
+    private readonly Action<PlayerEnteredRoom> m_OnEntered;
+    private readonly Action<NPCEnteredRoom> m_OnBotEntered;
+    private readonly Action<PlayerLeftRoom> m_OnLeft;
     private readonly Action m_OnLocalPlayerSpawned;
 
     public PlayerNameTag()
     {
-        m_OnEntered = (player, _) => OnPlayerEntered(player);
-        m_OnBotEntered = bot => OnPlayerEntered(bot is null ? null : MPPlayer.Get(bot.Transform));
-        m_OnLeft = OnPlayerLeft;
+        m_OnEntered = e => OnPlayerEntered(e.Player);
+        m_OnBotEntered = e => OnPlayerEntered(e.Character is null ? null : MPPlayer.Get(e.Character.Transform));
+        m_OnLeft = e => OnPlayerLeft(e.Player, e.Character);
         m_OnLocalPlayerSpawned = SetUpLocalPlayer;
     }
 
@@ -87,28 +85,28 @@ public sealed class PlayerNameTag : Component
 
     protected override void OnStart()
     {
-        Events.Subscribe("OnPlayerLeftRoom", m_OnLeft);
+        Events.Subscribe<PlayerLeftRoom>(m_OnLeft);
         if (MPLocalPlayer.Instance is null)
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         else
             SetUpLocalPlayer();
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnEntered);
-        Events.Unsubscribe("OnNPCEnteredRoom", m_OnBotEntered);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnLeft);
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnEntered);
+        Events.Unsubscribe<NPCEnteredRoom>(m_OnBotEntered);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnLeft);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
     private void SetUpLocalPlayer()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_LocalPlayer = MPLocalPlayer.Instance;
         CRV_Timer.In(1f, () => this.OrNull()?.RegisterScope());
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnEntered);
-        Events.Subscribe("OnNPCEnteredRoom", m_OnBotEntered);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnEntered);
+        Events.Subscribe<NPCEnteredRoom>(m_OnBotEntered);
         ScanPlayers();
     }
 
@@ -233,7 +231,6 @@ public sealed class PlayerNameTag : Component
                 if (point.Z > 0f)
                 {
                     tag.Anchor = new Vector2(point.X, point.Y);
-                    tag.Distance = Vector3.Distance(cameraPosition, position);
                     tag.TargetAlpha = 1f;
                 }
                 if (scoped)
@@ -253,47 +250,48 @@ public sealed class PlayerNameTag : Component
         if (gone is not null)
             foreach (var tag in gone)
                 Remove(tag);
-        Spread();
+        Place();
     }
 
     /// <summary>
-    /// Places the shown tags over their heads, nearest first; a tag that would cover one already placed goes up
-    /// above it, so characters standing close together keep every name readable.
+    /// Stands each shown tag over its head. A tag that would lie over one of the HUD's readouts fades out there, as a
+    /// character passing behind the readout would, so the scores, clock, chat, feed and gauges stay readable.
     /// </summary>
-    private void Spread()
+    private void Place()
     {
-        var placed = m_Placed;
-        placed.Clear();
-        var shown = m_Shown;
-        shown.Clear();
-        // Nearest first, and in the order the tags were made where two stand equally far.
+        var readouts = m_Readouts;
+        readouts.Clear();
+        foreach (var readout in Readouts)
+            AddBounds(readout, readouts, depth: 2);
         foreach (var tag in m_PlayerNameTags)
         {
             if (!tag.RectTransform.ActiveSelf)
                 continue;
-            var at = shown.Count;
-            while (at > 0 && shown[at - 1].Distance > tag.Distance)
-                at--;
-            shown.Insert(at, tag);
-        }
-        foreach (var tag in shown)
-        {
             var rect = Engine.Ui.RectTransform.Of(tag.RectTransform);
             var size = rect.ScreenBounds.Size;
             var box = new Box(tag.Anchor - new Vector2(size.X / 2, 0), size);
-            for (var moved = true; moved; )
-            {
-                moved = false;
-                foreach (var other in placed)
-                    if (Overlap(box, other))
-                    {
-                        box = box with { Min = new Vector2(box.Min.X, other.Top + m_StackGap) };
-                        moved = true;
-                    }
-            }
-            rect.ScreenPosition = new Vector2(tag.Anchor.X, box.Bottom);
-            placed.Add(box);
+            rect.ScreenPosition = tag.Anchor;
+            if (readouts.Exists(readout => Overlap(box, readout)))
+                tag.TargetAlpha = 0f;
         }
+    }
+
+    /// <summary>
+    /// A readout's box on the screen; a holder as large as the screen (the race's place, set where the course pins
+    /// it) gives the boxes of what it holds instead.
+    /// </summary>
+    private static void AddBounds(SceneObject? readout, List<Box> boxes, int depth)
+    {
+        if (readout.OrNull() is not { ActiveInHierarchy: true } shown)
+            return;
+        var rect = Engine.Ui.RectTransform.Of(shown);
+        var bounds = rect.ScreenBounds;
+        var holder = rect.ParentRect?.ScreenBounds ?? bounds;
+        if (depth > 0 && bounds.Width * 2 > holder.Width && bounds.Height * 2 > holder.Height)
+            foreach (var child in shown.Children)
+                AddBounds(child, boxes, depth - 1);
+        else
+            boxes.Add(bounds);
     }
 
     private static bool AnyVisible(Renderer[] renderers, ReadOnlySpan<CameraView> views)

@@ -1,3 +1,4 @@
+using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Tests.Support;
@@ -71,10 +72,7 @@ public class BadgeTests
     private static void Grant(Player player, string itemId, string category) =>
         player.Read(() =>
         {
-            Events.Raise(
-                ItemBadgeNotifier.ItemGranted,
-                new KelbrinInventoryItem { ItemID = itemId, Category = category }
-            );
+            Events.Publish(new ItemGranted(new KelbrinInventoryItem { ItemID = itemId, Category = category }));
             return 0;
         });
 

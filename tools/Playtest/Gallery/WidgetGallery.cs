@@ -146,10 +146,10 @@ public static class WidgetGallery
                 Separator("Or use your account"),
                 CurrencyBar(
                     () => { },
-                    Currency(Icon.Credits, 2450, "CR"),
-                    Currency(Icon.Gold, 10000, "GD"),
-                    Currency(Icon.Battery, 275, "BT"),
-                    Currency(Icon.SpinPoints, 3, "SP")
+                    Currency("CR", 2450),
+                    Currency("GD", 10000),
+                    Currency("BT", 275),
+                    Currency("SP", 3)
                 ),
                 XpBar(12, 1840, 3000, out _),
                 StatBar("Damage", Icon.Star, 62),
@@ -192,14 +192,7 @@ public static class WidgetGallery
                     ItemCard("Assault rifle", Tier.Common, null, Icon.Rifle, Muted("Owned"), out var first)
                         .Size(260, 200)
                         .Also(_ => first.IsOn = true),
-                    ItemCard(
-                            "SA58",
-                            Tier.Epic,
-                            null,
-                            Icon.Rifle,
-                            Currency(Icon.Credits, 1200, "CR", small: true),
-                            out _
-                        )
+                    ItemCard("SA58", Tier.Epic, null, Icon.Rifle, Currency("CR", 1200, small: true), out _)
                         .Size(260, 200)
                 )
             )
@@ -362,10 +355,10 @@ public static class WidgetGallery
                 Space.Small,
                 CurrencyBar(
                     () => { },
-                    Currency(Icon.Credits, 2450, "CR"),
-                    Currency(Icon.Gold, 10000, "GD"),
-                    Currency(Icon.Battery, 275, "BT"),
-                    Currency(Icon.SpinPoints, 3, "SP")
+                    Currency("CR", 2450),
+                    Currency("GD", 10000),
+                    Currency("BT", 275),
+                    Currency("SP", 3)
                 ),
                 IconButton(Icon.Settings, () => { })
             )
@@ -492,24 +485,8 @@ public static class WidgetGallery
             ),
             ItemCard("RD704", Tier.Mythic, null, Icon.Rifle, Text("Owned", Typography.Tab, Palette.Text), out _, group)
                 .With(Tag("New", Palette.Bad, Palette.Text).Free().Pin(Pin.TopRight, Space.Medium, Space.Medium)),
-            ItemCard(
-                "SA58",
-                Tier.Epic,
-                null,
-                Icon.Rifle,
-                Currency(Icon.Credits, 1200, "CR", small: true),
-                out _,
-                group
-            ),
-            ItemCard(
-                "SCAR-H",
-                Tier.Legendary,
-                null,
-                Icon.Rifle,
-                Currency(Icon.Credits, 2400, "CR", small: true),
-                out _,
-                group
-            ),
+            ItemCard("SA58", Tier.Epic, null, Icon.Rifle, Currency("CR", 1200, small: true), out _, group),
+            ItemCard("SCAR-H", Tier.Legendary, null, Icon.Rifle, Currency("CR", 2400, small: true), out _, group),
             ItemCard(
                 "MK47",
                 Tier.Legendary,

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
@@ -56,5 +56,5 @@ public sealed class CurrencyDisplay : Component
             Show(currency.Value);
     }
 
-    private void Show(int value) => currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
+    private void Show(int value) => currencyText.Text = Art.Widgets.Currencies.Amount(value);
 }

@@ -24,8 +24,10 @@ public sealed class CurrencyItem : Component
     public void Display(KelbrinCurrency currency)
     {
         Currency = currency;
-        ValueTitle.Text = currency.ToString();
-        IconImage.Icon = CurrencyGlyphs.Of(currency.Code);
+        ValueTitle.Text = currency.Rechargeable
+            ? Art.Widgets.Currencies.Amount(currency.Value) + "/" + Art.Widgets.Currencies.Amount(currency.MaxRecharge)
+            : Art.Widgets.Currencies.Amount(currency.Value);
+        IconImage.Icon = Art.Widgets.Currencies.IconOf(currency.Code);
         if (CodeLabel is not null)
             CodeLabel.Text = currency.Code;
         CheckTimer();
@@ -40,7 +42,7 @@ public sealed class CurrencyItem : Component
         if (Object.ActiveInHierarchy)
             StartRoutine(Count(Shown(), currency.Value, currency.Code));
         else
-            ValueTitle.Text = currency.Value.ToString(CultureInfo.InvariantCulture);
+            ValueTitle.Text = Art.Widgets.Currencies.Amount(currency.Value);
         CheckTimer();
     }
 
@@ -74,15 +76,15 @@ public sealed class CurrencyItem : Component
     {
         var elapsed = 0f;
         if (from < to)
-            Events.Raise(CurrencySelection.IncreasingEvent, code, to, from);
+            Events.Publish(new CurrencyIncresing(code, to, from));
         yield return Wait.Seconds(CountSeconds);
         while (elapsed < CountSeconds)
         {
             var shown = from + Math.Clamp(elapsed / CountSeconds, 0f, 1f) * (to - from);
-            ValueTitle.Text = ((int)MathF.Round(shown, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+            ValueTitle.Text = Art.Widgets.Currencies.Amount((int)MathF.Round(shown, MidpointRounding.ToEven));
             elapsed += Client.Clock.DeltaTime;
             yield return null;
         }
-        ValueTitle.Text = to.ToString(CultureInfo.InvariantCulture);
+        ValueTitle.Text = Art.Widgets.Currencies.Amount(to);
     }
 }

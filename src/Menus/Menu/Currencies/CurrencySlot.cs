@@ -15,7 +15,7 @@ public sealed class CurrencySlot : Component
     {
         Currency = currency;
         ValueTitle.Text = currency.ToString();
-        IconImage.Icon = CurrencyGlyphs.Of(currency.Code);
+        IconImage.Icon = Art.Widgets.Currencies.IconOf(currency.Code);
     }
 
     public void UpdateCurrency(KelbrinCurrency currency)

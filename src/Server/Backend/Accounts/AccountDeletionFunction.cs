@@ -13,6 +13,7 @@ public static class AccountDeletionFunction
         "profile_avatars",
         "match_stays",
         "inbox_rewards",
+        "calendar_states",
         "task_states",
         "task_pools",
         "purchases",

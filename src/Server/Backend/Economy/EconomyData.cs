@@ -1,6 +1,8 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 
@@ -32,6 +34,16 @@ public sealed class EconomyData
     public required SelfGrantsFile SelfGrants { get; init; }
     public required MatchReportFile MatchReport { get; init; }
     public required AvatarTable Avatars { get; init; }
+
+    /// <summary>The login calendars, each cleaned down to the one source of days that its template uses.</summary>
+    public required IReadOnlyList<CalendarInstance> Calendars { get; init; }
+
+    public required RouletteTable Roulette { get; init; }
+
+    /// <summary>The achievements: a pool that never resets and holds every one of them.</summary>
+    public required TaskPool Achievements { get; init; }
+
+    public CalendarInstance? Calendar(string id) => Calendars.FirstOrDefault(c => c.ID == id);
 
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 

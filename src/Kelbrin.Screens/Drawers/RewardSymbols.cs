@@ -6,7 +6,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Items;
 
-namespace Vantrell.Menus.Score;
+namespace Vantrell.Kelbrin.Screens.Drawers;
 
 /// <summary>
 /// The picture of a reward on the score screen and the level tree: its sprite from the icon set when the set has
@@ -14,15 +14,7 @@ namespace Vantrell.Menus.Score;
 /// </summary>
 public static class RewardSymbols
 {
-    public static Icon OfCurrency(string code) =>
-        code switch
-        {
-            "GD" => Icon.Gold,
-            "CR" => Icon.Credits,
-            "BT" => Icon.Battery,
-            "SP" => Icon.SpinPoints,
-            _ => Icon.Diamond,
-        };
+    public static Icon OfCurrency(string code) => Currencies.IconOf(code);
 
     public static Icon OfItem(string id) =>
         id switch
@@ -60,9 +52,9 @@ public static class RewardSymbols
         if (symbol is null)
             return;
         symbol.Icon = fallback;
-        symbol.Color = Icons.ColorOf(fallback) ?? Palette.Text;
+        symbol.Color = Art.Theme.Icons.ColorOf(fallback) ?? Palette.Text;
         // A wide icon (a rifle) keeps its shape: it takes the box's width and only as much height as it needs.
-        var grid = Icons.GridOf(fallback);
+        var grid = Art.Theme.Icons.GridOf(fallback);
         var half = grid.Y / grid.X / 2;
         var rect = RectTransform.Of(symbol.Object);
         rect.AnchorMin = new Vector2(0, 0.5f - half);
