@@ -80,6 +80,8 @@ public static class ArmoryPages
             )
             .Width(360)
             .Pin(Pin.BottomRight, Space.Edge, 200);
+        // A weapon without skins leaves the switch off and still: the card fades, so that it reads as unavailable.
+        skins.Add(new DimWhenDisabled { Control = toggle });
         var equip = MainButton("Equip", out var equipButton, large: true)
             .Width(360)
             .Pin(Pin.BottomRight, Space.Edge, Space.Edge);

@@ -229,7 +229,8 @@ public sealed partial class WeaponSkins : Component
     private void OnPageChosen(int index)
     {
         var page = shopController!.Pages[index];
-        var onPage = weaponSkinItems.Where(c => c.ParentPage.Parent == page).ToList();
+        // A group belongs to the page named as its container's parent, as the automatic selection finds it.
+        var onPage = weaponSkinItems.Where(c => c.ParentPage.Parent?.Name == page.Name).ToList();
         if (onPage.Any(c => c.ItemInstance == selectedItemInstance))
             return;
         if (onPage.FirstOrDefault() is { } first)

@@ -80,6 +80,38 @@ public class ArmoryTests
         Assert.Equal(1500, Balance(ada, "GD"));
     }
 
+    /// <summary>
+    /// A tab chosen by the player shows its own first weapon, not the details of the one chosen on another tab, and
+    /// the main button acts on what is shown; a weapon without skins leaves the skins switch still.
+    /// </summary>
+    [Fact]
+    public async Task A_chosen_tab_shows_its_own_weapon_and_a_weapon_without_skins_leaves_the_switch_still()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ArmoryMenu.Guest(world, "ada");
+        ArmoryMenu.Open(ada, "Armory");
+        ada.RunUntil(() => ArmoryMenu.Armory(ada).selectedItemData?.ItemID == "AssaultRifle", "the rifle is chosen");
+        ada.Settle();
+        Assert.True(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.IsInteractable), "the rifle has skins");
+
+        ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).shopController!.Tabs.Toggles[3].Object));
+        ada.Settle();
+        Assert.Equal(
+            ("Shotgun", "Purchase"),
+            ada.Read(() => (ArmoryMenu.Armory(ada).selectedItemData?.ItemID, EquipLabel(ada)))
+        );
+        Assert.Equal(
+            ada.Read(() => ArmoryMenu.Armory(ada).Cards.First(c => c.ItemData.ItemID == "Shotgun").ItemInstance),
+            ada.Read(() => ArmoryMenu.Armory(ada).selectedItemInstance)
+        );
+
+        ArmoryMenu.ChooseCard(ada, "rd704");
+        Assert.Equal("rd704", ada.Read(() => ArmoryMenu.Armory(ada).selectedItemData?.ItemID));
+        Assert.False(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.IsInteractable), "RD704 has no skins");
+        ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.Object));
+        Assert.Contains(ada.Read(() => ArmoryMenu.Armory(ada).Cards), c => c.ItemData.ItemID == "rd704");
+    }
+
     /// <summary>Shows the skins of a weapon in the armory, opening it first.</summary>
     internal static void ShowSkinsOf(Player player, string weapon)
     {

@@ -41,10 +41,13 @@ public class CharacterTests
         var (gold, batteries) = (Balance(ada, "GD"), Balance(ada, "BT"));
         ArmoryMenu.Open(ada, "Characters");
         ada.RunUntil(() => Characters(ada).Count == 5, "the five characters are listed");
+        ada.RunUntil(() => ArmourShown(ada) == 8, "Ace's armour is listed");
 
         ada.Click(CardOf(ada, "wraith"));
         ada.RunUntil(() => Details(ada) is not null, "the details open");
         Assert.Equal("wraith", ada.Read(() => CharacterManager.Instance!.activeCharacterObject!.Name));
+        ada.Settle();
+        Assert.Equal(0, ArmourShown(ada));
         Assert.Equal("LEVEL 0", ada.Read(() => Details(ada)!.m_Level.Text));
         Assert.Equal("70", ada.Read(() => Details(ada)!.m_Agility.Text));
         Assert.False(ada.Read(() => Details(ada)!.m_EquipAndGet.Interactable));
@@ -52,6 +55,7 @@ public class CharacterTests
         ada.Click(ada.Read(() => Details(ada)!.m_ButtonBack.Object));
         ada.RunUntil(() => Details(ada) is null, "the details close");
         Assert.Equal("Ace", ada.Read(() => CharacterManager.Instance!.activeCharacterObject!.Name));
+        ada.RunUntil(() => ArmourShown(ada) == 8, "Ace's armour is listed again");
 
         ada.Click(CardOf(ada, "Ace"));
         ada.RunUntil(() => Details(ada)?.m_CurrValue1.Text == "500", "the next level's price is shown");
@@ -148,6 +152,14 @@ public class CharacterTests
         player.Read(() => Characters(player).First(c => c.itemData?.ItemID == id).Object);
 
     private static CharacterDetails? Details(Player player) => player.Find<CharacterDetails>();
+
+    /// <summary>The armour cards that the player sees: none while the panel with its heading is hidden.</summary>
+    private static int ArmourShown(Player player) =>
+        player.Read(() =>
+            player.Find<ProfileItems>() is { panel.ActiveInHierarchy: true } grid
+                ? grid.Cards.Count(c => c.IsAlive && c.Object.ActiveInHierarchy)
+                : 0
+        );
 
     private static void Forget(Player player, string key)
     {
