@@ -1,6 +1,7 @@
-using Vantrell.Engine.Drawing;
+using System.Collections.Frozen;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
 using static Vantrell.Art.Widgets.Placing;
 
@@ -14,7 +15,10 @@ public sealed class AvatarEmblem : Component
 {
     public const string DefaultId = "";
 
-    private static readonly Dictionary<string, (Icon Icon, Color Color)> Looks = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, (Icon Icon, Color Color)> Looks = new Dictionary<
+        string,
+        (Icon Icon, Color Color)
+    >(StringComparer.Ordinal)
     {
         [DefaultId] = (Icon.User, Palette.Line),
         ["Avatar01"] = (Icon.User, Palette.Blue),
@@ -29,7 +33,7 @@ public sealed class AvatarEmblem : Component
         ["Avatar10"] = (Icon.Health, Palette.Good),
         ["Avatar11"] = (Icon.Drop, Palette.Epic),
         ["Avatar12"] = (Icon.Gamepad, Palette.Bad),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public required Panel Disc { get; init; }
     public required IconGraphic Mark { get; init; }
@@ -57,7 +61,15 @@ public sealed class AvatarEmblem : Component
             OutlineWidth = Sizes.Line,
         };
         var mark = Node("Emblem", new IconGraphic { Icon = Icon.User }).Fill(size * 0.22f);
-        var picture = Node("Avatar", new Image { PreserveAspect = true, CornerRadius = size / 2, RaycastTarget = false })
+        var picture = Node(
+                "Avatar",
+                new Image
+                {
+                    PreserveAspect = true,
+                    CornerRadius = size / 2,
+                    RaycastTarget = false,
+                }
+            )
             .Fill(Sizes.Line);
         var node = Node("AvatarDrawer", disc).Size(size, size).With(mark, picture);
         var emblem = node.Add(new AvatarEmblem { Disc = disc, Mark = mark.Get<IconGraphic>()! });

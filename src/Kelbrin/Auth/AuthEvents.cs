@@ -1,7 +1,4 @@
 namespace Vantrell.Kelbrin.Auth;
 
-/// <summary>
-/// The player asked to sign out; with <see cref="RemoveLoginCredentials"/> the stored sign-in is forgotten too. The
-/// session hears it and leaves for the login scene.
-/// </summary>
+/// <summary>Signed out; with <see cref="RemoveLoginCredentials"/> the stored sign-in is forgotten too.</summary>
 public readonly record struct SessionLogout(bool RemoveLoginCredentials) : IGameEvent;

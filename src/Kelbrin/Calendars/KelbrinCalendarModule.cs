@@ -202,7 +202,7 @@ public sealed class KelbrinCalendarModule : KelbrinModule, ICalendar
                     Events.Publish(new ItemGranted(item));
                     break;
                 case ItemType.LOOT_BOXES:
-                    Events.Publish(new LootBoxGranted(item));
+                    Events.Publish(new LootBoxPurchased());
                     break;
             }
     }

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
-using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Backend.Data;
 
@@ -23,7 +22,7 @@ public sealed class Serialization<T>
 /// </summary>
 public sealed class ItemBadgeNotifier : Component
 {
-    public const string Key = Protocol.Backend.Data.UserDataKeys.ItemList;
+    public const string Key = UserDataKeys.ItemList;
 
     private static readonly PerClient<ItemBadgeNotifier?> s_instance = new();
 

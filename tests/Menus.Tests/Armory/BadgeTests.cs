@@ -1,4 +1,3 @@
-using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Tests.Support;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.BattlePass;
 using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Events;
@@ -237,4 +238,10 @@ public sealed class AchievementsFile
     public bool AutomaticReward;
     public RewardDelivery? RewardDelivery;
     public List<TaskEntry> Tasks = [];
+}
+
+/// <summary>The passes, each with its levels and tickets; every one runs from the server's first start.</summary>
+public sealed class BattlePassFile
+{
+    public List<BattlePassInstance> Passes = [];
 }
