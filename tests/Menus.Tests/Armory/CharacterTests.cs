@@ -63,6 +63,12 @@ public class CharacterTests
         ada.RunUntil(() => Details(ada)!.m_Level.Text == "LEVEL 1", "Ace reaches level 1");
         Assert.Equal("54", ada.Read(() => Details(ada)!.m_Strength.Text));
         Assert.Equal((gold - 500, batteries - 50), (Balance(ada, "GD"), Balance(ada, "BT")));
+        // The card opens the character as the inventory now holds it, raised.
+        ada.Click(ada.Read(() => Details(ada)!.m_ButtonBack.Object));
+        ada.RunUntil(() => Details(ada) is null, "the details close");
+        ada.Click(CardOf(ada, "Ace"));
+        ada.RunUntil(() => Details(ada)?.m_CurrValue1.Text is { Length: > 0 } and not "500", "the next price is shown");
+        Assert.Equal("LEVEL 1", ada.Read(() => Details(ada)!.m_Level.Text));
         ada.Click(ada.Read(() => Details(ada)!.m_EquipAndGet.Object));
         ada.Settle();
         Assert.Equal("Ace", Stored(ada, "Character"));
