@@ -151,7 +151,17 @@ public static class ArmoryPages
             .Width(3 * ArmoryCards.ArmourSize.X + 3 * Space.Medium)
             .Pin(Pin.TopRight, Space.Edge, 160)
             .Tall(160, Space.Edge);
-        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu").With(new HomeHidden());
+        // Under the character on the stand: it puts the weapon away, and draws it again.
+        var holster = Button(MyEquipUnequip.HolsterTerm, out var holsterButton, Icon.Rifle)
+            .Named("Holster")
+            .Width(280)
+            .Pin(Pin.Bottom, 0, Space.Edge);
+        var toggle = new MyEquipUnequip { Label = holster.GetInChildren<Translated>(includeInactive: true) };
+        holsterButton.Clicked.Add(toggle.ToggleEquip);
+        holster.Add(toggle);
+        var page = Page("Characters", back, list, details, armourPanel, holster)
+            .Named("survivorsMenu")
+            .With(new HomeHidden());
         list.Add(
             new CharacterSelector
             {

@@ -76,6 +76,35 @@ public class CharacterTests
     }
 
     /// <summary>
+    /// The holster button puts the shown character's weapon away through its equip ability, and the next press
+    /// draws it again; the caption names what the next press does.
+    /// </summary>
+    [Fact]
+    public async Task The_holster_button_puts_the_weapon_away_and_draws_it_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ArmoryMenu.Guest(world, "ada");
+        ArmoryMenu.Open(ada, "Characters");
+        ada.RunUntil(() => Characters(ada).Count == 5, "the five characters are listed");
+        var button = ada.Read(() => ada.Find<MyEquipUnequip>()!.Object);
+        string? Held() =>
+            ada.Read(() =>
+                CharacterManager.Instance!.activeCharacterObject!.Get<Vantrell.World.Characters.HeldWeapon>()!.Shown
+            );
+        string Caption() => ada.Read(() => ada.Find<MyEquipUnequip>()!.Label!.Term);
+        var weapon = Held();
+        Assert.NotNull(weapon);
+        Assert.Equal("Holster", Caption());
+
+        ada.Click(button);
+        ada.RunUntil(() => Held() is null, "the weapon is put away");
+        Assert.Equal("Draw", Caption());
+        ada.Click(button);
+        ada.RunUntil(() => Held() == weapon, "the weapon is drawn again");
+        Assert.Equal("Holster", Caption());
+    }
+
+    /// <summary>
     /// An account without a stored character still shows Ace: going back from another character's details shows
     /// Ace again rather than nobody, and a weapon bought then is kept for Ace and carried into the next match.
     /// </summary>
