@@ -82,6 +82,14 @@ public static class ArmoryPages
             .Pin(Pin.BottomRight, Space.Edge, 200);
         // A weapon without skins leaves the switch off and still: the card fades, so that it reads as unavailable.
         skins.Add(new DimWhenDisabled { Control = toggle });
+        // The whole card answers a click, as the label of a switch does; the switch takes its own clicks.
+        var skinsPress = new Button();
+        skinsPress.Clicked.Add(() =>
+        {
+            if (toggle.IsInteractable)
+                toggle.IsOn = !toggle.IsOn;
+        });
+        skins.Add(skinsPress);
         var equip = MainButton("Equip", out var equipButton, large: true)
             .Width(360)
             .Pin(Pin.BottomRight, Space.Edge, Space.Edge);

@@ -93,6 +93,15 @@ public class ArmoryTests
         ada.RunUntil(() => ArmoryMenu.Armory(ada).selectedItemData?.ItemID == "AssaultRifle", "the rifle is chosen");
         ada.Settle();
         Assert.True(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.IsInteractable), "the rifle has skins");
+        // The word on the skins card turns the switch as the switch does, and back.
+        var word = ada.Read(() => ArmoryMenu.Armory(ada).skinToggleLabel!.Object);
+        ada.Click(word);
+        ada.RunUntil(
+            () => ArmoryMenu.Armory(ada).Cards.All(c => c.ItemData.ItemID.StartsWith("AssaultRifle_")),
+            "skins"
+        );
+        ada.Click(word);
+        ada.RunUntil(() => ArmoryMenu.Armory(ada).Cards.Any(c => c.ItemData.ItemID == "rd704"), "the weapons again");
 
         ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).shopController!.Tabs.Toggles[3].Object));
         ada.Settle();
