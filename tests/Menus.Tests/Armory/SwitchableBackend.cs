@@ -13,6 +13,11 @@ public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTrans
 
     public int Count(string operation) => m_Sent.Count(o => o == operation);
 
+    /// <summary>What was sent from the <paramref name="since"/>th request on: operations, cloud functions by name.</summary>
+    public IReadOnlyList<string> SentSince(int since) => [.. m_Sent.Skip(since)];
+
+    public int Sent => m_Sent.Count;
+
     public Task<BackendAnswer> Send(
         string operation,
         string body,
@@ -20,7 +25,11 @@ public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTrans
         CancellationToken cancellation = default
     )
     {
-        m_Sent.Enqueue(operation);
+        m_Sent.Enqueue(
+            operation == "ExecuteFunction"
+                ? System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("FunctionName").GetString()!
+                : operation
+        );
         return operation == Refused
             ? Task.FromResult(
                 new BackendAnswer(503, $$"""{"Code":{{BackendErrorCode.Unavailable}},"Message":"Try again later"}""")
