@@ -11,6 +11,8 @@ using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
+using Vantrell.Menus.Shop;
+using Vantrell.Menus.Shop.Adverts;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
 using Vantrell.Shell.Links;
@@ -36,6 +38,7 @@ public static class MenuScene
         [
             new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
             new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+            new(ShopPage.Name, "Shop", Icon.Cart, ShopPage.Build),
         ];
 
     /// <summary>The menu camera and the characters' stand before it; the new items' count goes on the badge.</summary>
@@ -124,7 +127,19 @@ public static class MenuScene
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
             missionsMenu = missions,
             missionsButton = daily.Missions,
+            shopMenu = built.GetValueOrDefault(ShopPage.Name),
+            shopButton = parts.PageButtons.GetValueOrDefault(ShopPage.Name),
         };
+        // A "+" beside credits, gold or batteries opens the shop at the page that sells for or sells that currency.
+        if (parts.Currencies.Get<CurrencyPanel>() is { } bar && pages.shopMenu?.Get<ShopMenu>() is { } shop)
+        {
+            bar.AddCodes = ShopPage.AddCodes;
+            bar.Add = code =>
+            {
+                pages.OpenShopMenu();
+                shop.Open(code);
+            };
+        }
         foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
@@ -153,6 +168,19 @@ public static class MenuScene
             new SceneObject("Calendars").With(
                 new CalendarBadgeManager { badges = [daily.GiftBadge] },
                 new CalendarDataLoader()
+            )
+        );
+        // The game's own adverts play over everything; the services' start readies them.
+        scene.Add(HouseAdverts.Build());
+        scene.Add(
+            new SceneObject("GamingServices").With(
+                new InitializeGamingServices
+                {
+                    StartServices = _ =>
+                        Kelbrin.Core.KelbrinModule.Get<Kelbrin.Auth.KelbrinAuthModule>().IsLogiledIn
+                            ? Task.CompletedTask
+                            : Task.FromException(new InvalidOperationException("not signed in to the game's server")),
+                }
             )
         );
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
@@ -188,6 +216,9 @@ public static class MenuScene
                 break;
             case "skinsMenu":
                 pages?.CloseSkinsMenu();
+                break;
+            case ShopPage.Name:
+                pages?.CloseShopMenu();
                 break;
         }
     }
