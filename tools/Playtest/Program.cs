@@ -26,6 +26,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     Vantrell.Playtest.Siege.SiegeCommand.Create(),
     OutageCommand.Create(),
     WindowPlayer.Create(),
+    Vantrell.Playtest.Play.PlayCommand.Create(),
     SoakCommand.Create(),
     SoakCommand.CreateSeed(),
     Vantrell.Playtest.MPMenu.MatchMenuCommand.Create(),

@@ -1,4 +1,5 @@
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Auth;
 
 namespace Vantrell.Menus.Session;
 
@@ -9,5 +10,5 @@ public sealed class LogoutScript : Component
 
     protected override void OnStart() => logoutButton.Clicked.Add(AttemptLogout);
 
-    public void AttemptLogout() => Events.Raise(SessionManager.LogoutEvent, true);
+    public void AttemptLogout() => Events.Publish(new SessionLogout(true));
 }

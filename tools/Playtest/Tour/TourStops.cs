@@ -10,6 +10,7 @@ public static class TourStops
     {
         yield return [.. Login()];
         yield return [.. MenuStops.Stops(language)];
+        yield return [.. DailyStops.Stops()];
         yield return [.. ArmoryStops.All()];
         // Before any match of the tour's own, while the guest still has its first level to gain.
         yield return [.. ScoreStops.All(server)];

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vantrell.Protocol.Game;
 using Vantrell.Protocol.Kelbrin.Rewards;
 using Vantrell.Protocol.Kelbrin.Tasks;
+using Vantrell.Server.Backend.BattlePass;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
@@ -87,7 +88,8 @@ public static class MatchReports
                 await call.Statistics.Add(player, name, value, call.NowMs);
 
         uint Share(int amount) => (uint)Math.Round(amount * share, MidpointRounding.AwayFromZero);
-        var gain = await call.Experience.Add(player, (int)Share(rules.Experience / report.PlayerPosition));
+        var experience = (int)Share(rules.Experience / report.PlayerPosition);
+        var gain = await call.Experience.Add(player, experience);
         var pay = rules.Pay;
         var earned = new Dictionary<string, uint>
         {
@@ -113,33 +115,69 @@ public static class MatchReports
                 InstanceRewards = gain.NewLevel ? gain.LevelRewards?.GrantedInstances ?? [] : null,
             },
         };
-        foreach (var pool in call.Economy.Pools.Values.Where(p => p.MatchCounters.Count > 0))
+        // A pass's own tasks move only for a player who holds them, and the score screen does not list them.
+        var passPools = call.Economy.Passes.Where(p => p.TasksEnabled).Select(p => p.TasksPoolID).ToHashSet();
+        foreach (
+            var pool in call.Economy.Pools.Values.Where(p => p.MatchCounters.Count > 0 && !passPools.Contains(p.Id))
+        )
+            rewards.AddRange(await Advance(call, player, pool, report));
+        foreach (var pass in call.Economy.Passes)
         {
-            var drawn = await call.Tasks.Current(player, pool, report.TimeZone);
-            foreach (var task in drawn.Tasks.Where(t => t.TaskState is { IsComplete: false, IsAvailable: true }))
-                if (
-                    pool.MatchCounters.TryGetValue(task.ID, out var counter)
-                    && Points(report, counter) is > 0 and var points
-                )
-                {
-                    var moved = await call.Tasks.AddPoints(player, pool, task, points, ModifyMethod.ADD);
-                    rewards.Add(
-                        new MatchRewardDetail
-                        {
-                            RewardType = MatchRewardTypes.Task,
-                            TaskID = task.ID,
-                            Task = new MatchTaskProgress
-                            {
-                                Task = moved.Task,
-                                CompleteTask = moved.CompleteTask,
-                                CompleteTier = moved.CompleteTier,
-                                ReceivedReward = moved.RewardResult,
-                            },
-                        }
-                    );
-                }
+            var state = await call.Passes.Open(player, pass, report.TimeZone);
+            if (!state.Run.IsActive)
+                continue;
+            await call.Passes.AddExperience(state, call.Passes.MatchExperience(state, experience));
+            if (pass.TasksEnabled && state.Access.TasksAccess)
+                await Advance(call, player, call.Economy.Pools[pass.TasksPoolID], report);
         }
+        // Achievements move too; their rewards wait in the achievements window, so the report does not list them.
+        var achievements = call.Economy.Achievements;
+        foreach (
+            var task in (await call.Tasks.Current(player, achievements, 0)).Tasks.Where(t =>
+                t.TaskState is { IsComplete: false, IsAvailable: true }
+            )
+        )
+            if (
+                achievements.MatchCounters.TryGetValue(task.ID, out var counter)
+                && Points(report, counter) is > 0 and var points
+            )
+                await call.Tasks.AddPoints(player, achievements, task, points, ModifyMethod.ADD);
         return new MatchReportResult { Result = "Rewarded", Rewards = rewards };
+    }
+
+    /// <summary>Moves the pool's tasks by what the report counts, and answers a line for each task that moved.</summary>
+    private static async Task<List<MatchRewardDetail>> Advance(
+        Call call,
+        string player,
+        TaskPool pool,
+        MatchReport report
+    )
+    {
+        var lines = new List<MatchRewardDetail>();
+        var drawn = await call.Tasks.Current(player, pool, report.TimeZone);
+        foreach (var task in drawn.Tasks.Where(t => t.TaskState is { IsComplete: false, IsAvailable: true }))
+            if (
+                pool.MatchCounters.TryGetValue(task.ID, out var counter)
+                && Points(report, counter) is > 0 and var points
+            )
+            {
+                var moved = await call.Tasks.AddPoints(player, pool, task, points, ModifyMethod.ADD);
+                lines.Add(
+                    new MatchRewardDetail
+                    {
+                        RewardType = MatchRewardTypes.Task,
+                        TaskID = task.ID,
+                        Task = new MatchTaskProgress
+                        {
+                            Task = moved.Task,
+                            CompleteTask = moved.CompleteTask,
+                            CompleteTier = moved.CompleteTier,
+                            ReceivedReward = moved.RewardResult,
+                        },
+                    }
+                );
+            }
+        return lines;
     }
 
     /// <summary>
