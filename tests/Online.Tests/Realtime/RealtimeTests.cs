@@ -249,4 +249,26 @@ public sealed class RealtimeTests
         Assert.True(Write(griefer, "rooms/g0/a", 60).IsCompletedSuccessfully, "the share is back");
         Assert.True(Write(late, "rooms/late/a", 60).IsCompletedSuccessfully, "and room in the whole");
     }
+
+    [Fact]
+    public void Silent_connections_take_no_signed_in_players_place_and_the_limit_holds_for_those_who_sign_in()
+    {
+        using var world = new RoomWorld(
+            88,
+            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxSessions = 2 }
+        );
+        var first = world.AddDatabase("first");
+        world.Await(first.Reference("rooms/first").SetValueAsync(1), "the first signs in");
+        var flood = world.Network.Device("flood");
+        var silent = Enumerable.Range(0, 200).Select(_ => flood.Connect(RoomWorld.DatabaseAddress)).ToList();
+        world.RunFor(0.5);
+
+        var second = world.AddDatabase("second");
+        Assert.True(
+            world.Await(second.Reference("rooms/second").SetValueAsync(1), "the second").IsCompletedSuccessfully
+        );
+        var third = world.AddDatabase("third");
+        Assert.False(world.Await(third.Reference("rooms/third").SetValueAsync(1), "the third").IsCompletedSuccessfully);
+        Assert.Contains(silent, link => link.State == Protocol.Transport.LinkState.Connected);
+    }
 }
