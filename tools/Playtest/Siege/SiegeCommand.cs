@@ -300,6 +300,9 @@ public static class SiegeCommand
         var heard = Interlocked.Read(ref database.Heard) - hearingBefore;
         await writing.CancelAsync();
         await writer;
+        // What it stored goes, so that the database is empty again for what comes next.
+        for (var record = 0; record < 4; record++)
+            await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{griefer.Id}-{record}" });
         griefed["grieferWrites"] = writes;
         griefed["grieferHeardPerSecond"] = Math.Round(heard / (double)plan.Seconds);
         griefed["grieferStillConnected"] = database.IsOpen;
@@ -492,11 +495,14 @@ public static class SiegeCommand
         return figures;
     }
 
-    /// <summary>Backend reads with 32 to 256 callers at once, each its own player, for the given seconds each.</summary>
+    /// <summary>
+    /// Backend reads with 32 to 256 callers at once, each its own player, for the given seconds each; then 32 again,
+    /// which tells what the machine's other work changed meanwhile from what the callers did.
+    /// </summary>
     private static async Task<JsonArray> Callers(ServerUnderLoad server, List<Guest> guests, Plan plan)
     {
         var steps = new JsonArray();
-        foreach (var callers in new[] { 32, 64, 128, 256 })
+        foreach (var callers in new[] { 32, 64, 128, 256, 32 })
         {
             var done = 0;
             var refused = 0;
