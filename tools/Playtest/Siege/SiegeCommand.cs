@@ -300,8 +300,8 @@ public static class SiegeCommand
         var heard = Interlocked.Read(ref database.Heard) - hearingBefore;
         await writing.CancelAsync();
         await writer;
-        // What it stored goes, so that the database is empty again for what comes next.
-        for (var record = 0; record < 4; record++)
+        // What it stored goes, so that the database is empty again for what comes next (unless it was dropped).
+        for (var record = 0; record < 4 && database.IsOpen; record++)
             await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{griefer.Id}-{record}" });
         griefed["grieferWrites"] = writes;
         griefed["grieferHeardPerSecond"] = Math.Round(heard / (double)plan.Seconds);
