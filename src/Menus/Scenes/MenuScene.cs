@@ -90,6 +90,10 @@ public static class MenuScene
         home.With(DailyScreens.HomeCorner(dailyList, out var daily));
         daily.Wheel.Clicked.Add(() => roulette.SetActive(true));
         daily.Gift.Clicked.Add(() => gift.SetActive(true));
+        // The battle pass opens from its card under the page buttons, and by its link.
+        SceneObject? pass = null;
+        pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
+        home.Find("Pages")?.With(BattlePass.BattlePassPage.Preview(() => pass.SetActive(true), passWindow, pass));
 
         var controller = new MPMenuController
         {
@@ -121,7 +125,7 @@ public static class MenuScene
             missionsMenu = missions,
             missionsButton = daily.Missions,
         };
-        foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, .. built.Values])
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
@@ -133,7 +137,10 @@ public static class MenuScene
             if (KelbrinScriptable.Get<CommonPrefabs>()?.IconsPanel is { } hub)
                 UIView.ShowWindow(hub);
         });
-        var canvas = Screen("Menu", [home, modes, userInfo, settings, missions, roulette, .. built.Values, download])
+        var canvas = Screen(
+                "Menu",
+                [home, modes, userInfo, settings, missions, roulette, pass, .. built.Values, download]
+            )
             .With(controller, pages);
         canvas.Tag = CanvasTag;
         scene.Add(canvas);
