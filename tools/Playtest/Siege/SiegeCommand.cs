@@ -6,7 +6,6 @@ using LiteNetLib;
 using LiteNetLib.Utils;
 using Vantrell.Playtest.Load;
 using Vantrell.Playtest.Reporting;
-using Vantrell.Protocol.Transport;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Playtest.Siege;
@@ -434,7 +433,8 @@ public static class SiegeCommand
         {
             var listener = new Silent();
             var key = new NetDataWriter();
-            key.Put(ServiceNames.Rooms);
+            // The room service's name, as a stranger reads it off the wire.
+            key.Put("rooms");
             var clock = Stopwatch.StartNew();
             while (!stop.IsCancellationRequested)
             {
