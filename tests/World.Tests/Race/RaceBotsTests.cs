@@ -1,3 +1,4 @@
+using Vantrell.Characters.Events;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
@@ -33,8 +34,9 @@ public sealed class RaceBotsTests
         match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "the race is on", withinSeconds: 40);
         var shotBy = new List<string>();
         alone.Do(() =>
-            MPLocalPlayer.Instance!.GetInChildren<MPHealth>()!.m_OnDamageEvent += (_, _, _, attacker) =>
-                shotBy.Add(attacker?.Root.Name ?? "nobody")
+            Events.Subscribe<HealthDamage>(MPLocalPlayer.Instance!.GetInChildren<MPHealth>()!.Object, hit =>
+                shotBy.Add(hit.Data.Attacker?.Root.Name ?? "nobody")
+            )
         );
         match.RunUntil(() => alone.Read(() => alone.Client.Scenes.FindAll<OVBot>().Count) > 0, "bots run", 20);
 
