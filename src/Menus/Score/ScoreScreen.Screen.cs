@@ -30,6 +30,7 @@ public sealed partial class ScoreScreen
     {
         var line = Paragraph(OutsideTerm, Palette.Text, Typography.Heading).Named("Position");
         var position = line.Get<Translated>()!;
+        var tally = Paragraph(TallyTerm, Palette.Muted, Typography.Tab).Named("Tally").Hidden();
         var level = Value("1", out var levelLabel, Typography.Tab, Palette.Accent);
         var bar = ProgressBar(out var progress);
         var earned = Row(
@@ -42,6 +43,7 @@ public sealed partial class ScoreScreen
         var result = Panel(
                 Caption("Match result"),
                 line,
+                tally,
                 Row(Space.Tight, Text("Level", Typography.Tab, Palette.Accent), level),
                 bar,
                 earned
@@ -81,6 +83,7 @@ public sealed partial class ScoreScreen
         {
             scoreLocalize = position,
             scoreLocalizeParams = position,
+            tally = tally.Get<Translated>(),
             targetProgressBar = progress,
             claimButton = claim,
             bonusRewardTemplate = ScoreSceneReward.Tile("Reward"),
