@@ -41,18 +41,26 @@ public class CameraTests
         }
     }
 
-    [Fact]
-    public void The_camera_stops_short_of_a_wall_behind_the_character_and_never_enters_it()
+    /// <summary>
+    /// Backed against a wall the camera stops short of it, and rests over the shoulder clear of the character's
+    /// body rather than inside its back, where the body would hide half the view.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.2f)]
+    [InlineData(-0.8f)]
+    public void The_camera_stops_short_of_a_wall_behind_the_character_and_never_enters_it(float wall)
     {
         var (device, walker, camera) = Setup(() =>
-            [Level.Floor(), Level.Block("Wall", new Vector3(0, 2, -1.2f), new Vector3(10, 4, 0.4f))]
+            [Level.Floor(), Level.Block("Wall", new Vector3(0, 2, wall), new Vector3(10, 4, 0.4f))]
         );
         using var _ = device;
         device.RunFor(0.5);
 
         var position = camera.Transform.Position;
-        Assert.True(position.Z > -1.0f + camera.CollisionRadius - 0.03f, $"in the wall at {position}");
+        Assert.True(position.Z > wall + 0.2f + camera.CollisionRadius - 0.03f, $"in the wall at {position}");
         Assert.InRange(position.Y, 1.5f, 2.5f);
+        var fromAxis = new Vector2(position.X - walker.Transform.Position.X, position.Z - walker.Transform.Position.Z);
+        Assert.True(fromAxis.Length() > walker.Radius + camera.CollisionRadius, $"inside the body at {position}");
         Assert.Same(camera, walker.LookSource);
     }
 
