@@ -34,8 +34,9 @@ public sealed class RaceBotsTests
         match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "the race is on", withinSeconds: 40);
         var shotBy = new List<string>();
         alone.Do(() =>
-            Events.Subscribe<HealthDamage>(MPLocalPlayer.Instance!.GetInChildren<MPHealth>()!.Object, hit =>
-                shotBy.Add(hit.Data.Attacker?.Root.Name ?? "nobody")
+            alone.Client.Events.Subscribe<HealthDamage>(
+                MPLocalPlayer.Instance!.GetInChildren<MPHealth>()!.Object,
+                hit => shotBy.Add(hit.Data.Attacker?.Root.Name ?? "nobody")
             )
         );
         match.RunUntil(() => alone.Read(() => alone.Client.Scenes.FindAll<OVBot>().Count) > 0, "bots run", 20);
