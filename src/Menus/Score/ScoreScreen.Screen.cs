@@ -74,7 +74,8 @@ public sealed partial class ScoreScreen
         var (tasks, taskRows, taskTiles, tasksWindow) = TaskWindow();
         var daily = DailyTasks(out var dailyWindow);
         var claim = MainButton("Claim", out var claimPress, Icon.Check, large: true).Named("Claim").Hidden();
-        var actions = Row(Space.Medium, GhostButton("Daily tasks", () => daily.SetActive(true), Icon.Clipboard), claim)
+        // A raised button: a ghost button's bare outline is lost over the lit podium behind it.
+        var actions = Row(Space.Medium, Button("Daily tasks", () => daily.SetActive(true), Icon.Clipboard), claim)
             .Named("Actions")
             // Under the rewards they pay out: lower down, the podium's third name tag stands at the right.
             .Pin(Pin.TopRight, Space.Edge, Space.Edge + RewardsHeight + Space.Medium);
