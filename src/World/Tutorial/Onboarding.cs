@@ -139,6 +139,7 @@ public static class Onboarding
     private static void Skip(Window? welcome)
     {
         welcome?.Close();
+        OnboardingStage.Reach(OnboardingStage.LessonPassed);
         foreach (var root in GameClient.Current.Scenes.Active.Roots)
             if (root.Name == NamePopup)
                 root.SetActive(true);
