@@ -109,8 +109,6 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
     {
         if (Character?.Get<PlayerInput>() is { } input)
         {
-            var look = input.Look;
-            Turn(look.X, look.Y);
             if (input.GetButtonDown("Next"))
             {
                 FirstPerson = !FirstPerson;
@@ -121,8 +119,15 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
             locomotion.DeltaYaw = Rotations.DeltaAngle(Rotations.ToEuler(locomotion.Transform.Rotation).Y, m_Yaw);
     }
 
+    // The look is taken here, after every frame update: the on-screen pad and the stick feed the look axes in their
+    // own frame updates, and a turn read before them would reach the screen a frame late.
     protected override void OnLateFrame()
     {
+        if (Character?.Get<PlayerInput>() is { } input)
+        {
+            var look = input.Look;
+            Turn(look.X, look.Y);
+        }
         var settle = Mathx.Clamp01(RecoilRecovery * Time.DeltaTime);
         m_RecoilPitch -= m_RecoilPitch * settle;
         m_RecoilYaw -= m_RecoilYaw * settle;

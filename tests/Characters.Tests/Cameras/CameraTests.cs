@@ -64,6 +64,36 @@ public class CameraTests
         Assert.Same(camera, walker.LookSource);
     }
 
+    /// <summary>Feeds the look axis in its frame update, as the on-screen pad's helper does, made after the camera.</summary>
+    private sealed class PadFeed : Component
+    {
+        public float Degrees;
+
+        protected override void OnFrame()
+        {
+            VirtualController.Current.SetAxis("AimX", Degrees / 50f);
+            Degrees = 0;
+        }
+    }
+
+    /// <summary>A look fed during the frame's updates turns the view that same frame, not one frame later.</summary>
+    [Fact]
+    public void A_look_fed_during_the_frame_reaches_the_view_in_that_frame()
+    {
+        var (device, _, camera) = Setup(() => [Level.Floor()]);
+        using var _ = device;
+        var feed = new PadFeed();
+        using (device.Enter())
+            device.Client.Scenes.Active.Add(new SceneObject("Pad").With(feed));
+        device.Step(2);
+        var before = camera.Yaw;
+
+        feed.Degrees = 30;
+        device.Step(1);
+
+        Assert.Equal(before + 30, camera.Yaw, 2);
+    }
+
     [Theory]
     [InlineData(1.0 / 30)]
     [InlineData(1.0 / 120)]
