@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Settings;
 
@@ -11,8 +12,6 @@ namespace Vantrell.World.Tutorial;
 /// </summary>
 public static class OnboardingStage
 {
-    public const string Key = "OnboardingProgression";
-
     /// <summary>The lesson begun or skipped: the welcome does not come back.</summary>
     public const int LessonPassed = 1;
 
@@ -25,11 +24,12 @@ public static class OnboardingStage
         if (SettingsManager.OnboardingProgression >= stage)
             return;
         SettingsManager.OnboardingProgression = stage;
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new() { Data = new() { [Key] = stage.ToString(CultureInfo.InvariantCulture) } },
-            _ => { },
-            error => Log.Warning("The onboarding step could not be stored: " + error.Message)
-        );
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .UpdateUserData(UserDataKeys.OnboardingProgression, stage.ToString(CultureInfo.InvariantCulture), result =>
+            {
+                if (!result.IsSuccess)
+                    Log.Warning("The onboarding step could not be stored: " + result.Error?.Message);
+            });
     }
 }
