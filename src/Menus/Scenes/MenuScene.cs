@@ -170,6 +170,8 @@ public static class MenuScene
                 new CalendarDataLoader()
             )
         );
+        // A box's opening is revealed over every window, a strip for each reward.
+        scene.Add(Kelbrin.Screens.LootBoxes.LootBoxPopupManager.Build());
         // The game's own adverts play over everything; the services' start readies them.
         scene.Add(HouseAdverts.Build());
         scene.Add(

@@ -1,5 +1,8 @@
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.LootBoxes;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Shop;
@@ -81,7 +84,17 @@ public static class ShopStops
         };
         yield return new TourStop(
             "shop-closed",
-            client => client.Scenes.FindFirst<MainMenuController>()?.CloseShopMenu(),
+            client =>
+            {
+                foreach (var popup in client.Scenes.FindAll<Menus.Popups.RewardPopupListener>())
+                    popup.Object.Destroy();
+                while (Window.Top(client) is { } top)
+                {
+                    top.Close();
+                    top.Object.SetActive(false);
+                }
+                client.Scenes.FindFirst<MainMenuController>()?.CloseShopMenu();
+            },
             0.8
         );
     }
