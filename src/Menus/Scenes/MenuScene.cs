@@ -91,8 +91,7 @@ public static class MenuScene
         roulette = DailyScreens.RoulettePage(() => roulette?.SetActive(false)).Hidden();
         var gift = DailyScreens.GiftPopup();
         home.With(DailyScreens.HomeCorner(dailyList, out var daily));
-        daily.Wheel.Clicked.Add(() => roulette.SetActive(true));
-        daily.Gift.Clicked.Add(() => gift.SetActive(true));
+        var safe = ShopPage.SafePopup();
         // The battle pass opens from its card under the page buttons, and by its link.
         SceneObject? pass = null;
         pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
@@ -113,6 +112,20 @@ public static class MenuScene
             GameModeImage = parts.ModeImage,
             GameModeInfos = ModePictures.All,
         };
+        // The lobby's popups: each opens from its button and hides the home view until it closes.
+        home.Add(
+            new LobbyMenuController
+            {
+                rouletteMenu = roulette,
+                openRouletteMenuButton = daily.Wheel,
+                dailyGiftPopup = gift,
+                openDailyGiftButton = daily.Gift,
+                safePopup = safe,
+                openSafeButton = ShopPage.MyBoxes(built.GetValueOrDefault(ShopPage.Name)),
+            }
+        );
+        gift.Add(new HidesHome { Home = home });
+        safe.Add(new HidesHome { Home = home });
         pages = new MainMenuController
         {
             lobbyMenu = modes,
@@ -163,6 +176,7 @@ public static class MenuScene
             scene.Add(root);
         // The login calendars: the weekday gift opens from its tile, the seven-day gift by itself when a day waits.
         scene.Add(gift);
+        scene.Add(safe);
         scene.Add(DailyScreens.SevenDayPanel());
         scene.Add(
             new SceneObject("Calendars").With(

@@ -107,6 +107,20 @@ public static class ShopPage
     /// <summary>The currencies whose "+" opens the shop: those it sells for and those it sells.</summary>
     public static readonly string[] AddCodes = ["CR", "GD", "BT"];
 
+    /// <summary>The shop's button that opens the player's own boxes, for the lobby to wire to their popup.</summary>
+    public static Button? MyBoxes(SceneObject? shop) => shop?.Find("Top/MyBoxes")?.Get<Button>();
+
+    /// <summary>The popup of the player's unopened boxes, a tile each, opened with a tap.</summary>
+    public static SceneObject SafePopup()
+    {
+        var grid = Grid(new Vector2(InventoryController.TileWidth, InventoryController.TileHeight), 5, Space.Medium)
+            .Named("Boxes");
+        var popup = Popup("Loot boxes", 1440, out _, Muted("Tap a box to open it."), ScrollView(grid, 720));
+        popup.Name = "safePopup";
+        popup.Add(new InventoryController { TileTemplate = InventoryController.Tile, TileParent = grid });
+        return popup.Hidden();
+    }
+
     public static SceneObject Build(Action back)
     {
         var boxes = Shelf();
@@ -137,8 +151,12 @@ public static class ShopPage
         var secondBatteries = Shelf();
         var batteryPage = Column(Space.Large, Subheading("Batteries"), firstBatteries, secondBatteries)
             .Named("Batteries");
-        var tabBar = TabBar(out var tabs, "Loot boxes", "Batteries")
-            .Width(560)
+        var mine = Button("My boxes", out _, Icon.Box).Named("MyBoxes");
+        var count = Badge(0).Named("BoxBadge").Free().Pin(Pin.TopRight, -8, -8);
+        count.Get<CountBadge>()!.Label.Object.Name = "count";
+        mine.With(count);
+        var tabBar = Row(Space.Medium, TabBar(out var tabs, "Loot boxes", "Batteries").Width(560), mine)
+            .Named("Top")
             .Free()
             .Pin(Pin.TopLeft, Space.Edge, 136);
         var content = ScrollView(Column(Space.Large, boxPage, batteryPage))
@@ -184,6 +202,7 @@ public static class ShopPage
                 Legendary = popups[2],
             }
         );
+        page.Add(new LootBoxBadgeManager { Badge = count });
         var grant = new GrantLootbox();
         page.Add(grant);
         advert.Add(new RewardedAd { _showAdButton = watch, onAdCompleted = grant.GiveLootbox });

@@ -1,5 +1,8 @@
 using Microsoft.Extensions.DependencyInjection;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Inventory;
+using Vantrell.Kelbrin.Screens.LootBoxes;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Session;
@@ -139,6 +142,61 @@ public class ShopTests
         Assert.Equal(["Box1"], await Boxes(world, ada));
     }
 
+    [Fact]
+    public async Task Each_bought_box_opens_to_a_strip_that_stops_on_what_the_server_granted()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ScoreVisit.SignIn(world);
+        var shop = Open(ada);
+        ada.Click(Price(ada, Card(ada, shop, 0), ShopCards.GoldPrice));
+        ada.Settle();
+        ada.Click(Price(ada, Card(ada, shop, 1), ShopCards.CreditsPrice));
+        ada.Settle();
+        ada.Click(shop.Object.Find("Top/MyBoxes")!.Get<Button>()!);
+        var safe = ada.Find<InventoryController>()!;
+        ada.RunUntil(() => safe.Tiles.Count == 2, "both boxes are shown");
+
+        var answers = new List<LootboxBundle>();
+        ada.Read(() =>
+        {
+            Kelbrin.Core.KelbrinModule.Get<KelbrinInventoryModule>().OnLootboxOpen += answers.Add;
+            return true;
+        });
+        for (var opened = 0; opened < 2; opened++)
+        {
+            ada.Click(ada.Read(() => safe.Tiles.Values.First().Get<Button>()!));
+            ada.RunUntil(() => ada.Find<LootBoxRewardPopup>() is not null, "the strip glides");
+            var strips = ada.Read(() =>
+                ada
+                    .Device.Client.Scenes.FindAll<LootBoxRewardPopup>()
+                    .Select(s => s.m_IsCurrency ? s.m_RewardId + " " + s.m_RewardAmount : s.m_RewardId)
+                    .ToList()
+            );
+            ada.RunUntil(() => ada.Find<LootBoxRewardPopup>() is null, "the strips stop");
+            ada.Settle();
+
+            var granted = answers[opened];
+            Assert.Equal(
+                [
+                    .. granted.GrantedItems.Select(i => i.ItemID),
+                    .. granted.Currencies.Select(c => c.Key + " " + c.Value),
+                ],
+                strips
+            );
+            ada.Read(() =>
+            {
+                foreach (var popup in ada.Device.Client.Scenes.FindAll<Vantrell.Menus.Popups.RewardPopupListener>())
+                    popup.Object.Destroy();
+                return true;
+            });
+        }
+        ada.RunUntil(() => safe.Tiles.Count == 0, "no box is left");
+        ada.RunFor(CurrencyItem.CountSeconds * 3);
+        var server = await Balances(world, ada);
+        foreach (var code in (string[])["GD", "CR", "BT"])
+            Assert.Equal(Currencies.Amount(server[code]), BarShows(ada, shop, code));
+    }
+
     private static ShopMenu Open(Player player)
     {
         var pages = player.Find<MainMenuController>()!;
@@ -182,6 +240,20 @@ public class ShopTests
                         new { id, code }
                     )
             );
+    }
+
+    private static async Task<Dictionary<string, long>> Balances(LoginWorld world, Player player)
+    {
+        var id = player.Read(() => SessionManager.Instance!.Profile.ProfileID);
+        var rows = await world
+            .Server.Services.GetRequiredService<Database>()
+            .InTransaction(db =>
+                db.Query<(string Code, long Value)>(
+                    "SELECT code, value FROM currency_balances WHERE account_id = @id",
+                    new { id }
+                )
+            );
+        return rows.ToDictionary(r => r.Code, r => r.Value);
     }
 
     private static async Task<List<string>> Boxes(LoginWorld world, Player player)

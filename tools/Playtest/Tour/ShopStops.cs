@@ -1,8 +1,6 @@
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Ui;
-using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.LootBoxes;
-using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Shop;
@@ -80,6 +78,29 @@ public static class ShopStops
         yield return new TourStop("shop-advert-reward", _ => { }, SettleSeconds: HouseAdverts.Seconds + 0.5)
         {
             Ready = client => client.Scenes.FindFirst<HouseAdverts>()?.IsShowing == false,
+            ReadyWithinSeconds = 20,
+        };
+        yield return new TourStop(
+            "shop-my-boxes",
+            client => Shop(client)?.Find("Top/MyBoxes")?.Get<Button>()?.Press(),
+            SettleSeconds: 1.2
+        )
+        {
+            Ready = client => client.Scenes.FindFirst<InventoryController>()?.Tiles.Count > 0,
+        };
+        yield return new TourStop(
+            "shop-reveal-strip",
+            client => client.Scenes.FindFirst<InventoryController>()?.Tiles.Values.First().Get<Button>()?.Press(),
+            SettleSeconds: 0.5
+        )
+        {
+            Ready = client => client.Scenes.FindFirst<LootBoxRewardPopup>() is not null,
+        };
+        yield return new TourStop("shop-reveal-reward", _ => { }, SettleSeconds: 1.0)
+        {
+            Ready = client =>
+                client.Scenes.FindFirst<LootBoxRewardPopup>() is null
+                && client.Scenes.FindFirst<Menus.Popups.RewardPopupListener>() is not null,
             ReadyWithinSeconds = 20,
         };
         yield return new TourStop(
