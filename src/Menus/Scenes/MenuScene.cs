@@ -92,6 +92,8 @@ public static class MenuScene
         var gift = DailyScreens.GiftPopup();
         home.With(DailyScreens.HomeCorner(dailyList, out var daily));
         var safe = ShopPage.SafePopup();
+        // The wheel offers one of the game's adverts for a spin.
+        roulette.Find("Side")?.With(ShopPage.SpinAdvert());
         // The battle pass opens from its card under the page buttons, and by its link.
         SceneObject? pass = null;
         pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();

@@ -110,6 +110,14 @@ public static class ShopPage
     /// <summary>The shop's button that opens the player's own boxes, for the lobby to wire to their popup.</summary>
     public static Button? MyBoxes(SceneObject? shop) => shop?.Find("Top/MyBoxes")?.Get<Button>();
 
+    /// <summary>A button that plays one of the game's adverts for a spin of the wheel, up to the server's daily limit.</summary>
+    public static SceneObject SpinAdvert()
+    {
+        var node = Button("Watch an advert for a spin", out var button, Icon.Play).Named("SpinAdvert");
+        node.Add(new RewardedAd { _showAdButton = button });
+        return node;
+    }
+
     /// <summary>The popup of the player's unopened boxes, a tile each, opened with a tap.</summary>
     public static SceneObject SafePopup()
     {

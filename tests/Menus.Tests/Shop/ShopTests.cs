@@ -197,6 +197,30 @@ public class ShopTests
             Assert.Equal(Currencies.Amount(server[code]), BarShows(ada, shop, code));
     }
 
+    [Fact]
+    public async Task The_wheels_advert_gives_one_spin_when_watched_to_its_end_and_none_when_skipped()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ScoreVisit.SignIn(world);
+        var wheel = ada.Read(() =>
+            ada.Device.Client.Scenes.FindAll<RewardedAd>(includeInactive: true).First(a => a.onAdCompleted is null)
+        );
+        var spins = await Balance(world, ada, "SP");
+        ada.Click(ada.Read(() => ada.Find<LobbyMenuController>()!.openRouletteMenuButton!));
+        ada.RunUntil(() => wheel._showAdButton.Interactable, "the advert is ready");
+        var adverts = ada.Find<HouseAdverts>()!;
+
+        ada.Click(wheel._showAdButton);
+        ada.RunUntil(() => adverts.IsShowing, "the advert plays");
+        ada.Click(adverts.Skip);
+        ada.Settle();
+        Assert.Equal(spins, await Balance(world, ada, "SP"));
+
+        ada.Click(wheel._showAdButton);
+        ada.RunUntil(() => ada.Banner == RewardedAd.SpinAdded, "the spin is told", HouseAdverts.Seconds + 10);
+        Assert.Equal(spins + 1, await Balance(world, ada, "SP"));
+    }
+
     private static ShopMenu Open(Player player)
     {
         var pages = player.Find<MainMenuController>()!;
