@@ -95,6 +95,7 @@ public static class ShopStops
         )
         {
             Ready = client => client.Scenes.FindFirst<LootBoxRewardPopup>() is not null,
+            ReadyWithinSeconds = 30,
         };
         yield return new TourStop("shop-reveal-reward", _ => { }, SettleSeconds: 1.0)
         {
@@ -117,6 +118,33 @@ public static class ShopStops
                 client.Scenes.FindFirst<MainMenuController>()?.CloseShopMenu();
             },
             0.8
+        );
+        yield return new TourStop(
+            "profile-avatars",
+            client =>
+            {
+                var pages = client.Scenes.FindFirst<MainMenuController>();
+                pages?.OpenUserInfoMenu();
+                pages
+                    ?.userInfoMenu?.SelfAndDescendants()
+                    .FirstOrDefault(n => n.Name == "ChangeAvatar")
+                    ?.Get<Button>()
+                    ?.Press();
+            },
+            SettleSeconds: 1.5
+        )
+        {
+            Ready = client => client.Scenes.FindFirst<AvatarMenu>()?.Entries.Count > 0,
+        };
+        yield return new TourStop(
+            "profile-avatar-bought",
+            client => client.Scenes.FindFirst<AvatarMenu>()?.Entries.ElementAtOrDefault(6)?.Get<Button>()?.Press(),
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "profile-closed",
+            client => client.Scenes.FindFirst<MainMenuController>()?.CloseUserInfoMenu(),
+            SettleSeconds: 0.8
         );
     }
 
