@@ -17,6 +17,8 @@ public static class ScreenResources
     /// <summary>Templates that other features add to the sets (their windows, their rows) before the first use.</summary>
     public static void Register(Resources resources)
     {
+        BattlePass.BattlePassTemplates.Register(resources);
+        Notifications.NotificationTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {

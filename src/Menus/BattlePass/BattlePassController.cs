@@ -4,6 +4,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.BattlePass;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Items;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Popups;
 using Vantrell.Protocol.Kelbrin.BattlePass;

@@ -5,6 +5,7 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Screens.Badges;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using Vantrell.Menus.BattlePass;
 using Vantrell.Menus.Popups;
 using Vantrell.Menus.Session;

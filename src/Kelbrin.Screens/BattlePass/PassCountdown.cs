@@ -2,7 +2,7 @@ using System.Globalization;
 using Vantrell.Engine.Localisation;
 using Vantrell.Kelbrin.BattlePass;
 
-namespace Vantrell.Menus.BattlePass;
+namespace Vantrell.Kelbrin.Screens.BattlePass;
 
 /// <summary>
 /// The time-left label of the pass's screens: whole days with their word when a day or more is left, then the
