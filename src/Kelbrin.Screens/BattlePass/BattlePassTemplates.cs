@@ -18,7 +18,7 @@ namespace Vantrell.Kelbrin.Screens.BattlePass;
 public static class BattlePassTemplates
 {
     public const float SlotWidth = 200;
-    public const float PanelHeight = 600;
+    public const float PanelHeight = 660;
 
     public static void Register(Resources resources) =>
         resources.Register(new BattlePassPrefabs().ResourcePath, () => new BattlePassPrefabs
@@ -180,14 +180,15 @@ public static class BattlePassTemplates
     {
         var notice = Value("", out var noticeLabel, Typography.BodyStrong, Palette.MainAction);
         var reset = Value("", out var resetLabel, Typography.Body, Palette.Text, TextAnchor.MiddleRight);
-        var head = Row(
-            Space.Small,
-            notice,
-            Spacer(),
-            Caption("New tasks in"),
-            Symbol(Icon.Clock, Sizes.SmallIcon, Palette.Accent),
-            reset
-        );
+        var block = Row(
+                Space.Small,
+                Caption("New tasks in"),
+                Symbol(Icon.Clock, Sizes.SmallIcon, Palette.Accent),
+                reset
+            )
+            .Named("Reset")
+            .Hidden();
+        var head = Row(Space.Small, notice, Spacer(), block).Height(40);
         var list = Kit.PooledList(
                 "No tasks right now.",
                 rows => new BattlePassTasksScroller { Root = rows, PoolCount = 8 },
@@ -202,6 +203,7 @@ public static class BattlePassTemplates
                     Scroller = scroller,
                     NotificationLabel = noticeLabel,
                     ResetDateLabel = resetLabel,
+                    ResetBlock = block,
                 }
             );
     }
@@ -263,7 +265,7 @@ public static class BattlePassTemplates
         var bar = SliderBar("ExpSlider", out var slider).Height(12);
         var track = Node("SliderBackground", back).Height(16).With(bar.Fill(2));
         var exp = Value("", out var expLabel, Typography.Caption, Palette.Accent, TextAnchor.MiddleCenter).Hidden();
-        var middle = Column(Space.Tight, Row(Space.Small, badge, track.Grow()), exp).Named("Experience").Height(72);
+        var middle = Column(Space.Tight, Row(Space.Small, badge, track.Grow()), exp).Named("Experience").Height(56);
         var extra = Node(
                 "ExtraLevelFrame",
                 new Panel
@@ -314,12 +316,20 @@ public static class BattlePassTemplates
         out SceneObject claim
     )
     {
-        var cells = Row(Space.Small).Named("Bundle").Height(144);
+        var cells = Row(Space.Small).Named("Bundle").Height(136);
         cells.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
         drawer = cells.Add(new BattlePassRewardDrawer { BundleRoot = cells });
-        claim = MainButton("Claim", collect).Named("Collect").Height(48).Hidden();
+        // Over the foot of the reward, where the amount stands, so the column keeps its height.
+        claim = MainButton("Claim", collect)
+            .Named("Collect")
+            .Size(SlotWidth - Space.Small, 48)
+            .Free()
+            .Pin(Pin.Bottom, 0, Space.Small)
+            .Hidden();
         claim.GetInChildren<Button>()!.IsMainAction = false;
-        return Card(Caption(caption, color), cells, claim).Named(caption).Height(256).With(new CanvasGroup());
+        // The column is narrow; the word must fit in every language.
+        claim.GetInChildren<Label>()!.Size = Typography.Button.Size;
+        return Card(Caption(caption, color), cells).Named(caption).Height(216).With(claim).With(new CanvasGroup());
     }
 
     public static SceneObject BankSlot()

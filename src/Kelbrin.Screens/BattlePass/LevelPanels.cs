@@ -62,6 +62,8 @@ public sealed class BattlePassLevelTreeDrawer : Component
     public BattlePassPrefabs? BattlePassPrefabs { get; private set; }
     public BattlePassInstance? PassInstance { get; private set; }
 
+    public const string EndsIn = "End in ";
+
     protected override void OnCreated()
     {
         BattlePass = KelbrinModule.Get<KelbrinBattlePassModule>();
@@ -95,7 +97,7 @@ public sealed class BattlePassLevelTreeDrawer : Component
     protected override void OnLateFrame()
     {
         if (EndDate is { } end)
-            Timer?.Text = BattlePassUtils.GetFrameTimeLabel(IsActive ? end : DateTime.MinValue);
+            Timer?.Text = PassCountdown.Text(EndsIn, (IsActive ? end : DateTime.MinValue) - Time.UtcNow);
     }
 
     public void Add10Exp() => AddExp(10);
@@ -149,6 +151,8 @@ public sealed class BattlePassLevelSlot : Component, IScrollableItem<BattlePassL
     public BattlePassLevelInfo? LevelInfo { get; private set; }
 
     public static string CallerId => nameof(BattlePassLevelSlot);
+
+    public const string OpensIn = "Available in ";
 
     protected override void OnCreated() =>
         DefaultFrameWith = Object.Get<LayoutElement>()?.PreferredWidth is > 0 and var width ? width : Rect.Width;
@@ -220,7 +224,7 @@ public sealed class BattlePassLevelSlot : Component, IScrollableItem<BattlePassL
     protected override void OnLateFrame()
     {
         if (IsTimerSlot && TimerDate is { } date)
-            TimeLablel?.Text = BattlePassUtils.GetRewardLimitLabel(date);
+            TimeLablel?.Text = PassCountdown.Text(OpensIn, date - Time.LocalNow);
     }
 
     public void GrantDefaultReward() => Grant(premium: false);

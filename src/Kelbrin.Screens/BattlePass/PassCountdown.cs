@@ -27,4 +27,18 @@ public static class PassCountdown
         if ((label.Label ?? label.Object.Get<Engine.Ui.Label>()) is { } text)
             text.Text = string.Join(' ', text.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    /// <summary>
+    /// A countdown in a sentence of the player's language, such as "End in 2 days 05:04:03"; a span that has
+    /// passed reads 00:00:00.
+    /// </summary>
+    public static string Text(string prefixTerm, TimeSpan left)
+    {
+        var (days, clock) = BattlePassUtils.Countdown(left);
+        var words = Translations.Current;
+        var prefix = prefixTerm.Length > 0 ? words.TranslateOrTerm(prefixTerm) : "";
+        return days < 1
+            ? prefix + clock
+            : $"{prefix}{days.ToString(CultureInfo.InvariantCulture)} {words.TranslateOrTerm(days == 1 ? DayTerm : DaysTerm)} {clock}";
+    }
 }

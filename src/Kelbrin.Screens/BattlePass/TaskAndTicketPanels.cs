@@ -30,6 +30,9 @@ public sealed class BattlePassTaskDrawer : Component
     public required BattlePassTasksScroller Scroller { get; init; }
     public Label? NotificationLabel { get; init; }
     public Label? ResetDateLabel { get; init; }
+
+    /// <summary>The reset's caption and clock, shown only for tasks that are drawn anew.</summary>
+    public SceneObject? ResetBlock { get; init; }
     public BattlePassPrefabs? BattlePassPrefabs { get; private set; }
     public string BattlePassID { get; set; } = "";
     public IBattlePass? BattlePass { get; private set; }
@@ -51,6 +54,7 @@ public sealed class BattlePassTaskDrawer : Component
         BattlePass!.GetBattlePassTasksForProfile(asked, result => OnTasks(asked, result));
         Words.Literal(NotificationLabel, "");
         Words.Literal(ResetDateLabel, "");
+        ResetBlock?.SetActive(false);
         Scroller.HideAll();
     }
 
@@ -63,7 +67,7 @@ public sealed class BattlePassTaskDrawer : Component
     protected override void OnLateFrame()
     {
         if (ResetDate is { } reset)
-            ResetDateLabel?.Text = TasksTXTHandler.GetNextResetDateNotification(reset);
+            ResetDateLabel?.Text = PassCountdown.Text("", reset - Time.LocalNow);
     }
 
     private void OnTasks(string asked, KelbrinGetTasksForProfileResult result)
@@ -80,6 +84,7 @@ public sealed class BattlePassTaskDrawer : Component
             return;
         }
         ResetDate = result.ResetDate;
+        ResetBlock?.SetActive(ResetDate is not null);
         if (BattlePassPrefabs?.TaskSlot is { } template)
             Scroller.Spawn(template, result.Tasks);
         foreach (var row in Scroller.PoolItems)

@@ -53,7 +53,10 @@ public static class NotificationTemplates
         NotificationDrawer? detail = null;
         var claim = MainButton("Claim", () => detail?.ClaimHandler(), Icon.Gift).Named("Claim").Hidden();
         var remove = Button("Remove", () => detail?.RemoveHandler(), Icon.Close).Named("Remove").Hidden();
-        var panel = Card(title, body, rewards, Spacer(), Actions(remove, claim)).Named("Message").Grow().Height(620);
+        var panel = Card(title, body, rewards, Spacer(), Actions(remove, claim).Height(Sizes.MainButton))
+            .Named("Message")
+            .Grow()
+            .Height(620);
         detail = panel.Add(
             new NotificationDrawer
             {

@@ -208,7 +208,7 @@ public sealed class NotificationSlot : Component, IScrollableItem<NotificationSl
         SelectAction = request.SelectAction;
         ActiveNotification = request.Active;
         Notification = request.Notification;
-        Words.Literal(DisplayName, request.Notification.Title);
+        Words.Literal(DisplayName, NotificationDrawer.Shown(request.Notification.Title));
         UnreadDot?.SetActive(!request.Notification.ReadAndRewarded());
         Words.Literal(DateTitle, request.Notification.CreatedDate.ToLocalTime().ToString(CultureInfo.CurrentCulture));
         SelectView?.SetActive(request.Active?.InstanceID == request.Notification.InstanceID);
@@ -246,6 +246,12 @@ public sealed class NotificationDrawer : Component
 
     protected override void OnCreated() => NotificationCenter = KelbrinModule.Get<KelbrinNotificationModule>();
 
+    /// <summary>
+    /// The game's own notices (a season's bank, a welcome) in the player's language; what a player wrote as it
+    /// stands, and never as markup.
+    /// </summary>
+    public static string Shown(string text) => Engine.Localisation.Translations.Current.Translate(text) ?? text;
+
     /// <summary>A reward is offered only while it waits: present, not empty, and not yet claimed.</summary>
     public static bool IsClaimable(KelbrinNotification notification) =>
         notification is { HasReward: true, Rewarded: false, Reward: { } reward } && !reward.IsEmpty();
@@ -254,8 +260,8 @@ public sealed class NotificationDrawer : Component
     {
         Notification = notification;
         NotificationSlot = slot;
-        Words.Literal(Title, notification.Title);
-        Words.Literal(Body, notification.Message);
+        Words.Literal(Title, Shown(notification.Title));
+        Words.Literal(Body, Shown(notification.Message));
         var claimable = IsClaimable(notification);
         ClaimButtom.SetActive(claimable);
         RemoveButtom.SetActive(notification.ReadAndRewarded());

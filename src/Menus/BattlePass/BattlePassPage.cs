@@ -143,7 +143,7 @@ public static class BattlePassPage
             .Named("Details")
             .Height(40);
         details.Get<RowLayout>()!.Padding = new Padding(Space.Small, Space.Small, 0, 0);
-        var content = Column(Space.Tight, entry, details).Named("Content");
+        var content = Column(Space.Tight, entry, details).Named("Content").Fill();
         return Node("BattlePassPreview")
             .Width(Menu.HomeView.ColumnWidth)
             .Height(Sizes.NavButton + 48)
@@ -240,7 +240,7 @@ public static class BattlePassPage
             .Width(TileWidth - 16)
             .Pin(Pin.Bottom, 0, 40)
             .Hidden();
-        var slider = SliderBar("ExpSlider", out var expSlider).Width(TileWidth - 64).Pin(Pin.Bottom, 20, 20);
+        var slider = SliderBar("ExpSlider", out var expSlider).Size(TileWidth - 64, Sizes.Bar).Pin(Pin.Bottom, 20, 20);
         var number = Node("LevelLabel", new Panel { Color = Palette.Accent, CornerRadius = Corners.Round })
             .Size(36, 36)
             .Pin(Pin.BottomLeft, 8, 8)
@@ -330,12 +330,14 @@ public static class BattlePassPage
             .Hidden();
         var claim = MainButton("Claim", out var claimButton)
             .Named("Claim")
-            .Width(TileWidth - 24)
+            .Width(TileWidth - 16)
             .Height(52)
             .Pin(Pin.Bottom, 0, 68)
             .Hidden();
         // Many tiles may offer a claim at once; Enter keeps to the screen's one main action.
         claimButton.IsMainAction = false;
+        // The tile is narrow; the word must fit in every language.
+        claim.GetInChildren<Label>()!.Size = Typography.Tab.Size;
         var face = new Panel
         {
             Color = Palette.Raised,

@@ -122,7 +122,10 @@ public class PassPageTests
     [InlineData(20 * 3600, "20:00:00")]
     [InlineData(0, "00:00:00")]
     [InlineData(-90_000, "00:00:00")]
-    public void The_time_left_shows_days_with_their_word_and_holds_at_zero_after_the_end(int seconds, string shown)
+    public void The_time_left_shows_days_with_their_word_on_labels_and_in_sentences_and_holds_at_zero_after_the_end(
+        int seconds,
+        string shown
+    )
     {
         using var device = new Harness.Devices.TestDevice();
         using (device.Enter())
@@ -139,6 +142,7 @@ public class PassPageTests
             PassCountdown.Show(words, now.AddSeconds(seconds), now);
 
             Assert.Equal(shown, label.Get<Label>()!.Text);
+            Assert.Equal(shown, PassCountdown.Text("", TimeSpan.FromSeconds(seconds)));
         }
     }
 
