@@ -44,8 +44,11 @@ public sealed class PlayerNameTag : Component
         public float TargetAlpha;
         public float OutlineAlpha;
 
-        /// <summary>Where the tag's foot stands on the screen over the head, before tags are moved apart.</summary>
+        /// <summary>Where the tag's foot stands on the screen, over the head.</summary>
         public Vector2 Anchor;
+
+        /// <summary>How far the camera was from the character when last seen; the nearer tag shows where two meet.</summary>
+        public float Distance;
     }
 
     /// <summary>The HUD's readouts, which a tag never covers.</summary>
@@ -65,6 +68,8 @@ public sealed class PlayerNameTag : Component
     // State
     private readonly List<PlayerNameTagInfo> m_PlayerNameTags = [];
     private readonly List<Box> m_Readouts = [];
+    private readonly List<PlayerNameTagInfo> m_Shown = [];
+    private readonly List<Box> m_Placed = [];
     private readonly List<CameraView> m_Views = [];
     private MPLocalPlayer? m_LocalPlayer;
     private ScopeModule? m_ScopeModule;
@@ -200,6 +205,9 @@ public sealed class PlayerNameTag : Component
         foreach (var any in GraphicsWorld.Of(Client).Cameras)
             m_Views.Add(any.View());
         var views = CollectionsMarshal.AsSpan(m_Views);
+        m_Readouts.Clear();
+        foreach (var readout in Readouts)
+            AddBounds(readout, m_Readouts, depth: 2);
         foreach (var tag in m_PlayerNameTags)
         {
             if (tag.Player.OrNull() is null || !tag.PlayerTransform.Object.IsAlive)
@@ -231,15 +239,24 @@ public sealed class PlayerNameTag : Component
                 if (point.Z > 0f)
                 {
                     tag.Anchor = new Vector2(point.X, point.Y);
-                    tag.TargetAlpha = 1f;
+                    tag.Distance = Vector3.Distance(cameraPosition, position);
+                    tag.TargetAlpha = Covered(tag) ? 0f : 1f;
                 }
                 if (scoped)
                     tag.TargetAlpha = 0f;
             }
+        }
+        if (gone is not null)
+            foreach (var tag in gone)
+                Remove(tag);
+        HideCrowded();
+        foreach (var tag in m_PlayerNameTags)
+        {
             var shown = UpdateFade(tag);
             tag.RectTransform.SetActive(shown);
             if (shown)
             {
+                Engine.Ui.RectTransform.Of(tag.RectTransform).ScreenPosition = tag.Anchor;
                 tag.Group.Alpha = tag.Alpha;
                 if (tag.HealthSource.OrNull() is null)
                     tag.HealthSource = tag.Player.GetInChildren<MPHealth>();
@@ -247,33 +264,56 @@ public sealed class PlayerNameTag : Component
                     tag.Health.Set(health.Value, health.MinValue, health.MaxValue);
             }
         }
-        if (gone is not null)
-            foreach (var tag in gone)
-                Remove(tag);
-        Place();
     }
 
     /// <summary>
-    /// Stands each shown tag over its head. A tag that would lie over one of the HUD's readouts fades out there, as a
-    /// character passing behind the readout would, so the scores, clock, chat, feed and gauges stay readable.
+    /// Where characters crowd, the nearest one's tag shows and a farther one whose tag would lie across a nearer
+    /// tag fades, as its body goes behind the nearer body, so names never pile into columns or smear together.
     /// </summary>
-    private void Place()
+    private void HideCrowded()
     {
-        var readouts = m_Readouts;
-        readouts.Clear();
-        foreach (var readout in Readouts)
-            AddBounds(readout, readouts, depth: 2);
+        var shown = m_Shown;
+        shown.Clear();
+        // Nearest first, and in the order the tags were made where two stand equally far.
         foreach (var tag in m_PlayerNameTags)
         {
-            if (!tag.RectTransform.ActiveSelf)
+            if (tag.TargetAlpha <= 0f)
                 continue;
-            var rect = Engine.Ui.RectTransform.Of(tag.RectTransform);
-            var size = rect.ScreenBounds.Size;
-            var box = new Box(tag.Anchor - new Vector2(size.X / 2, 0), size);
-            rect.ScreenPosition = tag.Anchor;
-            if (readouts.Exists(readout => Overlap(box, readout)))
-                tag.TargetAlpha = 0f;
+            var at = shown.Count;
+            while (at > 0 && shown[at - 1].Distance > tag.Distance)
+                at--;
+            shown.Insert(at, tag);
         }
+        var placed = m_Placed;
+        placed.Clear();
+        foreach (var tag in shown)
+        {
+            var box = FootBox(tag);
+            if (placed.Exists(other => Overlap(box, other)))
+                tag.TargetAlpha = 0f;
+            else
+                placed.Add(box);
+        }
+    }
+
+    /// <summary>The box the tag covers stood with its foot at its anchor.</summary>
+    private static Box FootBox(PlayerNameTagInfo tag)
+    {
+        var size = Engine.Ui.RectTransform.Of(tag.RectTransform).ScreenBounds.Size;
+        return new Box(tag.Anchor - new Vector2(size.X / 2, 0), size);
+    }
+
+    /// <summary>
+    /// Whether the tag, stood over its head, would lie over one of the HUD's readouts: there it fades out, as the
+    /// character would pass behind the readout, so the scores, clock, chat, feed and gauges stay readable.
+    /// </summary>
+    private bool Covered(PlayerNameTagInfo tag)
+    {
+        var box = FootBox(tag);
+        foreach (var readout in m_Readouts)
+            if (Overlap(box, readout))
+                return true;
+        return false;
     }
 
     /// <summary>
