@@ -79,6 +79,18 @@ public class PassPageTests
         ada.RunUntil(() => page.m_IsPremium, "the ticket gives premium access");
         ada.RunUntil(() => Claim(ada, page, 0, premium: true) is not null, "the premium reward opens");
         Assert.False(ada.Read(() => page.BuyTicketScreen!.ActiveSelf));
+
+        // After a restart the server holds all of it: the reward collected, the ticket owned.
+        ada.Dispose();
+        var again = world.Launch("ada");
+        again.RunUntilInMenu();
+        again.Settle();
+        var card2 = again.Find<BattlePassPreview>()!;
+        again.RunUntil(() => card2.EndDate is not null, "the card shows the season again");
+        var page2 = Open(again, card2);
+        Assert.True(Collected(again, page2, 0, premium: false));
+        Assert.True(again.Read(() => page2.m_IsPremium));
+        Assert.NotNull(Claim(again, page2, 0, premium: true));
     }
 
     [Fact]
