@@ -136,17 +136,21 @@ public static class BattlePassPage
         var title = Text("Season", Typography.Caption, Palette.Accent);
         var level = Value("0", out var levelLabel, Typography.BodyStrong, Palette.MainAction);
         var experience = Value("0/0", out var expLabel, Typography.Body, Palette.Muted);
-        var time = Text(PassCountdown.Term, Typography.Body, Palette.Muted, TextAnchor.MiddleRight);
+        var time = Text(PassCountdown.Term, Typography.Body, Palette.Muted);
         time.Get<Translated>()!.Term = PassCountdown.Term;
         var ended = Tag("Season ended", Palette.Raised, Palette.Muted).Named("Ended").Hidden();
-        var details = Row(Space.Tight, title, Caption("Level"), level, experience, Spacer(), ended, time)
+        var progress = Row(Space.Small, title, Caption("Level"), level, experience).Height(30);
+        var clock = Row(Space.Tight, Symbol(Icon.Clock, 20, Palette.Muted), time, Spacer(), ended).Height(36);
+        // On the stage behind the menu, the line needs a ground of its own to be read.
+        var details = Column(0, progress, clock)
             .Named("Details")
-            .Height(40);
-        details.Get<RowLayout>()!.Padding = new Padding(Space.Small, Space.Small, 0, 0);
+            .Height(68)
+            .With(new Panel { Color = Palette.Ink.Fade(0.72f), CornerRadius = Corners.Radius });
+        details.Get<ColumnLayout>()!.Padding = new Padding(Space.Medium, Space.Small, 2, 0);
         var content = Column(Space.Tight, entry, details).Named("Content").Fill();
         return Node("BattlePassPreview")
             .Width(Menu.HomeView.ColumnWidth)
-            .Height(Sizes.NavButton + 48)
+            .Height(Sizes.NavButton + 72)
             .With(content)
             .With(
                 new BattlePassPreview
