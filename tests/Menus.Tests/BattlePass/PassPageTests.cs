@@ -94,6 +94,28 @@ public class PassPageTests
     }
 
     [Fact]
+    public async Task A_won_match_raises_the_pass_experience_that_the_card_shows_back_in_the_menu()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ScoreVisit.SignIn(world);
+        await ScoreVisit.Stayed(world, ada);
+        ScoreVisit.Played(ada, position: 1);
+
+        var screen = ScoreVisit.Open(ada);
+        ScoreVisit.RunUntilClaimable(ada, screen);
+        ada.Click(screen.levelUpPopup!.Find("Body/Continue")!);
+        ada.RunFor(1);
+        ada.Click(screen.taskWindow!.Find("Body/Continue")!);
+        ada.RunFor(1);
+        ada.Click(screen.claimButton!);
+        ada.RunUntilInMenu();
+
+        var card = ada.Find<BattlePassPreview>()!;
+        ada.RunUntil(() => card.EndDate is not null, "the card shows the season");
+        Assert.Equal(("0", "100/200"), ada.Read(() => (card.CurrentLevel!.Text, card.CurrentExp!.Text)));
+    }
+
+    [Fact]
     public async Task A_collection_that_opens_no_popup_rebuilds_the_page_at_once()
     {
         await using var world = await LoginWorld.Start();
