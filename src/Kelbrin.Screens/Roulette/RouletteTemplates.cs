@@ -28,7 +28,7 @@ public static class RouletteTemplates
         view.Inertia = false;
         view.Horizontal = false;
         view.Vertical = false;
-        var scroller = strip.Add(
+        var scroller = view.Object.Add(
             new RouletteScroller { Root = RectTransform.Of(tiles), Direction = ScrollerSide.HORISONTAL }
         );
         var marker = Node(

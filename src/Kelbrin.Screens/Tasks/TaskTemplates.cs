@@ -17,7 +17,7 @@ namespace Vantrell.Kelbrin.Screens.Tasks;
 public static class TaskTemplates
 {
     public const string DailyPool = "DailyTasks";
-    public const float RowHeight = 136;
+    public const float RowHeight = 168;
     public const float ListWidth = 1120;
     public const float ListHeight = 600;
 
@@ -86,7 +86,7 @@ public static class TaskTemplates
         var description = Text("", Typography.Body, Palette.Muted, translate: false).Named("Description");
         var bar = SliderBar("Progress", out var slider).Height(Sizes.Bar).Grow();
         var steps = Value("", out var stepsLabel, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight).Width(96);
-        var progress = Row(Space.Small, bar, steps).Named("Steps").Height(28);
+        var progress = Row(Space.Small, bar, steps).Named("Steps").Height(40);
         var notice = Text("", Typography.Caption, Palette.Accent, translate: false).Named("Notice");
         var texts = Column(4, title, description, progress, notice).Named("Texts").Grow();
 
