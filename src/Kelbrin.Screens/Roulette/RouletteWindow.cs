@@ -32,7 +32,8 @@ public sealed class RouletteWindow : Component
 
     public int MinPoolCount { get; init; } = 30;
 
-    public IRoulette? Roulette { get; private set; }
+    /// <summary>The registry's wheel unless one was given before the window woke.</summary>
+    public IRoulette? Roulette { get; set; }
     public RoulettePrefabs? Prefabs { get; private set; }
     public List<RoulettePosition> CachePositions { get; private set; } = [];
     public List<SceneObject> CacheSlots { get; private set; } = [];
@@ -41,7 +42,7 @@ public sealed class RouletteWindow : Component
 
     protected override void OnCreated()
     {
-        Roulette = KelbrinModule.Get<KelbrinRouletteModule>();
+        Roulette ??= KelbrinModule.Get<KelbrinRouletteModule>();
         Prefabs = KelbrinScriptable.Get<RoulettePrefabs>();
         SpinButton.Clicked.Add(OnSpinClick);
     }

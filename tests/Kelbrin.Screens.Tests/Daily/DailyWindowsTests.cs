@@ -1,3 +1,4 @@
+using Vantrell.Engine.Objects;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
@@ -6,7 +7,6 @@ using Vantrell.Kelbrin.Screens.Calendars;
 using Vantrell.Kelbrin.Screens.Roulette;
 using Vantrell.Kelbrin.Screens.Tests.Support;
 using Vantrell.Kelbrin.Screens.Windows;
-using Vantrell.Engine.Objects;
 
 namespace Vantrell.Kelbrin.Screens.Tests.Daily;
 
@@ -99,7 +99,12 @@ public class DailyWindowsTests
         Assert.Equal("A------", Days(world, window));
         Assert.True(Shown(world, window.PurchaseBtn));
         Assert.False(Shown(world, window.CollectBtn));
-        Assert.Equal("100", world.Read(() => window.PurchaseBtn.Object.Get<Vantrell.Kelbrin.Screens.Drawers.PurchaseButton>()!.CurrencyValue.Text));
+        Assert.Equal(
+            "100",
+            world.Read(() =>
+                window.PurchaseBtn.Object.Get<Vantrell.Kelbrin.Screens.Drawers.PurchaseButton>()!.CurrencyValue.Text
+            )
+        );
 
         world.Click(window.PurchaseBtn.Object);
         Assert.False(Shown(world, window.PurchaseBtn));
@@ -153,7 +158,9 @@ public class DailyWindowsTests
             GameClient.Current.Scenes.Active.Add(new SceneObject("Menu button").With(new RectTransform()).With(node));
             return node.Get<Tasks.AchievementsBadge>()!;
         });
-        var window = world.Open(() => KelbrinScriptable.Get<AchievementsPrefabs>()?.AchievementsWindow).Get<Tasks.AchievementsWindow>()!;
+        var window = world
+            .Open(() => KelbrinScriptable.Get<AchievementsPrefabs>()?.AchievementsWindow)
+            .Get<Tasks.AchievementsWindow>()!;
         Tasks.AchievementUI Row(string id) =>
             world.Read(() =>
                 window
@@ -173,7 +180,10 @@ public class DailyWindowsTests
                 );
             });
         // Before any tab is touched the window lists them all.
-        Assert.Equal(["FirstWin", "Veteran", "Hunter"], world.Read(() => window.Scroller.List.Select(t => t.ID).ToArray()));
+        Assert.Equal(
+            ["FirstWin", "Veteran", "Hunter"],
+            world.Read(() => window.Scroller.List.Select(t => t.ID).ToArray())
+        );
         Assert.Equal("IN PROGRESS", State("FirstWin"));
 
         await world.PlayAndWin(kills: 60);
@@ -189,7 +199,10 @@ public class DailyWindowsTests
 
         world.Click(Row("FirstWin").RewardBt);
         Assert.Equal("DONE", State("FirstWin"));
-        Assert.Equal(credits + 50, world.Read(() => KelbrinModule.Get<KelbrinCurrencyModule>().GetFromCache("CR").Value));
+        Assert.Equal(
+            credits + 50,
+            world.Read(() => KelbrinModule.Get<KelbrinCurrencyModule>().GetFromCache("CR").Value)
+        );
         Assert.Equal("1", world.Read(() => badge.Count.Text));
 
         // The completed tab holds the first win, paid.
