@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
@@ -174,9 +175,9 @@ public sealed class MenuCalendar : CalendarView
     public const string SevenDays = "7D";
     public const int OnboardingStep = 4;
 
-    private static readonly IReadOnlyDictionary<int, string> s_Labels = Enumerable
+    private static readonly FrozenDictionary<int, string> s_Labels = Enumerable
         .Range(0, Days)
-        .ToDictionary(i => i, i => "Day " + (i + 1).ToString(CultureInfo.InvariantCulture));
+        .ToFrozenDictionary(i => i, i => "Day " + (i + 1).ToString(CultureInfo.InvariantCulture));
 
     public SceneObject? calendarPanel { get; init; }
 
@@ -203,7 +204,7 @@ public sealed class DailyCalendar : CalendarView
 {
     public const string Weekdays = "MTCalendar";
 
-    private static readonly IReadOnlyDictionary<int, string> s_Labels = new Dictionary<int, string>
+    private static readonly FrozenDictionary<int, string> s_Labels = new Dictionary<int, string>
     {
         [0] = "Monday",
         [1] = "Tuesday",
@@ -212,7 +213,7 @@ public sealed class DailyCalendar : CalendarView
         [4] = "Friday",
         [5] = "Saturday",
         [6] = "Sunday",
-    };
+    }.ToFrozenDictionary();
 
     public SceneObject? loadingCircle { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Text;
@@ -17,7 +18,7 @@ public static class MissionsPage
     public const string Name = "missionsMenu";
     public const float Width = 1120;
 
-    private static readonly (string Caption, string Pool, string Empty)[] Pools =
+    private static readonly ImmutableArray<(string Caption, string Pool, string Empty)> Pools =
     [
         ("Daily", "DailyTasks", "No daily missions today"),
         ("Weekly", "WeeklyTasks", "No weekly missions this week"),

@@ -29,6 +29,9 @@ public sealed class HomeParts
     public required SceneObject Currencies { get; init; }
     public required IReadOnlyDictionary<string, Button> PageButtons { get; init; }
 
+    /// <summary>Opens the hub, the way into the backend client's windows.</summary>
+    public required Button HubButton { get; init; }
+
     /// <summary>The open middle of the view, over the character: a swipe that starts here turns the character.</summary>
     public required SceneObject SwipeArea { get; init; }
 }
@@ -60,6 +63,7 @@ public static class HomeView
                             .Named(page.Name)
                             .Also(node => buttons[page.Name] = node.Get<Button>()!)
                     ),
+                    EntryButton("Hub", Glyph.Box, Wired).Named("Hub"),
                 ]
             )
             .Named("Pages")
@@ -94,6 +98,7 @@ public static class HomeView
             ModeImage = image,
             Currencies = currencies,
             PageButtons = buttons,
+            HubButton = entries.Find("Hub")!.Get<Button>()!,
         };
         return Node("Home", playerData, new Widgets.SafeAreaCanvas())
             .Fill()

@@ -2,6 +2,8 @@ using Vantrell.Art.Arena;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Kelbrin.TitleData;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Daily;
@@ -88,6 +90,10 @@ public static class MenuScene
         home.With(DailyScreens.HomeCorner(dailyList, out var daily));
         daily.Wheel.Clicked.Add(() => roulette.SetActive(true));
         daily.Gift.Clicked.Add(() => gift.SetActive(true));
+        // The battle pass opens from its card under the page buttons, and by its link.
+        SceneObject? pass = null;
+        pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
+        home.Find("Pages")?.With(BattlePass.BattlePassPage.Preview(() => pass.SetActive(true), passWindow, pass));
 
         var controller = new MPMenuController
         {
@@ -119,14 +125,22 @@ public static class MenuScene
             missionsMenu = missions,
             missionsButton = daily.Missions,
         };
-        foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, .. built.Values])
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
             .Width(HomeView.CardWidth)
             .Pin(Art.Widgets.Pin.BottomRight, Art.Theme.Space.Edge, 232);
 
-        var canvas = Screen("Menu", [home, modes, userInfo, settings, missions, roulette, .. built.Values, download])
+        parts.HubButton.Clicked.Add(() =>
+        {
+            if (KelbrinScriptable.Get<CommonPrefabs>()?.IconsPanel is { } hub)
+                UIView.ShowWindow(hub);
+        });
+        var canvas = Screen(
+                "Menu",
+                [home, modes, userInfo, settings, missions, roulette, pass, .. built.Values, download]
+            )
             .With(controller, pages);
         canvas.Tag = CanvasTag;
         scene.Add(canvas);
@@ -143,6 +157,8 @@ public static class MenuScene
         );
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
         scene.Add(Popups.RewardPopupManager.Build());
+        // The backend client's windows stand on their own canvas, above the menu.
+        scene.Add(ScreenResources.RootCanvas());
         // A game older than the one the backend publishes is sent to the store before it plays online.
         var update = CheckVersionAppPopUp.Build();
         scene.Add(update);

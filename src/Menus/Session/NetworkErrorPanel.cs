@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Auth;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;

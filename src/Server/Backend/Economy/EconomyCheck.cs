@@ -12,7 +12,7 @@ namespace Vantrell.Server.Backend.Economy;
 /// Every reference between the economy's files, and the loot tables that the server shares with the client, must
 /// lead somewhere. Each broken one is named under its file.
 /// </summary>
-internal static class EconomyCheck
+internal static partial class EconomyCheck
 {
     /// <summary>The profile events that this server can run; the others belong to features it does not have yet.</summary>
     public static readonly IReadOnlySet<ProfileEventType> RunnableEvents = new HashSet<ProfileEventType>
@@ -53,9 +53,11 @@ internal static class EconomyCheck
         check.Calendars();
         check.Roulette();
         check.Achievements();
+        check.Passes();
+        check.Notices();
     }
 
-    private sealed class Checker(EconomyData data, EconomyLoader.Files files)
+    private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)
     {
         public void Currencies()
         {
@@ -382,8 +384,17 @@ internal static class EconomyCheck
         {
             const string file = "match-report.json";
             var report = data.MatchReport;
-            if (report.MinStaySeconds < 1 || report.StayExpiresHours < 1 || report.RepeatMinutes < 1)
-                files.Problem(file, "MinStaySeconds, StayExpiresHours and RepeatMinutes must be above 0");
+            if (
+                report.MinStaySeconds < 1
+                || report.StayExpiresHours < 1
+                || report.RepeatMinutes < 1
+                || report.FullPaySeconds < report.MinStaySeconds
+                || report.QuantumCoinPerMinute < 1
+            )
+                files.Problem(
+                    file,
+                    "MinStaySeconds, StayExpiresHours, RepeatMinutes and QuantumCoinPerMinute must be above 0, and FullPaySeconds at least MinStaySeconds"
+                );
             foreach (var name in Bounded.Where(b => report.Bounds.GetValueOrDefault(b) < 1))
                 files.Problem(file, $"the bound of {name} is missing or below 1");
             foreach (var name in report.Bounds.Keys.Except(Bounded))

@@ -1,7 +1,9 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.BattlePass;
 using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Notifications;
 using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
@@ -45,11 +47,19 @@ public sealed class EconomyData
 
     public CalendarInstance? Calendar(string id) => Calendars.FirstOrDefault(c => c.ID == id);
 
+    /// <summary>The battle passes, with their levels and tickets.</summary>
+    public required IReadOnlyList<BattlePassInstance> Passes { get; init; }
+
+    /// <summary>The notices for every player, and their categories.</summary>
+    public required NotificationsData Notices { get; init; }
+
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 
     public CatalogEntry? Item(string id) => Items.GetValueOrDefault(id);
 
     public List<KelbrinItemUpgradeState>? UpgradesOf(string itemId) => Upgrades.Upgrades?.GetValueOrDefault(itemId);
+
+    public BattlePassInstance? Pass(string id) => Passes.FirstOrDefault(p => p.ID == id);
 }
 
 /// <summary>One catalog entry: the record that the client reads, and what the server derives from it.</summary>

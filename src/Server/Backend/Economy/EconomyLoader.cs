@@ -6,6 +6,7 @@ using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Notifications;
 using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
@@ -52,6 +53,8 @@ public static class EconomyLoader
         var calendars = files.Read<CalendarsFile>("calendars.json");
         var roulette = files.Read<RouletteTable>("roulette.json");
         var achievements = files.Read<AchievementsFile>("achievements.json");
+        var passes = files.Read<BattlePassFile>("battle-pass.json");
+        var notices = files.Read<NotificationsData>("notifications.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -100,6 +103,8 @@ public static class EconomyLoader
                     Tasks = achievements.Tasks,
                 }
             ),
+            Passes = passes!.Passes,
+            Notices = notices!,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
