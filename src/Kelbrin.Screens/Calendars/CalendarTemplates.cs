@@ -35,6 +35,10 @@ public static class CalendarTemplates
         var icon = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false }).Size(96, 96);
         var name = Text("", Typography.Heading, Palette.Text, translate: false).Named("DisplayName");
         var description = Paragraph("", Palette.Muted).Named("Description");
+        // It takes the width its column leaves and as many lines as it needs.
+        var size = description.Get<LayoutElement>()!;
+        size.MinWidth = size.PreferredWidth = 0;
+        size.MinHeight = size.PreferredHeight = -1;
         var header = Row(Space.Medium, icon, Column(Space.Tight, name, description).Grow()).Named("Header").Height(120);
         var days = Kit.PooledList(
                 "No days in this calendar",
@@ -50,7 +54,10 @@ public static class CalendarTemplates
             .Height(DayHeight + Space.Medium);
         var dayGroup = days.Add(new ToggleGroup());
         var collect = MainButton("COLLECT", out var collectButton, Icon.Gift);
-        var purchase = Kit.PriceButton(out _, main: true);
+        var purchase = Kit.PriceButton(out var price, main: true);
+        var buy = Text("BUY", Typography.Button, price.CurrencyValue.Color);
+        buy.SetParent(price.CurrencyValue.Object.Parent, keepWorldPose: false);
+        buy.SiblingIndex = 0;
         var actions = Actions(collect, purchase);
         var chosen = Column(Space.Medium, header, days, Spacer(), actions).Named("Calendar").Width(880).Height(560);
 
@@ -134,7 +141,27 @@ public static class CalendarTemplates
             .Pin(Pin.Top, 0, Space.Tight)
             .Wide(Space.Tight, Space.Tight)
             .Height(32);
-        var cell = Kit.IconCell().Free().Pin(Pin.Center, 0, 12);
+        var symbol = Node("Symbol", new IconGraphic()).Fill(8).Hidden();
+        var picture = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false })
+            .Size(88, 88)
+            .Pin(Pin.Center, 0, 14)
+            .With(symbol);
+        var amount = Value("", out var value, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter)
+            .Free()
+            .Pin(Pin.Bottom, 0, Space.Medium)
+            .Wide(Space.Tight, Space.Tight)
+            .Height(36);
+        var cell = Node("Reward")
+            .Fill()
+            .With(picture, amount)
+            .With(
+                new SimpleIcon
+                {
+                    Icon = picture.Get<Image>()!,
+                    Symbol = symbol.Get<IconGraphic>(),
+                    Value = value,
+                }
+            );
         var today = Node(
                 "Active",
                 new Panel

@@ -136,6 +136,7 @@ public sealed class CalendarWindow : Component
                     slot.SelectAction = OnSelectPosition;
                     slot.CheckActive();
                 }
+                Reveal(slots, slots.FindIndex(s => s.Position?.Active == true));
             }
             else
                 foreach (var slot in slots)
@@ -152,6 +153,17 @@ public sealed class CalendarWindow : Component
             if (calendar.Price is { } price)
                 Price?.Display(price, PurchaseRequest);
         }
+    }
+
+    /// <summary>Brings today's day into view, as far left as the row allows: a month's end is off to the right.</summary>
+    private void Reveal(List<CalendarSlot> days, int today)
+    {
+        if (today < 0 || PositionScroller.Scroll is not { } scroll)
+            return;
+        var step = RectTransform.Of(days[today].Object).Width + (PositionScroller.Layout?.Spacing ?? 0);
+        var room = Math.Max(0, days.Count * step - (PositionScroller.Layout?.Spacing ?? 0) - scroll.View.Width);
+        scroll.StopMovement();
+        PositionScroller.Root.AnchoredPosition = new Vector2(-Math.Min(today * step, room), 0);
     }
 
     public void OnSelectPosition(CalendarPosition position) => DrawPosition(position);

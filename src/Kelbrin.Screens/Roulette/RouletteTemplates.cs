@@ -75,20 +75,18 @@ public static class RouletteTemplates
                 }
             )
             .Fill();
+        var symbol = Node("Symbol", new IconGraphic { Color = Palette.Accent }).Fill(8).Hidden();
         var icon = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false })
-            .Size(120, 120)
-            .Pin(Pin.Center, 0, 20);
-        var symbol = Node("Symbol", new IconGraphic { Color = Palette.Accent })
-            .Size(88, 88)
-            .Pin(Pin.Center, 0, 20)
-            .Hidden();
+            .Size(104, 104)
+            .Pin(Pin.Center, 0, -36)
+            .With(symbol);
         var name = Text("", Typography.Caption, Palette.Text, TextAnchor.MiddleCenter, translate: false)
             .Free()
             .Pin(Pin.Bottom, 0, Space.Small)
             .Wide(Space.Tight, Space.Tight)
             .Height(56);
         name.Get<Label>()!.Wrap = true;
-        var node = Node("RouletteSlot", PanelFace()).Size(TileWidth, TileHeight).With(background, icon, symbol, name);
+        var node = Node("RouletteSlot", PanelFace()).Size(TileWidth, TileHeight).With(background, icon, name);
         node.Add(
             new RouletteSlot
             {

@@ -128,10 +128,13 @@ public sealed class RouletteWindow : Component
         {
             yield return null;
             Scroller.SetPosition(Scroller.GetPositionX() - Time.DeltaTime * AnimationSpeed);
+            Scroller.KeepUp();
         }
 
         var won = Scroller.GetLastViewObject();
         Scroller.PushForward(4);
+        // The tiles moved to the end are laid out at the end of the frame; the won tile's place is known after it.
+        yield return null;
         var final = Scroller.GetPositionX() - Scroller.OffsetToCentre(won);
         var current = Scroller.GetPositionX();
         while (MathF.Abs(current - final) > Settled)
@@ -190,6 +193,22 @@ public sealed class RouletteScroller : PreloadScroller<RoulettePosition>
     }
 
     public void PrepareFinishAnimation() => Direction = ScrollerSide.NONE;
+
+    /// <summary>
+    /// Moves over as many tiles as the strip has raced past. The view moves one tile a frame by itself, which a
+    /// slow frame outruns: the strip would race off its end and show nothing.
+    /// </summary>
+    public void KeepUp()
+    {
+        for (var moved = PoolIndex; Direction != ScrollerSide.NONE && Scroll is { } scroll; moved = PoolIndex)
+        {
+            if (scroll.HorizontalNormalizedPosition < DeltaToPreload)
+                return;
+            MoveNext();
+            if (PoolIndex == moved)
+                return;
+        }
+    }
 
     public void SetPoolCount(int n) => PoolCount = n;
 

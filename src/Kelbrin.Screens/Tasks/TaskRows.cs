@@ -88,10 +88,12 @@ public abstract class BaseTaskUI<T> : Component, IScrollableItem<T>, ITaskRow
             Words.Show(NotifyLabel, NotCompleteText);
         if (!isLocked && showsProgress)
         {
+            // A tiered task counts toward its current tier, whose steps it carries when it has none of its own.
+            var steps = task.Steps > 0 ? task.Steps : task.CurrentTier?.StepsToComplete ?? 0;
             StepsSlider.Object.SetActive(true);
-            StepsSlider.Max = task.Steps;
+            StepsSlider.Max = steps;
             StepsSlider.SetWithoutNotify(task.CurrentStep);
-            StepsLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.CurrentStep, task.Steps);
+            StepsLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.CurrentStep, steps);
             if (isCompleted)
                 StepsSlider.Object.SetActive(false);
         }

@@ -136,6 +136,16 @@ public class DailyWindowsTests
             world.Click(window.SpinButton.Object);
             Assert.True(world.Read(() => window.IsAnimationNow && !window.SpinButton.Interactable));
             world.Device.RunUntil(() => !window.IsAnimationNow, withinSeconds: 30);
+            // The won tile rests under the marker in the middle of the strip.
+            world.Run(() =>
+                Assert.InRange(
+                    RectTransform
+                        .Of(window.CacheSlots.First(s => s.Get<RouletteSlot>()!.Background.Enabled))
+                        .ScreenBounds.Center.X - window.Scroller.Scroll!.View.ScreenBounds.Center.X,
+                    -20,
+                    20
+                )
+            );
             var dropped = world.Device.Messages.Last(m => m.StartsWith("dropped item ", StringComparison.Ordinal));
             Assert.Equal([dropped["dropped item ".Length..]], Lit());
             Assert.Equal(spin - 1, Spins());

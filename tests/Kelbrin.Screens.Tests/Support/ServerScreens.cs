@@ -76,12 +76,14 @@ public sealed class ServerScreens : IAsyncDisposable
         SignIn();
     }
 
-    /// <summary>A match of three minutes, won with these kills, reported by the score screen's own call.</summary>
+    /// <summary>A match of three minutes in a full room, won with these kills, reported by the score screen's own call.</summary>
     public async Task PlayAndWin(int kills)
     {
-        var player = Read(() => KelbrinModule.Get<Profile.KelbrinProfileModule>().ProfileID);
+        var player = Read(() => KelbrinModule.Get<global::Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID);
         var attendance = Host.Services.GetRequiredService<Server.Backend.Matches.IMatchAttendance>();
         await attendance.Joined(player, "room", Clock.GetUtcNow());
+        // What the relay saw: a full room, and the kills reported.
+        await attendance.Saw(player, "room", players: 8, kills);
         Clock.Advance(TimeSpan.FromMinutes(3));
         await attendance.Left(player, "room", Clock.GetUtcNow());
         var report = new Protocol.Game.MatchReport
