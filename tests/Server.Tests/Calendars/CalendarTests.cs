@@ -140,6 +140,25 @@ public sealed class CalendarTests
     }
 
     [Fact]
+    public async Task Every_player_reads_the_calendars_in_the_title_data_as_the_server_keeps_them()
+    {
+        await using var economy = await EconomyServer.Start();
+        var ana = await economy.Player();
+
+        var packed = await economy.Ok(ana, "GetTitleDataByKey", new { Key = "KelbrinCalendarContainer" });
+        var entry = JsonDocument
+            .Parse(Vantrell.Protocol.Backend.Functions.PackedText.Unpack(packed.GetProperty("RawData").GetString()!))
+            .RootElement;
+        var container = JsonDocument.Parse(entry.GetProperty("CustomRawData").GetString()!).RootElement;
+
+        Assert.Equal("CalendarContainer", entry.GetProperty("CustomDataClassName").GetString());
+        Assert.Equal(
+            ["7D", "MTCalendar", "Month", "Supply"],
+            container.GetProperty("Instances").EnumerateArray().Select(c => c.GetProperty("ID").GetString())
+        );
+    }
+
+    [Fact]
     public async Task A_bought_calendar_is_paid_and_opened_in_one_purchase_and_only_once()
     {
         await using var economy = await EconomyServer.Start();
