@@ -219,5 +219,23 @@ public class DailyWindowsTests
         world.Click(world.Read(() => window.TabListener.AllTabs[2]));
         Assert.Equal(["FirstWin"], world.Read(() => window.Scroller.List.Select(t => t.ID).ToArray()));
         Assert.Equal("DONE", State("FirstWin"));
+
+        // The same match finished the day's kills, paid on completion, and advanced the shots.
+        world.Run(() => UIView.HideWindow(KelbrinScriptable.Get<AchievementsPrefabs>()!.AchievementsWindow!));
+        var tasks = world
+            .Open(() => KelbrinScriptable.Get<ProfileTasksPrefabs>()?.ProfileTasksWindow)
+            .Get<Tasks.ProfileTasksWindow>()!;
+        Tasks.ProfileTasksUI Mission(string id) =>
+            world.Read(() =>
+                tasks
+                    .Scroller.PoolItems.Where(r => r.ActiveSelf)
+                    .Select(r => r.Get<Tasks.ProfileTasksUI>()!)
+                    .First(r => r.Task!.ID == id)
+            );
+        Assert.Equal("100/250", world.Read(() => Mission("250Bullets").StepsLabel.Text));
+        Assert.True(
+            world.Read(() => Mission("Kill30").CompleteBtn.ActiveSelf && !Mission("Kill30").RewardBt.ActiveSelf)
+        );
+        Assert.Equal("Task completed!", world.Read(() => Mission("Kill30").NotifyLabel.Text));
     }
 }
