@@ -158,11 +158,24 @@ public sealed class CalendarWindow : Component
     /// <summary>Brings today's day into view, as far left as the row allows: a month's end is off to the right.</summary>
     private void Reveal(List<CalendarSlot> days, int today)
     {
-        if (today < 0 || PositionScroller.Scroll is not { } scroll)
-            return;
-        var step = RectTransform.Of(days[today].Object).Width + (PositionScroller.Layout?.Spacing ?? 0);
-        var room = Math.Max(0, days.Count * step - (PositionScroller.Layout?.Spacing ?? 0) - scroll.View.Width);
+        StopRoutine(m_Reveal);
+        m_Reveal = today > 0 ? StartRoutine(Revealing(days, today)) : null;
+    }
+
+    private Routine? m_Reveal;
+
+    private IEnumerator Revealing(List<CalendarSlot> days, int today)
+    {
+        var spacing = PositionScroller.Layout?.Spacing ?? 0;
+        var step = RectTransform.Of(days[today].Object).Width + spacing;
+        var width = days.Count * step - spacing;
+        // The row takes its new length when it is next laid out; a shorter row would pull the days back.
+        for (var frame = 0; frame < 10 && PositionScroller.Root.Width < width - 1; frame++)
+            yield return null;
+        if (PositionScroller.Scroll is not { } scroll)
+            yield break;
         scroll.StopMovement();
+        var room = Math.Max(0, width - scroll.View.Width);
         PositionScroller.Root.AnchoredPosition = new Vector2(-Math.Min(today * step, room), 0);
     }
 

@@ -86,6 +86,15 @@ public class DailyWindowsTests
         world.Click(Row(world, window, "Month").Object);
         Assert.Equal("MR" + new string('-', 29), Days(world, window).Replace("*", ""));
         Assert.False(Shown(world, window.CollectBtn));
+
+        // On the 28th the month's row opens at today's day, out of sight at first.
+        world.ComeBackAfter(TimeSpan.FromDays(26));
+        Reopen(world, window);
+        world.Click(Row(world, window, "Month").Object);
+        // Only a day in sight can be pressed.
+        world.Click(world.Read(() => window.PositionScroller.PoolItems[27]));
+        world.Click(window.CollectBtn.Object);
+        Assert.Equal("R", Days(world, window).Replace("*", "")[27..28]);
     }
 
     [Fact]
