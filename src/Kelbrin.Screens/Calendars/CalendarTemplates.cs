@@ -92,7 +92,7 @@ public static class CalendarTemplates
         var name = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("DisplayName");
         var notice = Value("", out var noticeLabel, Typography.Caption, Palette.Muted);
         var lockMark = Symbol(Icon.Lock, Sizes.SmallIcon, Palette.Muted).Named("Lock");
-        var badge = Ui.Badge(0).Named("Badge").Free().Pin(Pin.TopRight, -8, -8);
+        var badge = Ui.Badge(0).Named("Badge");
         var node = Node(
                 "CalendarTitle",
                 face,
