@@ -15,7 +15,7 @@ namespace Vantrell.Kelbrin.Screens.Calendars;
 /// <summary>The calendar window's templates: the window, a calendar of its list, and a day.</summary>
 public static class CalendarTemplates
 {
-    public const float TitleWidth = 400;
+    public const float TitleWidth = 440;
     public const float DayWidth = 168;
     public const float DayHeight = 216;
 
@@ -55,16 +55,17 @@ public static class CalendarTemplates
         var dayGroup = days.Add(new ToggleGroup());
         var collect = MainButton("COLLECT", out var collectButton, Icon.Gift);
         var purchase = Kit.PriceButton(out var price, main: true);
-        var buy = Text("BUY", Typography.Button, price.CurrencyValue.Color);
+        var buy = Text("BUY", Typography.MainButton, price.CurrencyValue.Color);
         buy.SetParent(price.CurrencyValue.Object.Parent, keepWorldPose: false);
-        buy.SiblingIndex = 0;
+        // Before the price's icon, over the button's face.
+        buy.SiblingIndex = price.CurrencyIcon.Object.SiblingIndex;
         var actions = Actions(collect, purchase);
-        var chosen = Column(Space.Medium, header, days, Spacer(), actions).Named("Calendar").Width(880).Height(560);
+        var chosen = Column(Space.Medium, header, days, Spacer(), actions).Named("Calendar").Width(840).Height(560);
 
         var window = Kit.Window(
             "CalendarWindow",
             "DAILY BONUS",
-            TitleWidth + 880 + 2 * Space.Panel + Space.Large,
+            TitleWidth + 840 + 2 * Space.Panel + Space.Large,
             Row(Space.Large, titles, chosen)
         );
         return window.With(
@@ -93,6 +94,13 @@ public static class CalendarTemplates
         var notice = Value("", out var noticeLabel, Typography.Caption, Palette.Muted);
         var lockMark = Symbol(Icon.Lock, Sizes.SmallIcon, Palette.Muted).Named("Lock");
         var badge = Ui.Badge(0).Named("Badge");
+        // The texts take what the picture, the lock and the count leave, so a long notice never pushes them out.
+        var texts = Column(4, name, notice.Named("Notification")).Named("Texts").Grow();
+        foreach (var part in new[] { texts, name, notice })
+        {
+            var size = part.Get<LayoutElement>() ?? part.Add(new LayoutElement());
+            size.MinWidth = size.PreferredWidth = 0;
+        }
         var node = Node(
                 "CalendarTitle",
                 face,
@@ -100,7 +108,7 @@ public static class CalendarTemplates
                 toggle,
                 new RowLayout
                 {
-                    Padding = new Padding(Space.Small, Space.Small, Space.Tight, Space.Tight),
+                    Padding = new Padding(Space.Small, Space.Medium, Space.Tight, Space.Tight),
                     Spacing = Space.Small,
                     ControlChildWidth = true,
                     ControlChildHeight = true,
@@ -114,7 +122,7 @@ public static class CalendarTemplates
                 }
             )
             .Height(96)
-            .With(icon, Column(4, name, notice.Named("Notification")).Grow(), lockMark, badge);
+            .With(icon, texts, lockMark, badge);
         node.Add(
             new CalendarTitle
             {
