@@ -151,7 +151,9 @@ public sealed class FunctionHostTests
                 ana.Ticket
             )
         ).Ok();
-        var plain = (await server.Send("GetTitleData", new { Keys = new[] { "Version", "Nope" } }, ana.Ticket)).Ok();
+        var plain = (
+            await server.Send("GetTitleData", new { Keys = new List<string> { "Version", "Nope" } }, ana.Ticket)
+        ).Ok();
 
         // The calendars are kept there from the economy data; the operator's own wheel entry stands over the data's.
         Assert.Equal(

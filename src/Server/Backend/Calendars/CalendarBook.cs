@@ -258,7 +258,7 @@ public sealed class CalendarBook(Call call)
         return [.. month.Take(DateTime.DaysInMonth(first.Year, first.Month))];
     }
 
-    private Task Save(string profile, string id, StateRow state) =>
+    private Task<int> Save(string profile, string id, StateRow state) =>
         call.Db.Execute(
             "INSERT INTO calendar_states (account_id, calendar_id, instance_id, activated_at, zone_offset, round_end, "
                 + "next_day_at, rewarded) VALUES (@profile, @id, @InstanceId, @ActivatedAt, @ZoneOffset, @RoundEnd, "
