@@ -179,7 +179,10 @@ public class DailyRowsTests
     )
     {
         using var device = new ScreenDevice();
-        var positions = Enumerable.Range(1, count).Select(i => new RoulettePosition { ID = i.ToString() }).ToList();
+        var positions = Enumerable
+            .Range(1, count)
+            .Select(i => new RoulettePosition { ID = i.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            .ToList();
         var window = device.Do(() =>
         {
             var root = RouletteTemplates.Window();

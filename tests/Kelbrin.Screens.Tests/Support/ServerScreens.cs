@@ -98,16 +98,9 @@ public sealed class ServerScreens : IAsyncDisposable
         };
         var answered = false;
         Run(() =>
-            BackendClient.Current.Call<ExecuteFunctionRequest, ExecuteFunctionResult>(
-                "ExecuteFunction",
-                new ExecuteFunctionRequest
-                {
-                    FunctionName = "UpdatePlayerStatsCustom",
-                    FunctionParameter = JsonPlugin.ToElement(report),
-                },
-                _ => answered = true,
-                e => throw new InvalidOperationException(e.Message)
-            )
+            KelbrinModule
+                .Get<GameFunctions.KelbrinGameFunctionsModule>()
+                .ReportMatch(report, _ => answered = true, e => throw new InvalidOperationException(e.Message))
         );
         Settle();
         Assert.True(answered);
