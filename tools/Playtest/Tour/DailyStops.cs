@@ -83,7 +83,7 @@ public static class DailyStops
     }
 
     /// <summary>
-    /// The backend client's windows of the same: every calendar with its days, collecting and buying, the strip
+    /// The backend client's windows of the same, as the hub's buttons open them: every calendar with its days, collecting and buying, the strip
     /// of the wheel racing and stopped, the achievements and the daily tasks.
     /// </summary>
     private static IEnumerable<TourStop> WindowStops()
