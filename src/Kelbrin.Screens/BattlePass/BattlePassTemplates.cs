@@ -28,7 +28,7 @@ public static class BattlePassTemplates
                 RewardDrawer = new Template(nameof(BattlePassPrefabs.RewardDrawer), RewardCell),
                 LevelDrawer = new Template(nameof(BattlePassPrefabs.LevelDrawer), LevelSlot),
                 TicketSlot = new Template(nameof(BattlePassPrefabs.TicketSlot), TicketSlot),
-                TaskSlot = new Template(nameof(BattlePassPrefabs.TaskSlot), TaskSlot),
+                TaskSlot = new Template(nameof(BattlePassPrefabs.TaskSlot), Tasks.TaskTemplates.BattlePassTaskSlot),
                 BankSlot = new Template(nameof(BattlePassPrefabs.BankSlot), BankSlot),
             });
 
@@ -357,39 +357,6 @@ public static class BattlePassTemplates
                     RewardDrawer = drawer,
                 }
             );
-    }
-
-    public static SceneObject TaskSlot()
-    {
-        BattlePassTaskUI? row = null;
-        var title = Value("", out var titleLabel, Typography.BodyStrong, Palette.Text);
-        var description = Value("", out var descriptionLabel, Typography.Body, Palette.Muted);
-        var bar = SliderBar("Steps", out var slider).Height(12).Width(320);
-        var steps = Value("", out var stepsLabel, Typography.Caption, Palette.Accent);
-        var notice = Value("", out var noticeLabel, Typography.Caption, Palette.Muted);
-        var text = Column(Space.Tight, title, description, Row(Space.Small, bar, steps), notice).Width(520);
-        var cells = Row(Space.Small).Named("Bundle").Height(144);
-        var rewards = cells.Add(new RewardDrawer { BundleRoot = cells });
-        var claim = MainButton("Claim", () => row?.GetRewards()).Named("RewardBt").Width(180).Hidden();
-        claim.GetInChildren<Button>()!.IsMainAction = false;
-        var done = Tag("Done", Palette.Good, Palette.Ink).Named("CompleteBtn").Hidden();
-        var locked = Symbol(Icon.Lock, Sizes.Icon, Palette.Muted).Named("LockBtn").Hidden();
-        var root = ListRow(text, cells.Grow(), claim, done, locked).Named("TaskSlot").Height(168);
-        row = root.Add(
-            new BattlePassTaskUI
-            {
-                Title = titleLabel,
-                Description = descriptionLabel,
-                StepsLabel = stepsLabel,
-                NotifyLabel = noticeLabel,
-                StepsSlider = slider,
-                CompleteBtn = done,
-                LockBtn = locked,
-                RewardBt = claim,
-                Rewards = rewards,
-            }
-        );
-        return root;
     }
 
     public static SceneObject TicketSlot()

@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
+using Vantrell.Kelbrin.Screens.Tasks;
 using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Kelbrin.Tasks;
 using Vantrell.Protocol.Kelbrin.BattlePass;
@@ -92,72 +93,32 @@ public sealed class BattlePassTaskDrawer : Component
     }
 }
 
-/// <summary>
-/// One pass task: its title, progress, a line on its state, and the button to pick up its reward once it is
-/// done. Points come from the matches the player plays, on the server.
-/// </summary>
-public sealed class BattlePassTaskUI : Component, IScrollableItem<KelbrinProfileTask>
+/// <summary>A task of a battle pass: the task row of every list, moved through the pass module for its pass.</summary>
+public sealed class BattlePassTaskUI : BaseTaskUI<KelbrinProfileTask>
 {
-    public Label? Title { get; init; }
-    public Label? Description { get; init; }
-    public Label? StepsLabel { get; init; }
-    public Label? NotifyLabel { get; init; }
-    public Slider? StepsSlider { get; init; }
-    public SceneObject? CompleteBtn { get; init; }
-    public SceneObject? LockBtn { get; init; }
-    public SceneObject? RewardBt { get; init; }
-    public RewardDrawer? Rewards { get; init; }
-    public KelbrinProfileTask? Task { get; private set; }
+    public IBattlePass? BattlePass { get; private set; }
     public string BattlePassID { get; private set; } = "";
 
-    public string LockText => Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
-    public string NotCompleteText => TasksTXTHandler.NotCompleteText;
-    public string CompleteText => TasksTXTHandler.CompleteText;
+    public override string LockText =>
+        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
 
-    public void SetBattlePassID(string id) => BattlePassID = id;
+    public override string NotCompleteText => TasksTXTHandler.NotCompleteText;
+    public override string CompleteText => TasksTXTHandler.CompleteText;
 
-    public void Display(KelbrinProfileTask task)
+    public override void OnInit() => BattlePass = KelbrinModule.Get<KelbrinBattlePassModule>();
+
+    public void SetBattlePassID(string battlePassID) => BattlePassID = battlePassID;
+
+    public override void OnAddPoint()
     {
-        Task = task;
-        Words.Show(Title, task.Title);
-        Words.Show(Description, task.Description);
-        Description?.Object.SetActive(task.Description.Length > 0);
-        var steps = Math.Max(1, task.Steps);
-        StepsSlider?.Max = steps;
-        StepsSlider?.Value = Math.Min(task.CurrentStep, steps);
-        StepsLabel?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.CurrentStep, steps);
-        Rewards?.Display(task.Reward);
-        var locked = !task.IsAvailable;
-        var reward = task.IsRewardAvailable();
-        Words.Show(
-            NotifyLabel,
-            locked ? LockText
-                : task.IsComplete ? CompleteText
-                : NotCompleteText
-        );
-        LockBtn?.SetActive(locked);
-        RewardBt?.SetActive(!locked && task.IsComplete && reward);
-        CompleteBtn?.SetActive(!locked && task.IsComplete && !reward);
+        if (Task is { } task)
+            BattlePass?.AddBattlePassTaskPoints(BattlePassID, task.ID, 1, r => Redraw(r, r.Task));
     }
 
-    public void GetRewards()
+    public override void GetRewards()
     {
-        if (Task is not { } task || BattlePassID.Length == 0)
-            return;
-        KelbrinModule
-            .Get<KelbrinBattlePassModule>()
-            .PickupBattlePassTaskReward(BattlePassID, task.ID, result =>
-            {
-                if (!IsAlive)
-                    return;
-                if (!result.IsSuccess || result.Task is not { } updated)
-                {
-                    new PopupViewer().ShowFabError(result.Error);
-                    return;
-                }
-                Display(updated);
-                new PopupViewer().ShowRewardPopup(task.Reward);
-            });
+        if (Task is { } task)
+            BattlePass?.PickupBattlePassTaskReward(BattlePassID, task.ID, r => Redraw(r, r.Task));
     }
 }
 
