@@ -42,7 +42,7 @@ public static class LobbyTemplates
         foreach (var id in Enum.GetValues<WindowID>())
             if (LobbyIsland.WindowOf(id) is not null)
                 islands.With(Island(id));
-        var body = Column(Space.Large, tiles, islands)
+        var body = Column(Space.Large, BattlePass.BattlePassTemplates.Frames(), tiles, islands)
             .Named("Body")
             .Width(5 * 208 + 4 * Space.Medium)
             .Pin(Pin.Center, 0, -40);

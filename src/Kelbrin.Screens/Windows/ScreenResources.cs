@@ -17,6 +17,8 @@ public static class ScreenResources
     /// <summary>Templates that other features add to the sets (their windows, their rows) before the first use.</summary>
     public static void Register(Resources resources)
     {
+        BattlePass.BattlePassTemplates.Register(resources);
+        Notifications.NotificationTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {
@@ -34,6 +36,7 @@ public static class ScreenResources
                 SimpleIcon = new Template(nameof(CommonPrefabs.SimpleIcon), Kit.IconCell),
                 PurchaseButton = new Template(nameof(CommonPrefabs.PurchaseButton), () => Kit.PriceButton(out _)),
             });
+        Tasks.DailyWindows.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>
