@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Avatars;
 using Vantrell.Menus.Session;
 using Vantrell.Protocol.Kelbrin.Avatars;
 using Vantrell.Shell.Messages;
@@ -65,7 +66,9 @@ public sealed class AvatarMenu : Component
             var button = entry.Get<Button>()!;
             var chosen = state;
             button.Clicked.Add(() => SetAvatar(chosen.ID, chosen, button));
-            if (entry.Find("InnerFrame/Avatar")?.Get<Image>() is { } picture)
+            if (entry.Find("InnerFrame/Avatar")?.Get<AvatarDrawer>() is { } drawer)
+                drawer.DisplaySpriteAvatar(state.ID);
+            else if (entry.Find("InnerFrame/Avatar")?.Get<Image>() is { } picture)
                 picture.Texture = AvatarsData?.GetSprite(state.ID);
             entry.Find("FocusFrame")?.SetActive(state.Selected);
             var priced = !state.IsAvailable && state.HasPriсe && state.Price is not null;
@@ -185,7 +188,7 @@ public sealed class AvatarMenu : Component
         var inner = Node("InnerFrame")
             .Free()
             .Fill(Space.Tight)
-            .With(Node("Avatar", new Image { PreserveAspect = true, RaycastTarget = false }).Fill(), price);
+            .With(AvatarEmblem.View(EntrySize - 32, out _).Named("Avatar").Pin(Pin.Center), price);
         return Button("", out _).Named("AvatarEntry").Size(EntrySize, EntrySize).With(inner, focus);
     }
 

@@ -171,7 +171,8 @@ public sealed class PlayerStatsHandler : StatisticsPanel
             containers.Add(row.Add(new PlayerStatContainer { _statisticKey = stat.Key, _statisticText = label }));
             return row;
         });
-        var panel = Panel([Heading("Statistics"), .. rows]).Named("Statistics").Width(400);
+        var panel = Panel(Space.Medium, [Subheading("Statistics"), .. rows]).Named("Statistics").Width(400);
+        panel.Get<Engine.Ui.ColumnLayout>()!.Spacing = Space.Tight;
         panel.Add(new PlayerStatsHandler { _playerStatContainers = containers });
         return panel;
     }

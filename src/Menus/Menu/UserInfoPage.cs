@@ -65,7 +65,7 @@ public static class UserInfoPage
             ?.Get<Button>()
             ?.Clicked.Add(() => avatars.SetActive(true));
         var levels = LevelTreeSpawner.Build().Size(1600, 360).Pin(Pin.Top, 0, 560);
-        var statistics = PlayerStatsHandler.Build().Free().Pin(Pin.TopRight, Space.Edge, 176);
+        var statistics = PlayerStatsHandler.Build().Free().Pin(Pin.TopRight, Space.Edge, 136);
         return Page("Profile", back, card.Node, levels, statistics).Named(Name).With(rename, avatars);
     }
 }

@@ -94,14 +94,15 @@ public static class ShopStops
             SettleSeconds: 0.5
         )
         {
-            Ready = client => client.Scenes.FindFirst<LootBoxRewardPopup>() is not null,
+            // Walked past without its picture, the glide may be over before the stop looks.
+            Ready = client =>
+                client.Scenes.FindFirst<LootBoxRewardPopup>() is not null
+                || client.Scenes.FindFirst<InventoryController>()?.SelectedBox is not null,
             ReadyWithinSeconds = 30,
         };
         yield return new TourStop("shop-reveal-reward", _ => { }, SettleSeconds: 1.0)
         {
-            Ready = client =>
-                client.Scenes.FindFirst<LootBoxRewardPopup>() is null
-                && client.Scenes.FindFirst<Menus.Popups.RewardPopupListener>() is not null,
+            Ready = client => client.Scenes.FindFirst<LootBoxRewardPopup>() is null,
             ReadyWithinSeconds = 20,
         };
         yield return new TourStop(
