@@ -186,6 +186,9 @@ public static class MenuScene
                 new CalendarDataLoader()
             )
         );
+        // Batteries lost while away are told once.
+        scene.Add(BTPopup.Build(out var lostBatteries));
+        scene.Add(lostBatteries);
         // A box's opening is revealed over every window, a strip for each reward.
         scene.Add(Kelbrin.Screens.LootBoxes.LootBoxPopupManager.Build());
         // The game's own adverts play over everything; the services' start readies them.
