@@ -1,0 +1,113 @@
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Menus.Friends;
+using Vantrell.Menus.Menu;
+using Vantrell.Menus.Party;
+using Vantrell.Menus.Tests.Support;
+using Vantrell.Online.Rooms;
+using Player = Vantrell.Menus.Tests.Support.Player;
+
+namespace Vantrell.Menus.Tests.Party;
+
+/// <summary>Two players meet by name, become friends, form a party and go into one match on one team.</summary>
+public class PartyTests
+{
+    [Fact]
+    public async Task Two_friends_form_a_party_get_ready_and_the_hosts_start_takes_both_into_one_room_and_team()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = InMenu(world, "ada");
+        var bo = InMenu(world, "bo");
+        var boName = bo.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
+
+        // Ada asks Bo by name; Bo accepts on the requests tab.
+        OpenFriends(ada);
+        var sender = ada.Find<FriendRequestSender>()!;
+        ada.Fill(sender.inputField, boName);
+        ada.Click(sender.sendFriendRequestButton);
+        ada.Settle();
+        OpenFriends(bo);
+        var window = bo.Find<FriendsWindow>()!;
+        bo.Click(bo.Read(() => window.tabs.Toggles[2]));
+        bo.RunUntil(() => window.friendRequestsList.Count == 1, "Ada's request is listed");
+        bo.Click(bo.Read(() => Named(window.friendRequestsList.Rows, "Accept")));
+        bo.RunUntil(() => window.friendsList.Count == 1 && window.friendRequestsList.Count == 0, "Ada is Bo's friend");
+        bo.Press(Engine.Input.Key.Escape);
+
+        // Ada invites Bo, who is online; Bo accepts the invitation.
+        ada.Press(Engine.Input.Key.Escape);
+        ada.Click(ada.Find<MainMenuController>()!.inviteFriendsButton!);
+        var invite = ada.Find<FriendInviteManager>()!;
+        ada.RunUntil(() => invite.currentOnlineFriendObjects.Count == 1, "Bo is online in the invite panel");
+        ada.Click(ada.Read(() => Named(invite.currentOnlineFriendObjects[0], "FocusFrame")));
+        ada.RunUntil(() => LobbyManager.Instance?.roomReference is not null, "Ada's party starts");
+        ada.RunUntil(
+            () =>
+                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text.StartsWith("Invitation sent")
+                == true,
+            "Ada is told the invitation went"
+        );
+        var listener = bo.Find<FriendInvitationListener>(includeInactive: true)!;
+        bo.RunUntil(() => listener.invitePrefab.ActiveSelf, "the invitation arrives");
+        bo.Click(listener.acceptButton);
+        bo.RunUntil(
+            () => LobbyManager.Instance is { roomReference: not null, friend1: { } slot } && slot.Stand.ActiveSelf,
+            "Bo sees Ada beside him"
+        );
+        ada.RunUntil(() => LobbyManager.Instance!.friend1!.Stand.ActiveSelf, "Ada sees Bo beside her");
+        Assert.Equal("Ace", ada.Read(() => LobbyManager.Instance!.friend1!.ShownModel));
+
+        // The host picks the mode, and Bo's menu follows.
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        var menu = ada.Find<MPMenuController>()!;
+        ada.Click(menu.m_SelectGameModeButton);
+        ada.Click(menu.m_DeathmatchButton);
+        ada.Settle();
+        bo.RunUntil(
+            () => Vantrell.Multiplayer.Connection.MPConnection.Instance?.GameModeDisplayName == "Deathmatch",
+            "Bo's mode follows the host's"
+        );
+
+        // Both ready; the host starts, and both land in one room on one team.
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+        ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
+        bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
+
+        var room = ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name);
+        Assert.Equal(room, bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name));
+        var party = ada.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        Assert.Equal(
+            party,
+            ada.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+        );
+        Assert.Equal(
+            party,
+            bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+        );
+    }
+
+    private static SceneObject Named(SceneObject root, string name) =>
+        root.SelfAndDescendants().First(o => o.Name == name && o.ActiveInHierarchy);
+
+    private static Player InMenu(LoginWorld world, string name)
+    {
+        var player = world.Launch(name);
+        player.Press(Engine.Input.Key.Enter);
+        player.RunUntilInMenu();
+        return player;
+    }
+
+    private static void OpenFriends(Player player)
+    {
+        player.Click(player.Find<MainMenuController>()!.FriendsMenuButton!);
+        player.RunUntil(
+            () => player.Find<FriendsWindow>() is { IsAlive: true } w && w.Object.ActiveInHierarchy,
+            "the friends page opens"
+        );
+        player.Settle();
+    }
+}
