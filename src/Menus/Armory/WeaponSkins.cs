@@ -70,8 +70,8 @@ public sealed partial class WeaponSkins : Component
 
     private List<KelbrinItem> cachedItems = [];
     private readonly List<WeaponSkinItem> weaponSkinItems = [];
-    private IKelbrinItems? m_Items;
-    private IKelbrinInventory? m_Inventory;
+    private KelbrinItemsModule? m_Items;
+    private KelbrinInventoryModule? m_Inventory;
     private ItemsIcons? m_Icons;
     private Translated? m_EquipLabel;
     private Action<ItemListChanged>? m_OnListChanged;

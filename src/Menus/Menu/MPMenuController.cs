@@ -300,7 +300,7 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
             rooms.NickName = KelbrinModule.Get<KelbrinProfileModule>().DisplayName;
     }
 
-    public void OnJoinRoomFailed(short returnCode, string message)
+    public void OnJoinRoomFailed(short code, string message)
     {
         m_PlayButton.Interactable = true;
         m_PlayButtonLoading.SetActive(false);
@@ -385,7 +385,7 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
                 button.Object.Children[1].SetActive(index == SettingsManager.SelectedGameModeIndex);
     }
 
-    private IEnumerable<MPMaster> Masters() =>
+    private List<MPMaster> Masters() =>
         MPMaster.Instance?.Object.Parent?.GetAllInChildren<MPMaster>(includeInactive: true)
         ?? Client.Scenes.FindAll<MPMaster>(includeInactive: true);
 

@@ -86,12 +86,11 @@ public sealed partial class RoomServer
     {
         while (_host.TryAccept(out var link))
         {
+            // The session limit counts signed-in players and is met at the welcome; until then the connection
+            // is one of the bounded unproven, so a flood of them fills no player's place.
             var session = new Session(link, _settings, now);
             _sessions.Add(session);
-            if (_sessions.Count > _settings.MaxSessions)
-                Close(session, RoomCloseCode.ServerFull);
-            else
-                _unproven.Arrived(session, Close);
+            _unproven.Arrived(session, Close);
         }
     }
 
@@ -107,13 +106,13 @@ public sealed partial class RoomServer
             }
             catch (WireFormatException error)
             {
-                _log.LogWarning("Dropping {Session}, who sent what is no request: {Error}", session, error.Message);
+                _log.NoRequest(session, error.Message);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }
             if (!session.Bytes.Take(datagram.Payload.Length, now) || !session.Messages.Take(requests.Count, now))
             {
-                _log.LogWarning("Dropping {Session}, who sends faster than allowed", session);
+                _log.Flooding(session);
                 Close(session, RoomCloseCode.Flooding);
                 return;
             }
@@ -266,7 +265,7 @@ public sealed partial class RoomServer
             return;
         if (session.Link.Backlog > _settings.MaxBacklog)
         {
-            _log.LogWarning("Dropping {Session}, who does not keep up with what it is sent", session);
+            _log.SlowReceiver(session);
             Close(session, RoomCloseCode.SlowReceiver);
             return;
         }

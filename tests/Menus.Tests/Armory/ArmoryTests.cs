@@ -97,7 +97,10 @@ public class ArmoryTests
         var word = ada.Read(() => ArmoryMenu.Armory(ada).skinToggleLabel!.Object);
         ada.Click(word);
         ada.RunUntil(
-            () => ArmoryMenu.Armory(ada).Cards.All(c => c.ItemData.ItemID.StartsWith("AssaultRifle_")),
+            () =>
+                ArmoryMenu
+                    .Armory(ada)
+                    .Cards.All(c => c.ItemData.ItemID.StartsWith("AssaultRifle_", StringComparison.Ordinal)),
             "skins"
         );
         ada.Click(word);

@@ -22,7 +22,7 @@ public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTrans
         string operation,
         string body,
         string? sessionTicket,
-        CancellationToken cancel = default
+        CancellationToken cancellation = default
     )
     {
         m_Sent.Enqueue(
@@ -34,6 +34,6 @@ public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTrans
             ? Task.FromResult(
                 new BackendAnswer(503, $$"""{"Code":{{BackendErrorCode.Unavailable}},"Message":"Try again later"}""")
             )
-            : backend.Send(operation, body, sessionTicket, cancel);
+            : backend.Send(operation, body, sessionTicket, cancellation);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Input;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
@@ -115,7 +116,7 @@ public class NameTests
         {
             KelbrinModule
                 .Get<KelbrinUserDataModule>()
-                .UpdateUserData(LoginScript.OnboardingKey, stage.ToString(), result =>
+                .UpdateUserData(LoginScript.OnboardingKey, stage.ToString(CultureInfo.InvariantCulture), result =>
                     Assert.True(result.IsSuccess, result.Error?.Message)
                 );
             return true;
