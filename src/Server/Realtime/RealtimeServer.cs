@@ -225,7 +225,7 @@ public sealed class RealtimeServer
     }
 
     /// <summary>The party records that the player may read, by key: its own, those it is in, the one it is invited to.</summary>
-    private JsonNode? PartiesOf(string userId)
+    private JsonObject? PartiesOf(string userId)
     {
         if (_tree.Peek([AccessRules.Rooms]) is not JsonObject all)
             return null;

@@ -44,8 +44,10 @@ public class PartyTests
         ada.RunUntil(() => LobbyManager.Instance?.roomReference is not null, "Ada's party starts");
         ada.RunUntil(
             () =>
-                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text.StartsWith("Invitation sent")
-                == true,
+                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text.StartsWith(
+                    "Invitation sent",
+                    StringComparison.Ordinal
+                ) == true,
             "Ada is told the invitation went"
         );
         var listener = bo.Find<FriendInvitationListener>(includeInactive: true)!;

@@ -218,10 +218,7 @@ public sealed class RealtimeTests
     public void What_a_record_a_player_and_the_whole_may_hold_is_bounded_and_given_back_when_removed()
     {
         // The whole holds five records of 60 KB: the griefer's four and the honest player's one.
-        using var world = new RoomWorld(
-            87,
-            database: AnyShape with { MaxTreeBytes = 320 * 1024 }
-        );
+        using var world = new RoomWorld(87, database: AnyShape with { MaxTreeBytes = 320 * 1024 });
         var (griefer, honest, late) = (
             world.AddDatabase("griefer"),
             world.AddDatabase("honest"),
@@ -257,10 +254,7 @@ public sealed class RealtimeTests
     [Fact]
     public void Silent_connections_take_no_signed_in_players_place_and_the_limit_holds_for_those_who_sign_in()
     {
-        using var world = new RoomWorld(
-            88,
-            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxSessions = 2 }
-        );
+        using var world = new RoomWorld(88, database: AnyShape with { MaxSessions = 2 });
         var first = world.AddDatabase("first");
         world.Await(first.Reference("rooms/first").SetValueAsync(1), "the first signs in");
         var flood = world.Network.Device("flood");

@@ -185,7 +185,15 @@ public sealed class FriendCheatsFromOutsideTests
         await using var a = await ana.Database();
         await a.Ask("set", $"rooms/{ana.Id}", Party(ana.Id, ana.Id));
 
-        Assert.False(Ok(await a.Ask("set", $"invites/{bo.Id}", Invite(string.Format(room, ana.Id), "Ana"))));
+        Assert.False(
+            Ok(
+                await a.Ask(
+                    "set",
+                    $"invites/{bo.Id}",
+                    Invite(string.Format(System.Globalization.CultureInfo.InvariantCulture, room, ana.Id), "Ana")
+                )
+            )
+        );
     }
 
     private static JsonObject Party(string host, params string[] members) =>

@@ -16,6 +16,8 @@ namespace Vantrell.Server.Backend.Friends;
 /// </summary>
 public sealed class FriendBook(Call call)
 {
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+
     public const string Friend = "friend";
     public const string Request = "request";
 
@@ -33,10 +35,7 @@ public sealed class FriendBook(Call call)
         {
             try
             {
-                var set = JsonSerializer.Deserialize<FriendsMetaData>(
-                    text,
-                    new JsonSerializerOptions { IncludeFields = true }
-                );
+                var set = JsonSerializer.Deserialize<FriendsMetaData>(text, s_json);
                 if (set is not null)
                 {
                     if (set.MaxFriend > 0)
