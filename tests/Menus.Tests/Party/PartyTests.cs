@@ -17,6 +17,65 @@ public class PartyTests
     public async Task Two_friends_form_a_party_get_ready_and_the_hosts_start_takes_both_into_one_room_and_team()
     {
         await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+
+        // The host picks the mode, and Bo's menu follows.
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        var menu = ada.Find<MPMenuController>()!;
+        ada.Click(menu.m_SelectGameModeButton);
+        ada.Click(menu.m_DeathmatchButton);
+        ada.Settle();
+        bo.RunUntil(
+            () => Vantrell.Multiplayer.Connection.MPConnection.Instance?.GameModeDisplayName == "Deathmatch",
+            "Bo's mode follows the host's"
+        );
+
+        // Both ready; the host starts, and both land in one room on one team.
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+        ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
+        bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
+
+        var room = ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name);
+        Assert.Equal(room, bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name));
+        var party = ada.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        Assert.Equal(
+            party,
+            ada.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+        );
+        Assert.Equal(
+            party,
+            bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+        );
+    }
+
+    [Fact]
+    public async Task A_guest_who_leaves_while_ready_is_gone_from_the_hosts_party_and_can_be_invited_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        var boId = bo.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => LobbyManager.Instance!.readyPlayerIds.Contains(boId), "Ada sees Bo ready");
+
+        bo.Click(bo.Read(() => LobbyManager.Instance!.leaveLobbyButton!));
+        bo.RunUntil(() => LobbyManager.Instance!.roomReference is null, "Bo is out of the party");
+        ada.RunUntil(() => !LobbyManager.Instance!.friend1!.Stand.ActiveSelf, "Ada's place beside her empties");
+
+        Assert.DoesNotContain(boId, ada.Read(() => LobbyManager.Instance!.readyPlayerIds));
+        Assert.DoesNotContain(boId, ada.Read(() => LobbyManager.Instance!.friends));
+        Assert.Equal("", bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty]));
+        Assert.True(bo.Read(() => bo.Find<MPMenuController>()!.m_PlayButton.Object.ActiveSelf));
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        Invite(ada, bo);
+    }
+
+    /// <summary>Ada asks Bo by name, Bo accepts; Ada invites Bo, Bo accepts; each sees the other beside them.</summary>
+    private static (Player Ada, Player Bo) FormParty(LoginWorld world)
+    {
         var ada = InMenu(world, "ada");
         var bo = InMenu(world, "bo");
         var boName = bo.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
@@ -60,36 +119,25 @@ public class PartyTests
         ada.RunUntil(() => LobbyManager.Instance!.friend1!.Stand.ActiveSelf, "Ada sees Bo beside her");
         Assert.Equal("Ace", ada.Read(() => LobbyManager.Instance!.friend1!.ShownModel));
 
-        // The host picks the mode, and Bo's menu follows.
-        ada.Press(Engine.Input.Key.Escape);
-        ada.RunFor(0.5);
-        var menu = ada.Find<MPMenuController>()!;
-        ada.Click(menu.m_SelectGameModeButton);
-        ada.Click(menu.m_DeathmatchButton);
-        ada.Settle();
-        bo.RunUntil(
-            () => Vantrell.Multiplayer.Connection.MPConnection.Instance?.GameModeDisplayName == "Deathmatch",
-            "Bo's mode follows the host's"
-        );
+        return (ada, bo);
+    }
 
-        // Both ready; the host starts, and both land in one room on one team.
-        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
-        bo.Settle();
-        ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
-        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
-        bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
-
-        var room = ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name);
-        Assert.Equal(room, bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name));
-        var party = ada.Read(() => RoomNetwork.Client.AuthValues.UserId);
-        Assert.Equal(
-            party,
-            ada.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+    private static void Invite(Player host, Player guest)
+    {
+        host.Click(host.Find<MainMenuController>()!.inviteFriendsButton!);
+        var invite = host.Find<FriendInviteManager>()!;
+        host.RunUntil(() => invite.currentOnlineFriendObjects.Count == 1, "the friend is online in the invite panel");
+        host.Click(host.Read(() => Named(invite.currentOnlineFriendObjects[0], "FocusFrame")));
+        host.RunUntil(
+            () =>
+                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text.StartsWith(
+                    "Invitation sent",
+                    StringComparison.Ordinal
+                ) == true,
+            "the host is told the invitation went"
         );
-        Assert.Equal(
-            party,
-            bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
-        );
+        var listener = guest.Find<FriendInvitationListener>(includeInactive: true)!;
+        guest.RunUntil(() => listener.invitePrefab.ActiveSelf, "the invitation arrives");
     }
 
     private static SceneObject Named(SceneObject root, string name) =>
