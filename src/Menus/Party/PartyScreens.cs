@@ -25,14 +25,14 @@ public static class PartyScreens
 
     public static Controls Build()
     {
-        var invite = Button("Invite", out var inviteButton, Icon.Friends).Grow().Named("Invite");
-        var leave = Button("Leave party", out var leaveButton, Icon.Logout).Grow().Named("Leave").Hidden();
+        // Side by side they share the play panel's width.
+        var half = (Menu.HomeView.CardWidth - Space.Medium) / 2;
+        var invite = Button("Invite", out var inviteButton, Icon.Friends).Width(half).Named("Invite");
+        var leave = Button("Leave party", out var leaveButton, Icon.Logout).Width(half).Named("Leave").Hidden();
         var bar = Row(Space.Medium, invite, leave).Named("Party").Height(Sizes.Control);
         var ready = Checkbox("Ready", out var toggle).Named("Ready");
-        var panel = Panel(Space.Medium, Row(Space.Medium, ready, Muted("Everyone ready starts the match")))
-            .Named("PartyStart")
-            .Height(Sizes.MainButtonLarge)
-            .Hidden();
+        var hint = Muted("Everyone ready starts the match").Also(n => n.Get<Label>()!.Wrap = true);
+        var panel = Panel(Space.Medium, ready, hint).Named("PartyStart").Hidden();
         return new Controls(bar, inviteButton, leaveButton, panel, toggle);
     }
 
@@ -100,11 +100,12 @@ public static class PartyScreens
     /// </summary>
     public static SceneObject Stands(out FriendSlot first, out FriendSlot second, out SceneObject cards)
     {
-        var one = Stand("Friend1", new Vector3(-1.6f, 0, 0.7f), out var firstCard, out first);
-        var two = Stand("Friend2", new Vector3(1.6f, 0, 0.7f), out var secondCard, out second);
+        // The stand faces the camera, so its right is the screen's left: the first member stands on the left.
+        var one = Stand("Friend1", new Vector3(1.3f, 0, 0.8f), out var firstCard, out first);
+        var two = Stand("Friend2", new Vector3(-1.3f, 0, 0.8f), out var secondCard, out second);
         cards = Node("FriendCards", new RectTransform())
             .Fill()
-            .With(firstCard.Pin(Pin.Bottom, -420, 160), secondCard.Pin(Pin.Bottom, 420, 160));
+            .With(firstCard.Pin(Pin.Bottom, -400, 160), secondCard.Pin(Pin.Bottom, 400, 160));
         return new SceneObject("Party").With(one, two);
     }
 
