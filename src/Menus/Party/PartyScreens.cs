@@ -28,7 +28,7 @@ public static class PartyScreens
         // Side by side they share the play panel's width.
         var half = (Menu.HomeView.CardWidth - Space.Medium) / 2;
         var invite = Button("Invite", out var inviteButton, Icon.Friends).Width(half).Named("Invite");
-        var leave = Button("Leave party", out var leaveButton, Icon.Logout).Width(half).Named("Leave").Hidden();
+        var leave = Button("Leave", out var leaveButton, Icon.Logout).Width(half).Named("Leave").Hidden();
         var bar = Row(Space.Medium, invite, leave).Named("Party").Height(Sizes.Control);
         var ready = Checkbox("Ready", out var toggle).Named("Ready");
         var hint = Muted("Everyone ready starts the match").Also(n => n.Get<Label>()!.Wrap = true);
@@ -105,7 +105,7 @@ public static class PartyScreens
         var two = Stand("Friend2", new Vector3(-1.3f, 0, 0.8f), out var secondCard, out second);
         cards = Node("FriendCards", new RectTransform())
             .Fill()
-            .With(firstCard.Pin(Pin.Bottom, -400, 160), secondCard.Pin(Pin.Bottom, 400, 160));
+            .With(firstCard.Pin(Pin.Bottom, -400, 48), secondCard.Pin(Pin.Bottom, 400, 48));
         return new SceneObject("Party").With(one, two);
     }
 
