@@ -59,6 +59,7 @@ public sealed class FriendInvitationListener : Component
             invitePrefab.SetActive(false);
             return;
         }
+        Log.Info("Received invite from " + invite.inviterName + " to join room " + invite.roomName);
         currentInvite = invite;
         Message.Text = PartyTexts.Format("{0} invited you to join their lobby", invite.inviterName);
         invitePrefab.SetActive(true);
@@ -122,6 +123,7 @@ public sealed class FriendInvitationListener : Component
             );
             yield break;
         }
+        Log.Info("Joined room successfully.");
         LobbyManager.Instance?.JoinFirebaseRoom(room);
     }
 

@@ -87,10 +87,12 @@ public sealed class FriendInviteManager : Component
         yield return write;
         if (!write.IsCompletedSuccessfully)
         {
+            Log.Warning("Error creating room in Firebase: " + write.Exception?.InnerException?.Message);
             Log.Warning("Failed to create room in Firebase.");
             MessageManager.Instance?.DisplayMessage("The party could not be started. Please try again.", 3);
             yield break;
         }
+        Log.Info("Room created successfully in Firebase.");
         SendFirebaseInvite(friend, room.RoomName);
         LobbyManager.Instance?.JoinFirebaseRoom(roomRef);
     }
@@ -133,6 +135,12 @@ public sealed class FriendInviteManager : Component
                 return TransactionResult.Success(data);
             });
         yield return sent;
+        if (sent.IsCompletedSuccessfully)
+            Log.Info("Invite sent successfully.");
+        else if (outstanding)
+            Log.Info("An outstanding invite already exists. No new invite will be sent.");
+        else
+            Log.Warning("Error sending invite: " + sent.Exception?.InnerException?.Message);
         var message =
             sent.IsCompletedSuccessfully ? PartyTexts.Format("Invitation sent to {0}.", friend.DisplayName)
             : outstanding || sent.Exception?.InnerException?.Message?.Contains("already waiting") == true

@@ -136,6 +136,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
 
     public IEnumerator HandleReconnection(string roomID, string regionName)
     {
+        Log.Info("[LobbyManager] HandleReconnection");
         roomReference = RealtimeNetwork.Client.Reference($"{Rooms}/{roomID}");
         roomName = roomID;
         yield return OnToggleValueChangedLobbyAsync(false);
@@ -161,6 +162,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         roomReference = roomRef;
         roomName = roomRef.Key ?? "";
         m_Starting = false;
+        Log.Info(IsHost ? "User ID matches the Room Name" : "User ID does not match the Room Name");
         if (GameModeButton is not null)
             GameModeButton.Interactable = IsHost;
         SetRoomIDCustomProperty(roomName);
@@ -185,6 +187,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
             return;
         }
         Photon.LocalPlayer.SetCustomProperties(new Table { [RoomIdProperty] = roomID });
+        Log.Info("Custom property 'roomID' set to: " + roomID);
     }
 
     public void HandleValueChanged(object? sender, ValueChangedEventArgs args)
@@ -201,14 +204,20 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
             return;
         }
         if (args.Snapshot.Value is not Dictionary<string, object?> record)
+        {
+            Log.Warning("Room data is not in the expected dictionary format.");
             return;
+        }
         if (record.GetValueOrDefault("Gamemode") is string mode && !IsHost)
         {
             if (MPConnection.Instance is { } connection && connection.GameModeDisplayName != mode)
                 SelectMode?.Invoke(mode);
         }
         if (record.GetValueOrDefault("Players") is not List<object?> players)
+        {
+            Log.Warning("Players data is missing or not in the expected format.");
             return;
+        }
         var entries = players.OfType<Dictionary<string, object?>>().ToList();
         // Ids that the record no longer lists go: a member who left while Ready no longer counts.
         var listed = entries.Select(PartyChanges.Id).OfType<string>().ToHashSet();
@@ -229,8 +238,18 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
                 friends.Add(id);
         }
         ShowMembers(entries);
+        Log.Info(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                "Ready Players Count: {0} / Total Players: {1}",
+                readyPlayerIds.Count,
+                entries.Count
+            )
+        );
         if (readyPlayerIds.Count == entries.Count && entries.Count > 0)
             StartMatchAfterReady();
+        else
+            Log.Info("Waiting for all players to be ready...");
     }
 
     public void StartMatchAfterReady()
@@ -243,6 +262,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
             MPConnection.Instance?.TryPlayWithFriends(ids);
         else
         {
+            Log.Info("StartMatchAfterReady Finding Photon Friend");
             StopRoutine(m_Leader);
             m_Leader = StartRoutine(PollForLeader(roomName));
         }
@@ -290,6 +310,8 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         var write = room.RunTransaction(data => PartyChanges.Ready(data, id, isOn));
         yield return write;
         Report(write);
+        if (write.IsCompletedSuccessfully)
+            Log.Info("Updated room successfully.");
     }
 
     /// <summary>Writes this member's weapon and character; the host's mode too, for the others to follow.</summary>
@@ -322,12 +344,19 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         yield return left;
         if (!left.IsCompletedSuccessfully)
         {
-            Log.Warning("Error leaving the party: " + left.Exception?.InnerException?.Message);
+            Log.Warning(
+                (IsHost ? "Error removing room: " : "Transaction failed with exception: ")
+                    + left.Exception?.InnerException?.Message
+            );
             // Still bound, so it must still hear the party: Ready changes, the start and the record's end.
             if (roomReference == room)
                 room.ValueChanged += HandleValueChanged;
             yield break;
         }
+        if (IsHost)
+            Log.Info("Room deleted successfully.");
+        else
+            Log.Info("Player removed: " + id);
         Reset();
         Log.Info("Left room successfully.");
     }
