@@ -35,6 +35,7 @@ public static class ScreenResources
                 PurchaseButton = new Template(nameof(CommonPrefabs.PurchaseButton), () => Kit.PriceButton(out _)),
             });
         Tasks.DailyWindows.Register(resources);
+        Friends.FriendsTemplates.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>
