@@ -74,6 +74,14 @@ public static class PartyStops
             },
             SettleSeconds: 0.6
         );
+        yield return new TourStop(
+            "party-hub-friends",
+            _ =>
+                Kelbrin.Screens.Lobby.IconsPanel.Show(
+                    Kelbrin.Configuration.KelbrinScriptable.Get<Kelbrin.Configuration.FriendsPrefabs>()?.FriendsWindow
+                ),
+            SettleSeconds: 1.2
+        );
     }
 
     private static void Tab(GameClient client, int index)
