@@ -52,6 +52,31 @@ public class PartyTests
     }
 
     [Fact]
+    public async Task A_member_who_comes_back_to_the_menu_finds_the_party_again_not_ready()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        var host = ada.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+
+        // Bo's game starts again on the same device, as after a match or a restart.
+        bo.Dispose();
+        var again = InMenu(world, "bo");
+        again.RunUntil(
+            () => LobbyManager.Instance is { roomReference: not null, friend1: { } slot } && slot.Stand.ActiveSelf,
+            "Bo is back in Ada's party"
+        );
+
+        Assert.Equal(host, again.Read(() => LobbyManager.Instance!.roomName));
+        Assert.False(again.Read(() => LobbyManager.Instance!.toggle!.IsOn));
+        ada.RunUntil(
+            () => LobbyManager.Instance!.readyPlayerIds.Count == 0 && LobbyManager.Instance.friends.Count == 1,
+            "Ada sees Bo back, not ready"
+        );
+    }
+
+    [Fact]
     public async Task A_guest_who_leaves_while_ready_is_gone_from_the_hosts_party_and_can_be_invited_again()
     {
         await using var world = await LoginWorld.Start();
