@@ -3,6 +3,7 @@ using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
+using Vantrell.Menus.Login;
 
 var (options, exitCode) = GameCommandLine.Parse(args, Console.Out, Console.Error);
 if (options is null)
@@ -34,7 +35,18 @@ return DesktopGame.Run(
         Width = options.Width,
         Height = options.Height,
         Version = typeof(GameScenes).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        Start = client => GameScenes.Start(client, server),
+        Start = client =>
+        {
+            // An operator who holds the server's lookup key can look a profile up by its mail in the login scene (R).
+            if (Environment.GetEnvironmentVariable("VANTRELL_LOOKUP_KEY") is { Length: > 0 } key)
+                client.Services.Set(
+                    new FindProfileIDByEmail.Settings(
+                        key,
+                        Environment.GetEnvironmentVariable("VANTRELL_LOOKUP_MAIL") ?? ""
+                    )
+                );
+            GameScenes.Start(client, server);
+        },
         World = () => new WorldRenderer(),
         // The embedded server's host takes Ctrl+C and the stop signal for itself; the window closes with it, so
         // that the game quits on them as it does with a server elsewhere.

@@ -86,7 +86,7 @@ public sealed class EquipUnequip : ItemAbility, IItemEquipper
             if (ActiveItem is { } current)
             {
                 m_Remembered = current;
-                Client.Events.RaiseOn(Character, CharacterEvents.UnequipItemComplete, current, SlotId);
+                Client.Events.Publish(Character, new AbilityUnequipItemComplete(current, SlotId));
                 Inventory?.UnequipItem(current.ItemType, SlotId);
             }
             BeginEquip();
@@ -106,7 +106,7 @@ public sealed class EquipUnequip : ItemAbility, IItemEquipper
             m_PhaseEnd = Time.Now;
             return;
         }
-        Client.Events.RaiseOn(Character, CharacterEvents.WillEquipItem, target, target.SlotId);
+        Client.Events.Publish(Character, new AbilityWillEquipItem(target, target.SlotId));
         m_PhaseEnd = Time.Now + EquipDuration;
     }
 

@@ -74,7 +74,7 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
         {
             StateManager.Unlink(previous, this);
             if (previous.IsAlive)
-                Client.Events.RaiseOn(previous, CharacterEvents.AttachLookSource, (ILookSource?)null);
+                Client.Events.Publish(previous, new CharacterAttachLookSource(null));
         }
         Character = character;
         CharacterLocomotion = character?.Get<CharacterLocomotion>();
@@ -86,9 +86,9 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
             foreach (var behaviour in Object.GetAll<StateBehaviour>())
                 if (behaviour != this)
                     StateManager.Link(character, behaviour);
-            Client.Events.RaiseOn(character, CharacterEvents.AttachLookSource, (ILookSource?)this);
+            Client.Events.Publish(character, new CharacterAttachLookSource(this));
         }
-        Client.Events.RaiseOn(Object, CharacterEvents.AttachCharacter, character);
+        Client.Events.Publish(Object, new CameraAttachCharacter(character));
         HudMonitor.AttachAll(character);
     }
 
@@ -114,7 +114,7 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
             if (input.GetButtonDown("Next"))
             {
                 FirstPerson = !FirstPerson;
-                Client.Events.RaiseOn(Character, CharacterEvents.ChangePerspectives, FirstPerson);
+                Client.Events.Publish(Character, new CameraChangePerspectives(FirstPerson));
             }
         }
         if (CharacterLocomotion is { HasAuthority: true, Alive: true } locomotion)

@@ -26,8 +26,7 @@ public sealed class LocalLookSource : Component, ILookSource
         }
     }
 
-    protected override void OnStart() =>
-        Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)this);
+    protected override void OnStart() => Client.Events.Publish(Object, new CharacterAttachLookSource(this));
 
     public Vector3 LookPosition(bool characterLookPosition) => Transform.Position + Vector3.UnitY * EyeHeight;
 

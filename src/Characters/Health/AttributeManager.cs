@@ -1,13 +1,13 @@
+using Vantrell.Characters.Events;
+
 namespace Vantrell.Characters.Health;
 
 /// <summary>An object's named attributes, in order ("Health" first on a character).</summary>
 public sealed class AttributeManager : Component
 {
-    public const string UpdateValueEvent = "OnAttributeUpdateValue";
-
     private readonly List<CharacterAttribute> m_Attributes = [];
 
-    /// <summary>Set in the template; each attribute raises "OnAttributeUpdateValue" (attribute) on the object.</summary>
+    /// <summary>Set in the template; each attribute publishes AttributeUpdateValue on the object.</summary>
     public IReadOnlyList<CharacterAttribute> Attributes
     {
         get => m_Attributes;
@@ -33,6 +33,6 @@ public sealed class AttributeManager : Component
     private void Raise(CharacterAttribute attribute)
     {
         if (Object is not null && GameClient.CurrentOrNull is not null)
-            Client.Events.RaiseOn(Object, UpdateValueEvent, attribute);
+            Client.Events.Publish(Object, new AttributeUpdateValue(attribute));
     }
 }

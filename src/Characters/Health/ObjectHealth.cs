@@ -56,7 +56,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
         ShieldAttribute = m_Attributes?.GetAttribute(ShieldAttributeName);
         m_AliveLayer = Object.Layer;
         m_OnRespawn = OnRespawn;
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawn);
     }
 
     protected override void OnStart()
@@ -68,7 +68,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
     protected override void OnDestroyed()
     {
         if (m_OnRespawn is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawn);
     }
 
     /// <summary>Alive while health or shield is above its minimum.</summary>
@@ -125,7 +125,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
             HealthAttributes.Raise(HealthAttribute, ref amount) + HealthAttributes.Raise(ShieldAttribute, ref amount);
         if (healed <= 0f)
             return false;
-        Client.Events.RaiseOn(Object, CharacterEvents.HealthHeal, healed);
+        Client.Events.Publish(Object, new HealthHeal(this, healed));
         PopupManager?.OpenHealPopup(Transform.Position, healed);
         return true;
     }
@@ -143,16 +143,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
 
         var attacker = damageData.Attacker;
         PopupManager?.OpenDamagePopup(damageData);
-        Client.Events.RaiseOn(
-            Object,
-            CharacterEvents.HealthDamage,
-            damageData.Amount,
-            damageData.Position,
-            force,
-            attacker,
-            damageData.HitCollider
-        );
-        Client.Events.RaiseOn(Object, CharacterEvents.HealthDamageWithData, damageData);
+        Client.Events.Publish(Object, new HealthDamage(this, damageData, force));
         if (!IsAlive() && server)
             Die(damageData.Position, force, attacker);
     }
@@ -187,7 +178,7 @@ public class ObjectHealth : StateBehaviour, IDamageTarget
             Scheduler.Schedule(DeactivateOnDeathDelay, () => Object.SetActive(false));
         ShieldAttribute?.CancelAutoUpdate();
         HealthAttribute?.CancelAutoUpdate();
-        Client.Events.RaiseOn(Object, CharacterEvents.Death, position, force, attacker);
+        Client.Events.Publish(Object, new Died(position, force, attacker));
     }
 
     /// <summary>Start values again, the alive layer back, and the spawn protection begins.</summary>

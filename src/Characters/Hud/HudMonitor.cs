@@ -10,10 +10,10 @@ public abstract class HudMonitor : Component
 {
     private static readonly PerClient<List<HudMonitor>> s_monitors = new(() => []);
 
-    private readonly Delegate m_OnShowUI;
+    private readonly Action<ShowUI> m_OnShowUI;
     private bool m_ShowUI = true;
 
-    protected HudMonitor() => m_OnShowUI = new Action<bool>(show => ShowUI = show);
+    protected HudMonitor() => m_OnShowUI = e => ShowUI = e.Show;
 
     /// <summary>Whether the HUD as a whole is shown ("OnShowUI").</summary>
     public bool ShowUI
@@ -51,10 +51,10 @@ public abstract class HudMonitor : Component
     public virtual void OnAttachCharacter(SceneObject? character)
     {
         if (Character is { } previous)
-            Client.Events.Unsubscribe(previous, CharacterEvents.ShowUI, m_OnShowUI);
+            Client.Events.Unsubscribe<ShowUI>(previous, m_OnShowUI);
         Character = character;
         if (character is not null)
-            Client.Events.Subscribe(character, CharacterEvents.ShowUI, m_OnShowUI);
+            Client.Events.Subscribe<ShowUI>(character, m_OnShowUI);
         UpdateVisibility();
     }
 
@@ -64,7 +64,7 @@ public abstract class HudMonitor : Component
     {
         s_monitors.Value.Remove(this);
         if (Character is { } character)
-            Client.Events.Unsubscribe(character, CharacterEvents.ShowUI, m_OnShowUI);
+            Client.Events.Unsubscribe<ShowUI>(character, m_OnShowUI);
     }
 
     /// <summary>Called when whether it is shown may have changed.</summary>

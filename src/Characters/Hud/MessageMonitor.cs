@@ -10,11 +10,11 @@ namespace Vantrell.Characters.Hud;
 /// </summary>
 public class MessageMonitor : HudMonitor
 {
-    private readonly Delegate m_OnPickedUp;
+    private readonly Action<ObjectPickedUp> m_OnPickedUp;
     private float m_ShownAt = float.NegativeInfinity;
     private Ability? m_Ability;
 
-    public MessageMonitor() => m_OnPickedUp = new Action<ObjectPickup>(ShowPickup);
+    public MessageMonitor() => m_OnPickedUp = e => ShowPickup(e.Pickup);
 
     /// <summary>Seconds a pickup message shows, and the fade at its end.</summary>
     public float VisibleSeconds { get; init; } = 2f;
@@ -32,10 +32,10 @@ public class MessageMonitor : HudMonitor
     public override void OnAttachCharacter(SceneObject? character)
     {
         if (Character is { } previous)
-            Client.Events.Unsubscribe(previous, CharacterEvents.ObjectPickedUp, m_OnPickedUp);
+            Client.Events.Unsubscribe<ObjectPickedUp>(previous, m_OnPickedUp);
         base.OnAttachCharacter(character);
         if (character is not null)
-            Client.Events.Subscribe(character, CharacterEvents.ObjectPickedUp, m_OnPickedUp);
+            Client.Events.Subscribe<ObjectPickedUp>(character, m_OnPickedUp);
     }
 
     protected override void OnFrame()

@@ -10,9 +10,9 @@ namespace Vantrell.Characters.Input;
 /// </summary>
 public sealed class PlayerInput : Component
 {
-    private readonly Delegate m_OnEnableInput;
+    private readonly Action<EnableGameplayInput> m_OnEnableInput;
 
-    public PlayerInput() => m_OnEnableInput = new Action<bool>(enable => IsGameplayInputEnabled = enable);
+    public PlayerInput() => m_OnEnableInput = e => IsGameplayInputEnabled = e.Enable;
 
     /// <summary>Buttons that desktop keys and mouse buttons press beside the controller's.</summary>
     public Dictionary<string, Key> KeyButtons { get; } =
@@ -71,11 +71,9 @@ public sealed class PlayerInput : Component
 
     public bool GetButtonUp(string name) => IsGameplayInputEnabled && State(name) is (false, true);
 
-    protected override void OnCreated() =>
-        Client.Events.Subscribe(Object, CharacterEvents.EnableGameplayInput, m_OnEnableInput);
+    protected override void OnCreated() => Client.Events.Subscribe<EnableGameplayInput>(Object, m_OnEnableInput);
 
-    protected override void OnDestroyed() =>
-        Client.Events.Unsubscribe(Object, CharacterEvents.EnableGameplayInput, m_OnEnableInput);
+    protected override void OnDestroyed() => Client.Events.Unsubscribe<EnableGameplayInput>(Object, m_OnEnableInput);
 
     protected override void OnFrame()
     {

@@ -29,7 +29,7 @@ public sealed partial class CharacterInventory
             Unequip(previous, report: false);
         Active[item.SlotId] = item;
         item.SetEquipped(true);
-        Client.Events.RaiseOn(Object, CharacterEvents.InventoryEquipItem, item, item.SlotId);
+        Client.Events.Publish(Object, new InventoryEquipItem(item, item.SlotId));
         NetworkAuthority.Reporter(Object)?.EquipUnequipItem(itemType.Id, item.SlotId, true);
         return true;
     }
@@ -67,7 +67,7 @@ public sealed partial class CharacterInventory
             return;
         Active[item.SlotId] = null;
         item.SetEquipped(false);
-        Client.Events.RaiseOn(Object, CharacterEvents.InventoryUnequipItem, item, item.SlotId);
+        Client.Events.Publish(Object, new InventoryUnequipItem(item, item.SlotId));
         if (report)
             NetworkAuthority.Reporter(Object)?.EquipUnequipItem(item.ItemType.Id, item.SlotId, false);
     }

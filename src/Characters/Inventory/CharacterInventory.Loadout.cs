@@ -11,8 +11,8 @@ public sealed partial class CharacterInventory
     public const float LoadoutRepeatDelay = 0.25f;
 
     private Action? m_OnRespawn;
-    private Action<CharacterItem, int>? m_OnWillEquip;
-    private Action<CharacterItem, int>? m_OnUnequipComplete;
+    private Action<AbilityWillEquipItem>? m_OnWillEquip;
+    private Action<AbilityUnequipItemComplete>? m_OnUnequipComplete;
     private ScheduledEvent? m_RepeatLoad;
 
     /// <summary>What the character starts with; set after instantiation, before start. None is nothing.</summary>
@@ -37,15 +37,15 @@ public sealed partial class CharacterInventory
     protected override void OnCreated()
     {
         m_OnRespawn = LoadDefaultLoadout;
-        m_OnWillEquip = (item, _) =>
+        m_OnWillEquip = e =>
         {
-            item.ShowVisual(true);
-            item.SetItemState(Models.ItemStates.Equip);
+            e.Item.ShowVisual(true);
+            e.Item.SetItemState(Models.ItemStates.Equip);
         };
-        m_OnUnequipComplete = (item, _) => item.ShowVisual(false);
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Subscribe(Object, CharacterEvents.WillEquipItem, m_OnWillEquip);
-        Client.Events.Subscribe(Object, CharacterEvents.UnequipItemComplete, m_OnUnequipComplete);
+        m_OnUnequipComplete = e => e.Item.ShowVisual(false);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Subscribe<AbilityWillEquipItem>(Object, m_OnWillEquip);
+        Client.Events.Subscribe<AbilityUnequipItemComplete>(Object, m_OnUnequipComplete);
     }
 
     protected override void OnStart()
@@ -62,10 +62,10 @@ public sealed partial class CharacterInventory
     {
         Scheduler.Cancel(m_RepeatLoad);
         if (m_OnRespawn is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawn);
         if (m_OnWillEquip is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.WillEquipItem, m_OnWillEquip);
+            Client.Events.Unsubscribe<AbilityWillEquipItem>(Object, m_OnWillEquip);
         if (m_OnUnequipComplete is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.UnequipItemComplete, m_OnUnequipComplete);
+            Client.Events.Unsubscribe<AbilityUnequipItemComplete>(Object, m_OnUnequipComplete);
     }
 }

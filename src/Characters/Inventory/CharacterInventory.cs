@@ -90,23 +90,17 @@ public sealed partial class CharacterInventory : Component
             item = AddCharacterItem(itemType, template, slotId);
         if (notifyOnPickup)
         {
-            Client.Events.RaiseOn(
+            Client.Events.Publish(
                 Object,
-                CharacterEvents.InventoryPickupItemIdentifier,
-                itemType,
-                added,
-                immediatePickup,
-                forceEquip
+                new InventoryPickupItemIdentifier(itemType, added, immediatePickup, forceEquip)
             );
             NetworkAuthority
                 .Reporter(Object)
                 ?.ItemIdentifierPickup(itemType.Id, slotId, added, immediatePickup, forceEquip);
         }
-        Client.Events.RaiseOn(
+        Client.Events.Publish(
             Object,
-            CharacterEvents.InventoryAdjustItemIdentifierAmount,
-            itemType,
-            m_Amounts.GetValueOrDefault(itemType)
+            new InventoryAdjustItemIdentifierAmount(itemType, m_Amounts.GetValueOrDefault(itemType))
         );
 
         if (item is not null && ShouldEquip(item, forceEquip))
@@ -165,7 +159,7 @@ public sealed partial class CharacterInventory : Component
             m_Amounts.Remove(itemType);
         else
             m_Amounts[itemType] = amount;
-        Client.Events.RaiseOn(Object, CharacterEvents.InventoryAdjustItemIdentifierAmount, itemType, amount);
+        Client.Events.Publish(Object, new InventoryAdjustItemIdentifierAmount(itemType, amount));
     }
 
     private bool ShouldEquip(CharacterItem item, bool forceEquip) =>
@@ -191,7 +185,7 @@ public sealed partial class CharacterInventory : Component
             item.SlotId = slotId;
         item.Pickup();
         m_Items.Add(item);
-        Client.Events.RaiseOn(Object, CharacterEvents.InventoryAddItem, item);
+        Client.Events.Publish(Object, new InventoryAddItem(item));
         return item;
     }
 
@@ -207,7 +201,7 @@ public sealed partial class CharacterInventory : Component
         if (GetActiveCharacterItem(item.SlotId) == item)
             Unequip(item, report: true);
         m_Items.Remove(item);
-        Client.Events.RaiseOn(Object, CharacterEvents.InventoryRemoveItem, item, item.SlotId);
+        Client.Events.Publish(Object, new InventoryRemoveItem(item, item.SlotId));
         if (destroy)
             item.Object.Destroy();
     }

@@ -95,7 +95,7 @@ public sealed partial class CharacterLocomotion
         m_ActiveAbilities.Insert(at, ability);
         ability.AbilityStarted();
         if (ability.IsActive)
-            Client.Events.RaiseOn(Object, CharacterEvents.AbilityActive, ability, true);
+            Client.Events.Publish(Object, new CharacterAbilityActive(ability, true));
         return ability.IsActive;
     }
 
@@ -109,7 +109,7 @@ public sealed partial class CharacterLocomotion
         ability.MarkStarted(false);
         m_ActiveAbilities.Remove(ability);
         ability.AbilityStopped(force);
-        Client.Events.RaiseOn(Object, CharacterEvents.AbilityActive, ability, false);
+        Client.Events.Publish(Object, new CharacterAbilityActive(ability, false));
         return true;
     }
 

@@ -71,7 +71,7 @@ public sealed partial class CharacterLocomotion
             m_Grounded = value;
             if (!value)
                 m_FallStartHeight = Transform.Position.Y;
-            Client.Events.RaiseOn(Object, CharacterEvents.Grounded, value);
+            Client.Events.Publish(Object, new CharacterGrounded(value));
         }
     }
 
@@ -134,7 +134,7 @@ public sealed partial class CharacterLocomotion
         if (!crouch && Blocked(Transform.Position, StandingHeight))
             return false;
         Crouching = crouch;
-        Client.Events.RaiseOn(Object, CharacterEvents.Crouch, crouch);
+        Client.Events.Publish(Object, new CharacterCrouch(crouch));
         return true;
     }
 
@@ -268,7 +268,7 @@ public sealed partial class CharacterLocomotion
         {
             var fall = m_FallStartHeight - Transform.Position.Y;
             GetAbility<Jump>()?.Landed();
-            Client.Events.RaiseOn(Object, CharacterEvents.Land, MathF.Max(0f, fall));
+            Client.Events.Publish(Object, new CharacterLand(MathF.Max(0f, fall)));
         }
         if (!grounded)
             m_FallStartHeight = MathF.Max(m_FallStartHeight, Transform.Position.Y);

@@ -16,17 +16,17 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
     public const string DisableState = "Disable";
 
     private readonly List<(Vector3 Force, int FramesLeft)> m_Forces = [];
-    private readonly Delegate m_OnDeath;
-    private readonly Delegate m_OnRespawn;
-    private readonly Delegate m_OnAttachLookSource;
+    private readonly Action<Died> m_OnDeath;
+    private readonly Action m_OnRespawn;
+    private readonly Action<CharacterAttachLookSource> m_OnAttachLookSource;
     private Vector3 m_StartPosition;
     private Quaternion m_StartRotation = Quaternion.Identity;
 
     public CharacterLocomotion()
     {
-        m_OnDeath = new Action<Vector3, Vector3, SceneObject?>(OnDeath);
-        m_OnRespawn = new Action(OnRespawn);
-        m_OnAttachLookSource = new Action<ILookSource?>(source => LookSource = source);
+        m_OnDeath = e => OnDeath(e.Position, e.Force, e.Attacker);
+        m_OnRespawn = OnRespawn;
+        m_OnAttachLookSource = e => LookSource = e.LookSource;
     }
 
     /// <summary>Running speed, in metres a second.</summary>
@@ -70,9 +70,9 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
     {
         m_StartPosition = Transform.Position;
         m_StartRotation = Transform.Rotation;
-        Client.Events.Subscribe(Object, CharacterEvents.Death, m_OnDeath);
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Subscribe(Object, CharacterEvents.AttachLookSource, m_OnAttachLookSource);
+        Client.Events.Subscribe<Died>(Object, m_OnDeath);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Subscribe<CharacterAttachLookSource>(Object, m_OnAttachLookSource);
         CreateMotor();
         foreach (var ability in m_Abilities)
             ability.Create(this);
@@ -86,9 +86,9 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
 
     protected override void OnDestroyed()
     {
-        Client.Events.Unsubscribe(Object, CharacterEvents.Death, m_OnDeath);
-        Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Unsubscribe(Object, CharacterEvents.AttachLookSource, m_OnAttachLookSource);
+        Client.Events.Unsubscribe<Died>(Object, m_OnDeath);
+        Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Unsubscribe<CharacterAttachLookSource>(Object, m_OnAttachLookSource);
         foreach (var ability in m_Abilities)
             ability.OnDestroyed();
     }
@@ -121,14 +121,14 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
     {
         Place(position, Transform.Rotation);
         NetworkAuthority.Reporter(Object)?.SetPosition(position, snapAnimator);
-        Client.Events.RaiseOn(Object, CharacterEvents.ImmediateTransformChange, snapAnimator);
+        Client.Events.Publish(Object, new CharacterImmediateTransformChange(snapAnimator));
     }
 
     public void SetRotation(Quaternion rotation, bool snapAnimator = true)
     {
         Place(Transform.Position, rotation);
         NetworkAuthority.Reporter(Object)?.SetRotation(rotation, snapAnimator);
-        Client.Events.RaiseOn(Object, CharacterEvents.ImmediateTransformChange, snapAnimator);
+        Client.Events.Publish(Object, new CharacterImmediateTransformChange(snapAnimator));
     }
 
     public void SetPositionAndRotation(
@@ -142,7 +142,7 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
             StopAllAbilities();
         Place(position, rotation);
         NetworkAuthority.Reporter(Object)?.SetPositionAndRotation(position, rotation, snapAnimator, stopAllAbilities);
-        Client.Events.RaiseOn(Object, CharacterEvents.ImmediateTransformChange, snapAnimator);
+        Client.Events.Publish(Object, new CharacterImmediateTransformChange(snapAnimator));
     }
 
     /// <summary>Back to where the character first stood, at rest.</summary>
@@ -150,7 +150,7 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
     {
         Place(m_StartPosition, m_StartRotation);
         NetworkAuthority.Reporter(Object)?.ResetRotationPosition();
-        Client.Events.RaiseOn(Object, CharacterEvents.ImmediateTransformChange, true);
+        Client.Events.Publish(Object, new CharacterImmediateTransformChange(true));
     }
 
     /// <summary>Moves at once and quietly: no snap, no abilities stopped, no report, no event.</summary>
@@ -167,13 +167,17 @@ public sealed partial class CharacterLocomotion : StateBehaviour, IForceObject
         NetworkAuthority.Reporter(Object)?.SetActive(active, uiEvent);
         Object.SetActive(active);
         if (uiEvent)
-            Client.Events.RaiseOn(Object, CharacterEvents.ShowUI, active);
+            Client.Events.Publish(Object, new ShowUI(active));
     }
 
-    /// <summary>Raises a named event with a bool on the character, here and, with authority, on every copy.</summary>
+    /// <summary>
+    /// Publishes an event of one flag by its name on the character, here and, with authority, on every copy; a name
+    /// that no such event has is refused.
+    /// </summary>
     public void ExecuteBoolEvent(string eventName, bool value)
     {
-        Client.Events.RaiseOn(Object, eventName, value);
+        if (!CharacterEvents.PublishFlag(Client.Events, Object, eventName, value))
+            throw new ArgumentException($"No event of one flag is called \"{eventName}\".", nameof(eventName));
         NetworkAuthority.Reporter(Object)?.ExecuteBoolEvent(eventName, value);
     }
 

@@ -10,9 +10,7 @@ namespace Vantrell.Characters.Models;
 /// </summary>
 public partial class AnimatorMonitor : Component
 {
-    public const string SnappedEvent = "OnAnimatorSnapped";
-
-    private readonly Delegate m_OnSnap;
+    private readonly Action<CharacterSnapAnimator> m_OnSnap;
     private Animator? m_Animator;
     private int m_AnimatorVersion = -1;
     private float m_HorizontalVelocity;
@@ -25,7 +23,7 @@ public partial class AnimatorMonitor : Component
     private int[] m_ItemState = [];
     private int[] m_ItemSubstate = [];
 
-    public AnimatorMonitor() => m_OnSnap = new Action<bool>(SnapAnimator);
+    public AnimatorMonitor() => m_OnSnap = e => SnapAnimator(e.RaiseEvent);
 
     /// <summary>How many item slots have parameters; 0 for none.</summary>
     public int ParameterSlotCount { get; init; } = 1;
@@ -130,19 +128,19 @@ public partial class AnimatorMonitor : Component
         Apply();
         Animator?.Snap();
         if (executeEvent && Character is { } character)
-            Client.Events.RaiseOn(character, SnappedEvent);
+            Client.Events.Publish(character, new AnimatorSnapped());
     }
 
     protected override void OnCreated()
     {
         if (Character is { } character)
-            Client.Events.Subscribe(character, CharacterEvents.SnapAnimator, m_OnSnap);
+            Client.Events.Subscribe<CharacterSnapAnimator>(character, m_OnSnap);
     }
 
     protected override void OnDestroyed()
     {
         if (Character is { } character)
-            Client.Events.Unsubscribe(character, CharacterEvents.SnapAnimator, m_OnSnap);
+            Client.Events.Unsubscribe<CharacterSnapAnimator>(character, m_OnSnap);
     }
 
     private bool Damp(

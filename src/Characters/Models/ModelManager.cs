@@ -39,7 +39,7 @@ public sealed class ModelManager : Component
             return true;
         ActiveModelIndex = index;
         Show(index);
-        Client.Events.RaiseOn(Object, CharacterEvents.SwitchModels, AvailableModels[index]);
+        Client.Events.Publish(Object, new CharacterSwitchModels(AvailableModels[index]));
         if (!fromServer)
             NetworkAuthority.Reporter(Object)?.ChangeModels(index);
         return true;

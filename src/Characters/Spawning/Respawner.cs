@@ -24,19 +24,17 @@ public enum SpawnPositioningMode
 /// </summary>
 public class Respawner : Component
 {
-    private readonly Delegate m_OnDeath;
+    private readonly Action m_OnDeath;
     private ScheduledEvent? m_Scheduled;
     private Vector3 m_StartPosition;
     private Quaternion m_StartRotation = Quaternion.Identity;
 
     public Respawner() =>
-        m_OnDeath = new Action<Vector3, Vector3, SceneObject?>(
-            (_, _, _) =>
-            {
-                if (ScheduleRespawnOnDeath)
-                    ScheduleRespawn();
-            }
-        );
+        m_OnDeath = () =>
+        {
+            if (ScheduleRespawnOnDeath)
+                ScheduleRespawn();
+        };
 
     public SpawnPositioningMode PositioningMode { get; set; } = SpawnPositioningMode.StartLocation;
 
@@ -58,13 +56,13 @@ public class Respawner : Component
     {
         m_StartPosition = Transform.Position;
         m_StartRotation = Transform.Rotation;
-        Client.Events.Subscribe(Object, CharacterEvents.Death, m_OnDeath);
+        Client.Events.Subscribe<Died>(Object, m_OnDeath);
     }
 
     protected override void OnDestroyed()
     {
         CancelRespawn();
-        Client.Events.Unsubscribe(Object, CharacterEvents.Death, m_OnDeath);
+        Client.Events.Unsubscribe<Died>(Object, m_OnDeath);
     }
 
     /// <summary>Takes the object away and schedules its return.</summary>
@@ -111,7 +109,7 @@ public class Respawner : Component
     public virtual void Respawn(Vector3 position, Quaternion rotation, bool transformChange)
     {
         CancelRespawn();
-        Client.Events.RaiseOn(Object, CharacterEvents.WillRespawn);
+        Client.Events.Publish(Object, new WillRespawn());
         Object.SetActive(true);
         if (transformChange)
         {
@@ -120,7 +118,7 @@ public class Respawner : Component
             else
                 Transform.SetPositionAndRotation(position, rotation);
         }
-        Client.Events.RaiseOn(Object, CharacterEvents.Respawn);
+        Client.Events.Publish(Object, new Respawn());
         if (NetworkAuthority.HasAuthority(Object))
             Get<IRespawnerMonitor>()?.Respawn(position, rotation, transformChange);
     }

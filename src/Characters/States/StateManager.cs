@@ -90,6 +90,6 @@ public sealed class StateManager
                 if (behaviour.IsAlive)
                     behaviour.Apply(name, active);
         if (SendStateChangeEvent)
-            obj.Client.Events.Raise(CharacterEvents.StateChange, obj, name, active);
+            obj.Client.Events.Publish(new StateChange(obj, name, active));
     }
 }

@@ -34,7 +34,7 @@ public abstract class ObjectPickup : Component
     {
         if (!IsActiveAndEnabled || !Give(character))
             return false;
-        Client.Events.RaiseOn(character, CharacterEvents.ObjectPickedUp, this);
+        Client.Events.Publish(character, new ObjectPickedUp(this));
         Consume();
         return true;
     }

@@ -19,7 +19,6 @@ public sealed class CharacterManager : Component
     public const string CharacterKey = "Character";
     public const string EquippedWeaponKey = "EquippedWeapon";
     public const string DefaultWeapon = Shell.Settings.SettingsManager.DefaultWeapon;
-    public const string MaterialChanged = "OnMaterialChange";
 
     /// <summary>Seconds between two tries of a failed character read, doubling up to the longest.</summary>
     public const float FirstRetrySeconds = 2,
@@ -72,7 +71,7 @@ public sealed class CharacterManager : Component
     public void RefreshCharacters()
     {
         ReadCharacter();
-        Events.Raise(MaterialChanged);
+        Events.Publish(new MaterialChange());
     }
 
     private void ReadCharacter() =>

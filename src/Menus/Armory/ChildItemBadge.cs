@@ -22,7 +22,7 @@ public sealed class ChildItemBadge : Component
     public ItemType itemTypeFilter { get; init; }
 
     private Label? countText;
-    private Action<List<ItemData>>? m_OnChanged;
+    private Action<ItemListChanged>? m_OnChanged;
 
     /// <summary>The categories that count for a class, compared exactly.</summary>
     public static bool Counts(ItemType filter, string category) =>
@@ -42,8 +42,8 @@ public sealed class ChildItemBadge : Component
     protected override void OnStart()
     {
         countText = badge?.Find("Count")?.Get<Label>();
-        m_OnChanged = Apply;
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+        m_OnChanged = e => Apply(e.Items);
+        Events.Subscribe<ItemListChanged>(m_OnChanged);
         if (ItemBadgeNotifier.Instance is { } notifier)
             Apply(notifier.GetItemList());
     }
@@ -51,7 +51,7 @@ public sealed class ChildItemBadge : Component
     protected override void OnDestroyed()
     {
         if (m_OnChanged is not null)
-            Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+            Events.Unsubscribe<ItemListChanged>(m_OnChanged);
     }
 
     private void Apply(List<ItemData> items)

@@ -23,8 +23,6 @@ public sealed class Serialization<T>
 public sealed class ItemBadgeNotifier : Component
 {
     public const string Key = "ItemList";
-    public const string ListChanged = "OnItemListChanged";
-    public const string ItemGranted = "OnItemGranted";
 
     private static readonly PerClient<ItemBadgeNotifier?> s_instance = new();
 
@@ -36,7 +34,7 @@ public sealed class ItemBadgeNotifier : Component
     private List<ItemData> items = [];
     private readonly List<Action<List<ItemData>>> m_Waiting = [];
     private Label? countText;
-    private Action<KelbrinInventoryItem>? m_OnGranted;
+    private Action<ItemGranted>? m_OnGranted;
     private bool m_Read;
     private bool m_Reading;
 
@@ -58,8 +56,8 @@ public sealed class ItemBadgeNotifier : Component
 
     protected override void OnStart()
     {
-        m_OnGranted = OnItemGranted;
-        Events.Subscribe(ItemGranted, m_OnGranted);
+        m_OnGranted = e => OnItemGranted(e.Item);
+        Events.Subscribe<ItemGranted>(m_OnGranted);
         countText = badge?.Find("Count")?.Get<Label>();
         WhenOnline.Run(this, () =>
         {
@@ -71,7 +69,7 @@ public sealed class ItemBadgeNotifier : Component
     protected override void OnDestroyed()
     {
         if (m_OnGranted is not null)
-            Events.Unsubscribe(ItemGranted, m_OnGranted);
+            Events.Unsubscribe<ItemGranted>(m_OnGranted);
     }
 
     public void OnItemGranted(KelbrinInventoryItem item)
@@ -103,7 +101,7 @@ public sealed class ItemBadgeNotifier : Component
                 if (waiting.Length > 0)
                     Store();
                 RefreshBadge();
-                Events.Raise(ListChanged, items);
+                Events.Publish(new ItemListChanged(items));
             },
             error =>
             {
@@ -150,7 +148,7 @@ public sealed class ItemBadgeNotifier : Component
         change(items);
         Store();
         RefreshBadge();
-        Events.Raise(ListChanged, items);
+        Events.Publish(new ItemListChanged(items));
     }
 
     private void Store() =>

@@ -3,6 +3,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
 
@@ -22,15 +23,15 @@ public sealed class ItemController : Component
     private SceneObject? focusIcon;
     private SceneObject? focusFrame;
     private SceneObject? badge;
-    private Action<List<ItemData>>? m_OnChanged;
+    private Action<ItemListChanged>? m_OnChanged;
 
     protected override void OnCreated()
     {
         badge = Object.Find("Badge");
         focusIcon = Object.Find("FocusIcon");
         focusFrame = Object.Find("FocusFrame");
-        m_OnChanged = UpdateBadge;
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+        m_OnChanged = e => UpdateBadge(e.Items);
+        Events.Subscribe<ItemListChanged>(m_OnChanged);
     }
 
     protected override void OnStart()
@@ -46,7 +47,7 @@ public sealed class ItemController : Component
     protected override void OnDestroyed()
     {
         if (m_OnChanged is not null)
-            Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+            Events.Unsubscribe<ItemListChanged>(m_OnChanged);
     }
 
     public void SetItemData(KelbrinItem item)
@@ -107,7 +108,7 @@ public sealed class ItemController : Component
             ShowFocus(true);
             Log.Info("Item Equipped");
             StoreChoice();
-            Events.Raise(CharacterManager.MaterialChanged);
+            Events.Publish(new MaterialChange());
             if (characterManager?.activeCharacterObject?.Name + "Weapons" == itemData?.Category)
                 characterManager?.EquipWeapon(itemData!.DisplayName);
         }

@@ -5,6 +5,7 @@ using Vantrell.Protocol.Backend.Data;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Timing;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
 
@@ -15,20 +16,20 @@ public sealed class WeaponSkinController : Component
     public KelbrinInventoryItem? equippableItemData { get; private set; }
 
     private Button? m_Button;
-    private Action<List<ItemData>>? m_OnChanged;
+    private Action<ItemListChanged>? m_OnChanged;
 
     protected override void OnStart()
     {
         m_Button = Get<Button>();
         m_Button?.Clicked.Add(OnClick);
-        m_OnChanged = items => WeaponSkins.ShowBadge(Object, itemData?.ItemID ?? "", items);
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+        m_OnChanged = e => WeaponSkins.ShowBadge(Object, itemData?.ItemID ?? "", e.Items);
+        Events.Subscribe<ItemListChanged>(m_OnChanged);
     }
 
     protected override void OnDestroyed()
     {
         if (m_OnChanged is not null)
-            Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnChanged);
+            Events.Unsubscribe<ItemListChanged>(m_OnChanged);
     }
 
     public void SetItemData(KelbrinItem item)
@@ -97,7 +98,7 @@ public sealed class WeaponSkinController : Component
                 MessageManager.Instance?.DisplayMessage("Purchase Successful.", 3f);
                 equippableItemData = result.PurchasedInstances.FirstOrDefault();
                 Object.Find("Frame_Lock")?.SetActive(false);
-                Events.Raise(WeaponSkins.WeaponBought, item.ItemID);
+                Events.Publish(new WeaponBought(item.ItemID));
                 Equip(item);
             });
     }
@@ -116,7 +117,7 @@ public sealed class WeaponSkinController : Component
                     {
                         Unlock();
                         manager?.EquipWeapon(item.DisplayName);
-                        Events.Raise(CharacterManager.MaterialChanged);
+                        Events.Publish(new MaterialChange());
                         Client.Scenes.FindWithTag(WeaponSkins.ArmoryTag)?.SetActive(false);
                         if (Client.Scenes.FindWithTag(WeaponSkins.MainCanvasTag) is { ChildCount: > 0 } canvas)
                             canvas.Child(0).SetActive(true);

@@ -1,6 +1,7 @@
 using Vantrell.Kelbrin.Items;
 using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Messages;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
 
@@ -43,7 +44,7 @@ public sealed partial class WeaponSkins
             }
             MessageManager.Instance?.DisplayMessage("Purchase Successful.", 3f);
             Bought(item, card, result.PurchasedInstances.FirstOrDefault());
-            Events.Raise(WeaponBought, item.ItemID);
+            Events.Publish(new WeaponBought(item.ItemID));
             Equip(item, () => equipButton.Interactable = true);
         });
     }
@@ -93,7 +94,7 @@ public sealed partial class WeaponSkins
                             return;
                         manager!.equippedItemId = item.ItemID;
                         manager.EquipWeapon(item.DisplayName);
-                        Events.Raise(CharacterManager.MaterialChanged);
+                        Events.Publish(new MaterialChange());
                         CloseArmory();
                         Log.Info("Player data updated successfully!");
                     },

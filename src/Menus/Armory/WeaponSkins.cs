@@ -48,7 +48,6 @@ public sealed partial class WeaponSkins : Component
 {
     public const string ArmoryTag = "Armory";
     public const string MainCanvasTag = "MainCanvas";
-    public const string WeaponBought = "OnWeaponBought";
 
     public required IReadOnlyList<CategorySettings> Categories { get; init; }
     public ItemCollection itemCollection { get; init; } = MatchWeapons.Items;
@@ -73,7 +72,7 @@ public sealed partial class WeaponSkins : Component
     private IKelbrinInventory? m_Inventory;
     private ItemsIcons? m_Icons;
     private Translated? m_EquipLabel;
-    private Action<List<ItemData>>? m_OnListChanged;
+    private Action<ItemListChanged>? m_OnListChanged;
     private string m_Id = "";
 
     /// <summary>A card on screen: the item, the owned instance found when it was made, the card and its container.</summary>
@@ -95,7 +94,7 @@ public sealed partial class WeaponSkins : Component
         equipButton.Interactable = false;
         m_EquipLabel = equipButton.Object.GetInChildren<Translated>(includeInactive: true);
         skinToggle.Changed.Add(OnSkinToggleChanged);
-        m_OnListChanged = OnItemListChanged;
+        m_OnListChanged = e => OnItemListChanged(e.Items);
     }
 
     protected override void OnEnabled()
@@ -108,7 +107,7 @@ public sealed partial class WeaponSkins : Component
         ClearSelectionMarks();
         skinToggle.SetWithoutNotify(false);
         LabelToggle();
-        Events.Subscribe(ItemBadgeNotifier.ListChanged, m_OnListChanged!);
+        Events.Subscribe<ItemListChanged>(m_OnListChanged!);
     }
 
     protected override void OnStart() => Load();
@@ -118,7 +117,7 @@ public sealed partial class WeaponSkins : Component
         selectedItemData = null;
         RenderManager.Instance?.DisableCamera(this);
         LoadingManager.Instance?.HideLoadingObject(m_Id);
-        Events.Unsubscribe(ItemBadgeNotifier.ListChanged, m_OnListChanged!);
+        Events.Unsubscribe<ItemListChanged>(m_OnListChanged!);
     }
 
     private void Load()

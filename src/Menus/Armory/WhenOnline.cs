@@ -6,8 +6,6 @@ namespace Vantrell.Menus.Armory;
 /// <summary>Runs a component's first load now when the internet is reachable, otherwise once it becomes so.</summary>
 internal static class WhenOnline
 {
-    public const string ReachabilityChanged = "OnInternetReachabilityChanged";
-
     public static void Run(Component owner, Action load)
     {
         if (MPConnection.InternetReachability != Reachability.NotReachable)
@@ -15,14 +13,14 @@ internal static class WhenOnline
             load();
             return;
         }
-        Action<Reachability>? wait = null;
-        wait = state =>
+        Action<InternetReachabilityChanged>? wait = null;
+        wait = changed =>
         {
-            if (state == Reachability.NotReachable || !owner.IsAlive)
+            if (changed.Reachability == Reachability.NotReachable || !owner.IsAlive)
                 return;
-            owner.Client.Events.Unsubscribe(ReachabilityChanged, wait!);
+            owner.Client.Events.Unsubscribe(wait!);
             load();
         };
-        owner.Client.Events.Subscribe(ReachabilityChanged, wait);
+        owner.Client.Events.Subscribe(wait);
     }
 }

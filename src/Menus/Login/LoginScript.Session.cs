@@ -59,7 +59,7 @@ public sealed partial class LoginScript
     {
         if (result.Result is { } login)
             yield return StartRoutine(RequestPhotonToken(login));
-        Events.Raise(SessionManager.LoginEvent, sessionTicket);
+        Events.Publish(new SessionLogin(sessionTicket));
     }
 
     private IEnumerator RequestPhotonToken(LoginResult login)

@@ -20,7 +20,6 @@ namespace Vantrell.Menus.Login;
 public sealed partial class LoginScript : Component, IConnectionCallbacks
 {
     public const string RememberMe = "RememberMe";
-    public const string SignUpEvent = "OnSignUp";
 
     /// <summary>The stored mail that stands for a guest, who signs in by the device.</summary>
     public const string GuestMail = "Guest";
@@ -62,7 +61,7 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
         forgotPasswordButton.Clicked.Add(OpenResetPasswordPanel);
         gameAccountLoginButton?.Clicked.Add(OnClickGameAccountLogin);
         gameAccountLoginButton?.Object.SetActive(Client.Services.Get<IGameSignIn>() is { IsAvailable: true });
-        Events.Subscribe(SignUpEvent, (Action)OnSignUp);
+        Events.Subscribe<SignedUp>(OnSignUp);
         RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
         if (RealtimeNetwork.ClientOrNull is null)
             Log.Warning(string.Format("Could not resolve all database dependencies: {0}", "no database client"));
@@ -89,7 +88,7 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe(SignUpEvent, (Action)OnSignUp);
+        Events.Unsubscribe<SignedUp>(OnSignUp);
         RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
     }
 

@@ -2,6 +2,7 @@ using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Auth;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Menus.Session;
 using Vantrell.Shell.Settings;
 using static Vantrell.Menus.Session.Banner;
 
@@ -92,7 +93,7 @@ public sealed class SignUp : Component
         signUpPanel.SetActive(false);
         signInPanel.SetActive(true);
         signInPanelPopup.SetActive(true);
-        Events.Raise(LoginScript.SignUpEvent);
+        Events.Publish(new SignedUp());
     }
 
     private void Unsubscribe()

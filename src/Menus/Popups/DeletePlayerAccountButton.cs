@@ -10,5 +10,5 @@ public sealed class DeletePlayerAccountButton : Component
 
     protected override void OnStart() => Button.Clicked.Add(OnClick);
 
-    public void OnClick() => Events.Raise(SessionManager.DeleteEvent);
+    public void OnClick() => Events.Publish(new DeletePlayerAccount());
 }

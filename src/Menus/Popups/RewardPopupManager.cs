@@ -17,8 +17,6 @@ namespace Vantrell.Menus.Popups;
 /// </summary>
 public sealed partial class RewardPopupManager : Component, IRewardPopups
 {
-    public const string DestroyedEvent = "OnRewardPopupDestroyed";
-
     private static readonly PerClient<RewardPopupManager?> s_instance = new();
 
     /// <summary>The popup: "RewardIcon" with "ItemIcon" and "Amount", and "RewardRender" with "ItemRender".</summary>
@@ -156,7 +154,7 @@ public sealed class RewardPopupListener : Component
     protected override void OnDestroyed()
     {
         Log.Info("Reward popup has been destroyed.");
-        Events.Raise(RewardPopupManager.DestroyedEvent);
+        Events.Publish(new RewardPopupDestroyed());
         Manager.OrNull()?.OnRewardPopupDestroyed();
     }
 }

@@ -25,5 +25,7 @@ public static class LoginScene
         scene.Add(new SceneObject("MPConnection").With(new MPConnection()));
         foreach (var root in LoginScreen.Build())
             scene.Add(root);
+        if (FindProfileIDByEmail.ForDevice() is { } lookup)
+            scene.Add(new SceneObject("FindProfileIDByEmail").With(lookup));
     }
 }

@@ -14,8 +14,6 @@ namespace Vantrell.Menus.Score;
 /// </summary>
 public sealed partial class PlayerProgress : Component
 {
-    public const string ReachabilityEvent = "OnInternetReachabilityChanged";
-
     // Settings
     public Label? levelText { get; init; }
     public Label? levelText2 { get; init; }
@@ -24,10 +22,10 @@ public sealed partial class PlayerProgress : Component
     public Label? xpText { get; init; }
 
     // State
-    private readonly Action<Reachability> m_OnReachability;
+    private readonly Action<InternetReachabilityChanged> m_OnReachability;
     private bool m_Waiting;
 
-    public PlayerProgress() => m_OnReachability = OnInternetReachabilityChanged;
+    public PlayerProgress() => m_OnReachability = e => OnInternetReachabilityChanged(e.Reachability);
 
     public IProfile? ProfileModule { get; private set; }
 
@@ -36,7 +34,7 @@ public sealed partial class PlayerProgress : Component
         ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
         if (MPConnection.InternetReachability == Reachability.NotReachable)
         {
-            Events.Subscribe(ReachabilityEvent, m_OnReachability);
+            Events.Subscribe<InternetReachabilityChanged>(m_OnReachability);
             m_Waiting = true;
             return;
         }
@@ -100,6 +98,6 @@ public sealed partial class PlayerProgress : Component
         if (!m_Waiting)
             return;
         m_Waiting = false;
-        Events.Unsubscribe(ReachabilityEvent, m_OnReachability);
+        Events.Unsubscribe<InternetReachabilityChanged>(m_OnReachability);
     }
 }

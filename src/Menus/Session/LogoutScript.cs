@@ -9,5 +9,5 @@ public sealed class LogoutScript : Component
 
     protected override void OnStart() => logoutButton.Clicked.Add(AttemptLogout);
 
-    public void AttemptLogout() => Events.Raise(SessionManager.LogoutEvent, true);
+    public void AttemptLogout() => Events.Publish(new SessionLogout(true));
 }

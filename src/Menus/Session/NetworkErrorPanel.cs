@@ -24,6 +24,9 @@ public sealed partial class NetworkErrorPanel : Component
     private bool m_Initialised;
     private bool m_Listening;
     private string m_OriginalInfoText = "";
+    private readonly Action<InternetReachabilityChanged> m_OnReachability;
+
+    public NetworkErrorPanel() => m_OnReachability = changed => OnInternetReachabilityChanged(changed.Reachability);
 
     /// <summary>Seconds the internet must stay unreachable before the panel reacts.</summary>
     public float m_DisconnectedDelay { get; init; } = 2f;
@@ -43,10 +46,10 @@ public sealed partial class NetworkErrorPanel : Component
     {
         if (!this.Claim(s_instance))
             return;
-        Events.Subscribe("OnDisconnected", (Action)OnDisconnected);
-        Events.Subscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
-        Events.Subscribe("OnJoinedRoom", (Action)Hide);
-        Events.Subscribe("OnConnected", (Action)Hide);
+        Events.Subscribe<Disconnected>(OnDisconnected);
+        Events.Subscribe(m_OnReachability);
+        Events.Subscribe<JoinedRoom>(Hide);
+        Events.Subscribe<Connected>(Hide);
         m_Listening = true;
         m_LogoutButton ??= Object.GetInChildren<Button>(includeInactive: true);
         if (m_LogoutButton is null)
@@ -63,10 +66,10 @@ public sealed partial class NetworkErrorPanel : Component
         if (!m_Listening)
             return;
         m_LogoutButton?.Clicked.Remove(OnClickLogout);
-        Events.Unsubscribe("OnDisconnected", (Action)OnDisconnected);
-        Events.Unsubscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
-        Events.Unsubscribe("OnJoinedRoom", (Action)Hide);
-        Events.Unsubscribe("OnConnected", (Action)Hide);
+        Events.Unsubscribe<Disconnected>(OnDisconnected);
+        Events.Unsubscribe(m_OnReachability);
+        Events.Unsubscribe<JoinedRoom>(Hide);
+        Events.Unsubscribe<Connected>(Hide);
     }
 
     protected override void OnFrame() =>
@@ -133,7 +136,7 @@ public sealed partial class NetworkErrorPanel : Component
     {
         CancelDisconnectedEvent();
         ReleaseMatchMaster();
-        Events.Raise(SessionManager.LogoutEvent, true);
+        Events.Publish(new SessionLogout(true));
         Hide();
     }
 

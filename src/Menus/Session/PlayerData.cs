@@ -20,6 +20,9 @@ public class PlayerData : Component
     public const string NotInClan = "NOT IN A CLAN";
 
     private bool m_Listening;
+    private readonly Action<InternetReachabilityChanged> m_OnReachability;
+
+    public PlayerData() => m_OnReachability = changed => OnInternetReachabilityChanged(changed.Reachability);
 
     public required Label usernameText { get; init; }
     public Label? usernameText2 { get; init; }
@@ -43,7 +46,7 @@ public class PlayerData : Component
             Fill();
             return;
         }
-        Events.Subscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
+        Events.Subscribe(m_OnReachability);
         m_Listening = true;
     }
 
@@ -122,6 +125,6 @@ public class PlayerData : Component
         if (!m_Listening)
             return;
         m_Listening = false;
-        Events.Unsubscribe("OnInternetReachabilityChanged", (Action<Reachability>)OnInternetReachabilityChanged);
+        Events.Unsubscribe(m_OnReachability);
     }
 }

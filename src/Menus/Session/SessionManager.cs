@@ -17,10 +17,6 @@ namespace Vantrell.Menus.Session;
 /// </summary>
 public sealed partial class SessionManager : Component
 {
-    public const string LoginEvent = "OnSessionLogin";
-    public const string LogoutEvent = "OnSessionLogout";
-    public const string DeleteEvent = "DeletePlayerAccount";
-
     private static readonly PerClient<SessionManager?> s_instance = new();
 
     private bool m_LoggingOut;
@@ -39,27 +35,28 @@ public sealed partial class SessionManager : Component
     {
         KelbrinAuth = KelbrinModule.Get<KelbrinAuthModule>();
         Profile = KelbrinModule.Get<KelbrinProfileModule>();
-        Events.Subscribe(LogoutEvent, (Action<bool>)OnSessionLogout);
-        Events.Subscribe(LoginEvent, (Action<string>)OnSessionLogin);
-        Events.Subscribe(DeleteEvent, (Action)OnDeletePlayerAccount);
+        Events.Subscribe<SessionLogout>(OnSessionLogout);
+        Events.Subscribe<SessionLogin>(OnSessionLogin);
+        Events.Subscribe<DeletePlayerAccount>(OnDeletePlayerAccount);
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe(LogoutEvent, (Action<bool>)OnSessionLogout);
-        Events.Unsubscribe(LoginEvent, (Action<string>)OnSessionLogin);
-        Events.Unsubscribe(DeleteEvent, (Action)OnDeletePlayerAccount);
+        Events.Unsubscribe<SessionLogout>(OnSessionLogout);
+        Events.Unsubscribe<SessionLogin>(OnSessionLogin);
+        Events.Unsubscribe<DeletePlayerAccount>(OnDeletePlayerAccount);
     }
 
-    private void OnSessionLogin(string ticket)
+    private void OnSessionLogin(SessionLogin login)
     {
+        var ticket = login.SessionTicket;
         ResetSessionData();
         SessionTicket = ticket;
         m_LoggingOut = false;
         FirebaseInit();
     }
 
-    private void OnSessionLogout(bool removeLoginCreds) => Logout(removeLoginCreds);
+    private void OnSessionLogout(SessionLogout logout) => Logout(logout.RemoveLoginCredentials);
 
     public void ResetSessionData()
     {

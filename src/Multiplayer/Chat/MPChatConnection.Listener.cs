@@ -30,7 +30,7 @@ public sealed partial class MPChatConnection
             if (channelName == k_GlobalChannel)
             {
                 var type = sender == OwnUserId ? MPChatInput.MessageType.Player : MPChatInput.MessageType.Remote;
-                Events.Raise("OnGetMessage", messages[i]?.ToString() ?? "", type, true);
+                Events.Publish(new GetMessage(messages[i]?.ToString() ?? "", type, true));
             }
             else
                 Log.Info(sender + " : " + messages[i]);

@@ -78,14 +78,14 @@ public sealed partial class MPChatConnection : Component, IChatClientListener
     protected override void OnEnabled()
     {
         s_Shared.Value.m_Instance = this;
-        Events.Subscribe("OnConnected", Connect);
+        Events.Subscribe<Connected>(Connect);
     }
 
     protected override void OnDisabled()
     {
         if (s_Shared.Value.m_Instance == this)
             s_Shared.Value.m_Instance = null;
-        Events.Unsubscribe("OnConnected", (Action)Connect);
+        Events.Unsubscribe<Connected>(Connect);
     }
 
     protected override void OnQuit() => Disconnect();

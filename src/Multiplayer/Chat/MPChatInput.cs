@@ -2,6 +2,7 @@ using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Menu;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -40,6 +41,17 @@ public sealed class MPChatInput : Component
     private TextInput? m_InputField;
     private readonly List<Message> m_MessageListGlobal = [];
     private readonly List<Message> m_MessageListGame = [];
+    private readonly Action<MenuEditing> m_OnMenuEditing;
+    private readonly Action<ActivateChat> m_OnActivateChat;
+    private readonly Action<GetMessage> m_OnGetMessage;
+
+    public MPChatInput()
+    {
+        m_OnMenuEditing = e => OnMenuEdit(e.Editing);
+        m_OnActivateChat = e => SetActive(e.Active);
+        m_OnGetMessage = e => AddChatMessage(e.Text, e.Type, e.Global);
+    }
+
     private bool m_Visible = true;
     private Color m_PlayerMessageColour = new(0f, 0f, 0f, 1f);
     private Color m_RemoteMessageColour = new(0f, 0f, 1f, 1f);
@@ -167,11 +179,11 @@ public sealed class MPChatInput : Component
         m_InputField?.EditEnded.Add(Send);
         m_OpenChatButton?.Clicked.Add(Open);
         m_CloseChatButton?.Clicked.Add(Close);
-        Events.Subscribe<bool>("MenuEditing", OnMenuEdit);
-        Events.Subscribe<bool>("ActivateChat", SetActive);
-        Events.Subscribe("ClearGameChat", OnClearGameChat);
-        Events.Subscribe("ClearGlobalChat", OnClearGlobalChat);
-        Events.Subscribe<string, MessageType, bool>("OnGetMessage", AddChatMessage);
+        Events.Subscribe(m_OnMenuEditing);
+        Events.Subscribe(m_OnActivateChat);
+        Events.Subscribe<ClearGameChat>(OnClearGameChat);
+        Events.Subscribe<ClearGlobalChat>(OnClearGlobalChat);
+        Events.Subscribe(m_OnGetMessage);
         if (m_HideUntilConnected)
             m_ChatRoot?.SetActive(false);
     }
@@ -184,11 +196,11 @@ public sealed class MPChatInput : Component
         m_InputField?.EditEnded.Remove(Send);
         m_OpenChatButton?.Clicked.Remove(Open);
         m_CloseChatButton?.Clicked.Remove(Close);
-        Events.Unsubscribe("MenuEditing", (Action<bool>)OnMenuEdit);
-        Events.Unsubscribe("ActivateChat", (Action<bool>)SetActive);
-        Events.Unsubscribe("ClearGameChat", (Action)OnClearGameChat);
-        Events.Unsubscribe("ClearGlobalChat", (Action)OnClearGlobalChat);
-        Events.Unsubscribe("OnGetMessage", (Action<string, MessageType, bool>)AddChatMessage);
+        Events.Unsubscribe(m_OnMenuEditing);
+        Events.Unsubscribe(m_OnActivateChat);
+        Events.Unsubscribe<ClearGameChat>(OnClearGameChat);
+        Events.Unsubscribe<ClearGlobalChat>(OnClearGlobalChat);
+        Events.Unsubscribe(m_OnGetMessage);
     }
 
     protected override void OnFrame()
@@ -214,7 +226,7 @@ public sealed class MPChatInput : Component
         m_MainChatPanel?.SetActive(show);
         m_OpenChatButton?.Interactable = !show;
         UserInterface.Of(Client).Select(show ? m_InputField?.Object : null);
-        Events.Raise("OnShowChatWindow", show);
+        Events.Publish(new ShowChatWindow(show));
     }
 
     public void SetActive(bool active)

@@ -24,6 +24,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
 
     private AllowedChannels m_AllowedChannel = AllowedChannels.Team;
     private readonly List<int> m_MutedPlayers = [];
+    private readonly Action<ChatMessage> m_OnChatMessage = e => AddMessage(e.Text, e.Broadcast);
     private AudioSource? m_AudioSource;
 
     /// <summary>Lines that contain any of these never show, whoever sent them.</summary>
@@ -57,7 +58,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
     protected override void OnEnabled()
     {
         s_Shared.Value.m_Chat = this;
-        Events.Subscribe<string, bool>("ChatMessage", AddMessage);
+        Events.Subscribe(m_OnChatMessage);
         RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
     }
 
@@ -65,7 +66,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
     {
         if (s_Shared.Value.m_Chat == this)
             s_Shared.Value.m_Chat = null;
-        Events.Unsubscribe("ChatMessage", (Action<string, bool>)AddMessage);
+        Events.Unsubscribe(m_OnChatMessage);
         RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
     }
 
@@ -88,7 +89,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
             return;
         }
         var type = broadcast ? MPChatInput.MessageType.Player : MPChatInput.MessageType.Debug;
-        Events.Raise("OnGetMessage", text, type, false);
+        Events.Publish(new GetMessage(text, type, false));
     }
 
     [Rpc]
@@ -102,7 +103,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
             sender is not null && (sender.IsLocal || sender.UserId == own && own.Length > 0)
                 ? MPChatInput.MessageType.Player
                 : MPChatInput.MessageType.Remote;
-        Events.Raise("OnGetMessage", text, type, false);
+        Events.Publish(new GetMessage(text, type, false));
     }
 
     public bool IsMessageClean(int sender, string text)

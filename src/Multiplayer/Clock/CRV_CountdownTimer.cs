@@ -1,5 +1,6 @@
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Chat;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -65,14 +66,14 @@ public sealed class CRV_CountdownTimer : Component
             return;
         }
         s_Shared.Value.m_Instance = this;
-        Events.Subscribe<Table>("OnRoomPropertiesUpdate", OnRoomPropertiesUpdate);
+        Events.Subscribe<RoomPropertiesUpdate>(OnRoomPropertiesUpdate);
     }
 
     protected override void OnDestroyed()
     {
         if (s_Shared.Value.m_Instance != this)
             return;
-        Events.Unsubscribe("OnRoomPropertiesUpdate", (Action<Table>)OnRoomPropertiesUpdate);
+        Events.Unsubscribe<RoomPropertiesUpdate>(OnRoomPropertiesUpdate);
         s_Shared.Value.m_Instance = null;
     }
 
@@ -91,7 +92,7 @@ public sealed class CRV_CountdownTimer : Component
                 return;
             shared.m_Running = false;
             m_Text?.Text = "TIME UP";
-            Events.Raise("OnTimerFinished");
+            Events.Publish(new TimerFinished());
             shared.m_Expired?.Invoke();
             return;
         }
@@ -153,8 +154,9 @@ public sealed class CRV_CountdownTimer : Component
         StartTimer(m_TimeLeft);
     }
 
-    private void OnRoomPropertiesUpdate(Table changes)
+    private void OnRoomPropertiesUpdate(RoomPropertiesUpdate update)
     {
+        var changes = update.Changes;
         if (changes.ContainsKey(COUNTDOWN_START_TIME))
         {
             if (changes[COUNTDOWN_START_TIME] is not float start)

@@ -1,6 +1,7 @@
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Shell.Startup;
@@ -105,7 +106,7 @@ public partial class MPConnection
         Announce("AUTO SWITCHED MASTER, new master: " + owner.NickName);
         Rooms.SetMasterClient(owner);
         m_LastPing = bestPing;
-        Events.Raise("OnMasterClientSwitched", owner);
+        Events.Publish(new MasterClientSwitched(owner));
         Gameplay.IsMaster = Rooms.IsMasterClient;
     }
 
@@ -166,10 +167,10 @@ public partial class MPConnection
     private void AbandonMatch()
     {
         if (MPLocalPlayer.Instance is { } local)
-            Events.Raise<MPPlayer?, SceneObject?>("OnPlayerLeftRoom", local, local.Object);
+            Events.Publish(new PlayerLeftRoom(local, local.Object));
         DestroyPlayers();
         MPPlayer.ClearRegistries();
-        Events.Raise("OnDisconnected");
+        Events.Publish(new Disconnected());
     }
 
     private void Announce(string line)

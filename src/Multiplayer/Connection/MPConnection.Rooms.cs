@@ -1,3 +1,4 @@
+using Vantrell.Characters.Events;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
@@ -37,7 +38,7 @@ public partial class MPConnection
             FillRoomEntries();
         m_CanJoinRooms = true;
         if (m_ExecuteRoomListUpdateEvent)
-            Events.Raise("OnRoomListUpdate", m_RoomInfos);
+            Events.Publish(new RoomListUpdate(m_RoomInfos));
         if (s_Shared.Value.m_StayConnected && m_EarlyJoin)
             TryJoinRoom(m_EarlyJoinExpectedUsers);
         DebugLog("Rooms Updated => Total players using app: " + Rooms.PlayersOnServer);
@@ -246,7 +247,7 @@ public partial class MPConnection
             if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room, rejoined))
                 return;
         }
-        Events.Raise("OnJoinedRoom");
+        Events.Publish(new JoinedRoom());
         Gameplay.IsMaster = rooms.IsMasterClient;
     }
 
@@ -294,7 +295,7 @@ public partial class MPConnection
     private IEnumerator LoadAndLeave(string sceneName)
     {
         if (MPLocalPlayer.Instance is { } local)
-            Client.Events.RaiseOn(local.Object, "OnEnableGameplayInput", false);
+            Client.Events.Publish(local.Object, new EnableGameplayInput(false));
         var load = Client.Scenes.LoadAsync(sceneName, activate: false);
         yield return load;
         if (load.Status == LoadStatus.Succeeded)

@@ -1,6 +1,7 @@
 using Vantrell.Engine.Device;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Menu;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Wire;
 using Vantrell.Online.Rooms;
@@ -266,10 +267,10 @@ public partial class MPConnection
         shared.m_InternetReachability = CurrentReachability;
         RoomMessageQueue.Register(Client);
         MPPunUIntType.RegisterType(Rooms);
-        Events.Subscribe<string>("OnSetPlayerName", OnSetPlayerName);
-        Events.Subscribe<int>("OnSelectCharacter", OnSelectCharacter);
-        Events.Subscribe<string, string>("OnSelectMap", OnSelectMap);
-        Events.Subscribe<string>("OnSelectGameMode", OnSelectGameMode);
+        Events.Subscribe<SetPlayerName>(OnSetPlayerName);
+        Events.Subscribe<SelectCharacter>(OnSelectCharacter);
+        Events.Subscribe<SelectMap>(OnSelectMap);
+        Events.Subscribe<SelectGameMode>(OnSelectGameMode);
         Client.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -295,10 +296,10 @@ public partial class MPConnection
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnSetPlayerName", (Action<string>)OnSetPlayerName);
-        Events.Unsubscribe("OnSelectCharacter", (Action<int>)OnSelectCharacter);
-        Events.Unsubscribe("OnSelectMap", (Action<string, string>)OnSelectMap);
-        Events.Unsubscribe("OnSelectGameMode", (Action<string>)OnSelectGameMode);
+        Events.Unsubscribe<SetPlayerName>(OnSetPlayerName);
+        Events.Unsubscribe<SelectCharacter>(OnSelectCharacter);
+        Events.Unsubscribe<SelectMap>(OnSelectMap);
+        Events.Unsubscribe<SelectGameMode>(OnSelectGameMode);
         Client.Scenes.Loaded -= OnSceneLoaded;
     }
 
@@ -324,7 +325,7 @@ public partial class MPConnection
         var shared = s_Shared.Value;
         var reachability = CurrentReachability;
         if (reachability != shared.m_InternetReachability)
-            Events.Raise("OnInternetReachabilityChanged", reachability);
+            Events.Publish(new InternetReachabilityChanged(reachability));
         shared.m_InternetReachability = reachability;
         if (reachability == Reachability.NotReachable)
             return;
@@ -423,7 +424,7 @@ public partial class MPConnection
         m_LastClientState = ClientState.Disconnected;
         if (m_SceneToLoadOnDisconnect.Length > 0)
             SceneSwitcher.Instance?.SwitchSceneWithTransition(m_SceneToLoadOnDisconnect);
-        Events.Raise("Disconnected");
+        Events.Publish(new DisconnectedByChoice());
         DebugLog("--- Disconnected ---");
     }
 
@@ -434,19 +435,20 @@ public partial class MPConnection
         Object.Destroy();
     }
 
-    public void OnConnected() => Events.Raise("OnConnected");
+    public void OnConnected() => Events.Publish(new Connected());
 
     public void OnConnectedToMaster()
     {
         Rooms.JoinLobby();
-        Events.Raise("OnConnectedToMaster");
+        Events.Publish(new ConnectedToMaster());
     }
 
-    public void OnJoinedLobby() => Events.Raise("OnJoinedLobby");
+    public void OnJoinedLobby() => Events.Publish(new JoinedLobby());
 
     public void OnLeftLobby() => DebugLog("left lobby");
 
-    public void OnRoomPropertiesUpdate(Protocol.Rooms.Table changes) => Events.Raise("OnRoomPropertiesUpdate", changes);
+    public void OnRoomPropertiesUpdate(Protocol.Rooms.Table changes) =>
+        Events.Publish(new RoomPropertiesUpdate(changes));
 
     public void OnPlayerLeftRoom(Player player)
     {
@@ -458,7 +460,7 @@ public partial class MPConnection
     {
         MPPlayer.RefreshPlayers();
         Gameplay.IsMaster = master.IsLocal;
-        Events.Raise("OnMasterClientSwitched", master);
+        Events.Publish(new MasterClientSwitched(master));
     }
 
     public void OnJoinRandomFailed(short code, string message) => DebugLog("join random failed");
@@ -500,24 +502,24 @@ public partial class MPConnection
             MPDebug.Log(line);
     }
 
-    private void OnSetPlayerName(string name)
+    private void OnSetPlayerName(SetPlayerName set)
     {
-        if (name != m_LocalPlayerName)
-            m_LocalPlayerName = name;
+        if (set.Name != m_LocalPlayerName)
+            m_LocalPlayerName = set.Name;
     }
 
-    private void OnSelectCharacter(int index) => m_SelectedModelIndex = index;
+    private void OnSelectCharacter(SelectCharacter selected) => m_SelectedModelIndex = selected.ModelIndex;
 
-    private void OnSelectMap(string mapDisplayName, string sceneName)
+    private void OnSelectMap(SelectMap selected)
     {
-        m_MapDisplayName = mapDisplayName;
-        m_SceneToLoadName = sceneName;
+        m_MapDisplayName = selected.DisplayName;
+        m_SceneToLoadName = selected.SceneName;
     }
 
-    private void OnSelectGameMode(string mode)
+    private void OnSelectGameMode(SelectGameMode selected)
     {
-        m_GameModeDisplayName = mode;
-        DebugLog("OnSelectGameMode:" + mode);
+        m_GameModeDisplayName = selected.GameMode;
+        DebugLog("OnSelectGameMode:" + selected.GameMode);
     }
 
     /// <summary>What the connection managers of one device share, across instances.</summary>

@@ -25,7 +25,7 @@ public class MPCharacterHealth : MPHealth
     private CharacterLocomotion? m_CharacterLocomotion;
     private int m_CharacterLayer;
     private CharacterEffect? m_DamagedEffect;
-    private Action<float>? m_OnLand;
+    private Action<CharacterLand>? m_OnLand;
     private bool m_SetUp;
 
     public bool ApplyFallDamage
@@ -98,7 +98,7 @@ public class MPCharacterHealth : MPHealth
     {
         base.OnDestroyed();
         if (m_OnLand is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.Land, m_OnLand);
+            Client.Events.Unsubscribe<CharacterLand>(Object, m_OnLand);
     }
 
     protected override void SetUp()
@@ -108,8 +108,8 @@ public class MPCharacterHealth : MPHealth
         m_SetUp = true;
         base.SetUp();
         m_CharacterLocomotion = Get<CharacterLocomotion>();
-        m_OnLand = OnCharacterLand;
-        Client.Events.Subscribe(Object, CharacterEvents.Land, m_OnLand);
+        m_OnLand = e => OnCharacterLand(e.FallHeight);
+        Client.Events.Subscribe<CharacterLand>(Object, m_OnLand);
     }
 
     protected override void StartUp()

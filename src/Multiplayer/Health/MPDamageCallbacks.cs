@@ -1,3 +1,5 @@
+using Vantrell.Characters.Events;
+using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Spawning;
 using Vantrell.Multiplayer.Master;
@@ -17,6 +19,24 @@ public class MPDamageCallbacks : Component
 
     private bool m_SyncPropHealth;
     private Action<Scene>? m_OnLoaded;
+    private readonly Action<HealthDamage> m_OnDamage;
+    private readonly Action<HealthHeal> m_OnHeal;
+    private readonly Action<TransmitKill> m_OnKill;
+
+    public MPDamageCallbacks()
+    {
+        m_OnDamage = hit =>
+        {
+            if (Decided(hit.Health) is { } health)
+                TransmitDamage(health.Transform, hit.Data);
+        };
+        m_OnHeal = heal =>
+        {
+            if (Decided(heal.Health) is { } health)
+                TransmitHeal(health.Transform);
+        };
+        m_OnKill = kill => TransmitKill(kill.Transform, kill.Position, kill.Force, kill.Attacker);
+    }
 
     /// <summary>Whether props' health goes out at every hit too; otherwise only characters' does.</summary>
     public bool SyncPropHealth
@@ -33,20 +53,18 @@ public class MPDamageCallbacks : Component
     {
         m_OnLoaded = _ => Forget();
         Client.Scenes.Loaded += m_OnLoaded;
-        Events.Subscribe<Transform, Characters.Health.DamageData>("TransmitDamage", TransmitDamage);
-        Events.Subscribe<Transform>("TransmitHeal", TransmitHeal);
-        Events.Subscribe<Transform, Vector3, Vector3, SceneObject?>("TransmitKill", TransmitKill);
-        Events.Subscribe<Transform, Vector3, Quaternion, bool>("TransmitRespawn", TransmitRespawn);
+        Events.Subscribe(m_OnDamage);
+        Events.Subscribe(m_OnHeal);
+        Events.Subscribe(m_OnKill);
     }
 
     protected virtual void OnDisable()
     {
         if (m_OnLoaded is not null)
             Client.Scenes.Loaded -= m_OnLoaded;
-        Events.Unsubscribe("TransmitDamage", (Action<Transform, Characters.Health.DamageData>)TransmitDamage);
-        Events.Unsubscribe("TransmitHeal", (Action<Transform>)TransmitHeal);
-        Events.Unsubscribe("TransmitKill", (Action<Transform, Vector3, Vector3, SceneObject?>)TransmitKill);
-        Events.Unsubscribe("TransmitRespawn", (Action<Transform, Vector3, Quaternion, bool>)TransmitRespawn);
+        Events.Unsubscribe(m_OnDamage);
+        Events.Unsubscribe(m_OnHeal);
+        Events.Unsubscribe(m_OnKill);
     }
 
     protected sealed override void OnEnabled() => OnEnable();
@@ -136,6 +154,10 @@ public class MPDamageCallbacks : Component
         if (GetRespawnerOfViewID(viewId) is { } respawner && respawner.Get<CharacterLocomotion>() is null)
             respawner.Respawn();
     }
+
+    /// <summary>The health when it is a networked one's and this device decides it, as only the master relays.</summary>
+    private static MPHealth? Decided(IDamageTarget target) =>
+        target is MPHealth { IsDecidedHere: true } health ? health : null;
 
     private void SendHealth(Transform transform)
     {

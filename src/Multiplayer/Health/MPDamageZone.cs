@@ -92,10 +92,10 @@ public sealed class MPDamageZone : Component
         Action? back = null;
         back = () =>
         {
-            Client.Events.Unsubscribe(owner, CharacterEvents.Respawn, back!);
+            Client.Events.Unsubscribe<Respawn>(owner, back!);
             if (ragdoll.Exists())
                 ragdoll.Object.SetActive(true);
         };
-        Client.Events.Subscribe(owner, CharacterEvents.Respawn, back);
+        Client.Events.Subscribe<Respawn>(owner, back);
     }
 }

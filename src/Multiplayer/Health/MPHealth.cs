@@ -13,9 +13,9 @@ namespace Vantrell.Multiplayer.Health;
 
 /// <summary>
 /// The health and shield of every damageable thing of a match. The shield is spent first. Only the authority
-/// changes the values: an object without network info itself, a networked one only where it is the server. The
-/// authority tells the damage relay through "TransmitDamage" and "TransmitHeal", every networked death through
-/// "TransmitKill".
+/// changes the values: an object without network info itself, a networked one only where it is the server. Each hit
+/// and heal is published once on the object, where the HUD, the bots and the damage relay all hear it; every networked
+/// death also goes to the relay as TransmitKill.
 /// </summary>
 public partial class MPHealth : StateBehaviour, IDamageTarget
 {
@@ -53,12 +53,6 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
 
     /// <summary>Every health of the device by the first collider of its object; destroyed ones stay until skipped.</summary>
     public static IReadOnlyDictionary<Collider, MPHealth> Instances => s_Instances.Value;
-
-    /// <summary>(amount, position, force, attacker) after every damage.</summary>
-    public event Action<float, Vector3, Vector3, SceneObject?>? m_OnDamageEvent;
-
-    public event Action<float>? m_OnHealEvent;
-    public event Action<Vector3, Vector3, SceneObject?>? m_OnDeathEvent;
 
     public virtual SceneObject Owner => Object;
     public virtual SceneObject HitGameObject => Object;
@@ -175,6 +169,9 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
 
     protected bool IsServer => NetworkInfo?.IsServer() ?? true;
 
+    /// <summary>A networked thing's health that this device decides: what the master relays to the others.</summary>
+    public bool IsDecidedHere => HasNetworkInfo && IsServer;
+
     /// <summary>Found again while missing: a character's networked parts may come after its health.</summary>
     private INetworkInfo? NetworkInfo => m_NetworkInfo ??= NetworkAuthority.InfoOf(Object);
 
@@ -188,7 +185,7 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
         if (m_Registered is { } collider)
             s_Instances.Value.Remove(collider);
         if (m_OnRespawnHandler is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawnHandler);
+            Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawnHandler);
     }
 
     /// <summary>Alive while the health, else the shield, is above its minimum.</summary>
@@ -286,11 +283,8 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
         if (healed == 0f)
             return false;
         PlayOne(m_HealAudioClipSet);
-        Client.Events.RaiseOn(Object, CharacterEvents.HealthHeal, healed);
-        m_OnHealEvent?.Invoke(healed);
+        Client.Events.Publish(Object, new HealthHeal(this, healed));
         m_DamagePopupMonitor?.OpenHealPopup(Transform.Position, healed);
-        if (HasNetworkInfo && IsServer)
-            Events.Raise("TransmitHeal", Transform);
         return true;
     }
 
@@ -310,7 +304,7 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
             m_HitboxHits = new RayHit[m_MaxHitboxCollisionCount];
         }
         m_OnRespawnHandler = OnRespawn;
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawnHandler);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawnHandler);
         if (
             Object.GetInChildren<Collider>(includeInactive: true) is { } collider
             && s_Instances.Value.TryAdd(collider, this)
@@ -338,22 +332,8 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
             ApplyForce(damageData, force);
         }
         var attacker = damageData.Attacker;
-        m_OnDamageEvent?.Invoke(damageData.Amount, damageData.Position, force, attacker);
         m_DamagePopupMonitor?.OpenDamagePopup(damageData);
-        Client.Events.RaiseOn(
-            Object,
-            CharacterEvents.HealthDamage,
-            damageData.Amount,
-            damageData.Position,
-            force,
-            attacker,
-            damageData.HitCollider
-        );
-        Client.Events.RaiseOn(Object, CharacterEvents.HealthDamageWithData, damageData);
-        // The hit marker of the match HUD listens to this, when one is shown.
-        Events.Raise("OnHealthDamageWithData", damageData);
-        if (HasNetworkInfo && IsServer)
-            Events.Raise("TransmitDamage", Transform, damageData);
+        Client.Events.Publish(Object, new HealthDamage(this, damageData, force));
         if (!IsAlive())
         {
             if (server)
@@ -395,10 +375,9 @@ public partial class MPHealth : StateBehaviour, IDamageTarget
             CRV_Timer.In(m_DeactivateOnDeathDelay, () => Object.SetActive(false));
         ShieldAttribute?.CancelAutoUpdate();
         HealthAttribute?.CancelAutoUpdate();
-        Client.Events.RaiseOn(Object, CharacterEvents.Death, position, force, attacker);
+        Client.Events.Publish(Object, new Died(position, force, attacker));
         if (HasNetworkInfo)
-            Events.Raise("TransmitKill", Transform, position, force, attacker);
-        m_OnDeathEvent?.Invoke(position, force, attacker);
+            Events.Publish(new TransmitKill(Transform, position, force, attacker));
     }
 
     /// <summary>Start values again, the alive layer back, and the spawn protection begins.</summary>

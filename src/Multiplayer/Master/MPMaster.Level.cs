@@ -49,7 +49,7 @@ public partial class MPMaster
         if (scene.Equals(m_StartScene))
         {
             Phase = GamePhase.NotStarted;
-            Events.Raise("InitGameModes", this);
+            Events.Publish(new InitGameModes(this));
         }
         if (Client.Scenes.Active.Name != m_CurrentLevel)
             return;

@@ -178,7 +178,7 @@ public partial class MPMaster
         if (m_MaxWaitForPlayersDuration > 0f)
         {
             var bots = MPPlayer.Players.Values.Count(player => player.Exists() && player.IsAI);
-            Events.Raise("OnBotSpawningReset", bots, m_MaxWaitForPlayersDuration / (bots < 2 ? 1 : bots));
+            Events.Publish(new BotSpawningReset(bots, m_MaxWaitForPlayersDuration / (bots < 2 ? 1 : bots)));
             ScheduleMaximumWait();
             return;
         }
@@ -199,7 +199,7 @@ public partial class MPMaster
         Time.TimeScale = 0.5f;
         m_StopEffects |= StopEffects.SlowedTime;
         MPTeamManager.Instance?.RefreshTeams();
-        Events.Raise("OnStopGame");
+        Events.Publish(new StopGame());
         return true;
     }
 
@@ -227,7 +227,7 @@ public partial class MPMaster
     {
         CurrentRound = 0;
         Phase = GamePhase.NotStarted;
-        Events.Raise("OnMatchEnd");
+        Events.Publish(new MatchEnd());
         if (m_SceneToLoadOnMatchEnd.Length > 0)
             MPConnection.Instance?.LeaveRoomAndGoTo(m_SceneToLoadOnMatchEnd);
     }

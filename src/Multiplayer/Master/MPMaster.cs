@@ -1,5 +1,6 @@
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -216,7 +217,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         Rooms?.AddCallbackTarget(this);
         s_Shared.Value.m_Instance = this;
         Client.Scenes.Loaded += OnLevelLoad;
-        Events.Subscribe<MPPlayer?, SceneObject?>("OnPlayerLeftRoom", OnPlayerLeftRoom);
+        Events.Subscribe<PlayerLeftRoom>(OnPlayerLeftRoom);
         var local = MPLocalPlayer.Instance;
         if (!m_InstantiatedPlayers.Contains(local))
             m_InstantiatedPlayers.Add(local);
@@ -226,7 +227,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
     {
         Rooms?.RemoveCallbackTarget(this);
         Client.Scenes.Loaded -= OnLevelLoad;
-        Events.Unsubscribe("OnPlayerLeftRoom", (Action<MPPlayer?, SceneObject?>)OnPlayerLeftRoom);
+        Events.Unsubscribe<PlayerLeftRoom>(OnPlayerLeftRoom);
         if (s_Shared.Value.m_Instance == this)
         {
             s_Shared.Value.m_Instance = null;
@@ -237,7 +238,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
     }
 
     /// <summary>Raises "OnGamePhaseChanged"; the solo-run and tutorial masters do more.</summary>
-    public virtual void GamePhaseChanged(GamePhase phase) => Events.Raise("OnGamePhaseChanged", phase);
+    public virtual void GamePhaseChanged(GamePhase phase) => Events.Publish(new GamePhaseChanged(phase));
 
     /// <summary>Event 156: a device built this sender's character; the master counts the player as arrived.</summary>
     public virtual void OnEvent(RoomEvent roomEvent)
@@ -251,7 +252,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         Log.Info("Player Added to List");
     }
 
-    private void OnPlayerLeftRoom(MPPlayer? player, SceneObject? character) => m_InstantiatedPlayers.Remove(player);
+    private void OnPlayerLeftRoom(PlayerLeftRoom left) => m_InstantiatedPlayers.Remove(left.Player);
 
     /// <summary>Called by the game's mode instantiator when a master already exists, before a new match.</summary>
     public void ResetVariables()

@@ -92,7 +92,7 @@ public partial class MPMenu
         if (m_SceneThumbnail is { } picture)
             picture.Texture = map.SceneThumbnail;
         if (m_SendMapSelectionEvent)
-            Events.Raise("OnSelectMap", map.DisplayName, map.SceneName);
+            Events.Publish(new SelectMap(map.DisplayName, map.SceneName));
         if (MPConnection.Instance is { } connection)
         {
             connection.SceneToLoadName = map.SceneName;
@@ -119,7 +119,7 @@ public partial class MPMenu
         if (m_GameModeLabel is { } label)
             label.Text = m_SelectedGameModeName;
         if (m_SendModeSelectionEvent)
-            Events.Raise("OnSelectGameMode", m_SelectedGameModeName);
+            Events.Publish(new SelectGameMode(m_SelectedGameModeName));
         if (MPConnection.Instance is { } connection)
             connection.GameModeDisplayName = m_SelectedGameModeName;
     }
@@ -134,7 +134,7 @@ public partial class MPMenu
         if (m_CharacterThumbnail is { } picture && character.Thumbnail is { } thumbnail)
             picture.Texture = thumbnail;
         if (m_SendCharacterSelectionEvent)
-            Events.Raise("OnSelectCharacter", character.ModelIndex);
+            Events.Publish(new SelectCharacter(character.ModelIndex));
         if (MPConnection.Instance is { } connection)
             connection.SelectedModelIndex = character.ModelIndex;
         if (InMenuScene || MPLocalPlayer.Instance is not { } local)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantrell.Characters.Events;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Input;
@@ -9,6 +10,7 @@ using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Identity;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Timing;
@@ -44,21 +46,21 @@ public partial class MPMenu : Component
     private MPGameChat? m_TextChat;
     private string m_MPMenuName = "";
     private int m_Quality;
-    private readonly Action<MPMaster> m_OnInitGameModes;
+    private readonly Action<InitGameModes> m_OnInitGameModes;
     private readonly Action m_OnMatchEnd;
     private readonly Action m_OnJoinedRoom;
-    private readonly Action<bool> m_OnShowChatWindow;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<ShowChatWindow> m_OnShowChatWindow;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
     private readonly Action m_OnDisableGui;
     private readonly Action m_OnDisconnected;
 
     public MPMenu()
     {
-        m_OnInitGameModes = InitGameModes;
+        m_OnInitGameModes = e => InitGameModes(e.Master);
         m_OnMatchEnd = ExitToMenu;
         m_OnJoinedRoom = ShowProgress;
-        m_OnShowChatWindow = open => m_IsChatOpen = open;
-        m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
+        m_OnShowChatWindow = e => m_IsChatOpen = e.Show;
+        m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
         m_OnDisableGui = () => Object.SetActive(false);
         m_OnDisconnected = ResetInternal;
     }
@@ -153,9 +155,9 @@ public partial class MPMenu : Component
         if (m_PausePanel is { ActiveSelf: true } pause)
             pause.SetActive(false);
         AddListeners();
-        Events.Subscribe("InitGameModes", m_OnInitGameModes);
-        Events.Subscribe("OnMatchEnd", m_OnMatchEnd);
-        Events.Subscribe("OnJoinedRoom", m_OnJoinedRoom);
+        Events.Subscribe<InitGameModes>(m_OnInitGameModes);
+        Events.Subscribe<MatchEnd>(m_OnMatchEnd);
+        Events.Subscribe<JoinedRoom>(m_OnJoinedRoom);
         if (m_NameInputField is { } field)
             m_OriginalNameColor = field.TextLabel.Color;
         ShowScreenMode();
@@ -170,9 +172,9 @@ public partial class MPMenu : Component
             return;
         s_Instance.Value = null;
         RemoveListeners();
-        Events.Unsubscribe("InitGameModes", m_OnInitGameModes);
-        Events.Unsubscribe("OnMatchEnd", m_OnMatchEnd);
-        Events.Unsubscribe("OnJoinedRoom", m_OnJoinedRoom);
+        Events.Unsubscribe<InitGameModes>(m_OnInitGameModes);
+        Events.Unsubscribe<MatchEnd>(m_OnMatchEnd);
+        Events.Unsubscribe<JoinedRoom>(m_OnJoinedRoom);
     }
 
     protected override void OnStart()
@@ -193,25 +195,25 @@ public partial class MPMenu : Component
         GraphicsWorld.Of(Client).Quality.SetLevel(m_Quality, applyExpensiveChanges: false);
         ShowQuality();
         if (m_SendPlayerNameEvent)
-            Events.Raise("OnSetPlayerName", name);
+            Events.Publish(new SetPlayerName(name));
         if (MPConnection.Instance is { } connection)
             connection.LocalPlayerName = name;
     }
 
     protected override void OnEnabled()
     {
-        Events.Subscribe("OnShowChatWindow", m_OnShowChatWindow);
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Subscribe("DisableMultiplayerGUI", m_OnDisableGui);
-        Events.Subscribe("Disconnected", m_OnDisconnected);
+        Events.Subscribe<ShowChatWindow>(m_OnShowChatWindow);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Subscribe<DisableMultiplayerGUI>(m_OnDisableGui);
+        Events.Subscribe<DisconnectedByChoice>(m_OnDisconnected);
     }
 
     protected override void OnDisabled()
     {
-        Events.Unsubscribe("OnShowChatWindow", m_OnShowChatWindow);
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Unsubscribe("DisableMultiplayerGUI", m_OnDisableGui);
-        Events.Unsubscribe("Disconnected", m_OnDisconnected);
+        Events.Unsubscribe<ShowChatWindow>(m_OnShowChatWindow);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Unsubscribe<DisableMultiplayerGUI>(m_OnDisableGui);
+        Events.Unsubscribe<DisconnectedByChoice>(m_OnDisconnected);
     }
 
     protected override void OnFrame()
@@ -225,7 +227,7 @@ public partial class MPMenu : Component
     }
 
     /// <summary>The name field took the keyboard: the rest of the game lets the keys be.</summary>
-    public virtual void OnSelectNameInput() => Events.Raise("MenuEditing", true);
+    public virtual void OnSelectNameInput() => Events.Publish(new MenuEditing(true));
 
     protected virtual void AddListeners()
     {
@@ -343,7 +345,7 @@ public partial class MPMenu : Component
         m_PausePanel?.SetActive(show);
         m_MainPanel?.SetActive(!show && m_CanOpenMainPanel);
         if (MPLocalPlayer.Instance is { } local)
-            Client.Events.RaiseOn(local.Object, "OnEnableGameplayInput", !show);
+            Client.Events.Publish(local.Object, new EnableGameplayInput(!show));
         var input = InputState.Of(Client);
         input.CursorVisible = show;
         input.CursorLocked = !show;
@@ -436,9 +438,9 @@ public partial class MPMenu : Component
         if (m_AllowTextChat)
         {
             if (m_ClearGameChat)
-                Events.Raise("ClearGameChat");
+                Events.Publish(new ClearGameChat());
             if (m_ClearGlobalChat)
-                Events.Raise("ClearGlobalChat");
+                Events.Publish(new ClearGlobalChat());
         }
         ShowStatus();
         EnableInteractables(true);
@@ -450,9 +452,9 @@ public partial class MPMenu : Component
     public void SetPlayerName(string name)
     {
         SettingsManager.PlayerName = new string([.. name.Where(c => c is not ('\n' or '.' or ',' or '|'))]);
-        Events.Raise("MenuEditing", false);
+        Events.Publish(new MenuEditing(false));
         if (m_SendPlayerNameEvent)
-            Events.Raise("OnSetPlayerName", name);
+            Events.Publish(new SetPlayerName(name));
         if (MPConnection.Instance is { } connection)
             connection.LocalPlayerName = name;
     }

@@ -57,7 +57,7 @@ public class MPDMPlayerStats : MPPlayerStats, MPDMPlayerStats.ICounters
                 var old = counters.Score;
                 counters.Score = value;
                 if (value != old)
-                    stats.Client.Events.RaiseOn(stats.Object, "OnScorePoints", value - old);
+                    stats.Client.Events.Publish(stats.Object, new ScorePoints(value - old));
             }
         );
         stats.DeclareStat("BonusScore", () => counters.BonusScore, value => counters.BonusScore = Math.Max(0, value));

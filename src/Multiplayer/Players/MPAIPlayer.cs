@@ -1,5 +1,7 @@
 using Vantrell.Engine.Navigation;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Controls;
 
 namespace Vantrell.Multiplayer.Players;
 
@@ -11,7 +13,7 @@ public class MPAIPlayer : MPPlayer
 {
     private bool m_RegisteredForLateLocalPlayer;
     private Action? m_OnLocalPlayerSpawned;
-    private Action<Player>? m_OnMasterSwitched;
+    private Action<MasterClientSwitched>? m_OnMasterSwitched;
     private NavAgent? m_Agent;
 
     public override int ID
@@ -40,17 +42,17 @@ public class MPAIPlayer : MPPlayer
     {
         m_IsAI = true;
         m_DontDestroyOnSceneLoad = true;
-        m_OnMasterSwitched = OnMasterClientSwitched;
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        m_OnMasterSwitched = e => OnMasterClientSwitched(e.Master);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterSwitched);
         base.OnCreated();
     }
 
     protected override void OnDestroyed()
     {
         if (m_OnMasterSwitched is not null)
-            Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+            Events.Unsubscribe<MasterClientSwitched>(m_OnMasterSwitched);
         if (m_OnLocalPlayerSpawned is not null)
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         base.OnDestroyed();
     }
 
@@ -63,7 +65,7 @@ public class MPAIPlayer : MPPlayer
                 GetType().FullName + "RefreshComponents(): No MPLocalPlayer.Instance. Waiting for local to be spawned."
             );
             m_OnLocalPlayerSpawned = OnLocalPlayerSpawned;
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
             m_RegisteredForLateLocalPlayer = true;
             return;
         }
@@ -110,7 +112,7 @@ public class MPAIPlayer : MPPlayer
         if (!m_RegisteredForLateLocalPlayer)
             return;
         Log.Info(GetType().FullName + "RefreshComponents(): MPLocalPlayer.Instance now ready. Local has spawned.");
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned!);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned!);
         m_OnLocalPlayerSpawned = null;
         m_RegisteredForLateLocalPlayer = false;
         RunWhereMaster();

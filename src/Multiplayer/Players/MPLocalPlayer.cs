@@ -3,9 +3,11 @@ using Vantrell.Characters.Input;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Ragdoll;
 using Vantrell.Characters.World;
+using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Timing;
 
@@ -28,7 +30,7 @@ public class MPLocalPlayer : MPPlayer
     private BalanceBehaviour? m_Puppet;
     private int m_FallCount;
     private bool m_SpeedBoostApplied;
-    private Action<ObjectPickup>? m_OnPickedUp;
+    private Action<ObjectPickedUp>? m_OnPickedUp;
     private Action? m_OnRespawn;
 
     /// <summary>The stored player, else the first active one in the scene.</summary>
@@ -74,18 +76,18 @@ public class MPLocalPlayer : MPPlayer
         m_FallCount = SettingsManager.PlayerFallCount;
         m_Puppet = Object.Root.GetInChildren<BalanceBehaviour>(includeInactive: true);
         m_Puppet?.LoseBalance += OnLoseBalance;
-        m_OnPickedUp = OnObjectPickedUp;
+        m_OnPickedUp = e => OnObjectPickedUp(e.Pickup);
         m_OnRespawn = OnRespawn;
-        Client.Events.Subscribe(Object, CharacterEvents.ObjectPickedUp, m_OnPickedUp);
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Events.Subscribe("OnResetGame", OnResetGame);
-        Events.Subscribe("OnStopGame", OnStopGame);
-        Events.Raise("OnLocalPlayerSpawned");
+        Client.Events.Subscribe<ObjectPickedUp>(Object, m_OnPickedUp);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawn);
+        Events.Subscribe<ResetGame>(OnResetGame);
+        Events.Subscribe<StopGame>(OnStopGame);
+        Events.Publish(new LocalPlayerSpawned());
     }
 
-    protected override void OnEnabled() => Events.Subscribe<bool>("OnShowChatWindow", OnShowChatWindow);
+    protected override void OnEnabled() => Events.Subscribe<ShowChatWindow>(OnShowChatWindow);
 
-    protected override void OnDisabled() => Events.Unsubscribe("OnShowChatWindow", (Action<bool>)OnShowChatWindow);
+    protected override void OnDisabled() => Events.Unsubscribe<ShowChatWindow>(OnShowChatWindow);
 
     protected override void OnStart() => UnFreeze();
 
@@ -106,11 +108,11 @@ public class MPLocalPlayer : MPPlayer
         SettingsManager.TotalDistanceRun = m_DistanceTravelled;
         m_Puppet?.LoseBalance -= OnLoseBalance;
         if (m_OnPickedUp is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.ObjectPickedUp, m_OnPickedUp);
+            Client.Events.Unsubscribe<ObjectPickedUp>(Object, m_OnPickedUp);
         if (m_OnRespawn is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Events.Unsubscribe("OnResetGame", (Action)OnResetGame);
-        Events.Unsubscribe("OnStopGame", (Action)OnStopGame);
+            Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawn);
+        Events.Unsubscribe<ResetGame>(OnResetGame);
+        Events.Unsubscribe<StopGame>(OnStopGame);
         if (s_Instance.Value == this)
             s_Instance.Value = null;
     }
@@ -142,7 +144,7 @@ public class MPLocalPlayer : MPPlayer
     private static void EnableGameplayInput(bool enable)
     {
         if (Instance is { CharacterLocomotion: { } locomotion })
-            GameClient.Current.Events.RaiseOn(locomotion.Object, CharacterEvents.EnableGameplayInput, enable);
+            GameClient.Current.Events.Publish(locomotion.Object, new EnableGameplayInput(enable));
     }
 
     private void OnRespawn() => m_LastPosition = Transform.Position;
@@ -186,10 +188,11 @@ public class MPLocalPlayer : MPPlayer
     private void OnResetGame() => Respawner?.Respawn();
 
     /// <summary>While the chat window is open the character takes no gameplay input and Escape keeps the cursor.</summary>
-    private void OnShowChatWindow(bool show)
+    private void OnShowChatWindow(ShowChatWindow chat)
     {
+        var show = chat.Show;
         if (CharacterLocomotion is { } locomotion)
-            Client.Events.RaiseOn(locomotion.Object, CharacterEvents.EnableGameplayInput, !show);
+            Client.Events.Publish(locomotion.Object, new EnableGameplayInput(!show));
         if (GetInChildren<PlayerInput>(includeInactive: true) is not { } input)
             return;
         Log.Info("MPLocalPlayer: the chat window sets the cursor's Escape handling.");

@@ -38,7 +38,7 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
     private Vector3 m_LastSentLookDirection;
     private float m_LastSentLookDirectionDistance = 1f;
     private float m_LastSentPitch;
-    private Action<ILookSource?>? m_OnAttach;
+    private Action<CharacterAttachLookSource>? m_OnAttach;
 
     public float RemoteInterpolationMultiplier
     {
@@ -57,20 +57,20 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
         m_NetworkLookDirection = m_LastSentLookDirection = Transform.Forward;
         m_LastSentLookDirectionDistance = 1f;
         m_LastSentPitch = 0f;
-        m_OnAttach = source => m_LookSource = source;
-        Client.Events.Subscribe(Object, CharacterEvents.AttachLookSource, m_OnAttach);
+        m_OnAttach = e => m_LookSource = e.LookSource;
+        Client.Events.Subscribe<CharacterAttachLookSource>(Object, m_OnAttach);
     }
 
     protected override void OnDestroyed()
     {
         if (m_OnAttach is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.AttachLookSource, m_OnAttach);
+            Client.Events.Unsubscribe<CharacterAttachLookSource>(Object, m_OnAttach);
     }
 
     protected override void OnStart()
     {
         if (m_View is { IsMine: false })
-            Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)this);
+            Client.Events.Publish(Object, new CharacterAttachLookSource((ILookSource?)this));
     }
 
     protected override void OnFrame()
@@ -96,9 +96,9 @@ public sealed class MPLookSource : Component, ILookSource, IStreamObserver
         if (m_View is not { } view)
             return;
         if (view.IsMine && ReferenceEquals(m_LookSource, this) && Get<LocalLookSource>() is { } own)
-            Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)own);
+            Client.Events.Publish(Object, new CharacterAttachLookSource((ILookSource?)own));
         else if (!view.IsMine && m_LookSource is LocalLookSource)
-            Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)this);
+            Client.Events.Publish(Object, new CharacterAttachLookSource((ILookSource?)this));
     }
 
     public void OnSerializeView(NetworkStream stream, RpcInfo info)

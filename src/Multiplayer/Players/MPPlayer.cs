@@ -153,13 +153,13 @@ public abstract partial class MPPlayer : Component
         if (m_DontDestroyOnSceneLoad)
             Object.Root.KeepAcrossLoads();
         m_OnWillRespawn = OnWillRespawn;
-        Client.Events.Subscribe(Object, CharacterEvents.WillRespawn, m_OnWillRespawn);
+        Client.Events.Subscribe<WillRespawn>(Object, m_OnWillRespawn);
     }
 
     protected override void OnDestroyed()
     {
         if (m_OnWillRespawn is not null)
-            Client.Events.Unsubscribe(Object, CharacterEvents.WillRespawn, m_OnWillRespawn);
+            Client.Events.Unsubscribe<WillRespawn>(Object, m_OnWillRespawn);
     }
 
     /// <summary>Names the object by id, whether it is this device's and whether its owner is master.</summary>

@@ -1,4 +1,5 @@
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Controls;
 
 namespace Vantrell.Multiplayer.Players;
 
@@ -26,7 +27,7 @@ public class MPRemotePlayer : MPPlayer
             GetType().FullName + "RefreshComponents(): No MPLocalPlayer.Instance. Waiting for local to be spawned."
         );
         m_OnLocalPlayerSpawned = OnLocalPlayerSpawned;
-        Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_RegisteredForLateLocalPlayer = true;
     }
 
@@ -56,7 +57,7 @@ public class MPRemotePlayer : MPPlayer
     private void StopWaitingForLocalPlayer()
     {
         if (m_OnLocalPlayerSpawned is not null)
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_OnLocalPlayerSpawned = null;
         m_RegisteredForLateLocalPlayer = false;
     }

@@ -130,7 +130,7 @@ public partial class MPPlayerSpawner
             MPPlayer.RefreshPlayers();
         }
         characterView.RefreshObservedComponents();
-        Events.Raise("OnNPCEnteredRoom", character);
+        Events.Publish(new NPCEnteredRoom(character));
     }
 
     /// <summary>Builds the bots of records from the master; one whose view exists here is skipped.</summary>
@@ -169,7 +169,7 @@ public partial class MPPlayerSpawner
             m_CurrentMPAIPlayerID = bot.ID;
             AddNPC(bot);
             characterView.RefreshObservedComponents();
-            Events.Raise("OnNPCEnteredRoom", character);
+            Events.Publish(new NPCEnteredRoom(character));
         }
         MPPlayer.RefreshPlayers();
     }

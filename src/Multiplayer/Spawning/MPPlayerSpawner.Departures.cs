@@ -32,11 +32,7 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
         {
             if (inactive)
                 KeepPlace(otherPlayer, view);
-            Events.Raise<MPPlayer?, SceneObject?>(
-                "OnPlayerLeftRoom",
-                MPPlayer.Get(otherPlayer.ActorNumber),
-                view.Object
-            );
+            Events.Publish(new PlayerLeftRoom(MPPlayer.Get(otherPlayer.ActorNumber), view.Object));
             m_ActorNumberToView.Remove(otherPlayer.ActorNumber);
             view.Object.Root.Destroy();
         }
@@ -51,7 +47,7 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
         foreach (var view in m_ActorNumberToView.Values.Where(view => view.IsAlive).ToList())
         {
             if (MPPlayer.Get(view.OwnerActorNumber) is { } player)
-                Events.Raise<MPPlayer?, SceneObject?>("OnPlayerLeftRoom", player, view.Object);
+                Events.Publish(new PlayerLeftRoom(player, view.Object));
             view.Object.Root.Destroy();
         }
         m_ActorNumberToView.Clear();

@@ -217,7 +217,7 @@ public partial class MPPlayerSpawner : IEventCallback
         mpPlayer.ModelIndex = modelIndex;
         AddPhotonView(mpPlayer, characterView);
         characterView.RefreshObservedComponents();
-        Events.Raise<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", mpPlayer, character);
+        Events.Publish(new PlayerEnteredRoom(mpPlayer, character));
     }
 
     /// <summary>Builds the characters of records from the master; one whose view exists here is skipped.</summary>
@@ -264,7 +264,7 @@ public partial class MPPlayerSpawner : IEventCallback
             if (!own)
                 character.Get<CharacterLocomotion>()?.ForceStart();
             characterView.RefreshObservedComponents();
-            Events.Raise<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", mpPlayer, character);
+            Events.Publish(new PlayerEnteredRoom(mpPlayer, character));
             // The record's own actor number: a player who has left since is still named by it.
             rooms.RaiseEvent(
                 MPPunEventIDs.RemotePlayerInstantiationComplete,

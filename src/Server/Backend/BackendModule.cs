@@ -7,6 +7,7 @@ using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Mail;
 using Vantrell.Server.Backend.PlayerData;
+using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Backend.Recovery;
 using Vantrell.Server.Backend.RemoteConfig;
 using Vantrell.Server.Backend.RoomTokens;
@@ -33,6 +34,7 @@ public sealed class BackendModule : IServerModule
         services.Configure<FunctionSettings>(settings.GetSection("Functions"));
         services.Configure<RemoteConfigSettings>(settings.GetSection("RemoteConfig"));
         services.Configure<TitleDataSettings>(settings.GetSection("TitleData"));
+        services.Configure<ProfileLookupSettings>(settings.GetSection("ProfileLookup"));
 
         Assembly[] assemblies = [typeof(BackendModule).Assembly, .. context.Options.MoreHandlers];
         services.AddSingleton(new OperationCatalog(assemblies));
@@ -82,5 +84,6 @@ public sealed class BackendModule : IServerModule
     {
         BackendEndpoint.Map(app);
         RecoveryPage.Map(app);
+        ProfileLookupFunction.Map(app);
     }
 }

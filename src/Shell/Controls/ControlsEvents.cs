@@ -1,19 +1,20 @@
 namespace Vantrell.Shell.Controls;
 
-/// <summary>The named events, without arguments, by which the match's settings page tells the applier what changed.</summary>
+// The events, without values, by which the match's settings page tells the applier what changed.
+
+public readonly record struct AimAssistChanged : IGameEvent;
+
+public readonly record struct AimingZoomChanged : IGameEvent;
+
+public readonly record struct AutoFireChanged : IGameEvent;
+
+public readonly record struct CameraDistanceChanged : IGameEvent;
+
+/// <summary>Published by the match when this device's player has its character.</summary>
+public readonly record struct LocalPlayerSpawned : IGameEvent;
+
 public static class ControlsEvents
 {
-    public const string AimAssistChanged = "OnAimAssistChanged";
-    public const string AimingZoomChanged = "OnAimingZoomChanged";
-    public const string AutoFireChanged = "OnAutoFireChanged";
-    public const string CameraDistanceChanged = "OnCameraDistanceChanged";
-
-    /// <summary>Raised by the match when this device's player has its character.</summary>
-    public const string LocalPlayerSpawned = "OnLocalPlayerSpawned";
-
-    /// <summary>Raised on a character's object when a camera starts to follow it.</summary>
-    public const string CharacterAttachLookSource = "OnCharacterAttachLookSource";
-
     /// <summary>Named states that the controls switch: on the character, and on its camera.</summary>
     public const string DisableAimAssist = "DisableAimAssist";
     public const string CameraClose = "CameraClose";

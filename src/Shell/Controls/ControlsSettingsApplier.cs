@@ -8,8 +8,8 @@ namespace Vantrell.Shell.Controls;
 /// <summary>
 /// Puts the stored controls settings on the local player's character, its camera and the crosshairs when the match
 /// starts, and again whenever the settings page says one changed. Characters appear after the match scene has
-/// loaded, so until the local player has one it waits for "OnLocalPlayerSpawned", and until the character has a
-/// camera, for "OnCharacterAttachLookSource".
+/// loaded, so until the local player has one it waits for LocalPlayerSpawned, and then looks each frame until the
+/// character has a camera.
 /// </summary>
 public sealed class ControlsSettingsApplier : Component
 {
@@ -24,16 +24,16 @@ public sealed class ControlsSettingsApplier : Component
     private IControlledCamera? cameraController;
     private IAutoFireDisplay? m_CrosshairsMonitor;
     private bool m_WaitingForPlayer;
-    private bool m_WaitingForLookSource;
+    private Routine? m_WaitingForLookSource;
 
     private VirtualController m_Player => VirtualController.Of(Client);
 
     protected override void OnCreated()
     {
-        Events.Subscribe(ControlsEvents.AimingZoomChanged, ApplyZoom);
-        Events.Subscribe(ControlsEvents.AimAssistChanged, ApplyAimAssist);
-        Events.Subscribe(ControlsEvents.AutoFireChanged, ApplyAutoFire);
-        Events.Subscribe(ControlsEvents.CameraDistanceChanged, ApplyCameraDistance);
+        Events.Subscribe<AimingZoomChanged>(ApplyZoom);
+        Events.Subscribe<AimAssistChanged>(ApplyAimAssist);
+        Events.Subscribe<AutoFireChanged>(ApplyAutoFire);
+        Events.Subscribe<CameraDistanceChanged>(ApplyCameraDistance);
     }
 
     protected override void OnStart()
@@ -44,16 +44,16 @@ public sealed class ControlsSettingsApplier : Component
         else
         {
             m_WaitingForPlayer = true;
-            Events.Subscribe(ControlsEvents.LocalPlayerSpawned, OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(OnLocalPlayerSpawned);
         }
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe(ControlsEvents.AimingZoomChanged, ApplyZoom);
-        Events.Unsubscribe(ControlsEvents.AimAssistChanged, ApplyAimAssist);
-        Events.Unsubscribe(ControlsEvents.AutoFireChanged, ApplyAutoFire);
-        Events.Unsubscribe(ControlsEvents.CameraDistanceChanged, ApplyCameraDistance);
+        Events.Unsubscribe<AimingZoomChanged>(ApplyZoom);
+        Events.Unsubscribe<AimAssistChanged>(ApplyAimAssist);
+        Events.Unsubscribe<AutoFireChanged>(ApplyAutoFire);
+        Events.Unsubscribe<CameraDistanceChanged>(ApplyCameraDistance);
         StopWaitingForPlayer();
         StopWaitingForLookSource();
     }
@@ -82,17 +82,15 @@ public sealed class ControlsSettingsApplier : Component
         if (character.LookSource is { } camera)
             TakeLookSource(camera);
         else
-        {
-            m_WaitingForLookSource = true;
-            Events.Subscribe(character.Object, ControlsEvents.CharacterAttachLookSource, OnAttachLookSource);
-        }
+            m_WaitingForLookSource = StartRoutine(TakeLookSourceWhenAttached(character));
     }
 
-    private void OnAttachLookSource(object? lookSource)
+    private IEnumerator TakeLookSourceWhenAttached(IControlledCharacter character)
     {
-        if (m_Character?.LookSource is not { } camera)
-            return;
-        StopWaitingForLookSource();
+        IControlledCamera? camera;
+        while ((camera = character.LookSource) is null)
+            yield return null;
+        m_WaitingForLookSource = null;
         TakeLookSource(camera);
     }
 
@@ -148,14 +146,12 @@ public sealed class ControlsSettingsApplier : Component
         if (!m_WaitingForPlayer)
             return;
         m_WaitingForPlayer = false;
-        Events.Unsubscribe(ControlsEvents.LocalPlayerSpawned, OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(OnLocalPlayerSpawned);
     }
 
     private void StopWaitingForLookSource()
     {
-        if (!m_WaitingForLookSource || m_Character is null)
-            return;
-        m_WaitingForLookSource = false;
-        Events.Unsubscribe(m_Character.Object, ControlsEvents.CharacterAttachLookSource, OnAttachLookSource);
+        StopRoutine(m_WaitingForLookSource);
+        m_WaitingForLookSource = null;
     }
 }

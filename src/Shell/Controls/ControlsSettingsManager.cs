@@ -56,26 +56,26 @@ public sealed class ControlsSettingsManager : Component
     public void SetCanZoom(int index)
     {
         SettingsManager.AimingZoom = index != 0;
-        Tell(ControlsEvents.AimingZoomChanged);
+        Tell(new AimingZoomChanged());
     }
 
     /// <summary>0 close, 1 medium, 2 far.</summary>
     public void SetCameraDistance(int index)
     {
         SettingsManager.CameraDistance = index;
-        Tell(ControlsEvents.CameraDistanceChanged);
+        Tell(new CameraDistanceChanged());
     }
 
     public void SetAimAssist(int index)
     {
         SettingsManager.AimAssist = index != 0;
-        Tell(ControlsEvents.AimAssistChanged);
+        Tell(new AimAssistChanged());
     }
 
     public void SetAutoFire(int index)
     {
         SettingsManager.AutoFire = index != 0;
-        Tell(ControlsEvents.AutoFireChanged);
+        Tell(new AutoFireChanged());
     }
 
     /// <summary>The menu has no on-screen controls; the match's take the sensitivity on their look axes.</summary>
@@ -92,9 +92,10 @@ public sealed class ControlsSettingsManager : Component
         controller.SetSensitivity(2, sensitivity * k_SensitivityMultiplier);
     }
 
-    private void Tell(string changed)
+    private void Tell<T>(T changed)
+        where T : IGameEvent
     {
         if (m_InGame)
-            Events.Raise(changed);
+            Events.Publish(changed);
     }
 }

@@ -6,7 +6,7 @@ namespace Vantrell.Shell.Controls;
 /// </summary>
 public interface IControlledCharacter
 {
-    /// <summary>The character's object, on which "OnCharacterAttachLookSource" is raised.</summary>
+    /// <summary>The character's object, on which the camera is attached.</summary>
     SceneObject Object { get; }
 
     /// <summary>The camera that follows the character; null until one is attached.</summary>

@@ -65,7 +65,7 @@ public sealed class MemoryController : Component
         if (!this.Claim(m_Instance))
             return;
         m_UrpAsset = GraphicsWorld.Of(Client).Quality;
-        Events.Subscribe(QualityEvents.GraphicsQualityChanged, OnGraphicsQualityChanged);
+        Events.Subscribe<GraphicsQualityChanged>(OnGraphicsQualityChanged);
     }
 
     protected override void OnStart() => CheckMemory();
@@ -73,7 +73,7 @@ public sealed class MemoryController : Component
     protected override void OnDestroyed()
     {
         if (m_Instance.Value == this)
-            Events.Unsubscribe(QualityEvents.GraphicsQualityChanged, OnGraphicsQualityChanged);
+            Events.Unsubscribe<GraphicsQualityChanged>(OnGraphicsQualityChanged);
     }
 
     protected override void OnFrame()

@@ -19,11 +19,11 @@ public sealed class CheckURPQualityOff : QualitySwitch
 /// <summary>Checks once when it starts and at every change of the quality level.</summary>
 public abstract class QualitySwitch : Component
 {
-    protected override void OnCreated() => Events.Subscribe(QualityEvents.GraphicsQualityChanged, OnChanged);
+    protected override void OnCreated() => Events.Subscribe<GraphicsQualityChanged>(OnChanged);
 
     protected override void OnStart() => OnChanged();
 
-    protected override void OnDestroyed() => Events.Unsubscribe(QualityEvents.GraphicsQualityChanged, OnChanged);
+    protected override void OnDestroyed() => Events.Unsubscribe<GraphicsQualityChanged>(OnChanged);
 
     protected abstract void Check(bool performant);
 

@@ -84,7 +84,7 @@ public sealed class GraphicsController : Component
         }
         SettingsManager.URPQualityLevel = QualityLevelAt(index);
         Quality.SetLevel(SettingsManager.URPQualityLevel, applyExpensiveChanges: false);
-        Events.Raise(QualityEvents.GraphicsQualityChanged);
+        Events.Publish(new GraphicsQualityChanged());
     }
 
     /// <summary>Takes effect at the next game scene; the menus keep their own rate.</summary>

@@ -52,7 +52,7 @@ public sealed class SettingsApplier : Component
         else
             Log.Warning("Cannot raise Anti-Aliasing due to low or critical memory state.");
 
-        Events.Raise(QualityEvents.GraphicsQualityChanged);
+        Events.Publish(new GraphicsQualityChanged());
     }
 
     /// <summary>The player's limit, except in a scene that the frame-rate controller holds at a fixed rate.</summary>

@@ -6,6 +6,7 @@ using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 
 namespace Vantrell.World.Bots;
@@ -321,16 +322,16 @@ public sealed partial class OVBot
     }
 
     /// <summary>A player who comes later is an enemy too when it opposes the bot.</summary>
-    private void OnPlayerEnteredRoom(MPPlayer? player, SceneObject? character)
+    private void OnPlayerEnteredRoom(PlayerEnteredRoom entered)
     {
-        if (player is { IsAlive: true })
+        if (entered.Player is { IsAlive: true } player)
             AddPotentialTarget(player.Transform, player);
     }
 
     /// <summary>So is a bot that the room gets later, such as one a new master adds.</summary>
-    private void OnNPCEnteredRoom(SceneObject? bot)
+    private void OnNPCEnteredRoom(NPCEnteredRoom entered)
     {
-        if (bot?.GetInParents<MPPlayer>() is { } player)
+        if (entered.Character?.GetInParents<MPPlayer>() is { } player)
             AddPotentialTarget(player.Transform, player);
     }
 

@@ -1,6 +1,7 @@
 using Vantrell.Characters.World;
 using Vantrell.Engine.Navigation;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Modes.Objectives;
 
 namespace Vantrell.World.Bots;
@@ -32,9 +33,9 @@ public sealed partial class OVBot
     private readonly NavPath m_PickupPath = new();
     private (float Distance, int Index)[] m_PickupOrder = [];
 
-    private Action<MPDMObjectiveRush>? m_OnArmed;
-    private Action<MPDMObjectiveRush>? m_OnDisarmed;
-    private Action<MPDMObjectiveRush>? m_OnDestroyed;
+    private Action<RushObjectiveArmed>? m_OnArmed;
+    private Action<RushObjectiveDisarmed>? m_OnDisarmed;
+    private Action<RushObjectiveDestroyed>? m_OnDestroyed;
 
     /// <summary>The objective, flag or zone the bot is going for, if any.</summary>
     public MPDMObjectiveBase? CurrentObjective =>
@@ -123,12 +124,12 @@ public sealed partial class OVBot
         m_NextObjectiveSearchTime = Time.Now + m_ObjectiveSearchInterval;
         if (m_CurrentGameType == GameType.Rush && !m_RushSubscribed)
         {
-            m_OnArmed ??= OnRushObjectiveArmed;
-            m_OnDisarmed ??= OnRushObjectiveDisarmed;
-            m_OnDestroyed ??= OnRushObjectiveDestroyed;
-            Events.Subscribe(MPDMObjectiveRush.ArmedEvent, m_OnArmed);
-            Events.Subscribe(MPDMObjectiveRush.DisarmedEvent, m_OnDisarmed);
-            Events.Subscribe(MPDMObjectiveRush.DestroyedEvent, m_OnDestroyed);
+            m_OnArmed ??= armed => OnRushObjectiveArmed(armed.Objective);
+            m_OnDisarmed ??= disarmed => OnRushObjectiveDisarmed(disarmed.Objective);
+            m_OnDestroyed ??= destroyed => OnRushObjectiveDestroyed(destroyed.Objective);
+            Events.Subscribe<RushObjectiveArmed>(m_OnArmed);
+            Events.Subscribe<RushObjectiveDisarmed>(m_OnDisarmed);
+            Events.Subscribe<RushObjectiveDestroyed>(m_OnDestroyed);
             m_RushSubscribed = true;
         }
     }
@@ -137,9 +138,9 @@ public sealed partial class OVBot
     {
         if (!m_RushSubscribed)
             return;
-        Events.Unsubscribe(MPDMObjectiveRush.ArmedEvent, m_OnArmed!);
-        Events.Unsubscribe(MPDMObjectiveRush.DisarmedEvent, m_OnDisarmed!);
-        Events.Unsubscribe(MPDMObjectiveRush.DestroyedEvent, m_OnDestroyed!);
+        Events.Unsubscribe<RushObjectiveArmed>(m_OnArmed!);
+        Events.Unsubscribe<RushObjectiveDisarmed>(m_OnDisarmed!);
+        Events.Unsubscribe<RushObjectiveDestroyed>(m_OnDestroyed!);
         m_RushSubscribed = false;
     }
 

@@ -9,8 +9,10 @@ using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 
 namespace Vantrell.World.Bots;
@@ -143,17 +145,17 @@ public sealed partial class OVBot : Component
     private CharacterAttribute? m_HealthAttribute;
     private BalanceBehaviour? m_Puppet;
 
-    private readonly Delegate m_OnDeath;
-    private readonly Delegate m_OnRespawn;
-    private readonly Delegate m_OnGrounded;
-    private readonly Delegate m_OnDamage;
+    private readonly Action<Died> m_OnDeath;
+    private readonly Action m_OnRespawn;
+    private readonly Action<CharacterGrounded> m_OnGrounded;
+    private readonly Action<HealthDamage> m_OnDamage;
 
     public OVBot()
     {
-        m_OnDeath = new Action<Vector3, Vector3, SceneObject?>(OnDeath);
-        m_OnRespawn = new Action(OnRespawn);
-        m_OnGrounded = new Action<bool>(OnCharacterGrounded);
-        m_OnDamage = new Action<DamageData>(OnHealthDamageWithData);
+        m_OnDeath = died => OnDeath(died.Position, died.Force, died.Attacker);
+        m_OnRespawn = OnRespawn;
+        m_OnGrounded = grounded => OnCharacterGrounded(grounded.Grounded);
+        m_OnDamage = hit => OnHealthDamageWithData(hit.Data);
     }
 
     /// <summary>
@@ -230,12 +232,12 @@ public sealed partial class OVBot : Component
         m_HealthAttribute = Get<AttributeManager>()?.GetAttribute("Health");
         if (m_CheckLineOfSight && m_Sight is null)
             m_Sight = Object.Find("Sight")?.Transform ?? MakeSight();
-        Events.Subscribe<MPMaster.GamePhase>("OnGamePhaseChanged", OnGamePhaseChanged);
-        Events.Subscribe<MPPlayer?, SceneObject?>("OnPlayerLeftRoom", OnPlayerLeftRoom);
-        Events.Subscribe<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", OnPlayerEnteredRoom);
-        Events.Subscribe<SceneObject?>("OnNPCEnteredRoom", OnNPCEnteredRoom);
-        Events.Subscribe<Player?>("OnMasterClientSwitched", OnMasterClientSwitched);
-        Events.Subscribe("OnStopGame", OnStopGame);
+        Events.Subscribe<GamePhaseChanged>(OnGamePhaseChanged);
+        Events.Subscribe<PlayerLeftRoom>(OnPlayerLeftRoom);
+        Events.Subscribe<PlayerEnteredRoom>(OnPlayerEnteredRoom);
+        Events.Subscribe<NPCEnteredRoom>(OnNPCEnteredRoom);
+        Events.Subscribe<MasterClientSwitched>(OnMasterClientSwitched);
+        Events.Subscribe<StopGame>(OnStopGame);
         m_FireSeed = Chance.Current.Range(0, 20);
         foreach (Ability? ability in (Ability?[])[m_UseAbility, m_AimAbility])
             if (ability is not null)
@@ -273,10 +275,10 @@ public sealed partial class OVBot : Component
     {
         if (m_GameObject is null)
             return;
-        Client.Events.Subscribe(Object, CharacterEvents.Death, m_OnDeath);
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Subscribe(Object, CharacterEvents.Grounded, m_OnGrounded);
-        Client.Events.Subscribe(Object, CharacterEvents.HealthDamageWithData, m_OnDamage);
+        Client.Events.Subscribe<Died>(Object, m_OnDeath);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Subscribe<CharacterGrounded>(Object, m_OnGrounded);
+        Client.Events.Subscribe(Object, m_OnDamage);
         if (m_Puppet is { } puppet)
         {
             puppet.GetUpProne += OnGetUp;
@@ -289,10 +291,10 @@ public sealed partial class OVBot : Component
     {
         if (m_GameObject is null)
             return;
-        Client.Events.Unsubscribe(Object, CharacterEvents.Death, m_OnDeath);
-        Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Unsubscribe(Object, CharacterEvents.Grounded, m_OnGrounded);
-        Client.Events.Unsubscribe(Object, CharacterEvents.HealthDamageWithData, m_OnDamage);
+        Client.Events.Unsubscribe<Died>(Object, m_OnDeath);
+        Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Unsubscribe<CharacterGrounded>(Object, m_OnGrounded);
+        Client.Events.Unsubscribe(Object, m_OnDamage);
         if (m_Puppet is { } puppet)
         {
             puppet.GetUpProne -= OnGetUp;
@@ -308,12 +310,12 @@ public sealed partial class OVBot : Component
         foreach (var synced in m_SyncedOnDestroyObjects)
             if (synced.IsAlive)
                 synced.Destroy();
-        Events.Unsubscribe("OnGamePhaseChanged", (Action<MPMaster.GamePhase>)OnGamePhaseChanged);
-        Events.Unsubscribe("OnPlayerLeftRoom", (Action<MPPlayer?, SceneObject?>)OnPlayerLeftRoom);
-        Events.Unsubscribe("OnPlayerEnteredRoom", (Action<MPPlayer?, SceneObject?>)OnPlayerEnteredRoom);
-        Events.Unsubscribe("OnNPCEnteredRoom", (Action<SceneObject?>)OnNPCEnteredRoom);
-        Events.Unsubscribe("OnMasterClientSwitched", (Action<Player?>)OnMasterClientSwitched);
-        Events.Unsubscribe("OnStopGame", (Action)OnStopGame);
+        Events.Unsubscribe<GamePhaseChanged>(OnGamePhaseChanged);
+        Events.Unsubscribe<PlayerLeftRoom>(OnPlayerLeftRoom);
+        Events.Unsubscribe<PlayerEnteredRoom>(OnPlayerEnteredRoom);
+        Events.Unsubscribe<NPCEnteredRoom>(OnNPCEnteredRoom);
+        Events.Unsubscribe<MasterClientSwitched>(OnMasterClientSwitched);
+        Events.Unsubscribe<StopGame>(OnStopGame);
     }
 
     /// <summary>Readies the bot for a round on the master; other devices only keep their agents off.</summary>
@@ -397,14 +399,14 @@ public sealed partial class OVBot : Component
         return m_Agent is { IsOnNavMesh: true } && m_RepositionRoutine is null;
     }
 
-    private void OnGamePhaseChanged(MPMaster.GamePhase newPhase)
+    private void OnGamePhaseChanged(GamePhaseChanged changed)
     {
-        if (newPhase == MPMaster.GamePhase.Playing && m_AllowFunctionality)
+        if (changed.Phase == MPMaster.GamePhase.Playing && m_AllowFunctionality)
             Initialize(false);
     }
 
     /// <summary>A player who left needs nothing of the brain: a departed enemy is no longer seen.</summary>
-    private void OnPlayerLeftRoom(MPPlayer? player, SceneObject? character) { }
+    private void OnPlayerLeftRoom(PlayerLeftRoom left) { }
 
     private void OnCharacterGrounded(bool isGrounded) => m_Grounded = isGrounded;
 
@@ -422,7 +424,7 @@ public sealed partial class OVBot : Component
         StopAbility(m_AimAbility);
     }
 
-    private void OnMasterClientSwitched(Player? newMaster)
+    private void OnMasterClientSwitched(MasterClientSwitched switched)
     {
         var master = RoomNetwork.OfOrNull(Client)?.IsMasterClient ?? Gameplay.IsMaster;
         if (m_LastMasterStatus && master)

@@ -17,9 +17,9 @@ public sealed partial class OVBotManager
     /// <summary>The room call by which the master tells later joiners that a trimmed bot is gone.</summary>
     public const string RemoveTrimmedBotCall = "RemoveTrimmedBot";
 
-    private void OnGamePhaseChanged(MPMaster.GamePhase newPhase)
+    private void OnGamePhaseChanged(GamePhaseChanged changed)
     {
-        if (!Gameplay.IsMaster || newPhase != MPMaster.GamePhase.WaitingForPlayers || m_Registered)
+        if (!Gameplay.IsMaster || changed.Phase != MPMaster.GamePhase.WaitingForPlayers || m_Registered)
             return;
         m_Registered = true;
         if (MPMaster.Instance is not { } master)
@@ -32,14 +32,14 @@ public sealed partial class OVBotManager
     }
 
     /// <summary>The new master tops the room up once, over the waiting time it was given.</summary>
-    private void OnBotSpawningReset(int bots, float newWait)
+    private void OnBotSpawningReset(BotSpawningReset reset)
     {
         if (Rooms is not { IsMasterClient: true } || m_Registered || MPMaster.Instance is not { } master)
             return;
         m_Registered = true;
         var humans = master.InstantiatedPlayers.Count;
-        if (bots + humans < master.MaxPlayers)
-            SpawnAll(newWait <= 0f ? 0.5f : newWait, bots + humans, master.MaxPlayers);
+        if (reset.Bots + humans < master.MaxPlayers)
+            SpawnAll(reset.SecondsEach <= 0f ? 0.5f : reset.SecondsEach, reset.Bots + humans, master.MaxPlayers);
     }
 
     /// <summary>One spawn for each missing place, each at a random time within the duration.</summary>
@@ -69,9 +69,9 @@ public sealed partial class OVBotManager
         spawner.SpawnNPC(0, grouping);
     }
 
-    private void OnNPCEnteredRoom(SceneObject? bot)
+    private void OnNPCEnteredRoom(NPCEnteredRoom entered)
     {
-        if (BotOf(bot) is not { } player)
+        if (BotOf(entered.Character) is not { } player)
             return;
         if (!m_SpawnedBots.Contains(player))
             m_SpawnedBots.Add(player);
@@ -79,7 +79,7 @@ public sealed partial class OVBotManager
             UpdateSpawnedBotAmount();
     }
 
-    private void OnPlayerEnteredRoom(MPPlayer? player, SceneObject? character)
+    private void OnPlayerEnteredRoom(PlayerEnteredRoom entered)
     {
         if (Gameplay.IsMaster)
             UpdateSpawnedBotAmount();

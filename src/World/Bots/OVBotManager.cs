@@ -2,6 +2,7 @@ using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Shell.Timing;
@@ -115,18 +116,18 @@ public sealed partial class OVBotManager : Component
             SpawnAll(0f, 0, 10);
             return;
         }
-        Events.Subscribe<MPMaster.GamePhase>("OnGamePhaseChanged", OnGamePhaseChanged);
-        Events.Subscribe<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", OnPlayerEnteredRoom);
-        Events.Subscribe<SceneObject?>("OnNPCEnteredRoom", OnNPCEnteredRoom);
-        Events.Subscribe<int, float>("OnBotSpawningReset", OnBotSpawningReset);
+        Events.Subscribe<GamePhaseChanged>(OnGamePhaseChanged);
+        Events.Subscribe<PlayerEnteredRoom>(OnPlayerEnteredRoom);
+        Events.Subscribe<NPCEnteredRoom>(OnNPCEnteredRoom);
+        Events.Subscribe<BotSpawningReset>(OnBotSpawningReset);
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnGamePhaseChanged", (Action<MPMaster.GamePhase>)OnGamePhaseChanged);
-        Events.Unsubscribe("OnPlayerEnteredRoom", (Action<MPPlayer?, SceneObject?>)OnPlayerEnteredRoom);
-        Events.Unsubscribe("OnNPCEnteredRoom", (Action<SceneObject?>)OnNPCEnteredRoom);
-        Events.Unsubscribe("OnBotSpawningReset", (Action<int, float>)OnBotSpawningReset);
+        Events.Unsubscribe<GamePhaseChanged>(OnGamePhaseChanged);
+        Events.Unsubscribe<PlayerEnteredRoom>(OnPlayerEnteredRoom);
+        Events.Unsubscribe<NPCEnteredRoom>(OnNPCEnteredRoom);
+        Events.Unsubscribe<BotSpawningReset>(OnBotSpawningReset);
         m_Registered = false;
     }
 

@@ -10,17 +10,15 @@ namespace Vantrell.World.Characters;
 /// </summary>
 public sealed class FirstPersonModel : Component
 {
-    private readonly Delegate m_OnChange;
+    private readonly Action<CameraChangePerspectives> m_OnChange;
 
-    public FirstPersonModel() => m_OnChange = new Action<bool>(Show);
+    public FirstPersonModel() => m_OnChange = change => Show(change.FirstPerson);
 
     public bool FirstPerson { get; private set; }
 
-    protected override void OnCreated() =>
-        Client.Events.Subscribe(Object, CharacterEvents.ChangePerspectives, m_OnChange);
+    protected override void OnCreated() => Client.Events.Subscribe<CameraChangePerspectives>(Object, m_OnChange);
 
-    protected override void OnDestroyed() =>
-        Client.Events.Unsubscribe(Object, CharacterEvents.ChangePerspectives, m_OnChange);
+    protected override void OnDestroyed() => Client.Events.Unsubscribe<CameraChangePerspectives>(Object, m_OnChange);
 
     private void Show(bool firstPerson)
     {

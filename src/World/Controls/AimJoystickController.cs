@@ -3,6 +3,7 @@ using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
 using Vantrell.Engine.Input;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Timing;
 
@@ -54,7 +55,7 @@ public sealed class AimJoystickController : Component
             return;
         }
         m_OnLocalPlayerSpawned = OnLocalPlayerSpawned;
-        Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         CRV_Timer.In(3f, Initialise);
     }
 
@@ -75,7 +76,7 @@ public sealed class AimJoystickController : Component
     protected override void OnDestroyed()
     {
         if (m_OnLocalPlayerSpawned is not null)
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         if (joystick is not null && m_OnDown is not null && m_OnUp is not null)
         {
             joystick.Down.Remove(m_OnDown);
@@ -88,7 +89,7 @@ public sealed class AimJoystickController : Component
         m_Inventory = MPLocalPlayer.Instance?.Get<CharacterInventory>();
         CRV_Timer.In(1f, Initialise);
         if (m_OnLocalPlayerSpawned is not null)
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_OnLocalPlayerSpawned = null;
     }
 

@@ -40,13 +40,13 @@ public sealed class InputToggle : Component
     protected override void OnEnabled()
     {
         if (m_Character is not null)
-            Client.Events.Subscribe(m_Character, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Subscribe<Respawn>(m_Character, m_OnRespawn);
     }
 
     protected override void OnDisabled()
     {
         if (m_Character is not null)
-            Client.Events.Unsubscribe(m_Character, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Unsubscribe<Respawn>(m_Character, m_OnRespawn);
     }
 
     public void OnRespawn()

@@ -64,7 +64,7 @@ public class MPSRMaster : MPMaster
             case GamePhase.RoundStarting:
                 hud?.HideWarmup();
                 hud?.PreMatch();
-                Events.Raise("OnResetGame");
+                Events.Publish(new ResetGame());
                 StopCountdown();
                 m_Countdown = StartRoutine(Countdown());
                 Play(m_GetReadySound);

@@ -1,6 +1,9 @@
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Models;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Settings;
@@ -27,18 +30,18 @@ public sealed class PlayerManager : Component
     private readonly HashSet<int> m_PlacedAtStop = [];
     private bool m_Subscribed;
     private bool m_HearsStops;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEntered;
-    private readonly Action<SceneObject?> m_OnNPCEntered;
-    private readonly Action<IDictionary<int, MPPlayer>?> m_OnPositionsFinal;
-    private readonly Action<MPPlayer?> m_OnFinished;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEntered;
+    private readonly Action<NPCEnteredRoom> m_OnNPCEntered;
+    private readonly Action<PositonsFinal> m_OnPositionsFinal;
+    private readonly Action<PlayerFinishedRace> m_OnFinished;
     private readonly Action m_OnStopGame;
 
     public PlayerManager()
     {
-        m_OnPlayerEntered = OnPlayerEnteredRoom;
-        m_OnNPCEntered = OnNPCEnteredRoom;
-        m_OnPositionsFinal = OnPositionsFinal;
-        m_OnFinished = OnPlayerFinishedRace;
+        m_OnPlayerEntered = e => OnPlayerEnteredRoom(e.Player, e.Character);
+        m_OnNPCEntered = e => OnNPCEnteredRoom(e.Character);
+        m_OnPositionsFinal = e => OnPositionsFinal(e.Positions);
+        m_OnFinished = e => OnPlayerFinishedRace(e.Player);
         m_OnStopGame = OnStopGame;
     }
 
@@ -64,13 +67,13 @@ public sealed class PlayerManager : Component
         s_Instance.Value = this;
         Tied = false;
         Object.Root.KeepAcrossLoads();
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEntered);
-        Events.Subscribe("OnNPCEnteredRoom", m_OnNPCEntered);
-        Events.Subscribe("OnPositonsFinal", m_OnPositionsFinal);
-        Events.Subscribe("OnPlayerFinishedRace", m_OnFinished);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEntered);
+        Events.Subscribe<NPCEnteredRoom>(m_OnNPCEntered);
+        Events.Subscribe<PositonsFinal>(m_OnPositionsFinal);
+        Events.Subscribe<PlayerFinishedRace>(m_OnFinished);
         m_HearsStops = MPTeamManager.Exists;
         if (m_HearsStops)
-            Events.Subscribe("OnStopGame", m_OnStopGame);
+            Events.Subscribe<StopGame>(m_OnStopGame);
         Client.Scenes.Loaded += OnScoreSceneLoaded;
         Client.Scenes.Unloaded += OnSceneUnloaded;
         m_Subscribed = true;
@@ -80,11 +83,11 @@ public sealed class PlayerManager : Component
     {
         if (!m_Subscribed)
             return;
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEntered);
-        Events.Unsubscribe("OnNPCEnteredRoom", m_OnNPCEntered);
-        Events.Unsubscribe("OnPositonsFinal", m_OnPositionsFinal);
-        Events.Unsubscribe("OnPlayerFinishedRace", m_OnFinished);
-        Events.Unsubscribe("OnStopGame", m_OnStopGame);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEntered);
+        Events.Unsubscribe<NPCEnteredRoom>(m_OnNPCEntered);
+        Events.Unsubscribe<PositonsFinal>(m_OnPositionsFinal);
+        Events.Unsubscribe<PlayerFinishedRace>(m_OnFinished);
+        Events.Unsubscribe<StopGame>(m_OnStopGame);
         Client.Scenes.Loaded -= OnScoreSceneLoaded;
         Client.Scenes.Unloaded -= OnSceneUnloaded;
     }

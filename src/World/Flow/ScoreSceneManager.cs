@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Connection;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Shell.Settings;
 
@@ -39,9 +40,9 @@ public sealed class ScoreSceneManager : Component
             m_PodiumFeedbackEvent = () => SettingsManager.TempScore = SettingsManager.Win ? 1 : 2,
         };
 
-    protected override void OnCreated() => Events.Subscribe("OnMatchEnd", m_OnMatchEnd);
+    protected override void OnCreated() => Events.Subscribe<MatchEnd>(m_OnMatchEnd);
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnMatchEnd", m_OnMatchEnd);
+    protected override void OnDestroyed() => Events.Unsubscribe<MatchEnd>(m_OnMatchEnd);
 
     public void FadeFeedback()
     {

@@ -1,3 +1,4 @@
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Teams;
 
@@ -23,13 +24,13 @@ public sealed class VictoryDefeatHandler : Component
     {
         m_HearsStops = MPTeamManager.Exists;
         if (m_HearsStops)
-            Events.Subscribe("OnStopGame", m_OnStopGame);
+            Events.Subscribe<StopGame>(m_OnStopGame);
     }
 
     protected override void OnDestroyed()
     {
         if (m_HearsStops)
-            Events.Unsubscribe("OnStopGame", m_OnStopGame);
+            Events.Unsubscribe<StopGame>(m_OnStopGame);
     }
 
     /// <summary>The best and the second team by score, the earlier in the list first among equals; either may lack.</summary>

@@ -1,21 +1,20 @@
 using Vantrell.Art.Sounds;
+using Vantrell.Characters.Events;
 using Vantrell.Characters.Health;
 using Vantrell.Engine.Audio;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Controls;
 using Marker = Vantrell.Art.Widgets.Hud.HitMarker;
 
 namespace Vantrell.World.Hud;
 
 /// <summary>
 /// Flashes the marker around the crosshair, with its sound, whenever damage that the local player's character
-/// dealt is applied anywhere in the match. The match's health components tell every damage as the global
-/// "OnHealthDamageWithData" (damage data), right after they tell it to the damaged object.
+/// dealt is applied anywhere in the match: it hears every HealthDamage that a match's health publishes.
 /// </summary>
 public sealed class HitMarker : Component
 {
-    public const string DamageEvent = "OnHealthDamageWithData";
-
     private static readonly PerClient<HitMarker?> s_Instance = new();
 
     public Marker? hitMarkerImage;
@@ -24,16 +23,20 @@ public sealed class HitMarker : Component
     private float remainingDisplayTime;
     private MPLocalPlayer? m_LocalPlayer;
     private AudioSource? m_Sound;
-    private readonly Action<DamageData?> m_OnDamage;
+    private readonly Action<HealthDamage> m_OnDamage;
     private readonly Action m_OnLocalPlayerSpawned;
 
     public HitMarker()
     {
-        m_OnDamage = OnHealthDamageWithData;
+        m_OnDamage = hit =>
+        {
+            if (hit.Health is MPHealth)
+                OnHealthDamageWithData(hit.Data);
+        };
         m_OnLocalPlayerSpawned = () =>
         {
             m_LocalPlayer = MPLocalPlayer.Instance;
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned!);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned!);
         };
     }
 
@@ -51,7 +54,7 @@ public sealed class HitMarker : Component
         s_Instance.Value = this;
         hitMarkerImage?.Enabled = false;
         m_Sound = Get<AudioSource>() ?? Object.Add(new AudioSource { Group = AudioMixer.Interface });
-        Events.Subscribe(DamageEvent, m_OnDamage);
+        Events.Subscribe(m_OnDamage);
     }
 
     protected override void OnStart()
@@ -59,15 +62,15 @@ public sealed class HitMarker : Component
         if (MPLocalPlayer.Instance is { } local)
             m_LocalPlayer = local;
         else
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
     protected override void OnDisabled() => hitMarkerImage?.Enabled = false;
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
-        Events.Unsubscribe(DamageEvent, m_OnDamage);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
+        Events.Unsubscribe(m_OnDamage);
     }
 
     public void OnHealthDamageWithData(DamageData? damageData)

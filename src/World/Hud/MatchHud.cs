@@ -10,6 +10,7 @@ using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Controls;
 using Vantrell.World.Controls;
@@ -259,26 +260,26 @@ public sealed class MinimapStart : Component
 /// </summary>
 public sealed class MinimapIcons : Component
 {
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayer;
-    private readonly Action<SceneObject?> m_OnBot;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayer;
+    private readonly Action<NPCEnteredRoom> m_OnBot;
     private SceneObject? m_Followed;
 
     public MinimapIcons()
     {
-        m_OnPlayer = (_, character) => Mark(character);
-        m_OnBot = Mark;
+        m_OnPlayer = e => Mark(e.Character);
+        m_OnBot = e => Mark(e.Character);
     }
 
     protected override void OnCreated()
     {
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayer);
-        Events.Subscribe("OnNPCEnteredRoom", m_OnBot);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayer);
+        Events.Subscribe<NPCEnteredRoom>(m_OnBot);
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayer);
-        Events.Unsubscribe("OnNPCEnteredRoom", m_OnBot);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayer);
+        Events.Unsubscribe<NPCEnteredRoom>(m_OnBot);
     }
 
     protected override void OnFrame()

@@ -1,7 +1,9 @@
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Ui;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Controls;
 
 namespace Vantrell.World.Hud;
 
@@ -17,13 +19,13 @@ public sealed class PlayerFadeImageController : Component
     private SceneObject? m_LocalPlayer;
     private readonly Action m_OnLocalPlayerSpawned;
     private readonly Action m_OnClear;
-    private readonly Action<Vector3, Vector3, SceneObject?> m_OnDeath;
+    private readonly Action<Died> m_OnDeath;
 
     public PlayerFadeImageController()
     {
         m_OnLocalPlayerSpawned = OnLocalPlayerSpawned;
         m_OnClear = () => StartRoutine(FadeImage(1f, 0f, 1f));
-        m_OnDeath = OnDeath;
+        m_OnDeath = e => OnDeath(e.Position, e.Force, e.Attacker);
     }
 
     public float Alpha => fadeImage?.Color.A ?? 0f;
@@ -34,23 +36,23 @@ public sealed class PlayerFadeImageController : Component
         if (MPLocalPlayer.Instance is { } local)
             Begin(local.Object);
         else
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
-        Events.Unsubscribe("OnStopGame", m_OnClear);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<StopGame>(m_OnClear);
         if (m_LocalPlayer is not null)
         {
-            Events.Unsubscribe(m_LocalPlayer, CharacterEvents.Respawn, m_OnClear);
-            Events.Unsubscribe(m_LocalPlayer, CharacterEvents.Death, m_OnDeath);
+            Events.Unsubscribe<Respawn>(m_LocalPlayer, m_OnClear);
+            Events.Unsubscribe<Died>(m_LocalPlayer, m_OnDeath);
         }
     }
 
     private void OnLocalPlayerSpawned()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         if (MPLocalPlayer.Instance is { } local)
             Begin(local.Object);
     }
@@ -58,14 +60,14 @@ public sealed class PlayerFadeImageController : Component
     private void Begin(SceneObject player)
     {
         SetupPlayer(player);
-        Events.Subscribe("OnStopGame", m_OnClear);
+        Events.Subscribe<StopGame>(m_OnClear);
         StartRoutine(FadeOutAfterSpawn());
     }
 
     public void SetupPlayer(SceneObject player)
     {
-        Events.Subscribe(player, CharacterEvents.Respawn, m_OnClear);
-        Events.Subscribe(player, CharacterEvents.Death, m_OnDeath);
+        Events.Subscribe<Respawn>(player, m_OnClear);
+        Events.Subscribe<Died>(player, m_OnDeath);
         m_LocalPlayer = player;
     }
 

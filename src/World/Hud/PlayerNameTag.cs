@@ -13,7 +13,9 @@ using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.NameTags;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Timing;
 
 namespace Vantrell.World.Hud;
@@ -70,16 +72,16 @@ public sealed class PlayerNameTag : Component
     private readonly List<CameraView> m_Views = [];
     private MPLocalPlayer? m_LocalPlayer;
     private ScopeModule? m_ScopeModule;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnEntered;
-    private readonly Action<SceneObject?> m_OnBotEntered;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnLeft;
+    private readonly Action<PlayerEnteredRoom> m_OnEntered;
+    private readonly Action<NPCEnteredRoom> m_OnBotEntered;
+    private readonly Action<PlayerLeftRoom> m_OnLeft;
     private readonly Action m_OnLocalPlayerSpawned;
 
     public PlayerNameTag()
     {
-        m_OnEntered = (player, _) => OnPlayerEntered(player);
-        m_OnBotEntered = bot => OnPlayerEntered(bot is null ? null : MPPlayer.Get(bot.Transform));
-        m_OnLeft = OnPlayerLeft;
+        m_OnEntered = e => OnPlayerEntered(e.Player);
+        m_OnBotEntered = e => OnPlayerEntered(e.Character is null ? null : MPPlayer.Get(e.Character.Transform));
+        m_OnLeft = e => OnPlayerLeft(e.Player, e.Character);
         m_OnLocalPlayerSpawned = SetUpLocalPlayer;
     }
 
@@ -87,28 +89,28 @@ public sealed class PlayerNameTag : Component
 
     protected override void OnStart()
     {
-        Events.Subscribe("OnPlayerLeftRoom", m_OnLeft);
+        Events.Subscribe<PlayerLeftRoom>(m_OnLeft);
         if (MPLocalPlayer.Instance is null)
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         else
             SetUpLocalPlayer();
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnEntered);
-        Events.Unsubscribe("OnNPCEnteredRoom", m_OnBotEntered);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnLeft);
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnEntered);
+        Events.Unsubscribe<NPCEnteredRoom>(m_OnBotEntered);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnLeft);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
     private void SetUpLocalPlayer()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_LocalPlayer = MPLocalPlayer.Instance;
         CRV_Timer.In(1f, () => this.OrNull()?.RegisterScope());
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnEntered);
-        Events.Subscribe("OnNPCEnteredRoom", m_OnBotEntered);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnEntered);
+        Events.Subscribe<NPCEnteredRoom>(m_OnBotEntered);
         ScanPlayers();
     }
 

@@ -24,9 +24,9 @@ public sealed class MatchPanels : Component
     public required SceneObject Settings { get; init; }
 
     private long m_ChatClosedFrame = -1;
-    private readonly Action<bool> m_OnChat;
+    private readonly Action<ShowChatWindow> m_OnChat;
 
-    public MatchPanels() => m_OnChat = open => m_ChatClosedFrame = open ? -1 : Client.Clock.FrameCount;
+    public MatchPanels() => m_OnChat = e => m_ChatClosedFrame = e.Show ? -1 : Client.Clock.FrameCount;
 
     public bool IsPaused => Pause.ActiveSelf || Settings.ActiveSelf;
 
@@ -59,7 +59,7 @@ public sealed class MatchPanels : Component
         return root.With(new MatchPanels { Pause = pause, Settings = settings }, new MPIngameMenu());
     }
 
-    protected override void OnCreated() => Events.Subscribe("OnShowChatWindow", m_OnChat);
+    protected override void OnCreated() => Events.Subscribe<ShowChatWindow>(m_OnChat);
 
     /// <summary>
     /// The match gives the cursor back as it goes, however it goes: a scene that follows without a score screen
@@ -67,7 +67,7 @@ public sealed class MatchPanels : Component
     /// </summary>
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnShowChatWindow", m_OnChat);
+        Events.Unsubscribe<ShowChatWindow>(m_OnChat);
         var input = InputState.Of(Client);
         input.CursorLocked = false;
         input.CursorVisible = true;

@@ -13,13 +13,13 @@ public sealed class RushHeadStart : Component
     public int Team { get; init; }
     public int Points { get; init; }
 
-    private readonly Action<MPMaster.GamePhase> m_OnPhase;
+    private readonly Action<GamePhaseChanged> m_OnPhase;
 
-    public RushHeadStart() => m_OnPhase = OnPhase;
+    public RushHeadStart() => m_OnPhase = e => OnPhase(e.Phase);
 
-    protected override void OnEnabled() => Events.Subscribe("OnGamePhaseChanged", m_OnPhase);
+    protected override void OnEnabled() => Events.Subscribe<GamePhaseChanged>(m_OnPhase);
 
-    protected override void OnDisabled() => Events.Unsubscribe("OnGamePhaseChanged", m_OnPhase);
+    protected override void OnDisabled() => Events.Unsubscribe<GamePhaseChanged>(m_OnPhase);
 
     private void OnPhase(MPMaster.GamePhase phase)
     {

@@ -1,5 +1,6 @@
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 
@@ -30,9 +31,9 @@ public sealed class ExternalForceApplier : Component
     private Collider? m_LocalPlayerCollider;
     private readonly List<MPAIPlayer?> m_AIPlayers = [];
     private readonly Dictionary<Collider, Rigidbody> m_Colliders = new(ReferenceEqualityComparer.Instance);
-    private readonly Action<Player?> m_OnMasterSwitched;
+    private readonly Action m_OnMasterSwitched;
 
-    public ExternalForceApplier() => m_OnMasterSwitched = _ => m_AIPlayers.Clear();
+    public ExternalForceApplier() => m_OnMasterSwitched = () => m_AIPlayers.Clear();
 
     public IReadOnlyList<MPAIPlayer?> Bots => m_AIPlayers;
     public bool PushesLocalPlayer => m_AddLocalForce;
@@ -40,10 +41,10 @@ public sealed class ExternalForceApplier : Component
     protected override void OnCreated()
     {
         m_ForceDir = Transform.Forward;
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterSwitched);
     }
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+    protected override void OnDestroyed() => Events.Unsubscribe<MasterClientSwitched>(m_OnMasterSwitched);
 
     /// <summary>The push at that distance from the zone's origin, for the given force scale.</summary>
     public Vector3 ForceAt(float distance, float maxForce)

@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Master;
+using Vantrell.Shell.Controls;
 
 namespace Vantrell.World.Race;
 
@@ -27,7 +28,7 @@ public sealed class FirstRaceStart : Component
 
     protected override void OnStart()
     {
-        Events.Subscribe("OnLocalPlayerSpawned", m_OnSpawned);
+        Events.Subscribe<LocalPlayerSpawned>(m_OnSpawned);
         if (Multiplayer.Players.MPLocalPlayer.Instance is not null)
             CallBots();
         m_Hud = Hud.MPUIManager.Instance;
@@ -37,7 +38,7 @@ public sealed class FirstRaceStart : Component
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnSpawned);
         if (m_Hud is not null)
             m_Hud.OnButtonsDeactivated -= StartClock;
     }

@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Modes.Race;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -26,21 +27,21 @@ public sealed class MPDoorController : Component
     private bool m_Opening;
     private bool m_Closing;
     private float m_CurrentTime;
-    private readonly Action<Player?> m_OnMasterSwitched;
+    private readonly Action<MasterClientSwitched> m_OnMasterSwitched;
 
-    public MPDoorController() => m_OnMasterSwitched = OnMasterClientSwitched;
+    public MPDoorController() => m_OnMasterSwitched = e => OnMasterClientSwitched(e.Master);
 
     public bool Opening => m_Opening;
     public bool HasPendingChange => m_DoorEvent is { Active: true };
 
     protected override void OnCreated()
     {
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterSwitched);
         if (Gameplay.IsMaster)
             StartRoutine();
     }
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+    protected override void OnDestroyed() => Events.Unsubscribe<MasterClientSwitched>(m_OnMasterSwitched);
 
     public void StartRoutine()
     {

@@ -2,6 +2,7 @@ using Vantrell.Engine.Audio;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
 using Vantrell.Online.Rooms;
@@ -40,9 +41,9 @@ public sealed class MPTurbineController : Component
     private bool m_IsMaster;
     private bool m_IsActive;
     private Routine? m_Toggle;
-    private readonly Action<Player?> m_OnMasterSwitched;
+    private readonly Action<MasterClientSwitched> m_OnMasterSwitched;
 
-    public MPTurbineController() => m_OnMasterSwitched = OnMasterClientSwitched;
+    public MPTurbineController() => m_OnMasterSwitched = e => OnMasterClientSwitched(e.Master);
 
     public bool IsActive => m_IsActive;
 
@@ -52,7 +53,7 @@ public sealed class MPTurbineController : Component
         m_ParticleSystem = GetInChildren<ParticleEmitter>(includeInactive: true);
         m_AudioSource = Get<AudioSource>();
         m_TurbineMaterial = m_TurbineRenderer?.Material;
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterSwitched);
         m_IsMaster = Gameplay.IsMaster;
         if (m_MinMaxActiveDuration == Vector2.Zero)
         {
@@ -70,7 +71,7 @@ public sealed class MPTurbineController : Component
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        Events.Unsubscribe<MasterClientSwitched>(m_OnMasterSwitched);
         StopRoutine(m_Toggle);
     }
 

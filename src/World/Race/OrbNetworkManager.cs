@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Rooms;
 
 namespace Vantrell.World.Race;
@@ -8,9 +9,9 @@ namespace Vantrell.World.Race;
 /// <summary>Announces its orb to the orb stream while it is enabled.</summary>
 public sealed class OrbSpawnMonitor : Component
 {
-    protected override void OnEnabled() => Events.Raise<SceneObject>("OnOrbSpawned", Object);
+    protected override void OnEnabled() => Events.Publish(new OrbSpawned(Object));
 
-    protected override void OnDisabled() => Events.Raise<SceneObject>("OnOrbDestroyed", Object);
+    protected override void OnDisabled() => Events.Publish(new OrbDestroyed(Object));
 }
 
 /// <summary>
@@ -36,15 +37,15 @@ public sealed class OrbNetworkManager : Component, IStreamObserver
     private Quaternion[] m_CurrentRotations = [];
     private Quaternion[] m_NetworkRotations = [];
     private Quaternion[] m_NewRotations = [];
-    private readonly Action<SceneObject> m_OnSpawned;
-    private readonly Action<SceneObject> m_OnDestroyed;
-    private readonly Action<Player?> m_OnMasterSwitched;
+    private readonly Action<OrbSpawned> m_OnSpawned;
+    private readonly Action<OrbDestroyed> m_OnDestroyed;
+    private readonly Action<MasterClientSwitched> m_OnMasterSwitched;
 
     public OrbNetworkManager()
     {
-        m_OnSpawned = Register;
-        m_OnDestroyed = Unregister;
-        m_OnMasterSwitched = OnMasterClientSwitched;
+        m_OnSpawned = e => Register(e.Orb);
+        m_OnDestroyed = e => Unregister(e.Orb);
+        m_OnMasterSwitched = e => OnMasterClientSwitched(e.Master);
     }
 
     public int OrbCount => m_Orbs.Count;
@@ -69,16 +70,16 @@ public sealed class OrbNetworkManager : Component, IStreamObserver
 
     protected override void OnEnabled()
     {
-        Events.Subscribe("OnOrbSpawned", m_OnSpawned);
-        Events.Subscribe("OnOrbDestroyed", m_OnDestroyed);
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        Events.Subscribe<OrbSpawned>(m_OnSpawned);
+        Events.Subscribe<OrbDestroyed>(m_OnDestroyed);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterSwitched);
     }
 
     protected override void OnDisabled()
     {
-        Events.Unsubscribe("OnOrbSpawned", m_OnSpawned);
-        Events.Unsubscribe("OnOrbDestroyed", m_OnDestroyed);
-        Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterSwitched);
+        Events.Unsubscribe<OrbSpawned>(m_OnSpawned);
+        Events.Unsubscribe<OrbDestroyed>(m_OnDestroyed);
+        Events.Unsubscribe<MasterClientSwitched>(m_OnMasterSwitched);
     }
 
     private void Register(SceneObject orb)

@@ -41,6 +41,7 @@ public static class RaceScene
     private static void Build(Scene scene, string map, Action<MatchStage> scenery)
     {
         MatchScene.Build(scene, map, Hud, scenery);
+        scene.Add(BotWatch.Build());
         var layout = map == ArrivalMap.Name ? RaceCourses.Arrival : RaceCourses.Rebirth;
         foreach (var root in scene.Roots)
         {

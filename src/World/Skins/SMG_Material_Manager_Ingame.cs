@@ -51,7 +51,7 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
         if (m_CharacterLocomotion is null && GetInParents<HeldWeapon>() is null)
             return;
         m_OnMaterialChange = RefreshMaterialData;
-        Events.Subscribe("OnMaterialChange", m_OnMaterialChange);
+        Events.Subscribe<MaterialChange>(m_OnMaterialChange);
         RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
         m_PhotonView = GetInParents<NetworkView>();
         if (m_IsAI)
@@ -78,7 +78,7 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
     protected override void OnDestroyed()
     {
         if (m_OnMaterialChange is not null)
-            Events.Unsubscribe("OnMaterialChange", m_OnMaterialChange);
+            Events.Unsubscribe<MaterialChange>(m_OnMaterialChange);
         RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
     }
 
@@ -145,7 +145,7 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
             }
             Paint(skin);
             currentLoadedMaterialRef = skin;
-            Events.Raise("OnWeaponsUpdated");
+            Events.Publish(new WeaponsUpdated());
             if (m_PhotonView is not null && GetInParents<MPLocalPlayer>() is not null)
                 RoomNetwork
                     .OfOrNull(Client)

@@ -119,7 +119,7 @@ public sealed class Lesson : Component
 
     protected override void OnStart()
     {
-        Events.Subscribe("OnStopGame", m_OnStop);
+        Events.Subscribe<StopGame>(m_OnStop);
         WalkTrigger?.onTriggerEnter = () => m_Walked = m_Step == 2;
         JumpTrigger?.onTriggerEnter = () => m_Jumped = m_Step == 3;
         FinishTrigger?.onTriggerEnter = Finish;
@@ -127,7 +127,7 @@ public sealed class Lesson : Component
         Next();
     }
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnStopGame", m_OnStop);
+    protected override void OnDestroyed() => Events.Unsubscribe<StopGame>(m_OnStop);
 
     public void PressReady()
     {

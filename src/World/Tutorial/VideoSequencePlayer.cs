@@ -2,6 +2,7 @@ using Vantrell.Engine.Physics;
 using Vantrell.Engine.Video;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Timing;
 
 namespace Vantrell.World.Tutorial;
@@ -58,12 +59,12 @@ public sealed class VideoSequencePlayer : Component
         if (MPLocalPlayer.Instance is not null)
             PlayClip1();
         else
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         if (m_videoPlayer is { } player)
         {
             player.Prepared -= OnMoviePrepared;
@@ -73,7 +74,7 @@ public sealed class VideoSequencePlayer : Component
 
     public void OnLocalPlayerSpawned()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         PlayClip1();
     }
 

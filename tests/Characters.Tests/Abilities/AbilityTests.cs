@@ -72,20 +72,12 @@ public class AbilityTests
         using var _ = device;
         using var scope = device.Enter();
         var changes = new List<(Ability, bool)>();
-        device.Client.Events.Subscribe(
-            locomotion.Object,
-            CharacterEvents.AbilityActive,
-            new Action<Ability, bool>((a, on) => changes.Add((a, on)))
+        device.Client.Events.Subscribe<CharacterAbilityActive>(locomotion.Object, e =>
+            changes.Add((e.Ability, e.Active))
         );
         locomotion.TryStartAbility(high);
 
-        device.Client.Events.RaiseOn(
-            locomotion.Object,
-            CharacterEvents.Death,
-            Vector3.Zero,
-            Vector3.UnitX,
-            (SceneObject?)null
-        );
+        device.Client.Events.Publish(locomotion.Object, new Died(Vector3.Zero, Vector3.UnitX, null));
 
         var death = locomotion.GetAbility<Death>()!;
         var ragdoll = locomotion.GetAbility<RagdollAbility>()!;
@@ -95,7 +87,7 @@ public class AbilityTests
         Assert.False(locomotion.TryStartAbility(low, ignorePriority: true, ignoreCanStartCheck: true));
         Assert.False(locomotion.TryStopAbility(death));
 
-        device.Client.Events.RaiseOn(locomotion.Object, CharacterEvents.Respawn);
+        device.Client.Events.Publish(locomotion.Object, new Respawn());
         Assert.True(locomotion.Alive);
         Assert.Empty(locomotion.ActiveAbilities);
         Assert.True(locomotion.TryStartAbility(low));

@@ -93,7 +93,7 @@ public class CameraTests
         Assert.Equal([character], score.Attached);
         Assert.True(score.IsShown);
 
-        device.Client.Events.RaiseOn(character, Events.CharacterEvents.ShowUI, false);
+        device.Client.Events.Publish(character, new Events.ShowUI(false));
         Assert.False(score.IsShown);
         camera.SetCharacter(null);
         Assert.Equal([character, null], score.Attached);

@@ -25,17 +25,9 @@ public class DamageTests
             );
             device.Client.Scenes.Active.Add(obj);
             var events = device.Client.Events;
-            events.Subscribe(
-                obj,
-                CharacterEvents.HealthDamage,
-                new Action<float, Vector3, Vector3, SceneObject?, object?>((a, _, _, _, _) => heard.Add($"damage {a}"))
-            );
-            events.Subscribe(
-                obj,
-                CharacterEvents.Death,
-                new Action<Vector3, Vector3, SceneObject?>((_, _, _) => heard.Add("death"))
-            );
-            events.Subscribe(obj, CharacterEvents.HealthHeal, new Action<float>(a => heard.Add($"heal {a}")));
+            events.Subscribe<HealthDamage>(obj, hit => heard.Add($"damage {hit.Data.Amount}"));
+            events.Subscribe<Died>(obj, () => heard.Add("death"));
+            events.Subscribe<HealthHeal>(obj, heal => heard.Add($"heal {heal.Amount}"));
             return (device, obj.Get<ObjectHealth>()!, heard);
         }
     }
@@ -79,7 +71,7 @@ public class DamageTests
         {
             health.Damage(float.PositiveInfinity);
             Assert.False(health.IsAlive());
-            device.Client.Events.RaiseOn(health.Object, CharacterEvents.Respawn);
+            device.Client.Events.Publish(health.Object, new Respawn());
             Assert.Equal(150, health.Value);
             health.Damage(10);
         }

@@ -82,18 +82,14 @@ public class InventoryTests
         using (device.Enter())
         {
             inventory.DefaultLoadout = [new ItemAmount(Armory.Rifle, 1), new ItemAmount(Armory.Ammo, 120)];
-            device.Client.Events.Subscribe(
-                character,
-                CharacterEvents.InventoryAddItem,
-                new Action<CharacterItem>(_ => added++)
-            );
+            device.Client.Events.Subscribe<InventoryAddItem>(character, () => added++);
         }
 
         device.RunFor(1);
         using (device.Enter())
         {
             inventory.RemoveItemIdentifierAmount(Armory.Ammo, -1, 70, false, false, false);
-            device.Client.Events.RaiseOn(character, CharacterEvents.Respawn);
+            device.Client.Events.Publish(character, new Respawn());
         }
 
         Assert.Equal(1, added);

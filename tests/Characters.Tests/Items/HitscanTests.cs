@@ -62,11 +62,7 @@ public class HitscanTests
                     )
             );
             target = dummy.Get<ObjectHealth>()!;
-            device.Client.Events.Subscribe(
-                dummy,
-                CharacterEvents.HealthDamageWithData,
-                new Action<DamageData>(d => hits.Add(Copy(d)))
-            );
+            device.Client.Events.Subscribe<HealthDamage>(dummy, hit => hits.Add(Copy(hit.Data)));
             shooter = scene.Add(Level.Walker(Vector3.Zero)).Get<CharacterLocomotion>()!;
         }
         device.Step(2);
@@ -151,11 +147,7 @@ public class HitscanTests
                 shooter.Object.With(head);
             else
                 device.Client.Scenes.Active.Add(head);
-            device.Client.Events.Subscribe(
-                shooter.Object,
-                CharacterEvents.HealthDamageWithData,
-                new Action<DamageData>(d => ownHits.Add(Copy(d)))
-            );
+            device.Client.Events.Subscribe<HealthDamage>(shooter.Object, hit => ownHits.Add(Copy(hit.Data)));
         }
         device.Step(2);
 

@@ -32,7 +32,7 @@ public class MotorTests
         using (device.Enter())
         {
             walker.Grounded = false;
-            device.Client.Events.Subscribe(walker.Object, CharacterEvents.Land, new Action<float>(landings.Add));
+            device.Client.Events.Subscribe<CharacterLand>(walker.Object, e => landings.Add(e.FallHeight));
         }
 
         device.RunFor(2);

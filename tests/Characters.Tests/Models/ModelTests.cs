@@ -40,11 +40,7 @@ public class ModelTests
         device.Client.Scenes.Active.Add(character);
         var models = character.Get<ModelManager>()!;
         var switched = new List<SceneObject>();
-        device.Client.Events.Subscribe(
-            character,
-            Events.CharacterEvents.SwitchModels,
-            new Action<SceneObject>(switched.Add)
-        );
+        device.Client.Events.Subscribe<Events.CharacterSwitchModels>(character, e => switched.Add(e.Model));
 
         Assert.True(models.ChangeModels(1));
         Assert.False(models.ChangeModels(2));

@@ -242,20 +242,14 @@ public class BalanceTests
         using var _ = rig.Device;
         rig.Device.RunFor(0.5);
         using (rig.Device.Enter())
-            rig.Device.Client.Events.RaiseOn(
-                rig.Character.Object,
-                CharacterEvents.Death,
-                Vector3.Zero,
-                new Vector3(0, 0, 5),
-                (SceneObject?)null
-            );
+            rig.Device.Client.Events.Publish(rig.Character.Object, new Died(Vector3.Zero, new Vector3(0, 0, 5), null));
 
         rig.Device.RunFor(6);
         Assert.Equal(BalanceState.Unpinned, rig.Balance.State);
         Assert.True(rig.Character.IsAbilityTypeActive<RagdollAbility>());
 
         using (rig.Device.Enter())
-            rig.Device.Client.Events.RaiseOn(rig.Character.Object, CharacterEvents.Respawn);
+            rig.Device.Client.Events.Publish(rig.Character.Object, new Respawn());
         rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
         Assert.Equal(["lose", "up"], rig.Heard);
     }
@@ -263,13 +257,7 @@ public class BalanceTests
     private static void Die(Rig rig, Vector3 push)
     {
         using (rig.Device.Enter())
-            rig.Device.Client.Events.RaiseOn(
-                rig.Character.Object,
-                CharacterEvents.Death,
-                Vector3.Zero,
-                push,
-                (SceneObject?)null
-            );
+            rig.Device.Client.Events.Publish(rig.Character.Object, new Died(Vector3.Zero, push, null));
     }
 
     private static bool Asleep(Rig rig) => rig.Ragdoll.Muscles.All(m => m.Rigidbody.IsSleeping);
@@ -329,7 +317,7 @@ public class BalanceTests
         // Thrown, it lands and sleeps again; the respawn stands it up as ever.
         rig.Device.RunUntil(() => Asleep(rig), withinSeconds: 4);
         using (rig.Device.Enter())
-            rig.Device.Client.Events.RaiseOn(rig.Character.Object, CharacterEvents.Respawn);
+            rig.Device.Client.Events.Publish(rig.Character.Object, new Respawn());
         rig.Device.RunUntil(() => rig.Balance.State == BalanceState.Puppet, withinSeconds: 2);
         rig.Device.RunUntil(() => rig.Ragdoll.IsResting, withinSeconds: 2);
     }

@@ -45,15 +45,9 @@ public class RespawnerTests
                 )
             );
             character.Transform.Position = new Vector3(5, 0, 0);
-            device.Client.Events.Subscribe(character, CharacterEvents.WillRespawn, new Action(() => heard.Add("will")));
-            device.Client.Events.Subscribe(character, CharacterEvents.Respawn, new Action(() => heard.Add("respawn")));
-            device.Client.Events.RaiseOn(
-                character,
-                CharacterEvents.Death,
-                Vector3.Zero,
-                Vector3.Zero,
-                (SceneObject?)null
-            );
+            device.Client.Events.Subscribe<WillRespawn>(character, () => heard.Add("will"));
+            device.Client.Events.Subscribe<Respawn>(character, () => heard.Add("respawn"));
+            device.Client.Events.Publish(character, new Died(Vector3.Zero, Vector3.Zero, null));
         }
 
         device.RunFor(3.9);

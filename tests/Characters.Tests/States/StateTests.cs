@@ -22,10 +22,7 @@ public class StateTests
             );
             camera.Get<CameraController>()!.SetCharacter(walker.Object);
             assist = camera.Get<AimAssist>()!;
-            device.Client.Events.Subscribe(
-                CharacterEvents.StateChange,
-                new Action<SceneObject, string, bool>((o, n, on) => heard.Add((o, n, on)))
-            );
+            device.Client.Events.Subscribe<StateChange>(e => heard.Add((e.Object, e.State, e.On)));
 
             StateManager.SetState(walker.Object, AimAssist.DisableState, true);
             StateManager.Current.SendStateChangeEvent = true;

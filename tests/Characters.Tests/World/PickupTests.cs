@@ -39,11 +39,7 @@ public class PickupTests
         var picked = new List<ObjectPickup>();
         using (device.Enter())
         {
-            device.Client.Events.Subscribe(
-                walker.Object,
-                CharacterEvents.ObjectPickedUp,
-                new Action<ObjectPickup>(picked.Add)
-            );
+            device.Client.Events.Subscribe<ObjectPickedUp>(walker.Object, e => picked.Add(e.Pickup));
             walker.InputVector = Vector2.UnitY;
         }
         device.RunUntil(() => picked.Count > 0, withinSeconds: 2);

@@ -4,30 +4,55 @@ namespace Vantrell.Engine.Tests.Events;
 
 public class EventBusTests
 {
+    private readonly record struct Hit(int Amount) : IGameEvent;
+
+    private sealed record Pair(string Name, bool On) : IGameEvent;
+
     [Fact]
-    public void A_value_reaches_handlers_of_its_own_type_of_a_wider_type_and_of_a_base_type_and_a_failure_is_logged_as_thrown()
+    public void An_event_reaches_the_handlers_of_its_type_on_its_object_and_everywhere_and_a_failure_is_logged_as_thrown()
     {
         using var device = new TestDevice();
         device.ExpectError("boom");
-        device.ExpectError("arguments");
         var heard = new List<string>();
         var bus = device.Client.Events;
         var target = new object();
-        bus.Subscribe(target, "Hit", new Action<int>(v => heard.Add($"int {v}")));
-        bus.Subscribe(target, "Hit", new Action<object>(v => heard.Add($"object {v}")));
-        bus.Subscribe(target, "Hit", new Action(() => heard.Add("none")));
-        bus.Subscribe(target, "Hit", new Action<int>(_ => throw new InvalidOperationException("boom")));
-        bus.Subscribe(target, "Pair", new Action<string, bool>((s, b) => heard.Add($"pair {s} {b}")));
-        bus.Subscribe(target, "Pair", new Action<object, object>((s, b) => heard.Add($"objects {s} {b}")));
+        bus.Subscribe<Hit>(target, hit => heard.Add($"hit {hit.Amount}"));
+        bus.Subscribe<Hit>(target, () => heard.Add("none"));
+        bus.Subscribe<Hit>(target, _ => throw new InvalidOperationException("boom"));
+        bus.Subscribe<Hit>(new object(), _ => heard.Add("another object"));
+        bus.Subscribe<Hit>(hit => heard.Add($"global {hit.Amount}"));
+        bus.Subscribe<Pair>(target, pair => heard.Add($"pair {pair.Name} {pair.On}"));
 
-        bus.RaiseOn(target, "Hit", 7);
-        bus.RaiseOn(target, "Pair", "a", true);
-        bus.RaiseOn(target, "Unheard", 1);
+        bus.Publish(target, new Hit(7));
+        bus.Publish(target, new Pair("a", true));
+        bus.Publish(new Hit(2));
 
-        Assert.Equal(["int 7", "object 7", "pair a True", "objects a True"], heard);
-        var errors = device.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
-        Assert.Equal(2, errors.Count);
-        Assert.Contains(errors, m => m.EndsWith("failed: boom"));
-        Assert.Contains(errors, m => m.Contains("the handler takes 0 arguments, the event carries 1"));
+        Assert.Equal(["hit 7", "none", "global 7", "pair a True", "global 2"], heard);
+        var error = Assert.Single(device.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("Handler of Hit failed: boom", error.Message);
+    }
+
+    [Fact]
+    public void A_handler_may_unsubscribe_itself_and_another_during_dispatch_and_unknown_removals_are_harmless()
+    {
+        using var device = new TestDevice();
+        var bus = device.Client.Events;
+        var heard = new List<string>();
+        Action<Hit>? first = null;
+        Action second = () => heard.Add("second");
+        first = _ =>
+        {
+            heard.Add("first");
+            bus.Unsubscribe(first!);
+            bus.Unsubscribe<Hit>(second);
+        };
+        bus.Subscribe(first);
+        bus.Subscribe<Hit>(second);
+        bus.Unsubscribe<Pair>(() => { });
+
+        bus.Publish(new Hit(1));
+        bus.Publish(new Hit(2));
+
+        Assert.Equal(["first"], heard);
     }
 }

@@ -4,6 +4,8 @@ namespace Vantrell.Engine.Tests.Objects;
 
 public class LifecycleTests
 {
+    private readonly record struct Hit : Vantrell.Engine.Events.IGameEvent;
+
     [Fact]
     public void Handlers_tied_to_a_destroyed_object_or_to_its_components_are_dropped_and_others_kept()
     {
@@ -18,15 +20,15 @@ public class LifecycleTests
             gone = scene.Add(new SceneObject("gone").With(part = new Probe { Journal = [] }));
             kept = scene.Add(new SceneObject("kept"));
             var events = device.Client.Events;
-            events.Subscribe(gone, "Hit", new Action(() => heard.Add("gone")));
-            events.Subscribe(part, "Hit", new Action(() => heard.Add("part")));
-            events.Subscribe(kept, "Hit", new Action(() => heard.Add("kept")));
+            events.Subscribe<Hit>(gone, () => heard.Add("gone"));
+            events.Subscribe<Hit>(part, () => heard.Add("part"));
+            events.Subscribe<Hit>(kept, () => heard.Add("kept"));
             gone.Destroy();
         }
         device.Step();
         using (device.Enter())
             foreach (var target in (object[])[gone, part, kept])
-                device.Client.Events.RaiseOn(target, "Hit");
+                device.Client.Events.Publish(target, new Hit());
 
         Assert.Equal(["kept"], heard);
     }

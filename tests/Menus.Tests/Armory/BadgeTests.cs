@@ -71,10 +71,7 @@ public class BadgeTests
     private static void Grant(Player player, string itemId, string category) =>
         player.Read(() =>
         {
-            Events.Raise(
-                ItemBadgeNotifier.ItemGranted,
-                new KelbrinInventoryItem { ItemID = itemId, Category = category }
-            );
+            Events.Publish(new ItemGranted(new KelbrinInventoryItem { ItemID = itemId, Category = category }));
             return 0;
         });
 

@@ -29,9 +29,7 @@ public class CurrencyTests
             hidden;
         using (device.Enter())
         {
-            Events.Subscribe(CurrencySelection.IncreasingEvent, (string c, int to, int from) =>
-                raised.Add((c, to, from))
-            );
+            Events.Subscribe<CurrencyIncresing>(e => raised.Add((e.Code, e.To, e.From)));
             shown = Spawn(device, active: true);
             hidden = Spawn(device, active: false);
             shown.Display(Currency("CR", 100));
@@ -97,9 +95,7 @@ public class CurrencyTests
             // The sign-in saw less than the server holds now.
             var cached = module.CacheCurrencies!.ToDictionary(p => p.Key, p => Currency(p.Key, p.Value.Value - 20));
             module.ParseCurrencies(cached);
-            Events.Subscribe(CurrencySelection.IncreasingEvent, (string c, int to, int from) =>
-                raised.Add((c, to, from))
-            );
+            Events.Subscribe<CurrencyIncresing>(e => raised.Add((e.Code, e.To, e.From)));
             bar = CurrencyTemplates.Bar(CurrencyDisplayOptions.SELECTED, "BT", "GD");
             ada.Device.Client.Scenes.Active.Add(bar);
             return true;

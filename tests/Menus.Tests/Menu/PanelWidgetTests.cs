@@ -70,12 +70,12 @@ public class PanelWidgetTests
         device.Client.Scenes.Active.Add(panel);
         device.Step();
 
-        Events.Raise(WeaponSkins.WeaponBought, "AssaultRifle");
+        Events.Publish(new WeaponBought("AssaultRifle"));
         Assert.False(panel.ActiveSelf);
         panel.SetActive(true);
-        Events.Raise(WeaponSkins.WeaponBought, "SMG");
+        Events.Publish(new WeaponBought("SMG"));
         Assert.False(panel.ActiveSelf);
-        Events.Raise(WeaponSkins.WeaponBought, "SMG");
+        Events.Publish(new WeaponBought("SMG"));
         Assert.False(panel.ActiveSelf);
     }
 

@@ -22,7 +22,7 @@ public class RewardPopupTests
         {
             KelbrinResources.Register(device.Client.Resources);
             device.Client.Scenes.Active.Add(RewardPopupManager.Build());
-            Events.Subscribe(RewardPopupManager.DestroyedEvent, () => closed++);
+            Events.Subscribe<RewardPopupDestroyed>(() => closed++);
         }
         hands.Step();
 

@@ -82,10 +82,10 @@ public sealed class ChatTests
         var heard = devices.ToDictionary(device => device, _ => new List<string>());
         foreach (var device in devices)
             device.Do(() =>
-                Events.Subscribe<string, MPChatInput.MessageType, bool>("OnGetMessage", (text, type, global) =>
+                Events.Subscribe<GetMessage>(e =>
                 {
-                    if (type != MPChatInput.MessageType.Debug)
-                        heard[device].Add($"{text} {type} {global}");
+                    if (e.Type != MPChatInput.MessageType.Debug)
+                        heard[device].Add($"{e.Text} {e.Type} {e.Global}");
                 })
             );
         return heard;

@@ -58,7 +58,7 @@ public sealed class HandoverClockTests
         var steps = stayed.ToDictionary(d => d, _ => new List<(MPMaster.GamePhase Phase, double At)>());
         var ends = stayed.ToDictionary(d => d, _ => new List<double>());
         foreach (var device in stayed)
-            device.Do(() => Events.Subscribe("OnMatchEnd", () => ends[device].Add(seconds)));
+            device.Do(() => Events.Subscribe<MatchEnd>(() => ends[device].Add(seconds)));
         bool Watch()
         {
             seconds += Harness.Network.RoomWorld.FrameSeconds;

@@ -1,4 +1,5 @@
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Tests.Support;
 
 namespace Vantrell.Multiplayer.Tests.Master;
@@ -16,7 +17,7 @@ public sealed class CountdownTests
         var (alice, bob) = (devices[0], devices[1]);
         var finished = devices.ToDictionary(d => d, _ => 0);
         foreach (var device in devices)
-            device.Do(() => Events.Subscribe("OnTimerFinished", () => finished[device]++));
+            device.Do(() => Events.Subscribe<TimerFinished>(() => finished[device]++));
         CRV_CountdownTimer Timer(MatchDevice device) => device.Read(() => CRV_CountdownTimer.Instance!);
 
         alice.Do(() => Timer(alice).StartTimer(5f));

@@ -29,7 +29,7 @@ public sealed class HandoverTests
         world.RunUntil(() => bob.PlayerIds.Count == 5 && carol.PlayerIds.Count == 5, "the bots are everywhere");
         var ends = 0;
         foreach (var device in new[] { bob, carol })
-            device.Do(() => Events.Subscribe("OnMatchEnd", () => ends++));
+            device.Do(() => Events.Subscribe<MatchEnd>(() => ends++));
         var stayed = how == Departure.BadPing ? new[] { alice, bob, carol } : [bob, carol];
 
         alice.RoomDevice.Leave(how);

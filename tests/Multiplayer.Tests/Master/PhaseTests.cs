@@ -18,7 +18,7 @@ public sealed class PhaseTests
         var devices = world.InOneMatch("alice", "bob", "carol");
         var ends = devices.ToDictionary(device => device, _ => 0);
         foreach (var device in devices)
-            device.Do(() => Events.Subscribe("OnMatchEnd", () => ends[device]++));
+            device.Do(() => Events.Subscribe<MatchEnd>(() => ends[device]++));
 
         world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.Playing), "every device plays");
         world.RunFor(1);

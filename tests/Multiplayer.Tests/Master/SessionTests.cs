@@ -144,7 +144,7 @@ public sealed class SessionTests
         world.RunUntil(() => carol.Phase == MPMaster.GamePhase.Playing, "the round is on");
         var level = carol.Master.CurrentLevel;
         var frozen = 0;
-        carol.Do(() => Client(carol).Events.Subscribe("OnStopGame", () => frozen++));
+        carol.Do(() => Client(carol).Events.Subscribe<StopGame>(() => frozen++));
 
         bob.Do(() =>
         {

@@ -14,7 +14,7 @@ public sealed class DeathmatchTests
         using var match = new TeamMatch(seed, "ana", "ben", "cat", "dan");
         var stops = match.Members.ToDictionary(m => m, _ => 0);
         foreach (var member in match.Members)
-            member.Do(() => Events.Subscribe("OnStopGame", () => stops[member]++));
+            member.Do(() => Events.Subscribe<StopGame>(() => stops[member]++));
         match.RunUntil(
             () => match.Members.All(m => m.Read(() => MPMaster.Phase) == MPMaster.GamePhase.Playing),
             "everyone plays"

@@ -52,23 +52,22 @@ public sealed class ScoringTests
         if (kill == Kill.FragWithBonus)
             hawk.Stats!.Set("BonusScore", 5);
         var reports = new List<(string, string, string)>();
-        Events.Subscribe<string, string, string>(MPDMDamageCallbacks.ReportKillEvent, (a, w, v) =>
-            reports.Add((a, w, v))
-        );
+        Events.Subscribe<ReportMPKill>(e => reports.Add((e.Killer, e.Weapon, e.Victim)));
 
         var killer = kill == Kill.SelfKill ? crow : hawk;
         if (kill == Kill.AlreadyDead)
         {
             crow.Get<Vantrell.Multiplayer.Health.MPHealth>()!.HealthAttribute!.Value = 0f;
-            Events.Raise(
-                MPDMDamageCallbacks.TransmitDamageEvent,
-                crow.Transform,
-                new Characters.Health.DamageData
-                {
-                    Amount = 0f,
-                    DamageSource = new Characters.Health.DamageSource(hawk.Object, null),
-                }
-            );
+            Soldiers
+                .Rules()
+                .TransmitDamage(
+                    crow.Transform,
+                    new Characters.Health.DamageData
+                    {
+                        Amount = 0f,
+                        DamageSource = new Characters.Health.DamageSource(hawk.Object, null),
+                    }
+                );
         }
         else
             Soldiers.Kill(killer, crow);
@@ -87,25 +86,27 @@ public sealed class ScoringTests
         var hawk = Soldiers.Add<MPAIPlayer>("Hawk", 101, 1);
         var crow = Soldiers.Add<MPAIPlayer>("Crow", 102, 2);
 
-        Events.Raise(
-            MPDMDamageCallbacks.TransmitDamageEvent,
-            crow.Transform,
-            new Characters.Health.DamageData
-            {
-                Amount = 20f,
-                DamageSource = new Characters.Health.DamageSource(hawk.Object, null),
-            }
-        );
+        Soldiers
+            .Rules()
+            .TransmitDamage(
+                crow.Transform,
+                new Characters.Health.DamageData
+                {
+                    Amount = 20f,
+                    DamageSource = new Characters.Health.DamageSource(hawk.Object, null),
+                }
+            );
         crow.Get<Vantrell.Multiplayer.Health.MPHealth>()!.HealthAttribute!.Value = 0f;
-        Events.Raise(
-            MPDMDamageCallbacks.TransmitDamageEvent,
-            crow.Transform,
-            new Characters.Health.DamageData
-            {
-                Amount = 100f,
-                DamageSource = new Characters.Health.DamageSource(new SceneObject("Kill zone"), null),
-            }
-        );
+        Soldiers
+            .Rules()
+            .TransmitDamage(
+                crow.Transform,
+                new Characters.Health.DamageData
+                {
+                    Amount = 100f,
+                    DamageSource = new Characters.Health.DamageSource(new SceneObject("Kill zone"), null),
+                }
+            );
 
         Assert.Equal((0, 0, 0), (hawk.Stat("Frags"), crow.Stat("Deaths"), crow.Stat("Score")));
     }
@@ -140,7 +141,7 @@ public sealed class ScoringTests
         using var _ = device.Enter();
         var hawk = Soldiers.Add<MPAIPlayer>("Hawk", 101, 1);
         var changes = new List<int>();
-        Events.Subscribe(hawk.Stats!.Object, "OnScorePoints", (Action<int>)changes.Add);
+        Events.Subscribe<ScorePoints>(hawk.Stats!.Object, e => changes.Add(e.Points));
 
         hawk.Stats.Set("Score", 10);
         hawk.Stats.Set("Score", 10);
@@ -168,8 +169,8 @@ public sealed class ScoringTests
         teams.RefreshTeams();
         Assert.Equal(15, red.Score);
 
-        Events.Raise("OnGamePhaseChanged", MPMaster.GamePhase.BetweenGames);
-        Events.Raise("OnGamePhaseChanged", MPMaster.GamePhase.Playing);
+        Events.Publish(new GamePhaseChanged(MPMaster.GamePhase.BetweenGames));
+        Events.Publish(new GamePhaseChanged(MPMaster.GamePhase.Playing));
         teams.RefreshTeams();
         Assert.Equal((0, -5), (red.ExtraScore, red.Score));
     }

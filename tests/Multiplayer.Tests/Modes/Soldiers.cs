@@ -36,6 +36,9 @@ public static class Soldiers
         return player;
     }
 
+    /// <summary>The scene's scoring rules, which the master's health components tell each hit they decided.</summary>
+    public static MPDMDamageCallbacks Rules() => GameClient.Current.Scenes.FindFirst<MPDMDamageCallbacks>()!;
+
     /// <summary>The killer's weapon takes the victim's last health, as the master's health component tells it.</summary>
     public static void Kill(MPPlayer killer, MPPlayer victim, string weapon = "AssaultRifle")
     {
@@ -47,7 +50,7 @@ public static class Soldiers
             Amount = amount,
             DamageSource = new DamageSource(killer.Object, new SceneObject(weapon)),
         };
-        Events.Raise(MPDMDamageCallbacks.TransmitDamageEvent, victim.Transform, damage);
+        Rules().TransmitDamage(victim.Transform, damage);
         health.HealthAttribute.Value = health.HealthAttribute.MaxValue;
     }
 

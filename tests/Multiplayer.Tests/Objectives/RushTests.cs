@@ -123,7 +123,7 @@ public sealed class RushTests
         rush.Turn(0);
         match.RunUntil(() => match.Members.All(m => rush.First(m).IsArmed), "armed");
         foreach (var member in match.Members)
-            member.Do(() => Events.Raise("OnResetGame"));
+            member.Do(() => Events.Publish(new ResetGame()));
         match.World.RunFor(17);
         Assert.All(match.Members, m => Assert.False(rush.First(m).IsDestroyed));
         Assert.All(match.Members, m => Assert.True(m.Read(() => rush.First(m).Object.ActiveSelf)));

@@ -50,7 +50,7 @@ public sealed class SpawnZoneTests
             component.Respawner!.Grouping = 7;
             character.Root.GetInChildren<Vantrell.Characters.Ragdoll.BalanceBehaviour>()!.KnockOutDistance =
                 float.PositiveInfinity;
-            ana.Client.Events.RaiseOn(character, CharacterEvents.Death, Vector3.Zero, Vector3.Zero, (SceneObject?)null);
+            ana.Client.Events.Publish(character, new Died(Vector3.Zero, Vector3.Zero, null));
             return component;
         });
         return (match, selector, character);
@@ -85,7 +85,7 @@ public sealed class SpawnZoneTests
         using var _ = match;
         var ana = match.Master;
         var respawns = 0;
-        ana.Do(() => ana.Client.Events.Subscribe(character, CharacterEvents.Respawn, new Action(() => respawns++)));
+        ana.Do(() => ana.Client.Events.Subscribe<Respawn>(character, () => respawns++));
         if (taps)
             ana.Do(() => selector.OnClick(12));
         match.World.RunFor(4);

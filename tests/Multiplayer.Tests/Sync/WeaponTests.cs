@@ -132,11 +132,7 @@ public sealed class WeaponTests
     {
         var taken = new List<float>();
         device.Do(() =>
-            device.Client.Events.Subscribe(
-                device.Character(target),
-                CharacterEvents.HealthDamageWithData,
-                new Action<DamageData>(data => taken.Add(data.Amount))
-            )
+            device.Client.Events.Subscribe<HealthDamage>(device.Character(target), hit => taken.Add(hit.Data.Amount))
         );
         return taken;
     }

@@ -55,7 +55,7 @@ public class ControlsTests
         var screen = new SettingsScreen(device, inGame);
         var told = 0;
         using (device.Enter())
-            Events.Subscribe(ControlsEvents.AimAssistChanged, () => told++);
+            Events.Subscribe<AimAssistChanged>(() => told++);
 
         screen.Flip("Aim assist");
 
@@ -85,6 +85,7 @@ public class ControlsTests
         Assert.Empty(match.Character.States);
 
         match.AttachCamera();
+        device.Step();
 
         Assert.Contains(ControlsEvents.DisableAimAssist, match.Character.States);
         Assert.False(match.Camera.CanZoom);
@@ -106,10 +107,10 @@ public class ControlsTests
         var match = new Match(device, spawned: true);
         using var scope = device.Enter();
         SettingsManager.CameraDistance = 2;
-        Events.Raise(ControlsEvents.CameraDistanceChanged);
+        Events.Publish(new CameraDistanceChanged());
 
         SettingsManager.CameraDistance = distance;
-        Events.Raise(ControlsEvents.CameraDistanceChanged);
+        Events.Publish(new CameraDistanceChanged());
 
         Assert.Equal(state is null ? [] : [state], match.Camera.States);
     }
@@ -150,7 +151,7 @@ internal sealed class Match
         Camera = new FakeCamera();
         Character = new FakeCharacter { Camera = withCamera ? Camera : null };
         m_Device.Client.Scenes.Active.Add(new SceneObject("Local player").With(Character));
-        Events.Raise(ControlsEvents.LocalPlayerSpawned);
+        Events.Publish(new LocalPlayerSpawned());
     }
 
     public void AttachCamera()
@@ -158,7 +159,6 @@ internal sealed class Match
         using var scope = m_Device.Enter();
         m_Device.Client.Scenes.Active.Add(new SceneObject("Camera").With(Camera));
         Character.Camera = Camera;
-        m_Device.Client.Events.RaiseOn(Character.Object, ControlsEvents.CharacterAttachLookSource, (object)Camera);
     }
 }
 

@@ -118,6 +118,6 @@ public class MemoryControllerTests
     private static void RaiseQualityChanged(TestDevice device)
     {
         using (device.Enter())
-            Events.Raise(QualityEvents.GraphicsQualityChanged);
+            Events.Publish(new GraphicsQualityChanged());
     }
 }

@@ -199,7 +199,7 @@ public class GraphicsSettingsTests
         using (device.Enter())
         {
             Quality(device).SetLevel(1);
-            Events.Raise(QualityEvents.GraphicsQualityChanged);
+            Events.Publish(new GraphicsQualityChanged());
         }
 
         Assert.Equal((false, true), (standIn.ActiveSelf, detail.ActiveSelf));
@@ -243,7 +243,7 @@ public class GraphicsSettingsTests
     {
         var count = 0;
         using (device.Enter())
-            Events.Subscribe(QualityEvents.GraphicsQualityChanged, () => count++);
+            Events.Subscribe<GraphicsQualityChanged>(() => count++);
         return () => count;
     }
 }

@@ -112,7 +112,7 @@ public sealed class BotArena : IDisposable
             character.With(new MPAIPlayer { TeamNumber = team }, brain);
             root.At(at);
             Device.Client.Scenes.Active.Add(root);
-            Events.Raise<SceneObject?>("OnNPCEnteredRoom", character);
+            Events.Publish(new NPCEnteredRoom(character));
         }
         Arm(brain.Object);
         return brain;

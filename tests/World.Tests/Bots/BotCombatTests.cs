@@ -23,16 +23,8 @@ public class BotCombatTests
         {
             var rifle = bot.Get<CharacterInventory>()!.AllCharacterItems[0].GetItemAction<ShootableAction>()!;
             rifle.Fired += _ => shots++;
-            Events.Subscribe(
-                player,
-                CharacterEvents.HealthDamage,
-                new Action<float, Vector3, Vector3, SceneObject?, Engine.Physics.Collider?>((_, _, _, _, _) => hits++)
-            );
-            Events.Subscribe(
-                player,
-                CharacterEvents.Death,
-                new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
-            );
+            Events.Subscribe<HealthDamage>(player, () => hits++);
+            Events.Subscribe<Died>(player, () => deaths++);
         });
 
         arena.RunUntil(() => deaths > 0, withinSeconds: 60);
@@ -49,8 +41,8 @@ public class BotCombatTests
 
         for (var round = 0; round < 3; round++)
         {
-            arena.Do(() => Events.Raise("OnStopGame"));
-            arena.Do(() => Events.Raise("OnGamePhaseChanged", MPMaster.GamePhase.Playing));
+            arena.Do(() => Events.Publish(new StopGame()));
+            arena.Do(() => Events.Publish(new GamePhaseChanged(MPMaster.GamePhase.Playing)));
             arena.RunFor(1);
             Assert.True(bot.IsInitialized);
             Assert.Equal(BotArena.Rifle.Damage / 2, damage.DamageAmount);

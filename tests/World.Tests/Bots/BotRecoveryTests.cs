@@ -39,7 +39,7 @@ public class BotRecoveryTests
             MPMaster.Phase = MPMaster.GamePhase.Playing;
         });
         var bot = arena.AddBot("Bot", new Vector3(-14, 0, -14));
-        arena.Do(() => Events.Raise("OnGamePhaseChanged", MPMaster.GamePhase.Playing));
+        arena.Do(() => Events.Publish(new GamePhaseChanged(MPMaster.GamePhase.Playing)));
         arena.RunFor(1);
 
         KnockDown(arena, bot);

@@ -26,11 +26,7 @@ public class BotRoamingTests
         arena.Do(() =>
         {
             foreach (var bot in bots)
-                Events.Subscribe(
-                    bot.Object,
-                    CharacterEvents.Death,
-                    new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
-                );
+                Events.Subscribe<Died>(bot.Object, () => deaths++);
         });
 
         for (var second = 0; second < 60; second++)

@@ -52,7 +52,7 @@ public class ControlsSettingsTests
         hud.Do(() =>
         {
             SettingsManager.CameraDistance = 2;
-            Events.Raise(ControlsEvents.CameraDistanceChanged);
+            Events.Publish(new CameraDistanceChanged());
         });
         Assert.True(hud.Read(() => StateManager.IsActive(camera.Object, "CameraFar")));
     }

@@ -1,3 +1,4 @@
+using Vantrell.Characters.Events;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.States;
@@ -140,7 +141,7 @@ public class ControlsTests
         hud.Do(toggle.DisableInput);
         Assert.All(controls, control => Assert.False(control.Enabled));
         Assert.False(InputToggleState(hud));
-        hud.Do(() => hud.Device.Client.Events.RaiseOn(player, "OnRespawn"));
+        hud.Do(() => hud.Device.Client.Events.Publish(player, new Respawn()));
         hud.RunFor(0.4);
         Assert.All(controls, control => Assert.False(control.Enabled));
         hud.RunFor(0.2);

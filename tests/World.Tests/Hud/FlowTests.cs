@@ -1,5 +1,8 @@
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Shell.Settings;
 using Vantrell.World.Flow;
 using Vantrell.World.Skins;
@@ -30,9 +33,9 @@ public sealed class FlowTests
         stage.Do(() =>
         {
             if (player.IsAI)
-                Events.Raise("OnNPCEnteredRoom", player.Object);
+                Events.Publish(new NPCEnteredRoom(player.Object));
             else
-                Events.Raise("OnPlayerEnteredRoom", player, player.Object);
+                Events.Publish(new PlayerEnteredRoom(player, player.Object));
         });
 
     [Theory]
@@ -60,7 +63,7 @@ public sealed class FlowTests
         {
             SettingsManager.Win = !wins;
             stage.Teams.RefreshTeams();
-            Events.Raise("OnStopGame");
+            Events.Publish(new StopGame());
         });
 
         Assert.Equal(
@@ -93,11 +96,11 @@ public sealed class FlowTests
         stage.Do(() =>
         {
             stage.Teams.RefreshTeams();
-            Events.Raise("OnStopGame");
+            Events.Publish(new StopGame());
             players[4].Stats!.Set("Score", 0);
             players[3].Stats!.Set("Score", 100);
             stage.Teams.RefreshTeams();
-            Events.Raise("OnStopGame");
+            Events.Publish(new StopGame());
             stage.Device.Client.Scenes.Load(PlayerManager.ScoreScene);
         });
         stage.Hands.Step(3);
@@ -159,7 +162,7 @@ public sealed class FlowTests
         stage.Do(() =>
         {
             stage.Teams.RefreshTeams();
-            Events.Raise("OnStopGame");
+            Events.Publish(new StopGame());
             stage.Device.Client.Scenes.Load(PlayerManager.ScoreScene);
         });
         stage.Hands.Step(3);
@@ -188,8 +191,8 @@ public sealed class FlowTests
 
         stage.Do(() =>
         {
-            Events.Raise("OnPlayerFinishedRace", dressed);
-            Events.Raise("OnPlayerFinishedRace", bare);
+            Events.Publish(new PlayerFinishedRace(dressed));
+            Events.Publish(new PlayerFinishedRace(bare));
         });
 
         Assert.Single(stage.Device.Messages, m => m == "inGameItemEquipper null!");

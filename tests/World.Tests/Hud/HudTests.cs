@@ -1,7 +1,9 @@
+using Vantrell.Characters.Events;
 using Vantrell.Characters.Health;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Network;
+using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Multiplayer.Players;
@@ -58,7 +60,7 @@ public sealed class HudTests
         var chat = new List<bool>();
         stage.Do(() =>
         {
-            Events.Subscribe<bool>("ActivateChat", chat.Add);
+            Events.Subscribe<ActivateChat>(e => chat.Add(e.Active));
             MPScoreBoard.UseScoreBoard = true;
             MPMaster.Phase = MPMaster.GamePhase.Playing;
             stage.Teams.RefreshTeams();
@@ -106,16 +108,16 @@ public sealed class HudTests
         bool Hit(MPPlayer by, MPPlayer target)
         {
             stage.Do(() =>
-                Events.Raise(
-                    HitMarker.DamageEvent,
-                    new DamageData
-                    {
-                        Amount = 5,
-                        Target = target.PlayerHealth,
-                        DamageSource = new DamageSource(by.Object, null),
-                    }
-                )
-            );
+            {
+                var health = target.PlayerHealth!;
+                var damage = new DamageData
+                {
+                    Amount = 5,
+                    Target = health,
+                    DamageSource = new DamageSource(by.Object, null),
+                };
+                Events.Publish(health.Object, new HealthDamage(health, damage, Vector3.Zero));
+            });
             return stage.Read(() => HitMarker.Instance!.IsShowing);
         }
 

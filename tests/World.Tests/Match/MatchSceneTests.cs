@@ -36,13 +36,7 @@ public class MatchSceneTests
         var local = alone.Read(() => MPLocalPlayer.Instance!.Object);
         Assert.Same(local, alone.Read(() => alone.Client.Scenes.FindFirst<CameraController>()!.Character));
         var deaths = 0;
-        alone.Do(() =>
-            alone.Client.Events.Subscribe(
-                local,
-                CharacterEvents.Death,
-                new Action<Vector3, Vector3, SceneObject?>((_, _, _) => deaths++)
-            )
-        );
+        alone.Do(() => alone.Client.Events.Subscribe<Died>(local, () => deaths++));
         // Standing in a corner of its own spawn, it is found within two minutes of an eight-minute round.
         match.RunUntil(() => deaths > 0, "the idle player is killed", withinSeconds: 120);
         match.RunUntil(
@@ -87,18 +81,15 @@ public class MatchSceneTests
         player.Do(() =>
         {
             foreach (var character in player.Client.Scenes.FindAll<CharacterLocomotion>(includeInactive: true))
-                player.Client.Events.Subscribe(
-                    character.Object,
-                    CharacterEvents.HealthDamageWithData,
-                    new Action<Vantrell.Characters.Health.DamageData>(damage =>
-                    {
-                        if (
-                            damage.Attacker?.GetInParents<MPAIPlayer>(includeInactive: true) is not null
-                            && damage.Attacker.Root != character.Object.Root
-                        )
-                            hits++;
-                    })
-                );
+                player.Client.Events.Subscribe<HealthDamage>(character.Object, hit =>
+                {
+                    var damage = hit.Data;
+                    if (
+                        damage.Attacker?.GetInParents<MPAIPlayer>(includeInactive: true) is not null
+                        && damage.Attacker.Root != character.Object.Root
+                    )
+                        hits++;
+                });
         });
         return () => hits;
     }

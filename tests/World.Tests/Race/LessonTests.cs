@@ -8,6 +8,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Engine.Video;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Protocol.Kelbrin.Currency;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Settings;
 using Vantrell.World.Tests.Controls;
 using Vantrell.World.Tutorial;
@@ -247,7 +248,7 @@ public class LessonTests
         device.Client.Scenes.Active.Add(during);
         device.Client.Scenes.Active.Add(new SceneObject("Screen").With(player, videos));
         device.Step();
-        Events.Raise("OnLocalPlayerSpawned");
+        Events.Publish(new LocalPlayerSpawned());
         device.RunUntil(() => player.Clip == opening && player.IsPlaying);
         device.RunUntil(() => player.Clip == opening && player.Time >= 1.0);
         Assert.False(during.ActiveSelf);
@@ -285,7 +286,7 @@ public class LessonTests
         };
         device.Client.Scenes.Active.Add(new SceneObject("Screen").With(player, videos));
         device.Step();
-        Events.Raise("OnLocalPlayerSpawned");
+        Events.Publish(new LocalPlayerSpawned());
         device.RunUntil(() => player.Clip == opening && player.IsPlaying);
         device.RunUntil(() => !player.IsPlaying);
 

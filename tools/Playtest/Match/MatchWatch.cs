@@ -1,3 +1,4 @@
+using Vantrell.Characters.Events;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Menus.Score;
@@ -62,13 +63,14 @@ public sealed class MatchWatch
         using (guest.Client.Enter())
         {
             var events = guest.Client.Events;
-            events.Subscribe("OnMatchEnd", new Action(() => SeeEnd(guest)));
-            events.Subscribe(
-                "TransmitDamage",
-                new Action<Transform, DamageData>((target, damage) => SeeHit(guest, target, damage))
-            );
-            foreach (var (name, kind, handler) in PilotGoals.ObjectiveEvents)
-                events.Subscribe(name, handler(what => CountObjective(guest, kind, what)));
+            events.Subscribe<MatchEnd>(() => SeeEnd(guest));
+            events.Subscribe<HealthDamage>(hit =>
+            {
+                if (hit.Health is Vantrell.Multiplayer.Health.MPHealth { IsDecidedHere: true } health)
+                    SeeHit(guest, health.Transform, hit.Data);
+            });
+            foreach (var (kind, subscribe) in PilotGoals.ObjectiveEvents)
+                subscribe(events, what => CountObjective(guest, kind, what));
         }
     }
 

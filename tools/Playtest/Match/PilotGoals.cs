@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Modes.Objectives;
 using Vantrell.Multiplayer.Players;
 using Vantrell.World.Triggers;
@@ -25,17 +26,13 @@ public static class PilotGoals
     /// charges armed, disarmed and blown, and finishes. Zones taken and lost and flags picked up and dropped have no
     /// event; the watch reads them off the objectives.
     /// </summary>
-    public static IReadOnlyList<(
-        string Event,
-        string Kind,
-        Func<Action<object?>, Delegate> Handler
-    )> ObjectiveEvents { get; } =
+    public static IReadOnlyList<(string Kind, Action<EventBus, Action<object?>> Subscribe)> ObjectiveEvents { get; } =
     [
-        ("OnFlagCaptured", "flagsCaptured", see => new Action<object?, int>((flag, _) => see(flag))),
-        (MPDMObjectiveRush.ArmedEvent, "chargesArmed", see => new Action<object?>(see)),
-        (MPDMObjectiveRush.DisarmedEvent, "chargesDisarmed", see => new Action<object?>(see)),
-        (MPDMObjectiveRush.DestroyedEvent, "chargesBlown", see => new Action<object?>(see)),
-        ("OnPlayerFinishedRace", "finishes", see => new Action<MPPlayer?>(see)),
+        ("flagsCaptured", (bus, see) => bus.Subscribe<FlagCaptured>(e => see(e.Flag))),
+        ("chargesArmed", (bus, see) => bus.Subscribe<RushObjectiveArmed>(e => see(e.Objective))),
+        ("chargesDisarmed", (bus, see) => bus.Subscribe<RushObjectiveDisarmed>(e => see(e.Objective))),
+        ("chargesBlown", (bus, see) => bus.Subscribe<RushObjectiveDestroyed>(e => see(e.Objective))),
+        ("finishes", (bus, see) => bus.Subscribe<PlayerFinishedRace>(e => see(e.Player))),
     ];
 
     /// <summary>Whether the mode is a race, whose places the run checks.</summary>

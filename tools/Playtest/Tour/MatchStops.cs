@@ -136,7 +136,7 @@ public static class MatchStops
         if (client.Scenes.FindFirst<CameraController>() is { Character: { } character } camera)
         {
             camera.FirstPerson = true;
-            client.Events.RaiseOn(character, Characters.Events.CharacterEvents.ChangePerspectives, true);
+            client.Events.Publish(character, new Characters.Events.CameraChangePerspectives(true));
         }
     }
 
@@ -146,7 +146,7 @@ public static class MatchStops
         if (client.Scenes.FindFirst<CameraController>() is { Character: { } character } camera)
         {
             camera.FirstPerson = false;
-            client.Events.RaiseOn(character, Characters.Events.CharacterEvents.ChangePerspectives, false);
+            client.Events.Publish(character, new Characters.Events.CameraChangePerspectives(false));
         }
         MPGameChat.AddMessage("Kestrel: left flank, two of them", true);
         MPGameChat.AddMessage("Brakk: on my way", true);

@@ -12,9 +12,6 @@ public enum CurrencyDisplayOptions
 /// <summary>The choice of currencies that the bars share, and the event they raise when a balance grows.</summary>
 public static class CurrencySelection
 {
-    /// <summary>Raised with the code, the new value and the previous one.</summary>
-    public const string IncreasingEvent = "OnCurrencyIncresing";
-
     /// <summary>With ALL the table as it is; with SELECTED only the listed codes, in the table's order.</summary>
     public static Dictionary<string, KelbrinCurrency> Select(
         Dictionary<string, KelbrinCurrency> currencies,
@@ -25,3 +22,6 @@ public static class CurrencySelection
             ? currencies
             : currencies.Where(pair => selected.Contains(pair.Key)).ToDictionary(pair => pair.Key, pair => pair.Value);
 }
+
+/// <summary>A balance shown rises, from one amount to another.</summary>
+public readonly record struct CurrencyIncresing(string Code, int To, int From) : IGameEvent;

@@ -76,7 +76,7 @@ public sealed class CurrencyItem : Component
     {
         var elapsed = 0f;
         if (from < to)
-            Events.Raise(CurrencySelection.IncreasingEvent, code, to, from);
+            Events.Publish(new CurrencyIncresing(code, to, from));
         yield return Wait.Seconds(CountSeconds);
         while (elapsed < CountSeconds)
         {

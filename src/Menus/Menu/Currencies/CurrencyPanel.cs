@@ -59,7 +59,7 @@ public sealed class CurrencyPanel : Component
                             before.Value
                         )
                     );
-                    Events.Raise(CurrencySelection.IncreasingEvent, code, currency.Value, before.Value);
+                    Events.Publish(new CurrencyIncresing(code, currency.Value, before.Value));
                 }
         Spawn(selected);
     }

@@ -50,13 +50,13 @@ public sealed class ToggleObjectVisibility : Component
 /// <summary>Closes the panel it sits on when a weapon is bought, each time the panel is open.</summary>
 public sealed class WeaponBuyCloser : Component
 {
-    private readonly Action<string> m_OnBought;
+    private readonly Action m_OnBought;
 
-    public WeaponBuyCloser() => m_OnBought = _ => Object.SetActive(false);
+    public WeaponBuyCloser() => m_OnBought = () => Object.SetActive(false);
 
-    protected override void OnEnabled() => Events.Subscribe(WeaponSkins.WeaponBought, m_OnBought);
+    protected override void OnEnabled() => Events.Subscribe<WeaponBought>(m_OnBought);
 
-    protected override void OnDisabled() => Events.Unsubscribe(WeaponSkins.WeaponBought, m_OnBought);
+    protected override void OnDisabled() => Events.Unsubscribe<WeaponBought>(m_OnBought);
 }
 
 /// <summary>A button that opens the menu scene.</summary>

@@ -7,6 +7,7 @@ using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
+using Vantrell.Shell.Controls;
 using Vantrell.Shell.Timing;
 
 namespace Vantrell.Multiplayer.Modes.KillFeed;
@@ -44,17 +45,17 @@ public sealed partial class MPKillFeed : Component
     private float m_LastKillTime;
     private NetworkView? m_PhotonView;
     private SceneObject? m_LocalPlayer;
-    private readonly Action<string, string, string> m_OnReport;
+    private readonly Action<ReportMPKill> m_OnReport;
     private readonly Action m_OnCheckpoint;
     private readonly Action m_OnLocalPlayerSpawned;
-    private readonly Action<Vector3, Vector3, SceneObject?> m_OnDeath;
+    private readonly Action m_OnDeath;
 
     public MPKillFeed()
     {
-        m_OnReport = ReportMPKill;
+        m_OnReport = e => ReportMPKill(e.Killer, e.Weapon, e.Victim);
         m_OnCheckpoint = ShowCheckpoint;
         m_OnLocalPlayerSpawned = OnLocalPlayerSpawned;
-        m_OnDeath = (_, _, _) => m_KillCount = 1;
+        m_OnDeath = () => m_KillCount = 1;
     }
 
     /// <summary>The rows shown now, newest first.</summary>
@@ -66,21 +67,21 @@ public sealed partial class MPKillFeed : Component
     protected override void OnStart()
     {
         m_PhotonView = Get<NetworkView>();
-        Events.Subscribe(MPDMDamageCallbacks.ReportKillEvent, m_OnReport);
-        Events.Subscribe("OnCheckpointPassedLocal", m_OnCheckpoint);
+        Events.Subscribe<ReportMPKill>(m_OnReport);
+        Events.Subscribe<CheckpointPassedLocal>(m_OnCheckpoint);
         if (MPLocalPlayer.Instance is null)
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         else
             OnLocalPlayerSpawned();
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe(MPDMDamageCallbacks.ReportKillEvent, m_OnReport);
-        Events.Unsubscribe("OnCheckpointPassedLocal", m_OnCheckpoint);
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<ReportMPKill>(m_OnReport);
+        Events.Unsubscribe<CheckpointPassedLocal>(m_OnCheckpoint);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         if (m_LocalPlayer.OrNull() is { } local)
-            Events.Unsubscribe(local, CharacterEvents.Death, m_OnDeath);
+            Events.Unsubscribe<Died>(local, m_OnDeath);
     }
 
     /// <summary>A kill scored on this device, the master: shown here, then told to the others.</summary>
@@ -173,9 +174,9 @@ public sealed partial class MPKillFeed : Component
 
     private void OnLocalPlayerSpawned()
     {
-        Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_LocalPlayer = MPLocalPlayer.Instance?.Object;
         if (m_LocalPlayer is not null)
-            Events.Subscribe(m_LocalPlayer, CharacterEvents.Death, m_OnDeath);
+            Events.Subscribe<Died>(m_LocalPlayer, m_OnDeath);
     }
 }

@@ -61,14 +61,14 @@ public sealed class MiniMapSceneObject : Component
     private int m_SyncedGrouping = -1;
     private bool m_RegisteredtoTeamEvents;
     private CRV_Timer.Handle? m_WaitForLocalPlayerEvent;
-    private readonly Action<int, bool> m_OnSetTeamOwner;
-    private readonly Action<Vector3, Vector3, SceneObject?> m_OnDeath;
+    private readonly Action<SetTeamOwner> m_OnSetTeamOwner;
+    private readonly Action<Died> m_OnDeath;
     private readonly Action m_OnRespawn;
 
     public MiniMapSceneObject()
     {
-        m_OnSetTeamOwner = OnSetTeamOwner;
-        m_OnDeath = OnDeath;
+        m_OnSetTeamOwner = e => OnSetTeamOwner(e.TeamNumber, e.Transmit);
+        m_OnDeath = e => OnDeath(e.Position, e.Force, e.Attacker);
         m_OnRespawn = OnRespawn;
     }
 
@@ -121,7 +121,7 @@ public sealed class MiniMapSceneObject : Component
         m_Owner = owner;
         if (!m_RegisteredtoTeamEvents)
         {
-            Events.Subscribe(owner, "OnSetTeamOwner", m_OnSetTeamOwner);
+            Events.Subscribe<SetTeamOwner>(owner, m_OnSetTeamOwner);
             m_RegisteredtoTeamEvents = true;
         }
         m_Initialized = true;
@@ -154,9 +154,9 @@ public sealed class MiniMapSceneObject : Component
             m_SpawnButton.Clicked.Add(() => OnClick(m_SpawnGrouping));
         }
         if (m_RegisterDeath)
-            Events.Subscribe(owner, CharacterEvents.Death, m_OnDeath);
+            Events.Subscribe<Died>(owner, m_OnDeath);
         if (m_RegisterRespawn)
-            Events.Subscribe(owner, CharacterEvents.Respawn, m_OnRespawn);
+            Events.Subscribe<Respawn>(owner, m_OnRespawn);
         OnSetTeamOwner(m_TeamNumber, false);
     }
 
@@ -251,13 +251,13 @@ public sealed class MiniMapSceneObject : Component
     protected override void OnDestroyed()
     {
         if (m_RegisteredtoTeamEvents && m_Owner is not null)
-            Events.Unsubscribe(m_Owner, "OnSetTeamOwner", m_OnSetTeamOwner);
+            Events.Unsubscribe<SetTeamOwner>(m_Owner, m_OnSetTeamOwner);
         if (m_Initialized && m_Owner is not null)
         {
             if (m_RegisterRespawn)
-                Events.Unsubscribe(m_Owner, CharacterEvents.Respawn, m_OnRespawn);
+                Events.Unsubscribe<Respawn>(m_Owner, m_OnRespawn);
             if (m_RegisterDeath)
-                Events.Unsubscribe(m_Owner, CharacterEvents.Death, m_OnDeath);
+                Events.Unsubscribe<Died>(m_Owner, m_OnDeath);
             m_Handler.OrNull()?.UnregisterMapObject(m_Owner, m_MiniMapUIObject);
         }
         m_RegisteredtoTeamEvents = false;

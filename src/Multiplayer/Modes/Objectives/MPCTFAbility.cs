@@ -16,14 +16,14 @@ public sealed class MPCTFAbility : Ability
 {
     public const string CarryPointName = "FlagCarryPosition";
 
-    private readonly Action<Vector3, Vector3, SceneObject?> m_OnDeath;
+    private readonly Action<Died> m_OnDeath;
     private readonly Action m_OnResetGame;
     private MPPlayer? m_NetworkPlayer;
     private bool m_EventsRegistered;
 
     public MPCTFAbility()
     {
-        m_OnDeath = OnDeath;
+        m_OnDeath = e => OnDeath(e.Position, e.Force, e.Attacker);
         m_OnResetGame = OnResetGame;
     }
 
@@ -70,8 +70,8 @@ public sealed class MPCTFAbility : Ability
             point.SetParent(Character, keepWorldPose: true);
             m_CarryPosition = point.Transform;
         }
-        Events.Subscribe("OnResetGame", m_OnResetGame);
-        Character.Client.Events.Subscribe(Character, CharacterEvents.Death, m_OnDeath);
+        Events.Subscribe<ResetGame>(m_OnResetGame);
+        Character.Client.Events.Subscribe<Died>(Character, m_OnDeath);
         m_EventsRegistered = true;
         m_NetworkPlayer = Character.Get<MPPlayer>();
         CharacterLocomotion.TryStartAbility(this, ignorePriority: true, ignoreCanStartCheck: true);
@@ -81,8 +81,8 @@ public sealed class MPCTFAbility : Ability
     {
         if (!m_EventsRegistered)
             return;
-        Events.Unsubscribe("OnResetGame", m_OnResetGame);
-        Character.Client.Events.Unsubscribe(Character, CharacterEvents.Death, m_OnDeath);
+        Events.Unsubscribe<ResetGame>(m_OnResetGame);
+        Character.Client.Events.Unsubscribe<Died>(Character, m_OnDeath);
     }
 
     protected override void OnTriggerEnter(Collider other)

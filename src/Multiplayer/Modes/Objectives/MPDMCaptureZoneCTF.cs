@@ -2,6 +2,7 @@ using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Shell.Controls;
 
 namespace Vantrell.Multiplayer.Modes.Objectives;
 
@@ -35,14 +36,14 @@ public sealed class MPDMCaptureZoneCTF : Component
             Object.Destroy();
             return;
         }
-        Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+        Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_Listening = true;
     }
 
     protected override void OnDestroyed()
     {
         if (m_Listening)
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
     private void OnLocalPlayerSpawned() => StartRoutine(ColourSoon());
@@ -59,7 +60,7 @@ public sealed class MPDMCaptureZoneCTF : Component
         else
             Log.Error("No renderer found!");
         if (m_Listening)
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
         m_Listening = false;
     }
 }

@@ -8,6 +8,7 @@ using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -65,18 +66,18 @@ public abstract class MPDMObjectiveBase : Component, IStreamObserver
 
     private readonly Action m_OnMatchEnd;
     private readonly Action m_OnResetGame;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
 
     protected MPDMObjectiveBase()
     {
         m_OnMatchEnd = OnMatchEnd;
         m_OnResetGame = FullReset;
-        m_OnPlayerEnteredRoom = (player, character) =>
+        m_OnPlayerEnteredRoom = e =>
         {
-            if (player is null)
+            if (e.Player is null)
                 return;
-            SendTeamScores(player);
-            OnPlayerEnteredRoom(player, character);
+            SendTeamScores(e.Player);
+            OnPlayerEnteredRoom(e.Player, e.Character);
         };
     }
 
@@ -154,19 +155,19 @@ public abstract class MPDMObjectiveBase : Component, IStreamObserver
         m_CurrentPacketTime = m_LastPacketTime = RoomTime;
         m_PositionAtLastPacket = m_ObjectiveTransform.Position;
         m_SpawnPoints = Object.GetAllInChildren<SpawnPoint>(includeInactive: true);
-        Events.Subscribe("OnMatchEnd", m_OnMatchEnd);
-        Events.Subscribe("OnResetGame", m_OnResetGame);
+        Events.Subscribe<MatchEnd>(m_OnMatchEnd);
+        Events.Subscribe<ResetGame>(m_OnResetGame);
         View?.RefreshObservedComponents();
     }
 
-    protected override void OnEnabled() => Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnEnabled() => Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
-    protected override void OnDisabled() => Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnDisabled() => Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnMatchEnd", m_OnMatchEnd);
-        Events.Unsubscribe("OnResetGame", m_OnResetGame);
+        Events.Unsubscribe<MatchEnd>(m_OnMatchEnd);
+        Events.Unsubscribe<ResetGame>(m_OnResetGame);
     }
 
     protected virtual void OnPlayerEnteredRoom(MPPlayer player, SceneObject? character) { }

@@ -4,6 +4,7 @@ using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -42,9 +43,9 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
     private MPPlayer? m_Owner;
     private Scene? m_StartScene;
     private bool m_Kept;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerLeftRoom;
+    private readonly Action<PlayerLeftRoom> m_OnPlayerLeftRoom;
 
-    public MPDMObjectiveCTF() => m_OnPlayerLeftRoom = OnPlayerLeftRoom;
+    public MPDMObjectiveCTF() => m_OnPlayerLeftRoom = e => OnPlayerLeftRoom(e.Player, e.Character);
 
     public bool IsCarried => m_IsCarried;
     public MPPlayer? Owner => m_Owner.OrNull();
@@ -85,7 +86,7 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
         if (!m_Kept)
             return;
         base.OnDestroyed();
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
         Client.Scenes.Loaded -= OnSceneLoaded;
     }
 
@@ -118,7 +119,7 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
     private void ApplyPickup(MPPlayer owner)
     {
         m_Owner = owner;
-        Events.Subscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
+        Events.Subscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
         AddScore(owner, m_CapturingScoreAmount);
         m_IsCarried = true;
         m_PickupCollider?.Enabled = false;
@@ -189,7 +190,7 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
     /// <summary>The flag lies free again, wherever the drop leaves it, on this device.</summary>
     public void ApplyDrop()
     {
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
         if (m_Owner.OrNull() is { } owner && AbilityOf(owner) is { } ability && ability.CarryingFlag == this)
             ability.CarryingFlag = null;
         m_ObjectiveTransform.Object.SetParent(null, keepWorldPose: true);
@@ -289,7 +290,7 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
         m_LatestPos = m_PositionAtLastPacket = m_OriginalPosition;
         m_CaptureCounts[team] = m_CaptureCounts.GetValueOrDefault(team) + 1;
         MPTeamManager.Instance?.RefreshTeams();
-        Events.Raise("OnFlagCaptured", this, team);
+        Events.Publish(new FlagCaptured(this, team));
         if (m_CaptureCounts[team] >= m_CapturesToWin)
         {
             Log.Info("Capture count reached");

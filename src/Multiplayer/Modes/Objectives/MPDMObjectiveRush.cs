@@ -23,10 +23,6 @@ namespace Vantrell.Multiplayer.Modes.Objectives;
 /// </summary>
 public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
 {
-    public const string ArmedEvent = "OnRushObjectiveArmed";
-    public const string DisarmedEvent = "OnRushObjectiveDisarmed";
-    public const string DestroyedEvent = "OnRushObjectiveDestroyed";
-
     // Settings
 
     public bool m_IsPartOfFirstSet { get; set; }
@@ -222,7 +218,7 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
             CRV_Timer.In(m_ArmedDuration, FuseRanOut, m_ScheduledDestruction);
         }
         MPTeamManager.Instance?.RefreshTeams();
-        Events.Raise(ArmedEvent, this);
+        Events.Publish(new RushObjectiveArmed(this));
     }
 
     private void Disarm(MPPlayer? player)
@@ -233,7 +229,7 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         CRV_Timer.Cancel(m_ScheduledDestruction);
         m_FuseRanOut = false;
         MPTeamManager.Instance?.RefreshTeams();
-        Events.Raise(DisarmedEvent, this);
+        Events.Publish(new RushObjectiveDisarmed(this));
     }
 
     private void Alarm(bool on)
@@ -391,8 +387,8 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         if (m_DisableOnDeath)
             Object.SetActive(false);
         if (m_ExecuteOnDeathEvent)
-            Client.Events.RaiseOn(Object, CharacterEvents.Death, Transform.Position, Vector3.Zero, attacker?.Object);
-        Events.Raise(DestroyedEvent, this);
+            Client.Events.Publish(Object, new Died(Transform.Position, Vector3.Zero, attacker?.Object));
+        Events.Publish(new RushObjectiveDestroyed(this));
     }
 
     /// <summary>The team that attacks: the armer's, else the first team that does not defend.</summary>

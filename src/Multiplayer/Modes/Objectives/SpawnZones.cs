@@ -40,12 +40,12 @@ public abstract class SpawnZoneMonitor : HudMonitor
     public bool m_FirstSpawn { get; set; } = true;
 
     protected Respawner? m_Respawner;
-    private readonly Action<Vector3, Vector3, SceneObject?> m_OnDeath;
+    private readonly Action m_OnDeath;
     private readonly Action m_OnRespawn;
 
     protected SpawnZoneMonitor()
     {
-        m_OnDeath = (_, _, _) => OnDeath();
+        m_OnDeath = () => OnDeath();
         m_OnRespawn = OnRespawn;
     }
 
@@ -66,8 +66,8 @@ public abstract class SpawnZoneMonitor : HudMonitor
     {
         if (Character is { } previous)
         {
-            Client.Events.Unsubscribe(previous, CharacterEvents.Death, m_OnDeath);
-            Client.Events.Unsubscribe(previous, CharacterEvents.Respawn, m_OnRespawn);
+            Client.Events.Unsubscribe<Died>(previous, m_OnDeath);
+            Client.Events.Unsubscribe<Respawn>(previous, m_OnRespawn);
             m_Respawner = null;
             Detached();
         }
@@ -77,8 +77,8 @@ public abstract class SpawnZoneMonitor : HudMonitor
             return;
         m_Respawner = character.Get<Respawner>();
         Attached();
-        Client.Events.Subscribe(character, CharacterEvents.Death, m_OnDeath);
-        Client.Events.Subscribe(character, CharacterEvents.Respawn, m_OnRespawn);
+        Client.Events.Subscribe<Died>(character, m_OnDeath);
+        Client.Events.Subscribe<Respawn>(character, m_OnRespawn);
     }
 
     protected virtual void Detached() { }

@@ -4,6 +4,7 @@ using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -35,16 +36,16 @@ public class MPRaceCheckpoint : Component
     private bool m_IsTriggered;
     private AudioSource? m_AudioSource;
     private readonly List<MPPlayer> m_PlayersThatTriggered = [];
-    private readonly Action<MPPlayer?, SceneObject?> m_OnEntered;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnLeft;
+    private readonly Action<PlayerEnteredRoom> m_OnEntered;
+    private readonly Action<PlayerLeftRoom> m_OnLeft;
     private bool m_Listening;
 
     private static readonly PerClient<Shared> s_Shared = new(() => new Shared());
 
     public MPRaceCheckpoint()
     {
-        m_OnEntered = OnPlayerEnteredRoom;
-        m_OnLeft = OnPlayerLeftRoom;
+        m_OnEntered = e => OnPlayerEnteredRoom(e.Player, e.Character);
+        m_OnLeft = e => OnPlayerLeftRoom(e.Player, e.Character);
     }
 
     public bool IsTriggered => m_IsTriggered;
@@ -70,8 +71,8 @@ public class MPRaceCheckpoint : Component
             return;
         }
         m_AudioSource = Get<AudioSource>();
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnEntered);
-        Events.Subscribe("OnPlayerLeftRoom", m_OnLeft);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnEntered);
+        Events.Subscribe<PlayerLeftRoom>(m_OnLeft);
         m_Listening = true;
     }
 
@@ -79,8 +80,8 @@ public class MPRaceCheckpoint : Component
     {
         if (!m_Listening)
             return;
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnEntered);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnLeft);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnEntered);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnLeft);
         m_IsTriggered = false;
         s_Shared.Value.m_CheckpointsCompleted = 0;
         s_Shared.Value.m_Players.Clear();
@@ -143,7 +144,7 @@ public class MPRaceCheckpoint : Component
             m_IsTriggered = true;
             s_Shared.Value.m_CheckpointsCompleted++;
             Tell(player.ID);
-            Events.Raise("OnCheckpointPassedLocal");
+            Events.Publish(new CheckpointPassedLocal());
             if (m_AudioSource is { Clip: { } clip } source)
                 source.PlayOneShot(clip);
             if (m_NextCheckpoint is null)

@@ -5,6 +5,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Shell.Settings;
@@ -44,18 +45,18 @@ public class MPRaceManager : Component
     private bool m_Initialized;
     private bool m_Listening;
 
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEntered;
-    private readonly Action<SceneObject?> m_OnNPCEntered;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerLeft;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEntered;
+    private readonly Action<NPCEnteredRoom> m_OnNPCEntered;
+    private readonly Action<PlayerLeftRoom> m_OnPlayerLeft;
     private readonly Action m_OnStopGame;
 
     private static readonly PerClient<Holder> s_Instance = new(() => new Holder());
 
     public MPRaceManager()
     {
-        m_OnPlayerEntered = (player, _) => AddRacerOf(player);
-        m_OnNPCEntered = bot => AddRacerOf(bot?.GetInChildren<MPPlayer>(includeInactive: true));
-        m_OnPlayerLeft = OnPlayerLeftRoom;
+        m_OnPlayerEntered = e => AddRacerOf(e.Player);
+        m_OnNPCEntered = e => AddRacerOf(e.Character?.GetInChildren<MPPlayer>(includeInactive: true));
+        m_OnPlayerLeft = e => OnPlayerLeftRoom(e.Player, e.Character);
         m_OnStopGame = OnStopGame;
     }
 
@@ -103,10 +104,10 @@ public class MPRaceManager : Component
     {
         if (Instance != this)
             return;
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEntered);
-        Events.Subscribe("OnNPCEnteredRoom", m_OnNPCEntered);
-        Events.Subscribe("OnPlayerLeftRoom", m_OnPlayerLeft);
-        Events.Subscribe("OnStopGame", m_OnStopGame);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEntered);
+        Events.Subscribe<NPCEnteredRoom>(m_OnNPCEntered);
+        Events.Subscribe<PlayerLeftRoom>(m_OnPlayerLeft);
+        Events.Subscribe<StopGame>(m_OnStopGame);
         m_Listening = true;
     }
 
@@ -127,10 +128,10 @@ public class MPRaceManager : Component
         if (!m_Listening)
             return;
         m_Listening = false;
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEntered);
-        Events.Unsubscribe("OnNPCEnteredRoom", m_OnNPCEntered);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnPlayerLeft);
-        Events.Unsubscribe("OnStopGame", m_OnStopGame);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEntered);
+        Events.Unsubscribe<NPCEnteredRoom>(m_OnNPCEntered);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnPlayerLeft);
+        Events.Unsubscribe<StopGame>(m_OnStopGame);
     }
 
     private void AddRacerOf(MPPlayer? player)
@@ -262,7 +263,7 @@ public class MPRaceManager : Component
         m_SpawnedRacers.Remove(player.Transform);
         if (player.IsAI)
             CRV_Timer.In(1f, () => StopBot(player));
-        Events.Raise<MPPlayer?>("OnPlayerFinishedRace", player);
+        Events.Publish(new PlayerFinishedRace(player));
         return true;
     }
 
@@ -318,7 +319,7 @@ public class MPRaceManager : Component
             m_RankedAtStop.Add(remaining[k].Player);
             Log.Info(string.Format("Racer {0} is at position {1}", remaining[k].Racer.Object.Name, place));
         }
-        Events.Raise<IDictionary<int, MPPlayer>?>("OnPositonsFinal", m_FinishedPlayers);
+        Events.Publish(new PositonsFinal(m_FinishedPlayers));
     }
 
     /// <summary>A remote racer who leaves stays in the live order as a still ghost at its last place.</summary>

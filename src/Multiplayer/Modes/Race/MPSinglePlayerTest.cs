@@ -7,6 +7,7 @@ using Vantrell.Characters.Spawning;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
+using Vantrell.Multiplayer.Menu;
 using Vantrell.Multiplayer.Modes.Minimap;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
@@ -70,7 +71,7 @@ public sealed class MPSinglePlayerTest : Component
         foreach (var master in Client.Scenes.FindAll<MPMaster>().ToList())
             if (master.Object != Object)
                 master.Object.SetActive(false);
-        Events.Raise("DisableMultiplayerGUI");
+        Events.Publish(new DisableMultiplayerGUI());
 
         SceneObject? placed;
         switch (m_SpawnMode)

@@ -51,7 +51,7 @@ public partial class MPScoreBoard : Component, IMatchmakingCallbacks
         set
         {
             s_Shared.Value.m_ShowScore = value;
-            Events.Raise("ActivateChat", !value);
+            Events.Publish(new ActivateChat(!value));
             if (Crosshair is { } crosshair)
                 crosshair.Visible = !value;
         }

@@ -18,9 +18,6 @@ namespace Vantrell.Multiplayer.Modes.Scoring;
 /// </summary>
 public class MPDMDamageCallbacks : MPDamageCallbacks
 {
-    public const string TransmitDamageEvent = "TransmitDamage";
-    public const string ReportKillEvent = "ReportMPKill";
-
     /// <summary>For killing a player of another team, or of team 0.</summary>
     public int m_ScorePerFrag = 10;
 
@@ -92,7 +89,7 @@ public class MPDMDamageCallbacks : MPDamageCallbacks
             Add(victim, "Deaths", 1);
             Add(victim, "Score", m_ScorePerDeath);
         }
-        Events.Raise(ReportKillEvent, selfKill ? victimName : killerName, source?.Name ?? "FUBAR", victimName);
+        Events.Publish(new ReportMPKill(selfKill ? victimName : killerName, source?.Name ?? "FUBAR", victimName));
     }
 
     /// <summary>Who is to blame and with what: a weapon leads to its character, an impact to what it came from.</summary>

@@ -14,10 +14,10 @@ public class MPDMTeamManager : MPTeamManager
     /// <summary>The team score that ends a standard match.</summary>
     public const int StandardGoal = 30;
 
-    private readonly Action<MPMaster.GamePhase> m_OnPhase;
+    private readonly Action<GamePhaseChanged> m_OnPhase;
     private MPMaster.GamePhase m_LastPhase = MPMaster.GamePhase.NotStarted;
 
-    public MPDMTeamManager() => m_OnPhase = OnGamePhaseChanged;
+    public MPDMTeamManager() => m_OnPhase = e => OnGamePhaseChanged(e.Phase);
 
     protected override void OnStart()
     {
@@ -30,13 +30,13 @@ public class MPDMTeamManager : MPTeamManager
     {
         base.OnEnabled();
         m_LastPhase = MPMaster.Phase;
-        Events.Subscribe("OnGamePhaseChanged", m_OnPhase);
+        Events.Subscribe<GamePhaseChanged>(m_OnPhase);
     }
 
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        Events.Unsubscribe("OnGamePhaseChanged", m_OnPhase);
+        Events.Unsubscribe<GamePhaseChanged>(m_OnPhase);
     }
 
     public void AddExtraScore(MPDMTeam team, int value) => team.ExtraScore += value;

@@ -8,6 +8,7 @@ using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Scoreboard;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
+using Vantrell.Shell.Controls;
 
 namespace Vantrell.Multiplayer.Modes.Teams;
 
@@ -40,7 +41,7 @@ public sealed class MPTeamScoreMonitor : Component
         m_OnLocalPlayerSpawned = () =>
         {
             m_LocalPlayer = MPLocalPlayer.Instance;
-            Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned!);
+            Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned!);
         };
 
     /// <summary>The HUD's score board, on the art's score panel.</summary>
@@ -90,10 +91,10 @@ public sealed class MPTeamScoreMonitor : Component
         if (MPLocalPlayer.Instance is { } local)
             m_LocalPlayer = local;
         else
-            Events.Subscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+            Events.Subscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
     }
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnLocalPlayerSpawned", m_OnLocalPlayerSpawned);
+    protected override void OnDestroyed() => Events.Unsubscribe<LocalPlayerSpawned>(m_OnLocalPlayerSpawned);
 
     protected override void OnFrame()
     {

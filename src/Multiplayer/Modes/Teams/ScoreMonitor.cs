@@ -25,9 +25,9 @@ public sealed class ScoreMonitor : HudMonitor
     private float m_ObjectAlphaColor;
     private CRV_Timer.Handle? m_ScheduledFade;
     private int m_CurrentScoreValue;
-    private readonly Action<int> m_OnScorePoints;
+    private readonly Action<ScorePoints> m_OnScorePoints;
 
-    public ScoreMonitor() => m_OnScorePoints = OnScorePoints;
+    public ScoreMonitor() => m_OnScorePoints = e => OnScorePoints(e.Points);
 
     public int Shown => m_CurrentScoreValue;
     public bool IsPopupShown => m_Popup?.ActiveSelf == true;
@@ -51,12 +51,12 @@ public sealed class ScoreMonitor : HudMonitor
     public override void OnAttachCharacter(SceneObject? character)
     {
         if (Character is { } previous)
-            Events.Unsubscribe(previous, "OnScorePoints", m_OnScorePoints);
+            Events.Unsubscribe<ScorePoints>(previous, m_OnScorePoints);
         base.OnAttachCharacter(character);
         if (character is null)
             return;
         m_Popup?.SetActive(CanShowUI());
-        Events.Subscribe(character, "OnScorePoints", m_OnScorePoints);
+        Events.Subscribe<ScorePoints>(character, m_OnScorePoints);
     }
 
     public override bool CanShowUI() => base.CanShowUI() && m_ShouldFade;

@@ -2,6 +2,7 @@ using Vantrell.Characters.Events;
 using Vantrell.Characters.Models;
 using Vantrell.Engine.Animation;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 
@@ -49,13 +50,13 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
     private float m_NetworkYaw;
     private float m_NetworkSpeed;
     private float m_NetworkAbilityFloatData;
-    private readonly Action<SceneObject> m_OnSwitchModels;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<CharacterSwitchModels> m_OnSwitchModels;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
 
     public MPCharacterAnimatorMonitor()
     {
-        m_OnSwitchModels = model => m_AnimatorMonitor = model.Get<AnimatorMonitor>() ?? m_AnimatorMonitor;
-        m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
+        m_OnSwitchModels = e => m_AnimatorMonitor = e.Model.Get<AnimatorMonitor>() ?? m_AnimatorMonitor;
+        m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
     }
 
     public ushort DirtyFlag
@@ -123,12 +124,12 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
         m_AnimatorMonitor = Get<ModelManager>() is { } models
             ? models.ActiveModel?.Get<AnimatorMonitor>()
             : GetInChildren<AnimatorMonitor>(includeInactive: true);
-        Client.Events.Subscribe(Object, CharacterEvents.SwitchModels, m_OnSwitchModels);
+        Client.Events.Subscribe<CharacterSwitchModels>(Object, m_OnSwitchModels);
     }
 
     protected override void OnStart()
     {
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
         if (m_PhotonView is { IsMine: true })
             return;
         foreach (var animator in Object.GetAllInChildren<Animator>(includeInactive: true))
@@ -137,8 +138,8 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
 
     protected override void OnDestroyed()
     {
-        Client.Events.Unsubscribe(Object, CharacterEvents.SwitchModels, m_OnSwitchModels);
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Client.Events.Unsubscribe<CharacterSwitchModels>(Object, m_OnSwitchModels);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
     }
 
     public void OnSerializeView(NetworkStream stream, RpcInfo info)
@@ -334,7 +335,7 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
             m_NetworkSpeed = speed;
             m_NetworkAbilityFloatData = abilityFloatData;
         }
-        Client.Events.RaiseOn(Object, CharacterEvents.SnapAnimator, true);
+        Client.Events.Publish(Object, new CharacterSnapAnimator(true));
     }
 
     [Rpc]
@@ -346,6 +347,6 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
             monitor.SetItemStateIndexParameter(slotID, itemStateIndex, false);
             monitor.SetItemSubstateIndexParameter(slotID, itemSubstateIndex, false);
         }
-        Client.Events.RaiseOn(Object, CharacterEvents.SnapAnimator, true);
+        Client.Events.Publish(Object, new CharacterSnapAnimator(true));
     }
 }

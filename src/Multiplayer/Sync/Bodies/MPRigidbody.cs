@@ -1,8 +1,10 @@
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Geometry;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Shell.Timing;
 
@@ -25,15 +27,15 @@ public class MPRigidbody : Component, IStreamObserver
     private Collider[]? m_Colliders;
     private bool m_Registered;
     private NetworkView? m_PhotonView;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerLeftRoom;
-    private readonly Action<Player> m_OnMasterClientSwitched;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerLeftRoom> m_OnPlayerLeftRoom;
+    private readonly Action<MasterClientSwitched> m_OnMasterClientSwitched;
 
     public MPRigidbody()
     {
-        m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
-        m_OnPlayerLeftRoom = OnPlayerLeftRoom;
-        m_OnMasterClientSwitched = OnMasterClientSwitched;
+        m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
+        m_OnPlayerLeftRoom = e => OnPlayerLeftRoom(e.Player, e.Character);
+        m_OnMasterClientSwitched = e => OnMasterClientSwitched(e.Master);
     }
 
     /// <summary>Every body made since the last scene load, destroyed ones too until then.</summary>
@@ -74,16 +76,16 @@ public class MPRigidbody : Component, IStreamObserver
         m_StartedKinematic = Body?.IsKinematic ?? false;
         m_PhotonView = Get<NetworkView>();
         s_Instances.Value.Add(this);
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Subscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Subscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterClientSwitched);
     }
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
-        Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
+        Events.Unsubscribe<MasterClientSwitched>(m_OnMasterClientSwitched);
     }
 
     protected override void OnEnabled()

@@ -1,5 +1,6 @@
 using Vantrell.Characters.Health;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 
 namespace Vantrell.Multiplayer.Sync.Characters;
@@ -12,9 +13,9 @@ public sealed class MPAttributeMonitor : Component
 {
     private AttributeManager? m_AttributeManager;
     private NetworkView? m_PhotonView;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
 
-    public MPAttributeMonitor() => m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
+    public MPAttributeMonitor() => m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
 
     protected override void OnCreated()
     {
@@ -22,9 +23,9 @@ public sealed class MPAttributeMonitor : Component
         m_PhotonView = Get<NetworkView>();
     }
 
-    protected override void OnStart() => Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnStart() => Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnDestroyed() => Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
     private void OnPlayerEnteredRoom(MPPlayer? player, SceneObject? character)
     {

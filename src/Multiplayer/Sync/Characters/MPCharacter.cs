@@ -8,7 +8,9 @@ using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Models;
 using Vantrell.Engine.Physics;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Wire;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -37,19 +39,19 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     private uint m_FailSafeItemIdentifierID;
     private int m_FailSafeSlotID;
 
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerLeftRoom;
-    private readonly Action<Player> m_OnMasterClientSwitched;
-    private readonly Action<Ability, bool> m_OnAbilityActive;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerLeftRoom> m_OnPlayerLeftRoom;
+    private readonly Action<MasterClientSwitched> m_OnMasterClientSwitched;
+    private readonly Action<CharacterAbilityActive> m_OnAbilityActive;
     private readonly Action m_EquipUnequipItemRPCFailSafe;
     private Routine? m_Flush;
 
     public MPCharacter()
     {
-        m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
-        m_OnPlayerLeftRoom = OnPlayerLeftRoom;
-        m_OnMasterClientSwitched = OnMasterClientSwitched;
-        m_OnAbilityActive = OnAbilityActive;
+        m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
+        m_OnPlayerLeftRoom = e => OnPlayerLeftRoom(e.Player, e.Character);
+        m_OnMasterClientSwitched = e => OnMasterClientSwitched(e.Master);
+        m_OnAbilityActive = e => OnAbilityActive(e.Ability, e.Active);
         m_EquipUnequipItemRPCFailSafe = EquipUnequipItemRPCFailSafe;
     }
 
@@ -92,23 +94,23 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
             Log.Warning("The network view is missing for the local player " + Object.Name);
         else
             m_LocomotionPhotonViews.TryAdd(Object, view);
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Subscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
-        Client.Events.Subscribe(Object, CharacterEvents.AbilityActive, m_OnAbilityActive);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Subscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterClientSwitched);
+        Client.Events.Subscribe<CharacterAbilityActive>(Object, m_OnAbilityActive);
     }
 
     protected override void OnDestroyed()
     {
         if (m_EquipUnequipItemRPCFailSafeRegistered)
         {
-            Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_EquipUnequipItemRPCFailSafe);
+            Client.Events.Unsubscribe<Respawn>(Object, m_EquipUnequipItemRPCFailSafe);
             m_EquipUnequipItemRPCFailSafeRegistered = false;
         }
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
-        Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
-        Client.Events.Unsubscribe(Object, CharacterEvents.AbilityActive, m_OnAbilityActive);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
+        Events.Unsubscribe<MasterClientSwitched>(m_OnMasterClientSwitched);
+        Client.Events.Unsubscribe<CharacterAbilityActive>(Object, m_OnAbilityActive);
     }
 
     /// <summary>Tells every character item below the character, inactive ones too, to join it; once.</summary>
@@ -208,7 +210,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         if (!Heard(info, nameof(LoadDefaultLoadoutRPC)))
             return;
         m_Inventory?.LoadDefaultLoadout();
-        Client.Events.RaiseOn(Object, CharacterEvents.SnapAnimator, true);
+        Client.Events.Publish(Object, new CharacterSnapAnimator(true));
     }
 
     [Rpc]
@@ -226,7 +228,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
             m_FailSafeItemIdentifierID = itemIdentifierId;
             m_FailSafeSlotID = slotId;
             if (!m_EquipUnequipItemRPCFailSafeRegistered)
-                Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_EquipUnequipItemRPCFailSafe);
+                Client.Events.Subscribe<Respawn>(Object, m_EquipUnequipItemRPCFailSafe);
             m_EquipUnequipItemRPCFailSafeRegistered = true;
             return;
         }
@@ -236,20 +238,20 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
             return;
         if (!equip)
         {
-            Client.Events.RaiseOn(Object, CharacterEvents.UnequipItemComplete, item, slotId);
+            Client.Events.Publish(Object, new AbilityUnequipItemComplete(item, slotId));
             inventory.UnequipItem(itemType, slotId);
             return;
         }
         if (inventory.GetActiveCharacterItem(slotId) == item)
             return;
-        Client.Events.RaiseOn(Object, CharacterEvents.WillEquipItem, item, slotId);
+        Client.Events.Publish(Object, new AbilityWillEquipItem(item, slotId));
         inventory.EquipItem(itemType, slotId, immediate: true);
     }
 
     private void EquipUnequipItemRPCFailSafe()
     {
         m_EquipUnequipItemRPCFailSafeRegistered = false;
-        Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_EquipUnequipItemRPCFailSafe);
+        Client.Events.Unsubscribe<Respawn>(Object, m_EquipUnequipItemRPCFailSafe);
         EquipUnequip(m_FailSafeItemIdentifierID, m_FailSafeSlotID, true);
     }
 
@@ -350,14 +352,17 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
             return;
         Object.SetActive(active);
         if (uiEvent)
-            Client.Events.RaiseOn(Object, CharacterEvents.ShowUI, active);
+            Client.Events.Publish(Object, new ShowUI(active));
     }
 
     [Rpc]
     private void ExecuteBoolEventRPC(string eventName, bool value, RpcInfo info)
     {
-        if (Heard(info, nameof(ExecuteBoolEventRPC)))
-            Client.Events.RaiseOn(Object, eventName, value);
+        if (
+            Heard(info, nameof(ExecuteBoolEventRPC))
+            && !CharacterEvents.PublishFlag(Client.Events, Object, eventName, value)
+        )
+            Log.Warning($"No event of one flag is called \"{eventName}\"; the call is dropped.");
     }
 
     [Rpc]
@@ -543,7 +548,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         if (character != Object || m_CharacterLocomotion?.LookSource is not Component { IsAlive: true } source)
             return;
         source.Get<CameraController>()?.SetCharacter(null);
-        Client.Events.RaiseOn(Object, CharacterEvents.AttachLookSource, (ILookSource?)null);
+        Client.Events.Publish(Object, new CharacterAttachLookSource((ILookSource?)null));
     }
 
     private void OnMasterClientSwitched(Player master)

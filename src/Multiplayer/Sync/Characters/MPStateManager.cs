@@ -21,15 +21,15 @@ public sealed class MPStateManager : Component, IEventCallback
     private bool m_ReliableSendOptions;
     private int[]? m_TargetActors;
     private readonly object?[] m_EventData = new object?[3];
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerLeftRoom;
-    private readonly Action<SceneObject, string, bool> m_OnStateChange;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerLeftRoom> m_OnPlayerLeftRoom;
+    private readonly Action<StateChange> m_OnStateChange;
 
     public MPStateManager()
     {
-        m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
-        m_OnPlayerLeftRoom = OnPlayerLeftRoom;
-        m_OnStateChange = OnStateChange;
+        m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
+        m_OnPlayerLeftRoom = e => OnPlayerLeftRoom(e.Player, e.Character);
+        m_OnStateChange = e => OnStateChange(e.Object, e.State, e.On);
     }
 
     /// <summary>The active states of a tracked character, or none when it never entered.</summary>
@@ -44,9 +44,9 @@ public sealed class MPStateManager : Component, IEventCallback
             CachingOption = EventCaching.DoNotCache,
         };
         m_ReliableSendOptions = true;
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Subscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
-        Events.Subscribe(CharacterEvents.StateChange, m_OnStateChange);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Subscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
+        Events.Subscribe<StateChange>(m_OnStateChange);
     }
 
     protected override void OnEnabled() => RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
@@ -57,9 +57,9 @@ public sealed class MPStateManager : Component, IEventCallback
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
-        Events.Unsubscribe("OnPlayerLeftRoom", m_OnPlayerLeftRoom);
-        Events.Unsubscribe(CharacterEvents.StateChange, m_OnStateChange);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
+        Events.Unsubscribe<PlayerLeftRoom>(m_OnPlayerLeftRoom);
+        Events.Unsubscribe<StateChange>(m_OnStateChange);
     }
 
     private void OnStateChange(SceneObject character, string stateName, bool active)

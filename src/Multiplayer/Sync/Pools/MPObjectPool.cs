@@ -28,10 +28,10 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
     private RaiseEventOptions m_MasterClientRaisedEventOptions = new();
     private bool m_ReliableSendOptions;
     private readonly List<Pending> m_Pending = [];
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
     private Routine? m_Flush;
 
-    public MPObjectPool() => m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
+    public MPObjectPool() => m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
 
     /// <summary>The templates that can be spawned over the network; a template's place here names it on the wire.</summary>
     public IReadOnlyList<Template?> NetworkSpawnableObjects
@@ -79,7 +79,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
         }
         if (Rooms is { } rooms)
             MPPunUIntType.RegisterType(rooms);
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
     }
 
     protected override void OnEnabled()
@@ -102,7 +102,7 @@ public sealed class MPObjectPool : NetworkObjectPool, INetworkObjectFactory, IEv
         Announce();
     }
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnDestroyed() => Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
     /// <summary>
     /// An instance that the framework just made from the template, to be made on every device. The framework

@@ -3,7 +3,9 @@ using Vantrell.Characters.Events;
 using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Clock;
+using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 
@@ -37,24 +39,24 @@ public sealed class PUNPuppet : Component, IStreamObserver
     private bool m_Listening;
     private bool m_ConfiguredAsOwner;
     private NetworkView? m_PhotonView;
-    private readonly Action<Player> m_OnMasterClientSwitched;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<MasterClientSwitched> m_OnMasterClientSwitched;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
     private readonly Action m_OnLoseBalance;
     private readonly Action m_OnGetUp;
     private readonly Action m_OnWillRespawn;
     private readonly Action m_OnRespawn;
-    private readonly Action<bool> m_OnTeleport;
+    private readonly Action m_OnTeleport;
     private SceneObject? m_Character;
 
     public PUNPuppet()
     {
-        m_OnMasterClientSwitched = OnMasterClientSwitched;
-        m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
+        m_OnMasterClientSwitched = e => OnMasterClientSwitched(e.Master);
+        m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
         m_OnLoseBalance = () => Send("RpcLoseBalance");
         m_OnGetUp = () => Send("RpcGetUp");
         m_OnWillRespawn = OnWillRespawn;
         m_OnRespawn = OnRespawn;
-        m_OnTeleport = _ => SnapBodies();
+        m_OnTeleport = () => SnapBodies();
     }
 
     public bool HasOtherPlayers => m_HasOtherPlayers;
@@ -92,8 +94,8 @@ public sealed class PUNPuppet : Component, IStreamObserver
 
     protected override void OnStart()
     {
-        Events.Subscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Events.Subscribe<MasterClientSwitched>(m_OnMasterClientSwitched);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
         if (!Gameplay.IsMaster)
             m_HasOtherPlayers = true;
         if (m_PhotonView is { } view && !view.ObservedComponents.Contains(this))
@@ -104,9 +106,9 @@ public sealed class PUNPuppet : Component, IStreamObserver
         m_Character = ragdollController?.Character?.Object;
         if (m_Character is { } character)
         {
-            Client.Events.Subscribe(character, CharacterEvents.WillRespawn, m_OnWillRespawn);
-            Client.Events.Subscribe(character, CharacterEvents.Respawn, m_OnRespawn);
-            Client.Events.Subscribe(character, CharacterEvents.ImmediateTransformChange, m_OnTeleport);
+            Client.Events.Subscribe<WillRespawn>(character, m_OnWillRespawn);
+            Client.Events.Subscribe<Respawn>(character, m_OnRespawn);
+            Client.Events.Subscribe<CharacterImmediateTransformChange>(character, m_OnTeleport);
         }
         velocities = new Vector3[syncRigidbodies.Count];
         angularVelocities = new Vector3[syncRigidbodies.Count];
@@ -123,14 +125,14 @@ public sealed class PUNPuppet : Component, IStreamObserver
 
     protected override void OnDestroyed()
     {
-        Events.Unsubscribe("OnMasterClientSwitched", m_OnMasterClientSwitched);
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Events.Unsubscribe<MasterClientSwitched>(m_OnMasterClientSwitched);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
         Listen(false);
         if (m_Character is { } character)
         {
-            Client.Events.Unsubscribe(character, CharacterEvents.WillRespawn, m_OnWillRespawn);
-            Client.Events.Unsubscribe(character, CharacterEvents.Respawn, m_OnRespawn);
-            Client.Events.Unsubscribe(character, CharacterEvents.ImmediateTransformChange, m_OnTeleport);
+            Client.Events.Unsubscribe<WillRespawn>(character, m_OnWillRespawn);
+            Client.Events.Unsubscribe<Respawn>(character, m_OnRespawn);
+            Client.Events.Unsubscribe<CharacterImmediateTransformChange>(character, m_OnTeleport);
         }
         if (ragdollController is { IsAlive: true } controller)
             controller.Object.Destroy();

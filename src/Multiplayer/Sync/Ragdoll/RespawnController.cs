@@ -8,9 +8,9 @@ namespace Vantrell.Multiplayer.Sync.Ragdoll;
 public class RespawnController : Component
 {
     private RagdollController? m_Puppet;
-    private readonly Action<MPMaster.GamePhase> m_OnGamePhaseChanged;
+    private readonly Action<GamePhaseChanged> m_OnGamePhaseChanged;
 
-    public RespawnController() => m_OnGamePhaseChanged = phase => OnGamePhaseChanged(phase);
+    public RespawnController() => m_OnGamePhaseChanged = e => OnGamePhaseChanged(e.Phase);
 
     protected override void OnCreated()
     {
@@ -21,9 +21,9 @@ public class RespawnController : Component
         SceneObject.Destroy(this);
     }
 
-    protected override void OnEnabled() => Events.Subscribe("OnGamePhaseChanged", m_OnGamePhaseChanged);
+    protected override void OnEnabled() => Events.Subscribe<GamePhaseChanged>(m_OnGamePhaseChanged);
 
-    protected override void OnDisabled() => Events.Unsubscribe("OnGamePhaseChanged", m_OnGamePhaseChanged);
+    protected override void OnDisabled() => Events.Unsubscribe<GamePhaseChanged>(m_OnGamePhaseChanged);
 
     /// <summary>At the start of each round the ragdoll goes kinematic, and a moment later active again.</summary>
     protected virtual void OnGamePhaseChanged(MPMaster.GamePhase phase)

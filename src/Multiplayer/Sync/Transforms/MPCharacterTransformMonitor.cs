@@ -6,6 +6,7 @@ using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Geometry;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 
 namespace Vantrell.Multiplayer.Sync.Transforms;
@@ -64,14 +65,14 @@ public class MPCharacterTransformMonitor : Component, IStreamObserver
     private NetworkView? m_PhotonView;
 
     private readonly Action m_OnRespawn;
-    private readonly Action<bool> m_OnImmediateTransformChange;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action m_OnImmediateTransformChange;
+    private readonly Action m_OnPlayerEnteredRoom;
 
     public MPCharacterTransformMonitor()
     {
         m_OnRespawn = TakeOwnPlace;
-        m_OnImmediateTransformChange = _ => TakeOwnPlace();
-        m_OnPlayerEnteredRoom = (_, _) => m_InitialSync = true;
+        m_OnImmediateTransformChange = () => TakeOwnPlace();
+        m_OnPlayerEnteredRoom = () => m_InitialSync = true;
     }
 
     /// <summary>x: horizontal distance beyond which the shown position jumps; y: how far it may lie above.</summary>
@@ -190,16 +191,16 @@ public class MPCharacterTransformMonitor : Component, IStreamObserver
         m_PhotonView = Get<NetworkView>();
         m_PreviousPosition = m_NetworkPosition = Transform.Position;
         m_PreviousRotation = m_NetworkRotation = Transform.EulerAngles;
-        Client.Events.Subscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Subscribe(Object, CharacterEvents.ImmediateTransformChange, m_OnImmediateTransformChange);
-        Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Client.Events.Subscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Subscribe<CharacterImmediateTransformChange>(Object, m_OnImmediateTransformChange);
+        Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
     }
 
     protected override void OnDestroyed()
     {
-        Client.Events.Unsubscribe(Object, CharacterEvents.Respawn, m_OnRespawn);
-        Client.Events.Unsubscribe(Object, CharacterEvents.ImmediateTransformChange, m_OnImmediateTransformChange);
-        Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+        Client.Events.Unsubscribe<Respawn>(Object, m_OnRespawn);
+        Client.Events.Unsubscribe<CharacterImmediateTransformChange>(Object, m_OnImmediateTransformChange);
+        Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
     }
 
     /// <summary>A respawn or a teleport that the framework applied stays: it is not pulled back to old values.</summary>

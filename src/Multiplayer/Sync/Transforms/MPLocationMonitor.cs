@@ -2,6 +2,7 @@ using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Identity;
 using Vantrell.Multiplayer.Players;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 
@@ -40,9 +41,9 @@ public sealed class MPLocationMonitor : Component, IStreamObserver
     private float m_Angle;
     private bool m_InitialSync = true;
     private bool m_ApplyingReceivedState;
-    private readonly Action<MPPlayer?, SceneObject?> m_OnPlayerEnteredRoom;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEnteredRoom;
 
-    public MPLocationMonitor() => m_OnPlayerEnteredRoom = OnPlayerEnteredRoom;
+    public MPLocationMonitor() => m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
 
     public bool SynchronizeActiveState
     {
@@ -79,9 +80,9 @@ public sealed class MPLocationMonitor : Component, IStreamObserver
         m_NetworkRotation = Transform.Rotation;
     }
 
-    protected override void OnStart() => Events.Subscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnStart() => Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
-    protected override void OnDestroyed() => Events.Unsubscribe("OnPlayerEnteredRoom", m_OnPlayerEnteredRoom);
+    protected override void OnDestroyed() => Events.Unsubscribe<PlayerEnteredRoom>(m_OnPlayerEnteredRoom);
 
     protected override void OnEnabled()
     {

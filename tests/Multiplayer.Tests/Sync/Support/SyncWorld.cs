@@ -181,11 +181,11 @@ public sealed class SpawnerStandIn : Component
         if (view.InstantiationData is ["bot", ..])
         {
             Object.Add(new MPAIPlayer());
-            Events.Raise<SceneObject?>("OnNPCEnteredRoom", Object);
+            Events.Publish(new NPCEnteredRoom(Object));
             return;
         }
         MPPlayer player = view.IsMine ? Object.Add(new MPLocalPlayer()) : Object.Add(new MPRemotePlayer());
-        Events.Raise<MPPlayer?, SceneObject?>("OnPlayerEnteredRoom", player, Object);
+        Events.Publish(new PlayerEnteredRoom(player, Object));
         var rooms = RoomNetwork.Of(Client);
         if (!rooms.IsMasterClient)
             rooms.RaiseEvent(

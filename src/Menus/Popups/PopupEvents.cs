@@ -1,0 +1,3 @@
+namespace Vantrell.Menus.Popups;
+
+public readonly record struct RewardPopupDestroyed : IGameEvent;
