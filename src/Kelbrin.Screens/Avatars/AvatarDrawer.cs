@@ -65,8 +65,7 @@ public class AvatarDrawer : Component, IPointerClick
 
     public void SetClickable(string profileId) => ProfileID = profileId ?? "";
 
-    public virtual void DisplayDefaultAvatar() =>
-        Show(Config?.DefaultAvatar, AvatarEmblem.DefaultId);
+    public virtual void DisplayDefaultAvatar() => Show(Config?.DefaultAvatar, AvatarEmblem.DefaultId);
 
     public virtual void DisplaySpriteAvatar(string avatarId)
     {
@@ -106,29 +105,23 @@ public class AvatarDrawer : Component, IPointerClick
         {
             case AvatarDisplayOptions.LOAD_AVATAR_SPRITE:
                 DisplayDefaultAvatar();
-                profile.GetProfileAvatarID(
-                    profileId,
-                    result =>
-                    {
-                        if (result.IsSuccess)
-                            DisplaySpriteAvatar(result.AvatarID);
-                        else
-                            DisplayDefaultAvatar();
-                    }
-                );
+                profile.GetProfileAvatarID(profileId, result =>
+                {
+                    if (result.IsSuccess)
+                        DisplaySpriteAvatar(result.AvatarID);
+                    else
+                        DisplayDefaultAvatar();
+                });
                 break;
             case AvatarDisplayOptions.LOAD_AVATAR_URL:
                 StartFromCache(profileId);
-                profile.GetProfileDetail(
-                    new KelbrinGetProfileRequest { ProfileID = profileId },
-                    result =>
-                    {
-                        if (!result.IsSuccess)
-                            DisplayDefaultAvatar();
-                        else if (Object.ActiveInHierarchy)
-                            m_Loading = StartRoutine(Download(result.Avatar?.AvatarURL ?? "", profileId));
-                    }
-                );
+                profile.GetProfileDetail(new KelbrinGetProfileRequest { ProfileID = profileId }, result =>
+                {
+                    if (!result.IsSuccess)
+                        DisplayDefaultAvatar();
+                    else if (Object.ActiveInHierarchy)
+                        m_Loading = StartRoutine(Download(result.Avatar?.AvatarURL ?? "", profileId));
+                });
                 break;
             default:
                 DisplayDefaultAvatar();

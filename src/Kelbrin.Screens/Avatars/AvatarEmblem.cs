@@ -1,6 +1,6 @@
-using Vantrell.Engine.Drawing;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
 using static Vantrell.Art.Widgets.Placing;
 
@@ -57,7 +57,15 @@ public sealed class AvatarEmblem : Component
             OutlineWidth = Sizes.Line,
         };
         var mark = Node("Emblem", new IconGraphic { Icon = Icon.User }).Fill(size * 0.22f);
-        var picture = Node("Avatar", new Image { PreserveAspect = true, CornerRadius = size / 2, RaycastTarget = false })
+        var picture = Node(
+                "Avatar",
+                new Image
+                {
+                    PreserveAspect = true,
+                    CornerRadius = size / 2,
+                    RaycastTarget = false,
+                }
+            )
             .Fill(Sizes.Line);
         var node = Node("AvatarDrawer", disc).Size(size, size).With(mark, picture);
         var emblem = node.Add(new AvatarEmblem { Disc = disc, Mark = mark.Get<IconGraphic>()! });

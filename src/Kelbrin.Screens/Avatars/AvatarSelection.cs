@@ -116,29 +116,21 @@ public sealed class AvatarSelector : Component
             slot.Get<AvatarStateDrawer>()?.SetCallbacks(SelectRequest, BuyRequest);
     }
 
-    public void SelectRequest(KelbrinAvatarState state) =>
-        Profile?.UpdateAvatarID(
-            state.ID,
-            result =>
-            {
-                if (result.IsSuccess)
-                    DisplayAvatars(result.UpdatedStates);
-                else
-                    new PopupViewer().ShowFabError(result.Error);
-            }
-        );
+    public void SelectRequest(KelbrinAvatarState state) => Profile?.UpdateAvatarID(state.ID, result =>
+        {
+            if (result.IsSuccess)
+                DisplayAvatars(result.UpdatedStates);
+            else
+                new PopupViewer().ShowFabError(result.Error);
+        });
 
-    public void BuyRequest(KelbrinAvatarState state) =>
-        Profile?.PurchaseAvatar(
-            state.ID,
-            result =>
-            {
-                if (result.IsSuccess)
-                    DisplayAvatars(result.UpdatedStates);
-                else
-                    new PopupViewer().ShowFabError(result.Error);
-            }
-        );
+    public void BuyRequest(KelbrinAvatarState state) => Profile?.PurchaseAvatar(state.ID, result =>
+        {
+            if (result.IsSuccess)
+                DisplayAvatars(result.UpdatedStates);
+            else
+                new PopupViewer().ShowFabError(result.Error);
+        });
 }
 
 /// <summary>The avatar section: the address form or the table, as the game's profile settings choose.</summary>
@@ -182,16 +174,13 @@ public sealed class UpdateAvatarUrlForm : Component
             new PopupViewer().ShowSimplePopup(PopupViewer.ErrorTitle, "Invalid inputs");
             return;
         }
-        (Profile ?? KelbrinModule.Get<KelbrinProfileModule>()).UpdateAvatarUrl(
-            url,
-            result =>
-            {
-                if (result.IsSuccess)
-                    CleanInput();
-                else
-                    new PopupViewer().ShowFabError(result.Error);
-            }
-        );
+        (Profile ?? KelbrinModule.Get<KelbrinProfileModule>()).UpdateAvatarUrl(url, result =>
+        {
+            if (result.IsSuccess)
+                CleanInput();
+            else
+                new PopupViewer().ShowFabError(result.Error);
+        });
     }
 
     public void CleanInput() => URLInput.Text = "";

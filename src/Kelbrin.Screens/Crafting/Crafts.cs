@@ -31,7 +31,10 @@ public static class Crafts
             .Named("Hint")
             .Free()
             .Pin(Pin.Center);
-        var root = Node("RootDrop").Size(Inventory.InventoryTemplates.SlotSize.X, Inventory.InventoryTemplates.SlotSize.Y).Free().Pin(Pin.Center);
+        var root = Node("RootDrop")
+            .Size(Inventory.InventoryTemplates.SlotSize.X, Inventory.InventoryTemplates.SlotSize.Y)
+            .Free()
+            .Pin(Pin.Center);
         var area = Node(
                 "DropArea",
                 new Panel

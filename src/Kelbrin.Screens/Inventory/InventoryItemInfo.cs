@@ -103,11 +103,9 @@ public sealed class InventoryItemInfo : Component
 
     public void ClickEquip() => Act((inventory, id) => inventory.EquipItem(id, r => Done(r.IsSuccess, r.Error)));
 
-    public void ClickUnequip() =>
-        Act((inventory, id) => inventory.UnEquipItem(id, r => Done(r.IsSuccess, r.Error)));
+    public void ClickUnequip() => Act((inventory, id) => inventory.UnEquipItem(id, r => Done(r.IsSuccess, r.Error)));
 
-    public void ClickConsume() =>
-        Act((inventory, id) => inventory.ConsumeItem(id, r => Done(r.IsSuccess, r.Error)));
+    public void ClickConsume() => Act((inventory, id) => inventory.ConsumeItem(id, r => Done(r.IsSuccess, r.Error)));
 
     public void ClickThowOut() =>
         Act((inventory, id) => inventory.RemoveInventoryItem(id, r => Done(r.IsSuccess, r.Error)));
@@ -117,19 +115,16 @@ public sealed class InventoryItemInfo : Component
         if (Item is not { } item || KelbrinCrafting is not { } crafting)
             return;
         SetUsable(UpgradeButton, false);
-        crafting.UpgradeItemToNextLevel(
-            item.InstanceID,
-            result =>
+        crafting.UpgradeItemToNextLevel(item.InstanceID, result =>
+        {
+            if (!result.IsSuccess || result.UpgradedItem is not { } upgraded)
             {
-                if (!result.IsSuccess || result.UpgradedItem is not { } upgraded)
-                {
-                    new PopupViewer().ShowFabError(result.Error);
-                    return;
-                }
-                Draw(upgraded);
-                UpgradeDrawer.Load(upgraded, fromCache: false);
+                new PopupViewer().ShowFabError(result.Error);
+                return;
             }
-        );
+            Draw(upgraded);
+            UpgradeDrawer.Load(upgraded, fromCache: false);
+        });
     }
 
     public void ClickClose() => Object.SetActive(false);

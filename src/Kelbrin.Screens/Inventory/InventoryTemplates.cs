@@ -27,8 +27,12 @@ public static class InventoryTemplates
         var equipped = Grid(SlotSize, 2, Space.Medium).Named("Equipped");
         var equippedList = List("Nothing equipped", equipped, out _).Height(720 + Sizes.Tab + 16 + Space.Small);
         var equipments = Column(Space.Small, Subheading("EQUIPPED"), equippedList).Named("Equipments").Width(460);
-        equipments.Add(new Equipments { ItemsScroller = equipped.Get<BaseScroller>()! });
-        var left = Column(Space.Small, Node("Tabs", PanelFace(), group).Height(Sizes.Tab + 16).With(tabs.Fill(8)), itemList)
+        equipments.Add(new Equipments { ItemsScroller = equippedList.AddScroller(equipped) });
+        var left = Column(
+                Space.Small,
+                Node("Tabs", PanelFace(), group).Height(Sizes.Tab + 16).With(tabs.Fill(8)),
+                itemList
+            )
             .Named("Inventory")
             .Width(920);
         var window = Kit.Window("Inventory", "INVENTORY", 1480, Row(Space.Large, left, equipments));
@@ -117,7 +121,8 @@ public static class InventoryTemplates
         var description = Paragraph("", Palette.Muted, translate: false);
         var data = Paragraph("", Palette.Text, translate: false);
         var count = Row(Space.Small, Text("Uses left", Typography.Body, Palette.Muted), Value("")).Named("Count");
-        var level = Row(Space.Small, Text("Upgrade level", Typography.Body, Palette.Muted), Value("")).Named("UpgradeLevel");
+        var level = Row(Space.Small, Text("Upgrade level", Typography.Body, Palette.Muted), Value(""))
+            .Named("UpgradeLevel");
         var recipe = Crafts.RecipeDrawer(out var recipeDrawer).Named("Recipe");
         var upgrade = Crafts.UpgradeDrawer(out var upgradeDrawer).Named("Upgrade");
         var equip = MainButton("Equip", () => info?.ClickEquip(), Art.Theme.Icon.Check);

@@ -21,7 +21,13 @@ public static class LobbyTemplates
         {
             if (entry.Window() is not { } window)
                 continue;
-            var tile = TileButton(entry.Caption, entry.Icon, Art.Theme.Icons.ColorOf(entry.Icon) ?? Palette.Accent, () => Lobby.IconsPanel.Show(window), out var dot)
+            var tile = TileButton(
+                    entry.Caption,
+                    entry.Icon,
+                    Art.Theme.Icons.ColorOf(entry.Icon) ?? Palette.Accent,
+                    () => Lobby.IconsPanel.Show(window),
+                    out var dot
+                )
                 .Named(entry.Caption)
                 .Size(208, 136);
             if (entry.Badge is { } badge)
@@ -41,11 +47,13 @@ public static class LobbyTemplates
             .Width(5 * 208 + 4 * Space.Medium)
             .Pin(Pin.Center, 0, -40);
         var profile = ProfileTemplates.Icon().Pin(Pin.TopRight, Space.Edge, Space.Edge);
-        hub = Screen("IconsPanel", Node("Backdrop", new Image { Color = Palette.Ink.Fade(0.86f) }, new Backdrop()).Fill())
+        hub = Screen(
+                "IconsPanel",
+                Node("Backdrop", new Image { Color = Palette.Ink.Fade(0.86f) }, new Backdrop()).Fill()
+            )
+            .Fill()
             .Also(s => s.Get<Canvas>()!.SortingOrder = Layers.Window)
-            .With(
-                Page("Hub", () => hub?.SetActive(false), body, profile)
-            );
+            .With(Page("Hub", () => hub?.SetActive(false), body, profile));
         return hub.With(new IconsPanel());
     }
 

@@ -63,14 +63,7 @@ public static class LootBoxTemplates
         items.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
         var currencies = Row(Space.Small).Named("Currencies").Height(144);
         currencies.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
-        var root = Kit.Window(
-            "LootBoxResult",
-            "YOU GOT",
-            880,
-            items,
-            currencies,
-            Actions(CloseButton("Claim"))
-        );
+        var root = Kit.Window("LootBoxResult", "YOU GOT", 880, items, currencies, Actions(CloseButton("Claim")));
         return root.With(new LootBoxResult { BundleRoot = items, CurrencyRoot = currencies });
     }
 }

@@ -66,21 +66,18 @@ public sealed class LootBoxWindow : Component
         if (SelectedBox is not { } box || KelbrinInventory is not { } inventory)
             return;
         OpenBtn.SetActive(false);
-        inventory.OpenLootbox(
-            box.InstanceID,
-            result =>
+        inventory.OpenLootbox(box.InstanceID, result =>
+        {
+            if (!result.IsSuccess)
             {
-                if (!result.IsSuccess)
-                {
-                    OpenBtn.SetActive(SelectedBox is not null);
-                    new PopupViewer().ShowFabError(result.Error);
-                    return;
-                }
-                Load();
-                if (Prefabs?.LootBoxResult is { } window)
-                    UIView.ShowWindow(window).Get<LootBoxResult>()?.Display(result);
+                OpenBtn.SetActive(SelectedBox is not null);
+                new PopupViewer().ShowFabError(result.Error);
+                return;
             }
-        );
+            Load();
+            if (Prefabs?.LootBoxResult is { } window)
+                UIView.ShowWindow(window).Get<LootBoxResult>()?.Display(result);
+        });
     }
 
     private void OnSpawn((SceneObject Row, int Index) spawned)

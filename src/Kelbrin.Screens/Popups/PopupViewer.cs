@@ -2,12 +2,12 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
-using Vantrell.Kelbrin.Screens.Profile;
-using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Drawers;
+using Vantrell.Kelbrin.Screens.Profile;
 using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Protocol.Kelbrin.Rewards;
 
 namespace Vantrell.Kelbrin.Screens.Popups;

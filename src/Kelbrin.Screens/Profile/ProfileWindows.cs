@@ -5,6 +5,7 @@ using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Shell.Session;
 
 namespace Vantrell.Kelbrin.Screens.Profile;
 
@@ -58,8 +59,6 @@ public sealed class ProfileWindows : Component
 /// <summary>The player's own account: name (with renaming), ids, the day it was made, and signing out.</summary>
 public sealed class AccountInfoForm : Component
 {
-    public const string LogoutEvent = "OnSessionLogout";
-
     public required Label NicknameLabel { get; init; }
     public required Label PlayfabIDLabel { get; init; }
     public required Label RegistrationLabel { get; init; }
@@ -97,9 +96,10 @@ public sealed class AccountInfoForm : Component
         var profile = KelbrinProfile;
         Words.Literal(NicknameLabel, profile?.DisplayName);
         Words.Literal(PlayfabIDLabel, profile?.ProfileID);
-        RegistrationLabel.Text = profile?.RegistrationDate is { } made && made != default
-            ? made.ToString(System.Globalization.CultureInfo.CurrentCulture)
-            : "";
+        RegistrationLabel.Text =
+            profile?.RegistrationDate is { } made && made != default
+                ? made.ToString(System.Globalization.CultureInfo.CurrentCulture)
+                : "";
         Words.Literal(EntityIDLabel, profile?.EntityID);
         EditInput.Text = "";
     }
@@ -126,14 +126,11 @@ public sealed class AccountInfoForm : Component
             new PopupViewer().ShowSimplePopup(PopupViewer.ErrorTitle, "Invalid inputs");
             return;
         }
-        KelbrinProfile?.UpdateDisplayName(
-            name,
-            result =>
-            {
-                if (!result.IsSuccess)
-                    new PopupViewer().ShowFabError(result.Error);
-            }
-        );
+        KelbrinProfile?.UpdateDisplayName(name, result =>
+        {
+            if (!result.IsSuccess)
+                new PopupViewer().ShowFabError(result.Error);
+        });
     }
 
     public void OnUserNameUpdated(KelbrinUpdateDisplayNameResult result)
@@ -145,5 +142,5 @@ public sealed class AccountInfoForm : Component
     }
 
     /// <summary>Signing out goes through the session, which leaves the menu for the login scene.</summary>
-    public void OnLogout() => Events.Raise(LogoutEvent, true);
+    public void OnLogout() => Events.Publish(new SessionLogout(true));
 }

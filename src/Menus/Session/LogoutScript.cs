@@ -1,4 +1,5 @@
 using Vantrell.Engine.Ui;
+using Vantrell.Shell.Session;
 
 namespace Vantrell.Menus.Session;
 

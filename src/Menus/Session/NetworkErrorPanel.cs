@@ -3,6 +3,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
+using Vantrell.Shell.Session;
 using Vantrell.Shell.Startup;
 using Vantrell.Shell.Timing;
 using Vantrell.Shell.Utilities;
