@@ -176,7 +176,10 @@ public abstract class LinearLayout : LayoutGroup
                 var size = Controls(axis)
                     ? Expands(axis) || Layout.Flexible(child, axis) > 0
                         ? available
-                        : Math.Clamp(Layout.Preferred(child, axis), Layout.Min(child, axis), MathF.Max(available, 0))
+                        : MathF.Max(
+                            MathF.Min(Layout.Preferred(child, axis), MathF.Max(available, 0)),
+                            Layout.Min(child, axis)
+                        )
                     : child.Size[axis];
                 Layout.Place(child, axis, Lead(Padding, axis) + (available - size) * alignment, size, Controls(axis));
             }
