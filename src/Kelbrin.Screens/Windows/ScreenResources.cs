@@ -1,6 +1,7 @@
 using Vantrell.Art.Theme;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Auth;
 using Vantrell.Kelbrin.Screens.Crafting;
 using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Lobby;
@@ -36,6 +37,13 @@ public static class ScreenResources
                 PurchaseButton = new Template(nameof(CommonPrefabs.PurchaseButton), () => Kit.PriceButton(out _)),
                 BaseTab = new Template(nameof(CommonPrefabs.BaseTab), InventoryTemplates.CategoryTab),
                 IconsPanel = new Template(nameof(CommonPrefabs.IconsPanel), LobbyTemplates.IconsPanel),
+            });
+        resources.Register(new AuthPrefabs().ResourcePath, () => new AuthPrefabs
+            {
+                LoginForm = new Template(nameof(AuthPrefabs.LoginForm), AuthTemplates.Login),
+                RegisterForm = new Template(nameof(AuthPrefabs.RegisterForm), AuthTemplates.Register),
+                RecoveryForm = new Template(nameof(AuthPrefabs.RecoveryForm), AuthTemplates.Recovery),
+                Background = new Template(nameof(AuthPrefabs.Background), AuthTemplates.Background),
             });
         resources.Register(new ProfilePrefabs().ResourcePath, () => new ProfilePrefabs
             {
