@@ -127,6 +127,22 @@ public sealed class LobbyIsland : Component
         };
 
     public void ClickHandler() => IconsPanel.Show(WindowOf(Window));
+
+    /// <summary>What an island says: the name of the window it opens.</summary>
+    public static string CaptionOf(WindowID id) =>
+        id switch
+        {
+            WindowID.SHOP => "Shop",
+            WindowID.FRIENDS => "Friends",
+            WindowID.FORGE => "Forge",
+            WindowID.EVENTS => "Events",
+            WindowID.MATCHMAKING => "Matchmaking",
+            WindowID.CLAN => "Clan",
+            _ => "",
+        };
+
+    public static IEnumerable<string> Captions =>
+        Enum.GetValues<WindowID>().Select(CaptionOf).Where(caption => caption.Length > 0);
 }
 
 /// <summary>Bobs an island up and down around where it started.</summary>

@@ -61,7 +61,7 @@ public static class LobbyTemplates
     private static SceneObject Island(WindowID id)
     {
         LobbyIsland? island = null;
-        var caption = id.ToString();
+        var caption = LobbyIsland.CaptionOf(id);
         var tile = TileButton(caption, Icon.Star, Palette.MainAction, () => island?.ClickHandler(), out _)
             .Named("Island " + caption)
             .Size(248, 120);

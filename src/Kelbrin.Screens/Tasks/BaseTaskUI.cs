@@ -165,18 +165,22 @@ public sealed class ProfileTasksUI : BaseTaskUI<KelbrinProfileTask>
 {
     public IProfileTasks? ProfileTasks { get; private set; }
 
-    public override string LockText =>
-        Task is { } task
-            ? LockNotice(
-                task,
-                "Task is available at the level {0}",
-                "Task only available at level {0}",
-                "Task available for level {0} or below"
-            )
-            : "";
+    public const string NotComplete = "Task not yet completed";
+    public const string Complete = "Task completed!";
 
-    public override string NotCompleteText => Translate("Task not yet completed");
-    public override string CompleteText => Translate("Task completed!");
+    /// <summary>The lock notices for a level and more, exactly a level, and a level or less.</summary>
+    public static readonly string[] LockTerms =
+    [
+        "Task is available at the level {0}",
+        "Task only available at level {0}",
+        "Task available for level {0} or below",
+    ];
+
+    public override string LockText =>
+        Task is { } task ? LockNotice(task, LockTerms[0], LockTerms[1], LockTerms[2]) : "";
+
+    public override string NotCompleteText => Translate(NotComplete);
+    public override string CompleteText => Translate(Complete);
 
     public override void OnInit() => ProfileTasks = KelbrinModule.Get<KelbrinProfileTasksModule>();
 

@@ -33,4 +33,30 @@ public static class Words
         label.RichText = false;
         label.Text = text ?? "";
     }
+
+    /// <summary>
+    /// The words the windows set while they run (messages, notices, item categories), beside those their templates
+    /// hold; each needs a text in every language.
+    /// </summary>
+    public static IReadOnlyList<string> Terms =>
+        [
+            Auth.AuthTXTHandler.ErrorTitle,
+            Auth.AuthTXTHandler.InvalidInput,
+            Auth.AuthTXTHandler.InvalidPassword,
+            Auth.AuthTXTHandler.PolicyError,
+            Auth.AuthTXTHandler.RegisterComplete,
+            Auth.AuthTXTHandler.RegistrationMessage,
+            Auth.AuthTXTHandler.SuccessTitle,
+            Auth.AuthTXTHandler.RecoveryError,
+            Auth.AuthTXTHandler.RecoveryMessage,
+            Tasks.ProfileTasksUI.NotComplete,
+            Tasks.ProfileTasksUI.Complete,
+            .. Tasks.ProfileTasksUI.LockTerms,
+            Crafting.CraftingWindow.Crafted,
+            Crafting.ItemUpgradeDrawer.MaxLevel,
+            Profile.UserInfoForm.NoClan,
+            Avatars.AvatarStateDrawer.LockTerm,
+            Inventory.InventoryWindow.All,
+            .. Lobby.LobbyIsland.Captions,
+        ];
 }
