@@ -105,6 +105,8 @@ public static class Crafts
                 UpgradeTitle = titleLabel,
                 UpgradeData = data.Get<Label>()!,
                 DependencyDrawer = list,
+                // Its column sizes it.
+                Resize = false,
             }
         );
         return node;

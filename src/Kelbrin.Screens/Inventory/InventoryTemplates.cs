@@ -116,7 +116,33 @@ public static class InventoryTemplates
         InventoryItemInfo? info = null;
         var picture = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false }).Size(320, 240);
         var symbol = Node("Symbol", new IconGraphic()).Fill(24).Hidden();
+        // Lit by an upgrade: a glow behind the item and a ribbon under it, until the window closes.
+        var glow = Node(
+                "Glow",
+                new Panel
+                {
+                    Color = Palette.MainAction.Fade(0.18f),
+                    CornerRadius = Corners.Radius,
+                    OutlineColor = Palette.MainAction,
+                    OutlineWidth = 2,
+                    ShadowColor = Palette.MainAction.Fade(0.5f),
+                    ShadowBlur = 32,
+                    RaycastTarget = false,
+                }
+            )
+            .Fill(-12)
+            .With(
+                Row(
+                        Space.Tight,
+                        Symbol(Art.Theme.Icon.Arrow, Sizes.SmallIcon, Palette.MainAction),
+                        Text("UPGRADED", Typography.Tab, Palette.MainAction)
+                    )
+                    .Named("Ribbon")
+                    .Pin(Pin.Bottom, 0, -40)
+            )
+            .Hidden();
         picture.With(symbol);
+        var stage = Node("Stage").Size(320, 240).With(glow, picture.Fill()).With(new UpgradeEffect { Effect = glow });
         var name = Value("", out var nameLabel, Typography.Title);
         var description = Paragraph("", Palette.Muted, translate: false);
         var data = Paragraph("", Palette.Text, translate: false);
@@ -145,7 +171,7 @@ public static class InventoryTemplates
             "ItemInfo",
             "ITEM",
             1240,
-            Row(Space.Large, picture, details),
+            Row(Space.Large, stage, details),
             Actions(throwOut, consume, unequip, upgradeButton, equip)
         );
         info = window.Add(
