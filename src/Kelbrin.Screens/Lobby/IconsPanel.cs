@@ -128,6 +128,18 @@ public sealed class LobbyIsland : Component
 
     public void ClickHandler() => IconsPanel.Show(WindowOf(Window));
 
+    public static Icon IconOf(WindowID id) =>
+        id switch
+        {
+            WindowID.SHOP => Icon.Cart,
+            WindowID.FRIENDS => Icon.Friends,
+            WindowID.FORGE => Icon.Settings,
+            WindowID.EVENTS => Icon.Star,
+            WindowID.MATCHMAKING => Icon.Crosshair,
+            WindowID.CLAN => Icon.Flag,
+            _ => Icon.Star,
+        };
+
     /// <summary>What an island says: the name of the window it opens.</summary>
     public static string CaptionOf(WindowID id) =>
         id switch

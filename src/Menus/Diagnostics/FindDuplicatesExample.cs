@@ -18,6 +18,18 @@ public sealed class FindDuplicatesExample : Component
 
     private readonly Action<InternetReachabilityChanged> m_OnReachability;
 
+    /// <summary>The reply's shape, as the inventory that reads it knows it; this diagnostic leaves it unread.</summary>
+    public sealed class DuplicateItem
+    {
+        public string ItemId = "";
+        public string ItemInstanceId = "";
+    }
+
+    public sealed class DuplicateResult
+    {
+        public List<DuplicateItem> duplicates = [];
+    }
+
     public FindDuplicatesExample() => m_OnReachability = e => OnInternetReachabilityChanged(e.Reachability);
 
     public int retryCount { get; private set; }
