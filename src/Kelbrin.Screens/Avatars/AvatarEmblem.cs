@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -14,7 +15,10 @@ public sealed class AvatarEmblem : Component
 {
     public const string DefaultId = "";
 
-    private static readonly Dictionary<string, (Icon Icon, Color Color)> Looks = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, (Icon Icon, Color Color)> Looks = new Dictionary<
+        string,
+        (Icon Icon, Color Color)
+    >(StringComparer.Ordinal)
     {
         [DefaultId] = (Icon.User, Palette.Line),
         ["Avatar01"] = (Icon.User, Palette.Blue),
@@ -29,7 +33,7 @@ public sealed class AvatarEmblem : Component
         ["Avatar10"] = (Icon.Health, Palette.Good),
         ["Avatar11"] = (Icon.Drop, Palette.Epic),
         ["Avatar12"] = (Icon.Gamepad, Palette.Bad),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public required Panel Disc { get; init; }
     public required IconGraphic Mark { get; init; }

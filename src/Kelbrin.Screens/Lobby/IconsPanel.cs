@@ -22,29 +22,29 @@ public sealed record HubButton(
 public sealed class IconsPanel : Component
 {
     /// <summary>Every window the hub can open, in the order the buttons stand. One line a window.</summary>
-    public static readonly IReadOnlyList<HubButton> Buttons =
-    [
-        new("Inventory", Icon.Helmet, () => Prefab<InventoryPrefabs>()?.Inventory),
-        new(
-            "Loot boxes",
-            Icon.Box,
-            () => Prefab<LootboxPrefabs>()?.LootBoxes,
-            (count, back) => new LootBoxBadge { Count = count, Back = back }
-        ),
-        new("Forge", Icon.Settings, () => Prefab<CraftPrefabs>()?.CraftWindow),
-        new("Store", Icon.Cart, () => Prefab<StorePrefabs>()?.StoreWindows),
-        new("Daily bonus", Icon.Gift, () => Prefab<CalendarPrefabs>()?.CalendarWindow),
-        new("Daily tasks", Icon.Clipboard, () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow),
-        new("Achievements", Icon.Trophy, () => Prefab<AchievementsPrefabs>()?.AchievementsWindow),
-        new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
-        new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
-        new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),
-        new("Chat", Icon.Chat, () => Prefab<ChatPrefabs>()?.ChatWindow),
-        new("Friends", Icon.Friends, () => Prefab<FriendsPrefabs>()?.FriendsWindow),
-        new("Clan", Icon.Flag, () => Prefab<ClanPrefabs>()?.WindowLoader),
-        new("Leaderboards", Icon.Trophy, () => Prefab<LeaderboardPrefabs>()?.LeaderboardsWindow),
-        new("Matchmaking", Icon.Crosshair, () => Prefab<MatchmakingPrefabs>()?.MatchmakingWindow),
-    ];
+    public static IReadOnlyList<HubButton> Buttons =>
+        [
+            new("Inventory", Icon.Helmet, () => Prefab<InventoryPrefabs>()?.Inventory),
+            new(
+                "Loot boxes",
+                Icon.Box,
+                () => Prefab<LootboxPrefabs>()?.LootBoxes,
+                (count, back) => new LootBoxBadge { Count = count, Back = back }
+            ),
+            new("Forge", Icon.Settings, () => Prefab<CraftPrefabs>()?.CraftWindow),
+            new("Store", Icon.Cart, () => Prefab<StorePrefabs>()?.StoreWindows),
+            new("Daily bonus", Icon.Gift, () => Prefab<CalendarPrefabs>()?.CalendarWindow),
+            new("Daily tasks", Icon.Clipboard, () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow),
+            new("Achievements", Icon.Trophy, () => Prefab<AchievementsPrefabs>()?.AchievementsWindow),
+            new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
+            new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
+            new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),
+            new("Chat", Icon.Chat, () => Prefab<ChatPrefabs>()?.ChatWindow),
+            new("Friends", Icon.Friends, () => Prefab<FriendsPrefabs>()?.FriendsWindow),
+            new("Clan", Icon.Flag, () => Prefab<ClanPrefabs>()?.WindowLoader),
+            new("Leaderboards", Icon.Trophy, () => Prefab<LeaderboardPrefabs>()?.LeaderboardsWindow),
+            new("Matchmaking", Icon.Crosshair, () => Prefab<MatchmakingPrefabs>()?.MatchmakingWindow),
+        ];
 
     /// <summary>The scene that <see cref="LoadGame"/> opens.</summary>
     public string GameScene { get; init; } = "";

@@ -5,7 +5,6 @@ using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
-using Vantrell.Shell.Session;
 
 namespace Vantrell.Kelbrin.Screens.Profile;
 

@@ -1,5 +1,5 @@
 using Vantrell.Engine.Ui;
-using Vantrell.Shell.Session;
+using Vantrell.Kelbrin.Auth;
 
 namespace Vantrell.Menus.Session;
 

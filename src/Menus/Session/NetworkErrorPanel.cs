@@ -1,9 +1,9 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Auth;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
-using Vantrell.Shell.Session;
 using Vantrell.Shell.Startup;
 using Vantrell.Shell.Timing;
 using Vantrell.Shell.Utilities;

@@ -98,12 +98,14 @@ public class MPGameChat : Component, IMatchmakingCallbacks
         var sender = info.Sender;
         if (!IsMessageClean(sender?.ActorNumber ?? 0, text))
             return;
+        // The sender is the relay's word, and its name the room's, never the line's own.
+        var line = (sender is null ? "?" : MPPlayer.GetName(sender.ActorNumber)) + ": " + text;
         var own = RoomNetwork.Of(Client).AuthValues.UserId;
         var type =
             sender is not null && (sender.IsLocal || sender.UserId == own && own.Length > 0)
                 ? MPChatInput.MessageType.Player
                 : MPChatInput.MessageType.Remote;
-        Events.Publish(new GetMessage(text, type, false));
+        Events.Publish(new GetMessage(line, type, false));
     }
 
     public bool IsMessageClean(int sender, string text)

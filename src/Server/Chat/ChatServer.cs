@@ -21,6 +21,7 @@ public sealed class ChatServer
     private readonly ServerClock _clock;
     private readonly ILogger _log;
     private readonly List<ChatSession> _sessions = [];
+    private readonly UnprovenQueue<ChatSession> _unproven;
     private readonly Dictionary<string, ChatSession> _byUser = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<ChatSession>> _channels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (List<string> Senders, List<string> Messages)> _published = new(
@@ -39,6 +40,7 @@ public sealed class ChatServer
         _verifier = verifier;
         _settings = settings ?? new ChatServerSettings();
         _clock = new ServerClock(time);
+        _unproven = new(_settings.MaxUnproven);
         _log = log ?? (ILogger)NullLogger.Instance;
     }
 
@@ -55,6 +57,7 @@ public sealed class ChatServer
         var now = _clock.Now;
         SignInGate.Admit(
             _sessions,
+            _unproven,
             now,
             _settings.MaxSessions,
             _settings.HelloTimeout,

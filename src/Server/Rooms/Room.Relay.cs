@@ -55,6 +55,8 @@ internal sealed partial class Room
 
     public void Call(Actor sender, RpcRequest request)
     {
+        if (request.Method == _settings.KillReportCall)
+            SeeKill(sender, request);
         var message = Encoded.Of(
             new RpcUpdate(
                 sender.Number,

@@ -6,11 +6,12 @@ namespace Vantrell.Server.SignIn;
 internal static class SignInGate
 {
     /// <summary>
-    /// Takes the new connections, closing those beyond the limit; reads every session; welcomes those whose name
+    /// Takes the new connections, closing those beyond the limits; reads every session; welcomes those whose name
     /// has been verified; and closes those that have not signed in in time.
     /// </summary>
     public static void Admit<T>(
         List<T> sessions,
+        UnprovenQueue<T> unproven,
         DateTimeOffset now,
         int maxSessions,
         TimeSpan helloTimeout,
@@ -26,6 +27,8 @@ internal static class SignInGate
             sessions.Add(session);
             if (sessions.Count > maxSessions)
                 close(session, RoomCloseCode.ServerFull);
+            else
+                unproven.Arrived(session, close);
         }
         foreach (var session in sessions.ToList())
             receive(session);

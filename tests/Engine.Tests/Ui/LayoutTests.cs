@@ -186,17 +186,17 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_child_taller_than_its_row_keeps_its_least_height_rather_than_failing_the_frame()
+    public void A_child_taller_than_its_row_keeps_its_least_height_rather_than_failing_the_layout()
     {
         using var ui = new UiDevice();
         var row = ui.Add(() =>
-            At("row", 0, 0, 400, 50, new RowLayout { ControlChildHeight = true, ControlChildWidth = true })
-                .With(At("tall", 0, 0, 10, 10, new LayoutElement { MinHeight = 80, PreferredHeight = 90 }))
+            At("row", 0, 0, 400, 32, new RowLayout { ControlChildHeight = true })
+                .With(At("tag", 0, 0, 10, 10, new LayoutElement { MinHeight = 40, PreferredHeight = 48 }))
         );
 
         ui.Run(() => Layout.Rebuild(RectTransform.Of(row)));
 
-        Assert.Equal(80, ui.Read(() => row.Child(0).Get<RectTransform>()!.Size.Y));
+        ui.Run(() => Assert.Equal(40, row.Child(0).Get<RectTransform>()!.Size.Y));
     }
 
     [Fact]

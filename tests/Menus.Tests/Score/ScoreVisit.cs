@@ -24,13 +24,14 @@ internal static class ScoreVisit
         return player;
     }
 
-    /// <summary>What the room service tells the backend of a match the player stayed in for three minutes.</summary>
+    /// <summary>What the room service tells the backend of a full match the player stayed in for three minutes.</summary>
     public static async Task Stayed(LoginWorld world, Player player)
     {
         var id = player.Read(() => SessionManager.Instance!.Profile.ProfileID);
         var attendance = world.Server.Services.GetRequiredService<IMatchAttendance>();
         var now = DateTimeOffset.UtcNow;
         await attendance.Joined(id, "match", now.AddMinutes(-3));
+        await attendance.Saw(id, "match", players: 8, kills: 60);
         await attendance.Left(id, "match", now);
     }
 

@@ -1,6 +1,7 @@
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Health;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Chat;
@@ -94,7 +95,10 @@ public sealed class HudTests
             .. GameClient
                 .Current.Scenes.FindFirst<MPScoreBoard>()!
                 .m_TeamsParent!.Children.Select(panel =>
-                    string.Join(",", panel.Children.Skip(3).Select(row => row.GetInChildren<Label>()!.Text))
+                    string.Join(
+                        ",",
+                        panel.Children.Skip(3).Select(row => RichText.Strip(row.GetInChildren<Label>()!.Text))
+                    )
                 ),
         ];
 

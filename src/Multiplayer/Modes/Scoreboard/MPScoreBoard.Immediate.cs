@@ -187,7 +187,7 @@ public partial class MPScoreBoard
             rowY += 20;
             m_CurrentRowColor = RowColourAfter(m_CurrentRowColor, player.View?.IsMine == true);
             DrawLabel(
-                MPPlayer.GetName(player.ID),
+                RichText.Literal(MPPlayer.GetName(player.ID)),
                 new(x, rowY),
                 new(width, 20),
                 TextFontSize,

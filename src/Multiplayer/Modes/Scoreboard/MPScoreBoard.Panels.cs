@@ -109,7 +109,11 @@ public partial class MPScoreBoard
             var row = StatRow(
                 colour,
                 player is MPLocalPlayer,
-                Cell(MPPlayer.GetName(player.ID), Typography.BodyStrong, alignment: TextAnchor.MiddleLeft)
+                Cell(
+                    RichText.Literal(MPPlayer.GetName(player.ID)),
+                    Typography.BodyStrong,
+                    alignment: TextAnchor.MiddleLeft
+                )
             );
             foreach (var name in m_VisibleStatNames)
                 row.With(Cell(CellText(player, name), Typography.BodyStrong).Width(StatWidth));

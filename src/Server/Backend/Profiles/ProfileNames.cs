@@ -24,7 +24,14 @@ public static class ProfileNames
         {
             var name = prefix + Number(random);
             if (await TrySet(call.Db, accountId, name))
+            {
+                call.AfterCommit(() =>
+                {
+                    call.Get<DisplayNames>().Changed(accountId, name);
+                    return Task.CompletedTask;
+                });
                 return name;
+            }
         }
         throw new Refusal(
             503,

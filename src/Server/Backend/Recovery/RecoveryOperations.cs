@@ -23,7 +23,7 @@ public static class RecoveryOperations
         var throttle = call.Get<SignInThrottle>();
         var key = "recovery:" + AccountStore.Fold(email);
         throttle.Admit(key, call.From);
-        throttle.Failed(key);
+        throttle.Failed(key, call.From);
 
         if (await call.Accounts.FindByEmail(email) is not { PasswordHash: not null } account)
             return new EmptyResult();

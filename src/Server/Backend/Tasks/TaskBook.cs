@@ -117,6 +117,22 @@ public sealed class TaskBook(Call call)
         return new() { Task = task, RewardResult = paid };
     }
 
+    /// <summary>Forgets the player's progress on one task, as if it had just been drawn.</summary>
+    public async Task<KelbrinProfileTask> Reset(string profile, TaskPool pool, KelbrinProfileTask task)
+    {
+        await call.Db.Execute(
+            "DELETE FROM task_states WHERE account_id = @profile AND pool_id = @pool AND task_id = @task",
+            new
+            {
+                profile,
+                pool = pool.Id,
+                task = task.ID,
+            }
+        );
+        task.TaskState = new BaseTaskState { GrantedRewards = [], IsAvailable = task.TaskState?.IsAvailable ?? true };
+        return task;
+    }
+
     /// <summary>The tasks whose reached rewards wait to be picked up.</summary>
     public static int Waiting(Drawn drawn) => drawn.Tasks.Count(t => Unpaid(t).Any());
 

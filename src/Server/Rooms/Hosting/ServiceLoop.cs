@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>One thread that steps the services in turn, about once a millisecond, until it is disposed.</summary>
-public sealed class ServiceLoop(ILogger log) : IDisposable
+public sealed class ServiceLoop(ILogger log, string name = "Room services") : IDisposable
 {
     private readonly List<Action> _steps = [];
     private readonly CancellationTokenSource _stop = new();
@@ -19,7 +19,7 @@ public sealed class ServiceLoop(ILogger log) : IDisposable
     {
         if (_thread is not null)
             return;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Room services" };
+        _thread = new Thread(Run) { IsBackground = true, Name = name };
         _thread.Start();
     }
 

@@ -24,7 +24,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     public static readonly TimeSpan SendInterval = TimeSpan.FromMilliseconds(4);
 
     /// <param name="port">0 takes a free port; <see cref="Port"/> tells which.</param>
-    public UdpListener(int port, IPAddress? address = null, int maxPeers = 10_000)
+    public UdpListener(int port, IPAddress? address = null, int maxPeers = 20_000)
     {
         _maxPeers = maxPeers;
         _manager = new LiteNetManager(this) { DisconnectTimeout = 5000, AutoRecycle = true };
