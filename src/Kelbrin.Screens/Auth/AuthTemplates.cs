@@ -32,7 +32,7 @@ public static class AuthTemplates
                 LinkButton("SIGN UP", () => form?.OnRegistration())
             ),
             MainButton("SIGN IN", () => form?.OnLoginWithMail(), Icon.Check, large: true),
-            Divider(),
+            Separator(),
             Row(Space.Medium, custom.Grow(), Button("Use id", () => form?.OnLoginWithCustomID(), Icon.User))
                 .Also(r => r.Get<RowLayout>()!.ChildAlignment = TextAnchor.LowerLeft),
             Button("PLAY AS GUEST", () => form?.OnLoginWithdeviceID(), Icon.Play)

@@ -78,11 +78,11 @@ public sealed class InventoryItemInfo : Component
         UpgradeContainer.SetActive(item.IsUpgradable);
         SetUsable(UpgradeButton, false);
         var fromCache = KelbrinScriptable.Get<AuthData>() is { PreloadCurrency: true, PreloadInventory: true };
-        if (item.IsConsumable && CountContainer.GetInChildren<Label>() is { } count)
+        if (item.IsConsumable && CountContainer.Find("Value")?.Get<Label>() is { } count)
             count.Text = item.Count is { } uses ? Currencies.Amount(uses) : "";
         if (item.IsUpgradable)
         {
-            if (UpgradeLevelContainer.GetInChildren<Label>() is { } level)
+            if (UpgradeLevelContainer.Find("Value")?.Get<Label>() is { } level)
                 level.Text = Currencies.Amount(item.UpgradeIndex);
             UpgradeDrawer.Load(item, fromCache);
         }

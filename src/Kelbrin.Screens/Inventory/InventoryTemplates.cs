@@ -146,8 +146,9 @@ public static class InventoryTemplates
         var name = Value("", out var nameLabel, Typography.Title);
         var description = Paragraph("", Palette.Muted, translate: false);
         var data = Paragraph("", Palette.Text, translate: false);
-        var count = Row(Space.Small, Text("Uses left", Typography.Body, Palette.Muted), Value("")).Named("Count");
-        var level = Row(Space.Small, Text("Upgrade level", Typography.Body, Palette.Muted), Value(""))
+        var count = Row(Space.Small, Text("Uses left", Typography.Body, Palette.Muted), Value("").Named("Value"))
+            .Named("Count");
+        var level = Row(Space.Small, Text("Upgrade level", Typography.Body, Palette.Muted), Value("").Named("Value"))
             .Named("UpgradeLevel");
         var recipe = Crafts.RecipeDrawer(out var recipeDrawer).Named("Recipe");
         var upgrade = Crafts.UpgradeDrawer(out var upgradeDrawer).Named("Upgrade");
@@ -155,7 +156,7 @@ public static class InventoryTemplates
         var unequip = Button("Unequip", () => info?.ClickUnequip());
         var consume = Button("Use", () => info?.ClickConsume(), Art.Theme.Icon.Drop);
         var throwOut = GhostButton("Throw out", () => info?.ClickThowOut(), Art.Theme.Icon.Close);
-        var upgradeButton = MainButton("Upgrade", () => info?.ClickUpgrade(), Art.Theme.Icon.Arrow);
+        var upgradeButton = Button("Upgrade", () => info?.ClickUpgrade(), Art.Theme.Icon.Arrow);
         var details = Column(
                 Space.Small,
                 name,
