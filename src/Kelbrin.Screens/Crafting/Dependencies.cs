@@ -183,11 +183,15 @@ public sealed class ItemUpgradeDrawer : Component
                 NextLevel,
                 ("LEVEL", (item.UpgradeIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
             );
-        UpgradeData.Text = TextUtils.GetNextUpgradeCustomDataAsReadableText(
-            item,
-            CustomDataTitleColor,
-            CustomDataValueColor
-        );
+        UpgradeData.Text =
+            item.IsUpgradable && !item.IsMaxUpgrade() && item.GetNextUpgradeCustomDataAsDictionary() is { } next
+                ? TextUtils.ConvertNextUpgradeToReadableText(
+                    Words.Named(item.GetCurrentUpgradeCustomDataAsDictionary()),
+                    Words.Named(next),
+                    CustomDataTitleColor,
+                    CustomDataValueColor
+                )
+                : "";
         if (Crafting is not { } crafting || !item.IsUpgradable || item.IsMaxUpgrade())
             return;
         if (fromCache)

@@ -96,9 +96,17 @@ public sealed class InventoryItemInfo : Component
             KelbrinScriptable.Get<ItemsIcons>()?.GetSprite(item.ItemID),
             RewardSymbols.OfItem(item.ItemID)
         );
-        CustomData.Text = item.IsUpgradable
-            ? TextUtils.GetCurrentUpgradeCustomDataAsReadableText(item, CustomDataTitleColor, CustomDataValueColor)
-            : TextUtils.GetCustomDataAsReadableText(item, CustomDataTitleColor, CustomDataValueColor);
+        var data = item.IsUpgradable
+            ? item.GetCurrentUpgradeCustomDataAsDictionary()
+            : item.GetCustomDataAsDictionary();
+        CustomData.Text =
+            item.IsUpgradable && data is null
+                ? ""
+                : TextUtils.ConvertCustomDataToReadableText(
+                    Words.Named(data),
+                    CustomDataTitleColor,
+                    CustomDataValueColor
+                );
     }
 
     public void ClickEquip() => Act((inventory, id) => inventory.EquipItem(id, r => Done(r.IsSuccess, r.Error)));

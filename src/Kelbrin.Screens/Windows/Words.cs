@@ -34,6 +34,29 @@ public static class Words
         label.Text = text ?? "";
     }
 
+    /// <summary>An item's data with each name in the player's language, as its window lists it.</summary>
+    public static IReadOnlyDictionary<string, object?> Named(IReadOnlyDictionary<string, object?>? data) =>
+        (data ?? new Dictionary<string, object?>()).ToDictionary(
+            entry => Translations.Current.TranslateOrTerm(entry.Key),
+            entry => entry.Value
+        );
+
+    /// <summary>The names an item's data may have.</summary>
+    public static readonly string[] ItemData =
+    [
+        "Strength",
+        "Agility",
+        "Health",
+        "Durability",
+        "Damage",
+        "Accuracy",
+        "Range",
+        "FireRate",
+        "WeaponName",
+        "WeaponTier",
+        "IsEquippable",
+    ];
+
     /// <summary>
     /// The words the windows set while they run (messages, notices, item categories), beside those their templates
     /// hold; each needs a text in every language.
@@ -61,5 +84,6 @@ public static class Words
             Avatars.AvatarStateDrawer.LockTerm,
             Inventory.InventoryWindow.All,
             .. Lobby.LobbyIsland.Captions,
+            .. ItemData,
         ];
 }
