@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Auth;
@@ -64,7 +65,13 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
         Events.Subscribe<SignedUp>(OnSignUp);
         RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
         if (RealtimeNetwork.ClientOrNull is null)
-            Log.Warning(string.Format("Could not resolve all database dependencies: {0}", "no database client"));
+            Log.Warning(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Could not resolve all database dependencies: {0}",
+                    "no database client"
+                )
+            );
 
         StartRoutine(LoadYourAsyncScene(ShellScenes.Menu));
 

@@ -5,8 +5,10 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.GameFunctions;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Kelbrin.Utilities;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Teams;
@@ -27,8 +29,8 @@ namespace Vantrell.Menus.Score;
 /// </summary>
 public sealed partial class ScoreScreen : Component
 {
-    public const string FunctionName = "UpdatePlayerStatsCustom";
-    public const string OnboardingKey = "OnboardingProgression";
+    public const string FunctionName = FabGameFunctions.MatchReportFunction;
+    public const string OnboardingKey = UserDataKeys.OnboardingProgression;
     public const int OnboardingDone = 7;
 
     /// <summary>The menu's Solo Run entry, the mode a player starts on after the onboarding.</summary>
@@ -194,16 +196,7 @@ public sealed partial class ScoreScreen : Component
     }
 
     private void Send(MatchReport report) =>
-        BackendClient.Current.Call<ExecuteFunctionRequest, ExecuteFunctionResult>(
-            "ExecuteFunction",
-            new ExecuteFunctionRequest
-            {
-                FunctionName = FunctionName,
-                FunctionParameter = JsonPlugin.ToElement(report),
-            },
-            onUpdate,
-            onError
-        );
+        KelbrinModule.Get<KelbrinGameFunctionsModule>().ReportMatch(report, onUpdate, onError);
 
     private bool Won() => MPTeamManager.Exists ? SettingsManager.Win : playerPosition == 1;
 
@@ -226,12 +219,9 @@ public sealed partial class ScoreScreen : Component
         Client.Services.Get<IAttribution>()?.TrackEvent("sng_tutorial_complete");
         SettingsManager.OnboardingProgression = OnboardingDone;
         SettingsManager.SelectedGameModeIndex = SoloRunModeIndex;
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new() { Data = new() { [OnboardingKey] = OnboardingDone.ToString(CultureInfo.InvariantCulture) } },
-            _ => { },
-            _ => { }
-        );
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .UpdateUserData(OnboardingKey, OnboardingDone.ToString(CultureInfo.InvariantCulture));
     }
 
     private void onError(BackendError error)

@@ -85,7 +85,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
             && chat.Get<NetworkView>() is { ViewId: > 0 } view
         )
         {
-            view.RPC("AddChatMessage", RpcTarget.AllBuffered, text);
+            view.RPC(RpcTarget.AllBuffered, new AddChatMessage(text));
             return;
         }
         var type = broadcast ? MPChatInput.MessageType.Player : MPChatInput.MessageType.Debug;
@@ -93,8 +93,9 @@ public class MPGameChat : Component, IMatchmakingCallbacks
     }
 
     [Rpc]
-    public void AddChatMessage(string text, RpcInfo info)
+    public void AddChatMessage(AddChatMessage call, RpcInfo info)
     {
+        var text = call.Text;
         var sender = info.Sender;
         if (!IsMessageClean(sender?.ActorNumber ?? 0, text))
             return;

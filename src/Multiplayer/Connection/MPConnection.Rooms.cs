@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Events;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
@@ -95,6 +96,7 @@ public partial class MPConnection
         if (m_Debug)
             Log.Info(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "TryJoinRoom() -> Total players = {0} , Room count = {1} , Room Infos Count = {2} ",
                     rooms.PlayersOnServer,
                     rooms.RoomsCount,
@@ -237,12 +239,8 @@ public partial class MPConnection
         {
             if (MPPlayerSpawner.Instance?.SpawnOnJoin == true && master.View is { } view)
                 view.RPC(
-                    "RequestInitialSpawnInfo",
                     RpcTarget.MasterClient,
-                    rooms.LocalPlayer,
-                    m_SelectedModelIndex,
-                    m_StartItemIndex,
-                    -1
+                    new RequestInitialSpawnInfo(rooms.LocalPlayer, m_SelectedModelIndex, m_StartItemIndex, -1)
                 );
             if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room, rejoined))
                 return;

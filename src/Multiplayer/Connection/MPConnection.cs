@@ -298,7 +298,12 @@ public partial class MPConnection
 
     protected override void OnStart()
     {
-        SetStartItem(Client.Preferences.GetString("EquippedWeapon", Shell.Settings.SettingsManager.DefaultWeapon));
+        SetStartItem(
+            Client.Preferences.GetString(
+                Shell.Settings.SettingsManager.EquippedWeaponPreference,
+                Shell.Settings.SettingsManager.DefaultWeapon
+            )
+        );
         s_Shared.Value.m_StayConnected = false;
         if (m_StartConnected)
             Connect("");

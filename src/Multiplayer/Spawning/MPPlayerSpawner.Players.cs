@@ -37,8 +37,9 @@ public partial class MPPlayerSpawner : IEventCallback
 
     /// <summary>The master's go for a player's spawn; only from the master or for this device's own player.</summary>
     [Rpc]
-    public void ReceiveInitialSpawnInfo(Player player, int modelIndex, int startItemIndex, int grouping, RpcInfo info)
+    public void ReceiveInitialSpawnInfo(ReceiveInitialSpawnInfo call, RpcInfo info)
     {
+        var (player, modelIndex, startItemIndex, grouping) = call;
         if (info.Sender is not ({ IsMasterClient: true } or { IsLocal: true }))
             return;
         SpawnPlayer(player, modelIndex, startItemIndex, grouping);

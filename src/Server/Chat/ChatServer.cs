@@ -88,11 +88,7 @@ public sealed class ChatServer
             }
             catch (WireFormatException error)
             {
-                _log.LogWarning(
-                    "Dropping chat user {Session}, who sent what is no request: {Error}",
-                    session,
-                    error.Message
-                );
+                _log.ChatNoRequest(session, error.Message);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }
@@ -191,7 +187,7 @@ public sealed class ChatServer
             return false;
         if (session.Messages.Take(1, now))
             return true;
-        _log.LogWarning("Dropping chat user {Session}, who sends faster than allowed", session);
+        _log.ChatFlooding(session);
         Close(session, RoomCloseCode.Flooding);
         return false;
     }

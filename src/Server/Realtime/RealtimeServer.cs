@@ -80,13 +80,13 @@ public sealed class RealtimeServer
         {
             if (!session.Requests.Take(1, now))
             {
-                _log.LogWarning("Dropping database user {Session}, who asks faster than allowed", session);
+                _log.RealtimeFlooding(session);
                 Close(session, RoomCloseCode.Flooding);
                 return;
             }
             if (RealtimeWire.ReadRequest(text) is not { Op: not null } request)
             {
-                _log.LogWarning("Dropping database user {Session}, who sent what is no request", session);
+                _log.RealtimeNoRequest(session);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }

@@ -34,7 +34,7 @@ public sealed partial class RoomServer
             return;
         if (!accepted)
         {
-            _log.LogInformation("Refused {User}: the token is not valid", session.ClaimedUserId);
+            _log.TokenRefused(session.ClaimedUserId);
             Close(session, RoomCloseCode.Authentication);
             return;
         }

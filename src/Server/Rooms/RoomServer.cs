@@ -107,13 +107,13 @@ public sealed partial class RoomServer
             }
             catch (WireFormatException error)
             {
-                _log.LogWarning("Dropping {Session}, who sent what is no request: {Error}", session, error.Message);
+                _log.NoRequest(session, error.Message);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }
             if (!session.Bytes.Take(datagram.Payload.Length, now) || !session.Messages.Take(requests.Count, now))
             {
-                _log.LogWarning("Dropping {Session}, who sends faster than allowed", session);
+                _log.Flooding(session);
                 Close(session, RoomCloseCode.Flooding);
                 return;
             }
@@ -266,7 +266,7 @@ public sealed partial class RoomServer
             return;
         if (session.Link.Backlog > _settings.MaxBacklog)
         {
-            _log.LogWarning("Dropping {Session}, who does not keep up with what it is sent", session);
+            _log.SlowReceiver(session);
             Close(session, RoomCloseCode.SlowReceiver);
             return;
         }

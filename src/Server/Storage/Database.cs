@@ -11,6 +11,11 @@ namespace Vantrell.Server.Storage;
 /// Transactions wait their turn in the process, up to <see cref="Concurrency"/> at once: more would only meet in
 /// the store, which refuses a writer beyond the first (SQLite) or a connection beyond its slots (PostgreSQL).
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage(
+    "Design",
+    "CA1001",
+    Justification = "A semaphore whose wait handle is never asked for holds nothing to release."
+)]
 public abstract class Database(int concurrency)
 {
     private readonly SemaphoreSlim _turns = new(concurrency, concurrency);

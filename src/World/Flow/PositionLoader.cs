@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Characters;
 using Vantrell.Characters.Items;
 using Vantrell.Engine.Ui;
@@ -158,7 +159,7 @@ public sealed partial class PositionLoader : Component
         }
         var index = place - 1;
         m_PlayerNames[index]?.Text = result.DisplayName;
-        ShowLevel(index, result.Level?.Level?.ToString() ?? "");
+        ShowLevel(index, result.Level?.Level?.ToString(CultureInfo.InvariantCulture) ?? "");
         if (m_AvatarImages[index] is { } avatar)
         {
             avatar.Texture = AvatarsData?.GetSprite(result.Avatar?.AvatarID ?? "") ?? Config?.DefaultAvatar;

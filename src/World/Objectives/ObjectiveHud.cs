@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -185,7 +186,11 @@ public sealed class RushArmReadout : Component
         var nearest = ability?.RushObjective ?? Nearest();
         Label.Text = nearest is null
             ? "Hold to Arm"
-            : string.Format(ability?.AbilityMessageText ?? "Hold to {0}", nearest.AbilityMessage());
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                ability?.AbilityMessageText ?? "Hold to {0}",
+                nearest.AbilityMessage()
+            );
         Bar.Set(ability?.Progress ?? 0f, 0f, 1f);
     }
 

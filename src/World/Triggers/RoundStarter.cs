@@ -30,12 +30,8 @@ public sealed class RoundStarter : Component, IInRoomCallbacks
         if (MPMaster.Instance?.View is not { ViewId: > 0 } view || MPConnection.Instance is not { } connection)
             return;
         view.RPC(
-            "RequestInitialSpawnInfo",
             RpcTarget.MasterClient,
-            rooms.LocalPlayer,
-            connection.SelectedModelIndex,
-            connection.StartItemIndex,
-            -1
+            new RequestInitialSpawnInfo(rooms.LocalPlayer, connection.SelectedModelIndex, connection.StartItemIndex, -1)
         );
     }
 }

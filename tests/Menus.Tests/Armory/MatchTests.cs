@@ -25,7 +25,7 @@ public class MatchTests
         // Stored as equipped, as an earlier visit to the armory left it.
         ada.Read(() =>
         {
-            ada.Device.Client.Preferences.SetString(CharacterManager.EquippedWeaponKey, "sniper");
+            ada.Device.Client.Preferences.SetString(Shell.Settings.SettingsManager.EquippedWeaponPreference, "sniper");
             return 0;
         });
 

@@ -171,7 +171,7 @@ public class PassPageTests
     private static bool Collected(Player player, BattlePassController page, int level, bool premium) =>
         player.Read(() => Row(player, page, level, premium).m_DefaultRewardedOverlay!.ActiveSelf);
 
-    private static Task Execute(LoginWorld world, string sql, Player player)
+    private static Task<int> Execute(LoginWorld world, string sql, Player player)
     {
         var id = player.Read(() => SessionManager.Instance!.Profile.ProfileID);
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -116,16 +116,18 @@ public sealed class FaultyReports(IBackendTransport backend, int failures, Fault
         string operation,
         string body,
         string? sessionTicket,
-        CancellationToken cancel = default
+        CancellationToken cancellation = default
     )
     {
         if (operation != "ExecuteFunction" || !body.Contains(ScoreScreen.FunctionName) || m_Failed >= failures)
-            return backend.Send(operation, body, sessionTicket, cancel);
+            return backend.Send(operation, body, sessionTicket, cancellation);
         Interlocked.Increment(ref m_Failed);
         return fault switch
         {
             Fault.Refused => Task.FromResult(Lost),
-            Fault.AnswerLost => backend.Send(operation, body, sessionTicket, cancel).ContinueWith(_ => Lost, cancel),
+            Fault.AnswerLost => backend
+                .Send(operation, body, sessionTicket, cancellation)
+                .ContinueWith(_ => Lost, cancellation),
             _ => Task.FromResult(
                 new BackendAnswer(200, $$"""{"FunctionName":"{{ScoreScreen.FunctionName}}","FunctionResult":null}""")
             ),

@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Protocol.Backend.Data;
@@ -21,12 +22,11 @@ public class OnboardingFollowsAccountTests
         device.Read(() =>
         {
             SettingsManager.OnboardingProgression = 7;
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { [LoginScript.OnboardingKey] = "7" } },
-                _ => { },
-                error => throw new InvalidOperationException(error.Message)
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .UpdateUserData(LoginScript.OnboardingKey, "7", result =>
+                    Assert.True(result.IsSuccess, result.Error?.Message)
+                );
             return true;
         });
         device.Settle();

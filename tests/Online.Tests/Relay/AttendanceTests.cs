@@ -30,7 +30,7 @@ public sealed class AttendanceTests
         var room = a.Rooms.CurrentRoom!.Name;
         a.Journal.OnLine = line =>
         {
-            if (line.StartsWith("disconnected"))
+            if (line.StartsWith("disconnected", StringComparison.Ordinal))
                 a.Rooms.ReconnectAndRejoin();
         };
 
@@ -58,7 +58,7 @@ public sealed class AttendanceTests
         void Kill(int from, string attacker, string target)
         {
             using (new[] { a, b, c }[from].Client.Enter())
-                views[from].RPC("ReportKillRPC", RpcTarget.Others, attacker, "Rifle", target);
+                views[from].RPC(RpcTarget.Others, new ReportKill(attacker, "Rifle", target));
             world.Step();
         }
 

@@ -54,7 +54,12 @@ public sealed class BattlePassTests
             player.Ticket
         );
 
-    private static Task Give(EconomyServer economy, Player player, string code, int amount) =>
+    private static Task<System.Text.Json.JsonElement> Give(
+        EconomyServer economy,
+        Player player,
+        string code,
+        int amount
+    ) =>
         economy.Ok(
             economy.Operator!,
             "AddProfileVirtualCurrency",

@@ -71,7 +71,8 @@ public sealed class ConnectionLimitsTests
             Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(server.DataFolder) & others);
             var files = Directory.GetFiles(server.DataFolder, StorageModule.SqliteFile + "*");
             Assert.NotEmpty(files);
-            Assert.All(files, file => Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file) & others));
+            foreach (var file in files)
+                Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file) & others);
         }
     }
 

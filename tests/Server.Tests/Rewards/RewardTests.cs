@@ -38,7 +38,9 @@ public sealed class RewardTests
                 Points = 1,
             }
         );
-        var data = (await economy.Server.Send("GetUserData", new { Keys = new[] { "Badge" } }, ana.Ticket)).Ok().Json;
+        var data = (await economy.Server.Send("GetUserData", new { Keys = new List<string> { "Badge" } }, ana.Ticket))
+            .Ok()
+            .Json;
         var stats = (await economy.Server.Send("GetPlayerStatistics", new { }, ana.Ticket))
             .Ok()
             .Json.GetProperty("Statistics");

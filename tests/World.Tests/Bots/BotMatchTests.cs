@@ -101,7 +101,7 @@ public class BotManagerRoomTests
         var id = host.Read(bot.GetID);
         var before = host.Read(() => host.Manager.Bots.GetValueOrDefault(bot, -1));
 
-        guest.Do(() => guest.Rooms.Views.Find(BotMatch.ManagerViewId)!.RPC("UpdateBotIndex", RpcTarget.All, id, 99));
+        guest.Do(() => guest.Rooms.Views.Find(BotMatch.ManagerViewId)!.RPC(RpcTarget.All, new UpdateBotIndex(id, 99)));
         match.RunFor(0.5);
         Assert.Equal(before, host.Read(() => host.Manager.Bots.GetValueOrDefault(bot, -1)));
 

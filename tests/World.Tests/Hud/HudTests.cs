@@ -20,7 +20,9 @@ public sealed class HudTests
     public void The_warm_up_counts_down_the_players_still_missing_and_never_below_none()
     {
         using var world = new RoomWorld(4);
-        var devices = new[] { "ana", "ben", "cat", "dan" }.Select(user => world.AddInLobby(user)).ToArray();
+        var devices = new List<string> { "ana", "ben", "cat", "dan" }
+            .Select(user => world.AddInLobby(user))
+            .ToArray();
         var first = devices[0];
         using (first.Client.Enter())
             first.Client.Scenes.Active.Add(MatchHud.Build());

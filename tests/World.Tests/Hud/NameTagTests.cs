@@ -80,7 +80,7 @@ public class NameTagTests
         });
         stage.Add<MPLocalPlayer>("me", 1, team: 1);
         var places = new[] { new Vector3(-0.4f, 0, 12), new Vector3(0, 0, 11), new Vector3(0.4f, 0, 12.5f) };
-        var enemies = new[] { "Brakk", "Oona", "Vesper" }
+        var enemies = new List<string> { "Brakk", "Oona", "Vesper" }
             .Select((name, i) => stage.Add<MPRemotePlayer>(name, 2 + i, team: 2))
             .ToArray();
         stage.Do(() =>

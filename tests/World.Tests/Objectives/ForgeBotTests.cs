@@ -193,7 +193,7 @@ public sealed class RushGoalTests
             var pill = goal.Object.Parent!.Children.First().Get<Translated>()!;
             Assert.Equal(MPTeamScoreMonitor.ObjectiveGoalTerm, pill.Term);
             Assert.Equal("", goal.Text);
-            foreach (var language in new[] { "English", "German", "Spanish" })
+            foreach (var language in new List<string> { "English", "German", "Spanish" })
             {
                 Translations.Current.Language = language;
                 Assert.True(Translations.Current.Has(pill.Term), language);

@@ -18,10 +18,10 @@ public sealed class SettledBackend(IBackendTransport backend) : IBackendTranspor
         string operation,
         string body,
         string? sessionTicket,
-        CancellationToken cancel = default
+        CancellationToken cancellation = default
     )
     {
-        var answer = backend.Send(operation, body, sessionTicket, cancel);
+        var answer = backend.Send(operation, body, sessionTicket, cancellation);
         lock (m_InFlight)
             m_InFlight.Add(answer);
         return answer;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Vantrell.Engine.Input;
 using Vantrell.Playtest.Match;
 
@@ -94,7 +95,7 @@ public sealed class XdoHands : IHandsOutlet
             >= Engine.Input.Key.A and <= Engine.Input.Key.Z => key.ToString().ToLowerInvariant(),
             >= Engine.Input.Key.Digit0 and <= Engine.Input.Key.Digit9 => (
                 (int)(key - Engine.Input.Key.Digit0)
-            ).ToString(),
+            ).ToString(CultureInfo.InvariantCulture),
             Engine.Input.Key.Space => "space",
             Engine.Input.Key.Enter => "Return",
             Engine.Input.Key.Escape => "Escape",

@@ -354,7 +354,7 @@ public static class SiegeCommand
                 else
                     lock (refusals)
                         refusals.Add(answer["error"]?.GetValue<string>() ?? "?");
-                await Task.Delay(1000);
+                await Task.Delay(1000, CancellationToken.None);
             }
         });
         var fillSeconds = clock.Elapsed.TotalSeconds;

@@ -104,7 +104,7 @@ public static class PassStops
 
     private static SceneObject? Page(GameClient client) => PassWindow(client)?.Object;
 
-    private static IReadOnlyList<SceneObject>? Rows(GameClient client) =>
+    private static Siblings<SceneObject>? Rows(GameClient client) =>
         PassWindow(client)?.m_BattlePassData?.RowParent?.Children;
 
     private static Button? Claim(GameClient client) =>

@@ -98,12 +98,13 @@ public abstract class SpawnZoneMonitor : HudMonitor
             return;
         var connection = MPConnection.Instance;
         view.RPC(
-            "RequestInitialSpawnInfo",
             RpcTarget.MasterClient,
-            local,
-            connection?.SelectedModelIndex ?? 0,
-            connection?.StartItemIndex ?? -1,
-            grouping
+            new RequestInitialSpawnInfo(
+                local,
+                connection?.SelectedModelIndex ?? 0,
+                connection?.StartItemIndex ?? -1,
+                grouping
+            )
         );
     }
 }

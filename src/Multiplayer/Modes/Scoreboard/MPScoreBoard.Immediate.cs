@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
@@ -138,7 +139,7 @@ public partial class MPScoreBoard
             );
             if (team is MPDMTeam scored)
                 DrawLabel(
-                    scored.Score.ToString(),
+                    scored.Score.ToString(CultureInfo.InvariantCulture),
                     new(x, y),
                     new(width, 0),
                     TeamScoreFontSize,

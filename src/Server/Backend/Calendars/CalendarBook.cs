@@ -232,7 +232,7 @@ public sealed class CalendarBook(Call call)
         (calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE ? calendar.WeekTemplate?.Position : calendar.Positions)
         ?? [];
 
-    private Task Save(string profile, string id, StateRow state) =>
+    private Task<int> Save(string profile, string id, StateRow state) =>
         call.Db.Execute(
             "INSERT INTO calendar_states (account_id, calendar_id, instance_id, activated_at, zone_offset, round_end, "
                 + "next_day_at, rewarded) VALUES (@profile, @id, @InstanceId, @ActivatedAt, @ZoneOffset, @RoundEnd, "

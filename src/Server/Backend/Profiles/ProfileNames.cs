@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
@@ -44,7 +45,7 @@ public static class ProfileNames
     {
         Span<byte> bytes = stackalloc byte[4];
         random.GetBytes(bytes);
-        return (BitConverter.ToUInt32(bytes) % 1_000_000).ToString("D" + Digits);
+        return (BitConverter.ToUInt32(bytes) % 1_000_000).ToString("D" + Digits, CultureInfo.InvariantCulture);
     }
 
     private static async Task<bool> TrySet(DbSession db, string accountId, string name) =>

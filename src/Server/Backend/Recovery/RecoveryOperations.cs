@@ -42,7 +42,7 @@ public static class RecoveryOperations
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                log.LogError("A recovery mail could not be sent: {Reason}", e.Message);
+                log.RecoveryMailFailed(e.Message);
                 throw new Refusal(503, BackendErrorCode.Unavailable, "The mail could not be sent. Please try later.");
             }
         });

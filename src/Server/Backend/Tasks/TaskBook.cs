@@ -268,7 +268,7 @@ public sealed class TaskBook(Call call)
         return new Drawn(tasks, row.NextReset is { } reset ? Periods.Local(reset, offset) : null);
     }
 
-    private Task Save(string profile, TaskPool pool, KelbrinTask task) =>
+    private Task<int> Save(string profile, TaskPool pool, KelbrinTask task) =>
         call.Db.Execute(
             "INSERT INTO task_states (account_id, pool_id, task_id, state) VALUES (@profile, @pool, @task, @state) "
                 + "ON CONFLICT (account_id, pool_id, task_id) DO UPDATE SET state = excluded.state",

@@ -46,7 +46,7 @@ public sealed class BackendAttendance(IMatchAttendance matches, ILogger log) : I
                         }
                         catch (Exception error)
                         {
-                            log.LogError(error, "A player's {What} of room {Room} was not recorded", what, room);
+                            log.AttendanceNotRecorded(error, what, room);
                         }
                     },
                     CancellationToken.None,

@@ -42,7 +42,7 @@ public sealed class ServiceLoop(ILogger log, string name = "Room services") : ID
                 catch (Exception error)
                 {
                     // One service's fault must not stop the others; the offending message is already consumed.
-                    log.LogError(error, "A room service failed a step");
+                    log.RoomServiceFailed(error);
                 }
             }
             _stop.Token.WaitHandle.WaitOne(1);

@@ -76,7 +76,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         {
             service = null;
         }
-        if (service is null || !_services.ContainsKey(service) || _links.Count >= _maxPeers)
+        if (service is null || !_services.TryGetValue(service, out var target) || _links.Count >= _maxPeers)
         {
             request.Reject();
             return;
@@ -84,7 +84,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         var peer = request.Accept();
         var link = new UdpLink(peer, () => _sent = true);
         _links[peer.Id] = link;
-        _services[service].Accepted.Enqueue(link);
+        target.Accepted.Enqueue(link);
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer) { }
