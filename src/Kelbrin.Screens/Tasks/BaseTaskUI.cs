@@ -96,7 +96,7 @@ public abstract class BaseTaskUI<T> : Component, IScrollableItem<T>
             StepsSlider.Object.SetActive(true);
             StepsSlider.Max = task.Steps;
             StepsSlider.Value = task.CurrentStep;
-            StepsLabel.Text = string.Format(CultureInfo.InvariantCulture, StepsFormat, task.CurrentStep, task.Steps);
+            StepsLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{task.CurrentStep}/{task.Steps}");
             if (isCompleted)
                 StepsSlider.Object.SetActive(false);
         }

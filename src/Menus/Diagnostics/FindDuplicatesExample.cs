@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.GameFunctions;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Functions;
@@ -12,7 +13,6 @@ namespace Vantrell.Menus.Diagnostics;
 /// </summary>
 public sealed class FindDuplicatesExample : Component
 {
-    public const string FunctionName = "findDuplicateItems";
     public const int maxRetries = 3;
     public const float initialRetryDelay = 2.0f;
 
@@ -53,12 +53,7 @@ public sealed class FindDuplicatesExample : Component
     }
 
     public void ExecuteFindDuplicatesCloudScript() =>
-        BackendClient.Current.Call<ExecuteFunctionRequest, ExecuteFunctionResult>(
-            "ExecuteFunction",
-            new ExecuteFunctionRequest { FunctionName = FunctionName, GeneratePlayStreamEvent = true },
-            OnCloudScriptSuccess,
-            OnCloudScriptFailure
-        );
+        KelbrinModule.Get<KelbrinGameFunctionsModule>().FindDuplicateItems(OnCloudScriptSuccess, OnCloudScriptFailure);
 
     public void OnCloudScriptSuccess(ExecuteFunctionResult result) { }
 
