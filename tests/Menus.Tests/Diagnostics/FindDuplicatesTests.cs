@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Harness.Devices;
+using Vantrell.Kelbrin.Configuration;
 using Vantrell.Menus.Diagnostics;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Multiplayer.Connection;
@@ -18,6 +19,7 @@ public class FindDuplicatesTests
     private static (TestDevice Device, Transports.Recording Sent) Offline(IBackendTransport backend)
     {
         var device = new TestDevice();
+        KelbrinResources.Register(device.Client.Resources);
         var sent = new Transports.Recording(backend);
         device.Client.Services.Set<IBackendTransport>(sent);
         device.Client.Scenes.Register("Menu", scene =>

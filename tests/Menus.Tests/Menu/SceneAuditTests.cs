@@ -23,7 +23,11 @@ public class SceneAuditTests
         var get = typeof(KelbrinScriptable).GetMethod(nameof(KelbrinScriptable.Get))!;
         foreach (var type in typeof(KelbrinScriptable).Assembly.GetTypes())
         {
-            if (type.IsAbstract || !type.IsSubclassOf(typeof(KelbrinScriptable)) || !type.Name.EndsWith("Prefabs"))
+            if (
+                type.IsAbstract
+                || !type.IsSubclassOf(typeof(KelbrinScriptable))
+                || !type.Name.EndsWith("Prefabs", StringComparison.Ordinal)
+            )
                 continue;
             if (get.MakeGenericMethod(type).Invoke(null, null) is not { } set)
                 continue;
