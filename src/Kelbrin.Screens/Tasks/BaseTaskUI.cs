@@ -1,6 +1,8 @@
 using System.Globalization;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Achievements;
+using Vantrell.Kelbrin.BattlePass;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
@@ -199,6 +201,97 @@ public sealed class ProfileTasksUI : BaseTaskUI<KelbrinProfileTask>
 
 /// <summary>A pooled list of the player's period tasks.</summary>
 public sealed class TasksScroller : PreloadScroller<KelbrinProfileTask>
+{
+    public override float DeltaToPreload => 0.7f;
+}
+
+/// <summary>An achievement, moved through the achievements module.</summary>
+public sealed class AchievementUI : BaseTaskUI<KelbrinTask>
+{
+    public const string NotComplete = "Achievement not yet completed";
+    public const string Complete = "Achievement completed!";
+
+    /// <summary>The lock notices for a level and more, exactly a level, and a level or less.</summary>
+    public static readonly string[] LockTerms =
+    [
+        "Achievement is available at the level {0}",
+        "Achievements only available at level {0}",
+        "Achievements available for level {0} or below",
+    ];
+
+    public IAchievements? Achievements { get; private set; }
+
+    public override string LockText =>
+        Task is { } task ? LockNotice(task, LockTerms[0], LockTerms[1], LockTerms[2]) : "";
+
+    public override string NotCompleteText => Translate(NotComplete);
+    public override string CompleteText => Translate(Complete);
+
+    public override void OnInit() => Achievements = KelbrinModule.Get<KelbrinAchievementsModule>();
+
+    public override void OnAddPoint()
+    {
+        if (Task is { } task)
+            Achievements?.AddAchievementPoint(task.ID, 1, result => Redraw(result, result.Achievement));
+    }
+
+    public override void GetRewards()
+    {
+        if (Task is { } task)
+            Achievements?.PickupAchievementReward(task.ID, result => Redraw(result, result.Achievement));
+    }
+
+    /// <summary>Starts the achievement over; a refusal leaves the row as it was and says nothing.</summary>
+    public void ResetAchievement()
+    {
+        if (Task is { } task)
+            Achievements?.ResetAchievement(task.ID, result =>
+            {
+                if (result.IsSuccess && result.Achievement is { } achievement)
+                    Display(achievement);
+            });
+    }
+}
+
+/// <summary>A task of a battle pass, moved through the pass module for the pass it belongs to.</summary>
+public sealed class BattlePassTaskUI : BaseTaskUI<KelbrinProfileTask>
+{
+    public IBattlePass? BattlePass { get; private set; }
+    public string BattlePassID { get; private set; } = "";
+
+    public override string LockText =>
+        Task is { } task
+            ? LockNotice(task, ProfileTasksUI.LockTerms[0], ProfileTasksUI.LockTerms[1], ProfileTasksUI.LockTerms[2])
+            : "";
+
+    public override string NotCompleteText => Translate(ProfileTasksUI.NotComplete);
+    public override string CompleteText => Translate(ProfileTasksUI.Complete);
+
+    public override void OnInit() => BattlePass = KelbrinModule.Get<KelbrinBattlePassModule>();
+
+    public void SetBattlePassID(string battlePassID) => BattlePassID = battlePassID;
+
+    public override void OnAddPoint()
+    {
+        if (Task is { } task)
+            BattlePass?.AddBattlePassTaskPoints(BattlePassID, task.ID, 1, result => Redraw(result, result.Task));
+    }
+
+    public override void GetRewards()
+    {
+        if (Task is { } task)
+            BattlePass?.PickupBattlePassTaskReward(BattlePassID, task.ID, result => Redraw(result, result.Task));
+    }
+}
+
+/// <summary>A pooled list of achievements.</summary>
+public sealed class AchievementScroller : PreloadScroller<KelbrinTask>
+{
+    public override float DeltaToPreload => 0.7f;
+}
+
+/// <summary>A pooled list of a battle pass's tasks.</summary>
+public sealed class BattlePassTasksScroller : PreloadScroller<KelbrinProfileTask>
 {
     public override float DeltaToPreload => 0.7f;
 }

@@ -19,6 +19,21 @@ public static class TaskTemplates
     public static SceneObject ProfileTask() =>
         TaskRow<ProfileTasksUI, KelbrinProfileTask>(parts => new ProfileTasksUI { Parts = parts });
 
+    public static SceneObject BattlePassTask() =>
+        TaskRow<BattlePassTaskUI, KelbrinProfileTask>(parts => new BattlePassTaskUI { Parts = parts });
+
+    /// <summary>An achievement's row, with the control that starts it over beside its buttons.</summary>
+    public static SceneObject Achievement()
+    {
+        var node = TaskRow<AchievementUI, KelbrinTask>(parts => new AchievementUI { Parts = parts });
+        var row = node.Get<AchievementUI>()!;
+        var reset = IconButton(Icon.Arrow, () => row.ResetAchievement()).Named("Reset");
+        var buttons = node.Find("Buttons")!;
+        reset.SetParent(buttons, keepWorldPose: false);
+        reset.SiblingIndex = 0;
+        return node;
+    }
+
     /// <summary>A row whose component the caller makes from the parts; its buttons call the row's own operations.</summary>
     public static SceneObject TaskRow<TRow, T>(Func<TaskRowParts, TRow> make)
         where TRow : BaseTaskUI<T>

@@ -157,4 +157,25 @@ public class TaskRowTests
         Assert.Equal(notice, device.Read(() => row.NotifyLabel.Text));
         Assert.Equal(steps, device.Read(() => row.StepsLabel.Text));
     }
+
+    [Theory]
+    [InlineData(IntFilter.EQUAL_OR_GREATER, "Achievement is available at the level 5")]
+    [InlineData(IntFilter.EQUAL, "Achievements only available at level 5")]
+    [InlineData(IntFilter.EQUAL_OR_LESS, "Achievements available for level 5 or below")]
+    [InlineData((IntFilter)3, "")]
+    public void A_locked_achievement_names_its_level_by_its_filter(IntFilter filter, string notice)
+    {
+        using var device = new ScreenDevice();
+        AchievementUI row = null!;
+        device.Do(() =>
+        {
+            var node = TaskTemplates.Achievement();
+            device.Client.Scenes.Active.Add(Screen("Menu", node));
+            row = node.Get<AchievementUI>()!;
+            row.Display(Task(TaskType.STEPS, new BaseTaskState(), filter: filter));
+        });
+
+        Assert.Equal(notice, device.Read(() => row.NotifyLabel.Text));
+        Assert.True(device.Read(() => row.LockBtn.ActiveSelf && !row.AddPointBt.ActiveSelf));
+    }
 }

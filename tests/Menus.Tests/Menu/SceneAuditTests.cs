@@ -85,7 +85,14 @@ public class SceneAuditTests
         {
             foreach (var (set, templates) in WindowTemplates())
                 audit.Templates(set, templates);
-            audit.Templates("Tasks", [new Template("TaskSlot", TaskTemplates.ProfileTask)]);
+            audit.Templates(
+                "Tasks",
+                [
+                    new Template("TaskSlot", TaskTemplates.ProfileTask),
+                    new Template("AchievementsSlot", TaskTemplates.Achievement),
+                    new Template("BattlePassTaskSlot", TaskTemplates.BattlePassTask),
+                ]
+            );
             return true;
         });
 
