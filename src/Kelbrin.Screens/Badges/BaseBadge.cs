@@ -66,3 +66,44 @@ public sealed class ManualUpdateBadge : BaseBadge
 {
     public void UpdateManual(int count) => UpdateCount(count);
 }
+
+/// <summary>The calendars' count of rewards to collect, asked again whenever a calendar changes.</summary>
+public sealed class CalendarBadge : BaseBadge
+{
+    public Calendars.ICalendar? Calendar { get; private set; }
+
+    protected override void OnCreated() => Calendar = Core.KelbrinModule.Get<Calendars.KelbrinCalendarModule>();
+
+    protected override void OnEnabled()
+    {
+        if (Calendar is not { } calendar)
+            return;
+        calendar.OnRewardCollected += OnCollected;
+        calendar.OnCalendarGranted += OnChanged;
+        calendar.OnCalendarPurchased += OnChanged;
+        calendar.OnCalendarReseted += OnChanged;
+        UpdateCount(0);
+        Ask();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Calendar is not { } calendar)
+            return;
+        calendar.OnRewardCollected -= OnCollected;
+        calendar.OnCalendarGranted -= OnChanged;
+        calendar.OnCalendarPurchased -= OnChanged;
+        calendar.OnCalendarReseted -= OnChanged;
+    }
+
+    private void OnCollected(Protocol.Kelbrin.Rewards.GrantRewardResult? _) => Ask();
+
+    private void OnChanged(Protocol.Kelbrin.Calendars.CalendarInstance _) => Ask();
+
+    private void Ask() =>
+        Calendar?.GetCalendarBadge(result =>
+        {
+            if (result.IsSuccess)
+                UpdateCount(result.Count);
+        });
+}

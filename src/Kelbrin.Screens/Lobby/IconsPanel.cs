@@ -33,7 +33,12 @@ public sealed class IconsPanel : Component
             ),
             new("Forge", Icon.Settings, () => Prefab<CraftPrefabs>()?.CraftWindow),
             new("Store", Icon.Cart, () => Prefab<StorePrefabs>()?.StoreWindows),
-            new("Daily bonus", Icon.Gift, () => Prefab<CalendarPrefabs>()?.CalendarWindow),
+            new(
+                "Daily bonus",
+                Icon.Gift,
+                () => Prefab<CalendarPrefabs>()?.CalendarWindow,
+                (count, back) => new CalendarBadge { Count = count, Back = back }
+            ),
             new("Daily tasks", Icon.Clipboard, () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow),
             new("Achievements", Icon.Trophy, () => Prefab<AchievementsPrefabs>()?.AchievementsWindow),
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
