@@ -1,6 +1,7 @@
 using Vantrell.Engine.Device;
 using Vantrell.Harness.Devices;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
 using Vantrell.Menus.Diagnostics;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Multiplayer.Connection;
@@ -37,14 +38,25 @@ public class FindDuplicatesTests
             Events.Publish(new InternetReachabilityChanged(Reachability.LocalNetwork));
     }
 
-    /// <summary>Frames of virtual time, with a moment of real time for each answer to come back.</summary>
+    /// <summary>Frames of virtual time; whenever a call is out, the clock waits for its answer in real time.</summary>
     private static void Run(TestDevice device, double seconds)
     {
         for (var t = 0.0; t < seconds; t += 0.1)
         {
             device.Step(6);
-            Thread.Sleep(1);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (Pending(device) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(1);
+                device.Step(1, seconds: 0);
+            }
         }
+    }
+
+    private static bool Pending(TestDevice device)
+    {
+        using (device.Enter())
+            return BackendClient.Current.Pending > 0;
     }
 
     [Fact]
