@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
@@ -171,7 +172,7 @@ public sealed class ProfileTasksUI : BaseTaskUI<KelbrinProfileTask>
     public const string Complete = "Task completed!";
 
     /// <summary>The lock notices for a level and more, exactly a level, and a level or less.</summary>
-    public static readonly string[] LockTerms =
+    public static readonly ImmutableArray<string> LockTerms =
     [
         "Task is available at the level {0}",
         "Task only available at level {0}",
@@ -212,7 +213,7 @@ public sealed class AchievementUI : BaseTaskUI<KelbrinTask>
     public const string Complete = "Achievement completed!";
 
     /// <summary>The lock notices for a level and more, exactly a level, and a level or less.</summary>
-    public static readonly string[] LockTerms =
+    public static readonly ImmutableArray<string> LockTerms =
     [
         "Achievement is available at the level {0}",
         "Achievements only available at level {0}",

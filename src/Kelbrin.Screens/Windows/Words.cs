@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 
@@ -42,7 +43,7 @@ public static class Words
         );
 
     /// <summary>The names an item's data may have.</summary>
-    public static readonly string[] ItemData =
+    public static readonly ImmutableArray<string> ItemData =
     [
         "Strength",
         "Agility",
