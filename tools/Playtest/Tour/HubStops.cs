@@ -35,9 +35,21 @@ public static class HubStops
             "hub",
             client =>
             {
-                // The welcome and the popups behind it, skipped as a player who wants the menu skips them.
+                // The welcome and the popups behind it, skipped as a player who wants the menu skips them, and
+                // the pages of the chapters before put away, back to the home view.
                 foreach (var popup in (string[])["Welcome", "NamePopup", "UpgradePopup"])
                     Close(Find(client, popup));
+                while (
+                    Art.Widgets.Windows.Window.Top(client) is { } top
+                    && top.Object.Get<Engine.Ui.Canvas>() is { Modal: true }
+                )
+                {
+                    top.Close();
+                    top.Object.SetActive(false);
+                }
+                var pages = client.Scenes.FindFirst<Menus.Menu.MainMenuController>();
+                pages?.CloseSkinsMenu();
+                pages?.CloseSurvivorsMenu();
                 var items = KelbrinModule.Get<KelbrinItemsModule>();
                 foreach (var (item, currency, price) in Shopping)
                     items.PurchaseKelbrinItemWithCurrency(item, currency, price, _ => bought++);
@@ -46,7 +58,13 @@ public static class HubStops
             SettleSeconds: 1.5
         )
         {
-            Ready = client => bought == Shopping.Length && Shown<Kelbrin.Screens.Lobby.IconsPanel>(client) is not null,
+            Ready = client =>
+            {
+                // A page that was still closing kept the home view's button from the first press.
+                if (Shown<Kelbrin.Screens.Lobby.IconsPanel>(client) is null)
+                    Press("Hub")(client);
+                return bought == Shopping.Length && Shown<Kelbrin.Screens.Lobby.IconsPanel>(client) is not null;
+            },
             ReadyWithinSeconds = 60,
         };
         yield return new TourStop("hub-inventory", Press("Inventory"), SettleSeconds: 2.0)
