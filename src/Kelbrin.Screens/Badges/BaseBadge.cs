@@ -1,5 +1,9 @@
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Calendars;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Calendars;
+using Vantrell.Protocol.Kelbrin.Rewards;
 
 namespace Vantrell.Kelbrin.Screens.Badges;
 
@@ -70,9 +74,9 @@ public sealed class ManualUpdateBadge : BaseBadge
 /// <summary>The calendars' count of rewards to collect, asked again whenever a calendar changes.</summary>
 public sealed class CalendarBadge : BaseBadge
 {
-    public Calendars.ICalendar? Calendar { get; private set; }
+    public ICalendar? Calendar { get; private set; }
 
-    protected override void OnCreated() => Calendar = Core.KelbrinModule.Get<Calendars.KelbrinCalendarModule>();
+    protected override void OnCreated() => Calendar = KelbrinModule.Get<KelbrinCalendarModule>();
 
     protected override void OnEnabled()
     {
@@ -96,9 +100,9 @@ public sealed class CalendarBadge : BaseBadge
         calendar.OnCalendarReseted -= OnChanged;
     }
 
-    private void OnCollected(Protocol.Kelbrin.Rewards.GrantRewardResult? _) => Ask();
+    private void OnCollected(GrantRewardResult? _) => Ask();
 
-    private void OnChanged(Protocol.Kelbrin.Calendars.CalendarInstance _) => Ask();
+    private void OnChanged(CalendarInstance _) => Ask();
 
     private void Ask() =>
         Calendar?.GetCalendarBadge(result =>

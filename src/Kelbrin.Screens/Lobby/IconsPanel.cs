@@ -39,8 +39,18 @@ public sealed class IconsPanel : Component
                 () => Prefab<CalendarPrefabs>()?.CalendarWindow,
                 (count, back) => new CalendarBadge { Count = count, Back = back }
             ),
-            new("Daily tasks", Icon.Clipboard, () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow),
-            new("Achievements", Icon.Trophy, () => Prefab<AchievementsPrefabs>()?.AchievementsWindow),
+            new(
+                "Daily tasks",
+                Icon.Clipboard,
+                () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow,
+                (count, back) => new Tasks.ProfileTasksBadge { Count = count, Back = back }
+            ),
+            new(
+                "Achievements",
+                Icon.Trophy,
+                () => Prefab<AchievementsPrefabs>()?.AchievementsWindow,
+                (count, back) => new Tasks.AchievementsBadge { Count = count, Back = back }
+            ),
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
             new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
             new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),

@@ -47,7 +47,10 @@ public static class LobbyTemplates
             if (LobbyIsland.WindowOf(id) is not null)
                 islands.With(Island(id));
         var width = columns * TileSize.X + (columns - 1) * Space.Medium;
-        var body = Column(Space.Large * 2, tiles, islands).Named("Body").Width(width).Pin(Pin.Center, 0, -24);
+        var body = Column(Space.Large, BattlePass.BattlePassTemplates.Frames(), tiles, islands)
+            .Named("Body")
+            .Width(width)
+            .Pin(Pin.Center, 0, -24);
         body.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
         var profile = ProfileTemplates.Icon().Pin(Pin.TopRight, Space.Edge, Space.Edge);
         var backdrop = Node(

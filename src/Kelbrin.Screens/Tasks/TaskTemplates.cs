@@ -1,7 +1,9 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
@@ -9,96 +11,203 @@ using static Vantrell.Art.Widgets.Ui;
 namespace Vantrell.Kelbrin.Screens.Tasks;
 
 /// <summary>
-/// The task row that every task list uses: the icon with its lock and tier marks, title, description, progress,
-/// the notice line, and the four buttons of which the task's state shows at most two.
+/// The templates of the achievements and daily-tasks windows and of their rows: picture, texts and progress at
+/// the left, the tier and the one button the task's state allows at the right.
 /// </summary>
 public static class TaskTemplates
 {
-    public const float Height = 168;
+    public const string DailyPool = "DailyTasks";
+    public const float RowHeight = 168;
+    public const float ListWidth = 1120;
+    public const float ListHeight = 600;
 
-    public static SceneObject ProfileTask() =>
-        TaskRow<ProfileTasksUI, KelbrinProfileTask>(parts => new ProfileTasksUI { Parts = parts });
+    /// <summary>The parts of a row that its component draws.</summary>
+    private sealed record Parts(
+        Label Title,
+        Label Description,
+        Label Steps,
+        Label Notice,
+        Image Icon,
+        Slider Slider,
+        Label Tier,
+        SceneObject IconLock,
+        SceneObject Complete,
+        SceneObject Lock,
+        SceneObject UnderWay,
+        SceneObject Reward,
+        SceneObject LevelIcon
+    );
 
-    public static SceneObject BattlePassTask() =>
-        TaskRow<BattlePassTaskUI, KelbrinProfileTask>(parts => new BattlePassTaskUI { Parts = parts });
+    public static SceneObject AchievementSlot() => TaskRow(Icon.Trophy, p => new AchievementUI
+        {
+            Title = p.Title,
+            Description = p.Description,
+            StepsLabel = p.Steps,
+            NotifyLabel = p.Notice,
+            IconImage = p.Icon,
+            StepsSlider = p.Slider,
+            LevelTitle = p.Tier,
+            IconLock = p.IconLock,
+            CompleteBtn = p.Complete,
+            LockBtn = p.Lock,
+            AddPointBt = p.UnderWay,
+            RewardBt = p.Reward,
+            LevelIcon = p.LevelIcon,
+        });
 
-    /// <summary>An achievement's row, with the control that starts it over beside its buttons.</summary>
-    public static SceneObject Achievement()
+    public static SceneObject TaskSlot() => TaskRow(Icon.Clipboard, p => new ProfileTasksUI
+        {
+            Title = p.Title,
+            Description = p.Description,
+            StepsLabel = p.Steps,
+            NotifyLabel = p.Notice,
+            IconImage = p.Icon,
+            StepsSlider = p.Slider,
+            LevelTitle = p.Tier,
+            IconLock = p.IconLock,
+            CompleteBtn = p.Complete,
+            LockBtn = p.Lock,
+            AddPointBt = p.UnderWay,
+            RewardBt = p.Reward,
+            LevelIcon = p.LevelIcon,
+        });
+
+    public static SceneObject BattlePassTaskSlot() => TaskRow(Icon.Pass, p => new BattlePass.BattlePassTaskUI
+        {
+            Title = p.Title,
+            Description = p.Description,
+            StepsLabel = p.Steps,
+            NotifyLabel = p.Notice,
+            IconImage = p.Icon,
+            StepsSlider = p.Slider,
+            LevelTitle = p.Tier,
+            IconLock = p.IconLock,
+            CompleteBtn = p.Complete,
+            LockBtn = p.Lock,
+            AddPointBt = p.UnderWay,
+            RewardBt = p.Reward,
+            LevelIcon = p.LevelIcon,
+        });
+
+    private static SceneObject TaskRow<T>(Icon placeholder, Func<Parts, T> make)
+        where T : Component, ITaskRow
     {
-        var node = TaskRow<AchievementUI, KelbrinTask>(parts => new AchievementUI { Parts = parts });
-        var row = node.Get<AchievementUI>()!;
-        var reset = IconButton(Icon.Arrow, () => row.ResetAchievement()).Named("Reset");
-        var buttons = node.Find("Buttons")!;
-        reset.SetParent(buttons, keepWorldPose: false);
-        reset.SiblingIndex = 0;
+        var picture = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false }).Fill(8);
+        var locked = Node("IconLock", new Panel { Color = Palette.Ink.Fade(0.7f), CornerRadius = Corners.Radius })
+            .Fill()
+            .With(Symbol(Icon.Lock, Sizes.Icon, Palette.Muted).Pin(Pin.Center));
+        var frame = Well(Symbol(placeholder, 48, Palette.Line).Free().Pin(Pin.Center), picture, locked)
+            .Named("Picture")
+            .Size(96, 96);
+        var title = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Title");
+        var description = Text("", Typography.Body, Palette.Muted, translate: false).Named("Description");
+        var bar = SliderBar("Progress", out var slider).Height(Sizes.Bar).Grow();
+        var steps = Value("", out var stepsLabel, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight).Width(96);
+        var progress = Row(Space.Small, bar, steps).Named("Steps").Height(40);
+        var notice = Text("", Typography.Caption, Palette.Accent, translate: false).Named("Notice");
+        var texts = Column(4, title, description, progress, notice).Named("Texts").Grow();
+
+        var tier = Value("", out var tierLabel, Typography.BodyStrong, Palette.Ink, TextAnchor.MiddleCenter);
+        var levelIcon = Node("Tier", new Panel { Color = Palette.Legendary, CornerRadius = Corners.Round })
+            .Size(56, 56)
+            .With(tier.Fill());
+        T? row = null;
+        var reward = Button("COLLECT", () => row?.GetRewards(), Icon.Gift).Named("Collect");
+        var complete = State("DONE", Icon.Check, Palette.Good);
+        var lockButton = State("LOCKED", Icon.Lock, Palette.Muted);
+        var underWay = State("IN PROGRESS", Icon.Clock, Palette.Accent);
+        var buttons = Row(Space.Small, levelIcon, reward, complete, lockButton, underWay).Named("Buttons").Width(380);
+        buttons.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleRight;
+
+        var node = ListRow(frame, texts, buttons).Named(typeof(T).Name).Height(RowHeight);
+        var parts = new Parts(
+            title.Get<Label>()!,
+            description.Get<Label>()!,
+            stepsLabel,
+            notice.Get<Label>()!,
+            picture.Get<Image>()!,
+            slider,
+            tierLabel,
+            locked,
+            complete,
+            lockButton,
+            underWay,
+            reward,
+            levelIcon
+        );
+        row = node.Add(make(parts));
         return node;
     }
 
-    /// <summary>A row whose component the caller makes from the parts; its buttons call the row's own operations.</summary>
-    public static SceneObject TaskRow<TRow, T>(Func<TaskRowParts, TRow> make)
-        where TRow : BaseTaskUI<T>
-        where T : KelbrinTask
+    /// <summary>
+    /// A state chip in place of a button: points come from matches played and the server's own rules, never
+    /// from a press, so the task under way says so rather than offering a point.
+    /// </summary>
+    private static SceneObject State(string text, Icon icon, Color color)
     {
-        TRow? row = null;
-
-        var picture = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false }).Fill(8);
-        var fallback = Symbol(Icon.Clipboard, 40, Palette.Accent).Pin(Pin.Center);
-        var padlock = Node("Lock", new Panel { Color = Palette.Ink.Fade(0.7f), CornerRadius = Corners.Small })
-            .Fill()
-            .With(Symbol(Icon.Lock, 32, Palette.Muted).Pin(Pin.Center));
-        var tier = Value("", out var tierLabel, Typography.Badge, Palette.Ink, TextAnchor.MiddleCenter);
-        var tierMark = Node("Tier", new Panel { Color = Palette.MainAction, CornerRadius = Corners.Round })
-            .Size(36, 36)
-            .Pin(Pin.BottomRight, -6, -6)
-            .With(tier.Fill());
-        var icon = Node("IconFrame", new Panel { Color = Palette.Ink.Fade(0.6f), CornerRadius = Corners.Small })
-            .Size(88, 88)
-            .With(fallback, picture, padlock, tierMark);
-
-        var title = Value("", out var titleLabel, Typography.BodyStrong);
-        var description = Value("", out var descriptionLabel, Typography.Body, Palette.Muted);
-        descriptionLabel.Wrap = true;
-        var bar = SliderBar("Progress", out var slider).Height(Sizes.Bar).Grow();
-        var steps = Value("", out var stepsLabel, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight).Width(96);
-        var progress = Row(Space.Small, bar, steps).Named("Steps");
-        var notice = Value("", out var noticeLabel, Typography.Body, Palette.Accent);
-        var text = Column(Space.Tight, title, description, progress, notice).Grow();
-
-        var add = Button("+1", () => row?.OnAddPoint(), Icon.Plus).Named("AddPoint").Width(136);
-        var claim = MainButton("Claim", () => row?.GetRewards(), Icon.Gift).Named("Reward").Width(168);
-        var locked = Button("Locked", () => { }, Icon.Lock).Named("Locked").Width(168);
-        locked.Get<Button>()!.Interactable = false;
-        var done = Row(
-                Space.Small,
-                Symbol(Icon.Check, Sizes.SmallIcon, Palette.Good),
-                Text("Completed", Typography.Tab, Palette.Good)
-            )
-            .Named("Complete")
-            .Width(168);
-        var prize = IconButton(Icon.Gift, () => row?.ShowRewards()).Named("ShowRewards");
-        var buttons = Row(Space.Small, prize, add, claim, locked, done).Named("Buttons");
-        buttons.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleRight;
-
-        var node = ListRow(icon, text, buttons).Named("TaskSlot").Height(Height);
-        row = node.Add(
-            make(
-                new TaskRowParts(
-                    titleLabel,
-                    descriptionLabel,
-                    stepsLabel,
-                    noticeLabel,
-                    picture.Get<Image>()!,
-                    slider,
-                    tierLabel,
-                    padlock,
-                    done,
-                    locked,
-                    add,
-                    claim,
-                    tierMark
+        var chip = Node(text, new Panel { Color = color.Fade(0.16f), CornerRadius = Corners.Small })
+            .Also(n =>
+                n.Add(
+                    new RowLayout
+                    {
+                        Padding = new Padding(Space.Small, Space.Small, 4, 4),
+                        Spacing = Space.Tight,
+                        ControlChildWidth = true,
+                        ControlChildHeight = true,
+                        ChildAlignment = TextAnchor.MiddleCenter,
+                    }
                 )
             )
+            .Height(Sizes.Pill)
+            .With(Symbol(icon, Sizes.SmallIcon, color), Text(text, Typography.Tab, color, TextAnchor.MiddleCenter));
+        return chip;
+    }
+
+    /// <summary>The achievements window: the three tabs over one list.</summary>
+    public static SceneObject AchievementsWindow()
+    {
+        var bar = TabBar(out var tabs, "ALL", "ACTIVE", "COMPLETED").Height(Sizes.Tab + 16);
+        TasksState[] states = [TasksState.ALL, TasksState.ACTIVE, TasksState.COMPLETED];
+        var tabObjects = tabs.Toggles.Select(t => t.Object).ToArray();
+        for (var i = 0; i < tabObjects.Length; i++)
+            tabObjects[i].Add(new AchievementsTab { TabType = states[i] });
+        var list = Kit.PooledList(
+                "No achievements here yet",
+                rows => new AchievementScroller { Root = rows, PoolCount = 12 },
+                out var scroller
+            )
+            .Size(ListWidth, ListHeight);
+        var listener = bar.Add(new AchievementsTabListener { AllTabs = tabObjects });
+        var window = Kit.Window("AchievementsWindow", "ACHIEVEMENTS", ListWidth + 2 * Space.Panel, bar, list);
+        return window.With(new AchievementsWindow { Scroller = scroller, TabListener = listener });
+    }
+
+    /// <summary>The daily-tasks window: the time left until a new set, over the list.</summary>
+    public static SceneObject ProfileTasksWindow()
+    {
+        var left = Value("", out var countdown, Typography.BodyStrong, Palette.Accent, TextAnchor.MiddleRight);
+        var header = Row(
+                Space.Small,
+                Symbol(Icon.Clock, Sizes.SmallIcon, Palette.Muted),
+                Muted("New tasks in").Grow(),
+                left.Width(320)
+            )
+            .Named("Reset")
+            .Height(48);
+        var list = Kit.PooledList(
+                "No tasks today",
+                rows => new TasksScroller { Root = rows, PoolCount = 8 },
+                out var scroller
+            )
+            .Size(ListWidth, ListHeight);
+        var window = Kit.Window("ProfileTasksWindow", "DAILY TASKS", ListWidth + 2 * Space.Panel, header, list);
+        return window.With(
+            new ProfileTasksWindow
+            {
+                TasksPoolID = DailyPool,
+                Scroller = scroller,
+                ResetDateTitle = countdown,
+            }
         );
-        return node;
     }
 }

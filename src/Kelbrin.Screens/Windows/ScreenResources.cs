@@ -18,6 +18,8 @@ public static class ScreenResources
     /// <summary>Templates that other features add to the sets (their windows, their rows) before the first use.</summary>
     public static void Register(Resources resources)
     {
+        BattlePass.BattlePassTemplates.Register(resources);
+        Notifications.NotificationTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {
@@ -70,6 +72,7 @@ public static class ScreenResources
                 LootBoxSlot = new Template(nameof(LootboxPrefabs.LootBoxSlot), LootBoxTemplates.Slot),
                 LootBoxResult = new Template(nameof(LootboxPrefabs.LootBoxResult), LootBoxTemplates.Result),
             });
+        Tasks.DailyWindows.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>

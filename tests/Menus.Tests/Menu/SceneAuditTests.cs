@@ -2,7 +2,6 @@ using Vantrell.Engine.Input;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Items;
-using Vantrell.Kelbrin.Screens.Tasks;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Shell.Startup;
@@ -85,14 +84,6 @@ public class SceneAuditTests
         {
             foreach (var (set, templates) in WindowTemplates())
                 audit.Templates(set, templates);
-            audit.Templates(
-                "Tasks",
-                [
-                    new Template("TaskSlot", TaskTemplates.ProfileTask),
-                    new Template("AchievementsSlot", TaskTemplates.Achievement),
-                    new Template("BattlePassTaskSlot", TaskTemplates.BattlePassTask),
-                ]
-            );
             return true;
         });
 

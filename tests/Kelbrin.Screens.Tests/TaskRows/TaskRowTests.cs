@@ -4,7 +4,7 @@ using Vantrell.Protocol.Kelbrin.Rewards;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using static Vantrell.Art.Widgets.Ui;
 
-namespace Vantrell.Kelbrin.Screens.Tests.Tasks;
+namespace Vantrell.Kelbrin.Screens.Tests.TaskRows;
 
 public class TaskRowTests
 {
@@ -131,7 +131,7 @@ public class TaskRowTests
         ProfileTasksUI row = null!;
         device.Do(() =>
         {
-            var node = TaskTemplates.ProfileTask();
+            var node = TaskTemplates.TaskSlot();
             device.Client.Scenes.Active.Add(Screen("Menu", node));
             row = node.Get<ProfileTasksUI>()!;
             // The row was used for another task before: nothing of that one may remain.
@@ -169,7 +169,7 @@ public class TaskRowTests
         AchievementUI row = null!;
         device.Do(() =>
         {
-            var node = TaskTemplates.Achievement();
+            var node = TaskTemplates.AchievementSlot();
             device.Client.Scenes.Active.Add(Screen("Menu", node));
             row = node.Get<AchievementUI>()!;
             row.Display(Task(TaskType.STEPS, new BaseTaskState(), filter: filter));
