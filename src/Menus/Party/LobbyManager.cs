@@ -259,7 +259,12 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         m_Starting = true;
         var ids = readyPlayerIds.ToArray();
         if (IsHost)
+        {
+            // The lesson has a place for one: a party that starts from it plays the first team mode.
+            if (Multiplayer.Master.MPMaster.Instance is { CurrentGameType: Multiplayer.Master.GameType.Tutorial })
+                SelectMode?.Invoke("Deathmatch");
             MPConnection.Instance?.TryPlayWithFriends(ids);
+        }
         else
         {
             Log.Info("StartMatchAfterReady Finding Photon Friend");
@@ -299,6 +304,14 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         }
         if (!isOn)
             m_Starting = false;
+        else
+        {
+            // As start does: the podium finds the players by their room names, and the weapon goes into the match.
+            Menu.MPMenuController.CopyNickname();
+            connection.SetStartItem(
+                Client.Preferences.GetString(SettingsManager.EquippedWeaponPreference, SettingsManager.DefaultWeapon)
+            );
+        }
         StartRoutine(OnToggleValueChangedLobbyAsync(isOn));
     }
 

@@ -52,6 +52,27 @@ public class PartyTests
     }
 
     [Fact]
+    public async Task New_players_who_never_chose_a_mode_start_their_party_into_a_team_match()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
+        bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
+
+        Assert.Equal("Deathmatch", ada.Read(() => RoomNetwork.Client.CurrentRoom!.CustomProperties["g"]));
+        Assert.Equal(
+            ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name),
+            bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name)
+        );
+    }
+
+    [Fact]
     public async Task A_member_who_comes_back_to_the_menu_finds_the_party_again_not_ready()
     {
         await using var world = await LoginWorld.Start();
