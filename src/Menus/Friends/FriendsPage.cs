@@ -43,6 +43,7 @@ public static class FriendsPage
             .Pin(Pin.Top)
             .Tall(Space.Edge + 96, Space.Edge);
         body.Get<ColumnLayout>()!.Padding = new Padding(Space.Medium);
+        var profile = FriendProfile.Build();
         body.Add(
             new FriendsWindow
             {
@@ -52,9 +53,10 @@ public static class FriendsPage
                 tabs = tabs,
                 FriendRow = FriendRow,
                 RequestRow = RequestRow,
+                ProfilePopup = profile.Get<FriendProfile>(),
             }
         );
-        return Page("Friends", back, body).Named(Name).Hidden();
+        return Page("Friends", back, body, profile).Named(Name).Hidden();
     }
 
     private static SceneObject FriendRow(ProfileEntity friend, FriendsWindow window) =>
@@ -64,6 +66,7 @@ public static class FriendsPage
                     .Also(n => n.SetActive(friend.IsOnline)),
                 Names(friend),
                 Value(Level(friend), Typography.Body, Palette.Muted).Named("Level"),
+                GhostButton("Profile", () => window.DisplayProfile(friend)).Named("Profile"),
                 GhostButton("Remove", () => window.RemoveFriend(friend)).Named("Remove")
             )
             .With(new FriendController());

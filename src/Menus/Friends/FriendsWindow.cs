@@ -23,6 +23,9 @@ public sealed class FriendsWindow : Component
     public required Func<ProfileEntity, FriendsWindow, SceneObject> RequestRow { get; init; }
     public Button? refreshButton { get; init; }
 
+    /// <summary>A friend's profile: name, level, clan and statistics.</summary>
+    public FriendProfile? ProfilePopup { get; init; }
+
     private readonly FriendRows m_Friends = new();
     private readonly FriendRows m_Online = new();
     private readonly FriendRows m_Requests = new();
@@ -88,6 +91,16 @@ public sealed class FriendsWindow : Component
     {
         if (Answered(result, friendRequestsList))
             m_Requests.Update(friendRequestsList.Rows, result.Friends, friend => RequestRow(friend, this));
+    }
+
+    public void DisplayProfile(ProfileEntity friend)
+    {
+        if (ProfilePopup is null)
+        {
+            Log.Warning("ProfilePopup is not assigned in the inspector.");
+            return;
+        }
+        ProfilePopup.Show(friend);
     }
 
     public void AcceptFriendRequest(ProfileEntity friend) =>

@@ -138,6 +138,17 @@ public class PartyTests
         bo.RunUntil(() => window.friendRequestsList.Count == 1, "Ada's request is listed");
         bo.Click(bo.Read(() => Named(window.friendRequestsList.Rows, "Accept")));
         bo.RunUntil(() => window.friendsList.Count == 1 && window.friendRequestsList.Count == 0, "Ada is Bo's friend");
+        // Bo looks at his new friend's profile, then closes it and the page.
+        bo.Click(bo.Read(() => window.tabs.Toggles[0]));
+        bo.Click(bo.Read(() => Named(window.friendsList.Rows, "Profile")));
+        var profile = bo.Find<FriendProfile>(includeInactive: true)!;
+        bo.RunUntil(() => profile.Object.ActiveSelf, "Ada's profile opens");
+        Assert.Equal(
+            ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName),
+            bo.Read(() => profile.NameText.Text)
+        );
+        bo.Press(Engine.Input.Key.Escape);
+        bo.RunFor(0.5);
         bo.Press(Engine.Input.Key.Escape);
 
         // Ada invites Bo, who is online; Bo accepts the invitation.
