@@ -121,14 +121,15 @@ public static class SiegeCommand
         var guests = await SignIn(server, needed);
         Console.WriteLine($"{guests.Count} guests signed in in {clock.Elapsed.TotalSeconds:0.0} s");
         outcome.Set("loadAverageAtStart", LoadAverage());
+        // Room tokens last minutes, so each part takes fresh ones, as a player's device does before it connects.
         if (plan.Parts.Contains("sockets"))
-            outcome.Set("sockets", await Sockets(server, guests, plan));
+            outcome.Set("sockets", await Sockets(server, guests = await Fresh(server, guests), plan));
         if (plan.Parts.Contains("griefer"))
-            outcome.Set("griefer", await Griefer(server, guests, plan, outcome));
+            outcome.Set("griefer", await Griefer(server, guests = await Fresh(server, guests), plan, outcome));
         if (plan.Parts.Contains("memory"))
-            outcome.Set("memory", await Memory(server, guests, plan));
+            outcome.Set("memory", await Memory(server, guests = await Fresh(server, guests), plan));
         if (plan.Parts.Contains("flood"))
-            outcome.Set("flood", await Flood(server, guests, plan));
+            outcome.Set("flood", await Flood(server, guests = await Fresh(server, guests), plan));
         if (plan.Parts.Contains("callers"))
             outcome.Set("callers", await Callers(server, guests, plan));
         outcome.Set("loadAverageAtEnd", LoadAverage());
@@ -150,6 +151,18 @@ public static class SiegeCommand
             }
         );
         return [.. guests];
+    }
+
+    /// <summary>The same guests with room tokens issued now.</summary>
+    private static async Task<List<Guest>> Fresh(ServerUnderLoad server, List<Guest> guests)
+    {
+        var fresh = new Guest[guests.Count];
+        await Parallel.ForEachAsync(
+            Enumerable.Range(0, guests.Count),
+            new ParallelOptions { MaxDegreeOfParallelism = 32 },
+            async (i, _) => fresh[i] = guests[i] with { RoomToken = await server.RoomToken(guests[i].Ticket) }
+        );
+        return [.. fresh];
     }
 
     /// <summary>Idle signed-in realtime sockets, a step at a time, and one honest player's reads meanwhile.</summary>
