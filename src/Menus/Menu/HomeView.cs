@@ -52,7 +52,9 @@ public static class HomeView
         var header = Header(card, out var playerData, out var profile);
         var currencies = Currencies.CurrencyTemplates.Bar();
         var settings = IconButton(Glyph.Settings, Wired).Named("Settings");
-        var top = Row(Space.Medium, currencies, settings).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
+        // A desktop game is left from its menu, asked once so that a slip of the mouse does not close it.
+        var quit = IconButton(Glyph.Logout, AskToQuit).Named("Quit");
+        var top = Row(Space.Medium, currencies, settings, quit).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
 
         var buttons = new Dictionary<string, Button>();
         var entries = Column(
@@ -151,6 +153,10 @@ public static class HomeView
         var titleSize = caption.Children[0].Get<LayoutElement>()!;
         titleSize.PreferredHeight = titleSize.MinHeight = -1;
         description = caption.Children[1].Get<Translated>()!;
+        // So does a long line ("Hold the zones to score, first team to 1000"), rather than being cut off.
+        caption.Children[1].Get<Label>()!.Wrap = true;
+        if (caption.Children[1].Get<LayoutElement>() is { } lineSize)
+            lineSize.PreferredHeight = lineSize.MinHeight = -1;
         var button = Button("Change", out change, Glyph.None)
             .Also(b => b.With(Symbol(Glyph.ChevronRight, 24, Palette.Muted)))
             .Height(Sizes.Pill)
@@ -161,4 +167,13 @@ public static class HomeView
 
     /// <summary>A control's listener is added by the behaviour that owns it.</summary>
     private static void Wired() { }
+
+    public const string QuitTitle = "Quit";
+    public const string QuitQuestion = "Leave Vantrell and close the window?";
+
+    private static void AskToQuit()
+    {
+        var client = GameClient.Current;
+        new Kelbrin.Screens.Popups.PopupViewer().ShowYesNoPopup(QuitTitle, QuitQuestion, client.Quit, null);
+    }
 }

@@ -99,11 +99,16 @@ public sealed partial class NewUserPopup : Component
             return;
         }
         Show(T(NameUpdated));
+        KeepName();
         m_PlayerData?.Reset();
         m_Panel.SetActive(false);
         if (RoomNetwork.OfOrNull(Client) is { } rooms)
             rooms.NickName = result.DisplayName;
     }
+
+    /// <summary>The player settled on a name, kept or chosen: the popup does not greet them again.</summary>
+    public void KeepName() =>
+        Vantrell.World.Tutorial.OnboardingStage.Reach(Vantrell.World.Tutorial.OnboardingStage.NameChosen);
 
     /// <summary>Asks once per account for a store review.</summary>
     public void ShowReview()

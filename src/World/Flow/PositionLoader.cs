@@ -72,11 +72,10 @@ public sealed partial class PositionLoader : Component
         }
         var index = position - 1;
         m_Position[position] = (displayName, isBot);
-        // A bot has a name but no level; a human's level comes with its profile.
+        // A bot has a name but no level; a human's level and avatar come with its profile, its name stands meanwhile.
         ShowLevel(index, "");
-        if (isBot)
-            m_PlayerNames[index]?.Text = displayName;
-        else
+        m_PlayerNames[index]?.Text = displayName;
+        if (!isBot && displayName.Length > 0)
             ReadProfile(displayName);
         m_InstantiatedPlayers[index].OrNull()?.Destroy();
         m_InstantiatedPlayers[index] = null;

@@ -116,7 +116,11 @@ public sealed class ObjectiveBrief : Component
     {
         if (MPMaster.Instance is not { } master || Manager is null)
             return;
-        if (master.CurrentGameType is not (GameType.CTF or GameType.Conquest or GameType.Rush))
+        // Before play the warm-up's and the countdown's banners hold that place on the screen; the brief follows them.
+        if (
+            master.CurrentGameType is not (GameType.CTF or GameType.Conquest or GameType.Rush)
+            || MPMaster.Phase != MPMaster.GamePhase.Playing
+        )
         {
             // A mode without objectives has nothing to brief: no list of them to gather each frame.
             Label.Text = "";

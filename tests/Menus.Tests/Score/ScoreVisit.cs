@@ -42,12 +42,16 @@ internal static class ScoreVisit
         int kills = 7,
         int shots = 120,
         int onboarding = 7,
-        bool tied = false
+        bool tied = false,
+        bool? teamWon = null,
+        int deaths = 0
     ) =>
         player.Read(() =>
         {
             SettingsManager.TempScore = position;
             World.Flow.PlayerManager.Tied = tied;
+            World.Flow.PlayerManager.TeamWon = teamWon;
+            SettingsManager.DeathCount = deaths;
             SettingsManager.KillCount = kills;
             SettingsManager.ShotsCount = shots;
             SettingsManager.PowerUpsUsed = 3;

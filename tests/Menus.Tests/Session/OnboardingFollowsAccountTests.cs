@@ -74,4 +74,27 @@ public class OnboardingFollowsAccountTests
         Assert.False(Shown(again, "Welcome"));
         Assert.False(Shown(again, "UpgradePopup"));
     }
+
+    /// <summary>
+    /// A player who skipped the lesson and kept the name is greeted once: signing in again brings back neither the
+    /// welcome nor the name popup, on the device or from the account.
+    /// </summary>
+    [Fact]
+    public async Task A_skipped_lesson_and_a_kept_name_do_not_greet_the_player_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var device = world.Launch("shared");
+        device.Register("Ada", "ada@example.com", "ada secret");
+        device.RunUntilInMenu(passOnboarding: false);
+        Assert.True(Shown(device, "Welcome"));
+        device.PassOnboarding();
+        device.Settle();
+        device.LogOut();
+        device.SignIn("ada@example.com", "ada secret");
+        device.RunUntilInMenu(passOnboarding: false);
+
+        Assert.Equal(2, device.Read(() => SettingsManager.OnboardingProgression));
+        Assert.False(Shown(device, "Welcome"));
+        Assert.False(Shown(device, "NamePopup"));
+    }
 }

@@ -12,8 +12,8 @@ namespace Vantrell.Playtest.Play;
 
 /// <summary>
 /// <c>play [--short] [--out DIR]</c>: a new player's game in a real window, played through the display's own
-/// keyboard and mouse: from launch through the lesson and its first race, then a match of every mode, each with
-/// its score screen. With <c>--short</c>, only the first race, from "START GAME" for a minute of play. It fails on
+/// keyboard and mouse: from launch through the lesson and its first race, the armory (a weapon equipped, another
+/// bought and equipped), then a match of every mode, each with its score screen. With <c>--short</c>, only the first race, from "START GAME" for a minute of play. It fails on
 /// what a player would see go wrong (see <see cref="PlayWatch"/>) and on any error logged; with <c>--out</c> it
 /// keeps a picture of each match in play and of each score screen. Keys: <c>races</c>, <c>matches</c>, <c>pictures</c>.
 /// </summary>
@@ -81,7 +81,8 @@ public static class PlayCommand
                     hands.Send();
                     using (client.Enter())
                     {
-                        road ??= Road(player!, brief, matches, Picture).GetEnumerator();
+                        road ??= Road(player!, brief, matches, Picture, weapon => watch.Equipped = weapon)
+                            .GetEnumerator();
                         try
                         {
                             if (road.MoveNext())
@@ -92,6 +93,8 @@ public static class PlayCommand
                         catch (RoadBlocked blocked)
                         {
                             outcome.Fail($"{stage}: {blocked.Message}");
+                            // What the player was looking at when the road could go no further.
+                            Picture("blocked");
                             window.RequestClose();
                         }
                         watch.Look(client);
@@ -124,7 +127,13 @@ public static class PlayCommand
     }
 
     /// <summary>The whole road, or the short one; a picture of each match a while into play and of its score screen.</summary>
-    private static IEnumerable<string> Road(Player player, bool brief, List<string> matches, Action<string> picture)
+    private static IEnumerable<string> Road(
+        Player player,
+        bool brief,
+        List<string> matches,
+        Action<string> picture,
+        Action<string> equipped
+    )
     {
         if (brief)
         {
@@ -146,11 +155,25 @@ public static class PlayCommand
             yield return step;
         foreach (var step in MenuRoad.Start(player))
             yield return step;
+        var first = true;
         foreach (var mode in (string[])["Tutorial", .. Modes])
         {
             if (mode != "Tutorial")
+            {
+                // Back from the first race with the lesson's gold: a weapon equipped, then another bought and
+                // equipped, as a new player changes their mind; the matches must bring the last one.
+                if (first)
+                {
+                    foreach (var step in ArmoryRoad.Equip(player, "Shotgun", "Shotgun"))
+                        yield return step;
+                    foreach (var step in ArmoryRoad.Equip(player, "Assault rifles", "rd704"))
+                        yield return step;
+                    equipped("rd704");
+                    first = false;
+                }
                 foreach (var step in MenuRoad.Play(player, mode))
                     yield return step;
+            }
             var seen = 0.0;
             foreach (var step in MatchPilot.Play(player, mode))
             {

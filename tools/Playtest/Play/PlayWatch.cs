@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Vantrell.Art.Widgets.Hud;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
@@ -9,8 +10,8 @@ namespace Vantrell.Playtest.Play;
 
 /// <summary>
 /// What a player would see go wrong in the window, looked for each frame: a name tag over one of the HUD's
-/// readouts, a text on screen that is the program's own rather than a player's, and a race in which nobody gets
-/// past the first stage.
+/// readouts, a text on screen that is the program's own rather than a player's, a race in which nobody gets past
+/// the first stage, and a team match that starts with another weapon than the one equipped in the armory.
 /// </summary>
 public sealed partial class PlayWatch
 {
@@ -41,6 +42,11 @@ public sealed partial class PlayWatch
 
     public IReadOnlyCollection<string> Faults => m_Faults;
 
+    /// <summary>The weapon last equipped in the armory, by its item id: each team match must start with it in hand.</summary>
+    public string? Equipped { get; set; }
+
+    private string? m_WeaponChecked;
+
     /// <summary>The races played, with the furthest stage any racer reached in each.</summary>
     public List<string> Races { get; } = [];
 
@@ -49,6 +55,7 @@ public sealed partial class PlayWatch
         m_Frame++;
         LookAtRace(client);
         LookAtTags(client);
+        LookAtWeapon(client);
         if (m_Frame % 10 == 0)
             LookAtTexts(client);
     }
@@ -75,6 +82,24 @@ public sealed partial class PlayWatch
         if (m_MostStages == 0 && !m_RaceFinished)
             Fault($"Nobody passed a stage of the race on {m_Race}.");
         m_Race = null;
+    }
+
+    /// <summary>The weapon the HUD first shows in a team match, against the one equipped in the armory.</summary>
+    private void LookAtWeapon(GameClient client)
+    {
+        var scene = client.Scenes.Active.Name;
+        if (
+            Equipped is null
+            || scene == m_WeaponChecked
+            || MPMaster.Instance is not { CurrentGameType: not (GameType.Race or GameType.Tutorial) }
+            || client.Scenes.FindFirst<AmmoDisplay>() is not { Object.ActiveInHierarchy: true } display
+            || display.Weapon.Text is not { Length: > 0 } shown
+        )
+            return;
+        m_WeaponChecked = scene;
+        static string Plain(string name) => name.Replace(" ", "").ToUpperInvariant();
+        if (Plain(shown) != Plain(Equipped))
+            Fault($"The match on {scene} starts with the {shown} in hand, not the {Equipped} equipped in the armory.");
     }
 
     private void LookAtTags(GameClient client)
