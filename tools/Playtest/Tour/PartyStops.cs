@@ -66,21 +66,28 @@ public static class PartyStops
             SettleSeconds: 1.5
         );
         yield return new TourStop(
-            "party-left",
-            _ =>
-            {
-                if (LobbyManager.Instance is { } lobby)
-                    lobby.LeaveFirebaseRoom();
-            },
-            SettleSeconds: 0.6
-        );
-        yield return new TourStop(
             "party-hub-friends",
             _ =>
                 Kelbrin.Screens.Lobby.IconsPanel.Show(
                     Kelbrin.Configuration.KelbrinScriptable.Get<Kelbrin.Configuration.FriendsPrefabs>()?.FriendsWindow
                 ),
             SettleSeconds: 1.2
+        );
+        yield return new TourStop(
+            "party-left",
+            _ =>
+            {
+                if (
+                    Kelbrin
+                        .Configuration.KelbrinScriptable.Get<Kelbrin.Configuration.FriendsPrefabs>()
+                        ?.FriendsWindow is
+                    { } hub
+                )
+                    Kelbrin.Screens.Windows.UIView.HideWindow(hub);
+                if (LobbyManager.Instance is { } lobby)
+                    lobby.LeaveFirebaseRoom();
+            },
+            SettleSeconds: 0.6
         );
     }
 
