@@ -1,0 +1,30 @@
+namespace Vantrell.Server.Backend.Chat;
+
+/// <summary>Bounds and content of the chats. Settings section "Chat".</summary>
+public sealed class ChatSettings
+{
+    /// <summary>The longest text of one message, in characters; never more than <see cref="MaxMessageLength"/>.</summary>
+    public int MaxCharCountPerMessage { get; set; } = 256;
+
+    /// <summary>How many messages one player may send within <see cref="Window"/>, over all chats.</summary>
+    public int MessagesPerWindow { get; set; } = 8;
+
+    public TimeSpan Window { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The sticker pack that every player may send from.</summary>
+    public List<string> Stickers { get; set; } =
+    ["smile", "laugh", "wink", "cool", "wow", "sad", "angry", "love", "thumbs_up", "gg", "fire", "skull"];
+
+    public const int MaxMessageLength = 3000;
+
+    /// <summary>The most messages one read returns.</summary>
+    public const int MaxHistory = 1000;
+
+    /// <summary>The longest free text a message carries beside its content, and the longest ban reason.</summary>
+    public const int MaxCustomData = 256;
+
+    /// <summary>The longest ban, in hours: a year.</summary>
+    public const int MaxBanHours = 24 * 365;
+
+    public int MaxChars => MaxCharCountPerMessage < 1 ? 256 : Math.Min(MaxCharCountPerMessage, MaxMessageLength);
+}
