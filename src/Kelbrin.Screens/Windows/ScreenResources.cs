@@ -27,6 +27,9 @@ public static class ScreenResources
                 LoadingPopup = new Template(nameof(PopupPrefabs.LoadingPopup), PopupTemplates.Loading),
                 RewardPopup = new Template(nameof(PopupPrefabs.RewardPopup), PopupTemplates.Reward),
                 ItemPopup = new Template(nameof(PopupPrefabs.ItemPopup), PopupTemplates.Item),
+                MessagePopup = new Template(nameof(PopupPrefabs.MessagePopup), Chat.ChatTemplates.MessagePopup),
+                StickersPopup = new Template(nameof(PopupPrefabs.StickersPopup), Chat.ChatTemplates.StickersPopup),
+                ItemsPopup = new Template(nameof(PopupPrefabs.ItemsPopup), Chat.ChatTemplates.ItemsPopup),
             });
         resources.Register(new CommonPrefabs().ResourcePath, () => new CommonPrefabs
             {
@@ -35,6 +38,7 @@ public static class ScreenResources
                 PurchaseButton = new Template(nameof(CommonPrefabs.PurchaseButton), () => Kit.PriceButton(out _)),
             });
         Tasks.DailyWindows.Register(resources);
+        Chat.ChatTemplates.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>
