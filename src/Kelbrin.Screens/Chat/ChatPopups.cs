@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Chat;
@@ -280,6 +281,7 @@ public abstract class PickerCell<T> : Component, IScrollableItem<T>
     where T : class
 {
     public required Image Icon { get; init; }
+    public required IconGraphic Symbol { get; init; }
     public required Toggle Toggle { get; init; }
     public T? Entry { get; private set; }
     public Action<T>? SelectAction { get; private set; }
@@ -298,10 +300,17 @@ public abstract class PickerCell<T> : Component, IScrollableItem<T>
     {
         Entry = entry;
         Icon.Texture = Sprite(entry);
+        Icon.Object.SetActive(Icon.Texture is not null);
+        var symbol = Icon.Texture is null ? Fallback(entry) : Art.Theme.Icon.None;
+        Symbol.Icon = symbol;
+        Symbol.Object.SetActive(symbol != Art.Theme.Icon.None);
         Toggle.SetWithoutNotify(false);
     }
 
     protected abstract Texture? Sprite(T entry);
+
+    /// <summary>The theme's symbol drawn where the picture set has no picture.</summary>
+    protected virtual Art.Theme.Icon Fallback(T entry) => Art.Theme.Icon.None;
 
     private void OnToggle(bool on)
     {
@@ -314,12 +323,20 @@ public sealed class StickerDrawer : PickerCell<ChatSticker>
 {
     protected override Texture? Sprite(ChatSticker entry) =>
         KelbrinScriptable.Get<StickersIcons>()?.GetSprite(entry.ID);
+
+    protected override Art.Theme.Icon Fallback(ChatSticker entry) => StickerSymbol(entry.ID);
+
+    /// <summary>A sticker named after a symbol of the theme is drawn as that symbol.</summary>
+    public static Art.Theme.Icon StickerSymbol(string id) =>
+        Enum.TryParse<Art.Theme.Icon>(id, ignoreCase: false, out var icon) ? icon : Art.Theme.Icon.Star;
 }
 
 public sealed class SimpleItemDrawer : PickerCell<KelbrinInventoryItem>
 {
     protected override Texture? Sprite(KelbrinInventoryItem entry) =>
         KelbrinScriptable.Get<ItemsIcons>()?.GetSprite(entry.ItemID);
+
+    protected override Art.Theme.Icon Fallback(KelbrinInventoryItem entry) => Art.Theme.Icon.Gift;
 }
 
 /// <summary>A picker popup: one cell chosen, then send hands the choice over and closes.</summary>

@@ -13,11 +13,32 @@ namespace Vantrell.Kelbrin.Screens.Chat;
 /// <summary>The chat's templates: the window, a message line, a dialog row, the pickers and the message popup.</summary>
 public static class ChatTemplates
 {
-    public const float ListWidth = 380;
-    public const float PanelWidth = 1000;
+    public const float ListWidth = 500;
+    public const float PanelWidth = 900;
     public const float Height = 640;
 
-    public static void Register(Resources resources) =>
+    public static void Register(Resources resources)
+    {
+        resources.Register(new ChatLocalConfig().ResourcePath, () => new ChatLocalConfig
+            {
+                ShowDate = true,
+                UseUniqueColor = true,
+                DefaultTextColor = Palette.Text,
+                SystemTextColor = Palette.Legendary,
+                BubbleTextColor = Palette.Text,
+                TagTextColor = Palette.Accent,
+                OwnerBubbleColor = Palette.Accent,
+                SystemBubbleColor = Palette.Raised,
+                ColorTable =
+                [
+                    Palette.Text,
+                    Palette.Accent,
+                    Palette.Good,
+                    Palette.Legendary,
+                    new Engine.Drawing.Color(0.75f, 0.6f, 1f),
+                    new Engine.Drawing.Color(1f, 0.6f, 0.75f),
+                ],
+            });
         resources.Register(new ChatPrefabs().ResourcePath, () => new ChatPrefabs
             {
                 ChatWindow = new Template(nameof(ChatPrefabs.ChatWindow), Window),
@@ -26,6 +47,7 @@ public static class ChatTemplates
                 StickerSlot = new Template(nameof(ChatPrefabs.StickerSlot), () => Cell(sticker: true)),
                 ItemSlot = new Template(nameof(ChatPrefabs.ItemSlot), () => Cell(sticker: false)),
             });
+    }
 
     public static SceneObject Window()
     {
@@ -114,7 +136,11 @@ public static class ChatTemplates
         body.Get<Label>()!.RichText = true;
         var nick = Node("Nickname", new Button()).Free().Pin(Pin.TopLeft).Size(180, 36);
         var slotImage = new Image { PreserveAspect = true };
-        var slot = Node("Slot", new Button(), slotImage).Size(96, 96).Hidden();
+        var slotSymbol = new IconGraphic { Color = Palette.Legendary };
+        var slot = Node("Slot", new Button(), new Panel { Color = Engine.Drawing.Color.Clear })
+            .Size(96, 96)
+            .With(Node("Picture", slotImage).Fill(), Node("Symbol", slotSymbol).Fill(8))
+            .Hidden();
         var row = Node("SimpleChatMessage", new Panel { Color = Palette.Raised.Fade(0.0f) }, new Button())
             .With(Column(Space.Tight, body, slot).Fill(Space.Tight), nick)
             .Height(-1);
@@ -130,6 +156,7 @@ public static class ChatTemplates
                 RowButton = row.Get<Button>()!,
                 SlotButton = slot.Get<Button>()!,
                 SlotDrawer = slotImage,
+                SlotSymbol = slotSymbol,
             }
         );
     }
@@ -182,6 +209,7 @@ public static class ChatTemplates
         var toggle = new Toggle();
         var face = new Panel { CornerRadius = Corners.Radius };
         var picture = new Image { PreserveAspect = true, RaycastTarget = false };
+        var symbol = new IconGraphic();
         var node = Node(
                 sticker ? "StickerSlot" : "ItemSlot",
                 face,
@@ -194,11 +222,25 @@ public static class ChatTemplates
                 }
             )
             .Size(112, 112)
-            .With(Node("Icon", picture).Fill(10));
+            .With(Node("Icon", picture).Fill(10), Node("Symbol", symbol).Fill(24));
         if (sticker)
-            node.Add(new StickerDrawer { Icon = picture, Toggle = toggle });
+            node.Add(
+                new StickerDrawer
+                {
+                    Icon = picture,
+                    Symbol = symbol,
+                    Toggle = toggle,
+                }
+            );
         else
-            node.Add(new SimpleItemDrawer { Icon = picture, Toggle = toggle });
+            node.Add(
+                new SimpleItemDrawer
+                {
+                    Icon = picture,
+                    Symbol = symbol,
+                    Toggle = toggle,
+                }
+            );
         return node;
     }
 

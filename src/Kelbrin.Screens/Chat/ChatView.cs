@@ -221,6 +221,7 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
     public required Button RowButton { get; init; }
     public required Button SlotButton { get; init; }
     public required Image SlotDrawer { get; init; }
+    public required IconGraphic SlotSymbol { get; init; }
 
     public ChatMessage? Message { get; private set; }
     public bool IsSlotRequest { get; private set; }
@@ -263,6 +264,14 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
         var attached = !deleted && message.ContentType != MessageContent.MESSAGE;
         SlotButton.Object.SetActive(attached);
         SlotDrawer.Texture = picture;
+        SlotDrawer.Object.SetActive(picture is not null);
+        // Without a picture, a sticker is its symbol and an item a gift to tap.
+        SlotSymbol.Icon =
+            picture is not null ? Art.Theme.Icon.None
+            : message.ContentType == MessageContent.STICKER
+                ? StickerDrawer.StickerSymbol(ChatUtils.GetSticker(message)?.ID ?? "")
+            : Art.Theme.Icon.Gift;
+        SlotSymbol.Object.SetActive(attached && picture is null);
         var size = message.ContentType == MessageContent.STICKER ? 64f : 96f;
         SlotButton.Object.Size(size, size);
     }

@@ -22,7 +22,7 @@ public static class ChatUtils
     public const string DeletedMessageText = "This message has been deleted";
     public const string ClaimItemTitle = "Success";
 
-    public static string DateFormat { get; set; } = "HH:mm:ss";
+    public const string DateFormat = "HH:mm:ss";
 
     public static string MarkNickName(string name) => "[<b>" + name + "</b>]";
 

@@ -54,7 +54,7 @@ public class ChatModuleTests
             Chats.SendTextMessageToPrivateChat(boId, new() { MessageBody = "psst" }, done)
         );
         ana.Run<KelbrinSendChatMessageResult>(done =>
-            Chats.SendStickerMessageToPrivateChat(boId, new() { StickerID = "gg" }, done)
+            Chats.SendStickerMessageToPrivateChat(boId, new() { StickerID = "Star" }, done)
         );
         var item = ana.Run<KelbrinSendChatMessageResult>(done =>
             Chats.SendItemMessageToPrivateChat(boId, new() { InstanceID = box }, done)
@@ -85,7 +85,7 @@ public class ChatModuleTests
             [MessageContent.MESSAGE, MessageContent.STICKER, MessageContent.ITEM],
             read.Messages.Select(m => m.ContentType)
         );
-        Assert.Equal("gg", ChatUtils.GetSticker(read.Messages[1])!.ID);
+        Assert.Equal("Star", ChatUtils.GetSticker(read.Messages[1])!.ID);
         using (bo.Enter())
             Assert.Equal("Box1", ChatUtils.GetItem(read.Messages[2])!.ItemID);
         Assert.Single(claims, c => c.IsSuccess);

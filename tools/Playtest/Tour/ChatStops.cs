@@ -15,10 +15,20 @@ public static class ChatStops
     {
         yield return new TourStop(
             "chat-window",
-            _ =>
+            client =>
             {
-                if (KelbrinScriptable.Get<ChatPrefabs>()?.ChatWindow is { } window)
-                    UIView.ShowWindow(window);
+                // Met on its own, the menu still has the new player's popups over it.
+                var popups = client
+                    .Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+                    .Where(n => n.ActiveSelf && n.Name is "Welcome" or "NamePopup" or "UpgradePopup")
+                    .ToList();
+                foreach (var popup in popups)
+                    if (popup.Get<Window>() is { } shown)
+                        shown.Close();
+                    else
+                        popup.SetActive(false);
+                if (KelbrinScriptable.Get<ChatPrefabs>()?.ChatWindow is { } chat)
+                    UIView.ShowWindow(chat);
             },
             SettleSeconds: 1.5
         );

@@ -13,7 +13,7 @@ public sealed class ChatSettings
 
     /// <summary>The sticker pack that every player may send from.</summary>
     public List<string> Stickers { get; set; } =
-    ["smile", "laugh", "wink", "cool", "wow", "sad", "angry", "love", "thumbs_up", "gg", "fire", "skull"];
+    ["Star", "Trophy", "Gift", "Flag", "Crosshair", "Health", "Bell", "Chat", "Check", "Sword"];
 
     public const int MaxMessageLength = 3000;
 
