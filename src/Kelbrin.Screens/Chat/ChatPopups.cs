@@ -19,13 +19,13 @@ namespace Vantrell.Kelbrin.Screens.Chat;
 /// <summary>The chat's popups, opened from the chat panel and its rows.</summary>
 public static class ChatPopups
 {
-    public static void ShowMessage(ChatMessage message, Action<ChatMessage>? modified) =>
+    public static void ShowMessagePopup(ChatMessage message, Action<ChatMessage>? modified) =>
         Open<MessagePopup>(KelbrinScriptable.Get<PopupPrefabs>()?.MessagePopup)?.Show(message, modified);
 
-    public static void ShowStickers(Action<ChatSticker> picked) =>
+    public static void ShowStickersPopup(Action<ChatSticker> picked) =>
         Open<SelectStickerPopup>(KelbrinScriptable.Get<PopupPrefabs>()?.StickersPopup)?.Show(picked);
 
-    public static void ShowItems(Action<KelbrinInventoryItem> picked) =>
+    public static void ShowItemsPopup(Action<KelbrinInventoryItem> picked) =>
         Open<SelectItemPopup>(KelbrinScriptable.Get<PopupPrefabs>()?.ItemsPopup)?.Show(picked);
 
     /// <summary>Hides a popup as its close button does.</summary>

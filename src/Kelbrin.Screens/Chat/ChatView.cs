@@ -176,7 +176,7 @@ public sealed class ChatView : Component
     }
 
     public void OpenStickerUI() =>
-        ChatPopups.ShowStickers(sticker =>
+        ChatPopups.ShowStickersPopup(sticker =>
             Chat?.SendSticker(
                 new KelbrinSendStickerMessageRequest
                 {
@@ -188,7 +188,7 @@ public sealed class ChatView : Component
         );
 
     public void OpenItemUI() =>
-        ChatPopups.ShowItems(item =>
+        ChatPopups.ShowItemsPopup(item =>
             Chat?.SendItem(
                 new KelbrinSendItemMessageRequest
                 {
@@ -334,6 +334,6 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
     public void OnLongClick()
     {
         if (Message is { } message)
-            ChatPopups.ShowMessage(message, Display);
+            ChatPopups.ShowMessagePopup(message, Display);
     }
 }

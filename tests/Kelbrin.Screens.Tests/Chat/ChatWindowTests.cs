@@ -65,7 +65,7 @@ public class ChatWindowTests
         await using var world = await ServerScreens.SignedIn();
         var popup = world.Read(() =>
         {
-            ChatPopups.ShowMessage(
+            ChatPopups.ShowMessagePopup(
                 new ChatMessage
                 {
                     MessageID = "m1",

@@ -23,12 +23,7 @@ public sealed class ChatModule : IServerModule
     public Task Prepare(IServiceProvider services, CancellationToken cancellation)
     {
         var settings = services.GetRequiredService<IOptions<ChatSettings>>().Value;
-        var config = new Dictionary<string, object>
-        {
-            ["MaxCharCountPerMessage"] = settings.MaxChars,
-            // The key's fourth letter is U+0441, as the clients read it.
-            ["Stiсkers"] = settings.Stickers.Select(id => new ChatSticker { ID = id }).ToList(),
-        };
+        var config = settings.Config();
         var value = JsonSerializer.Serialize(config, BackendJson.Fields);
         return services
             .GetRequiredService<Database>()

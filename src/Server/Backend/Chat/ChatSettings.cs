@@ -1,3 +1,5 @@
+using Vantrell.Protocol.Kelbrin.Chat;
+
 namespace Vantrell.Server.Backend.Chat;
 
 /// <summary>Bounds and content of the chats. Settings section "Chat".</summary>
@@ -15,10 +17,10 @@ public sealed class ChatSettings
     public List<string> Stickers { get; set; } =
     ["Star", "Trophy", "Gift", "Flag", "Crosshair", "Health", "Bell", "Chat", "Check", "Sword"];
 
-    public const int MaxMessageLength = 3000;
+    public const int MaxMessageLength = ChatConfigData.MaxMessageLength;
 
     /// <summary>The most messages one read returns.</summary>
-    public const int MaxHistory = 1000;
+    public const int MaxHistory = ChatConfigData.MAX_HISTORY_LENGTH;
 
     /// <summary>The longest free text a message carries beside its content, and the longest ban reason.</summary>
     public const int MaxCustomData = 256;
@@ -26,5 +28,13 @@ public sealed class ChatSettings
     /// <summary>The longest ban, in hours: a year.</summary>
     public const int MaxBanHours = 24 * 365;
 
-    public int MaxChars => MaxCharCountPerMessage < 1 ? 256 : Math.Min(MaxCharCountPerMessage, MaxMessageLength);
+    public int MaxChars => Config().GetMaxCharCount();
+
+    /// <summary>The configuration that clients read, from these settings.</summary>
+    public ChatConfigData Config() =>
+        new()
+        {
+            MaxCharCountPerMessage = MaxCharCountPerMessage,
+            Stiсkers = [.. Stickers.Select(id => new ChatSticker { ID = id })],
+        };
 }
