@@ -11,7 +11,7 @@ namespace Vantrell.Kelbrin.Chat;
 
 /// <summary>
 /// The chat's markup: names and dates bold in square brackets, italics and colours, and the decoding of sticker and
-/// item messages. The marking helpers put their text in as given; the screens pass a player's name or message
+/// item messages. The marking operations put their text in as given; the screens pass a player's name or message
 /// through <see cref="Engine.Text.RichText.Literal"/> first so that it shows exactly as written.
 /// </summary>
 public static class ChatUtils
