@@ -161,6 +161,7 @@ public partial class MPMaster
     /// <summary>The master client changed: the new master takes the match over.</summary>
     public virtual void OnMasterClientSwitched(Player master)
     {
+        RequestUnansweredSpawn();
         if (!IsMasterClient || m_TookOverGame)
             return;
         ResetRespawners();

@@ -74,4 +74,34 @@ public sealed class HandoverTests
         world.RunUntil(() => ends == 2, "the match ends for bob and carol", withinSeconds: 60);
         Assert.All(new[] { bob, carol }, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));
     }
+
+    /// <summary>
+    /// The master is cut off while players join, so their requests for a character go with it: the next master
+    /// is asked again, and every player gets a character once, everywhere, and the match begins.
+    /// </summary>
+    [Fact]
+    public void Players_who_asked_a_master_that_went_for_their_spawn_get_it_from_the_next()
+    {
+        using var world = new MatchWorld(27, master => master.MaxWaitForPlayersDuration = 1f);
+        var alice = world.InOneMatch("alice")[0];
+        var (bob, carol) = (world.AddInLobby("bob"), world.AddInLobby("carol"));
+
+        alice.RoomDevice.Leave(Departure.ConnectionCut);
+        foreach (var device in new[] { bob, carol })
+        {
+            device.Join();
+            world.RunUntil(() => device.InMatchScene, $"{device} reaches the match");
+        }
+        world.RunUntil(() => bob.Rooms.IsMasterClient || carol.Rooms.IsMasterClient, "a new master", 30);
+        world.RunUntil(
+            () => bob.PlayerIds.Count == 2 && carol.PlayerIds.Count == 2,
+            "bob and carol see both characters",
+            15
+        );
+        world.RunFor(2);
+
+        Assert.All(new[] { bob, carol }, d => Assert.Equal([2, 3], d.PlayerIds));
+        Assert.All(new[] { bob, carol }, d => Assert.Equal(2, d.CharacterRoots));
+        world.RunUntil(() => bob.Phase == MPMaster.GamePhase.Playing && carol.Phase == bob.Phase, "the round is on");
+    }
 }
