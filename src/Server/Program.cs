@@ -34,7 +34,7 @@ command.SetAction(
         try
         {
             await using var server = await ServerHost.Start(options, cancellation);
-            await Task.Delay(Timeout.Infinite, cancellation).ContinueWith(_ => { });
+            await Task.Delay(Timeout.Infinite, cancellation).ContinueWith(_ => { }, CancellationToken.None);
             return 0;
         }
         catch (StartupFailure failure)

@@ -249,17 +249,24 @@ public static partial class Ui
         {
             if (i > 0)
                 bar.With(Divider(32).Also(d => d.Get<Panel>()!.Color = Palette.Line.Fade(0.6f)));
-            var label = Text(names[i], Typography.Tab, Palette.Muted, TextAnchor.MiddleCenter);
-            var toggle = new Toggle { Group = group, IsOn = i == 0 };
+            var tab = Tab(names[i], out var toggle, group, i == 0).Grow();
             toggles.Add(toggle);
-            var tab = Control(names[i], toggle, Looks.Looks.Tab, [label.Get<Label>()!], label).Grow();
-            tab.Get<Panel>()!.CornerRadius = Corners.Small;
             if (i < counts.Length && counts[i] > 0)
                 tab.With(Badge(counts[i]));
             bar.With(tab);
         }
         tabs = new Tabs { Toggles = toggles };
         return bar.With(tabs).Height(Sizes.Tab + 2 * Space.Tight);
+    }
+
+    /// <summary>One tab of a strip: its text, lit while it is the chosen one.</summary>
+    public static SceneObject Tab(string text, out Toggle toggle, ToggleGroup? group = null, bool on = false)
+    {
+        var label = Text(text, Typography.Tab, Palette.Muted, TextAnchor.MiddleCenter);
+        toggle = new Toggle { Group = group, IsOn = on };
+        var tab = Control(text.Length > 0 ? text : "Tab", toggle, Looks.Looks.Tab, [label.Get<Label>()!], label);
+        tab.Get<Panel>()!.CornerRadius = Corners.Small;
+        return tab;
     }
 
     private static SceneObject OptionRow(string text, bool chosen)

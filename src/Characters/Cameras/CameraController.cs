@@ -33,9 +33,9 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
     public bool CanZoom { get; set; } = true;
 
     /// <summary>Behind, right and up from the feet, in metres, for the medium distance; and the view angle.</summary>
-    public Vector3 ThirdPersonOffset { get; set; } = new(1f, 1.8f, -2.5f);
+    public Vector3 ThirdPersonOffset { get; set; } = new(1f, 1.8f, -3.5f);
 
-    public float CloseDistance { get; init; } = 1.6f;
+    public float CloseDistance { get; init; } = 3f;
     public float FarDistance { get; init; } = 4f;
     public float FieldOfView { get; set; } = 54f;
     public float AimFieldOfView { get; set; } = 40f;
@@ -109,8 +109,6 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
     {
         if (Character?.Get<PlayerInput>() is { } input)
         {
-            var look = input.Look;
-            Turn(look.X, look.Y);
             if (input.GetButtonDown("Next"))
             {
                 FirstPerson = !FirstPerson;
@@ -121,8 +119,15 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
             locomotion.DeltaYaw = Rotations.DeltaAngle(Rotations.ToEuler(locomotion.Transform.Rotation).Y, m_Yaw);
     }
 
+    // The look is taken here, after every frame update: the on-screen pad and the stick feed the look axes in their
+    // own frame updates, and a turn read before them would reach the screen a frame late.
     protected override void OnLateFrame()
     {
+        if (Character?.Get<PlayerInput>() is { } input)
+        {
+            var look = input.Look;
+            Turn(look.X, look.Y);
+        }
         var settle = Mathx.Clamp01(RecoilRecovery * Time.DeltaTime);
         m_RecoilPitch -= m_RecoilPitch * settle;
         m_RecoilYaw -= m_RecoilYaw * settle;
@@ -133,9 +138,7 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
         var scope = Scope(locomotion);
         var firstPerson = FirstPerson || scope is { FirstPersonCamera: true };
         var head = feet + Vector3.UnitY * EyeHeight * (locomotion.Height / locomotion.StandingHeight);
-        var position = firstPerson
-            ? head
-            : KeepOutOfWalls(locomotion, head, feet + Vector3.Transform(Offset, rotation));
+        var position = firstPerson ? head : KeepOutOfWalls(locomotion, head, feet, rotation);
         Transform.SetPositionAndRotation(position, rotation);
 
         var wanted = firstPerson ? FirstPersonFieldOfView : FieldOfView;
@@ -163,39 +166,48 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
     }
 
     /// <summary>
-    /// Sweeps a sphere from the head to where the camera would stand; what it meets stops the camera short, so the
-    /// camera never enters a wall.
+    /// Sweeps a sphere from the head out to the shoulder, then back to where the camera would stand; what it meets
+    /// stops the camera short, so the camera never enters a wall, and backed against one it comes to rest over the
+    /// shoulder rather than inside the character's back.
     /// </summary>
-    private Vector3 KeepOutOfWalls(CharacterLocomotion locomotion, Vector3 head, Vector3 wanted)
+    private Vector3 KeepOutOfWalls(CharacterLocomotion locomotion, Vector3 head, Vector3 feet, Quaternion rotation)
     {
-        var offset = wanted - head;
-        var distance = offset.Length();
-        if (distance < 1e-4f)
-            return wanted;
-        var direction = offset / distance;
+        var offset = Offset;
+        var shoulder = feet + Vector3.Transform(offset with { Z = 0 }, rotation);
         var own = locomotion.ColliderCollisionLayerEnabled;
         locomotion.EnableColliderCollisionLayer(false);
         try
         {
-            if (
-                Physics.SphereCast(
-                    head,
-                    CollisionRadius,
-                    direction,
-                    out var hit,
-                    distance,
-                    CollisionLayers,
-                    QueryTriggers.Ignore
-                )
-            )
-                return head + direction * MathF.Max(0f, hit.Distance - 0.02f);
-            return wanted;
+            var (pivot, blocked) = Sweep(head, shoulder);
+            return blocked ? pivot : Sweep(pivot, feet + Vector3.Transform(offset, rotation)).At;
         }
         finally
         {
             if (own)
                 locomotion.EnableColliderCollisionLayer(true);
         }
+    }
+
+    private (Vector3 At, bool Blocked) Sweep(Vector3 from, Vector3 to)
+    {
+        var offset = to - from;
+        var distance = offset.Length();
+        if (distance < 1e-4f)
+            return (to, false);
+        var direction = offset / distance;
+        if (
+            Physics.SphereCast(
+                from,
+                CollisionRadius,
+                direction,
+                out var hit,
+                distance,
+                CollisionLayers,
+                QueryTriggers.Ignore
+            )
+        )
+            return (from + direction * MathF.Max(0f, hit.Distance - 0.02f), true);
+        return (to, false);
     }
 
     private static ScopeModule? Scope(CharacterLocomotion locomotion) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Events;
 using Vantrell.Characters.World;
@@ -60,7 +61,11 @@ public class MessageMonitor : HudMonitor
     {
         if (m_Ability is { } ability)
         {
-            Text = string.Format(ability.AbilityMessageText, ability.InputNames.Count > 0 ? ability.InputNames[0] : "");
+            Text = string.Format(
+                CultureInfo.InvariantCulture,
+                ability.AbilityMessageText,
+                ability.InputNames.Count > 0 ? ability.InputNames[0] : ""
+            );
             Icon = null;
             Alpha = 1f;
             return;

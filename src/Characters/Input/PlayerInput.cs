@@ -60,7 +60,7 @@ public sealed class PlayerInput : Component
             var look = new Vector2(Axis("AimX"), Axis("AimY"));
             var input = InputState.Current;
             if (look == Vector2.Zero && input.CursorLocked)
-                look = input.PointerDelta * OnScreenPad.PerPixel * VirtualController.Current.GetSensitivity(0);
+                look = input.PointerDelta * KeyControls.MousePerPixel * VirtualController.Current.GetSensitivity(0);
             return look;
         }
     }

@@ -6,6 +6,11 @@ namespace Vantrell.Desktop.Device;
 /// Web requests of the game: forms go to our server only, pictures come from any web address, at most
 /// <see cref="LargestPictureBytes"/> large. Answers are heard on the device's thread.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage(
+    "Design",
+    "CA1001",
+    Justification = "One client for the device's whole life, as HTTP clients are meant to be."
+)]
 public sealed class HttpWebRequests(Uri? server, DeviceReplies replies, HttpMessageHandler? handler = null)
     : IWebRequests
 {
@@ -108,6 +113,11 @@ public sealed class HttpWebRequests(Uri? server, DeviceReplies replies, HttpMess
         return buffer.ToArray();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "Design",
+        "CA1001",
+        Justification = "A token source without a timer holds nothing to release."
+    )]
     private sealed class PictureDownload(string address) : IPictureDownload
     {
         private readonly CancellationTokenSource m_Cancel = new();

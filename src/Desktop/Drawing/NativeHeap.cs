@@ -28,7 +28,8 @@ internal static partial class NativeHeap
             return;
         try
         {
-            mallopt(MmapThresholdSetting, LargeBlockBytes);
+            // A refusal keeps the library's own threshold, which only gives memory back later.
+            _ = mallopt(MmapThresholdSetting, LargeBlockBytes);
         }
         catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -43,7 +44,8 @@ internal static partial class NativeHeap
             return;
         try
         {
-            malloc_trim(0);
+            // Whether any page went back changes nothing for the caller.
+            _ = malloc_trim(0);
         }
         catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {

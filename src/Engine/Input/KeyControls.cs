@@ -15,6 +15,13 @@ public sealed class KeyControls
     private Vector2 m_AimKnob;
     private bool m_WasDriving;
 
+    /// <summary>
+    /// How far one pixel of locked mouse travel moves the look pad: a third of a finger's pixel. A thumb crosses
+    /// a phone's screen for a turn; a desktop mouse turns about once in a screen width and a half, as desktop
+    /// shooters do at their defaults, and the settings' sensitivity still scales it.
+    /// </summary>
+    public const float MousePerPixel = OnScreenPad.PerPixel / 3;
+
     public static KeyControls Current => Of(GameClient.Current);
 
     public static KeyControls Of(GameClient client) => s_instance.Of(client) ?? Make(client);
@@ -54,7 +61,7 @@ public sealed class KeyControls
         controls.Stick("Walk")?.Drive(walk != Vector2.Zero, walk);
 
         var looking = driving && input.CursorLocked;
-        var travel = looking ? input.PointerDelta * OnScreenPad.PerPixel : Vector2.Zero;
+        var travel = looking ? input.PointerDelta * MousePerPixel : Vector2.Zero;
         controls.Pad("Touchpad")?.Drive(travel != Vector2.Zero, travel);
 
         var firing = looking && input.Held(MouseButton.Left);

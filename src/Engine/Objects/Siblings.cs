@@ -13,6 +13,12 @@ public readonly struct Siblings<T>(List<T> list) : IReadOnlyList<T>
 
     public T this[int index] => list[index];
 
+    /// <summary>The first item, or the default when there is none.</summary>
+    public T? FirstOrDefault() => list.Count > 0 ? list[0] : default;
+
+    /// <summary>The first item; there must be one.</summary>
+    public T First() => list[0];
+
     /// <summary>The items as they stand, for a walk during which they may change: <c>using var items = ....Snapshot();</c>.</summary>
     public Snapshot<T> Snapshot() => new(list);
 

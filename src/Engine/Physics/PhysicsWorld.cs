@@ -9,6 +9,11 @@ namespace Vantrell.Engine.Physics;
 /// One device's bodies and colliders, stepped on the device's thread after the components' physics hooks.
 /// It installs itself on first use; a game may install it early with <see cref="Of"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage(
+    "Design",
+    "CA1001",
+    Justification = "The world lives as long as its client, which has no end of its own."
+)]
 public sealed partial class PhysicsWorld : ClientSystem
 {
     private static readonly PerClient<PhysicsWorld?> s_World = new();

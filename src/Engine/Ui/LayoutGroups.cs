@@ -176,7 +176,11 @@ public abstract class LinearLayout : LayoutGroup
                 var size = Controls(axis)
                     ? Expands(axis) || Layout.Flexible(child, axis) > 0
                         ? available
-                        : Math.Clamp(Layout.Preferred(child, axis), Layout.Min(child, axis), MathF.Max(available, 0))
+                        // A child whose least size exceeds the room keeps its least size (a clamp would throw).
+                        : MathF.Max(
+                            Layout.Min(child, axis),
+                            MathF.Min(Layout.Preferred(child, axis), MathF.Max(available, 0))
+                        )
                     : child.Size[axis];
                 Layout.Place(child, axis, Lead(Padding, axis) + (available - size) * alignment, size, Controls(axis));
             }

@@ -142,7 +142,8 @@ public sealed class UserInterface : ClientSystem
         if (!m_InputEnabled)
             return;
         m_Router.Process(Input, Client.Clock.Real);
-        typing = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true };
+        var field = Selected?.Get<TextInput>() is { IsActiveAndEnabled: true } focused ? focused : null;
+        typing = field is not null;
         if (Input.WentDown(Key.Tab) && typing)
         {
             NextField(Input.Shift ? -1 : 1);
@@ -152,7 +153,14 @@ public sealed class UserInterface : ClientSystem
             foreach (var handler in selected.GetAll<IKeyboardFocus>())
                 if (handler is Component { IsActiveAndEnabled: true } component)
                     Client.Lifecycle.Guard(component, Input, static (c, input) => ((IKeyboardFocus)c).OnKeys(input));
-        if (Input.WentDown(Key.Enter) && !typing && FrontMainAction() is { } main)
+        // Enter in a one-line field submits its form, as the form's main button would: only that form's, never a
+        // button on another canvas behind it.
+        var main =
+            !Input.WentDown(Key.Enter) ? null
+            : field is null ? FrontMainAction()
+            : field.MultiLine ? null
+            : MainActionOf(field.GetInParents<Canvas>());
+        if (main is not null)
         {
             EnterTaken = true;
             Client.Lifecycle.Guard(main, static c => ((Button)c).Press());
@@ -185,14 +193,17 @@ public sealed class UserInterface : ClientSystem
     {
         for (var c = m_Canvases.Count - 1; c >= 0; c--)
         {
-            var main = m_Canvases[c]
-                .Object.GetAllInChildren<Button>()
-                .LastOrDefault(b => b.IsMainAction && b.IsActiveAndEnabled && b.IsInteractable);
+            var main = MainActionOf(m_Canvases[c]);
             if (main is not null || m_Canvases[c].Modal)
                 return main;
         }
         return null;
     }
+
+    private static Button? MainActionOf(Canvas? canvas) =>
+        canvas
+            ?.Object.GetAllInChildren<Button>()
+            .LastOrDefault(b => b.IsMainAction && b.IsActiveAndEnabled && b.IsInteractable);
 
     public override void AfterLateFrame()
     {

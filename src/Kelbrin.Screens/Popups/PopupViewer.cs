@@ -1,9 +1,13 @@
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Drawers;
+using Vantrell.Kelbrin.Screens.Profile;
 using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Protocol.Kelbrin.Rewards;
 
 namespace Vantrell.Kelbrin.Screens.Popups;
@@ -54,6 +58,34 @@ public sealed class PopupViewer
 
     public void ShowItemPopup(string itemId, string title, Action? ok = null) =>
         Open<ItemPopup>(Prefabs?.ItemPopup)?.Setup(itemId, title, ok);
+
+    /// <summary>Another player's profile, looked up first; never the player's own.</summary>
+    public void ShowUserInfo(string? profileId)
+    {
+        var profile = KelbrinModule.Get<KelbrinProfileModule>();
+        if (string.IsNullOrEmpty(profileId) || profileId == profile.ProfileID)
+            return;
+        profile.GetProfileDetail(
+            new KelbrinGetProfileRequest
+            {
+                ProfileID = profileId,
+                Constraints = new KelbrinProfileConstraints
+                {
+                    LoadLevel = true,
+                    LoadOnlineStatus = true,
+                    LoadAvatar = true,
+                    LoadClan = true,
+                },
+            },
+            result =>
+            {
+                if (result.IsSuccess)
+                    Open<UserInfoForm>(Prefabs?.UserInfoForm)?.Display(result);
+                else
+                    ShowFabError(result.Error);
+            }
+        );
+    }
 
     private static T? Open<T>(Template? template)
         where T : class

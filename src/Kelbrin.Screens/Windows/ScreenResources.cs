@@ -1,7 +1,12 @@
 using Vantrell.Art.Theme;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Crafting;
+using Vantrell.Kelbrin.Screens.Inventory;
+using Vantrell.Kelbrin.Screens.Lobby;
+using Vantrell.Kelbrin.Screens.LootBoxes;
 using Vantrell.Kelbrin.Screens.Popups;
+using Vantrell.Kelbrin.Screens.Profile;
 using static Vantrell.Art.Widgets.Ui;
 
 namespace Vantrell.Kelbrin.Screens.Windows;
@@ -32,7 +37,7 @@ public static class ScreenResources
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>
-    private static SceneObject RootCanvas()
+    public static SceneObject RootCanvas()
     {
         var canvas = Screen("Kelbrin").With(new CanvasRoot());
         canvas.Get<Canvas>()!.SortingOrder = Layers.Window - 1;

@@ -7,13 +7,15 @@ namespace Vantrell.Kelbrin.Screens.Windows;
 public static class Words
 {
     /// <summary>The game's text, translated where a term exists, and again whenever the language changes.</summary>
-    public static void Show(Label? label, string? text)
+    public static void Show(Label? label, string? text, params (string Name, string Value)[] parameters)
     {
         if (label is null)
             return;
         var term = label.Object.Get<Translated>() ?? label.Object.Add(new Translated { Label = label });
         label.RichText = true;
         label.Text = "";
+        foreach (var (name, value) in parameters)
+            term.SetParameter(name, value);
         term.Term = text ?? "";
     }
 

@@ -2,6 +2,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Accounts;
+using Vantrell.Protocol.Backend.Rooms;
 using Vantrell.Protocol.Kelbrin.Auth;
 using Vantrell.Protocol.Kelbrin.Core;
 
@@ -262,6 +263,17 @@ public sealed class FabAuth : FabExecuter, IFabAuth
                 RandomNamePrefix = AuthData.RandomNamePrefix,
             },
             _ => onRegister(registerResult),
+            onFailed
+        );
+
+    public const string RoomTokenOperation = "GetPhotonAuthenticationToken";
+
+    /// <summary>The short-lived token that admits the signed-in player to the rooms and the realtime database.</summary>
+    public void GetPhotonAuthenticationToken(string? appId, Action<string> onToken, Action<BackendError> onFailed) =>
+        Backend.Call<GetPhotonAuthenticationTokenRequest, GetPhotonAuthenticationTokenResult>(
+            RoomTokenOperation,
+            new() { PhotonApplicationId = appId },
+            answer => onToken(answer.PhotonCustomAuthenticationToken),
             onFailed
         );
 

@@ -233,6 +233,10 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
     public void UnlinkSteamAccount(Action<KelbrinBaseResult>? callback) =>
         FabAuth.UnlinkSteamAccount(Linked(callback, CredentialType.STEAM, false), Failed(callback));
 
+    /// <summary>A room-service token for the signed-in player; the failure is the backend's own.</summary>
+    public void GetRoomToken(string? appId, Action<string> onToken, Action<Protocol.Backend.BackendError> onFailed) =>
+        FabExecuter.Get<FabAuth>().GetPhotonAuthenticationToken(appId, onToken, onFailed);
+
     public void Logout(Action<BaseAuthResult>? callback)
     {
         FabAuth.Logout();

@@ -47,8 +47,11 @@ public sealed class BackendClient
 
     public void ForgetAllCredentials() => SessionTicket = null;
 
-    /// <summary>Sends one operation. The request is read now; later changes to it do not travel.</summary>
-    public void Call<TRequest, TResult>(
+    /// <summary>
+    /// Sends one operation. The request is read now; later changes to it do not travel. Only the executors of this
+    /// assembly send: what lies above asks a module.
+    /// </summary>
+    internal void Call<TRequest, TResult>(
         string operation,
         TRequest request,
         Action<TResult> onSuccess,

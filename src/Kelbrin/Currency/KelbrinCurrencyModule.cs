@@ -149,7 +149,8 @@ public sealed class KelbrinCurrencyModule : KelbrinModule, ICurrency
     {
         CacheCurrencies = currencies;
         foreach (var (code, balance) in m_Balances)
-            balance.Set(GetFromCache(code));
+            if (GetFromCache(code) is var now && !Same(balance.Value, now))
+                balance.Set(now);
     }
 
     private static bool Same(KelbrinCurrency a, KelbrinCurrency b) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Backend.Inventory;
@@ -71,7 +72,7 @@ public static class PlayfabUtils
     public static Dictionary<string, KelbrinCurrency> GetKelbrinCurrencies(CatalogItemBundleInfo? bundle) =>
         (bundle?.BundledVirtualCurrencies ?? []).ToDictionary(c => c.Key, c => KelbrinCurrency.Create(c.Key, c.Value));
 
-    public static string CurrencyValueToString(string code, int value) => value.ToString();
+    public static string CurrencyValueToString(string code, int value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static void CopyIdentity(CatalogItem record, KelbrinBaseItem item)
     {

@@ -28,6 +28,11 @@ public static class CacheUtils
         return null;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "Security",
+        "CA5351",
+        Justification = "It names a cached picture's file, which stored caches rely on; nothing secret is hashed."
+    )]
     public static string GetMd5Hash(string text) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 }

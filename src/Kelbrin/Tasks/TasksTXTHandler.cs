@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Protocol.Kelbrin.Tasks;
 
 namespace Vantrell.Kelbrin.Tasks;
@@ -11,9 +12,17 @@ public static class TasksTXTHandler
     public static string GetLockText(int level, IntFilter filter) =>
         filter switch
         {
-            IntFilter.EQUAL_OR_GREATER => string.Format("Task is available at the level {0}", level),
-            IntFilter.EQUAL => string.Format("Task only available at level {0}", level),
-            IntFilter.EQUAL_OR_LESS => string.Format("Task available for level {0} or below", level),
+            IntFilter.EQUAL_OR_GREATER => string.Format(
+                CultureInfo.InvariantCulture,
+                "Task is available at the level {0}",
+                level
+            ),
+            IntFilter.EQUAL => string.Format(CultureInfo.InvariantCulture, "Task only available at level {0}", level),
+            IntFilter.EQUAL_OR_LESS => string.Format(
+                CultureInfo.InvariantCulture,
+                "Task available for level {0} or below",
+                level
+            ),
             _ => "",
         };
 
@@ -42,9 +51,21 @@ public static class AchievementsTXTHandler
     public static string GetLockText(int level, IntFilter filter) =>
         filter switch
         {
-            IntFilter.EQUAL_OR_GREATER => string.Format("Achievement is available at the level {0}", level),
-            IntFilter.EQUAL => string.Format("Achievements only available at level {0}", level),
-            IntFilter.EQUAL_OR_LESS => string.Format("Achievements available for level {0} or below", level),
+            IntFilter.EQUAL_OR_GREATER => string.Format(
+                CultureInfo.InvariantCulture,
+                "Achievement is available at the level {0}",
+                level
+            ),
+            IntFilter.EQUAL => string.Format(
+                CultureInfo.InvariantCulture,
+                "Achievements only available at level {0}",
+                level
+            ),
+            IntFilter.EQUAL_OR_LESS => string.Format(
+                CultureInfo.InvariantCulture,
+                "Achievements available for level {0} or below",
+                level
+            ),
             _ => "",
         };
 }

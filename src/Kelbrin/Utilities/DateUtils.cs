@@ -75,7 +75,7 @@ public static class TimeUtils
         var days = whole.Days >= 1 ? Part("{0:0} day{1}, ", span.Days) : "";
         var hours = whole.Hours >= 1 ? Part("{0:0} h{1}, ", span.Hours) : "";
         var minutes = whole.Minutes >= 1 ? Part("{0:0} m{1}, ", span.Minutes) : "";
-        var joined = string.Format("{0}{1}{2}", days, hours, minutes);
+        var joined = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", days, hours, minutes);
         return joined.EndsWith(", ", StringComparison.Ordinal) ? joined[..^2] : joined;
     }
 

@@ -8,7 +8,8 @@ namespace Vantrell.Kelbrin.Utilities;
 /// <summary>Checks on entered names, the discount label, and custom data written as the engine's rich text.</summary>
 public static class TextUtils
 {
-    private const string Open = "<color=#{0}><b>";
+    private static string Open(string hex) => $"<color=#{hex}><b>";
+
     private const string Close = "</b></color>";
 
     public static bool ContainSpecialSymbols(string text) => text.Any(c => !char.IsLetterOrDigit(c));
@@ -81,7 +82,7 @@ public static class TextUtils
     public static string Hex(Color color) =>
         string.Concat(
             new[] { color.R, color.G, color.B }.Select(c =>
-                ((int)Math.Round(Math.Clamp(c, 0f, 1f) * 255)).ToString("X2")
+                ((int)Math.Round(Math.Clamp(c, 0f, 1f) * 255)).ToString("X2", CultureInfo.InvariantCulture)
             )
         );
 
@@ -92,12 +93,14 @@ public static class TextUtils
         Color valueColor
     )
     {
-        var value = string.Format(Open, Hex(valueColor));
+        var value = Open(Hex(valueColor));
         var lastName = data.Keys.LastOrDefault();
         var text = new StringBuilder();
         foreach (var (name, entry) in data)
         {
-            text.Append(string.Format("<color=#{0}><b>{1}</b></color>", Hex(titleColor), name));
+            text.Append(
+                string.Format(CultureInfo.InvariantCulture, "<color=#{0}><b>{1}</b></color>", Hex(titleColor), name)
+            );
             if (TypeUtils.IsSupportedList(entry))
             {
                 foreach (var element in (System.Collections.IEnumerable)entry!)
@@ -125,7 +128,7 @@ public static class TextUtils
             return;
         var (color, sign) = change > 0 ? (new Color(0, 1, 0), "+") : (new Color(1, 0, 0), "-");
         text.Append(' ')
-            .Append(string.Format(Open, Hex(color)))
+            .Append(Open(Hex(color)))
             .Append(sign)
             .Append(Math.Abs(change).ToString(CultureInfo.InvariantCulture))
             .Append(Close);

@@ -80,6 +80,16 @@ public static class ArmoryPages
             )
             .Width(360)
             .Pin(Pin.BottomRight, Space.Edge, 200);
+        // A weapon without skins leaves the switch off and still: the card fades, so that it reads as unavailable.
+        skins.Add(new DimWhenDisabled { Control = toggle });
+        // The whole card answers a click, as the label of a switch does; the switch takes its own clicks.
+        var skinsPress = new Button();
+        skinsPress.Clicked.Add(() =>
+        {
+            if (toggle.IsInteractable)
+                toggle.IsOn = !toggle.IsOn;
+        });
+        skins.Add(skinsPress);
         var equip = MainButton("Equip", out var equipButton, large: true)
             .Width(360)
             .Pin(Pin.BottomRight, Space.Edge, Space.Edge);
@@ -149,7 +159,17 @@ public static class ArmoryPages
             .Width(3 * ArmoryCards.ArmourSize.X + 3 * Space.Medium)
             .Pin(Pin.TopRight, Space.Edge, 160)
             .Tall(160, Space.Edge);
-        var page = Page("Characters", back, list, details, armourPanel).Named("survivorsMenu").With(new HomeHidden());
+        // Under the character on the stand: it puts the weapon away, and draws it again.
+        var holster = Button(MyEquipUnequip.HolsterTerm, out var holsterButton, Icon.Rifle)
+            .Named("Holster")
+            .Width(280)
+            .Pin(Pin.Bottom, 0, Space.Edge);
+        var toggle = new MyEquipUnequip { Label = holster.GetInChildren<Translated>(includeInactive: true) };
+        holsterButton.Clicked.Add(toggle.ToggleEquip);
+        holster.Add(toggle);
+        var page = Page("Characters", back, list, details, armourPanel, holster)
+            .Named("survivorsMenu")
+            .With(new HomeHidden());
         list.Add(
             new CharacterSelector
             {
@@ -158,7 +178,15 @@ public static class ArmoryPages
                 loadingCircle = spinner,
             }
         );
-        armourPanel.Add(new ProfileItems { cardTemplate = ArmourCard, container = armour });
+        // The grid lives on the page, not on the panel that it hides and shows.
+        page.Add(
+            new ProfileItems
+            {
+                cardTemplate = ArmourCard,
+                container = armour,
+                panel = armourPanel,
+            }
+        );
         return page;
     }
 

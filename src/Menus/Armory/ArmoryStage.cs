@@ -2,8 +2,10 @@ using System.Collections.Immutable;
 using Vantrell.Art.Characters;
 using Vantrell.Art.Meshes;
 using Vantrell.Art.Weapons;
+using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
+using Vantrell.Characters.Locomotion;
 using Vantrell.Engine.Animation;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
@@ -60,8 +62,10 @@ public static class ArmoryStage
         var weapon = figure.Find(CharacterFigure.WeaponObject)!;
         weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
         weapon.Add(new MaterialChanger());
+        // The stand holds the model where it is: it draws and holsters through its equip ability, and never moves.
+        var locomotion = new CharacterLocomotion { UseGravity = false, Abilities = [new EquipUnequip()] };
         return new SceneObject(figure.Name)
-            .With(new CharacterInventory(), new HeldWeapon(), new ItemsOutOfSight())
+            .With(new CharacterInventory(), locomotion, new HeldWeapon(), new ItemsOutOfSight())
             .With(figure);
     }
 

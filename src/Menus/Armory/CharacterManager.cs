@@ -2,6 +2,7 @@ using Vantrell.Characters.Inventory;
 using Vantrell.Characters.Items;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Spawning;
+using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Messages;
 using Vantrell.Shell.Settings;
 using Vantrell.World.Skins;
@@ -16,8 +17,7 @@ namespace Vantrell.Menus.Armory;
 /// </summary>
 public sealed class CharacterManager : Component
 {
-    public const string CharacterKey = "Character";
-    public const string EquippedWeaponKey = "EquippedWeapon";
+    public const string CharacterKey = UserDataKeys.Character;
     public const string DefaultWeapon = Shell.Settings.SettingsManager.DefaultWeapon;
 
     /// <summary>Seconds between two tries of a failed character read, doubling up to the longest.</summary>
@@ -48,6 +48,9 @@ public sealed class CharacterManager : Component
     private Routine? m_Retry;
 
     public static CharacterManager? Instance => s_instance.Value.OrNull();
+
+    /// <summary>A character's model is now the one shown, chosen or only previewed; it carries the character's id.</summary>
+    public event Action<string>? CharacterShown;
 
     /// <summary>The character whose model the menu shows now: the active one, or the one the scene opened with.</summary>
     public string? ShownCharacterId =>
@@ -128,6 +131,7 @@ public sealed class CharacterManager : Component
                 connection.SelectedModelIndex = index;
             profileItem3?.SetCategory("None");
             profileItem4?.SetCategory("None");
+            CharacterShown?.Invoke(shown.Name);
             GetSavedWeaponAndEquip();
         }
     }
@@ -137,7 +141,7 @@ public sealed class CharacterManager : Component
         UserData.Read(
             data =>
             {
-                if (!IsAlive || !data.TryGetValue(selectedCharacterId + "Weapons", out var record))
+                if (!IsAlive || !data.TryGetValue(UserDataKeys.Weapons(selectedCharacterId ?? ""), out var record))
                     return;
                 equippedItemId = record.Value;
                 EquipWeapon(WeaponNames.FromItemId(record.Value));
@@ -158,7 +162,7 @@ public sealed class CharacterManager : Component
                 inventory.RemoveItemIdentifierAmount(item.ItemType, 0, 1, false, true, true);
             inventory.Pickup(type, 0, 1, immediatePickup: true, forceEquip: true);
         }
-        Client.Preferences.SetString(EquippedWeaponKey, Weapon);
+        Client.Preferences.SetString(SettingsManager.EquippedWeaponPreference, Weapon);
         Client.Preferences.Save();
         MPConnection.Instance?.SetStartItem(Weapon);
     }

@@ -1,5 +1,7 @@
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Shell.Messages;
 
@@ -11,7 +13,15 @@ public sealed class CharacterPrefabController : Component
     public const string DetailsParentTag = "CharacterDetailParrent";
 
     public KelbrinItem? itemData { get; private set; }
-    public KelbrinInventoryItem? equippableItemData { get; private set; }
+
+    /// <summary>
+    /// The player's instance of the character as the one inventory holds it now, at its current level; none when it
+    /// is not owned. The card keeps only its id, so that details opened after an upgrade show the upgrade.
+    /// </summary>
+    public KelbrinInventoryItem? equippableItemData =>
+        m_InstanceID is { } id ? KelbrinModule.Get<KelbrinInventoryModule>().GetInventoryItemFromCache(id) : null;
+
+    private string? m_InstanceID;
     public Translated? nameText { get; init; }
     public Translated? m_Role { get; init; }
     public Translated? m_Rank { get; init; }
@@ -43,7 +53,7 @@ public sealed class CharacterPrefabController : Component
 
     public void SetItemData(KelbrinItem item) => itemData = item;
 
-    public void SetEquippableItemData(KelbrinInventoryItem? item) => equippableItemData = item;
+    public void SetEquippableItemData(KelbrinInventoryItem? item) => m_InstanceID = item?.InstanceID;
 
     public bool HasChanged(CharacterPrefabController other) => !CardIdentity.Same(itemData, other.itemData);
 

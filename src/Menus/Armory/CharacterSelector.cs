@@ -93,6 +93,11 @@ public sealed class CharacterSelector : Component
 /// <summary>Writes the armour catalog to the log, for a look at what the backend holds.</summary>
 public sealed class ItemsExample : Component
 {
+    /// <summary>The catalogue as a person reads it, in the log.</summary>
+    private static readonly PerClient<JsonSerializerOptions> s_Readable = new(() =>
+        new JsonSerializerOptions { WriteIndented = true, IncludeFields = true }
+    );
+
     protected override void OnStart() =>
         KelbrinModule
             .Get<KelbrinItemsModule>()
@@ -106,12 +111,7 @@ public sealed class ItemsExample : Component
                         return;
                     }
                     var items = result.Items ?? [];
-                    Log.Info(
-                        JsonSerializer.Serialize(
-                            items,
-                            new JsonSerializerOptions { WriteIndented = true, IncludeFields = true }
-                        )
-                    );
+                    Log.Info(JsonSerializer.Serialize(items, s_Readable.Value));
                     Log.Info("Type of result.Items: " + items.GetType().Name);
                 }
             );

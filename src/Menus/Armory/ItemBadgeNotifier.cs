@@ -22,7 +22,7 @@ public sealed class Serialization<T>
 /// </summary>
 public sealed class ItemBadgeNotifier : Component
 {
-    public const string Key = "ItemList";
+    public const string Key = UserDataKeys.ItemList;
 
     private static readonly PerClient<ItemBadgeNotifier?> s_instance = new();
 

@@ -3,6 +3,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Inventory;
 using Vantrell.Kelbrin.Items;
+using Vantrell.Protocol.Backend.Data;
 using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Armory;
@@ -14,12 +15,19 @@ namespace Vantrell.Menus.Armory;
 public sealed class ItemController : Component
 {
     public KelbrinItem? itemData { get; private set; }
-    public KelbrinInventoryItem? equippableItemData { get; private set; }
+
+    /// <summary>
+    /// The player's instance of the item as the one inventory holds it now, worn or not; none once it is gone. The
+    /// card keeps only its id: an equip's answer moves the inventory, and the card reads it from there.
+    /// </summary>
+    public KelbrinInventoryItem? equippableItemData =>
+        m_InstanceID is { } id ? KelbrinModule.Get<KelbrinInventoryModule>().GetInventoryItemFromCache(id) : null;
     public Button? equipButton { get; private set; }
     public IKelbrinInventory? Inventory { get; private set; }
     public ItemEquipper? itemEquipper { get; private set; }
     public CharacterManager? characterManager { get; private set; }
 
+    private string? m_InstanceID;
     private SceneObject? focusIcon;
     private SceneObject? focusFrame;
     private SceneObject? badge;
@@ -56,7 +64,7 @@ public sealed class ItemController : Component
         UpdateBadge();
     }
 
-    public void SetEquippableItemData(KelbrinInventoryItem? item) => equippableItemData = item;
+    public void SetEquippableItemData(KelbrinInventoryItem? item) => m_InstanceID = item?.InstanceID;
 
     /// <summary>True when the two cards show different catalog items.</summary>
     public bool HasChanged(ItemController other) => !CardIdentity.Same(itemData, other.itemData);
@@ -104,12 +112,11 @@ public sealed class ItemController : Component
             equipButton.Interactable = true;
         if (result.IsSuccess)
         {
-            equippableItemData = result.InventoryItem ?? equippableItemData;
             ShowFocus(true);
             Log.Info("Item Equipped");
             StoreChoice();
             Events.Publish(new MaterialChange());
-            if (characterManager?.activeCharacterObject?.Name + "Weapons" == itemData?.Category)
+            if (UserDataKeys.Weapons(characterManager?.activeCharacterObject?.Name ?? "") == itemData?.Category)
                 characterManager?.EquipWeapon(itemData!.DisplayName);
         }
         else
@@ -128,7 +135,6 @@ public sealed class ItemController : Component
             equipButton.Interactable = true;
         if (result.IsSuccess)
         {
-            equippableItemData = result.InventoryItem ?? equippableItemData;
             ShowFocus(false);
             Log.Info("Item Unequipped");
         }

@@ -283,7 +283,7 @@ public sealed class IconBaker : Component
     }
 
     /// <summary>What the picture frames: the piece, the body without what it holds, or the whole model.</summary>
-    private static IEnumerable<Renderer> Shown(SceneObject model, ItemIcons.Subject subject) =>
+    private static List<Renderer> Shown(SceneObject model, ItemIcons.Subject subject) =>
         subject.Framing switch
         {
             ItemIcons.Framing.Piece => (model.Find(subject.Piece ?? "") ?? model).GetAllInChildren<Renderer>(),

@@ -1,4 +1,5 @@
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Ui;
 
 namespace Vantrell.Menus.Armory;
 
@@ -10,9 +11,19 @@ public sealed class PageTabs : Component
 
     public int Current { get; private set; }
 
+    /// <summary>The player chose a page by its tab; a page opened by <see cref="ActivatePage"/> is not told.</summary>
+    public UiEvent<int> PageChosen { get; } = new();
+
+    private bool m_Activating;
+
     protected override void OnCreated()
     {
-        Tabs.Changed.Add(Show);
+        Tabs.Changed.Add(index =>
+        {
+            Show(index);
+            if (!m_Activating)
+                PageChosen.Invoke(index);
+        });
         Show(0);
     }
 
@@ -21,7 +32,15 @@ public sealed class PageTabs : Component
     {
         if (index < 0 || index >= Pages.Count)
             return;
-        Tabs.Chosen = index;
+        m_Activating = true;
+        try
+        {
+            Tabs.Chosen = index;
+        }
+        finally
+        {
+            m_Activating = false;
+        }
         Show(index);
     }
 

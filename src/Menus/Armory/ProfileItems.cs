@@ -12,13 +12,17 @@ namespace Vantrell.Menus.Armory;
 
 /// <summary>
 /// The armour grid of the selected character: a card for every catalog item of "&lt;character id&gt;Armor", the
-/// owned ones unlocked. Loading again replaces each card instead of doubling it.
+/// owned ones unlocked. Loading again replaces each card instead of doubling it. It follows the character that the
+/// menu shows, and its panel is shown only while that character has armour to show.
 /// </summary>
 public sealed class ProfileItems : Component
 {
     public required Template cardTemplate { get; init; }
     public required SceneObject container { get; init; }
     public string Category { get; private set; } = "AceArmor";
+
+    /// <summary>What holds the grid with its heading; hidden while the grid has no card.</summary>
+    public SceneObject? panel { get; init; }
 
     public ItemsIcons? ItemsIcons { get; private set; }
     public IKelbrinInventory? Inventory { get; private set; }
@@ -42,17 +46,39 @@ public sealed class ProfileItems : Component
     protected override void OnStart()
     {
         Category = CharacterManager.Instance?.selectedCharacterId + "Armor";
+        if (CharacterManager.Instance is { } manager)
+            manager.CharacterShown += OnCharacterShown;
         Load();
     }
 
-    private void Load()
+    protected override void OnDestroyed()
+    {
+        if (CharacterManager.Instance is { } manager)
+            manager.CharacterShown -= OnCharacterShown;
+    }
+
+    private void OnCharacterShown(string character)
+    {
+        if (!IsAlive || Category == character + "Armor")
+            return;
+        // The heading names the character whose armour it was: it goes at once, and the load shows it again only
+        // for a character that has armour. A preview does not cover the screen while the grid is read.
+        Category = character + "Armor";
+        panel?.SetActive(false);
+        Load(cover: false);
+    }
+
+    private void Load() => Load(cover: true);
+
+    private void Load(bool cover)
     {
         Inventory = KelbrinModule.Get<KelbrinInventoryModule>();
         ItemModule = KelbrinModule.Get<KelbrinItemsModule>();
         ItemsIcons = KelbrinScriptable.Get<ItemsIcons>();
         var category = Category;
         Inventory.GetInventoryByCategory(category, OnInventory);
-        LoadingManager.Instance?.ShowLoadingObject(m_Id);
+        if (cover)
+            LoadingManager.Instance?.ShowLoadingObject(m_Id);
         void OnInventory(KelbrinGetInventoryResult result)
         {
             if (!IsAlive)
@@ -81,8 +107,16 @@ public sealed class ProfileItems : Component
             Log.Warning(result.Error?.Message ?? "The catalog could not be read.");
             return;
         }
+        // A change of character leaves no card of the armour shown before.
+        foreach (var gone in itemControllers.Where(c => c.itemData?.Category != Category).ToList())
+        {
+            gone.Object.Destroy();
+            itemControllers.Remove(gone);
+        }
         foreach (var item in result.Items ?? [])
-            MakeCard(item);
+            if (item.Category == Category)
+                MakeCard(item);
+        panel?.SetActive(itemControllers.Count > 0);
     }
 
     public const string BackPieceTerm = "Back piece";

@@ -1,41 +1,36 @@
 using Vantrell.Kelbrin.Core;
-using Vantrell.Protocol.Backend;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Protocol.Backend.Data;
+using Vantrell.Protocol.Kelbrin.Core;
 
 namespace Vantrell.Menus.Armory;
 
-/// <summary>The signed-in player's backend user data, read whole and written a few keys at a time.</summary>
+/// <summary>The menu's way to the player's user data: a success and a failure handler instead of a result.</summary>
 internal static class UserData
 {
-    public static void Read(Action<Dictionary<string, UserDataRecord>> onRead, Action<BackendError> onFailed) =>
-        BackendClient.Current.Call<GetUserDataRequest, GetUserDataResult>(
-            "GetUserData",
-            new GetUserDataRequest(),
-            answer => onRead(answer.Data),
-            onFailed
-        );
+    private static KelbrinUserDataModule Module => KelbrinModule.Get<KelbrinUserDataModule>();
+
+    public static void Read(Action<Dictionary<string, UserDataRecord>> onRead, Action<KelbrinError> onFailed) =>
+        Module.GetUserData(result => Split(result, () => onRead(result.Data), onFailed));
 
     public static void Write(
         Dictionary<string, string?> data,
         Action onWritten,
-        Action<BackendError> onFailed,
+        Action<KelbrinError> onFailed,
         UserDataPermission? permission = null
-    ) =>
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new UpdateUserDataRequest { Data = data, Permission = permission },
-            _ => onWritten(),
-            onFailed
-        );
+    ) => Module.UpdateUserData(data, result => Split(result, onWritten, onFailed), permission);
 
-    public static void Remove(string key, Action onRemoved, Action<BackendError> onFailed) =>
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new UpdateUserDataRequest { KeysToRemove = [key] },
-            _ => onRemoved(),
-            onFailed
-        );
+    public static void Remove(string key, Action onRemoved, Action<KelbrinError> onFailed) =>
+        Module.RemoveUserData(key, result => Split(result, onRemoved, onFailed));
 
     /// <summary>The backend's error report: its message and code.</summary>
-    public static string Report(BackendError error) => $"{error.Message} (code {error.Code})";
+    public static string Report(KelbrinError error) => $"{error.Message} (code {error.FabCode})";
+
+    private static void Split(KelbrinBaseResult result, Action onSuccess, Action<KelbrinError> onFailed)
+    {
+        if (result.IsSuccess)
+            onSuccess();
+        else
+            onFailed(result.Error ?? new KelbrinError());
+    }
 }

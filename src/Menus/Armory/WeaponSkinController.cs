@@ -1,9 +1,6 @@
 using Vantrell.Engine.Ui;
-using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Items;
-using Vantrell.Protocol.Backend.Data;
 using Vantrell.Protocol.Kelbrin.Catalog;
-using Vantrell.Shell.Messages;
 using Vantrell.Shell.Timing;
 using Vantrell.World.Skins;
 
@@ -13,7 +10,9 @@ namespace Vantrell.Menus.Armory;
 public sealed class WeaponSkinController : Component
 {
     public KelbrinItem? itemData { get; private set; }
-    public KelbrinInventoryItem? equippableItemData { get; private set; }
+
+    /// <summary>The player's instance of the item: the inventory's, never a copy of the card's own.</summary>
+    public KelbrinInventoryItem? equippableItemData => itemData is { } item ? WeaponPurchase.Owned(item) : null;
 
     private Button? m_Button;
     private Action<ItemListChanged>? m_OnChanged;
@@ -37,8 +36,6 @@ public sealed class WeaponSkinController : Component
         itemData = item;
         CRV_Timer.In(0.5f, UpdateBadge);
     }
-
-    public void SetEquippableItemData(KelbrinInventoryItem? item) => equippableItemData = item;
 
     public bool HasChanged(WeaponSkinController other) => !CardIdentity.Same(itemData, other.itemData);
 
@@ -66,77 +63,7 @@ public sealed class WeaponSkinController : Component
         if (m_Button is not null)
             m_Button.Interactable = false;
         ItemBadgeNotifier.Instance?.DeleteItem(item.ItemID);
-        if (item.IsEquippable && equippableItemData is not null)
-            Equip(item);
-        else if (item.Prices.Count > 0)
-            Buy(item);
-        else
-        {
-            Log.Error("Item has no price defined or is not equippable.");
-            Unlock();
-        }
-    }
-
-    private void Buy(KelbrinItem item)
-    {
-        var spinner = Object.Find("Frame_Lock/Spinner");
-        spinner?.SetActive(true);
-        var (code, price) = item.Prices.First();
-        KelbrinModule
-            .Get<KelbrinItemsModule>()
-            .PurchaseKelbrinItemWithCurrency(item.ItemID, code, (int)price, result =>
-            {
-                if (!IsAlive)
-                    return;
-                spinner?.SetActive(false);
-                Unlock();
-                if (!result.IsSuccess)
-                {
-                    MessageManager.Instance?.DisplayMessage("Purchase failed: " + result.Error?.Message, 3f);
-                    return;
-                }
-                MessageManager.Instance?.DisplayMessage("Purchase Successful.", 3f);
-                equippableItemData = result.PurchasedInstances.FirstOrDefault();
-                Object.Find("Frame_Lock")?.SetActive(false);
-                Events.Publish(new WeaponBought(item.ItemID));
-                Equip(item);
-            });
-    }
-
-    private void Equip(KelbrinItem item)
-    {
-        var manager = CharacterManager.Instance;
-        if (manager is not null && manager.activeCharacterObject.OrNull() is null)
-            manager.OnCharacterSelected(manager.ShownCharacterId);
-        var key = manager?.activeCharacterObject.OrNull()?.Name + "Weapons";
-        UserData.Read(
-            _ =>
-                UserData.Write(
-                    new() { [key] = item.ItemID },
-                    () =>
-                    {
-                        Unlock();
-                        manager?.EquipWeapon(item.DisplayName);
-                        Events.Publish(new MaterialChange());
-                        Client.Scenes.FindWithTag(WeaponSkins.ArmoryTag)?.SetActive(false);
-                        if (Client.Scenes.FindWithTag(WeaponSkins.MainCanvasTag) is { ChildCount: > 0 } canvas)
-                            canvas.Child(0).SetActive(true);
-                        Client.Scenes.FindWithTag(ArmoryZoom.Tag)?.Get<ArmoryZoom>()?.Restore();
-                        Log.Info("Player data updated successfully!");
-                    },
-                    error =>
-                    {
-                        Unlock();
-                        Log.Warning("Error: " + UserData.Report(error));
-                    },
-                    UserDataPermission.Public
-                ),
-            error =>
-            {
-                Unlock();
-                Log.Warning("Error: " + UserData.Report(error));
-            }
-        );
+        WeaponPurchase.Press(this, item, Object, Unlock, "Item has no price defined or is not equippable.");
     }
 
     private void Unlock()

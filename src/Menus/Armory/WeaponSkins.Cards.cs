@@ -20,15 +20,10 @@ public sealed partial class WeaponSkins
             CardFace.SetLabel(card.Find("WeaponTier"), data.WeaponTier);
             card.Get<CardLook>()?.SetTier(data.WeaponTier);
         }
-        var owned = inventoryItems.FirstOrDefault(i => i.ItemID == item.ItemID);
-        var button = card.Get<Button>();
+        var owned = WeaponPurchase.Owned(item);
         var frameLock = card.Find("Frame_Lock");
         if (owned is not null)
-        {
-            frameLock?.SetActive(false);
-            if (button is not null)
-                button.Interactable = true;
-        }
+            ShowOwned(card);
         else if (frameLock is not null && item.Prices.Count > 0)
         {
             var (code, amount) = item.Prices.First();
@@ -49,15 +44,34 @@ public sealed partial class WeaponSkins
         var worn = (characterManager ?? CharacterManager.Instance)?.equippedItemId;
         if (card.Get<CardLook>() is { } look && owned is not null && worn is not null)
             look.IsEquipped = worn == item.ItemID || !IsSkin(item) && WeaponNames.FromItemId(worn) == item.ItemID;
-        var entry = new WeaponSkinItem(item, owned, card, group.container);
-        button?.Clicked.Add(() =>
-        {
-            // The card's entry may have learnt of a purchase since it was made.
-            var now = weaponSkinItems.FirstOrDefault(c => c.ItemInstance == card) ?? entry;
-            HandleSelectButton(now.ItemData, now.EquippableItemData, card);
-        });
+        var entry = new WeaponSkinItem(item, card, group.container);
+        card.Get<Button>()?.Clicked.Add(() => HandleSelectButton(item, entry.EquippableItemData, card));
         weaponSkinItems.Add(entry);
         ShowBadge(card, item.ItemID, ItemBadgeNotifier.Instance?.Items ?? []);
+    }
+
+    private static void ShowOwned(SceneObject card)
+    {
+        card.Find("Frame_Lock")?.SetActive(false);
+        if (card.Get<Button>() is { } button)
+            button.Interactable = true;
+    }
+
+    /// <summary>
+    /// Follows the inventory: a card whose item has become the player's opens, and the main button of the chosen one
+    /// turns from buying to equipping.
+    /// </summary>
+    private void ShowOwnership()
+    {
+        foreach (var card in weaponSkinItems)
+            if (card.EquippableItemData is not null)
+                ShowOwned(card.ItemInstance);
+        if (
+            selectedItemData is { } selected
+            && selectedItemInstance is not null
+            && WeaponPurchase.Owned(selected) is not null
+        )
+            SetEquipLabel("Equip");
     }
 
     /// <summary>Chooses a card: its stats, its mark, the preview, and what the main button does with it.</summary>
@@ -85,8 +99,8 @@ public sealed partial class WeaponSkins
         }
         selectedItemInstance.OrNull()?.Find("FocusIcon")?.SetActive(false);
         selectedItemData = item;
-        selectedEquippableItemData = owned;
         selectedItemInstance = card;
+        owned ??= WeaponPurchase.Owned(item);
         UpdateSkinToggle();
         card?.Find("FocusIcon")?.SetActive(true);
         var weapon = WeaponNames.FromItemId(item.ItemID);

@@ -62,26 +62,27 @@ public sealed partial class WeaponSkins : Component
 
     public CharacterManager? characterManager { get; private set; }
     public KelbrinItem? selectedItemData { get; private set; }
-    public KelbrinInventoryItem? selectedEquippableItemData { get; private set; }
     public SceneObject? selectedItemInstance { get; private set; }
 
+    /// <summary>The player's instance of the selected item, as the inventory holds it; none without a selection.</summary>
+    public KelbrinInventoryItem? selectedEquippableItemData =>
+        selectedItemInstance is not null && selectedItemData is { } item ? WeaponPurchase.Owned(item) : null;
+
     private List<KelbrinItem> cachedItems = [];
-    private List<KelbrinInventoryItem> inventoryItems = [];
     private readonly List<WeaponSkinItem> weaponSkinItems = [];
-    private IKelbrinItems? m_Items;
-    private IKelbrinInventory? m_Inventory;
+    private KelbrinItemsModule? m_Items;
+    private KelbrinInventoryModule? m_Inventory;
     private ItemsIcons? m_Icons;
     private Translated? m_EquipLabel;
     private Action<ItemListChanged>? m_OnListChanged;
+    private Action? m_OnInventoryChanged;
     private string m_Id = "";
 
-    /// <summary>A card on screen: the item, the owned instance found when it was made, the card and its container.</summary>
-    public sealed record WeaponSkinItem(
-        KelbrinItem ItemData,
-        KelbrinInventoryItem? EquippableItemData,
-        SceneObject ItemInstance,
-        SceneObject ParentPage
-    );
+    /// <summary>A card on screen: the item, the card and its container; what is owned the inventory says.</summary>
+    public sealed record WeaponSkinItem(KelbrinItem ItemData, SceneObject ItemInstance, SceneObject ParentPage)
+    {
+        public KelbrinInventoryItem? EquippableItemData => WeaponPurchase.Owned(ItemData);
+    }
 
     public IReadOnlyList<WeaponSkinItem> Cards => weaponSkinItems;
 
@@ -94,7 +95,9 @@ public sealed partial class WeaponSkins : Component
         equipButton.Interactable = false;
         m_EquipLabel = equipButton.Object.GetInChildren<Translated>(includeInactive: true);
         skinToggle.Changed.Add(OnSkinToggleChanged);
+        shopController?.PageChosen.Add(OnPageChosen);
         m_OnListChanged = e => OnItemListChanged(e.Items);
+        m_OnInventoryChanged = ShowOwnership;
     }
 
     protected override void OnEnabled()
@@ -108,6 +111,7 @@ public sealed partial class WeaponSkins : Component
         skinToggle.SetWithoutNotify(false);
         LabelToggle();
         Events.Subscribe<ItemListChanged>(m_OnListChanged!);
+        KelbrinModule.Get<KelbrinInventoryModule>().OnInventoryChanged += m_OnInventoryChanged;
     }
 
     protected override void OnStart() => Load();
@@ -118,6 +122,7 @@ public sealed partial class WeaponSkins : Component
         RenderManager.Instance?.DisableCamera(this);
         LoadingManager.Instance?.HideLoadingObject(m_Id);
         Events.Unsubscribe<ItemListChanged>(m_OnListChanged!);
+        KelbrinModule.Get<KelbrinInventoryModule>().OnInventoryChanged -= m_OnInventoryChanged;
     }
 
     private void Load()
@@ -137,7 +142,6 @@ public sealed partial class WeaponSkins : Component
             LoadingManager.Instance?.HideLoadingObject(m_Id);
             return;
         }
-        inventoryItems = result.AllItems;
         m_Items!.GetKelbrinItems(
             new KelbrinGetItemsRequest { ItemType = Protocol.Kelbrin.Catalog.ItemType.ITEMS },
             OnCatalog
@@ -180,7 +184,10 @@ public sealed partial class WeaponSkins : Component
                     : cachedItems.FirstOrDefault(i => i.ItemID == selected.DisplayName);
         SelectCard(
             selectedItemData?.ItemID
-                ?? Client.Preferences.GetString(CharacterManager.EquippedWeaponKey, CharacterManager.DefaultWeapon)
+                ?? Client.Preferences.GetString(
+                    Shell.Settings.SettingsManager.EquippedWeaponPreference,
+                    CharacterManager.DefaultWeapon
+                )
         );
     }
 
@@ -215,6 +222,21 @@ public sealed partial class WeaponSkins : Component
         Log.Warning("No shop page is named " + page + ".");
     }
 
+    /// <summary>
+    /// A page chosen by its tab shows its own first card's details, not those of a card on another page; the choice
+    /// stays when it is on the page already.
+    /// </summary>
+    private void OnPageChosen(int index)
+    {
+        var page = shopController!.Pages[index];
+        // A group belongs to the page named as its container's parent, as the automatic selection finds it.
+        var onPage = weaponSkinItems.Where(c => c.ParentPage.Parent?.Name == page.Name).ToList();
+        if (onPage.Any(c => c.ItemInstance == selectedItemInstance))
+            return;
+        if (onPage.FirstOrDefault() is { } first)
+            HandleSelectButton(first.ItemData, first.EquippableItemData, first.ItemInstance);
+    }
+
     private void OnItemListChanged(List<ItemData> items)
     {
         foreach (var card in weaponSkinItems)
@@ -234,7 +256,6 @@ public sealed partial class WeaponSkins : Component
     private void ClearSelectionMarks()
     {
         selectedItemInstance.OrNull()?.Find("FocusIcon")?.SetActive(false);
-        selectedEquippableItemData = null;
         selectedItemInstance = null;
         equipButton.Interactable = false;
     }

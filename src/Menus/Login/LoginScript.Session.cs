@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantrell.Kelbrin.Auth;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Session;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Realtime;
@@ -16,8 +17,8 @@ namespace Vantrell.Menus.Login;
 // After the backend's sign-in: the login count, the room token, the rooms and the database, and the menu.
 public sealed partial class LoginScript
 {
-    public const string LoginsKey = "Logins";
-    public const string OnboardingKey = "OnboardingProgression";
+    public const string LoginsKey = UserDataKeys.Logins;
+    public const string OnboardingKey = UserDataKeys.OnboardingProgression;
     public const string MenuMissing = "The menu could not be loaded. Please restart the game.";
 
     /// <summary>The player id of the login whose token is being asked for.</summary>
@@ -40,12 +41,13 @@ public sealed partial class LoginScript
         SettingsManager.OnboardingProgression = Read(data, OnboardingKey);
         var count = SettingsManager.LoginCount + 1;
         SettingsManager.LoginCount = count;
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new() { Data = new() { [LoginsKey] = count.ToString(CultureInfo.InvariantCulture) } },
-            _ => { },
-            error => LogMessage(T("Failed to update user data on the backend: ") + error.Message)
-        );
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .UpdateUserData(LoginsKey, count.ToString(CultureInfo.InvariantCulture), result =>
+            {
+                if (!result.IsSuccess)
+                    LogMessage(T("Failed to update user data on the backend: ") + result.Error?.Message);
+            });
     }
 
     private static int Read(Dictionary<string, UserDataRecord>? data, string key) =>

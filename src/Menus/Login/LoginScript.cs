@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Auth;
@@ -6,6 +7,7 @@ using Vantrell.Kelbrin.Profile;
 using Vantrell.Menus.Session;
 using Vantrell.Online.Realtime;
 using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Backend;
 using Vantrell.Shell.Settings;
 using Vantrell.Shell.Startup;
 using static Vantrell.Menus.Session.Banner;
@@ -64,7 +66,13 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
         Events.Subscribe<SignedUp>(OnSignUp);
         RoomNetwork.OfOrNull(Client)?.AddCallbackTarget(this);
         if (RealtimeNetwork.ClientOrNull is null)
-            Log.Warning(string.Format("Could not resolve all database dependencies: {0}", "no database client"));
+            Log.Warning(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Could not resolve all database dependencies: {0}",
+                    "no database client"
+                )
+            );
 
         StartRoutine(LoadYourAsyncScene(ShellScenes.Menu));
 
@@ -139,7 +147,12 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
         if (!result.IsSuccess)
         {
             Show(T("Error: ") + T(result.Error?.Message ?? ""));
-            LogMessage(T("Authentication failed. Please check your credentials and try again."));
+            // A server that is down has not judged the credentials: the player is told which of the two it was.
+            LogMessage(
+                result.Error?.FabCode == BackendErrorCode.Unreachable
+                    ? T("The server cannot be reached.")
+                    : T("Authentication failed. Please check your credentials and try again.")
+            );
             RestoreButtons();
             return;
         }

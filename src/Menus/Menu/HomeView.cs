@@ -29,6 +29,9 @@ public sealed class HomeParts
     public required SceneObject Currencies { get; init; }
     public required IReadOnlyDictionary<string, Button> PageButtons { get; init; }
 
+    /// <summary>Opens the hub, the way into the backend client's windows.</summary>
+    public required Button HubButton { get; init; }
+
     /// <summary>The open middle of the view, over the character: a swipe that starts here turns the character.</summary>
     public required SceneObject SwipeArea { get; init; }
 }
@@ -49,7 +52,9 @@ public static class HomeView
         var header = Header(card, out var playerData, out var profile);
         var currencies = Currencies.CurrencyTemplates.Bar();
         var settings = IconButton(Glyph.Settings, Wired).Named("Settings");
-        var top = Row(Space.Medium, currencies, settings).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
+        // A desktop game is left from its menu, asked once so that a slip of the mouse does not close it.
+        var quit = IconButton(Glyph.Logout, AskToQuit).Named("Quit");
+        var top = Row(Space.Medium, currencies, settings, quit).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
 
         var buttons = new Dictionary<string, Button>();
         var entries = Column(
@@ -60,6 +65,7 @@ public static class HomeView
                             .Named(page.Name)
                             .Also(node => buttons[page.Name] = node.Get<Button>()!)
                     ),
+                    EntryButton("Hub", Glyph.Box, Wired).Named("Hub"),
                 ]
             )
             .Named("Pages")
@@ -94,6 +100,7 @@ public static class HomeView
             ModeImage = image,
             Currencies = currencies,
             PageButtons = buttons,
+            HubButton = entries.Find("Hub")!.Get<Button>()!,
         };
         return Node("Home", playerData, new Widgets.SafeAreaCanvas())
             .Fill()
@@ -146,6 +153,10 @@ public static class HomeView
         var titleSize = caption.Children[0].Get<LayoutElement>()!;
         titleSize.PreferredHeight = titleSize.MinHeight = -1;
         description = caption.Children[1].Get<Translated>()!;
+        // So does a long line ("Hold the zones to score, first team to 1000"), rather than being cut off.
+        caption.Children[1].Get<Label>()!.Wrap = true;
+        if (caption.Children[1].Get<LayoutElement>() is { } lineSize)
+            lineSize.PreferredHeight = lineSize.MinHeight = -1;
         var button = Button("Change", out change, Glyph.None)
             .Also(b => b.With(Symbol(Glyph.ChevronRight, 24, Palette.Muted)))
             .Height(Sizes.Pill)
@@ -156,4 +167,13 @@ public static class HomeView
 
     /// <summary>A control's listener is added by the behaviour that owns it.</summary>
     private static void Wired() { }
+
+    public const string QuitTitle = "Quit";
+    public const string QuitQuestion = "Leave Vantrell and close the window?";
+
+    private static void AskToQuit()
+    {
+        var client = GameClient.Current;
+        new Kelbrin.Screens.Popups.PopupViewer().ShowYesNoPopup(QuitTitle, QuitQuestion, client.Quit, null);
+    }
 }

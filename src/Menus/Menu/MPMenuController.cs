@@ -6,6 +6,7 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
@@ -272,20 +273,18 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         {
             SettingsManager.OnboardingProgression = 4;
             LogAnalytics("onboarding_progression_updated_4", AnalyticsParameter.Of("progression", 4));
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { ["OnboardingProgression"] = 4.ToString(CultureInfo.InvariantCulture) } },
-                _ => { },
-                error => Log.Warning("The onboarding step could not be stored: " + error.Message)
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .UpdateUserData(UserDataKeys.OnboardingProgression, 4.ToString(CultureInfo.InvariantCulture), result =>
+                {
+                    if (!result.IsSuccess)
+                        Log.Warning("The onboarding step could not be stored: " + result.Error?.Message);
+                });
         }
         // The podium finds the players' profiles by their room nicknames.
         CopyNickname();
         MPConnection.Instance?.SetStartItem(
-            Client.Preferences.GetString(
-                Armory.CharacterManager.EquippedWeaponKey,
-                Armory.CharacterManager.DefaultWeapon
-            )
+            Client.Preferences.GetString(SettingsManager.EquippedWeaponPreference, SettingsManager.DefaultWeapon)
         );
         if (MPConnection.Instance?.TryJoinRoom(null) == true)
             return;
@@ -301,7 +300,7 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
             rooms.NickName = KelbrinModule.Get<KelbrinProfileModule>().DisplayName;
     }
 
-    public void OnJoinRoomFailed(short returnCode, string message)
+    public void OnJoinRoomFailed(short code, string message)
     {
         m_PlayButton.Interactable = true;
         m_PlayButtonLoading.SetActive(false);
@@ -344,7 +343,7 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
                 button.Object.Children[1].SetActive(index == SettingsManager.SelectedGameModeIndex);
     }
 
-    private IEnumerable<MPMaster> Masters() =>
+    private List<MPMaster> Masters() =>
         MPMaster.Instance?.Object.Parent?.GetAllInChildren<MPMaster>(includeInactive: true)
         ?? Client.Scenes.FindAll<MPMaster>(includeInactive: true);
 

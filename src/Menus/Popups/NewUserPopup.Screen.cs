@@ -16,6 +16,7 @@ public sealed partial class NewUserPopup
     public static SceneObject[] Build(PlayerData? header = null)
     {
         Art.Widgets.Windows.Window? closing = null;
+        NewUserPopup? keeper = null;
         var popup = Popup(
                 "Choose your name",
                 760,
@@ -24,7 +25,12 @@ public sealed partial class NewUserPopup
                 TextField("Name", out var name, Glyph.User),
                 Row(
                     Space.Medium,
-                    GhostButton("KEEP THIS NAME", () => closing?.Close()).Grow(),
+                    GhostButton("KEEP THIS NAME", () =>
+                        {
+                            keeper?.KeepName();
+                            closing?.Close();
+                        })
+                        .Grow(),
                     MainButton("CONFIRM", out var confirm, Glyph.Check).Grow()
                 )
             )
@@ -39,6 +45,7 @@ public sealed partial class NewUserPopup
             m_Panel = popup,
             m_PlayerData = header,
         };
+        keeper = user;
         user.onFirstLoginEvent.Add(() => popup.SetActive(true));
         return [new SceneObject("NewUserPopup").With(user), popup];
     }

@@ -2,6 +2,7 @@ using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Session;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Backend.Data;
@@ -17,7 +18,7 @@ namespace Vantrell.Menus.Popups;
 /// </summary>
 public sealed partial class NewUserPopup : Component
 {
-    public const string ReviewShown = "ReviewShown";
+    public const string ReviewShown = UserDataKeys.ReviewShown;
     public const string BadName = "Your nickname contains a bad word! Create a new one.";
     public const string NameUpdated = "Display Name updated successfully!";
 
@@ -98,32 +99,35 @@ public sealed partial class NewUserPopup : Component
             return;
         }
         Show(T(NameUpdated));
+        KeepName();
         m_PlayerData?.Reset();
         m_Panel.SetActive(false);
         if (RoomNetwork.OfOrNull(Client) is { } rooms)
             rooms.NickName = result.DisplayName;
     }
 
+    /// <summary>The player settled on a name, kept or chosen: the popup does not greet them again.</summary>
+    public void KeepName() =>
+        Vantrell.World.Tutorial.OnboardingStage.Reach(Vantrell.World.Tutorial.OnboardingStage.NameChosen);
+
     /// <summary>Asks once per account for a store review.</summary>
-    public void ShowReview() =>
-        BackendClient.Current.Call<GetUserDataRequest, GetUserDataResult>(
-            "GetUserData",
-            new GetUserDataRequest(),
-            answer =>
+    public void ShowReview()
+    {
+        var userData = KelbrinModule.Get<KelbrinUserDataModule>();
+        userData.GetUserData(answer =>
+        {
+            if (!answer.IsSuccess)
             {
-                if (answer.Data.ContainsKey(ReviewShown) || !IsAlive)
-                    return;
-                Log.Info("Store review request");
-                StartRoutine(RequestReviews());
-                BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                    "UpdateUserData",
-                    new() { Data = new() { [ReviewShown] = "1" } },
-                    _ => { },
-                    _ => { }
-                );
-            },
-            error => Log.Warning("Error retrieving user data: " + error.Message)
-        );
+                Log.Warning("Error retrieving user data: " + answer.Error?.Message);
+                return;
+            }
+            if (answer.Data.ContainsKey(ReviewShown) || !IsAlive)
+                return;
+            Log.Info("Store review request");
+            StartRoutine(RequestReviews());
+            userData.UpdateUserData(ReviewShown, "1");
+        });
+    }
 
     private IEnumerator RequestReviews()
     {

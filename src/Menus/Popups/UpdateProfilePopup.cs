@@ -5,6 +5,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Session;
 using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Overlay;
@@ -19,7 +20,7 @@ namespace Vantrell.Menus.Popups;
 /// </summary>
 public sealed partial class UpdateProfilePopup : Component
 {
-    public const string HasChangedName = "hasChangedName";
+    public const string HasChangedName = UserDataKeys.HasChangedName;
     public const string Currency = "CR";
     public const string Free = "Your first display name change is free!";
     public const string Priced = "Changing your display name costs {0} Divevuvu.";
@@ -72,20 +73,16 @@ public sealed partial class UpdateProfilePopup : Component
     public void CheckIfNameChangeIsFree()
     {
         LoadingManager.Instance?.ShowLoadingObject(OverlayId);
-        BackendClient.Current.Call<GetUserDataRequest, GetUserDataResult>(
-            "GetUserData",
-            new GetUserDataRequest(),
-            answer =>
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .GetUserData(answer =>
             {
-                UpdateNameChangeIsFree(!answer.Data.ContainsKey(HasChangedName));
+                if (answer.IsSuccess)
+                    UpdateNameChangeIsFree(!answer.Data.ContainsKey(HasChangedName));
+                else
+                    Show(T("Error retrieving data: ") + answer.Error?.Message);
                 Release();
-            },
-            error =>
-            {
-                Show(T("Error retrieving data: ") + error.Message);
-                Release();
-            }
-        );
+            });
     }
 
     public void UpdateNameChangeIsFree(bool isFree)
@@ -120,16 +117,18 @@ public sealed partial class UpdateProfilePopup : Component
         }
         Show(T(NewUserPopup.NameUpdated));
         playerData?.Reset();
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new() { Data = new() { [HasChangedName] = "true" } },
-            _ =>
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .UpdateUserData(HasChangedName, "true", answer =>
             {
+                if (!answer.IsSuccess)
+                {
+                    Fail(T("Failed to update name change status."));
+                    return;
+                }
                 Release();
                 UpdateNameChangeIsFree(false);
-            },
-            _ => Fail(T("Failed to update name change status."))
-        );
+            });
     }
 
     public void TryUpdateDisplayNameWithCost() => CurrencyModule.GetProfileCurrencies(OnGetCurrencies);

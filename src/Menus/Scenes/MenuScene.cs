@@ -2,8 +2,11 @@ using Vantrell.Art.Arena;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Graphics;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Kelbrin.TitleData;
 using Vantrell.Menus.Armory;
+using Vantrell.Menus.Daily;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Menu.Widgets;
@@ -80,6 +83,17 @@ public static class MenuScene
         var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
         var modes = ModesPage.Build(() => pages?.CloseLobbyMenu(), GameModesSO.Default, out var cards);
         var built = Pages.ToDictionary(page => page.Name, page => page.Build(() => Close(pages, page.Name)));
+        var missions = MissionsPage.Build(() => pages?.CloseMissionsMenu(), out var dailyList);
+        SceneObject? roulette = null;
+        roulette = DailyScreens.RoulettePage(() => roulette?.SetActive(false)).Hidden();
+        var gift = DailyScreens.GiftPopup();
+        home.With(DailyScreens.HomeCorner(dailyList, out var daily));
+        daily.Wheel.Clicked.Add(() => roulette.SetActive(true));
+        daily.Gift.Clicked.Add(() => gift.SetActive(true));
+        // The battle pass opens from its card under the page buttons, and by its link.
+        SceneObject? pass = null;
+        pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
+        home.Find("Pages")?.With(BattlePass.BattlePassPage.Preview(() => pass.SetActive(true), passWindow, pass));
 
         var controller = new MPMenuController
         {
@@ -108,22 +122,43 @@ public static class MenuScene
             survivorsButton = parts.PageButtons.GetValueOrDefault("survivorsMenu"),
             skinsMenu = built.GetValueOrDefault("skinsMenu"),
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
+            missionsMenu = missions,
+            missionsButton = daily.Missions,
         };
-        foreach (var page in (SceneObject[])[modes, userInfo, settings, .. built.Values])
+        foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
             .GameFilesDownload("game", controller.OnDownloadComplete)
             .Width(HomeView.CardWidth)
             .Pin(Art.Widgets.Pin.BottomRight, Art.Theme.Space.Edge, 232);
 
-        var canvas = Screen("Menu", [home, modes, userInfo, settings, .. built.Values, download])
+        parts.HubButton.Clicked.Add(() =>
+        {
+            if (KelbrinScriptable.Get<CommonPrefabs>()?.IconsPanel is { } hub)
+                UIView.ShowWindow(hub);
+        });
+        var canvas = Screen(
+                "Menu",
+                [home, modes, userInfo, settings, missions, roulette, pass, .. built.Values, download]
+            )
             .With(controller, pages);
         canvas.Tag = CanvasTag;
         scene.Add(canvas);
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
+        // The login calendars: the weekday gift opens from its tile, the seven-day gift by itself when a day waits.
+        scene.Add(gift);
+        scene.Add(DailyScreens.SevenDayPanel());
+        scene.Add(
+            new SceneObject("Calendars").With(
+                new CalendarBadgeManager { badges = [daily.GiftBadge] },
+                new CalendarDataLoader()
+            )
+        );
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
         scene.Add(Popups.RewardPopupManager.Build());
+        // The backend client's windows stand on their own canvas, above the menu.
+        scene.Add(ScreenResources.RootCanvas());
         // A game older than the one the backend publishes is sent to the store before it plays online.
         var update = CheckVersionAppPopUp.Build();
         scene.Add(update);

@@ -30,6 +30,7 @@ public sealed partial class ScoreScreen
     {
         var line = Paragraph(OutsideTerm, Palette.Text, Typography.Heading).Named("Position");
         var position = line.Get<Translated>()!;
+        var tally = Paragraph(TallyTerm, Palette.Muted, Typography.Tab).Named("Tally").Hidden();
         var level = Value("1", out var levelLabel, Typography.Tab, Palette.Accent);
         var bar = ProgressBar(out var progress);
         var earned = Row(
@@ -42,6 +43,7 @@ public sealed partial class ScoreScreen
         var result = Panel(
                 Caption("Match result"),
                 line,
+                tally,
                 Row(Space.Tight, Text("Level", Typography.Tab, Palette.Accent), level),
                 bar,
                 earned
@@ -72,7 +74,8 @@ public sealed partial class ScoreScreen
         var (tasks, taskRows, taskTiles, tasksWindow) = TaskWindow();
         var daily = DailyTasks(out var dailyWindow);
         var claim = MainButton("Claim", out var claimPress, Icon.Check, large: true).Named("Claim").Hidden();
-        var actions = Row(Space.Medium, GhostButton("Daily tasks", () => daily.SetActive(true), Icon.Clipboard), claim)
+        // A raised button: a ghost button's bare outline is lost over the lit podium behind it.
+        var actions = Row(Space.Medium, Button("Daily tasks", () => daily.SetActive(true), Icon.Clipboard), claim)
             .Named("Actions")
             // Under the rewards they pay out: lower down, the podium's third name tag stands at the right.
             .Pin(Pin.TopRight, Space.Edge, Space.Edge + RewardsHeight + Space.Medium);
@@ -81,6 +84,7 @@ public sealed partial class ScoreScreen
         {
             scoreLocalize = position,
             scoreLocalizeParams = position,
+            tally = tally.Get<Translated>(),
             targetProgressBar = progress,
             claimButton = claim,
             bonusRewardTemplate = ScoreSceneReward.Tile("Reward"),

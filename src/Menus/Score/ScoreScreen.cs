@@ -5,8 +5,10 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.GameFunctions;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Kelbrin.Utilities;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Teams;
@@ -27,8 +29,8 @@ namespace Vantrell.Menus.Score;
 /// </summary>
 public sealed partial class ScoreScreen : Component
 {
-    public const string FunctionName = "UpdatePlayerStatsCustom";
-    public const string OnboardingKey = "OnboardingProgression";
+    public const string FunctionName = FabGameFunctions.MatchReportFunction;
+    public const string OnboardingKey = UserDataKeys.OnboardingProgression;
     public const int OnboardingDone = 7;
 
     /// <summary>The menu's Solo Run entry, the mode a player starts on after the onboarding.</summary>
@@ -40,6 +42,13 @@ public sealed partial class ScoreScreen : Component
     public const string TieTerm = "It's a tie! Both teams win!";
     public const string PlacedTerm = "You finished in position (POSITION) !";
     public const string BehindTerm = "You finished in position (POSITION) . Better luck next time!";
+
+    /// <summary>A team match's ending: the place stored for the report is the team's result, not the player's own.</summary>
+    public const string TeamWonTerm = "Your team won!";
+    public const string TeamLostTerm = "Your team lost. Better luck next time!";
+
+    /// <summary>The player's own tally of a team match, under its result.</summary>
+    public const string TallyTerm = "Kills: (KILLS)   Deaths: (DEATHS)";
     public const string NetworkMessage = "Error: Network not reachable";
 
     private enum Report
@@ -54,6 +63,9 @@ public sealed partial class ScoreScreen : Component
 
     /// <summary>The line's parameters; the same binding as <see cref="scoreLocalize"/>.</summary>
     public Translated? scoreLocalizeParams { get; init; }
+
+    /// <summary>The player's kills and deaths, hidden but after a team match.</summary>
+    public Translated? tally { get; init; }
 
     /// <summary>The experience within the current level.</summary>
     public ProgressBar? targetProgressBar { get; init; }
@@ -111,6 +123,11 @@ public sealed partial class ScoreScreen : Component
     /// </summary>
     public string ShowMessage()
     {
+        if (Vantrell.World.Flow.PlayerManager.TeamWon is { } won)
+        {
+            ShowTally();
+            return won ? (Vantrell.World.Flow.PlayerManager.Tied ? TieTerm : TeamWonTerm) : TeamLostTerm;
+        }
         var bracket = playerPosition switch
         {
             1 => 1,
@@ -131,6 +148,16 @@ public sealed partial class ScoreScreen : Component
                 break;
         }
         return "";
+    }
+
+    /// <summary>The kills and deaths of the player's own, shown under a team match's result.</summary>
+    private void ShowTally()
+    {
+        if (tally is null)
+            return;
+        tally.SetParameter("KILLS", SettingsManager.KillCount.ToString(CultureInfo.InvariantCulture));
+        tally.SetParameter("DEATHS", SettingsManager.DeathCount.ToString(CultureInfo.InvariantCulture));
+        tally.Object.SetActive(true);
     }
 
     /// <summary>Zeroes the counters that the match left; the stored position stays.</summary>
@@ -194,16 +221,7 @@ public sealed partial class ScoreScreen : Component
     }
 
     private void Send(MatchReport report) =>
-        BackendClient.Current.Call<ExecuteFunctionRequest, ExecuteFunctionResult>(
-            "ExecuteFunction",
-            new ExecuteFunctionRequest
-            {
-                FunctionName = FunctionName,
-                FunctionParameter = JsonPlugin.ToElement(report),
-            },
-            onUpdate,
-            onError
-        );
+        KelbrinModule.Get<KelbrinGameFunctionsModule>().ReportMatch(report, onUpdate, onError);
 
     private bool Won() => MPTeamManager.Exists ? SettingsManager.Win : playerPosition == 1;
 
@@ -226,12 +244,9 @@ public sealed partial class ScoreScreen : Component
         Client.Services.Get<IAttribution>()?.TrackEvent("sng_tutorial_complete");
         SettingsManager.OnboardingProgression = OnboardingDone;
         SettingsManager.SelectedGameModeIndex = SoloRunModeIndex;
-        BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-            "UpdateUserData",
-            new() { Data = new() { [OnboardingKey] = OnboardingDone.ToString(CultureInfo.InvariantCulture) } },
-            _ => { },
-            _ => { }
-        );
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .UpdateUserData(OnboardingKey, OnboardingDone.ToString(CultureInfo.InvariantCulture));
     }
 
     private void onError(BackendError error)

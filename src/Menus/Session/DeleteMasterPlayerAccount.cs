@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.GameFunctions;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Backend.Functions;
@@ -8,7 +9,7 @@ namespace Vantrell.Menus.Session;
 /// <summary>The game's own cloud function that deletes the signed-in player's account and everything it owns.</summary>
 public static class DeleteMasterPlayerAccount
 {
-    public const string FunctionName = "CustomDeleteMasterPlayerAccount";
+    public const string FunctionName = FabGameFunctions.DeleteAccountFunction;
 
     /// <summary>
     /// Only the answer's execution error is read: with one, <paramref name="onUpdate"/> gets it; without, the
@@ -17,17 +18,5 @@ public static class DeleteMasterPlayerAccount
     public static void DeleteMasterPlayerAccountApiCall(
         Action<ExecuteFunctionResult> onUpdate,
         Action<BackendError> onError
-    ) =>
-        BackendClient.Current.Call(
-            "ExecuteFunction",
-            new ExecuteFunctionRequest
-            {
-                FunctionName = FunctionName,
-                FunctionParameter = JsonPlugin.ToElement(
-                    new FunctionBaseRequest { ProfileID = KelbrinModule.Get<KelbrinProfileModule>().ProfileID }
-                ),
-            },
-            onUpdate,
-            onError
-        );
+    ) => KelbrinModule.Get<KelbrinGameFunctionsModule>().DeleteAccount(onUpdate, onError);
 }

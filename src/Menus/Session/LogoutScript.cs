@@ -1,4 +1,5 @@
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Auth;
 
 namespace Vantrell.Menus.Session;
 

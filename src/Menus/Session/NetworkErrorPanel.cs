@@ -1,5 +1,6 @@
 using Vantrell.Engine.Device;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Auth;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Online.Rooms;
@@ -74,7 +75,19 @@ public sealed partial class NetworkErrorPanel : Component
 
     protected override void OnFrame() =>
         m_InfoText.Text =
-            T(m_OriginalInfoText) + "\n" + (RoomNetwork.OfOrNull(Client)?.State ?? ClientState.Disconnected);
+            T(m_OriginalInfoText)
+            + "\n"
+            + T(StateLine(RoomNetwork.OfOrNull(Client)?.State ?? ClientState.Disconnected));
+
+    /// <summary>The connection's state in the player's words; the client's own state names are for the log.</summary>
+    public static string StateLine(ClientState state) =>
+        state switch
+        {
+            ClientState.Connecting or ClientState.Authenticating => "Connecting...",
+            ClientState.ConnectedToMaster or ClientState.JoinedLobby or ClientState.Joining => "Connected, joining...",
+            ClientState.Joined => "Connected.",
+            _ => "Not connected.",
+        };
 
     public void OnInternetReachabilityChanged(Reachability reachability)
     {

@@ -1,7 +1,7 @@
+using Vantrell.Kelbrin.Auth;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Backend;
-using Vantrell.Protocol.Backend.Rooms;
 
 namespace Vantrell.Menus.Session;
 
@@ -11,15 +11,12 @@ namespace Vantrell.Menus.Session;
 /// </summary>
 public static class RoomTokens
 {
-    public const string Operation = "GetPhotonAuthenticationToken";
+    public const string Operation = FabAuth.RoomTokenOperation;
 
     public static void Request(Action<string> onToken, Action<BackendError> onFailed) =>
-        BackendClient.Current.Call<GetPhotonAuthenticationTokenRequest, GetPhotonAuthenticationTokenResult>(
-            Operation,
-            new() { PhotonApplicationId = RoomNetwork.OfOrNull(GameClient.Current)?.Settings.AppId },
-            answer => onToken(answer.PhotonCustomAuthenticationToken),
-            onFailed
-        );
+        KelbrinModule
+            .Get<KelbrinAuthModule>()
+            .GetRoomToken(RoomNetwork.OfOrNull(GameClient.Current)?.Settings.AppId, onToken, onFailed);
 
     /// <summary>A fresh token for the device, or null when the backend gave none; ends on the device's thread.</summary>
     public static Task<string?> RequestFor(GameClient device)

@@ -3,9 +3,6 @@ namespace Vantrell.Menus.Session;
 /// <summary>Signed in, with the session's ticket.</summary>
 public readonly record struct SessionLogin(string SessionTicket) : IGameEvent;
 
-/// <summary>Signed out; with <see cref="RemoveLoginCredentials"/> the stored sign-in is forgotten too.</summary>
-public readonly record struct SessionLogout(bool RemoveLoginCredentials) : IGameEvent;
-
 public readonly record struct DeletePlayerAccount : IGameEvent;
 
 /// <summary>A new account was registered; the sign-in page signs in with it.</summary>

@@ -250,11 +250,14 @@ public sealed class MPChatInput : Component
     {
         if (string.IsNullOrEmpty(text))
             return;
-        var line = RoomNetwork.Of(Client).NickName + ": " + text;
+        // In a room the line goes alone: every device names its sender by whom the relay says sent it.
         if (m_GameChatContent is { ActiveInHierarchy: true })
-            MPGameChat.AddMessage(line, true);
+            MPGameChat.AddMessage(text, true);
         else
-            MPChatConnection.Instance?.Send(line, MPChatConnection.k_GlobalChannel);
+            MPChatConnection.Instance?.Send(
+                RoomNetwork.Of(Client).NickName + ": " + text,
+                MPChatConnection.k_GlobalChannel
+            );
         if (m_InputField is { } field)
         {
             field.Text = "";
@@ -277,6 +280,8 @@ public sealed class MPChatInput : Component
         var line = m_TextPrefab?.Instantiate(container) ?? Template.Spawn(new SceneObject("Line"), container);
         var label = line.GetInChildren<Label>(includeInactive: true) ?? line.Add(new Label());
         label.Text = text;
+        // What players typed shows as typed, tags and all.
+        label.RichText = type == MessageType.Debug;
         label.Color = GetChatMessageColor(type);
         label.Size = m_FontSize;
         label.Alignment = type == MessageType.Player ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;

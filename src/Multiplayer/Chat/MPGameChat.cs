@@ -85,7 +85,7 @@ public class MPGameChat : Component, IMatchmakingCallbacks
             && chat.Get<NetworkView>() is { ViewId: > 0 } view
         )
         {
-            view.RPC("AddChatMessage", RpcTarget.AllBuffered, text);
+            view.RPC(RpcTarget.AllBuffered, new AddChatMessage(text));
             return;
         }
         var type = broadcast ? MPChatInput.MessageType.Player : MPChatInput.MessageType.Debug;
@@ -93,17 +93,20 @@ public class MPGameChat : Component, IMatchmakingCallbacks
     }
 
     [Rpc]
-    public void AddChatMessage(string text, RpcInfo info)
+    public void AddChatMessage(AddChatMessage call, RpcInfo info)
     {
+        var text = call.Text;
         var sender = info.Sender;
         if (!IsMessageClean(sender?.ActorNumber ?? 0, text))
             return;
+        // The sender is the relay's word, and its name the room's, never the line's own.
+        var line = (sender is null ? "?" : MPPlayer.GetName(sender.ActorNumber)) + ": " + text;
         var own = RoomNetwork.Of(Client).AuthValues.UserId;
         var type =
             sender is not null && (sender.IsLocal || sender.UserId == own && own.Length > 0)
                 ? MPChatInput.MessageType.Player
                 : MPChatInput.MessageType.Remote;
-        Events.Publish(new GetMessage(text, type, false));
+        Events.Publish(new GetMessage(line, type, false));
     }
 
     public bool IsMessageClean(int sender, string text)

@@ -173,9 +173,6 @@ public partial class MPConnection
         Events.Publish(new Disconnected());
     }
 
-    private void Announce(string line)
-    {
-        Log.Info(line);
-        MPDebug.Log(line);
-    }
+    /// <summary>The hand-over's readings and decisions are the program's own: they go to the log, not to the players' chat.</summary>
+    private static void Announce(string line) => Log.Info(line);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Events;
 using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Clock;
@@ -95,6 +96,7 @@ public partial class MPConnection
         if (m_Debug)
             Log.Info(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "TryJoinRoom() -> Total players = {0} , Room count = {1} , Room Infos Count = {2} ",
                     rooms.PlayersOnServer,
                     rooms.RoomsCount,

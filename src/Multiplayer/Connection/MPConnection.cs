@@ -49,17 +49,10 @@ public partial class MPConnection
     private bool m_LoadSceneOnJoinRoom = true;
     private bool m_ExecuteRoomListUpdateEvent;
     private int m_TestPing;
-    private readonly List<string> m_ItemNames =
-    [
-        "AssaultRifle",
-        "Shotgun",
-        "ATGL",
-        "Katana",
-        "sniper",
-        "mp7a2",
-        "mk18mjolnir",
-        "m200",
-    ];
+
+    // Every weapon the armory can equip is a start item, in the match's weapon order: the first eight as they have
+    // always been, so that an index sent by an older device still names the same weapon.
+    private readonly List<string> m_ItemNames = Spawning.MatchWeapons.Names;
 
     // State
     private int m_ConnectionAttempts;
@@ -305,7 +298,12 @@ public partial class MPConnection
 
     protected override void OnStart()
     {
-        SetStartItem(Client.Preferences.GetString("EquippedWeapon", Shell.Settings.SettingsManager.DefaultWeapon));
+        SetStartItem(
+            Client.Preferences.GetString(
+                Shell.Settings.SettingsManager.EquippedWeaponPreference,
+                Shell.Settings.SettingsManager.DefaultWeapon
+            )
+        );
         s_Shared.Value.m_StayConnected = false;
         if (m_StartConnected)
             Connect("");

@@ -158,7 +158,7 @@ public class MPCharacterHealth : MPHealth
         var amount = FallDamage(fallHeight);
         Damage(amount, Transform.Position, Vector3.Zero, 0f, 1, 0f, Object);
         if (HasNetworkInfo && !IsServer && Get<NetworkView>() is { } view)
-            view.RPC("OnCharacterLandedRPC", RpcTarget.MasterClient, amount);
+            view.RPC(RpcTarget.MasterClient, new OnCharacterLandedRPC(amount));
     }
 
     public float FallDamage(float fallHeight) =>
@@ -173,8 +173,9 @@ public class MPCharacterHealth : MPHealth
     /// undefined amount; a lethal fall's infinite amount counts.
     /// </summary>
     [Rpc]
-    public void OnCharacterLandedRPC(float amount, RpcInfo info)
+    public void OnCharacterLandedRPC(OnCharacterLandedRPC call, RpcInfo info)
     {
+        var amount = call.Amount;
         if (!IsServer)
             return;
         if (info.Sender is not { } sender || Get<NetworkView>()?.OwnerActorNumber != sender.ActorNumber)

@@ -84,8 +84,9 @@ public class MPDamageCallbacks : Component
     public virtual void TransmitHeal(Transform transform) => SendHealth(transform);
 
     [Rpc]
-    public virtual void ReceiveObjectHealth(int viewId, float health, RpcInfo info)
+    public virtual void ReceiveObjectHealth(ReceiveObjectHealth call, RpcInfo info)
     {
+        var (viewId, health) = call;
         if (info.Sender is not { IsMasterClient: true, IsLocal: false })
             return;
         if (GetDamageHandlerOfViewID(viewId)?.HealthAttribute is { } attribute)
@@ -108,13 +109,13 @@ public class MPDamageCallbacks : Component
         }
         if (MPPlayer.Get(transform) is { View: { } playerView })
         {
-            playerView.RPC("ReceivePlayerKill", RpcTarget.All, position, force, attackerViewId);
+            playerView.RPC(RpcTarget.All, new ReceivePlayerKill(position, force, attackerViewId));
             return;
         }
         var viewId = MPMaster.GetViewIDOfTransform(transform.Object);
         if (viewId < 1 || View is not { } relay)
             return;
-        relay.RPC("ReceiveObjectKill", RpcTarget.Others, viewId, position, force, attackerViewId);
+        relay.RPC(RpcTarget.Others, new ReceiveObjectKill(viewId, position, force, attackerViewId));
     }
 
     public virtual void TransmitRespawn(
@@ -133,12 +134,13 @@ public class MPDamageCallbacks : Component
         var viewId = MPMaster.GetViewIDOfTransform(transform.Object);
         if (viewId < 1 || View is not { } relay)
             return;
-        relay.RPC("ReceiveObjectRespawn", RpcTarget.Others, viewId, position, rotation);
+        relay.RPC(RpcTarget.Others, new ReceiveObjectRespawn(viewId, position, rotation));
     }
 
     [Rpc]
-    public virtual void ReceiveObjectKill(int viewId, Vector3 position, Vector3 force, int attackerViewId, RpcInfo info)
+    public virtual void ReceiveObjectKill(ReceiveObjectKill call, RpcInfo info)
     {
+        var (viewId, position, force, attackerViewId) = call;
         if (info.Sender is not { IsMasterClient: true })
             return;
         if (GetDamageHandlerOfViewID(viewId) is not { } handler || handler is MPCharacterHealth)
@@ -147,8 +149,9 @@ public class MPDamageCallbacks : Component
     }
 
     [Rpc]
-    public virtual void ReceiveObjectRespawn(int viewId, Vector3 position, Quaternion rotation, RpcInfo info)
+    public virtual void ReceiveObjectRespawn(ReceiveObjectRespawn call, RpcInfo info)
     {
+        var (viewId, position, rotation) = call;
         if (info.Sender is not { IsMasterClient: true })
             return;
         if (GetRespawnerOfViewID(viewId) is { } respawner && respawner.Get<CharacterLocomotion>() is null)
@@ -168,7 +171,7 @@ public class MPDamageCallbacks : Component
             return;
         if (!m_SyncPropHealth && handler is not MPCharacterHealth)
             return;
-        View?.RPC("ReceiveObjectHealth", RpcTarget.Others, viewId, handler.HealthValue);
+        View?.RPC(RpcTarget.Others, new ReceiveObjectHealth(viewId, handler.HealthValue));
     }
 
     private static T? Find<T>(Dictionary<int, T> map, int viewId, Func<NetworkView, T?> component)

@@ -8,7 +8,7 @@ namespace Vantrell.Multiplayer.Health;
 /// </summary>
 public sealed class MPRagdollHitbox : Component, IDamageTarget
 {
-    private IDamageTarget? Health => Object.Root.GetInChildren<MPCharacterHealth>(includeInactive: true);
+    private MPCharacterHealth? Health => Object.Root.GetInChildren<MPCharacterHealth>(includeInactive: true);
 
     public SceneObject Owner => Health?.Owner ?? Object;
 

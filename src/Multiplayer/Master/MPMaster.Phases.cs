@@ -130,7 +130,7 @@ public partial class MPMaster
     public void ResetGame()
     {
         MPPlayerStats.FullResetAll();
-        SendToAll("ReceiveSceneCleanup");
+        SendToAll(new ReceiveSceneCleanup());
     }
 
     protected override void OnFrame()
@@ -206,7 +206,7 @@ public partial class MPMaster
 
     private void EndRoundForRoom()
     {
-        SendToAll("RecieveInvincible");
+        SendToAll(new RecieveInvincible());
         Phase = GamePhase.BetweenGames;
         MPClock.Set(m_IntervalDuration);
         TransmitGameState();

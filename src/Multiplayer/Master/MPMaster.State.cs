@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Spawning;
@@ -22,10 +23,12 @@ public partial class MPMaster
         if (!IsMasterClient || View is not { } view)
             return;
         state ??= AssembleGameState();
+        if (state is null)
+            return;
         if (target is null)
-            view.RPC("ReceiveGameState", RpcTarget.Others, state);
+            view.RPC(RpcTarget.Others, new ReceiveGameState(state));
         else
-            view.RPC("ReceiveGameState", target, state);
+            view.RPC(target, new ReceiveGameState(state));
         MPTeamManager.Instance?.RefreshTeams();
     }
 
@@ -51,8 +54,9 @@ public partial class MPMaster
     }
 
     [Rpc]
-    public virtual void ReceiveGameState(Table state, RpcInfo info)
+    public virtual void ReceiveGameState(ReceiveGameState call, RpcInfo info)
     {
+        var state = call.State;
         if (!FromOtherMaster(info))
             return;
         if (state["Round"] is int round)
@@ -64,14 +68,15 @@ public partial class MPMaster
             var transit = (float)((Rooms?.ServerTime ?? info.SentServerTime) - info.SentServerTime);
             MPClock.Set(timeLeft - transit, duration);
         }
-        ReceivePlayerState(state, info);
+        ReceivePlayerState(new ReceivePlayerState(state), info);
         ApplyObjectHealth(state);
         MPTeamManager.Instance?.RefreshTeams();
     }
 
     [Rpc]
-    public virtual void ReceivePlayerState(Table state, RpcInfo info)
+    public virtual void ReceivePlayerState(ReceivePlayerState call, RpcInfo info)
     {
+        var state = call.State;
         if (!FromOtherMaster(info))
             return;
         foreach (var player in MPPlayer.Players.Values.ToList())
@@ -106,7 +111,7 @@ public partial class MPMaster
                 stats[name] = value;
             else
                 Log.Error(
-                    $"Error: ({Name}) Player stat '{name}' could not be retrieved from player {player?.ID.ToString() ?? "none"}."
+                    $"Error: ({Name}) Player stat '{name}' could not be retrieved from player {player?.ID.ToString(CultureInfo.InvariantCulture) ?? "none"}."
                 );
         }
         return stats;
@@ -118,7 +123,7 @@ public partial class MPMaster
         if (!IsMasterClient || View is not { } view)
             return;
         Phase = GamePhase.NotStarted;
-        view.RPC("ReceiveLoadLevel", RpcTarget.All, levelName);
+        view.RPC(RpcTarget.All, new ReceiveLoadLevel(levelName));
     }
 
     public void TransmitLoadLevel(Player target, string levelName)
@@ -132,12 +137,13 @@ public partial class MPMaster
             );
             return;
         }
-        view.RPC("ReceiveLoadLevel", target, levelName);
+        view.RPC(target, new ReceiveLoadLevel(levelName));
     }
 
     [Rpc]
-    public void ReceiveLoadLevel(string levelName, RpcInfo info)
+    public void ReceiveLoadLevel(ReceiveLoadLevel call, RpcInfo info)
     {
+        var levelName = call.LevelName;
         if (FromMaster(info))
             m_CurrentLevel = levelName;
     }
@@ -152,12 +158,8 @@ public partial class MPMaster
             return;
         s_Shared.Value.m_SpawnAsked = new SpawnRequest(room, modelIndex, startItemIndex, grouping);
         view.RPC(
-            "RequestInitialSpawnInfo",
             RpcTarget.MasterClient,
-            rooms.LocalPlayer,
-            modelIndex,
-            startItemIndex,
-            grouping
+            new RequestInitialSpawnInfo(rooms.LocalPlayer, modelIndex, startItemIndex, grouping)
         );
     }
 
@@ -177,8 +179,9 @@ public partial class MPMaster
 
     /// <summary>A joining player asks the master client for its spawn; only for the sender's own player.</summary>
     [Rpc]
-    public void RequestInitialSpawnInfo(Player player, int modelIndex, int startItemIndex, int grouping, RpcInfo info)
+    public void RequestInitialSpawnInfo(RequestInitialSpawnInfo call, RpcInfo info)
     {
+        var (player, modelIndex, startItemIndex, grouping) = call;
         if (!IsMasterClient || info.Sender?.ActorNumber != player.ActorNumber)
             return;
         // Asked again after a hand-over, for a character that was built meanwhile: it stands already.
@@ -201,7 +204,7 @@ public partial class MPMaster
     {
         if (View is not { } view)
             return;
-        view.RPC("ReceiveInitialSpawnInfo", RpcTarget.All, player, modelIndex, startItemIndex, grouping);
+        view.RPC(RpcTarget.All, new ReceiveInitialSpawnInfo(player, modelIndex, startItemIndex, grouping));
         if (player.IsMasterClient)
             PrepareGame();
         else
@@ -209,14 +212,14 @@ public partial class MPMaster
     }
 
     [Rpc]
-    public virtual void ReceiveFreeze(RpcInfo info)
+    public virtual void ReceiveFreeze(ReceiveFreeze _, RpcInfo info)
     {
         if (FromMaster(info))
             MPLocalPlayer.Freeze();
     }
 
     [Rpc]
-    public virtual void ReceiveUnFreeze(RpcInfo info)
+    public virtual void ReceiveUnFreeze(ReceiveUnFreeze _, RpcInfo info)
     {
         if (FromMaster(info))
             MPLocalPlayer.UnFreeze();
@@ -224,14 +227,14 @@ public partial class MPMaster
 
     /// <summary>The round has stopped: this device's player takes no more damage until the next round.</summary>
     [Rpc]
-    public virtual void RecieveInvincible(RpcInfo info)
+    public virtual void RecieveInvincible(RecieveInvincible _, RpcInfo info)
     {
         if (FromMaster(info) && SetLocalInvincible(true))
             m_StopEffects |= StopEffects.Invincible;
     }
 
     [Rpc]
-    public virtual void ReceiveSceneCleanup(RpcInfo info)
+    public virtual void ReceiveSceneCleanup(ReceiveSceneCleanup _, RpcInfo info)
     {
         if (FromMaster(info))
             CleanUpScene();
@@ -244,10 +247,10 @@ public partial class MPMaster
     protected bool FromOtherMaster(RpcInfo info) => info.Sender is { IsMasterClient: true, IsLocal: false };
 
     /// <summary>A call to everyone on this master's view, while in a room.</summary>
-    protected void SendToAll(string method, params object?[] args)
+    protected void SendToAll(IRoomCall call)
     {
         if (View is { ViewId: > 0 } view && Rooms?.InRoom == true)
-            view.RPC(method, RpcTarget.All, args);
+            view.RPC(RpcTarget.All, call);
     }
 
     private void TransmitPlayerState(Table? partial)
@@ -259,7 +262,7 @@ public partial class MPMaster
             Log.Error($"Error: ({Name}) Failed to assemble partial gamestate.");
             return;
         }
-        view.RPC("ReceivePlayerState", RpcTarget.Others, partial);
+        view.RPC(RpcTarget.Others, new ReceivePlayerState(partial));
     }
 
     private Table AssemblePartial(int[] playerIds, Func<int, string[]> namesAt)

@@ -90,7 +90,7 @@ public partial class MPMaster
         }
     }
 
-    private static IEnumerable<MPHealth> ObjectHealths() =>
+    private static List<MPHealth> ObjectHealths() =>
         MPHealth
             .Instances.Values.Distinct()
             .Where(health =>

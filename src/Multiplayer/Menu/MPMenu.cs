@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Vantrell.Characters.Events;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
@@ -471,7 +472,8 @@ public partial class MPMenu : Component
         while (rooms is not null && rooms.LevelLoadingProgress < 0.99f)
         {
             if (m_StatusText is { } status)
-                status.Text = "Loading ...   " + (rooms.LevelLoadingProgress * 100f).ToString() + "%";
+                status.Text =
+                    "Loading ...   " + (rooms.LevelLoadingProgress * 100f).ToString(CultureInfo.InvariantCulture) + "%";
             yield return null;
         }
         DisableMainPanel();
@@ -511,7 +513,8 @@ public partial class MPMenu : Component
         if (m_QualityButtonText is not { } caption)
             return;
         var level = GraphicsWorld.Of(Client).Quality.LevelIndex;
-        caption.Text = "Quality: " + (level < m_Qualitys.Count ? m_Qualitys[level] : level.ToString());
+        caption.Text =
+            "Quality: " + (level < m_Qualitys.Count ? m_Qualitys[level] : level.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowScreenMode()

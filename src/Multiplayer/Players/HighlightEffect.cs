@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 
@@ -51,6 +52,7 @@ public sealed class HighlightEffect : Component
             material.SetFloat(DistanceCutoffProperty, DefaultDistanceCutoff);
             Log.Info(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "{0}'s Wire Color set to {1} and Distance Cutoff set to {2}.",
                     part.Name,
                     color,

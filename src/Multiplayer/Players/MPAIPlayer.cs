@@ -75,16 +75,17 @@ public class MPAIPlayer : MPPlayer
     public override void SetLayers(bool friendly) => SetEnemyLayers(friendly);
 
     [Rpc]
-    public override void RespawnRPC(Vector3 position, Quaternion rotation, bool transformChange, RpcInfo info)
+    public override void RespawnRPC(RespawnRPC call, RpcInfo info)
     {
-        base.RespawnRPC(position, rotation, transformChange, info);
+        var (position, rotation, transformChange) = call;
+        base.RespawnRPC(call, info);
         RespawnCopy(position, rotation, transformChange, info);
     }
 
     /// <summary>Damage that a device applied to the bot; every device may report it, the master applies it.</summary>
     [Rpc]
-    public void ReceiveLocalDamageRPC(float damageAmount, int attackerID, RpcInfo info) =>
-        ApplyReportedDamage(damageAmount, attackerID);
+    public void ReceiveLocalDamageRPC(ReceiveLocalDamageRPC call, RpcInfo info) =>
+        ApplyReportedDamage(call.DamageAmount, call.AttackerID);
 
     /// <summary>The new master takes the bot's views; every device decides again whether it simulates the bot.</summary>
     private void OnMasterClientSwitched(Player master)

@@ -138,7 +138,7 @@ public class MPLocalPlayer : MPPlayer
     {
         if (RoomNetwork.Of(player.Client) is not { InRoom: true, IsMasterClient: false } || player.View is not { } view)
             return;
-        view.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, amount, MPMaster.GetViewIDOfTransform(attacker));
+        view.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(amount, MPMaster.GetViewIDOfTransform(attacker)));
     }
 
     private static void EnableGameplayInput(bool enable)

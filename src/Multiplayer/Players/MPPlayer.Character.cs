@@ -76,8 +76,9 @@ public abstract partial class MPPlayer
 
     /// <summary>The master's news of this character's death: its capsule off, and off the master the death itself.</summary>
     [Rpc]
-    public virtual void ReceivePlayerKill(Vector3 position, Vector3 force, int attackerViewID, RpcInfo info)
+    public virtual void ReceivePlayerKill(ReceivePlayerKill call, RpcInfo info)
     {
+        var (position, force, attackerViewID) = call;
         if (info.Sender is not { IsMasterClient: true })
             return;
         Collider?.Enabled = false;
@@ -89,7 +90,10 @@ public abstract partial class MPPlayer
 
     /// <summary>The owner's respawn, sent to the others; on the owner's own character it means nothing.</summary>
     [Rpc]
-    public virtual void RespawnRPC(Vector3 position, Quaternion rotation, bool transformChange, RpcInfo info) { }
+    public virtual void RespawnRPC(RespawnRPC call, RpcInfo info)
+    {
+        var (position, rotation, transformChange) = call;
+    }
 
     /// <summary>Whether a message for this character came from its owner or from the master client.</summary>
     protected bool FromOwnerOrMaster(RpcInfo info) =>

@@ -141,9 +141,9 @@ public abstract partial class MPPlayer : Component
     }
 
     /// <summary>On the master client only: every device freezes its own player.</summary>
-    public static void TransmitFreezeAll() => SendOnMaster("ReceiveFreeze");
+    public static void TransmitFreezeAll() => SendOnMaster(new ReceiveFreeze());
 
-    public static void TransmitUnFreezeAll() => SendOnMaster("ReceiveUnFreeze");
+    public static void TransmitUnFreezeAll() => SendOnMaster(new ReceiveUnFreeze());
 
     protected override void OnCreated()
     {
@@ -183,12 +183,12 @@ public abstract partial class MPPlayer : Component
 
     private static int Mask(List<int> layers) => layers.Aggregate(0, (mask, layer) => mask | 1 << (layer & 31));
 
-    private static void SendOnMaster(string method)
+    private static void SendOnMaster(IRoomCall call)
     {
         if (
             RoomNetwork.OfOrNull(GameClient.Current) is { IsMasterClient: true }
             && MPMaster.Instance?.View is { ViewId: > 0 } view
         )
-            view.RPC(method, RpcTarget.All);
+            view.RPC(RpcTarget.All, call);
     }
 }

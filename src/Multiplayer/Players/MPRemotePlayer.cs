@@ -34,13 +34,14 @@ public class MPRemotePlayer : MPPlayer
     public override void SetLayers(bool friendly) => SetEnemyLayers(friendly);
 
     [Rpc]
-    public override void RespawnRPC(Vector3 position, Quaternion rotation, bool transformChange, RpcInfo info) =>
-        RespawnCopy(position, rotation, transformChange, info);
+    public override void RespawnRPC(RespawnRPC call, RpcInfo info) =>
+        RespawnCopy(call.Position, call.Rotation, call.TransformChange, info);
 
     /// <summary>The owner's report of the damage its character took; applied on the master, from the owner only.</summary>
     [Rpc]
-    public void ReceiveLocalDamageRPC(float damageAmount, int attackerID, RpcInfo info)
+    public void ReceiveLocalDamageRPC(ReceiveLocalDamageRPC call, RpcInfo info)
     {
+        var (damageAmount, attackerID) = call;
         if (info.Sender?.ActorNumber != View?.OwnerActorNumber)
             return;
         ApplyReportedDamage(damageAmount, attackerID);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Spawning;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Teams;
@@ -16,14 +17,21 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
     public InactivePlayer? KeptPlace(Player player) =>
         m_InactivePlayers is not null && m_InactivePlayers.TryGetValue(player, out var kept) ? kept : null;
 
-    public void OnPlayerLeftRoom(Player otherPlayer)
+    public void OnPlayerLeftRoom(Player player)
     {
-        var inactive = otherPlayer.IsInactive;
-        Log.Info(string.Format("Remote {0} Left as {1}", otherPlayer.NickName, inactive ? "True" : "False"));
-        if (!m_ActorNumberToView.TryGetValue(otherPlayer.ActorNumber, out var view))
+        var inactive = player.IsInactive;
+        Log.Info(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "Remote {0} Left as {1}",
+                player.NickName,
+                inactive ? "True" : "False"
+            )
+        );
+        if (!m_ActorNumberToView.TryGetValue(player.ActorNumber, out var view))
         {
             // A place kept after a drop lapses in the room too; a player who left before its spawn had none.
-            if (!inactive && m_InactivePlayers?.Remove(otherPlayer, out var kept) == true)
+            if (!inactive && m_InactivePlayers?.Remove(player, out var kept) == true)
                 kept.RemoveEvent.Cancel();
             else
                 Log.Warning("m_ActorNumberToView Error");
@@ -31,15 +39,15 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
         else if (view.IsAlive)
         {
             if (inactive)
-                KeepPlace(otherPlayer, view);
-            Events.Publish(new PlayerLeftRoom(MPPlayer.Get(otherPlayer.ActorNumber), view.Object));
-            m_ActorNumberToView.Remove(otherPlayer.ActorNumber);
+                KeepPlace(player, view);
+            Events.Publish(new PlayerLeftRoom(MPPlayer.Get(player.ActorNumber), view.Object));
+            m_ActorNumberToView.Remove(player.ActorNumber);
             view.Object.Root.Destroy();
         }
         else
             // Its character is gone already: a rejoin hears of the players who left while it was away only after
             // the room's list, by which the departed were cleared.
-            m_ActorNumberToView.Remove(otherPlayer.ActorNumber);
+            m_ActorNumberToView.Remove(player.ActorNumber);
         MPPlayer.RefreshPlayers();
     }
 

@@ -37,8 +37,9 @@ public partial class MPPlayerSpawner : IEventCallback
 
     /// <summary>The master's go for a player's spawn; only from the master or for this device's own player.</summary>
     [Rpc]
-    public void ReceiveInitialSpawnInfo(Player player, int modelIndex, int startItemIndex, int grouping, RpcInfo info)
+    public void ReceiveInitialSpawnInfo(ReceiveInitialSpawnInfo call, RpcInfo info)
     {
+        var (player, modelIndex, startItemIndex, grouping) = call;
         if (info.Sender is not ({ IsMasterClient: true } or { IsLocal: true }))
             return;
         SpawnPlayer(player, modelIndex, startItemIndex, grouping);
@@ -132,17 +133,17 @@ public partial class MPPlayerSpawner : IEventCallback
     public void AnnounceArrival(Player? player, int teamNumber)
     {
         var team =
-            MPTeamManager.Exists && teamNumber > 0
-                ? " team : " + (MPTeamManager.GetTeamName(teamNumber) ?? "").ToUpperInvariant()
-                : "No Teams";
+            MPTeamManager.Exists && teamNumber > 0 && MPTeamManager.GetTeamName(teamNumber) is { Length: > 0 } named
+                ? " on team " + named.ToUpperInvariant()
+                : "";
         if (player is null)
         {
-            MPDebug.Log("NPC joined the game" + team);
+            MPDebug.Log("A bot joined the game" + team + ".");
             return;
         }
         var local = Rooms.LocalPlayer;
         if (player.ActorNumber > local.ActorNumber)
-            MPDebug.Log(player.NickName + " joined the game" + team);
+            MPDebug.Log(player.NickName + " joined the game" + team + ".");
         else if (player.ActorNumber == local.ActorNumber)
             CRV_Timer.In(0.1f, () => Welcome(teamNumber));
     }
@@ -399,7 +400,9 @@ public partial class MPPlayerSpawner : IEventCallback
             return;
         }
         var count = room.PlayerCount;
-        MPDebug.Log($"Welcome to '{room.Name}' with {count}{(count == 1 ? " player (you)" : " players")}.");
+        // The room's own name is the matchmaker's; a player is welcomed to the map.
+        var map = room.CustomProperties["m"] as string is { Length: > 0 } shown ? shown : Client.Scenes.Active.Name;
+        MPDebug.Log($"Welcome to {map} with {count}{(count == 1 ? " player (you)" : " players")}.");
         if (!MPTeamManager.Exists || teamNumber <= 0)
             return;
         if (MPTeamManager.GetTeamName(teamNumber) is { } name)

@@ -28,14 +28,9 @@ public static class MatchCharacters
     /// <summary>Kill zones throw from a height of at least 8, and nobody is spared after a spawn.</summary>
     public const float LeastFallHeight = 8f;
 
+    /// <summary>The humans by model index, named as their bodies are.</summary>
     public static (string Name, CharacterKind Kind)[] Humans =>
-        [
-            ("Ace", CharacterKind.Ace),
-            ("wraith", CharacterKind.Wraith),
-            ("yui", CharacterKind.Yui),
-            ("inceptor", CharacterKind.Inceptor),
-            ("suki", CharacterKind.Suki),
-        ];
+        [.. CharacterStyle.All.Select(kind => (CharacterStyle.Of(kind).Name, kind))];
 
     public static Template Human(int modelIndex)
     {

@@ -12,7 +12,7 @@ namespace Vantrell.Multiplayer.Spawning;
 
 /// <summary>
 /// The weapons of a match, from assets/match/weapons.json: each an item type whose id is its place in the list
-/// plus one, fed by the "Ammo" item (id 100). The first eight are the start items a player can choose.
+/// plus one, fed by the "Ammo" item (id 100). Each is a start item that a player can choose.
 /// </summary>
 public static class MatchWeapons
 {

@@ -232,37 +232,76 @@ public sealed class RealtimeClient(IMessageSocketConnector connector, string add
                 _socket!.Send(RealtimeWire.Write(request));
     }
 
+    /// <summary>
+    /// A listener's event: its first value, or a change to apply to the copy this device keeps of what it listens
+    /// to. The handler hears the value, or the children that the change added, changed or removed.
+    /// </summary>
     private void Heard(RealtimeReply reply)
     {
         if (!_listeners.TryGetValue(reply.Listen, out var listening))
             return;
-        var kind = reply.Ev switch
-        {
-            "value" => ListenKind.Value,
-            "child_added" => ListenKind.ChildAdded,
-            "child_changed" => ListenKind.ChildChanged,
-            _ => ListenKind.ChildRemoved,
-        };
-        if (kind == ListenKind.Value)
-        {
-            listening.Last = reply.Value;
-            listening.Heard = true;
-        }
-        if (kind != listening.Kind)
+        var below = reply.Ev == "patch" ? RealtimeWire.Segments(reply.Key ?? "") : [];
+        if (below is null)
             return;
-        var key = reply.Key ?? listening.Path[(listening.Path.LastIndexOf('/') + 1)..];
-        var snapshot = new DataSnapshot(key, reply.Value);
+        var childKind = listening.Kind != ListenKind.Value;
+        // What the children were, for a child listener: the one child changed, or all when the whole is new.
+        var before =
+            !childKind ? null
+            : below.Length > 0 ? new JsonObject { [below[0]] = listening.Tree.Get([below[0]]) }
+            : listening.Tree.Get([]);
+        listening.Tree.Set(below, reply.Value);
+        listening.Heard = true;
         var sender = Reference(listening.Path);
-        switch (listening.Handler)
+        if (!childKind)
         {
-            case EventHandler<ValueChangedEventArgs> value:
-                value(sender, new ValueChangedEventArgs(snapshot, null));
-                break;
-            case EventHandler<ChildChangedEventArgs> child:
-                child(sender, new ChildChangedEventArgs(snapshot));
-                break;
+            if (listening.Handler is EventHandler<ValueChangedEventArgs> value)
+                value(
+                    sender,
+                    new ValueChangedEventArgs(new DataSnapshot(Key(listening.Path), listening.Tree.Get([])), null)
+                );
+            return;
+        }
+        if (listening.Handler is not EventHandler<ChildChangedEventArgs> child)
+            return;
+        var after =
+            below.Length > 0 ? new JsonObject { [below[0]] = listening.Tree.Get([below[0]]) } : listening.Tree.Get([]);
+        foreach (var (key, old, now) in Children(before, after))
+        {
+            var kind =
+                old is null ? ListenKind.ChildAdded
+                : now is null ? ListenKind.ChildRemoved
+                : JsonNode.DeepEquals(old, now) ? (ListenKind?)null
+                : ListenKind.ChildChanged;
+            if (kind == listening.Kind)
+                child(sender, new ChildChangedEventArgs(new DataSnapshot(key, (now ?? old)?.DeepClone())));
         }
     }
+
+    /// <summary>Each key of either value, in key order, with what it held before and holds now.</summary>
+    private static IEnumerable<(string Key, JsonNode? Before, JsonNode? After)> Children(
+        JsonNode? before,
+        JsonNode? after
+    )
+    {
+        static IEnumerable<string> Keys(JsonNode? node) =>
+            node switch
+            {
+                JsonObject map => map.Where(pair => pair.Value is not null).Select(pair => pair.Key),
+                JsonArray list => Enumerable
+                    .Range(0, list.Count)
+                    .Where(i => list[i] is not null)
+                    .Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                _ => [],
+            };
+        foreach (var key in Keys(before).Union(Keys(after)).Order(KeyOrder.Instance))
+            yield return (
+                key,
+                before is null ? null : DataTree.Child(before, key),
+                after is null ? null : DataTree.Child(after, key)
+            );
+    }
+
+    private static string Key(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     private void Reconnect()
     {
@@ -305,7 +344,10 @@ public sealed class RealtimeClient(IMessageSocketConnector connector, string add
         public string Path { get; } = path;
         public Delegate Handler { get; } = handler;
         public ListenKind Kind { get; } = kind;
-        public JsonNode? Last { get; set; }
+
+        /// <summary>This device's copy of what the listener hears of, kept up to date by each change.</summary>
+        public DataTree Tree { get; } = new();
+        public JsonNode? Last => Tree.Get([]);
         public bool Heard { get; set; }
     }
 }

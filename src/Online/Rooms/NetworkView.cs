@@ -71,11 +71,10 @@ public sealed class NetworkView : Component
 
     private RoomClient Rooms => RoomNetwork.Of(Client);
 
-    public void RPC(string method, RpcTarget target, params object?[] args) =>
-        Rooms.Call(this, method, target, 0, args);
+    /// <summary>Sends a call to the components of this view's object on the targets' devices.</summary>
+    public void RPC(RpcTarget target, IRoomCall call) => Rooms.Call(this, target, 0, call);
 
-    public void RPC(string method, Player target, params object?[] args) =>
-        Rooms.Call(this, method, RpcTarget.Player, target.ActorNumber, args);
+    public void RPC(Player target, IRoomCall call) => Rooms.Call(this, RpcTarget.Player, target.ActorNumber, call);
 
     /// <summary>Hands the view to a player, with effect here at once. The relay accepts it only from the owner or the master.</summary>
     public void TransferOwnership(Player player) => Rooms.Views.Transfer(this, player.ActorNumber);

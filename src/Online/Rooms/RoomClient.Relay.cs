@@ -38,7 +38,14 @@ public sealed partial class RoomClient
         return true;
     }
 
-    /// <summary>Runs a call by name for its targets. The sender's own share runs now, inside the send, even while dispatch is held.</summary>
+    /// <summary>Runs a call for its targets. The sender's own share runs now, inside the send, even while dispatch is held.</summary>
+    internal void Call(NetworkView view, RpcTarget target, int targetActor, IRoomCall call)
+    {
+        var codec = _invoker.CodecOf(call.GetType());
+        Call(view, codec.Name, target, targetActor, codec.Write(call));
+    }
+
+    /// <summary>Sends a call's name and values as they travel, whatever they are: what a faulty or hostile peer may send.</summary>
     internal void Call(NetworkView view, string method, RpcTarget target, int targetActor, object?[] args)
     {
         if (view.ViewId == 0)
@@ -132,7 +139,7 @@ public sealed partial class RoomClient
         return true;
     }
 
-    internal void Fail(string message, Exception error) => _log.Write(LogLevel.Error, message, error);
+    internal void Fail(string message, Exception? error = null) => _log.Write(LogLevel.Error, message, error);
 
     /// <summary>A deep copy through the wire encoding, so that neither side shares anything with the other.</summary>
     private static object? Copy(object? wired)

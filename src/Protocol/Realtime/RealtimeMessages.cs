@@ -23,7 +23,10 @@ public sealed record RealtimeRequest(
 
 /// <summary>What the server answers or announces.</summary>
 /// <param name="Re">The request answered; 0 for an event.</param>
-/// <param name="Ev">"value", "child_added", "child_changed" or "child_removed" for a listener's event.</param>
+/// <param name="Ev">
+/// For a listener's event: "value" with the whole value listened to, first; then "patch" for each change, with
+/// <paramref name="Key"/> the changed path below the listened one ("" for all of it) and its new value.
+/// </param>
 /// <param name="Listen">The listener an event is for: the id of its "listen" request.</param>
 /// <param name="Value">The record's value; absent when there is none.</param>
 public sealed record RealtimeReply(
@@ -53,6 +56,28 @@ public static class RealtimeWire
     public static string Write(RealtimeRequest request) => JsonSerializer.Serialize(request, s_options);
 
     public static string Write(RealtimeReply reply) => JsonSerializer.Serialize(reply, s_options);
+
+    /// <summary>A listener's event around a value already written as JSON, so that one change is encoded once.</summary>
+    public static string WriteEvent(string ev, int listen, string key, string? valueJson)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64 + (valueJson?.Length ?? 0));
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("re", 0);
+            json.WriteBoolean("ok", true);
+            if (valueJson is not null)
+            {
+                json.WritePropertyName("value");
+                json.WriteRawValue(valueJson, skipInputValidation: true);
+            }
+            json.WriteString("ev", ev);
+            json.WriteNumber("listen", listen);
+            json.WriteString("key", key);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>The request, or null for anything that is not one.</summary>
     public static RealtimeRequest? ReadRequest(string text) => Read<RealtimeRequest>(text);

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Text;
+using System.Threading.Channels;
 
 namespace Vantrell.Protocol.Transport;
 
 /// <summary>
-/// A message socket over a web socket, for either end. Two loops move the messages on the thread pool; the
-/// owner takes them with <see cref="TryReceive"/> on its own thread.
+/// A message socket over a web socket, for either end. Two loops move the messages on the thread pool and hold
+/// no thread while they wait, so that thousands of idle sockets cost no threads; the owner takes the messages
+/// with <see cref="TryReceive"/> on its own thread.
 /// </summary>
 public sealed class WebSocketMessageSocket : IMessageSocket
 {
@@ -16,7 +18,10 @@ public sealed class WebSocketMessageSocket : IMessageSocket
     private readonly WebSocket _socket;
     private readonly int _maxMessageBytes;
     private readonly ConcurrentQueue<string> _received = new();
-    private readonly BlockingCollection<string> _outgoing = new();
+    private readonly Channel<string> _outgoing = Channel.CreateUnbounded<string>(
+        new UnboundedChannelOptions { SingleReader = true }
+    );
+    private int _backlog;
     private readonly CancellationTokenSource _stop = new();
     private volatile LinkState _state = LinkState.Connected;
     private LinkClosure? _closure;
@@ -33,12 +38,12 @@ public sealed class WebSocketMessageSocket : IMessageSocket
 
     public LinkState State => _state;
     public LinkClosure? Closure => _closure;
-    public int Backlog => _outgoing.Count;
+    public int Backlog => Volatile.Read(ref _backlog);
 
     public void Send(string message)
     {
-        if (_state != LinkState.Closed)
-            _outgoing.TryAdd(message);
+        if (_state != LinkState.Closed && _outgoing.Writer.TryWrite(message))
+            Interlocked.Increment(ref _backlog);
     }
 
     public bool TryReceive(out string message) => _received.TryDequeue(out message!);
@@ -46,7 +51,7 @@ public sealed class WebSocketMessageSocket : IMessageSocket
     public void Close(byte code = 0)
     {
         Shut(new LinkClosure(CloseReason.Local, code));
-        _outgoing.CompleteAdding();
+        _outgoing.Writer.TryComplete();
     }
 
     public void Dispose()
@@ -89,7 +94,7 @@ public sealed class WebSocketMessageSocket : IMessageSocket
         }
         finally
         {
-            _outgoing.CompleteAdding();
+            _outgoing.Writer.TryComplete();
         }
     }
 
@@ -97,8 +102,11 @@ public sealed class WebSocketMessageSocket : IMessageSocket
     {
         try
         {
-            foreach (var message in _outgoing.GetConsumingEnumerable(_stop.Token))
+            await foreach (var message in _outgoing.Reader.ReadAllAsync(_stop.Token))
+            {
+                Interlocked.Decrement(ref _backlog);
                 await _socket.SendAsync(Encoding.UTF8.GetBytes(message), WebSocketMessageType.Text, true, _stop.Token);
+            }
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             {
                 var code = _closure?.Code ?? 0;

@@ -47,6 +47,7 @@ public sealed class BackendModule : IServerModule
         services.AddSingleton<SessionStore>();
         services.AddSingleton<SessionVerifier>();
         services.AddSingleton<SignInThrottle>();
+        services.AddSingleton<Profiles.DisplayNames>();
         services.AddSingleton(s =>
             RoomTokenKey.Load(
                 s.GetRequiredService<IOptions<RoomTokenSettings>>().Value,

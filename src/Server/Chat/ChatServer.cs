@@ -21,6 +21,7 @@ public sealed class ChatServer
     private readonly ServerClock _clock;
     private readonly ILogger _log;
     private readonly List<ChatSession> _sessions = [];
+    private readonly UnprovenQueue<ChatSession> _unproven;
     private readonly Dictionary<string, ChatSession> _byUser = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<ChatSession>> _channels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (List<string> Senders, List<string> Messages)> _published = new(
@@ -39,6 +40,7 @@ public sealed class ChatServer
         _verifier = verifier;
         _settings = settings ?? new ChatServerSettings();
         _clock = new ServerClock(time);
+        _unproven = new(_settings.MaxUnproven);
         _log = log ?? (ILogger)NullLogger.Instance;
     }
 
@@ -55,6 +57,7 @@ public sealed class ChatServer
         var now = _clock.Now;
         SignInGate.Admit(
             _sessions,
+            _unproven,
             now,
             _settings.MaxSessions,
             _settings.HelloTimeout,
@@ -85,11 +88,7 @@ public sealed class ChatServer
             }
             catch (WireFormatException error)
             {
-                _log.LogWarning(
-                    "Dropping chat user {Session}, who sent what is no request: {Error}",
-                    session,
-                    error.Message
-                );
+                _log.ChatNoRequest(session, error.Message);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }
@@ -188,7 +187,7 @@ public sealed class ChatServer
             return false;
         if (session.Messages.Take(1, now))
             return true;
-        _log.LogWarning("Dropping chat user {Session}, who sends faster than allowed", session);
+        _log.ChatFlooding(session);
         Close(session, RoomCloseCode.Flooding);
         return false;
     }

@@ -94,7 +94,7 @@ public sealed class ServerHost : IAsyncDisposable
         }
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantrell.Server");
         var where = listen ? $"listening on {baseUrl}" : "in process";
-        log.LogInformation("Vantrell server {Where}, data in {Folder}", where, Path.GetFullPath(options.DataFolder));
+        log.Started(where, Path.GetFullPath(options.DataFolder));
         return new ServerHost(app, baseUrl, listen);
     }
 

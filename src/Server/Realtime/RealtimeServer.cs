@@ -11,7 +11,8 @@ namespace Vantrell.Server.Realtime;
 
 /// <summary>
 /// The realtime database: one JSON tree in memory, read, written, changed by compare-and-set and listened to
-/// over message sockets. Runs on whatever thread calls <see cref="Service"/>.
+/// over message sockets. Runs on whatever thread calls <see cref="Service"/>. What it holds is bounded per record,
+/// per player and in all, and a change costs what changed: listeners get the new part, never the whole again.
 /// </summary>
 public sealed class RealtimeServer
 {
@@ -21,7 +22,9 @@ public sealed class RealtimeServer
     private readonly ServerClock _clock;
     private readonly ILogger _log;
     private readonly DataTree _tree;
+    private readonly RecordBook _book;
     private readonly List<RealtimeSession> _sessions = [];
+    private readonly UnprovenQueue<RealtimeSession> _unproven;
 
     public RealtimeServer(
         IMessageSocketHost host,
@@ -35,9 +38,14 @@ public sealed class RealtimeServer
         _verifier = verifier;
         _settings = settings ?? new RealtimeServerSettings();
         _clock = new ServerClock(time);
+        _unproven = new(_settings.MaxUnproven);
         _log = log ?? (ILogger)NullLogger.Instance;
         _tree = new DataTree(_settings.MaxChildren);
+        _book = new RecordBook(_settings);
     }
+
+    /// <summary>What the records hold now, in bytes of JSON.</summary>
+    public long HeldBytes => _book.TreeBytes;
 
     /// <summary>Closes every connection, as when the server stops.</summary>
     public void Stop()
@@ -52,6 +60,7 @@ public sealed class RealtimeServer
         var now = _clock.Now;
         SignInGate.Admit(
             _sessions,
+            _unproven,
             now,
             _settings.MaxSessions,
             _settings.HelloTimeout,
@@ -71,13 +80,13 @@ public sealed class RealtimeServer
         {
             if (!session.Requests.Take(1, now))
             {
-                _log.LogWarning("Dropping database user {Session}, who asks faster than allowed", session);
+                _log.RealtimeFlooding(session);
                 Close(session, RoomCloseCode.Flooding);
                 return;
             }
             if (RealtimeWire.ReadRequest(text) is not { Op: not null } request)
             {
-                _log.LogWarning("Dropping database user {Session}, who sent what is no request", session);
+                _log.RealtimeNoRequest(session);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }
@@ -111,7 +120,7 @@ public sealed class RealtimeServer
         var path = RealtimeWire.Segments(request.Path);
         if (path is null)
         {
-            Answer(session, new RealtimeReply(request.Id, Ok: false, Error: "That is not a valid path."));
+            Refuse(session, request.Id, "That is not a valid path.");
             return;
         }
         var reading = request.Op is "get" or "listen";
@@ -120,90 +129,164 @@ public sealed class RealtimeServer
             || (reading ? AccessRules.MayRead(session.UserId, path) : AccessRules.MayWrite(session.UserId, path));
         if (!allowed)
         {
-            Answer(session, new RealtimeReply(request.Id, Ok: false, Error: "Permission denied."));
+            Refuse(session, request.Id, "Permission denied.");
             return;
         }
         switch (request.Op)
         {
             case "get":
-                Answer(session, new RealtimeReply(request.Id, Value: _tree.Get(path)));
+                if (Readable(session, request.Id, path) is { } found)
+                    Answer(session, new RealtimeReply(request.Id, Value: found.Value));
                 break;
             case "set":
-                Write(session, request.Id, path, request.Value);
+                Write(session, request.Id, [(path, request.Value)]);
                 break;
             case "remove":
-                Write(session, request.Id, path, null);
+                Write(session, request.Id, [(path, null)]);
                 break;
             case "update" when request.Value is JsonObject children:
-                var ok = children.All(child =>
-                    RealtimeWire.Segments(child.Key) is [_] && _tree.Set([.. path, child.Key], child.Value)
-                );
-                Changed(path);
-                Answer(session, new RealtimeReply(request.Id, Ok: ok, Error: ok ? null : "The record is too large."));
+                if (children.Any(child => RealtimeWire.Segments(child.Key) is not [_]))
+                    Refuse(session, request.Id, "That is not a valid path.");
+                else
+                    Write(session, request.Id, children.Select(child => ((string[])[.. path, child.Key], child.Value)));
                 break;
             case "cas":
-                var current = _tree.Get(path);
-                if (!JsonNode.DeepEquals(current, Normal(request.Expect)))
+                var current = _tree.Peek(path);
+                if (!JsonNode.DeepEquals(current, DataTree.Normalize(request.Expect)))
                     Answer(session, new RealtimeReply(request.Id, Ok: false, Value: current, Error: "changed"));
                 else
-                    Write(session, request.Id, path, request.Value);
+                    Write(session, request.Id, [(path, request.Value)]);
                 break;
-            case "listen" when session.Listeners.Count < _settings.MaxListenersPerSession:
-                var listener = new Listener(path);
-                session.Listeners[request.Id] = listener;
-                Report(session, request.Id, listener);
+            case "listen" when session.Listeners.Count >= _settings.MaxListenersPerSession:
+                Refuse(
+                    session,
+                    request.Id,
+                    $"One connection may listen to at most {_settings.MaxListenersPerSession} paths."
+                );
+                break;
+            case "listen":
+                if (Readable(session, request.Id, path) is not { } first)
+                    break;
+                session.Listeners[request.Id] = path;
+                session.Socket.Send(RealtimeWire.WriteEvent("value", request.Id, "", first.Value?.ToJsonString()));
                 break;
             case "unlisten":
                 session.Listeners.Remove(request.Id);
                 break;
             default:
-                Answer(session, new RealtimeReply(request.Id, Ok: false, Error: $"{request.Op} cannot be done here."));
+                Refuse(session, request.Id, $"{request.Op} cannot be done here.");
                 break;
         }
     }
 
-    private void Write(RealtimeSession session, int id, string[] path, JsonNode? value)
+    /// <summary>The value at the path, when this session may be sent it now; otherwise refused, and null.</summary>
+    private (JsonNode? Value, long Size)? Readable(RealtimeSession session, int id, string[] path)
     {
-        var ok = _tree.Set(path, value);
-        Answer(session, new RealtimeReply(id, Ok: ok, Error: ok ? null : "The record is too large."));
-        if (ok)
-            Changed(path);
+        var value = _tree.Peek(path);
+        var size = _book.ReadSize(path, value);
+        if (size > RealtimeWire.MaxMessageChars - 1024)
+            Refuse(session, id, "That record is too large to read at once; read a part of it.");
+        else if (!session.Read.TryTake(size, _clock.Now))
+            Refuse(session, id, "You read faster than allowed. Please slow down.");
+        else
+            return (value, size);
+        return null;
     }
 
-    /// <summary>Tells every listener above or below the written path what changed, if anything did.</summary>
-    private void Changed(string[] written)
+    /// <summary>
+    /// Makes the writes, all or none, once the record, its player and the whole database have room for them and the
+    /// session its share of the rate; then tells the listeners what changed.
+    /// </summary>
+    private void Write(RealtimeSession session, int id, IEnumerable<(string[] Path, JsonNode? Value)> writes)
     {
-        foreach (var session in _sessions.Where(s => !s.IsClosed))
-        foreach (var (id, listener) in session.Listeners)
-            if (Overlaps(listener.Path, written))
-                Report(session, id, listener);
-    }
-
-    private void Report(RealtimeSession session, int id, Listener listener)
-    {
-        var value = _tree.Get(listener.Path);
-        if (listener.Reported && JsonNode.DeepEquals(value, listener.Last))
-            return;
-        var before = listener.Last as JsonObject;
-        listener.Last = value;
-        listener.Reported = true;
-        Answer(session, new RealtimeReply(Ev: "value", Listen: id, Value: value?.DeepClone()));
-        var after = value as JsonObject;
-        foreach (var (key, child) in after ?? [])
-        {
-            var old = before?[key];
-            if (old is null)
-                Answer(session, new RealtimeReply(Ev: "child_added", Listen: id, Key: key, Value: child?.DeepClone()));
-            else if (!JsonNode.DeepEquals(old, child))
-                Answer(
-                    session,
-                    new RealtimeReply(Ev: "child_changed", Listen: id, Key: key, Value: child?.DeepClone())
+        var planned = writes
+            .Select(write =>
+            {
+                var value = DataTree.Normalize(write.Value);
+                var old = _tree.Peek(write.Path);
+                var key = write.Path[^1];
+                return (
+                    write.Path,
+                    Value: value,
+                    Old: old,
+                    Size: RecordBook.SizeOf(value, key),
+                    Delta: RecordBook.SizeOf(value, key) - RecordBook.SizeOf(old, key)
                 );
+            })
+            .ToList();
+        var refusal = _book.Refusal(session.UserId, planned.Select(write => (write.Path, write.Delta)));
+        if (refusal is null && !session.Written.TryTake(planned.Sum(write => write.Size), _clock.Now))
+            refusal = "You write faster than allowed. Please slow down.";
+        if (refusal is not null)
+        {
+            Refuse(session, id, refusal);
+            return;
         }
-        foreach (var (key, old) in before ?? [])
-            if (after?[key] is null)
-                Answer(session, new RealtimeReply(Ev: "child_removed", Listen: id, Key: key, Value: old?.DeepClone()));
+        var ok = true;
+        foreach (var write in planned)
+        {
+            if (!_tree.Set(write.Path, write.Value))
+            {
+                ok = false;
+                break;
+            }
+            var after = _tree.Peek(write.Path);
+            _book.Apply(session.UserId, write.Path, write.Delta, recordEmpty: _tree.Peek(write.Path[..2]) is null);
+            // The record that was replaced is detached from the tree, not changed: it is what listeners saw.
+            Changed(write.Path, write.Old, after);
+        }
+        Answer(session, new RealtimeReply(id, Ok: ok, Error: ok ? null : "The record has too many children."));
     }
+
+    /// <summary>
+    /// Tells every listener above or below the written path what changed, if anything did: the new value at the
+    /// written path, encoded once, to those above it; their own part of it to those below.
+    /// </summary>
+    private void Changed(string[] written, JsonNode? before, JsonNode? after)
+    {
+        if (JsonNode.DeepEquals(before, after))
+            return;
+        string? afterJson = null;
+        foreach (var session in _sessions)
+        {
+            if (session.IsClosed)
+                continue;
+            foreach (var (id, listened) in session.Listeners)
+            {
+                if (listened.Length <= written.Length && StartsWith(written, listened))
+                {
+                    afterJson ??= after?.ToJsonString() ?? "";
+                    var below = string.Join('/', written[listened.Length..]);
+                    session.Socket.Send(RealtimeWire.WriteEvent("patch", id, below, after is null ? null : afterJson));
+                }
+                else if (listened.Length > written.Length && StartsWith(listened, written))
+                {
+                    var part = listened[written.Length..];
+                    var now = _tree.Peek(listened);
+                    if (!JsonNode.DeepEquals(Descend(before, part), now))
+                        session.Socket.Send(RealtimeWire.WriteEvent("patch", id, "", now?.ToJsonString()));
+                }
+            }
+        }
+    }
+
+    private static JsonNode? Descend(JsonNode? node, string[] path)
+    {
+        foreach (var segment in path)
+            node = node is null ? null : DataTree.Child(node, segment);
+        return node;
+    }
+
+    private static bool StartsWith(string[] path, string[] prefix)
+    {
+        for (var i = 0; i < prefix.Length; i++)
+            if (path[i] != prefix[i])
+                return false;
+        return true;
+    }
+
+    private static void Refuse(RealtimeSession session, int id, string error) =>
+        Answer(session, new RealtimeReply(id, Ok: false, Error: error));
 
     private void Welcome(RealtimeSession session)
     {
@@ -220,15 +303,6 @@ public sealed class RealtimeServer
         session.UserId = session.ClaimedUserId;
         Answer(session, new RealtimeReply(session.AuthRequest, Value: JsonValue.Create(session.UserId)));
     }
-
-    private static JsonNode? Normal(JsonNode? value)
-    {
-        var scratch = new DataTree(int.MaxValue);
-        scratch.Set([], value);
-        return scratch.Get([]);
-    }
-
-    private static bool Overlaps(string[] a, string[] b) => a.Zip(b).All(pair => pair.First == pair.Second);
 
     private static void Answer(RealtimeSession session, RealtimeReply reply) =>
         session.Socket.Send(RealtimeWire.Write(reply));

@@ -1,11 +1,30 @@
 namespace Vantrell.Server.Realtime;
 
+/// <summary>Limits of the realtime database. Each keeps one session from costing the others.</summary>
 public sealed record RealtimeServerSettings
 {
     public int MaxSessions { get; init; } = 5000;
+
+    /// <summary>Connections that have not yet proved who they are; past this the oldest silent one gives way.</summary>
+    public int MaxUnproven { get; init; } = 1024;
+
     public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
     public int MaxChildren { get; init; } = 10_000;
     public int MaxListenersPerSession { get; init; } = 64;
     public int RequestsPerSecond { get; init; } = 50;
     public int MaxBacklog { get; init; } = 1024;
+
+    /// <summary>What one record (such as rooms/&lt;host id&gt;) may hold, in bytes of JSON.</summary>
+    public int MaxRecordBytes { get; init; } = 64 * 1024;
+
+    /// <summary>What the records that one player started may hold together.</summary>
+    public int MaxBytesPerPlayer { get; init; } = 256 * 1024;
+
+    /// <summary>What the whole database may hold.</summary>
+    public long MaxTreeBytes { get; init; } = 64L * 1024 * 1024;
+
+    /// <summary>Bytes of values one session may write, and read or start listening to, per second.</summary>
+    public int WriteBytesPerSecond { get; init; } = 64 * 1024;
+
+    public int ReadBytesPerSecond { get; init; } = 1024 * 1024;
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Vantrell.Protocol.Transport;
 using Vantrell.Server.Rooms;
 using Vantrell.Server.SignIn;
@@ -10,14 +9,10 @@ internal sealed class RealtimeSession(IMessageSocket socket, RealtimeServerSetti
 {
     public IMessageSocket Socket { get; } = socket;
     public RateLimiter Requests { get; } = new(settings.RequestsPerSecond, now);
-    public Dictionary<int, Listener> Listeners { get; } = [];
-    public int AuthRequest { get; set; }
-}
+    public RateLimiter Written { get; } = new(settings.WriteBytesPerSecond, now);
+    public RateLimiter Read { get; } = new(settings.ReadBytesPerSecond, now);
 
-/// <summary>A value listener, with the value it last reported so that it fires only on real changes.</summary>
-internal sealed class Listener(string[] path)
-{
-    public string[] Path { get; } = path;
-    public JsonNode? Last { get; set; }
-    public bool Reported { get; set; }
+    /// <summary>The paths listened to, by the id of the request that asked.</summary>
+    public Dictionary<int, string[]> Listeners { get; } = [];
+    public int AuthRequest { get; set; }
 }

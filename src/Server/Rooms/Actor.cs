@@ -12,6 +12,11 @@ internal sealed class Actor(int number, string userId, string nickname, Table pr
     public Session? Session { get; set; }
     public DateTimeOffset InactiveUntil { get; set; }
 
+    /// <summary>What the room saw of this stay, for the match report it may pay.</summary>
+    public StayEvidence Seen { get; set; } = new(1, 0);
+
+    public DateTimeOffset LastKillAt { get; set; } = DateTimeOffset.MinValue;
+
     public bool IsActive => Session is not null;
 
     public PlayerInfo Describe(bool publishUserIds) =>

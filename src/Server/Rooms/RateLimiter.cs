@@ -15,4 +15,13 @@ internal sealed class RateLimiter(int perSecond, DateTimeOffset now)
         _tokens -= cost;
         return _tokens >= 0;
     }
+
+    /// <summary>Takes <paramref name="cost"/> tokens if there are that many, and nothing otherwise.</summary>
+    public bool TryTake(double cost, DateTimeOffset now)
+    {
+        if (Take(cost, now))
+            return true;
+        _tokens += cost;
+        return false;
+    }
 }

@@ -45,6 +45,7 @@ internal sealed partial class Room
             Master = actor.Number;
         ListingChanged = true;
 
+        SeePlayers();
         session.Send(Encoded.Of(Describe(actor, created)));
         foreach (var message in _cache.Messages)
             session.Send(message);
@@ -80,6 +81,36 @@ internal sealed partial class Room
             ListingChanged = true;
             SendToAll(Encoded.Of(new PlayerLeftUpdate(actor.Number, false, Master)));
         }
+    }
+
+    /// <summary>Counts the players present into the evidence of every stay that saw them.</summary>
+    private void SeePlayers()
+    {
+        var present = ActiveCount;
+        foreach (var actor in Active.Where(actor => actor.Seen.Players < present))
+        {
+            actor.Seen = actor.Seen with { Players = present };
+            _settings.Attendance?.Saw(actor.UserId, Name, actor.Seen);
+        }
+    }
+
+    /// <summary>
+    /// A kill that the master's kill feed reports, credited to the player it names as the attacker (its name in the
+    /// room, or "Player n" for one still without a name), at most one every <see cref="RoomServerSettings.KillSpacing"/>.
+    /// </summary>
+    private void SeeKill(Actor sender, RpcRequest call)
+    {
+        if (sender.Number != Master || call.Args is not [string attacker, _, string target, ..] || attacker == target)
+            return;
+        var killer = Active.FirstOrDefault(actor =>
+            actor.Nickname == attacker || attacker == $"{actor.Nickname} {actor.Number}"
+        );
+        var now = _clock.Now;
+        if (killer is null || now - killer.LastKillAt < _settings.KillSpacing)
+            return;
+        killer.LastKillAt = now;
+        killer.Seen = killer.Seen with { Kills = killer.Seen.Kills + 1 };
+        _settings.Attendance?.Saw(killer.UserId, Name, killer.Seen);
     }
 
     /// <summary>The sessions of the players present.</summary>

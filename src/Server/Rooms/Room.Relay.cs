@@ -19,12 +19,7 @@ internal sealed partial class Room
         // Records that only a master makes: a former master's stay valid, as does one sent during a hand-over.
         if (_settings.MasterOnlyEvents.Contains(request.Code) && !_formerMasters.Contains(sender.Number))
         {
-            _log.LogWarning(
-                "Room {Room} dropped event {Code} from {Actor}, who has never been its master",
-                Name,
-                request.Code,
-                sender.Number
-            );
+            _log.EventFromNonMaster(Name, request.Code, sender.Number);
             return;
         }
         var message = Encoded.Of(
@@ -55,6 +50,8 @@ internal sealed partial class Room
 
     public void Call(Actor sender, RpcRequest request)
     {
+        if (request.Method == _settings.KillReportCall)
+            SeeKill(sender, request);
         var message = Encoded.Of(
             new RpcUpdate(
                 sender.Number,
@@ -155,11 +152,7 @@ internal sealed partial class Room
     private void Keep(int sender, int[] viewIds, bool isObject, byte[] message)
     {
         if (!_cache.TryAdd(sender, viewIds, isObject, message))
-            _log.LogWarning(
-                "Room {Room} keeps no more for joiners; a message from {Actor} went only to those present",
-                Name,
-                sender
-            );
+            _log.JoinerCacheFull(Name, sender);
     }
 
     private void SendToAll(byte[] message, Actor? except = null, Delivery delivery = Delivery.ReliableOrdered)

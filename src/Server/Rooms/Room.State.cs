@@ -4,9 +4,23 @@ namespace Vantrell.Server.Rooms;
 
 internal sealed partial class Room
 {
-    /// <summary>Any player may write the room's properties; everyone hears of the keys written, the writer too.</summary>
+    /// <summary>
+    /// Any player may write the room's properties but those the master owns; everyone hears of the keys written,
+    /// the writer too.
+    /// </summary>
     public void SetProperties(Actor sender, Table changes)
     {
+        if (sender.Number != Master)
+        {
+            foreach (
+                var key in changes
+                    .Keys.Where(key => key is string name && _settings.MasterOnlyProperties.Contains(name))
+                    .ToList()
+            )
+                changes.Remove(key);
+            if (changes.Count == 0)
+                return;
+        }
         if (!Fits(Properties, changes))
             return;
         Merge(Properties, changes);

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Vantrell.Protocol.Binary;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Protocol.Transport;
+using Vantrell.Server.SignIn;
 
 namespace Vantrell.Server.Rooms;
 
@@ -17,6 +18,7 @@ public sealed partial class RoomServer
     private readonly RoomServerSettings _settings;
     private readonly ILogger _log;
     private readonly List<Session> _sessions = [];
+    private readonly UnprovenQueue<Session> _unproven;
     private readonly Dictionary<string, Session> _byUser = new(StringComparer.Ordinal);
     private static readonly TimeSpan HousekeepingInterval = TimeSpan.FromMilliseconds(50);
 
@@ -37,6 +39,7 @@ public sealed partial class RoomServer
         _log = log ?? (ILogger)NullLogger.Instance;
         Clock = new ServerClock(time);
         _matchmaker = new Matchmaker(_settings, Clock, _log);
+        _unproven = new(_settings.MaxUnproven);
     }
 
     public ServerClock Clock { get; }
@@ -83,10 +86,11 @@ public sealed partial class RoomServer
     {
         while (_host.TryAccept(out var link))
         {
+            // The session limit counts signed-in players and is met at the welcome; until then the connection
+            // is one of the bounded unproven, so a flood of them fills no player's place.
             var session = new Session(link, _settings, now);
             _sessions.Add(session);
-            if (_sessions.Count > _settings.MaxSessions)
-                Close(session, RoomCloseCode.ServerFull);
+            _unproven.Arrived(session, Close);
         }
     }
 
@@ -102,13 +106,13 @@ public sealed partial class RoomServer
             }
             catch (WireFormatException error)
             {
-                _log.LogWarning("Dropping {Session}, who sent what is no request: {Error}", session, error.Message);
+                _log.NoRequest(session, error.Message);
                 Close(session, RoomCloseCode.ProtocolError);
                 return;
             }
             if (!session.Bytes.Take(datagram.Payload.Length, now) || !session.Messages.Take(requests.Count, now))
             {
-                _log.LogWarning("Dropping {Session}, who sends faster than allowed", session);
+                _log.Flooding(session);
                 Close(session, RoomCloseCode.Flooding);
                 return;
             }
@@ -149,18 +153,32 @@ public sealed partial class RoomServer
                 Answer(
                     session,
                     JoinKind.Create,
-                    _matchmaker.Create(session, create.Name, create.Options, create.Joiner)
+                    _matchmaker.Create(session, create.Name, create.Options, Named(session, create.Joiner))
                 );
                 break;
             case JoinRoomRequest join:
-                Answer(session, JoinKind.Join, _matchmaker.Join(session, join.Name, join.Joiner, join.Rejoin));
+                Answer(
+                    session,
+                    JoinKind.Join,
+                    _matchmaker.Join(session, join.Name, Named(session, join.Joiner), join.Rejoin)
+                );
                 break;
             case JoinOrCreateRoomRequest either:
-                var (kind, error) = _matchmaker.JoinOrCreate(session, either.Name, either.Options, either.Joiner);
+                var (kind, error) = _matchmaker.JoinOrCreate(
+                    session,
+                    either.Name,
+                    either.Options,
+                    Named(session, either.Joiner)
+                );
                 Answer(session, kind, error);
                 break;
             case JoinRandomRoomRequest random:
-                var refusal = _matchmaker.JoinRandom(session, random.Filter, random.MaxPlayers, random.Joiner);
+                var refusal = _matchmaker.JoinRandom(
+                    session,
+                    random.Filter,
+                    random.MaxPlayers,
+                    Named(session, random.Joiner)
+                );
                 Answer(session, JoinKind.Random, refusal);
                 break;
             case LeaveRoomRequest leave when session.Actor is { } actor:
@@ -211,6 +229,20 @@ public sealed partial class RoomServer
         }
     }
 
+    /// <summary>
+    /// The joiner under the name the room shows: the account's display name where accounts stand behind the
+    /// tokens ("Player" until it has one), never what the device says; otherwise the device's, cut to length.
+    /// </summary>
+    private Joiner Named(Session session, Joiner joiner) =>
+        joiner with
+        {
+            Nickname = _verifier.KnowsNames
+                ? _verifier.DisplayName(session.UserId) ?? UnnamedPlayer
+                : joiner.Nickname[..Math.Min(joiner.Nickname.Length, _settings.MaxNicknameLength)],
+        };
+
+    private const string UnnamedPlayer = "Player";
+
     private void Answer(Session session, JoinKind kind, JoinError error)
     {
         if (error != JoinError.None)
@@ -233,7 +265,7 @@ public sealed partial class RoomServer
             return;
         if (session.Link.Backlog > _settings.MaxBacklog)
         {
-            _log.LogWarning("Dropping {Session}, who does not keep up with what it is sent", session);
+            _log.SlowReceiver(session);
             Close(session, RoomCloseCode.SlowReceiver);
             return;
         }

@@ -38,7 +38,7 @@ internal abstract class SignInSession(DateTimeOffset openedAt)
         }
         catch (Exception error)
         {
-            log.LogError(error, "The token of {User} could not be checked", userId);
+            log.TokenUncheckable(error, userId);
             return false;
         }
     }

@@ -7,18 +7,46 @@ namespace Vantrell.Server.Storage;
 /// The store behind the backend: SQLite in the data folder by default, PostgreSQL when a connection string is given.
 /// Both run the same portable SQL; what differs is how a connection opens and how migrations are serialised.
 /// </summary>
-public abstract class Database
+/// <remarks>
+/// Transactions wait their turn in the process, up to <see cref="Concurrency"/> at once: more would only meet in
+/// the store, which refuses a writer beyond the first (SQLite) or a connection beyond its slots (PostgreSQL).
+/// </remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage(
+    "Design",
+    "CA1001",
+    Justification = "A semaphore whose wait handle is never asked for holds nothing to release."
+)]
+public abstract class Database(int concurrency)
 {
+    private readonly SemaphoreSlim _turns = new(concurrency, concurrency);
+
     static Database() => DefaultTypeMap.MatchNamesWithUnderscores = true;
+
+    /// <summary>Transactions that may run at once; the rest queue.</summary>
+    public int Concurrency { get; } = concurrency;
 
     /// <summary>"SQLite" or "PostgreSQL", for the start-up line.</summary>
     public abstract string Kind { get; }
 
     protected abstract Task<DbConnection> Open(CancellationToken cancellation);
 
-    /// <summary>Waits, where the store lets one transaction in at a time, until this one may begin.</summary>
-    protected virtual ValueTask<IDisposable?> Turn(CancellationToken cancellation) =>
-        ValueTask.FromResult<IDisposable?>(null);
+    /// <summary>Waits until this transaction may begin.</summary>
+    private async ValueTask<IDisposable> Turn(CancellationToken cancellation)
+    {
+        await _turns.WaitAsync(cancellation);
+        return new Release(_turns);
+    }
+
+    private sealed class Release(SemaphoreSlim turns) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0)
+                turns.Release();
+        }
+    }
 
     /// <summary>Takes whatever lock keeps two servers from migrating one database at once.</summary>
     protected internal abstract Task LockForMigration(DbSession session);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantrell.Server.Storage;
 
 /// <summary>
@@ -53,7 +55,7 @@ public static class Migrator
         foreach (var resource in names.Order(StringComparer.Ordinal))
         {
             var file = resource[Prefix.Length..^".sql".Length];
-            var number = int.Parse(file[..file.IndexOf('_')]);
+            var number = int.Parse(file[..file.IndexOf('_')], CultureInfo.InvariantCulture);
             using var reader = new StreamReader(assembly.GetManifestResourceStream(resource)!);
             yield return (number, file[(file.IndexOf('_') + 1)..], reader.ReadToEnd());
         }

@@ -12,10 +12,8 @@ namespace Vantrell.Server.Storage;
 /// are refused and retry after sleeping 150 ms on a pool thread, so under load most of the time went to sleep; they
 /// wait their turn in the process instead. Another process on the same file still meets them in the file.
 /// </remarks>
-public sealed class SqliteDatabase(string file) : Database
+public sealed class SqliteDatabase(string file) : Database(concurrency: 1)
 {
-    private readonly SemaphoreSlim _turn = new(1, 1);
-
     private readonly string _connectionString = new SqliteConnectionStringBuilder
     {
         DataSource = file,
@@ -35,23 +33,6 @@ public sealed class SqliteDatabase(string file) : Database
         pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;";
         await pragmas.ExecuteNonQueryAsync(cancellation);
         return connection;
-    }
-
-    protected override async ValueTask<IDisposable?> Turn(CancellationToken cancellation)
-    {
-        await _turn.WaitAsync(cancellation);
-        return new Release(_turn);
-    }
-
-    private sealed class Release(SemaphoreSlim turn) : IDisposable
-    {
-        private int _released;
-
-        public void Dispose()
-        {
-            if (Interlocked.Exchange(ref _released, 1) == 0)
-                turn.Release();
-        }
     }
 
     // A write transaction on SQLite already excludes every other writer.

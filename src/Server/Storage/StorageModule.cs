@@ -19,5 +19,14 @@ public sealed class StorageModule : IServerModule
         var database = services.GetRequiredService<Database>();
         var now = services.GetRequiredService<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds();
         await Migrator.Run(database, now, cancellation);
+        // The folder already keeps others out; the files say so too, should they be copied or the folder opened.
+        if (database is SqliteDatabase && !OperatingSystem.IsWindows())
+            foreach (
+                var file in Directory.EnumerateFiles(
+                    services.GetRequiredService<ServerContext>().DataFolder,
+                    SqliteFile + "*"
+                )
+            )
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 }

@@ -275,6 +275,12 @@ public static class SettingsManager
     /// </summary>
     public const string DefaultWeapon = "AssaultRifle";
 
+    /// <summary>
+    /// The plain preference that holds the weapon chosen for the next match, by item-type name: written by the menu
+    /// when a weapon is equipped, read by the connection for the match's start item.
+    /// </summary>
+    public const string EquippedWeaponPreference = "EquippedWeapon";
+
     /// <summary>The weapon equipped at spawn. The key has one "p" and is not the equipment screens' plain key.</summary>
     public static string EquippedWeapon
     {

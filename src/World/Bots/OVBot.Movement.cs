@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Master;
@@ -102,7 +103,13 @@ public sealed partial class OVBot
         if (m_CurrentGameType == GameType.Race && m_Agent is { Enabled: true })
         {
             m_Agent.IsStopped = true;
-            Log.Info(string.Format("[{0}] SetRandomDestination, NULL, Stopping bot.", m_AIPlayer?.ID ?? 0));
+            Log.Info(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "[{0}] SetRandomDestination, NULL, Stopping bot.",
+                    m_AIPlayer?.ID ?? 0
+                )
+            );
         }
     }
 
@@ -334,7 +341,14 @@ public sealed partial class OVBot
             _ => BusyState.Navigating,
         };
         m_LastBusyState = CurrentBusyState;
-        Log.Info(string.Format("[{0}] SetBusyStateFromPuppet {1}", m_AIPlayer?.ID ?? 0, CurrentBusyState));
+        Log.Info(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "[{0}] SetBusyStateFromPuppet {1}",
+                m_AIPlayer?.ID ?? 0,
+                CurrentBusyState
+            )
+        );
     }
 
     /// <summary>In a race: waits for what moves across the way, and steps aside from what stands in it.</summary>

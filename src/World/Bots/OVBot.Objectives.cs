@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.World;
 using Vantrell.Engine.Navigation;
 using Vantrell.Multiplayer.Master;
@@ -187,7 +188,9 @@ public sealed partial class OVBot
         && Vector3.Distance(Transform.Position, objective.Transform.Position) <= m_ObjectiveSearchRange;
 
     private void LogTaken(string line, MPDMObjectiveBase objective) =>
-        Log.Info(string.Format(line, m_AIPlayer, TeamNumber, objective.DefendingTeamNumber));
+        Log.Info(
+            string.Format(CultureInfo.InvariantCulture, line, m_AIPlayer, TeamNumber, objective.DefendingTeamNumber)
+        );
 
     private const string DefendLine = "({0} on team[{1}]) <color=blue>DEFEND OBJECTIVE</color> from team[{2}]!!!";
     private const string AttackLine = "({0} on team[{1}]) <color=red>ATTACK OBJECTIVE</color> from team[{2}]!!!";
@@ -392,7 +395,14 @@ public sealed partial class OVBot
                         best = d;
                         m_CaptureZone = c;
                     }
-                Log.Info(string.Format("[{0}] Found Capture Zone {1}", m_AIPlayer?.ID ?? 0, m_CaptureZone));
+                Log.Info(
+                    string.Format(
+                        CultureInfo.InvariantCulture,
+                        "[{0}] Found Capture Zone {1}",
+                        m_AIPlayer?.ID ?? 0,
+                        m_CaptureZone
+                    )
+                );
                 return;
             }
             var home = (zone.m_NavmeshDestination ?? zone.Transform).Position;
@@ -400,7 +410,7 @@ public sealed partial class OVBot
                 NavDestination = home;
             if (m_CTFAbility?.CarryingFlag is not null)
                 return;
-            Log.Info(string.Format("[{0}] DROPPED FLAG", m_AIPlayer?.ID ?? 0));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[{0}] DROPPED FLAG", m_AIPlayer?.ID ?? 0));
             m_CTFObjective = null;
             m_CaptureZone = null;
             CurrentBusyState = BusyState.Navigating;

@@ -120,6 +120,7 @@ public sealed partial class OVBot : Component
     private OVBotManager? m_Manager;
     private MPAIPlayer? m_AIPlayer;
     private GameType m_CurrentGameType = GameType.Standard;
+    private bool m_FollowsMode;
     private bool m_Initialized;
     private bool m_LastMasterStatus;
     private float m_ElapsedUpdateTime;
@@ -160,19 +161,26 @@ public sealed partial class OVBot : Component
 
     /// <summary>
     /// A brain as the match's bots have it: it turns briskly, sees solids, enemies and characters, looks for
-    /// ammunition, and seeks objectives every 2 s within 30 m in Conquest and 150 m elsewhere. The tutorial's bots
-    /// do not fight.
+    /// ammunition, and seeks objectives every 2 s, within 30 m in Conquest and 150 m elsewhere. The tutorial's bots
+    /// do not fight. One bot template serves every mode, so the mode's rules are taken from the master of the match
+    /// that the bot wakes in, never from the mode whose template happened to be registered first.
     /// </summary>
-    public static OVBot ForMatch(GameType gameType, ItemType? ammo = null) =>
+    public static OVBot ForMatch(ItemType? ammo = null) =>
         new()
         {
             m_LookAtSpeed = 8f,
             m_SightLayers = Layers.SolidMask | Layers.Mask(Layers.Enemy, Layers.Character),
             m_LowAmmoItemDefinition = ammo,
             m_ObjectiveSearchInterval = 2f,
-            m_ObjectiveSearchRange = gameType == GameType.Conquest ? 30f : 150f,
-            m_CombatActive = gameType != GameType.Tutorial,
+            m_FollowsMode = true,
         };
+
+    /// <summary>Sets the rules that differ between modes: combat, and how far objectives are sought.</summary>
+    private void FollowMode(GameType gameType)
+    {
+        m_ObjectiveSearchRange = gameType == GameType.Conquest ? 30f : 150f;
+        m_CombatActive = gameType != GameType.Tutorial;
+    }
 
     /// <summary>The master switch; either setting disables the agent, which the tick enables again while on.</summary>
     public bool AllowFunctionality
@@ -247,6 +255,8 @@ public sealed partial class OVBot : Component
             }
         if (MPMaster.Instance is { } master)
             m_CurrentGameType = master.CurrentGameType;
+        if (m_FollowsMode)
+            FollowMode(m_CurrentGameType);
     }
 
     protected override void OnStart()

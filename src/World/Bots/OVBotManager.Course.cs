@@ -98,26 +98,29 @@ public sealed partial class OVBotManager
     {
         if (!m_Bots.Remove(bot))
             return;
-        Tell("RemoveBotFromDictionary", bot.GetID(), 0);
+        Tell(new RemoveBotFromDictionary(bot.GetID(), 0));
     }
 
     [Rpc]
-    private void AddBotToDictionary(int botID, int waypointIndex, RpcInfo info)
+    private void AddBotToDictionary(AddBotToDictionary call, RpcInfo info)
     {
+        var (botID, waypointIndex) = call;
         if (FromMaster(info) && GetBotFromID(botID) is { } bot)
             m_Bots.TryAdd(bot, waypointIndex);
     }
 
     [Rpc]
-    private void UpdateBotIndex(int botID, int newIndex, RpcInfo info)
+    private void UpdateBotIndex(UpdateBotIndex call, RpcInfo info)
     {
+        var (botID, newIndex) = call;
         if (FromMaster(info) && GetBotFromID(botID) is { } bot)
             m_Bots[bot] = newIndex;
     }
 
     [Rpc]
-    private void RemoveBotFromDictionary(int botID, int waypointIndex, RpcInfo info)
+    private void RemoveBotFromDictionary(RemoveBotFromDictionary call, RpcInfo info)
     {
+        var (botID, waypointIndex) = call;
         if (FromMaster(info) && GetBotFromID(botID) is { } bot)
             m_Bots.Remove(bot);
     }
@@ -125,23 +128,23 @@ public sealed partial class OVBotManager
     private int Enter(OVBot bot)
     {
         m_Bots[bot] = 0;
-        Tell("AddBotToDictionary", bot.GetID(), 0);
+        Tell(new AddBotToDictionary(bot.GetID(), 0));
         return 0;
     }
 
     private void SetIndex(OVBot bot, int index)
     {
         m_Bots[bot] = index;
-        Tell("UpdateBotIndex", bot.GetID(), index);
+        Tell(new UpdateBotIndex(bot.GetID(), index));
     }
 
     /// <summary>
     /// The master has already applied the change; the others hear it. Offline there is no one else.
     /// </summary>
-    private void Tell(string call, int botID, int index)
+    private void Tell(IRoomCall call)
     {
         if (Gameplay.IsMultiplayer && Rooms is { InRoom: true } && View is { ViewId: > 0 } view)
-            view.RPC(call, RpcTarget.Others, botID, index);
+            view.RPC(RpcTarget.Others, call);
     }
 
     /// <summary>In a room the table is the master's: a call from anyone else changes nothing.</summary>

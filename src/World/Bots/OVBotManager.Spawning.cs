@@ -14,9 +14,6 @@ namespace Vantrell.World.Bots;
 /// </summary>
 public sealed partial class OVBotManager
 {
-    /// <summary>The room call by which the master tells later joiners that a trimmed bot is gone.</summary>
-    public const string RemoveTrimmedBotCall = "RemoveTrimmedBot";
-
     private void OnGamePhaseChanged(GamePhaseChanged changed)
     {
         if (!Gameplay.IsMaster || changed.Phase != MPMaster.GamePhase.WaitingForPlayers || m_Registered)
@@ -134,7 +131,7 @@ public sealed partial class OVBotManager
         {
             rooms.Destroy(root);
             if (id > 0 && View is { ViewId: > 0 } view)
-                view.RPC(RemoveTrimmedBotCall, RpcTarget.OthersBuffered, id);
+                view.RPC(RpcTarget.OthersBuffered, new RemoveTrimmedBot(id));
         }
         else
             root.Destroy();
@@ -142,8 +139,9 @@ public sealed partial class OVBotManager
 
     /// <summary>A later joiner's copy of a bot that the master took out: it goes here too.</summary>
     [Rpc]
-    private void RemoveTrimmedBot(int botViewId, RpcInfo info)
+    private void RemoveTrimmedBot(RemoveTrimmedBot call, RpcInfo info)
     {
+        var botViewId = call.BotViewId;
         if (!info.SenderWasMaster || Rooms?.Views.Find(botViewId) is not { } view)
             return;
         if (BotOf(view.Object) is null)

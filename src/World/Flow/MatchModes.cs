@@ -49,7 +49,7 @@ public static class MatchModes
             {
                 SpawnOnJoin = true,
                 CharacterPrefabs = MatchCharacters.Entries(),
-                DefaultNPC = MatchBots.Template(mode.Type),
+                DefaultNPC = MatchBots.Template(),
                 AddedComponents = new MPPlayerSpawner.AddComponentsSection
                 {
                     Local = [.. LocalParts.Select(name => new MPPlayerSpawner.AddedComponent(name))],

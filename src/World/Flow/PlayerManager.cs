@@ -23,6 +23,7 @@ public sealed class PlayerManager : Component
 
     private static readonly PerClient<PlayerManager?> s_Instance = new();
     private static readonly PerClient<bool> s_Tied = new();
+    private static readonly PerClient<bool?> s_TeamWon = new();
 
     // Records are only ever added; the list keeps the order of arrival, which a dictionary does not promise.
     private readonly Dictionary<int, PlayerData> playerDataDictionary = [];
@@ -57,6 +58,16 @@ public sealed class PlayerManager : Component
         set => s_Tied.Value = value;
     }
 
+    /// <summary>
+    /// Whether the local player's team won the last match, when it was a team match; null after a race. The score
+    /// screen speaks of the team's result then, rather than of the place that the podium stored. A new match forgets it.
+    /// </summary>
+    public static bool? TeamWon
+    {
+        get => s_TeamWon.Value;
+        set => s_TeamWon.Value = value;
+    }
+
     protected override void OnCreated()
     {
         if (Instance is { } other && other != this)
@@ -66,6 +77,7 @@ public sealed class PlayerManager : Component
         }
         s_Instance.Value = this;
         Tied = false;
+        TeamWon = null;
         Object.Root.KeepAcrossLoads();
         Events.Subscribe<PlayerEnteredRoom>(m_OnPlayerEntered);
         Events.Subscribe<NPCEnteredRoom>(m_OnNPCEntered);
@@ -116,7 +128,8 @@ public sealed class PlayerManager : Component
             Log.Error("Inventory component not found on the player.");
             return;
         }
-        var nickname = view.Owner?.NickName ?? "";
+        // A guest who has not picked a name yet has none in the room: the podium shows the name its character wears.
+        var nickname = view.Owner?.NickName is { Length: > 0 } named ? named : character.Root.Name;
         if (playerDataDictionary.ContainsKey(player.ID))
         {
             Log.Warning("Player " + nickname + " is already in the dictionary.");

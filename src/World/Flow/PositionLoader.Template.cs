@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Characters;
 using Vantrell.Art.Meshes;
 using Vantrell.Art.Theme;
@@ -97,7 +98,11 @@ public sealed partial class PositionLoader
             _ => 560f,
         };
         var plate = HudPanel(
-                Value(place.ToString(), Typography.Number, place == 1 ? Palette.MainAction : Palette.Muted),
+                Value(
+                    place.ToString(CultureInfo.InvariantCulture),
+                    Typography.Number,
+                    place == 1 ? Palette.MainAction : Palette.Muted
+                ),
                 avatar,
                 Column(0, name, levelRow)
             )

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Characters;
 using Vantrell.Characters.Items;
 using Vantrell.Engine.Ui;
@@ -71,11 +72,10 @@ public sealed partial class PositionLoader : Component
         }
         var index = position - 1;
         m_Position[position] = (displayName, isBot);
-        // A bot has a name but no level; a human's level comes with its profile.
+        // A bot has a name but no level; a human's level and avatar come with its profile, its name stands meanwhile.
         ShowLevel(index, "");
-        if (isBot)
-            m_PlayerNames[index]?.Text = displayName;
-        else
+        m_PlayerNames[index]?.Text = displayName;
+        if (!isBot && displayName.Length > 0)
             ReadProfile(displayName);
         m_InstantiatedPlayers[index].OrNull()?.Destroy();
         m_InstantiatedPlayers[index] = null;
@@ -158,7 +158,7 @@ public sealed partial class PositionLoader : Component
         }
         var index = place - 1;
         m_PlayerNames[index]?.Text = result.DisplayName;
-        ShowLevel(index, result.Level?.Level?.ToString() ?? "");
+        ShowLevel(index, result.Level?.Level?.ToString(CultureInfo.InvariantCulture) ?? "");
         if (m_AvatarImages[index] is { } avatar)
         {
             avatar.Texture = AvatarsData?.GetSprite(result.Avatar?.AvatarID ?? "") ?? Config?.DefaultAvatar;

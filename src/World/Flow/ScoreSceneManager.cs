@@ -37,7 +37,11 @@ public sealed class ScoreSceneManager : Component
                 Time.TimeScale = 1f;
                 fade();
             },
-            m_PodiumFeedbackEvent = () => SettingsManager.TempScore = SettingsManager.Win ? 1 : 2,
+            m_PodiumFeedbackEvent = () =>
+            {
+                SettingsManager.TempScore = SettingsManager.Win ? 1 : 2;
+                PlayerManager.TeamWon = SettingsManager.Win;
+            },
         };
 
     protected override void OnCreated() => Events.Subscribe<MatchEnd>(m_OnMatchEnd);

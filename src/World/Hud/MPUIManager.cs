@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
@@ -91,7 +92,7 @@ public sealed partial class MPUIManager : Component, IInRoomCallbacks
     {
         if (warmupText is null)
             return;
-        warmupParams?.SetParameter(WaitingParameter, PlayersMissing.ToString());
+        warmupParams?.SetParameter(WaitingParameter, PlayersMissing.ToString(CultureInfo.InvariantCulture));
     }
 
     public void HideWarmup()
@@ -120,7 +121,10 @@ public sealed partial class MPUIManager : Component, IInRoomCallbacks
     }
 
     public void UpdatePreMatchCountdown() =>
-        countdownParamsManager?.SetParameter(CountdownParameter, MPClock.TimeLeft.ToString("F2"));
+        countdownParamsManager?.SetParameter(
+            CountdownParameter,
+            MPClock.TimeLeft.ToString("F2", CultureInfo.InvariantCulture)
+        );
 
     public IEnumerator PreMatchCountdown()
     {

@@ -64,16 +64,44 @@ public static class MatchHud
         var settings = IconButton(Icon.Settings, () => GameClient.Current.Scenes.FindFirst<MatchPanels>()?.ShowPause())
             .Named("Settings button");
 
+        var minimap = MiniMapHandler.Template();
+        var keyHints = KeyHints(
+            KeyHint("Space", "Jump"),
+            KeyHint("R", "Reload"),
+            KeyHint("C", "Crouch"),
+            KeyHint("Q", "Equip"),
+            KeyHint("Tab", "Scores")
+        );
+        var chat = MatchControls.Chat();
+        // Under every readout, and hidden where one lies: a name that runs into the scores, the chat or a gauge
+        // makes both unreadable. Walls and floors hide the characters behind them, and so their names.
+        var nameTags = new PlayerNameTag
+        {
+            m_LayerMask = Vantrell.Characters.Locomotion.Layers.SolidMask,
+            Readouts =
+            [
+                minimap,
+                scores,
+                feed,
+                health,
+                keyHints,
+                ammo,
+                ping,
+                settings,
+                chat.Find("ChatRoot")!,
+                warmup,
+                prematch,
+                message,
+                racePosition,
+            ],
+        };
         var hud = Screen(
                 "Match HUD",
                 MatchControls.Build(),
+                Node("Name tags", nameTags).Fill(),
                 message.Pin(Pin.Bottom, 0, 160).With(HudPanel(messageIcon, messageText).Hidden()),
-                MatchControls.Chat(),
-                // Over the message line and the chat's lines, which lie across the world, so that a name stays
-                // readable there; under the readouts at the edges, the crosshair, the match's panels and the open
-                // chat window, which the player must not lose behind a name.
-                Node("Name tags", new PlayerNameTag()).Fill(),
-                MiniMapHandler.Template().Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart(), new MinimapIcons()),
+                chat,
+                minimap.Pin(Pin.TopLeft, Space.Edge, 40).With(new MinimapStart(), new MinimapIcons()),
                 scores.Pin(Pin.Top, 0, 40),
                 feed.Pin(Pin.TopRight, Space.Edge, 80),
                 crosshair
@@ -89,13 +117,7 @@ public static class MatchHud
                 HitMarker(out var marker).Pin(Pin.Center).With(new HitMarker { hitMarkerImage = marker }),
                 ScoreMonitor.Template().Pin(Pin.Center, 120, 72),
                 health.Pin(Pin.BottomLeft, Space.Edge, 48).With(new HealthReadout { Display = healthDisplay }),
-                KeyHints(
-                        KeyHint("Space", "Jump"),
-                        KeyHint("R", "Reload"),
-                        KeyHint("C", "Crouch"),
-                        KeyHint("Q", "Equip"),
-                        KeyHint("Tab", "Scores")
-                    )
+                keyHints
                     .Pin(Pin.Bottom, 0, 48)
                     .With(new KeyHintsWithoutTouch(), new KeyHintsFit { Health = health, Ammo = ammo }),
                 ammo.Pin(Pin.BottomRight, Space.Edge, 48),

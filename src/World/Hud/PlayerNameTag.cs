@@ -44,15 +44,15 @@ public sealed class PlayerNameTag : Component
         public float TargetAlpha;
         public float OutlineAlpha;
 
-        /// <summary>Where the tag's foot stands on the screen over the head, before tags are moved apart.</summary>
+        /// <summary>Where the tag's foot stands on the screen, over the head.</summary>
         public Vector2 Anchor;
 
-        /// <summary>How far the camera was from the character when last seen; the nearer tag keeps its place.</summary>
+        /// <summary>How far the camera was from the character when last seen; the nearer tag shows where two meet.</summary>
         public float Distance;
     }
 
-    /// <summary>The room kept between two tags stacked over one another, in screen pixels.</summary>
-    public float m_StackGap = 2f;
+    /// <summary>The HUD's readouts, which a tag never covers.</summary>
+    public List<SceneObject> Readouts { get; init; } = [];
 
     // Settings
     public Vector3 m_NameTagOffset = new(0, 2, 0);
@@ -67,6 +67,7 @@ public sealed class PlayerNameTag : Component
 
     // State
     private readonly List<PlayerNameTagInfo> m_PlayerNameTags = [];
+    private readonly List<Box> m_Readouts = [];
     private readonly List<PlayerNameTagInfo> m_Shown = [];
     private readonly List<Box> m_Placed = [];
     private readonly List<CameraView> m_Views = [];
@@ -204,6 +205,9 @@ public sealed class PlayerNameTag : Component
         foreach (var any in GraphicsWorld.Of(Client).Cameras)
             m_Views.Add(any.View());
         var views = CollectionsMarshal.AsSpan(m_Views);
+        m_Readouts.Clear();
+        foreach (var readout in Readouts)
+            AddBounds(readout, m_Readouts, depth: 2);
         foreach (var tag in m_PlayerNameTags)
         {
             if (tag.Player.OrNull() is null || !tag.PlayerTransform.Object.IsAlive)
@@ -236,15 +240,23 @@ public sealed class PlayerNameTag : Component
                 {
                     tag.Anchor = new Vector2(point.X, point.Y);
                     tag.Distance = Vector3.Distance(cameraPosition, position);
-                    tag.TargetAlpha = 1f;
+                    tag.TargetAlpha = Covered(tag) ? 0f : 1f;
                 }
                 if (scoped)
                     tag.TargetAlpha = 0f;
             }
+        }
+        if (gone is not null)
+            foreach (var tag in gone)
+                Remove(tag);
+        HideCrowded();
+        foreach (var tag in m_PlayerNameTags)
+        {
             var shown = UpdateFade(tag);
             tag.RectTransform.SetActive(shown);
             if (shown)
             {
+                Engine.Ui.RectTransform.Of(tag.RectTransform).ScreenPosition = tag.Anchor;
                 tag.Group.Alpha = tag.Alpha;
                 if (tag.HealthSource.OrNull() is null)
                     tag.HealthSource = tag.Player.GetInChildren<MPHealth>();
@@ -252,50 +264,74 @@ public sealed class PlayerNameTag : Component
                     tag.Health.Set(health.Value, health.MinValue, health.MaxValue);
             }
         }
-        if (gone is not null)
-            foreach (var tag in gone)
-                Remove(tag);
-        Spread();
     }
 
     /// <summary>
-    /// Places the shown tags over their heads, nearest first; a tag that would cover one already placed goes up
-    /// above it, so characters standing close together keep every name readable.
+    /// Where characters crowd, the nearest one's tag shows and a farther one whose tag would lie across a nearer
+    /// tag fades, as its body goes behind the nearer body, so names never pile into columns or smear together.
     /// </summary>
-    private void Spread()
+    private void HideCrowded()
     {
-        var placed = m_Placed;
-        placed.Clear();
         var shown = m_Shown;
         shown.Clear();
         // Nearest first, and in the order the tags were made where two stand equally far.
         foreach (var tag in m_PlayerNameTags)
         {
-            if (!tag.RectTransform.ActiveSelf)
+            if (tag.TargetAlpha <= 0f)
                 continue;
             var at = shown.Count;
             while (at > 0 && shown[at - 1].Distance > tag.Distance)
                 at--;
             shown.Insert(at, tag);
         }
+        var placed = m_Placed;
+        placed.Clear();
         foreach (var tag in shown)
         {
-            var rect = Engine.Ui.RectTransform.Of(tag.RectTransform);
-            var size = rect.ScreenBounds.Size;
-            var box = new Box(tag.Anchor - new Vector2(size.X / 2, 0), size);
-            for (var moved = true; moved; )
-            {
-                moved = false;
-                foreach (var other in placed)
-                    if (Overlap(box, other))
-                    {
-                        box = box with { Min = new Vector2(box.Min.X, other.Top + m_StackGap) };
-                        moved = true;
-                    }
-            }
-            rect.ScreenPosition = new Vector2(tag.Anchor.X, box.Bottom);
-            placed.Add(box);
+            var box = FootBox(tag);
+            if (placed.Exists(other => Overlap(box, other)))
+                tag.TargetAlpha = 0f;
+            else
+                placed.Add(box);
         }
+    }
+
+    /// <summary>The box the tag covers stood with its foot at its anchor.</summary>
+    private static Box FootBox(PlayerNameTagInfo tag)
+    {
+        var size = Engine.Ui.RectTransform.Of(tag.RectTransform).ScreenBounds.Size;
+        return new Box(tag.Anchor - new Vector2(size.X / 2, 0), size);
+    }
+
+    /// <summary>
+    /// Whether the tag, stood over its head, would lie over one of the HUD's readouts: there it fades out, as the
+    /// character would pass behind the readout, so the scores, clock, chat, feed and gauges stay readable.
+    /// </summary>
+    private bool Covered(PlayerNameTagInfo tag)
+    {
+        var box = FootBox(tag);
+        foreach (var readout in m_Readouts)
+            if (Overlap(box, readout))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A readout's box on the screen; a holder as large as the screen (the race's place, set where the course pins
+    /// it) gives the boxes of what it holds instead.
+    /// </summary>
+    private static void AddBounds(SceneObject? readout, List<Box> boxes, int depth)
+    {
+        if (readout.OrNull() is not { ActiveInHierarchy: true } shown)
+            return;
+        var rect = Engine.Ui.RectTransform.Of(shown);
+        var bounds = rect.ScreenBounds;
+        var holder = rect.ParentRect?.ScreenBounds ?? bounds;
+        if (depth > 0 && bounds.Width * 2 > holder.Width && bounds.Height * 2 > holder.Height)
+            foreach (var child in shown.Children)
+                AddBounds(child, boxes, depth - 1);
+        else
+            boxes.Add(bounds);
     }
 
     private static bool AnyVisible(Renderer[] renderers, ReadOnlySpan<CameraView> views)

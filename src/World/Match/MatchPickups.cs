@@ -108,16 +108,16 @@ public sealed class PickupReturn : Component
     {
         AudioSource.PlayAt(GameSounds.Pickup, Transform.Position);
         if (InRoom)
-            m_View!.RPC(nameof(TakenRPC), RpcTarget.All);
+            m_View!.RPC(RpcTarget.All, new TakenRPC());
         else
             Away();
     }
 
     [Rpc]
-    private void TakenRPC(RpcInfo info) => Away();
+    private void TakenRPC(TakenRPC _, RpcInfo info) => Away();
 
     [Rpc]
-    private void ReturnRPC(RpcInfo info)
+    private void ReturnRPC(ReturnRPC _, RpcInfo info)
     {
         if (info.SenderWasMaster)
             Show(true);
@@ -136,7 +136,7 @@ public sealed class PickupReturn : Component
     {
         yield return Wait.Seconds(MatchPickups.ReturnSeconds);
         if (InRoom)
-            m_View!.RPC(nameof(ReturnRPC), RpcTarget.All);
+            m_View!.RPC(RpcTarget.All, new ReturnRPC());
         else
             Show(true);
     }

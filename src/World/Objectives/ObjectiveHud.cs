@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -115,7 +116,11 @@ public sealed class ObjectiveBrief : Component
     {
         if (MPMaster.Instance is not { } master || Manager is null)
             return;
-        if (master.CurrentGameType is not (GameType.CTF or GameType.Conquest or GameType.Rush))
+        // Before play the warm-up's and the countdown's banners hold that place on the screen; the brief follows them.
+        if (
+            master.CurrentGameType is not (GameType.CTF or GameType.Conquest or GameType.Rush)
+            || MPMaster.Phase != MPMaster.GamePhase.Playing
+        )
         {
             // A mode without objectives has nothing to brief: no list of them to gather each frame.
             Label.Text = "";
@@ -185,7 +190,11 @@ public sealed class RushArmReadout : Component
         var nearest = ability?.RushObjective ?? Nearest();
         Label.Text = nearest is null
             ? "Hold to Arm"
-            : string.Format(ability?.AbilityMessageText ?? "Hold to {0}", nearest.AbilityMessage());
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                ability?.AbilityMessageText ?? "Hold to {0}",
+                nearest.AbilityMessage()
+            );
         Bar.Set(ability?.Progress ?? 0f, 0f, 1f);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
@@ -94,7 +95,7 @@ public sealed class ObjectiveMarker : Component
 
     /// <summary>Whole metres, halves to the even neighbour: 22.5 reads 22M, 23.5 reads 24M.</summary>
     public static string DistanceLabel(float distance) =>
-        string.Format("{0}M", Math.Round(distance, MidpointRounding.ToEven));
+        string.Format(CultureInfo.InvariantCulture, "{0}M", Math.Round(distance, MidpointRounding.ToEven));
 
     public void UpdateMarkers(List<MPDMObjectiveBase?> objectives)
     {

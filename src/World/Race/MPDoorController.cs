@@ -56,7 +56,7 @@ public sealed class MPDoorController : Component
         if (!Gameplay.IsMaster)
             return;
         if (RaceCalls.InRoom(Client) && Get<NetworkView>() is { ViewId: > 0 } view)
-            view.RPC(nameof(RPC_CallMoveDoor), RpcTarget.OthersBuffered, open);
+            view.RPC(RpcTarget.OthersBuffered, new RPC_CallMoveDoor(open));
         StartRoutine();
     }
 
@@ -65,8 +65,9 @@ public sealed class MPDoorController : Component
     /// changes still replay for a latecomer). It only moves the leaves here: the rhythm stays the master's.
     /// </summary>
     [Rpc]
-    public void RPC_CallMoveDoor(bool open, RpcInfo info)
+    public void RPC_CallMoveDoor(RPC_CallMoveDoor call, RpcInfo info)
     {
+        var open = call.Open;
         if (!info.SenderWasMaster)
         {
             Log.Warning(

@@ -118,7 +118,7 @@ public sealed class MPTurbineController : Component
         if (!Gameplay.IsMaster)
             return;
         if (RaceCalls.InRoom(Client) && Get<NetworkView>() is { ViewId: > 0 } view)
-            view.RPC(nameof(RPC_SetActive), RpcTarget.OthersBuffered, active);
+            view.RPC(RpcTarget.OthersBuffered, new RPC_SetActive(active));
         // The next period is drawn from the bounds of the state just entered.
         StopRoutine(m_Toggle);
         m_Toggle = StartRoutine(ToggleActiveState());
@@ -129,8 +129,9 @@ public sealed class MPTurbineController : Component
     /// state, which stays stopped outside play.
     /// </summary>
     [Rpc]
-    public void RPC_SetActive(bool active, RpcInfo info)
+    public void RPC_SetActive(RPC_SetActive call, RpcInfo info)
     {
+        var active = call.Active;
         if (!info.SenderWasMaster)
         {
             Log.Warning($"A turbine state for {Object.Name} came from {info.Sender}, who was not master; ignored.");

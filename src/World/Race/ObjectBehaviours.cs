@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Spawning;
 using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
@@ -79,6 +80,7 @@ public sealed class PunSelfDestruct : Component
             return;
         Log.Info(
             string.Format(
+                CultureInfo.InvariantCulture,
                 "Master Client attempting to destroy object {0} with ID: {1}",
                 Object.Name,
                 Object.GetInParents<NetworkView>()?.ViewId ?? 0

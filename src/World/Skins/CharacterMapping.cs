@@ -1,20 +1,14 @@
 using System.Collections.Frozen;
+using Vantrell.Multiplayer.Spawning;
 
 namespace Vantrell.World.Skins;
 
-/// <summary>The five characters' names and their model indices; names are case-sensitive.</summary>
+/// <summary>The characters' names and their model indices, as the match knows them; names are case-sensitive.</summary>
 public sealed class CharacterMapping : Component
 {
-    private static readonly FrozenDictionary<string, int> nameToIndexMap = new Dictionary<string, int>(
-        StringComparer.Ordinal
-    )
-    {
-        ["Ace"] = 0,
-        ["wraith"] = 1,
-        ["yui"] = 2,
-        ["inceptor"] = 3,
-        ["suki"] = 4,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    private static readonly FrozenDictionary<string, int> nameToIndexMap = MatchCharacters
+        .Humans.Select((human, index) => (human.Name, index))
+        .ToFrozenDictionary(human => human.Name, human => human.index, StringComparer.Ordinal);
 
     public static int GetCharacterIndex(string name)
     {
@@ -29,7 +23,7 @@ public sealed class CharacterMapping : Component
         foreach (var (name, known) in nameToIndexMap)
             if (known == index)
                 return name;
-        Log.Error(string.Format("Character index {0} not found!", index));
+        Log.Error($"Character index {index} not found!");
         return null;
     }
 }

@@ -3,6 +3,7 @@ using Vantrell.Characters.Items;
 using Vantrell.Engine.Animation;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Inventory;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Spawning;
 using Vantrell.Online.Rooms;
@@ -77,14 +78,13 @@ public sealed class InGameItemEquipper : Component
 
     /// <summary>Reads Ace's stored weapon and gives it to the character.</summary>
     public void GetSavedWeaponAndEquip() =>
-        BackendClient.Current.Call<GetUserDataRequest, GetUserDataResult>(
-            "GetUserData",
-            new GetUserDataRequest(),
-            answer =>
+        KelbrinModule
+            .Get<KelbrinUserDataModule>()
+            .GetUserData(answer =>
             {
-                if (IsAlive && answer.Data.TryGetValue("AceWeapons", out var record))
+                if (!answer.IsSuccess)
+                    Log.Info("Failed to get saved weapon from PlayFab: " + answer.Error?.Message);
+                else if (IsAlive && answer.Data.TryGetValue(UserDataKeys.Weapons("Ace"), out var record))
                     EquipWeapon(WeaponNames.FromItemId(record.Value));
-            },
-            error => Log.Info("Failed to get saved weapon from PlayFab: " + error.Message)
-        );
+            });
 }

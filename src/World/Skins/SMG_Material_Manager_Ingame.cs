@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
+using Vantrell.Protocol.Backend.Data;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Rooms;
 using Vantrell.Shell.Settings;
@@ -42,7 +43,7 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
 
     /// <summary>The skin is kept under the character's name followed by "Weapons", as "AceWeapons".</summary>
     public static string RecordKey =>
-        CharacterMapping.GetCharacterName(SettingsManager.SelectedCharacterStartDataIndex) + "Weapons";
+        UserDataKeys.Weapons(CharacterMapping.GetCharacterName(SettingsManager.SelectedCharacterStartDataIndex) ?? "");
 
     protected override void OnStart()
     {

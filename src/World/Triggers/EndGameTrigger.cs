@@ -29,25 +29,26 @@ public sealed class EndGameTrigger : Component, IConnectionCallbacks
         if (!PlayerTag.Of(other) || other.Object.GetInParents<NetworkView>() is not { IsMine: true } view)
             return;
         if (view.Owner is { } owner)
-            Get<NetworkView>()?.RPC("NotifyMasterClientOfFinish", RpcTarget.MasterClient, owner);
+            Get<NetworkView>()?.RPC(RpcTarget.MasterClient, new NotifyMasterClientOfFinish(owner));
     }
 
     /// <summary>On the master, from the finisher's own device only: a player cannot finish for another.</summary>
     [Rpc]
-    public void NotifyMasterClientOfFinish(Player player, RpcInfo info)
+    public void NotifyMasterClientOfFinish(NotifyMasterClientOfFinish call, RpcInfo info)
     {
+        var player = call.Player;
         if (Rooms is not { IsMasterClient: true } rooms || info.Sender?.ActorNumber != player.ActorNumber)
             return;
         Log.Info(player.NickName + " has notified MasterClient of finishing.");
         finishedPlayersCount++;
-        Get<NetworkView>()?.RPC("ActivateFinishGameObject", player);
+        Get<NetworkView>()?.RPC(player, new ActivateFinishGameObject());
         if (finishedPlayersCount >= (rooms.CurrentRoom?.PlayerCount ?? 0))
             Log.Info("All players have finished as per MasterClient!");
     }
 
     /// <summary>The finisher's own view of the finish; only the master says so.</summary>
     [Rpc]
-    public void ActivateFinishGameObject(RpcInfo info)
+    public void ActivateFinishGameObject(ActivateFinishGameObject _, RpcInfo info)
     {
         if (!info.SenderWasMaster)
             return;

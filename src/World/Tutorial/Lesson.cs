@@ -64,6 +64,11 @@ public sealed class Lesson : Component
     public PlayerTriggerEvent? FinishTrigger { get; set; }
     public TrainingDummy? Dummy { get; set; }
 
+    /// <summary>The way out to the sprint: the marker points at it until the runner is through, then at the finish.</summary>
+    public Transform? Gate { get; set; }
+
+    public FakeCheckpoint? Sprint { get; set; }
+
     private int m_Step = -1;
     private bool m_Ready;
     private bool m_Walked;
@@ -84,7 +89,14 @@ public sealed class Lesson : Component
 
     public static ImmutableArray<LessonStep> Steps { get; } =
     [
-        new("ready", "Watch the screen, then press READY", null, l => l.m_Ready, a => a.LogReadyButtonPressed(), []),
+        new(
+            "ready",
+            "Read the lesson panel, then press READY",
+            null,
+            l => l.m_Ready,
+            a => a.LogReadyButtonPressed(),
+            []
+        ),
         new("look", "Move the mouse to look around", null, l => l.m_Looked > 120f, a => a.LogLookedAround(), []),
         new("walk", "Walk to the marker with {W}{A}{S}{D}", null, l => l.m_Walked, a => a.LogNavigated(), ["Walk"]),
         new("jump", "Jump the hurdle with {Jump}", "Jump", l => l.m_Jumped, a => a.LogObstacleJumped(), ["Jump"]),
@@ -194,6 +206,8 @@ public sealed class Lesson : Component
         if (m_Finished || m_Step < 0 || m_Step >= Steps.Length || MPLocalPlayer.Instance is not { } local)
             return;
         KeepHolstered();
+        if (Steps[m_Step].Name == "finish" && Marker is { targets: [{ } marked, ..] } && Gate is { } gate)
+            marked.target3DObject = Sprint is { isTriggered: false } ? gate : Targets[m_Step];
         var forward = Engine.Graphics.Camera.MainOf(Client)?.Transform.Forward ?? local.Transform.Forward;
         if (m_LastForward != Vector3.Zero)
             m_Looked += MathF.Acos(Math.Clamp(Vector3.Dot(forward, m_LastForward), -1f, 1f)) * 180f / MathF.PI;

@@ -9,14 +9,29 @@ using Vantrell.Multiplayer.Master;
 
 namespace Vantrell.World.Tutorial;
 
-/// <summary>Shows the clip that plays on the lesson's screen, with how far it has got.</summary>
+/// <summary>
+/// Shows the clip that plays on the lesson's screen, with how far it has got; the panel itself shows only while a
+/// clip with words plays or "Ready" waits to be pressed.
+/// </summary>
 public sealed class ClipTitle : Component
 {
     public VideoPlayer? Player { get; set; }
     public Label? Label { get; set; }
+    public CanvasGroup? Group { get; set; }
+    public SceneObject? Ready { get; set; }
+    public IReadOnlyList<VideoClip> Narrated { get; set; } = [];
+
+    public bool Shown => Group is not { } group || group.Alpha > 0f;
 
     protected override void OnFrame()
     {
+        if (Group is { } group)
+        {
+            var speaking = Player is { IsPlaying: true, Clip: { } playing } && Narrated.Contains(playing);
+            var shown = speaking || Ready is { ActiveSelf: true };
+            group.Alpha = shown ? 1f : 0f;
+            group.BlocksRaycasts = shown;
+        }
         if (Player?.Clip is { } clip && Label is { } label)
         {
             var name = Engine.Localisation.Translations.Of(Client).TranslateOrTerm(clip.Name);

@@ -84,7 +84,7 @@ public static class Onboarding
     public const string NamePopup = "NamePopup";
 
     /// <summary>The welcome and the upgrade popup, with their managers; the menu adds them after its own popups.</summary>
-    public static SceneObject[] Build(Action openArmory)
+    public static SceneObject[] Build(Action openCharacters)
     {
         Window? welcomeWindow = null;
         var start = MainButton("Start lesson", () => StartLesson(welcomeWindow), large: true).Hidden();
@@ -107,14 +107,16 @@ public static class Onboarding
                 "Upgrade your runner",
                 720,
                 out var upgradeOwn,
-                Paragraph("Armour and upgrades wait in the armory. Open it now, or come back later."),
+                Paragraph(
+                    "Armour and level upgrades for your runner wait on the characters page. Open it now, or come back later."
+                ),
                 Row(
                     Space.Medium,
                     GhostButton("Later", () => upgradeWindow?.Close()).Grow(),
-                    MainButton("Open armory", () =>
+                    MainButton("Open characters", () =>
                         {
                             upgradeWindow?.Close();
-                            openArmory();
+                            openCharacters();
                         })
                         .Grow()
                 )
@@ -139,6 +141,7 @@ public static class Onboarding
     private static void Skip(Window? welcome)
     {
         welcome?.Close();
+        OnboardingStage.Reach(OnboardingStage.LessonPassed);
         foreach (var root in GameClient.Current.Scenes.Active.Roots)
             if (root.Name == NamePopup)
                 root.SetActive(true);

@@ -4,6 +4,7 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Protocol.Backend.Data;
 using Vantrell.Shell.Overlay;
 using Vantrell.Shell.Settings;
@@ -74,12 +75,9 @@ public sealed class TutorialEnd : Component
             Client
                 .Services.Get<IAnalytics>()
                 ?.LogEvent("onboarding_progression_updated", AnalyticsParameter.Of("progression", (long)next));
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { ["OnboardingProgression"] = next.ToString(CultureInfo.InvariantCulture) } },
-                _ => { },
-                _ => { }
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .UpdateUserData(UserDataKeys.OnboardingProgression, next.ToString(CultureInfo.InvariantCulture));
         }
         Grant();
     }

@@ -166,6 +166,8 @@ public static class TutorialScene
             JumpTrigger = jump.Get<PlayerTriggerEvent>(),
             FinishTrigger = finish.Get<PlayerTriggerEvent>(),
             Dummy = dummy.Get<TrainingDummy>(),
+            Gate = gate.Transform,
+            Sprint = sprint.Get<FakeCheckpoint>(),
         };
         lessonHolder.Value = lesson;
         lessonUi.With(player, videos, mover, lesson, lesson.Locks, lesson.Analytics);
@@ -319,7 +321,19 @@ public static class TutorialScene
             .Width(width)
             // Beside the left edge under the chat, clear of the minimap in the corner above.
             .Pin(Pin.Left, Space.Edge, 60);
-        panel.Add(new ClipTitle { Player = player, Label = titleLabel });
+        // Shown while a clip that speaks plays, or while "Ready" waits: an idle clip's bare title and clock would
+        // stay up over the lesson and its marker.
+        panel.Add(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
+        panel.Add(
+            new ClipTitle
+            {
+                Player = player,
+                Label = titleLabel,
+                Group = panel.Get<CanvasGroup>(),
+                Ready = readyButton,
+                Narrated = [.. Subtitles.Select(s => s.Clip)],
+            }
+        );
         return panel;
     }
 

@@ -37,7 +37,9 @@ public class GalleryTests
     {
         using var device = new TestDevice();
         GalleryHeadless.Render(device.Client, page, new Vector2(1920, 1080), n => device.Step(n));
-        var root = device.Client.Scenes.Active.Roots.Single(r => r.Name.StartsWith("Gallery "));
+        var root = device.Client.Scenes.Active.Roots.Single(r =>
+            r.Name.StartsWith("Gallery ", StringComparison.Ordinal)
+        );
 
         using var scope = device.Enter();
         var spilledText = root.GetAllInChildren<Label>()

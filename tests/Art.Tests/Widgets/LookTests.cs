@@ -41,7 +41,7 @@ public class LookTests
                 (
                     look.Face?.Color ?? default,
                     look.Face?.OutlineColor ?? default,
-                    look.Content.FirstOrDefault()?.Color ?? default
+                    look.Content.Count > 0 ? look.Content[0].Color : default
                 )
             );
         (Color, Color, Color) Of(Finish finish) =>

@@ -41,19 +41,57 @@ public class CameraTests
         }
     }
 
-    [Fact]
-    public void The_camera_stops_short_of_a_wall_behind_the_character_and_never_enters_it()
+    /// <summary>
+    /// Backed against a wall the camera stops short of it, and rests over the shoulder clear of the character's
+    /// body rather than inside its back, where the body would hide half the view.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.2f)]
+    [InlineData(-0.8f)]
+    public void The_camera_stops_short_of_a_wall_behind_the_character_and_never_enters_it(float wall)
     {
         var (device, walker, camera) = Setup(() =>
-            [Level.Floor(), Level.Block("Wall", new Vector3(0, 2, -1.2f), new Vector3(10, 4, 0.4f))]
+            [Level.Floor(), Level.Block("Wall", new Vector3(0, 2, wall), new Vector3(10, 4, 0.4f))]
         );
         using var _ = device;
         device.RunFor(0.5);
 
         var position = camera.Transform.Position;
-        Assert.True(position.Z > -1.0f + camera.CollisionRadius - 0.03f, $"in the wall at {position}");
+        Assert.True(position.Z > wall + 0.2f + camera.CollisionRadius - 0.03f, $"in the wall at {position}");
         Assert.InRange(position.Y, 1.5f, 2.5f);
+        var fromAxis = new Vector2(position.X - walker.Transform.Position.X, position.Z - walker.Transform.Position.Z);
+        Assert.True(fromAxis.Length() > walker.Radius + camera.CollisionRadius, $"inside the body at {position}");
         Assert.Same(camera, walker.LookSource);
+    }
+
+    /// <summary>Feeds the look axis in its frame update, as the on-screen pad's helper does, made after the camera.</summary>
+    private sealed class PadFeed : Component
+    {
+        public float Degrees;
+
+        protected override void OnFrame()
+        {
+            VirtualController.Current.SetAxis("AimX", Degrees / 50f);
+            Degrees = 0;
+        }
+    }
+
+    /// <summary>A look fed during the frame's updates turns the view that same frame, not one frame later.</summary>
+    [Fact]
+    public void A_look_fed_during_the_frame_reaches_the_view_in_that_frame()
+    {
+        var (device, _, camera) = Setup(() => [Level.Floor()]);
+        using var _ = device;
+        var feed = new PadFeed();
+        using (device.Enter())
+            device.Client.Scenes.Active.Add(new SceneObject("Pad").With(feed));
+        device.Step(2);
+        var before = camera.Yaw;
+
+        feed.Degrees = 30;
+        device.Step(1);
+
+        Assert.Equal(before + 30, camera.Yaw, 2);
     }
 
     [Theory]

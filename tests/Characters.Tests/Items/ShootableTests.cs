@@ -77,7 +77,7 @@ public class ShootableTests
         }
 
         // Five shots empty the clip; the sixth press falls in the reload, the seventh fires again.
-        Assert.Equal(6, network.Reports.Count(r => r.StartsWith("Fire")));
+        Assert.Equal(6, network.Reports.Count(r => r.StartsWith("Fire", StringComparison.Ordinal)));
         Assert.Equal(
             ["StartItemReload", "ReloadItem True", "ItemReloadComplete True"],
             network.Reports.Where(r => r.Contains("Reload"))

@@ -9,7 +9,7 @@ public class ModelTests
     private static MotionSet Motions() =>
         new(
             "Idle",
-            new[] { "Idle", "Run", "Crouch", "Jump", "Fall", "Reload", "Recoil", "Swing" }
+            new List<string> { "Idle", "Run", "Crouch", "Jump", "Fall", "Reload", "Recoil", "Swing" }
                 .Select(name => new Motion(name, 1f, true, (_, _) => default)
                 {
                     UpperBodyOnly = name is "Reload" or "Recoil" or "Swing",

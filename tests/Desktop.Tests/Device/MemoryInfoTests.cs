@@ -28,7 +28,10 @@ public class MemoryInfoTests
     [Fact]
     public void Without_the_kernels_estimate_cache_buffers_and_reclaimable_slab_count_less_shared_memory()
     {
-        var older = string.Join('\n', Meminfo.Split('\n').Where(line => !line.StartsWith("MemAvailable")));
+        var older = string.Join(
+            '\n',
+            Meminfo.Split('\n').Where(line => !line.StartsWith("MemAvailable", StringComparison.Ordinal))
+        );
 
         var reading = ProcMemoryInfo.Parse(older);
 

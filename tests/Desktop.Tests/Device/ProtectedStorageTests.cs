@@ -30,6 +30,9 @@ public sealed class ProtectedStorageTests : IDisposable
     [Fact]
     public void The_key_folder_and_the_secrets_are_the_owners_alone()
     {
+        // Windows keeps access in lists of its own, not in file modes.
+        if (OperatingSystem.IsWindows())
+            return;
         var storage = Open();
         storage.Set("Mail", "ana@example.com");
         storage.Protect("{}");

@@ -91,7 +91,8 @@ public class ControlTests
         ui.MoveTo(new Vector2(600, 500));
         Assert.Equal(0, pad.X);
         ui.Run(() => InputState.Current.CursorLocked = true);
-        ui.MoveTo(new Vector2(650, 480));
+        // A pixel of the mouse swipes a third as far as a finger's.
+        ui.MoveTo(new Vector2(750, 440));
         Assert.True(pad.IsTouched);
         Assert.Equal(0.5f, pad.X, 4);
         Assert.Equal(-0.2f, pad.Y, 4);
@@ -99,8 +100,8 @@ public class ControlTests
         Assert.Equal((0f, 0f), (pad.X, pad.Y));
 
         ui.Press();
-        ui.MoveTo(new Vector2(700, 480));
-        ui.MoveTo(new Vector2(750, 480));
+        ui.MoveTo(new Vector2(900, 440));
+        ui.MoveTo(new Vector2(1050, 440));
         Assert.True(aim.IsTouched);
         Assert.Equal(1f, aim.X, 4);
         ui.Release();

@@ -166,7 +166,10 @@ public class LifecycleTests
                 "first.destroyed",
                 "first.child.destroyed",
             ],
-            journal.Where(line => line.EndsWith("disabled") || line.EndsWith("destroyed"))
+            journal.Where(line =>
+                line.EndsWith("disabled", StringComparison.Ordinal)
+                || line.EndsWith("destroyed", StringComparison.Ordinal)
+            )
         );
         using (device.Enter())
         {

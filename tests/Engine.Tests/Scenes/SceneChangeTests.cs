@@ -44,7 +44,7 @@ public class SceneChangeTests
                 "m1.start",
                 "m2.start",
             ],
-            journal.TakeWhile(j => !j.EndsWith(".frame"))
+            journal.TakeWhile(j => !j.EndsWith(".frame", StringComparison.Ordinal))
         );
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 
@@ -45,6 +46,6 @@ public class RichTextTests
             span.Bold ? "b" : "-",
             span.Italic ? "i" : "-",
             span.Color is { } color ? color.ToHex() : "-",
-            span.Size?.ToString() ?? "-"
+            span.Size?.ToString(CultureInfo.InvariantCulture) ?? "-"
         );
 }

@@ -186,6 +186,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_child_taller_than_its_row_keeps_its_least_height_rather_than_failing_the_layout()
+    {
+        using var ui = new UiDevice();
+        var row = ui.Add(() =>
+            At("row", 0, 0, 400, 32, new RowLayout { ControlChildHeight = true })
+                .With(At("tag", 0, 0, 10, 10, new LayoutElement { MinHeight = 40, PreferredHeight = 48 }))
+        );
+
+        ui.Run(() => Layout.Rebuild(RectTransform.Of(row)));
+
+        ui.Run(() => Assert.Equal(40, row.Child(0).Get<RectTransform>()!.Size.Y));
+    }
+
+    [Fact]
     public void A_column_fitted_to_wrapped_text_has_its_final_height_inside_the_call_that_set_the_text()
     {
         using var ui = new UiDevice();

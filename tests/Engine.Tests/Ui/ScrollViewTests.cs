@@ -200,7 +200,7 @@ public class ScrollViewTests
 
         var hits = ui.Read(() => ui.Ui.RaycastAll(new Vector2(300, 50)));
 
-        Assert.DoesNotContain(hits, h => h.Name.StartsWith("row"));
+        Assert.DoesNotContain(hits, h => h.Name.StartsWith("row", StringComparison.Ordinal));
         Assert.Contains(ui.Read(() => ui.Ui.RaycastAll(new Vector2(300, 650))), h => h.Name == "row0");
     }
 

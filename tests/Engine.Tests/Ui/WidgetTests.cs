@@ -218,7 +218,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Tab_moves_between_fields_top_to_bottom_and_Enter_presses_the_main_action_only_with_no_field_in_focus()
+    public void Tab_moves_between_fields_top_to_bottom_and_Enter_submits_the_form_from_a_field_or_outside_one()
     {
         using var ui = new UiDevice();
         var (mail, mailNode) = Field(ui, "mail", 600);
@@ -232,10 +232,10 @@ public class WidgetTests
         ui.Type("", Key.Tab);
         Assert.True(password.IsFocused);
         ui.Type("", Key.Enter);
-        Assert.Equal(0, presses);
+        Assert.Equal(1, presses);
         Assert.False(password.IsFocused);
         ui.Type("", Key.Enter);
-        Assert.Equal(1, presses);
+        Assert.Equal(2, presses);
     }
 
     [Fact]

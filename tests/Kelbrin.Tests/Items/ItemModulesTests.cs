@@ -70,6 +70,39 @@ public class ItemModulesTests
             Assert.Single(KelbrinModule.Get<KelbrinInventoryModule>().GetLootboxesFromCache(null).Lootboxes);
     }
 
+    /// <summary>
+    /// Wearing and taking off move the one inventory's instance by the answer alone, so a card that reads its
+    /// ownership from there shows what is worn without a read of its own.
+    /// </summary>
+    [Fact]
+    public async Task Wearing_and_taking_off_move_the_cached_instance_with_one_request_each()
+    {
+        await using var server = await RealServer.Start();
+        var backend = new CountingBackend(server.Host.Backend);
+        using var device = SignedIn(server, backend);
+        string id;
+        using (device.Enter())
+            id = KelbrinModule.Get<KelbrinInventoryModule>().Owned("AssaultRifle")!.InstanceID;
+        bool? Worn()
+        {
+            using (device.Enter())
+                return KelbrinModule.Get<KelbrinInventoryModule>().GetInventoryItemFromCache(id)?.Equipped;
+        }
+        backend.Forget();
+
+        var on = device.Run<KelbrinChangeEquipStateResult>(done =>
+            KelbrinModule.Get<KelbrinInventoryModule>().EquipItem(id, done)
+        );
+        var worn = Worn();
+        var off = device.Run<KelbrinChangeEquipStateResult>(done =>
+            KelbrinModule.Get<KelbrinInventoryModule>().UnEquipItem(id, done)
+        );
+
+        Assert.True(on.IsSuccess && off.IsSuccess, on.Error?.Message ?? off.Error?.Message);
+        Assert.Equal((true, false), (worn, Worn()));
+        Assert.Equal(["SetItemEquipState", "SetItemEquipState"], backend.Sent);
+    }
+
     [Fact]
     public async Task A_box_opens_into_the_cache_and_a_recipe_crafts_from_it()
     {

@@ -17,7 +17,7 @@ public sealed class CountingBackend(IBackendTransport backend) : IBackendTranspo
         string operation,
         string body,
         string? sessionTicket,
-        CancellationToken cancel = default
+        CancellationToken cancellation = default
     )
     {
         m_Sent.Enqueue(
@@ -25,6 +25,6 @@ public sealed class CountingBackend(IBackendTransport backend) : IBackendTranspo
                 ? System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("FunctionName").GetString()!
                 : operation
         );
-        return backend.Send(operation, body, sessionTicket, cancel);
+        return backend.Send(operation, body, sessionTicket, cancellation);
     }
 }

@@ -20,7 +20,7 @@ public sealed class RecordedBackend : IBackendTransport
     public sealed record Sent(string Operation, JsonElement Body, string? Ticket)
     {
         public string? FunctionName =>
-            Operation == "ExecuteFunction" ? Body.GetProperty("FunctionName").GetString() : null;
+            Operation == "ExecuteFunction" ? Body.GetProperty(nameof(FunctionName)).GetString() : null;
 
         public JsonElement Parameter => Body.GetProperty("FunctionParameter");
     }

@@ -84,4 +84,18 @@ public static class ArmoryMenu
     /// <summary>The armory's card of the item.</summary>
     public static SceneObject Card(Player player, string itemId) =>
         player.Read(() => Armory(player).Cards.First(c => c.ItemData.ItemID == itemId).ItemInstance);
+
+    /// <summary>Opens the tab that holds the item's card, then presses the card.</summary>
+    public static void ChooseCard(Player player, string itemId)
+    {
+        var tab = player.Read(() =>
+        {
+            var armory = Armory(player);
+            var page = armory.Cards.First(c => c.ItemData.ItemID == itemId).ParentPage.Parent!.Name;
+            var pages = armory.shopController!.Pages;
+            return armory.shopController.Tabs.Toggles[pages.ToList().FindIndex(p => p.Name == page)].Object;
+        });
+        player.Click(tab);
+        player.Click(Card(player, itemId));
+    }
 }

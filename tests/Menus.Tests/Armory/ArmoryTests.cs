@@ -49,6 +49,81 @@ public class ArmoryTests
         again.RunUntil(() => ShownSkin(again) == paint, "the skin is worn again after a restart");
     }
 
+    /// <summary>
+    /// Buying a weapon is one request and equipping it one more, then the menu model reads the skin it now carries:
+    /// the purchase's answer moves the balance that the currency bar binds to and puts the weapon in the one
+    /// inventory, so no balance or user data is read again.
+    /// </summary>
+    [Fact]
+    public async Task A_purchase_is_one_request_and_its_equip_one_more_and_the_balance_follows_the_answer()
+    {
+        await using var world = await LoginWorld.Start();
+        var backend = new SwitchableBackend(world.Server.Backend);
+        var ada = ArmoryMenu.Guest(world, "ada", backend);
+        var shown = new List<int>();
+        ada.Read(() => KelbrinModule.Get<KelbrinCurrencyModule>().Balance("GD").Bind(gd => shown.Add(gd.Value)));
+        ArmoryMenu.Open(ada, "Armory");
+        ada.RunUntil(() => ArmoryMenu.Armory(ada).Cards.Count > 0, "the armory shows its cards");
+        ada.Settle();
+        ArmoryMenu.ChooseCard(ada, "Shotgun");
+        // Choosing the card clears its new-item mark, which is written apart from the purchase.
+        ada.Settle();
+        var before = backend.Sent;
+
+        ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).equipButton.Object));
+        ada.RunUntil(() => !ArmoryMenu.Armory(ada).Object.ActiveInHierarchy, "the armory closes");
+        ada.Settle();
+
+        Assert.Equal(["PurchaseItem", "UpdateUserData", "GetProfilesData"], backend.SentSince(before));
+        Assert.Equal([3000, 1500], shown);
+        Assert.True(ada.Read(() => KelbrinModule.Get<Kelbrin.Inventory.KelbrinInventoryModule>().Owns("Shotgun")));
+        Assert.Equal(1500, Balance(ada, "GD"));
+    }
+
+    /// <summary>
+    /// A tab chosen by the player shows its own first weapon, not the details of the one chosen on another tab, and
+    /// the main button acts on what is shown; a weapon without skins leaves the skins switch still.
+    /// </summary>
+    [Fact]
+    public async Task A_chosen_tab_shows_its_own_weapon_and_a_weapon_without_skins_leaves_the_switch_still()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ArmoryMenu.Guest(world, "ada");
+        ArmoryMenu.Open(ada, "Armory");
+        ada.RunUntil(() => ArmoryMenu.Armory(ada).selectedItemData?.ItemID == "AssaultRifle", "the rifle is chosen");
+        ada.Settle();
+        Assert.True(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.IsInteractable), "the rifle has skins");
+        // The word on the skins card turns the switch as the switch does, and back.
+        var word = ada.Read(() => ArmoryMenu.Armory(ada).skinToggleLabel!.Object);
+        ada.Click(word);
+        ada.RunUntil(
+            () =>
+                ArmoryMenu
+                    .Armory(ada)
+                    .Cards.All(c => c.ItemData.ItemID.StartsWith("AssaultRifle_", StringComparison.Ordinal)),
+            "skins"
+        );
+        ada.Click(word);
+        ada.RunUntil(() => ArmoryMenu.Armory(ada).Cards.Any(c => c.ItemData.ItemID == "rd704"), "the weapons again");
+
+        ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).shopController!.Tabs.Toggles[3].Object));
+        ada.Settle();
+        Assert.Equal(
+            ("Shotgun", "Purchase"),
+            ada.Read(() => (ArmoryMenu.Armory(ada).selectedItemData?.ItemID, EquipLabel(ada)))
+        );
+        Assert.Equal(
+            ada.Read(() => ArmoryMenu.Armory(ada).Cards.First(c => c.ItemData.ItemID == "Shotgun").ItemInstance),
+            ada.Read(() => ArmoryMenu.Armory(ada).selectedItemInstance)
+        );
+
+        ArmoryMenu.ChooseCard(ada, "rd704");
+        Assert.Equal("rd704", ada.Read(() => ArmoryMenu.Armory(ada).selectedItemData?.ItemID));
+        Assert.False(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.IsInteractable), "RD704 has no skins");
+        ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).skinToggle.Object));
+        Assert.Contains(ada.Read(() => ArmoryMenu.Armory(ada).Cards), c => c.ItemData.ItemID == "rd704");
+    }
+
     /// <summary>Shows the skins of a weapon in the armory, opening it first.</summary>
     internal static void ShowSkinsOf(Player player, string weapon)
     {

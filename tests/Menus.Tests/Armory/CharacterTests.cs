@@ -1,6 +1,7 @@
 using Vantrell.Engine.Localisation;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Multiplayer.Connection;
@@ -40,10 +41,13 @@ public class CharacterTests
         var (gold, batteries) = (Balance(ada, "GD"), Balance(ada, "BT"));
         ArmoryMenu.Open(ada, "Characters");
         ada.RunUntil(() => Characters(ada).Count == 5, "the five characters are listed");
+        ada.RunUntil(() => ArmourShown(ada) == 8, "Ace's armour is listed");
 
         ada.Click(CardOf(ada, "wraith"));
         ada.RunUntil(() => Details(ada) is not null, "the details open");
         Assert.Equal("wraith", ada.Read(() => CharacterManager.Instance!.activeCharacterObject!.Name));
+        ada.Settle();
+        Assert.Equal(0, ArmourShown(ada));
         Assert.Equal("LEVEL 0", ada.Read(() => Details(ada)!.m_Level.Text));
         Assert.Equal("70", ada.Read(() => Details(ada)!.m_Agility.Text));
         Assert.False(ada.Read(() => Details(ada)!.m_EquipAndGet.Interactable));
@@ -51,6 +55,7 @@ public class CharacterTests
         ada.Click(ada.Read(() => Details(ada)!.m_ButtonBack.Object));
         ada.RunUntil(() => Details(ada) is null, "the details close");
         Assert.Equal("Ace", ada.Read(() => CharacterManager.Instance!.activeCharacterObject!.Name));
+        ada.RunUntil(() => ArmourShown(ada) == 8, "Ace's armour is listed again");
 
         ada.Click(CardOf(ada, "Ace"));
         ada.RunUntil(() => Details(ada)?.m_CurrValue1.Text == "500", "the next level's price is shown");
@@ -58,10 +63,45 @@ public class CharacterTests
         ada.RunUntil(() => Details(ada)!.m_Level.Text == "LEVEL 1", "Ace reaches level 1");
         Assert.Equal("54", ada.Read(() => Details(ada)!.m_Strength.Text));
         Assert.Equal((gold - 500, batteries - 50), (Balance(ada, "GD"), Balance(ada, "BT")));
+        // The card opens the character as the inventory now holds it, raised.
+        ada.Click(ada.Read(() => Details(ada)!.m_ButtonBack.Object));
+        ada.RunUntil(() => Details(ada) is null, "the details close");
+        ada.Click(CardOf(ada, "Ace"));
+        ada.RunUntil(() => Details(ada)?.m_CurrValue1.Text is { Length: > 0 } and not "500", "the next price is shown");
+        Assert.Equal("LEVEL 1", ada.Read(() => Details(ada)!.m_Level.Text));
         ada.Click(ada.Read(() => Details(ada)!.m_EquipAndGet.Object));
         ada.Settle();
         Assert.Equal("Ace", Stored(ada, "Character"));
         Assert.Equal(0, ada.Read(() => SettingsManager.SelectedCharacterStartDataIndex));
+    }
+
+    /// <summary>
+    /// The holster button puts the shown character's weapon away through its equip ability, and the next press
+    /// draws it again; the caption names what the next press does.
+    /// </summary>
+    [Fact]
+    public async Task The_holster_button_puts_the_weapon_away_and_draws_it_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ArmoryMenu.Guest(world, "ada");
+        ArmoryMenu.Open(ada, "Characters");
+        ada.RunUntil(() => Characters(ada).Count == 5, "the five characters are listed");
+        var button = ada.Read(() => ada.Find<MyEquipUnequip>()!.Object);
+        string? Held() =>
+            ada.Read(() =>
+                CharacterManager.Instance!.activeCharacterObject!.Get<Vantrell.World.Characters.HeldWeapon>()!.Shown
+            );
+        string Caption() => ada.Read(() => ada.Find<MyEquipUnequip>()!.Label!.Term);
+        var weapon = Held();
+        Assert.NotNull(weapon);
+        Assert.Equal("Holster", Caption());
+
+        ada.Click(button);
+        ada.RunUntil(() => Held() is null, "the weapon is put away");
+        Assert.Equal("Draw", Caption());
+        ada.Click(button);
+        ada.RunUntil(() => Held() == weapon, "the weapon is drawn again");
+        Assert.Equal("Holster", Caption());
     }
 
     /// <summary>
@@ -148,15 +188,20 @@ public class CharacterTests
 
     private static CharacterDetails? Details(Player player) => player.Find<CharacterDetails>();
 
+    /// <summary>The armour cards that the player sees: none while the panel with its heading is hidden.</summary>
+    private static int ArmourShown(Player player) =>
+        player.Read(() =>
+            player.Find<ProfileItems>() is { panel.ActiveInHierarchy: true } grid
+                ? grid.Cards.Count(c => c.IsAlive && c.Object.ActiveInHierarchy)
+                : 0
+        );
+
     private static void Forget(Player player, string key)
     {
         var done = false;
         player.Read(() =>
         {
-            BackendClient.Current.Call<
-                Protocol.Backend.Data.UpdateUserDataRequest,
-                Protocol.Backend.Data.UpdateUserDataResult
-            >("UpdateUserData", new() { KeysToRemove = [key] }, _ => done = true, _ => { });
+            KelbrinModule.Get<KelbrinUserDataModule>().RemoveUserData(key, result => done = result.IsSuccess);
             return 0;
         });
         player.RunUntil(() => done, "the key is removed");

@@ -25,7 +25,7 @@ public class MatchTests
         // Stored as equipped, as an earlier visit to the armory left it.
         ada.Read(() =>
         {
-            ada.Device.Client.Preferences.SetString(CharacterManager.EquippedWeaponKey, "sniper");
+            ada.Device.Client.Preferences.SetString(Shell.Settings.SettingsManager.EquippedWeaponPreference, "sniper");
             return 0;
         });
 
@@ -99,5 +99,69 @@ public class MatchTests
                     is "AssaultRifle_P02",
             "the room is told the skin"
         );
+    }
+
+    /// <summary>
+    /// A player who buys and equips the shotgun, then buys and equips a rifle outside the first eight, starts the
+    /// match holding the rifle: the last weapon equipped is the one in hand, whichever it is.
+    /// </summary>
+    [Fact]
+    public async Task The_weapon_equipped_last_is_the_one_in_hand_in_the_match()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntilInMenu();
+        ada.RunUntil(() => CharacterManager.Instance?.activeCharacterObject is not null, "Ace is shown");
+        var menu = ada.Find<MPMenuController>()!;
+        ada.RunUntil(() => menu.m_PlayButton.IsInteractable, "start is offered");
+        PutAwayGreetings(ada);
+        // The lesson's prize pays for both.
+        ada.Read(() =>
+        {
+            Kelbrin
+                .Core.KelbrinModule.Get<Kelbrin.Currency.KelbrinCurrencyModule>()
+                .AddCurrencyToProfile("GD", 10000, null);
+            return 0;
+        });
+        ada.RunUntil(() => Balance(ada, "GD") == 13000, "the prize is paid");
+
+        foreach (var weapon in new[] { "Shotgun", "rd704" })
+        {
+            ada.Click(ada.Find<MainMenuController>()!.skinsButton!);
+            ada.RunUntil(() => ArmoryMenu.Armory(ada).Cards.Count > 0, "the armory shows its cards");
+            ada.Settle();
+            ArmoryMenu.ChooseCard(ada, weapon);
+            ada.Click(ada.Read(() => ArmoryMenu.Armory(ada).equipButton.Object));
+            ada.RunUntil(() => !ArmoryMenu.Armory(ada).Object.ActiveInHierarchy, "the armory closes");
+            ada.Settle();
+        }
+        Assert.Equal("rd704", Stored(ada, "AceWeapons"));
+
+        ada.Click(menu.m_PlayButton);
+        ada.RunUntil(() => ada.Find<MPLocalPlayer>() is not null, "the player's character spawns", 60);
+        ada.RunUntil(
+            () =>
+                ada.Find<MPLocalPlayer>()!.Get<Characters.Inventory.CharacterInventory>()!.GetActiveCharacterItem(0)
+                    is { ItemType.Name: "rd704" },
+            "the rifle is in hand"
+        );
+    }
+
+    /// <summary>A new player is greeted by the lesson's offer and the name popup; Escape puts each away.</summary>
+    private static void PutAwayGreetings(Support.Player ada)
+    {
+        for (
+            var i = 0;
+            i < 5
+                && ada.Read(() =>
+                    Art.Widgets.Windows.Window.Top(ada.Device.Client)?.Object.Get<Engine.Ui.Canvas>() is { Modal: true }
+                );
+            i++
+        )
+        {
+            ada.Press(Key.Escape);
+            ada.RunFor(0.5);
+        }
     }
 }

@@ -13,18 +13,27 @@ public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTrans
 
     public int Count(string operation) => m_Sent.Count(o => o == operation);
 
+    /// <summary>What was sent from the <paramref name="since"/>th request on: operations, cloud functions by name.</summary>
+    public IReadOnlyList<string> SentSince(int since) => [.. m_Sent.Skip(since)];
+
+    public int Sent => m_Sent.Count;
+
     public Task<BackendAnswer> Send(
         string operation,
         string body,
         string? sessionTicket,
-        CancellationToken cancel = default
+        CancellationToken cancellation = default
     )
     {
-        m_Sent.Enqueue(operation);
+        m_Sent.Enqueue(
+            operation == "ExecuteFunction"
+                ? System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("FunctionName").GetString()!
+                : operation
+        );
         return operation == Refused
             ? Task.FromResult(
                 new BackendAnswer(503, $$"""{"Code":{{BackendErrorCode.Unavailable}},"Message":"Try again later"}""")
             )
-            : backend.Send(operation, body, sessionTicket, cancel);
+            : backend.Send(operation, body, sessionTicket, cancellation);
     }
 }

@@ -49,7 +49,10 @@ public class AccountTests
         ada.Click(ada.Find<DeletePlayerAccountButton>()!.Button);
         ada.RunUntil(() => ada.Scene == ShellScenes.Login && ada.Login is not null, "the login scene opens");
         ada.SignIn("ada@example.com", "second secret");
-        ada.RunUntil(() => ada.Banner?.StartsWith("Error: ") == true, "the sign-in is refused");
+        ada.RunUntil(
+            () => ada.Banner?.StartsWith("Error: ", StringComparison.Ordinal) == true,
+            "the sign-in is refused"
+        );
         Assert.Equal(ShellScenes.Login, ada.Scene);
     }
 

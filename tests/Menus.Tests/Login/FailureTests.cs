@@ -24,6 +24,7 @@ public class FailureTests
         Assert.StartsWith("Error: ", ada.Banner);
         Assert.Contains("not right", ada.Banner);
         AssertReady(ada);
+        ada.RunUntil(() => Console(ada).Contains("Authentication failed"), "the console blames the credentials");
         ada.RunFor(Banner.Seconds);
         Assert.Null(ada.Banner);
         ada.Press(Key.Enter);
@@ -41,7 +42,12 @@ public class FailureTests
         ada.RunUntil(() => ada.Banner is not null, "the banner speaks");
         Assert.Contains("Cannot reach the server", ada.Banner);
         AssertReady(ada);
+        // The console says so too, and does not blame the credentials that the server never saw.
+        ada.RunUntil(() => Console(ada).Contains("The server cannot be reached."), "the console names the server");
+        Assert.DoesNotContain("Authentication failed", Console(ada));
     }
+
+    private static string Console(Player player) => player.Read(() => ConsoleEmulator.Instance?.Typed ?? "");
 
     [Fact]
     public async Task A_refused_room_token_is_shown_and_the_buttons_come_back()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
@@ -44,7 +45,7 @@ public class CurrencyTests
         device.RunFor(0.9);
         Assert.Equal("100", Text(device, shown));
         device.RunFor(0.6);
-        var middle = int.Parse(Text(device, shown));
+        var middle = int.Parse(Text(device, shown), CultureInfo.InvariantCulture);
         Assert.InRange(middle, 101, 149);
         device.RunFor(1);
         Assert.Equal("150", Text(device, shown));

@@ -3,6 +3,7 @@ using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Multiplayer.Connection;
@@ -79,12 +80,13 @@ public class PlayTests
         string? stored = null;
         ada.Read(() =>
         {
-            BackendClient.Current.Call<GetUserDataRequest, GetUserDataResult>(
-                "GetUserData",
-                new() { Keys = ["OnboardingProgression"] },
-                result => stored = result.Data.GetValueOrDefault("OnboardingProgression")?.Value ?? "",
-                error => stored = error.Message
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .GetUserData(result =>
+                    stored = result.IsSuccess
+                        ? result.Data.GetValueOrDefault("OnboardingProgression")?.Value ?? ""
+                        : result.Error?.Message
+                );
             return true;
         });
         ada.RunUntil(() => stored is not null, "the account's step is read");

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Vantrell.Engine.Input;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Popups;
@@ -112,12 +114,11 @@ public class NameTests
     {
         player.Read(() =>
         {
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { [LoginScript.OnboardingKey] = stage.ToString() } },
-                _ => { },
-                error => throw new InvalidOperationException(error.Message)
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .UpdateUserData(LoginScript.OnboardingKey, stage.ToString(CultureInfo.InvariantCulture), result =>
+                    Assert.True(result.IsSuccess, result.Error?.Message)
+                );
             return true;
         });
         player.Settle();

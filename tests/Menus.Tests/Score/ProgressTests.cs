@@ -43,7 +43,7 @@ public class ProgressTests
             var locks = spawner
                 .canvasTransform!.GetAllInChildren<LevelTreePrefabController>(includeInactive: true)
                 .Select(n => n.FrameLock!.ActiveSelf);
-            Assert.Equal(new[] { 0, 100, 300, 600 }.Select(t => t > experience), locks);
+            Assert.Equal(new List<int> { 0, 100, 300, 600 }.Select(t => t > experience), locks);
         }
     }
 

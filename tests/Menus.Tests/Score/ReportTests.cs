@@ -168,6 +168,34 @@ public class ReportTests
             Assert.Equal(ScoreScreen.SoloRunModeIndex, ada.Read(() => SettingsManager.SelectedGameModeIndex));
     }
 
+    /// <summary>
+    /// After a team match the line speaks of the team, whatever place the podium stored for the report (first for
+    /// any winner, second for any loser), and the player's own kills and deaths stand under it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, 1, "Your team won!")]
+    [InlineData(true, true, 1, "It's a tie! Both teams win!")]
+    [InlineData(false, false, 2, "Your team lost. Better luck next time!")]
+    public async Task A_team_match_ends_with_the_teams_result_and_the_players_own_tally(
+        bool won,
+        bool tied,
+        int stored,
+        string line
+    )
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ScoreVisit.SignIn(world);
+        await ScoreVisit.Stayed(world, ada);
+        ScoreVisit.Played(ada, stored, kills: 3, tied: tied, teamWon: won, deaths: 5);
+
+        var screen = ScoreVisit.Open(ada);
+        ScoreVisit.RunUntilClaimable(ada, screen);
+
+        Assert.Equal(line, ada.Read(() => screen.scoreLocalize!.Label!.Text), ignoreCase: true);
+        Assert.True(ada.Read(() => screen.tally!.Object.ActiveInHierarchy));
+        Assert.Equal("Kills: 3   Deaths: 5", ada.Read(() => screen.tally!.Label!.Text), ignoreCase: true);
+    }
+
     public static TheoryData<FaultyReports.Fault, int, int, bool> Failures =>
         new()
         {

@@ -97,6 +97,8 @@ public class ScoreLayoutTests
                 ScoreScreen.TieTerm,
                 ScoreScreen.PlacedTerm,
                 ScoreScreen.BehindTerm,
+                ScoreScreen.TeamWonTerm,
+                ScoreScreen.TeamLostTerm,
                 ScoreScreen.NetworkMessage,
                 .. TaskTitles(),
             ];

@@ -24,13 +24,14 @@ internal static class ScoreVisit
         return player;
     }
 
-    /// <summary>What the room service tells the backend of a match the player stayed in for three minutes.</summary>
+    /// <summary>What the room service tells the backend of a full match the player stayed in for three minutes.</summary>
     public static async Task Stayed(LoginWorld world, Player player)
     {
         var id = player.Read(() => SessionManager.Instance!.Profile.ProfileID);
         var attendance = world.Server.Services.GetRequiredService<IMatchAttendance>();
         var now = DateTimeOffset.UtcNow;
         await attendance.Joined(id, "match", now.AddMinutes(-3));
+        await attendance.Saw(id, "match", players: 8, kills: 60);
         await attendance.Left(id, "match", now);
     }
 
@@ -41,12 +42,16 @@ internal static class ScoreVisit
         int kills = 7,
         int shots = 120,
         int onboarding = 7,
-        bool tied = false
+        bool tied = false,
+        bool? teamWon = null,
+        int deaths = 0
     ) =>
         player.Read(() =>
         {
             SettingsManager.TempScore = position;
             World.Flow.PlayerManager.Tied = tied;
+            World.Flow.PlayerManager.TeamWon = teamWon;
+            SettingsManager.DeathCount = deaths;
             SettingsManager.KillCount = kills;
             SettingsManager.ShotsCount = shots;
             SettingsManager.PowerUpsUsed = 3;
@@ -115,16 +120,18 @@ public sealed class FaultyReports(IBackendTransport backend, int failures, Fault
         string operation,
         string body,
         string? sessionTicket,
-        CancellationToken cancel = default
+        CancellationToken cancellation = default
     )
     {
         if (operation != "ExecuteFunction" || !body.Contains(ScoreScreen.FunctionName) || m_Failed >= failures)
-            return backend.Send(operation, body, sessionTicket, cancel);
+            return backend.Send(operation, body, sessionTicket, cancellation);
         Interlocked.Increment(ref m_Failed);
         return fault switch
         {
             Fault.Refused => Task.FromResult(Lost),
-            Fault.AnswerLost => backend.Send(operation, body, sessionTicket, cancel).ContinueWith(_ => Lost, cancel),
+            Fault.AnswerLost => backend
+                .Send(operation, body, sessionTicket, cancellation)
+                .ContinueWith(_ => Lost, cancellation),
             _ => Task.FromResult(
                 new BackendAnswer(200, $$"""{"FunctionName":"{{ScoreScreen.FunctionName}}","FunctionResult":null}""")
             ),

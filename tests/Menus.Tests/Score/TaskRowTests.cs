@@ -152,7 +152,7 @@ public class TaskRowTests
             Assert.All(first[..3], row => Assert.False(row.IsAlive));
             Assert.All(first[3..], row => Assert.True(row.IsAlive));
             Assert.Equal(["Task0", "Task1", "Task2", "Task3", "Task4"], list.Select(c => c.Object.Name));
-            Assert.DoesNotContain(list, c => first[..3].Contains(c.Object));
+            Assert.DoesNotContain(list, c => first.AsSpan(0, 3).Contains(c.Object));
         }
     }
 

@@ -27,6 +27,10 @@ public class ConnectionLossTests
         ada.Network.Current = Reachability.NotReachable;
         ada.RunFor(2.5);
         Assert.True(ada.Read(() => panel.IsShown));
+        // The connection's state reads in the player's words, never as the client's own state names.
+        var info = ada.Read(() => panel.m_InfoText.Text);
+        Assert.DoesNotMatch("PeerCreated|Disconnected|ConnectedToMaster|Joined\\b", info);
+        Assert.Matches("connected|Connect", info);
         ada.Network.Current = Reachability.LocalNetwork;
         ada.RunFor(0.5);
         Assert.False(ada.Read(() => panel.IsShown));

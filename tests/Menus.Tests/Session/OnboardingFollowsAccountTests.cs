@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Protocol.Backend.Data;
@@ -21,12 +22,11 @@ public class OnboardingFollowsAccountTests
         device.Read(() =>
         {
             SettingsManager.OnboardingProgression = 7;
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { [LoginScript.OnboardingKey] = "7" } },
-                _ => { },
-                error => throw new InvalidOperationException(error.Message)
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .UpdateUserData(LoginScript.OnboardingKey, "7", result =>
+                    Assert.True(result.IsSuccess, result.Error?.Message)
+                );
             return true;
         });
         device.Settle();
@@ -73,5 +73,28 @@ public class OnboardingFollowsAccountTests
         Assert.Equal(7, again.Read(() => SettingsManager.OnboardingProgression));
         Assert.False(Shown(again, "Welcome"));
         Assert.False(Shown(again, "UpgradePopup"));
+    }
+
+    /// <summary>
+    /// A player who skipped the lesson and kept the name is greeted once: signing in again brings back neither the
+    /// welcome nor the name popup, on the device or from the account.
+    /// </summary>
+    [Fact]
+    public async Task A_skipped_lesson_and_a_kept_name_do_not_greet_the_player_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var device = world.Launch("shared");
+        device.Register("Ada", "ada@example.com", "ada secret");
+        device.RunUntilInMenu(passOnboarding: false);
+        Assert.True(Shown(device, "Welcome"));
+        device.PassOnboarding();
+        device.Settle();
+        device.LogOut();
+        device.SignIn("ada@example.com", "ada secret");
+        device.RunUntilInMenu(passOnboarding: false);
+
+        Assert.Equal(2, device.Read(() => SettingsManager.OnboardingProgression));
+        Assert.False(Shown(device, "Welcome"));
+        Assert.False(Shown(device, "NamePopup"));
     }
 }

@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Login;
 using Vantrell.Menus.Session;
 using Vantrell.Menus.Tests.Support;
@@ -19,12 +20,11 @@ public class SessionTests
         device.RunUntilInMenu();
         device.Read(() =>
         {
-            BackendClient.Current.Call<UpdateUserDataRequest, UpdateUserDataResult>(
-                "UpdateUserData",
-                new() { Data = new() { [LoginScript.OnboardingKey] = "3" } },
-                _ => { },
-                error => throw new InvalidOperationException(error.Message)
-            );
+            KelbrinModule
+                .Get<KelbrinUserDataModule>()
+                .UpdateUserData(LoginScript.OnboardingKey, "3", result =>
+                    Assert.True(result.IsSuccess, result.Error?.Message)
+                );
             return true;
         });
         device.Settle();

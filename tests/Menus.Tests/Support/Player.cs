@@ -142,6 +142,7 @@ public sealed class Player : IDisposable
     /// <summary>Opens the menu's settings at their general tab, where the account's buttons are.</summary>
     public void OpenAccountSettings()
     {
+        CloseDailyGift();
         var pages = Find<Vantrell.Menus.Menu.MainMenuController>()!;
         Click(pages.settingsButton!);
         Click(Read(() => pages.settingsMenu!.Find("Settings/Column/Tabs/GENERAL")!));
@@ -176,6 +177,23 @@ public sealed class Player : IDisposable
             PassOnboarding();
     }
 
+    /// <summary>Closes the day's gift, which opens by itself over the menu while a gift waits.</summary>
+    public void CloseDailyGift()
+    {
+        Settle();
+        var close = Read(() =>
+            Device
+                .Client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+                .FirstOrDefault(o =>
+                    o.Name == Vantrell.Menus.Daily.DailyScreens.SevenDayPanelName && o.ActiveInHierarchy
+                )
+                ?.SelfAndDescendants()
+                .FirstOrDefault(o => o.Name == "Close" && o.ActiveInHierarchy)
+        );
+        if (close is not null)
+            Click(close);
+    }
+
     /// <summary>Presses the way out of each onboarding panel over the menu, the top one first, until none is up.</summary>
     public void PassOnboarding()
     {
@@ -184,6 +202,7 @@ public sealed class Player : IDisposable
             ("Welcome", "Skip"),
             ("NamePopup", "KEEP THIS NAME"),
             ("UpgradePopup", "Later"),
+            (Vantrell.Menus.Daily.DailyScreens.SevenDayPanelName, "Close"),
         ];
         for (var pressed = 0; pressed < 10; pressed++)
         {

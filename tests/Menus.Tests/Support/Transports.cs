@@ -39,11 +39,11 @@ public static class Transports
             string operation,
             string body,
             string? sessionTicket,
-            CancellationToken cancel = default
+            CancellationToken cancellation = default
         )
         {
             m_Sent.Enqueue((operation, body));
-            return backend.Send(operation, body, sessionTicket, cancel);
+            return backend.Send(operation, body, sessionTicket, cancellation);
         }
     }
 
@@ -54,12 +54,12 @@ public static class Transports
             string operation,
             string body,
             string? sessionTicket,
-            CancellationToken cancel = default
+            CancellationToken cancellation = default
         )
         {
-            var answer = await backend.Send(operation, body, sessionTicket, cancel);
+            var answer = await backend.Send(operation, body, sessionTicket, cancellation);
             if (slowed(operation, body))
-                await Task.Delay(delay, cancel);
+                await Task.Delay(delay, cancellation);
             return answer;
         }
     }
@@ -71,10 +71,10 @@ public static class Transports
             string operation,
             string body,
             string? sessionTicket,
-            CancellationToken cancel = default
+            CancellationToken cancellation = default
         ) =>
             refuses(operation) || backend is null
                 ? Task.FromResult(refusal)
-                : backend.Send(operation, body, sessionTicket, cancel);
+                : backend.Send(operation, body, sessionTicket, cancellation);
     }
 }

@@ -32,7 +32,7 @@ public sealed class ChatTests
     }
 
     [Fact]
-    public void Room_lines_reach_the_room_and_a_late_joiner_reads_them_in_order()
+    public void Room_lines_reach_the_room_under_the_senders_own_name_shown_as_typed_and_a_late_joiner_reads_them_in_order()
     {
         using var world = new MatchWorld(41) { WithChat = true };
         var (alice, bob) = world.InOneMatch("alice", "bob") switch
@@ -42,13 +42,18 @@ public sealed class ChatTests
         var early = Listen(alice);
         alice.Do(() => MPChatInput.Instance!.Send("one"));
         bob.Do(() => MPChatInput.Instance!.Send("two"));
+        bob.Do(() => MPGameChat.AddMessage("alice: <size=900>I give up", true));
         world.RunFor(1);
 
         var carol = world.AddInLobby("carol");
         var heard = Listen(carol);
         carol.Join();
-        world.RunUntil(() => heard[carol].Count == 2, "carol reads what was said");
-        Assert.Equal(["alice: one Remote False", "bob: two Remote False"], heard[carol]);
+        world.RunUntil(() => heard[carol].Count == 3, "carol reads what was said");
+        Assert.Equal(
+            ["alice: one Remote False", "bob: two Remote False", "bob: alice: <size=900>I give up Remote False"],
+            heard[carol]
+        );
+        Assert.False(carol.Read(() => MPChatInput.Instance!.MessageListGame[^1].textComponent.RichText));
         // Alice is Red and Bob Blue: the team channel hides his line from her; carol has no character yet.
         Assert.Equal(["alice: one Player False"], early[alice]);
     }

@@ -39,7 +39,9 @@ public sealed class HandoverClockTests
             master.RoundCount = 2;
             master.MaxWaitForPlayersDuration = 2f;
         });
-        var devices = new[] { "alice", "bob", "carol" }.Select(user => world.AddInLobby(user, DelayMs)).ToArray();
+        var devices = new List<string> { "alice", "bob", "carol" }
+            .Select(user => world.AddInLobby(user, DelayMs))
+            .ToArray();
         foreach (var device in devices)
         {
             device.Join();

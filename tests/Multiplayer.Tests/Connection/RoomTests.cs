@@ -18,7 +18,7 @@ public sealed class RoomTests
         var carol = world.AddInLobby("carol");
         carol.Rooms.JoinRoom(alice.Rooms.CurrentRoom!.Name);
         world.RunUntil(
-            () => carol.RoomDevice.Journal.Lines.Any(line => line.StartsWith("join failed")),
+            () => carol.RoomDevice.Journal.Lines.Any(line => line.StartsWith("join failed", StringComparison.Ordinal)),
             "carol is refused"
         );
         Assert.Contains("join failed RoomFull", carol.RoomDevice.Journal.Lines);
@@ -40,7 +40,7 @@ public sealed class RoomTests
         bool? joinedWhileDown = null;
         bob.RoomDevice.Journal.OnLine = line =>
         {
-            if (line.StartsWith("disconnected") && joinedWhileDown is null)
+            if (line.StartsWith("disconnected", StringComparison.Ordinal) && joinedWhileDown is null)
                 joinedWhileDown = bob.Join();
         };
         bob.RoomDevice.Link.Cut();
@@ -60,7 +60,7 @@ public sealed class RoomTests
         var alice = world.AddInLobby("alice");
         alice.RoomDevice.Journal.OnLine = line =>
         {
-            if (line.StartsWith("disconnected"))
+            if (line.StartsWith("disconnected", StringComparison.Ordinal))
                 alice.Do(() => alice.Connection.Disconnect());
         };
         alice.RoomDevice.Link.Cut();

@@ -1,3 +1,4 @@
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Tests.Support;
@@ -63,17 +64,17 @@ public sealed class DamageTests
         bob.Do(() =>
         {
             var view = bob.PlayerOf(3).View!;
-            view.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, 50f, 0);
-            view.RPC("OnCharacterLandedRPC", RpcTarget.MasterClient, 40f);
-            view.RPC("RespawnRPC", RpcTarget.Others, stood + new Vector3(30f, 0f, 0f), Quaternion.Identity, true);
-            bob.PlayerOf(9501).View!.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, 10f, 0);
+            view.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(50f, 0));
+            view.RPC(RpcTarget.MasterClient, new OnCharacterLandedRPC(40f));
+            view.RPC(RpcTarget.Others, new RespawnRPC(stood + new Vector3(30f, 0f, 0f), Quaternion.Identity, true));
+            bob.PlayerOf(9501).View!.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(10f, 0));
         });
         carol.Do(() =>
         {
             var view = carol.PlayerOf(3).View!;
-            view.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, float.NaN, 0);
-            view.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, -5f, 0);
-            view.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, 20f, 0);
+            view.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(float.NaN, 0));
+            view.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(-5f, 0));
+            view.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(20f, 0));
         });
         world.RunFor(1);
         Assert.Equal(80f, Health(alice, 3));
@@ -86,7 +87,7 @@ public sealed class DamageTests
         Assert.Equal(80f - fall, Health(alice, 3), 0.01f);
 
         carol.Do(() =>
-            carol.PlayerOf(3).View!.RPC("ReceiveLocalDamageRPC", RpcTarget.MasterClient, float.PositiveInfinity, 0)
+            carol.PlayerOf(3).View!.RPC(RpcTarget.MasterClient, new ReceiveLocalDamageRPC(float.PositiveInfinity, 0))
         );
         world.RunUntil(() => devices.All(d => Health(d, 3) == 0f), "a lethal report kills everywhere");
     }

@@ -156,11 +156,11 @@ public sealed class SessionTests
                 ["TimeLeft"] = 0f,
                 ["Duration"] = 1f,
             };
-            view.RPC("ReceiveGameState", RpcTarget.Others, forged);
-            view.RPC("ReceivePlayerState", RpcTarget.Others, forged);
-            view.RPC("ReceiveLoadLevel", RpcTarget.Others, "Elsewhere");
-            view.RPC("RecieveInvincible", RpcTarget.Others);
-            view.RPC("ReceiveSceneCleanup", RpcTarget.Others);
+            view.RPC(RpcTarget.Others, new ReceiveGameState(forged));
+            view.RPC(RpcTarget.Others, new ReceivePlayerState(forged));
+            view.RPC(RpcTarget.Others, new ReceiveLoadLevel("Elsewhere"));
+            view.RPC(RpcTarget.Others, new RecieveInvincible());
+            view.RPC(RpcTarget.Others, new ReceiveSceneCleanup());
         });
         world.RunFor(1);
 

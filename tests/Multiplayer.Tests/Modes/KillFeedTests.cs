@@ -36,7 +36,7 @@ public sealed class KillFeedTests
         ben.Do(() =>
             RoomNetwork
                 .Client.Views.Find(FeedView)!
-                .RPC("ReportKillRPC", RpcTarget.Others, "ben", "AssaultRifle", "ana")
+                .RPC(RpcTarget.Others, new ReportKillRPC("ben", "AssaultRifle", "ana"))
         );
         match.World.RunFor(1);
 

@@ -47,7 +47,7 @@ public sealed class CaptureTheFlagTests
                 forger
                     .Find<MPDMObjectiveCTF>()
                     .Get<Online.Rooms.NetworkView>()!
-                    .RPC("PickUpFlagRPC", RpcTarget.Others, ben)
+                    .RPC(RpcTarget.Others, new PickUpFlagRPC(ben))
             );
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.False(m.Find<MPDMObjectiveCTF>().IsCarried));
@@ -154,7 +154,7 @@ public sealed class CaptureTheFlagTests
         // A bystander who neither carries nor is master cannot score a capture.
         var cat = match.Members[2];
         cat.Do(() =>
-            cat.Find<MPDMObjectiveCTF>().Get<Online.Rooms.NetworkView>()!.RPC("CaptureFlagRPC", RpcTarget.All)
+            cat.Find<MPDMObjectiveCTF>().Get<Online.Rooms.NetworkView>()!.RPC(RpcTarget.All, new CaptureFlagRPC())
         );
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.Empty(m.Find<MPDMObjectiveCTF>().CaptureCounts));

@@ -72,10 +72,10 @@ public sealed class ConquestTests
         ben.Do(() =>
         {
             var view = ben.Find<MPDMObjectiveConquest>().Get<NetworkView>()!;
-            view.RPC("UpdatePlayerScoreRPC", RpcTarget.All, benId, 500);
-            view.RPC("UpdateTeamScoreRPC", RpcTarget.All, 1);
-            view.RPC("UpdateTeamScoreRPC", RpcTarget.All, 2);
-            view.RPC("AddBonusRPC", RpcTarget.All, benId);
+            view.RPC(RpcTarget.All, new UpdatePlayerScoreRPC(benId, 500));
+            view.RPC(RpcTarget.All, new UpdateTeamScoreRPC(1));
+            view.RPC(RpcTarget.All, new UpdateTeamScoreRPC(2));
+            view.RPC(RpcTarget.All, new AddBonusRPC(benId));
         });
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.Equal(0, m.Read(() => match.Character(m, 1).Stat("Score"))));

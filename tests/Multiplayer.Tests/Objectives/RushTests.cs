@@ -18,7 +18,12 @@ public sealed class RushTests
     {
         public Rush(int seed, int members = 3)
         {
-            Match = new TeamMatch(seed, "Rush", Field.Rush, [.. new[] { "ana", "ben", "cat" }.Take(members)]);
+            Match = new TeamMatch(
+                seed,
+                "Rush",
+                Field.Rush,
+                [.. new List<string> { "ana", "ben", "cat" }.Take(members)]
+            );
             Match.UntilPlaying();
             AttackingTeam = Match.Master.Read(() => Match.Character(Match.Master, 0).TeamNumber);
             DefendingTeam = 3 - AttackingTeam;
@@ -104,8 +109,8 @@ public sealed class RushTests
         cat.Do(() =>
         {
             var view = rush.First(cat).Get<NetworkView>()!;
-            view.RPC("InteractRPC", RpcTarget.Others, anaId);
-            view.RPC("UpdatePlayerScoreRPC", RpcTarget.Others, anaId, 500, 0f);
+            view.RPC(RpcTarget.Others, new RushInteractRPC(anaId));
+            view.RPC(RpcTarget.Others, new RushUpdatePlayerScoreRPC(anaId, 500, 0f));
         });
         match.World.RunFor(1);
         Assert.All(match.Members, m => Assert.False(rush.First(m).IsArmed));

@@ -32,8 +32,8 @@ public sealed class MachineryTests
         // A player who is not master cannot move the door or switch the turbine.
         var door = ben.Read(() => Door(ben).Opening);
         var turbine = ben.Read(() => Turbine(ben).IsActive);
-        ben.Call(DoorView, nameof(MPDoorController.RPC_CallMoveDoor), RpcTarget.Others, !door);
-        ben.Call(TurbineView, nameof(MPTurbineController.RPC_SetActive), RpcTarget.Others, !turbine);
+        ben.Call(DoorView, RpcTarget.Others, new RPC_CallMoveDoor(!door));
+        ben.Call(TurbineView, RpcTarget.Others, new RPC_SetActive(!turbine));
         world.RunFor(0.3);
         Assert.All(devices.Skip(2), d => Assert.Equal(door, d.Read(() => Door(d).Opening)));
         AssertInStep(devices);

@@ -108,13 +108,8 @@ public static class RaceCourse
 
     public static MPRaceManager Manager(this MatchDevice device) => device.Read(() => MPRaceManager.Instance!);
 
-    public static void Call(
-        this MatchDevice device,
-        int view,
-        string method,
-        RpcTarget target,
-        params object?[] args
-    ) => device.Do(() => device.Rooms.Views.Find(view)!.RPC(method, target, args));
+    public static void Call(this MatchDevice device, int view, RpcTarget target, IRoomCall call) =>
+        device.Do(() => device.Rooms.Views.Find(view)!.RPC(target, call));
 
     /// <summary>Until every device plays, and the master's start state has reached them all.</summary>
     public static void UntilPlaying(this MatchWorld world)

@@ -59,13 +59,8 @@ public sealed class RaceTests
 
         foreach (var id in new[] { a, bot })
         {
-            ben.Call(Gate1, nameof(MPRaceCheckpoint.OnCheckpointPassedRPC), RpcTarget.AllBuffered, id);
-            ben.Call(
-                RaceCourse.ManagerView,
-                nameof(MPRaceManager.OnPlayerFinishedRaceRPC),
-                RpcTarget.OthersBuffered,
-                id
-            );
+            ben.Call(Gate1, RpcTarget.AllBuffered, new OnCheckpointPassedRPC(id));
+            ben.Call(RaceCourse.ManagerView, RpcTarget.OthersBuffered, new OnPlayerFinishedRaceRPC(id));
         }
         world.RunFor(1);
 
@@ -156,7 +151,7 @@ public sealed class RaceTests
     public void Bots_pace_themselves_against_a_lone_human(int humans, float behind, float ahead)
     {
         using var world = RaceCourse.World(seed: 34);
-        var ana = world.InOneRace([.. new[] { "ana", "ben" }.Take(humans)])[0];
+        var ana = world.InOneRace([.. new List<string> { "ana", "ben" }.Take(humans)])[0];
         ana.SpawnBots(2);
         world.UntilPlaying();
         var bots = ana.Read(() => MPPlayer.Players.Values.Where(p => p.IsAI).Select(p => p.ID).Order().ToArray());

@@ -130,7 +130,7 @@ public sealed class ArrivalTests
         bob.Do(() =>
         {
             object?[] player = [Vector3.Zero, Quaternion.Identity, 5001, 2, stats, null];
-            object?[] bot = [Vector3.Zero, Quaternion.Identity, 5003, 5004, null, stats, 9999, new[] { 0, 0 }];
+            object?[] bot = [Vector3.Zero, Quaternion.Identity, 5003, 5004, null, stats, 9999, (int[])[0, 0]];
             bob.Rooms.RaiseEvent(155, player, cached);
             bob.Rooms.RaiseEvent(161, bot, cached);
         });

@@ -18,7 +18,7 @@ public sealed class RagdollTests
         var copies = new[] { devices[0], devices[2] };
         var hero = owner.Spawn(Vector3.Zero);
 
-        devices[2].Do(() => Root(devices[2], hero).Get<NetworkView>()!.RPC("RpcLoseBalance", RpcTarget.Others));
+        devices[2].Do(() => Root(devices[2], hero).Get<NetworkView>()!.RPC(RpcTarget.Others, new RpcLoseBalance()));
         world.RunFor(0.5);
         Assert.Equal(BalanceState.Puppet, devices[0].Read(() => Balance(devices[0], hero).State));
         Assert.Contains(devices[0].Refusals, line => line.Contains("RpcLoseBalance"));

@@ -7,6 +7,7 @@ using Vantrell.Characters.Models;
 using Vantrell.Characters.States;
 using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Sync.Animation;
+using Vantrell.Multiplayer.Sync.Characters;
 using Vantrell.Multiplayer.Tests.Sync.Support;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -139,24 +140,23 @@ public sealed class RelayTests
         );
     }
 
-    public static TheoryData<string, object?[]> ForgedCalls =>
+    public static TheoryData<IRoomCall> ForgedCalls =>
         new()
         {
-            { "SetPositionRPC", [new Vector3(30f, 0f, 30f), true] },
-            { "SetActiveRPC", [false, false] },
-            { "RemoveAllItemsRPC", [] },
-            { "ChangeModelsRPC", [1] },
-            { "StartItemReloadRPC", [0, 0, 3, 0] },
-            {
-                "InvokeShootableImpactModulesRPC",
-                [0, 0, 6, 1, 0u, -1, 0u, -1, 0u, -1, 0u, Vector3.Zero, Vector3.UnitZ, 1f]
-            },
-            { "UpdateAttributeRPC", ["Health", 1f, 0f, 1f, 0f, 0f, 0f, 0] },
+            new SetPositionRPC(new Vector3(30f, 0f, 30f), true),
+            new SetActiveRPC(false, false),
+            new RemoveAllItemsRPC(),
+            new ChangeModelsRPC(1),
+            new StartItemReloadRPC(new ModuleAddress(0, 0, 3, 0)),
+            new InvokeShootableImpactModulesRPC(
+                new ImpactMessage(0, 0, 6, 1, 0u, -1, 0u, -1, 0u, -1, 0u, Vector3.Zero, Vector3.UnitZ, 1f)
+            ),
+            new UpdateAttributeRPC("Health", 1f, 0f, 1f, 0f, 0f, 0f, 0),
         };
 
     [Theory]
     [MemberData(nameof(ForgedCalls))]
-    public void A_character_call_from_a_device_that_does_not_act_for_it_changes_nothing(string call, object?[] args)
+    public void A_character_call_from_a_device_that_does_not_act_for_it_changes_nothing(IRoomCall call)
     {
         using var world = new SyncWorld(42);
         var devices = world.Join("alice", "bob", "carol");
@@ -167,12 +167,12 @@ public sealed class RelayTests
         world.RunFor(1);
         var before = Snapshot(devices[0], hero);
 
-        forger.Do(() => forger.Rooms.Views.Find(hero.ViewId)!.RPC(call, RpcTarget.Others, args));
+        forger.Do(() => forger.Rooms.Views.Find(hero.ViewId)!.RPC(RpcTarget.Others, call));
         world.RunFor(1);
 
         Assert.Equal(before, Snapshot(devices[0], hero));
         Assert.Equal(Snapshot(owner, hero), before);
-        Assert.Contains(devices[0].Refusals, line => line.Contains(call));
+        Assert.Contains(devices[0].Refusals, line => line.Contains(call.GetType().Name));
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public sealed class RelayTests
         var formerMaster = new Vector3(5f, 0f, 5f);
         devices[0]
             .Do(() =>
-                devices[0].Rooms.Views.Find(bot.ViewId)!.RPC("SetPositionRPC", RpcTarget.Others, formerMaster, true)
+                devices[0].Rooms.Views.Find(bot.ViewId)!.RPC(RpcTarget.Others, new SetPositionRPC(formerMaster, true))
             );
         var nearest = float.PositiveInfinity;
         world.RunFor(1, () =>

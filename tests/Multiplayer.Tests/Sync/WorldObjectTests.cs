@@ -5,6 +5,7 @@ using Vantrell.Characters.World;
 using Vantrell.Engine.Physics;
 using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Sync.Interactables;
+using Vantrell.Multiplayer.Sync.Platforms;
 using Vantrell.Multiplayer.Sync.Pools;
 using Vantrell.Multiplayer.Tests.Sync.Support;
 using Vantrell.Online.Rooms;
@@ -92,7 +93,7 @@ public sealed class WorldObjectTests
         Assert.Equal(
             broken.Length,
             bob.Device.Entries.Count(entry =>
-                entry.Message.StartsWith("Event 158") && entry.Message.Contains("dropped")
+                entry.Message.StartsWith("Event 158", StringComparison.Ordinal) && entry.Message.Contains("dropped")
             )
         );
         Assert.Equal(2, bob.Device.Entries.Count(entry => entry.Message.Contains("not the master client")));
@@ -201,21 +202,22 @@ public sealed class WorldObjectTests
             erin
                 .Rooms.Views.Find(Arena.PlatformView)!
                 .RPC(
-                    "InitializeMovingPlatformRPC",
                     RpcTarget.Others,
-                    new Vector3(40f, 1f, 40f),
-                    Quaternion.Identity,
-                    0,
-                    1,
-                    0,
-                    0,
-                    0f,
-                    -1f,
-                    Quaternion.Identity,
-                    0f,
-                    Vector3.Zero,
-                    Quaternion.Identity,
-                    0
+                    new InitializeMovingPlatformRPC(
+                        new Vector3(40f, 1f, 40f),
+                        Quaternion.Identity,
+                        0,
+                        1,
+                        0,
+                        0,
+                        0f,
+                        -1f,
+                        Quaternion.Identity,
+                        0f,
+                        Vector3.Zero,
+                        Quaternion.Identity,
+                        0
+                    )
                 )
         );
         world.RunFor(0.5);
@@ -228,7 +230,7 @@ public sealed class WorldObjectTests
     {
         using var world = new SyncWorld(55);
         var (alice, bob, carol) = (world.Join("alice"), world.Join("bob"), world.Join("carol"));
-        carol.Do(() => carol.Rooms.Views.Find(Arena.LeverView)!.RPC("InteractedRPC", RpcTarget.Others));
+        carol.Do(() => carol.Rooms.Views.Find(Arena.LeverView)!.RPC(RpcTarget.Others, new InteractedRPC()));
         world.RunFor(1);
         Assert.False(alice.Read(() => Lever(alice).HasInteracted));
         Assert.Contains(bob.Refusals, line => line.Contains("InteractedRPC"));
@@ -270,7 +272,7 @@ public sealed class WorldObjectTests
         Assert.True(dave.Read(() => Lever(dave).HasInteracted));
 
         var erin = world.Join("erin");
-        alice.Do(() => alice.Rooms.Views.Find(Arena.LeverView)!.RPC("InteractedRPC", RpcTarget.Others));
+        alice.Do(() => alice.Rooms.Views.Find(Arena.LeverView)!.RPC(RpcTarget.Others, new InteractedRPC()));
         world.RunFor(1);
         Assert.Contains(erin.Refusals, line => line.Contains("InteractedRPC"));
     }

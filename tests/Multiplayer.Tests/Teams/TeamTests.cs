@@ -52,7 +52,7 @@ public sealed class TeamTests
             (MPTeamManager.GetTeamModelIndex(0), MPTeamManager.GetTeamGrouping(2), MPTeamManager.GetTeamGrouping(7))
         );
         Assert.Equal(Color.White, MPTeamManager.GetTeamColor(-1));
-        Assert.Contains(manager.GetSmallestTeam(), new[] { 1, 2 });
+        Assert.Contains(manager.GetSmallestTeam(), new List<int> { 1, 2 });
         Assert.Equal(2, manager.Teams[2].Number);
     }
 

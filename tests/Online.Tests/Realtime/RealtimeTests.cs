@@ -149,4 +149,126 @@ public sealed class RealtimeTests
             world.Await(honest.Reference("rooms/x").SetValueAsync(1), "the honest write").IsCompletedSuccessfully
         );
     }
+
+    [Fact]
+    public void Listeners_above_and_below_a_write_hear_only_its_change_and_keep_a_true_copy()
+    {
+        using var world = new RoomWorld(85);
+        var (host, guest) = (world.AddDatabase("host"), world.AddDatabase("guest"));
+        var whole = new List<string>();
+        var children = new List<string>();
+        var seat = new List<string>();
+        guest.Reference("rooms").ValueChanged += (_, change) => whole.Add(change.Snapshot.GetRawJsonValue() ?? "none");
+        guest.Reference("rooms").ChildAdded += (_, change) => children.Add("+" + change.Snapshot.Key);
+        guest.Reference("rooms").ChildChanged += (_, change) => children.Add("~" + change.Snapshot.Key);
+        guest.Reference("rooms").ChildRemoved += (_, change) => children.Add("-" + change.Snapshot.Key);
+        guest.Reference("rooms/host/Players/0").ValueChanged += (_, change) =>
+            seat.Add(change.Snapshot.Child("Ready").Value?.ToString() ?? "none");
+        world.RunFor(0.5);
+
+        string Read() => world.Result(host.Reference("rooms").GetValueAsync(), "read").GetRawJsonValue() ?? "none";
+        void Do(Task write, string what)
+        {
+            Assert.True(world.Await(write, what).IsCompletedSuccessfully, what);
+            world.RunFor(0.2);
+            Assert.Equal(Read(), whole[^1]);
+        }
+        Do(host.Reference("rooms/host").SetRawJsonValueAsync(Party), "the party");
+        Do(host.Reference("rooms/host/Players/0/Ready").SetValueAsync(true), "ready");
+        Do(host.Reference("rooms/host/Refresh").SetValueAsync("false"), "a sibling of the seat");
+        Do(host.Reference("rooms/other").SetRawJsonValueAsync("""{"A":1}"""), "a second party");
+        Do(host.Reference("rooms/host").RemoveValueAsync(), "the first gone");
+
+        Assert.Equal(["none", "False", "True", "none"], seat);
+        Assert.Equal(["+host", "~host", "~host", "+other", "-host"], children);
+        Assert.Equal(6, whole.Count);
+    }
+
+    [Fact]
+    public void A_small_change_under_a_large_record_travels_as_its_own_size()
+    {
+        using var world = new RoomWorld(86);
+        var host = world.AddDatabase("host");
+        var raw = world.Network.Device("raw").Connect(RoomWorld.DatabaseAddress);
+        raw.Send($$"""{"op":"auth","id":1,"user":"raw","token":"{{world.Tokens.Issue("raw")}}"}""");
+        world.RunFor(0.2);
+        raw.Send("""{"op":"listen","id":2,"path":"rooms"}""");
+        var big =
+            "{" + string.Join(",", Enumerable.Range(0, 400).Select(i => $"\"k{i}\":\"{new string('x', 100)}\"")) + "}";
+        world.Await(host.Reference("rooms/host").SetRawJsonValueAsync(big), "a record of 40 KB");
+        world.RunFor(0.2);
+        while (raw.TryReceive(out _)) { }
+
+        world.Await(host.Reference("rooms/host/k7").SetValueAsync("y"), "one small change");
+        world.RunFor(0.2);
+        var heard = new List<string>();
+        while (raw.TryReceive(out var text))
+            heard.Add(text);
+
+        var patch = Assert.Single(heard);
+        Assert.Contains("\"host/k7\"", patch);
+        Assert.True(patch.Length < 200, patch);
+    }
+
+    [Fact]
+    public void What_a_record_a_player_and_the_whole_may_hold_is_bounded_and_given_back_when_removed()
+    {
+        // The whole holds five records of 60 KB: the griefer's four and the honest player's one.
+        using var world = new RoomWorld(
+            87,
+            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxTreeBytes = 320 * 1024 }
+        );
+        var (griefer, honest, late) = (
+            world.AddDatabase("griefer"),
+            world.AddDatabase("honest"),
+            world.AddDatabase("late")
+        );
+        string Text(int kilobytes) => $"\"{new string('x', kilobytes * 1024)}\"";
+        Task Write(RealtimeClient who, string path, int kilobytes)
+        {
+            var write = who.Reference(path).SetRawJsonValueAsync(Text(kilobytes));
+            world.Await(write, path);
+            world.RunFor(1.5);
+            return write;
+        }
+
+        var tooLarge = Write(griefer, "rooms/griefer/a", 70);
+        Assert.Contains("at most 64 KB", tooLarge.Exception!.InnerException!.Message);
+        for (var i = 0; i < 4; i++)
+            Assert.True(Write(griefer, $"rooms/g{i}/a", 60).IsCompletedSuccessfully);
+        var beyondShare = Write(griefer, "rooms/g4/a", 60);
+        Assert.Contains("together", beyondShare.Exception!.InnerException!.Message);
+        Assert.True(Write(honest, "rooms/honest/a", 60).IsCompletedSuccessfully, "another player still writes");
+        var full = Write(late, "rooms/late/a", 60);
+        Assert.Equal("The database is full. Please try again later.", full.Exception!.InnerException!.Message);
+
+        for (var i = 0; i < 4; i++)
+            world.Await(griefer.Reference($"rooms/g{i}").RemoveValueAsync(), "removed");
+        world.Await(honest.Reference("rooms/honest").RemoveValueAsync(), "removed");
+        Assert.Equal(0, world.Database.HeldBytes);
+        Assert.True(Write(griefer, "rooms/g0/a", 60).IsCompletedSuccessfully, "the share is back");
+        Assert.True(Write(late, "rooms/late/a", 60).IsCompletedSuccessfully, "and room in the whole");
+    }
+
+    [Fact]
+    public void Silent_connections_take_no_signed_in_players_place_and_the_limit_holds_for_those_who_sign_in()
+    {
+        using var world = new RoomWorld(
+            88,
+            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxSessions = 2 }
+        );
+        var first = world.AddDatabase("first");
+        world.Await(first.Reference("rooms/first").SetValueAsync(1), "the first signs in");
+        var flood = world.Network.Device("flood");
+        var silent = Enumerable.Range(0, 200).Select(_ => flood.Connect(RoomWorld.DatabaseAddress)).ToList();
+        world.RunFor(0.5);
+
+        var second = world.AddDatabase("second");
+        Assert.True(
+            world.Await(second.Reference("rooms/second").SetValueAsync(1), "the second").IsCompletedSuccessfully
+        );
+        var third = world.AddDatabase("third");
+        Assert.False(world.Await(third.Reference("rooms/third").SetValueAsync(1), "the third").IsCompletedSuccessfully);
+        Assert.Contains(silent, link => link.State == Protocol.Transport.LinkState.Connected);
+    }
 }

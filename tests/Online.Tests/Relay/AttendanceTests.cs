@@ -1,5 +1,6 @@
 using Vantrell.Harness.Network;
 using Vantrell.Online.Tests.Rooms;
+using Vantrell.Protocol.Rooms;
 using Vantrell.Server.Rooms;
 
 namespace Vantrell.Online.Tests.Relay;
@@ -14,6 +15,10 @@ public sealed class AttendanceTests
         public void Entered(string userId, string room, DateTimeOffset at) => Lines.Add($"{userId} entered {room}");
 
         public void Left(string userId, string room, DateTimeOffset at) => Lines.Add($"{userId} left {room}");
+
+        public Dictionary<string, StayEvidence> Seen { get; } = [];
+
+        public void Saw(string userId, string room, StayEvidence evidence) => Seen[userId] = evidence;
     }
 
     [Fact]
@@ -25,7 +30,7 @@ public sealed class AttendanceTests
         var room = a.Rooms.CurrentRoom!.Name;
         a.Journal.OnLine = line =>
         {
-            if (line.StartsWith("disconnected"))
+            if (line.StartsWith("disconnected", StringComparison.Ordinal))
                 a.Rooms.ReconnectAndRejoin();
         };
 
@@ -40,5 +45,34 @@ public sealed class AttendanceTests
             [$"alice entered {room}", $"bob entered {room}", $"carol entered {room}", $"carol left {room}"],
             journal.Lines
         );
+    }
+
+    [Fact]
+    public void A_stay_counts_the_most_players_seen_and_the_kills_the_masters_feed_relayed_one_per_spacing()
+    {
+        var journal = new Journal();
+        using var world = new RoomWorld(72, new RoomServerSettings { Attendance = journal });
+        var (a, b, c) = world.ThreeInARoom();
+        var views = new[] { a, b, c }.Select(device => device.SceneView(5)).ToArray();
+        world.Settle();
+        void Kill(int from, string attacker, string target)
+        {
+            using (new[] { a, b, c }[from].Client.Enter())
+                views[from].RPC(RpcTarget.Others, new ReportKill(attacker, "Rifle", target));
+            world.Step();
+        }
+
+        Kill(0, "bob", "carol");
+        Kill(0, "bob", "carol"); // too soon after the first
+        Kill(1, "bob", "alice"); // not from the master
+        Kill(0, "carol", "carol"); // a fall
+        world.RunFor(2.5);
+        Kill(0, "bob", "alice");
+        c.Rooms.LeaveRoom();
+        world.Settle();
+
+        Assert.Equal(new StayEvidence(3, 2), journal.Seen["bob"]);
+        Assert.Equal(new StayEvidence(3, 0), journal.Seen["carol"]);
+        Assert.Equal(0, journal.Seen.GetValueOrDefault("alice").Kills);
     }
 }

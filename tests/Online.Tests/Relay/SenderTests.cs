@@ -27,7 +27,9 @@ public sealed class SenderTests
         Assert.Equal(2, heard.Sender);
         Assert.False(heard.SenderWasMaster);
         Assert.Contains("player properties 2 {Ping=1}", honest.Journal.Lines);
-        Assert.DoesNotContain(honest.Journal.Lines, line => line.StartsWith("player properties 1"));
+        Assert.DoesNotContain(honest.Journal.Lines, line =>
+            line.StartsWith("player properties 1", StringComparison.Ordinal)
+        );
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class SentTimeTests
                     far.Rooms.RaiseEvent(1, "hello", new RaiseEventOptions());
                     break;
                 default:
-                    views[0].RPC("AddScore", RpcTarget.Others, 1);
+                    views[0].RPC(RpcTarget.Others, new AddScore(1));
                     break;
             }
         }

@@ -26,9 +26,9 @@ public sealed class CallTests
         using (c.Client.Enter())
         {
             if (target == RpcTarget.Player)
-                views[2].RPC("AddScore", b.Rooms.CurrentRoom!.GetPlayer(2)!, 3);
+                views[2].RPC(b.Rooms.CurrentRoom!.GetPlayer(2)!, new AddScore(3));
             else
-                views[2].RPC("AddScore", target, 3);
+                views[2].RPC(target, new AddScore(3));
             Assert.Equal(onC == "ran" ? 3 : 0, views[2].Board().Score);
         }
         world.Settle();
@@ -40,28 +40,36 @@ public sealed class CallTests
     }
 
     [Fact]
-    public void Calls_find_overrides_and_non_public_methods_and_unknown_ones_are_dropped_with_a_warning()
+    public void Calls_find_overrides_and_non_public_methods_and_unknown_or_mistyped_ones_are_refused_with_an_error()
     {
         using var world = new RoomWorld(11);
         var (a, b, _) = world.ThreeInARoom();
         var plain = a.SceneView(5);
         var loud = b.SceneView(5, loud: true);
         world.Settle();
+        b.Device.ExpectError("was refused");
 
         using (a.Client.Enter())
         {
-            plain.RPC("Announce", RpcTarget.All, "go");
-            plain.RPC("Reset", RpcTarget.Others);
-            plain.RPC("Nothing", RpcTarget.Others);
-            plain.RPC("AddScore", RpcTarget.Others, "not a number");
+            plain.RPC(RpcTarget.All, new Announce("go"));
+            plain.RPC(RpcTarget.Others, new Reset());
+            // What a faulty or hostile peer may put on the wire.
+            a.Rooms.Call(plain, "Nothing", RpcTarget.Others, 0, []);
+            a.Rooms.Call(plain, "AddScore", RpcTarget.Others, 0, ["not a number"]);
+            a.Rooms.Call(plain, "AddScore", RpcTarget.Others, 0, [1, 2]);
         }
         world.Settle();
 
         Assert.Equal(["Announce go"], plain.Board().Calls);
         Assert.Equal(["ANNOUNCE GO", "Reset"], loud.Board().Calls);
+        Assert.Equal(0, loud.Board().Score);
         Assert.Equal(
-            2,
-            b.Device.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("dropped"))
+            [
+                "No component of view 5 (Scoreboard) handles the call Nothing; it was refused.",
+                "The call AddScore for view 5 (Scoreboard) was refused: value 1 is String, where AddScore takes Int32.",
+                "The call AddScore for view 5 (Scoreboard) was refused: it carries Int32, Int32, not the 1 values of AddScore.",
+            ],
+            b.Device.Entries.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)
         );
     }
 
@@ -79,13 +87,13 @@ public sealed class CallTests
         b.Device.ExpectError("failed: boom");
 
         using (a.Client.Enter())
-            sender.RPC("Explode", RpcTarget.Others, "boom");
+            sender.RPC(RpcTarget.Others, new Explode("boom"));
         world.Settle();
 
         Assert.Contains(b.Device.Entries, entry =>
             entry.Level == LogLevel.Error
-            && entry.Message.StartsWith("The call Explode on Scoreboard")
-            && entry.Message.EndsWith("failed: boom")
+            && entry.Message.StartsWith("The call Explode on Scoreboard", StringComparison.Ordinal)
+            && entry.Message.EndsWith("failed: boom", StringComparison.Ordinal)
         );
         Assert.Equal(["boom"], echo.Heard);
     }
@@ -101,7 +109,7 @@ public sealed class CallTests
         using (b.Client.Enter())
         {
             b.Rooms.RaiseEvent(160, "bot", new RaiseEventOptions { CachingOption = EventCaching.AddToRoomCache });
-            b.Rooms.Views.Find(5)!.RPC("AddScore", RpcTarget.OthersBuffered, 1);
+            b.Rooms.Views.Find(5)!.RPC(RpcTarget.OthersBuffered, new AddScore(1));
             b.Rooms.RaiseEvent(
                 156,
                 2,
@@ -110,7 +118,7 @@ public sealed class CallTests
         }
         world.Settle();
         using (a.Client.Enter())
-            view.RPC("AddScore", RpcTarget.AllBuffered, 2);
+            view.RPC(RpcTarget.AllBuffered, new AddScore(2));
         world.Settle();
         b.Rooms.LeaveRoom();
         world.Settle();
@@ -125,7 +133,7 @@ public sealed class CallTests
 
         Assert.Equal(
             ["joined", "event 160 from 2", "call", "call"],
-            log.Where(line => line is "joined" or "call" || line.StartsWith("event"))
+            log.Where(line => line is "joined" or "call" || line.StartsWith("event", StringComparison.Ordinal))
         );
         Assert.Equal(["AddScore 1 from 2", "AddScore 2 from 1"], lateView.Board().Calls);
         Assert.Equal("bob", lateView.Board().Infos[0].Sender!.UserId);

@@ -90,7 +90,7 @@ public sealed class ClientTests
         using (a.Client.Enter())
         {
             view.OwnerActorNumber = 1;
-            view.RPC("AddScore", RpcTarget.All, 2);
+            view.RPC(RpcTarget.All, new AddScore(2));
         }
         a.Rooms.RaiseEvent(3, "self", new RaiseEventOptions { Receivers = EventReceivers.All });
         world.Step();
@@ -117,7 +117,9 @@ public sealed class ClientTests
         seeker.Rooms.JoinRandomRoom(new Table { ["g"] = "Rush" });
         picky.Rooms.JoinRandomRoom(new Table { ["g"] = "Conquest" });
         world.RunUntil(
-            () => seeker.Rooms.InRoom && picky.Journal.Lines.Any(l => l.StartsWith("random failed")),
+            () =>
+                seeker.Rooms.InRoom
+                && picky.Journal.Lines.Any(l => l.StartsWith("random failed", StringComparison.Ordinal)),
             "both answers come"
         );
 

@@ -52,7 +52,7 @@ public sealed class JoiningTests
         var masterWhenLeftWasHeard = 0;
         b.Journal.OnLine = line =>
         {
-            if (line.StartsWith("player left 1"))
+            if (line.StartsWith("player left 1", StringComparison.Ordinal))
                 masterWhenLeftWasHeard = b.Rooms.CurrentRoom!.MasterClientId;
         };
 
@@ -136,7 +136,7 @@ public sealed class JoiningTests
 
         stranger.Rooms.JoinRoom("Party");
         world.RunUntil(
-            () => stranger.Journal.Lines.Any(line => line.StartsWith("join failed")),
+            () => stranger.Journal.Lines.Any(line => line.StartsWith("join failed", StringComparison.Ordinal)),
             "the stranger is refused"
         );
         Assert.Equal(
@@ -166,7 +166,7 @@ public sealed class JoiningTests
 
         a.Rooms.LocalPlayer.SetCustomProperties(new Table { ["Ping"] = 40, ["roomID"] = null });
         world.RunUntil(
-            () => b.Journal.Lines.Any(line => line.StartsWith("player properties 1")),
+            () => b.Journal.Lines.Any(line => line.StartsWith("player properties 1", StringComparison.Ordinal)),
             "bob hears the write"
         );
 

@@ -56,7 +56,7 @@ public sealed class LoopbackTests
         RunUntil(devices, () => journals[0].Events.Count == 1, "alice hears bob");
         Assert.Equal(2, journals[0].Events[0].Sender);
 
-        var records = new[] { "alice", "bob" }
+        var records = new List<string> { "alice", "bob" }
             .Select(user =>
             {
                 var client = new RealtimeClient(new WebSocketConnector(), database)

@@ -47,7 +47,7 @@ public sealed class PauseTests
         var view = a.SceneView(5);
         a.Rooms.IsMessageQueueRunning = false;
         using (a.Client.Enter())
-            view.RPC("AddScore", RpcTarget.All, 4);
+            view.RPC(RpcTarget.All, new AddScore(4));
         Assert.Equal(4, view.Board().Score);
 
         a.Rooms.LeaveRoom();
@@ -63,7 +63,7 @@ public sealed class PauseTests
         a.Rooms.IsMessageQueueRunning = false;
         a.Link.Cut();
         world.RunUntil(
-            () => a.Journal.Lines.Any(line => line.StartsWith("disconnected")),
+            () => a.Journal.Lines.Any(line => line.StartsWith("disconnected", StringComparison.Ordinal)),
             "alice hears of the drop",
             withinSeconds: 15
         );

@@ -33,7 +33,7 @@ public sealed class RejoinTests
         var rejoinAsked = false;
         a.Journal.OnLine = line =>
         {
-            if (line.StartsWith("disconnected"))
+            if (line.StartsWith("disconnected", StringComparison.Ordinal))
                 rejoinAsked = a.Rooms.ReconnectAndRejoin();
         };
 
@@ -64,7 +64,7 @@ public sealed class RejoinTests
         var (a, b, _) = world.ThreeInARoom();
         a.Link.Cut();
         world.RunUntil(
-            () => a.Journal.Lines.Any(line => line.StartsWith("disconnected")),
+            () => a.Journal.Lines.Any(line => line.StartsWith("disconnected", StringComparison.Ordinal)),
             "alice drops",
             withinSeconds: 15
         );

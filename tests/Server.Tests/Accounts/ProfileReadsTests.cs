@@ -37,7 +37,7 @@ public sealed class ProfileReadsTests
         var stats = (
             await server.Send(
                 "GetPlayerStatistics",
-                new { StatisticNames = new[] { "Wins", "Nope", "Kills", "Wins" } },
+                new { StatisticNames = new List<string> { "Wins", "Nope", "Kills", "Wins" } },
                 ana.Ticket
             )
         )
@@ -58,7 +58,7 @@ public sealed class ProfileReadsTests
         );
 
         var values = (await server.Send("GetRemoteConfig", new { })).Ok().Json.GetProperty("Values");
-        var one = (await server.Send("GetRemoteConfig", new { Keys = new[] { "onboarding" } }))
+        var one = (await server.Send("GetRemoteConfig", new { Keys = new List<string> { "onboarding" } }))
             .Ok()
             .Json.GetProperty("Values");
 

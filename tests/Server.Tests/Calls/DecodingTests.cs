@@ -1,3 +1,4 @@
+using System.Globalization;
 using CsCheck;
 using Vantrell.Protocol.Backend;
 using Vantrell.Server.Tests.Support;
@@ -71,13 +72,15 @@ public sealed class DecodingTests
                 depth >= 4
                     ? Gen.OneOf(
                         Gen.String.Select(s => System.Text.Json.JsonSerializer.Serialize(s)),
-                        Gen.Int.Select(i => i.ToString()),
+                        Gen.Int.Select(i => i.ToString(CultureInfo.InvariantCulture)),
                         Gen.Const("null"),
                         Gen.Const("true")
                     )
                     : Gen.OneOf(
                         Gen.String.Select(s => System.Text.Json.JsonSerializer.Serialize(s)),
-                        Gen.Double.Select(d => double.IsFinite(d) ? d.ToString("R") : "1e999"),
+                        Gen.Double.Select(d =>
+                            double.IsFinite(d) ? d.ToString("R", CultureInfo.InvariantCulture) : "1e999"
+                        ),
                         inner.Array[0, 4].Select(items => "[" + string.Join(",", items) + "]"),
                         Gen.Select(
                                 Gen.OneOf(

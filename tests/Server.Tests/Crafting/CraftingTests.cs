@@ -95,7 +95,7 @@ public sealed class CraftingTests
         await economy.Ok(
             op,
             "GrantItemsToProfile",
-            new { ProfileID = ana.Id, ItemsIDs = new[] { "acehead", "Scrap", "Scrap", "Scrap" } }
+            new { ProfileID = ana.Id, ItemsIDs = new List<string> { "acehead", "Scrap", "Scrap", "Scrap" } }
         );
         var head = await economy.InstanceOf(ana, "acehead");
         var scrap = await economy.InstanceOf(ana, "Scrap");
@@ -145,7 +145,11 @@ public sealed class CraftingTests
         await economy.Ok(
             op,
             "GrantItemsToProfile",
-            new { ProfileID = ana.Id, ItemsIDs = new[] { "BladePlan", "Scrap", "Scrap", "Scrap", "Scrap", "Scrap" } }
+            new
+            {
+                ProfileID = ana.Id,
+                ItemsIDs = new List<string> { "BladePlan", "Scrap", "Scrap", "Scrap", "Scrap", "Scrap" },
+            }
         );
         var scrap = await economy.InstanceOf(ana, "Scrap");
         await economy.Ok(

@@ -86,7 +86,9 @@ public sealed class BooksTests
                         );
                     break;
                 case 1:
-                    var boxes = (await economy.Items(player)).Where(i => i.Value.StartsWith("Box")).ToList();
+                    var boxes = (await economy.Items(player))
+                        .Where(i => i.Value.StartsWith("Box", StringComparison.Ordinal))
+                        .ToList();
                     if (boxes.Count == 0)
                         break;
                     var box = boxes[random.Next(boxes.Count)].Key;
@@ -148,7 +150,11 @@ public sealed class BooksTests
                     }
                     break;
                 case 5:
-                    var advert = await economy.Call(player, "GrantItemsToProfile", new { ItemsIDs = new[] { "Box1" } });
+                    var advert = await economy.Call(
+                        player,
+                        "GrantItemsToProfile",
+                        new { ItemsIDs = new List<string> { "Box1" } }
+                    );
                     if (!advert.TryGetProperty("Error", out _))
                         books.Granted(advert.GetProperty("GrantedCurrencies"), advert.GetProperty("GrantedInstances"));
                     break;

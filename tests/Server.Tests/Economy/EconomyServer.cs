@@ -128,10 +128,12 @@ public sealed class EconomyServer : IAsyncDisposable
         (await Purchase(player, itemId, code, price)).Ok().Json.GetProperty("Items");
 
     /// <summary>Tells the backend, as the room service does, that the player stayed in a match room this long.</summary>
-    public async Task Stay(Player player, TimeSpan length, string room = "room")
+    /// <summary>A stay in a room, with what the relay saw of it: by default a full room and many kills.</summary>
+    public async Task Stay(Player player, TimeSpan length, string room = "room", int players = 8, int kills = 60)
     {
         var attendance = Server.Host.Services.GetRequiredService<IMatchAttendance>();
         await attendance.Joined(player.Id, room, Server.Clock.GetUtcNow());
+        await attendance.Saw(player.Id, room, players, kills);
         Server.Clock.Advance(length);
         await attendance.Left(player.Id, room, Server.Clock.GetUtcNow());
     }

@@ -151,7 +151,9 @@ public sealed class FunctionHostTests
                 ana.Ticket
             )
         ).Ok();
-        var plain = (await server.Send("GetTitleData", new { Keys = new[] { "Version", "Nope" } }, ana.Ticket)).Ok();
+        var plain = (
+            await server.Send("GetTitleData", new { Keys = new List<string> { "Version", "Nope" } }, ana.Ticket)
+        ).Ok();
 
         Assert.Equal(["KelbrinRoulette", "Version"], all.GetProperty("Data").EnumerateObject().Select(p => p.Name));
         Assert.Equal(entry, one.GetProperty("RawData").GetString());

@@ -199,7 +199,7 @@ public sealed class InventoryTests
         await economy.Ok(
             op,
             "GrantItemsToProfile",
-            new { ProfileID = ana.Id, ItemsIDs = new[] { "SkinBox", "Katana_01" } }
+            new { ProfileID = ana.Id, ItemsIDs = new List<string> { "SkinBox", "Katana_01" } }
         );
         var crAfterGrant = await economy.Balance(ana, "CR");
 
@@ -227,13 +227,13 @@ public sealed class InventoryTests
         await using var economy = await EconomyServer.Start();
         var ana = await economy.Player();
 
-        var advert = await economy.Ok(ana, "GrantItemsToProfile", new { ItemsIDs = new[] { "Box1" } });
-        var second = await economy.Refused(ana, "GrantItemsToProfile", new { ItemsIDs = new[] { "Box1" } });
-        var other = await economy.Refused(ana, "GrantItemsToProfile", new { ItemsIDs = new[] { "Box3" } });
+        var advert = await economy.Ok(ana, "GrantItemsToProfile", new { ItemsIDs = new List<string> { "Box1" } });
+        var second = await economy.Refused(ana, "GrantItemsToProfile", new { ItemsIDs = new List<string> { "Box1" } });
+        var other = await economy.Refused(ana, "GrantItemsToProfile", new { ItemsIDs = new List<string> { "Box3" } });
 
         Assert.Equal("Box1", advert.GetProperty("GrantedInstances")[0].GetProperty("ItemId").GetString());
         Assert.Equal(51, second);
         Assert.Equal(NotEnoughRights, other);
-        Assert.Single((await economy.Items(ana)).Values, i => i.StartsWith("Box"));
+        Assert.Single((await economy.Items(ana)).Values, i => i.StartsWith("Box", StringComparison.Ordinal));
     }
 }

@@ -104,6 +104,27 @@ public sealed class MatchReportTests
     }
 
     [Fact]
+    public async Task A_short_stay_alone_earns_its_share_and_no_kill_or_win_the_relay_did_not_see()
+    {
+        await using var economy = await EconomyServer.Start();
+        var ana = await economy.Player();
+        await economy.Stay(ana, TimeSpan.FromSeconds(20), players: 1, kills: 0);
+
+        var paid = await Send(economy, ana, Report(kills: 60, wins: 1, position: 1));
+
+        // A sixth of a whole match's pay for playing, and 33 of the 40 coins picked up that 20 s allow.
+        var rewards = paid.GetProperty("Rewards").EnumerateArray().ToList();
+        Assert.Equal("""{"GD":50,"BT":2,"CR":1}""", rewards[0].GetProperty("CurrencyRewards").GetRawText());
+        Assert.Equal(17, rewards[1].GetProperty("CurrentXP").GetInt32());
+        var stats = (await economy.Server.Send("GetPlayerStatistics", new { }, ana.Ticket))
+            .Ok()
+            .Json.GetProperty("Statistics");
+        Assert.DoesNotContain(stats.EnumerateArray(), s =>
+            s.GetProperty("StatisticName").GetString() is "Kills" or "Wins"
+        );
+    }
+
+    [Fact]
     public async Task Counters_are_bounded_and_a_new_level_shows_its_reward()
     {
         await using var economy = await EconomyServer.Start();

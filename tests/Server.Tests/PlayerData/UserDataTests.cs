@@ -28,7 +28,7 @@ public sealed class UserDataTests
                 new
                 {
                     Data = new Dictionary<string, string?> { ["Secret2"] = "t", ["Secret"] = null },
-                    KeysToRemove = new[] { "Logins" },
+                    KeysToRemove = new List<string> { "Logins" },
                 },
                 ana.Ticket
             )
@@ -46,7 +46,13 @@ public sealed class UserDataTests
             .Ok()
             .Json.GetProperty("Data");
         Assert.Equal(["Weapon"], seenByBo.EnumerateObject().Select(p => p.Name));
-        (await server.Send("GetUserData", new { PlayFabId = ana.Id, Keys = new[] { "Secret2" } }, bo.Ticket)).Ok();
+        (
+            await server.Send(
+                "GetUserData",
+                new { PlayFabId = ana.Id, Keys = new List<string> { "Secret2" } },
+                bo.Ticket
+            )
+        ).Ok();
         (await server.Send("GetUserData", new { PlayFabId = "0000000000000000" }, bo.Ticket)).Fails(
             404,
             BackendErrorCode.AccountNotFound
@@ -80,15 +86,15 @@ public sealed class UserDataTests
 
         var anaSees = await server.Function(
             "GetProfilesData",
-            new { ProfileID = ana.Id, Keys = new[] { "A", "B", "Hijack" } },
+            new { ProfileID = ana.Id, Keys = new List<string> { "A", "B", "Hijack" } },
             ana
         );
         var boSees = await server.Function(
             "GetProfilesData",
-            new { ProfileID = ana.Id, Keys = new[] { "A", "B" } },
+            new { ProfileID = ana.Id, Keys = new List<string> { "A", "B" } },
             bo
         );
-        var boOwn = await server.Function("GetProfilesData", new { Keys = new[] { "Hijack" } }, bo);
+        var boOwn = await server.Function("GetProfilesData", new { Keys = new List<string> { "Hijack" } }, bo);
 
         Assert.Equal(["A", "B"], anaSees.GetProperty("Data").EnumerateObject().Select(p => p.Name));
         Assert.Equal(["A"], boSees.GetProperty("Data").EnumerateObject().Select(p => p.Name));

@@ -38,7 +38,9 @@ public sealed class RewardTests
                 Points = 1,
             }
         );
-        var data = (await economy.Server.Send("GetUserData", new { Keys = new[] { "Badge" } }, ana.Ticket)).Ok().Json;
+        var data = (await economy.Server.Send("GetUserData", new { Keys = new List<string> { "Badge" } }, ana.Ticket))
+            .Ok()
+            .Json;
         var stats = (await economy.Server.Send("GetPlayerStatistics", new { }, ana.Ticket))
             .Ok()
             .Json.GetProperty("Statistics");
@@ -77,9 +79,11 @@ public sealed class RewardTests
                 Points = 1,
             }
         );
-        var waiting = await economy.Server.InDatabase(db =>
-            db.QuerySingle<string>("SELECT title FROM inbox_rewards WHERE account_id = @id", new { id = ana.Id })
-        );
+        var waiting = (await economy.Ok(ana, "GetNotifications", new { Request = 0, MaxCount = 100 }))
+            .GetProperty("Notifications")
+            .EnumerateArray()
+            .Select(n => n.GetProperty("Title").GetString())
+            .ToList();
 
         var paid = done.GetProperty("RewardResult");
         Assert.Empty(paid.GetProperty("GrantedInstances").EnumerateArray());
@@ -88,7 +92,7 @@ public sealed class RewardTests
             5,
             paid.GetProperty("OriginReward").GetProperty("BundledVirtualCurrencies").GetProperty("BT").GetInt32()
         );
-        Assert.Equal("Well done", waiting);
+        Assert.Contains("Well done", waiting);
         Assert.Equal(100, await economy.Balance(ana, "BT"));
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Server.Backend.RoomTokens;
+using Vantrell.Server.Rooms;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.RoomTokens;
@@ -26,6 +27,25 @@ public sealed class RoomTokenTests
         server.Clock.Advance(TimeSpan.FromMinutes(5));
         Assert.False(verifier.IsValid(ana.Id, token));
         (await server.Send("GetPhotonAuthenticationToken", new { }, null)).Fails(401);
+    }
+
+    [Fact]
+    public async Task The_rooms_name_a_player_by_its_accounts_display_name_and_hear_of_a_new_one()
+    {
+        await using var server = await TestBackend.Start();
+        var ana = await server.Register("ana@example.com", displayName: "Ana");
+        var rooms = server.Host.Services.GetRequiredService<IRoomTokenVerifier>();
+        var token = (await server.Send("GetPhotonAuthenticationToken", new { }, ana.Ticket))
+            .Ok()
+            .Text("PhotonCustomAuthenticationToken");
+
+        Assert.True(rooms.KnowsNames);
+        Assert.False(await rooms.Verify(ana.Id, token + "x", CancellationToken.None));
+        Assert.Null(rooms.DisplayName(ana.Id));
+        Assert.True(await rooms.Verify(ana.Id, token, CancellationToken.None));
+        Assert.Equal("Ana", rooms.DisplayName(ana.Id));
+        await server.Function("UpdateProfileDisplayName", new { DisplayName = "Anabel" }, ana);
+        Assert.Equal("Anabel", rooms.DisplayName(ana.Id));
     }
 
     [Fact]

@@ -7,9 +7,9 @@ public sealed record Answer(int Status, string Body)
 {
     public JsonElement Json => JsonDocument.Parse(Body).RootElement;
 
-    public int Code => Json.GetProperty("Code").GetInt32();
+    public int Code => Json.GetProperty(nameof(Code)).GetInt32();
 
-    public string Message => Json.GetProperty("Message").GetString()!;
+    public string Message => Json.GetProperty(nameof(Message)).GetString()!;
 
     public string Text(string property) => Json.GetProperty(property).GetString()!;
 

@@ -34,7 +34,7 @@ public class LinkTests
         popup.OpenLink(url);
 
         Assert.Equal(opened ? [url] : [], device.Application().Opened);
-        Assert.Equal(!opened, device.Messages.Any(m => m.StartsWith("Refused to open")));
+        Assert.Equal(!opened, device.Messages.Any(m => m.StartsWith("Refused to open", StringComparison.Ordinal)));
     }
 
     [Theory]

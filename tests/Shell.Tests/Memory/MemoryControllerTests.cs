@@ -52,7 +52,7 @@ public class MemoryControllerTests
         device.RunFor(61);
 
         Assert.Equal(InternalMemoryState.Critical, controller.CurrentMemoryState);
-        Assert.Single(device.Messages, m => m.StartsWith("Critically low memory"));
+        Assert.Single(device.Messages, m => m.StartsWith("Critically low memory", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Graphics;
 using Vantrell.Shell.Memory;
 using Vantrell.Shell.Quality;
@@ -57,7 +58,13 @@ public class GraphicsSettingsTests
         screen.Choose(setting, option);
 
         using var scope = device.Enter();
-        Assert.Equal(stored, Convert.ToSingle(typeof(SettingsManager).GetProperty(property)!.GetValue(null)));
+        Assert.Equal(
+            stored,
+            Convert.ToSingle(
+                typeof(SettingsManager).GetProperty(property)!.GetValue(null),
+                CultureInfo.InvariantCulture
+            )
+        );
         if (setting == "Anti-aliasing")
             Assert.Equal(stored >= 2 ? (int)stored : 0, Quality(device).AntiAliasingSamples);
     }

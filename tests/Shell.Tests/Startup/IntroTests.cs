@@ -36,7 +36,10 @@ public class IntroTests
 
         // Prepared in the boot scene's first frame, playing from the next: the clip ends 3 s later.
         Assert.Equal([3.25f], m_LoginOpenedAt);
-        Assert.Equal(["Movie Prepared", "Movie Finished"], device.Messages.Where(m => m.StartsWith("Movie")));
+        Assert.Equal(
+            ["Movie Prepared", "Movie Finished"],
+            device.Messages.Where(m => m.StartsWith("Movie", StringComparison.Ordinal))
+        );
         using (device.Enter())
         {
             Assert.NotNull(SceneSwitcher.Instance);
@@ -78,7 +81,10 @@ public class IntroTests
 
         Assert.Single(m_LoginOpenedAt);
         Assert.Contains("Movie Failsafe Activated", device.Messages);
-        Assert.Equal(LogLevel.Info, Assert.Single(device.Entries, e => e.Message.StartsWith("Movie F")).Level);
+        Assert.Equal(
+            LogLevel.Info,
+            Assert.Single(device.Entries, e => e.Message.StartsWith("Movie F", StringComparison.Ordinal)).Level
+        );
     }
 
     [Theory]

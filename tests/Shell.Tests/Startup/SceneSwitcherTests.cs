@@ -106,7 +106,7 @@ public class SceneSwitcherTests
             switcher.SwitchSceneWithTransition("Elsewhere");
         device.Step(4);
 
-        Assert.Equal(expected, m_Journal.Where(j => !j.EndsWith("built")));
+        Assert.Equal(expected, m_Journal.Where(j => !j.EndsWith("built", StringComparison.Ordinal)));
         Assert.Equal("Elsewhere", device.Client.Scenes.Active.Name);
     }
 

@@ -108,7 +108,7 @@ public sealed class BotArena : IDisposable
         {
             var root = CharacterKit.Build(name, Model(), bot: true, health: Health());
             var character = CharacterKit.CharacterOf(root)!;
-            brain = OVBot.ForMatch(GameType.Standard, Ammo);
+            brain = OVBot.ForMatch(Ammo);
             character.With(new MPAIPlayer { TeamNumber = team }, brain);
             root.At(at);
             Device.Client.Scenes.Active.Add(root);

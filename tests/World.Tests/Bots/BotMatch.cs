@@ -221,7 +221,7 @@ public sealed class BotMatch : IDisposable
                                         prefab = Networked(entry.prefab!),
                                     }),
                             ],
-                            DefaultNPC = Networked(MatchBots.Template(mode.Type)),
+                            DefaultNPC = Networked(MatchBots.Template()),
                             AddedComponents = new MPPlayerSpawner.AddComponentsSection
                             {
                                 Local = [new("MPDMPlayerStats")],

@@ -1,4 +1,5 @@
 using Vantrell.Characters.Locomotion;
+using Vantrell.Multiplayer.Chat;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Spawning;
@@ -34,6 +35,26 @@ public class BotMatchTests
             "bots fight",
             withinSeconds: 15
         );
+    }
+
+    /// <summary>
+    /// The chat's status lines speak to the player: who joined, the map, the team; the room's own name, the bots'
+    /// spawn bookkeeping and the master's ping readings stay in the log.
+    /// </summary>
+    [Fact]
+    public void The_chat_tells_a_lone_player_only_what_is_meant_for_players()
+    {
+        using var match = new BotMatch(seed: 42);
+        var alone = match.Join("alone");
+        var lines = new List<string>();
+        alone.Do(() => Events.Subscribe<ChatMessage>(message => lines.Add(message.Text)));
+
+        match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 15);
+        match.RunFor(10);
+
+        Assert.Contains(lines, line => line.StartsWith($"Welcome to {BotMatch.Map} with", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("A bot joined the game on team ", StringComparison.Ordinal));
+        Assert.All(lines, line => Assert.DoesNotMatch(@"\(\d+\)|NPC|No Teams|PING|ping|'", line));
     }
 }
 
@@ -101,7 +122,7 @@ public class BotManagerRoomTests
         var id = host.Read(bot.GetID);
         var before = host.Read(() => host.Manager.Bots.GetValueOrDefault(bot, -1));
 
-        guest.Do(() => guest.Rooms.Views.Find(BotMatch.ManagerViewId)!.RPC("UpdateBotIndex", RpcTarget.All, id, 99));
+        guest.Do(() => guest.Rooms.Views.Find(BotMatch.ManagerViewId)!.RPC(RpcTarget.All, new UpdateBotIndex(id, 99)));
         match.RunFor(0.5);
         Assert.Equal(before, host.Read(() => host.Manager.Bots.GetValueOrDefault(bot, -1)));
 

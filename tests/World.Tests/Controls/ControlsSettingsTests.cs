@@ -42,7 +42,7 @@ public class ControlsSettingsTests
         Assert.Equal(
             [false, true, false],
             hud.Read(() =>
-                new[] { "CameraClose", "CameraMedium", "CameraFar" }
+                new List<string> { "CameraClose", "CameraMedium", "CameraFar" }
                     .Select(s => StateManager.IsActive(camera.Object, s))
                     .ToArray()
             )

@@ -33,13 +33,15 @@ public class ControlsTests
     {
         using var hud = new ControlsHud();
 
-        hud.Mouse(left: true, new Vector2(30, -20)); // right and up: the platform counts y downward
+        // Right and up: the platform counts y downward. A pixel of the mouse moves the stick a third as far as a
+        // finger's would, so that a desktop mouse does not spin the view.
+        hud.Mouse(left: true, new Vector2(90, -60));
         Assert.Equal(0.3f, hud.Controller.GetAxisRaw("AimX"), 4);
         Assert.Equal(0.2f, hud.Controller.GetAxisRaw("AimY"), 4);
         Assert.True(hud.Attack);
         hud.Mouse(left: true, Vector2.Zero);
         Assert.Equal((0f, 0f), (hud.Controller.GetAxisRaw("AimX"), hud.Controller.GetAxisRaw("AimY")));
-        hud.Mouse(left: true, new Vector2(20, 0));
+        hud.Mouse(left: true, new Vector2(60, 0));
         Assert.Equal(0.2f, hud.Controller.GetAxisRaw("AimX"), 4);
         hud.Mouse(left: false, Vector2.Zero);
         Assert.False(hud.Attack);

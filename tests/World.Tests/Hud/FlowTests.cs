@@ -168,6 +168,8 @@ public sealed class FlowTests
         stage.Hands.Step(3);
 
         var figure = stage.Read(() => PositionLoader.Instance!.ModelAt(1)!);
+        // Its plate names it at once, though its profile is not read: the name its character wears in the match.
+        Assert.Equal("Me", stage.Read(() => PositionLoader.Instance!.m_PlayerNames[0]!.Text));
         var expected = new bool[ArmourParts.Count];
         expected[0] = expected[1] = true;
         Assert.Equal(expected, stage.Read(() => ArmourParts.Of(figure).Flags()));

@@ -31,6 +31,8 @@ public sealed class HudStage : IDisposable
         Hands = new Hands(Device);
         using (Device.Enter())
         {
+            // As in the window, the cameras draw at the size of the screen the HUD is laid out on.
+            GraphicsWorld.Of(Device.Client).ScreenSize = Hands.Screen;
             Device.Client.Scenes.Register("Match", built =>
             {
                 built.Add(

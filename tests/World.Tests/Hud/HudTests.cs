@@ -1,6 +1,7 @@
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Health;
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Chat;
@@ -19,7 +20,9 @@ public sealed class HudTests
     public void The_warm_up_counts_down_the_players_still_missing_and_never_below_none()
     {
         using var world = new RoomWorld(4);
-        var devices = new[] { "ana", "ben", "cat", "dan" }.Select(user => world.AddInLobby(user)).ToArray();
+        var devices = new List<string> { "ana", "ben", "cat", "dan" }
+            .Select(user => world.AddInLobby(user))
+            .ToArray();
         var first = devices[0];
         using (first.Client.Enter())
             first.Client.Scenes.Active.Add(MatchHud.Build());
@@ -94,7 +97,10 @@ public sealed class HudTests
             .. GameClient
                 .Current.Scenes.FindFirst<MPScoreBoard>()!
                 .m_TeamsParent!.Children.Select(panel =>
-                    string.Join(",", panel.Children.Skip(3).Select(row => row.GetInChildren<Label>()!.Text))
+                    string.Join(
+                        ",",
+                        panel.Children.Skip(3).Select(row => RichText.Strip(row.GetInChildren<Label>()!.Text))
+                    )
                 ),
         ];
 

@@ -1,5 +1,6 @@
 using Vantrell.Characters.Models;
 using Vantrell.Engine.Graphics;
+using Vantrell.Engine.Physics;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
@@ -60,8 +61,9 @@ public class NameTagTests
     }
 
     /// <summary>
-    /// Three enemies side by side, one a step nearer: every tag is shown whole, the nearest over its own head and
-    /// the others lifted above it rather than drawn across it.
+    /// Three enemies side by side, one a step nearer: the nearest's tag shows over its own head and the others,
+    /// which would lie across it, fade rather than smear into it or stack up above it. Once they step apart every
+    /// tag shows over its own head.
     /// </summary>
     [Fact]
     public void Name_tags_of_characters_standing_close_together_do_not_cover_one_another()
@@ -73,10 +75,12 @@ public class NameTagTests
             scene.Add(new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera()));
             tags = new PlayerNameTag();
             scene.Add(new SceneObject("Canvas").With(new Canvas()).With(new SceneObject("Name tags").With(tags)));
+            var floor = scene.Add(new SceneObject("Floor").With(new BoxCollider { Size = new Vector3(40, 1, 40) }));
+            floor.Transform.Position = new Vector3(0, -0.5f, 12);
         });
         stage.Add<MPLocalPlayer>("me", 1, team: 1);
         var places = new[] { new Vector3(-0.4f, 0, 12), new Vector3(0, 0, 11), new Vector3(0.4f, 0, 12.5f) };
-        var enemies = new[] { "Brakk", "Oona", "Vesper" }
+        var enemies = new List<string> { "Brakk", "Oona", "Vesper" }
             .Select((name, i) => stage.Add<MPRemotePlayer>(name, 2 + i, team: 2))
             .ToArray();
         stage.Do(() =>
@@ -93,20 +97,28 @@ public class NameTagTests
 
         stage.Do(() =>
         {
-            var boxes = enemies
-                .Select(e => RectTransform.Of(tags.Tags.Single(t => t.Player == e).RectTransform))
-                .Select(r => (r.Object.ActiveInHierarchy, r.ScreenBounds))
-                .ToArray();
-            Assert.All(boxes, b => Assert.True(b.ActiveInHierarchy && b.ScreenBounds.Width > 20));
+            var nearest = tags.Tags.Single(t => t.Player == enemies[1]);
+            Assert.Equal(1f, nearest.Alpha, 2);
+            Assert.Equal(nearest.Anchor, RectTransform.Of(nearest.RectTransform).ScreenPosition);
+            Assert.All(tags.Tags.Where(t => t != nearest), t =>
+                Assert.False(t.RectTransform.ActiveSelf, $"{t.Player.Object.Root.Name} shows across the nearest")
+            );
+            // They step apart, to each side.
+            enemies[0].Object.Root.Transform.Position = new Vector3(-4, 0, 12);
+            enemies[2].Object.Root.Transform.Position = new Vector3(4, 0, 12.5f);
+        });
+        stage.Hands.Step(60);
+
+        stage.Do(() =>
+        {
+            var boxes = tags.Tags.Select(t => RectTransform.Of(t.RectTransform)).ToArray();
+            Assert.All(tags.Tags, t => Assert.Equal(1f, t.Alpha, 2));
             for (var a = 0; a < boxes.Length; a++)
             for (var b = a + 1; b < boxes.Length; b++)
             {
                 var both = boxes[a].ScreenBounds.Intersect(boxes[b].ScreenBounds);
                 Assert.True(both.Width <= 0 || both.Height <= 0, $"tags {a} and {b} overlap: {both}");
             }
-            var nearest = tags.Tags.Single(t => t.Player == enemies[1]);
-            Assert.Equal(nearest.Anchor, RectTransform.Of(nearest.RectTransform).ScreenPosition);
-            Assert.All(boxes, b => Assert.True(b.ScreenBounds.Bottom >= boxes[1].ScreenBounds.Bottom - 0.5f));
         });
     }
 }

@@ -81,17 +81,20 @@ public class MatchHudTests
     }
 
     /// <summary>
-    /// An enemy's name tag draws after the chat's lines, which lie over the world at the left, so a name stays
-    /// readable across them; the scores at the top edge, and the chat window once opened to type in, draw over it.
+    /// An enemy's name tag draws under the HUD: the chat's lines, the scores at the top edge and the chat window
+    /// draw over it. It shows over a character in plain view, and fades where a wall stands between, or where the
+    /// head it stands over is seen behind a readout, rather than pile up over the HUD.
     /// </summary>
     [Fact]
-    public void Name_tags_draw_over_the_chat_lines_and_under_the_scores_and_the_open_chat_window()
+    public void Name_tags_draw_under_the_hud_and_hide_behind_walls_and_readouts()
     {
         using var stage = new HudStage(scene =>
         {
             scene.Add(new SceneObject("Master").With(new MPMaster()));
             scene.Add(new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera()));
             scene.Add(MatchHud.Build());
+            var floor = scene.Add(new SceneObject("Floor").With(new BoxCollider { Size = new Vector3(40, 1, 40) }));
+            floor.Transform.Position = new Vector3(0, -0.5f, 12);
         });
         stage.Add<MPLocalPlayer>("me", 1, team: 1);
         var enemy = stage.Add<MPRemotePlayer>("Brakk", 2, team: 2);
@@ -102,17 +105,37 @@ public class MatchHudTests
             stage.Device.Client.Scenes.FindFirst<PlayerNameTag>()!.CreateNameTagForPlayer(enemy);
             MPChatInput.Instance!.AddChatMessage("Kestrel: left flank", MPChatInput.MessageType.Player, false);
         });
-        stage.Hands.Step(10);
+        stage.Hands.Step(40);
+
+        float Shown() => stage.Read(() => stage.Device.Client.Scenes.FindFirst<PlayerNameTag>()!.Tags[0].Alpha);
+        Assert.Equal(1f, Shown(), 2);
 
         var drawn = stage.Read(DrawnTexts);
         var tag = Order("Brakk");
-        Assert.InRange(Order("Kestrel: left flank"), 0, tag - 1);
+        Assert.True(Order("Kestrel: left flank") > tag);
         Assert.True(Order("FIRST TO") > tag);
 
-        stage.Do(() => MPChatInput.Instance!.ShowChatWindow(true));
-        stage.Hands.Step(2);
-        drawn = stage.Read(DrawnTexts);
-        Assert.True(Order("ROOM CHAT") > Order("Brakk"), string.Join(" | ", drawn));
+        // Looked at from above, the head is seen high up the screen, and its tag would stand over the scores.
+        stage.Do(() => Camera.Main!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
+        stage.Hands.Step(120);
+        Assert.Equal(0f, Shown());
+        stage.Do(() => Camera.Main!.Transform.Rotation = Quaternion.Identity);
+
+        SceneObject wall = null!;
+        stage.Do(() =>
+        {
+            wall = new SceneObject("Wall").With(new BoxCollider { Size = new Vector3(8, 6, 0.5f) });
+            enemy.Object.Root.Transform.Position = new Vector3(0, 0, 12);
+            stage.Device.Client.Scenes.Active.Add(wall);
+            wall.Transform.Position = new Vector3(0, 1, 6);
+        });
+        stage.Hands.Step(120);
+        Assert.Equal(0f, Shown());
+
+        stage.Do(() => wall.Destroy());
+        stage.Hands.Step(120);
+
+        Assert.Equal(1f, Shown(), 2);
 
         // Where the text comes in the frame's drawing, back to front; the glyphs of a space are not drawn.
         int Order(string text)

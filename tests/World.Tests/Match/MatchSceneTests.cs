@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Widgets.Hud;
 using Vantrell.Characters.Cameras;
 using Vantrell.Characters.Events;
@@ -119,13 +120,16 @@ public class MatchSceneTests
         Assert.Equal("ASSAULT RIFLE", alone.Read(() => ammo.Weapon.Text));
         alone.Do(() => gun.MainClip!.TryConsume());
         match.RunFor(0.1);
-        Assert.Equal((gun.MainClip!.ClipSize - 1).ToString(), alone.Read(() => ammo.Clip.Text));
+        Assert.Equal(
+            (gun.MainClip!.ClipSize - 1).ToString(CultureInfo.InvariantCulture),
+            alone.Read(() => ammo.Clip.Text)
+        );
 
         alone.Do(() => MPLocalPlayer.Damage(30, Vector3.Zero, Vector3.UnitZ, 0, null));
         match.RunFor(0.1);
         var left = alone.Read(() => MPLocalPlayer.Instance!.Get<MPHealth>()!.HealthAttribute!.Value);
         Assert.True(left < 100);
-        Assert.Equal(((int)left).ToString(), alone.Read(() => health.Value.Text));
+        Assert.Equal(((int)left).ToString(CultureInfo.InvariantCulture), alone.Read(() => health.Value.Text));
     }
 
     [Fact]
@@ -161,7 +165,12 @@ public class MatchSceneTests
             host
                 .Client.Scenes.FindAll<MapMarker>()
                 .Where(marker => marker.Kind is MarkerKind.HealthPickup or MarkerKind.AmmoPickup)
-                .Select(marker => (marker.Position, marker.Object.Children.Single(c => c.Name.EndsWith("Pickup"))))
+                .Select(marker =>
+                    (
+                        marker.Position,
+                        marker.Object.Children.Single(c => c.Name.EndsWith("Pickup", StringComparison.Ordinal))
+                    )
+                )
                 .Select(pair => (pair.Position, pair.Item2.Transform.Position))
                 .ToList()
         );

@@ -193,7 +193,7 @@ public sealed class RushGoalTests
             var pill = goal.Object.Parent!.Children.First().Get<Translated>()!;
             Assert.Equal(MPTeamScoreMonitor.ObjectiveGoalTerm, pill.Term);
             Assert.Equal("", goal.Text);
-            foreach (var language in new[] { "English", "German", "Spanish" })
+            foreach (var language in new List<string> { "English", "German", "Spanish" })
             {
                 Translations.Current.Language = language;
                 Assert.True(Translations.Current.Has(pill.Term), language);
@@ -301,5 +301,39 @@ internal static class ForgeScene
         var alone = match.Join("alone");
         match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "play begins", withinSeconds: 20);
         return alone;
+    }
+}
+
+public sealed class ObjectiveBriefTests
+{
+    /// <summary>
+    /// Before play the warm-up's and the countdown's banners hold the place under the scores: the task line waits
+    /// rather than being drawn over "Waiting for more players", and shows once play begins.
+    /// </summary>
+    [Fact]
+    public void The_task_line_shows_once_play_begins_and_never_over_the_waiting_banner()
+    {
+        using var match = new BotMatch(63, "Conquest", "Forge", ForgeScene.Build);
+        var alone = match.Join("alone");
+        bool TaskShown() =>
+            alone.Read(() => alone.Client.Scenes.FindFirst<ObjectiveBrief>() is { Panel.ActiveInHierarchy: true });
+        var (waited, shownWhileWaiting) = (false, false);
+
+        match.RunUntil(
+            () =>
+            {
+                var waiting = alone.Phase is MPMaster.GamePhase.WaitingForPlayers or MPMaster.GamePhase.RoundStarting;
+                waited |= waiting;
+                shownWhileWaiting |= waiting && TaskShown();
+                return alone.Phase == MPMaster.GamePhase.Playing;
+            },
+            "play begins",
+            withinSeconds: 20
+        );
+        match.RunFor(1);
+
+        Assert.True(waited);
+        Assert.False(shownWhileWaiting);
+        Assert.True(TaskShown());
     }
 }

@@ -215,6 +215,45 @@ public class LessonTests
         Assert.Empty(escapes);
     }
 
+    /// <summary>
+    /// The lesson's panel shows while a clip with words plays or "Ready" waits; an idle clip leaves nothing on
+    /// screen, so no bare title and clock stay up over the lesson and its marker.
+    /// </summary>
+    [Fact]
+    public void The_lesson_panel_shows_only_while_a_clip_speaks_or_Ready_waits()
+    {
+        using var device = new TestDevice();
+        using var scope = device.Enter();
+        var (spoken, idle) = (new VideoClip("Spoken", 2f), new VideoClip("Idle", 2f));
+        var player = new VideoPlayer();
+        var ready = new SceneObject("Ready").Inactive();
+        var group = new CanvasGroup();
+        var title = new ClipTitle
+        {
+            Player = player,
+            Group = group,
+            Ready = ready,
+            Narrated = [spoken],
+        };
+        device.Client.Scenes.Active.Add(ready);
+        device.Client.Scenes.Active.Add(new SceneObject("Panel").With(new Canvas(), group, player, title));
+
+        bool Shown(VideoClip clip, bool waiting)
+        {
+            ready.SetActive(waiting);
+            player.SetClip(clip);
+            player.Prepare();
+            player.Prepared += p => p.Play();
+            device.RunUntil(() => player.IsPlaying);
+            device.Step();
+            return title.Shown;
+        }
+
+        Assert.True(Shown(spoken, waiting: false));
+        Assert.False(Shown(idle, waiting: false));
+        Assert.True(Shown(idle, waiting: true));
+    }
+
     [Fact]
     public void The_lesson_screen_plays_each_lesson_once_with_its_own_subtitles()
     {

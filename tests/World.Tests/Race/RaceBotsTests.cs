@@ -1,5 +1,8 @@
+using Vantrell.Characters.Events;
+using Vantrell.Multiplayer.Health;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
+using Vantrell.Multiplayer.Players;
 using Vantrell.World.Bots;
 using Vantrell.World.Race;
 using Vantrell.World.Tests.Bots;
@@ -12,7 +15,8 @@ public sealed class RaceBotsTests
 {
     /// <summary>
     /// Over Rebirth's orbs, disks, turbines, doors, gap and boulders, and through Arrival's start gate and hurdles,
-    /// more than half the bots reach the finish within the clock.
+    /// more than half the bots reach the finish within the clock; in the first race, where bots do not fight, nobody
+    /// shoots the player.
     /// </summary>
     [Theory]
     [InlineData("Rebirth", GameType.Race)]
@@ -28,6 +32,13 @@ public sealed class RaceBotsTests
         );
         var alone = match.Join("alone");
         match.RunUntil(() => alone.Phase == MPMaster.GamePhase.Playing, "the race is on", withinSeconds: 40);
+        var shotBy = new List<string>();
+        alone.Do(() =>
+            alone.Client.Events.Subscribe<HealthDamage>(
+                MPLocalPlayer.Instance!.GetInChildren<MPHealth>()!.Object,
+                hit => shotBy.Add(hit.Data.Attacker?.Root.Name ?? "nobody")
+            )
+        );
         match.RunUntil(() => alone.Read(() => alone.Client.Scenes.FindAll<OVBot>().Count) > 0, "bots run", 20);
 
         var bots = alone.Read(() => alone.Client.Scenes.FindAll<OVBot>().Count);
@@ -38,5 +49,7 @@ public sealed class RaceBotsTests
             withinSeconds: 300
         );
         Assert.True(Finished() * 2 > bots, $"{Finished()} of {bots} bots finished {course}, the phase {alone.Phase}");
+        if (type == GameType.Tutorial)
+            Assert.Empty(shotBy);
     }
 }

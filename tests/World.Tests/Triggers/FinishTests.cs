@@ -28,16 +28,15 @@ public class FinishTests
 
         Call(
             guest,
-            "NotifyMasterClientOfFinish",
             RpcTarget.MasterClient,
-            guest.Rooms.CurrentRoom!.GetPlayer(master.Rooms.LocalPlayer.ActorNumber)
+            new NotifyMasterClientOfFinish(guest.Rooms.CurrentRoom!.GetPlayer(master.Rooms.LocalPlayer.ActorNumber)!)
         );
-        Call(guest, "ActivateFinishGameObject", master.Rooms.LocalPlayer.ActorNumber);
+        Call(guest, new ActivateFinishGameObject(), master.Rooms.LocalPlayer.ActorNumber);
         world.RunFor(0.5);
         Assert.Equal(0, atMaster.FinishedPlayersCount);
         Assert.False(Shown(master, atMaster));
 
-        Call(guest, "NotifyMasterClientOfFinish", RpcTarget.MasterClient, guest.Rooms.LocalPlayer);
+        Call(guest, RpcTarget.MasterClient, new NotifyMasterClientOfFinish(guest.Rooms.LocalPlayer));
         world.RunFor(0.5);
         Assert.Equal(1, atMaster.FinishedPlayersCount);
         Assert.True(Shown(guest, atGuest));
@@ -61,16 +60,16 @@ public class FinishTests
         return finish.finishGameObject!.ActiveSelf;
     }
 
-    private static void Call(RoomDevice device, string method, RpcTarget target, params object?[] args)
+    private static void Call(RoomDevice device, RpcTarget target, IRoomCall call)
     {
         using var scope = device.Client.Enter();
-        device.Rooms.Views.Find(FinishViewId)!.RPC(method, target, args);
+        device.Rooms.Views.Find(FinishViewId)!.RPC(target, call);
     }
 
-    private static void Call(RoomDevice device, string method, int actor)
+    private static void Call(RoomDevice device, IRoomCall call, int actor)
     {
         using var scope = device.Client.Enter();
         var player = device.Rooms.CurrentRoom!.GetPlayer(actor)!;
-        device.Rooms.Views.Find(FinishViewId)!.RPC(method, player);
+        device.Rooms.Views.Find(FinishViewId)!.RPC(player, call);
     }
 }

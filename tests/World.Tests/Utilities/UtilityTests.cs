@@ -71,7 +71,9 @@ public class UtilityTests
         {
             Assert.Equal(
                 [0, 1, 2, 3, 4],
-                new[] { "Ace", "wraith", "yui", "inceptor", "suki" }.Select(CharacterMapping.GetCharacterIndex)
+                new List<string> { "Ace", "wraith", "yui", "inceptor", "suki" }.Select(
+                    CharacterMapping.GetCharacterIndex
+                )
             );
             Assert.Equal("inceptor", CharacterMapping.GetCharacterName(3));
             Assert.Equal(-1, CharacterMapping.GetCharacterIndex("ace"));

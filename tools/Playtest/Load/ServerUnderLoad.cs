@@ -40,6 +40,13 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The server's resident memory and its threads, as the system counts them.</summary>
+    public (double Megabytes, int Threads) Footprint()
+    {
+        _process.Refresh();
+        return (Math.Round(_process.WorkingSet64 / 1048576.0, 1), _process.Threads.Count);
+    }
+
     public string Folder => _folder;
 
     public Uri Address => _http.BaseAddress!;
@@ -56,7 +63,16 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
         Start(connections, failed, Directory.CreateTempSubdirectory("vantrell-load-").FullName, FreePort.Find());
 
     /// <summary>The server on this data folder and port, as it was or afresh; its folder goes with it when disposed.</summary>
-    public static async Task<ServerUnderLoad> Start(int connections, Action<string> failed, string folder, int port)
+    /// <param name="program">Another build of the server's program, to measure against; this build's when null.</param>
+    /// <param name="database">A PostgreSQL connection string; SQLite in the folder when null.</param>
+    public static async Task<ServerUnderLoad> Start(
+        int connections,
+        Action<string> failed,
+        string folder,
+        int port,
+        string? program = null,
+        string? database = null
+    )
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -64,9 +80,14 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(ServerHost).Assembly.Location);
+        start.ArgumentList.Add(program ?? typeof(ServerHost).Assembly.Location);
         foreach (var argument in new[] { "--urls", $"http://127.0.0.1:{port}", "--data", folder })
             start.ArgumentList.Add(argument);
+        if (database is not null)
+        {
+            start.ArgumentList.Add("--database");
+            start.ArgumentList.Add(database);
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start.");
         process.OutputDataReceived += (_, line) => Echo(line.Data, failed);
         process.ErrorDataReceived += (_, line) => Echo(line.Data, failed);

@@ -15,6 +15,9 @@ public sealed class Fingers(GameClient client)
     public static readonly Vector2 Screen = new(1920, 1080);
 
     private readonly HashSet<Key> m_Keys = [];
+
+    /// <summary>Where the hands also act, outside the game: a real window's keyboard and mouse.</summary>
+    public IHandsOutlet? Outlet { get; init; }
     private readonly HashSet<MouseButton> m_Buttons = [];
     private Vector2 m_Pointer = Screen / 2;
     private Vector2 m_Delta;
@@ -22,18 +25,14 @@ public sealed class Fingers(GameClient client)
 
     public void Hold(Key key, bool held)
     {
-        if (held)
-            m_Keys.Add(key);
-        else
-            m_Keys.Remove(key);
+        if (held ? m_Keys.Add(key) : m_Keys.Remove(key))
+            Outlet?.Key(key, held);
     }
 
     public void Hold(MouseButton button, bool held)
     {
-        if (held)
-            m_Buttons.Add(button);
-        else
-            m_Buttons.Remove(button);
+        if (held ? m_Buttons.Add(button) : m_Buttons.Remove(button))
+            Outlet?.Button(button, held);
     }
 
     public bool Holds(Key key) => m_Keys.Contains(key);
@@ -41,22 +40,33 @@ public sealed class Fingers(GameClient client)
     public bool Holds(MouseButton button) => m_Buttons.Contains(button);
 
     /// <summary>Moves the mouse by this many pixels this frame (x right, y up), as looking does with the cursor locked.</summary>
-    public void Move(Vector2 pixels) => m_Delta += pixels;
+    public void Move(Vector2 pixels)
+    {
+        m_Delta += pixels;
+        Outlet?.MoveBy(pixels);
+    }
 
     /// <summary>Turns the wheel by notches this frame, positive away from the player, with the pointer where it is.</summary>
-    public void Scroll(float notches) => m_Wheel += notches;
+    public void Scroll(float notches)
+    {
+        m_Wheel += notches;
+        Outlet?.Scroll(notches);
+    }
 
     /// <summary>Puts the pointer over a point without clicking.</summary>
     public void Hover(Vector2 point)
     {
         m_Delta += point - m_Pointer;
         m_Pointer = point;
+        Outlet?.MoveTo(point);
     }
 
     public void LetGo()
     {
-        m_Keys.Clear();
-        m_Buttons.Clear();
+        foreach (var key in m_Keys.ToList())
+            Hold(key, false);
+        foreach (var button in m_Buttons.ToList())
+            Hold(button, false);
     }
 
     /// <summary>
@@ -80,9 +90,9 @@ public sealed class Fingers(GameClient client)
             Hover(at);
             yield return what;
         }
-        m_Buttons.Add(MouseButton.Left);
+        Hold(MouseButton.Left, true);
         yield return what;
-        m_Buttons.Remove(MouseButton.Left);
+        Hold(MouseButton.Left, false);
         yield return what;
     }
 
@@ -95,18 +105,18 @@ public sealed class Fingers(GameClient client)
     {
         Hover(point);
         yield return what;
-        m_Buttons.Add(MouseButton.Left);
+        Hold(MouseButton.Left, true);
         yield return what;
-        m_Buttons.Remove(MouseButton.Left);
+        Hold(MouseButton.Left, false);
         yield return what;
     }
 
     /// <summary>A key pressed for one frame and let go on the next.</summary>
     public IEnumerable<string> Tap(Key key, string what)
     {
-        m_Keys.Add(key);
+        Hold(key, true);
         yield return what;
-        m_Keys.Remove(key);
+        Hold(key, false);
         yield return what;
     }
 
@@ -126,4 +136,18 @@ public sealed class Fingers(GameClient client)
         m_Wheel = 0;
         return frame;
     }
+}
+
+/// <summary>Hands outside the game: what the fingers do is done again on a real keyboard and mouse.</summary>
+public interface IHandsOutlet
+{
+    void Key(Key key, bool held);
+    void Button(MouseButton button, bool held);
+
+    /// <summary>To a point of the screen, in pixels from the bottom left.</summary>
+    void MoveTo(Vector2 point);
+
+    /// <summary>By pixels, x right and y up.</summary>
+    void MoveBy(Vector2 pixels);
+    void Scroll(float notches);
 }

@@ -105,6 +105,12 @@ public static class MatchRun
         if (plan.Mode == "Deathmatch" && scores.Count > 0 && scores[0].DefaultIfEmpty(0).Max() != 30)
             outcome.Fail($"The deathmatch ended at {string.Join(":", scores[0])}, not at 30 kills.");
 
+        // The first race's racers only run: a kill that no player made there is a racer that fought.
+        if (plan.Mode == "Tutorial" && watch.Kills > watch.Own.Values.Sum(own => own.Kills))
+            outcome.Fail(
+                $"Racers of the first race killed players {watch.Kills - watch.Own.Values.Sum(own => own.Kills)} times."
+            );
+
         var races = kept.Where(watch.Races.ContainsKey).Select(g => (Guest: g, Seen: watch.Races[g])).ToList();
         if (PilotGoals.Races(plan.Mode))
         {

@@ -16,18 +16,7 @@ public static class Road
     public static IEnumerable<string> Of(IRoadPlayer guest, string mode, bool idle = false, int matches = 1)
     {
         var scenes = guest.Client.Scenes;
-        LoginScript? login = null;
-        foreach (
-            var step in Until(
-                "the login screen",
-                () => (login = scenes.FindFirst<LoginScript>()) is { guestLoginButton.Object.ActiveInHierarchy: true },
-                withinSeconds: 20
-            )
-        )
-            yield return step;
-        foreach (var step in guest.Fingers.Click(login!.guestLoginButton.Object, "signing in as a guest"))
-            yield return step;
-        foreach (var step in Until("the menu", () => scenes.Active.Name == ShellScenes.Menu, withinSeconds: 30))
+        foreach (var step in SignIn(guest))
             yield return step;
         for (var match = 0; match < matches; match++)
         {
@@ -55,6 +44,25 @@ public static class Road
                 )
             )
                 yield return step;
+    }
+
+    /// <summary>From launch to the menu, as a guest.</summary>
+    public static IEnumerable<string> SignIn(IRoadPlayer guest)
+    {
+        var scenes = guest.Client.Scenes;
+        LoginScript? login = null;
+        foreach (
+            var step in Until(
+                "the login screen",
+                () => (login = scenes.FindFirst<LoginScript>()) is { guestLoginButton.Object.ActiveInHierarchy: true },
+                withinSeconds: 20
+            )
+        )
+            yield return step;
+        foreach (var step in guest.Fingers.Click(login!.guestLoginButton.Object, "signing in as a guest"))
+            yield return step;
+        foreach (var step in Until("the menu", () => scenes.Active.Name == ShellScenes.Menu, withinSeconds: 30))
+            yield return step;
     }
 
     /// <summary>Frames until the condition holds; blocks the road when it does not within the game seconds.</summary>

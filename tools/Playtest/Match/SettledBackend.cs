@@ -43,10 +43,16 @@ public sealed class SettledBackend(IBackendTransport backend)
             string operation,
             string body,
             string? sessionTicket,
-            CancellationToken cancel = default
+            CancellationToken cancellation = default
         )
         {
-            var call = new Call(operation, body, sessionTicket, cancel, new TaskCompletionSource<BackendAnswer>());
+            var call = new Call(
+                operation,
+                body,
+                sessionTicket,
+                new TaskCompletionSource<BackendAnswer>(),
+                cancellation
+            );
             lock (m_Calls)
             {
                 m_Calls.Enqueue(call);
@@ -88,8 +94,8 @@ public sealed class SettledBackend(IBackendTransport backend)
             string Operation,
             string Body,
             string? Ticket,
-            CancellationToken Cancel,
-            TaskCompletionSource<BackendAnswer> Answer
+            TaskCompletionSource<BackendAnswer> Answer,
+            CancellationToken Cancel
         );
     }
 }

@@ -8,6 +8,11 @@ namespace Vantrell.Playtest.Outage;
 /// A <see cref="WindowPlayer"/> in a process of its own: what it last said it shows, and how to steer it. All it
 /// writes goes to its log file.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage(
+    "Design",
+    "CA1001",
+    Justification = "Its log closes with the process, in the stop that every run awaits."
+)]
 internal sealed class PlayerProcess
 {
     private readonly Process m_Process;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Vantrell.Playtest.Reporting;
 
@@ -18,7 +19,10 @@ public static class ProcessMemory
             return null;
         foreach (var line in File.ReadLines(status))
             if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
-                return Math.Round(long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0);
+                return Math.Round(
+                    long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture)
+                        / 1024.0
+                );
         return null;
     }
 

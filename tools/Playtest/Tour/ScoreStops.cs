@@ -80,6 +80,7 @@ public static class ScoreStops
             var stay = Task.Run(async () =>
             {
                 await attendance.Joined(player, "tour", now.AddMinutes(-4));
+                await attendance.Saw(player, "tour", players: 8, kills: 60);
                 await attendance.Left(player, "tour", now);
             });
             yield return Wait.Until(() => stay.IsCompleted);

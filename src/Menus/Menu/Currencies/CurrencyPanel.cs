@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
@@ -53,6 +54,7 @@ public sealed class CurrencyPanel : Component
                 {
                     Log.Info(
                         string.Format(
+                            CultureInfo.InvariantCulture,
                             "Server currency {0} value {1} is greater than cached value {2}",
                             code,
                             currency.Value,

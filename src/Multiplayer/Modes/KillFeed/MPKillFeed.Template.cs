@@ -13,12 +13,34 @@ public sealed partial class MPKillFeed
 {
     /// <summary>An icon for every weapon, longer names first so that "Katana1" is not taken for "Katana"; last, anything.</summary>
     public static List<WeaponIconData> StandardIcons() =>
+        [.. IconNames.Select(name => new WeaponIconData(name, IconOf(name))), new WeaponIconData("", Icon.Warning)];
+
+    private static IEnumerable<string> IconNames =>
         [
-            .. new[] { "mk18mjolnir", "AssaultRifle", "g28patrol", "m107a1", "Katana1", "Shotgun", "sniper", "vector" }
-                .Concat(["evoa1", "mp7a2", "rd704", "scarh", "scarl", "Katana", "m4a1", "m200", "mk47", "sa58"])
-                .Concat(["sr25", "ATGL", "g28", "mp9", "mpx", "r11"])
-                .Select(name => new WeaponIconData(name, IconOf(name))),
-            new WeaponIconData("", Icon.Warning),
+            "mk18mjolnir",
+            "AssaultRifle",
+            "g28patrol",
+            "m107a1",
+            "Katana1",
+            "Shotgun",
+            "sniper",
+            "vector",
+            "evoa1",
+            "mp7a2",
+            "rd704",
+            "scarh",
+            "scarl",
+            "Katana",
+            "m4a1",
+            "m200",
+            "mk47",
+            "sa58",
+            "sr25",
+            "ATGL",
+            "g28",
+            "mp9",
+            "mpx",
+            "r11",
         ];
 
     /// <summary>The feed, its view and its notices: rows appear at its top, notices in the middle of the screen.</summary>

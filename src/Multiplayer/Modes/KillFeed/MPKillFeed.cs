@@ -89,13 +89,14 @@ public sealed partial class MPKillFeed : Component
     {
         ShowKill(attacker, attackerWeapon, target);
         if (m_PhotonView is { ViewId: > 0 } view && RoomNetwork.OfOrNull(Client) is { InRoom: true })
-            view.RPC(nameof(ReportKillRPC), RpcTarget.Others, attacker, attackerWeapon, target);
+            view.RPC(RpcTarget.Others, new ReportKillRPC(attacker, attackerWeapon, target));
     }
 
     /// <summary>The master's kill, on another device; from anyone else it would be made up, and is ignored.</summary>
     [Rpc]
-    public void ReportKillRPC(string attacker, string attackerWeapon, string target, RpcInfo info)
+    public void ReportKillRPC(ReportKillRPC call, RpcInfo info)
     {
+        var (attacker, attackerWeapon, target) = call;
         if (!info.SenderWasMaster)
         {
             Log.Warning($"A kill reported by {info.Sender?.NickName ?? "nobody"}, who is not the master, is ignored.");

@@ -12,6 +12,9 @@ public sealed class MPKillInfoContainer : Component
 
     public void SetKillData(string attacker, MPKillFeed.WeaponIconData weapon, string target)
     {
+        // Players' names show as they stand, whatever markup they hold.
+        m_AttackerText.RichText = false;
+        m_TargetText.RichText = false;
         m_AttackerText.Text = attacker;
         m_AttackerWeaponImage.Icon = weapon.Icon;
         m_AttackerWeaponImage.Turn = weapon.Rotation.Z;

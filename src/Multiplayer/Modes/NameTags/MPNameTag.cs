@@ -131,10 +131,12 @@ public sealed class MPNameTag : Component
         m_Renderers = m_Character.Children.FirstOrDefault()?.GetAllInChildren<Renderer>(includeInactive: true).ToArray()
             ?? [];
         var view = m_Character.GetInChildren<NetworkView>(includeInactive: true);
-        m_NameText =
+        // A player's name shows as it stands, whatever markup it holds.
+        m_NameText = RichText.Literal(
             view is not null && GetInParents<LocalLookSource>() is null
                 ? MPPlayer.GetName(view.OwnerActorNumber)
-                : Object.Root.Name;
+                : Object.Root.Name
+        );
         if (!m_UseGUILabels && m_Text is not null)
         {
             m_Text.Text = m_NameText;

@@ -96,13 +96,14 @@ public abstract class MPDMObjectiveBase : Component, IStreamObserver
             return;
         for (var number = 0; number < manager.Teams.Count; number++)
             if (manager.Teams[number] is MPDMTeam team)
-                View?.RPC("SetTeamExtraScoreRPC", owner, number, team.ExtraScore);
+                View?.RPC(owner, new SetTeamExtraScoreRPC(number, team.ExtraScore));
     }
 
     /// <summary>A team's points from the objectives, as the master holds them; from anyone else it changes nothing.</summary>
     [Rpc]
-    public void SetTeamExtraScoreRPC(int teamNumber, int extraScore, RpcInfo info)
+    public void SetTeamExtraScoreRPC(SetTeamExtraScoreRPC call, RpcInfo info)
     {
+        var (teamNumber, extraScore) = call;
         if (
             !FromMaster(info)
             || MPTeamManager.Instance is not MPDMTeamManager manager
@@ -287,7 +288,7 @@ public abstract class MPDMObjectiveBase : Component, IStreamObserver
         if (m_Players.Contains(player) || !IsLiving(player))
             return;
         m_Players.Add(player);
-        View?.RPC("AddBonusRPC", RpcTarget.All, player.ID);
+        View?.RPC(RpcTarget.All, new AddBonusRPC(player.ID));
     }
 
     public void RemoveBonus(MPPlayer player)
@@ -295,20 +296,22 @@ public abstract class MPDMObjectiveBase : Component, IStreamObserver
         if (!m_Players.Remove(player))
             return;
         if (player.IsAlive && player.Object.IsAlive)
-            View?.RPC("RemoveBonusRPC", RpcTarget.All, player.ID);
+            View?.RPC(RpcTarget.All, new RemoveBonusRPC(player.ID));
     }
 
     /// <summary>The bonus is the master's to give: a call from anyone else changes nothing.</summary>
     [Rpc]
-    public virtual void AddBonusRPC(int playerID, RpcInfo info)
+    public virtual void AddBonusRPC(AddBonusRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (FromMaster(info) && MPPlayer.Get(playerID) is { } player)
             ChangeBonus(player, BonusOf(player));
     }
 
     [Rpc]
-    public virtual void RemoveBonusRPC(int playerID, RpcInfo info)
+    public virtual void RemoveBonusRPC(RemoveBonusRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (FromMaster(info) && MPPlayer.Get(playerID) is { } player)
             ChangeBonus(player, -BonusOf(player));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Navigation;
 using Vantrell.Engine.Physics;
@@ -103,14 +104,15 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
     {
         if (!Playing || m_IsCarried)
             return;
-        View?.RPC("PickUpFlagRPC", RpcTarget.Others, owner.ID);
+        View?.RPC(RpcTarget.Others, new PickUpFlagRPC(owner.ID));
         ApplyPickup(owner);
     }
 
     /// <summary>Only the device that owns the named player's character reports its pickup (the master for a bot).</summary>
     [Rpc]
-    public void PickUpFlagRPC(int ownerID, RpcInfo info)
+    public void PickUpFlagRPC(PickUpFlagRPC call, RpcInfo info)
     {
+        var ownerID = call.OwnerID;
         if (MPPlayer.Get(ownerID) is not { } owner || !SentByOwnerOf(owner, info) || m_IsCarried)
             return;
         ApplyPickup(owner);
@@ -157,15 +159,16 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
         // A carrier who brought about the own death (a fall) earns nothing for it.
         if (killer is not null && killer == m_Owner.OrNull())
             killer = null;
-        View?.RPC("DropRPC", RpcTarget.Others, killer?.ID ?? NoAttacker);
+        View?.RPC(RpcTarget.Others, new DropRPC(killer?.ID ?? NoAttacker));
         Award(killer);
         ApplyDrop();
     }
 
     /// <summary>A drop comes only from the carrier's owner or the master; an id of -1 pays nobody.</summary>
     [Rpc]
-    public void DropRPC(int attackerID, RpcInfo info)
+    public void DropRPC(DropRPC call, RpcInfo info)
     {
+        var attackerID = call.AttackerID;
         if (!m_IsCarried || !(info.SenderWasMaster || m_Owner.OrNull() is { } owner && SentByOwnerOf(owner, info)))
             return;
         if (attackerID != NoAttacker)
@@ -228,7 +231,7 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
         Log.Info("FLAG UNDER SEA LEVEL!!!");
         if (Navigation.FindClosestEdge(m_Transform.Position, out var edge))
         {
-            Log.Info(string.Format("FLAG MOVE TO EDGE {0}", edge.Position));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "FLAG MOVE TO EDGE {0}", edge.Position));
             Reposition(edge.Position + Vector3.UnitY * 0.5f);
         }
         else
@@ -270,12 +273,12 @@ public sealed class MPDMObjectiveCTF : MPDMObjectiveBase
     public void CaptureFlag()
     {
         if (m_IsCarried)
-            View?.RPC("CaptureFlagRPC", RpcTarget.All);
+            View?.RPC(RpcTarget.All, new CaptureFlagRPC());
     }
 
     /// <summary>A capture comes only from the carrier's owner or the master.</summary>
     [Rpc]
-    public void CaptureFlagRPC(RpcInfo info)
+    public void CaptureFlagRPC(CaptureFlagRPC _, RpcInfo info)
     {
         if (!m_IsCarried || !(info.SenderWasMaster || m_Owner.OrNull() is { } carrier && SentByOwnerOf(carrier, info)))
             return;

@@ -309,14 +309,14 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
     public void UpdatePlayerScore(MPPlayer player, int score)
     {
         if (Paying)
-            View?.RPC("UpdatePlayerScoreRPC", RpcTarget.All, player.ID, score);
+            View?.RPC(RpcTarget.All, new UpdatePlayerScoreRPC(player.ID, score));
     }
 
     public void UpdateTeamScore(int teamNumber)
     {
         if (!Paying)
             return;
-        View?.RPC("UpdateTeamScoreRPC", RpcTarget.All, teamNumber);
+        View?.RPC(RpcTarget.All, new UpdateTeamScoreRPC(teamNumber));
         if (
             MPTeamManager.IsValidTeamNumber(teamNumber)
             && MPTeamManager.Instance!.Teams[teamNumber] is MPDMTeam team
@@ -330,8 +330,9 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
 
     /// <summary>Points are the master's to give: a call from anyone else changes nothing.</summary>
     [Rpc]
-    public void UpdatePlayerScoreRPC(int playerID, int score, RpcInfo info)
+    public void UpdatePlayerScoreRPC(UpdatePlayerScoreRPC call, RpcInfo info)
     {
+        var (playerID, score) = call;
         if (!FromMaster(info) || MPPlayer.Get(playerID) is not { } player)
             return;
         AddScore(player, score);
@@ -339,8 +340,9 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
     }
 
     [Rpc]
-    public void UpdateTeamScoreRPC(int teamNumber, RpcInfo info)
+    public void UpdateTeamScoreRPC(UpdateTeamScoreRPC call, RpcInfo info)
     {
+        var teamNumber = call.TeamNumber;
         if (!FromMaster(info))
             return;
         if (
@@ -355,8 +357,9 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
     }
 
     [Rpc]
-    public void UpdateParamsRPC(int defendingTeamNumber, RpcInfo info)
+    public void UpdateParamsRPC(UpdateParamsRPC call, RpcInfo info)
     {
+        var defendingTeamNumber = call.DefendingTeamNumber;
         if (!FromMaster(info))
             return;
         m_CanRecieve = true;
@@ -367,7 +370,7 @@ public sealed class MPDMObjectiveConquest : MPDMObjectiveBase
     protected override void OnPlayerEnteredRoom(MPPlayer player, SceneObject? character)
     {
         if (player.View?.Owner is { } owner)
-            View?.RPC("UpdateParamsRPC", owner, DefendingTeamNumber);
+            View?.RPC(owner, new UpdateParamsRPC(DefendingTeamNumber));
     }
 
     protected override void OnTriggerEnter(Collider other)

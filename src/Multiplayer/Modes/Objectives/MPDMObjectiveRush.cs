@@ -182,7 +182,7 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         var player = character.GetInParents<MPPlayer>() ?? character.GetInChildren<MPPlayer>();
         m_IsArmed = !m_IsArmed;
         if (player?.View is { IsMine: true })
-            View?.RPC("InteractRPC", RpcTarget.Others, player.ID);
+            View?.RPC(RpcTarget.Others, new RushInteractRPC(player.ID));
         if (m_IsArmed)
             Arm(player);
         else
@@ -194,8 +194,9 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
     /// for a turn the player may take: the second of two attackers who armed at once changes nothing.
     /// </summary>
     [Rpc]
-    public void InteractRPC(int playerID, RpcInfo info)
+    public void InteractRPC(RushInteractRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (MPPlayer.Get(playerID) is not { CharacterLocomotion: not null } player)
             return;
         if (!MPDMObjectiveCTF.SentByOwnerOf(player, info) || !CanInteract(player))
@@ -263,7 +264,7 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         if (!m_FuseRanOut || !m_IsArmed || m_Destroyed || !Gameplay.IsMaster || !Playing)
             return;
         m_FuseRanOut = false;
-        View?.RPC("UpdatePlayerScoreRPC", RpcTarget.All, m_ArmerID, 0, 0f);
+        View?.RPC(RpcTarget.All, new RushUpdatePlayerScoreRPC(m_ArmerID, 0, 0f));
     }
 
     protected override void OnFrame()
@@ -302,7 +303,7 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
             return;
         else
             score = m_CapturingScoreAmount + (int)damageData.Amount;
-        View?.RPC("UpdatePlayerScoreRPC", RpcTarget.All, attacker.ID, score, m_CurrentHealth);
+        View?.RPC(RpcTarget.All, new RushUpdatePlayerScoreRPC(attacker.ID, score, m_CurrentHealth));
     }
 
     public new bool IsAlive() => m_CurrentHealth > 0;
@@ -321,8 +322,9 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
     /// when the armer has left. Nobody else may award points or set the health.
     /// </summary>
     [Rpc]
-    public void UpdatePlayerScoreRPC(int playerID, int score, float health, RpcInfo info)
+    public void UpdatePlayerScoreRPC(RushUpdatePlayerScoreRPC call, RpcInfo info)
     {
+        var (playerID, score, health) = call;
         if (!FromMaster(info) || m_Destroyed)
             return;
         var player = MPPlayer.Get(playerID);

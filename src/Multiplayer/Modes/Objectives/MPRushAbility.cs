@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Health;
 using Vantrell.Characters.Input;
@@ -51,7 +52,7 @@ public sealed class MPRushAbility : DetectObjectAbility
     /// <summary>"Hold to Arm" or "Hold to Disarm" near an objective; the text as set otherwise.</summary>
     public string MessageText =>
         RushObjective is { } objective
-            ? string.Format(AbilityMessageText, objective.AbilityMessage())
+            ? string.Format(CultureInfo.InvariantCulture, AbilityMessageText, objective.AbilityMessage())
             : AbilityMessageText;
 
     public override bool IsConcurrent => true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Audio;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Physics;
@@ -66,7 +67,14 @@ public class MPRaceCheckpoint : Component
         }
         if (master.CurrentGameType is not (GameType.Race or GameType.Tutorial))
         {
-            Log.Info(string.Format("Deactivate {0} due to incorrect mode ({1}).", this, master.CurrentGameType));
+            Log.Info(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Deactivate {0} due to incorrect mode ({1}).",
+                    this,
+                    master.CurrentGameType
+                )
+            );
             Object.Destroy();
             return;
         }
@@ -95,6 +103,7 @@ public class MPRaceCheckpoint : Component
         {
             Log.Warning(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "No MPPlayer could be found for {0}, does the player still exist? safely ignore for random dc scenario",
                     character?.Name
                 )
@@ -171,7 +180,7 @@ public class MPRaceCheckpoint : Component
     private void Tell(int playerID)
     {
         if (RaceCalls.InRoom(Client) && Get<NetworkView>() is { ViewId: > 0 } view)
-            view.RPC(nameof(OnCheckpointPassedRPC), RpcTarget.AllBuffered, playerID);
+            view.RPC(RpcTarget.AllBuffered, new OnCheckpointPassedRPC(playerID));
         else
             Score(playerID);
     }
@@ -181,8 +190,9 @@ public class MPRaceCheckpoint : Component
     /// it sent it, so that a former master's buffered passes still reach a latecomer.
     /// </summary>
     [Rpc]
-    public void OnCheckpointPassedRPC(int playerID, RpcInfo info)
+    public void OnCheckpointPassedRPC(OnCheckpointPassedRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (!RaceCalls.MayReport(MPPlayer.Get(playerID), info, nameof(OnCheckpointPassedRPC), Object))
             return;
         Score(playerID);

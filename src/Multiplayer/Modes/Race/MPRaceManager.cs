@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Ragdoll;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Physics;
@@ -239,13 +240,14 @@ public class MPRaceManager : Component
         if (player == MPLocalPlayer.Instance)
             FinishLocal(player);
         if (RaceCalls.InRoom(Client) && Get<NetworkView>() is { ViewId: > 0 } view)
-            view.RPC(nameof(OnPlayerFinishedRaceRPC), RpcTarget.OthersBuffered, id);
+            view.RPC(RpcTarget.OthersBuffered, new OnPlayerFinishedRaceRPC(id));
     }
 
     /// <summary>Another device's finish, taken from the finisher's device, or from the master for a bot.</summary>
     [Rpc]
-    public void OnPlayerFinishedRaceRPC(int playerID, RpcInfo info)
+    public void OnPlayerFinishedRaceRPC(OnPlayerFinishedRaceRPC call, RpcInfo info)
     {
+        var playerID = call.PlayerID;
         if (RaceCalls.MayReport(MPPlayer.Get(playerID), info, nameof(OnPlayerFinishedRaceRPC), Object))
             FinishInternal(playerID);
     }
@@ -317,7 +319,14 @@ public class MPRaceManager : Component
             var place = m_FinishedPlayers.Count + k + 1;
             remaining[k].Player.Stats?.Set("Pos", place);
             m_RankedAtStop.Add(remaining[k].Player);
-            Log.Info(string.Format("Racer {0} is at position {1}", remaining[k].Racer.Object.Name, place));
+            Log.Info(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Racer {0} is at position {1}",
+                    remaining[k].Racer.Object.Name,
+                    place
+                )
+            );
         }
         Events.Publish(new PositonsFinal(m_FinishedPlayers));
     }

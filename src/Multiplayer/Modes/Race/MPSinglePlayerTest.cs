@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Cameras;
 using Vantrell.Characters.Input;
 using Vantrell.Characters.Inventory;
@@ -87,7 +88,13 @@ public sealed class MPSinglePlayerTest : Component
                 var grouping = MPTeamManager.GetTeamGrouping(m_TeamNumber);
                 if (!SpawnPointManager.GetPlacement(null, grouping, out var position, out var rotation))
                 {
-                    Log.Error(string.Format("No spawnpoint with grouping {0} could be found!", grouping));
+                    Log.Error(
+                        string.Format(
+                            CultureInfo.InvariantCulture,
+                            "No spawnpoint with grouping {0} could be found!",
+                            grouping
+                        )
+                    );
                     return;
                 }
                 placed = Client.Scenes.Active.Add(template.Build().At(position, rotation));

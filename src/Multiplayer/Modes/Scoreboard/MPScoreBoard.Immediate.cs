@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
@@ -138,7 +139,7 @@ public partial class MPScoreBoard
             );
             if (team is MPDMTeam scored)
                 DrawLabel(
-                    scored.Score.ToString(),
+                    scored.Score.ToString(CultureInfo.InvariantCulture),
                     new(x, y),
                     new(width, 0),
                     TeamScoreFontSize,
@@ -187,7 +188,7 @@ public partial class MPScoreBoard
             rowY += 20;
             m_CurrentRowColor = RowColourAfter(m_CurrentRowColor, player.View?.IsMine == true);
             DrawLabel(
-                MPPlayer.GetName(player.ID),
+                RichText.Literal(MPPlayer.GetName(player.ID)),
                 new(x, rowY),
                 new(width, 20),
                 TextFontSize,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
@@ -109,7 +110,11 @@ public partial class MPScoreBoard
             var row = StatRow(
                 colour,
                 player is MPLocalPlayer,
-                Cell(MPPlayer.GetName(player.ID), Typography.BodyStrong, alignment: TextAnchor.MiddleLeft)
+                Cell(
+                    RichText.Literal(MPPlayer.GetName(player.ID)),
+                    Typography.BodyStrong,
+                    alignment: TextAnchor.MiddleLeft
+                )
             );
             foreach (var name in m_VisibleStatNames)
                 row.With(Cell(CellText(player, name), Typography.BodyStrong).Width(StatWidth));
@@ -121,7 +126,7 @@ public partial class MPScoreBoard
     private const float RowHeight = 48;
 
     private static string CellText(MPPlayer player, string stat) =>
-        stat == "Ping" ? player.Ping.ToString()
+        stat == "Ping" ? player.Ping.ToString(CultureInfo.InvariantCulture)
         : player.Stats is { } stats && stats.Names.Contains(stat) ? stats.Get(stat)?.ToString() ?? ""
         : "";
 

@@ -28,23 +28,23 @@ public class MPDMDamageCallbacks : MPDamageCallbacks
     public int m_ScorePerTeamKill = -10;
 
     /// <summary>A hit the master applied; a hit on no player, or one that leaves the player alive, is the relay's.</summary>
-    public override void TransmitDamage(Transform target, DamageData damage)
+    public override void TransmitDamage(Transform transform, DamageData damageData)
     {
         if (!Gameplay.IsMaster)
             return;
-        if (MPPlayer.Get(target) is not { } victim || HealthOf(victim) is > 0f)
+        if (MPPlayer.Get(transform) is not { } victim || HealthOf(victim) is > 0f)
         {
-            base.TransmitDamage(target, damage);
+            base.TransmitDamage(transform, damageData);
             return;
         }
-        var (killerTransform, source) = ResolveKiller(damage);
-        if (MPMaster.GetViewIDOfTransform(target.Object) == 0)
+        var (killerTransform, source) = ResolveKiller(damageData);
+        if (MPMaster.GetViewIDOfTransform(transform.Object) == 0)
             return;
         if (MPPlayer.Get(killerTransform) is not { } killer)
             return;
 
         var selfKill = killer == victim;
-        if (damage.Amount + (HealthOf(victim) ?? 0f) > 0f)
+        if (damageData.Amount + (HealthOf(victim) ?? 0f) > 0f)
             ScoreKill(killer, victim, selfKill, source);
 
         var master = MPMaster.Instance;

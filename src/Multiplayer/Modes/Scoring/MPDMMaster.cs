@@ -20,19 +20,19 @@ public class MPDMMaster : MPMaster
     }
 
     [Rpc]
-    public override void ReceiveFreeze(RpcInfo info)
+    public override void ReceiveFreeze(ReceiveFreeze _, RpcInfo info)
     {
         if (FromMaster(info))
-            base.ReceiveFreeze(info);
+            base.ReceiveFreeze(_, info);
     }
 
     /// <summary>Play resumes: an open scoreboard closes.</summary>
     [Rpc]
-    public override void ReceiveUnFreeze(RpcInfo info)
+    public override void ReceiveUnFreeze(ReceiveUnFreeze _, RpcInfo info)
     {
         if (!FromMaster(info))
             return;
-        base.ReceiveUnFreeze(info);
+        base.ReceiveUnFreeze(_, info);
         MPScoreBoard.ShowScore = false;
     }
 }

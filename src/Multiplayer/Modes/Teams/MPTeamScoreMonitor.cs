@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Art.Widgets.Hud;
@@ -70,7 +71,7 @@ public sealed class MPTeamScoreMonitor : Component
         switch (master.CurrentGameType)
         {
             case GameType.Standard:
-                m_Goal.Text = MPDMTeamManager.StandardGoal.ToString();
+                m_Goal.Text = MPDMTeamManager.StandardGoal.ToString(CultureInfo.InvariantCulture);
                 break;
             case GameType.Conquest:
                 m_Goal.Text = "1000";
@@ -116,7 +117,7 @@ public sealed class MPTeamScoreMonitor : Component
                     continue;
                 var slot = team.Number == local.TeamNumber ? 0 : 1;
                 if (slot < m_TeamScoreTexts.Length && team is MPDMTeam scored)
-                    m_TeamScoreTexts[slot].Text = scored.Score.ToString();
+                    m_TeamScoreTexts[slot].Text = scored.Score.ToString(CultureInfo.InvariantCulture);
                 if (slot < m_TeamBoxes.Length)
                 {
                     var colour = Palette.Of(TeamLook.Of(team.Number));

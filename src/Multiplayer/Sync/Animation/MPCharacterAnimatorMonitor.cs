@@ -265,51 +265,53 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
         if (m_PhotonView is not { ViewId: not 0 } view || player?.View?.Owner is not { IsLocal: false } target)
             return;
         view.RPC(
-            "SynchronizeParametersRPC",
             target,
-            HorizontalMovement,
-            ForwardMovement,
-            Pitch,
-            Yaw,
-            Speed,
-            Height,
-            Moving,
-            Aiming,
-            MovementSetID,
-            AbilityIndex,
-            AbilityIntData,
-            AbilityFloatData
+            new SynchronizeParametersRPC(
+                HorizontalMovement,
+                ForwardMovement,
+                Pitch,
+                Yaw,
+                Speed,
+                Height,
+                Moving,
+                Aiming,
+                MovementSetID,
+                AbilityIndex,
+                AbilityIntData,
+                AbilityFloatData
+            )
         );
         if (!HasItemParameters)
             return;
         for (var slot = 0; slot < ParameterSlotCount; slot++)
             view.RPC(
-                "SynchronizeItemParametersRPC",
                 target,
-                slot,
-                ItemSlotID(slot),
-                ItemSlotStateIndex(slot),
-                ItemSlotSubstateIndex(slot)
+                new SynchronizeItemParametersRPC(
+                    slot,
+                    ItemSlotID(slot),
+                    ItemSlotStateIndex(slot),
+                    ItemSlotSubstateIndex(slot)
+                )
             );
     }
 
     [Rpc]
-    private void SynchronizeParametersRPC(
-        float horizontalMovement,
-        float forwardMovement,
-        float pitch,
-        float yaw,
-        float speed,
-        float height,
-        bool moving,
-        bool aiming,
-        int movementSetID,
-        int abilityIndex,
-        int abilityIntData,
-        float abilityFloatData,
-        RpcInfo info
-    )
+    private void SynchronizeParametersRPC(SynchronizeParametersRPC call, RpcInfo info)
     {
+        var (
+            horizontalMovement,
+            forwardMovement,
+            pitch,
+            yaw,
+            speed,
+            height,
+            moving,
+            aiming,
+            movementSetID,
+            abilityIndex,
+            abilityIntData,
+            abilityFloatData
+        ) = call;
         if (m_AnimatorMonitor is { } monitor)
         {
             monitor.SetHorizontalMovementParameter(horizontalMovement, 1f, 0f);
@@ -339,8 +341,9 @@ public sealed class MPCharacterAnimatorMonitor : Component, IStreamObserver
     }
 
     [Rpc]
-    private void SynchronizeItemParametersRPC(int slotID, int itemID, int itemStateIndex, int itemSubstateIndex)
+    private void SynchronizeItemParametersRPC(SynchronizeItemParametersRPC call)
     {
+        var (slotID, itemID, itemStateIndex, itemSubstateIndex) = call;
         if (m_AnimatorMonitor is { } monitor)
         {
             monitor.SetItemIDParameter(slotID, itemID);

@@ -35,33 +35,34 @@ public sealed class MPAttributeMonitor : Component
             return;
         foreach (var attribute in manager.Attributes)
             view.RPC(
-                "UpdateAttributeRPC",
                 target,
-                attribute.Name,
-                attribute.Value,
-                attribute.MinValue,
-                attribute.MaxValue,
-                attribute.AutoUpdateAmount,
-                attribute.AutoUpdateInterval,
-                attribute.AutoUpdateStartDelay,
-                (int)attribute.AutoUpdateValueType
+                new UpdateAttributeRPC(
+                    attribute.Name,
+                    attribute.Value,
+                    attribute.MinValue,
+                    attribute.MaxValue,
+                    attribute.AutoUpdateAmount,
+                    attribute.AutoUpdateInterval,
+                    attribute.AutoUpdateStartDelay,
+                    (int)attribute.AutoUpdateValueType
+                )
             );
     }
 
     /// <summary>The value first, then the limits, so that a value outside the old limits is kept by the new ones.</summary>
     [Rpc]
-    private void UpdateAttributeRPC(
-        string name,
-        float value,
-        float minValue,
-        float maxValue,
-        float autoUpdateAmount,
-        float autoUpdateInterval,
-        float autoUpdateStartDelay,
-        int autoUpdateValueType,
-        RpcInfo info
-    )
+    private void UpdateAttributeRPC(UpdateAttributeRPC call, RpcInfo info)
     {
+        var (
+            name,
+            value,
+            minValue,
+            maxValue,
+            autoUpdateAmount,
+            autoUpdateInterval,
+            autoUpdateStartDelay,
+            autoUpdateValueType
+        ) = call;
         if (!SyncSenders.FromController(m_PhotonView, info, nameof(UpdateAttributeRPC)))
             return;
         if (m_AttributeManager?.GetAttribute(name) is not { } attribute)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Items;
 using Vantrell.Characters.Items.Modules;
 using Vantrell.Characters.Locomotion;
@@ -16,7 +17,7 @@ namespace Vantrell.Multiplayer.Sync.Characters;
 /// </summary>
 public sealed partial class MPCharacter
 {
-    private const string MissingCharacterView = "Error: The character {0} must have a network view.";
+    private static string MissingCharacterView(string name) => $"Error: The character {name} must have a network view.";
 
     private readonly Dictionary<SceneObject, List<ShootableImpactData>> m_ImpactBatch = new(
         ReferenceEqualityComparer.Instance
@@ -58,14 +59,28 @@ public sealed partial class MPCharacter
         ModuleGroup moduleGroup,
         int invokedBitmask,
         ImpactContext context
-    ) => SendImpactNow("InvokeMeleeImpactModulesRPC", itemAction, moduleGroup, invokedBitmask, context);
+    ) =>
+        SendImpactNow(
+            impact => new InvokeMeleeImpactModulesRPC(impact),
+            itemAction,
+            moduleGroup,
+            invokedBitmask,
+            context
+        );
 
     public void InvokeMagicImpactModules(
         ItemAction itemAction,
         ModuleGroup moduleGroup,
         int invokedBitmask,
         ImpactContext context
-    ) => SendImpactNow("InvokeMagicImpactModulesRPC", itemAction, moduleGroup, invokedBitmask, context);
+    ) =>
+        SendImpactNow(
+            impact => new InvokeMagicImpactModulesRPC(impact),
+            itemAction,
+            moduleGroup,
+            invokedBitmask,
+            context
+        );
 
     /// <summary>The impacts queued since the last flush, by source, in arrival order.</summary>
     public IReadOnlyDictionary<SceneObject, List<ShootableImpactData>> ImpactBatch => m_ImpactBatch;
@@ -93,7 +108,7 @@ public sealed partial class MPCharacter
                 }
                 if (view is null)
                 {
-                    Log.Error(string.Format(MissingCharacterView, character.Name));
+                    Log.Error(MissingCharacterView(character.Name));
                     list.Clear();
                     continue;
                 }
@@ -108,7 +123,7 @@ public sealed partial class MPCharacter
 
     private void InvokeShootableImpactModulesInternal(ShootableImpactData impact, int sourceViewId) =>
         SendImpact(
-            "InvokeShootableImpactModulesRPC",
+            impact => new InvokeShootableImpactModulesRPC(impact),
             impact.ItemAction,
             impact.ModuleGroup,
             impact.InvokedBitmask,
@@ -117,7 +132,7 @@ public sealed partial class MPCharacter
         );
 
     private void SendImpactNow(
-        string method,
+        Func<ImpactMessage, IRoomCall> call,
         ItemAction itemAction,
         ModuleGroup moduleGroup,
         int invokedBitmask,
@@ -129,16 +144,16 @@ public sealed partial class MPCharacter
         {
             if (locomotion.Get<NetworkView>() is not { } view)
             {
-                Log.Error(string.Format(MissingCharacterView, locomotion.Object.Name));
+                Log.Error(MissingCharacterView(locomotion.Object.Name));
                 return;
             }
             sourceViewId = view.ViewId;
         }
-        SendImpact(method, itemAction, moduleGroup, invokedBitmask, context, sourceViewId);
+        SendImpact(call, itemAction, moduleGroup, invokedBitmask, context, sourceViewId);
     }
 
     private void SendImpact(
-        string method,
+        Func<ImpactMessage, IRoomCall> call,
         ItemAction itemAction,
         ModuleGroup moduleGroup,
         int invokedBitmask,
@@ -156,8 +171,7 @@ public sealed partial class MPCharacter
         var collider = MPUtility.GetID(Named(collision.ImpactCollider?.Object), out _);
         if (!collider.Found)
             return;
-        Send(
-            method,
+        var message = new ImpactMessage(
             itemAction.CharacterItem.SlotId,
             itemAction.Id,
             moduleGroup.Id,
@@ -173,6 +187,7 @@ public sealed partial class MPCharacter
             collision.ImpactDirection,
             collision.ImpactStrength
         );
+        Send(call(message));
     }
 
     /// <summary>A body of a character's ragdoll is named as the character, which every device holds.</summary>
@@ -180,148 +195,25 @@ public sealed partial class MPCharacter
         hit?.GetInParents<MPRagdollHitbox>(includeInactive: true) is { } body ? body.HitGameObject : hit;
 
     [Rpc]
-    private void InvokeShootableImpactModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        uint sourceID,
-        int sourceViewID,
-        uint sourceObjectID,
-        int sourceItemSlotID,
-        uint hitObjectID,
-        int hitItemSlotID,
-        uint colliderObjectID,
-        Vector3 impactPosition,
-        Vector3 impactDirection,
-        float impactStrength,
-        RpcInfo info
-    )
+    private void InvokeShootableImpactModulesRPC(InvokeShootableImpactModulesRPC call, RpcInfo info)
     {
         if (Heard(info, nameof(InvokeShootableImpactModulesRPC)))
-            ReceiveImpact<ShootableAction>(
-                new ImpactMessage(
-                    slotID,
-                    actionID,
-                    moduleGroupID,
-                    invokedBitmask,
-                    sourceID,
-                    sourceViewID,
-                    sourceObjectID,
-                    sourceItemSlotID,
-                    hitObjectID,
-                    hitItemSlotID,
-                    colliderObjectID,
-                    impactPosition,
-                    impactDirection,
-                    impactStrength
-                ),
-                info.SentServerTime,
-                setAction: true
-            );
+            ReceiveImpact<ShootableAction>(call.Impact, info.SentServerTime, setAction: true);
     }
 
     [Rpc]
-    private void InvokeMeleeImpactModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        uint sourceID,
-        int sourceViewID,
-        uint sourceObjectID,
-        int sourceItemSlotID,
-        uint hitObjectID,
-        int hitItemSlotID,
-        uint colliderObjectID,
-        Vector3 impactPosition,
-        Vector3 impactDirection,
-        float impactStrength,
-        RpcInfo info
-    )
+    private void InvokeMeleeImpactModulesRPC(InvokeMeleeImpactModulesRPC call, RpcInfo info)
     {
         if (Heard(info, nameof(InvokeMeleeImpactModulesRPC)))
-            ReceiveImpact<MeleeAction>(
-                new ImpactMessage(
-                    slotID,
-                    actionID,
-                    moduleGroupID,
-                    invokedBitmask,
-                    sourceID,
-                    sourceViewID,
-                    sourceObjectID,
-                    sourceItemSlotID,
-                    hitObjectID,
-                    hitItemSlotID,
-                    colliderObjectID,
-                    impactPosition,
-                    impactDirection,
-                    impactStrength
-                ),
-                info.SentServerTime,
-                setAction: true
-            );
+            ReceiveImpact<MeleeAction>(call.Impact, info.SentServerTime, setAction: true);
     }
 
     [Rpc]
-    private void InvokeMagicImpactModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        uint sourceID,
-        int sourceViewID,
-        uint sourceObjectID,
-        int sourceItemSlotID,
-        uint hitObjectID,
-        int hitItemSlotID,
-        uint colliderObjectID,
-        Vector3 impactPosition,
-        Vector3 impactDirection,
-        float impactStrength,
-        RpcInfo info
-    )
+    private void InvokeMagicImpactModulesRPC(InvokeMagicImpactModulesRPC call, RpcInfo info)
     {
         if (Heard(info, nameof(InvokeMagicImpactModulesRPC)))
-            ReceiveImpact<MagicAction>(
-                new ImpactMessage(
-                    slotID,
-                    actionID,
-                    moduleGroupID,
-                    invokedBitmask,
-                    sourceID,
-                    sourceViewID,
-                    sourceObjectID,
-                    sourceItemSlotID,
-                    hitObjectID,
-                    hitItemSlotID,
-                    colliderObjectID,
-                    impactPosition,
-                    impactDirection,
-                    impactStrength
-                ),
-                info.SentServerTime,
-                setAction: false
-            );
+            ReceiveImpact<MagicAction>(call.Impact, info.SentServerTime, setAction: false);
     }
-
-    /// <summary>The fourteen values an impact call carries, in their order on the wire.</summary>
-    public readonly record struct ImpactMessage(
-        int SlotID,
-        int ActionID,
-        int ModuleGroupID,
-        int InvokedBitmask,
-        uint SourceID,
-        int SourceViewID,
-        uint SourceObjectID,
-        int SourceItemSlotID,
-        uint HitObjectID,
-        int HitItemSlotID,
-        uint ColliderObjectID,
-        Vector3 ImpactPosition,
-        Vector3 ImpactDirection,
-        float ImpactStrength
-    );
 
     private void ReceiveImpact<TAction>(ImpactMessage message, double sentServerTime, bool setAction)
         where TAction : ItemAction
@@ -420,6 +312,7 @@ public sealed partial class MPCharacter
         if (count >= m_ImpactCollisionHitsBuffer.Length)
             Log.Warning(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "More hits ({0}) than accounted for... Consider increasing the m_MaxImpactCollisionPredictionHits {1}",
                     count,
                     m_MaxImpactCollisionPredictionHits

@@ -30,13 +30,12 @@ public sealed partial class MPCharacter
         int invokedBitmask,
         UseData data
     ) =>
-        SendGroup(
-            "InvokeShootableFireEffectModulesRPC",
-            itemAction,
-            moduleGroup,
-            invokedBitmask,
-            data.FireData.FirePoint,
-            data.FireData.FireDirection
+        Send(
+            new InvokeShootableFireEffectModulesRPC(
+                ModuleGroupAddress.Of(itemAction, moduleGroup, invokedBitmask),
+                data.FireData.FirePoint,
+                data.FireData.FireDirection
+            )
         );
 
     public void InvokeShootableDryFireEffectModules(
@@ -45,13 +44,12 @@ public sealed partial class MPCharacter
         int invokedBitmask,
         UseData data
     ) =>
-        SendGroup(
-            "InvokeShootableDryFireEffectModulesRPC",
-            itemAction,
-            moduleGroup,
-            invokedBitmask,
-            data.FireData.FirePoint,
-            data.FireData.FireDirection
+        Send(
+            new InvokeShootableDryFireEffectModulesRPC(
+                ModuleGroupAddress.Of(itemAction, moduleGroup, invokedBitmask),
+                data.FireData.FirePoint,
+                data.FireData.FireDirection
+            )
         );
 
     public void InvokeThrowableEffectModules(
@@ -59,7 +57,7 @@ public sealed partial class MPCharacter
         ModuleGroup moduleGroup,
         int invokedBitmask,
         UseData data
-    ) => SendGroup("InvokeThrowableEffectModulesRPC", itemAction, moduleGroup, invokedBitmask);
+    ) => Send(new InvokeThrowableEffectModulesRPC(ModuleGroupAddress.Of(itemAction, moduleGroup, invokedBitmask)));
 
     public void InvokeMagicBeginEndModules(
         ItemAction itemAction,
@@ -67,7 +65,7 @@ public sealed partial class MPCharacter
         int invokedBitmask,
         bool start,
         UseData data
-    ) => SendGroup("InvokeMagicBeginEndModulesRPC", itemAction, moduleGroup, invokedBitmask, start);
+    ) => Send(new InvokeMagicBeginEndModulesRPC(ModuleGroupAddress.Of(itemAction, moduleGroup, invokedBitmask), start));
 
     public void InvokeMagicCastEffectsModules(
         ItemAction itemAction,
@@ -85,52 +83,45 @@ public sealed partial class MPCharacter
             originId = id.Id;
             originSlot = slot;
         }
-        SendGroup(
-            "InvokeMagicCastEffectsModulesRPC",
-            itemAction,
-            moduleGroup,
-            invokedBitmask,
-            (short)state,
-            cast.CastId,
-            cast.StartCastTime,
-            originId,
-            originSlot,
-            cast.CastPosition,
-            cast.CastNormal,
-            cast.Direction,
-            cast.CastTargetPosition
+        Send(
+            new InvokeMagicCastEffectsModulesRPC(
+                ModuleGroupAddress.Of(itemAction, moduleGroup, invokedBitmask),
+                (short)state,
+                cast.CastId,
+                cast.StartCastTime,
+                originId,
+                originSlot,
+                cast.CastPosition,
+                cast.CastNormal,
+                cast.Direction,
+                cast.CastTargetPosition
+            )
         );
     }
 
-    private void SendGroup(
-        string method,
-        ItemAction itemAction,
-        ModuleGroup moduleGroup,
-        int invokedBitmask,
-        params object?[] further
-    ) => Send(method, [itemAction.CharacterItem.SlotId, itemAction.Id, moduleGroup.Id, invokedBitmask, .. further]);
+    [Rpc]
+    private void InvokeShootableFireEffectModulesRPC(InvokeShootableFireEffectModulesRPC call, RpcInfo info) =>
+        FireEffects(
+            call.Group.SlotID,
+            call.Group.ActionID,
+            call.Group.ModuleGroupID,
+            call.Group.InvokedBitmask,
+            call.FirePoint,
+            call.FireDirection,
+            info
+        );
 
     [Rpc]
-    private void InvokeShootableFireEffectModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        Vector3 firePoint,
-        Vector3 fireDirection,
-        RpcInfo info
-    ) => FireEffects(slotID, actionID, moduleGroupID, invokedBitmask, firePoint, fireDirection, info);
-
-    [Rpc]
-    private void InvokeShootableDryFireEffectModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        Vector3 firePoint,
-        Vector3 fireDirection,
-        RpcInfo info
-    ) => FireEffects(slotID, actionID, moduleGroupID, invokedBitmask, firePoint, fireDirection, info);
+    private void InvokeShootableDryFireEffectModulesRPC(InvokeShootableDryFireEffectModulesRPC call, RpcInfo info) =>
+        FireEffects(
+            call.Group.SlotID,
+            call.Group.ActionID,
+            call.Group.ModuleGroupID,
+            call.Group.InvokedBitmask,
+            call.FirePoint,
+            call.FireDirection,
+            info
+        );
 
     private void FireEffects(
         int slotID,
@@ -153,14 +144,9 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeThrowableEffectModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        RpcInfo info
-    )
+    private void InvokeThrowableEffectModulesRPC(InvokeThrowableEffectModulesRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, invokedBitmask) = call.Group;
         if (!Heard(info, nameof(InvokeThrowableEffectModulesRPC)))
             return;
         if (Group<ThrowEffectModule>(slotID, actionID, moduleGroupID) is not { } group)
@@ -174,15 +160,11 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeMagicBeginEndModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        bool start,
-        RpcInfo info
-    )
+    private void InvokeMagicBeginEndModulesRPC(InvokeMagicBeginEndModulesRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, invokedBitmask) = call.Group;
+
+        var start = call.Start;
         if (!Heard(info, nameof(InvokeMagicBeginEndModulesRPC)))
             return;
         if (Group<MagicBeginEndModule>(slotID, actionID, moduleGroupID) is not { } group)
@@ -199,23 +181,27 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeMagicCastEffectsModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int invokedBitmask,
-        short state,
-        uint castID,
-        float startCastTime,
-        uint castOriginID,
-        int castOriginSlotID,
-        Vector3 castPosition,
-        Vector3 castNormal,
-        Vector3 direction,
-        Vector3 castTargetPosition,
-        RpcInfo info
-    )
+    private void InvokeMagicCastEffectsModulesRPC(InvokeMagicCastEffectsModulesRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, invokedBitmask) = call.Group;
+
+        var state = call.State;
+
+        var castID = call.CastID;
+
+        var startCastTime = call.StartCastTime;
+
+        var castOriginID = call.CastOriginID;
+
+        var castOriginSlotID = call.CastOriginSlotID;
+
+        var castPosition = call.CastPosition;
+
+        var castNormal = call.CastNormal;
+
+        var direction = call.Direction;
+
+        var castTargetPosition = call.CastTargetPosition;
         if (!Heard(info, nameof(InvokeMagicCastEffectsModulesRPC)))
             return;
         if (Group<MagicCastModule>(slotID, actionID, moduleGroupID) is not { } group)
@@ -256,33 +242,33 @@ public sealed partial class MPCharacter
 
     // Module relays.
 
-    public void StartItemReload(ReloaderModule module) => SendModule("StartItemReloadRPC", module);
+    public void StartItemReload(ReloaderModule module) => Send(new StartItemReloadRPC(ModuleAddress.Of(module)));
 
-    public void ReloadItem(ReloaderModule module, bool fullClip) => SendModule("ReloadItemRPC", module, fullClip);
+    public void ReloadItem(ReloaderModule module, bool fullClip) =>
+        Send(new ReloadItemRPC(ModuleAddress.Of(module), fullClip));
 
     public void ItemReloadComplete(ReloaderModule module, bool success, bool immediateReload) =>
-        SendModule("ItemReloadCompleteRPC", module, success, immediateReload);
+        Send(new ItemReloadCompleteRPC(ModuleAddress.Of(module), success, immediateReload));
 
     public void InvokeMeleeAttackModule(MeleeAttackModule module, UseData data) =>
-        SendModule("InvokeMeleeAttackModuleRPC", module);
+        Send(new InvokeMeleeAttackModuleRPC(ModuleAddress.Of(module)));
 
     public void InvokeMeleeAttackEffectModule(ActionModule module, UseData data) =>
-        SendModule("InvokeMeleeAttackEffectModulesRPC", module);
+        Send(new InvokeMeleeAttackEffectModulesRPC(ModuleAddress.Of(module)));
 
     public void EnableThrowableObjectMeshRenderers(ActionModule module, bool enable) =>
-        SendModule("EnableThrowableObjectMeshRenderersRPC", module, enable);
+        Send(new EnableThrowableObjectMeshRenderersRPC(ModuleAddress.Of(module), enable));
 
-    public void InvokeGenericEffectModule(ActionModule module) => SendModule("InvokeGenericEffectModuleRPC", module);
+    public void InvokeGenericEffectModule(ActionModule module) =>
+        Send(new InvokeGenericEffectModuleRPC(ModuleAddress.Of(module)));
 
     public void InvokeUseAttributeModifierToggleModule(ActionModule module, bool on) =>
-        SendModule("InvokeUseAttributeModifierToggleModuleRPC", module, on);
-
-    private void SendModule(string method, ActionModule module, params object?[] further) =>
-        Send(method, [module.CharacterItem.SlotId, module.ItemAction.Id, module.ModuleGroup.Id, module.Id, .. further]);
+        Send(new InvokeUseAttributeModifierToggleModuleRPC(ModuleAddress.Of(module), on));
 
     [Rpc]
-    private void StartItemReloadRPC(int slotID, int actionID, int moduleGroupID, int moduleID, RpcInfo info)
+    private void StartItemReloadRPC(StartItemReloadRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
         if (
             Module<ReloaderModule>(slotID, actionID, moduleGroupID, moduleID, info, nameof(StartItemReloadRPC)) is
             { } reloader
@@ -291,8 +277,11 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void ReloadItemRPC(int slotID, int actionID, int moduleGroupID, int moduleID, bool fullClip, RpcInfo info)
+    private void ReloadItemRPC(ReloadItemRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
+
+        var fullClip = call.FullClip;
         if (
             Module<ReloaderModule>(slotID, actionID, moduleGroupID, moduleID, info, nameof(ReloadItemRPC)) is
             { } reloader
@@ -301,16 +290,13 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void ItemReloadCompleteRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int moduleID,
-        bool success,
-        bool immediateReload,
-        RpcInfo info
-    )
+    private void ItemReloadCompleteRPC(ItemReloadCompleteRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
+
+        var success = call.Success;
+
+        var immediateReload = call.ImmediateReload;
         if (
             Module<ReloaderModule>(slotID, actionID, moduleGroupID, moduleID, info, nameof(ItemReloadCompleteRPC)) is
             { } reloader
@@ -319,8 +305,9 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeMeleeAttackModuleRPC(int slotID, int actionID, int moduleGroupID, int moduleID, RpcInfo info)
+    private void InvokeMeleeAttackModuleRPC(InvokeMeleeAttackModuleRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
         if (
             Module<MeleeAttackModule>(
                 slotID,
@@ -339,14 +326,9 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeMeleeAttackEffectModulesRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int moduleID,
-        RpcInfo info
-    )
+    private void InvokeMeleeAttackEffectModulesRPC(InvokeMeleeAttackEffectModulesRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
         if (
             Module<MeleeAttackEffectModule>(
                 slotID,
@@ -362,15 +344,11 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void EnableThrowableObjectMeshRenderersRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int moduleID,
-        bool enable,
-        RpcInfo info
-    )
+    private void EnableThrowableObjectMeshRenderersRPC(EnableThrowableObjectMeshRenderersRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
+
+        var enable = call.Enable;
         if (
             Module<ThrowableSpawnModule>(
                 slotID,
@@ -386,8 +364,9 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeGenericEffectModuleRPC(int slotID, int actionID, int moduleGroupID, int moduleID, RpcInfo info)
+    private void InvokeGenericEffectModuleRPC(InvokeGenericEffectModuleRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
         if (
             Module<GenericEffectModule>(
                 slotID,
@@ -404,15 +383,11 @@ public sealed partial class MPCharacter
     }
 
     [Rpc]
-    private void InvokeUseAttributeModifierToggleModuleRPC(
-        int slotID,
-        int actionID,
-        int moduleGroupID,
-        int moduleID,
-        bool on,
-        RpcInfo info
-    )
+    private void InvokeUseAttributeModifierToggleModuleRPC(InvokeUseAttributeModifierToggleModuleRPC call, RpcInfo info)
     {
+        var (slotID, actionID, moduleGroupID, moduleID) = call.Module;
+
+        var on = call.On;
         if (
             Module<AttributeToggleModule>(
                 slotID,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Authority;
 using Vantrell.Characters.Cameras;
@@ -125,10 +126,10 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
 
     // Sending: the framework calls these where this device decides for the character.
 
-    public void LoadDefaultLoadout() => Send("LoadDefaultLoadoutRPC");
+    public void LoadDefaultLoadout() => Send(new LoadDefaultLoadoutRPC());
 
     public void EquipUnequipItem(uint itemIdentifierId, int slotId, bool equip) =>
-        Send("EquipUnequipItemRPC", itemIdentifierId, slotId, equip);
+        Send(new EquipUnequipItemRPC(itemIdentifierId, slotId, equip));
 
     public void ItemIdentifierPickup(
         uint itemIdentifierId,
@@ -136,7 +137,7 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         int amount,
         bool immediatePickup,
         bool forceEquip
-    ) => Send("ItemIdentifierPickupRPC", itemIdentifierId, slotId, amount, immediatePickup, forceEquip);
+    ) => Send(new ItemIdentifierPickupRPC(itemIdentifierId, slotId, amount, immediatePickup, forceEquip));
 
     public void RemoveItemIdentifierAmount(
         uint itemIdentifierId,
@@ -147,27 +148,28 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         bool destroyCharacterItem
     ) =>
         Send(
-            "RemoveItemIdentifierAmountRPC",
-            itemIdentifierId,
-            slotId,
-            amount,
-            drop,
-            removeCharacterItem,
-            destroyCharacterItem
+            new RemoveItemIdentifierAmountRPC(
+                itemIdentifierId,
+                slotId,
+                amount,
+                drop,
+                removeCharacterItem,
+                destroyCharacterItem
+            )
         );
 
-    public void RemoveAllItems() => Send("RemoveAllItemsRPC");
+    public void RemoveAllItems() => Send(new RemoveAllItemsRPC());
 
-    public void ChangeModels(int modelIndex) => Send("ChangeModelsRPC", modelIndex);
+    public void ChangeModels(int modelIndex) => Send(new ChangeModelsRPC(modelIndex));
 
-    public void SetRotation(Quaternion rotation, bool snapAnimator) => Send("SetRotationRPC", rotation, snapAnimator);
+    public void SetRotation(Quaternion rotation, bool snapAnimator) => Send(new SetRotationRPC(rotation, snapAnimator));
 
-    public void SetPosition(Vector3 position, bool snapAnimator) => Send("SetPositionRPC", position, snapAnimator);
+    public void SetPosition(Vector3 position, bool snapAnimator) => Send(new SetPositionRPC(position, snapAnimator));
 
     public void ResetRotationPosition()
     {
         if (PhotonView is { ViewId: not 0 })
-            Send("ResetRotationPositionRPC");
+            Send(new ResetRotationPositionRPC());
     }
 
     public void SetPositionAndRotation(
@@ -175,37 +177,43 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
         Quaternion rotation,
         bool snapAnimator,
         bool stopAllAbilities
-    ) => Send("SetPositionAndRotationRPC", position, rotation, snapAnimator, stopAllAbilities);
+    ) => Send(new SetPositionAndRotationRPC(position, rotation, snapAnimator, stopAllAbilities));
 
     public void SetActive(bool active, bool uiEvent)
     {
         if (PhotonView is { ViewId: not 0 })
-            Send("SetActiveRPC", active, uiEvent);
+            Send(new SetActiveRPC(active, uiEvent));
     }
 
-    public void ExecuteBoolEvent(string eventName, bool value) => Send("ExecuteBoolEventRPC", eventName, value);
+    public void ExecuteBoolEvent(string eventName, bool value) => Send(new ExecuteBoolEventRPC(eventName, value));
 
     /// <summary>Pushes a networked body at a point, as an instant change of its speed; the master moves the bodies.</summary>
     public void PushRigidbody(Rigidbody targetRigidbody, Vector3 force, Vector3 point)
     {
         if (targetRigidbody.Get<NetworkView>() is not { } target)
         {
-            Log.Error(string.Format("Error: The object {0} must have a network view.", targetRigidbody.Object.Name));
+            Log.Error(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Error: The object {0} must have a network view.",
+                    targetRigidbody.Object.Name
+                )
+            );
             return;
         }
-        PhotonView?.RPC("PushRigidbodyRPC", RpcTarget.MasterClient, target.ViewId, force, point);
+        PhotonView?.RPC(RpcTarget.MasterClient, new PushRigidbodyRPC(target.ViewId, force, point));
     }
 
-    private void Send(string method, params object?[] args)
+    private void Send(IRoomCall call)
     {
         if (PhotonView is { ViewId: not 0 } view)
-            view.RPC(method, RpcTarget.Others, args);
+            view.RPC(RpcTarget.Others, call);
     }
 
     // Receiving: the device that acts for the character told its copies.
 
     [Rpc]
-    private void LoadDefaultLoadoutRPC(RpcInfo info)
+    private void LoadDefaultLoadoutRPC(LoadDefaultLoadoutRPC _, RpcInfo info)
     {
         if (!Heard(info, nameof(LoadDefaultLoadoutRPC)))
             return;
@@ -214,8 +222,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void EquipUnequipItemRPC(uint itemIdentifierId, int slotId, bool equip, RpcInfo info)
+    private void EquipUnequipItemRPC(EquipUnequipItemRPC call, RpcInfo info)
     {
+        var (itemIdentifierId, slotId, equip) = call;
         if (Heard(info, nameof(EquipUnequipItemRPC)))
             EquipUnequip(itemIdentifierId, slotId, equip);
     }
@@ -256,15 +265,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void ItemIdentifierPickupRPC(
-        uint itemIdentifierId,
-        int slotId,
-        int amount,
-        bool immediatePickup,
-        bool forceEquip,
-        RpcInfo info
-    )
+    private void ItemIdentifierPickupRPC(ItemIdentifierPickupRPC call, RpcInfo info)
     {
+        var (itemIdentifierId, slotId, amount, immediatePickup, forceEquip) = call;
         if (!Heard(info, nameof(ItemIdentifierPickupRPC)))
             return;
         if (m_Inventory is { } inventory && ItemTypeTracker.Find(itemIdentifierId) is { } itemType)
@@ -272,16 +275,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void RemoveItemIdentifierAmountRPC(
-        uint itemIdentifierId,
-        int slotId,
-        int amount,
-        bool drop,
-        bool removeCharacterItem,
-        bool destroyCharacterItem,
-        RpcInfo info
-    )
+    private void RemoveItemIdentifierAmountRPC(RemoveItemIdentifierAmountRPC call, RpcInfo info)
     {
+        var (itemIdentifierId, slotId, amount, drop, removeCharacterItem, destroyCharacterItem) = call;
         if (!Heard(info, nameof(RemoveItemIdentifierAmountRPC)))
             return;
         if (m_Inventory is { } inventory && ItemTypeTracker.Find(itemIdentifierId) is { } itemType)
@@ -296,15 +292,16 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void RemoveAllItemsRPC(RpcInfo info)
+    private void RemoveAllItemsRPC(RemoveAllItemsRPC _, RpcInfo info)
     {
         if (Heard(info, nameof(RemoveAllItemsRPC)))
             m_Inventory?.RemoveAllItems(drop: true);
     }
 
     [Rpc]
-    private void ChangeModelsRPC(int modelIndex, RpcInfo info)
+    private void ChangeModelsRPC(ChangeModelsRPC call, RpcInfo info)
     {
+        var modelIndex = call.ModelIndex;
         if (!Heard(info, nameof(ChangeModelsRPC)) || m_ModelManager is not { } models)
             return;
         if (modelIndex >= 0 && modelIndex < models.AvailableModels.Count)
@@ -312,42 +309,40 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void SetRotationRPC(Quaternion rotation, bool snapAnimator, RpcInfo info)
+    private void SetRotationRPC(SetRotationRPC call, RpcInfo info)
     {
+        var (rotation, snapAnimator) = call;
         if (Heard(info, nameof(SetRotationRPC)))
             m_CharacterLocomotion?.SetRotation(rotation, snapAnimator);
     }
 
     [Rpc]
-    private void SetPositionRPC(Vector3 position, bool snapAnimator, RpcInfo info)
+    private void SetPositionRPC(SetPositionRPC call, RpcInfo info)
     {
+        var (position, snapAnimator) = call;
         if (Heard(info, nameof(SetPositionRPC)))
             m_CharacterLocomotion?.SetPosition(position, snapAnimator);
     }
 
     [Rpc]
-    private void ResetRotationPositionRPC(RpcInfo info)
+    private void ResetRotationPositionRPC(ResetRotationPositionRPC _, RpcInfo info)
     {
         if (Heard(info, nameof(ResetRotationPositionRPC)))
             m_CharacterLocomotion?.ResetRotationPosition();
     }
 
     [Rpc]
-    private void SetPositionAndRotationRPC(
-        Vector3 position,
-        Quaternion rotation,
-        bool snapAnimator,
-        bool stopAllAbilities,
-        RpcInfo info
-    )
+    private void SetPositionAndRotationRPC(SetPositionAndRotationRPC call, RpcInfo info)
     {
+        var (position, rotation, snapAnimator, stopAllAbilities) = call;
         if (Heard(info, nameof(SetPositionAndRotationRPC)))
             m_CharacterLocomotion?.SetPositionAndRotation(position, rotation, snapAnimator, stopAllAbilities);
     }
 
     [Rpc]
-    private void SetActiveRPC(bool active, bool uiEvent, RpcInfo info)
+    private void SetActiveRPC(SetActiveRPC call, RpcInfo info)
     {
+        var (active, uiEvent) = call;
         if (!Heard(info, nameof(SetActiveRPC)))
             return;
         Object.SetActive(active);
@@ -356,8 +351,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void ExecuteBoolEventRPC(string eventName, bool value, RpcInfo info)
+    private void ExecuteBoolEventRPC(ExecuteBoolEventRPC call, RpcInfo info)
     {
+        var (eventName, value) = call;
         if (
             Heard(info, nameof(ExecuteBoolEventRPC))
             && !CharacterEvents.PublishFlag(Client.Events, Object, eventName, value)
@@ -366,8 +362,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void PushRigidbodyRPC(int viewId, Vector3 force, Vector3 point)
+    private void PushRigidbodyRPC(PushRigidbodyRPC call)
     {
+        var (viewId, force, point) = call;
         if (Rooms is not { IsMasterClient: true } rooms)
             return;
         if (rooms.Views.Find(viewId)?.Get<Rigidbody>() is { } body)
@@ -380,12 +377,13 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     {
         if (ability is EquipUnequip)
             Log.Info("SENDING EQUIP ABILITY ACTIVE : " + (active ? "True" : "False"));
-        Send("OnAbilityActiveRPC", ability.Index, active);
+        Send(new OnAbilityActiveRPC(ability.Index, active));
     }
 
     [Rpc]
-    private void OnAbilityActiveRPC(int abilityIndex, bool active, RpcInfo info)
+    private void OnAbilityActiveRPC(OnAbilityActiveRPC call, RpcInfo info)
     {
+        var (abilityIndex, active) = call;
         if (!Heard(info, nameof(OnAbilityActiveRPC)) || m_CharacterLocomotion is not { } locomotion)
             return;
         if (locomotion.GetAbility(abilityIndex) is not { } ability)
@@ -399,8 +397,9 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void StartAbilityRPC(int abilityIndex, object?[]? startData, RpcInfo info)
+    private void StartAbilityRPC(StartAbilityRPC call, RpcInfo info)
     {
+        var (abilityIndex, startData) = call;
         if (!Heard(info, nameof(StartAbilityRPC)) || m_CharacterLocomotion?.GetAbility(abilityIndex) is not { } ability)
             return;
         if (startData is not null)
@@ -425,29 +424,28 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
                     continue;
                 Log.Info(
                     string.Format(
+                        CultureInfo.InvariantCulture,
                         "SENDING ITEM PICKUP FOR ON JOINED ROOM TO : [{0}] {1}",
                         target.ActorNumber,
                         MPPlayer.GetName(target.ActorNumber)
                     )
                 );
                 view.RPC(
-                    "PickupItemIdentifierRPC",
                     target,
-                    item.ItemType.Id,
-                    inventory.GetItemIdentifierAmount(item.ItemType)
+                    new PickupItemIdentifierRPC(item.ItemType.Id, inventory.GetItemIdentifierAmount(item.ItemType))
                 );
                 if (item.DropTemplate is not null)
                     SendConsumedAmounts(view, target, inventory, item);
             }
             for (var slot = 0; slot < inventory.SlotCount; slot++)
                 if (inventory.GetActiveCharacterItem(slot) is { } active)
-                    view.RPC("EquipUnequipItemRPC", target, active.ItemType.Id, slot, true);
+                    view.RPC(target, new EquipUnequipItemRPC(active.ItemType.Id, slot, true));
         }
         if (m_ModelManager is { ActiveModelIndex: not 0 } models)
             ChangeModels(models.ActiveModelIndex);
         if (m_CharacterLocomotion is { } locomotion)
             foreach (var ability in locomotion.ActiveAbilities.ToArray())
-                view.RPC("StartAbilityRPC", target, ability.Index, ability.GetNetworkStartData());
+                view.RPC(target, new StartAbilityRPC(ability.Index, ability.GetNetworkStartData()));
     }
 
     private static void SendConsumedAmounts(
@@ -467,28 +465,35 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
                 if (remaining <= 0 || ammo.AmmoType is not { } consumed)
                     continue;
                 view.RPC(
-                    "PickupUsableItemActionRPC",
                     target,
-                    item.ItemType.Id,
-                    item.SlotId,
-                    action.Id,
-                    ammo.ModuleGroup.Id,
-                    ammo.Id,
-                    inventory.GetItemIdentifierAmount(consumed),
-                    remaining
+                    new PickupUsableItemActionRPC(
+                        item.ItemType.Id,
+                        item.SlotId,
+                        action.Id,
+                        ammo.ModuleGroup.Id,
+                        ammo.Id,
+                        inventory.GetItemIdentifierAmount(consumed),
+                        remaining
+                    )
                 );
             }
         }
     }
 
     [Rpc]
-    private void PickupItemIdentifierRPC(uint itemIdentifierId, int amount, RpcInfo info)
+    private void PickupItemIdentifierRPC(PickupItemIdentifierRPC call, RpcInfo info)
     {
+        var (itemIdentifierId, amount) = call;
         if (!Heard(info, nameof(PickupItemIdentifierRPC)))
             return;
         var sender = info.Sender?.ActorNumber ?? 0;
         Log.Info(
-            string.Format("RECIEVED ITEM PICKUP FOR ON JOINED ROOM FROM : [{0}] {1}", sender, MPPlayer.GetName(sender))
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "RECIEVED ITEM PICKUP FOR ON JOINED ROOM FROM : [{0}] {1}",
+                sender,
+                MPPlayer.GetName(sender)
+            )
         );
         if (m_Inventory is { } inventory && ItemTypeTracker.Find(itemIdentifierId) is { } itemType)
             inventory.Pickup(
@@ -503,17 +508,10 @@ public sealed partial class MPCharacter : Component, INetworkCharacter
     }
 
     [Rpc]
-    private void PickupUsableItemActionRPC(
-        uint itemIdentifierId,
-        int slotId,
-        int itemActionId,
-        int moduleGroupId,
-        int moduleId,
-        int consumedItemAmount,
-        int remainingCount,
-        RpcInfo info
-    )
+    private void PickupUsableItemActionRPC(PickupUsableItemActionRPC call, RpcInfo info)
     {
+        var (itemIdentifierId, slotId, itemActionId, moduleGroupId, moduleId, consumedItemAmount, remainingCount) =
+            call;
         if (!Heard(info, nameof(PickupUsableItemActionRPC)))
             return;
         if (m_Inventory is not { } inventory || ItemTypeTracker.Find(itemIdentifierId) is not { } itemType)

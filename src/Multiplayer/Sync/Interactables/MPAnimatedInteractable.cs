@@ -34,12 +34,12 @@ public class MPAnimatedInteractable : AnimatedInteractable, IEventCallback
         if (RoomNetwork.OfOrNull(Client) is not { IsMasterClient: true, CurrentRoom: { } room })
             return;
         if (m_PhotonView is { ViewId: not 0 } view && room.GetPlayer(roomEvent.Sender) is { } target)
-            view.RPC("InteractedRPC", target);
+            view.RPC(target, new InteractedRPC());
     }
 
     /// <summary>The master says it was used: it is, as if used here, without playing anything.</summary>
     [Rpc]
-    private void InteractedRPC(RpcInfo info)
+    private void InteractedRPC(InteractedRPC _, RpcInfo info)
     {
         if (SyncSenders.FromMaster(info, nameof(InteractedRPC), Object))
             HasInteracted = true;

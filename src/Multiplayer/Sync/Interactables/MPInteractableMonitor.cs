@@ -28,12 +28,13 @@ public sealed class MPInteractableMonitor : Component, IInteractableMonitor
             Log.Error("Error: The character " + character.Name + " must have a network view.");
             return;
         }
-        m_PhotonView?.RPC("InteractRPC", RpcTarget.Others, characterView.ViewId, ability?.Index ?? -1);
+        m_PhotonView?.RPC(RpcTarget.Others, new InteractRPC(characterView.ViewId, ability?.Index ?? -1));
     }
 
     [Rpc]
-    private void InteractRPC(int characterViewID, int abilityIndex)
+    private void InteractRPC(InteractRPC call)
     {
+        var (characterViewID, abilityIndex) = call;
         if (RoomNetwork.OfOrNull(Client)?.Views.Find(characterViewID) is not { IsAlive: true } view)
             return;
         if (view.Get<CharacterLocomotion>() is not { } locomotion)

@@ -1,5 +1,6 @@
 using Vantrell.Characters.Authority;
 using Vantrell.Characters.Spawning;
+using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
 
@@ -18,11 +19,11 @@ public sealed class MPRespawnerMonitor : Component, IRespawnerMonitor
     }
 
     public void Respawn(Vector3 position, Quaternion rotation, bool transformChange) =>
-        m_PhotonView?.RPC("RespawnRPC", RpcTarget.Others, position, rotation, transformChange);
+        m_PhotonView?.RPC(RpcTarget.Others, new RespawnRPC(position, rotation, transformChange));
 
     [Rpc]
-    private void RespawnRPC(Vector3 position, Quaternion rotation, bool transformChange) =>
-        m_Respawner?.Respawn(position, rotation, transformChange);
+    private void RespawnRPC(RespawnRPC call) =>
+        m_Respawner?.Respawn(call.Position, call.Rotation, call.TransformChange);
 }
 
 /// <summary>Tells every other device each respawn of this character; the player components there replay it.</summary>
@@ -33,5 +34,5 @@ public sealed class MPCharacterRespawnerMonitor : Component, IRespawnerMonitor
     protected override void OnCreated() => m_PhotonView = Get<NetworkView>();
 
     public void Respawn(Vector3 position, Quaternion rotation, bool transformChange) =>
-        m_PhotonView?.RPC("RespawnRPC", RpcTarget.Others, position, rotation, transformChange);
+        m_PhotonView?.RPC(RpcTarget.Others, new RespawnRPC(position, rotation, transformChange));
 }

@@ -63,42 +63,43 @@ public class MPMovingPlatform : MovingPlatform, IEventCallback
             return;
         var delay = NextWaypointEvent is { Active: true } next ? (float)(next.EndTime - Time.Now) : -1f;
         view.RPC(
-            "InitializeMovingPlatformRPC",
             target,
-            Transform.Position,
-            Transform.Rotation,
-            ActiveStatesMask,
-            PathDirection,
-            NextWaypoint,
-            PreviousWaypoint,
-            NextWaypointDistance,
-            delay,
-            OriginalRotation,
-            MoveTime,
-            TargetPosition,
-            TargetRotation,
-            ActiveCharacterCount
+            new InitializeMovingPlatformRPC(
+                Transform.Position,
+                Transform.Rotation,
+                ActiveStatesMask,
+                PathDirection,
+                NextWaypoint,
+                PreviousWaypoint,
+                NextWaypointDistance,
+                delay,
+                OriginalRotation,
+                MoveTime,
+                TargetPosition,
+                TargetRotation,
+                ActiveCharacterCount
+            )
         );
     }
 
     [Rpc]
-    private void InitializeMovingPlatformRPC(
-        Vector3 position,
-        Quaternion rotation,
-        int activeStates,
-        int pathDirection,
-        int nextWaypoint,
-        int previousWaypoint,
-        float nextWaypointDistance,
-        float nextWaypointEventDelay,
-        Quaternion originalRotation,
-        float moveTime,
-        Vector3 targetPosition,
-        Quaternion targetRotation,
-        int activeCharacterCount,
-        RpcInfo info
-    )
+    private void InitializeMovingPlatformRPC(InitializeMovingPlatformRPC call, RpcInfo info)
     {
+        var (
+            position,
+            rotation,
+            activeStates,
+            pathDirection,
+            nextWaypoint,
+            previousWaypoint,
+            nextWaypointDistance,
+            nextWaypointEventDelay,
+            originalRotation,
+            moveTime,
+            targetPosition,
+            targetRotation,
+            activeCharacterCount
+        ) = call;
         if (!SyncSenders.FromMaster(info, nameof(InitializeMovingPlatformRPC), Object))
             return;
         if (SimulationIndex == -1)

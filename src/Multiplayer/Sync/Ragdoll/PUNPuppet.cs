@@ -52,8 +52,8 @@ public sealed class PUNPuppet : Component, IStreamObserver
     {
         m_OnMasterClientSwitched = e => OnMasterClientSwitched(e.Master);
         m_OnPlayerEnteredRoom = e => OnPlayerEnteredRoom(e.Player, e.Character);
-        m_OnLoseBalance = () => Send("RpcLoseBalance");
-        m_OnGetUp = () => Send("RpcGetUp");
+        m_OnLoseBalance = () => Send(new RpcLoseBalance());
+        m_OnGetUp = () => Send(new RpcGetUp());
         m_OnWillRespawn = OnWillRespawn;
         m_OnRespawn = OnRespawn;
         m_OnTeleport = () => SnapBodies();
@@ -190,21 +190,21 @@ public sealed class PUNPuppet : Component, IStreamObserver
         }
     }
 
-    private void Send(string method)
+    private void Send(IRoomCall call)
     {
         if (m_PhotonView is { ViewId: not 0 } view)
-            view.RPC(method, RpcTarget.Others);
+            view.RPC(RpcTarget.Others, call);
     }
 
     [Rpc]
-    private void RpcLoseBalance(RpcInfo info)
+    private void RpcLoseBalance(RpcLoseBalance _, RpcInfo info)
     {
         if (SyncSenders.FromController(m_PhotonView, info, nameof(RpcLoseBalance)))
             puppet?.SetState(BalanceState.Unpinned);
     }
 
     [Rpc]
-    private void RpcGetUp(RpcInfo info)
+    private void RpcGetUp(RpcGetUp _, RpcInfo info)
     {
         if (SyncSenders.FromController(m_PhotonView, info, nameof(RpcGetUp)))
             puppet?.SetState(BalanceState.GetUp);

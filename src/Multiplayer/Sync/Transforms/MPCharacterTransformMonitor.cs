@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Events;
 using Vantrell.Characters.Locomotion;
@@ -390,6 +391,7 @@ public class MPCharacterTransformMonitor : Component, IStreamObserver
         if (count > 0 && count >= m_GroundHitsBuffer.Length)
             Log.Warning(
                 string.Format(
+                    CultureInfo.InvariantCulture,
                     "More hits ({0}) than accounted for... Consider increasing the MaxGroundHits {1}",
                     count,
                     m_MaxGroundHits

@@ -95,7 +95,7 @@ public sealed class MPLocationMonitor : Component, IStreamObserver
             return;
         }
         if (m_PhotonView is { ViewId: not 0, IsMine: true } view && !m_ApplyingReceivedState)
-            view.RPC("SetActiveRPC", RpcTarget.Others, true);
+            view.RPC(RpcTarget.Others, new LocationSetActiveRPC(true));
     }
 
     protected override void OnDisabled()
@@ -106,7 +106,7 @@ public sealed class MPLocationMonitor : Component, IStreamObserver
         if (m_PhotonView is not { ViewId: not 0 } view)
             return;
         if (RoomNetwork.OfOrNull(Client) is { IsConnected: true, InRoom: true })
-            view.RPC("SetActiveRPC", RpcTarget.Others, false);
+            view.RPC(RpcTarget.Others, new LocationSetActiveRPC(false));
     }
 
     private void OnPlayerEnteredRoom(MPPlayer? player, SceneObject? character)
@@ -114,12 +114,13 @@ public sealed class MPLocationMonitor : Component, IStreamObserver
         if (m_PhotonView is not { ViewId: not 0, IsMine: true } view || !m_SynchronizeActiveState || SpawnedByPool)
             return;
         if (player?.View?.Owner is { } target)
-            view.RPC("SetActiveRPC", target, Object.ActiveSelf);
+            view.RPC(target, new LocationSetActiveRPC(Object.ActiveSelf));
     }
 
     [Rpc]
-    private void SetActiveRPC(bool active)
+    private void SetActiveRPC(LocationSetActiveRPC call)
     {
+        var active = call.Active;
         m_ApplyingReceivedState = true;
         try
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Vantrell.Protocol.Kelbrin.Core;
@@ -222,5 +223,5 @@ public static class AzureFunctions
 
     /// <summary>The address of one function of a function app: "{app}/api/{name}?code={key}".</summary>
     public static string GetFunctionFullURL(string appAddress, string functionName, string functionKey) =>
-        string.Format("{0}/api/{1}?code={2}", appAddress, functionName, functionKey);
+        string.Format(CultureInfo.InvariantCulture, "{0}/api/{1}?code={2}", appAddress, functionName, functionKey);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantrell.Protocol.Kelbrin.Currency;
 
 /// <summary>One balance of a virtual currency, as the backend last reported it.</summary>
@@ -22,5 +24,6 @@ public class KelbrinCurrency
 
     public bool IsMaxRecharge() => Rechargeable && Value >= MaxRecharge;
 
-    public override string ToString() => Rechargeable ? $"{Value}/{MaxRecharge}" : Value.ToString();
+    public override string ToString() =>
+        Rechargeable ? $"{Value}/{MaxRecharge}" : Value.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,8 +6,10 @@ using Vantrell.Server.Backend.Calls;
 namespace Vantrell.Server.Backend.Accounts;
 
 /// <summary>
-/// Counts sign-in attempts per address and failures per account in fixed windows. Each server counts its own: a
-/// guess spread over several servers still meets each one's limit. The loopback address is the local game's.
+/// Counts sign-in attempts per address, and failures per account from each address, in fixed windows: a stranger
+/// who guesses a password locks out the address it guesses from, never the account's owner elsewhere. Each server
+/// counts its own: a guess spread over several servers still meets each one's limit. The loopback address is the
+/// local game's.
 /// </summary>
 public sealed class SignInThrottle(TimeProvider clock, IOptions<SignInSettings> settings)
 {
@@ -19,12 +21,11 @@ public sealed class SignInThrottle(TimeProvider clock, IOptions<SignInSettings> 
     public void Admit(string account, IPAddress? from)
     {
         var limits = settings.Value;
+        from = Normal(from);
         lock (_windows)
         {
-            if (Count("account:" + account, add: false) >= limits.FailuresPerAccount)
+            if (Count(FailureKey(account, from), add: false) >= limits.FailuresPerAccount)
                 throw TooMany();
-            if (from?.IsIPv4MappedToIPv6 == true)
-                from = from.MapToIPv4();
             if (from is null || IPAddress.IsLoopback(from))
                 return;
             if (Count("address:" + from, add: true) > limits.AttemptsPerAddress)
@@ -32,11 +33,16 @@ public sealed class SignInThrottle(TimeProvider clock, IOptions<SignInSettings> 
         }
     }
 
-    public void Failed(string account)
+    public void Failed(string account, IPAddress? from)
     {
+        from = Normal(from);
         lock (_windows)
-            Count("account:" + account, add: true);
+            Count(FailureKey(account, from), add: true);
     }
+
+    private static string FailureKey(string account, IPAddress? from) => $"account:{account} from {from}";
+
+    private static IPAddress? Normal(IPAddress? from) => from?.IsIPv4MappedToIPv6 == true ? from.MapToIPv4() : from;
 
     private int Count(string key, bool add)
     {

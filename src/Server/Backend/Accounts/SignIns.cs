@@ -31,7 +31,7 @@ public static class SignIns
         var (matches, newHash) = Passwords.Verify(account?.PasswordHash, password);
         if (account is null || !matches)
         {
-            throttle.Failed(throttleKey);
+            throttle.Failed(throttleKey, call.From);
             throw WrongCredentials;
         }
         if (newHash is not null)

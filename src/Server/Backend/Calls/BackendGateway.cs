@@ -36,12 +36,8 @@ public sealed class BackendGateway(
     {
         var started = clock.GetTimestamp();
         var answer = await Answer(operation, body, ticket, from, cancellation);
-        log.LogDebug(
-            "{Operation} answered {Status} in {Milliseconds:0} ms",
-            Refusal.Shown(operation),
-            answer.Status,
-            clock.GetElapsedTime(started).TotalMilliseconds
-        );
+        if (log.IsEnabled(LogLevel.Debug))
+            log.Answered(Refusal.Shown(operation), answer.Status, clock.GetElapsedTime(started).TotalMilliseconds);
         return answer;
     }
 
@@ -83,12 +79,12 @@ public sealed class BackendGateway(
         catch (Exception e)
             when (e is DbException { IsTransient: true } or TimeoutException && !cancellation.IsCancellationRequested)
         {
-            log.LogError("{Operation} could not reach the database: {Reason}", Refusal.Shown(operation), e.Message);
+            log.DatabaseUnreachable(Refusal.Shown(operation), e.Message);
             return Failure(503, BackendErrorCode.Unavailable, "The server is busy. Please try again in a moment.");
         }
         catch (Exception e) when (!cancellation.IsCancellationRequested)
         {
-            log.LogError(e, "{Operation} failed", Refusal.Shown(operation));
+            log.OperationFailed(e, Refusal.Shown(operation));
             return Failure(500, BackendErrorCode.ServerError, "Something went wrong on the server.");
         }
     }

@@ -33,7 +33,9 @@ public sealed class BackendJson
             return Activator.CreateInstance(type)!;
         try
         {
-            return JsonSerializer.Deserialize(body, type, Options) ?? throw NotAnObject();
+            var request = JsonSerializer.Deserialize(body, type, Options) ?? throw NotAnObject();
+            NullsInside.Check(request);
+            return request;
         }
         catch (JsonException e)
         {
@@ -47,7 +49,9 @@ public sealed class BackendJson
             return Activator.CreateInstance(type)!;
         try
         {
-            return value.Deserialize(type, Options) ?? throw NotAnObject();
+            var request = value.Deserialize(type, Options) ?? throw NotAnObject();
+            NullsInside.Check(request);
+            return request;
         }
         catch (JsonException e)
         {

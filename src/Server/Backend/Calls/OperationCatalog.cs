@@ -20,6 +20,10 @@ public sealed partial class OperationCatalog
                 throw new InvalidOperationException($"Two operations are named {mark.Name}.");
     }
 
+    /// <summary>Every operation by name, with its handler.</summary>
+    public IEnumerable<(string Name, Handler Handler)> All =>
+        _operations.Select(pair => (pair.Key, pair.Value.Handler));
+
     public bool TryGet(string name, out Access access, out Handler handler)
     {
         if (ValidName().IsMatch(name) && _operations.TryGetValue(name, out var entry))

@@ -4,6 +4,8 @@ using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Backend.Inventory;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Server.Backend.BattlePass;
+using Vantrell.Server.Backend.Calendars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Currency;
 using Vantrell.Server.Backend.Economy;
@@ -23,7 +25,11 @@ public static class Purchases
     [BackendOperation("PurchaseItem", Access.Player)]
     public static async Task<PurchaseItemResult> PurchaseItem(Call call, PurchaseItemRequest request)
     {
+        if (request.CatalogVersion == TicketPurchases.Catalog)
+            return await TicketPurchases.Purchase(call, request);
         var economy = call.Economy;
+        if (request.CatalogVersion == CalendarFunctions.Catalog)
+            return await CalendarFunctions.Purchase(call, request);
         if ((request.CatalogVersion ?? economy.CatalogVersion) != economy.CatalogVersion)
             throw Refused(
                 BackendErrorCode.CatalogNotFound,

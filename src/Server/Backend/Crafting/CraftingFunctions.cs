@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Inventory;
@@ -102,7 +103,11 @@ public static class CraftingFunctions
                 $"{InventoryFunctions.Name(call, owned)} is being traded."
             );
         var paid = await call.Payment.Pay(player, levels[index + 1], owned.InstanceId);
-        await call.Inventory.SetValue(owned, ItemDataKeys.UpgradeIndexKey, (index + 1).ToString());
+        await call.Inventory.SetValue(
+            owned,
+            ItemDataKeys.UpgradeIndexKey,
+            (index + 1).ToString(CultureInfo.InvariantCulture)
+        );
         return new()
         {
             ProfileID = player,

@@ -1,3 +1,4 @@
+using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Events;
@@ -11,7 +12,7 @@ namespace Vantrell.Server.Backend.Economy;
 /// Every reference between the economy's files, and the loot tables that the server shares with the client, must
 /// lead somewhere. Each broken one is named under its file.
 /// </summary>
-internal static class EconomyCheck
+internal static partial class EconomyCheck
 {
     /// <summary>The profile events that this server can run; the others belong to features it does not have yet.</summary>
     public static readonly IReadOnlySet<ProfileEventType> RunnableEvents = new HashSet<ProfileEventType>
@@ -49,9 +50,14 @@ internal static class EconomyCheck
         check.SelfGrants();
         check.MatchReport();
         check.Avatars();
+        check.Calendars();
+        check.Roulette();
+        check.Achievements();
+        check.Passes();
+        check.Notices();
     }
 
-    private sealed class Checker(EconomyData data, EconomyLoader.Files files)
+    private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)
     {
         public void Currencies()
         {
@@ -252,6 +258,89 @@ internal static class EconomyCheck
             Events(file, where, task.Events);
         }
 
+        public void Calendars()
+        {
+            const string file = "calendars.json";
+            var seen = new HashSet<string>();
+            foreach (var calendar in data.Calendars)
+            {
+                var where = $"the calendar \"{calendar.ID}\"";
+                if (calendar.ID.Length == 0 || !seen.Add(calendar.ID))
+                    files.Problem(file, $"{where} has no id, or is listed twice");
+                var days = calendar.Template switch
+                {
+                    CalendarTemplate.CUSTOM => calendar.Positions,
+                    CalendarTemplate.WEEKLY_TEMPLATE => calendar.WeekTemplate?.Position,
+                    _ => null,
+                };
+                if (calendar.Template == CalendarTemplate.MONTHLY_TEMPLATE)
+                    files.Problem(file, $"{where} is monthly; calendars are custom or weekly");
+                else if (days is not { Count: > 0 })
+                    files.Problem(file, $"{where} has no days");
+                if (calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE && days is { Count: not 7 })
+                    files.Problem(file, $"{where} is weekly and has {days.Count} days, not 7");
+                if (calendar.Template == CalendarTemplate.CUSTOM && !calendar.DontIncrementIndexWhenSkipping)
+                    files.Problem(
+                        file,
+                        $"{where} is custom, so it moves on by pickups: set DontIncrementIndexWhenSkipping"
+                    );
+                foreach (var (day, index) in (days ?? []).Select((d, i) => (d, i)))
+                {
+                    if (day.Position != index)
+                        files.Problem(file, $"day {index} of {where} says it is day {day.Position}");
+                    if (day.Reward is null || day.Reward.IsEmpty())
+                        files.Problem(file, $"day {index} of {where} gives nothing");
+                    Reward(file, $"day {index} of {where}", day.Reward);
+                    Events(file, $"day {index} of {where}", day.Events);
+                }
+                if (calendar.Activation == ActivationType.BY_PURCHASE)
+                {
+                    if (calendar.Price is not { CurrencyValue: > 0 } price)
+                        files.Problem(file, $"{where} is bought and has no price above 0");
+                    else
+                        Codes(file, where, [price.CurrencyID]);
+                }
+            }
+        }
+
+        public void Roulette()
+        {
+            const string file = "roulette.json";
+            var positions = data.Roulette.Positions;
+            if (positions.Count == 0)
+                files.Problem(file, "the wheel has no positions");
+            foreach (var group in positions.GroupBy(p => p.ID).Where(g => g.Count() > 1 || g.Key.Length == 0))
+                files.Problem(file, $"the position \"{group.Key}\" is listed twice, or has no id");
+            foreach (var position in positions)
+            {
+                var where = $"the position \"{position.ID}\"";
+                if (position.Weight < 1)
+                    files.Problem(file, $"{where} has a weight below 1");
+                if (position.Reward is null || position.Reward.IsEmpty())
+                    files.Problem(file, $"{where} gives nothing");
+                Reward(file, where, position.Reward);
+                Events(file, where, position.Events);
+            }
+        }
+
+        public void Achievements()
+        {
+            const string file = "achievements.json";
+            var pool = data.Achievements;
+            if (data.Pools.ContainsKey(pool.Id))
+                files.Problem("tasks.json", $"the pool \"{pool.Id}\" is the achievements' own name");
+            foreach (var group in pool.Data.Tasks.GroupBy(t => t.ID).Where(g => g.Count() > 1 || g.Key.Length == 0))
+                files.Problem(file, $"the achievement \"{group.Key}\" is listed twice, or has no id");
+            foreach (var task in pool.Data.Tasks)
+                Task(file, $"the achievement \"{task.ID}\"", task, pool.Id);
+            foreach (var (id, counter) in pool.MatchCounters)
+                if (!IsCounter(counter))
+                    files.Problem(
+                        file,
+                        $"the achievement \"{id}\" counts \"{counter}\", which a match does not report"
+                    );
+        }
+
         public void SelfGrants()
         {
             const string file = "self-grants.json";
@@ -287,8 +376,17 @@ internal static class EconomyCheck
         {
             const string file = "match-report.json";
             var report = data.MatchReport;
-            if (report.MinStaySeconds < 1 || report.StayExpiresHours < 1 || report.RepeatMinutes < 1)
-                files.Problem(file, "MinStaySeconds, StayExpiresHours and RepeatMinutes must be above 0");
+            if (
+                report.MinStaySeconds < 1
+                || report.StayExpiresHours < 1
+                || report.RepeatMinutes < 1
+                || report.FullPaySeconds < report.MinStaySeconds
+                || report.QuantumCoinPerMinute < 1
+            )
+                files.Problem(
+                    file,
+                    "MinStaySeconds, StayExpiresHours, RepeatMinutes and QuantumCoinPerMinute must be above 0, and FullPaySeconds at least MinStaySeconds"
+                );
             foreach (var name in Bounded.Where(b => report.Bounds.GetValueOrDefault(b) < 1))
                 files.Problem(file, $"the bound of {name} is missing or below 1");
             foreach (var name in report.Bounds.Keys.Except(Bounded))

@@ -1,6 +1,10 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.BattlePass;
+using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Notifications;
+using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 
@@ -33,11 +37,29 @@ public sealed class EconomyData
     public required MatchReportFile MatchReport { get; init; }
     public required AvatarTable Avatars { get; init; }
 
+    /// <summary>The login calendars, each cleaned down to the one source of days that its template uses.</summary>
+    public required IReadOnlyList<CalendarInstance> Calendars { get; init; }
+
+    public required RouletteTable Roulette { get; init; }
+
+    /// <summary>The achievements: a pool that never resets and holds every one of them.</summary>
+    public required TaskPool Achievements { get; init; }
+
+    public CalendarInstance? Calendar(string id) => Calendars.FirstOrDefault(c => c.ID == id);
+
+    /// <summary>The battle passes, with their levels and tickets.</summary>
+    public required IReadOnlyList<BattlePassInstance> Passes { get; init; }
+
+    /// <summary>The notices for every player, and their categories.</summary>
+    public required NotificationsData Notices { get; init; }
+
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 
     public CatalogEntry? Item(string id) => Items.GetValueOrDefault(id);
 
     public List<KelbrinItemUpgradeState>? UpgradesOf(string itemId) => Upgrades.Upgrades?.GetValueOrDefault(itemId);
+
+    public BattlePassInstance? Pass(string id) => Passes.FirstOrDefault(p => p.ID == id);
 }
 
 /// <summary>One catalog entry: the record that the client reads, and what the server derives from it.</summary>

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Kelbrin.BattlePass;
+using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Crafting;
 using Vantrell.Protocol.Kelbrin.Events;
 using Vantrell.Protocol.Kelbrin.Levels;
@@ -183,6 +185,15 @@ public sealed class MatchReportFile
     /// <summary>How long a player must have stayed in a match room for its report to pay.</summary>
     public int MinStaySeconds;
 
+    /// <summary>
+    /// A stay this long earns the whole of the pay for playing (coins, batteries, credits and experience); a shorter
+    /// one its share.
+    /// </summary>
+    public int FullPaySeconds;
+
+    /// <summary>The coins picked up in a match that a stay may count, for each minute of it.</summary>
+    public int QuantumCoinPerMinute;
+
     /// <summary>A stay older than this pays nothing any more.</summary>
     public int StayExpiresHours;
 
@@ -211,4 +222,26 @@ public sealed class MatchPay
     public string Credits = "";
     public int CreditsAmount;
     public int CreditsForWin;
+}
+
+public sealed class CalendarsFile
+{
+    /// <summary>
+    /// The calendars' definitions. A custom calendar moves on by pickups; a weekly one follows the player's weekdays
+    /// from Monday.
+    /// </summary>
+    public List<CalendarInstance> Instances = [];
+}
+
+public sealed class AchievementsFile
+{
+    public bool AutomaticReward;
+    public RewardDelivery? RewardDelivery;
+    public List<TaskEntry> Tasks = [];
+}
+
+/// <summary>The passes, each with its levels and tickets; every one runs from the server's first start.</summary>
+public sealed class BattlePassFile
+{
+    public List<BattlePassInstance> Passes = [];
 }

@@ -3,8 +3,11 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Vantrell.Protocol.Backend.Catalog;
 using Vantrell.Protocol.Backend.Functions;
+using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Crafting;
+using Vantrell.Protocol.Kelbrin.Notifications;
+using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
@@ -19,6 +22,9 @@ namespace Vantrell.Server.Backend.Economy;
 public static class EconomyLoader
 {
     public const string ResourcePrefix = "economy/";
+
+    /// <summary>The pool id under which the achievements' progress is kept, beside the task pools'.</summary>
+    public const string AchievementsPool = "Achievements";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -44,6 +50,11 @@ public static class EconomyLoader
         var selfGrants = files.Read<SelfGrantsFile>("self-grants.json");
         var matchReport = files.Read<MatchReportFile>("match-report.json");
         var avatars = files.Read<AvatarsFile>("avatars.json");
+        var calendars = files.Read<CalendarsFile>("calendars.json");
+        var roulette = files.Read<RouletteTable>("roulette.json");
+        var achievements = files.Read<AchievementsFile>("achievements.json");
+        var passes = files.Read<BattlePassFile>("battle-pass.json");
+        var notices = files.Read<NotificationsData>("notifications.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -79,6 +90,21 @@ public static class EconomyLoader
             SelfGrants = selfGrants!,
             MatchReport = matchReport!,
             Avatars = AvatarTable.From(avatars!),
+            Calendars = [.. calendars!.Instances.Select(Calendar)],
+            Roulette = roulette!,
+            Achievements = Pool(
+                AchievementsPool,
+                new PoolEntry
+                {
+                    DailyTasksCount = achievements!.Tasks.Count,
+                    UpdatePeriod = DatePeriod.AllTime,
+                    AutomaticReward = achievements.AutomaticReward,
+                    RewardDelivery = achievements.RewardDelivery,
+                    Tasks = achievements.Tasks,
+                }
+            ),
+            Passes = passes!.Passes,
+            Notices = notices!,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
@@ -151,6 +177,12 @@ public static class EconomyLoader
             CustomDataClassName = entry.CustomDataClassName,
             CustomRawData = entry.CustomData?.ToJsonString() ?? "",
         };
+
+    private static CalendarInstance Calendar(CalendarInstance calendar)
+    {
+        calendar.CleanUp();
+        return calendar;
+    }
 
     private static TaskPool Pool(string id, PoolEntry entry)
     {

@@ -59,7 +59,7 @@ public sealed class FunctionHost(
         catch (Exception e) when (e is not (DbException or TimeoutException or OperationCanceledException))
         {
             call.Discard();
-            log.LogError(e, "The cloud function {Function} failed", function.Name);
+            log.FunctionFailed(e, function.Name);
             return (function, new FunctionOutcome(null, null, $"The function {function.Name} failed to run."));
         }
     }

@@ -11,4 +11,8 @@ public interface IMatchAttendance
 
     /// <summary>The player left the room, or its connection to it was lost for good.</summary>
     Task Left(string playerId, string room, DateTimeOffset at, CancellationToken cancellation = default);
+
+    /// <summary>What the room has seen of the player's latest stay in it: the most players at once, the kills relayed.</summary>
+    Task Saw(string playerId, string room, int players, int kills, CancellationToken cancellation = default) =>
+        Task.CompletedTask;
 }

@@ -21,14 +21,16 @@ public static class UserDataOperations
 
     [BackendOperation("UpdateUserData", Access.Player)]
     public static async Task<UpdateUserDataResult> UpdateUserData(Call call, UpdateUserDataRequest request) =>
-        new()
-        {
-            DataVersion = await call.UserData.Update(
-                call.Player,
-                request.Data ?? [],
-                request.KeysToRemove ?? [],
-                request.Permission,
-                call.NowMs
-            ),
-        };
+        request is { Data: null, KeysToRemove: null }
+            ? throw Refusal.Invalid("Name the data to update or the keys to remove.")
+            : new()
+            {
+                DataVersion = await call.UserData.Update(
+                    call.Player,
+                    request.Data ?? [],
+                    request.KeysToRemove ?? [],
+                    request.Permission,
+                    call.NowMs
+                ),
+            };
 }

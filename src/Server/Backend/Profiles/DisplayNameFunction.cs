@@ -37,6 +37,12 @@ public static class DisplayNameFunction
                 id = call.Player,
             }
         );
+        var player = call.Player;
+        call.AfterCommit(() =>
+        {
+            call.Get<DisplayNames>().Changed(player, name);
+            return Task.CompletedTask;
+        });
         return new FunctionEmptyResult();
     }
 

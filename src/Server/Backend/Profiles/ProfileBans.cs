@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Protocol.Backend;
 using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Server.Backend.Accounts;
@@ -92,7 +93,7 @@ public sealed class ProfileBans(DbSession db)
     {
         if (await Active(profile, now) is not { } ban)
             return;
-        var until = ban.Expires!.Value.ToString("yyyy-MM-dd HH:mm 'UTC'");
+        var until = ban.Expires!.Value.ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
         var why = ban.Reason.Length > 0 ? $" Reason: {ban.Reason}" : "";
         throw new Refusal(403, BackendErrorCode.NotAllowed, $"This account is banned until {until}.{why}");
     }

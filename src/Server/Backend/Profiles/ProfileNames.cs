@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
@@ -24,7 +25,14 @@ public static class ProfileNames
         {
             var name = prefix + Number(random);
             if (await TrySet(call.Db, accountId, name))
+            {
+                call.AfterCommit(() =>
+                {
+                    call.Get<DisplayNames>().Changed(accountId, name);
+                    return Task.CompletedTask;
+                });
                 return name;
+            }
         }
         throw new Refusal(
             503,
@@ -37,7 +45,7 @@ public static class ProfileNames
     {
         Span<byte> bytes = stackalloc byte[4];
         random.GetBytes(bytes);
-        return (BitConverter.ToUInt32(bytes) % 1_000_000).ToString("D" + Digits);
+        return (BitConverter.ToUInt32(bytes) % 1_000_000).ToString("D" + Digits, CultureInfo.InvariantCulture);
     }
 
     private static async Task<bool> TrySet(DbSession db, string accountId, string name) =>

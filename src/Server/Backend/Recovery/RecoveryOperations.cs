@@ -23,7 +23,7 @@ public static class RecoveryOperations
         var throttle = call.Get<SignInThrottle>();
         var key = "recovery:" + AccountStore.Fold(email);
         throttle.Admit(key, call.From);
-        throttle.Failed(key);
+        throttle.Failed(key, call.From);
 
         if (await call.Accounts.FindByEmail(email) is not { PasswordHash: not null } account)
             return new EmptyResult();
@@ -42,7 +42,7 @@ public static class RecoveryOperations
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                log.LogError("A recovery mail could not be sent: {Reason}", e.Message);
+                log.RecoveryMailFailed(e.Message);
                 throw new Refusal(503, BackendErrorCode.Unavailable, "The mail could not be sent. Please try later.");
             }
         });

@@ -7,6 +7,7 @@ using Vantrell.Server.Backend.Currency;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Inventory;
 using Vantrell.Server.Backend.Levels;
+using Vantrell.Server.Backend.Notifications;
 
 namespace Vantrell.Server.Backend.Rewards;
 

@@ -117,6 +117,22 @@ public sealed class TaskBook(Call call)
         return new() { Task = task, RewardResult = paid };
     }
 
+    /// <summary>Forgets the player's progress on one task, as if it had just been drawn.</summary>
+    public async Task<KelbrinProfileTask> Reset(string profile, TaskPool pool, KelbrinProfileTask task)
+    {
+        await call.Db.Execute(
+            "DELETE FROM task_states WHERE account_id = @profile AND pool_id = @pool AND task_id = @task",
+            new
+            {
+                profile,
+                pool = pool.Id,
+                task = task.ID,
+            }
+        );
+        task.TaskState = new BaseTaskState { GrantedRewards = [], IsAvailable = task.TaskState?.IsAvailable ?? true };
+        return task;
+    }
+
     /// <summary>The tasks whose reached rewards wait to be picked up.</summary>
     public static int Waiting(Drawn drawn) => drawn.Tasks.Count(t => Unpaid(t).Any());
 
@@ -252,7 +268,7 @@ public sealed class TaskBook(Call call)
         return new Drawn(tasks, row.NextReset is { } reset ? Periods.Local(reset, offset) : null);
     }
 
-    private Task Save(string profile, TaskPool pool, KelbrinTask task) =>
+    private Task<int> Save(string profile, TaskPool pool, KelbrinTask task) =>
         call.Db.Execute(
             "INSERT INTO task_states (account_id, pool_id, task_id, state) VALUES (@profile, @pool, @task, @state) "
                 + "ON CONFLICT (account_id, pool_id, task_id) DO UPDATE SET state = excluded.state",

@@ -30,6 +30,9 @@ public sealed class BackendAttendance(IMatchAttendance matches, ILogger log) : I
     public void Left(string userId, string room, DateTimeOffset at) =>
         Record(() => matches.Left(userId, room, at), "departure", room);
 
+    public void Saw(string userId, string room, StayEvidence evidence) =>
+        Record(() => matches.Saw(userId, room, evidence.Players, evidence.Kills), "evidence", room);
+
     private void Record(Func<Task> write, string what, string room)
     {
         lock (_gate)
@@ -43,7 +46,7 @@ public sealed class BackendAttendance(IMatchAttendance matches, ILogger log) : I
                         }
                         catch (Exception error)
                         {
-                            log.LogError(error, "A player's {What} of room {Room} was not recorded", what, room);
+                            log.AttendanceNotRecorded(error, what, room);
                         }
                     },
                     CancellationToken.None,

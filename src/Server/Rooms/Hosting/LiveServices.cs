@@ -10,14 +10,15 @@ using Vantrell.Server.Realtime.WebSockets;
 namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>
-/// The room relay and chat on a UDP port, and the realtime database on the web server's sockets, stepped by one
-/// thread. The web server maps <see cref="UseRealtimeDatabase"/>; the UDP port opens at construction.
+/// The room relay and chat on a UDP port, stepped by one thread, and the realtime database on the web server's
+/// sockets, stepped by a thread of its own: however hard the database is worked, the relay never waits on it. The web server maps <see cref="UseRealtimeDatabase"/>; the UDP port opens at construction.
 /// </summary>
 public sealed class LiveServices : IDisposable
 {
     private readonly UdpListener _udp;
     private readonly WebSocketHost _webSockets = new();
     private readonly ServiceLoop _loop;
+    private readonly ServiceLoop _databaseLoop;
 
     /// <param name="port">The UDP port, normally the web server's port number; 0 takes a free one.</param>
     public LiveServices(
@@ -44,8 +45,8 @@ public sealed class LiveServices : IDisposable
             .Add(_udp.Poll)
             .Add(Rooms.Service)
             .Add(Chat.Service)
-            .Add(_udp.Send)
-            .Add(Database.Service);
+            .Add(_udp.Send);
+        _databaseLoop = new ServiceLoop(logs.CreateLogger<ServiceLoop>(), "Realtime database").Add(Database.Service);
     }
 
     public int UdpPort => _udp.Port;
@@ -53,13 +54,18 @@ public sealed class LiveServices : IDisposable
     public ChatServer Chat { get; }
     public RealtimeServer Database { get; }
 
-    public void Start() => _loop.Start();
+    public void Start()
+    {
+        _loop.Start();
+        _databaseLoop.Start();
+    }
 
     public WebApplication UseRealtimeDatabase(WebApplication app) => app.UseRealtimeDatabase(_webSockets);
 
     public void Dispose()
     {
         _loop.Dispose();
+        _databaseLoop.Dispose();
         Rooms.Stop();
         Chat.Stop();
         Database.Stop();

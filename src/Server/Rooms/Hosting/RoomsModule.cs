@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Vantrell.Server.Backend.Matches;
+using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Backend.RoomTokens;
 using Vantrell.Server.Hosting;
 
@@ -17,7 +18,8 @@ public sealed class RoomsModule : IServerModule
 {
     public void AddServices(IServiceCollection services, ServerContext context) =>
         services.AddSingleton<IRoomTokenVerifier>(s => new BackendRoomTokens(
-            s.GetRequiredService<RoomTokenVerifier>()
+            s.GetRequiredService<RoomTokenVerifier>(),
+            s.GetRequiredService<DisplayNames>()
         ));
 
     public void Map(WebApplication app)

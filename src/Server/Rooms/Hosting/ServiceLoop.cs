@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>One thread that steps the services in turn, about once a millisecond, until it is disposed.</summary>
-public sealed class ServiceLoop(ILogger log) : IDisposable
+public sealed class ServiceLoop(ILogger log, string name = "Room services") : IDisposable
 {
     private readonly List<Action> _steps = [];
     private readonly CancellationTokenSource _stop = new();
@@ -19,7 +19,7 @@ public sealed class ServiceLoop(ILogger log) : IDisposable
     {
         if (_thread is not null)
             return;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Room services" };
+        _thread = new Thread(Run) { IsBackground = true, Name = name };
         _thread.Start();
     }
 
@@ -42,7 +42,7 @@ public sealed class ServiceLoop(ILogger log) : IDisposable
                 catch (Exception error)
                 {
                     // One service's fault must not stop the others; the offending message is already consumed.
-                    log.LogError(error, "A room service failed a step");
+                    log.RoomServiceFailed(error);
                 }
             }
             _stop.Token.WaitHandle.WaitOne(1);

@@ -15,7 +15,10 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
 {
     private readonly LiteNetManager _manager;
     private readonly Dictionary<string, Host> _services = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, UdpLink> _links = [];
+
+    // By the peer itself, not its id: the transport gives a freed id to the next peer at once, and a peer that
+    // timed out may be reported only after a new one took its id, which must not lose the new one's link.
+    private readonly Dictionary<LiteNetPeer, UdpLink> _links = new(ReferenceEqualityComparer.Instance);
     private readonly int _maxPeers;
     private bool _sent;
     private long _lastSend;
@@ -24,7 +27,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     public static readonly TimeSpan SendInterval = TimeSpan.FromMilliseconds(4);
 
     /// <param name="port">0 takes a free port; <see cref="Port"/> tells which.</param>
-    public UdpListener(int port, IPAddress? address = null, int maxPeers = 10_000)
+    public UdpListener(int port, IPAddress? address = null, int maxPeers = 20_000)
     {
         _maxPeers = maxPeers;
         _manager = new LiteNetManager(this) { DisconnectTimeout = 5000, AutoRecycle = true };
@@ -76,28 +79,28 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         {
             service = null;
         }
-        if (service is null || !_services.ContainsKey(service) || _links.Count >= _maxPeers)
+        if (service is null || !_services.TryGetValue(service, out var target) || _links.Count >= _maxPeers)
         {
             request.Reject();
             return;
         }
         var peer = request.Accept();
         var link = new UdpLink(peer, () => _sent = true);
-        _links[peer.Id] = link;
-        _services[service].Accepted.Enqueue(link);
+        _links[peer] = link;
+        target.Accepted.Enqueue(link);
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer) { }
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (_links.Remove(peer.Id, out var link))
+        if (_links.Remove(peer, out var link))
             link.Lost(UdpLink.ClosureOf(info));
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        if (_links.TryGetValue(peer.Id, out var link))
+        if (_links.TryGetValue(peer, out var link))
             link.Arrived(reader.GetRemainingBytes(), method);
     }
 

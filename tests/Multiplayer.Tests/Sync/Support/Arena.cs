@@ -243,10 +243,10 @@ public sealed class BalanceCalls : Component
     public int GetUp { get; private set; }
 
     [Rpc]
-    private void RpcLoseBalance(RpcInfo info) => LoseBalance++;
+    private void RpcLoseBalance(RpcLoseBalance call, RpcInfo info) => LoseBalance++;
 
     [Rpc]
-    private void RpcGetUp(RpcInfo info) => GetUp++;
+    private void RpcGetUp(RpcGetUp call, RpcInfo info) => GetUp++;
 }
 
 /// <summary>Counts the impacts its module handled on this device.</summary>

@@ -1,17 +1,21 @@
 using System.Text.Json.Nodes;
 
-namespace Vantrell.Server.Realtime;
+namespace Vantrell.Protocol.Realtime;
 
 /// <summary>
 /// The realtime database's records: one JSON tree. Objects keep their keys in order, nulls and empty objects are
-/// no record at all, and lists stay lists.
+/// no record at all, and lists stay lists. The server keeps the records in one; a listener's device keeps its
+/// copy of what it listens to in another and applies each change the same way.
 /// </summary>
-internal sealed class DataTree(int maxChildren)
+public sealed class DataTree(int maxChildren = int.MaxValue)
 {
     private JsonNode? _root;
 
     /// <summary>A copy of the value at the path; null when there is none.</summary>
     public JsonNode? Get(string[] path) => Find(path)?.DeepClone();
+
+    /// <summary>The value at the path itself, not a copy: to read, never to change.</summary>
+    public JsonNode? Peek(string[] path) => Find(path);
 
     /// <summary>Replaces the value at the path; null removes it. False when a parent would hold too many children.</summary>
     public bool Set(string[] path, JsonNode? value)
@@ -130,7 +134,8 @@ internal sealed class DataTree(int maxChildren)
         }
     }
 
-    private static JsonNode? Child(JsonNode node, string key) =>
+    /// <summary>The child of a map by key or of a list by index; null when there is none.</summary>
+    public static JsonNode? Child(JsonNode node, string key) =>
         node switch
         {
             JsonObject map => map[key],
@@ -139,7 +144,7 @@ internal sealed class DataTree(int maxChildren)
         };
 
     /// <summary>A detached copy with keys in order, without nulls, and null where nothing is left.</summary>
-    private static JsonNode? Normalize(JsonNode? value)
+    public static JsonNode? Normalize(JsonNode? value)
     {
         switch (value)
         {
@@ -173,7 +178,7 @@ internal sealed class DataTree(int maxChildren)
 }
 
 /// <summary>Keys that are whole numbers first, by number, then the rest in ordinal order.</summary>
-internal sealed class KeyOrder : IComparer<string>
+public sealed class KeyOrder : IComparer<string>
 {
     public static KeyOrder Instance { get; } = new();
 

@@ -1,0 +1,71 @@
+using Vantrell.Engine.Ui;
+using Vantrell.Menus.Armory;
+using Vantrell.Playtest.Match;
+
+namespace Vantrell.Playtest.Play;
+
+/// <summary>
+/// The armory as a player goes through it from the menu: "ARMORY", the weapon's tab, its card, "PURCHASE" when it is
+/// not owned yet, then "EQUIP", which closes the armory again.
+/// </summary>
+public static class ArmoryRoad
+{
+    public static IEnumerable<string> Equip(IRoadPlayer player, string tab, string weapon)
+    {
+        var client = player.Client;
+        foreach (var step in Press(player, "the menu's armory", () => Screens.Button(client, "Armory"), 30))
+            yield return step;
+        foreach (var step in Press(player, $"the {tab} tab", () => Tab(client, tab), 30))
+            yield return step;
+        foreach (var step in Press(player, $"the {weapon} card", () => Card(client, weapon), 20))
+            yield return step;
+        foreach (
+            var step in Road.Until(
+                "the armory's main button",
+                () => MainButton(client, "Equip") is not null || MainButton(client, "Purchase") is not null,
+                10
+            )
+        )
+            yield return step;
+        if (MainButton(client, "Purchase") is not null)
+            foreach (var step in Press(player, $"buying the {weapon}", () => MainButton(client, "Purchase"), 5))
+                yield return step;
+        foreach (var step in Press(player, $"equipping the {weapon}", () => MainButton(client, "Equip"), 30))
+            yield return step;
+        foreach (var step in Road.Until("the menu again", () => Screens.Button(client, "START GAME") is not null, 30))
+            yield return step;
+    }
+
+    private static IEnumerable<string> Press(IRoadPlayer player, string what, Func<SceneObject?> find, double seconds)
+    {
+        SceneObject? found = null;
+        foreach (var step in Road.Until(what, () => (found = find()) is { } shown && Interactable(shown), seconds))
+            yield return step;
+        foreach (var step in player.Fingers.Click(found!, what))
+            yield return step;
+    }
+
+    /// <summary>A tab reads only its name; a card reads its weapon's name, its rarity and its price.</summary>
+    private static SceneObject? Tab(GameClient client, string text) =>
+        client
+            .Scenes.FindAll<Button>()
+            .Select(b => b.Object)
+            .FirstOrDefault(b =>
+                b.GetAllInChildren<Label>() is [var only]
+                && string.Equals(only.Text.Trim(), text, StringComparison.OrdinalIgnoreCase)
+                && Screens.Pressable(client, b)
+            );
+
+    private static SceneObject? Card(GameClient client, string weapon) =>
+        client
+            .Scenes.FindFirst<WeaponSkins>()
+            ?.Cards.Where(c => string.Equals(c.ItemData.ItemID, weapon, StringComparison.OrdinalIgnoreCase))
+            .Select(c => c.ItemInstance)
+            .FirstOrDefault(card => Screens.Pressable(client, card));
+
+    /// <summary>The armory's main button while it reads the word.</summary>
+    private static SceneObject? MainButton(GameClient client, string word) =>
+        Screens.Button(client, word) is { } button && button.Get<Button>() is { IsMainAction: true } ? button : null;
+
+    private static bool Interactable(SceneObject button) => button.Get<Button>() is { IsInteractable: true };
+}
