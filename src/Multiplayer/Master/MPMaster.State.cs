@@ -163,18 +163,30 @@ public partial class MPMaster
         );
     }
 
-    /// <summary>After a hand-over, asks the new master for the spawn that the old one never answered.</summary>
+    /// <summary>
+    /// After a hand-over, asks the new master for the spawn that the old one never answered. The new master
+    /// itself answers its own at once: alone in the room, it would otherwise wait for a scene load that came
+    /// long ago.
+    /// </summary>
     private void RequestUnansweredSpawn()
     {
         var shared = s_Shared.Value;
         if (shared.m_SpawnAsked is not { } asked)
             return;
-        if (MPLocalPlayer.Instance is not null || !ReferenceEquals(Rooms?.CurrentRoom, asked.Room))
+        if (MPLocalPlayer.Instance is not null || Rooms is not { CurrentRoom: { } room } rooms || room != asked.Room)
         {
             shared.m_SpawnAsked = null;
             return;
         }
-        RequestInitialSpawn(asked.ModelIndex, asked.StartItemIndex, asked.Grouping);
+        if (!rooms.IsMasterClient)
+            RequestInitialSpawn(asked.ModelIndex, asked.StartItemIndex, asked.Grouping);
+        else if (MPPlayer.Get(rooms.LocalPlayer.ActorNumber) is null)
+            TransmitInitialSpawnInfo(
+                rooms.LocalPlayer,
+                asked.ModelIndex,
+                asked.StartItemIndex,
+                room.PlayerCount > 1 ? -1 : asked.Grouping
+            );
     }
 
     /// <summary>A joining player asks the master client for its spawn; only for the sender's own player.</summary>

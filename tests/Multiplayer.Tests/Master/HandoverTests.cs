@@ -77,31 +77,31 @@ public sealed class HandoverTests
 
     /// <summary>
     /// The master is cut off while players join, so their requests for a character go with it: the next master
-    /// is asked again, and every player gets a character once, everywhere, and the match begins.
+    /// is asked again (or, when it asked itself, answers at once, alone or not), every player gets a character
+    /// once, everywhere, and the match begins.
     /// </summary>
-    [Fact]
-    public void Players_who_asked_a_master_that_went_for_their_spawn_get_it_from_the_next()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Players_who_asked_a_master_that_went_for_their_spawn_get_it_from_the_next(int joiners)
     {
         using var world = new MatchWorld(27, master => master.MaxWaitForPlayersDuration = 1f);
         var alice = world.InOneMatch("alice")[0];
-        var (bob, carol) = (world.AddInLobby("bob"), world.AddInLobby("carol"));
+        var joined = Enumerable.Range(0, joiners).Select(i => world.AddInLobby(i == 0 ? "bob" : "carol")).ToList();
+        List<int> everyone = [.. Enumerable.Range(2, joiners)];
 
         alice.RoomDevice.Leave(Departure.ConnectionCut);
-        foreach (var device in new[] { bob, carol })
+        foreach (var device in joined)
         {
             device.Join();
             world.RunUntil(() => device.InMatchScene, $"{device} reaches the match");
         }
-        world.RunUntil(() => bob.Rooms.IsMasterClient || carol.Rooms.IsMasterClient, "a new master", 30);
-        world.RunUntil(
-            () => bob.PlayerIds.Count == 2 && carol.PlayerIds.Count == 2,
-            "bob and carol see both characters",
-            15
-        );
+        world.RunUntil(() => joined.Any(d => d.Rooms.IsMasterClient), "a new master", 30);
+        world.RunUntil(() => joined.All(d => d.PlayerIds.Count == joiners), "every character everywhere", 15);
         world.RunFor(2);
 
-        Assert.All(new[] { bob, carol }, d => Assert.Equal([2, 3], d.PlayerIds));
-        Assert.All(new[] { bob, carol }, d => Assert.Equal(2, d.CharacterRoots));
-        world.RunUntil(() => bob.Phase == MPMaster.GamePhase.Playing && carol.Phase == bob.Phase, "the round is on");
+        Assert.All(joined, d => Assert.Equal(everyone, d.PlayerIds));
+        Assert.All(joined, d => Assert.Equal(joiners, d.CharacterRoots));
+        world.RunUntil(() => joined.All(d => d.Phase == MPMaster.GamePhase.Playing), "the round is on");
     }
 }
