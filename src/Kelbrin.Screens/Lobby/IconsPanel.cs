@@ -34,8 +34,18 @@ public sealed class IconsPanel : Component
             new("Forge", Icon.Settings, () => Prefab<CraftPrefabs>()?.CraftWindow),
             new("Store", Icon.Cart, () => Prefab<StorePrefabs>()?.StoreWindows),
             new("Daily bonus", Icon.Gift, () => Prefab<CalendarPrefabs>()?.CalendarWindow),
-            new("Daily tasks", Icon.Clipboard, () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow),
-            new("Achievements", Icon.Trophy, () => Prefab<AchievementsPrefabs>()?.AchievementsWindow),
+            new(
+                "Daily tasks",
+                Icon.Clipboard,
+                () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow,
+                (count, back) => new Tasks.ProfileTasksBadge { Count = count, Back = back }
+            ),
+            new(
+                "Achievements",
+                Icon.Trophy,
+                () => Prefab<AchievementsPrefabs>()?.AchievementsWindow,
+                (count, back) => new Tasks.AchievementsBadge { Count = count, Back = back }
+            ),
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
             new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
             new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),

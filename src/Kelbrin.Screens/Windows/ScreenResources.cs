@@ -34,6 +34,7 @@ public static class ScreenResources
                 SimpleIcon = new Template(nameof(CommonPrefabs.SimpleIcon), Kit.IconCell),
                 PurchaseButton = new Template(nameof(CommonPrefabs.PurchaseButton), () => Kit.PriceButton(out _)),
             });
+        Tasks.DailyWindows.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>

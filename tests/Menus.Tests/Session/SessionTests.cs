@@ -35,7 +35,8 @@ public class SessionTests
         device.LogOut();
 
         device.Register("Bea", "bea@example.com", "bea secret");
-        device.RunUntilInMenu();
+        // Met as she arrives, before her own greetings move her onboarding on.
+        device.RunUntilInMenu(passOnboarding: false);
 
         Assert.Equal("Bea", device.Find<PlayerData>()!.usernameText.Text);
         Assert.Equal(

@@ -93,6 +93,8 @@ public static class PlayCommand
                         catch (RoadBlocked blocked)
                         {
                             outcome.Fail($"{stage}: {blocked.Message}");
+                            // What the player was looking at when the road could go no further.
+                            Picture("blocked");
                             window.RequestClose();
                         }
                         watch.Look(client);
