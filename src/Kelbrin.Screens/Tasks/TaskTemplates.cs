@@ -72,6 +72,23 @@ public static class TaskTemplates
             LevelIcon = p.LevelIcon,
         });
 
+    public static SceneObject BattlePassTaskSlot() => TaskRow(Icon.Pass, p => new BattlePass.BattlePassTaskUI
+        {
+            Title = p.Title,
+            Description = p.Description,
+            StepsLabel = p.Steps,
+            NotifyLabel = p.Notice,
+            IconImage = p.Icon,
+            StepsSlider = p.Slider,
+            LevelTitle = p.Tier,
+            IconLock = p.IconLock,
+            CompleteBtn = p.Complete,
+            LockBtn = p.Lock,
+            AddPointBt = p.UnderWay,
+            RewardBt = p.Reward,
+            LevelIcon = p.LevelIcon,
+        });
+
     private static SceneObject TaskRow<T>(Icon placeholder, Func<Parts, T> make)
         where T : Component, ITaskRow
     {

@@ -11,6 +11,8 @@ using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
+using Vantrell.Menus.Shop;
+using Vantrell.Menus.Shop.Adverts;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
 using Vantrell.Shell.Links;
@@ -36,10 +38,16 @@ public static class MenuScene
         [
             new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
             new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+            new(ShopPage.Name, "Shop", Icon.Cart, ShopPage.Build),
+            new(Friends.FriendsPage.Name, "Friends", Icon.Friends, Friends.FriendsPage.Build),
         ];
 
     /// <summary>The menu camera and the characters' stand before it; the new items' count goes on the badge.</summary>
-    public static SceneObject Stage(SceneObject? badge = null, SceneObject? swipeArea = null) =>
+    public static SceneObject Stage(
+        SceneObject? badge = null,
+        SceneObject? swipeArea = null,
+        SceneObject? party = null
+    ) =>
         MenuStage.Build(
             (_, target) =>
             {
@@ -53,7 +61,9 @@ public static class MenuScene
                     stand.With(model);
                 if (swipeArea is not null)
                     stand.Add(new SwipeRotate { Targets = [swipeArea] });
-                return stage.With(stand);
+                // The party's members stand on either side, and turn with nobody's swipe.
+                party?.At(new Vector3(target.X, 0, target.Z), Rotations.Euler(0, 180, 0));
+                return party is null ? stage.With(stand) : stage.With(stand, party);
             }
         );
 
@@ -77,7 +87,16 @@ public static class MenuScene
         MainMenuController? pages = null;
         var card = UserInfoPage.Card();
         var home = HomeView.Build(Pages, card, out var parts);
-        scene.Add(Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge"), parts.SwipeArea));
+        var stands = Party.PartyScreens.Stands(out var friend1, out var friend2, out var friendCards);
+        scene.Add(
+            Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge"), parts.SwipeArea, stands)
+        );
+        var party = Party.PartyScreens.Build();
+        var playPanel = parts.PlayButton.Object.Parent!;
+        playPanel.With(party.Bar, party.ReadyPanel);
+        party.Bar.SiblingIndex = 0;
+        home.With(friendCards);
+        friendCards.SiblingIndex = 1;
 
         var userInfo = UserInfoPage.Build(() => pages?.CloseUserInfoMenu(), card, parts.Header);
         var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
@@ -88,13 +107,15 @@ public static class MenuScene
         roulette = DailyScreens.RoulettePage(() => roulette?.SetActive(false)).Hidden();
         var gift = DailyScreens.GiftPopup();
         home.With(DailyScreens.HomeCorner(dailyList, out var daily));
-        daily.Wheel.Clicked.Add(() => roulette.SetActive(true));
-        daily.Gift.Clicked.Add(() => gift.SetActive(true));
+        var safe = ShopPage.SafePopup();
+        // The wheel offers one of the game's adverts for a spin.
+        roulette.Find("Side")?.With(ShopPage.SpinAdvert());
         // The battle pass opens from its card under the page buttons, and by its link.
         SceneObject? pass = null;
         pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
         home.Find("Pages")?.With(BattlePass.BattlePassPage.Preview(() => pass.SetActive(true), passWindow, pass));
 
+        var invitePopup = Party.PartyScreens.InvitePopup();
         var controller = new MPMenuController
         {
             m_PlayButton = parts.PlayButton,
@@ -110,6 +131,20 @@ public static class MenuScene
             GameModeImage = parts.ModeImage,
             GameModeInfos = ModePictures.All,
         };
+        // The lobby's popups: each opens from its button and hides the home view until it closes.
+        home.Add(
+            new LobbyMenuController
+            {
+                rouletteMenu = roulette,
+                openRouletteMenuButton = daily.Wheel,
+                dailyGiftPopup = gift,
+                openDailyGiftButton = daily.Gift,
+                safePopup = safe,
+                openSafeButton = ShopPage.MyBoxes(built.GetValueOrDefault(ShopPage.Name)),
+            }
+        );
+        gift.Add(new HidesHome { Home = home });
+        safe.Add(new HidesHome { Home = home });
         pages = new MainMenuController
         {
             lobbyMenu = modes,
@@ -124,7 +159,23 @@ public static class MenuScene
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
             missionsMenu = missions,
             missionsButton = daily.Missions,
+            shopMenu = built.GetValueOrDefault(ShopPage.Name),
+            shopButton = parts.PageButtons.GetValueOrDefault(ShopPage.Name),
+            FriendsMenu = built.GetValueOrDefault(Friends.FriendsPage.Name),
+            FriendsMenuButton = parts.PageButtons.GetValueOrDefault(Friends.FriendsPage.Name),
+            friendsPopup = invitePopup,
+            inviteFriendsButton = party.Invite,
         };
+        // A "+" beside credits, gold or batteries opens the shop at the page that sells for or sells that currency.
+        if (parts.Currencies.Get<CurrencyPanel>() is { } bar && pages.shopMenu?.Get<ShopMenu>() is { } shop)
+        {
+            bar.AddCodes = ShopPage.AddCodes;
+            bar.Add = code =>
+            {
+                pages.OpenShopMenu();
+                shop.Open(code);
+            };
+        }
         foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
@@ -144,15 +195,65 @@ public static class MenuScene
             .With(controller, pages);
         canvas.Tag = CanvasTag;
         scene.Add(canvas);
+        // The party: its lobby, the invite panel, the popup of an invitation, and the requests' count on the badge.
+        scene.Add(
+            new SceneObject("LobbyManager").With(
+                new Party.LobbyManager
+                {
+                    leaveLobbyButton = party.Leave,
+                    StartGameButton = parts.PlayButton.Object,
+                    LobbyGameButton = party.ReadyPanel,
+                    GameModeButton = parts.ChangeModeButton,
+                    toggle = party.Ready,
+                    SelectMode = controller.SelectByDisplayName,
+                    friend1 = friend1,
+                    friend2 = friend2,
+                },
+                new Friends.FriendsBadgeManager
+                {
+                    badges =
+                    [
+                        .. parts
+                            .PageButtons.GetValueOrDefault(Friends.FriendsPage.Name)
+                            ?.Object.Find("Badge")
+                            ?.Get<CountBadge>()
+                            is { } count
+                            ? [count]
+                            : Array.Empty<CountBadge>(),
+                    ],
+                }
+            )
+        );
+        scene.Add(invitePopup);
+        scene.Add(Party.PartyScreens.InvitationPopup());
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
         // The login calendars: the weekday gift opens from its tile, the seven-day gift by itself when a day waits.
         scene.Add(gift);
+        scene.Add(safe);
         scene.Add(DailyScreens.SevenDayPanel());
         scene.Add(
             new SceneObject("Calendars").With(
                 new CalendarBadgeManager { badges = [daily.GiftBadge] },
                 new CalendarDataLoader()
+            )
+        );
+        // Batteries lost while away are told once.
+        scene.Add(BTPopup.Build(out var lostBatteries));
+        scene.Add(lostBatteries);
+        // A box's opening is revealed over every window, a strip for each reward.
+        scene.Add(Kelbrin.Screens.LootBoxes.LootBoxPopupManager.Build());
+        // The game's own adverts play over everything; the services' start readies them.
+        scene.Add(HouseAdverts.Build());
+        scene.Add(
+            new SceneObject("GamingServices").With(
+                new InitializeGamingServices
+                {
+                    StartServices = _ =>
+                        Kelbrin.Core.KelbrinModule.Get<Kelbrin.Auth.KelbrinAuthModule>().IsLogiledIn
+                            ? Task.CompletedTask
+                            : Task.FromException(new InvalidOperationException("not signed in to the game's server")),
+                }
             )
         );
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
@@ -188,6 +289,12 @@ public static class MenuScene
                 break;
             case "skinsMenu":
                 pages?.CloseSkinsMenu();
+                break;
+            case ShopPage.Name:
+                pages?.CloseShopMenu();
+                break;
+            case Friends.FriendsPage.Name:
+                pages?.FriendsMenu?.SetActive(false);
                 break;
         }
     }
