@@ -9,6 +9,9 @@ public static class AccountDeletionFunction
     /// <summary>Every table that keeps a player's own rows, children before the account itself.</summary>
     public static readonly IReadOnlyList<string> Tables =
     [
+        "clan_invitations",
+        "clan_requests",
+        "clan_members",
         "profile_bans",
         "profile_avatars",
         "match_stays",

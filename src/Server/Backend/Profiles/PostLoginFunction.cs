@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Vantrell.Protocol.Kelbrin.Auth;
 using Vantrell.Protocol.Kelbrin.Chat;
+using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Catalog;
+using Vantrell.Server.Backend.Clans;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Levels;
@@ -19,7 +21,7 @@ public static class PostLoginFunction
 
     /// <summary>
     /// What the client's modules need right after a sign-in, for the caller alone. A nameless player gets a name
-    /// when it asks for one. Clans join the answer with their feature.
+    /// when it asks for one. The player's clan comes with its role.
     /// </summary>
     [CloudFunction(AzureFunctions.PostAuthMethod, Caller.Player)]
     public static async Task<FunctionPostLoginResult> GetPostAuthData(Call call, FunctionPostLoginRequest request)
@@ -29,8 +31,15 @@ public static class PostLoginFunction
         if (string.IsNullOrEmpty(name) && request.AuthGenerateName)
             name = await ProfileNames.Generate(call, account.Id, request.RandomNamePrefix);
         var data = await call.UserData.Read(account.Id, [ChatDataKey], publicOnly: false);
+        var member = await call.Clans.Membership(account.Id);
+        var clan = member is null ? null : await call.Clans.Find(member.ClanId);
         return new FunctionPostLoginResult
         {
+            ClanID = clan?.Id ?? "",
+            ClanRoleID = clan is null ? "" : member!.RoleId,
+            ClanEntity = clan is null
+                ? null
+                : await call.Clans.Entity(clan, KelbrinClanConstraints.Full(), call.Economy),
             ProfileID = account.Id,
             DisplayName = name ?? "",
             AvatarID = await call.AvatarOf(account.Id),
