@@ -269,7 +269,8 @@ public static class ClanFunctions
         var row = await call.Clans.Find(request.ClanID) ?? throw ClanCalls.NoClan(request.ClanID);
         var meta = call.Economy.Clans;
         var list = new FunctionGetClanMembersResult { ClanID = row.Id, AvailableRoles = meta.GetRoleList() };
-        foreach (var member in await call.Clans.Members(row.Id))
+        // The owner first, then by rank, then in the order they joined.
+        foreach (var member in (await call.Clans.Members(row.Id)).OrderBy(m => Rank(call, m.RoleId)))
             if (await call.Accounts.Find(member.AccountId) is { } account)
                 list.Members.Add(
                     new ClanMember
