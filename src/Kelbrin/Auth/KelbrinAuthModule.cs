@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Auth.Credentials;
+using Vantrell.Kelbrin.Clans;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
@@ -283,6 +284,8 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
         if (AuthData.PreloadTitleData)
             titleData.ParseData(loginResult.Result?.InfoResultPayload?.TitleData);
         profile.ParseClanInfo(postLoginResult.ClanID, postLoginResult.ClanEntity);
+        Get<KelbrinClanModule>()
+            .ParseClanInfo(postLoginResult.ClanID, postLoginResult.ClanRoleID, postLoginResult.ClanEntity);
 
         if (AuthData.AutoLogin && loginResult.Credential is { } credential)
             Remember(credential);

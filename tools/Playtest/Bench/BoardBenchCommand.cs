@@ -64,7 +64,7 @@ public static class BoardBenchCommand
                     return 0;
                 });
             var fillSeconds = fill.Elapsed.TotalSeconds;
-            await database.InTransaction(db => db.Execute(postgres is null ? "ANALYZE" : "ANALYZE player_statistics"));
+            await database.InTransaction(db => db.Execute("ANALYZE player_statistics"));
 
             var place = new List<double>();
             var around = new List<double>();
