@@ -81,7 +81,7 @@ public sealed class LeaderboardWindow : Component
                     result.Version
                 );
             };
-            var clan = KelbrinModule.Get<Clans.KelbrinClanModule>().CurrentClanID ?? "";
+            var clan = KelbrinModule.Get<global::Vantrell.Kelbrin.Clans.KelbrinClanModule>().CurrentClanID ?? "";
             if (View == LeaderboardView.AROUND && clan.Length > 0)
                 boards.GetLeaderboardAroundClan(clan, request, shown);
             else
