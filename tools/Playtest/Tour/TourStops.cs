@@ -13,6 +13,7 @@ public static class TourStops
         yield return [.. DailyStops.Stops()];
         yield return [.. ArmoryStops.All()];
         yield return [.. PassStops.All(server)];
+        yield return [.. ClanStops.Stops()];
         // Before any match of the tour's own, while the guest still has its first level to gain.
         yield return [.. ScoreStops.All(server)];
         yield return [.. WorldPictures.Stops()];
