@@ -31,7 +31,16 @@ public static class ClanTemplates
         var description = TextField("Description", out var descriptionField, Icon.None, "What your clan is about");
         var open = Checkbox("Open to everyone", out var openToggle, on: false);
         var create = MainButton("Create", () => window?.CreateHandler(), Icon.Flag).Named("Create");
-        var found = Card(Heading("Found a clan"), name, description, open, Actions(create)).Named("Found").Grow();
+        var found = Card(
+                Heading("Found a clan"),
+                name,
+                description,
+                open,
+                Spacer(),
+                Actions(create).Height(Sizes.MainButton)
+            )
+            .Named("Found")
+            .Grow();
         var search = TextField("Clan name", out var searchField, Icon.None, "Search by name");
         var find = Button("Search", () => window?.SearchHandler(), Icon.None).Named("Search");
         var results = List("Search for a clan by its name.", 120, out var foundList);
@@ -68,10 +77,11 @@ public static class ClanTemplates
                 about,
                 bar,
                 inviteRow,
-                Actions(disband, leave)
+                Spacer(),
+                Actions(disband, leave).Height(Sizes.MainButton)
             )
             .Named("Header")
-            .Width(520);
+            .Width(560);
         var memberList = List("No members.", 360, out var memberScroller);
         var requestList = List("No requests to join.", 200, out var requestScroller);
         var lists = Column(Space.Small, Heading("Members"), memberList, Heading("Requests to join"), requestList)

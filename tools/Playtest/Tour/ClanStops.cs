@@ -1,3 +1,4 @@
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Clans;
 using Vantrell.Kelbrin.Screens.Leaderboards;
@@ -14,8 +15,12 @@ public static class ClanStops
     {
         yield return new TourStop(
             "clan-none",
-            _ =>
+            client =>
             {
+                // Met on its own, the menu still has the new player's popups over it.
+                foreach (var name in (string[])["Welcome", "NamePopup", "UpgradePopup"])
+                    if (Find(client, name) is { ActiveSelf: true } popup)
+                        Close(popup);
                 UIView.HideAll();
                 if (KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader is { } clan)
                     UIView.ShowWindow(clan);
@@ -38,6 +43,15 @@ public static class ClanStops
             Ready = client => Clan(client)?.Info is not null,
         };
         yield return new TourStop(
+            "clan-page",
+            client =>
+            {
+                if (Find(client, "SimplePopup") is { ActiveSelf: true } popup)
+                    Close(popup);
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
             "leaderboards-players",
             _ =>
             {
@@ -54,6 +68,17 @@ public static class ClanStops
         );
         yield return new TourStop("leaderboards-closed", _ => UIView.HideAll(), SettleSeconds: 0.6);
     }
+
+    private static void Close(SceneObject popup)
+    {
+        if (popup.Get<Window>() is { } shown)
+            shown.Close();
+        else
+            popup.SetActive(false);
+    }
+
+    private static SceneObject? Find(GameClient client, string name) =>
+        client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == name);
 
     private static ClanWindow? Clan(GameClient client) =>
         client.Scenes.FindAll<ClanWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy);
