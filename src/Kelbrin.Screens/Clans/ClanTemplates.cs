@@ -73,15 +73,15 @@ public static class ClanTemplates
         var leave = Button("Leave", () => window?.LeaveHandler(), Icon.Close).Named("Leave");
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
         var header = Card(
-                Row(Space.Medium, clanName, level, members, Spacer(), edit),
-                about,
+                Row(Space.Medium, clanName, level, members),
+                Row(Space.Small, about.Grow(), edit),
                 bar,
                 inviteRow,
                 Spacer(),
-                Actions(disband, leave).Height(Sizes.MainButton)
+                Row(Space.Small, Spacer(), disband, leave).Height(Sizes.MainButton)
             )
             .Named("Header")
-            .Width(560);
+            .Width(620);
         var memberList = List("No members.", 360, out var memberScroller);
         var requestList = List("No requests to join.", 200, out var requestScroller);
         var lists = Column(Space.Small, Heading("Members"), memberList, Heading("Requests to join"), requestList)
