@@ -131,4 +131,25 @@ public class ClanModuleTests
     [InlineData(-3, 0, 0, 0, "00:00:00")]
     public void The_reset_countdown_stops_at_zero(int days, int hours, int minutes, int seconds, string text) =>
         Assert.Equal(text, LeaderboardTXTHandler.Left(new TimeSpan(days, hours, minutes, seconds)));
+
+    [Fact]
+    public void Entries_copy_the_record_they_rank_and_the_texts_read_as_the_window_shows_them()
+    {
+        var empty = LeaderboardEntries.FromProfileEntity(null, 4, 9);
+        Assert.Equal(
+            ("", "", 4, 9),
+            (empty.ProfileID, empty.DisplayName, empty.StatisticPosition, empty.StatisticValue)
+        );
+        var clan = new ClanEntity { ClanID = "c1", DisplayName = "Owls" };
+        var entry = LeaderboardEntries.FromClanEntity(clan, 0, 40);
+        entry.DisplayName = "changed";
+        Assert.Equal(("c1", "Owls", 40), (entry.ClanID, clan.DisplayName, entry.StatisticValue));
+        Assert.Equal("You finished in 3 place", TournamnetTXTHandler.GetPlaceText(3));
+        Assert.Equal("Version : 0", LeaderboardTXTHandler.GetVersionText(0));
+        var level = new KelbrinGetLevelLeaderboardRequest { MaxCount = 5 };
+        Assert.Equal(
+            ("PlayerExp", null),
+            (level.ToLeaderboardRequest().StatisticName, level.ToLeaderboardRequest().Version)
+        );
+    }
 }
