@@ -62,11 +62,11 @@ public static class ClanTemplates
         var members = Caption("");
         var about = Paragraph("");
         var edit = Button("Edit", () => window?.EditDescriptionHandler(), Icon.Settings).Named("Edit");
-        var coin = Symbol(Icon.Diamond, Sizes.SmallIcon);
-        var treasury = Value("0", out var treasuryLabel, Typography.BodyStrong, Palette.Text);
+        var treasury = Row(Space.Medium).Named("ClanCurrencies");
+        var currencies = treasury.Add(new ClanCurrencyPanel());
         var give = Button("Give 100", () => window?.GiveHandler(), Icon.None).Named("Give");
         var take = Button("Take 100", () => window?.TakeHandler(), Icon.None).Named("Take");
-        var bar = Row(Space.Small, Caption("Treasury"), coin, treasury, Spacer(), give, take).Named("Treasury");
+        var bar = Row(Space.Small, Caption("Treasury"), treasury, Spacer(), give, take).Named("Treasury");
         var inviteField = TextField("Player id", out var inviteInput, Icon.Friends, "Player id");
         var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
@@ -107,8 +107,7 @@ public static class ClanTemplates
                 ClanDescription = about.GetInChildren<Label>(),
                 ClanLevel = level.GetInChildren<Label>() ?? level.Get<Label>(),
                 ClanMembers = members.GetInChildren<Label>() ?? members.Get<Label>(),
-                Treasury = treasuryLabel,
-                TreasuryIcon = coin.Get<IconGraphic>(),
+                Treasury = currencies,
                 InviteRow = inviteRow,
                 EditButton = edit,
                 DisbandButton = disband,

@@ -49,8 +49,7 @@ public sealed class ClanWindow : Component
     public Label? ClanDescription { get; init; }
     public Label? ClanLevel { get; init; }
     public Label? ClanMembers { get; init; }
-    public Label? Treasury { get; init; }
-    public IconGraphic? TreasuryIcon { get; init; }
+    public ClanCurrencyPanel? Treasury { get; init; }
     public SceneObject? InviteRow { get; init; }
     public SceneObject? EditButton { get; init; }
     public SceneObject? DisbandButton { get; init; }
@@ -275,16 +274,7 @@ public sealed class ClanWindow : Component
     }
 
     private void LoadTreasury() =>
-        Clan.GetClanCurrencies(
-            Clan.CurrentClanID ?? "",
-            Answered<KelbrinGetCurrenciesResult>(result =>
-            {
-                TreasuryValue = result.Currencies.TryGetValue(TreasuryCode, out var c) ? c.Value : 0;
-                if (TreasuryIcon is not null)
-                    Currencies.Show(TreasuryIcon, TreasuryCode);
-                Words.Literal(Treasury, Currencies.Amount(TreasuryValue));
-            })
-        );
+        Treasury?.Refresh(shown => TreasuryValue = shown.TryGetValue(TreasuryCode, out var c) ? c.Value : 0);
 
     /// <summary>Gives a step of the member's own currency to the treasury.</summary>
     public void GiveHandler() =>

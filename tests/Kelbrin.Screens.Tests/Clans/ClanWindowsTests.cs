@@ -61,6 +61,11 @@ public class ClanWindowsTests
         Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
         Assert.True(world.Read(() => window.DisbandButton!.ActiveInHierarchy));
 
+        // The treasury bar shows every currency; a gift moves 100 gold into it.
+        Assert.Equal(0, world.Read(() => window.Treasury!.Shown["GD"].Value));
+        world.Click(world.Read(() => FindNamed(window.ClanPage, "Give"))!);
+        Assert.Equal("100", world.Read(() => window.Treasury!.CurrenciesUI["GD"].Text));
+
         await AskToJoin(world, world.Read(() => window.Clan.CurrentClanID!));
         world.Run(window.Refresh);
         world.Settle();
