@@ -66,7 +66,8 @@ public static class ClanTemplates
         var currencies = treasury.Add(new ClanCurrencyPanel());
         var give = Button("Give 100", () => window?.GiveHandler(), Icon.None).Named("Give");
         var take = Button("Take 100", () => window?.TakeHandler(), Icon.None).Named("Take");
-        var bar = Row(Space.Small, Caption("Treasury"), treasury, Spacer(), give, take).Named("Treasury");
+        var bar = Column(Space.Small, Row(Space.Small, Caption("Treasury"), treasury), Row(Space.Small, give, take))
+            .Named("Treasury");
         var inviteField = TextField("Player id", out var inviteInput, Icon.Friends, "Player id");
         var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
