@@ -21,7 +21,7 @@ public static class LeaderboardTemplates
 
     public static SceneObject Window()
     {
-        var boards = TabBar(out var boardTabs, "Players", "Clans");
+        var boards = TabBar(out var boardTabs, "Players", "Clans", "Friends");
         var views = TabBar(out var viewTabs, "Top", "Around me").Width(360);
         var list = Kit.PooledList(
                 "No one is on this board yet.",

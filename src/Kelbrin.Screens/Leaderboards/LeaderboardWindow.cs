@@ -21,7 +21,7 @@ public sealed class LeaderboardScroller : PreloadScroller<LeaderboardRow>
 
 /// <summary>
 /// The boards: players or clans by a statistic, from the top or around the player's own place, with the player's
-/// (or its clan's) own entry under the list. The friends' board waits for the friends list.
+/// (or its clan's) own entry under the list; and the player among its friends.
 /// </summary>
 public sealed class LeaderboardWindow : Component
 {
@@ -38,7 +38,13 @@ public sealed class LeaderboardWindow : Component
     /// <summary>The statistic that both boards rank by.</summary>
     public string StatisticName { get; init; } = "Kills";
 
-    public LeaderboardTabType Tab => Boards.Chosen == 1 ? LeaderboardTabType.CLANS : LeaderboardTabType.PLAYERS;
+    public LeaderboardTabType Tab =>
+        Boards.Chosen switch
+        {
+            1 => LeaderboardTabType.CLANS,
+            2 => LeaderboardTabType.FRIENDS,
+            _ => LeaderboardTabType.PLAYERS,
+        };
     public LeaderboardView View => Views.Chosen == 1 ? LeaderboardView.AROUND : LeaderboardView.TOP;
     public List<LeaderboardRow> Rows { get; private set; } = [];
     public LeaderboardRow? Own { get; private set; }
@@ -109,7 +115,9 @@ public sealed class LeaderboardWindow : Component
                 result.Version
             );
         };
-        if (View == LeaderboardView.AROUND)
+        if (Tab == LeaderboardTabType.FRIENDS)
+            boards.GetFriendsLeadearboard(players, drawn);
+        else if (View == LeaderboardView.AROUND)
             boards.GetLeadearboardAround(players, drawn);
         else
             boards.GetLeadearboard(players, drawn);

@@ -90,6 +90,10 @@ public class ClanWindowsTests
         world.Click(world.Read(() => window.Boards.Toggles[1].Object));
         Assert.Equal(LeaderboardTabType(), world.Read(() => window.Tab));
         Assert.Null(world.Read(() => window.Own));
+
+        // Among friends, a player without any stands first and alone.
+        world.Click(world.Read(() => window.Boards.Toggles[2].Object));
+        Assert.Equal([(0, 7, true)], world.Read(() => window.Rows.Select(r => (r.Position, r.Value, r.Own)).ToList()));
     }
 
     private static Vantrell.Kelbrin.Leaderboards.LeaderboardTabType LeaderboardTabType() =>

@@ -106,4 +106,31 @@ public sealed class BoardTests
         );
         Assert.Equal(2, board.GetProperty("ClanEntry").GetProperty("StatisticPosition").GetInt32());
     }
+
+    [Fact]
+    public async Task The_friends_board_ranks_the_player_among_its_friends_only()
+    {
+        await using var server = await TestBackend.Start();
+        var me = await server.Guest();
+        var friend = await server.Guest();
+        var stranger = await server.Guest();
+        var asked = await server.Guest();
+        foreach (var (player, value) in new[] { (me, 10L), (friend, 30L), (stranger, 99L), (asked, 50L) })
+            await Set(server, "player_statistics", "account_id", player.Id, value);
+        await server.InDatabase(db =>
+            db.Execute(
+                "INSERT INTO friend_links (account_id, other_id, state, created_at) VALUES (@me, @friend, 'friend', 0), "
+                    + "(@friend, @me, 'friend', 0), (@me, @asked, 'request', 0)",
+                new
+                {
+                    me = me.Id,
+                    friend = friend.Id,
+                    asked = asked.Id,
+                }
+            )
+        );
+        var board = await server.Function("GetFriendsLeaderboard", new { StatisticName = "Kills", MaxCount = 10 }, me);
+        Assert.Equal([(0, 30), (1, 10)], Rows(board));
+        Assert.Equal(1, board.GetProperty("ProfileEntry").GetProperty("StatisticPosition").GetInt32());
+    }
 }

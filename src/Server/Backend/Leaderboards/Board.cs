@@ -111,6 +111,29 @@ public sealed class Board(DbSession db, string table, string owner)
         return list;
     }
 
+    /// <summary>The whole board of a player and its friends, ranked among themselves.</summary>
+    public async Task<List<Entry>> Among(string name, long version, string me, string friendState)
+    {
+        var rows = (
+            await db.Query<Entry>(
+                $"SELECT s.{owner} AS owner, s.value FROM {table} s WHERE s.name = @name AND s.version = @version "
+                    + $"AND (s.{owner} = @me OR s.{owner} IN (SELECT f.other_id FROM friend_links f "
+                    + "WHERE f.account_id = @me AND f.state = @friendState)) "
+                    + $"ORDER BY s.value DESC, s.{owner} DESC",
+                new
+                {
+                    name,
+                    version,
+                    me,
+                    friendState,
+                }
+            )
+        ).ToList();
+        for (var i = 0; i < rows.Count; i++)
+            rows[i].Position = i;
+        return rows;
+    }
+
     /// <summary>Sets or adds to an entry, starting from 0; refuses a total outside the 32-bit range.</summary>
     public async Task<long> Write(string name, long version, string id, long value, bool add, long now)
     {

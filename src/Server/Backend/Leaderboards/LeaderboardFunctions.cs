@@ -8,6 +8,7 @@ using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Clans;
 using Vantrell.Server.Backend.Economy;
+using Vantrell.Server.Backend.Friends;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Profiles;
 
@@ -30,6 +31,26 @@ public static class LeaderboardFunctions
         Call call,
         FunctionGetLeaderboardRequest request
     ) => Players(call, request, around: true);
+
+    /// <summary>The caller and its friends, ranked among themselves; the caller's entry holds its place there.</summary>
+    [CloudFunction(AzureFunctions.GetFriendsLeaderboardMethod, Caller.Player)]
+    public static async Task<FunctionGetLeaderboardResult> GetFriendsLeaderboard(
+        Call call,
+        FunctionGetLeaderboardRequest request
+    )
+    {
+        var name = Statistic(request.StatisticName);
+        var version = request.Version ?? 0;
+        var account = await call.Accounts.Find(call.Player) ?? throw Refusal.NoSuchPlayer;
+        var all = await Board.Players(call.Db).Among(name, version, account.Id, FriendBook.Friend);
+        var result = new FunctionGetLeaderboardResult { Version = version };
+        foreach (var entry in all.Skip(Start(request.StartPostion)).Take(Count(request.MaxCount)))
+            if (await call.Accounts.Find(entry.Owner) is { } player)
+                result.Leaderboard.Add(await Player(call, player, request.Constraints, entry.Position, entry.Value));
+        var own = all.Find(e => e.Owner == account.Id);
+        result.ProfileEntry = await Player(call, account, request.Constraints, own?.Position ?? -1, own?.Value ?? 0);
+        return result;
+    }
 
     [CloudFunction(AzureFunctions.GetClanLeaderboardMethod, Caller.Player)]
     public static Task<FunctionGetClanLeaderboardResult> GetClansLeaderboard(
