@@ -43,7 +43,11 @@ public static class BoardBenchCommand
             var fill = Stopwatch.StartNew();
             var chance = new Random(11);
             const int Batch = 1000;
-            for (var first = 0; first < count; first += Batch)
+            // A database that already holds the board (an earlier run's) is measured as it stands.
+            var held = await database.InTransaction(db =>
+                db.QuerySingle<long>("SELECT COUNT(*) FROM player_statistics")
+            );
+            for (var first = (int)Math.Min(held, count); first < count; first += Batch)
                 await database.InTransaction(async db =>
                 {
                     var ids = Enumerable.Range(first, Math.Min(Batch, count - first)).Select(Id).ToArray();

@@ -80,7 +80,7 @@ public sealed class Board(DbSession db, string table, string owner)
         var above = (
             await db.Query<Entry>(
                 $"SELECT {owner} AS owner, value FROM {table} WHERE name = @name AND version = @version "
-                    + $"AND (value > @value OR (value = @value AND {owner} > @id)) ORDER BY value, {owner} LIMIT @half",
+                    + $"AND (value, {owner}) > (@value, @id) ORDER BY value, {owner} LIMIT @half",
                 new
                 {
                     name,
@@ -93,7 +93,7 @@ public sealed class Board(DbSession db, string table, string owner)
         ).Reverse().ToList();
         var below = await db.Query<Entry>(
             $"SELECT {owner} AS owner, value FROM {table} WHERE name = @name AND version = @version "
-                + $"AND (value < @value OR (value = @value AND {owner} <= @id)) ORDER BY value DESC, {owner} DESC "
+                + $"AND (value, {owner}) <= (@value, @id) ORDER BY value DESC, {owner} DESC "
                 + "LIMIT @rest",
             new
             {
