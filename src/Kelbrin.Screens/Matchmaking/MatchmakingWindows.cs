@@ -212,9 +212,11 @@ public sealed class MatchmakingPreviewPlayer : Component
 {
     public required AvatarDrawer Avatar { get; init; }
     public required Label DisplayName { get; init; }
+    public KelbrinMatchmakingPlayer? Player { get; private set; }
 
     public void DrawUser(KelbrinMatchmakingPlayer player)
     {
+        Player = player;
         Words.Literal(DisplayName, "");
         KelbrinModule
             .Get<KelbrinProfileModule>()
