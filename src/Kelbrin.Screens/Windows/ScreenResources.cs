@@ -73,6 +73,7 @@ public static class ScreenResources
                 LootBoxResult = new Template(nameof(LootboxPrefabs.LootBoxResult), LootBoxTemplates.Result),
             });
         Tasks.DailyWindows.Register(resources);
+        Friends.FriendsTemplates.Register(resources);
         Matchmaking.MatchmakingTemplates.Register(resources);
     }
 
