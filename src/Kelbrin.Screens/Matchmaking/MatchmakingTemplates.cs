@@ -50,7 +50,7 @@ public static class MatchmakingTemplates
             .Width(48);
         var players = Symbol(Icon.Friends, Sizes.SmallIcon, Palette.Muted);
         MatchmakingQueue? row = null;
-        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(180);
+        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(150);
         var node = ListRow(name, mode, count, players, start).Named("MatchmakingQueue").Height(88);
         row = node.Add(
             new MatchmakingQueue
@@ -87,7 +87,7 @@ public static class MatchmakingTemplates
     {
         var one = Player();
         var two = Player();
-        var versus = Text("VS", Typography.Display, Palette.Legendary, TextAnchor.MiddleCenter, translate: false)
+        var versus = Text("VS", Typography.Title, Palette.Legendary, TextAnchor.MiddleCenter, translate: false)
             .Width(120);
         var players = Row(Space.Large, one, versus, two).Named("Players").Height(220);
         players.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;

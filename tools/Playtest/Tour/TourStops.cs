@@ -15,6 +15,7 @@ public static class TourStops
         yield return [.. ArmoryStops.All()];
         yield return [.. HubStops.All()];
         yield return [.. PassStops.All(server)];
+        yield return [.. MatchmakingStops.All(server)];
         // Before any match of the tour's own, while the guest still has its first level to gain.
         yield return [.. ScoreStops.All(server)];
         yield return [.. WorldPictures.Stops()];
