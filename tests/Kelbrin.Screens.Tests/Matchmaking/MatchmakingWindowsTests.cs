@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Matchmaking;
 using Vantrell.Kelbrin.Screens.Matchmaking;
 using Vantrell.Kelbrin.Screens.Popups;
@@ -134,8 +135,11 @@ public class MatchmakingWindowsTests
         Assert.Equal(PopupViewer.ErrorTitle, world.Read(() => popup.Title.Text));
         world.Run(popup.OnOk);
         await world.Restart();
-        world.Click(Named(wait.Object, "Cancel"));
+        // Closing the wait, as Escape does, cancels the search for good.
+        world.Run(() => wait.Object.GetInChildren<Art.Widgets.Windows.Window>()!.Close());
+        world.Settle();
         Assert.False(Open(world, p => p.WaitOpponentWindow));
+        Assert.Equal(MatchmakingStatus.None, world.Read(() => KelbrinModule.Get<KelbrinMatchmakingModule>().Status));
     }
 
     [Fact]
