@@ -80,6 +80,7 @@ public static class ScreenResources
         Tasks.DailyWindows.Register(resources);
         Chat.ChatTemplates.Register(resources);
         Friends.FriendsTemplates.Register(resources);
+        Matchmaking.MatchmakingTemplates.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>

@@ -20,6 +20,7 @@ public static class AccountDeletionFunction
         "profile_bans",
         "profile_avatars",
         "match_stays",
+        "matchmaking_tickets",
         "calendar_states",
         "inbox_notices",
         "inbox_global_states",

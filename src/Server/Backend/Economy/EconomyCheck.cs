@@ -56,6 +56,7 @@ internal static partial class EconomyCheck
         check.Passes();
         check.Notices();
         check.Clans();
+        check.Queues();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)

@@ -11,6 +11,7 @@ using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Matchmaking;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Backend.Economy;
@@ -56,6 +57,7 @@ public static class EconomyLoader
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
         var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
+        var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -107,6 +109,7 @@ public static class EconomyLoader
             ),
             Passes = passes!.Passes,
             Notices = notices!,
+            Queues = matchmaking!.Queues,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
