@@ -32,6 +32,7 @@ public static class BackendErrorCode
     public const int InsufficientFunds = 1054;
     public const int ItemAlreadyOwned = 1055;
     public const int StoreNotAvailable = 1056;
+    public const int PurchaseLimitReached = 1057;
 
     /// <summary>What a cloud function that failed to run reports (its execution error).</summary>
     public const int FunctionExecutionFailed = 1210;

@@ -7,6 +7,7 @@ using Vantrell.Protocol.Kelbrin.Notifications;
 using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
+using Vantrell.Server.Backend.Store;
 
 namespace Vantrell.Server.Backend.Economy;
 
@@ -52,6 +53,11 @@ public sealed class EconomyData
 
     /// <summary>The notices for every player, and their categories.</summary>
     public required NotificationsData Notices { get; init; }
+
+    /// <summary>The stores with what each sells, the two offer stores among them.</summary>
+    public required IReadOnlyList<StoreDefinition> Stores { get; init; }
+
+    public StoreDefinition? Store(string id) => Stores.FirstOrDefault(s => s.ID == id);
 
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 

@@ -11,6 +11,7 @@ using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Store;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Backend.Economy;
@@ -55,6 +56,7 @@ public static class EconomyLoader
         var achievements = files.Read<AchievementsFile>("achievements.json");
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
+        var stores = files.Read<StoresFile>("stores.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -105,6 +107,7 @@ public static class EconomyLoader
             ),
             Passes = passes!.Passes,
             Notices = notices!,
+            Stores = stores!.Stores,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
