@@ -85,7 +85,7 @@ public sealed class StoreCheatTests
             ];
     }
 
-    private static async Task<(TestBackend Server, HttpClient Web)> Start()
+    private static async Task<(TestBackend Server, HttpClient Web)> Start(string store = Stores.Sqlite)
     {
         // The clock moves on by days and more; the sessions outlive it.
         var server = await TestBackend.Start(settings: new() { ["Sessions:Lifetime"] = "900.00:00:00" }, listen: true);
@@ -131,10 +131,11 @@ public sealed class StoreCheatTests
         Assert.Single(await ana.Items(), i => i == "Shotgun");
     }
 
-    [Fact]
-    public async Task A_limit_holds_without_the_checks_around_the_purchase_and_against_fifty_at_once()
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_limit_holds_without_the_checks_around_the_purchase_and_against_fifty_at_once(string store)
     {
-        var (server, web) = await Start();
+        var (server, web) = await Start(store);
         await using var _ = server;
         using var __ = web;
         var ana = await Client.SignIn(web);
