@@ -169,7 +169,10 @@ public static class EconomyFolder
         using var stream = typeof(Vantrell.Server.Backend.Economy.EconomyLoader).Assembly.GetManifestResourceStream(
             Vantrell.Server.Backend.Economy.EconomyLoader.ResourcePrefix + file
         )!;
-        var root = System.Text.Json.Nodes.JsonNode.Parse(stream)!;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(
+            stream,
+            documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip }
+        )!;
         change(root);
         File.WriteAllText(Path.Combine(folder, file), root.ToJsonString());
         return folder;

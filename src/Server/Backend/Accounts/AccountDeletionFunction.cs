@@ -9,6 +9,9 @@ public static class AccountDeletionFunction
     /// <summary>Every table that keeps a player's own rows, children before the account itself.</summary>
     public static readonly IReadOnlyList<string> Tables =
     [
+        "offer_purchases",
+        "profile_offers",
+        "store_limits",
         "chat_bans",
         "chat_moderators",
         "chat_dialogs",

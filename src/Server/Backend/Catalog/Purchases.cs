@@ -13,6 +13,7 @@ using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Inventory;
 using Vantrell.Server.Backend.Rewards;
 using Vantrell.Server.Backend.Sessions;
+using Vantrell.Server.Backend.Store;
 
 namespace Vantrell.Server.Backend.Catalog;
 
@@ -37,10 +38,7 @@ public static class Purchases
                 $"The catalog \"{Refusal.Shown(request.CatalogVersion!)}\" is not sold here."
             );
         if (!string.IsNullOrEmpty(request.StoreId))
-            throw Refused(
-                BackendErrorCode.StoreNotAvailable,
-                $"The store \"{Refusal.Shown(request.StoreId)}\" is not open."
-            );
+            return await StoreFunctions.Purchase(call, request);
         var item = economy.Item(request.ItemId)
             ?? throw Refused(BackendErrorCode.ItemNotFound, $"There is no item \"{Refusal.Shown(request.ItemId)}\".");
         if (item.Prices.Count == 0)
@@ -52,8 +50,22 @@ public static class Purchases
             );
         var price = KeyValuePair.Create(request.VirtualCurrency, cost);
 
+        await call.OpenEconomy(call.Player);
+        return new PurchaseItemResult { Items = await Sell(call, item, price, storeId: null) };
+    }
+
+    /// <summary>
+    /// Takes the price and grants the entry to the signed-in player, whose economy the call has opened, and
+    /// keeps the purchase for its post-purchase report.
+    /// </summary>
+    internal static async Task<List<ItemInstance>> Sell(
+        Call call,
+        CatalogEntry item,
+        KeyValuePair<string, uint> price,
+        string? storeId
+    )
+    {
         var player = call.Player;
-        await call.OpenEconomy(player);
         if (item.OwnedOnce && (await call.Inventory.All(player)).Any(o => o.ItemId == item.Id))
             throw Refused(BackendErrorCode.ItemAlreadyOwned, $"You already own {item.Record.DisplayName}.");
         var balance = (await call.Wallet.Get(player, price.Key)).Value;
@@ -74,8 +86,8 @@ public static class Purchases
         else
             made = [call.Inventory.ToInstance(await call.Inventory.Add(player, item, price.Key, price.Value))];
         await call.Db.Execute(
-            "INSERT INTO purchases (id, account_id, item_id, currency, price, granted_currencies, purchased_at) "
-                + "VALUES (@id, @player, @itemId, @currency, @price, @credited, @now)",
+            "INSERT INTO purchases (id, account_id, item_id, currency, price, granted_currencies, purchased_at, "
+                + "store_id) VALUES (@id, @player, @itemId, @currency, @price, @credited, @now, @storeId)",
             new
             {
                 id = call.Get<Secrets>().NewId(),
@@ -85,9 +97,10 @@ public static class Purchases
                 price = (long)price.Value,
                 credited = JsonSerializer.Serialize(credited),
                 now = call.NowMs,
+                storeId,
             }
         );
-        return new PurchaseItemResult { Items = made };
+        return made;
     }
 
     /// <summary>Reports what the oldest unreported purchase of the item credited; once for each purchase.</summary>
@@ -101,7 +114,7 @@ public static class Purchases
         await call.OpenEconomy(player);
         var purchase = await call.Db.QuerySingle<Unreported>(
             "SELECT id, granted_currencies FROM purchases WHERE account_id = @player AND item_id = @item "
-                + "AND reported_at IS NULL ORDER BY purchased_at, id LIMIT 1",
+                + "AND store_id IS NULL AND reported_at IS NULL ORDER BY purchased_at, id LIMIT 1",
             new { player, item = request.ItemID }
         );
         if (purchase is not { } found)

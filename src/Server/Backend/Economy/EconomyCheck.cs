@@ -57,6 +57,7 @@ internal static partial class EconomyCheck
         check.Notices();
         check.Clans();
         check.Queues();
+        check.Stores();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)

@@ -8,6 +8,7 @@ using Vantrell.Protocol.Kelbrin.Notifications;
 using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
+using Vantrell.Server.Backend.Store;
 
 namespace Vantrell.Server.Backend.Economy;
 
@@ -61,6 +62,11 @@ public sealed class EconomyData
     public required IReadOnlyList<MatchmakingQueueConfig> Queues { get; init; }
 
     public MatchmakingQueueConfig? Queue(string name) => Queues.FirstOrDefault(q => q.Name == name);
+
+    /// <summary>The stores with what each sells, the two offer stores among them.</summary>
+    public required IReadOnlyList<StoreDefinition> Stores { get; init; }
+
+    public StoreDefinition? Store(string id) => Stores.FirstOrDefault(s => s.ID == id);
 
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 

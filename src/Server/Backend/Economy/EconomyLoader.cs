@@ -12,6 +12,7 @@ using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Matchmaking;
+using Vantrell.Server.Backend.Store;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Backend.Economy;
@@ -58,6 +59,7 @@ public static class EconomyLoader
         var notices = files.Read<NotificationsData>("notifications.json");
         var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
         var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
+        var stores = files.Read<StoresFile>("stores.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -110,6 +112,7 @@ public static class EconomyLoader
             Passes = passes!.Passes,
             Notices = notices!,
             Queues = matchmaking!.Queues,
+            Stores = stores!.Stores,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
