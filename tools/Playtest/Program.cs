@@ -23,6 +23,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     WindowBenchCommand.Create(),
     MemoryBenchCommand.Create(),
     LoadCommand.Create(),
+    BackendBenchCommand.Create(),
     Vantrell.Playtest.Siege.SiegeCommand.Create(),
     OutageCommand.Create(),
     WindowPlayer.Create(),
