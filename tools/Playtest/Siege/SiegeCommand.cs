@@ -287,11 +287,12 @@ public static class SiegeCommand
         var held = 0;
         for (var record = 0; record < 4; record++)
         {
-            var answer = await database.Ask(Set($"rooms/{griefer.Id}-{record}/base", new string('g', 50_000)));
+            var answer = await database.Ask(Set($"activeusers/{griefer.Id}/r{record}/base", new string('g', 50_000)));
             held += answer["ok"]?.GetValue<bool>() == true ? 50 : 0;
             await Task.Delay(900);
         }
-        // As many listeners on the whole subtree as one connection may hold, each asked for again until the read
+        // The griefer's own record is the one subtree a player may fill and follow freely (parties and invitations
+        // keep to their rules). As many listeners on the whole of it as one connection may hold, each asked for again until the read
         // rate lets its first value through. An accepted listen is answered by that value, an event; only a refusal
         // is an answer.
         var listened = 0;
@@ -299,7 +300,7 @@ public static class SiegeCommand
         while (listened < 64 && asking.Elapsed.TotalSeconds < 40)
         {
             var refusals = Interlocked.Read(ref database.Unclaimed);
-            await database.Tell(new JsonObject { ["op"] = "listen", ["path"] = "rooms" });
+            await database.Tell(new JsonObject { ["op"] = "listen", ["path"] = $"activeusers/{griefer.Id}" });
             await Task.Delay(250);
             if (Interlocked.Read(ref database.Unclaimed) == refusals)
                 listened++;
@@ -311,7 +312,9 @@ public static class SiegeCommand
             var tick = Stopwatch.StartNew();
             while (!writing.IsCancellationRequested && database.IsOpen)
             {
-                await database.Tell(Set($"rooms/{griefer.Id}-0/k{writes % 8}", $"{writes}-" + new string('w', 1000)));
+                await database.Tell(
+                    Set($"activeusers/{griefer.Id}/r0/k{writes % 8}", $"{writes}-" + new string('w', 1000))
+                );
                 writes++;
                 // As fast as the rules let: 50 requests a second.
                 var due = TimeSpan.FromMilliseconds(20 * writes) - tick.Elapsed;
@@ -327,7 +330,7 @@ public static class SiegeCommand
         await writer;
         // What it stored goes, so that the database is empty again for what comes next (unless it was dropped).
         for (var record = 0; record < 4 && database.IsOpen; record++)
-            await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{griefer.Id}-{record}" });
+            await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"activeusers/{griefer.Id}/r{record}" });
         griefed["grieferWrites"] = writes;
         griefed["grieferHeardPerSecond"] = Math.Round(heard / (double)plan.Seconds);
         griefed["grieferStillConnected"] = database.IsOpen;
@@ -400,7 +403,7 @@ public static class SiegeCommand
                     for (var record = 0; record < 10; record++)
                     {
                         var answer = await database.Ask(
-                            Set($"rooms/{guest.Id}-{record}/fill", new string('f', 60_000))
+                            Set($"activeusers/{guest.Id}/r{record}/fill", new string('f', 60_000))
                         );
                         if (answer["ok"]?.GetValue<bool>() == true)
                             Interlocked.Add(ref stored, 60_000);
@@ -421,7 +424,7 @@ public static class SiegeCommand
                     await using var database = await RawDatabase.SignIn(server.Port, guest.Id, guest.RoomToken);
                     for (var record = 0; record < 10; record++)
                         await database.Ask(
-                            new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{guest.Id}-{record}" }
+                            new JsonObject { ["op"] = "remove", ["path"] = $"activeusers/{guest.Id}/r{record}" }
                         );
                 }
             );
