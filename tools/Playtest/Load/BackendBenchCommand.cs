@@ -141,19 +141,26 @@ public static class BackendBenchCommand
         await WaitFor(bareClient, bare);
         anchors.Clear();
         ours.Clear();
+        using var ourClient = Client(workers, server.Address);
+        // Both are asked alike and their answers read alike: only what stands behind the answer differs. (Ours differ
+        // from the sample only in their times.)
+        async Task<bool> Read(HttpClient client, string ticket)
+        {
+            using var request = Request(client.BaseAddress!, "backend/GetUserData", ticket);
+            using var response = await client.SendAsync(request);
+            var text = await response.Content.ReadAsStringAsync();
+            return response.IsSuccessStatusCode && text.Length > 0
+                ? true
+                : throw new InvalidOperationException($"GetUserData answered {(int)response.StatusCode}: {text}");
+        }
         for (var round = 0; round < rounds && outcome.Errors.Count == 0; round++)
         {
-            anchors.Add(await Rate(workers, seconds, outcome, async () =>
-                {
-                    using var request = Request(bareClient.BaseAddress!, "backend/GetUserData", guests[0].Ticket);
-                    using var response = await bareClient.SendAsync(request);
-                    return (await response.Content.ReadAsStringAsync()).Length == sample.Length;
-                }));
-            ours.Add(await Rate(workers, seconds, outcome, async () =>
-                {
-                    var guest = guests[Random.Shared.Next(guestCount)];
-                    return Succeeded(await server.Call("GetUserData", new { }, guest.Ticket), "GetUserData");
-                }));
+            anchors.Add(await Rate(workers, seconds, outcome, () => Read(bareClient, guests[0].Ticket)));
+            ours.Add(
+                await Rate(workers, seconds, outcome, () =>
+                    Read(ourClient, guests[Random.Shared.Next(guestCount)].Ticket)
+                )
+            );
             Console.WriteLine($"reads round {round + 1}: anchor {anchors[^1]:0}, ours {ours[^1]:0} a second");
         }
         outcome.Set("answerBytes", Encoding.UTF8.GetByteCount(sample));
