@@ -20,6 +20,8 @@ public static class ScreenResources
     {
         BattlePass.BattlePassTemplates.Register(resources);
         Notifications.NotificationTemplates.Register(resources);
+        Leaderboards.LeaderboardTemplates.Register(resources);
+        Clans.ClanTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {

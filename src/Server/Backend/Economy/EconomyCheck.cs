@@ -55,6 +55,7 @@ internal static partial class EconomyCheck
         check.Achievements();
         check.Passes();
         check.Notices();
+        check.Clans();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)

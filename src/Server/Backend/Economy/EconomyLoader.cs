@@ -55,6 +55,7 @@ public static class EconomyLoader
         var achievements = files.Read<AchievementsFile>("achievements.json");
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
+        var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -92,6 +93,7 @@ public static class EconomyLoader
             Avatars = AvatarTable.From(avatars!),
             Calendars = [.. calendars!.Instances.Select(Calendar)],
             Roulette = roulette!,
+            Clans = clans!,
             Achievements = Pool(
                 AchievementsPool,
                 new PoolEntry
