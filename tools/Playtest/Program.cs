@@ -24,6 +24,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     MemoryBenchCommand.Create(),
     BoardBenchCommand.Create(),
     LoadCommand.Create(),
+    BackendBenchCommand.Create(),
     Vantrell.Playtest.Siege.SiegeCommand.Create(),
     OutageCommand.Create(),
     WindowPlayer.Create(),

@@ -52,7 +52,7 @@ public abstract class Database(int concurrency)
     protected internal abstract Task LockForMigration(DbSession session);
 
     /// <summary>Runs the work in one transaction, committed when the work returns and asks to keep its changes.</summary>
-    public async Task<T> InTransaction<T>(
+    public virtual async Task<T> InTransaction<T>(
         Func<DbSession, Task<(T Result, bool Keep)>> work,
         CancellationToken cancellation = default
     )
@@ -70,6 +70,13 @@ public abstract class Database(int concurrency)
 
     public Task<T> InTransaction<T>(Func<DbSession, Task<T>> work, CancellationToken cancellation = default) =>
         InTransaction(async session => (await work(session), true), cancellation);
+
+    /// <summary>Runs work that only reads in one transaction, which keeps nothing.</summary>
+    /// <remarks>A store whose readers need not wait for its writers runs them beside the writers.</remarks>
+    public virtual Task<T> InReadTransaction<T>(
+        Func<DbSession, Task<T>> work,
+        CancellationToken cancellation = default
+    ) => InTransaction(async session => (await work(session), false), cancellation);
 
     /// <summary>Answers whether the database can be reached now.</summary>
     public async Task<bool> IsReachable(CancellationToken cancellation)

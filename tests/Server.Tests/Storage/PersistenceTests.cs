@@ -31,21 +31,29 @@ public sealed class PersistenceTests
         var port = FreePort.Find();
         using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
 
+        // Calls made at once share commits; each answered one must be on disk, whichever commit carried it.
+        var ids = Enumerable.Range(0, 32).Select(i => $"kept-{i}").ToArray();
         using (var first = await ServerProcess.Start(folder, port))
         {
-            var answer = await web.PostAsync(
-                "backend/LoginWithCustomID",
-                Json("{\"CustomId\":\"kept\",\"CreateAccount\":true}")
+            var answers = await Task.WhenAll(
+                ids.Select(id =>
+                    web.PostAsync(
+                        "backend/LoginWithCustomID",
+                        Json($"{{\"CustomId\":\"{id}\",\"CreateAccount\":true}}")
+                    )
+                )
             );
-            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+            Assert.All(answers, answer => Assert.Equal(HttpStatusCode.OK, answer.StatusCode));
             first.Kill();
         }
         using var second = await ServerProcess.Start(folder, port);
-        var again = await (
-            await web.PostAsync("backend/LoginWithCustomID", Json("{\"CustomId\":\"kept\"}"))
-        ).Content.ReadAsStringAsync();
-
-        Assert.Contains("\"NewlyCreated\":false", again);
+        foreach (var id in ids)
+        {
+            var again = await (
+                await web.PostAsync("backend/LoginWithCustomID", Json($"{{\"CustomId\":\"{id}\"}}"))
+            ).Content.ReadAsStringAsync();
+            Assert.Contains("\"NewlyCreated\":false", again);
+        }
     }
 
     [Fact]

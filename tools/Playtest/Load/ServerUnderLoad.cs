@@ -151,6 +151,19 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
         return answer;
     }
 
+    /// <summary>Calls an operation with the given body and returns the answer's bytes as they came.</summary>
+    public async Task<string> CallRaw(string operation, string body, string? ticket)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "backend/" + operation)
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        if (ticket is not null)
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
+        using var response = await _http.SendAsync(request);
+        return await response.Content.ReadAsStringAsync();
+    }
+
     public static bool Refused(JsonObject answer) => answer.ContainsKey("Status");
 
     public async ValueTask DisposeAsync()

@@ -57,17 +57,17 @@ public sealed class BackendGateway(
                 throw Refusal.TooLarge(limits.Value.MaxBodyBytes);
             var request = json.Read(body.Span, handler.RequestType);
 
-            var (result, call) = await database.InTransaction(
-                async db =>
-                {
-                    var call = new Call(db, services, clock.GetUtcNow(), from);
-                    call.SignedIn = await SignedIn(db, ticket, access, call.Now);
-                    call.Profile = call.SignedIn ?? "";
-                    var result = await handler.Run(call, request);
-                    return ((result, call), !call.Discarded);
-                },
-                cancellation
-            );
+            async Task<((object? Result, Call Call), bool Keep)> Run(DbSession db)
+            {
+                var call = new Call(db, services, clock.GetUtcNow(), from);
+                call.SignedIn = await SignedIn(db, ticket, access, call.Now);
+                call.Profile = call.SignedIn ?? "";
+                var result = await handler.Run(call, request);
+                return ((result, call), !call.Discarded);
+            }
+            var (result, call) = handler.ReadsOnly
+                ? await database.InReadTransaction(async db => (await Run(db)).Item1, cancellation)
+                : await database.InTransaction(Run, cancellation);
             foreach (var action in call.AfterCommitActions)
                 await action();
             return new BackendAnswer(200, Written(result ?? new EmptyResult(), call));

@@ -10,4 +10,9 @@ public sealed class BackendOperationAttribute(string name, Access access) : Attr
 {
     public string Name { get; } = name;
     public Access Access { get; } = access;
+
+    /// <summary>
+    /// The rule only reads: it runs beside the writers, on a snapshot of the last commit, and may not write.
+    /// </summary>
+    public bool ReadsOnly { get; init; }
 }

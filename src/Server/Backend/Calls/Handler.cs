@@ -5,6 +5,9 @@ namespace Vantrell.Server.Backend.Calls;
 /// <summary>A typed rule <c>Task&lt;TResult&gt; M(Call, TRequest)</c>, bound once so that calls need no reflection.</summary>
 public sealed record Handler(string Method, Type RequestType, Func<Call, object, Task<object?>> Run)
 {
+    /// <summary>The rule only reads, and runs beside the writers.</summary>
+    public bool ReadsOnly { get; init; }
+
     public static Handler Bind(MethodInfo method)
     {
         var parameters = method.GetParameters();

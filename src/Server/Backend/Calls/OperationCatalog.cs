@@ -16,7 +16,9 @@ public sealed partial class OperationCatalog
             .Select(m => (Method: m, Mark: m.GetCustomAttribute<BackendOperationAttribute>()))
             .Where(x => x.Mark is not null);
         foreach (var (method, mark) in marked)
-            if (!_operations.TryAdd(mark!.Name, (mark.Access, Handler.Bind(method))))
+            if (
+                !_operations.TryAdd(mark!.Name, (mark.Access, Handler.Bind(method) with { ReadsOnly = mark.ReadsOnly }))
+            )
                 throw new InvalidOperationException($"Two operations are named {mark.Name}.");
     }
 

@@ -6,7 +6,7 @@ namespace Vantrell.Server.Backend.PlayerData;
 
 public static class UserDataOperations
 {
-    [BackendOperation("GetUserData", Access.Player)]
+    [BackendOperation("GetUserData", Access.Player, ReadsOnly = true)]
     public static async Task<GetUserDataResult> GetUserData(Call call, GetUserDataRequest request)
     {
         var owner = string.IsNullOrEmpty(request.PlayFabId) ? call.Player : request.PlayFabId;
