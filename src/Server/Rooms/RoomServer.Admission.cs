@@ -41,6 +41,11 @@ public sealed partial class RoomServer
         // One session per player: the newer wins, and the older's room place waits for it to rejoin.
         if (_byUser.TryGetValue(session.ClaimedUserId, out var older))
             Close(older, RoomCloseCode.SignedInElsewhere);
+        else if (_byUser.Count >= _settings.MaxSessions)
+        {
+            Close(session, RoomCloseCode.ServerFull);
+            return;
+        }
         session.UserId = session.ClaimedUserId;
         _byUser[session.UserId] = session;
         session.Send(Encoded.Of(new WelcomeUpdate(session.UserId, Clock.Seconds)));

@@ -86,12 +86,11 @@ public sealed partial class RoomServer
     {
         while (_host.TryAccept(out var link))
         {
+            // The session limit counts signed-in players and is met at the welcome; until then the connection
+            // is one of the bounded unproven, so a flood of them fills no player's place.
             var session = new Session(link, _settings, now);
             _sessions.Add(session);
-            if (_sessions.Count > _settings.MaxSessions)
-                Close(session, RoomCloseCode.ServerFull);
-            else
-                _unproven.Arrived(session, Close);
+            _unproven.Arrived(session, Close);
         }
     }
 

@@ -6,8 +6,8 @@ namespace Vantrell.Server.SignIn;
 internal static class SignInGate
 {
     /// <summary>
-    /// Takes the new connections, closing those beyond the limits; reads every session; welcomes those whose name
-    /// has been verified; and closes those that have not signed in in time.
+    /// Takes the new connections into the bounded unproven; reads every session; welcomes those whose name has been
+    /// verified while there is room for another signed-in user; and closes those that have not signed in in time.
     /// </summary>
     public static void Admit<T>(
         List<T> sessions,
@@ -25,15 +25,27 @@ internal static class SignInGate
         while (accept() is { } session)
         {
             sessions.Add(session);
-            if (sessions.Count > maxSessions)
-                close(session, RoomCloseCode.ServerFull);
-            else
-                unproven.Arrived(session, close);
+            unproven.Arrived(session, close);
         }
         foreach (var session in sessions.ToList())
             receive(session);
-        foreach (var session in sessions.Where(s => s.Verification is { IsCompleted: true }).ToList())
-            welcome(session);
+        var verified = sessions.Where(s => s.Verification is { IsCompleted: true }).ToList();
+        if (verified.Count > 0)
+        {
+            // The limit counts those signed in, so that the bounded unproven never take a player's place.
+            var welcomed = sessions.Count(s => s.IsWelcome && !s.IsClosed);
+            foreach (var session in verified)
+            {
+                if (session.Verification!.Result && !session.IsClosed && welcomed >= maxSessions)
+                {
+                    session.Verification = null;
+                    close(session, RoomCloseCode.ServerFull);
+                    continue;
+                }
+                welcome(session);
+                welcomed += session.IsWelcome ? 1 : 0;
+            }
+        }
         foreach (var session in sessions.Where(s => s.IsTooLateForHello(now, helloTimeout)).ToList())
             close(session, RoomCloseCode.Authentication);
     }

@@ -28,7 +28,12 @@ public sealed class PostgresDatabase(string connectionString) : Database(Pool(co
     private static NpgsqlConnectionStringBuilder Pool(string connectionString)
     {
         var pool = new NpgsqlConnectionStringBuilder(connectionString);
-        if (!connectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase))
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (
+            !given
+                .Keys.Cast<string>()
+                .Any(key => key.Replace(" ", "").ToLowerInvariant() is "maxpoolsize" or "maximumpoolsize")
+        )
             pool.MaxPoolSize = DefaultConnections;
         return pool;
     }

@@ -12,7 +12,7 @@ namespace Vantrell.Art.Tests.Widgets;
 public class KeyboardTests
 {
     [Fact]
-    public void Enter_presses_the_main_action_unless_a_field_has_the_keyboard_when_it_submits_the_field()
+    public void Enter_presses_the_main_action_and_in_a_field_submits_the_field_and_its_form_once()
     {
         using var ui = new WidgetDevice();
         var played = 0;
@@ -34,10 +34,10 @@ public class KeyboardTests
         ui.Click(ui.CenterOf(field.Object));
         ui.Type("nova@example.com");
         ui.Press(Key.Enter);
-        Assert.Equal(("nova@example.com", 1), (submitted, played));
+        Assert.Equal(("nova@example.com", 2), (submitted, played));
 
         ui.Press(Key.Enter);
-        Assert.Equal(2, played);
+        Assert.Equal(3, played);
     }
 
     [Theory]

@@ -213,8 +213,16 @@ public sealed class RealtimeTests
     [Fact]
     public void What_a_record_a_player_and_the_whole_may_hold_is_bounded_and_given_back_when_removed()
     {
-        using var world = new RoomWorld(87);
-        var (griefer, honest) = (world.AddDatabase("griefer"), world.AddDatabase("honest"));
+        // The whole holds five records of 60 KB: the griefer's four and the honest player's one.
+        using var world = new RoomWorld(
+            87,
+            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxTreeBytes = 320 * 1024 }
+        );
+        var (griefer, honest, late) = (
+            world.AddDatabase("griefer"),
+            world.AddDatabase("honest"),
+            world.AddDatabase("late")
+        );
         string Text(int kilobytes) => $"\"{new string('x', kilobytes * 1024)}\"";
         Task Write(RealtimeClient who, string path, int kilobytes)
         {
@@ -231,11 +239,36 @@ public sealed class RealtimeTests
         var beyondShare = Write(griefer, "rooms/g4/a", 60);
         Assert.Contains("together", beyondShare.Exception!.InnerException!.Message);
         Assert.True(Write(honest, "rooms/honest/a", 60).IsCompletedSuccessfully, "another player still writes");
+        var full = Write(late, "rooms/late/a", 60);
+        Assert.Equal("The database is full. Please try again later.", full.Exception!.InnerException!.Message);
 
         for (var i = 0; i < 4; i++)
             world.Await(griefer.Reference($"rooms/g{i}").RemoveValueAsync(), "removed");
         world.Await(honest.Reference("rooms/honest").RemoveValueAsync(), "removed");
         Assert.Equal(0, world.Database.HeldBytes);
         Assert.True(Write(griefer, "rooms/g0/a", 60).IsCompletedSuccessfully, "the share is back");
+        Assert.True(Write(late, "rooms/late/a", 60).IsCompletedSuccessfully, "and room in the whole");
+    }
+
+    [Fact]
+    public void Silent_connections_take_no_signed_in_players_place_and_the_limit_holds_for_those_who_sign_in()
+    {
+        using var world = new RoomWorld(
+            88,
+            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxSessions = 2 }
+        );
+        var first = world.AddDatabase("first");
+        world.Await(first.Reference("rooms/first").SetValueAsync(1), "the first signs in");
+        var flood = world.Network.Device("flood");
+        var silent = Enumerable.Range(0, 200).Select(_ => flood.Connect(RoomWorld.DatabaseAddress)).ToList();
+        world.RunFor(0.5);
+
+        var second = world.AddDatabase("second");
+        Assert.True(
+            world.Await(second.Reference("rooms/second").SetValueAsync(1), "the second").IsCompletedSuccessfully
+        );
+        var third = world.AddDatabase("third");
+        Assert.False(world.Await(third.Reference("rooms/third").SetValueAsync(1), "the third").IsCompletedSuccessfully);
+        Assert.Contains(silent, link => link.State == Protocol.Transport.LinkState.Connected);
     }
 }

@@ -1,6 +1,7 @@
 using Vantrell.Harness.Network;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
+using Vantrell.Server.Rooms;
 
 namespace Vantrell.Online.Tests.Rooms;
 
@@ -10,7 +11,9 @@ public sealed class AuthorityTests
     [Fact]
     public void Ten_thousand_unproven_connections_a_second_keep_no_signed_in_player_out()
     {
-        using var world = new RoomWorld(90);
+        // Room for two signed-in players, one of them already in: the flood must take neither place.
+        using var world = new RoomWorld(90, new RoomServerSettings { MaxSessions = 2 });
+        world.AddInLobby("bob");
         var flood = world.Network.Device("flood");
         var links = new List<Protocol.Transport.IDatagramLink>();
         void Flood(double seconds)
@@ -35,6 +38,12 @@ public sealed class AuthorityTests
             Flood(0.5);
         Assert.True(alice.Rooms.InRoom);
         Assert.True(links.Count >= 30_000);
+
+        // The limit still holds for those who sign in.
+        var carol = world.Add("carol");
+        carol.Rooms.Connect();
+        world.RunUntil(() => carol.Rooms.State == ClientState.Disconnected, "carol is turned away");
+        Assert.Equal(DisconnectCause.ServerFull, carol.Rooms.DisconnectCause);
     }
 
     [Fact]

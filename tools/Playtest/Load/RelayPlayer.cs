@@ -51,6 +51,9 @@ internal sealed class RelayPlayer : ILiteNetEventListener
     public bool IsLost { get; private set; }
     public string? Failure { get; private set; }
 
+    /// <summary>How far the player got: connecting, connected, welcomed, in room.</summary>
+    public string Stage { get; private set; } = "connecting";
+
     /// <summary>Where this player's thread puts the delay of every stream it hears, in milliseconds.</summary>
     public required Action<double> Heard { get; init; }
 
@@ -118,6 +121,7 @@ internal sealed class RelayPlayer : ILiteNetEventListener
         switch (update)
         {
             case WelcomeUpdate:
+                Stage = "welcomed";
                 Send(
                     new JoinOrCreateRoomRequest(
                         _room,
@@ -128,6 +132,7 @@ internal sealed class RelayPlayer : ILiteNetEventListener
                 break;
             case RoomJoinedUpdate joined:
                 _viewId = joined.LocalActor * 1000 + 1;
+                Stage = "in room";
                 break;
             case JoinFailedUpdate failed:
                 Lose($"{_userId} could not join {_room}: {failed.Message}");
@@ -144,8 +149,11 @@ internal sealed class RelayPlayer : ILiteNetEventListener
         Failure ??= why;
     }
 
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer) =>
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    {
+        Stage = "connected";
         Send(new HelloRequest("vantrell", "load", _userId, _token));
+    }
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info) =>
         Lose($"{_userId} lost its link: {info.Reason}");

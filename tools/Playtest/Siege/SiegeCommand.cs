@@ -6,7 +6,6 @@ using LiteNetLib;
 using LiteNetLib.Utils;
 using Vantrell.Playtest.Load;
 using Vantrell.Playtest.Reporting;
-using Vantrell.Protocol.Transport;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Playtest.Siege;
@@ -266,11 +265,19 @@ public static class SiegeCommand
             held += answer["ok"]?.GetValue<bool>() == true ? 50 : 0;
             await Task.Delay(900);
         }
-        // An accepted listen is answered by its first value, an event; only a refusal is an answer.
-        for (var i = 0; i < 64; i++)
+        // As many listeners on the whole subtree as one connection may hold, each asked for again until the read
+        // rate lets its first value through. An accepted listen is answered by that value, an event; only a refusal
+        // is an answer.
+        var listened = 0;
+        var asking = Stopwatch.StartNew();
+        while (listened < 64 && asking.Elapsed.TotalSeconds < 40)
+        {
+            var refusals = Interlocked.Read(ref database.Unclaimed);
             await database.Tell(new JsonObject { ["op"] = "listen", ["path"] = "rooms" });
-        await Task.Delay(1000);
-        var listened = 64 - (int)Interlocked.Read(ref database.Unclaimed);
+            await Task.Delay(250);
+            if (Interlocked.Read(ref database.Unclaimed) == refusals)
+                listened++;
+        }
         var writing = new CancellationTokenSource();
         var writes = 0;
         var writer = Task.Run(async () =>
@@ -292,6 +299,9 @@ public static class SiegeCommand
         var heard = Interlocked.Read(ref database.Heard) - hearingBefore;
         await writing.CancelAsync();
         await writer;
+        // What it stored goes, so that the database is empty again for what comes next (unless it was dropped).
+        for (var record = 0; record < 4 && database.IsOpen; record++)
+            await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{griefer.Id}-{record}" });
         griefed["grieferWrites"] = writes;
         griefed["grieferHeardPerSecond"] = Math.Round(heard / (double)plan.Seconds);
         griefed["grieferStillConnected"] = database.IsOpen;
@@ -334,54 +344,80 @@ public static class SiegeCommand
         return figures;
     }
 
-    /// <summary>Many players fill their share of the database, then remove it all.</summary>
+    /// <summary>
+    /// Many players fill their share of the database, then remove it all, twice: what the server holds once it is
+    /// emptied must not grow from one round to the next.
+    /// </summary>
     private static async Task<JsonObject> Memory(ServerUnderLoad server, List<Guest> guests, Plan plan)
     {
-        var before = server.Footprint().Megabytes;
-        var stored = 0L;
-        var refusals = new List<string>();
         var fillers = guests.Take(plan.Fillers).ToList();
-        var clock = Stopwatch.StartNew();
-        await Parallel.ForEachAsync(fillers, new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (guest, _) =>
-        {
-            await using var database = await RawDatabase.SignIn(server.Port, guest.Id, guest.RoomToken);
-            // Ten records of 60 KB each: more than a player's share, so that the last are refused.
-            for (var record = 0; record < 10; record++)
-            {
-                var answer = await database.Ask(Set($"rooms/{guest.Id}-{record}/fill", new string('f', 60_000)));
-                if (answer["ok"]?.GetValue<bool>() == true)
-                    Interlocked.Add(ref stored, 60_000);
-                else
-                    lock (refusals)
-                        refusals.Add(answer["error"]?.GetValue<string>() ?? "?");
-                await Task.Delay(1000, CancellationToken.None);
-            }
-        });
-        var fillSeconds = clock.Elapsed.TotalSeconds;
-        var full = server.Footprint().Megabytes;
-        await Parallel.ForEachAsync(fillers, new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (guest, _) =>
-        {
-            await using var database = await RawDatabase.SignIn(server.Port, guest.Id, guest.RoomToken);
-            for (var record = 0; record < 10; record++)
-                await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{guest.Id}-{record}" });
-        });
-        await Task.Delay(5000);
-        var after = server.Footprint().Megabytes;
-        await Task.Delay(10000);
-        var later = server.Footprint().Megabytes;
+        var rounds = new JsonArray();
         var figures = new JsonObject
         {
             ["players"] = fillers.Count,
-            ["storedMegabytes"] = Math.Round(stored / 1048576.0, 1),
-            ["fillSeconds"] = Math.Round(fillSeconds, 1),
-            ["refused"] = refusals.Count,
-            ["refusal"] = refusals.FirstOrDefault(),
-            ["serverMegabytesBefore"] = before,
-            ["serverMegabytesFull"] = full,
-            ["serverMegabytes5sAfterRemoval"] = after,
-            ["serverMegabytes15sAfterRemoval"] = later,
+            ["serverMegabytesBefore"] = server.Footprint().Megabytes,
+            ["rounds"] = rounds,
         };
-        Console.WriteLine(figures.ToJsonString());
+        for (var round = 0; round < 2; round++)
+        {
+            var stored = 0L;
+            var refusals = new List<string>();
+            var clock = Stopwatch.StartNew();
+            await Parallel.ForEachAsync(
+                fillers,
+                new ParallelOptions { MaxDegreeOfParallelism = 32 },
+                async (guest, _) =>
+                {
+                    await using var database = await RawDatabase.SignIn(server.Port, guest.Id, guest.RoomToken);
+                    // Ten records of 60 KB each: more than a player's share, so that the last are refused.
+                    for (var record = 0; record < 10; record++)
+                    {
+                        var answer = await database.Ask(
+                            Set($"rooms/{guest.Id}-{record}/fill", new string('f', 60_000))
+                        );
+                        if (answer["ok"]?.GetValue<bool>() == true)
+                            Interlocked.Add(ref stored, 60_000);
+                        else
+                            lock (refusals)
+                                refusals.Add(answer["error"]?.GetValue<string>() ?? "?");
+                        await Task.Delay(1000, CancellationToken.None);
+                    }
+                }
+            );
+            var fillSeconds = clock.Elapsed.TotalSeconds;
+            var full = server.Footprint().Megabytes;
+            await Parallel.ForEachAsync(
+                fillers,
+                new ParallelOptions { MaxDegreeOfParallelism = 32 },
+                async (guest, _) =>
+                {
+                    await using var database = await RawDatabase.SignIn(server.Port, guest.Id, guest.RoomToken);
+                    for (var record = 0; record < 10; record++)
+                        await database.Ask(
+                            new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{guest.Id}-{record}" }
+                        );
+                }
+            );
+            await Task.Delay(5000);
+            var after = server.Footprint().Megabytes;
+            await Task.Delay(10000);
+            var step = new JsonObject
+            {
+                ["storedMegabytes"] = Math.Round(stored / 1048576.0, 1),
+                ["fillSeconds"] = Math.Round(fillSeconds, 1),
+                ["refused"] = refusals.Count,
+                ["refusals"] = new JsonObject(
+                    refusals
+                        .GroupBy(refusal => refusal)
+                        .Select(group => KeyValuePair.Create<string, JsonNode?>(group.Key, group.Count()))
+                ),
+                ["serverMegabytesFull"] = full,
+                ["serverMegabytes5sAfterRemoval"] = after,
+                ["serverMegabytes15sAfterRemoval"] = server.Footprint().Megabytes,
+            };
+            Console.WriteLine(step.ToJsonString());
+            rounds.Add(step);
+        }
         return figures;
     }
 
@@ -397,7 +433,8 @@ public static class SiegeCommand
         {
             var listener = new Silent();
             var key = new NetDataWriter();
-            key.Put(ServiceNames.Rooms);
+            // The room service's name, as a stranger reads it off the wire.
+            key.Put("rooms");
             var clock = Stopwatch.StartNew();
             while (!stop.IsCancellationRequested)
             {
@@ -439,6 +476,9 @@ public static class SiegeCommand
         var rate = attempts / (window.Elapsed.TotalSeconds + 2);
         await stop.CancelAsync();
         await flooding;
+        var stuck = joiners.Where(j => !j.InRoom).Select(j => j.Stage).ToList();
+        // What became of those that did not join in time, once the transport has given up on them.
+        await Task.Delay(6000);
         times.Sort();
         var figures = new JsonObject
         {
@@ -447,6 +487,7 @@ public static class SiegeCommand
             ["joined"] = times.Count,
             ["joinMsP50"] = Round(Percentile(times, 0.5)),
             ["joinMsMax"] = Round(times.Count > 0 ? times[^1] : 0),
+            ["notJoinedWere"] = string.Join(", ", stuck),
             ["refusal"] = joiners.Select(j => j.Failure).FirstOrDefault(f => f is not null),
             ["loadAverage"] = LoadAverage(),
         };
@@ -454,11 +495,14 @@ public static class SiegeCommand
         return figures;
     }
 
-    /// <summary>Backend reads with 32 to 256 callers at once, each its own player, for the given seconds each.</summary>
+    /// <summary>
+    /// Backend reads with 32 to 256 callers at once, each its own player, for the given seconds each; then 32 again,
+    /// which tells what the machine's other work changed meanwhile from what the callers did.
+    /// </summary>
     private static async Task<JsonArray> Callers(ServerUnderLoad server, List<Guest> guests, Plan plan)
     {
         var steps = new JsonArray();
-        foreach (var callers in new[] { 32, 64, 128, 256 })
+        foreach (var callers in new[] { 32, 64, 128, 256, 32 })
         {
             var done = 0;
             var refused = 0;

@@ -15,7 +15,10 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
 {
     private readonly LiteNetManager _manager;
     private readonly Dictionary<string, Host> _services = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, UdpLink> _links = [];
+
+    // By the peer itself, not its id: the transport gives a freed id to the next peer at once, and a peer that
+    // timed out may be reported only after a new one took its id, which must not lose the new one's link.
+    private readonly Dictionary<LiteNetPeer, UdpLink> _links = new(ReferenceEqualityComparer.Instance);
     private readonly int _maxPeers;
     private bool _sent;
     private long _lastSend;
@@ -83,7 +86,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         }
         var peer = request.Accept();
         var link = new UdpLink(peer, () => _sent = true);
-        _links[peer.Id] = link;
+        _links[peer] = link;
         target.Accepted.Enqueue(link);
     }
 
@@ -91,13 +94,13 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (_links.Remove(peer.Id, out var link))
+        if (_links.Remove(peer, out var link))
             link.Lost(UdpLink.ClosureOf(info));
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        if (_links.TryGetValue(peer.Id, out var link))
+        if (_links.TryGetValue(peer, out var link))
             link.Arrived(reader.GetRemainingBytes(), method);
     }
 
