@@ -1,3 +1,4 @@
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Ui;
 using Vantrell.Menus.Armory;
 using Vantrell.Playtest.Match;
@@ -13,6 +14,8 @@ public static class ArmoryRoad
     public static IEnumerable<string> Equip(IRoadPlayer player, string tab, string weapon)
     {
         var client = player.Client;
+        foreach (var step in PutAway(player))
+            yield return step;
         foreach (var step in Press(player, "the menu's armory", () => Screens.Button(client, "Armory"), 30))
             yield return step;
         foreach (var step in Press(player, $"the {tab} tab", () => Tab(client, tab), 30))
@@ -34,6 +37,33 @@ public static class ArmoryRoad
             yield return step;
         foreach (var step in Road.Until("the menu again", () => Screens.Button(client, "START GAME") is not null, 30))
             yield return step;
+    }
+
+    /// <summary>
+    /// Closes with its own close button each window that opened over the menu by itself (the day's gift, a
+    /// greeting), as a player clears the screen before going on.
+    /// </summary>
+    public static IEnumerable<string> PutAway(IRoadPlayer player)
+    {
+        var client = player.Client;
+        for (var closed = 0; closed < 8; closed++)
+        {
+            foreach (var step in Road.For("the menu to settle", 1))
+                yield return step;
+            if (
+                Window.Top(client) is not { } top
+                || top.Object.Get<Canvas>() is not { Modal: true }
+                || top
+                    .Object.SelfAndDescendants()
+                    .FirstOrDefault(o =>
+                        o.Name == "Close" && o.Get<Button>() is { IsInteractable: true } && Screens.Pressable(client, o)
+                    )
+                    is not { } close
+            )
+                yield break;
+            foreach (var step in player.Fingers.Click(close, $"closing \"{top.Object.Name}\""))
+                yield return step;
+        }
     }
 
     private static IEnumerable<string> Press(IRoadPlayer player, string what, Func<SceneObject?> find, double seconds)

@@ -171,6 +171,8 @@ public static class PlayCommand
                     equipped("rd704");
                     first = false;
                 }
+                foreach (var step in ArmoryRoad.PutAway(player))
+                    yield return step;
                 foreach (var step in MenuRoad.Play(player, mode))
                     yield return step;
             }
