@@ -75,13 +75,14 @@ public static class ArmoryRoad
             yield return step;
     }
 
-    /// <summary>A tab reads only its name; a card reads its weapon's name, its rarity and its price.</summary>
+    /// <summary>A tab is a switch that reads only its name; a card reads its weapon's name, its rarity and its price.</summary>
     private static SceneObject? Tab(GameClient client, string text) =>
         client
-            .Scenes.FindAll<Button>()
+            .Scenes.FindAll<Toggle>()
             .Select(b => b.Object)
             .FirstOrDefault(b =>
-                b.GetAllInChildren<Label>() is [var only]
+                b.GetAllInChildren<Label>().Where(l => l.Object.ActiveInHierarchy && l.Text.Length > 0).ToList()
+                    is [var only]
                 && string.Equals(only.Text.Trim(), text, StringComparison.OrdinalIgnoreCase)
                 && Screens.Pressable(client, b)
             );
@@ -97,5 +98,5 @@ public static class ArmoryRoad
     private static SceneObject? MainButton(GameClient client, string word) =>
         Screens.Button(client, word) is { } button && button.Get<Button>() is { IsMainAction: true } ? button : null;
 
-    private static bool Interactable(SceneObject button) => button.Get<Button>() is { IsInteractable: true };
+    private static bool Interactable(SceneObject control) => control.Get<Selectable>() is { IsInteractable: true };
 }
