@@ -24,6 +24,9 @@ public class AvatarDrawer : Component, IPointerClick
     private IPictureDownload? m_Download;
     private Routine? m_Loading;
 
+    /// <summary>Counts the profiles drawn; an answer asked for an earlier one is dropped.</summary>
+    private int m_Generation;
+
     public required Image AvatarImage { get; init; }
 
     /// <summary>The avatar's own emblem, drawn where the avatar set has no picture of it.</summary>
@@ -101,12 +104,15 @@ public class AvatarDrawer : Component, IPointerClick
     {
         Abandon();
         var profile = KelbrinModule.Get<KelbrinProfileModule>();
+        var generation = m_Generation;
         switch (DisplayOption)
         {
             case AvatarDisplayOptions.LOAD_AVATAR_SPRITE:
                 DisplayDefaultAvatar();
                 profile.GetProfileAvatarID(profileId, result =>
                 {
+                    if (generation != m_Generation)
+                        return;
                     if (result.IsSuccess)
                         DisplaySpriteAvatar(result.AvatarID);
                     else
@@ -117,6 +123,8 @@ public class AvatarDrawer : Component, IPointerClick
                 StartFromCache(profileId);
                 profile.GetProfileDetail(new KelbrinGetProfileRequest { ProfileID = profileId }, result =>
                 {
+                    if (generation != m_Generation)
+                        return;
                     if (!result.IsSuccess)
                         DisplayDefaultAvatar();
                     else if (Object.ActiveInHierarchy)
@@ -199,6 +207,7 @@ public class AvatarDrawer : Component, IPointerClick
 
     private void Abandon()
     {
+        m_Generation++;
         StopRoutine(m_Loading);
         m_Loading = null;
         m_Download?.Cancel();

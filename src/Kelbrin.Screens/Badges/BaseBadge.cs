@@ -1,5 +1,9 @@
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Calendars;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Calendars;
+using Vantrell.Protocol.Kelbrin.Rewards;
 
 namespace Vantrell.Kelbrin.Screens.Badges;
 
@@ -65,4 +69,45 @@ public sealed class BattlePassBadge : BaseBadge
 public sealed class ManualUpdateBadge : BaseBadge
 {
     public void UpdateManual(int count) => UpdateCount(count);
+}
+
+/// <summary>The calendars' count of rewards to collect, asked again whenever a calendar changes.</summary>
+public sealed class CalendarBadge : BaseBadge
+{
+    public ICalendar? Calendar { get; private set; }
+
+    protected override void OnCreated() => Calendar = KelbrinModule.Get<KelbrinCalendarModule>();
+
+    protected override void OnEnabled()
+    {
+        if (Calendar is not { } calendar)
+            return;
+        calendar.OnRewardCollected += OnCollected;
+        calendar.OnCalendarGranted += OnChanged;
+        calendar.OnCalendarPurchased += OnChanged;
+        calendar.OnCalendarReseted += OnChanged;
+        UpdateCount(0);
+        Ask();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Calendar is not { } calendar)
+            return;
+        calendar.OnRewardCollected -= OnCollected;
+        calendar.OnCalendarGranted -= OnChanged;
+        calendar.OnCalendarPurchased -= OnChanged;
+        calendar.OnCalendarReseted -= OnChanged;
+    }
+
+    private void OnCollected(GrantRewardResult? _) => Ask();
+
+    private void OnChanged(CalendarInstance _) => Ask();
+
+    private void Ask() =>
+        Calendar?.GetCalendarBadge(result =>
+        {
+            if (result.IsSuccess)
+                UpdateCount(result.Count);
+        });
 }

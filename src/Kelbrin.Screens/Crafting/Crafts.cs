@@ -50,7 +50,7 @@ public static class Crafts
         var drop = area.Add(new CraftDropArea());
         var drawer = RecipeDrawer(out var recipeDrawer);
         var craft = MainButton("Craft", out var craftButton, Art.Theme.Icon.Settings);
-        var forge = Column(Space.Medium, area, drawer, Spacer(), craft).Named("Forge").Width(880).Height(820);
+        var forge = Column(Space.Medium, area, drawer, Spacer(), craft).Named("Forge").Width(840).Height(820);
         var window = Kit.Window("CraftWindow", "FORGE", 1440, Row(Space.Large, inventory, forge));
         return window.With(
             new CraftingWindow
@@ -105,6 +105,8 @@ public static class Crafts
                 UpgradeTitle = titleLabel,
                 UpgradeData = data.Get<Label>()!,
                 DependencyDrawer = list,
+                // Its column sizes it.
+                Resize = false,
             }
         );
         return node;
@@ -139,7 +141,7 @@ public static class Crafts
         var counts = Row(Space.Tight, present, Text("/", Typography.BodyStrong, Palette.Muted, translate: false), need);
         var node = Well(picture, Row(Space.Tight, counts, check, close))
             .Named("DependencySlot")
-            .Size(176, DependencyHeight - 16);
+            .Size(232, DependencyHeight - 16);
         return node.With(
             new DependencySlot
             {

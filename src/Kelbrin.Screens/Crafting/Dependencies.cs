@@ -141,6 +141,15 @@ public sealed class ItemUpgradeDrawer : Component
     public required Label UpgradeTitle { get; init; }
     public required Label UpgradeData { get; init; }
     public required ItemDependencyDrawer DependencyDrawer { get; init; }
+
+    /// <summary>Whether the drawer sets its own height from its parts; a drawer in a layout leaves it to the layout.</summary>
+    public bool Resize { get; init; } = true;
+
+    public float ResizeBottomOfset { get; init; }
+
+    /// <summary>The parts whose heights, while they are shown, make the drawer's.</summary>
+    public RectTransform[] TransformsToCalculateHeight { get; init; } = [];
+
     public event Action<CraftStateContainer>? OnGetDependency;
     public ICrafting? Crafting { get; private set; }
     public IKelbrinItems? Items { get; private set; }
@@ -149,6 +158,18 @@ public sealed class ItemUpgradeDrawer : Component
     {
         Crafting = KelbrinModule.Get<KelbrinCraftingModule>();
         Items = KelbrinModule.Get<KelbrinItemsModule>();
+    }
+
+    /// <summary>The upgrade's text as tall as it needs, and the drawer as tall as its shown parts.</summary>
+    public void ResizeDrawer()
+    {
+        var data = RectTransform.Of(UpgradeData.Object);
+        data.SetHeight(Layout.Preferred(data, 1));
+        var height = ResizeBottomOfset;
+        foreach (var part in TransformsToCalculateHeight)
+            if (part.Object.ActiveSelf)
+                height += part.Size.Y;
+        RectTransform.Of(Object).SetHeight(height);
     }
 
     public void Load(KelbrinInventoryItem item, bool fromCache)
@@ -162,17 +183,23 @@ public sealed class ItemUpgradeDrawer : Component
                 NextLevel,
                 ("LEVEL", (item.UpgradeIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
             );
-        UpgradeData.Text = TextUtils.GetNextUpgradeCustomDataAsReadableText(
-            item,
-            CustomDataTitleColor,
-            CustomDataValueColor
-        );
+        UpgradeData.Text =
+            item.IsUpgradable && !item.IsMaxUpgrade() && item.GetNextUpgradeCustomDataAsDictionary() is { } next
+                ? TextUtils.ConvertNextUpgradeToReadableText(
+                    Words.Named(item.GetCurrentUpgradeCustomDataAsDictionary()),
+                    Words.Named(next),
+                    CustomDataTitleColor,
+                    CustomDataValueColor
+                )
+                : "";
         if (Crafting is not { } crafting || !item.IsUpgradable || item.IsMaxUpgrade())
             return;
         if (fromCache)
             crafting.GetItemNextUpgradeStateFromCache(item.InstanceID, OnState);
         else
             crafting.GetItemNextUpgradeState(item.InstanceID, OnState);
+        if (Resize)
+            ResizeDrawer();
     }
 
     private void OnState(KelbrinGetNextUpgradeStateResult result)
@@ -189,6 +216,8 @@ public sealed class ItemUpgradeDrawer : Component
         }
         DependencyContainer.SetActive(!state.IsFreeToCraft());
         DependencyDrawer.Draw(state);
+        if (Resize)
+            ResizeDrawer();
         OnGetDependency?.Invoke(state);
     }
 }

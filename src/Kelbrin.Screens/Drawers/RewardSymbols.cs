@@ -23,6 +23,8 @@ public static class RewardSymbols
             _ when id.StartsWith("ace", StringComparison.Ordinal) => Icon.Helmet,
             "Ace" or "wraith" or "yui" or "inceptor" or "suki" => Icon.User,
             _ when id.StartsWith("Katana", StringComparison.Ordinal) => Icon.Sword,
+            _ when id.EndsWith("Plan", StringComparison.Ordinal) => Icon.Clipboard,
+            "Scrap" => Icon.Settings,
             _ => Icon.Rifle,
         };
 

@@ -78,11 +78,11 @@ public sealed class InventoryItemInfo : Component
         UpgradeContainer.SetActive(item.IsUpgradable);
         SetUsable(UpgradeButton, false);
         var fromCache = KelbrinScriptable.Get<AuthData>() is { PreloadCurrency: true, PreloadInventory: true };
-        if (item.IsConsumable && CountContainer.GetInChildren<Label>() is { } count)
+        if (item.IsConsumable && CountContainer.Find("Value")?.Get<Label>() is { } count)
             count.Text = item.Count is { } uses ? Currencies.Amount(uses) : "";
         if (item.IsUpgradable)
         {
-            if (UpgradeLevelContainer.GetInChildren<Label>() is { } level)
+            if (UpgradeLevelContainer.Find("Value")?.Get<Label>() is { } level)
                 level.Text = Currencies.Amount(item.UpgradeIndex);
             UpgradeDrawer.Load(item, fromCache);
         }
@@ -96,9 +96,17 @@ public sealed class InventoryItemInfo : Component
             KelbrinScriptable.Get<ItemsIcons>()?.GetSprite(item.ItemID),
             RewardSymbols.OfItem(item.ItemID)
         );
-        CustomData.Text = item.IsUpgradable
-            ? TextUtils.GetCurrentUpgradeCustomDataAsReadableText(item, CustomDataTitleColor, CustomDataValueColor)
-            : TextUtils.GetCustomDataAsReadableText(item, CustomDataTitleColor, CustomDataValueColor);
+        var data = item.IsUpgradable
+            ? item.GetCurrentUpgradeCustomDataAsDictionary()
+            : item.GetCustomDataAsDictionary();
+        CustomData.Text =
+            item.IsUpgradable && data is null
+                ? ""
+                : TextUtils.ConvertCustomDataToReadableText(
+                    Words.Named(data),
+                    CustomDataTitleColor,
+                    CustomDataValueColor
+                );
     }
 
     public void ClickEquip() => Act((inventory, id) => inventory.EquipItem(id, r => Done(r.IsSuccess, r.Error)));

@@ -1,3 +1,4 @@
+using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
@@ -14,8 +15,8 @@ namespace Vantrell.Kelbrin.Screens.Inventory;
 /// <summary>One item of the player's inventory: its picture, its name and, for a counted item, how many.</summary>
 public class InventorySlot : Component
 {
-    public static readonly Color Consumable = new(0, 1, 0, 1);
-    public static readonly Color Stackable = new(1, 0, 0, 1);
+    public static readonly Color Consumable = Palette.Good;
+    public static readonly Color Stackable = Palette.Bad;
 
     public required Image Icon { get; init; }
     public IconGraphic? Symbol { get; init; }

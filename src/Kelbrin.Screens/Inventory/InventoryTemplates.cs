@@ -27,7 +27,7 @@ public static class InventoryTemplates
         var equipped = Grid(SlotSize, 2, Space.Medium).Named("Equipped");
         var equippedList = List("Nothing equipped", equipped, out _).Height(720 + Sizes.Tab + 16 + Space.Small);
         var equipments = Column(Space.Small, Subheading("EQUIPPED"), equippedList).Named("Equipments").Width(460);
-        equipments.Add(new Equipments { ItemsScroller = equipped.Get<BaseScroller>()! });
+        equipments.Add(new Equipments { ItemsScroller = equippedList.AddScroller(equipped) });
         var left = Column(
                 Space.Small,
                 Node("Tabs", PanelFace(), group).Height(Sizes.Tab + 16).With(tabs.Fill(8)),
@@ -116,12 +116,39 @@ public static class InventoryTemplates
         InventoryItemInfo? info = null;
         var picture = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false }).Size(320, 240);
         var symbol = Node("Symbol", new IconGraphic()).Fill(24).Hidden();
+        // Lit by an upgrade: a glow behind the item and a ribbon under it, until the window closes.
+        var glow = Node(
+                "Glow",
+                new Panel
+                {
+                    Color = Palette.MainAction.Fade(0.18f),
+                    CornerRadius = Corners.Radius,
+                    OutlineColor = Palette.MainAction,
+                    OutlineWidth = 2,
+                    ShadowColor = Palette.MainAction.Fade(0.5f),
+                    ShadowBlur = 32,
+                    RaycastTarget = false,
+                }
+            )
+            .Fill(-12)
+            .With(
+                Row(
+                        Space.Tight,
+                        Symbol(Art.Theme.Icon.Arrow, Sizes.SmallIcon, Palette.MainAction),
+                        Text("UPGRADED", Typography.Tab, Palette.MainAction)
+                    )
+                    .Named("Ribbon")
+                    .Pin(Pin.Bottom, 0, -40)
+            )
+            .Hidden();
         picture.With(symbol);
+        var stage = Node("Stage").Size(320, 240).With(glow, picture.Fill()).With(new UpgradeEffect { Effect = glow });
         var name = Value("", out var nameLabel, Typography.Title);
         var description = Paragraph("", Palette.Muted, translate: false);
         var data = Paragraph("", Palette.Text, translate: false);
-        var count = Row(Space.Small, Text("Uses left", Typography.Body, Palette.Muted), Value("")).Named("Count");
-        var level = Row(Space.Small, Text("Upgrade level", Typography.Body, Palette.Muted), Value(""))
+        var count = Row(Space.Small, Text("Uses left", Typography.Body, Palette.Muted), Value("").Named("Value"))
+            .Named("Count");
+        var level = Row(Space.Small, Text("Upgrade level", Typography.Body, Palette.Muted), Value("").Named("Value"))
             .Named("UpgradeLevel");
         var recipe = Crafts.RecipeDrawer(out var recipeDrawer).Named("Recipe");
         var upgrade = Crafts.UpgradeDrawer(out var upgradeDrawer).Named("Upgrade");
@@ -129,7 +156,7 @@ public static class InventoryTemplates
         var unequip = Button("Unequip", () => info?.ClickUnequip());
         var consume = Button("Use", () => info?.ClickConsume(), Art.Theme.Icon.Drop);
         var throwOut = GhostButton("Throw out", () => info?.ClickThowOut(), Art.Theme.Icon.Close);
-        var upgradeButton = MainButton("Upgrade", () => info?.ClickUpgrade(), Art.Theme.Icon.Arrow);
+        var upgradeButton = Button("Upgrade", () => info?.ClickUpgrade(), Art.Theme.Icon.Arrow);
         var details = Column(
                 Space.Small,
                 name,
@@ -145,7 +172,7 @@ public static class InventoryTemplates
             "ItemInfo",
             "ITEM",
             1240,
-            Row(Space.Large, picture, details),
+            Row(Space.Large, stage, details),
             Actions(throwOut, consume, unequip, upgradeButton, equip)
         );
         info = window.Add(

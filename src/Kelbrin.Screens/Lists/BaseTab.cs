@@ -6,7 +6,7 @@ namespace Vantrell.Kelbrin.Screens.Lists;
 /// <summary>A tab of a tabbed window: switched on, it hands its value to the window.</summary>
 public class BaseTab<T> : Component
 {
-    private T? m_TabObject;
+    private T? tabObject;
 
     public required Label Title { get; init; }
     public Action<T>? SelectAction { get; private set; }
@@ -14,10 +14,10 @@ public class BaseTab<T> : Component
 
     public T? TabObject
     {
-        get => m_TabObject;
+        get => tabObject;
         set
         {
-            m_TabObject = value;
+            tabObject = value;
             Words.Show(Title, value?.ToString());
         }
     }

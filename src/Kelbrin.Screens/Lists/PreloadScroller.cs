@@ -29,7 +29,8 @@ public abstract class PreloadScroller<T> : Component, IBeginDrag, IEndDrag
     /// <summary>Rows in the pool; a picker may raise it for a longer list, and the next spawn makes the rest.</summary>
     public int PoolCount { get; set; }
 
-    public ScrollerSide Direction { get; init; } = ScrollerSide.VERTICAL;
+    /// <summary>Which way the rows move over; <see cref="ScrollerSide.NONE"/> freezes them where they are.</summary>
+    public ScrollerSide Direction { get; set; } = ScrollerSide.VERTICAL;
 
     /// <summary>The pool in display order: the first shows entry <see cref="PoolIndex"/>.</summary>
     public List<SceneObject> PoolItems { get; } = [];

@@ -33,9 +33,24 @@ public sealed class IconsPanel : Component
             ),
             new("Forge", Icon.Settings, () => Prefab<CraftPrefabs>()?.CraftWindow),
             new("Store", Icon.Cart, () => Prefab<StorePrefabs>()?.StoreWindows),
-            new("Daily bonus", Icon.Gift, () => Prefab<CalendarPrefabs>()?.CalendarWindow),
-            new("Daily tasks", Icon.Clipboard, () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow),
-            new("Achievements", Icon.Trophy, () => Prefab<AchievementsPrefabs>()?.AchievementsWindow),
+            new(
+                "Daily bonus",
+                Icon.Gift,
+                () => Prefab<CalendarPrefabs>()?.CalendarWindow,
+                (count, back) => new CalendarBadge { Count = count, Back = back }
+            ),
+            new(
+                "Daily tasks",
+                Icon.Clipboard,
+                () => Prefab<ProfileTasksPrefabs>()?.ProfileTasksWindow,
+                (count, back) => new Tasks.ProfileTasksBadge { Count = count, Back = back }
+            ),
+            new(
+                "Achievements",
+                Icon.Trophy,
+                () => Prefab<AchievementsPrefabs>()?.AchievementsWindow,
+                (count, back) => new Tasks.AchievementsBadge { Count = count, Back = back }
+            ),
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
             new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
             new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),
@@ -127,6 +142,34 @@ public sealed class LobbyIsland : Component
         };
 
     public void ClickHandler() => IconsPanel.Show(WindowOf(Window));
+
+    public static Icon IconOf(WindowID id) =>
+        id switch
+        {
+            WindowID.SHOP => Icon.Cart,
+            WindowID.FRIENDS => Icon.Friends,
+            WindowID.FORGE => Icon.Settings,
+            WindowID.EVENTS => Icon.Star,
+            WindowID.MATCHMAKING => Icon.Crosshair,
+            WindowID.CLAN => Icon.Flag,
+            _ => Icon.Star,
+        };
+
+    /// <summary>What an island says: the name of the window it opens.</summary>
+    public static string CaptionOf(WindowID id) =>
+        id switch
+        {
+            WindowID.SHOP => "Shop",
+            WindowID.FRIENDS => "Friends",
+            WindowID.FORGE => "Forge",
+            WindowID.EVENTS => "Events",
+            WindowID.MATCHMAKING => "Matchmaking",
+            WindowID.CLAN => "Clan",
+            _ => "",
+        };
+
+    public static IEnumerable<string> Captions =>
+        Enum.GetValues<WindowID>().Select(CaptionOf).Where(caption => caption.Length > 0);
 }
 
 /// <summary>Bobs an island up and down around where it started.</summary>

@@ -13,14 +13,18 @@ namespace Vantrell.Kelbrin.Screens.Lobby;
 /// <summary>The hub: the player's card, a tile for every window the game has, and the islands.</summary>
 public static class LobbyTemplates
 {
+    public static readonly Vector2 TileSize = new(264, 184);
+    public const int Columns = 4;
+
     public static SceneObject IconsPanel()
     {
         SceneObject? hub = null;
-        var tiles = Grid(new Vector2(208, 136), 5, Space.Medium).Named("Buttons");
-        foreach (var entry in Lobby.IconsPanel.Buttons)
+        var shown = Lobby.IconsPanel.Buttons.Where(entry => entry.Window() is not null).ToList();
+        var columns = Math.Clamp(shown.Count, 1, Columns);
+        var tiles = Grid(TileSize, columns, Space.Medium).Named("Buttons");
+        foreach (var entry in shown)
         {
-            if (entry.Window() is not { } window)
-                continue;
+            var window = entry.Window();
             var tile = TileButton(
                     entry.Caption,
                     entry.Icon,
@@ -29,7 +33,7 @@ public static class LobbyTemplates
                     out var dot
                 )
                 .Named(entry.Caption)
-                .Size(208, 136);
+                .Size(TileSize.X, TileSize.Y);
             if (entry.Badge is { } badge)
             {
                 dot.Object.Name = "count";
@@ -42,15 +46,25 @@ public static class LobbyTemplates
         foreach (var id in Enum.GetValues<WindowID>())
             if (LobbyIsland.WindowOf(id) is not null)
                 islands.With(Island(id));
-        var body = Column(Space.Large, tiles, islands)
+        var width = columns * TileSize.X + (columns - 1) * Space.Medium;
+        var body = Column(Space.Large, BattlePass.BattlePassTemplates.Frames(), tiles, islands)
             .Named("Body")
-            .Width(5 * 208 + 4 * Space.Medium)
-            .Pin(Pin.Center, 0, -40);
+            .Width(width)
+            .Pin(Pin.Center, 0, -24);
+        body.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
         var profile = ProfileTemplates.Icon().Pin(Pin.TopRight, Space.Edge, Space.Edge);
-        hub = Screen(
-                "IconsPanel",
-                Node("Backdrop", new Image { Color = Palette.Ink.Fade(0.86f) }, new Backdrop()).Fill()
+        var backdrop = Node(
+                "Backdrop",
+                new Panel
+                {
+                    Color = Palette.Ink.Fade(0.97f),
+                    GradientTo = Palette.Mix(Palette.Ink, Palette.Panel, 0.6f).Fade(0.97f),
+                },
+                new Backdrop()
             )
+            .Fill();
+        hub = Screen("IconsPanel", backdrop)
+            .Fill()
             .Also(s => s.Get<Canvas>()!.SortingOrder = Layers.Window)
             .With(Page("Hub", () => hub?.SetActive(false), body, profile));
         return hub.With(new IconsPanel());
@@ -60,11 +74,28 @@ public static class LobbyTemplates
     private static SceneObject Island(WindowID id)
     {
         LobbyIsland? island = null;
-        var caption = id.ToString();
-        var tile = TileButton(caption, Icon.Star, Palette.MainAction, () => island?.ClickHandler(), out _)
+        var caption = LobbyIsland.CaptionOf(id);
+        var tile = TileButton(caption, LobbyIsland.IconOf(id), Palette.MainAction, () => island?.ClickHandler(), out _)
             .Named("Island " + caption)
-            .Size(248, 120);
+            .Size(360, 120);
+        // The island's own light under it, so it reads as a place rather than one more button.
+        var glow = Node(
+                "Glow",
+                new Panel
+                {
+                    Color = Palette.MainAction.Fade(0.08f),
+                    CornerRadius = Corners.Radius * 3,
+                    OutlineColor = Palette.MainAction.Fade(0.6f),
+                    OutlineWidth = 2,
+                    ShadowColor = Palette.MainAction.Fade(0.4f),
+                    ShadowBlur = 32,
+                    ShadowOffset = new Vector2(0, 12),
+                    RaycastTarget = false,
+                }
+            )
+            .Fill(-8);
+        tile = Node("Floating").Size(360, 120).With(glow, tile.Fill());
         island = tile.Add(new LobbyIsland { Window = id });
-        return Node("Island").Size(248, 160).With(tile.Pin(Pin.Center).With(new IslandAnimation()));
+        return Node("Island").Size(360, 160).With(tile.Pin(Pin.Center).With(new IslandAnimation()));
     }
 }

@@ -174,6 +174,9 @@ public sealed class LootBoxResult : Component
             tile.DrawCurrency(code);
             tile.DrawValue(Currencies.Amount(amount));
         }
+        // A row with nothing in it takes no room.
+        BundleRoot.SetActive(result.GrantedItems.Count > 0);
+        CurrencyRoot.SetActive(j > 0);
     }
 
     private SimpleIcon? Tile(List<SimpleIcon> pool, int index, SceneObject root)
@@ -230,7 +233,15 @@ public sealed class LootBoxBadge : BaseBadge
             UpdateCount(result.IsSuccess ? m_BadgeCount : 0);
         });
 
-    private void OnAdded(KelbrinInventoryItem _) => UpdateCount(++m_BadgeCount);
+    /// <summary>
+    /// One more at once, then the backend's count: a count asked before the box came may already hold it, and
+    /// raising that by one would count the box twice.
+    /// </summary>
+    private void OnAdded(KelbrinInventoryItem _)
+    {
+        UpdateCount(++m_BadgeCount);
+        Ask();
+    }
 
     private void OnOpened(LootboxBundle _) => Ask();
 }

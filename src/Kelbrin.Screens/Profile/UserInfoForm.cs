@@ -11,6 +11,9 @@ namespace Vantrell.Kelbrin.Screens.Profile;
 public sealed class UserInfoForm : Component
 {
     public const string NoClan = "Not Exist";
+    public const string LevelTerm = "{[LEVEL]} Level";
+    public const string Online = "Online";
+    public const string Offline = "Offline";
 
     public required Label DisplayName { get; init; }
     public required Label Notification { get; init; }
@@ -30,11 +33,7 @@ public sealed class UserInfoForm : Component
         ProfileID = result.ProfileID;
         // Another player chose this name: it shows as typed, markup and all.
         Words.Literal(DisplayName, result.DisplayName);
-        Words.Show(
-            Level,
-            "{[LEVEL]} Level",
-            ("LEVEL", result.Level?.Level?.ToString(CultureInfo.InvariantCulture) ?? "")
-        );
+        Words.Show(Level, LevelTerm, ("LEVEL", result.Level?.Level?.ToString(CultureInfo.InvariantCulture) ?? ""));
         Exp.Text = result.Level?.Expirience?.ToString(CultureInfo.InvariantCulture) ?? "";
         if (result.ClanID.Length > 0)
             Words.Literal(Clan, result.ClanEntity?.DisplayName);
@@ -43,7 +42,7 @@ public sealed class UserInfoForm : Component
         AvatarDrawer.LoadProfileAvatar(result.ProfileID, result.Avatar);
         AvatarDrawer.DrawOnlineStatus(result.OnlineStatus);
         if (Config?.EnableOnlineStatus == true && result.OnlineStatus is { } status)
-            Words.Show(Notification, status.IsOnline ? "Online" : "Offline");
+            Words.Show(Notification, status.IsOnline ? Online : Offline);
         else
             Words.Show(Notification, "");
     }

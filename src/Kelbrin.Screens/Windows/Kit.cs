@@ -87,9 +87,12 @@ public static class Kit
         var symbol = Node("Symbol", new IconGraphic()).Fill(12).Hidden();
         picture.With(symbol);
         var amount = Value("", out var value, Typography.Badge, Palette.Text, Engine.Text.TextAnchor.MiddleCenter);
-        return Well(picture, amount.Named("Value"))
-            .Named("SimpleIcon")
-            .Size(120, 136)
+        var stack = Column(Space.Tight, picture, amount.Named("Value")).Fill(12, 12, 10, 10);
+        stack.Get<ColumnLayout>()!.ChildAlignment = Engine.Text.TextAnchor.MiddleCenter;
+        stack.Get<ColumnLayout>()!.ExpandChildWidth = false;
+        return Node("SimpleIcon", new Panel { Color = Palette.Ink.Fade(0.72f), CornerRadius = Corners.Small })
+            .Size(136, 152)
+            .With(stack)
             .With(
                 new SimpleIcon
                 {

@@ -1,6 +1,7 @@
 using Vantrell.Art.Theme;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Auth;
 using Vantrell.Kelbrin.Screens.Crafting;
 using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Lobby;
@@ -17,6 +18,8 @@ public static class ScreenResources
     /// <summary>Templates that other features add to the sets (their windows, their rows) before the first use.</summary>
     public static void Register(Resources resources)
     {
+        BattlePass.BattlePassTemplates.Register(resources);
+        Notifications.NotificationTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {
@@ -27,13 +30,49 @@ public static class ScreenResources
                 LoadingPopup = new Template(nameof(PopupPrefabs.LoadingPopup), PopupTemplates.Loading),
                 RewardPopup = new Template(nameof(PopupPrefabs.RewardPopup), PopupTemplates.Reward),
                 ItemPopup = new Template(nameof(PopupPrefabs.ItemPopup), PopupTemplates.Item),
+                UserInfoForm = new Template(nameof(PopupPrefabs.UserInfoForm), ProfileTemplates.UserInfo),
             });
         resources.Register(new CommonPrefabs().ResourcePath, () => new CommonPrefabs
             {
                 Canvas = new Template("Canvas", RootCanvas),
                 SimpleIcon = new Template(nameof(CommonPrefabs.SimpleIcon), Kit.IconCell),
                 PurchaseButton = new Template(nameof(CommonPrefabs.PurchaseButton), () => Kit.PriceButton(out _)),
+                BaseTab = new Template(nameof(CommonPrefabs.BaseTab), InventoryTemplates.CategoryTab),
+                IconsPanel = new Template(nameof(CommonPrefabs.IconsPanel), LobbyTemplates.IconsPanel),
             });
+        resources.Register(new AuthPrefabs().ResourcePath, () => new AuthPrefabs
+            {
+                LoginForm = new Template(nameof(AuthPrefabs.LoginForm), AuthTemplates.Login),
+                RegisterForm = new Template(nameof(AuthPrefabs.RegisterForm), AuthTemplates.Register),
+                RecoveryForm = new Template(nameof(AuthPrefabs.RecoveryForm), AuthTemplates.Recovery),
+                Background = new Template(nameof(AuthPrefabs.Background), AuthTemplates.Background),
+            });
+        resources.Register(new ProfilePrefabs().ResourcePath, () => new ProfilePrefabs
+            {
+                ProfileIcon = new Template(nameof(ProfilePrefabs.ProfileIcon), ProfileTemplates.Icon),
+                AccountForm = new Template(nameof(ProfilePrefabs.AccountForm), ProfileTemplates.AccountForm),
+                AvatarState = new Template(nameof(ProfilePrefabs.AvatarState), ProfileTemplates.AvatarState),
+            });
+        resources.Register(new InventoryPrefabs().ResourcePath, () => new InventoryPrefabs
+            {
+                Inventory = new Template(nameof(InventoryPrefabs.Inventory), InventoryTemplates.Window),
+                InventorySlot = new Template(nameof(InventoryPrefabs.InventorySlot), InventoryTemplates.Slot),
+                ItemInfo = new Template(nameof(InventoryPrefabs.ItemInfo), InventoryTemplates.ItemInfo),
+                CategoryTab = new Template(nameof(InventoryPrefabs.CategoryTab), InventoryTemplates.CategoryTab),
+            });
+        resources.Register(new CraftPrefabs().ResourcePath, () => new CraftPrefabs
+            {
+                CraftWindow = new Template(nameof(CraftPrefabs.CraftWindow), Crafts.Window),
+                DependencySlot = new Template(nameof(CraftPrefabs.DependencySlot), Crafts.DependencySlot),
+                RecipeSlot = new Template(nameof(CraftPrefabs.RecipeSlot), InventoryTemplates.RecipeSlot),
+            });
+        resources.Register(new LootboxPrefabs().ResourcePath, () => new LootboxPrefabs
+            {
+                LootBoxes = new Template(nameof(LootboxPrefabs.LootBoxes), LootBoxTemplates.Window),
+                LootBoxSlot = new Template(nameof(LootboxPrefabs.LootBoxSlot), LootBoxTemplates.Slot),
+                LootBoxResult = new Template(nameof(LootboxPrefabs.LootBoxResult), LootBoxTemplates.Result),
+            });
+        Tasks.DailyWindows.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>

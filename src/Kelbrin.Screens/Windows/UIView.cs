@@ -18,7 +18,7 @@ public sealed class UIView : Component
 
     private static readonly PerClient<UIView?> s_instance = new();
 
-    private Transform? m_RootWindow;
+    private Transform? rootWindow;
 
     /// <summary>Keyed by the template itself: two templates never share a window, whatever their names.</summary>
     public Dictionary<Template, SceneObject> WindowsDictionary { get; } = [];
@@ -44,9 +44,9 @@ public sealed class UIView : Component
     {
         get
         {
-            if (m_RootWindow is { } root && root.Object.IsAlive)
+            if (rootWindow is { } root && root.Object.IsAlive)
                 return root;
-            return m_RootWindow = FindRoot();
+            return rootWindow = FindRoot();
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 
@@ -33,4 +34,54 @@ public static class Words
         label.RichText = false;
         label.Text = text ?? "";
     }
+
+    /// <summary>An item's data with each name in the player's language, as its window lists it.</summary>
+    public static IReadOnlyDictionary<string, object?> Named(IReadOnlyDictionary<string, object?>? data) =>
+        (data ?? new Dictionary<string, object?>()).ToDictionary(
+            entry => Translations.Current.TranslateOrTerm(entry.Key),
+            entry => entry.Value
+        );
+
+    /// <summary>The names an item's data may have.</summary>
+    public static readonly ImmutableArray<string> ItemData =
+    [
+        "Strength",
+        "Agility",
+        "Health",
+        "Durability",
+        "Damage",
+        "Accuracy",
+        "Range",
+        "FireRate",
+        "WeaponName",
+        "WeaponTier",
+        "IsEquippable",
+    ];
+
+    /// <summary>
+    /// The words the windows set while they run (messages, notices, item categories), beside those their templates
+    /// hold; each needs a text in every language.
+    /// </summary>
+    public static IReadOnlyList<string> Terms =>
+        [
+            Auth.AuthTXTHandler.ErrorTitle,
+            Auth.AuthTXTHandler.InvalidInput,
+            Auth.AuthTXTHandler.InvalidPassword,
+            Auth.AuthTXTHandler.PolicyError,
+            Auth.AuthTXTHandler.RegisterComplete,
+            Auth.AuthTXTHandler.RegistrationMessage,
+            Auth.AuthTXTHandler.SuccessTitle,
+            Auth.AuthTXTHandler.RecoveryError,
+            Auth.AuthTXTHandler.RecoveryMessage,
+            Crafting.CraftingWindow.Crafted,
+            Crafting.ItemUpgradeDrawer.MaxLevel,
+            Profile.UserInfoForm.NoClan,
+            Profile.UserInfoForm.LevelTerm,
+            Profile.UserInfoForm.Online,
+            Profile.UserInfoForm.Offline,
+            Avatars.AvatarStateDrawer.LockTerm,
+            Inventory.InventoryWindow.All,
+            .. Lobby.LobbyIsland.Captions,
+            .. ItemData,
+        ];
 }

@@ -14,6 +14,7 @@ public sealed class FabGameFunctions : FabExecuter
 {
     public const string MatchReportFunction = "UpdatePlayerStatsCustom";
     public const string DeleteAccountFunction = "CustomDeleteMasterPlayerAccount";
+    public const string FindDuplicatesFunction = "findDuplicateItems";
 
     public void UpdatePlayerStatsCustom(
         MatchReport report,
@@ -26,6 +27,15 @@ public sealed class FabGameFunctions : FabExecuter
         Action<ExecuteFunctionResult> onAnswer,
         Action<BackendError> onFailed
     ) => Execute(DeleteAccountFunction, new FunctionBaseRequest { ProfileID = profileID }, onAnswer, onFailed);
+
+    /// <summary>The sweep of surplus copies, with no parameter and its play-stream event asked for.</summary>
+    public void FindDuplicateItems(Action<ExecuteFunctionResult> onAnswer, Action<BackendError> onFailed) =>
+        Backend.Call(
+            "ExecuteFunction",
+            new ExecuteFunctionRequest { FunctionName = FindDuplicatesFunction, GeneratePlayStreamEvent = true },
+            onAnswer,
+            onFailed
+        );
 
     private static void Execute(
         string functionName,

@@ -29,4 +29,7 @@ public sealed class KelbrinGameFunctionsModule : KelbrinModule
 
     public void DeleteAccount(Action<ExecuteFunctionResult> onAnswer, Action<BackendError> onFailed) =>
         FabGameFunctions.CustomDeleteMasterPlayerAccount(Profile.ProfileID, onAnswer, onFailed);
+
+    public void FindDuplicateItems(Action<ExecuteFunctionResult> onAnswer, Action<BackendError> onFailed) =>
+        FabGameFunctions.FindDuplicateItems(onAnswer, onFailed);
 }

@@ -59,8 +59,7 @@ public sealed class FabNotification : FabExecuter, IFabNotification
         Failed onFailed
     )
     {
-        if (template.CustomData is { } data)
-            template.RawCustomData = JsonPlugin.ToJsonCompress(data);
+        template.PrepareCustomData();
         Execute(
             AzureFunctions.SendNotificationToProfileMethod,
             new FunctionSendNotificationToProfileRequest
@@ -76,4 +75,17 @@ public sealed class FabNotification : FabExecuter, IFabNotification
 
     private static void ByID(string function, string profileID, string id, Answer onAnswer, Failed onFailed) =>
         Execute(function, new FunctionIDRequest { ProfileID = profileID, ID = id }, onAnswer, onFailed);
+}
+
+public static class NotificationTemplates
+{
+    extension(ProfileNotificationTemplate template)
+    {
+        /// <summary>Packs the custom data, when there is any, into the text that travels.</summary>
+        public void PrepareCustomData()
+        {
+            if (template.CustomData is { } data)
+                template.RawCustomData = JsonPlugin.ToJsonCompress(data);
+        }
+    }
 }

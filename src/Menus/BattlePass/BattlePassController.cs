@@ -4,6 +4,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.BattlePass;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Items;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using Vantrell.Menus.Armory;
 using Vantrell.Menus.Popups;
 using Vantrell.Protocol.Kelbrin.BattlePass;
@@ -110,11 +111,11 @@ public sealed class BattlePassController : Component
         BuyTicketScreen?.SetActive(!isPremium);
     }
 
-    public void OnCollectClicked(BattlePassLevelInfo level, bool isPremium, Button button)
+    public void OnCollectClicked(BattlePassLevelInfo levelInfo, bool isPremium, Button button)
     {
         button.Interactable = false;
         isRewardPopupActive = true;
-        m_BattlePass!.GrantAwardToProfile(m_BattlePassData!.m_BattlePassID, level.LevelIndex, isPremium, result =>
+        m_BattlePass!.GrantAwardToProfile(m_BattlePassData!.m_BattlePassID, levelInfo.LevelIndex, isPremium, result =>
         {
             if (!result.IsSuccess)
             {

@@ -118,7 +118,7 @@ public sealed class BattlePassLevelUI : Component
             sprite = m_CurrencyIcons?.GetSprite(code);
             fallback = RewardSymbols.OfCurrency(code);
             m_CurrAmount?.Object.SetActive(true);
-            m_CurrAmount?.Text = currency.Value.ToString(CultureInfo.InvariantCulture);
+            m_CurrAmount?.Text = Currencies.Amount(currency.Value);
         }
         else
             return null;

@@ -5,6 +5,7 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Screens.Badges;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
 
@@ -135,17 +136,21 @@ public static class BattlePassPage
         var title = Text("Season", Typography.Caption, Palette.Accent);
         var level = Value("0", out var levelLabel, Typography.BodyStrong, Palette.MainAction);
         var experience = Value("0/0", out var expLabel, Typography.Body, Palette.Muted);
-        var time = Text(PassCountdown.Term, Typography.Body, Palette.Muted, TextAnchor.MiddleRight);
+        var time = Text(PassCountdown.Term, Typography.Body, Palette.Muted);
         time.Get<Translated>()!.Term = PassCountdown.Term;
         var ended = Tag("Season ended", Palette.Raised, Palette.Muted).Named("Ended").Hidden();
-        var details = Row(Space.Tight, title, Caption("Level"), level, experience, Spacer(), ended, time)
+        var progress = Row(Space.Small, title, Caption("Level"), level, experience).Height(30);
+        var clock = Row(Space.Tight, Symbol(Icon.Clock, 20, Palette.Muted), time, Spacer(), ended).Height(36);
+        // On the stage behind the menu, the line needs a ground of its own to be read.
+        var details = Column(0, progress, clock)
             .Named("Details")
-            .Height(40);
-        details.Get<RowLayout>()!.Padding = new Padding(Space.Small, Space.Small, 0, 0);
-        var content = Column(Space.Tight, entry, details).Named("Content");
+            .Height(68)
+            .With(new Panel { Color = Palette.Ink.Fade(0.72f), CornerRadius = Corners.Radius });
+        details.Get<ColumnLayout>()!.Padding = new Padding(Space.Medium, Space.Small, 2, 0);
+        var content = Column(Space.Tight, entry, details).Named("Content").Fill();
         return Node("BattlePassPreview")
             .Width(Menu.HomeView.ColumnWidth)
-            .Height(Sizes.NavButton + 48)
+            .Height(Sizes.NavButton + 72)
             .With(content)
             .With(
                 new BattlePassPreview
@@ -239,7 +244,7 @@ public static class BattlePassPage
             .Width(TileWidth - 16)
             .Pin(Pin.Bottom, 0, 40)
             .Hidden();
-        var slider = SliderBar("ExpSlider", out var expSlider).Width(TileWidth - 64).Pin(Pin.Bottom, 20, 20);
+        var slider = SliderBar("ExpSlider", out var expSlider).Size(TileWidth - 64, Sizes.Bar).Pin(Pin.Bottom, 20, 20);
         var number = Node("LevelLabel", new Panel { Color = Palette.Accent, CornerRadius = Corners.Round })
             .Size(36, 36)
             .Pin(Pin.BottomLeft, 8, 8)
@@ -329,12 +334,14 @@ public static class BattlePassPage
             .Hidden();
         var claim = MainButton("Claim", out var claimButton)
             .Named("Claim")
-            .Width(TileWidth - 24)
+            .Width(TileWidth - 16)
             .Height(52)
             .Pin(Pin.Bottom, 0, 68)
             .Hidden();
         // Many tiles may offer a claim at once; Enter keeps to the screen's one main action.
         claimButton.IsMainAction = false;
+        // The tile is narrow; the word must fit in every language.
+        claim.GetInChildren<Label>()!.Size = Typography.Tab.Size;
         var face = new Panel
         {
             Color = Palette.Raised,

@@ -4,6 +4,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.BattlePass;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Screens.Badges;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using Vantrell.Protocol.Kelbrin.BattlePass;
 using Vantrell.Shell.Settings;
 

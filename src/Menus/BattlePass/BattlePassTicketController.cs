@@ -48,9 +48,11 @@ public sealed class BattlePassTicketController : Component
             return;
         }
         button.Clicked.RemoveAll();
-        if (button.Object.Children.FirstOrDefault()?.GetInChildren<Label>() is not { } price)
+        if (button.Object.Children.FirstOrDefault() is not { } first || first.GetInChildren<Label>() is not { } price)
             return;
-        price.Text = (ticket.Price?.CurrencyValue ?? 0).ToString(CultureInfo.InvariantCulture);
+        price.Text = Art.Widgets.Currencies.Amount(ticket.Price?.CurrencyValue ?? 0);
+        if (first.GetInChildren<Art.Widgets.IconGraphic>() is { } icon)
+            Art.Widgets.Currencies.Show(icon, ticket.Price?.CurrencyID);
         button.Clicked.Add(() =>
             PurchaseTicketRequest(ticket.ID, ticket.Price?.CurrencyID ?? "", ticket.Price?.CurrencyValue ?? 0)
         );

@@ -9,5 +9,11 @@ namespace Vantrell.Server.Hosting;
 public static class ServerModules
 {
     public static IReadOnlyList<IServerModule> All() =>
-        [new StorageModule(), new BackendModule(), new EconomyModule(), new RoomsModule()];
+        [
+            new StorageModule(),
+            new Backend.Calendars.DailyTitleData(),
+            new BackendModule(),
+            new EconomyModule(),
+            new RoomsModule(),
+        ];
 }

@@ -1,6 +1,7 @@
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Tests.Support;
 using Vantrell.Kelbrin.Screens.Windows;
 using static Vantrell.Art.Widgets.Ui;
@@ -56,6 +57,22 @@ public class WindowRegistryTests
         device.Press(Key.Escape);
         Assert.False(device.Read(() => first.ActiveSelf));
         Assert.True(device.Read(() => second.ActiveSelf));
+    }
+
+    [Fact]
+    public void Over_the_hub_escape_closes_the_window_in_front_and_then_the_hub()
+    {
+        using var device = new ScreenDevice();
+        var hub = device.Do(() => UIView.ShowWindow(KelbrinScriptable.Get<CommonPrefabs>()!.IconsPanel!));
+        var form = device.Do(() => UIView.ShowWindow(KelbrinScriptable.Get<AuthPrefabs>()!.LoginForm!));
+
+        device.Press(Key.Escape);
+        device.Step(20);
+        Assert.Equal((false, true), device.Read(() => (form.ActiveSelf, hub.ActiveInHierarchy)));
+
+        device.Press(Key.Escape);
+        device.Step(20);
+        Assert.False(device.Read(() => hub.ActiveInHierarchy));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Screens.BattlePass;
 using Vantrell.Menus.BattlePass;
 using Vantrell.Menus.Popups;
 using Vantrell.Menus.Session;
@@ -78,6 +79,40 @@ public class PassPageTests
         ada.RunUntil(() => page.m_IsPremium, "the ticket gives premium access");
         ada.RunUntil(() => Claim(ada, page, 0, premium: true) is not null, "the premium reward opens");
         Assert.False(ada.Read(() => page.BuyTicketScreen!.ActiveSelf));
+
+        // After a restart the server holds all of it: the reward collected, the ticket owned.
+        ada.Dispose();
+        var again = world.Launch("ada");
+        again.RunUntilInMenu();
+        again.Settle();
+        var card2 = again.Find<BattlePassPreview>()!;
+        again.RunUntil(() => card2.EndDate is not null, "the card shows the season again");
+        var page2 = Open(again, card2);
+        Assert.True(Collected(again, page2, 0, premium: false));
+        Assert.True(again.Read(() => page2.m_IsPremium));
+        Assert.NotNull(Claim(again, page2, 0, premium: true));
+    }
+
+    [Fact]
+    public async Task A_won_match_raises_the_pass_experience_that_the_card_shows_back_in_the_menu()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = ScoreVisit.SignIn(world);
+        await ScoreVisit.Stayed(world, ada);
+        ScoreVisit.Played(ada, position: 1);
+
+        var screen = ScoreVisit.Open(ada);
+        ScoreVisit.RunUntilClaimable(ada, screen);
+        ada.Click(screen.levelUpPopup!.Find("Body/Continue")!);
+        ada.RunFor(1);
+        ada.Click(screen.taskWindow!.Find("Body/Continue")!);
+        ada.RunFor(1);
+        ada.Click(screen.claimButton!);
+        ada.RunUntilInMenu();
+
+        var card = ada.Find<BattlePassPreview>()!;
+        ada.RunUntil(() => card.EndDate is not null, "the card shows the season");
+        Assert.Equal(("0", "100/200"), ada.Read(() => (card.CurrentLevel!.Text, card.CurrentExp!.Text)));
     }
 
     [Fact]
@@ -121,7 +156,10 @@ public class PassPageTests
     [InlineData(20 * 3600, "20:00:00")]
     [InlineData(0, "00:00:00")]
     [InlineData(-90_000, "00:00:00")]
-    public void The_time_left_shows_days_with_their_word_and_holds_at_zero_after_the_end(int seconds, string shown)
+    public void The_time_left_shows_days_with_their_word_on_labels_and_in_sentences_and_holds_at_zero_after_the_end(
+        int seconds,
+        string shown
+    )
     {
         using var device = new Harness.Devices.TestDevice();
         using (device.Enter())
@@ -138,6 +176,7 @@ public class PassPageTests
             PassCountdown.Show(words, now.AddSeconds(seconds), now);
 
             Assert.Equal(shown, label.Get<Label>()!.Text);
+            Assert.Equal(shown, PassCountdown.Text("", TimeSpan.FromSeconds(seconds)));
         }
     }
 

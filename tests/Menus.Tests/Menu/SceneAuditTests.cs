@@ -1,4 +1,7 @@
 using Vantrell.Engine.Input;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Items;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Shell.Startup;
@@ -13,6 +16,29 @@ public class SceneAuditTests
         "MenuScene: Stage/Armory stage CharacterManager.activeCharacterObject points at Ace, which is in no scene",
     ];
 
+    /// <summary>Every template set of the backend client that the device's resources hold, with its templates.</summary>
+    private static IEnumerable<(string Set, List<Template> Templates)> WindowTemplates()
+    {
+        var get = typeof(KelbrinScriptable).GetMethod(nameof(KelbrinScriptable.Get))!;
+        foreach (var type in typeof(KelbrinScriptable).Assembly.GetTypes())
+        {
+            if (
+                type.IsAbstract
+                || !type.IsSubclassOf(typeof(KelbrinScriptable))
+                || !type.Name.EndsWith("Prefabs", StringComparison.Ordinal)
+            )
+                continue;
+            if (get.MakeGenericMethod(type).Invoke(null, null) is not { } set)
+                continue;
+            var templates = type.GetFields()
+                .Where(f => f.FieldType == typeof(Template))
+                .Select(f => f.GetValue(set) as Template)
+                .OfType<Template>()
+                .ToList();
+            yield return (type.Name, templates);
+        }
+    }
+
     [Fact]
     public async Task Every_scene_of_the_game_and_every_template_in_it_is_whole_and_translated()
     {
@@ -24,6 +50,8 @@ public class SceneAuditTests
         ada.Read(() =>
         {
             audit.Terms(nameof(MPMenuController), MPMenuController.Terms);
+            audit.Terms("backend client windows", Kelbrin.Screens.Windows.Words.Terms);
+            audit.Terms("item categories", KelbrinModule.Get<KelbrinItemsModule>().ItemCategories);
             return true;
         });
 
@@ -50,6 +78,14 @@ public class SceneAuditTests
                 });
             }
         }
+
+        // The backend client's windows, each template of every set that the game has.
+        ada.Read(() =>
+        {
+            foreach (var (set, templates) in WindowTemplates())
+                audit.Templates(set, templates);
+            return true;
+        });
 
         var problems = audit.Problems.Distinct().Except(KnownFaults).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));

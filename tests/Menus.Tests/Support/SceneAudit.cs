@@ -30,6 +30,15 @@ public sealed class SceneAudit
         BuildTemplates();
     }
 
+    /// <summary>Templates that no component of a scene holds: the windows that a registry makes on request.</summary>
+    public void Templates(string where, IEnumerable<Template> templates)
+    {
+        foreach (var template in templates)
+            if (m_Templates.Add(where + "/" + template.Name))
+                m_Pending.Enqueue(template);
+        BuildTemplates();
+    }
+
     /// <summary>Terms that code sets at run time.</summary>
     public void Terms(string where, IEnumerable<string> terms)
     {

@@ -65,9 +65,9 @@ public sealed class CalendarTests
         // Three days away lose nothing: the second day waits.
         economy.Server.Clock.Advance(TimeSpan.FromDays(3));
         Assert.Equal("RC-----", Days(await Calendar(economy, ana, "7D")));
-        // The badge counts every calendar's open day: this one's and the weekday gift's.
+        // The badge counts every calendar's open day: this one's, the weekday gift's and the monthly gift's.
         Assert.Equal(
-            2,
+            3,
             (await economy.Ok(ana, "GetCalendarBadge", new { TimeZone = 0 })).GetProperty("Count").GetInt32()
         );
         await economy.Ok(ana, "PickupCalendarReward", Day("7D", 1));
@@ -111,6 +111,51 @@ public sealed class CalendarTests
         Assert.Equal(NotAvailable, await economy.Refused(ana, "PickupCalendarReward", Day("MTCalendar", 3)));
         await economy.Ok(ana, "PickupCalendarReward", Day("MTCalendar", 2));
         Assert.Equal("MMR----", Days(await Calendar(economy, ana, "MTCalendar")));
+    }
+
+    [Fact]
+    public async Task The_monthly_gift_follows_the_days_of_the_month_loses_those_missed_and_survives_a_restart()
+    {
+        await using var economy = await EconomyServer.Start();
+        var ana = await economy.Player();
+        // The first of March: March's 31 days, the first open.
+        Assert.Equal("C" + new string('-', 30), Days(await Calendar(economy, ana, "Month")));
+        await economy.Ok(ana, "PickupCalendarReward", Day("Month", 0));
+        Assert.Equal(AlreadyRewarded, await economy.Refused(ana, "PickupCalendarReward", Day("Month", 0)));
+
+        economy.Server.Clock.Advance(TimeSpan.FromDays(2));
+        Assert.Equal("RMC" + new string('-', 28), Days(await Calendar(economy, ana, "Month")));
+        Assert.Equal(NotAvailable, await economy.Refused(ana, "PickupCalendarReward", Day("Month", 1)));
+        Assert.Equal(NotAvailable, await economy.Refused(ana, "PickupCalendarReward", Day("Month", 3)));
+        await economy.Ok(ana, "PickupCalendarReward", Day("Month", 2));
+
+        await economy.Server.Restart();
+        Assert.Equal("RMR" + new string('-', 28), Days(await Calendar(economy, ana, "Month")));
+
+        // The first of April begins April's 30 days afresh.
+        economy.Server.Clock.Advance(TimeSpan.FromDays(29));
+        var april = await Calendar(economy, ana, "Month");
+        Assert.Equal("C" + new string('-', 29), Days(april));
+        Assert.Equal("2026-05-01T00:00:00", april.GetProperty("EndDate").GetString());
+    }
+
+    [Fact]
+    public async Task Every_player_reads_the_calendars_in_the_title_data_as_the_server_keeps_them()
+    {
+        await using var economy = await EconomyServer.Start();
+        var ana = await economy.Player();
+
+        var packed = await economy.Ok(ana, "GetTitleDataByKey", new { Key = "KelbrinCalendarContainer" });
+        var entry = JsonDocument
+            .Parse(Vantrell.Protocol.Backend.Functions.PackedText.Unpack(packed.GetProperty("RawData").GetString()!))
+            .RootElement;
+        var container = JsonDocument.Parse(entry.GetProperty("CustomRawData").GetString()!).RootElement;
+
+        Assert.Equal("CalendarContainer", entry.GetProperty("CustomDataClassName").GetString());
+        Assert.Equal(
+            ["7D", "MTCalendar", "Month", "Supply"],
+            container.GetProperty("Instances").EnumerateArray().Select(c => c.GetProperty("ID").GetString())
+        );
     }
 
     [Fact]

@@ -75,6 +75,24 @@ public sealed class EconomyDataTests
     }
 
     [Fact]
+    public async Task A_monthly_calendar_needs_every_day_of_a_leap_year_February()
+    {
+        var folder = EconomyFolder.With("calendars.json", root =>
+        {
+            var month = root["Instances"]!.AsArray().First(c => (string?)c!["ID"] == "Month")!;
+            var february = month["MonthTemplate"]!["Positions"]![1]!.AsArray();
+            while (february.Count > 28)
+                february.RemoveAt(february.Count - 1);
+        });
+
+        var failure = await Assert.ThrowsAsync<StartupFailure>(() =>
+            EconomyServer.Start(settings: EconomyFolder.Settings(folder))
+        );
+
+        Assert.Contains("month 2 of the calendar \"Month\" has 28 days", failure.Message);
+    }
+
+    [Fact]
     public async Task The_starting_user_data_must_fit_the_user_data_limits()
     {
         var failure = await Assert.ThrowsAsync<StartupFailure>(() =>

@@ -155,7 +155,11 @@ public sealed class FunctionHostTests
             await server.Send("GetTitleData", new { Keys = new List<string> { "Version", "Nope" } }, ana.Ticket)
         ).Ok();
 
-        Assert.Equal(["KelbrinRoulette", "Version"], all.GetProperty("Data").EnumerateObject().Select(p => p.Name));
+        // The calendars are kept there from the economy data; the operator's own wheel entry stands over the data's.
+        Assert.Equal(
+            ["KelbrinCalendarContainer", "KelbrinRoulette", "Version"],
+            all.GetProperty("Data").EnumerateObject().Select(p => p.Name)
+        );
         Assert.Equal(entry, one.GetProperty("RawData").GetString());
         Assert.Equal(
             47,

@@ -1,4 +1,8 @@
 using Vantrell.Art.Widgets.Windows;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Calendars;
+using Vantrell.Kelbrin.Screens.Roulette;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Menus.Daily;
 using Vantrell.Menus.Menu;
 
@@ -74,6 +78,86 @@ public static class DailyStops
         );
         yield return new TourStop("daily-wheel-won", _ => { }, SettleSeconds: 7.0);
         yield return new TourStop("daily-back-home", CloseAll, SettleSeconds: 1.0);
+        foreach (var stop in WindowStops())
+            yield return stop;
+    }
+
+    /// <summary>
+    /// The backend client's windows of the same, as the hub's buttons open them: every calendar with its days, collecting and buying, the strip
+    /// of the wheel racing and stopped, the achievements and the daily tasks.
+    /// </summary>
+    private static IEnumerable<TourStop> WindowStops()
+    {
+        yield return new TourStop(
+            "daily-window-calendar",
+            _ => Open(KelbrinScriptable.Get<CalendarPrefabs>()?.CalendarWindow),
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "daily-window-calendar-collected",
+            client => client.Scenes.FindFirst<CalendarWindow>()?.CollectBtn.Press(),
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop("daily-window-monthly", client => Choose(client, "Month"), SettleSeconds: 1.2);
+        yield return new TourStop("daily-window-bought", client => Choose(client, "Supply"), SettleSeconds: 1.2);
+        yield return new TourStop(
+            "daily-window-roulette",
+            client =>
+            {
+                CloseWindows(client);
+                Open(KelbrinScriptable.Get<RoulettePrefabs>()?.RouletteWindow);
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "daily-window-roulette-racing",
+            client => client.Scenes.FindFirst<RouletteWindow>()?.SpinButton.Press(),
+            SettleSeconds: 0.8
+        );
+        yield return new TourStop("daily-window-roulette-won", _ => { }, SettleSeconds: 4.0);
+        yield return new TourStop(
+            "daily-window-achievements",
+            client =>
+            {
+                CloseWindows(client);
+                Open(KelbrinScriptable.Get<AchievementsPrefabs>()?.AchievementsWindow);
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "daily-window-tasks",
+            client =>
+            {
+                CloseWindows(client);
+                Open(KelbrinScriptable.Get<ProfileTasksPrefabs>()?.ProfileTasksWindow);
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop("daily-window-closed", CloseWindows, SettleSeconds: 1.0);
+    }
+
+    private static void Open(Template? window)
+    {
+        if (window is not null)
+            UIView.ShowWindow(window);
+    }
+
+    private static void Choose(GameClient client, string calendar) =>
+        client
+            .Scenes.FindAll<CalendarTitle>()
+            .FirstOrDefault(t => t.Object.ActiveInHierarchy && t.Title?.ID == calendar)
+            ?.Toggle.IsOn = true;
+
+    private static void CloseWindows(GameClient client)
+    {
+        foreach (var window in client.Scenes.FindAll<Window>().Where(w => w.Object.ActiveInHierarchy).ToList())
+            if (
+                window.Object.Get<CalendarWindow>() is not null
+                || window.Object.Get<RouletteWindow>() is not null
+                || window.Object.Get<Kelbrin.Screens.Tasks.AchievementsWindow>() is not null
+                || window.Object.Get<Kelbrin.Screens.Tasks.ProfileTasksWindow>() is not null
+            )
+                window.Close();
     }
 
     private static void Press(GameClient client, string caption) =>

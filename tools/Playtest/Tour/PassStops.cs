@@ -1,6 +1,10 @@
 using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.BattlePass;
+using Vantrell.Kelbrin.Screens.Notifications;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Menus.BattlePass;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Session;
@@ -49,17 +53,37 @@ public static class PassStops
         {
             Ready = client => PassWindow(client)?.m_IsPremium == true,
         };
+        foreach (var (tab, name) in Tabs)
+            yield return new TourStop(
+                "pass-window-" + name,
+                client =>
+                {
+                    if (Kelbrin(client) is not { } window)
+                        OpenWindow();
+                    else
+                        window.TabListener.AllTabs.First(t => t.TabType == tab).Toggle!.IsOn = true;
+                },
+                SettleSeconds: 1.5
+            )
+            {
+                Ready = client =>
+                    Kelbrin(client) is { IsLoaded: true } window
+                    && (tab == BattlePassTitle.LEVELS || window.TabListener.ActiveTab?.TabType == tab),
+            };
         yield return new TourStop(
             "pass-ended",
             client =>
             {
+                UIView.HideAll();
+                // Level 5 with the ticket: the bank keeps the gold of level 4 for the season's end.
+                Sql(server, "UPDATE battle_pass_states SET experience = 1000 WHERE account_id = @id", client);
                 Sql(server, "UPDATE battle_pass_runs SET stopped_at = @now", client);
                 PassWindow(client)?.LoadAllFrames();
             },
             SettleSeconds: 2.0
         );
         yield return new TourStop(
-            "menu-pass-ended",
+            "pass-menu-ended",
             client =>
             {
                 Page(client)?.Get<Window>()?.Close();
@@ -68,15 +92,71 @@ public static class PassStops
             SettleSeconds: 1.5
         );
         yield return new TourStop(
-            "menu-pass-card",
+            "pass-inbox-bank",
             client =>
             {
+                if (KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow is { } inbox)
+                    UIView.ShowWindow(inbox);
+            },
+            SettleSeconds: 1.0
+        )
+        {
+            Ready = client => Inbox(client)?.ActiveNotifications.Count > 0,
+        };
+        yield return new TourStop(
+            "pass-inbox-bank-open",
+            client => Row(client, "Your season bank")?.Get<Button>()?.Press(),
+            SettleSeconds: 1.5
+        )
+        {
+            Ready = client => Inbox(client)?.NotificationDrawer.Notification is { Read: true },
+        };
+        yield return new TourStop(
+            "pass-inbox-bank-claimed",
+            client => Inbox(client)?.NotificationDrawer.ClaimHandler(),
+            SettleSeconds: 1.5
+        )
+        {
+            Ready = client => Inbox(client)?.NotificationDrawer.Notification is { Rewarded: true },
+        };
+        yield return new TourStop(
+            "pass-menu-card",
+            client =>
+            {
+                UIView.HideAll();
                 Sql(server, "UPDATE battle_pass_runs SET started_at = @now, stopped_at = NULL", client);
                 client.Scenes.FindFirst<BattlePassPreview>()?.Refresh();
             },
             SettleSeconds: 1.5
         );
     }
+
+    private static readonly (BattlePassTitle Tab, string Name)[] Tabs =
+    [
+        (BattlePassTitle.LEVELS, "levels"),
+        (BattlePassTitle.BANK, "bank"),
+        (BattlePassTitle.TASKS, "tasks"),
+        (BattlePassTitle.TICKETS, "tickets"),
+    ];
+
+    /// <summary>The pass's window as its lobby frame opens it.</summary>
+    private static void OpenWindow()
+    {
+        if (KelbrinScriptable.Get<BattlePassPrefabs>()?.BattlePassWindow is { } template)
+            UIView.ShowWindow(template).Get<BattlePassWindow>()?.Load(BattlePassPage.PassId);
+    }
+
+    private static BattlePassWindow? Kelbrin(GameClient client) =>
+        client.Scenes.FindAll<BattlePassWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy);
+
+    private static NotificationWindow? Inbox(GameClient client) =>
+        client.Scenes.FindAll<NotificationWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy);
+
+    private static SceneObject? Row(GameClient client, string title) =>
+        Inbox(client)
+            ?.NotificationScroller.PoolItems.FirstOrDefault(r =>
+                r.ActiveSelf && r.Get<NotificationSlot>()?.Notification?.Title == title
+            );
 
     /// <summary>From wherever the menu stands: its pages closed, then the pass's card pressed, as a player does.</summary>
     private static void Open(GameClient client)

@@ -12,6 +12,7 @@ public static class TourStops
         yield return [.. MenuStops.Stops(language)];
         yield return [.. DailyStops.Stops()];
         yield return [.. ArmoryStops.All()];
+        yield return [.. HubStops.All()];
         yield return [.. PassStops.All(server)];
         // Before any match of the tour's own, while the guest still has its first level to gain.
         yield return [.. ScoreStops.All(server)];

@@ -204,3 +204,34 @@ public class KelbrinBattlePassCustomData : KelbrinBaseCustomData
 {
     public string Tag = "";
 }
+
+/// <summary>
+/// A player's record of one run of a pass, in the shape a record of it travels in. The server keeps the same facts
+/// in its own tables, one row a fact.
+/// </summary>
+public class BattlePassUserData : BattlePassInstanceAccess
+{
+    public string BattlePassID = "";
+    public string InstanceID = "";
+    public int CurrentExp;
+    public List<int> CollectedSimpleReward = [];
+    public List<int> CollectedPremiumReward = [];
+    public List<string>? PurchasedTickets = [];
+    public DateTime? LimitStartDate;
+
+    public void AddExp(int value) => CurrentExp += value;
+
+    /// <summary>Each ticket once.</summary>
+    public void AddPurchasedTicket(string ticketID)
+    {
+        PurchasedTickets ??= [];
+        if (!PurchasedTickets.Contains(ticketID))
+            PurchasedTickets.Add(ticketID);
+    }
+}
+
+/// <summary>A player's records of every pass, by pass id.</summary>
+public class BattlePassUserStatesData
+{
+    public Dictionary<string, BattlePassUserData> States = [];
+}

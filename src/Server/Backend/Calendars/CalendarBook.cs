@@ -14,7 +14,8 @@ namespace Vantrell.Server.Backend.Calendars;
 /// <summary>
 /// A player's login calendars. One day's gift can be collected a day, by the server's clock in the player's zone:
 /// after a pickup the next day opens at the player's next midnight. A custom calendar moves on only by pickups and
-/// misses nothing; a weekly one follows the weekdays from Monday, and a day not collected is lost once it is over.
+/// misses nothing; a weekly one follows the weekdays from Monday and a monthly one the days of the month, and a day
+/// not collected is lost once it is over.
 /// A looped calendar begins again once every day of it was collected; a bought one is usable once it was bought.
 /// </summary>
 public sealed class CalendarBook(Call call)
@@ -143,14 +144,14 @@ public sealed class CalendarBook(Call call)
             changed = true;
         }
         var now = call.NowMs;
-        if (calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE)
+        if (RoundOf(calendar) is { } period)
         {
             if (state.RoundEnd is not { } end || now >= end)
             {
-                // A new zone counts from a new week on, and never so that the week just over comes back.
-                var (start, next) = Periods.Of(DatePeriod.Week, now, Periods.Clamp(zone));
+                // A new zone counts from a new round on, and never so that the round just over comes back.
+                var (start, next) = Periods.Of(period, now, Periods.Clamp(zone));
                 if (state.RoundEnd is { } last && start < last)
-                    (start, next) = Periods.Of(DatePeriod.Week, now, state.ZoneOffset);
+                    (start, next) = Periods.Of(period, now, state.ZoneOffset);
                 else
                     state.ZoneOffset = Periods.Clamp(zone);
                 state.RoundEnd = next;
@@ -158,7 +159,7 @@ public sealed class CalendarBook(Call call)
                 changed = true;
             }
         }
-        else if (calendar.Looped && now >= state.NextDayAt && state.Days.Count >= Days(calendar).Count)
+        else if (calendar.Looped && now >= state.NextDayAt && state.Days.Count >= Days(calendar, state).Count)
         {
             state.Rewarded = "[]";
             changed = true;
@@ -176,14 +177,15 @@ public sealed class CalendarBook(Call call)
             calendar.Enabled
             && (calendar.Activation == ActivationType.ALWAYS_AVAILABLE || state.ActivatedAt is not null);
         var open = available && now >= state.NextDayAt;
-        var definition = Days(calendar);
-        var weekly = calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE;
+        var definition = Days(calendar, state);
+        // A weekly or monthly calendar follows the calendar's days, and a day not collected by its midnight is lost.
+        var weekly = RoundOf(calendar) is not null;
         int today;
         DateTime end;
-        if (weekly)
+        if (RoundOf(calendar) is { } period)
         {
-            var weekStart = state.RoundEnd!.Value - 7 * DayMs;
-            today = (int)Math.Clamp((now - weekStart) / DayMs, 0, 6);
+            var roundStart = Periods.Of(period, state.RoundEnd!.Value - 1, state.ZoneOffset).Start;
+            today = (int)Math.Clamp((now - roundStart) / DayMs, 0, Math.Max(definition.Count - 1, 0));
             end = Periods.Local(state.RoundEnd.Value, state.ZoneOffset);
         }
         else
@@ -228,9 +230,33 @@ public sealed class CalendarBook(Call call)
         };
     }
 
-    private static List<CalendarPosition> Days(CalendarInstance calendar) =>
-        (calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE ? calendar.WeekTemplate?.Position : calendar.Positions)
-        ?? [];
+    /// <summary>The round a dated calendar follows: a week from Monday, or a month from its first.</summary>
+    private static DatePeriod? RoundOf(CalendarInstance calendar) =>
+        calendar.Template switch
+        {
+            CalendarTemplate.WEEKLY_TEMPLATE => DatePeriod.Week,
+            CalendarTemplate.MONTHLY_TEMPLATE => DatePeriod.Month,
+            _ => null,
+        };
+
+    /// <summary>The days of the player's round: a month's own, as many as that month has.</summary>
+    private static List<CalendarPosition> Days(CalendarInstance calendar, StateRow state)
+    {
+        if (calendar.Template != CalendarTemplate.MONTHLY_TEMPLATE)
+            return (
+                calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE
+                    ? calendar.WeekTemplate?.Position
+                    : calendar.Positions
+            ) ?? [];
+        if (state.RoundEnd is not { } end)
+            return [];
+        var first = Periods.Local(Periods.Of(DatePeriod.Month, end - 1, state.ZoneOffset).Start, state.ZoneOffset);
+        var month =
+            calendar.MonthTemplate?.Positions is { } months && first.Month - 1 < months.Count
+                ? months[first.Month - 1]
+                : [];
+        return [.. month.Take(DateTime.DaysInMonth(first.Year, first.Month))];
+    }
 
     private Task<int> Save(string profile, string id, StateRow state) =>
         call.Db.Execute(

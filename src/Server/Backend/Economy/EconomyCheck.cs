@@ -273,8 +273,16 @@ internal static partial class EconomyCheck
                     CalendarTemplate.WEEKLY_TEMPLATE => calendar.WeekTemplate?.Position,
                     _ => null,
                 };
+                var rounds = days is null ? calendar.MonthTemplate?.Positions ?? [] : [days];
                 if (calendar.Template == CalendarTemplate.MONTHLY_TEMPLATE)
-                    files.Problem(file, $"{where} is monthly; calendars are custom or weekly");
+                {
+                    if (rounds.Count != 12)
+                        files.Problem(file, $"{where} is monthly and has {rounds.Count} months, not 12");
+                    // A leap year's February has 29 days: every day of every month has its gift.
+                    foreach (var (month, index) in rounds.Select((m, i) => (m, i)))
+                        if (month.Count < DateTime.DaysInMonth(2028, index % 12 + 1))
+                            files.Problem(file, $"month {index + 1} of {where} has {month.Count} days");
+                }
                 else if (days is not { Count: > 0 })
                     files.Problem(file, $"{where} has no days");
                 if (calendar.Template == CalendarTemplate.WEEKLY_TEMPLATE && days is { Count: not 7 })
@@ -284,7 +292,7 @@ internal static partial class EconomyCheck
                         file,
                         $"{where} is custom, so it moves on by pickups: set DontIncrementIndexWhenSkipping"
                     );
-                foreach (var (day, index) in (days ?? []).Select((d, i) => (d, i)))
+                foreach (var (day, index) in rounds.SelectMany(r => r.Select((d, i) => (d, i))))
                 {
                     if (day.Position != index)
                         files.Problem(file, $"day {index} of {where} says it is day {day.Position}");

@@ -2,7 +2,7 @@ using System.Globalization;
 using Vantrell.Engine.Localisation;
 using Vantrell.Kelbrin.BattlePass;
 
-namespace Vantrell.Menus.BattlePass;
+namespace Vantrell.Kelbrin.Screens.BattlePass;
 
 /// <summary>
 /// The time-left label of the pass's screens: whole days with their word when a day or more is left, then the
@@ -26,5 +26,19 @@ public static class PassCountdown
         // Without a day part the label would begin with the two spaces that frame it.
         if ((label.Label ?? label.Object.Get<Engine.Ui.Label>()) is { } text)
             text.Text = string.Join(' ', text.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>
+    /// A countdown in a sentence of the player's language, such as "End in 2 days 05:04:03"; a span that has
+    /// passed reads 00:00:00.
+    /// </summary>
+    public static string Text(string prefixTerm, TimeSpan left)
+    {
+        var (days, clock) = BattlePassUtils.Countdown(left);
+        var words = Translations.Current;
+        var prefix = prefixTerm.Length > 0 ? words.TranslateOrTerm(prefixTerm) : "";
+        return days < 1
+            ? prefix + clock
+            : $"{prefix}{days.ToString(CultureInfo.InvariantCulture)} {words.TranslateOrTerm(days == 1 ? DayTerm : DaysTerm)} {clock}";
     }
 }
