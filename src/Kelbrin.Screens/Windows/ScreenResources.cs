@@ -73,6 +73,7 @@ public static class ScreenResources
                 LootBoxResult = new Template(nameof(LootboxPrefabs.LootBoxResult), LootBoxTemplates.Result),
             });
         Tasks.DailyWindows.Register(resources);
+        Friends.FriendsTemplates.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>

@@ -165,6 +165,8 @@ public sealed class CharacterManager : Component
         Client.Preferences.SetString(SettingsManager.EquippedWeaponPreference, Weapon);
         Client.Preferences.Save();
         MPConnection.Instance?.SetStartItem(Weapon);
+        // The party's members see this character with this weapon beside them.
+        Party.LobbyManager.Instance?.RefreshFirebaseRoom();
     }
 
     /// <summary>Previews a character without storing it.</summary>

@@ -319,6 +319,45 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     /// <summary>Whether any map of a mode can be played, which its card shows.</summary>
     public bool IsPlayable(Func<MapInfo, bool> filter) => m_Maps.Any(map => filter(map) && IsRegistered(map));
 
+    /// <summary>
+    /// Selects the mode of a display name as the party's host chose it, without telling the party again; a name that
+    /// no card has (such as "TeamRun") is only logged.
+    /// </summary>
+    public void SelectByDisplayName(string displayName)
+    {
+        m_FollowingParty = true;
+        try
+        {
+            switch (displayName)
+            {
+                case "SoloRun":
+                    SelectSoloRunMode();
+                    break;
+                case "Deathmatch":
+                    SelectDeathmatchMode();
+                    break;
+                case "Conquest":
+                    SelectConquestMode();
+                    break;
+                case "Rush":
+                    SelectRushMode();
+                    break;
+                case "TeamDeathMatchCTF":
+                    SelectCaptureTheFlagMode();
+                    break;
+                default:
+                    Log.Warning("Unknown game mode: " + displayName);
+                    break;
+            }
+        }
+        finally
+        {
+            m_FollowingParty = false;
+        }
+    }
+
+    private bool m_FollowingParty;
+
     private void Select(string? analytics, string displayName, int index, int title, int child, string log)
     {
         if (analytics is not null)
@@ -333,6 +372,9 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
             for (var i = 0; i < root.Children.Count; i++)
                 root.Children[i].SetActive(i == child);
         SetMap();
+        // The host's choice is the party's: the members follow it.
+        if (!m_FollowingParty)
+            Party.LobbyManager.Instance?.RefreshFirebaseRoom();
     }
 
     /// <summary>The second child of each mode button marks it while its mode is the selected one.</summary>

@@ -36,10 +36,15 @@ public static class MenuScene
         [
             new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
             new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+            new(Friends.FriendsPage.Name, "Friends", Icon.Friends, Friends.FriendsPage.Build),
         ];
 
     /// <summary>The menu camera and the characters' stand before it; the new items' count goes on the badge.</summary>
-    public static SceneObject Stage(SceneObject? badge = null, SceneObject? swipeArea = null) =>
+    public static SceneObject Stage(
+        SceneObject? badge = null,
+        SceneObject? swipeArea = null,
+        SceneObject? party = null
+    ) =>
         MenuStage.Build(
             (_, target) =>
             {
@@ -53,7 +58,9 @@ public static class MenuScene
                     stand.With(model);
                 if (swipeArea is not null)
                     stand.Add(new SwipeRotate { Targets = [swipeArea] });
-                return stage.With(stand);
+                // The party's members stand on either side, and turn with nobody's swipe.
+                party?.At(new Vector3(target.X, 0, target.Z), Rotations.Euler(0, 180, 0));
+                return party is null ? stage.With(stand) : stage.With(stand, party);
             }
         );
 
@@ -77,7 +84,16 @@ public static class MenuScene
         MainMenuController? pages = null;
         var card = UserInfoPage.Card();
         var home = HomeView.Build(Pages, card, out var parts);
-        scene.Add(Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge"), parts.SwipeArea));
+        var stands = Party.PartyScreens.Stands(out var friend1, out var friend2, out var friendCards);
+        scene.Add(
+            Stage(parts.PageButtons.GetValueOrDefault("skinsMenu")?.Object.Find("Badge"), parts.SwipeArea, stands)
+        );
+        var party = Party.PartyScreens.Build();
+        var playPanel = parts.PlayButton.Object.Parent!;
+        playPanel.With(party.Bar, party.ReadyPanel);
+        party.Bar.SiblingIndex = 0;
+        home.With(friendCards);
+        friendCards.SiblingIndex = 1;
 
         var userInfo = UserInfoPage.Build(() => pages?.CloseUserInfoMenu(), card, parts.Header);
         var settings = MenuSettings.Build(() => pages?.CloseSettingsMenu());
@@ -95,6 +111,7 @@ public static class MenuScene
         pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
         home.Find("Pages")?.With(BattlePass.BattlePassPage.Preview(() => pass.SetActive(true), passWindow, pass));
 
+        var invitePopup = Party.PartyScreens.InvitePopup();
         var controller = new MPMenuController
         {
             m_PlayButton = parts.PlayButton,
@@ -124,6 +141,10 @@ public static class MenuScene
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
             missionsMenu = missions,
             missionsButton = daily.Missions,
+            FriendsMenu = built.GetValueOrDefault(Friends.FriendsPage.Name),
+            FriendsMenuButton = parts.PageButtons.GetValueOrDefault(Friends.FriendsPage.Name),
+            friendsPopup = invitePopup,
+            inviteFriendsButton = party.Invite,
         };
         foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
@@ -144,6 +165,37 @@ public static class MenuScene
             .With(controller, pages);
         canvas.Tag = CanvasTag;
         scene.Add(canvas);
+        // The party: its lobby, the invite panel, the popup of an invitation, and the requests' count on the badge.
+        scene.Add(
+            new SceneObject("LobbyManager").With(
+                new Party.LobbyManager
+                {
+                    leaveLobbyButton = party.Leave,
+                    StartGameButton = parts.PlayButton.Object,
+                    LobbyGameButton = party.ReadyPanel,
+                    GameModeButton = parts.ChangeModeButton,
+                    toggle = party.Ready,
+                    SelectMode = controller.SelectByDisplayName,
+                    friend1 = friend1,
+                    friend2 = friend2,
+                },
+                new Friends.FriendsBadgeManager
+                {
+                    badges =
+                    [
+                        .. parts
+                            .PageButtons.GetValueOrDefault(Friends.FriendsPage.Name)
+                            ?.Object.Find("Badge")
+                            ?.Get<CountBadge>()
+                            is { } count
+                            ? [count]
+                            : Array.Empty<CountBadge>(),
+                    ],
+                }
+            )
+        );
+        scene.Add(invitePopup);
+        scene.Add(Party.PartyScreens.InvitationPopup());
         foreach (var root in Popups.NewUserPopup.Build(parts.Header))
             scene.Add(root);
         // The login calendars: the weekday gift opens from its tile, the seven-day gift by itself when a day waits.
@@ -188,6 +240,9 @@ public static class MenuScene
                 break;
             case "skinsMenu":
                 pages?.CloseSkinsMenu();
+                break;
+            case Friends.FriendsPage.Name:
+                pages?.FriendsMenu?.SetActive(false);
                 break;
         }
     }

@@ -64,6 +64,12 @@ public interface IDatagramLink : IDisposable
 
     /// <summary>Closes the link, telling the far side why.</summary>
     void Close(byte code = 0);
+
+    /// <summary>
+    /// Drops the link at once without a goodbye, for a connection that never said who it is: nothing lingers to
+    /// repeat the goodbye to a far side that may never have been there.
+    /// </summary>
+    void Abandon() => Close();
 }
 
 /// <summary>A client's way to reach a server's service.</summary>

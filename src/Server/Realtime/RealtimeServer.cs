@@ -126,7 +126,12 @@ public sealed class RealtimeServer
         var reading = request.Op is "get" or "listen";
         var allowed =
             request.Op == "unlisten"
-            || (reading ? AccessRules.MayRead(session.UserId, path) : AccessRules.MayWrite(session.UserId, path));
+            || (
+                reading
+                    ? MayRead(session.UserId, path)
+                        && (request.Op == "get" || !_settings.HoldsPartyRules || AccessRules.MayListen(path))
+                    : AccessRules.MayWrite(session.UserId, path)
+            );
         if (!allowed)
         {
             Refuse(session, request.Id, "Permission denied.");
@@ -134,6 +139,10 @@ public sealed class RealtimeServer
         }
         switch (request.Op)
         {
+            case "get" when path is [AccessRules.Rooms] && _settings.HoldsPartyRules:
+                if (Readable(session, request.Id, path, PartiesOf(session.UserId)) is { } parties)
+                    Answer(session, new RealtimeReply(request.Id, Value: parties.Value));
+                break;
             case "get":
                 if (Readable(session, request.Id, path) is { } found)
                     Answer(session, new RealtimeReply(request.Id, Value: found.Value));
@@ -152,10 +161,19 @@ public sealed class RealtimeServer
                 break;
             case "cas":
                 var current = _tree.Peek(path);
-                if (!JsonNode.DeepEquals(current, DataTree.Normalize(request.Expect)))
-                    Answer(session, new RealtimeReply(request.Id, Ok: false, Value: current, Error: "changed"));
-                else
+                if (JsonNode.DeepEquals(current, DataTree.Normalize(request.Expect)))
                     Write(session, request.Id, [(path, request.Value)]);
+                else if (!MayRead(session.UserId, path))
+                    // What is there is not the writer's to see: the write fails rather than being tried again.
+                    Refuse(
+                        session,
+                        request.Id,
+                        path is [AccessRules.Invites, ..]
+                            ? "An invitation is already waiting for that player."
+                            : "Permission denied."
+                    );
+                else
+                    Answer(session, new RealtimeReply(request.Id, Ok: false, Value: current, Error: "changed"));
                 break;
             case "listen" when session.Listeners.Count >= _settings.MaxListenersPerSession:
                 Refuse(
@@ -193,13 +211,81 @@ public sealed class RealtimeServer
         return null;
     }
 
+    /// <summary>A value made for this session, when it may be sent it now; otherwise refused, and null.</summary>
+    private (JsonNode? Value, long Size)? Readable(RealtimeSession session, int id, string[] path, JsonNode? value)
+    {
+        var size = RecordBook.SizeOf(value, path[^1]);
+        if (size > RealtimeWire.MaxMessageChars - 1024)
+            Refuse(session, id, "That record is too large to read at once; read a part of it.");
+        else if (!session.Read.TryTake(size, _clock.Now))
+            Refuse(session, id, "You read faster than allowed. Please slow down.");
+        else
+            return (value, size);
+        return null;
+    }
+
+    /// <summary>The party records that the player may read, by key: its own, those it is in, the one it is invited to.</summary>
+    private JsonObject? PartiesOf(string userId)
+    {
+        if (_tree.Peek([AccessRules.Rooms]) is not JsonObject all)
+            return null;
+        var invitation = AccessRules.Invitation(userId, _tree.Peek);
+        var mine = new JsonObject();
+        foreach (var (host, party) in all)
+            if (PartyRules.MayReadParty(userId, host, party, invitation))
+                mine[host] = party?.DeepClone();
+        return mine.Count == 0 ? null : mine;
+    }
+
+    /// <summary>
+    /// Why the writes may not be made to the party records and invitations they touch, judged on each record as a
+    /// whole before and after; null when they may. Invitations are stamped with their sender on the way in.
+    /// </summary>
+    private string? SharedRefusal(string userId, List<(string[] Path, JsonNode? Value)> writes)
+    {
+        if (!_settings.HoldsPartyRules)
+            return null;
+        foreach (
+            var record in writes
+                .Where(w => w.Path[0] is AccessRules.Rooms or AccessRules.Invites)
+                .GroupBy(w => (w.Path[0], w.Path[1]))
+        )
+        {
+            var (branch, key) = record.Key;
+            var before = _tree.Peek([branch, key]);
+            var scratch = new DataTree();
+            scratch.Set([], before?.DeepClone());
+            foreach (var write in record)
+                scratch.Set(write.Path[2..], write.Value);
+            var after = scratch.Peek([]);
+            var refusal =
+                branch == AccessRules.Rooms
+                    ? PartyRules.PartyRefusal(userId, key, before, after, AccessRules.Invitation(userId, _tree.Peek))
+                    : PartyRules.InvitationRefusal(userId, key, before, after, room =>
+                        _tree.Peek([AccessRules.Rooms, room])
+                    );
+            if (refusal is not null)
+                return refusal;
+        }
+        for (var i = 0; i < writes.Count; i++)
+            if (writes[i] is { Path: [AccessRules.Invites, _], Value: { } invitation })
+                writes[i] = (writes[i].Path, PartyRules.Stamped(invitation, userId));
+        return null;
+    }
+
     /// <summary>
     /// Makes the writes, all or none, once the record, its player and the whole database have room for them and the
     /// session its share of the rate; then tells the listeners what changed.
     /// </summary>
     private void Write(RealtimeSession session, int id, IEnumerable<(string[] Path, JsonNode? Value)> writes)
     {
-        var planned = writes
+        var checkedWrites = writes.ToList();
+        if (SharedRefusal(session.UserId, checkedWrites) is { } denied)
+        {
+            Refuse(session, id, denied);
+            return;
+        }
+        var planned = checkedWrites
             .Select(write =>
             {
                 var value = DataTree.Normalize(write.Value);
@@ -225,6 +311,7 @@ public sealed class RealtimeServer
         var ok = true;
         foreach (var write in planned)
         {
+            var recordBefore = Shared(write.Path) ? _tree.Get(write.Path[..2]) : null;
             if (!_tree.Set(write.Path, write.Value))
             {
                 ok = false;
@@ -233,7 +320,7 @@ public sealed class RealtimeServer
             var after = _tree.Peek(write.Path);
             _book.Apply(session.UserId, write.Path, write.Delta, recordEmpty: _tree.Peek(write.Path[..2]) is null);
             // The record that was replaced is detached from the tree, not changed: it is what listeners saw.
-            Changed(write.Path, write.Old, after);
+            Changed(write.Path, write.Old, after, Sees(write.Path[..2], recordBefore, _tree.Peek(write.Path[..2])));
         }
         Answer(session, new RealtimeReply(id, Ok: ok, Error: ok ? null : "The record has too many children."));
     }
@@ -242,14 +329,14 @@ public sealed class RealtimeServer
     /// Tells every listener above or below the written path what changed, if anything did: the new value at the
     /// written path, encoded once, to those above it; their own part of it to those below.
     /// </summary>
-    private void Changed(string[] written, JsonNode? before, JsonNode? after)
+    private void Changed(string[] written, JsonNode? before, JsonNode? after, Func<string, bool> sees)
     {
         if (JsonNode.DeepEquals(before, after))
             return;
         string? afterJson = null;
         foreach (var session in _sessions)
         {
-            if (session.IsClosed)
+            if (session.IsClosed || !sees(session.UserId))
                 continue;
             foreach (var (id, listened) in session.Listeners)
             {
@@ -268,6 +355,29 @@ public sealed class RealtimeServer
                 }
             }
         }
+    }
+
+    private bool MayRead(string userId, string[] path) =>
+        _settings.HoldsPartyRules
+            ? AccessRules.MayRead(userId, path, _tree.Peek)
+            : AccessRules.MayReadAny(userId, path);
+
+    private static bool Shared(string[] path) => path[0] is AccessRules.Rooms or AccessRules.Invites;
+
+    /// <summary>
+    /// Who is told of a change to a party record or an invitation: whoever could read it before or can read it now,
+    /// so that a member who leaves sees itself go and hears nothing after.
+    /// </summary>
+    private Func<string, bool> Sees(string[] record, JsonNode? before, JsonNode? after)
+    {
+        if (!Shared(record) || !_settings.HoldsPartyRules)
+            return _ => true;
+        var (branch, key) = (record[0], record[1]);
+        return user =>
+            branch == AccessRules.Rooms
+                ? PartyRules.MayReadParty(user, key, before, AccessRules.Invitation(user, _tree.Peek))
+                    || PartyRules.MayReadParty(user, key, after, AccessRules.Invitation(user, _tree.Peek))
+                : PartyRules.MayReadInvitation(user, key, before) || PartyRules.MayReadInvitation(user, key, after);
     }
 
     private static JsonNode? Descend(JsonNode? node, string[] path)

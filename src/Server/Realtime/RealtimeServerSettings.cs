@@ -27,4 +27,10 @@ public sealed record RealtimeServerSettings
     public int WriteBytesPerSecond { get; init; } = 64 * 1024;
 
     public int ReadBytesPerSecond { get; init; } = 1024 * 1024;
+
+    /// <summary>
+    /// Whether party records and invitations are held to what a party is (<see cref="PartyRules"/>). Only the
+    /// database's own tests of its mechanics, which store records of any shape there, do without.
+    /// </summary>
+    public bool HoldsPartyRules { get; init; } = true;
 }

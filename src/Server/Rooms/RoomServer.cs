@@ -90,7 +90,7 @@ public sealed partial class RoomServer
             // is one of the bounded unproven, so a flood of them fills no player's place.
             var session = new Session(link, _settings, now);
             _sessions.Add(session);
-            _unproven.Arrived(session, Close);
+            _unproven.Arrived(session, Abandon);
         }
     }
 
@@ -275,6 +275,13 @@ public sealed partial class RoomServer
     private void Close(Session session, RoomCloseCode code)
     {
         session.Link.Close((byte)code);
+        Drop(session);
+    }
+
+    /// <summary>Drops an unproven session's link at once, as the bounded queue of them makes room.</summary>
+    private void Abandon(Session session, RoomCloseCode _)
+    {
+        session.Link.Abandon();
         Drop(session);
     }
 

@@ -1,9 +1,13 @@
 using Vantrell.Protocol.Backend;
+using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Transport;
 
 namespace Vantrell.Menus.Tests.Armory;
 
-/// <summary>The real backend, which refuses one operation while told to, and counts what it is sent.</summary>
+/// <summary>
+/// The real backend, which refuses one operation while told to, and counts what it is sent, but for the presence
+/// heartbeat: it runs on real seconds, so whether one falls inside a slow test says nothing of what the test did.
+/// </summary>
 public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTransport
 {
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> m_Sent = new();
@@ -25,11 +29,12 @@ public sealed class SwitchableBackend(IBackendTransport backend) : IBackendTrans
         CancellationToken cancellation = default
     )
     {
-        m_Sent.Enqueue(
+        var name =
             operation == "ExecuteFunction"
                 ? System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("FunctionName").GetString()!
-                : operation
-        );
+                : operation;
+        if (name != AzureFunctions.UpdateProfileOnlineStateMethod)
+            m_Sent.Enqueue(name);
         return operation == Refused
             ? Task.FromResult(
                 new BackendAnswer(503, $$"""{"Code":{{BackendErrorCode.Unavailable}},"Message":"Try again later"}""")

@@ -1,17 +1,21 @@
 using Vantrell.Harness.Network;
 using Vantrell.Online.Realtime;
+using Vantrell.Server.Realtime;
 
 namespace Vantrell.Online.Tests.Realtime;
 
 public sealed class RealtimeTests
 {
+    // The database's mechanics, with records of any shape where the parties live; the party rules are tested apart.
+    private static readonly RealtimeServerSettings AnyShape = new() { HoldsPartyRules = false };
+
     private const string Party =
         """{"RoomName":"host","CreatorId":"host","Players":[{"PlayerId":"host","Ready":false}],"Refresh":"true","Gamemode":"Rush"}""";
 
     [Fact]
     public void A_record_reads_back_with_keys_in_order_its_list_a_list_and_an_absent_one_has_no_value()
     {
-        using var world = new RoomWorld(80);
+        using var world = new RoomWorld(80, database: AnyShape);
         var host = world.AddDatabase("host");
         world.Await(host.Reference("rooms/host").SetRawJsonValueAsync(Party), "the party is written");
 
@@ -29,7 +33,7 @@ public sealed class RealtimeTests
     [Fact]
     public void A_listener_hears_first_on_a_later_frame_then_only_real_changes_and_never_after_removal()
     {
-        using var world = new RoomWorld(81);
+        using var world = new RoomWorld(81, database: AnyShape);
         var (host, guest) = (world.AddDatabase("host"), world.AddDatabase("guest"));
         var heard = new List<string>();
         var reference = guest.Reference("rooms/host");
@@ -62,7 +66,7 @@ public sealed class RealtimeTests
     [Fact]
     public void Transactions_retry_on_a_changed_record_never_lose_a_write_and_an_abort_fails()
     {
-        using var world = new RoomWorld(82);
+        using var world = new RoomWorld(82, database: AnyShape);
         var players = Enumerable.Range(0, 3).Select(i => world.AddDatabase($"guest{i}")).ToList();
         world.Await(players[0].Reference("rooms/host").SetRawJsonValueAsync("""{"Count":0}"""), "written");
         var steps = 0;
@@ -114,7 +118,7 @@ public sealed class RealtimeTests
     [InlineData("rooms/bad.key", false)]
     public void Only_a_players_own_session_record_and_the_shared_records_may_be_written(string path, bool allowed)
     {
-        using var world = new RoomWorld(83);
+        using var world = new RoomWorld(83, database: AnyShape);
         var me = world.AddDatabase("me");
         var write = world.Await(me.Reference(path).SetValueAsync("ticket"), $"writing {path}");
         Assert.Equal(allowed, write.IsCompletedSuccessfully);
@@ -125,7 +129,7 @@ public sealed class RealtimeTests
     [Fact]
     public void A_forged_token_fails_every_operation_and_garbage_closes_only_its_socket()
     {
-        using var world = new RoomWorld(84);
+        using var world = new RoomWorld(84, database: AnyShape);
         var forger = new RealtimeClient(world.Network.Device("forger"), RoomWorld.DatabaseAddress)
         {
             TokenSource = _ => Task.FromResult<string?>("forged"),
@@ -153,7 +157,7 @@ public sealed class RealtimeTests
     [Fact]
     public void Listeners_above_and_below_a_write_hear_only_its_change_and_keep_a_true_copy()
     {
-        using var world = new RoomWorld(85);
+        using var world = new RoomWorld(85, database: AnyShape);
         var (host, guest) = (world.AddDatabase("host"), world.AddDatabase("guest"));
         var whole = new List<string>();
         var children = new List<string>();
@@ -187,7 +191,7 @@ public sealed class RealtimeTests
     [Fact]
     public void A_small_change_under_a_large_record_travels_as_its_own_size()
     {
-        using var world = new RoomWorld(86);
+        using var world = new RoomWorld(86, database: AnyShape);
         var host = world.AddDatabase("host");
         var raw = world.Network.Device("raw").Connect(RoomWorld.DatabaseAddress);
         raw.Send($$"""{"op":"auth","id":1,"user":"raw","token":"{{world.Tokens.Issue("raw")}}"}""");
@@ -214,10 +218,7 @@ public sealed class RealtimeTests
     public void What_a_record_a_player_and_the_whole_may_hold_is_bounded_and_given_back_when_removed()
     {
         // The whole holds five records of 60 KB: the griefer's four and the honest player's one.
-        using var world = new RoomWorld(
-            87,
-            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxTreeBytes = 320 * 1024 }
-        );
+        using var world = new RoomWorld(87, database: AnyShape with { MaxTreeBytes = 320 * 1024 });
         var (griefer, honest, late) = (
             world.AddDatabase("griefer"),
             world.AddDatabase("honest"),
@@ -253,10 +254,7 @@ public sealed class RealtimeTests
     [Fact]
     public void Silent_connections_take_no_signed_in_players_place_and_the_limit_holds_for_those_who_sign_in()
     {
-        using var world = new RoomWorld(
-            88,
-            database: new Vantrell.Server.Realtime.RealtimeServerSettings { MaxSessions = 2 }
-        );
+        using var world = new RoomWorld(88, database: AnyShape with { MaxSessions = 2 });
         var first = world.AddDatabase("first");
         world.Await(first.Reference("rooms/first").SetValueAsync(1), "the first signs in");
         var flood = world.Network.Device("flood");

@@ -68,17 +68,22 @@ public sealed class LoopbackTests
             })
             .ToArray();
         var heard = new List<string?>();
-        records[1].Reference("rooms/alice").ValueChanged += (_, change) => heard.Add(change.Snapshot.GetRawJsonValue());
-        var written = records[0].Reference("rooms/alice").SetRawJsonValueAsync("""{"Ready":true}""");
+        records[1].Reference("invites/bob").ValueChanged += (_, change) => heard.Add(change.Snapshot.GetRawJsonValue());
+        _ = records[0]
+            .Reference("rooms/alice")
+            .SetRawJsonValueAsync("""{"CreatorId":"alice","Players":[{"PlayerId":"alice"}],"RoomName":"alice"}""");
+        var written = records[0]
+            .Reference("invites/bob")
+            .SetRawJsonValueAsync("""{"inviterName":"Alice","roomName":"alice"}""");
         RunUntil(
             devices,
             () =>
             {
                 foreach (var r in records)
                     r.Service();
-                return written.IsCompleted && heard.Contains("""{"Ready":true}""");
+                return written.IsCompleted && heard.Any(h => h?.Contains("\"roomName\":\"alice\"") == true);
             },
-            "bob hears alice's record"
+            "bob hears alice's invitation"
         );
         Assert.True(written.IsCompletedSuccessfully);
 

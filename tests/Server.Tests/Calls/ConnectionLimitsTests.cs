@@ -71,8 +71,13 @@ public sealed class ConnectionLimitsTests
             Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(server.DataFolder) & others);
             var files = Directory.GetFiles(server.DataFolder, StorageModule.SqliteFile + "*");
             Assert.NotEmpty(files);
+            // The store may remove its shared-memory file between the listing and the look: a file gone is no leak.
             foreach (var file in files)
-                Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file) & others);
+                try
+                {
+                    Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file) & others);
+                }
+                catch (FileNotFoundException) { }
         }
     }
 

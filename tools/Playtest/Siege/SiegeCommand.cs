@@ -16,12 +16,13 @@ namespace Vantrell.Playtest.Siege;
 /// <list type="bullet">
 /// <item><c>sockets</c>: signed-in realtime sockets left open and idle, a step at a time, while one honest player
 /// reads its data over and over (<c>readMsP50</c>, <c>readMsP99</c>, the server's threads and memory).</item>
-/// <item><c>griefer</c>: rooms of eight streaming, first alone, then while one session holds a large subtree,
-/// listens to it as often as it may and writes under it as fast as it may (<c>relayMsP99</c> of each).</item>
+/// <item><c>griefer</c>: rooms of eight streaming, first alone, then under a flood of unproven connections, then
+/// while one session holds a large subtree, listens to it as often as it may and writes under it as fast as it may
+/// (<c>relayMsP99</c> of each).</item>
 /// <item><c>memory</c>: many players fill their share of the database, then remove it (the server's memory
 /// before, full and after).</item>
-/// <item><c>flood</c>: connection attempts that never say who they are, at a given rate, while signed-in
-/// players join rooms (<c>joined</c> of <c>joinsTried</c>).</item>
+/// <item><c>flood</c>: connection attempts that never say who they are, at a given rate, from one stranger's
+/// address and then from ten thousand, while signed-in players join rooms (<c>joined</c> of <c>joinsTried</c>).</item>
 /// <item><c>callers</c>: backend reads with more and more callers at once (<c>readsPerSecond</c>, refusals), on
 /// PostgreSQL when <c>--database</c> names one.</item>
 /// </list>
@@ -113,21 +114,22 @@ public static class SiegeCommand
             plan.Parts.Contains("sockets") ? plan.Sockets + 1 : 0,
             plan.Parts.Contains("griefer") ? plan.Rooms * PlayersPerRoom + 1 : 0,
             plan.Parts.Contains("memory") ? plan.Fillers : 0,
-            plan.Parts.Contains("flood") ? plan.Seconds * 2 + 1 : 0,
+            plan.Parts.Contains("flood") ? plan.Seconds * 4 + 1 : 0,
             plan.Parts.Contains("callers") ? 256 : 0,
         }.Max();
         var clock = Stopwatch.StartNew();
         var guests = await SignIn(server, needed);
         Console.WriteLine($"{guests.Count} guests signed in in {clock.Elapsed.TotalSeconds:0.0} s");
         outcome.Set("loadAverageAtStart", LoadAverage());
+        // Room tokens last minutes, so each part takes fresh ones, as a player's device does before it connects.
         if (plan.Parts.Contains("sockets"))
-            outcome.Set("sockets", await Sockets(server, guests, plan));
+            outcome.Set("sockets", await Sockets(server, guests = await Fresh(server, guests), plan));
         if (plan.Parts.Contains("griefer"))
-            outcome.Set("griefer", await Griefer(server, guests, plan, outcome));
+            outcome.Set("griefer", await Griefer(server, guests = await Fresh(server, guests), plan, outcome));
         if (plan.Parts.Contains("memory"))
-            outcome.Set("memory", await Memory(server, guests, plan));
+            outcome.Set("memory", await Memory(server, guests = await Fresh(server, guests), plan));
         if (plan.Parts.Contains("flood"))
-            outcome.Set("flood", await Flood(server, guests, plan));
+            outcome.Set("flood", await Flood(server, guests = await Fresh(server, guests), plan));
         if (plan.Parts.Contains("callers"))
             outcome.Set("callers", await Callers(server, guests, plan));
         outcome.Set("loadAverageAtEnd", LoadAverage());
@@ -149,6 +151,18 @@ public static class SiegeCommand
             }
         );
         return [.. guests];
+    }
+
+    /// <summary>The same guests with room tokens issued now.</summary>
+    private static async Task<List<Guest>> Fresh(ServerUnderLoad server, List<Guest> guests)
+    {
+        var fresh = new Guest[guests.Count];
+        await Parallel.ForEachAsync(
+            Enumerable.Range(0, guests.Count),
+            new ParallelOptions { MaxDegreeOfParallelism = 32 },
+            async (i, _) => fresh[i] = guests[i] with { RoomToken = await server.RoomToken(guests[i].Ticket) }
+        );
+        return [.. fresh];
     }
 
     /// <summary>Idle signed-in realtime sockets, a step at a time, and one honest player's reads meanwhile.</summary>
@@ -254,6 +268,18 @@ public static class SiegeCommand
         }
         await Task.Delay(1000);
         var quiet = await Relay(server, driver, players, plan.Seconds);
+        var flooded = new JsonObject();
+        foreach (var (name, addresses) in new[] { ("fromOneAddress", 1), ("fromManyAddresses", 10_000) })
+        {
+            if (plan.Flood == 0)
+                break;
+            var flood = UnprovenFlood.Start(server.Port, plan.Flood, addresses);
+            await Task.Delay(1000);
+            var figures = await Relay(server, driver, players, plan.Seconds);
+            figures["attemptsPerSecond"] = Math.Round(await flood.Stop());
+            flooded[name] = figures;
+            await Task.Delay(1000);
+        }
 
         var griefer = guests[plan.Rooms * PlayersPerRoom];
         await using var database = await RawDatabase.SignIn(server.Port, griefer.Id, griefer.RoomToken);
@@ -261,11 +287,12 @@ public static class SiegeCommand
         var held = 0;
         for (var record = 0; record < 4; record++)
         {
-            var answer = await database.Ask(Set($"rooms/{griefer.Id}-{record}/base", new string('g', 50_000)));
+            var answer = await database.Ask(Set($"activeusers/{griefer.Id}/r{record}/base", new string('g', 50_000)));
             held += answer["ok"]?.GetValue<bool>() == true ? 50 : 0;
             await Task.Delay(900);
         }
-        // As many listeners on the whole subtree as one connection may hold, each asked for again until the read
+        // The griefer's own record is the one subtree a player may fill and follow freely (parties and invitations
+        // keep to their rules). As many listeners on the whole of it as one connection may hold, each asked for again until the read
         // rate lets its first value through. An accepted listen is answered by that value, an event; only a refusal
         // is an answer.
         var listened = 0;
@@ -273,7 +300,7 @@ public static class SiegeCommand
         while (listened < 64 && asking.Elapsed.TotalSeconds < 40)
         {
             var refusals = Interlocked.Read(ref database.Unclaimed);
-            await database.Tell(new JsonObject { ["op"] = "listen", ["path"] = "rooms" });
+            await database.Tell(new JsonObject { ["op"] = "listen", ["path"] = $"activeusers/{griefer.Id}" });
             await Task.Delay(250);
             if (Interlocked.Read(ref database.Unclaimed) == refusals)
                 listened++;
@@ -285,7 +312,9 @@ public static class SiegeCommand
             var tick = Stopwatch.StartNew();
             while (!writing.IsCancellationRequested && database.IsOpen)
             {
-                await database.Tell(Set($"rooms/{griefer.Id}-0/k{writes % 8}", $"{writes}-" + new string('w', 1000)));
+                await database.Tell(
+                    Set($"activeusers/{griefer.Id}/r0/k{writes % 8}", $"{writes}-" + new string('w', 1000))
+                );
                 writes++;
                 // As fast as the rules let: 50 requests a second.
                 var due = TimeSpan.FromMilliseconds(20 * writes) - tick.Elapsed;
@@ -301,7 +330,7 @@ public static class SiegeCommand
         await writer;
         // What it stored goes, so that the database is empty again for what comes next (unless it was dropped).
         for (var record = 0; record < 4 && database.IsOpen; record++)
-            await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{griefer.Id}-{record}" });
+            await database.Ask(new JsonObject { ["op"] = "remove", ["path"] = $"activeusers/{griefer.Id}/r{record}" });
         griefed["grieferWrites"] = writes;
         griefed["grieferHeardPerSecond"] = Math.Round(heard / (double)plan.Seconds);
         griefed["grieferStillConnected"] = database.IsOpen;
@@ -309,6 +338,7 @@ public static class SiegeCommand
         {
             ["rooms"] = plan.Rooms,
             ["alone"] = quiet,
+            ["flooded"] = flooded,
             ["griefed"] = griefed,
             ["grieferHeldKilobytes"] = held,
             ["grieferListeners"] = listened,
@@ -373,7 +403,7 @@ public static class SiegeCommand
                     for (var record = 0; record < 10; record++)
                     {
                         var answer = await database.Ask(
-                            Set($"rooms/{guest.Id}-{record}/fill", new string('f', 60_000))
+                            Set($"activeusers/{guest.Id}/r{record}/fill", new string('f', 60_000))
                         );
                         if (answer["ok"]?.GetValue<bool>() == true)
                             Interlocked.Add(ref stored, 60_000);
@@ -394,7 +424,7 @@ public static class SiegeCommand
                     await using var database = await RawDatabase.SignIn(server.Port, guest.Id, guest.RoomToken);
                     for (var record = 0; record < 10; record++)
                         await database.Ask(
-                            new JsonObject { ["op"] = "remove", ["path"] = $"rooms/{guest.Id}-{record}" }
+                            new JsonObject { ["op"] = "remove", ["path"] = $"activeusers/{guest.Id}/r{record}" }
                         );
                 }
             );
@@ -427,39 +457,27 @@ public static class SiegeCommand
     /// </summary>
     private static async Task<JsonObject> Flood(ServerUnderLoad server, List<Guest> guests, Plan plan)
     {
-        var stop = new CancellationTokenSource();
-        var attempts = 0L;
-        var flooding = Task.Run(() =>
+        var both = new JsonObject();
+        var joinersSoFar = 0;
+        foreach (var (name, addresses) in new[] { ("fromOneAddress", 1), ("fromManyAddresses", 10_000) })
         {
-            var listener = new Silent();
-            var key = new NetDataWriter();
-            // The room service's name, as a stranger reads it off the wire.
-            key.Put("rooms");
-            var clock = Stopwatch.StartNew();
-            while (!stop.IsCancellationRequested)
-            {
-                var due = (long)(clock.Elapsed.TotalSeconds * plan.Flood);
-                while (attempts < due)
-                {
-                    var manager = new LiteNetManager(listener);
-                    manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0, manualMode: true);
-                    manager.Connect("127.0.0.1", server.Port, key);
-                    manager.ManualUpdate(1);
-                    manager.Stop(sendDisconnectMessages: false);
-                    attempts++;
-                }
-                Thread.Sleep(1);
-            }
-        });
+            both[name] = await Flood(server, guests[joinersSoFar..], plan, addresses);
+            joinersSoFar += plan.Seconds * 2;
+        }
+        return both;
+    }
+
+    private static async Task<JsonObject> Flood(ServerUnderLoad server, List<Guest> guests, Plan plan, int addresses)
+    {
+        var flood = UnprovenFlood.Start(server.Port, plan.Flood, addresses);
         await Task.Delay(2000);
         using var driver = new RelayDriver(2);
         var joiners = new List<RelayPlayer>();
         var times = new List<double>();
-        var window = Stopwatch.StartNew();
         for (var i = 0; i < plan.Seconds * 2; i++)
         {
             var guest = guests[i];
-            var room = $"alone-{i}";
+            var room = $"alone-{addresses}-{i}";
             var since = Stopwatch.StartNew();
             var player = driver.Add(hear => new RelayPlayer(guest.Id, guest.RoomToken, room, server.Port, 0)
             {
@@ -473,9 +491,7 @@ public static class SiegeCommand
             if (since.Elapsed.TotalMilliseconds < 500)
                 await Task.Delay(TimeSpan.FromMilliseconds(500) - since.Elapsed);
         }
-        var rate = attempts / (window.Elapsed.TotalSeconds + 2);
-        await stop.CancelAsync();
-        await flooding;
+        var rate = await flood.Stop();
         var stuck = joiners.Where(j => !j.InRoom).Select(j => j.Stage).ToList();
         // What became of those that did not join in time, once the transport has given up on them.
         await Task.Delay(6000);
@@ -568,6 +584,61 @@ public static class SiegeCommand
         sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
 
     private static double Round(double value) => Math.Round(value, 2);
+
+    /// <summary>
+    /// Connection attempts to the room service that never say who they are, each from a socket of its own, at a
+    /// given rate on a thread of their own.
+    /// </summary>
+    private sealed class UnprovenFlood
+    {
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private volatile bool _stopping;
+        private Task _running = Task.CompletedTask;
+        private long _attempts;
+
+        /// <param name="addresses">How many addresses the attempts come from in turn: one stranger's, or many.</param>
+        public static UnprovenFlood Start(int port, int perSecond, int addresses)
+        {
+            var flood = new UnprovenFlood();
+            flood._running = Task.Run(() => flood.Run(port, perSecond, addresses));
+            return flood;
+        }
+
+        /// <summary>Stops the flood and tells the attempts it made a second.</summary>
+        public async Task<double> Stop()
+        {
+            _stopping = true;
+            await _running;
+            return _attempts / _clock.Elapsed.TotalSeconds;
+        }
+
+        private void Run(int port, int perSecond, int addresses)
+        {
+            // Addresses of the loopback network other than the players' own 127.0.0.1, each as a stranger's.
+            var from = Enumerable
+                .Range(0, addresses)
+                .Select(i => new IPAddress([127, (byte)(1 + i / 65_536), (byte)(i / 256 % 256), (byte)(2 + i % 250)]))
+                .ToArray();
+            var listener = new Silent();
+            var key = new NetDataWriter();
+            // The room service's name, as a stranger reads it off the wire.
+            key.Put("rooms");
+            while (!_stopping)
+            {
+                var due = (long)(_clock.Elapsed.TotalSeconds * perSecond);
+                while (_attempts < due)
+                {
+                    var manager = new LiteNetManager(listener) { IPv6Enabled = false };
+                    manager.Start(from[_attempts % from.Length], IPAddress.IPv6Loopback, 0, manualMode: true);
+                    manager.Connect("127.0.0.1", port, key);
+                    manager.ManualUpdate(1);
+                    manager.Stop(sendDisconnectMessages: false);
+                    _attempts++;
+                }
+                Thread.Sleep(1);
+            }
+        }
+    }
 
     /// <summary>A transport's ear that hears nothing: the flood never reads what comes back.</summary>
     private sealed class Silent : ILiteNetEventListener

@@ -11,6 +11,7 @@ public static class TourStops
         yield return [.. Login()];
         yield return [.. MenuStops.Stops(language)];
         yield return [.. DailyStops.Stops()];
+        yield return [.. PartyStops.Stops()];
         yield return [.. ArmoryStops.All()];
         yield return [.. HubStops.All()];
         yield return [.. PassStops.All(server)];

@@ -9,6 +9,7 @@ public static class AccountDeletionFunction
     /// <summary>Every table that keeps a player's own rows, children before the account itself.</summary>
     public static readonly IReadOnlyList<string> Tables =
     [
+        "friend_links",
         "profile_bans",
         "profile_avatars",
         "match_stays",
@@ -47,6 +48,8 @@ public static class AccountDeletionFunction
             throw new ExecutionFailure("You can delete only your own account.");
         foreach (var table in Tables)
             await call.Db.Execute($"DELETE FROM {table} WHERE account_id = @player", new { player });
+        // The other side of each friendship and request goes too, or the friends would keep a player who is gone.
+        await call.Db.Execute("DELETE FROM friend_links WHERE other_id = @player", new { player });
         await call.Accounts.Remove(player);
         return new FunctionEmptyResult();
     }

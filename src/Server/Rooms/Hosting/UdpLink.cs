@@ -36,6 +36,14 @@ internal sealed class UdpLink(LiteNetPeer peer, Action sent) : IDatagramLink
         Lost(new LinkClosure(CloseReason.Local, code));
     }
 
+    public void Abandon()
+    {
+        if (State == LinkState.Closed)
+            return;
+        peer.NetManager.DisconnectPeerForce(peer);
+        Lost(new LinkClosure(CloseReason.Local, 0));
+    }
+
     public void Dispose() => Close();
 
     internal void Arrived(byte[] payload, DeliveryMethod method) =>

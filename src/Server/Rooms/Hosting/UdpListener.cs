@@ -23,6 +23,15 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     private bool _sent;
     private long _lastSend;
 
+    /// <summary>
+    /// New connections one address may open in a second; past it the port turns them away unanswered, before the
+    /// transport spends a peer on them. The local game's own address is not counted.
+    /// </summary>
+    public const int ConnectionsPerAddressPerSecond = 64;
+
+    private const int ArrivalsPrunedAbove = 100_000;
+    private readonly Dictionary<IPAddress, (long Start, int Count)> _arrivals = [];
+
     /// <summary>How long what was sent may wait, so that messages to one peer travel together.</summary>
     public static readonly TimeSpan SendInterval = TimeSpan.FromMilliseconds(4);
 
@@ -70,6 +79,11 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
+        if (TooManyFrom(request.RemoteEndPoint.Address))
+        {
+            request.RejectForce();
+            return;
+        }
         string? service = null;
         try
         {
@@ -88,6 +102,25 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         var link = new UdpLink(peer, () => _sent = true);
         _links[peer] = link;
         target.Accepted.Enqueue(link);
+    }
+
+    /// <summary>Counts a new connection from the address in its window of a second; true past the limit.</summary>
+    private bool TooManyFrom(IPAddress address)
+    {
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        if (address.Equals(IPAddress.Loopback) || address.Equals(IPAddress.IPv6Loopback))
+            return false;
+        var now = Stopwatch.GetTimestamp();
+        bool Current(long start) => Stopwatch.GetElapsedTime(start, now) < TimeSpan.FromSeconds(1);
+        if (_arrivals.Count > ArrivalsPrunedAbove)
+            foreach (var stale in _arrivals.Where(arrival => !Current(arrival.Value.Start)).ToList())
+                _arrivals.Remove(stale.Key);
+        (long Start, int Count) window =
+            _arrivals.TryGetValue(address, out var found) && Current(found.Start) ? found : (now, 0);
+        window.Count++;
+        _arrivals[address] = window;
+        return window.Count > ConnectionsPerAddressPerSecond;
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer) { }

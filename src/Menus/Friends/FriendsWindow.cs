@@ -1,0 +1,139 @@
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Friends;
+using Vantrell.Menus.Party;
+using Vantrell.Protocol.Kelbrin.Profile;
+using Vantrell.Shell.Messages;
+
+namespace Vantrell.Menus.Friends;
+
+/// <summary>
+/// The friends page's three lists: all friends, those online now, and the players who asked to be friends, with
+/// remove, accept and reject. Each list follows the latest answer: rows stay for those still listed, new ones are
+/// added, and the rest go. An accept or a reject reloads all three and the badge.
+/// </summary>
+public sealed class FriendsWindow : Component
+{
+    public required ListView friendsList { get; init; }
+    public required ListView onlineFriendsList { get; init; }
+    public required ListView friendRequestsList { get; init; }
+    public required Tabs tabs { get; init; }
+    public required Func<ProfileEntity, FriendsWindow, SceneObject> FriendRow { get; init; }
+    public required Func<ProfileEntity, FriendsWindow, SceneObject> RequestRow { get; init; }
+    public Button? refreshButton { get; init; }
+
+    /// <summary>A friend's profile: name, level, clan and statistics.</summary>
+    public FriendProfile? ProfilePopup { get; init; }
+
+    private readonly FriendRows m_Friends = new();
+    private readonly FriendRows m_Online = new();
+    private readonly FriendRows m_Requests = new();
+    private IFriends? m_Module;
+
+    public IFriends FriendsModule => m_Module ??= KelbrinModule.Get<KelbrinFriendsModule>();
+
+    protected override void OnCreated()
+    {
+        tabs.Changed.Add(ShowOnly);
+        refreshButton?.Clicked.Add(ReloadFriendsAndRequests);
+    }
+
+    protected override void OnEnabled()
+    {
+        tabs.Chosen = 0;
+        ShowOnly(0);
+        ReloadFriendsAndRequests();
+    }
+
+    public void ShowFriends() => Choose(0);
+
+    public void ShowOnlineFriends() => Choose(1);
+
+    public void ShowFriendRequests() => Choose(2);
+
+    private void Choose(int tab)
+    {
+        tabs.Chosen = tab;
+        ShowOnly(tab);
+    }
+
+    public void ShowOnly(int tab)
+    {
+        friendsList.Object.SetActive(tab == 0);
+        onlineFriendsList.Object.SetActive(tab == 1);
+        friendRequestsList.Object.SetActive(tab == 2);
+    }
+
+    public void ReloadFriendsAndRequests()
+    {
+        foreach (var list in new[] { friendsList, onlineFriendsList, friendRequestsList })
+            list.IsLoading = true;
+        FriendsModule.GetFriends(KelbrinProfileConstraints.Full(), OnGetFriends);
+        FriendsModule.GetRequestedFriends(KelbrinProfileConstraints.Full(), OnGetFriendRequests);
+        FriendsBadgeManager.Instance?.Refresh();
+    }
+
+    public void OnGetFriends(KelbrinGetFriendsResult result)
+    {
+        if (!Answered(result, friendsList, onlineFriendsList))
+            return;
+        m_Friends.Update(
+            friendsList.Rows,
+            result.Friends,
+            friend => FriendRow(friend, this),
+            (row, friend) => row.Get<FriendController>()?.UpdateOnlineStatus(friend.IsOnline)
+        );
+        m_Online.Update(onlineFriendsList.Rows, [.. result.Friends.Where(f => f.IsOnline)], f => FriendRow(f, this));
+    }
+
+    public void OnGetFriendRequests(KelbrinGetFriendsResult result)
+    {
+        if (Answered(result, friendRequestsList))
+            m_Requests.Update(friendRequestsList.Rows, result.Friends, friend => RequestRow(friend, this));
+    }
+
+    public void DisplayProfile(ProfileEntity friend)
+    {
+        if (ProfilePopup is null)
+        {
+            Log.Warning("ProfilePopup is not assigned in the inspector.");
+            return;
+        }
+        ProfilePopup.Show(friend);
+    }
+
+    public void AcceptFriendRequest(ProfileEntity friend) =>
+        FriendsModule.AcceptFriend(friend.ProfileID, r =>
+            Done(r, PartyTexts.Format("{0} is now your friend.", friend.DisplayName))
+        );
+
+    public void RejectFriendRequest(ProfileEntity friend) =>
+        FriendsModule.DeclineFriendRequest(friend.ProfileID, r => Done(r, null));
+
+    public void RemoveFriend(ProfileEntity friend) =>
+        FriendsModule.RemoveFriend(friend.ProfileID, r =>
+            Done(r, PartyTexts.Format("{0} is no longer your friend.", friend.DisplayName))
+        );
+
+    private void Done(KelbrinActionWithFriendResult result, string? said)
+    {
+        if (!IsAlive)
+            return;
+        var message = result.IsSuccess ? said : result.Error?.Message;
+        if (message is not null)
+            MessageManager.Instance?.DisplayMessage(message, 3);
+        ReloadFriendsAndRequests();
+    }
+
+    private bool Answered(KelbrinGetFriendsResult result, params ListView[] lists)
+    {
+        if (!IsAlive)
+            return false;
+        foreach (var list in lists)
+            list.IsLoading = false;
+        if (!result.IsSuccess)
+            Log.Warning(result.Error?.Message ?? "The friends could not be read.");
+        return result.IsSuccess;
+    }
+}

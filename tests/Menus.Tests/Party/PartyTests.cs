@@ -1,0 +1,220 @@
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Menus.Friends;
+using Vantrell.Menus.Menu;
+using Vantrell.Menus.Party;
+using Vantrell.Menus.Tests.Support;
+using Vantrell.Online.Rooms;
+using Player = Vantrell.Menus.Tests.Support.Player;
+
+namespace Vantrell.Menus.Tests.Party;
+
+/// <summary>Two players meet by name, become friends, form a party and go into one match on one team.</summary>
+public class PartyTests
+{
+    [Fact]
+    public async Task Two_friends_form_a_party_get_ready_and_the_hosts_start_takes_both_into_one_room_and_team()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+
+        // The host picks the mode, and Bo's menu follows.
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        var menu = ada.Find<MPMenuController>()!;
+        ada.Click(menu.m_SelectGameModeButton);
+        ada.Click(menu.m_DeathmatchButton);
+        ada.Settle();
+        bo.RunUntil(
+            () => Vantrell.Multiplayer.Connection.MPConnection.Instance?.GameModeDisplayName == "Deathmatch",
+            "Bo's mode follows the host's"
+        );
+
+        // Both ready; the host starts, and both land in one room on one team.
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+        ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
+        bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
+
+        var room = ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name);
+        Assert.Equal(room, bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name));
+        var party = ada.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        Assert.Equal(
+            party,
+            ada.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+        );
+        Assert.Equal(
+            party,
+            bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
+        );
+    }
+
+    [Fact]
+    public async Task New_players_who_never_chose_a_mode_start_their_party_into_a_team_match()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
+        bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
+
+        Assert.Equal("Deathmatch", ada.Read(() => RoomNetwork.Client.CurrentRoom!.CustomProperties["g"]));
+        Assert.Equal(
+            ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name),
+            bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name)
+        );
+    }
+
+    [Fact]
+    public async Task A_member_who_comes_back_to_the_menu_finds_the_party_again_not_ready()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        var host = ada.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        bo.Settle();
+
+        // Bo's game starts again on the same device, as after a match or a restart.
+        bo.Dispose();
+        var again = InMenu(world, "bo");
+        again.RunUntil(
+            () => LobbyManager.Instance is { roomReference: not null, friend1: { } slot } && slot.Stand.ActiveSelf,
+            "Bo is back in Ada's party"
+        );
+
+        Assert.Equal(host, again.Read(() => LobbyManager.Instance!.roomName));
+        Assert.False(again.Read(() => LobbyManager.Instance!.toggle!.IsOn));
+        ada.RunUntil(
+            () => LobbyManager.Instance!.readyPlayerIds.Count == 0 && LobbyManager.Instance.friends.Count == 1,
+            "Ada sees Bo back, not ready"
+        );
+    }
+
+    [Fact]
+    public async Task A_guest_who_leaves_while_ready_is_gone_from_the_hosts_party_and_can_be_invited_again()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        var boId = bo.Read(() => RoomNetwork.Client.AuthValues.UserId);
+        bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+        ada.RunUntil(() => LobbyManager.Instance!.readyPlayerIds.Contains(boId), "Ada sees Bo ready");
+
+        bo.Click(bo.Read(() => LobbyManager.Instance!.leaveLobbyButton!));
+        bo.RunUntil(() => LobbyManager.Instance!.roomReference is null, "Bo is out of the party");
+        ada.RunUntil(() => !LobbyManager.Instance!.friend1!.Stand.ActiveSelf, "Ada's place beside her empties");
+
+        Assert.DoesNotContain(boId, ada.Read(() => LobbyManager.Instance!.readyPlayerIds));
+        Assert.DoesNotContain(boId, ada.Read(() => LobbyManager.Instance!.friends));
+        Assert.Equal("", bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty]));
+        Assert.True(bo.Read(() => bo.Find<MPMenuController>()!.m_PlayButton.Object.ActiveSelf));
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        Invite(ada, bo);
+    }
+
+    /// <summary>Ada asks Bo by name, Bo accepts; Ada invites Bo, Bo accepts; each sees the other beside them.</summary>
+    private static (Player Ada, Player Bo) FormParty(LoginWorld world)
+    {
+        var ada = InMenu(world, "ada");
+        var bo = InMenu(world, "bo");
+        var boName = bo.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
+
+        // Ada asks Bo by name; Bo accepts on the requests tab.
+        OpenFriends(ada);
+        var sender = ada.Find<FriendRequestSender>()!;
+        ada.Fill(sender.inputField, boName);
+        ada.Click(sender.sendFriendRequestButton);
+        ada.Settle();
+        OpenFriends(bo);
+        var window = bo.Find<FriendsWindow>()!;
+        bo.Click(bo.Read(() => window.tabs.Toggles[2]));
+        bo.RunUntil(() => window.friendRequestsList.Count == 1, "Ada's request is listed");
+        bo.Click(bo.Read(() => Named(window.friendRequestsList.Rows, "Accept")));
+        bo.RunUntil(() => window.friendsList.Count == 1 && window.friendRequestsList.Count == 0, "Ada is Bo's friend");
+        // Bo looks at his new friend's profile, then closes it and the page.
+        bo.Click(bo.Read(() => window.tabs.Toggles[0]));
+        bo.Click(bo.Read(() => Named(window.friendsList.Rows, "Profile")));
+        var profile = bo.Find<FriendProfile>(includeInactive: true)!;
+        bo.RunUntil(() => profile.Object.ActiveSelf, "Ada's profile opens");
+        Assert.Equal(
+            ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName),
+            bo.Read(() => profile.NameText.Text)
+        );
+        bo.Press(Engine.Input.Key.Escape);
+        bo.RunFor(0.5);
+        bo.Press(Engine.Input.Key.Escape);
+
+        // Ada invites Bo, who is online; Bo accepts the invitation.
+        ada.Press(Engine.Input.Key.Escape);
+        ada.Click(ada.Find<MainMenuController>()!.inviteFriendsButton!);
+        var invite = ada.Find<FriendInviteManager>()!;
+        ada.RunUntil(() => invite.currentOnlineFriendObjects.Count == 1, "Bo is online in the invite panel");
+        ada.Click(ada.Read(() => Named(invite.currentOnlineFriendObjects[0], "FocusFrame")));
+        ada.RunUntil(() => LobbyManager.Instance?.roomReference is not null, "Ada's party starts");
+        ada.RunUntil(
+            () =>
+                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text.StartsWith(
+                    "Invitation sent",
+                    StringComparison.Ordinal
+                ) == true,
+            "Ada is told the invitation went"
+        );
+        var listener = bo.Find<FriendInvitationListener>(includeInactive: true)!;
+        bo.RunUntil(() => listener.invitePrefab.ActiveSelf, "the invitation arrives");
+        bo.Click(listener.acceptButton);
+        bo.RunUntil(
+            () => LobbyManager.Instance is { roomReference: not null, friend1: { } slot } && slot.Stand.ActiveSelf,
+            "Bo sees Ada beside him"
+        );
+        ada.RunUntil(() => LobbyManager.Instance!.friend1!.Stand.ActiveSelf, "Ada sees Bo beside her");
+        Assert.Equal("Ace", ada.Read(() => LobbyManager.Instance!.friend1!.ShownModel));
+
+        return (ada, bo);
+    }
+
+    private static void Invite(Player host, Player guest)
+    {
+        host.Click(host.Find<MainMenuController>()!.inviteFriendsButton!);
+        var invite = host.Find<FriendInviteManager>()!;
+        host.RunUntil(() => invite.currentOnlineFriendObjects.Count == 1, "the friend is online in the invite panel");
+        host.Click(host.Read(() => Named(invite.currentOnlineFriendObjects[0], "FocusFrame")));
+        host.RunUntil(
+            () =>
+                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text.StartsWith(
+                    "Invitation sent",
+                    StringComparison.Ordinal
+                ) == true,
+            "the host is told the invitation went"
+        );
+        var listener = guest.Find<FriendInvitationListener>(includeInactive: true)!;
+        guest.RunUntil(() => listener.invitePrefab.ActiveSelf, "the invitation arrives");
+    }
+
+    private static SceneObject Named(SceneObject root, string name) =>
+        root.SelfAndDescendants().First(o => o.Name == name && o.ActiveInHierarchy);
+
+    private static Player InMenu(LoginWorld world, string name)
+    {
+        var player = world.Launch(name);
+        player.Press(Engine.Input.Key.Enter);
+        player.RunUntilInMenu();
+        return player;
+    }
+
+    private static void OpenFriends(Player player)
+    {
+        player.Click(player.Find<MainMenuController>()!.FriendsMenuButton!);
+        player.RunUntil(
+            () => player.Find<FriendsWindow>() is { IsAlive: true } w && w.Object.ActiveInHierarchy,
+            "the friends page opens"
+        );
+        player.Settle();
+    }
+}
