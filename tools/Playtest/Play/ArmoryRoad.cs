@@ -71,8 +71,23 @@ public static class ArmoryRoad
         SceneObject? found = null;
         foreach (var step in Road.Until(what, () => (found = find()) is { } shown && Interactable(shown), seconds))
             yield return step;
-        foreach (var step in player.Fingers.Click(found!, what))
-            yield return step;
+        // A press can take its own button away before the mouse is let go: "EQUIP" closes the armory.
+        using var clicking = player.Fingers.Click(found!, what).GetEnumerator();
+        while (true)
+        {
+            bool more;
+            try
+            {
+                more = clicking.MoveNext();
+            }
+            catch (InvalidOperationException) when (find() is null)
+            {
+                yield break;
+            }
+            if (!more)
+                yield break;
+            yield return clicking.Current;
+        }
     }
 
     /// <summary>A tab is a switch that reads only its name; a card reads its weapon's name, its rarity and its price.</summary>
