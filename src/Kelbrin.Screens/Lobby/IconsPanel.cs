@@ -54,7 +54,12 @@ public sealed class IconsPanel : Component
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
             new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
             new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),
-            new("Chat", Icon.Chat, () => Prefab<ChatPrefabs>()?.ChatWindow),
+            new(
+                "Chat",
+                Icon.Chat,
+                () => Prefab<ChatPrefabs>()?.ChatWindow,
+                (count, back) => new Chat.UnreadMessageBadge { Count = count, Back = back }
+            ),
             new("Friends", Icon.Friends, () => Prefab<FriendsPrefabs>()?.FriendsWindow),
             new("Clan", Icon.Flag, () => Prefab<ClanPrefabs>()?.WindowLoader),
             new("Leaderboards", Icon.Trophy, () => Prefab<LeaderboardPrefabs>()?.LeaderboardsWindow),

@@ -77,6 +77,7 @@ public sealed class LootBoxWindow : Component
             Load();
             if (Prefabs?.LootBoxResult is { } window)
                 UIView.ShowWindow(window).Get<LootBoxResult>()?.Display(result);
+            LootBoxPopupManager.Reveal(box.ItemID, result);
         });
     }
 

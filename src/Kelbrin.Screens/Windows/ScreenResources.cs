@@ -30,6 +30,9 @@ public static class ScreenResources
                 LoadingPopup = new Template(nameof(PopupPrefabs.LoadingPopup), PopupTemplates.Loading),
                 RewardPopup = new Template(nameof(PopupPrefabs.RewardPopup), PopupTemplates.Reward),
                 ItemPopup = new Template(nameof(PopupPrefabs.ItemPopup), PopupTemplates.Item),
+                MessagePopup = new Template(nameof(PopupPrefabs.MessagePopup), Chat.ChatTemplates.MessagePopup),
+                StickersPopup = new Template(nameof(PopupPrefabs.StickersPopup), Chat.ChatTemplates.StickersPopup),
+                ItemsPopup = new Template(nameof(PopupPrefabs.ItemsPopup), Chat.ChatTemplates.ItemsPopup),
                 UserInfoForm = new Template(nameof(PopupPrefabs.UserInfoForm), ProfileTemplates.UserInfo),
             });
         resources.Register(new CommonPrefabs().ResourcePath, () => new CommonPrefabs
@@ -73,6 +76,7 @@ public static class ScreenResources
                 LootBoxResult = new Template(nameof(LootboxPrefabs.LootBoxResult), LootBoxTemplates.Result),
             });
         Tasks.DailyWindows.Register(resources);
+        Chat.ChatTemplates.Register(resources);
         Friends.FriendsTemplates.Register(resources);
     }
 

@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Auth.Credentials;
+using Vantrell.Kelbrin.Chat;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
@@ -256,7 +257,7 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
 
     /// <summary>
     /// Hands a sign-in's post-login data to the modules that keep it, remembers the sign-in, raises the login event
-    /// and calls back. Modules that are not built yet (clan, chat) get their share when they are.
+    /// and calls back. Modules that are not built yet (clan) get their share when they are.
     /// </summary>
     public void LoginPostProcess(
         Action<KelbrinLoginResult>? callback,
@@ -283,6 +284,7 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
         if (AuthData.PreloadTitleData)
             titleData.ParseData(loginResult.Result?.InfoResultPayload?.TitleData);
         profile.ParseClanInfo(postLoginResult.ClanID, postLoginResult.ClanEntity);
+        Get<KelbrinChatModule>().ParseChatData(postLoginResult.ProfileChatData);
 
         if (AuthData.AutoLogin && loginResult.Credential is { } credential)
             Remember(credential);

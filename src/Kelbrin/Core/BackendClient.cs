@@ -33,6 +33,9 @@ public sealed class BackendClient
     /// <summary>Calls made and not yet answered.</summary>
     public int Pending => m_Queue.Count + (m_InFlight is null ? 0 : 1);
 
+    /// <summary>Whether a call handed to the transport waits for its answer still.</summary>
+    public bool AwaitsTransport => m_InFlight is { Request: not null, Answer.IsCompleted: false };
+
     /// <summary>Hears each request just before it is sent, and again after its answer was accepted.</summary>
     public event Action<ApiProcessingEvent>? ApiProcessing;
 

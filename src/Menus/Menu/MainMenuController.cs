@@ -109,8 +109,25 @@ public sealed class MainMenuController : Component
 
     public void OpenFriendsMenu() => FriendsMenu?.SetActive(true);
 
-    /// <summary>Shows the friends popup. Its window's online list is chosen by the friends pages, which come later.</summary>
-    public void OpenFriendsPopup() => friendsPopup?.SetActive(true);
+    /// <summary>The friends window of <see cref="FriendsObject"/>, as the last opening of the friends popup found it.</summary>
+    public Friends.FriendsWindow? friendsWindow { get; private set; }
+
+    /// <summary>Shows the friends popup, then, at the end of the frame, turns the friends window to its online list.</summary>
+    public void OpenFriendsPopup()
+    {
+        friendsPopup?.SetActive(true);
+        StartRoutine(ShowOnline());
+    }
+
+    private IEnumerator ShowOnline()
+    {
+        yield return null;
+        friendsWindow = FriendsObject
+            ?.SelfAndDescendants()
+            .Select(n => n.Get<Friends.FriendsWindow>())
+            .FirstOrDefault(w => w is not null);
+        friendsWindow?.ShowOnlineFriends();
+    }
 
     private static void Wire(Button? button, Action action) => button?.Clicked.Add(action);
 }

@@ -34,13 +34,20 @@ public static class UserInfoPage
         nameLabel.RichText = false;
         var avatar = Avatar(null, 160);
         var change = Button("Change name", out var changeButton, Icon.User).Named("ChangeName");
+        var avatarButton = Button("Change avatar", out _, Icon.User).Named("ChangeAvatar");
         var level = Row(
             Space.Tight,
             Text("Level", Typography.Tab, Palette.Accent),
             Value("1", out var levelLabel, Typography.Tab, Palette.Accent)
         );
         var bar = PlayerProgress.Bar(out var slider);
-        var node = Panel(Row(Space.Large, avatar, Column(Space.Small, name, level, bar, Gap(), Row(change)).Grow()))
+        var node = Panel(
+                Row(
+                    Space.Large,
+                    avatar,
+                    Column(Space.Small, name, level, bar, Gap(), Row(Space.Medium, change, avatarButton)).Grow()
+                )
+            )
             .Named("ProfileCard")
             .Width(960)
             .Pin(Pin.Top, 0, 176);
@@ -52,7 +59,13 @@ public static class UserInfoPage
     {
         var rename = UpdateProfilePopup.Build(header, RenamePrice);
         card.ChangeName.Clicked.Add(() => rename.SetActive(true));
+        var avatars = AvatarMenu.Build(header);
+        card.Node.SelfAndDescendants()
+            .FirstOrDefault(n => n.Name == "ChangeAvatar")
+            ?.Get<Button>()
+            ?.Clicked.Add(() => avatars.SetActive(true));
         var levels = LevelTreeSpawner.Build().Size(1600, 360).Pin(Pin.Top, 0, 560);
-        return Page("Profile", back, card.Node, levels).Named(Name).With(rename);
+        var statistics = PlayerStatsHandler.Build().Free().Pin(Pin.TopRight, Space.Edge, 136);
+        return Page("Profile", back, card.Node, levels, statistics).Named(Name).With(rename, avatars);
     }
 }

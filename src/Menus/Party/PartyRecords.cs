@@ -8,7 +8,7 @@ namespace Vantrell.Menus.Party;
 /// </summary>
 public sealed class RoomData
 {
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    private static readonly PerClient<JsonSerializerOptions> s_json = new(() => new() { IncludeFields = true });
 
     public string RoomName = "";
     public string CreatorId = "";
@@ -52,14 +52,14 @@ public sealed class RoomData
 
     public void RemovePlayer(string playerId) => Players.RemoveAll(p => p.PlayerId == playerId);
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+    public string ToJson() => JsonSerializer.Serialize(this, s_json.Value);
 
     /// <summary>The record of that text; a key that is missing leaves its field empty.</summary>
     public static RoomData? FromJson(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize<RoomData>(text, s_json);
+            return JsonSerializer.Deserialize<RoomData>(text, s_json.Value);
         }
         catch (JsonException)
         {
@@ -101,7 +101,7 @@ public sealed class PlayerEquipData
 /// <summary>An invitation into a party, "invites/" + the invitee's profile id.</summary>
 public sealed class Invitation
 {
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    private static readonly PerClient<JsonSerializerOptions> s_json = new(() => new() { IncludeFields = true });
 
     public string roomName = "";
     public string inviterName = "";
@@ -114,7 +114,7 @@ public sealed class Invitation
         this.inviterName = inviterName;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+    public string ToJson() => JsonSerializer.Serialize(this, s_json.Value);
 
     public static Invitation? FromJson(string? text)
     {
@@ -122,7 +122,7 @@ public sealed class Invitation
             return null;
         try
         {
-            return JsonSerializer.Deserialize<Invitation>(text, s_json);
+            return JsonSerializer.Deserialize<Invitation>(text, s_json.Value);
         }
         catch (JsonException)
         {

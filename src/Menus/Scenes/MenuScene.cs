@@ -11,6 +11,8 @@ using Vantrell.Menus.Menu;
 using Vantrell.Menus.Menu.Currencies;
 using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Session;
+using Vantrell.Menus.Shop;
+using Vantrell.Menus.Shop.Adverts;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Shell.Content;
 using Vantrell.Shell.Links;
@@ -36,6 +38,7 @@ public static class MenuScene
         [
             new("survivorsMenu", "Characters", Icon.Helmet, ArmoryPages.SurvivorsMenu),
             new("skinsMenu", "Armory", Icon.Pistol, ArmoryPages.SkinsMenu),
+            new(ShopPage.Name, "Shop", Icon.Cart, ShopPage.Build),
             new(Friends.FriendsPage.Name, "Friends", Icon.Friends, Friends.FriendsPage.Build),
         ];
 
@@ -104,8 +107,9 @@ public static class MenuScene
         roulette = DailyScreens.RoulettePage(() => roulette?.SetActive(false)).Hidden();
         var gift = DailyScreens.GiftPopup();
         home.With(DailyScreens.HomeCorner(dailyList, out var daily));
-        daily.Wheel.Clicked.Add(() => roulette.SetActive(true));
-        daily.Gift.Clicked.Add(() => gift.SetActive(true));
+        var safe = ShopPage.SafePopup();
+        // The wheel offers one of the game's adverts for a spin.
+        roulette.Find("Side")?.With(ShopPage.SpinAdvert());
         // The battle pass opens from its card under the page buttons, and by its link.
         SceneObject? pass = null;
         pass = BattlePass.BattlePassPage.Build(() => pass?.SetActive(false), out var passWindow).Hidden();
@@ -127,6 +131,20 @@ public static class MenuScene
             GameModeImage = parts.ModeImage,
             GameModeInfos = ModePictures.All,
         };
+        // The lobby's popups: each opens from its button and hides the home view until it closes.
+        home.Add(
+            new LobbyMenuController
+            {
+                rouletteMenu = roulette,
+                openRouletteMenuButton = daily.Wheel,
+                dailyGiftPopup = gift,
+                openDailyGiftButton = daily.Gift,
+                safePopup = safe,
+                openSafeButton = ShopPage.MyBoxes(built.GetValueOrDefault(ShopPage.Name)),
+            }
+        );
+        gift.Add(new HidesHome { Home = home });
+        safe.Add(new HidesHome { Home = home });
         pages = new MainMenuController
         {
             lobbyMenu = modes,
@@ -141,11 +159,23 @@ public static class MenuScene
             skinsButton = parts.PageButtons.GetValueOrDefault("skinsMenu"),
             missionsMenu = missions,
             missionsButton = daily.Missions,
+            shopMenu = built.GetValueOrDefault(ShopPage.Name),
+            shopButton = parts.PageButtons.GetValueOrDefault(ShopPage.Name),
             FriendsMenu = built.GetValueOrDefault(Friends.FriendsPage.Name),
             FriendsMenuButton = parts.PageButtons.GetValueOrDefault(Friends.FriendsPage.Name),
             friendsPopup = invitePopup,
             inviteFriendsButton = party.Invite,
         };
+        // A "+" beside credits, gold or batteries opens the shop at the page that sells for or sells that currency.
+        if (parts.Currencies.Get<CurrencyPanel>() is { } bar && pages.shopMenu?.Get<ShopMenu>() is { } shop)
+        {
+            bar.AddCodes = ShopPage.AddCodes;
+            bar.Add = code =>
+            {
+                pages.OpenShopMenu();
+                shop.Open(code);
+            };
+        }
         foreach (var page in (SceneObject[])[modes, userInfo, settings, missions, roulette, pass, .. built.Values])
             page.Add(new HidesHome { Home = home });
         var download = DownloadPanels
@@ -200,11 +230,30 @@ public static class MenuScene
             scene.Add(root);
         // The login calendars: the weekday gift opens from its tile, the seven-day gift by itself when a day waits.
         scene.Add(gift);
+        scene.Add(safe);
         scene.Add(DailyScreens.SevenDayPanel());
         scene.Add(
             new SceneObject("Calendars").With(
                 new CalendarBadgeManager { badges = [daily.GiftBadge] },
                 new CalendarDataLoader()
+            )
+        );
+        // Batteries lost while away are told once.
+        scene.Add(BTPopup.Build(out var lostBatteries));
+        scene.Add(lostBatteries);
+        // A box's opening is revealed over every window, a strip for each reward.
+        scene.Add(Kelbrin.Screens.LootBoxes.LootBoxPopupManager.Build());
+        // The game's own adverts play over everything; the services' start readies them.
+        scene.Add(HouseAdverts.Build());
+        scene.Add(
+            new SceneObject("GamingServices").With(
+                new InitializeGamingServices
+                {
+                    StartServices = _ =>
+                        Kelbrin.Core.KelbrinModule.Get<Kelbrin.Auth.KelbrinAuthModule>().IsLogiledIn
+                            ? Task.CompletedTask
+                            : Task.FromException(new InvalidOperationException("not signed in to the game's server")),
+                }
             )
         );
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
@@ -240,6 +289,9 @@ public static class MenuScene
                 break;
             case "skinsMenu":
                 pages?.CloseSkinsMenu();
+                break;
+            case ShopPage.Name:
+                pages?.CloseShopMenu();
                 break;
             case Friends.FriendsPage.Name:
                 pages?.FriendsMenu?.SetActive(false);

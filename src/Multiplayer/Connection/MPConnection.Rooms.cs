@@ -237,11 +237,8 @@ public partial class MPConnection
             room.SetOptions(maxPlayers: (byte)(current.MaxPlayers & 0xFF));
         if (Client.Scenes.FindFirst<MPMaster>() is { } master)
         {
-            if (MPPlayerSpawner.Instance?.SpawnOnJoin == true && master.View is { } view)
-                view.RPC(
-                    RpcTarget.MasterClient,
-                    new RequestInitialSpawnInfo(rooms.LocalPlayer, m_SelectedModelIndex, m_StartItemIndex, -1)
-                );
+            if (MPPlayerSpawner.Instance?.SpawnOnJoin == true)
+                master.RequestInitialSpawn(m_SelectedModelIndex, m_StartItemIndex, -1);
             if (m_LoadSceneOnJoinRoom && !LoadRoomScene(room, rejoined))
                 return;
         }

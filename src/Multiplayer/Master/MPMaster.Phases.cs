@@ -161,8 +161,13 @@ public partial class MPMaster
     /// <summary>The master client changed: the new master takes the match over.</summary>
     public virtual void OnMasterClientSwitched(Player master)
     {
-        if (!IsMasterClient || m_TookOverGame)
-            return;
+        if (IsMasterClient && !m_TookOverGame)
+            TakeOverGame();
+        RequestUnansweredSpawn();
+    }
+
+    private void TakeOverGame()
+    {
         ResetRespawners();
         TransmitGameState();
         m_TookOverGame = true;

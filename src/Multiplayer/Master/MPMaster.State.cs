@@ -148,12 +148,56 @@ public partial class MPMaster
             m_CurrentLevel = levelName;
     }
 
+    /// <summary>
+    /// Asks the master client for this device's first spawn. The request is kept until the character stands: a
+    /// master that goes before it answers has taken the request with it, so the next master is asked again.
+    /// </summary>
+    public void RequestInitialSpawn(int modelIndex, int startItemIndex, int grouping)
+    {
+        if (View is not { ViewId: > 0 } view || Rooms is not { InRoom: true, CurrentRoom: { } room } rooms)
+            return;
+        s_Shared.Value.m_SpawnAsked = new SpawnRequest(room, modelIndex, startItemIndex, grouping);
+        view.RPC(
+            RpcTarget.MasterClient,
+            new RequestInitialSpawnInfo(rooms.LocalPlayer, modelIndex, startItemIndex, grouping)
+        );
+    }
+
+    /// <summary>
+    /// After a hand-over, asks the new master for the spawn that the old one never answered. The new master
+    /// itself answers its own at once: alone in the room, it would otherwise wait for a scene load that came
+    /// long ago.
+    /// </summary>
+    private void RequestUnansweredSpawn()
+    {
+        var shared = s_Shared.Value;
+        if (shared.m_SpawnAsked is not { } asked)
+            return;
+        if (MPLocalPlayer.Instance is not null || Rooms is not { CurrentRoom: { } room } rooms || room != asked.Room)
+        {
+            shared.m_SpawnAsked = null;
+            return;
+        }
+        if (!rooms.IsMasterClient)
+            RequestInitialSpawn(asked.ModelIndex, asked.StartItemIndex, asked.Grouping);
+        else if (MPPlayer.Get(rooms.LocalPlayer.ActorNumber) is null)
+            TransmitInitialSpawnInfo(
+                rooms.LocalPlayer,
+                asked.ModelIndex,
+                asked.StartItemIndex,
+                room.PlayerCount > 1 ? -1 : asked.Grouping
+            );
+    }
+
     /// <summary>A joining player asks the master client for its spawn; only for the sender's own player.</summary>
     [Rpc]
     public void RequestInitialSpawnInfo(RequestInitialSpawnInfo call, RpcInfo info)
     {
         var (player, modelIndex, startItemIndex, grouping) = call;
         if (!IsMasterClient || info.Sender?.ActorNumber != player.ActorNumber)
+            return;
+        // Asked again after a hand-over, for a character that was built meanwhile: it stands already.
+        if (MPPlayer.Get(player.ActorNumber) is not null)
             return;
         TransmitLoadLevel(player, m_CurrentLevel);
         if (Rooms!.CurrentRoom!.PlayerCount > 1)

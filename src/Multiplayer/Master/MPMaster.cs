@@ -280,5 +280,9 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         public StopEffects m_StopEffects;
         public readonly Dictionary<SceneObject, int> m_ViewIDsByTransform = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<int, SceneObject> m_TransformsByViewID = [];
+        public SpawnRequest? m_SpawnAsked;
     }
+
+    /// <summary>This device's request for its first spawn, in the room it was made in (a later room is another).</summary>
+    private sealed record SpawnRequest(Room Room, int ModelIndex, int StartItemIndex, int Grouping);
 }

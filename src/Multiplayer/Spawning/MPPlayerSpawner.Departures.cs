@@ -45,7 +45,9 @@ public partial class MPPlayerSpawner : IMatchmakingCallbacks, IInRoomCallbacks
             view.Object.Root.Destroy();
         }
         else
-            Log.Error($"player {player} photonView {view}");
+            // Its character is gone already: a rejoin hears of the players who left while it was away only after
+            // the room's list, by which the departed were cleared.
+            m_ActorNumberToView.Remove(player.ActorNumber);
         MPPlayer.RefreshPlayers();
     }
 

@@ -12,6 +12,7 @@ public static class ServerModules
         [
             new StorageModule(),
             new Backend.Calendars.DailyTitleData(),
+            new Backend.Chat.ChatModule(),
             new BackendModule(),
             new EconomyModule(),
             new RoomsModule(),

@@ -25,13 +25,10 @@ public sealed class RoundStarter : Component, IInRoomCallbacks
             obj?.SetActive(true);
         foreach (var obj in gameObjectsToDeactivate)
             obj?.SetActive(false);
-        if (!Gameplay.IsMultiplayer || RoomNetwork.OfOrNull(Client) is not { } rooms)
+        if (!Gameplay.IsMultiplayer || RoomNetwork.OfOrNull(Client) is null)
             return;
-        if (MPMaster.Instance?.View is not { ViewId: > 0 } view || MPConnection.Instance is not { } connection)
+        if (MPMaster.Instance is not { } master || MPConnection.Instance is not { } connection)
             return;
-        view.RPC(
-            RpcTarget.MasterClient,
-            new RequestInitialSpawnInfo(rooms.LocalPlayer, connection.SelectedModelIndex, connection.StartItemIndex, -1)
-        );
+        master.RequestInitialSpawn(connection.SelectedModelIndex, connection.StartItemIndex, -1);
     }
 }

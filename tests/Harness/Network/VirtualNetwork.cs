@@ -34,12 +34,15 @@ public sealed class VirtualNetwork(int seed, FakeTimeProvider? clock = null)
             var device = new VirtualDevice(this, name, conditions ?? DefaultConditions)
             {
                 Index = _devices.Count,
-                Chance = ChancePerDevice ? new Random(HashCode.Combine(Seed, _devices.Count)) : null,
+                Chance = ChancePerDevice ? new Random(DeviceSeed(Seed, _devices.Count)) : null,
             };
             _devices.Add(device);
             return device;
         }
     }
+
+    /// <summary>A device's seed from the network's and its place, the same in every process (unlike a hash code).</summary>
+    public static int DeviceSeed(int seed, int index) => unchecked(seed * 7919 + (index + 1) * 104729);
 
     public IDatagramHost ListenDatagrams(string address, string service)
     {

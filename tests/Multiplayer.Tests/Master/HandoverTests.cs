@@ -74,4 +74,34 @@ public sealed class HandoverTests
         world.RunUntil(() => ends == 2, "the match ends for bob and carol", withinSeconds: 60);
         Assert.All(new[] { bob, carol }, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));
     }
+
+    /// <summary>
+    /// The master is cut off while players join, so their requests for a character go with it: the next master
+    /// is asked again (or, when it asked itself, answers at once, alone or not), every player gets a character
+    /// once, everywhere, and the match begins.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Players_who_asked_a_master_that_went_for_their_spawn_get_it_from_the_next(int joiners)
+    {
+        using var world = new MatchWorld(27, master => master.MaxWaitForPlayersDuration = 1f);
+        var alice = world.InOneMatch("alice")[0];
+        var joined = Enumerable.Range(0, joiners).Select(i => world.AddInLobby(i == 0 ? "bob" : "carol")).ToList();
+        List<int> everyone = [.. Enumerable.Range(2, joiners)];
+
+        alice.RoomDevice.Leave(Departure.ConnectionCut);
+        foreach (var device in joined)
+        {
+            device.Join();
+            world.RunUntil(() => device.InMatchScene, $"{device} reaches the match");
+        }
+        world.RunUntil(() => joined.Any(d => d.Rooms.IsMasterClient), "a new master", 30);
+        world.RunUntil(() => joined.All(d => d.PlayerIds.Count == joiners), "every character everywhere", 15);
+        world.RunFor(2);
+
+        Assert.All(joined, d => Assert.Equal(everyone, d.PlayerIds));
+        Assert.All(joined, d => Assert.Equal(joiners, d.CharacterRoots));
+        world.RunUntil(() => joined.All(d => d.Phase == MPMaster.GamePhase.Playing), "the round is on");
+    }
 }

@@ -18,6 +18,7 @@ public sealed class ScoringTests
         BothInTeamZero,
         FragWithBonus,
         AlreadyDead,
+        AfterTheRoundStopped,
     }
 
     [Theory]
@@ -27,6 +28,7 @@ public sealed class ScoringTests
     [InlineData(Kill.TeamKill, 0, -10, 0, 0, "Hawk", "AssaultRifle")]
     [InlineData(Kill.SelfKill, 0, -10, 1, -10, "Crow", "AssaultRifle")]
     [InlineData(Kill.AlreadyDead, 0, 0, 0, 0, null, null)]
+    [InlineData(Kill.AfterTheRoundStopped, 0, 0, 0, 0, null, null)]
     public void A_killing_blow_scores_the_killer_and_the_victim_once(
         Kill kill,
         int killerFrags,
@@ -55,6 +57,8 @@ public sealed class ScoringTests
         Events.Subscribe<ReportMPKill>(e => reports.Add((e.Killer, e.Weapon, e.Victim)));
 
         var killer = kill == Kill.SelfKill ? crow : hawk;
+        if (kill == Kill.AfterTheRoundStopped)
+            MPMaster.Phase = MPMaster.GamePhase.BetweenGames;
         if (kill == Kill.AlreadyDead)
         {
             crow.Get<Vantrell.Multiplayer.Health.MPHealth>()!.HealthAttribute!.Value = 0f;

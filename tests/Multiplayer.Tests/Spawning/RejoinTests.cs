@@ -1,3 +1,4 @@
+using Vantrell.GameHarness;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Tests.Support;
 
@@ -45,5 +46,34 @@ public sealed class RejoinTests
         Assert.Equal(dropper.PlayerOf(who).View!.ViewId, watcher.PlayerOf(who).View!.ViewId);
         Assert.Single(devices, d => d.Rooms.IsMasterClient);
         Assert.All(devices, d => Assert.Equal(MPMaster.GamePhase.Playing, d.Phase));
+    }
+
+    /// <summary>
+    /// A player rejoins the room that the others left while it was away: it hears of their going only after the
+    /// room's list, by which their characters were cleared already, and it plays on alone without an error.
+    /// </summary>
+    [Fact]
+    public void A_player_who_rejoins_a_room_the_others_left_clears_their_characters_quietly()
+    {
+        using var world = new MatchWorld(71, master =>
+        {
+            master.RoundDuration = 120f;
+            master.MaxWaitForPlayersDuration = 1f;
+        });
+        var devices = world.InOneMatch("alice", "bob", "carol");
+        var (alice, bob, carol) = (devices[0], devices[1], devices[2]);
+        world.RunUntil(() => devices.All(d => d.PlayerIds.Count == 3), "everyone sees everyone");
+
+        carol.RoomDevice.Link.Cut();
+        world.RunUntil(() => alice.PlayerIds.Count == 2, "alice sees carol drop", withinSeconds: 15);
+        foreach (var device in new[] { alice, bob })
+            device.RoomDevice.Leave(Departure.Quit);
+        world.RunUntil(() => alice.Rooms.InLobby && bob.Rooms.InLobby, "alice and bob are back in the lobby");
+        carol.RoomDevice.Link.Mend();
+        world.RunUntil(() => carol.Rooms.InRoom && carol.PlayerIds.SequenceEqual([3]), "carol is back, alone", 25);
+        world.RunFor(2);
+
+        // The harness fails a device that logged an error.
+        Assert.Equal(1, carol.CharacterRoots);
     }
 }

@@ -15,6 +15,8 @@ public sealed class PurchaseTests
             { "AssaultRifle", "GD", 0, BackendErrorCode.NotForSale },
             { "Nope", "GD", 100, BackendErrorCode.ItemNotFound },
             { "m4a1", "GD", 7000, BackendErrorCode.InsufficientFunds },
+            { "Box1", "GD", 100, BackendErrorCode.WrongPrice },
+            { "Box1", "BT", 100, BackendErrorCode.WrongPrice },
         };
 
     [Theory]
@@ -76,6 +78,27 @@ public sealed class PurchaseTests
         Assert.Equal(BackendErrorCode.CatalogNotFound, catalog.Code);
         Assert.Equal(1500, await economy.Balance(ana, "GD"));
         Assert.Equal(300, await economy.Balance(ana, "CR"));
+    }
+
+    [Fact]
+    public async Task A_box_sold_for_two_currencies_charges_the_one_named_and_records_it()
+    {
+        await using var economy = await EconomyServer.Start();
+        var ana = await economy.Player();
+
+        var gold = await economy.Buy(ana, "Box1", "GD", 1000);
+        var credits = await economy.Buy(ana, "Box1", "CR", 100);
+
+        Assert.Equal(
+            ("GD", 1000u),
+            (gold[0].GetProperty("UnitCurrency").GetString(), gold[0].GetProperty("UnitPrice").GetUInt32())
+        );
+        Assert.Equal(
+            ("CR", 100u),
+            (credits[0].GetProperty("UnitCurrency").GetString(), credits[0].GetProperty("UnitPrice").GetUInt32())
+        );
+        Assert.Equal(2000, await economy.Balance(ana, "GD"));
+        Assert.Equal(200, await economy.Balance(ana, "CR"));
     }
 
     [Fact]

@@ -24,6 +24,11 @@ public sealed class EconomyDataTests
             },
             {
                 "catalog.json",
+                """{"ItemId":"Free","Tags":["Materials"],"VirtualCurrencyPrices":{"CR":5,"GD":0}}""",
+                "costs nothing in GD"
+            },
+            {
+                "catalog.json",
                 """{"ItemId":"Crate","Tags":["Lootbox"],"Container":{"ResultTableContents":["Rare"]}}""",
                 "\"Rare\", which is no drop table"
             },

@@ -157,7 +157,7 @@ public sealed class FunctionHostTests
 
         // The calendars are kept there from the economy data; the operator's own wheel entry stands over the data's.
         Assert.Equal(
-            ["KelbrinCalendarContainer", "KelbrinRoulette", "Version"],
+            ["KelbrinCalendarContainer", "KelbrinChatData", "KelbrinRoulette", "Version"],
             all.GetProperty("Data").EnumerateObject().Select(p => p.Name)
         );
         Assert.Equal(entry, one.GetProperty("RawData").GetString());

@@ -40,7 +40,7 @@ public sealed class Guest : IDisposable, IRoadPlayer
         );
         var client = Device.Client;
         DesktopDevice.Register(client, new DeviceSettings { DataFolder = folder });
-        client.Services.Set<IBackendTransport>(world.Backend);
+        client.Services.Set<IBackendTransport>(world.Backend.LineFor(client));
         client.Services.Set<IReachability>(new Online());
         client.Services.Set<IDatagramConnector>(link);
         client.Services.Set<IMessageSocketConnector>(link);
@@ -62,6 +62,12 @@ public sealed class Guest : IDisposable, IRoadPlayer
 
     public MatchWorld World { get; }
     public string Name { get; }
+
+    /// <summary>
+    /// What this guest waits for before it presses "START GAME", as a friend who means to play along waits until
+    /// the other's room is there; null presses at once.
+    /// </summary>
+    public Func<bool>? StartWhen { get; set; }
 
     /// <summary>World seconds when this guest pressed "START GAME" for its first match.</summary>
     public double? PressedPlayAt { get; set; }
@@ -100,6 +106,12 @@ public sealed class Guest : IDisposable, IRoadPlayer
 
     /// <summary>Whether this device is the master of the room it is in.</summary>
     public bool IsMaster => Read(() => RoomNetwork.Client is { InRoom: true, IsMasterClient: true });
+
+    /// <summary>Whether this device's lobby lists an open room that someone is in; read on the device.</summary>
+    public static bool SeesOpenRoom() =>
+        Vantrell.Multiplayer.Connection.MPConnection.Instance?.RoomInfos.Values.Any(room =>
+            room is { IsOpen: true, IsVisible: true, PlayerCount: >= 1 }
+        ) == true;
 
     public T Read<T>(Func<T> read)
     {

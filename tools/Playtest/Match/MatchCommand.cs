@@ -85,4 +85,21 @@ public sealed record MatchPlan(
     double? DropMasterSeconds,
     double? LateJoinSeconds,
     bool Idle = false
-);
+)
+{
+    /// <summary>The command line that plays this run again.</summary>
+    public string Command =>
+        $"dotnet run -c Release --project tools/Playtest -- match --mode {Mode} --humans {Humans} --seed {Seed}"
+        + (DelayMilliseconds > 0 ? $" --delay {DelayMilliseconds}" : "")
+        + (
+            DropMasterSeconds is { } drop
+                ? $" --drop-master {drop.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+                : ""
+        )
+        + (
+            LateJoinSeconds is { } late
+                ? $" --late-join {late.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+                : ""
+        )
+        + (Idle ? " --idle" : "");
+}

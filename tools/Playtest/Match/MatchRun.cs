@@ -40,6 +40,9 @@ public static class MatchRun
         {
             var idle = plan.Idle && world.Guests.Count == 0;
             var guest = world.Launch($"guest-{world.Guests.Count + 1}", link, g => Road.Of(g, plan.Mode, idle));
+            // The guests play one match together: each after the first joins the room that is there.
+            if (world.Guests.Count > 1)
+                guest.StartWhen = Guest.SeesOpenRoom;
             guest.Logged += (from, entry) =>
             {
                 // Errors all count; a warning that repeats is told three times, then only counted.
@@ -171,6 +174,16 @@ public static class MatchRun
             "scoresByDevice",
             new JsonArray([.. scores.Select(s => new JsonArray([.. s.Select(v => JsonValue.Create(v))]))])
         );
+        outcome.SetDigest(
+            [
+                .. watch.Record,
+                .. kept.Select(g => $"{g.Name} {g.Finished} {g.Blocked}"),
+                .. races.Select(r => $"{r.Guest.Name} race {string.Join(",", r.Seen.Finishers)} {r.Seen.Place}"),
+                $"seconds {Math.Round(world.Seconds, 1)}",
+            ],
+            "wallSeconds"
+        );
+        outcome.Replay = plan.Command;
         return outcome.Finish();
     }
 

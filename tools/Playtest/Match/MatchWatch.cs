@@ -35,6 +35,8 @@ public sealed class MatchWatch
     private readonly SortedDictionary<string, int> m_Objectives = [];
     private readonly Dictionary<(string Room, string Objective), int> m_Holders = [];
     private readonly Dictionary<Guest, RaceSeen> m_Races = [];
+    private readonly List<(long Frame, string Device, int Order, string What)> m_Seen = [];
+    private readonly Dictionary<string, int> m_Noted = [];
     private double m_NextSample;
 
     /// <summary>Game seconds of the world when the first device saw play begin.</summary>
@@ -64,6 +66,9 @@ public sealed class MatchWatch
         {
             var events = guest.Client.Events;
             events.Subscribe<MatchEnd>(() => SeeEnd(guest));
+            events.Subscribe<Vantrell.Multiplayer.Modes.ReportMPKill>(kill =>
+                Note(guest, $"kill {kill.Killer} {kill.Weapon} {kill.Victim}")
+            );
             events.Subscribe<HealthDamage>(hit =>
             {
                 if (hit.Health is Vantrell.Multiplayer.Health.MPHealth { IsDecidedHere: true } health)
@@ -119,6 +124,35 @@ public sealed class MatchWatch
     {
         lock (m_Scores)
             SeeEndLocked(guest);
+        Note(guest, $"end {string.Join(":", m_Scores.GetValueOrDefault(guest, []))} {m_Own.GetValueOrDefault(guest)}");
+    }
+
+    /// <summary>
+    /// Writes what a device saw into the run's record, with the world's frame: devices step side by side, so the
+    /// record is put in order of frame, device and the device's own order before it is read.
+    /// </summary>
+    private void Note(Guest guest, string what)
+    {
+        lock (m_Seen)
+        {
+            var order = m_Noted[guest.Name] = m_Noted.GetValueOrDefault(guest.Name) + 1;
+            m_Seen.Add((guest.World.Frames, guest.Name, order, what));
+        }
+    }
+
+    /// <summary>Everything the run saw, in order: each kill scored, objective event and match end, by frame and device.</summary>
+    public IEnumerable<string> Record
+    {
+        get
+        {
+            lock (m_Seen)
+                return m_Seen
+                    .OrderBy(s => s.Frame)
+                    .ThenBy(s => s.Device, StringComparer.Ordinal)
+                    .ThenBy(s => s.Order)
+                    .Select(s => $"{s.Frame} {s.Device} {s.What}")
+                    .ToList();
+        }
     }
 
     private void SeeEndLocked(Guest guest)
@@ -177,6 +211,7 @@ public sealed class MatchWatch
             return;
         lock (m_Scores)
             Count(kind, what is Component c ? c.Object.Name : null);
+        Note(guest, $"{kind} {(what is Component d ? d.Object.Name : null)}");
     }
 
     /// <summary>
@@ -216,6 +251,7 @@ public sealed class MatchWatch
                 if (holder != -1)
                     Count(taken, objective.Object.Name, holder);
             }
+            Note(guest, $"holder {objective.Object.Name} {before} {holder}");
         }
     }
 

@@ -16,7 +16,8 @@ namespace Vantrell.Playtest.Match;
 /// <summary>
 /// The whole game in one process: the real server code (backend on SQLite in a fresh folder, rooms, chat and the
 /// realtime database) and the guests' devices, on one seeded virtual network and one virtual clock. Each frame
-/// the backend's answers are waited for in real time, so a seed plays the same match however busy the machine is.
+/// the backend's answers are waited for in real time, in a fixed order, and each device draws its own chances, so
+/// a seed plays the same match however busy the machine is and however its threads are scheduled.
 /// </summary>
 public sealed class MatchWorld : IAsyncDisposable
 {
@@ -29,6 +30,7 @@ public sealed class MatchWorld : IAsyncDisposable
 
     private readonly string m_Folder;
     private readonly List<Guest> m_Guests = [];
+    private readonly BackendAttendance m_Attendance;
 
     private MatchWorld(int seed, string folder, ServerHost server, FakeTimeProvider clock)
     {
@@ -39,7 +41,7 @@ public sealed class MatchWorld : IAsyncDisposable
         Backend = new SettledBackend(server.Backend);
         var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
         // The rooms tell the backend who stayed in a match, as the game's own server does, or no report is paid.
-        var attendance = new BackendAttendance(
+        m_Attendance = new BackendAttendance(
             server.Services.GetRequiredService<IMatchAttendance>(),
             NullLogger.Instance
         );
@@ -47,7 +49,7 @@ public sealed class MatchWorld : IAsyncDisposable
             Network.ListenDatagrams(Address, RoomClient.ServiceName),
             tokens,
             clock,
-            new RoomServerSettings { Attendance = attendance }
+            new RoomServerSettings { Attendance = m_Attendance }
         );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), tokens, clock);
         Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), tokens, clock);
@@ -67,6 +69,9 @@ public sealed class MatchWorld : IAsyncDisposable
 
     /// <summary>Game seconds since the world began.</summary>
     public double Seconds { get; private set; }
+
+    /// <summary>Frames since the world began.</summary>
+    public long Frames { get; private set; }
 
     public static async Task<MatchWorld> Start(int seed)
     {
@@ -96,7 +101,13 @@ public sealed class MatchWorld : IAsyncDisposable
     {
         Network.Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
         Seconds += FrameSeconds;
-        Backend.Settle(m_Guests.Select(guest => guest.Device.Client));
+        Frames++;
+        // The stays that the rooms reported are written before any call that could read them.
+        if (!m_Attendance.Written.Wait(SettledBackend.Patience))
+            throw new TimeoutException(
+                $"The stays in rooms were not written in {SettledBackend.Patience.TotalSeconds} s."
+            );
+        Backend.Settle();
         Rooms.Service();
         Chat.Service();
         Database.Service();

@@ -9,6 +9,9 @@ namespace Vantrell.Playtest.Match;
 /// </summary>
 public static class MenuRoad
 {
+    /// <summary>How long a guest that means to join the others' room waits for it before it starts one of its own.</summary>
+    public const double JoinWaitSeconds = 15;
+
     /// <summary>The buttons that close what a new player is greeted with, without starting anything.</summary>
     private static readonly string[] s_Greetings = ["Skip", "Keep this name", "Later"];
 
@@ -40,6 +43,9 @@ public static class MenuRoad
             yield return step;
         foreach (var step in Press(guest, title, withinSeconds: 5))
             yield return step;
+        if (guest is Guest { StartWhen: { } ready })
+            for (var waited = 0.0; waited < JoinWaitSeconds && !ready(); waited += MatchWorld.FrameSeconds)
+                yield return "waiting for the others' room";
         foreach (var step in Press(guest, "START GAME", withinSeconds: 10))
             yield return step;
         if (guest is Guest inWorld)

@@ -4,53 +4,98 @@ using Vantrell.Protocol.Transport;
 namespace Vantrell.Playtest.Match;
 
 /// <summary>
-/// The in-process backend, with its answers waited for before each frame. The server works on its own threads;
-/// waiting for it in real time puts every answer on the frame after its call, whatever the machine's load.
+/// The in-process backend, answered between frames: each device has a line of its own, and before each frame the
+/// calls that the devices made are put to the server one at a time, device by device in launch order, each
+/// waited for in real time. So every answer comes on the frame after its call, and the server sees the calls in
+/// the same order, whatever the machine's load or the threads' timing.
 /// </summary>
-public sealed class SettledBackend(IBackendTransport backend) : IBackendTransport
+public sealed class SettledBackend(IBackendTransport backend)
 {
     /// <summary>A call that the server has not answered in this much real time is a fault of its own.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
-    private readonly List<Task> m_InFlight = [];
+    private readonly List<Line> m_Lines = [];
 
-    public Task<BackendAnswer> Send(
-        string operation,
-        string body,
-        string? sessionTicket,
-        CancellationToken cancellation = default
-    )
+    /// <summary>The device's own line to the backend.</summary>
+    public IBackendTransport LineFor(GameClient device)
     {
-        var answer = backend.Send(operation, body, sessionTicket, cancellation);
-        lock (m_InFlight)
-            m_InFlight.Add(answer);
-        return answer;
+        var line = new Line(device);
+        m_Lines.Add(line);
+        return line;
     }
 
-    /// <summary>Waits until every call that a device has sent so far is answered.</summary>
-    public void Settle(IEnumerable<GameClient> devices)
+    /// <summary>Answers every call that a device has handed to its line so far, in order.</summary>
+    public void Settle()
     {
-        // A device hands its call to a worker thread, so a call may be on its way to this transport still.
-        var waiting = devices.Any(device =>
+        foreach (var line in m_Lines)
+            line.Settle(backend);
+    }
+
+    /// <summary>
+    /// One device's calls. The device hands a call to its line from a worker thread, so the line waits for the
+    /// call that the device says is on its way, and then for the device to see the answer.
+    /// </summary>
+    private sealed class Line(GameClient device) : IBackendTransport
+    {
+        private readonly Queue<Call> m_Calls = new();
+
+        public Task<BackendAnswer> Send(
+            string operation,
+            string body,
+            string? sessionTicket,
+            CancellationToken cancellation = default
+        )
         {
-            using (device.Enter())
-                return BackendClient.Current.Pending > 0;
-        });
-        if (!waiting)
-            return;
-        Task[] calls;
-        lock (m_InFlight)
-            calls = [.. m_InFlight];
-        if (calls.Length == 0)
-        {
-            Thread.Sleep(1);
-            lock (m_InFlight)
-                calls = [.. m_InFlight];
+            var call = new Call(
+                operation,
+                body,
+                sessionTicket,
+                new TaskCompletionSource<BackendAnswer>(),
+                cancellation
+            );
+            lock (m_Calls)
+            {
+                m_Calls.Enqueue(call);
+                Monitor.PulseAll(m_Calls);
+            }
+            return call.Answer.Task;
         }
-        foreach (var call in calls)
-            if (!((IAsyncResult)call).AsyncWaitHandle.WaitOne(Patience))
+
+        public void Settle(IBackendTransport backend)
+        {
+            BackendClient client;
+            using (device.Enter())
+                client = BackendClient.Current;
+            if (!client.AwaitsTransport)
+                return;
+            Call call;
+            lock (m_Calls)
+            {
+                while (m_Calls.Count == 0)
+                    if (!Monitor.Wait(m_Calls, Patience))
+                        throw new TimeoutException(
+                            $"{device.Name}'s call did not reach its line in {Patience.TotalSeconds} s."
+                        );
+                call = m_Calls.Dequeue();
+            }
+            var answer = backend.Send(call.Operation, call.Body, call.Ticket, call.Cancel);
+            if (!((IAsyncResult)answer).AsyncWaitHandle.WaitOne(Patience))
                 throw new TimeoutException($"The backend left a call unanswered for {Patience.TotalSeconds} s.");
-        lock (m_InFlight)
-            m_InFlight.RemoveAll(call => call.IsCompleted);
+            if (answer.IsCompletedSuccessfully)
+                call.Answer.SetResult(answer.Result);
+            else
+                call.Answer.SetException(answer.Exception?.InnerExceptions ?? [new TaskCanceledException()]);
+            // The device's worker passes the answer on as soon as it has handed the call over.
+            if (!SpinWait.SpinUntil(() => !client.AwaitsTransport, Patience))
+                throw new TimeoutException($"{device.Name} did not see its answer in {Patience.TotalSeconds} s.");
+        }
+
+        private sealed record Call(
+            string Operation,
+            string Body,
+            string? Ticket,
+            TaskCompletionSource<BackendAnswer> Answer,
+            CancellationToken Cancel
+        );
     }
 }

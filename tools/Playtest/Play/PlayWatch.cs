@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Vantrell.Art.Widgets.Hud;
+using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Race;
@@ -129,7 +130,13 @@ public sealed partial class PlayWatch
     /// <summary>What the HUD shows at the edges: its parts, and inside a holder as large as the screen, what it holds.</summary>
     private static void AddReadouts(SceneObject part, List<(string, Box)> readouts, int depth)
     {
-        if (!part.ActiveInHierarchy || part.Get<Canvas>() is { } || part.GetInChildren<Graphic>() is null)
+        // The look pad is an input area over half the screen, drawn with touch only, never a readout.
+        if (
+            !part.ActiveInHierarchy
+            || part.Get<Canvas>() is { }
+            || part.Get<OnScreenPad>() is { }
+            || part.GetInChildren<Graphic>() is null
+        )
             return;
         // The on-screen controls are drawn only in touch mode: otherwise a tag over the look pad covers nothing.
         if (

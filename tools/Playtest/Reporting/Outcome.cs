@@ -32,6 +32,21 @@ public sealed class Outcome
                 m_Errors.Add(entry.Message);
     }
 
+    /// <summary>
+    /// <c>digest</c>: a short fingerprint of what the run saw, so that two runs of one seed compare at a glance, and
+    /// <c>mayVary</c>: the figures that follow the machine rather than the seed.
+    /// </summary>
+    public void SetDigest(IEnumerable<string> record, params string[] mayVary)
+    {
+        var text = string.Join("\n", record);
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text));
+        Set("digest", Convert.ToHexStringLower(hash)[..16]);
+        Set("mayVary", new JsonArray([.. mayVary.Select(name => JsonValue.Create(name))]));
+    }
+
+    /// <summary><c>replay</c>, printed with the figures when the run failed: the command that plays it again.</summary>
+    public string? Replay { get; set; }
+
     public void Fail(string error)
     {
         lock (m_Errors)
@@ -42,6 +57,11 @@ public sealed class Outcome
     public int Finish()
     {
         m_Figures["errors"] = new JsonArray([.. m_Errors.Select(e => JsonValue.Create(e))]);
+        if (m_Errors.Count > 0 && Replay is not null)
+        {
+            m_Figures["replay"] = Replay;
+            Console.WriteLine($"To replay: {Replay}");
+        }
         Console.WriteLine(m_Figures.ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
         return m_Errors.Count == 0 ? 0 : 1;
     }

@@ -63,6 +63,7 @@ public static class SoakCommand
         Directory.CreateDirectory(folder);
         var outcome = new Outcome();
         var failed = new JsonArray();
+        var digests = new SortedDictionary<int, string?>();
         var passed = 0;
         var clock = Stopwatch.StartNew();
         await Parallel.ForEachAsync(
@@ -86,6 +87,8 @@ public static class SoakCommand
                             {
                                 ["seed"] = seed,
                                 ["plan"] = result?["plan"]?.GetValue<string>(),
+                                ["replay"] =
+                                    $"dotnet run -c Release --project tools/Playtest -- soak --seeds 1 --from {seed}",
                                 ["errors"] = new JsonArray([.. errors.Select(e => JsonValue.Create(e))]),
                             }
                         );
@@ -93,14 +96,20 @@ public static class SoakCommand
                             outcome.Fail($"seed {seed}: {error}");
                     }
                     Console.WriteLine(
-                        $"seed {seed}: {(errors.Count == 0 ? "passed" : "FAILED")} in {result?["wallSeconds"]} s, {result?["plan"] ?? ""}"
+                        $"seed {seed}: {(errors.Count == 0 ? "passed" : "FAILED")} in {result?["wallSeconds"]} s, digest {result?["digest"]}, {result?["plan"] ?? ""}"
                     );
+                    digests[seed] = result?["digest"]?.GetValue<string>();
                 }
             }
         );
         outcome.Set("seeds", count);
         outcome.Set("passed", passed);
         outcome.Set("failed", failed);
+        // By seed, so that two runs of the same seeds compare line by line.
+        outcome.Set(
+            "digests",
+            new JsonObject(digests.Select(d => KeyValuePair.Create($"{d.Key}", (JsonNode?)JsonValue.Create(d.Value))))
+        );
         outcome.Set("out", folder);
         outcome.Set("wallSeconds", Math.Round(clock.Elapsed.TotalSeconds));
         return outcome.Finish();

@@ -18,7 +18,11 @@ public sealed record SoakPlayer(
     Trouble Trouble,
     double TroubleAt,
     double DropFor
-);
+)
+{
+    /// <summary>The one-way delay of the player's line, with a fifth of it as jitter.</summary>
+    public int DelayMilliseconds { get; init; }
+}
 
 /// <summary>What befalls whoever is the master once the match reaches a phase (and then a while of it).</summary>
 public sealed record MasterTrouble(MPMaster.GamePhase Phase, double After, Trouble Trouble, double DropFor);
@@ -36,6 +40,9 @@ public sealed record SoakPlan(int Seed, string Mode, IReadOnlyList<SoakPlayer> P
         MPMaster.GamePhase.Playing,
         MPMaster.GamePhase.BetweenGames,
     ];
+
+    /// <summary>The longest one-way delay a player's line has.</summary>
+    public const int MaxDelayMilliseconds = 150;
 
     public static SoakPlan Of(int seed)
     {
@@ -75,6 +82,11 @@ public sealed record SoakPlan(int Seed, string Mode, IReadOnlyList<SoakPlayer> P
                 2 + chance.NextDouble() * 23
             );
         }
+        // Drawn last, so that the rest of a seed's plan stays what it was before lines had delays.
+        players =
+        [
+            .. players.Select(player => player with { DelayMilliseconds = chance.Next(0, MaxDelayMilliseconds + 1) }),
+        ];
         return new SoakPlan(seed, mode, players, master);
     }
 
@@ -85,6 +97,7 @@ public sealed record SoakPlan(int Seed, string Mode, IReadOnlyList<SoakPlayer> P
             Players.Select(
                 (p, i) =>
                     $"guest-{i + 1} "
+                    + $"({p.DelayMilliseconds} ms) "
                     + (p.LaunchAfterPlayBegan ? $"joins {p.LaunchAt:0} s into play" : "from the start")
                     + p.Trouble switch
                     {

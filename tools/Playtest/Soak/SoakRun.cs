@@ -54,7 +54,7 @@ public static class SoakRun
             var began = watch.PlayBegan;
             if (players.Count < plan.Players.Count && plan.Players[players.Count] is var due)
                 if (due.LaunchAfterPlayBegan ? began + due.LaunchAt <= world.Seconds : due.LaunchAt <= world.Seconds)
-                    players.Add((Launch(world, outcome, watch, players.Count + 1, plan.Mode), due));
+                    players.Add((Launch(world, outcome, watch, players.Count + 1, plan.Mode, due), due));
             world.Step();
             watch.Look(world);
 
@@ -144,12 +144,37 @@ public static class SoakRun
         outcome.Set("paid", paid.Values.Sum());
         outcome.Set("gameSeconds", Math.Round(world.Seconds, 1));
         outcome.Set("wallSeconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
+        outcome.SetDigest(
+            [
+                .. watch.Record,
+                .. applied,
+                .. players.Select(p => $"{p.Guest.Name} {p.Guest.Finished} {p.Guest.Blocked}"),
+                $"paid {paid.Values.Sum()}",
+                $"seconds {Math.Round(world.Seconds, 1)}",
+            ],
+            "wallSeconds"
+        );
+        outcome.Replay = $"dotnet run -c Release --project tools/Playtest -- soak --seeds 1 --from {plan.Seed}";
         return outcome.Finish();
     }
 
-    private static Guest Launch(MatchWorld world, Outcome outcome, MatchWatch watch, int number, string mode)
+    private static Guest Launch(
+        MatchWorld world,
+        Outcome outcome,
+        MatchWatch watch,
+        int number,
+        string mode,
+        SoakPlayer player
+    )
     {
-        var guest = world.Launch($"guest-{number}", LinkConditions.Lan, g => Road.Of(g, mode));
+        var link =
+            player.DelayMilliseconds > 0
+                ? LinkConditions.Milliseconds(player.DelayMilliseconds, jitter: player.DelayMilliseconds / 5)
+                : LinkConditions.Lan;
+        var guest = world.Launch($"guest-{number}", link, g => Road.Of(g, mode));
+        // Those who come from the start mean to play together: each after the first joins the room that is there.
+        if (number > 1 && !player.LaunchAfterPlayBegan)
+            guest.StartWhen = Guest.SeesOpenRoom;
         guest.Logged += (from, entry) =>
         {
             if (entry.Level == LogLevel.Error)

@@ -11,10 +11,12 @@ public static class TourStops
         yield return [.. Login()];
         yield return [.. MenuStops.Stops(language)];
         yield return [.. DailyStops.Stops()];
+        yield return [.. ChatStops.Stops()];
         yield return [.. PartyStops.Stops()];
         yield return [.. ArmoryStops.All()];
         yield return [.. HubStops.All()];
         yield return [.. PassStops.All(server)];
+        yield return [.. ShopStops.All()];
         // Before any match of the tour's own, while the guest still has its first level to gain.
         yield return [.. ScoreStops.All(server)];
         yield return [.. WorldPictures.Stops()];

@@ -18,6 +18,11 @@ public sealed class CurrencyPanel : Component
     public CurrencyDisplayOptions DisplayOption { get; init; }
     public IReadOnlyCollection<string> SelectedCurrencies { get; init; } = [];
 
+    /// <summary>The currencies whose item has a "+" beside it, and what a "+" does with its currency's code.</summary>
+    public IReadOnlyCollection<string> AddCodes { get; set; } = [];
+
+    public Action<string>? Add { get; set; }
+
     public CurrencyPrefabs? Prefabs { get; private set; }
     public AuthData? AuthData { get; private set; }
     public ICurrency Currencies { get; private set; } = null!;
@@ -85,6 +90,12 @@ public sealed class CurrencyPanel : Component
             // The line between two balances goes before every one but the first.
             node.Find(CurrencyTemplates.DividerName)?.SetActive(m_Items.Count > 0);
             item.Display(currency);
+            if (node.Find(CurrencyTemplates.AddName) is { } add && AddCodes.Contains(currency.Code))
+            {
+                var code = currency.Code;
+                add.SetActive(true);
+                add.Get<Engine.Ui.Button>()?.Clicked.Add(() => Add?.Invoke(code));
+            }
             m_Items.Add(item);
         }
     }

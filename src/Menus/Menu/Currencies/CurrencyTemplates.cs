@@ -16,6 +16,7 @@ namespace Vantrell.Menus.Menu.Currencies;
 public static class CurrencyTemplates
 {
     public const string DividerName = "Divider";
+    public const string AddName = "Add";
 
     public static readonly Template Item = new("CurrencyItem", BuildItem);
     public static readonly Template Slot = new("CurrencySlot", BuildSlot);
@@ -61,10 +62,14 @@ public static class CurrencyTemplates
             Timer = recharge,
             CodeLabel = code.Get<Label>(),
         };
-        return Row(Space.Tight, Divider().Named(DividerName), Gap(Space.Tight), icon, value, code, timer)
+        var add = IconButton(Icon.Plus, Wired, 40, Palette.Accent).Named(AddName).Hidden();
+        return Row(Space.Tight, Divider().Named(DividerName), Gap(Space.Tight), icon, value, code, timer, add)
             .Named("CurrencyItem")
             .With(item);
     }
+
+    /// <summary>A "+" is wired by the bar that shows it.</summary>
+    private static void Wired() { }
 
     private static SceneObject BuildSlot()
     {

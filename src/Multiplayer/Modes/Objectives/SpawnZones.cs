@@ -94,17 +94,11 @@ public abstract class SpawnZoneMonitor : HudMonitor
     /// <summary>Asks the master for the local player's first spawn, in the given zone.</summary>
     protected void RequestInitialSpawn(int grouping)
     {
-        if (MPMaster.Instance?.View is not { } view || RoomNetwork.OfOrNull(Client)?.LocalPlayer is not { } local)
-            return;
         var connection = MPConnection.Instance;
-        view.RPC(
-            RpcTarget.MasterClient,
-            new RequestInitialSpawnInfo(
-                local,
-                connection?.SelectedModelIndex ?? 0,
-                connection?.StartItemIndex ?? -1,
-                grouping
-            )
+        MPMaster.Instance?.RequestInitialSpawn(
+            connection?.SelectedModelIndex ?? 0,
+            connection?.StartItemIndex ?? -1,
+            grouping
         );
     }
 }

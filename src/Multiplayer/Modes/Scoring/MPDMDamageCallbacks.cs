@@ -37,6 +37,9 @@ public class MPDMDamageCallbacks : MPDamageCallbacks
             base.TransmitDamage(transform, damageData);
             return;
         }
+        // A round that has stopped is decided: a kill in its last moments, as the time slows, scores nothing.
+        if (MPMaster.Phase == MPMaster.GamePhase.BetweenGames)
+            return;
         var (killerTransform, source) = ResolveKiller(damageData);
         if (MPMaster.GetViewIDOfTransform(transform.Object) == 0)
             return;

@@ -9,6 +9,10 @@ public static class AccountDeletionFunction
     /// <summary>Every table that keeps a player's own rows, children before the account itself.</summary>
     public static readonly IReadOnlyList<string> Tables =
     [
+        "chat_bans",
+        "chat_moderators",
+        "chat_dialogs",
+        "chat_messages",
         "friend_links",
         "profile_bans",
         "profile_avatars",

@@ -17,8 +17,9 @@ using Vantrell.Server.Backend.Sessions;
 namespace Vantrell.Server.Backend.Catalog;
 
 /// <summary>
-/// Buying from the catalog. The price is the catalog's: a request that names another is refused, as is a
-/// second copy of what a player may own once. The debit and the grant are one transaction.
+/// Buying from the catalog. An entry may be sold for several currencies; the request names the one it pays in
+/// and the price the catalog lists for it, and a request that names another currency or price is refused, as is
+/// a second copy of what a player may own once. The debit and the grant are one transaction.
 /// </summary>
 public static class Purchases
 {
@@ -42,10 +43,14 @@ public static class Purchases
             );
         var item = economy.Item(request.ItemId)
             ?? throw Refused(BackendErrorCode.ItemNotFound, $"There is no item \"{Refusal.Shown(request.ItemId)}\".");
-        if (item.Price is not { } price)
+        if (item.Prices.Count == 0)
             throw Refused(BackendErrorCode.NotForSale, $"{item.Record.DisplayName} is not for sale.");
-        if (price.Key != request.VirtualCurrency || price.Value != request.Price)
-            throw Refused(BackendErrorCode.WrongPrice, $"{item.Record.DisplayName} costs {price.Value} {price.Key}.");
+        if (!item.Prices.TryGetValue(request.VirtualCurrency, out var cost) || cost != request.Price)
+            throw Refused(
+                BackendErrorCode.WrongPrice,
+                $"{item.Record.DisplayName} costs {string.Join(" or ", item.Prices.Select(p => $"{p.Value} {p.Key}"))}."
+            );
+        var price = KeyValuePair.Create(request.VirtualCurrency, cost);
 
         var player = call.Player;
         await call.OpenEconomy(player);

@@ -89,8 +89,9 @@ internal static partial class EconomyCheck
                 var where = $"the item \"{item.Id}\"";
                 if (item.Record.Tags is not { Count: > 0 })
                     files.Problem(file, $"{where} has no tag, so no category");
-                if (item.Record.VirtualCurrencyPrices is { Count: > 1 })
-                    files.Problem(file, $"{where} has more than one price");
+                foreach (var (code, amount) in item.Prices)
+                    if (amount < 1)
+                        files.Problem(file, $"{where} costs nothing in {code}; leave the price out instead");
                 Codes(file, where, item.Record.VirtualCurrencyPrices?.Keys.AsEnumerable() ?? []);
                 if (item.Record.Bundle is { } bundle)
                 {

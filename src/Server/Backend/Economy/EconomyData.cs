@@ -84,9 +84,10 @@ public sealed class CatalogEntry
 
     public bool IsBox => Kind == ItemType.LOOT_BOXES;
 
-    /// <summary>The one price, which is the one charged.</summary>
-    public KeyValuePair<string, uint>? Price =>
-        Record.VirtualCurrencyPrices is { Count: > 0 } prices ? prices.First() : null;
+    /// <summary>What the entry costs in each currency it is sold for; none when it is not for sale.</summary>
+    public IReadOnlyDictionary<string, uint> Prices => Record.VirtualCurrencyPrices ?? s_NoPrices;
+
+    private static readonly Dictionary<string, uint> s_NoPrices = [];
 }
 
 /// <summary>A period pool of tasks, and what a match report counts towards each of them.</summary>

@@ -1,11 +1,10 @@
-using System.Text.Json;
 using Vantrell.Protocol.Kelbrin.Auth;
-using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Catalog;
+using Vantrell.Server.Backend.Chat;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Levels;
@@ -15,8 +14,6 @@ namespace Vantrell.Server.Backend.Profiles;
 
 public static class PostLoginFunction
 {
-    public const string ChatDataKey = "KelbrinProfileChatData";
-
     /// <summary>
     /// What the client's modules need right after a sign-in, for the caller alone. A nameless player gets a name
     /// when it asks for one. Clans join the answer with their feature.
@@ -28,32 +25,18 @@ public static class PostLoginFunction
         var name = account.DisplayName;
         if (string.IsNullOrEmpty(name) && request.AuthGenerateName)
             name = await ProfileNames.Generate(call, account.Id, request.RandomNamePrefix);
-        var data = await call.UserData.Read(account.Id, [ChatDataKey], publicOnly: false);
         return new FunctionPostLoginResult
         {
             ProfileID = account.Id,
             DisplayName = name ?? "",
             AvatarID = await call.AvatarOf(account.Id),
             PlayerLevelInfo = await call.Experience.Level(account.Id),
-            ProfileChatData = data.TryGetValue(ChatDataKey, out var chat)
-                ? ChatData(chat.Value)
-                : new ProfileChatData(),
+            // From the chat's own tables: a player may write its user data, never its chat rights.
+            ProfileChatData = await call.Chats.Standing(account.Id),
             ItemsResult = new() { Catalog = [.. call.Economy.Catalog.Select(i => i.Record)] },
             Recipes = call.Economy.Recipes,
             Upgrades = call.Economy.Upgrades,
             CategoriesResult = CatalogFunctions.Categories(call.Economy),
         };
-    }
-
-    private static ProfileChatData ChatData(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<ProfileChatData>(json, BackendJson.Fields) ?? new ProfileChatData();
-        }
-        catch (JsonException)
-        {
-            return new ProfileChatData();
-        }
     }
 }

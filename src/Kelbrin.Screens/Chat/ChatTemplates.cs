@@ -1,0 +1,344 @@
+using Vantrell.Art.Theme;
+using Vantrell.Art.Widgets;
+using Vantrell.Engine.Text;
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Avatars;
+using Vantrell.Kelbrin.Screens.Windows;
+using static Vantrell.Art.Widgets.Placing;
+using static Vantrell.Art.Widgets.Ui;
+
+namespace Vantrell.Kelbrin.Screens.Chat;
+
+/// <summary>The chat's templates: the window, a message line, a dialog row, the pickers and the message popup.</summary>
+public static class ChatTemplates
+{
+    public const float ListWidth = 500;
+    public const float PanelWidth = 900;
+    public const float Height = 640;
+
+    public static void Register(Resources resources)
+    {
+        resources.Register(new ChatLocalConfig().ResourcePath, () => new ChatLocalConfig
+            {
+                ShowDate = true,
+                UseUniqueColor = true,
+                DefaultTextColor = Palette.Text,
+                SystemTextColor = Palette.Legendary,
+                BubbleTextColor = Palette.Text,
+                TagTextColor = Palette.Accent,
+                OwnerBubbleColor = Palette.Accent,
+                SystemBubbleColor = Palette.Raised,
+                ColorTable =
+                [
+                    Palette.Text,
+                    Palette.Accent,
+                    Palette.Good,
+                    Palette.Legendary,
+                    new Engine.Drawing.Color(0.75f, 0.6f, 1f),
+                    new Engine.Drawing.Color(1f, 0.6f, 0.75f),
+                ],
+            });
+        resources.Register(new ChatPrefabs().ResourcePath, () => new ChatPrefabs
+            {
+                ChatWindow = new Template(nameof(ChatPrefabs.ChatWindow), Window),
+                SimpleChatMessage = new Template(nameof(ChatPrefabs.SimpleChatMessage), MessageRow),
+                DialogSlot = new Template(nameof(ChatPrefabs.DialogSlot), DialogRow),
+                StickerSlot = new Template(nameof(ChatPrefabs.StickerSlot), () => Cell(sticker: true)),
+                ItemSlot = new Template(nameof(ChatPrefabs.ItemSlot), () => Cell(sticker: false)),
+            });
+    }
+
+    public static SceneObject Window()
+    {
+        var group = new ToggleGroup();
+        var tabs = new List<Toggle>();
+        var tabRow = Row(Space.Tight).Named("Titles").Height(Sizes.Control);
+        foreach (var name in new[] { "GLOBAL", "SERVER", "REGIONAL" })
+        {
+            tabRow.With(Tab(name, out var toggle, group).Grow());
+            tabs.Add(toggle);
+        }
+        var dialogs = Kit.PooledList(
+                "No private chats yet",
+                rows => new DialogScroller { Root = rows, PoolCount = 12 },
+                out var dialogScroller
+            )
+            .Grow();
+        var dialogGroup = dialogs.Add(new ToggleGroup { AllowSwitchOff = true });
+        var left = Column(Space.Medium, tabRow, Text("PRIVATE CHATS", Typography.Caption, Palette.Muted), dialogs)
+            .Width(ListWidth)
+            .Height(Height);
+
+        var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle");
+        var panel = View(out var view);
+        var right = Column(Space.Small, title, panel).Width(PanelWidth).Height(Height);
+        var window = Kit.Window(
+            "ChatWindow",
+            "CHAT",
+            ListWidth + PanelWidth + 2 * Space.Panel + Space.Large,
+            Row(Space.Large, left, right)
+        );
+        return window.With(
+            new GlobalChatWindow
+            {
+                ChatUI = view,
+                Tabs = tabs,
+                Dialogs = dialogScroller,
+                DialogGroup = dialogGroup,
+                ChatTitleLabel = title.Get<Label>()!,
+            }
+        );
+    }
+
+    /// <summary>The chat panel: the messages, the tag chip, and the input with its send, sticker and item buttons.</summary>
+    public static SceneObject View(out ChatView view)
+    {
+        var messages = Kit.PooledList(
+                "No messages yet. Say hello!",
+                rows => new ChatScroller { Root = rows, PoolCount = 40 },
+                out var scroller,
+                spacing: Space.Tight
+            )
+            .Grow();
+        var tagName = Text("", Typography.BodyStrong, Palette.Accent, translate: false).Named("TagName");
+        var removeTag = IconButton(Icon.Close, () => { }, Sizes.SmallIcon + 16);
+        var tag = Row(Space.Tight, Symbol(Icon.User, Sizes.SmallIcon, Palette.Accent), tagName, removeTag)
+            .Named("Tag")
+            .Height(40);
+        var drawer = tag.Add(new ChatTagDrawer { DisplayNameLabel = tagName.Get<Label>()! });
+        var field = TextField("", out var input, Icon.Chat, "Write a message").Grow();
+        input.CharacterLimit = 256;
+        var sticker = Button("", out var stickerButton, Icon.Star).Named("Stickers");
+        var item = Button("", out var itemButton, Icon.Gift).Named("Items");
+        var send = MainButton("SEND", out var sendButton, Icon.ChevronRight);
+        var bar = Row(Space.Small, field, sticker, item, send).Named("Input").Height(Sizes.Control);
+        var node = Column(Space.Small, messages, tag, bar).Named("ChatView").Grow();
+        view = node.Add(
+            new ChatView
+            {
+                MessageInput = input,
+                TagDrawer = drawer,
+                Scroller = scroller,
+                SendButton = sendButton,
+                StickerButton = stickerButton,
+                ItemButton = itemButton,
+                RemoveTagButton = removeTag.Get<Button>()!,
+            }
+        );
+        return node;
+    }
+
+    /// <summary>A message line: tap the name to tag its sender, the line for the message's actions, the picture to claim.</summary>
+    public static SceneObject MessageRow()
+    {
+        var body = Paragraph("", Palette.Text, Typography.Body, translate: false).Named("Body");
+        body.Get<Label>()!.RichText = true;
+        var nick = Node("Nickname", new Button()).Free().Pin(Pin.TopLeft).Size(180, 36);
+        var slotImage = new Image { PreserveAspect = true };
+        var slotSymbol = new IconGraphic { Color = Palette.Legendary };
+        var slot = Node("Slot", new Button(), new Panel { Color = Engine.Drawing.Color.Clear })
+            .Size(96, 96)
+            .With(Node("Picture", slotImage).Fill(), Node("Symbol", slotSymbol).Fill(8))
+            .Hidden();
+        var row = Node("SimpleChatMessage", new Panel { Color = Palette.Raised.Fade(0.0f) }, new Button())
+            .With(Column(Space.Tight, body, slot).Fill(Space.Tight), nick)
+            .Height(-1);
+        var size = row.Get<LayoutElement>() ?? row.Add(new LayoutElement());
+        size.MinHeight = 44;
+        size.PreferredHeight = -1;
+        row.Add(new ColumnLayout { ControlChildWidth = true, ControlChildHeight = true });
+        return row.With(
+            new SimpleChatMessage
+            {
+                Body = body.Get<Label>()!,
+                NickButton = nick.Get<Button>()!,
+                RowButton = row.Get<Button>()!,
+                SlotButton = slot.Get<Button>()!,
+                SlotDrawer = slotImage,
+                SlotSymbol = slotSymbol,
+            }
+        );
+    }
+
+    public static SceneObject DialogRow()
+    {
+        var toggle = new Toggle();
+        var face = new Panel { CornerRadius = Corners.Radius };
+        var avatar = AvatarEmblem.View(56, out var drawer);
+        var name = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("DisplayName");
+        var last = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Message");
+        var badge = Ui.Badge(0).Named("Badge");
+        var texts = Column(2, name, last).Grow();
+        var node = Node(
+                "DialogSlot",
+                face,
+                toggle,
+                new RowLayout
+                {
+                    Padding = new Padding(Space.Small, Space.Small, Space.Tight, Space.Tight),
+                    Spacing = Space.Small,
+                    ControlChildWidth = true,
+                    ControlChildHeight = true,
+                    ChildAlignment = TextAnchor.MiddleLeft,
+                },
+                new Art.Widgets.Looks.ControlLook
+                {
+                    Control = toggle,
+                    Finishes = Art.Widgets.Looks.Looks.Row,
+                    Face = face,
+                }
+            )
+            .Height(76)
+            .With(avatar, texts, badge);
+        return node.With(
+            new DialogUI
+            {
+                DisplayName = name.Get<Label>()!,
+                Message = last.Get<Label>()!,
+                BadgeCount = badge.GetInChildren<Label>()!,
+                BadgeBody = badge,
+                Avatar = drawer,
+                Toggle = toggle,
+            }
+        );
+    }
+
+    public static SceneObject Cell(bool sticker)
+    {
+        var toggle = new Toggle();
+        var face = new Panel { CornerRadius = Corners.Radius };
+        var picture = new Image { PreserveAspect = true, RaycastTarget = false };
+        var symbol = new IconGraphic();
+        var node = Node(
+                sticker ? "StickerSlot" : "ItemSlot",
+                face,
+                toggle,
+                new Art.Widgets.Looks.ControlLook
+                {
+                    Control = toggle,
+                    Finishes = Art.Widgets.Looks.Looks.Card,
+                    Face = face,
+                }
+            )
+            .Size(112, 112)
+            .With(Node("Icon", picture).Fill(10), Node("Symbol", symbol).Fill(24));
+        if (sticker)
+            node.Add(
+                new StickerDrawer
+                {
+                    Icon = picture,
+                    Symbol = symbol,
+                    Toggle = toggle,
+                }
+            );
+        else
+            node.Add(
+                new SimpleItemDrawer
+                {
+                    Icon = picture,
+                    Symbol = symbol,
+                    Toggle = toggle,
+                }
+            );
+        return node;
+    }
+
+    public static SceneObject StickersPopup() =>
+        Picker(
+            "StickersPopup",
+            "STICKERS",
+            "No stickers",
+            rows => new StickerScroller { Root = rows, PoolCount = 12 },
+            (scroller, send, group) =>
+                new SelectStickerPopup
+                {
+                    Scroller = scroller,
+                    SendButton = send,
+                    Group = group,
+                }
+        );
+
+    public static SceneObject ItemsPopup() =>
+        Picker(
+            "ItemsPopup",
+            "SEND AN ITEM",
+            "No items to send",
+            rows => new SimpleItemScroller { Root = rows, PoolCount = 12 },
+            (scroller, send, group) =>
+                new SelectItemPopup
+                {
+                    Scroller = scroller,
+                    SendButton = send,
+                    Group = group,
+                }
+        );
+
+    private static SceneObject Picker<TScroller, TPopup>(
+        string name,
+        string title,
+        string empty,
+        Func<RectTransform, TScroller> scroller,
+        Func<TScroller, Button, ToggleGroup, TPopup> popup
+    )
+        where TScroller : Component
+        where TPopup : Component
+    {
+        var grid = Grid(new Vector2(112, 112), 6, Space.Small);
+        var list = List(empty, grid, out _).Height(380);
+        var made = list.GetInChildren<ScrollView>(includeInactive: true)!.Object.Add(scroller(RectTransform.Of(grid)));
+        var group = list.Add(new ToggleGroup());
+        var send = MainButton("SEND", out var sendButton, Icon.ChevronRight);
+        var root = Kit.Window(name, title, 6 * 112 + 5 * Space.Small + 2 * Space.Panel + 24, list, Actions(send));
+        root.Add(popup(made, sendButton, group));
+        return root;
+    }
+
+    public static SceneObject MessagePopup()
+    {
+        var name = Text("", Typography.Heading, Palette.Text, translate: false).Named("DisplayName");
+        var content = Paragraph("", Palette.Text, translate: false).Named("MessageContent");
+        var edit = TextField("", out var editField, Icon.Chat).Named("EditField").Hidden();
+        var hours = TextField("Hours", out var hoursField);
+        var reason = TextField("Reason", out var reasonField);
+        var banPanel = Column(Space.Small, hours, reason).Named("BanPanel").Hidden();
+        var view = Button("PROFILE", out var viewButton, Icon.User);
+        var write = Button("WRITE", out var writeButton, Icon.Chat);
+        var editB = Button("EDIT", out var editButton, Icon.Settings);
+        var save = MainButton("SAVE", out var saveButton, Icon.Check);
+        var delete = Button("DELETE", out var deleteButton, Icon.Close);
+        var ban = Button("BAN", out var banButton, Icon.Lock);
+        var confirm = MainButton("BAN", out var confirmButton, Icon.Check);
+        var cancel = Button("CANCEL", out var cancelButton);
+        var root = Kit.Window(
+            nameof(Kelbrin.Screens.Chat.MessagePopup),
+            "MESSAGE",
+            820,
+            name,
+            content,
+            edit,
+            banPanel,
+            Actions(view, write, editB, delete, ban, cancel, save, confirm)
+        );
+        root.Add(
+            new MessagePopup
+            {
+                DisplayName = name.Get<Label>()!,
+                MessageContent = content.Get<Label>()!,
+                EditField = editField,
+                HoursField = hoursField,
+                ReasonField = reasonField,
+                ViewProfileButton = viewButton,
+                WriteButton = writeButton,
+                EditButton = editButton,
+                SaveButton = saveButton,
+                DeleteButton = deleteButton,
+                BanButton = banButton,
+                ConfirmBanButton = confirmButton,
+                CancelButton = cancelButton,
+                BanPanel = banPanel,
+            }
+        );
+        return root;
+    }
+}
