@@ -22,6 +22,7 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     BenchCommand.Create(),
     WindowBenchCommand.Create(),
     MemoryBenchCommand.Create(),
+    BoardBenchCommand.Create(),
     LoadCommand.Create(),
     Vantrell.Playtest.Siege.SiegeCommand.Create(),
     OutageCommand.Create(),

@@ -193,7 +193,7 @@ public sealed class LootBoxRewardPopup : Component
 public sealed class LootBoxPopupManager : Component
 {
     public const uint DuplicateCredits = 100;
-    private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
+    private static readonly PerClient<JsonSerializerOptions> Fields = new(() => new() { IncludeFields = true });
     private static readonly PerClient<LootBoxPopupManager?> s_Instance = new();
 
     public required Template PopupTemplate { get; init; }
@@ -290,7 +290,7 @@ public sealed class LootBoxPopupManager : Component
         }
         try
         {
-            return result.Deserialize<DuplicateItemsResult>(Fields);
+            return result.Deserialize<DuplicateItemsResult>(Fields.Value);
         }
         catch (System.Text.Json.JsonException)
         {

@@ -20,6 +20,8 @@ public static class ScreenResources
     {
         BattlePass.BattlePassTemplates.Register(resources);
         Notifications.NotificationTemplates.Register(resources);
+        Leaderboards.LeaderboardTemplates.Register(resources);
+        Clans.ClanTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {
@@ -78,6 +80,7 @@ public static class ScreenResources
         Tasks.DailyWindows.Register(resources);
         Chat.ChatTemplates.Register(resources);
         Friends.FriendsTemplates.Register(resources);
+        Matchmaking.MatchmakingTemplates.Register(resources);
     }
 
     /// <summary>The canvas the windows stand on, above the game's menu.</summary>

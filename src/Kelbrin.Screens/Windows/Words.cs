@@ -81,6 +81,11 @@ public static class Words
             Profile.UserInfoForm.Offline,
             Avatars.AvatarStateDrawer.LockTerm,
             Inventory.InventoryWindow.All,
+            Matchmaking.WaitOpponent.Searching,
+            Matchmaking.WaitOpponent.NoMatchTitle,
+            Matchmaking.WaitOpponent.NoMatch,
+            "Single",
+            "Team",
             .. Lobby.LobbyIsland.Captions,
             .. ItemData,
         ];

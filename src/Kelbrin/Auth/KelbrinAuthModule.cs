@@ -1,5 +1,6 @@
 using Vantrell.Kelbrin.Auth.Credentials;
 using Vantrell.Kelbrin.Chat;
+using Vantrell.Kelbrin.Clans;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
@@ -285,6 +286,8 @@ public sealed class KelbrinAuthModule : KelbrinModule, IAuth
             titleData.ParseData(loginResult.Result?.InfoResultPayload?.TitleData);
         profile.ParseClanInfo(postLoginResult.ClanID, postLoginResult.ClanEntity);
         Get<KelbrinChatModule>().ParseChatData(postLoginResult.ProfileChatData);
+        Get<KelbrinClanModule>()
+            .ParseClanInfo(postLoginResult.ClanID, postLoginResult.ClanRoleID, postLoginResult.ClanEntity);
 
         if (AuthData.AutoLogin && loginResult.Credential is { } credential)
             Remember(credential);

@@ -6,6 +6,7 @@ using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Matchmaking;
 using Vantrell.Kelbrin.UserData;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Multiplayer.Master;
@@ -95,6 +96,7 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         m_Joining = false;
         Client.Clock.TimeScale = 1f;
         m_PlayButton.Clicked.Add(JoinRoom);
+        Events.Subscribe<MatchmakingMatchStarted>(JoinMatchmakingRoom);
         foreach (var (button, select, index) in ModeButtons())
         {
             button.Clicked.Add(select);
@@ -141,6 +143,7 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
         if (s_Shared.Value.Instance == this)
             s_Shared.Value.Instance = null;
         m_PlayButton.Clicked.Remove(JoinRoom);
+        Events.Unsubscribe<MatchmakingMatchStarted>(JoinMatchmakingRoom);
         foreach (var (button, select, _) in ModeButtons())
             button.Clicked.Remove(select);
         RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
@@ -287,6 +290,20 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
             Client.Preferences.GetString(SettingsManager.EquippedWeaponPreference, SettingsManager.DefaultWeapon)
         );
         if (MPConnection.Instance?.TryJoinRoom(null) == true)
+            return;
+        Show(T(JoinFailed));
+        m_PlayButton.Interactable = true;
+        m_PlayButtonLoading.SetActive(false);
+    }
+
+    /// <summary>A match found by matchmaking: its players meet in its own room, as a party does in the host's.</summary>
+    private void JoinMatchmakingRoom(MatchmakingMatchStarted match)
+    {
+        m_Joining = true;
+        m_PlayButton.Interactable = false;
+        m_PlayButtonLoading.SetActive(true);
+        CopyNickname();
+        if (MPConnection.Instance?.JoinMatchRoom(match.Room, [.. match.ProfileIDs]) == true)
             return;
         Show(T(JoinFailed));
         m_PlayButton.Interactable = true;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Engine.Device;
@@ -149,7 +150,7 @@ public sealed class PlayerStatsHandler : StatisticsPanel
     /// The statistics the server records of a player's matches, each with its caption; what the server does not
     /// record is not shown, rather than reading 0 for ever.
     /// </summary>
-    public static readonly IReadOnlyList<(string Key, string Caption)> Recorded =
+    public static readonly ImmutableArray<(string Key, string Caption)> Recorded =
     [
         ("TotalGamePlayed", "Matches played"),
         ("Wins", "Wins"),

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantrell.Protocol.Realtime;
 
 namespace Vantrell.Menus.Party;
 
@@ -8,8 +9,6 @@ namespace Vantrell.Menus.Party;
 /// </summary>
 public sealed class RoomData
 {
-    private static readonly PerClient<JsonSerializerOptions> s_json = new(() => new() { IncludeFields = true });
-
     public string RoomName = "";
     public string CreatorId = "";
     public List<PlayerEquipData> Players = [];
@@ -52,14 +51,14 @@ public sealed class RoomData
 
     public void RemovePlayer(string playerId) => Players.RemoveAll(p => p.PlayerId == playerId);
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json.Value);
+    public string ToJson() => JsonSerializer.Serialize(this, RecordJson.Fields);
 
     /// <summary>The record of that text; a key that is missing leaves its field empty.</summary>
     public static RoomData? FromJson(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize<RoomData>(text, s_json.Value);
+            return JsonSerializer.Deserialize<RoomData>(text, RecordJson.Fields);
         }
         catch (JsonException)
         {
@@ -101,8 +100,6 @@ public sealed class PlayerEquipData
 /// <summary>An invitation into a party, "invites/" + the invitee's profile id.</summary>
 public sealed class Invitation
 {
-    private static readonly PerClient<JsonSerializerOptions> s_json = new(() => new() { IncludeFields = true });
-
     public string roomName = "";
     public string inviterName = "";
 
@@ -114,7 +111,7 @@ public sealed class Invitation
         this.inviterName = inviterName;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json.Value);
+    public string ToJson() => JsonSerializer.Serialize(this, RecordJson.Fields);
 
     public static Invitation? FromJson(string? text)
     {
@@ -122,7 +119,7 @@ public sealed class Invitation
             return null;
         try
         {
-            return JsonSerializer.Deserialize<Invitation>(text, s_json.Value);
+            return JsonSerializer.Deserialize<Invitation>(text, RecordJson.Fields);
         }
         catch (JsonException)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Localisation;
@@ -26,7 +27,7 @@ namespace Vantrell.Menus.Shop;
 public sealed class InventoryController : Component
 {
     public const string OpenFailed = "Error in opening loot box: ";
-    public static readonly string[] Labels =
+    public static readonly ImmutableArray<string> Labels =
     [
         "Label_Epic",
         "Label_Mythic",

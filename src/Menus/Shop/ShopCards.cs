@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Text;
@@ -24,7 +25,7 @@ public static class ShopCards
     public const string GoldPrice = "Price_GD";
 
     /// <summary>The price buttons' names by currency, in the order the card stands them.</summary>
-    public static readonly IReadOnlyList<(string Code, string Name)> PriceButtons =
+    public static readonly ImmutableArray<(string Code, string Name)> PriceButtons =
     [
         ("CR", CreditsPrice),
         ("GD", GoldPrice),

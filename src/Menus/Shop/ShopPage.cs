@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
@@ -105,7 +106,7 @@ public static class ShopPage
     public const string Name = "shopMenu";
 
     /// <summary>The currencies whose "+" opens the shop: those it sells for and those it sells.</summary>
-    public static readonly string[] AddCodes = ["CR", "GD", "BT"];
+    public static readonly ImmutableArray<string> AddCodes = ["CR", "GD", "BT"];
 
     /// <summary>The shop's button that opens the player's own boxes, for the lobby to wire to their popup.</summary>
     public static Button? MyBoxes(SceneObject? shop) => shop?.Find("Top/MyBoxes")?.Get<Button>();

@@ -72,6 +72,19 @@ public partial class MPConnection
     }
 
     /// <summary>
+    /// Joins or creates the named room of a match that matchmaking found, with seats held for its players: each of
+    /// them asks for the same name, so they all meet in one room.
+    /// </summary>
+    public bool JoinMatchRoom(string name, string[] expectedUsers)
+    {
+        m_MatchRoom = name;
+        Gameplay.IsMultiplayer = true;
+        return TryJoinRoom(expectedUsers);
+    }
+
+    private string? m_MatchRoom;
+
+    /// <summary>
     /// Joins a listed room of the chosen mode, or joins or creates one, with the expected users' seats held.
     /// Before joining is possible the request is kept and made at the next room list. False when refused.
     /// </summary>
@@ -106,13 +119,15 @@ public partial class MPConnection
         if (m_DebugToGameChat)
             MPDebug.Log("Total players using app: " + rooms.PlayersOnServer);
 
-        var listed = m_RoomInfos.Values.FirstOrDefault(room =>
-            room is { IsOpen: true, IsVisible: true, PlayerCount: >= 1 }
-            && room.PlayerCount < maxPlayers
-            && room.Name != m_LastRoomName
-            && room.CustomProperties.ContainsKey("m")
-            && Equals(room.CustomProperties["g"], m_GameModeDisplayName)
-        );
+        var listed = m_MatchRoom is not null
+            ? null
+            : m_RoomInfos.Values.FirstOrDefault(room =>
+                room is { IsOpen: true, IsVisible: true, PlayerCount: >= 1 }
+                && room.PlayerCount < maxPlayers
+                && room.Name != m_LastRoomName
+                && room.CustomProperties.ContainsKey("m")
+                && Equals(room.CustomProperties["g"], m_GameModeDisplayName)
+            );
         if (listed is not null)
         {
             if (!rooms.JoinRoom(listed.Name, expectedUsers))
@@ -121,7 +136,8 @@ public partial class MPConnection
             return true;
         }
 
-        var name = $"{m_MapDisplayName} {m_GameModeDisplayName} ({rooms.RoomsCount + 1})";
+        var name = m_MatchRoom ?? $"{m_MapDisplayName} {m_GameModeDisplayName} ({rooms.RoomsCount + 1})";
+        m_MatchRoom = null;
         var properties = new Table
         {
             ["m"] = m_MapDisplayName,

@@ -32,6 +32,10 @@ public static class BackendErrorCode
     public const int InsufficientFunds = 1054;
     public const int ItemAlreadyOwned = 1055;
     public const int StoreNotAvailable = 1056;
+    public const int QueueNotFound = 1080;
+    public const int TicketNotFound = 1081;
+    public const int MatchNotFound = 1082;
+    public const int TooManyTickets = 1083;
 
     /// <summary>What a cloud function that failed to run reports (its execution error).</summary>
     public const int FunctionExecutionFailed = 1210;

@@ -15,11 +15,17 @@ public sealed class RealServer : IAsyncDisposable
 
     public ServerHost Host { get; }
 
-    public static async Task<RealServer> Start()
+    /// <summary>Starts the server, on the given clock when a test moves its time.</summary>
+    public static async Task<RealServer> Start(TimeProvider? clock = null)
     {
         var folder = Directory.CreateTempSubdirectory("kelbrin-server-").FullName;
         var host = await ServerHost.StartInProcess(
-            new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = folder }
+            new ServerOptions
+            {
+                Urls = "http://127.0.0.1:0",
+                DataFolder = folder,
+                Clock = clock ?? TimeProvider.System,
+            }
         );
         return new RealServer(host, folder);
     }

@@ -30,6 +30,25 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void Players_of_a_found_match_meet_in_its_own_room_and_not_in_a_listed_one()
+    {
+        using var world = new MatchWorld(13);
+        var carol = world.InOneMatch("carol")[0];
+        var alice = world.AddInLobby("alice");
+        var bob = world.AddInLobby("bob");
+        world.RunUntil(() => alice.Connection.RoomInfos.ContainsKey(carol.Rooms.CurrentRoom!.Name), "alice lists it");
+
+        foreach (var player in new[] { alice, bob })
+        {
+            player.Choose();
+            Assert.True(player.Read(() => player.Connection.JoinMatchRoom("match-7", ["alice", "bob"])));
+        }
+        world.RunUntil(() => alice.InMatchScene && bob.InMatchScene, "both reach the match");
+        Assert.Equal(("match-7", "match-7"), (alice.Rooms.CurrentRoom!.Name, bob.Rooms.CurrentRoom!.Name));
+        Assert.NotEqual("match-7", carol.Rooms.CurrentRoom!.Name);
+    }
+
+    [Fact]
     public void A_join_the_service_refuses_returns_false_and_the_listed_room_stays_a_choice()
     {
         using var world = new MatchWorld(11);

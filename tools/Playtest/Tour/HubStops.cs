@@ -231,10 +231,10 @@ public static class HubStops
             tab?.Get<Engine.Ui.Toggle>()!.IsOn = true;
         };
 
-    private static SceneObject? Find(GameClient client, string name) =>
+    internal static SceneObject? Find(GameClient client, string name) =>
         client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == name);
 
-    private static void Close(SceneObject? window)
+    internal static void Close(SceneObject? window)
     {
         if (window?.Get<Art.Widgets.Windows.Window>() is { } shown)
             shown.Close();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Localisation;
@@ -38,7 +39,7 @@ public sealed class HouseAdverts : Component
     public const float Seconds = 6f;
 
     /// <summary>Each advert's headline and line, in turn: the game's modes and ways to play.</summary>
-    public static readonly IReadOnlyList<(string Title, string Line)> Spots =
+    public static readonly ImmutableArray<(string Title, string Line)> Spots =
     [
         ("Capture the Flag", "Bring the enemy's flag home and guard your own."),
         ("Solo Run", "Race the clock through the arena, alone."),
@@ -106,7 +107,7 @@ public sealed class HouseAdverts : Component
             listener.OnShowFailure(unit, IsStarted ? Busy : NotStarted, "No advert can be shown now.");
             return;
         }
-        var (title, line) = Spots[m_Next++ % Spots.Count];
+        var (title, line) = Spots[m_Next++ % Spots.Length];
         Headline.Text = Translations.Current.TranslateOrTerm(title);
         Line.Text = Translations.Current.TranslateOrTerm(line);
         (m_Watching, m_Unit, m_Elapsed) = (listener, unit, 0);

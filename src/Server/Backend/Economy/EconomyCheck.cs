@@ -55,6 +55,8 @@ internal static partial class EconomyCheck
         check.Achievements();
         check.Passes();
         check.Notices();
+        check.Clans();
+        check.Queues();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)

@@ -1,4 +1,5 @@
 using Vantrell.Protocol.Backend.Catalog;
+using Vantrell.Protocol.Backend.Matchmaking;
 using Vantrell.Protocol.Kelbrin.BattlePass;
 using Vantrell.Protocol.Kelbrin.Calendars;
 using Vantrell.Protocol.Kelbrin.Catalog;
@@ -42,6 +43,9 @@ public sealed class EconomyData
 
     public required RouletteTable Roulette { get; init; }
 
+    /// <summary>The clans' member limit, roles with their permissions, and level table.</summary>
+    public required Vantrell.Protocol.Kelbrin.Clans.ClanMetaData Clans { get; init; }
+
     /// <summary>The achievements: a pool that never resets and holds every one of them.</summary>
     public required TaskPool Achievements { get; init; }
 
@@ -52,6 +56,11 @@ public sealed class EconomyData
 
     /// <summary>The notices for every player, and their categories.</summary>
     public required NotificationsData Notices { get; init; }
+
+    /// <summary>The matchmaking queues, in the order they are listed.</summary>
+    public required IReadOnlyList<MatchmakingQueueConfig> Queues { get; init; }
+
+    public MatchmakingQueueConfig? Queue(string name) => Queues.FirstOrDefault(q => q.Name == name);
 
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 

@@ -11,6 +11,7 @@ using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Matchmaking;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Backend.Economy;
@@ -55,6 +56,8 @@ public static class EconomyLoader
         var achievements = files.Read<AchievementsFile>("achievements.json");
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
+        var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
+        var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -92,6 +95,7 @@ public static class EconomyLoader
             Avatars = AvatarTable.From(avatars!),
             Calendars = [.. calendars!.Instances.Select(Calendar)],
             Roulette = roulette!,
+            Clans = clans!,
             Achievements = Pool(
                 AchievementsPool,
                 new PoolEntry
@@ -105,6 +109,7 @@ public static class EconomyLoader
             ),
             Passes = passes!.Passes,
             Notices = notices!,
+            Queues = matchmaking!.Queues,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();

@@ -1,0 +1,389 @@
+using Vantrell.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Clans;
+using Vantrell.Protocol.Kelbrin.Core;
+using Vantrell.Protocol.Kelbrin.Profile;
+using Answer = System.Action<Vantrell.Protocol.Backend.Functions.ExecuteFunctionResult>;
+using Failed = System.Action<Vantrell.Protocol.Backend.BackendError>;
+
+namespace Vantrell.Kelbrin.Clans;
+
+/// <summary>The clan executor: one cloud function per operation, the answer handed on unchanged.</summary>
+public interface IFabClan
+{
+    void CreateClan(FunctionCreateClanRequest clanRequest, Answer onAnswer, Failed onFailed);
+    void GetClanFullInfo(string clanID, Answer onAnswer, Failed onFailed);
+    void DisbandClan(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void AcceptInvite(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void DeclineInvite(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void JoinToClan(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void GetClanMembers(string clanID, KelbrinProfileConstraints? constraints, Answer onAnswer, Failed onFailed);
+    void SearchClan(string clanName, Answer onAnswer, Failed onFailed);
+    void GetClanEntity(string clanID, KelbrinClanConstraints? constraints, Answer onAnswer, Failed onFailed);
+    void GetClanOfProfile(string profileID, KelbrinClanConstraints? constraints, Answer onAnswer, Failed onFailed);
+    void InviteToClan(string profileID, string profileIDToInvite, Answer onAnswer, Failed onFailed);
+    void GetProfileInvations(string profileID, KelbrinClanConstraints? constraints, Answer onAnswer, Failed onFailed);
+    void SendJoinRequest(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void GetJoinRequestList(string clanID, KelbrinProfileConstraints? constraints, Answer onAnswer, Failed onFailed);
+    void AcceptJoinRequest(string profileID, string profileIDToAccept, string clanID, Answer onAnswer, Failed onFailed);
+    void DeclineJoinRequest(
+        string profileID,
+        string profileIDToDecline,
+        string clanID,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void LeaveClan(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void UpdateDisplayName(string profileID, string clanID, string displayName, Answer onAnswer, Failed onFailed);
+    void UpdateDescription(string profileID, string clanID, string description, Answer onAnswer, Failed onFailed);
+    void UpdateVisibility(string profileID, string clanID, ClanVisibility visibility, Answer onAnswer, Failed onFailed);
+    void UpdateAvatar(string profileID, string clanID, ClanAvatarInfo avatarInfo, Answer onAnswer, Failed onFailed);
+    void UpdateCustomData(
+        string profileID,
+        string clanID,
+        Dictionary<string, string> updateRequest,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void GetCustomData(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void GetBadge(string profileID, Answer onAnswer, Failed onFailed);
+    void KickMember(string profileID, string profileIDToKick, string clanID, Answer onAnswer, Failed onFailed);
+    void ChangeMemberRole(
+        string profileID,
+        string profileIDToChange,
+        string clanID,
+        string newRoleID,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void AddExpirience(string profileID, string clanID, int expToAdd, Answer onAnswer, Failed onFailed);
+    void GetLevelInfo(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void GetCurrency(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void AddCurrency(string profileID, string clanID, string code, int amount, Answer onAnswer, Failed onFailed);
+    void SubtractCurrency(string profileID, string clanID, string code, int amount, Answer onAnswer, Failed onFailed);
+}
+
+public sealed class FabClan : FabExecuter, IFabClan
+{
+    public void CreateClan(FunctionCreateClanRequest clanRequest, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.CreateClanMethod, clanRequest, onAnswer, onFailed);
+
+    public void GetClanFullInfo(string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.GetClanFullInformationMethod, Clan("", clanID), onAnswer, onFailed);
+
+    public void DisbandClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.DisbandClanMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void AcceptInvite(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.AcceptClanInvationMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void DeclineInvite(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.DeclineClanInvationMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void JoinToClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.JoinToClanMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void GetClanMembers(
+        string clanID,
+        KelbrinProfileConstraints? constraints,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.GetClanMembersMethod,
+            new FunctionGetClanProfilesRequest { ClanID = clanID, Constraints = constraints },
+            onAnswer,
+            onFailed
+        );
+
+    public void SearchClan(string clanName, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.FindClanMethod, new FunctionIDRequest { ID = clanName }, onAnswer, onFailed);
+
+    public void GetClanEntity(string clanID, KelbrinClanConstraints? constraints, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.GetClanEntityMethod,
+            new GetClanEntityRequest { ClanID = clanID, Constraints = constraints },
+            onAnswer,
+            onFailed
+        );
+
+    public void GetClanOfProfile(
+        string profileID,
+        KelbrinClanConstraints? constraints,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.GetClanOfProfileMethod,
+            new GetClanEntityRequest { ProfileID = profileID, Constraints = constraints },
+            onAnswer,
+            onFailed
+        );
+
+    public void InviteToClan(string profileID, string profileIDToInvite, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.InviteToClanMethod,
+            new FunctionIDRequest { ProfileID = profileID, ID = profileIDToInvite },
+            onAnswer,
+            onFailed
+        );
+
+    public void GetProfileInvations(
+        string profileID,
+        KelbrinClanConstraints? constraints,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.GetProfileInvationsMethod,
+            new FunctionGetInvationsRequest { ProfileID = profileID, Constraints = constraints },
+            onAnswer,
+            onFailed
+        );
+
+    public void SendJoinRequest(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.SendClanJoinRequestMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void GetJoinRequestList(
+        string clanID,
+        KelbrinProfileConstraints? constraints,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.GetClanJoinRequestListMethod,
+            new FunctionGetClanProfilesRequest { ClanID = clanID, Constraints = constraints },
+            onAnswer,
+            onFailed
+        );
+
+    public void AcceptJoinRequest(
+        string profileID,
+        string profileIDToAccept,
+        string clanID,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.AcceptClanJoinRequestMethod,
+            new FunctionAcceptJoinRequest
+            {
+                ProfileID = profileID,
+                ProfileIDToJoin = profileIDToAccept,
+                ClanID = clanID,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void DeclineJoinRequest(
+        string profileID,
+        string profileIDToDecline,
+        string clanID,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.DeclineClanJoinRequestMethod,
+            new FunctionAcceptJoinRequest
+            {
+                ProfileID = profileID,
+                ProfileIDToJoin = profileIDToDecline,
+                ClanID = clanID,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void LeaveClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.LeaveClanMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void UpdateDisplayName(
+        string profileID,
+        string clanID,
+        string displayName,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.UpdateClanDisplayNameMethod,
+            new FunctionUpdateClanMetaDataRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                DisplayName = displayName,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void UpdateDescription(
+        string profileID,
+        string clanID,
+        string description,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.UpdateClanDescriptionMethod,
+            new FunctionUpdateClanMetaDataRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                Description = description,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void UpdateVisibility(
+        string profileID,
+        string clanID,
+        ClanVisibility visibility,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.UpdateClanVisibilityMethod,
+            new FunctionUpdateClanMetaDataRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                Visibility = visibility,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void UpdateAvatar(
+        string profileID,
+        string clanID,
+        ClanAvatarInfo avatarInfo,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.UpdateClanAvatarMethod,
+            new FunctionUpdateClanMetaDataRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                AvatarInfo = avatarInfo,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void UpdateCustomData(
+        string profileID,
+        string clanID,
+        Dictionary<string, string> updateRequest,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.UpdateClanCustomDataMethod,
+            new FunctionUpdateCustomDataRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                UpdateRequest = updateRequest,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void GetCustomData(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.GetClanCustomDataMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void GetBadge(string profileID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.GetClanBadgeMethod, Clan(profileID, ""), onAnswer, onFailed);
+
+    public void KickMember(string profileID, string profileIDToKick, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.KickClanMemberMethod,
+            new FunctionKickClanMemberRequest
+            {
+                ProfileID = profileID,
+                ProfileIDToKick = profileIDToKick,
+                ClanID = clanID,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void ChangeMemberRole(
+        string profileID,
+        string profileIDToChange,
+        string clanID,
+        string newRoleID,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.ChangeClanMemberRoleMethod,
+            new FunctionChangeRoleRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                ProfileIDToChange = profileIDToChange,
+                NewRoleID = newRoleID,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void AddExpirience(string profileID, string clanID, int expToAdd, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.AddExperienceToClanMethod,
+            new FunctionAddClanExpRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                ExpToAdd = expToAdd,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void GetLevelInfo(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(AzureFunctions.GetClanExperienceMethod, Clan(profileID, clanID), onAnswer, onFailed);
+
+    public void GetCurrency(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.GetClanCurrencyMethod,
+            new FunctionIDRequest { ProfileID = profileID, ID = clanID },
+            onAnswer,
+            onFailed
+        );
+
+    public void AddCurrency(
+        string profileID,
+        string clanID,
+        string code,
+        int amount,
+        Answer onAnswer,
+        Failed onFailed
+    ) => Execute(AzureFunctions.AddClanCurrencyMethod, Change(profileID, clanID, code, amount), onAnswer, onFailed);
+
+    public void SubtractCurrency(
+        string profileID,
+        string clanID,
+        string code,
+        int amount,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(AzureFunctions.SubtractClanCurrencyMethod, Change(profileID, clanID, code, amount), onAnswer, onFailed);
+
+    private static FunctionClanRequest Clan(string profileID, string clanID) =>
+        new() { ProfileID = profileID, ClanID = clanID };
+
+    private static FunctionChangeClanCurrencyRequest Change(string profileID, string clanID, string code, int amount) =>
+        new()
+        {
+            ProfileID = profileID,
+            ClanID = clanID,
+            Code = code,
+            Amount = amount,
+        };
+}

@@ -1,0 +1,494 @@
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.Profile;
+using Vantrell.Protocol.Kelbrin.Clans;
+using Vantrell.Protocol.Kelbrin.Currency;
+using Vantrell.Protocol.Kelbrin.Levels;
+using Vantrell.Protocol.Kelbrin.Profile;
+
+namespace Vantrell.Kelbrin.Clans;
+
+/// <summary>
+/// The client's way to clans. Every operation is one function of <see cref="FabClan"/>; the server decides who may
+/// do what, so the module checks nothing itself. It keeps the signed-in player's membership, in step with the
+/// profile module's copy, and raises its events after each change of it.
+/// </summary>
+public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, IClanEconomy
+{
+    public event Action<KelbrinCreateClanResult>? OnCreateClan;
+    public event Action<KelbrinJoinToClanResult>? OnJoinClan;
+    public event Action? OnLeaveClan;
+    public event Action? OnDisbandClan;
+    public event Action<KelbrinAcceptDeclineClanRequestResult>? OnProfileAccepted;
+    public event Action<KelbrinAcceptDeclineClanRequestResult>? OnProfileDeclined;
+    public event Action<KelbrinDeclineInviteResult>? OnDeclineInvation;
+    public event Action<KelbrinJoinToClanResult>? OnProfileAcceptInvation;
+
+    public string? CurrentClanID { get; private set; }
+    public string? CurrentRoleID { get; private set; }
+    public bool ExistInClan { get; private set; }
+    public ClanEntity? CurrentClanEntity { get; private set; }
+
+    public IFabClan FabClan { get; set; } = null!;
+    public KelbrinProfileModule Profile { get; private set; } = null!;
+
+    protected override void Init()
+    {
+        FabClan = FabExecuter.Get<FabClan>();
+        Profile = Get<KelbrinProfileModule>();
+    }
+
+    private string Me => Profile.ProfileID;
+    private string Current => Profile.ClanID;
+
+    /// <summary>Sets the membership: from the sign-in, and after each change of it.</summary>
+    public void ParseClanInfo(string? clanID, string? roleID, ClanEntity? clan)
+    {
+        CurrentRoleID = roleID;
+        CurrentClanID = clanID;
+        CurrentClanEntity = clan;
+        ExistInClan = !string.IsNullOrEmpty(clanID);
+    }
+
+    private void Member(string clanID, string roleID, ClanEntity? clan)
+    {
+        Profile.ParseClanInfo(clanID, clan);
+        ParseClanInfo(clanID, roleID, clan);
+    }
+
+    private void NoClan()
+    {
+        Profile.ParseClanInfo("", null);
+        ParseClanInfo("", "", null);
+    }
+
+    public void CreateClan(KelbrinCreateClanRequest request, Action<KelbrinCreateClanResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.CreateClan(
+            new FunctionCreateClanRequest
+            {
+                ProfileID = Me,
+                EntityID = Profile.EntityID,
+                DisplayName = request.DisplayName,
+                Description = request.Description,
+                AvatarInfo = request.AvatarInfo,
+                CustomData = request.CustomData,
+                Visibility = request.Visibility,
+            },
+            reply.Function<FunctionCreateClanResult>(
+                answer =>
+                {
+                    Member(answer.ClanID, ClanMetaData.AdminRoleID, answer.ClanEntity);
+                    return new()
+                    {
+                        ClanID = answer.ClanID,
+                        GroupID = answer.GroupID,
+                        ClanEntity = answer.ClanEntity,
+                    };
+                },
+                result => Safely.Call(OnCreateClan, result)
+            ),
+            reply.Failed
+        );
+    }
+
+    public void AcceptInvite(string clanID, Action<KelbrinJoinToClanResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.AcceptInvite(
+            Me,
+            clanID,
+            reply.Function<FunctionAcceptInvationResult>(answer =>
+            {
+                var result = Joined(clanID, answer);
+                Safely.Call(OnProfileAcceptInvation, result);
+                Safely.Call(OnJoinClan, result);
+                return result;
+            }),
+            reply.Failed
+        );
+    }
+
+    public void JoinToClan(string clanID, Action<KelbrinJoinToClanResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.JoinToClan(
+            Me,
+            clanID,
+            reply.Function<FunctionAcceptInvationResult>(answer =>
+            {
+                var result = Joined(clanID, answer);
+                Safely.Call(OnJoinClan, result);
+                return result;
+            }),
+            reply.Failed
+        );
+    }
+
+    private KelbrinJoinToClanResult Joined(string clanID, FunctionAcceptInvationResult answer)
+    {
+        Member(clanID, ClanMetaData.MemberRoleID, answer.ClanEntity);
+        return new KelbrinJoinToClanResult
+        {
+            IsSuccess = true,
+            ClanID = clanID,
+            ClanEntity = answer.ClanEntity,
+        };
+    }
+
+    public void DeclineInvite(string clanID, Action<KelbrinDeclineInviteResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.DeclineInvite(
+            Me,
+            clanID,
+            reply.Answer(_ =>
+            {
+                var result = new KelbrinDeclineInviteResult { IsSuccess = true, ClanID = clanID };
+                Safely.Call(OnDeclineInvation, result);
+                return result;
+            }),
+            reply.Failed
+        );
+    }
+
+    public void LeaveClan(Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.LeaveClan(
+            Me,
+            Current,
+            reply.Answer(_ =>
+            {
+                NoClan();
+                Safely.Call(OnLeaveClan);
+                return new KelbrinBaseResult();
+            }),
+            reply.Failed
+        );
+    }
+
+    public void DisbandClan(Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.DisbandClan(
+            Me,
+            Current,
+            reply.Answer(_ =>
+            {
+                NoClan();
+                Safely.Call(OnLeaveClan);
+                Safely.Call(OnDisbandClan);
+                return new KelbrinBaseResult();
+            }),
+            reply.Failed
+        );
+    }
+
+    public void AcceptProfileJoinRequest(string profileID, Action<KelbrinAcceptDeclineClanRequestResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.AcceptJoinRequest(
+            Me,
+            profileID,
+            Current,
+            reply.Function<FunctionAcceptJoinRequestResult>(answer =>
+            {
+                var result = new KelbrinAcceptDeclineClanRequestResult
+                {
+                    IsSuccess = true,
+                    ProfileEntity = answer.ProfileEntity,
+                };
+                Safely.Call(OnProfileAccepted, result);
+                return result;
+            }),
+            reply.Failed
+        );
+    }
+
+    public void DeclineProfileJoinRequest(string profileID, Action<KelbrinAcceptDeclineClanRequestResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.DeclineJoinRequest(
+            Me,
+            profileID,
+            Current,
+            reply.Answer(_ =>
+            {
+                var result = new KelbrinAcceptDeclineClanRequestResult { IsSuccess = true };
+                Safely.Call(OnProfileDeclined, result);
+                return result;
+            }),
+            reply.Failed
+        );
+    }
+
+    public void SearchClanByName(string clanName, Action<KelbrinGetClanEntityResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.SearchClan(clanName, Entity(reply), reply.Failed);
+    }
+
+    public void GetClanEntity(
+        string clanID,
+        KelbrinClanConstraints? constraints,
+        Action<KelbrinGetClanEntityResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetClanEntity(clanID, constraints, Entity(reply), reply.Failed);
+    }
+
+    public void GetClanOfProfile(
+        string profileID,
+        KelbrinClanConstraints? constraints,
+        Action<KelbrinGetClanEntityResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetClanOfProfile(profileID, constraints, Entity(reply), reply.Failed);
+    }
+
+    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Entity(
+        Reply<KelbrinGetClanEntityResult> reply
+    ) => reply.Function<FunctionGetClanEntityResult>(answer => new() { ClanEntity = answer.ClanEntity });
+
+    public void GetClanFullInformation(string clanID, Action<KelbrinGetClanFullInfoResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetClanFullInfo(
+            clanID,
+            reply.Function<FunctionGetClanFullInfoResult>(answer => new() { Info = answer.Info }),
+            reply.Failed
+        );
+    }
+
+    public void InviteToClan(string profileID, Action<KelbrinInviteToClanResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.InviteToClan(
+            Me,
+            profileID,
+            reply.Function<FunctionInviteToClanResult>(answer =>
+                new()
+                {
+                    ProfileID = answer.ProfileID,
+                    RoleId = answer.RoleId,
+                    Expires = answer.Expires,
+                }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void GetProfileInvitations(
+        KelbrinClanConstraints? constraints,
+        Action<KelbrinGetProfileInvationsResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetProfileInvations(
+            Me,
+            constraints,
+            reply.Function<FunctionGetInvationsResult>(answer => new() { Invites = answer.Invitations ?? [] }),
+            reply.Failed
+        );
+    }
+
+    public void SendJoinRequest(string clanID, Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.SendJoinRequest(Me, clanID, reply.Function(), reply.Failed);
+    }
+
+    public void GetClanJoinRequestsList(
+        KelbrinProfileConstraints? constraints,
+        Action<KelbrinGetClanJoinRequestListResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetJoinRequestList(
+            Current,
+            constraints,
+            reply.Function<FunctionGetJoinRequestListResult>(answer =>
+                new() { RequestList = answer.RequestList ?? [] }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void UpdateClanDescription(string description, Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.UpdateDescription(Me, Current, description, reply.Function(), reply.Failed);
+    }
+
+    public void UpdateClanAvatar(ClanAvatarInfo avatar, Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.UpdateAvatar(Me, Current, avatar, reply.Function(), reply.Failed);
+    }
+
+    public void UpdateClanVisibility(ClanVisibility visibility, Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.UpdateVisibility(Me, Current, visibility, reply.Function(), reply.Failed);
+    }
+
+    public void UpdateClanDisplayName(string displayName, Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.UpdateDisplayName(Me, Current, displayName, reply.Function(), reply.Failed);
+    }
+
+    public void UpdateClanCustomData(
+        string clanID,
+        Dictionary<string, string> data,
+        Action<KelbrinBaseResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.UpdateCustomData(Me, clanID, data, reply.Function(), reply.Failed);
+    }
+
+    public void GetClanCustomData(string clanID, Action<KelbrinGetClanCustomDataResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetCustomData(
+            Me,
+            clanID,
+            reply.Function<Protocol.Kelbrin.Core.FunctionCustomDataResult>(answer =>
+                new() { ClanID = clanID, CustomData = answer.CustomData ?? [] }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void GetClanMemberships(
+        string clanID,
+        KelbrinProfileConstraints? constraints,
+        Action<KelbrinGetClanMembersResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetClanMembers(
+            clanID,
+            constraints,
+            reply.Function<FunctionGetClanMembersResult>(answer =>
+                new()
+                {
+                    ClanID = answer.ClanID,
+                    AvailableRoles = answer.AvailableRoles ?? [],
+                    Members = answer.Members ?? [],
+                }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void GetClanBadge(Action<KelbrinGetClanBadgeResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetBadge(
+            Me,
+            reply.Function<FunctionGetClanBadgeResult>(answer =>
+                new() { InvationsCount = answer.InvationsCount, RequestsCount = answer.RequestsCount }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void KickClanMember(string profileID, Action<KelbrinBaseResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.KickMember(Me, profileID, Current, reply.Function(), reply.Failed);
+    }
+
+    public void ChangeMemberRole(string profileID, string roleID, Action<KelbrinChangeRoleResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.ChangeMemberRole(
+            Me,
+            profileID,
+            Current,
+            roleID,
+            reply.Function<FunctionChangeClanRoleResult>(answer =>
+                new() { ProfileID = answer.ProfileID, NewRole = answer.NewRole }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void AddExpirienceToClan(string clanID, int amount, Action<KelbrinLevelDataResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.AddExpirience(
+            Me,
+            clanID,
+            amount,
+            reply.Function<FunctionAddExpirienceResult>(answer =>
+                new()
+                {
+                    LevelInfo = answer,
+                    IsNewLevel = answer.NewLevelReached,
+                    NewLevelReward = answer.NewLevelReward,
+                }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void GetClanLevelDetail(string clanID, Action<KelbrinLevelDataResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetLevelInfo(
+            Me,
+            clanID,
+            reply.Function<LevelInfo>(answer => new() { LevelInfo = answer }),
+            reply.Failed
+        );
+    }
+
+    public void GetClanCurrencies(string clanID, Action<KelbrinGetCurrenciesResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetCurrency(
+            Me,
+            clanID,
+            reply.Function<FunctionCurrenciesResult>(answer =>
+                new() { TargetID = clanID, Currencies = answer.Currencies ?? [] }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void AddCurrencyToClan(string clanID, string code, int amount, Action<KelbrinUpdateCurrencyResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.AddCurrency(Me, clanID, code, amount, Changed(reply), reply.Failed);
+    }
+
+    public void SubtractCurrencyFromClan(
+        string clanID,
+        string code,
+        int amount,
+        Action<KelbrinUpdateCurrencyResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.SubtractCurrency(Me, clanID, code, amount, Changed(reply), reply.Failed);
+    }
+
+    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Changed(
+        Reply<KelbrinUpdateCurrencyResult> reply
+    ) =>
+        reply.Function<FunctionChangeCurrencyResult>(answer =>
+            new()
+            {
+                TargetID = answer.TargetID,
+                BalanceChange = answer.BalanceChange,
+                UpdatedCurrency = answer.UpdatedCurrency,
+            }
+        );
+}

@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Clans;
+using Vantrell.Kelbrin.Screens.Leaderboards;
+using Vantrell.Kelbrin.Screens.Tests.Support;
+using Vantrell.Kelbrin.Screens.Windows;
+
+namespace Vantrell.Kelbrin.Screens.Tests.Clans;
+
+/// <summary>The clan and leaderboard windows as a new player uses them, pressed on screen, against the real server.</summary>
+public class ClanWindowsTests
+{
+    private static ClanWindow Clan(ServerScreens world) =>
+        world.Open(() => KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader).Get<ClanWindow>()!;
+
+    private static List<(string Name, string Detail)> Rows(ServerScreens world, ClanRowScroller list) =>
+        world.Read(() =>
+            list
+                .PoolItems.Where(r => r.ActiveSelf)
+                .Select(r => r.Get<ClanRowView>()!.Row!)
+                .Select(r => (r.Name, r.Detail))
+                .ToList()
+        );
+
+    private static void TypeInto(ServerScreens world, TextInput field, string text)
+    {
+        world.Click(field.Object);
+        world.Hands.Type(text);
+        world.Settle();
+    }
+
+    /// <summary>Another player, signed in over the server's own front, asking to join.</summary>
+    private static async Task AskToJoin(ServerScreens world, string clan)
+    {
+        var backend = world.Host.Backend;
+        var login = await backend.Send("LoginWithCustomID", """{"CustomId":"bob","CreateAccount":true}""", null);
+        var ticket = JsonDocument.Parse(login.Body).RootElement.GetProperty("SessionTicket").GetString();
+        var ask = JsonSerializer.Serialize(
+            new { FunctionName = "SendClanJoinRequest", FunctionParameter = new { ClanID = clan } }
+        );
+        var asked = await backend.Send("ExecuteFunction", ask, ticket);
+        Assert.Equal(200, asked.Status);
+    }
+
+    [Fact]
+    public async Task A_new_player_founds_a_clan_on_screen_sees_itself_as_owner_and_accepts_a_request()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        Assert.True(world.Read(() => window.NoClanPage.ActiveInHierarchy));
+
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+
+        Assert.True(world.Read(() => window.ClanPage.ActiveInHierarchy));
+        Assert.Equal("Iron Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
+        Assert.True(world.Read(() => window.DisbandButton!.ActiveInHierarchy));
+
+        // The treasury bar shows every currency; a gift moves 100 gold into it.
+        Assert.Equal(0, world.Read(() => window.Treasury!.Shown["GD"].Value));
+        world.Click(world.Read(() => FindNamed(window.ClanPage, "Give"))!);
+        Assert.Equal("100", world.Read(() => window.Treasury!.CurrenciesUI["GD"].Text));
+
+        await AskToJoin(world, world.Read(() => window.Clan.CurrentClanID!));
+        world.Run(window.Refresh);
+        world.Settle();
+        var request = world.Read(() => window.Requests.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        world.Click(request.FirstButton);
+        Assert.Equal(["Owner", "Member"], Rows(world, window.Members).Select(r => r.Detail));
+        Assert.Empty(Rows(world, window.Requests));
+    }
+
+    [Fact]
+    public async Task The_boards_show_the_players_own_entry_and_switch_to_clans()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        await world.PlayAndWin(kills: 7);
+        var window = world
+            .Open(() => KelbrinScriptable.Get<LeaderboardPrefabs>()?.LeaderboardsWindow)
+            .Get<LeaderboardWindow>()!;
+        Assert.Equal(7, world.Read(() => window.Own!.Value));
+        Assert.Equal("1", world.Read(() => window.OwnPlace!.Text));
+        Assert.Single(world.Read(() => window.Rows), r => r.Own);
+
+        world.Click(world.Read(() => window.Boards.Toggles[1].Object));
+        Assert.Equal(LeaderboardTabType(), world.Read(() => window.Tab));
+        Assert.Null(world.Read(() => window.Own));
+
+        // Among friends, a player without any stands first and alone.
+        world.Click(world.Read(() => window.Boards.Toggles[2].Object));
+        Assert.Equal([(0, 7, true)], world.Read(() => window.Rows.Select(r => (r.Position, r.Value, r.Own)).ToList()));
+    }
+
+    private static Vantrell.Kelbrin.Leaderboards.LeaderboardTabType LeaderboardTabType() =>
+        Vantrell.Kelbrin.Leaderboards.LeaderboardTabType.CLANS;
+
+    private static SceneObject? FindNamed(SceneObject root, string name) =>
+        root.Name == name ? root : root.Children.Select(c => FindNamed(c, name)).FirstOrDefault(f => f is not null);
+}

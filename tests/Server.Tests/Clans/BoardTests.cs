@@ -1,0 +1,136 @@
+using System.Text.Json;
+using Vantrell.Server.Tests.Support;
+
+namespace Vantrell.Server.Tests.Clans;
+
+public sealed class BoardTests
+{
+    private static async Task Set(TestBackend server, string table, string owner, string id, long value) =>
+        await server.InDatabase(db =>
+            db.Execute(
+                $"INSERT INTO {table} ({owner}, name, value, version, updated_at) VALUES (@id, 'Kills', @value, 0, 0)",
+                new { id, value }
+            )
+        );
+
+    private static List<(int Place, int Value)> Rows(JsonElement board) =>
+        [
+            .. board
+                .GetProperty("Leaderboard")
+                .EnumerateArray()
+                .Select(e =>
+                    (e.GetProperty("StatisticPosition").GetInt32(), e.GetProperty("StatisticValue").GetInt32())
+                ),
+        ];
+
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task Places_count_from_the_top_and_equal_values_keep_one_order(string store)
+    {
+        await using var server = await TestBackend.Start(store);
+        var players = new List<Player>();
+        foreach (var value in (int[])[50, 90, 70, 70, 10, 30])
+        {
+            var player = await server.Guest();
+            players.Add(player);
+            await Set(server, "player_statistics", "account_id", player.Id, value);
+        }
+        var me = players[0];
+        var top = await server.Function("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 3 }, me);
+        Assert.Equal([(0, 90), (1, 70), (2, 70)], Rows(top));
+        Assert.Equal(3, top.GetProperty("ProfileEntry").GetProperty("StatisticPosition").GetInt32());
+
+        var page = await server.Function(
+            "GetLeaderboard",
+            new
+            {
+                StatisticName = "Kills",
+                MaxCount = 10,
+                StartPostion = 4,
+            },
+            me
+        );
+        Assert.Equal([(4, 30), (5, 10)], Rows(page));
+
+        // Around: half the page above the player, the player, the rest below; each place once.
+        var around = await server.Function(
+            "GetLeaderboardAroundPlayer",
+            new { StatisticName = "Kills", MaxCount = 4 },
+            me
+        );
+        Assert.Equal([(1, 70), (2, 70), (3, 50), (4, 30)], Rows(around));
+        var tied = await Task.WhenAll(
+            players
+                .Skip(2)
+                .Take(2)
+                .Select(async p =>
+                    (await server.Function("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 1 }, p))
+                        .GetProperty("ProfileEntry")
+                        .GetProperty("StatisticPosition")
+                        .GetInt32()
+                )
+        );
+        Assert.Equal([1, 2], tied.Order());
+    }
+
+    [Fact]
+    public async Task The_clan_board_ranks_clans_and_shows_the_callers_own()
+    {
+        await using var server = await TestBackend.Start();
+        var clans = new List<string>();
+        var owners = new List<Player>();
+        foreach (var (name, value) in new[] { ("Larks", 5L), ("Owls", 40L), ("Crows", 20L) })
+        {
+            var owner = await server.Guest();
+            owners.Add(owner);
+            var clan = (await server.Function("CreateClan", new { DisplayName = name }, owner))
+                .GetProperty("ClanID")
+                .GetString()!;
+            clans.Add(clan);
+            await Set(server, "clan_statistics", "clan_id", clan, value);
+        }
+        var board = await server.Function(
+            "GetClansLeaderboard",
+            new
+            {
+                ClanID = clans[0],
+                StatisticName = "Kills",
+                MaxCount = 10,
+            },
+            owners[0]
+        );
+        Assert.Equal([(0, 40), (1, 20), (2, 5)], Rows(board));
+        Assert.Equal(
+            ["Owls", "Crows", "Larks"],
+            board.GetProperty("Leaderboard").EnumerateArray().Select(e => e.GetProperty("DisplayName").GetString())
+        );
+        Assert.Equal(2, board.GetProperty("ClanEntry").GetProperty("StatisticPosition").GetInt32());
+    }
+
+    [Fact]
+    public async Task The_friends_board_ranks_the_player_among_its_friends_only()
+    {
+        await using var server = await TestBackend.Start();
+        var me = await server.Guest();
+        var friend = await server.Guest();
+        var stranger = await server.Guest();
+        var asked = await server.Guest();
+        foreach (var (player, value) in new[] { (me, 10L), (friend, 30L), (stranger, 99L), (asked, 50L) })
+            await Set(server, "player_statistics", "account_id", player.Id, value);
+        await server.InDatabase(db =>
+            db.Execute(
+                "INSERT INTO friend_links (account_id, other_id, state, created_at) VALUES (@me, @friend, 'friend', 0), "
+                    + "(@friend, @me, 'friend', 0), (@me, @asked, 'request', 0)",
+                new
+                {
+                    me = me.Id,
+                    friend = friend.Id,
+                    asked = asked.Id,
+                }
+            )
+        );
+        var board = await server.Function("GetFriendsLeaderboard", new { StatisticName = "Kills", MaxCount = 10 }, me);
+        Assert.Equal([(0, 30), (1, 10)], Rows(board));
+        Assert.Equal(1, board.GetProperty("ProfileEntry").GetProperty("StatisticPosition").GetInt32());
+    }
+}

@@ -1,0 +1,280 @@
+using System.IO.Compression;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vantrell.Server.Tests.Support;
+
+namespace Vantrell.Server.Tests.Outside;
+
+/// <summary>
+/// A client of its own, with nothing of the game's: plain HTTP and JSON against the server on loopback, trying what
+/// a cheat would try on clans and boards.
+/// </summary>
+public sealed class ClanCheatTests
+{
+    private static readonly JsonSerializerOptions Plain = new()
+    {
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    private static int s_Next;
+
+    private sealed class Client(HttpClient web, string ticket, string id)
+    {
+        public string Id => id;
+
+        public static async Task<Client> SignIn(HttpClient web)
+        {
+            var answer = await web.PostAsJsonAsync(
+                "backend/LoginWithCustomID",
+                new { CustomId = "clan-outside-" + Interlocked.Increment(ref s_Next), CreateAccount = true },
+                Plain
+            );
+            var body = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+            return new Client(web, body["SessionTicket"]!.GetValue<string>(), body["PlayFabId"]!.GetValue<string>());
+        }
+
+        public async Task<JsonNode?> Run(string function, object parameter)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "backend/ExecuteFunction")
+            {
+                Content = JsonContent.Create(
+                    new { FunctionName = function, FunctionParameter = parameter },
+                    options: Plain
+                ),
+            };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
+            using var answer = await web.SendAsync(request);
+            if (answer.StatusCode != HttpStatusCode.OK)
+                return null;
+            var packed = JsonNode
+                .Parse(await answer.Content.ReadAsStringAsync())!["FunctionResult"]
+                ?.GetValue<string>();
+            if (packed is null)
+                return null;
+            var bytes = Convert.FromBase64String(packed);
+            using var gzip = new GZipStream(new MemoryStream(bytes, 4, bytes.Length - 4), CompressionMode.Decompress);
+            return JsonNode.Parse(gzip);
+        }
+
+        public async Task<bool> Succeeds(string function, object parameter) =>
+            await Run(function, parameter) is { } result && result["Error"] is null;
+
+        public async Task<JsonNode> Must(string function, object parameter)
+        {
+            var result = await Run(function, parameter);
+            Assert.True(result is not null && result["Error"] is null, result?.ToJsonString());
+            return result!;
+        }
+
+        public async Task<List<(string Id, string Role)>> Members(string clan) =>
+            [
+                .. (await Must("GetClanMembers", new { ClanID = clan }))["Members"]!
+                    .AsArray()
+                    .Select(m => (m!["ProfileID"]!.GetValue<string>(), m["RoleID"]!.GetValue<string>())),
+            ];
+
+        public async Task<int> Gold() =>
+            (await Must("GetProfileVirtualCurrency", new { }))["Currencies"]!["GD"]!["Value"]!.GetValue<int>();
+    }
+
+    private static async Task<(TestBackend Server, HttpClient Web)> Start()
+    {
+        var server = await TestBackend.Start(listen: true);
+        return (server, new HttpClient { BaseAddress = server.Host.BaseUrl });
+    }
+
+    [Fact]
+    public async Task A_closed_clan_takes_only_accepted_players_and_each_role_does_only_what_it_may()
+    {
+        var (server, web) = await Start();
+        await using var _ = server;
+        using var __ = web;
+        var ana = await Client.SignIn(web);
+        var bob = await Client.SignIn(web);
+        var cid = await Client.SignIn(web);
+        var clan = (await ana.Must("CreateClan", new { DisplayName = "Night Owls", Visibility = 1 }))[
+            "ClanID"
+        ]!.GetValue<string>();
+        Assert.False(await bob.Succeeds("CreateClan", new { DisplayName = "night owls " }));
+
+        // Closed: no joining at once, no accepting one's own request, no accepting for a clan one is not in.
+        Assert.False(await bob.Succeeds("JoinToClan", new { ClanID = clan }));
+        Assert.True(await bob.Succeeds("SendClanJoinRequest", new { ClanID = clan }));
+        Assert.False(await bob.Succeeds("AcceptClanJoinRequest", new { ProfileIDToJoin = bob.Id, ClanID = clan }));
+        Assert.False(await cid.Succeeds("AcceptClanInvation", new { ClanID = clan }));
+        var found = await cid.Must("FindClan", new { ID = "NIGHT OWLS" });
+        Assert.Equal(clan, found["ClanEntity"]!["ClanID"]!.GetValue<string>());
+
+        // Fifty accepts of one request at once make one member.
+        var accepts = await Task.WhenAll(
+            Enumerable
+                .Range(0, 50)
+                .Select(_ => ana.Succeeds("AcceptClanJoinRequest", new { ProfileIDToJoin = bob.Id, ClanID = clan }))
+        );
+        Assert.Single(accepts, a => a);
+        Assert.Equal([(ana.Id, "admins"), (bob.Id, "members")], await ana.Members(clan));
+
+        // A member cannot promote, kick, disband, change the clan or take from it.
+        Assert.False(
+            await bob.Succeeds(
+                "ChangeClanMemberRole",
+                new
+                {
+                    ClanID = clan,
+                    ProfileIDToChange = bob.Id,
+                    NewRoleID = "admins",
+                }
+            )
+        );
+        Assert.False(await bob.Succeeds("KickClanMember", new { ClanID = clan, ProfileIDToKick = ana.Id }));
+        Assert.False(await bob.Succeeds("DisbandClan", new { ClanID = clan }));
+        Assert.False(await bob.Succeeds("UpdateClanDescription", new { ClanID = clan, Description = "mine" }));
+        Assert.False(
+            await bob.Succeeds(
+                "SubtractClanVirtualCurrency",
+                new
+                {
+                    ClanID = clan,
+                    Code = "GD",
+                    Amount = 1,
+                }
+            )
+        );
+
+        // Promoted to officer, Bob invites; he still cannot touch the owner or make anyone an owner.
+        await ana.Must(
+            "ChangeClanMemberRole",
+            new
+            {
+                ClanID = clan,
+                ProfileIDToChange = bob.Id,
+                NewRoleID = "officers",
+            }
+        );
+        await bob.Must("InviteToClan", new { ID = cid.Id });
+        Assert.Equal(1, (await cid.Must("GetClanBadge", new { }))["InvationsCount"]!.GetValue<int>());
+        await cid.Must("AcceptClanInvation", new { ClanID = clan });
+        Assert.False(await bob.Succeeds("KickClanMember", new { ClanID = clan, ProfileIDToKick = ana.Id }));
+        Assert.False(
+            await bob.Succeeds(
+                "ChangeClanMemberRole",
+                new
+                {
+                    ClanID = clan,
+                    ProfileIDToChange = cid.Id,
+                    NewRoleID = "admins",
+                }
+            )
+        );
+        Assert.False(await cid.Succeeds("KickClanMember", new { ClanID = clan, ProfileIDToKick = bob.Id }));
+
+        // Nobody disbands or acts on a clan that is not theirs by naming it.
+        var other = (await Client.SignIn(web));
+        var otherClan = (await other.Must("CreateClan", new { DisplayName = "Larks" }))["ClanID"]!.GetValue<string>();
+        Assert.False(await ana.Succeeds("DisbandClan", new { ClanID = otherClan }));
+        Assert.False(await ana.Succeeds("KickClanMember", new { ClanID = otherClan, ProfileIDToKick = other.Id }));
+        Assert.True(await other.Succeeds("GetClanEntity", new { ClanID = otherClan }));
+
+        await bob.Must("LeaveClan", new { ClanID = clan });
+        Assert.False(await ana.Succeeds("LeaveClan", new { ClanID = clan }));
+        Assert.Equal([(ana.Id, "admins"), (cid.Id, "members")], await ana.Members(clan));
+        var login = await cid.Must("GetPostAuthData", new { });
+        Assert.Equal(clan, login["ClanID"]!.GetValue<string>());
+        Assert.Equal("members", login["ClanRoleID"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Currency_experience_and_points_come_from_nowhere_for_nobody()
+    {
+        var (server, web) = await Start();
+        await using var _ = server;
+        using var __ = web;
+        var ana = await Client.SignIn(web);
+        var clan = (await ana.Must("CreateClan", new { DisplayName = "Treasury" }))["ClanID"]!.GetValue<string>();
+        var gold = await ana.Gold();
+
+        foreach (var amount in (int[])[0, -5, int.MinValue, gold + 1])
+            Assert.False(
+                await ana.Succeeds(
+                    "AddClanVirtualCurrency",
+                    new
+                    {
+                        ClanID = clan,
+                        Code = "GD",
+                        Amount = amount,
+                    }
+                )
+            );
+        Assert.False(
+            await ana.Succeeds(
+                "AddClanVirtualCurrency",
+                new
+                {
+                    ClanID = clan,
+                    Code = "XX",
+                    Amount = 1,
+                }
+            )
+        );
+        Assert.False(await ana.Succeeds("AddExperienceToClan", new { ClanID = clan, ExpToAdd = 5000 }));
+        Assert.False(await ana.Succeeds("AddStatisticPoint", new { StatisticName = "Kills", StatisticValue = 999 }));
+        Assert.False(await ana.Succeeds("UpdateStatisticPoint", new { StatisticName = "Kills", StatisticValue = 999 }));
+        Assert.False(
+            await ana.Succeeds(
+                "AddClanStatisticPoint",
+                new
+                {
+                    ClanID = clan,
+                    StatisticName = "ClanExp",
+                    StatisticValue = 9,
+                }
+            )
+        );
+        Assert.Equal(gold, await ana.Gold());
+
+        // A gift moves the amount from the giver to the treasury; the owner takes it back; no more than is there.
+        if (gold > 0)
+        {
+            await ana.Must(
+                "AddClanVirtualCurrency",
+                new
+                {
+                    ClanID = clan,
+                    Code = "GD",
+                    Amount = 1,
+                }
+            );
+            Assert.Equal(gold - 1, await ana.Gold());
+            var treasury = await ana.Must("GetClanVirtualCurrency", new { ID = clan });
+            Assert.Equal(1, treasury["Currencies"]!["GD"]!["Value"]!.GetValue<int>());
+            Assert.False(
+                await ana.Succeeds(
+                    "SubtractClanVirtualCurrency",
+                    new
+                    {
+                        ClanID = clan,
+                        Code = "GD",
+                        Amount = 2,
+                    }
+                )
+            );
+            await ana.Must(
+                "SubtractClanVirtualCurrency",
+                new
+                {
+                    ClanID = clan,
+                    Code = "GD",
+                    Amount = 1,
+                }
+            );
+            Assert.Equal(gold, await ana.Gold());
+        }
+        var level = await ana.Must("GetClanExperience", new { ClanID = clan });
+        Assert.Equal(0, level["CurrentExp"]!.GetValue<int>());
+        var board = await ana.Must("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 10 });
+        Assert.Equal(-1, board["ProfileEntry"]!["StatisticPosition"]!.GetValue<int>());
+    }
+}

@@ -1,0 +1,88 @@
+using Vantrell.Art.Widgets.Windows;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Clans;
+using Vantrell.Kelbrin.Screens.Leaderboards;
+using Vantrell.Kelbrin.Screens.Windows;
+
+namespace Vantrell.Playtest.Tour;
+
+/// <summary>
+/// The clan window before and after the guest founds a clan, and the leaderboards of players and of clans.
+/// </summary>
+public static class ClanStops
+{
+    public static IEnumerable<TourStop> Stops()
+    {
+        yield return new TourStop(
+            "clan-none",
+            client =>
+            {
+                // Met on its own, the menu still has the new player's popups over it.
+                foreach (var name in (string[])["Welcome", "NamePopup", "UpgradePopup"])
+                    if (Find(client, name) is { ActiveSelf: true } popup)
+                        Close(popup);
+                UIView.HideAll();
+                if (KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader is { } clan)
+                    UIView.ShowWindow(clan);
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "clan-founded",
+            client =>
+            {
+                if (Clan(client) is not { } window)
+                    return;
+                window.NewName.Text = "Tour Finches";
+                window.NewDescription.Text = "We fly at dawn.";
+                window.CreateHandler();
+            },
+            SettleSeconds: 2.0
+        )
+        {
+            Ready = client => Clan(client)?.Info is not null,
+        };
+        yield return new TourStop(
+            "clan-page",
+            client =>
+            {
+                if (Find(client, "SimplePopup") is { ActiveSelf: true } popup)
+                    Close(popup);
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "leaderboards-players",
+            _ =>
+            {
+                UIView.HideAll();
+                if (KelbrinScriptable.Get<LeaderboardPrefabs>()?.LeaderboardsWindow is { } boards)
+                    UIView.ShowWindow(boards);
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "leaderboards-clans",
+            client => Boards(client)?.Boards.Chosen = 1,
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop("leaderboards-closed", _ => UIView.HideAll(), SettleSeconds: 0.6);
+    }
+
+    private static void Close(SceneObject popup)
+    {
+        if (popup.Get<Window>() is { } shown)
+            shown.Close();
+        else
+            popup.SetActive(false);
+    }
+
+    private static SceneObject? Find(GameClient client, string name) =>
+        client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == name);
+
+    private static ClanWindow? Clan(GameClient client) =>
+        client.Scenes.FindAll<ClanWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy);
+
+    private static LeaderboardWindow? Boards(GameClient client) =>
+        client.Scenes.FindAll<LeaderboardWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy);
+}
