@@ -78,7 +78,7 @@ public sealed class Lesson : Component
     private Vector3 m_LastForward;
     private readonly Action m_OnStop;
 
-    public Lesson() => m_OnStop = Finish;
+    public Lesson() => m_OnStop = () => Finish(crossed: false);
 
     public int Step => m_Step;
     public bool IsOver => m_Finished;
@@ -134,7 +134,7 @@ public sealed class Lesson : Component
         Events.Subscribe<StopGame>(m_OnStop);
         WalkTrigger?.onTriggerEnter = () => m_Walked = m_Step == 2;
         JumpTrigger?.onTriggerEnter = () => m_Jumped = m_Step == 3;
-        FinishTrigger?.onTriggerEnter = Finish;
+        FinishTrigger?.onTriggerEnter = () => Finish(crossed: true);
         FinalPanel?.SetActive(false);
         Next();
     }
@@ -159,8 +159,8 @@ public sealed class Lesson : Component
             Next();
     }
 
-    /// <summary>The lesson cut short: the final screen, as if the player had finished.</summary>
-    public void Skip() => Finish();
+    /// <summary>The lesson cut short: the final screen, which pays as if the player had finished but does not praise.</summary>
+    public void Skip() => Finish(crossed: false);
 
     private PlayerInput? Input => MPLocalPlayer.Instance?.Object.GetInChildren<PlayerInput>();
 
@@ -300,11 +300,13 @@ public sealed class Lesson : Component
             _ => key.ToString().ToUpperInvariant(),
         };
 
-    private void Finish()
+    /// <summary>The final screen: praise for a runner who crossed the finish, plain words for a lesson skipped or out of time.</summary>
+    private void Finish(bool crossed)
     {
         if (m_Finished)
             return;
         m_Finished = true;
+        End?.ShowOutcome(crossed);
         m_Step = Steps.Length - 1;
         Analytics?.LogTutorialFinished();
         PromptPanel?.SetActive(false);

@@ -27,6 +27,19 @@ public sealed class TutorialEnd : Component
     public Button? m_Button { get; set; }
     public Translated? m_ButtonText { get; set; }
 
+    public const string CrossedHeading = "Well done!";
+    public const string CrossedLine = "You earned 10000 gold for finishing the lesson.";
+    public const string OverHeading = "Lesson over";
+    public const string OverLine = "You earned 10000 gold for taking the lesson. The first race comes next.";
+
+    /// <summary>The final panel's heading and line, which say whether the runner crossed the finish.</summary>
+    public Translated? Heading { get; set; }
+
+    public Translated? Line { get; set; }
+
+    /// <summary>Whether the last screen praised a crossed finish.</summary>
+    public bool Praised { get; private set; }
+
     private bool m_Claiming;
     private bool m_Claimed;
     private int m_Failures;
@@ -35,6 +48,13 @@ public sealed class TutorialEnd : Component
     public bool Claimed => m_Claimed;
 
     protected override void OnStart() => CurrencyModule ??= KelbrinModule.Get<KelbrinCurrencyModule>();
+
+    public void ShowOutcome(bool crossed)
+    {
+        Praised = crossed;
+        Heading?.Term = crossed ? CrossedHeading : OverHeading;
+        Line?.Term = crossed ? CrossedLine : OverLine;
+    }
 
     public void UnlockTutorialButton(bool finished)
     {

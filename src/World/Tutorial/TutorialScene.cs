@@ -359,13 +359,12 @@ public static class TutorialScene
         button.Interactable = false;
         var held = end;
         button.Clicked.Add(held.OnTutorialFinished);
-        var text = Paragraph("You earned 10000 gold for finishing the lesson.", Palette.Text);
+        var text = Paragraph(TutorialEnd.CrossedLine, Palette.Text);
+        var heading = Heading(TutorialEnd.CrossedHeading);
+        end.Heading = heading.Get<Translated>() ?? heading.GetInChildren<Translated>();
+        end.Line = text.Get<Translated>();
         // No way out but the claim: the lesson's last screen has no close button.
-        return Panel(Column(Space.Medium, Heading("Well done!"), text, claim))
-            .Width(640)
-            .Pin(Pin.Center)
-            .With(end)
-            .Hidden();
+        return Panel(Column(Space.Medium, heading, text, claim)).Width(640).Pin(Pin.Center).With(end).Hidden();
     }
 
     private sealed class Holder<T>

@@ -216,6 +216,37 @@ public class LessonTests
     }
 
     /// <summary>
+    /// The last screen praises only a runner who crossed the finish: a lesson skipped, or stopped by the clock,
+    /// ends with plain words, and pays all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_lesson_praises_only_a_crossed_finish(bool crossed)
+    {
+        using var device = new TestDevice();
+        Online.Rooms.RoomNetwork.Install(
+            device.Client,
+            new Online.Rooms.RoomClientSettings { AppId = "vantrell", Regions = [new("eu", "nowhere:1")] },
+            new Harness.Network.VirtualNetwork(1).Device("alone")
+        );
+        using var scope = device.Enter();
+        TutorialScene.Build(device.Client.Scenes.Active);
+        device.Step(2);
+        var lesson = device.Client.Scenes.FindFirst<Lesson>()!;
+
+        if (crossed)
+            lesson.FinishTrigger!.onTriggerEnter!.Invoke();
+        else
+            lesson.Skip();
+
+        Assert.True(lesson.IsOver);
+        Assert.Equal(crossed, lesson.End!.Praised);
+        Assert.Equal(crossed ? TutorialEnd.CrossedHeading : TutorialEnd.OverHeading, lesson.End.Heading!.Term);
+        Assert.Equal(crossed ? TutorialEnd.CrossedLine : TutorialEnd.OverLine, lesson.End.Line!.Term);
+    }
+
+    /// <summary>
     /// The lesson's panel shows while a clip with words plays or "Ready" waits; an idle clip leaves nothing on
     /// screen, so no bare title and clock stay up over the lesson and its marker.
     /// </summary>

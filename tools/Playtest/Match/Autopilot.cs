@@ -40,7 +40,8 @@ public sealed class Autopilot(Fingers fingers, int seed)
     private Vector3? m_PathGoal;
     private int m_Corner;
     private float m_NextPath;
-    private Vector3 m_LastPosition;
+    private Vector3? m_LastCorner;
+    private float m_Closest;
     private float m_StillSince;
     private SceneObject? m_Target;
     private readonly Random m_Hand = new(seed);
@@ -136,11 +137,16 @@ public sealed class Autopilot(Fingers fingers, int seed)
         fingers.Hold(Key.D, walk.X > 0.38f);
         fingers.Hold(Key.A, walk.X < -0.38f);
 
-        // Stopped against something while trying to walk: a jump gets it over or round.
+        // Stopped against something while trying to walk: a jump gets it over or round. Sliding along a hurdle
+        // moves it without bringing it nearer, as a slow frame rate shows: what counts is getting closer.
         var moving = walk != Vector2.Zero;
-        if (!moving || Vector3.Distance(position, m_LastPosition) > 0.05f)
+        var closer = next is { } ahead ? Flat(ahead - position).Length() : 0f;
+        if (!moving || next != m_LastCorner || closer < m_Closest - 0.1f)
+        {
             m_StillSince = now;
-        m_LastPosition = position;
+            m_Closest = closer;
+            m_LastCorner = next;
+        }
         fingers.Hold(Key.Space, moving && now - m_StillSince > 0.6f && !fingers.Holds(Key.Space));
         if (now - m_StillSince > 2f)
             m_NextPath = 0;

@@ -139,6 +139,8 @@ public static class PlayCommand
         {
             foreach (var step in Match.Road.SignIn(player))
                 yield return step;
+            foreach (var step in ArmoryRoad.PutAway(player))
+                yield return step;
             foreach (var step in MenuRoad.Start(player))
                 yield return step;
             foreach (
@@ -171,6 +173,8 @@ public static class PlayCommand
                     equipped("rd704");
                     first = false;
                 }
+                foreach (var step in ArmoryRoad.PutAway(player))
+                    yield return step;
                 foreach (var step in MenuRoad.Play(player, mode))
                     yield return step;
             }

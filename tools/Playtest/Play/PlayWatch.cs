@@ -138,6 +138,12 @@ public sealed partial class PlayWatch
             || part.GetInChildren<Graphic>() is null
         )
             return;
+        // The on-screen controls are drawn only in touch mode: otherwise a tag over the look pad covers nothing.
+        if (
+            !UserInterface.Of(GameClient.Current).TouchMode
+            && part.GetAllInChildren<Graphic>().All(graphic => graphic is Engine.Input.OnScreenControl)
+        )
+            return;
         var bounds = RectTransform.Of(part).ScreenBounds;
         var screen = UserInterface.Of(GameClient.Current).ScreenSize;
         if (bounds.Width * 2 <= screen.X || bounds.Height * 2 <= screen.Y)
