@@ -13,8 +13,13 @@ namespace Vantrell.Kelbrin.Screens.Lobby;
 /// <summary>The hub: the player's card, a tile for every window the game has, and the islands.</summary>
 public static class LobbyTemplates
 {
-    public static readonly Vector2 TileSize = new(264, 184);
-    public const int Columns = 4;
+    public static readonly Vector2 TileSize = new(248, 148);
+
+    /// <summary>Five a row keeps every window's tile, the season and the islands on one screen, also at 4:3.</summary>
+    public const int Columns = 5;
+
+    /// <summary>Four islands stand within the width of the tiles above them.</summary>
+    private const int IslandWidth = 300;
 
     public static SceneObject IconsPanel()
     {
@@ -50,7 +55,7 @@ public static class LobbyTemplates
         var body = Column(Space.Large, BattlePass.BattlePassTemplates.Frames(), tiles, islands)
             .Named("Body")
             .Width(width)
-            .Pin(Pin.Center, 0, -24);
+            .Pin(Pin.Top, 0, 150);
         body.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
         var profile = ProfileTemplates.Icon().Pin(Pin.TopRight, Space.Edge, Space.Edge);
         var backdrop = Node(
@@ -77,7 +82,7 @@ public static class LobbyTemplates
         var caption = LobbyIsland.CaptionOf(id);
         var tile = TileButton(caption, LobbyIsland.IconOf(id), Palette.MainAction, () => island?.ClickHandler(), out _)
             .Named("Island " + caption)
-            .Size(360, 120);
+            .Size(IslandWidth, 120);
         // The island's own light under it, so it reads as a place rather than one more button.
         var glow = Node(
                 "Glow",
@@ -94,8 +99,8 @@ public static class LobbyTemplates
                 }
             )
             .Fill(-8);
-        tile = Node("Floating").Size(360, 120).With(glow, tile.Fill());
+        tile = Node("Floating").Size(IslandWidth, 120).With(glow, tile.Fill());
         island = tile.Add(new LobbyIsland { Window = id });
-        return Node("Island").Size(360, 160).With(tile.Pin(Pin.Center).With(new IslandAnimation()));
+        return Node("Island").Size(IslandWidth, 160).With(tile.Pin(Pin.Center).With(new IslandAnimation()));
     }
 }
