@@ -93,6 +93,28 @@ public sealed class ChatCheatsFromOutsideTests
     }
 
     [Fact]
+    public async Task A_clans_chat_is_read_and_written_only_by_its_members()
+    {
+        await using var server = await TestBackend.Start(listen: true);
+        using var ana = await Outsider.SignIn(server);
+        using var cy = await Outsider.SignIn(server);
+        var made = await ana.Function("CreateClan", new { DisplayName = "Chat Owls", Visibility = 0 });
+        Assert.False(Outsider.Refused(made), made.ToJsonString());
+        var clan = made["ClanID"]!.GetValue<string>();
+
+        var sent = await ana.Function("SendMessageToChat", Group(clan, "members only"));
+        var tries = new[]
+        {
+            await cy.Function("GetMessagesFromChat", new { ChatID = clan, Count = 100 }),
+            await cy.Function("SendMessageToChat", Group(clan, "let me in")),
+        };
+
+        Assert.False(Outsider.Refused(sent), sent.ToJsonString());
+        Assert.All(tries, t => Assert.True(Outsider.Refused(t), t.ToJsonString()));
+        Assert.Equal(["members only"], (await ana.Messages(clan, 100)).Select(m => m["ContentRawData"]!.ToString()));
+    }
+
+    [Fact]
     public async Task Another_players_message_is_changed_or_deleted_only_by_a_moderator()
     {
         await using var server = await TestBackend.Start(listen: true);

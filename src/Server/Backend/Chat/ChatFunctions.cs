@@ -4,6 +4,7 @@ using Microsoft.Extensions.Options;
 using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Clans;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
 using Vantrell.Server.Backend.Inventory;
@@ -38,7 +39,7 @@ public static class ChatFunctions
         }
         else
         {
-            chatId = GroupChat(request.ChatID);
+            chatId = await GroupChat(call, request.ChatID);
         }
         if (await chats.Ban(player, chatId) is { } ban)
             throw EconomyRefusals.Of(
@@ -101,7 +102,7 @@ public static class ChatFunctions
     [CloudFunction(AzureFunctions.GetMessagesFromChatMethod, Caller.Player)]
     public static async Task<FunctionChatMessagesResult> GetMessagesFromChat(Call call, GetChatMessagesRequest request)
     {
-        var chatId = Readable(call, request.ChatID);
+        var chatId = await Readable(call, request.ChatID);
         var chats = call.Chats;
         var messages = new List<ChatMessage>();
         foreach (var row in await chats.Last(chatId, Math.Clamp(request.Count, 0, ChatSettings.MaxHistory)))
@@ -116,7 +117,7 @@ public static class ChatFunctions
     )
     {
         var chats = call.Chats;
-        var row = await chats.Find(Readable(call, request.ChatID), request.MessageID);
+        var row = await chats.Find(await Readable(call, request.ChatID), request.MessageID);
         if (row.AccountId != call.Player)
             throw EconomyRefusals.NotEnoughRights("change another player's message");
         if (row.ContentType != (int)MessageContent.MESSAGE || row.State == (int)MessageState.DELETED)
@@ -134,7 +135,7 @@ public static class ChatFunctions
     )
     {
         var chats = call.Chats;
-        var row = await chats.Find(Readable(call, request.ChatID), request.MessageID);
+        var row = await chats.Find(await Readable(call, request.ChatID), request.MessageID);
         if (row.AccountId != call.Player && !await chats.IsModerator(call.Player))
             throw EconomyRefusals.NotEnoughRights("delete another player's message");
         if (row.State == (int)MessageState.DELETED)
@@ -155,7 +156,7 @@ public static class ChatFunctions
         var chats = call.Chats;
         if (!await chats.IsModerator(call.Player))
             throw EconomyRefusals.NotEnoughRights("ban players from a chat");
-        var chatId = Readable(call, request.ChatID);
+        var chatId = await Readable(call, request.ChatID);
         if (request.ProfileIDForBan == call.Player || await chats.Member(request.ProfileIDForBan) is null)
             throw EconomyRefusals.Invalid("Choose another player to ban.");
         if (request.BanHours is < 1 or > ChatSettings.MaxBanHours)
@@ -178,7 +179,7 @@ public static class ChatFunctions
     public static async Task<TransferItemResult> ClaimItemFormMessage(Call call, FunctionChatMessageRequest request)
     {
         var chats = call.Chats;
-        var row = await chats.Find(Readable(call, request.ChatID), request.MessageID);
+        var row = await chats.Find(await Readable(call, request.ChatID), request.MessageID);
         if (row.ContentType != (int)MessageContent.ITEM)
             throw EconomyRefusals.Invalid("This message holds no item.");
         if (row.AccountId == call.Player)
@@ -212,23 +213,37 @@ public static class ChatFunctions
             ?? throw EconomyRefusals.Of(ErrorCode.DIALOG_NOT_FOUND, "You have no chat with this player.");
     }
 
-    /// <summary>A chat id that the caller may read: any group chat, or a private chat of which it is a member.</summary>
-    private static string Readable(Call call, string chatId)
+    /// <summary>
+    /// A chat id that the caller may read: a group chat open to all, the chat of the caller's own clan, or a private
+    /// chat of which it is a member.
+    /// </summary>
+    private static async Task<string> Readable(Call call, string chatId)
     {
         if (chatId.Length is 0 or > ChatRooms.MaxIdLength)
             throw EconomyRefusals.Invalid("Name a chat.");
         if (!ChatRooms.IsMember(chatId, call.Player))
             throw EconomyRefusals.NotEnoughRights("read another players' private chat");
+        await RefuseOthersClan(call, chatId, "read another clan's chat");
         return chatId;
     }
 
-    private static string GroupChat(string chatId)
+    private static async Task<string> GroupChat(Call call, string chatId)
     {
         if (chatId.Length is 0 or > ChatRooms.MaxIdLength)
             throw EconomyRefusals.Invalid("Name a chat.");
         if (ChatRooms.Access(chatId) == ChatAccess.PRIVATE)
             throw EconomyRefusals.NotEnoughRights("write in another players' private chat");
+        await RefuseOthersClan(call, chatId, "write in another clan's chat");
         return chatId;
+    }
+
+    /// <summary>A clan's chat has the clan's id, and is its members' alone.</summary>
+    private static async Task RefuseOthersClan(Call call, string chatId, string what)
+    {
+        if (await call.Clans.Find(chatId) is null)
+            return;
+        if ((await call.Clans.Membership(call.Player))?.ClanId != chatId)
+            throw EconomyRefusals.NotEnoughRights(what);
     }
 
     private static string Text(string text, ChatSettings settings)
