@@ -82,6 +82,8 @@ public static class ShopCards
     private static SceneObject PriceButton(string code)
     {
         var node = Button("", out _);
+        // Two prices share a card's width: the amount wants the room more than the button's margins do.
+        node.Get<RowLayout>()!.Padding = new Padding(Space.Small, 0);
         node.With(Currency(code, 0, out var label, small: false, withCode: false).Named("Amount"));
         label.Object.Name = "Text";
         return node;
