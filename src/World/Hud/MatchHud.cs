@@ -73,6 +73,7 @@ public static class MatchHud
             KeyHint("Tab", "Scores")
         );
         var chat = MatchControls.Chat();
+        var scorePopup = ScoreMonitor.Template();
         // Under every readout, and hidden where one lies: a name that runs into the scores, the chat or a gauge
         // makes both unreadable. Walls and floors hide the characters behind them, and so their names.
         var nameTags = new PlayerNameTag
@@ -93,6 +94,7 @@ public static class MatchHud
                 prematch,
                 message,
                 racePosition,
+                scorePopup,
             ],
         };
         var hud = Screen(
@@ -115,7 +117,7 @@ public static class MatchHud
                         }
                     ),
                 HitMarker(out var marker).Pin(Pin.Center).With(new HitMarker { hitMarkerImage = marker }),
-                ScoreMonitor.Template().Pin(Pin.Center, 120, 72),
+                scorePopup.Pin(Pin.Center, 120, 72),
                 health.Pin(Pin.BottomLeft, Space.Edge, 48).With(new HealthReadout { Display = healthDisplay }),
                 keyHints
                     .Pin(Pin.Bottom, 0, 48)

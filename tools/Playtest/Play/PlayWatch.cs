@@ -110,11 +110,11 @@ public sealed partial class PlayWatch
             m_TagFrames.Clear();
             return;
         }
+        // The readouts the HUD gives its tags to keep clear of: a tag over one of them for longer than the grace is
+        // the fault, whatever else the HUD shows for a moment.
         m_Readouts.Clear();
-        if (tags.Object.Parent is { } hud)
-            foreach (var part in hud.Children)
-                if (part != tags.Object)
-                    AddReadouts(part, m_Readouts, depth: 2);
+        foreach (var part in tags.Readouts)
+            AddReadouts(part, m_Readouts, depth: 2);
         foreach (var tag in tags.Tags)
         {
             var shown = tag.RectTransform.ActiveInHierarchy && tag.Group.Alpha > 0.5f;
