@@ -16,8 +16,9 @@ namespace Vantrell.Playtest.Match;
 /// <summary>
 /// The whole game in one process: the real server code (backend on SQLite in a fresh folder, rooms, chat and the
 /// realtime database) and the guests' devices, on one seeded virtual network and one virtual clock. Each frame
-/// the backend's answers are waited for in real time, in a fixed order, and each device draws its own chances, so
-/// a seed plays the same match however busy the machine is and however its threads are scheduled.
+/// the backend's answers are waited for in real time, in a fixed order, each device draws its own chances, and the
+/// devices step one after another, so a seed plays the same match however busy the machine is and however its
+/// threads are scheduled.
 /// </summary>
 public sealed class MatchWorld : IAsyncDisposable
 {
@@ -111,12 +112,11 @@ public sealed class MatchWorld : IAsyncDisposable
         Rooms.Service();
         Chat.Service();
         Database.Service();
-        // Each device draws its own chances on the network and touches nothing of the others, so they run side
-        // by side and a seed still plays the same match.
-        if (m_Guests.Count == 1)
-            m_Guests[0].Step();
-        else
-            Parallel.ForEach(m_Guests, guest => guest.Step());
+        // One device after another, in launch order: the physics library numbers the bodies and shapes of every
+        // world in the process from one counter, and solves contacts in an order that follows those numbers, so
+        // devices stepped side by side would number what they build in whatever order their threads ran.
+        foreach (var guest in m_Guests)
+            guest.Step();
     }
 
     public async ValueTask DisposeAsync()
