@@ -54,6 +54,8 @@ public sealed partial class LobbyManager
             {
                 slot.StateText.Text = StateOf(id, entry.GetValueOrDefault("Ready") is true);
                 slot.Dress(id);
+                if (entry.GetValueOrDefault("EquippedWeapon") is string weapon)
+                    slot.Hold(weapon, id);
             }
         }
         foreach (var left in slots.Skip(i))

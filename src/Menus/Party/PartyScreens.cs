@@ -133,13 +133,12 @@ public static class PartyScreens
         return stand.Hidden();
     }
 
-    /// <summary>A member's character as the place shows it: every model starts hidden.</summary>
+    /// <summary>A member's character as the place shows it, holding a weapon: every model starts hidden.</summary>
     private static SceneObject Model(CharacterKind kind)
     {
-        var figure = CharacterFigure.Build(kind, armour: kind == CharacterKind.Ace ? ["HeadOld", "HipsOld"] : null);
-        var model = new SceneObject(CharacterMapping.GetCharacterName(ArmoryStage.Kinds.IndexOf(kind))!).With(figure);
+        var model = ArmoryStage.Model(kind, friend: true);
         if (kind == CharacterKind.Ace)
-            model.Add(new ItemEquipperFriend { Parts = ArmourParts.Of(figure) });
+            model.Add(new ItemEquipperFriend { Parts = ArmourParts.Of(model.Child(0)) });
         return model.Hidden();
     }
 }

@@ -72,6 +72,55 @@ public class PartyTests
         );
     }
 
+    /// <summary>
+    /// A member's place shows the member's character holding the member's weapon, painted in the skin the member
+    /// keeps for that character, and follows the member's next choice.
+    /// </summary>
+    [Fact]
+    public async Task A_friends_place_shows_the_weapon_and_skin_the_friend_chose_and_follows_a_new_choice()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        var written = false;
+        bo.Read(() =>
+        {
+            KelbrinModule
+                .Get<Vantrell.Kelbrin.UserData.KelbrinUserDataModule>()
+                .UpdateUserData(new() { ["AceWeapons"] = "AssaultRifle_P02" }, r => written = r.IsSuccess);
+            return true;
+        });
+        bo.RunUntil(() => written, "Bo keeps a rifle skin for Ace");
+        bo.Read(() =>
+        {
+            Vantrell.Menus.Armory.CharacterManager.Instance!.EquipWeapon("AssaultRifle");
+            return true;
+        });
+        bo.Settle();
+        var paint = World.Skins.SkinCatalogue.Find("AssaultRifle_P02")!.Paint;
+        ada.RunUntil(() => Hands(ada) is ("AssaultRifle", var skin) && skin == paint, "Bo's rifle in its skin");
+
+        bo.Read(() =>
+        {
+            Vantrell.Menus.Armory.CharacterManager.Instance!.EquipWeapon("Shotgun");
+            return true;
+        });
+        // Bo's device sends the change while Ada's shows it.
+        for (var i = 0; i < 300 && Hands(ada).Weapon != "Shotgun"; i++)
+        {
+            bo.RunFor(0.05);
+            ada.RunFor(0.05);
+        }
+        Assert.Equal("Shotgun", Hands(ada).Weapon);
+    }
+
+    private static (string? Weapon, Art.Weapons.WeaponSkin? Skin) Hands(Player player) =>
+        player.Read(() =>
+        {
+            var stand = LobbyManager.Instance!.friend1!.Stand;
+            var hands = stand.Children.First(c => c.ActiveSelf).Get<World.Characters.HeldWeapon>()!;
+            return (hands.Shown, hands.Skin);
+        });
+
     [Fact]
     public async Task A_member_who_comes_back_to_the_menu_finds_the_party_again_not_ready()
     {
