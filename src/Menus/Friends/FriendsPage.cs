@@ -54,6 +54,7 @@ public static class FriendsPage
                 FriendRow = FriendRow,
                 RequestRow = RequestRow,
                 ProfilePopup = profile.Get<FriendProfile>(),
+                friendStatsHandler = profile.Get<FriendProfile>()!.Statistics,
             }
         );
         return Page("Friends", back, body, profile).Named(Name).Hidden();
@@ -84,11 +85,9 @@ public static class FriendsPage
         Column(
                 Space.Tight,
                 Value(friend.DisplayName).Also(n => n.Get<Label>()!.RichText = false).Named("Username"),
-                (
-                    friend.ClanID.Length == 0
-                        ? Muted("Not in a clan")
-                        : Value(friend.ClanID, Typography.Body, Palette.Muted)
-                ).Named("Clan")
+                Value(FriendProfile.ClanOf(friend), Typography.Body, Palette.Muted)
+                    .Also(n => n.Get<Label>()!.RichText = false)
+                    .Named("Clan")
             )
             .Grow();
 

@@ -2,6 +2,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Friends;
+using Vantrell.Menus.Menu;
 using Vantrell.Menus.Party;
 using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Shell.Messages;
@@ -23,8 +24,11 @@ public sealed class FriendsWindow : Component
     public required Func<ProfileEntity, FriendsWindow, SceneObject> RequestRow { get; init; }
     public Button? refreshButton { get; init; }
 
-    /// <summary>A friend's profile: name, level, clan and statistics.</summary>
+    /// <summary>A friend's profile: avatar, name, level and clan.</summary>
     public FriendProfile? ProfilePopup { get; init; }
+
+    /// <summary>Fills the statistics of the friend's profile.</summary>
+    public FriendStatsHandler? friendStatsHandler { get; init; }
 
     private readonly FriendRows m_Friends = new();
     private readonly FriendRows m_Online = new();
@@ -101,6 +105,7 @@ public sealed class FriendsWindow : Component
             return;
         }
         ProfilePopup.Show(friend);
+        friendStatsHandler?.ShowFriendStats(friend);
     }
 
     public void AcceptFriendRequest(ProfileEntity friend) =>

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
@@ -6,6 +7,7 @@ using Vantrell.Menus.Menu;
 using Vantrell.Menus.Party;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Online.Rooms;
+using Vantrell.Server.Storage;
 using Player = Vantrell.Menus.Tests.Support.Player;
 
 namespace Vantrell.Menus.Tests.Party;
@@ -187,7 +189,19 @@ public class PartyTests
         bo.RunUntil(() => window.friendRequestsList.Count == 1, "Ada's request is listed");
         bo.Click(bo.Read(() => Named(window.friendRequestsList.Rows, "Accept")));
         bo.RunUntil(() => window.friendsList.Count == 1 && window.friendRequestsList.Count == 0, "Ada is Bo's friend");
-        // Bo looks at his new friend's profile, then closes it and the page.
+        // Bo looks at his new friend's profile, with the statistics the server keeps of her, then closes it and
+        // the page.
+        var adaId = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
+        world
+            .Server.Services.GetRequiredService<Database>()
+            .InTransaction(db =>
+                db.Execute(
+                    "INSERT INTO player_statistics (account_id, name, value, updated_at) VALUES (@id, 'Kills', 12, 0)",
+                    new { id = adaId }
+                )
+            )
+            .GetAwaiter()
+            .GetResult();
         bo.Click(bo.Read(() => window.tabs.Toggles[0]));
         bo.Click(bo.Read(() => Named(window.friendsList.Rows, "Profile")));
         var profile = bo.Find<FriendProfile>(includeInactive: true)!;
@@ -195,6 +209,12 @@ public class PartyTests
         Assert.Equal(
             ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName),
             bo.Read(() => profile.NameText.Text)
+        );
+        bo.RunUntil(() => Statistic(bo, profile, "Kills") == "12", "Ada's kills are shown");
+        Assert.Equal("0", Statistic(bo, profile, "Wins"));
+        Assert.Equal(
+            [.. Vantrell.Menus.Menu.PlayerStatsHandler.Recorded.Select(r => r.Key)],
+            bo.Read(() => profile.Statistics.Object.Children.Select(c => c.Name).ToArray())
         );
         bo.Press(Engine.Input.Key.Escape);
         bo.RunFor(0.5);
@@ -227,6 +247,14 @@ public class PartyTests
 
         return (ada, bo);
     }
+
+    private static string Statistic(Player player, FriendProfile profile, string key) =>
+        player.Read(() =>
+            profile
+                .Statistics.Object.Children.First(c => c.Name == key)
+                .Get<Vantrell.Menus.Menu.PlayerStatContainer>()!
+                ._statisticText.Text
+        );
 
     private static void Invite(Player host, Player guest)
     {
