@@ -2,6 +2,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Friends;
+using Vantrell.Kelbrin.Screens.Avatars;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Protocol.Kelbrin.Profile;
@@ -153,11 +154,15 @@ public sealed class RequestedView : FriendsSection
         });
 }
 
-/// <summary>A friend's row: the name, and when online status is shown, online now or when last seen.</summary>
+/// <summary>
+/// A friend's row: the avatar, which opens the friend's profile, the name, and when online status is shown, online
+/// now or when last seen.
+/// </summary>
 public class FriendUI : Component, IScrollableItem<ProfileEntity>
 {
     public required Label DisplayName { get; init; }
     public required Label Notification { get; init; }
+    public AvatarDrawer? Avatar { get; init; }
     public ProfileEntity? CurrentFriend { get; private set; }
     public ProfileConfigData? Config { get; private set; }
     public IFriends? Friends { get; private set; }
@@ -172,6 +177,12 @@ public class FriendUI : Component, IScrollableItem<ProfileEntity>
     {
         CurrentFriend = item;
         Windows.Words.Literal(DisplayName, item.DisplayName);
+        if (Avatar is not null && Object.ActiveInHierarchy)
+        {
+            Avatar.LoadProfileAvatar(item.ProfileID, item.Avatar);
+            Avatar.DrawOnlineStatus(item.OnlineStatus);
+            Avatar.SetClickable(item.ProfileID);
+        }
         var (term, count) =
             Config?.EnableOnlineStatus == true && item.OnlineStatus is { } status ? LastSeen(status) : ("", 0);
         Windows.Words.Show(
@@ -190,6 +201,13 @@ public class FriendUI : Component, IScrollableItem<ProfileEntity>
     /// "Online", or how long ago the profile was last seen, in whole days, hours or minutes; under a minute,
     /// nothing. The text's term, and the count that goes into it.
     /// </summary>
+    /// <summary>The user-info popup of the row's friend.</summary>
+    public void ShowInfo()
+    {
+        if (CurrentFriend is { } friend)
+            new PopupViewer().ShowUserInfo(friend.ProfileID);
+    }
+
     public static (string Term, int Count) LastSeen(OnlineStatusData status)
     {
         if (status.IsOnline)
@@ -221,5 +239,53 @@ public sealed class RequestedFriendUI : FriendUI
     {
         if (!result.IsSuccess)
             new PopupViewer().ShowFabError(result.Error);
+    }
+}
+
+/// <summary>One of the friends two players share: the name and the avatar, which opens nothing.</summary>
+public sealed class SharedFriendUI : Component, IScrollableItem<ProfileEntity>
+{
+    public required Label DisplayName { get; init; }
+    public required AvatarDrawer Avatar { get; init; }
+    public ProfileEntity? CurrentFriend { get; private set; }
+    public ProfileConfigData? Config { get; private set; }
+    public IFriends? Friends { get; private set; }
+
+    protected override void OnCreated()
+    {
+        Config = KelbrinScriptable.Get<ProfileConfigData>();
+        Friends = KelbrinModule.Get<KelbrinFriendsModule>();
+    }
+
+    public void Display(ProfileEntity item)
+    {
+        CurrentFriend = item;
+        Windows.Words.Literal(DisplayName, item.DisplayName);
+        if (Object.ActiveInHierarchy)
+            Avatar.LoadProfileAvatar(item.ProfileID, item.Avatar);
+    }
+}
+
+/// <summary>The friends that the signed-in player shares with another profile, read afresh for each profile.</summary>
+public class SharedFriendsLoader : Component
+{
+    private IFriends? m_Friends;
+
+    public required FriendsListScroller Scroller { get; init; }
+    public FriendsPrefabs? Prefabs { get; private set; }
+    public IFriends Friends => m_Friends ??= KelbrinModule.Get<KelbrinFriendsModule>();
+
+    protected override void OnCreated() => Prefabs = KelbrinScriptable.Get<FriendsPrefabs>();
+
+    public void LoadFriends(string profileId)
+    {
+        Scroller.HideAll();
+        Friends.GetSharedFriendsWithProfile(profileId, null, OnFriendsGet);
+    }
+
+    public virtual void OnFriendsGet(KelbrinGetFriendsResult result)
+    {
+        if (IsAlive && result.IsSuccess && Prefabs?.SharedFriendUI is { } row)
+            Scroller.Spawn(row, result.Friends);
     }
 }

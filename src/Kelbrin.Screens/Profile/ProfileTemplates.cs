@@ -211,11 +211,13 @@ public static class ProfileTemplates
                     )
                     .Grow()
             ),
+            Friends.FriendsTemplates.SharedFriends(out var shared),
             Actions(CloseButton("Close"))
         );
         return window.With(
             new UserInfoForm
             {
+                FriendsLoader = shared,
                 DisplayName = nameLabel,
                 Notification = noteLabel,
                 Level = levelLabel,

@@ -3,11 +3,15 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Avatars;
+using Vantrell.Kelbrin.Screens.Friends;
 using Vantrell.Kelbrin.Screens.Windows;
 
 namespace Vantrell.Kelbrin.Screens.Profile;
 
-/// <summary>Another player's profile: name, level, clan, avatar and whether they are online.</summary>
+/// <summary>
+/// Another player's profile: name, level, clan, avatar, whether they are online, and the friends the signed-in
+/// player shares with them.
+/// </summary>
 public sealed class UserInfoForm : Component
 {
     public const string NoClan = "Not Exist";
@@ -21,6 +25,7 @@ public sealed class UserInfoForm : Component
     public required Label Exp { get; init; }
     public required Label Clan { get; init; }
     public required AvatarDrawer AvatarDrawer { get; init; }
+    public SharedFriendsLoader? FriendsLoader { get; init; }
     public KelbrinGetProfileResult? CurrentInfo { get; private set; }
     public string ProfileID { get; private set; } = "";
     public ProfileConfigData? Config { get; private set; }
@@ -45,5 +50,6 @@ public sealed class UserInfoForm : Component
             Words.Show(Notification, status.IsOnline ? Online : Offline);
         else
             Words.Show(Notification, "");
+        FriendsLoader?.LoadFriends(ProfileID);
     }
 }

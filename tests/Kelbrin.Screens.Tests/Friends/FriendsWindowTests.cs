@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Friends;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Friends;
 using Vantrell.Kelbrin.Screens.Tests.Support;
@@ -58,27 +60,79 @@ public class FriendsWindowTests
         Assert.Equal(1, Rows(world, friends));
     }
 
+    /// <summary>
+    /// Touching a friend's avatar in the list opens that friend's profile, which lists the friends the two share and
+    /// no one else.
+    /// </summary>
+    [Fact]
+    public async Task A_friends_avatar_opens_the_friends_profile_with_the_friends_both_share()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
+        var (bo, boTicket) = await SignIn(world, "bo");
+        var (cy, cyTicket) = await SignIn(world, "cy");
+        var (_, dee) = await SignIn(world, "dee");
+        // Cy is a friend of both; Dee only asked Bo.
+        await Function(world, boTicket, "SendFriendRequest", me);
+        await Function(world, cyTicket, "SendFriendRequest", me);
+        await Function(world, cyTicket, "SendFriendRequest", bo);
+        await Function(world, boTicket, "AcceptFriendRequest", cy);
+        await Function(world, dee, "SendFriendRequest", bo);
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(bo, null));
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(cy, null));
+        world.Settle();
+
+        var window = world.Open(() => KelbrinScriptable.Get<FriendsPrefabs>()?.FriendsWindow).Get<FriendsWindow>()!;
+        world.Settle();
+        var friends = world.Read(() => window.AllView[0]);
+        var boRow = world.Read(() =>
+            friends.Scroller.PoolItems.First(r => r.ActiveSelf && r.Get<FriendUI>()!.CurrentFriend!.ProfileID == bo)
+        );
+        world.Click(world.Read(() => boRow.SelfAndDescendants().First(o => o.Name == "Avatar")));
+        world.Settle();
+
+        var form = world.Read(() =>
+            Window.Top(world.Device.Client)!.Object.Get<Vantrell.Kelbrin.Screens.Profile.UserInfoForm>()!
+        );
+        Assert.Equal(bo, world.Read(() => form.ProfileID));
+        var shared = world.Read(() =>
+            form.FriendsLoader!.Scroller.PoolItems.Where(r => r.ActiveSelf)
+                .Select(r => r.Get<SharedFriendUI>()!.CurrentFriend!.ProfileID)
+                .ToArray()
+        );
+        Assert.Equal([cy], shared);
+    }
+
     private static int Rows(ServerScreens world, FriendsSection section) =>
         world.Read(() => section.Object.ActiveInHierarchy ? section.Scroller.PoolItems.Count(r => r.ActiveSelf) : 0);
 
-    /// <summary>Another player, signed in straight at the server, asks to be a friend.</summary>
-    private static async Task Ask(ServerScreens world, string profile)
+    /// <summary>Another player asks to be a friend.</summary>
+    private static async Task Ask(ServerScreens world, string profile) =>
+        await Function(world, (await SignIn(world, "the-other")).Ticket, "SendFriendRequest", profile);
+
+    /// <summary>Another player, signed in straight at the server: the profile id and the session.</summary>
+    private static async Task<(string Id, string Ticket)> SignIn(ServerScreens world, string name)
     {
         var login = await world.Host.Backend.Send(
             "LoginWithCustomID",
-            """{"CustomId":"the-other","CreateAccount":true}""",
+            new JsonObject { ["CustomId"] = name, ["CreateAccount"] = true }.ToJsonString(),
             null
         );
-        var ticket = JsonNode.Parse(login.Body)!["SessionTicket"]!.GetValue<string>();
-        var asked = await world.Host.Backend.Send(
+        var body = JsonNode.Parse(login.Body)!;
+        return (body["PlayFabId"]!.GetValue<string>(), body["SessionTicket"]!.GetValue<string>());
+    }
+
+    private static async Task Function(ServerScreens world, string ticket, string name, string friend)
+    {
+        var answer = await world.Host.Backend.Send(
             "ExecuteFunction",
             new JsonObject
             {
-                ["FunctionName"] = "SendFriendRequest",
-                ["FunctionParameter"] = new JsonObject { ["FriendProfileID"] = profile },
+                ["FunctionName"] = name,
+                ["FunctionParameter"] = new JsonObject { ["FriendProfileID"] = friend },
             }.ToJsonString(),
             ticket
         );
-        Assert.Equal(200, asked.Status);
+        Assert.Equal(200, answer.Status);
     }
 }
