@@ -101,11 +101,11 @@ public static class PartyScreens
     public static SceneObject Stands(out FriendSlot first, out FriendSlot second, out SceneObject cards)
     {
         // The stand faces the camera, so its right is the screen's left: the first member stands on the left.
-        var one = Stand("Friend1", new Vector3(1.3f, 0, 0.8f), out var firstCard, out first);
-        var two = Stand("Friend2", new Vector3(-1.3f, 0, 0.8f), out var secondCard, out second);
+        var one = Stand("Friend1", new Vector3(1.05f, 0, 0.8f), out var firstCard, out first);
+        var two = Stand("Friend2", new Vector3(-1.05f, 0, 0.8f), out var secondCard, out second);
         cards = Node("FriendCards", new RectTransform())
             .Fill()
-            .With(firstCard.Pin(Pin.Bottom, -400, 48), secondCard.Pin(Pin.Bottom, 400, 48));
+            .With(firstCard.Pin(Pin.Bottom, -350, 48), secondCard.Pin(Pin.Bottom, 350, 48));
         return new SceneObject("Party").With(one, two);
     }
 
