@@ -24,6 +24,16 @@ public class AvatarMenuTests
         ada.RunUntil(() => menu.Entries.Count == 12, "the avatars are listed");
         ada.RunFor(0.5);
 
+        // Every entry stands whole inside the view that scrolls them: no column is cut at the edge.
+        var cut = ada.Read(() =>
+        {
+            var view = RectTransform.Of(menu.parent.Parent!).ScreenBounds;
+            return menu
+                .Entries.Select(e => RectTransform.Of(e).ScreenBounds)
+                .Count(b => b.Left < view.Left - 0.5f || b.Right > view.Right + 0.5f);
+        });
+        Assert.Equal(0, cut);
+
         // Avatar11 waits for a level and has no price: dimmed, with no price at all.
         Assert.Equal((true, false, false), Price(ada, menu, 10));
         Assert.Equal((true, true, true), Price(ada, menu, 6));
