@@ -118,6 +118,8 @@ public static class FriendsTemplates
         FriendUI? row = null;
         var avatar = AvatarEmblem.View(AvatarSize, out var drawer, online: true).Named("Avatar");
         var content = new List<SceneObject> { avatar, name, notice };
+        if (!request)
+            content.Add(GhostButton("CHAT", () => row?.OpenChat()).Named("Chat"));
         if (request)
         {
             content.Add(GhostButton("DECLINE", () => (row as RequestedFriendUI)?.DeclineFriend()).Named("Decline"));

@@ -5,6 +5,7 @@ using Vantrell.Kelbrin.Friends;
 using Vantrell.Kelbrin.Screens.Avatars;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
+using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Profile;
 
 namespace Vantrell.Kelbrin.Screens.Friends;
@@ -23,7 +24,8 @@ public sealed class FriendsListScroller : PreloadScroller<ProfileEntity>
 
 /// <summary>
 /// The backend client's friends window: the friends, the requests waiting for an answer and, where online status is
-/// shown, the friends online now. It reopens on the tab it was left on and reads that list afresh each time.
+/// shown, the friends online now. It reopens on the tab it was left on and reads that list afresh each time. A chat
+/// chosen on a friend's row puts the lists away and opens the private chat with that friend.
 /// </summary>
 public sealed class FriendsWindow : Component
 {
@@ -68,8 +70,19 @@ public sealed class FriendsWindow : Component
         }
         if (AllView.FirstOrDefault(s => s.TabTitle == tab) is not { } shown)
             return;
+        shown.SetChatAction(OnChatSelected);
         shown.Object.SetActive(true);
         shown.Display();
+    }
+
+    public void OnChatSelected(string profileId)
+    {
+        foreach (var section in AllView)
+        {
+            section.Clean();
+            section.Hide();
+        }
+        Object.GetInParents<Art.Widgets.Windows.Window>(includeInactive: true)?.Close();
     }
 }
 
@@ -82,6 +95,9 @@ public abstract class FriendsSection : Component
     public IFriends Friends => m_Friends ??= KelbrinModule.Get<KelbrinFriendsModule>();
     public FriendsPrefabs? Prefabs => KelbrinScriptable.Get<FriendsPrefabs>();
 
+    /// <summary>What choosing a friend's chat does besides opening it, given the friend's profile id.</summary>
+    public Action<string>? SelectChatAction { get; private set; }
+
     public abstract FriendsTabTitle TabTitle { get; }
 
     public abstract void Display();
@@ -89,6 +105,22 @@ public abstract class FriendsSection : Component
     public void Clean() => Scroller.HideAll();
 
     public void Hide() => Object.SetActive(false);
+
+    public void SetChatAction(Action<string> action) => SelectChatAction = action;
+
+    /// <summary>Opens the private chat with a friend of the list, and tells the window.</summary>
+    public void SelectChat(ProfileEntity friend)
+    {
+        SelectChatAction?.Invoke(friend.ProfileID);
+        Chat.GlobalChatWindow.OpenPrivate(
+            new ChatMember
+            {
+                ProfileID = friend.ProfileID,
+                DisplayName = friend.DisplayName,
+                Avatar = friend.Avatar,
+            }
+        );
+    }
 }
 
 public class FriendsView : FriendsSection
@@ -201,6 +233,13 @@ public class FriendUI : Component, IScrollableItem<ProfileEntity>
     /// "Online", or how long ago the profile was last seen, in whole days, hours or minutes; under a minute,
     /// nothing. The text's term, and the count that goes into it.
     /// </summary>
+    /// <summary>The private chat with the row's friend.</summary>
+    public void OpenChat()
+    {
+        if (CurrentFriend is { } friend)
+            Object.GetInParents<FriendsSection>(includeInactive: true)?.SelectChat(friend);
+    }
+
     /// <summary>The user-info popup of the row's friend.</summary>
     public void ShowInfo()
     {

@@ -62,10 +62,10 @@ public class FriendsWindowTests
 
     /// <summary>
     /// Touching a friend's avatar in the list opens that friend's profile, which lists the friends the two share and
-    /// no one else.
+    /// no one else; the row's chat puts the friends window away for the private chat with that friend.
     /// </summary>
     [Fact]
-    public async Task A_friends_avatar_opens_the_friends_profile_with_the_friends_both_share()
+    public async Task A_friends_avatar_opens_the_profile_with_the_friends_both_share_and_the_chat_opens_their_dialog()
     {
         await using var world = await ServerScreens.SignedIn();
         var me = world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
@@ -101,6 +101,20 @@ public class FriendsWindowTests
                 .ToArray()
         );
         Assert.Equal([cy], shared);
+
+        world.Run(() => Window.Top(world.Device.Client)!.Close());
+        world.Click(world.Read(() => boRow.SelfAndDescendants().First(o => o.Name == "Chat")));
+        world.Settle();
+        Assert.False(world.Read(() => window.Object.ActiveInHierarchy));
+        Assert.Equal(
+            bo,
+            world.Read(() =>
+                Window
+                    .Top(world.Device.Client)!
+                    .Object.GetInChildren<Vantrell.Kelbrin.Screens.Chat.GlobalChatWindow>()!
+                    .Private!.UserID
+            )
+        );
     }
 
     private static int Rows(ServerScreens world, FriendsSection section) =>
