@@ -21,7 +21,8 @@ public static class FriendsPage
     {
         var field = TextField("Player name", out var input, Icon.Search, "Find a player by name").Grow();
         var send = MainButton("Add friend", out var sendButton, Icon.Plus);
-        var sender = Row(Space.Medium, field, send).Named("FriendRequestSender");
+        var refresh = Button("Refresh", out var refreshButton, Icon.Search).Named("Refresh");
+        var sender = Row(Space.Medium, field, send, refresh).Named("FriendRequestSender");
         sender.Add(new FriendRequestSender { inputField = input, sendFriendRequestButton = sendButton });
 
         var bar = TabBar(out var tabs, "Friends", "Online", "Requests").Named("Tabs").Height(Sizes.Pill + 8);
@@ -53,6 +54,7 @@ public static class FriendsPage
                 tabs = tabs,
                 FriendRow = FriendRow,
                 RequestRow = RequestRow,
+                refreshButton = refreshButton,
                 ProfilePopup = profile.Get<FriendProfile>(),
                 friendStatsHandler = profile.Get<FriendProfile>()!.Statistics,
             }

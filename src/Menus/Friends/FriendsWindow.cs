@@ -71,11 +71,23 @@ public sealed class FriendsWindow : Component
 
     public void ReloadFriendsAndRequests()
     {
+        if (refreshButton is not null)
+        {
+            refreshButton.Interactable = false;
+            StartRoutine(EnableRefreshAfter(FriendInviteManager.RefreshSeconds));
+        }
         foreach (var list in new[] { friendsList, onlineFriendsList, friendRequestsList })
             list.IsLoading = true;
         FriendsModule.GetFriends(KelbrinProfileConstraints.Full(), OnGetFriends);
         FriendsModule.GetRequestedFriends(KelbrinProfileConstraints.Full(), OnGetFriendRequests);
         FriendsBadgeManager.Instance?.Refresh();
+    }
+
+    private IEnumerator EnableRefreshAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (refreshButton is not null)
+            refreshButton.Interactable = true;
     }
 
     public void OnGetFriends(KelbrinGetFriendsResult result)

@@ -74,6 +74,22 @@ public class PartyTests
         );
     }
 
+    [Fact]
+    public async Task The_friends_pages_refresh_rests_four_seconds_after_a_press_whatever_the_answers()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = InMenu(world, "ada");
+        OpenFriends(ada);
+        var refresh = ada.Read(() => ada.Find<FriendsWindow>()!.refreshButton!);
+        ada.RunFor(FriendInviteManager.RefreshSeconds);
+        ada.Click(refresh);
+        ada.Settle();
+        ada.RunFor(FriendInviteManager.RefreshSeconds - 0.5);
+        Assert.False(ada.Read(() => refresh.Interactable));
+        ada.RunFor(1);
+        Assert.True(ada.Read(() => refresh.Interactable));
+    }
+
     /// <summary>
     /// A member's place shows the member's character holding the member's weapon, painted in the skin the member
     /// keeps for that character, and follows the member's next choice.
