@@ -145,13 +145,20 @@ public sealed class MessagePopup : Component
         new PopupViewer().ShowUserInfo(sender.ProfileID);
     }
 
-    /// <summary>Opens the private chat with the sender in the chat window.</summary>
+    /// <summary>
+    /// Opens the private chat with the sender: in the chat window when the message was read there, else in the
+    /// small chat window over the screen it was read on.
+    /// </summary>
     public void WritePrivately()
     {
-        if (Message?.Sender is not { } sender || IsMine)
+        if (Message?.Sender is not { } sender || IsMine || KelbrinChat is not { } chat)
             return;
         ClosePopup();
-        GlobalChatWindow.OpenPrivate(sender);
+        var template = KelbrinScriptable.Get<ChatPrefabs>()?.ChatWindow;
+        if (template is not null && UIView.GetInstance(template) is { ActiveSelf: true })
+            GlobalChatWindow.OpenPrivate(sender);
+        else
+            SimpleChatView.ShowSimpleChat(chat.GetOrCreatePrivateChatWithProfile(sender.ProfileID), sender.DisplayName);
     }
 
     public void EditRequest()

@@ -43,6 +43,8 @@ public static class ChatTemplates
             {
                 ChatWindow = new Template(nameof(ChatPrefabs.ChatWindow), Window),
                 SimpleChatMessage = new Template(nameof(ChatPrefabs.SimpleChatMessage), MessageRow),
+                BubbleChatMessage = new Template(nameof(ChatPrefabs.BubbleChatMessage), BubbleRow),
+                SimpleChatView = new Template(nameof(ChatPrefabs.SimpleChatView), SimpleChatWindow),
                 DialogSlot = new Template(nameof(ChatPrefabs.DialogSlot), DialogRow),
                 StickerSlot = new Template(nameof(ChatPrefabs.StickerSlot), () => Cell(sticker: true)),
                 ItemSlot = new Template(nameof(ChatPrefabs.ItemSlot), () => Cell(sticker: false)),
@@ -61,7 +63,7 @@ public static class ChatTemplates
         }
         var dialogs = Kit.PooledList(
                 "No private chats yet",
-                rows => new DialogScroller { Root = rows, PoolCount = 12 },
+                rows => new MessageDialogScroller { Root = rows, PoolCount = 12 },
                 out var dialogScroller
             )
             .Grow();
@@ -92,7 +94,7 @@ public static class ChatTemplates
     }
 
     /// <summary>The chat panel: the messages, the tag chip, and the input with its send, sticker and item buttons.</summary>
-    public static SceneObject View(out ChatView view)
+    public static SceneObject View(out ChatView view, ChatDisplayMode mode = ChatDisplayMode.TEXT_MODE)
     {
         var messages = Kit.PooledList(
                 "No messages yet. Say hello!",
@@ -106,7 +108,14 @@ public static class ChatTemplates
         var tag = Row(Space.Tight, Symbol(Icon.User, Sizes.SmallIcon, Palette.Accent), tagName, removeTag)
             .Named("Tag")
             .Height(40);
-        var drawer = tag.Add(new ChatTagDrawer { DisplayNameLabel = tagName.Get<Label>()! });
+        var drawer = tag.Add(
+            new ChatTagDrawer
+            {
+                DisplayNameLabel = tagName.Get<Label>()!,
+                // The chip's icon, close button and spacing beside the name.
+                WidthOfset = Sizes.SmallIcon + Sizes.SmallIcon + 16 + 2 * Space.Tight + Space.Small,
+            }
+        );
         var field = TextField("", out var input, Icon.Chat, "Write a message").Grow();
         input.CharacterLimit = 256;
         var sticker = Button("", out var stickerButton, Icon.Star).Named("Stickers");
@@ -124,9 +133,23 @@ public static class ChatTemplates
                 StickerButton = stickerButton,
                 ItemButton = itemButton,
                 RemoveTagButton = removeTag.Get<Button>()!,
+                DisplayMode = mode,
             }
         );
         return node;
+    }
+
+    /// <summary>
+    /// The small chat window that any screen can open on a chat of its own: the chat panel alone, one line a
+    /// message.
+    /// </summary>
+    public static SceneObject SimpleChatWindow()
+    {
+        var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle").Hidden();
+        var panel = View(out var view).Height(560);
+        var root = Kit.Window("SimpleChatView", "CHAT", 860, title, panel);
+        root.Add(new SimpleChatView { ChatView = view, TitleLabel = title.Get<Label>() });
+        return root;
     }
 
     /// <summary>A message line: tap the name to tag its sender, the line for the message's actions, the picture to claim.</summary>
@@ -159,6 +182,91 @@ public static class ChatTemplates
                 SlotSymbol = slotSymbol,
             }
         );
+    }
+
+    /// <summary>
+    /// A message as a bubble: the avatar beside it, the name (tap to tag) and time over it, the text or the
+    /// attachment (tap to claim) in it, the bubble for the message's actions.
+    /// </summary>
+    public static SceneObject BubbleRow()
+    {
+        var avatar = AvatarEmblem.View(48, out var drawer);
+        var nickname = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Nickname");
+        var nickButton = nickname.Add(new Button());
+        var date = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Date");
+        var header = Row(Space.Small, nickname, date).Named("Header").Height(28);
+        var body = Paragraph("", Palette.Text, Typography.Body, translate: false).Named("Body");
+        body.Get<Label>()!.RichText = true;
+        var slotImage = new Image { PreserveAspect = true };
+        var slotSymbol = new IconGraphic { Color = Palette.Legendary };
+        var slot = Node("Slot", new Button(), new Panel { Color = Engine.Drawing.Color.Clear })
+            .Size(100, 100)
+            .With(Node("Picture", slotImage).Fill(), Node("Symbol", slotSymbol).Fill(8))
+            .Hidden();
+        var bubblePanel = new Panel { Color = Palette.Raised, CornerRadius = Corners.Radius };
+        var bubble = Node(
+                "Bubble",
+                bubblePanel,
+                new ColumnLayout
+                {
+                    Padding = new Padding(12, 10),
+                    Spacing = Space.Tight,
+                    ControlChildWidth = true,
+                    ControlChildHeight = true,
+                    ExpandChildWidth = true,
+                }
+            )
+            .Width(BubbleWidth)
+            .With(body, slot);
+        Fit(bubble);
+        var contentLayout = new ColumnLayout
+        {
+            Spacing = 2,
+            ControlChildWidth = true,
+            ControlChildHeight = true,
+            ExpandChildWidth = false,
+        };
+        var content = Node("Content", contentLayout).With(header, bubble).Grow();
+        Fit(content);
+        var rootLayout = new RowLayout
+        {
+            Padding = new Padding(Space.Tight, 2),
+            Spacing = Space.Small,
+            ControlChildWidth = true,
+            ControlChildHeight = true,
+            ChildAlignment = TextAnchor.UpperLeft,
+        };
+        var row = Node("BubbleChatMessage", new Panel { Color = Engine.Drawing.Color.Clear }, new Button(), rootLayout)
+            .With(avatar, content);
+        Fit(row);
+        return row.With(
+            new BubbleChatMessage
+            {
+                Body = body.Get<Label>()!,
+                Nickname = nickname.Get<Label>()!,
+                Date = date.Get<Label>()!,
+                Bubble = bubblePanel,
+                Avatar = drawer,
+                RootLayout = rootLayout,
+                HeaderLayout = header.Get<RowLayout>()!,
+                ContentLayout = contentLayout,
+                NickButton = nickButton,
+                RowButton = row.Get<Button>()!,
+                SlotButton = slot.Get<Button>()!,
+                SlotDrawer = slotImage,
+                SlotSymbol = slotSymbol,
+            }
+        );
+    }
+
+    public const float BubbleWidth = 560;
+
+    /// <summary>Lets a node be as tall as what it holds.</summary>
+    private static void Fit(SceneObject node)
+    {
+        var size = node.Get<LayoutElement>() ?? node.Add(new LayoutElement());
+        size.MinHeight = -1;
+        size.PreferredHeight = -1;
     }
 
     public static SceneObject DialogRow()

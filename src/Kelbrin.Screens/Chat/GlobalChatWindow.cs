@@ -18,7 +18,7 @@ public sealed class GlobalChatWindow : Component
 {
     public required ChatView ChatUI { get; init; }
     public required List<Toggle> Tabs { get; init; }
-    public required DialogScroller Dialogs { get; init; }
+    public required MessageDialogScroller Dialogs { get; init; }
     public required ToggleGroup DialogGroup { get; init; }
     public required Label ChatTitleLabel { get; init; }
 
@@ -143,11 +143,11 @@ public sealed class PrivateMessageView : Component
 
     private IKelbrinChat? m_Chat;
 
-    public void Setup(string profileID)
+    public void Setup(string profileID, Action<KelbrinClearDialogBadgeResult>? cleared = null)
     {
         UserID = profileID;
         ChatView.Init(Chat.GetOrCreatePrivateChatWithProfile(profileID));
-        Chat.ClearDialogBadgeWithProfile(profileID, _ => { });
+        Chat.ClearDialogBadgeWithProfile(profileID, cleared ?? (_ => { }));
     }
 
     /// <summary>Leaves the private chat, counting what was read while it was open.</summary>
@@ -169,7 +169,7 @@ public sealed class DialogSlotRequest
     public Action<ChatDialogEntry>? SelectAction;
 }
 
-public sealed class DialogScroller : PreloadScroller<DialogSlotRequest>
+public sealed class MessageDialogScroller : PreloadScroller<DialogSlotRequest>
 {
     public override float DeltaToPreload => 0.7f;
 }
