@@ -142,8 +142,8 @@ public sealed class NotificationWindow : Component
     {
         ClearContent();
         var messages = tab == NotificationMenu.MESSAGES;
-        NotificationScroller.Object.SetActive(messages);
-        DialogScroller.Object.SetActive(!messages);
+        ListOf(NotificationScroller).SetActive(messages);
+        ListOf(DialogScroller).SetActive(!messages);
         NotificationDrawer.Object.SetActive(messages);
         ReleaseChat();
         if (!messages)
@@ -167,6 +167,15 @@ public sealed class NotificationWindow : Component
                 DrawList();
             }
         );
+    }
+
+    /// <summary>The whole list a scroller stands in, its empty line and bar with it.</summary>
+    public static SceneObject ListOf(Component scroller)
+    {
+        for (var node = scroller.Object; node is not null; node = node.Parent)
+            if (node.Name == "List")
+                return node;
+        return scroller.Object;
     }
 
     private void ReleaseChat()
