@@ -26,7 +26,9 @@ public sealed class BubbleChatMessage : ChatMessageRow
     public required AvatarDrawer Avatar { get; init; }
     public required RowLayout RootLayout { get; init; }
     public required RowLayout HeaderLayout { get; init; }
-    public required ColumnLayout ContentLayout { get; init; }
+
+    /// <summary>The line the bubble stands on.</summary>
+    public required RowLayout ContentLayout { get; init; }
     public float SlotSize { get; init; } = 100;
 
     /// <summary>The room around the bubble's text, on each side.</summary>

@@ -27,8 +27,8 @@ public static class ChatTemplates
                 SystemTextColor = Palette.Legendary,
                 BubbleTextColor = Palette.Text,
                 TagTextColor = Palette.Accent,
-                OwnerBubbleColor = Palette.Accent,
-                SystemBubbleColor = Palette.Raised,
+                OwnerBubbleColor = Palette.Mix(Palette.Raised, Palette.Accent, 0.32f),
+                SystemBubbleColor = Palette.Mix(Palette.Raised, Palette.Legendary, 0.28f),
                 ColorTable =
                 [
                     Palette.Text,
@@ -219,14 +219,20 @@ public static class ChatTemplates
             .Width(BubbleWidth)
             .With(body, slot);
         Fit(bubble);
+        bubble.Get<LayoutElement>()!.FlexibleWidth = 0;
         var contentLayout = new ColumnLayout
         {
             Spacing = 2,
             ControlChildWidth = true,
             ControlChildHeight = true,
-            ExpandChildWidth = false,
+            ExpandChildWidth = true,
         };
-        var content = Node("Content", contentLayout).With(header, bubble).Grow();
+        // The line a bubble stands on, at the left or the right, the bubble as wide as it asks.
+        var line = Row(0, bubble).Named("BubbleLine");
+        var lineLayout = line.Get<RowLayout>()!;
+        lineLayout.ChildAlignment = TextAnchor.UpperLeft;
+        Fit(line);
+        var content = Node("Content", contentLayout).With(header, line).Grow();
         Fit(content);
         var rootLayout = new RowLayout
         {
@@ -249,7 +255,7 @@ public static class ChatTemplates
                 Avatar = drawer,
                 RootLayout = rootLayout,
                 HeaderLayout = header.Get<RowLayout>()!,
-                ContentLayout = contentLayout,
+                ContentLayout = lineLayout,
                 NickButton = nickButton,
                 RowButton = row.Get<Button>()!,
                 SlotButton = slot.Get<Button>()!,

@@ -77,11 +77,12 @@ public sealed class ChatScroller : PreloadScroller<ChatMessage>
         var leaving = List.Count + 1 > PoolCount && PoolItems.Count > 0 ? PoolItems[0] : null;
         var left = leaving is null ? 0 : RectTransform.Of(leaving).Size.Y + (Layout?.Spacing ?? 0);
         PushNew(message);
+        // The top row moved to the bottom: the rest would rise by it, so the content goes down as much. A reader
+        // further up reads on undisturbed; one at the bottom then glides down to the new message.
+        if (left > 0)
+            Root.AnchoredPosition -= new Vector2(0, left);
         if (following)
             SetScrollPosition(0);
-        else if (left > 0)
-            // The top row moved to the bottom: the rest rise by it, so the content goes down as much.
-            Root.AnchoredPosition -= new Vector2(0, left);
     }
 
     /// <summary>Glides the view down to a vertical position, 1 the top and 0 the bottom, once the rows are laid out.</summary>
