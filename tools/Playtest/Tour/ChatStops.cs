@@ -1,7 +1,14 @@
+using System.Text.Json;
 using Vantrell.Art.Widgets.Windows;
+using Vantrell.Kelbrin.Chat;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Chat;
+using Vantrell.Kelbrin.Screens.Notifications;
 using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Protocol.Kelbrin.Chat;
+using Vantrell.Server.Hosting;
 
 namespace Vantrell.Playtest.Tour;
 
@@ -70,6 +77,109 @@ public static class ChatStops
             SettleSeconds: 1.0
         );
     }
+
+    /// <summary>
+    /// The chat where other windows hold it, once the guest has a clan: the clan's chat page with a line of the
+    /// guest's, the small chat window on the global chat, another player's private messages on the hub's inbox
+    /// badge, in the inbox's private chats, and answered there.
+    /// </summary>
+    public static IEnumerable<TourStop> Pages(ServerHost server)
+    {
+        yield return new TourStop(
+            "chat-clan",
+            client =>
+            {
+                UIView.HideAll();
+                if (KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader is { } clan)
+                    UIView.ShowWindow(clan);
+                Pressed(client, "ClanChatButton");
+                if (client.Scenes.FindFirst<ClanChat>() is { } page)
+                {
+                    page.ChatView.MessageInput.Text = "Training at eight, bring the new rifles!";
+                    page.ChatView.SendButton.Press();
+                }
+            },
+            SettleSeconds: 2.5
+        );
+        yield return new TourStop(
+            "chat-simple",
+            _ =>
+            {
+                UIView.HideAll();
+                SimpleChatView.ShowSimpleChat(KelbrinModule.Get<KelbrinChatModule>().GetOrCreateChat(ChatTitle.GLOBAL));
+            },
+            SettleSeconds: 2.0
+        );
+        yield return new TourStop(
+            "hub-inbox-badge",
+            client =>
+            {
+                UIView.HideAll();
+                var guest = KelbrinModule.Get<KelbrinProfileModule>().ProfileID;
+                Write(server, "tour-mira", guest, "Good game earlier! Up for a rematch?");
+                Write(server, "tour-mira", guest, "I'll be in the arena tonight.");
+                Pressed(client, "Hub");
+            },
+            SettleSeconds: 2.0
+        );
+        yield return new TourStop(
+            "inbox-private",
+            client =>
+            {
+                UIView.HideAll();
+                if (KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow is { } inbox)
+                    UIView.ShowWindow(inbox);
+                client.Scenes.FindFirst<NotificationWindow>()?.TabListener.AllTabs[1].Toggle.IsOn = true;
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "inbox-dialog",
+            client =>
+            {
+                if (client.Scenes.FindFirst<NotificationWindow>() is not { } inbox)
+                    return;
+                inbox.DialogScroller.PoolItems.FirstOrDefault(r => r.ActiveSelf)?.Get<DialogUI>()?.Toggle.IsOn = true;
+                inbox.ChatView.MessageInput.Text = "Sure, see you there!";
+                inbox.ChatView.SendButton.Press();
+            },
+            SettleSeconds: 2.5
+        );
+        yield return new TourStop("inbox-closed", _ => UIView.HideAll(), SettleSeconds: 0.8);
+    }
+
+    /// <summary>Another player, signed in on the server's own front, writes to the guest.</summary>
+    private static void Write(ServerHost server, string customId, string to, string text)
+    {
+        var login = server
+            .Backend.Send(
+                "LoginWithCustomID",
+                JsonSerializer.Serialize(new { CustomId = customId, CreateAccount = true }),
+                null
+            )
+            .GetAwaiter()
+            .GetResult();
+        var ticket = JsonDocument.Parse(login.Body).RootElement.GetProperty("SessionTicket").GetString();
+        var send = new
+        {
+            FunctionName = "SendMessageToChat",
+            FunctionParameter = new
+            {
+                MessageBody = text,
+                InterlocutorProfileID = to,
+                Visibility = 1,
+            },
+        };
+        server.Backend.Send("ExecuteFunction", JsonSerializer.Serialize(send), ticket).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Presses the shown button of that name, as the player would.</summary>
+    private static void Pressed(GameClient client, string name) =>
+        client
+            .Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+            .LastOrDefault(n => n.Name == name && n.ActiveInHierarchy && n.Get<Engine.Ui.Button>() is not null)
+            ?.Get<Engine.Ui.Button>()
+            ?.Press();
 
     private static void Close<T>(GameClient client)
         where T : Component
