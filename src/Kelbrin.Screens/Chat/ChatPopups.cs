@@ -402,6 +402,11 @@ public sealed class SelectStickerPopup : PickerPopup<ChatSticker, StickerScrolle
 {
     protected override Template? Cell => KelbrinScriptable.Get<ChatPrefabs>()?.StickerSlot;
 
+    public ChatSticker? SelectedSticker => Selected;
+
+    /// <summary>The send button: hands the chosen sticker over and closes.</summary>
+    public void SelectStickerHandler() => Send();
+
     protected override void Load() =>
         KelbrinModule
             .Get<KelbrinChatModule>()
@@ -417,6 +422,11 @@ public sealed class SelectStickerPopup : PickerPopup<ChatSticker, StickerScrolle
 public sealed class SelectItemPopup : PickerPopup<KelbrinInventoryItem, SimpleItemScroller>
 {
     protected override Template? Cell => KelbrinScriptable.Get<ChatPrefabs>()?.ItemSlot;
+
+    public KelbrinInventoryItem? SelectedItem => Selected;
+
+    /// <summary>The send button: hands the chosen item over and closes.</summary>
+    public void SelectItemHandler() => Send();
 
     protected override void Load() =>
         KelbrinModule

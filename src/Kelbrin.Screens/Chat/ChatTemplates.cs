@@ -147,7 +147,7 @@ public static class ChatTemplates
     {
         var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle").Hidden();
         var panel = View(out var view).Height(560);
-        var root = Kit.Window("SimpleChatView", "CHAT", 860, title, panel);
+        var root = Kit.Window("SimpleChatView", "CHAT", 1040, title, panel);
         root.Add(new SimpleChatView { ChatView = view, TitleLabel = title.Get<Label>() });
         return root;
     }
@@ -164,7 +164,12 @@ public static class ChatTemplates
             .Size(96, 96)
             .With(Node("Picture", slotImage).Fill(), Node("Symbol", slotSymbol).Fill(8))
             .Hidden();
-        var row = Node("SimpleChatMessage", new Panel { Color = Palette.Raised.Fade(0.0f) }, new Button())
+        var row = Node(
+                "SimpleChatMessage",
+                new Panel { Color = Palette.Raised.Fade(0.0f) },
+                new Button(),
+                new Drawers.LongClickTrigger()
+            )
             .With(Column(Space.Tight, body, slot).Fill(Space.Tight), nick)
             .Height(-1);
         var size = row.Get<LayoutElement>() ?? row.Add(new LayoutElement());
@@ -242,7 +247,13 @@ public static class ChatTemplates
             ControlChildHeight = true,
             ChildAlignment = TextAnchor.UpperLeft,
         };
-        var row = Node("BubbleChatMessage", new Panel { Color = Engine.Drawing.Color.Clear }, new Button(), rootLayout)
+        var row = Node(
+                "BubbleChatMessage",
+                new Panel { Color = Engine.Drawing.Color.Clear },
+                new Button(),
+                new Drawers.LongClickTrigger(),
+                rootLayout
+            )
             .With(avatar, content);
         Fit(row);
         return row.With(

@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
@@ -315,10 +316,15 @@ public abstract class ChatMessageRow : Component, IScrollableItem<ChatMessage>, 
     public IProfile? Profile { get; private set; }
     public ChatLocalConfig ChatConfig { get; private set; } = new();
 
+    /// <summary>A press held on the row; a click on it opens the same popup.</summary>
+    public LongClickTrigger? LongClick { get; private set; }
+
     protected override void OnCreated()
     {
         Profile = KelbrinModule.Get<KelbrinProfileModule>();
         ChatConfig = KelbrinScriptable.Get<ChatLocalConfig>() ?? new ChatLocalConfig();
+        LongClick = GetInChildren<LongClickTrigger>(includeInactive: true);
+        LongClick?.OnLongClick.Add(OnLongClick);
         NickButton.Clicked.Add(ClickNickName);
         SlotButton.Clicked.Add(OnClickSlot);
         RowButton.Clicked.Add(OnLongClick);
@@ -326,6 +332,7 @@ public abstract class ChatMessageRow : Component, IScrollableItem<ChatMessage>, 
 
     protected override void OnDestroyed()
     {
+        LongClick?.OnLongClick.Remove(OnLongClick);
         NickButton.Clicked.Remove(ClickNickName);
         SlotButton.Clicked.Remove(OnClickSlot);
         RowButton.Clicked.Remove(OnLongClick);

@@ -75,12 +75,12 @@ public static class ClanTemplates
         var chat = Chat.ClanChat.Page(out var chatButton, () => window?.Refresh());
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
         var header = Card(
-                Row(Space.Medium, clanName, level, members),
+                Row(Space.Medium, clanName, level, members, Spacer(), chatButton),
                 Row(Space.Small, about.Grow(), edit),
                 bar,
                 inviteRow,
                 Spacer(),
-                Row(Space.Small, Spacer(), chatButton, disband, leave).Height(Sizes.MainButton)
+                Row(Space.Small, Spacer(), disband, leave).Height(Sizes.MainButton)
             )
             .Named("Header")
             .Width(620);
