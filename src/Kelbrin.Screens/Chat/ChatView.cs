@@ -56,8 +56,11 @@ public sealed class ChatScroller : PreloadScroller<ChatMessage>
     public List<SceneObject> SpawnNewest(Template prefab, IEnumerable<ChatMessage> messages)
     {
         var rows = Spawn(prefab, messages);
-        while (!ShowsNewest)
+        for (var before = -1; !ShowsNewest && PoolIndex != before; )
+        {
+            before = PoolIndex;
             MoveNext();
+        }
         SetScrollPosition(0);
         return rows;
     }
@@ -101,13 +104,17 @@ public sealed class ChatScroller : PreloadScroller<ChatMessage>
         var scroll = Scroll;
         scroll.StopMovement();
         // The glide only goes down; a reader who takes hold of the list ends it.
-        while (!IsDragging && (scroll.VerticalNormalizedPosition > target || (NeedToExtend && !ShowsNewest)))
+        var extending = NeedToExtend && !ShowsNewest;
+        while (!IsDragging && (scroll.VerticalNormalizedPosition > target || extending))
         {
             var step = AutoScrollSpeed * Client.Clock.DeltaTime;
             scroll.VerticalNormalizedPosition = MathF.Max(target, scroll.VerticalNormalizedPosition - step);
             yield return null;
-            if (NeedToExtend && !ShowsNewest)
-                MoveNext();
+            if (!extending)
+                continue;
+            var before = PoolIndex;
+            MoveNext();
+            extending = PoolIndex != before && !ShowsNewest;
         }
         Engine.Ui.Layout.Rebuild(scroll.View);
     }

@@ -101,23 +101,31 @@ public static class ChatStops
             },
             SettleSeconds: 2.5
         );
+        // Another player writes to the guest meanwhile, off the game's own thread.
+        Task? written = null;
         yield return new TourStop(
             "chat-simple",
             _ =>
             {
                 UIView.HideAll();
                 SimpleChatView.ShowSimpleChat(KelbrinModule.Get<KelbrinChatModule>().GetOrCreateChat(ChatTitle.GLOBAL));
+                var guest = KelbrinModule.Get<KelbrinProfileModule>().ProfileID;
+                written = Task.Run(async () =>
+                {
+                    await Write(server, "tour-mira", guest, "Good game earlier! Up for a rematch?");
+                    await Write(server, "tour-mira", guest, "I'll be in the arena tonight.");
+                });
             },
             SettleSeconds: 2.0
-        );
+        )
+        {
+            Ready = _ => written?.IsCompleted ?? false,
+        };
         yield return new TourStop(
-            "hub-inbox-badge",
+            "inbox-hub-badge",
             client =>
             {
                 UIView.HideAll();
-                var guest = KelbrinModule.Get<KelbrinProfileModule>().ProfileID;
-                Write(server, "tour-mira", guest, "Good game earlier! Up for a rematch?");
-                Write(server, "tour-mira", guest, "I'll be in the arena tonight.");
                 Pressed(client, "Hub");
             },
             SettleSeconds: 2.0
@@ -149,16 +157,13 @@ public static class ChatStops
     }
 
     /// <summary>Another player, signed in on the server's own front, writes to the guest.</summary>
-    private static void Write(ServerHost server, string customId, string to, string text)
+    private static async Task Write(ServerHost server, string customId, string to, string text)
     {
-        var login = server
-            .Backend.Send(
-                "LoginWithCustomID",
-                JsonSerializer.Serialize(new { CustomId = customId, CreateAccount = true }),
-                null
-            )
-            .GetAwaiter()
-            .GetResult();
+        var login = await server.Backend.Send(
+            "LoginWithCustomID",
+            JsonSerializer.Serialize(new { CustomId = customId, CreateAccount = true }),
+            null
+        );
         var ticket = JsonDocument.Parse(login.Body).RootElement.GetProperty("SessionTicket").GetString();
         var send = new
         {
@@ -170,7 +175,7 @@ public static class ChatStops
                 Visibility = 1,
             },
         };
-        server.Backend.Send("ExecuteFunction", JsonSerializer.Serialize(send), ticket).GetAwaiter().GetResult();
+        await server.Backend.Send("ExecuteFunction", JsonSerializer.Serialize(send), ticket);
     }
 
     /// <summary>Presses the shown button of that name, as the player would.</summary>
