@@ -77,12 +77,12 @@ public static class NotificationTemplates
                 rows => new MessageDialogScroller { Root = rows, PoolCount = 12 },
                 out var dialogScroller
             )
-            .Width(480)
+            .Width(420)
             .Height(620)
             .Hidden();
         var dialogGroup = dialogs.Add(new ToggleGroup { AllowSwitchOff = true });
         var chat = ChatTemplates.View(out var chatView, ChatDisplayMode.BUBBLE_MODE).Height(620).Hidden();
-        var root = Kit.Window("NotificationWindow", "INBOX", 1280, bar, Row(Space.Medium, list, panel, dialogs, chat));
+        var root = Kit.Window("NotificationWindow", "INBOX", 1440, bar, Row(Space.Medium, list, panel, dialogs, chat));
         root.Add(
             new NotificationWindow
             {

@@ -24,16 +24,7 @@ public static class ChatStops
             "chat-window",
             client =>
             {
-                // Met on its own, the menu still has the new player's popups over it.
-                var popups = client
-                    .Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
-                    .Where(n => n.ActiveSelf && n.Name is "Welcome" or "NamePopup" or "UpgradePopup")
-                    .ToList();
-                foreach (var popup in popups)
-                    if (popup.Get<Window>() is { } shown)
-                        shown.Close();
-                    else
-                        popup.SetActive(false);
+                CloseNewPlayerPopups(client);
                 if (KelbrinScriptable.Get<ChatPrefabs>()?.ChatWindow is { } chat)
                     UIView.ShowWindow(chat);
             },
@@ -89,6 +80,7 @@ public static class ChatStops
             "chat-clan",
             client =>
             {
+                CloseNewPlayerPopups(client);
                 UIView.HideAll();
                 if (KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader is { } clan)
                     UIView.ShowWindow(clan);
@@ -156,7 +148,21 @@ public static class ChatStops
         yield return new TourStop("inbox-closed", _ => UIView.HideAll(), SettleSeconds: 0.8);
     }
 
-    /// <summary>Another player, signed in on the server's own front, writes to the guest.</summary>
+    /// <summary>Met on its own, a chapter finds the menu with the new player's popups still over it.</summary>
+    private static void CloseNewPlayerPopups(GameClient client)
+    {
+        var popups = client
+            .Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+            .Where(n => n.ActiveSelf && n.Name is "Welcome" or "NamePopup" or "UpgradePopup")
+            .ToList();
+        foreach (var popup in popups)
+            if (popup.Get<Window>() is { } shown)
+                shown.Close();
+            else
+                popup.SetActive(false);
+    }
+
+    /// <summary>Another player, signed in on the server's own front under a name, writes to the guest.</summary>
     private static async Task Write(ServerHost server, string customId, string to, string text)
     {
         var login = await server.Backend.Send(
@@ -165,6 +171,8 @@ public static class ChatStops
             null
         );
         var ticket = JsonDocument.Parse(login.Body).RootElement.GetProperty("SessionTicket").GetString();
+        var name = new { FunctionName = "UpdateProfileDisplayName", FunctionParameter = new { DisplayName = "Mira" } };
+        await server.Backend.Send("ExecuteFunction", JsonSerializer.Serialize(name), ticket);
         var send = new
         {
             FunctionName = "SendMessageToChat",
