@@ -80,6 +80,8 @@ public static class NotificationTemplates
             .Width(420)
             .Height(620)
             .Hidden();
+        // The list keeps its width while no chat is open beside it.
+        dialogs.Get<LayoutElement>()!.FlexibleWidth = 0;
         var dialogGroup = dialogs.Add(new ToggleGroup { AllowSwitchOff = true });
         var chat = ChatTemplates.View(out var chatView, ChatDisplayMode.BUBBLE_MODE).Height(620).Hidden();
         var root = Kit.Window("NotificationWindow", "INBOX", 1440, bar, Row(Space.Medium, list, panel, dialogs, chat));
