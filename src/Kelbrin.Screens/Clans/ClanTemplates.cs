@@ -75,8 +75,8 @@ public static class ClanTemplates
         var chat = Chat.ClanChat.Page(out var chatButton, () => window?.Refresh());
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
         var header = Card(
-                Row(Space.Medium, clanName, level, members, Spacer(), chatButton),
-                Row(Space.Small, about.Grow(), edit),
+                Row(Space.Medium, clanName, level, members),
+                Row(Space.Small, about.Grow(), chatButton, edit),
                 bar,
                 inviteRow,
                 Spacer(),

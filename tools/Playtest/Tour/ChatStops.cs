@@ -77,7 +77,7 @@ public static class ChatStops
     public static IEnumerable<TourStop> Pages(ServerHost server)
     {
         yield return new TourStop(
-            "chat-clan",
+            "clan-chat",
             client =>
             {
                 CloseNewPlayerPopups(client);
