@@ -53,14 +53,9 @@ public static class ChatTemplates
 
     public static SceneObject Window()
     {
-        var group = new ToggleGroup();
-        var tabs = new List<Toggle>();
+        // The tabs are made by the window, one a chat title.
         var tabRow = Row(Space.Tight).Named("Titles").Height(Sizes.Control);
-        foreach (var name in new[] { "GLOBAL", "SERVER", "REGIONAL" })
-        {
-            tabRow.With(Tab(name, out var toggle, group).Grow());
-            tabs.Add(toggle);
-        }
+        var group = tabRow.Add(new ToggleGroup());
         var dialogs = Kit.PooledList(
                 "No private chats yet",
                 rows => new MessageDialogScroller { Root = rows, PoolCount = 12 },
@@ -85,7 +80,8 @@ public static class ChatTemplates
             new GlobalChatWindow
             {
                 ChatUI = view,
-                Tabs = tabs,
+                TitlesRoot = RectTransform.Of(tabRow),
+                CategoryGroup = group,
                 Dialogs = dialogScroller,
                 DialogGroup = dialogGroup,
                 ChatTitleLabel = title.Get<Label>()!,
@@ -150,6 +146,13 @@ public static class ChatTemplates
         var root = Kit.Window("SimpleChatView", "CHAT", 1040, title, panel);
         root.Add(new SimpleChatView { ChatView = view, TitleLabel = title.Get<Label>() });
         return root;
+    }
+
+    /// <summary>A tab of the chat window, named for its chat.</summary>
+    public static SceneObject TitleTab()
+    {
+        var tab = Tab("", out _).Named("ChatTab").Grow();
+        return tab.With(new ChatTab { Title = tab.GetInChildren<Label>()! });
     }
 
     /// <summary>A message line: tap the name to tag its sender, the line for the message's actions, the picture to claim.</summary>

@@ -35,6 +35,25 @@ public class ChatWindowTests
     }
 
     [Fact]
+    public async Task The_window_has_a_tab_a_chat_title_opens_on_the_global_chat_and_a_tab_switches_the_chat()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Open(world);
+
+        Assert.Equal(
+            ["GLOBAL", "SERVER", "REGIONAL"],
+            world.Read(() => window.Tabs.Select(t => t.Object.GetInChildren<Label>()!.Text).ToList())
+        );
+        Assert.Equal("KelbrinGlobalChat", world.Read(() => window.ActiveChat!.ChatID));
+        var global = world.Read(() => window.ActiveChat!);
+        world.Click(world.Read(() => window.Tabs[1].Object));
+        Assert.Equal("KelbrinDefaultServer", world.Read(() => window.ActiveChat!.ChatID));
+        Assert.Null(world.Read(() => global.CacheMessages));
+        world.Run(() => window.OnTitleSelected("regional"));
+        Assert.Equal("en", world.Read(() => window.ActiveChat!.ChatID));
+    }
+
+    [Fact]
     public async Task A_message_with_markup_and_a_fake_system_prefix_reads_as_typed_and_its_sender_deletes_it()
     {
         await using var world = await ServerScreens.SignedIn();
