@@ -119,6 +119,4 @@ public sealed class BubbleChatMessage : ChatMessageRow
 
     private static string When(ChatMessage message) =>
         message.CreationDateUTC.ToLocalTime().ToString(DateFormat, CultureInfo.InvariantCulture);
-
-    private static string Game(string text) => Engine.Localisation.Translations.Current.Translate(text) ?? text;
 }

@@ -391,6 +391,9 @@ public abstract class ChatMessageRow : Component, IScrollableItem<ChatMessage>, 
         return attached;
     }
 
+    /// <summary>The game's own words in the player's language, for a line that is marked up.</summary>
+    public static string Game(string text) => Engine.Localisation.Translations.Current.Translate(text) ?? text;
+
     public void ClickNickName()
     {
         if (Message is not { Target: ChatTarget.DEFAULT, Sender: { } sender })
@@ -448,7 +451,7 @@ public sealed class SimpleChatMessage : ChatMessageRow
     public static string Line(ChatMessage message, ChatLocalConfig config)
     {
         var system = message.Target == ChatTarget.SYSTEM;
-        var name = system ? ChatUtils.SystemMessageTitle : RichText.Literal(message.Sender?.DisplayName ?? "");
+        var name = system ? Game(ChatUtils.SystemMessageTitle) : RichText.Literal(message.Sender?.DisplayName ?? "");
         var prefix = ChatUtils.MarkNickName(name);
         if (config.ShowDate)
             prefix += ChatUtils.MarkDate(message.CreationDateUTC);
@@ -464,7 +467,7 @@ public sealed class SimpleChatMessage : ChatMessageRow
             );
         var color = ChatColorFactory.GetProfileColor(message.Sender?.ProfileID ?? "");
         var content =
-            message.State == MessageState.DELETED ? ChatUtils.MarkAsItalic(ChatUtils.DeletedMessageText)
+            message.State == MessageState.DELETED ? ChatUtils.MarkAsItalic(Game(ChatUtils.DeletedMessageText))
             : message.ContentType == MessageContent.MESSAGE ? RichText.Literal(message.ContentRawData)
             : "";
         return ChatUtils.AddColorTag(color, prefix + " " + content);
