@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
@@ -69,24 +68,24 @@ public class FriendsWindowTests
     {
         await using var world = await ServerScreens.SignedIn();
         var me = world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
-        var (bo, boTicket) = await SignIn(world, "bo");
-        var (cy, cyTicket) = await SignIn(world, "cy");
-        var (_, dee) = await SignIn(world, "dee");
+        var (bo, cy, dee) = (Other(world, "bo"), Other(world, "cy"), Other(world, "dee"));
+        foreach (var other in new[] { bo, cy, dee })
+            await other.SignIn();
         // Cy is a friend of both; Dee only asked Bo.
-        await Function(world, boTicket, "SendFriendRequest", me);
-        await Function(world, cyTicket, "SendFriendRequest", me);
-        await Function(world, cyTicket, "SendFriendRequest", bo);
-        await Function(world, boTicket, "AcceptFriendRequest", cy);
-        await Function(world, dee, "SendFriendRequest", bo);
-        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(bo, null));
-        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(cy, null));
+        await Befriend(bo, me);
+        await Befriend(cy, me);
+        await Befriend(cy, bo.Id);
+        await bo.Function("AcceptFriendRequest", new { FriendProfileID = cy.Id });
+        await Befriend(dee, bo.Id);
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(bo.Id, null));
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(cy.Id, null));
         world.Settle();
 
         var window = world.Open(() => KelbrinScriptable.Get<FriendsPrefabs>()?.FriendsWindow).Get<FriendsWindow>()!;
         world.Settle();
         var friends = world.Read(() => window.AllView[0]);
         var boRow = world.Read(() =>
-            friends.Scroller.PoolItems.First(r => r.ActiveSelf && r.Get<FriendUI>()!.CurrentFriend!.ProfileID == bo)
+            friends.Scroller.PoolItems.First(r => r.ActiveSelf && r.Get<FriendUI>()!.CurrentFriend!.ProfileID == bo.Id)
         );
         world.Click(world.Read(() => boRow.SelfAndDescendants().First(o => o.Name == "Avatar")));
         world.Settle();
@@ -94,20 +93,20 @@ public class FriendsWindowTests
         var form = world.Read(() =>
             Window.Top(world.Device.Client)!.Object.Get<Vantrell.Kelbrin.Screens.Profile.UserInfoForm>()!
         );
-        Assert.Equal(bo, world.Read(() => form.ProfileID));
+        Assert.Equal(bo.Id, world.Read(() => form.ProfileID));
         var shared = world.Read(() =>
             form.FriendsLoader!.Scroller.PoolItems.Where(r => r.ActiveSelf)
                 .Select(r => r.Get<SharedFriendUI>()!.CurrentFriend!.ProfileID)
                 .ToArray()
         );
-        Assert.Equal([cy], shared);
+        Assert.Equal([cy.Id], shared);
 
         world.Run(() => Window.Top(world.Device.Client)!.Close());
         world.Click(world.Read(() => boRow.SelfAndDescendants().First(o => o.Name == "Chat")));
         world.Settle();
         Assert.False(world.Read(() => window.Object.ActiveInHierarchy));
         Assert.Equal(
-            bo,
+            bo.Id,
             world.Read(() =>
                 Window
                     .Top(world.Device.Client)!
@@ -121,32 +120,19 @@ public class FriendsWindowTests
         world.Read(() => section.Object.ActiveInHierarchy ? section.Scroller.PoolItems.Count(r => r.ActiveSelf) : 0);
 
     /// <summary>Another player asks to be a friend.</summary>
-    private static async Task Ask(ServerScreens world, string profile) =>
-        await Function(world, (await SignIn(world, "the-other")).Ticket, "SendFriendRequest", profile);
-
-    /// <summary>Another player, signed in straight at the server: the profile id and the session.</summary>
-    private static async Task<(string Id, string Ticket)> SignIn(ServerScreens world, string name)
+    private static async Task Ask(ServerScreens world, string profile)
     {
-        var login = await world.Host.Backend.Send(
-            "LoginWithCustomID",
-            new JsonObject { ["CustomId"] = name, ["CreateAccount"] = true }.ToJsonString(),
-            null
-        );
-        var body = JsonNode.Parse(login.Body)!;
-        return (body["PlayFabId"]!.GetValue<string>(), body["SessionTicket"]!.GetValue<string>());
+        var other = Other(world, "the-other");
+        await other.SignIn();
+        await Befriend(other, profile);
     }
 
-    private static async Task Function(ServerScreens world, string ticket, string name, string friend)
+    private static OtherPlayer Other(ServerScreens world, string name) => new(world.Host, name);
+
+    /// <summary>The player asks another to be friends; the server takes the request.</summary>
+    private static async Task Befriend(OtherPlayer player, string friend)
     {
-        var answer = await world.Host.Backend.Send(
-            "ExecuteFunction",
-            new JsonObject
-            {
-                ["FunctionName"] = name,
-                ["FunctionParameter"] = new JsonObject { ["FriendProfileID"] = friend },
-            }.ToJsonString(),
-            ticket
-        );
-        Assert.Equal(200, answer.Status);
+        var asked = await player.Function("SendFriendRequest", new { FriendProfileID = friend });
+        Assert.Equal(friend, asked["FriendProfileID"]?.GetValue<string>());
     }
 }
