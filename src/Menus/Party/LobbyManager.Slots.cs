@@ -75,7 +75,10 @@ public sealed partial class LobbyManager
         GetPlayersFromFirebaseRoom(players =>
         {
             if (players is null)
+            {
+                Log.Warning("Failed to retrieve players.");
                 return;
+            }
             foreach (var member in players.Where(p => p.PlayerId != UserId))
                 if (!friends.Contains(member.PlayerId))
                     friends.Add(member.PlayerId);
