@@ -61,7 +61,16 @@ public static class FriendsTemplates
             requested,
             online
         );
-        return window.With(new FriendsWindow { AllTabes = tabs.Toggles, AllView = sections });
+        var titles = sections.Select(section => section.TabTitle);
+        var friendsTabs = tabs
+            .Toggles.Zip(titles)
+            .Select(pair =>
+                pair.First.Object.Add(
+                    new BaseFriendsTab { Title = pair.First.Object.GetInChildren<Label>()!, TabTitle = pair.Second }
+                )
+            )
+            .ToList();
+        return window.With(new FriendsWindow { AllTabes = friendsTabs, AllView = sections });
     }
 
     private static FriendsSection Section(

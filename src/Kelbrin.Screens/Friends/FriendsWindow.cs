@@ -29,7 +29,7 @@ public sealed class FriendsListScroller : PreloadScroller<ProfileEntity>
 /// </summary>
 public sealed class FriendsWindow : Component
 {
-    public required IReadOnlyList<Toggle> AllTabes { get; init; }
+    public required IReadOnlyList<BaseFriendsTab> AllTabes { get; init; }
     public required IReadOnlyList<FriendsSection> AllView { get; init; }
     public FriendsTabTitle CurrentTab { get; private set; } = FriendsTabTitle.FRIENDS;
     public ProfileConfigData? ProfileConfig { get; private set; }
@@ -37,17 +37,11 @@ public sealed class FriendsWindow : Component
     protected override void OnCreated()
     {
         ProfileConfig = KelbrinScriptable.Get<ProfileConfigData>();
-        for (var i = 0; i < AllTabes.Count && i < AllView.Count; i++)
+        foreach (var tab in AllTabes)
         {
-            var tab = AllView[i].TabTitle;
-            AllTabes[i]
-                .Changed.Add(on =>
-                {
-                    if (on)
-                        OnTabSelected(tab.ToString());
-                });
-            if (tab == FriendsTabTitle.ONLINE)
-                AllTabes[i].Object.SetActive(ProfileConfig?.EnableOnlineStatus == true);
+            tab.SetSelectAction(OnTabSelected);
+            if (tab.TabTitle == FriendsTabTitle.ONLINE)
+                tab.Object.SetActive(ProfileConfig?.EnableOnlineStatus == true);
         }
     }
 
@@ -83,6 +77,18 @@ public sealed class FriendsWindow : Component
             section.Hide();
         }
         Object.GetInParents<Art.Widgets.Windows.Window>(includeInactive: true)?.Close();
+    }
+}
+
+/// <summary>A tab of the friends window, whose value is the name of its list.</summary>
+public sealed class BaseFriendsTab : BaseTab<string>
+{
+    public FriendsTabTitle TabTitle { get; init; }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        TabObject = TabTitle.ToString();
     }
 }
 
