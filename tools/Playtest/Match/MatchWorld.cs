@@ -40,7 +40,7 @@ public sealed class MatchWorld : IAsyncDisposable
         Server = server;
         Network = new VirtualNetwork(seed, clock) { ChancePerDevice = true };
         Backend = new SettledBackend(server.Backend);
-        var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
+        var tokens = new SettledTokens(server.Services.GetRequiredService<IRoomTokenVerifier>());
         // The rooms tell the backend who stayed in a match, as the game's own server does, or no report is paid.
         m_Attendance = new BackendAttendance(
             server.Services.GetRequiredService<IMatchAttendance>(),
@@ -117,6 +117,26 @@ public sealed class MatchWorld : IAsyncDisposable
         // devices stepped side by side would number what they build in whatever order their threads ran.
         foreach (var guest in m_Guests)
             guest.Step();
+    }
+
+    /// <summary>
+    /// The rooms, chat and realtime database check a player's token against the backend's database, off the frame;
+    /// here each check is waited for in real time where it is asked, so a player is let in on the same frame
+    /// however long the database takes.
+    /// </summary>
+    private sealed class SettledTokens(IRoomTokenVerifier tokens) : IRoomTokenVerifier
+    {
+        public ValueTask<bool> Verify(string userId, string token, CancellationToken cancel)
+        {
+            var check = tokens.Verify(userId, token, cancel).AsTask();
+            if (!check.Wait(SettledBackend.Patience, cancel))
+                throw new TimeoutException($"A token was not checked in {SettledBackend.Patience.TotalSeconds} s.");
+            return ValueTask.FromResult(check.Result);
+        }
+
+        public string? DisplayName(string userId) => tokens.DisplayName(userId);
+
+        public bool KnowsNames => tokens.KnowsNames;
     }
 
     public async ValueTask DisposeAsync()
