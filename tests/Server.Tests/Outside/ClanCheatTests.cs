@@ -76,6 +76,28 @@ public sealed class ClanCheatTests
                     .Select(m => (m!["ProfileID"]!.GetValue<string>(), m["RoleID"]!.GetValue<string>())),
             ];
 
+        /// <summary>The instance ids of what the player owns of one catalog item.</summary>
+        public async Task<List<string>> Owned(string item) =>
+            [
+                .. (await Must("GetProfileInventory", new { }))["Instances"]!
+                    .AsArray()
+                    .Where(i => i!["ItemId"]!.GetValue<string>() == item)
+                    .Select(i => i!["ItemInstanceId"]!.GetValue<string>()),
+            ];
+
+        public async Task<List<string>> ClanHolds(string clan) =>
+            [
+                .. (await Must("GetClanInventory", new { ID = clan }))["Instances"]!
+                    .AsArray()
+                    .Select(i => i!["ItemInstanceId"]!.GetValue<string>()),
+            ];
+
+        public Task<bool> Put(string clan, string? instance) =>
+            Succeeds("TransferItemFromProfileToClan", new { ClanID = clan, ItemInstanceID = instance });
+
+        public Task<bool> Take(string clan, string? instance) =>
+            Succeeds("TransferItemFromClanToProfile", new { ClanID = clan, ItemInstanceID = instance });
+
         public async Task<int> Gold() =>
             (await Must("GetProfileVirtualCurrency", new { }))["Currencies"]!["GD"]!["Value"]!.GetValue<int>();
     }
@@ -276,5 +298,57 @@ public sealed class ClanCheatTests
         Assert.Equal(0, level["CurrentExp"]!.GetValue<int>());
         var board = await ana.Must("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 10 });
         Assert.Equal(-1, board["ProfileEntry"]!["StatisticPosition"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Items_move_between_a_member_and_its_clan_only_by_right_and_only_once()
+    {
+        var (server, web) = await Start();
+        await using var _ = server;
+        using var __ = web;
+        var ana = await Client.SignIn(web);
+        var bob = await Client.SignIn(web);
+        var eve = await Client.SignIn(web);
+        var clan = (await ana.Must("CreateClan", new { DisplayName = "Magpies" }))["ClanID"]!.GetValue<string>();
+        var otherClan = (await eve.Must("CreateClan", new { DisplayName = "Crows" }))["ClanID"]!.GetValue<string>();
+        await bob.Must("JoinToClan", new { ClanID = clan });
+        var bobs = Assert.Single(await bob.Owned("AssaultRifle"));
+        var anas = Assert.Single(await ana.Owned("AssaultRifle"));
+
+        // Another's item, another clan, a missing, empty or huge id, and the step of putting in skipped.
+        Assert.False(await ana.Put(clan, bobs));
+        Assert.False(await eve.Put(clan, (await eve.Owned("AssaultRifle"))[0]));
+        Assert.False(await eve.Succeeds("GetClanInventory", new { ID = clan }));
+        Assert.False(await bob.Put(otherClan, bobs));
+        foreach (var id in (string?[])[null, "", new string('x', 100_000)])
+            Assert.False(await bob.Put(clan, id));
+        Assert.False(await ana.Take(clan, bobs));
+        Assert.False(
+            await ana.Succeeds("GrantItemsToClan", new { ClanID = clan, ItemsIDs = (string[])["AssaultRifle"] })
+        );
+        Assert.Empty(await ana.ClanHolds(clan));
+
+        // Fifty puts of one item at once move it once; a member without the right to claim cannot take it back.
+        var puts = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => bob.Put(clan, bobs)));
+        Assert.Single(puts, p => p);
+        Assert.Empty(await bob.Owned("AssaultRifle"));
+        Assert.Equal([bobs], await bob.ClanHolds(clan));
+        Assert.False(await bob.Take(clan, bobs));
+        Assert.False(await eve.Take(otherClan, bobs));
+
+        // The owner, who holds one already, is refused a second; with its own given in, fifty takes bring one home.
+        Assert.False(await ana.Take(clan, bobs));
+        Assert.True(await ana.Put(clan, anas));
+        var takes = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => ana.Take(clan, bobs)));
+        Assert.Single(takes, t => t);
+        Assert.Equal([bobs], await ana.Owned("AssaultRifle"));
+        Assert.Equal([anas], await ana.ClanHolds(clan));
+
+        // Out of the clan, Bob sees and moves nothing; the clan's end gives its owner what it held.
+        await bob.Must("LeaveClan", new { ClanID = clan });
+        Assert.False(await bob.Succeeds("GetClanInventory", new { ID = clan }));
+        Assert.False(await bob.Take(clan, anas));
+        await ana.Must("DisbandClan", new { ClanID = clan });
+        Assert.Equal(new[] { anas, bobs }.Order(), (await ana.Owned("AssaultRifle")).Order());
     }
 }

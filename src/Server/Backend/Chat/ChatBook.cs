@@ -289,30 +289,8 @@ public sealed class ChatBook(Call call)
     }
 
     /// <summary>Gives a kept item to the player: its uses join a stack the player has, else it is an instance again.</summary>
-    public async Task<Owned> GiveItem(string kept, string player)
-    {
-        var item = JsonSerializer.Deserialize<Owned>(kept)!;
-        item.AccountId = player;
-        if (call.Economy.Item(item.ItemId) is { Record.IsStackable: true } && item.RemainingUses is { } uses)
-        {
-            var stack = (await call.Inventory.All(player)).FirstOrDefault(o =>
-                o.ItemId == item.ItemId && o.RemainingUses is not null
-            );
-            if (stack is not null)
-            {
-                await call.Inventory.SetUses(stack, checked(stack.RemainingUses!.Value + uses));
-                return stack;
-            }
-        }
-        await call.Db.Execute(
-            "INSERT INTO item_instances (instance_id, account_id, item_id, acquired_at, remaining_uses, unit_currency, "
-                + "unit_price, data) VALUES (@InstanceId, @AccountId, @ItemId, @AcquiredAt, @RemainingUses, "
-                + "@UnitCurrency, @UnitPrice, @Data)",
-            item
-        );
-        call.InstanceChanged(player, call.Inventory.ToInstance(item));
-        return item;
-    }
+    public Task<Owned> GiveItem(string kept, string player) =>
+        call.Inventory.Receive(JsonSerializer.Deserialize<Owned>(kept)!, player);
 }
 
 public static class ChatCalls

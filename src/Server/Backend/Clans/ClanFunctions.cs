@@ -240,7 +240,7 @@ public static class ClanFunctions
         var members = (await call.Clans.Members(member.ClanId)).ToList();
         if (members.Count == 1)
         {
-            await call.Clans.Disband(member.ClanId);
+            await End(call, member.ClanId);
             return new();
         }
         if (ClanMetaData.IsAdminRole(member.RoleId) && members.Count(m => ClanMetaData.IsAdminRole(m.RoleId)) == 1)
@@ -256,7 +256,8 @@ public static class ClanFunctions
     public static async Task<FunctionEmptyResult> DisbandClan(Call call, FunctionClanRequest request)
     {
         var member = await call.OwnClanWith(request.ClanID, ClanRolePermission.DISBAND_CLAN);
-        await call.Clans.Disband(member.ClanId);
+        await call.Clans.Lock(member.ClanId);
+        await End(call, member.ClanId);
         return new();
     }
 
@@ -388,6 +389,13 @@ public static class ClanFunctions
     {
         var row = await call.Clans.Find(request.ClanID) ?? throw ClanCalls.NoClan(request.ClanID);
         return new() { ClanID = row.Id, CustomData = row.Data };
+    }
+
+    /// <summary>Ends the clan; the one who ends it takes what its inventory held, so that nothing is lost.</summary>
+    private static async Task End(Call call, string clan)
+    {
+        await ClanInventory.HandOver(call, clan, call.Player);
+        await call.Clans.Disband(clan);
     }
 
     private static async Task<FunctionAcceptInvationResult> Join(Call call, ClanStore.ClanRow row, string account)
