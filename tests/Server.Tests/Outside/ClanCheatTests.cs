@@ -351,4 +351,87 @@ public sealed class ClanCheatTests
         await ana.Must("DisbandClan", new { ClanID = clan });
         Assert.Equal(new[] { anas, bobs }.Order(), (await ana.Owned("AssaultRifle")).Order());
     }
+
+    [Fact]
+    public async Task Clan_tasks_move_one_point_a_member_and_pay_those_who_helped()
+    {
+        var (server, web) = await Start();
+        await using var _ = server;
+        using var __ = web;
+        var ana = await Client.SignIn(web);
+        var bob = await Client.SignIn(web);
+        var cid = await Client.SignIn(web);
+        var eve = await Client.SignIn(web);
+        var clan = (await ana.Must("CreateClan", new { DisplayName = "Swifts" }))["ClanID"]!.GetValue<string>();
+        await bob.Must("JoinToClan", new { ClanID = clan });
+        await cid.Must("JoinToClan", new { ClanID = clan });
+        Assert.False(await eve.Succeeds("GetTasksForClan", new { ClanID = clan }));
+
+        var drawn = await ana.Must("GetTasksForClan", new { ClanID = clan });
+        Assert.NotNull(drawn["NextResetDate"]);
+        var ids = drawn["Tasks"]!.AsArray().Select(t => t!["ID"]!.GetValue<string>()).ToList();
+        Assert.Equal(3, ids.Count);
+        Assert.Equal(
+            ids,
+            (await bob.Must("GetTasksForClan", new { ClanID = clan }))["Tasks"]!
+                .AsArray()
+                .Select(t => t!["ID"]!.GetValue<string>())
+        );
+        // Any three of the pool hold one that three members finish: three steps, or tiers of one and two.
+        var task = ids.First(id => id is "Muster" or "Rally");
+        Task<bool> Add(Client who, object points, int method = 0, string? id = null) =>
+            who.Succeeds(
+                "AddClanTaskPoints",
+                new
+                {
+                    ClanID = clan,
+                    TaskID = id ?? task,
+                    Points = points,
+                    Method = method,
+                }
+            );
+
+        // Many points, none, fewer than none, points set in place of progress, a task not drawn, another's clan.
+        foreach (var points in (object[])[5, 0, -1, int.MaxValue, "x"])
+            Assert.False(await Add(bob, points));
+        Assert.False(await Add(bob, 3, method: 1));
+        Assert.False(await Add(bob, 1, id: "NoSuchTask"));
+        Assert.False(
+            await eve.Succeeds(
+                "AddClanTaskPoints",
+                new
+                {
+                    ClanID = clan,
+                    TaskID = task,
+                    Points = 1,
+                }
+            )
+        );
+        Assert.False(await bob.Succeeds("ResetClanTasks", new { ClanID = clan }));
+        Assert.False(await ana.Succeeds("ResetClanTasks", new { ClanID = clan }));
+
+        // Fifty points of one member at once count once; the three members finish it and each is paid.
+        var gold = (await ana.Gold(), await bob.Gold(), await cid.Gold());
+        var adds = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Add(bob, 1)));
+        Assert.Single(adds, a => a);
+        Assert.True(await Add(ana, 1));
+        var last = await cid.Must(
+            "AddClanTaskPoints",
+            new
+            {
+                ClanID = clan,
+                TaskID = task,
+                Points = 1,
+            }
+        );
+        Assert.True(last["CompleteTask"]!.GetValue<bool>());
+        Assert.False(await Add(cid, 1));
+        var paid = task == "Muster" ? 100 : 200;
+        Assert.Equal(
+            (gold.Item1 + paid, gold.Item2 + paid, gold.Item3 + paid),
+            (await ana.Gold(), await bob.Gold(), await cid.Gold())
+        );
+        var exp = (await ana.Must("GetClanExperience", new { ClanID = clan }))["CurrentExp"]!.GetValue<int>();
+        Assert.Equal(task == "Muster" ? 100 : 0, exp);
+    }
 }

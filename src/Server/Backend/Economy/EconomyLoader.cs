@@ -58,6 +58,7 @@ public static class EconomyLoader
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
         var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
+        var clanTasks = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanTaskData>("clan-tasks.json");
         var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
         var stores = files.Read<StoresFile>("stores.json");
         files.ThrowIfBroken();
@@ -98,6 +99,7 @@ public static class EconomyLoader
             Calendars = [.. calendars!.Instances.Select(Calendar)],
             Roulette = roulette!,
             Clans = clans!,
+            ClanTasks = clanTasks!,
             Achievements = Pool(
                 AchievementsPool,
                 new PoolEntry
