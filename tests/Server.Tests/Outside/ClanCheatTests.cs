@@ -434,4 +434,78 @@ public sealed class ClanCheatTests
         var exp = (await ana.Must("GetClanExperience", new { ClanID = clan }))["CurrentExp"]!.GetValue<int>();
         Assert.Equal(task == "Muster" ? 100 : 0, exp);
     }
+
+    [Fact]
+    public async Task The_clan_chat_tells_of_joins_roles_and_leaves_and_nobody_writes_or_unwrites_such_a_notice()
+    {
+        var (server, web) = await Start();
+        await using var _ = server;
+        using var __ = web;
+        var ana = await Client.SignIn(web);
+        var bob = await Client.SignIn(web);
+        await bob.Must("UpdateProfileDisplayName", new { DisplayName = "Bobbin" });
+
+        // A name or description with a listed word is refused and founds nothing; the name stays free.
+        Assert.False(await ana.Succeeds("CreateClan", new { DisplayName = "Sh1t Squad" }));
+        Assert.False(await ana.Succeeds("CreateClan", new { DisplayName = "Herons", Description = "puta madre" }));
+        Assert.Null((await ana.Run("FindClan", new { ID = "Herons" }))?["ClanEntity"]);
+        var clan = (await ana.Must("CreateClan", new { DisplayName = "Herons" }))["ClanID"]!.GetValue<string>();
+        Assert.False(await ana.Succeeds("UpdateClanDescription", new { ClanID = clan, Description = "sh1iit" }));
+
+        await bob.Must("JoinToClan", new { ClanID = clan });
+        await ana.Must(
+            "ChangeClanMemberRole",
+            new
+            {
+                ClanID = clan,
+                ProfileIDToChange = bob.Id,
+                NewRoleID = "officers",
+            }
+        );
+        // A player's message that claims to be the backend's is a player's message.
+        await bob.Must(
+            "SendMessageToChat",
+            new
+            {
+                ChatID = clan,
+                MessageBody = "hello",
+                Target = 1,
+            }
+        );
+        await bob.Must("LeaveClan", new { ClanID = clan });
+
+        var messages = (await ana.Must("GetMessagesFromChat", new { ChatID = clan, Count = 20 }))["Messages"]!
+            .AsArray()
+            .Select(m =>
+                (
+                    Id: m!["MessageID"]!.GetValue<string>(),
+                    Text: m["ContentRawData"]!.GetValue<string>(),
+                    Target: m["Target"]!.GetValue<int>()
+                )
+            )
+            .ToList();
+        Assert.Equal(
+            [
+                ("Player Bobbin has joined the clan", 1),
+                ("The player role of Bobbin has been changed to Officer", 1),
+                ("hello", 0),
+                ("Player Bobbin has left the clan", 1),
+            ],
+            messages.Select(m => (m.Text, m.Target))
+        );
+        await bob.Must("JoinToClan", new { ClanID = clan });
+        var notice = messages[0].Id;
+        Assert.False(await bob.Succeeds("DeleteChatMessage", new { ChatID = clan, MessageID = notice }));
+        Assert.False(
+            await bob.Succeeds(
+                "ModifyChatMessage",
+                new
+                {
+                    ChatID = clan,
+                    MessageID = notice,
+                    TextToEdit = "gone",
+                }
+            )
+        );
+    }
 }

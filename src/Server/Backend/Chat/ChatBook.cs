@@ -22,6 +22,9 @@ public sealed class ChatRow
     public int ContentType { get; set; }
     public int Visibility { get; set; }
     public int State { get; set; }
+
+    /// <summary>A player's message, or the backend's own notice.</summary>
+    public int Target { get; set; }
     public string Body { get; set; } = "";
     public string CustomData { get; set; } = "";
     public string? Item { get; set; }
@@ -34,7 +37,7 @@ public sealed class ChatBook(Call call)
 {
     private const string Columns =
         "id, chat_id, seq, account_id, tagged_id, content_type, visibility, state, body, custom_data, item, "
-        + "claimed_by, created_at";
+        + "claimed_by, created_at, target";
 
     private readonly Dictionary<string, ChatMember?> _members = [];
 
@@ -49,7 +52,7 @@ public sealed class ChatBook(Call call)
         );
         await call.Db.Execute(
             $"INSERT INTO chat_messages ({Columns}) VALUES (@Id, @ChatId, @Seq, @AccountId, @TaggedId, @ContentType, "
-                + "@Visibility, @State, @Body, @CustomData, @Item, @ClaimedBy, @CreatedAt)",
+                + "@Visibility, @State, @Body, @CustomData, @Item, @ClaimedBy, @CreatedAt, @Target)",
             row
         );
         return row;
@@ -174,7 +177,7 @@ public sealed class ChatBook(Call call)
             MessageID = row.Id,
             ChatID = row.ChatId,
             ContentType = (MessageContent)row.ContentType,
-            Target = ChatTarget.DEFAULT,
+            Target = (ChatTarget)row.Target,
             Visibility = (ChatAccess)row.Visibility,
             State = (MessageState)row.State,
             Sender = await Member(row.AccountId) ?? new ChatMember { ProfileID = row.AccountId },
