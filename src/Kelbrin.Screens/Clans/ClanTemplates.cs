@@ -1,7 +1,10 @@
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Screens.Inventory;
+using Vantrell.Kelbrin.Screens.Tasks;
 using Vantrell.Kelbrin.Screens.Windows;
 using static Vantrell.Art.Widgets.Placing;
 using static Vantrell.Art.Widgets.Ui;
@@ -12,16 +15,19 @@ namespace Vantrell.Kelbrin.Screens.Clans;
 public static class ClanTemplates
 {
     public static void Register(Resources resources) =>
-        resources.Register(new ClanPrefabs().ResourcePath, () =>
-            new ClanPrefabs
+        resources.Register(new ClanPrefabs().ResourcePath, () => new ClanPrefabs
             {
                 WindowLoader = new Template(nameof(ClanPrefabs.WindowLoader), Window),
                 ClanMember = new Template(nameof(ClanPrefabs.ClanMember), Entry),
-            }
-        );
+                ClanItem = new Template(nameof(ClanPrefabs.ClanItem), Item),
+                ClanTask = new Template(nameof(ClanPrefabs.ClanTask), Task),
+            });
 
     private static SceneObject List(string empty, float height, out ClanRowScroller scroller) =>
         Kit.PooledList(empty, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller).Height(height);
+
+    /// <summary>Every page of the clan stands as high, so that the window keeps its size from tab to tab.</summary>
+    private const float PageHeight = 660;
 
     public static SceneObject Window()
     {
@@ -83,13 +89,32 @@ public static class ClanTemplates
             )
             .Named("Header")
             .Width(620);
-        var memberList = List("No members.", 360, out var memberScroller);
-        var requestList = List("No requests to join.", 200, out var requestScroller);
-        var lists = Column(Space.Small, Heading("Members"), memberList, Heading("Requests to join"), requestList)
+        var memberList = List("No members.", 330, out var memberScroller);
+        var requestList = List("No requests to join.", 170, out var requestScroller);
+        var people = Column(Space.Small, Heading("Members"), memberList, Heading("Requests to join"), requestList)
+            .Named("MembersPage");
+        // The pages of the clan, one tab each; a page is read afresh whenever its tab is chosen.
+        var pages = new List<(string Tab, SceneObject Page)>
+        {
+            ("Members", people),
+            ("Inventory", InventoryPage()),
+            ("Tasks", TasksPage()),
+        };
+        var tabBar = TabBar(out var tabs, [.. pages.Select(p => p.Tab)]).Named("ClanTabs").Height(Sizes.Tab);
+        var lists = Column(Space.Small, [tabBar, .. pages.Select(p => p.Page.Height(PageHeight))])
+            .Named("Pages")
             .Grow();
+        tabs.Changed.Add(chosen =>
+        {
+            for (var i = 0; i < pages.Count; i++)
+                pages[i].Page.SetActive(i == chosen);
+        });
+        tabs.Chosen = 0;
+        for (var i = 1; i < pages.Count; i++)
+            pages[i].Page.SetActive(false);
         var clan = Row(Space.Medium, header, lists).Named("InClan").Hidden();
 
-        var root = Kit.Window("ClanWindow", "CLAN", 1280, noClan, clan);
+        var root = Kit.Window("ClanWindow", "CLAN", 1760, noClan, clan);
         window = root.Add(
             new ClanWindow
             {
@@ -113,6 +138,7 @@ public static class ClanTemplates
                 EditButton = edit,
                 DisbandButton = disband,
                 TreasuryTake = take,
+                Tabs = tabs,
             }
         );
         return root;
@@ -137,4 +163,102 @@ public static class ClanTemplates
                 }
             );
     }
+
+    /// <summary>The player's items above the clan's, each a row of slots; a tap moves an item to the other.</summary>
+    private static SceneObject InventoryPage()
+    {
+        var mine = Kit.PooledList(
+                "You have no items to give.",
+                rows => new ClanItemScroller { Root = rows, PoolCount = 8 },
+                out var mineScroller,
+                horizontal: true
+            )
+            .Height(InventoryTemplates.SlotSize.Y + Space.Medium);
+        var held = Kit.PooledList(
+                "The clan holds no items.",
+                rows => new ClanItemScroller { Root = rows, PoolCount = 8 },
+                out var heldScroller,
+                horizontal: true
+            )
+            .Height(InventoryTemplates.SlotSize.Y + Space.Medium);
+        var page = Column(
+                Space.Small,
+                Heading("Your items"),
+                Caption("Tap an item to give it to the clan."),
+                mine,
+                Heading("The clan's items"),
+                Caption("Tap an item to take it."),
+                held
+            )
+            .Named("InventoryPage");
+        var profile = mine.Add(new ProfileInventoryInsideClan { Scroller = mineScroller });
+        var clan = held.Add(new ClanInventoryDrawer { Scroller = heldScroller });
+        return page.With(new ClanInventoryScreen { ProfileInventory = profile, ClanInventory = clan });
+    }
+
+    /// <summary>The clan's tasks with the time to the next draw, and the owner's draw of new ones.</summary>
+    private static SceneObject TasksPage()
+    {
+        ClanTasksScreen? screen = null;
+        var left = Value("", out var countdown, Typography.BodyStrong, Palette.Accent, TextAnchor.MiddleRight);
+        var draw = Button("New tasks", () => screen?.ResetTasksHandler(), Icon.Clipboard).Named("Draw");
+        var header = Row(
+                Space.Small,
+                Symbol(Icon.Clock, Sizes.SmallIcon, Palette.Muted),
+                Muted("New tasks in").Grow(),
+                left.Width(260),
+                draw
+            )
+            .Named("Reset")
+            .Height(Sizes.MainButton);
+        var list = Kit.PooledList(
+                "The clan has no tasks now.",
+                rows => new ClanTasksScroller { Root = rows, PoolCount = 4 },
+                out var scroller
+            )
+            .Grow();
+        var page = Column(Space.Small, header, Caption("Each member adds one point to each task a day."), list)
+            .Named("TasksPage");
+        screen = page.Add(
+            new ClanTasksScreen
+            {
+                Scroller = scroller,
+                ResetDateTitle = countdown,
+                ResetButton = draw,
+            }
+        );
+        return page;
+    }
+
+    public static SceneObject Item() => InventoryTemplates.Slot().With(new ClanItemCell());
+
+    /// <summary>A clan task's row: it shows one button or state at most, so its buttons take less room.</summary>
+    public static SceneObject Task()
+    {
+        var row = TaskRow();
+        row.Find("Buttons")?.Width(320);
+        return row;
+    }
+
+    private static SceneObject TaskRow() =>
+        TaskTemplates.TaskRow(
+            Icon.Flag,
+            p => new ClanTaskSlotUI
+            {
+                Title = p.Title,
+                Description = p.Description,
+                StepsLabel = p.Steps,
+                NotifyLabel = p.Notice,
+                IconImage = p.Icon,
+                StepsSlider = p.Slider,
+                LevelTitle = p.Tier,
+                IconLock = p.IconLock,
+                CompleteBtn = p.Complete,
+                LockBtn = p.Lock,
+                AddPointBt = p.UnderWay,
+                RewardBt = p.Reward,
+                LevelIcon = p.LevelIcon,
+            },
+            addPoint: "Add point"
+        );
 }

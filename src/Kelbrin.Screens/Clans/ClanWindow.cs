@@ -55,6 +55,9 @@ public sealed class ClanWindow : Component
     public SceneObject? DisbandButton { get; init; }
     public SceneObject? TreasuryTake { get; init; }
 
+    /// <summary>The clan page's tabs: members, inventory, tasks.</summary>
+    public Tabs? Tabs { get; init; }
+
     /// <summary>The currency the treasury bar shows and moves.</summary>
     public string TreasuryCode { get; init; } = "GD";
 

@@ -65,6 +65,7 @@ public sealed class ClanPrefabs : KelbrinScriptable
     public Template? ClanRequestedUser;
     public Template? ClanMember;
     public Template? ClanTask;
+    public Template? ClanItem;
     public Template? ColorButton;
 }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Clans;
+using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Leaderboards;
 using Vantrell.Kelbrin.Screens.Tests.Support;
 using Vantrell.Kelbrin.Screens.Windows;
@@ -73,6 +74,61 @@ public class ClanWindowsTests
         world.Click(request.FirstButton);
         Assert.Equal(["Owner", "Member"], Rows(world, window.Members).Select(r => r.Detail));
         Assert.Empty(Rows(world, window.Requests));
+    }
+
+    [Fact]
+    public async Task A_member_moves_an_item_to_the_clan_with_a_yes_and_adds_a_point_to_a_clan_task()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+
+        world.Click(world.Read(() => window.Tabs!.Toggles[1].Object));
+        var page = world.Read(() => window.Object.GetInChildren<ClanInventoryScreen>()!);
+        List<string> Items(ItemsInsideClan side) =>
+            world.Read(() =>
+                side
+                    .Scroller.PoolItems.Where(r => r.ActiveSelf)
+                    .Select(r => r.Get<InventorySlot>()!.Item!.ItemID)
+                    .Order()
+                    .ToList()
+            );
+        Assert.Equal(["Ace", "AssaultRifle"], Items(page.ProfileInventory));
+        Assert.Empty(Items(page.ClanInventory));
+
+        // A tap asks first; "no" moves nothing, "yes" moves the item and both lists read again.
+        var rifle = world.Read(() =>
+            page.ProfileInventory.Scroller.PoolItems.First(r => r.Get<InventorySlot>()!.Item!.ItemID == "AssaultRifle")
+        );
+        world.Click(rifle);
+        world.Click(world.Read(() => Answer("NO")));
+        Assert.Empty(Items(page.ClanInventory));
+        world.Click(rifle);
+        world.Click(world.Read(() => Answer("YES")));
+        Assert.Equal(["Ace"], Items(page.ProfileInventory));
+        Assert.Equal(["AssaultRifle"], Items(page.ClanInventory));
+
+        world.Click(world.Read(() => window.Tabs!.Toggles[2].Object));
+        var row = world.Read(() =>
+            window.Object.GetAllInChildren<ClanTaskSlotUI>().First(r => r.Object.ActiveSelf && r.AddPointBt.ActiveSelf)
+        );
+        world.Click(world.Read(() => row.AddPointBt));
+        Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
+        Assert.NotEqual("", world.Read(() => window.Object.GetInChildren<ClanTasksScreen>()!.ResetDateTitle.Text));
+        // A second point of the same member is refused, and the row keeps its step.
+        world.Click(world.Read(() => row.AddPointBt));
+        Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
+        world.Click(world.Read(() => Answer("OK")));
+
+        SceneObject Answer(string text) =>
+            world
+                .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
+                .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
+                .Object;
     }
 
     [Fact]
