@@ -1,10 +1,4 @@
-using System.IO.Compression;
-using System.Net;
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Outside;
 
@@ -14,109 +8,13 @@ namespace Vantrell.Server.Tests.Outside;
 /// </summary>
 public sealed class ClanCheatTests
 {
-    private static readonly JsonSerializerOptions Plain = new()
-    {
-        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
-    };
-
-    private static int s_Next;
-
-    private sealed class Client(HttpClient web, string ticket, string id)
-    {
-        public string Id => id;
-
-        public static async Task<Client> SignIn(HttpClient web)
-        {
-            var answer = await web.PostAsJsonAsync(
-                "backend/LoginWithCustomID",
-                new { CustomId = "clan-outside-" + Interlocked.Increment(ref s_Next), CreateAccount = true },
-                Plain
-            );
-            var body = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
-            return new Client(web, body["SessionTicket"]!.GetValue<string>(), body["PlayFabId"]!.GetValue<string>());
-        }
-
-        public async Task<JsonNode?> Run(string function, object parameter)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, "backend/ExecuteFunction")
-            {
-                Content = JsonContent.Create(
-                    new { FunctionName = function, FunctionParameter = parameter },
-                    options: Plain
-                ),
-            };
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
-            using var answer = await web.SendAsync(request);
-            if (answer.StatusCode != HttpStatusCode.OK)
-                return null;
-            var packed = JsonNode
-                .Parse(await answer.Content.ReadAsStringAsync())!["FunctionResult"]
-                ?.GetValue<string>();
-            if (packed is null)
-                return null;
-            var bytes = Convert.FromBase64String(packed);
-            using var gzip = new GZipStream(new MemoryStream(bytes, 4, bytes.Length - 4), CompressionMode.Decompress);
-            return JsonNode.Parse(gzip);
-        }
-
-        public async Task<bool> Succeeds(string function, object parameter) =>
-            await Run(function, parameter) is { } result && result["Error"] is null;
-
-        public async Task<JsonNode> Must(string function, object parameter)
-        {
-            var result = await Run(function, parameter);
-            Assert.True(result is not null && result["Error"] is null, result?.ToJsonString());
-            return result!;
-        }
-
-        public async Task<List<(string Id, string Role)>> Members(string clan) =>
-            [
-                .. (await Must("GetClanMembers", new { ClanID = clan }))["Members"]!
-                    .AsArray()
-                    .Select(m => (m!["ProfileID"]!.GetValue<string>(), m["RoleID"]!.GetValue<string>())),
-            ];
-
-        /// <summary>The instance ids of what the player owns of one catalog item.</summary>
-        public async Task<List<string>> Owned(string item) =>
-            [
-                .. (await Must("GetProfileInventory", new { }))["Instances"]!
-                    .AsArray()
-                    .Where(i => i!["ItemId"]!.GetValue<string>() == item)
-                    .Select(i => i!["ItemInstanceId"]!.GetValue<string>()),
-            ];
-
-        public async Task<List<string>> ClanHolds(string clan) =>
-            [
-                .. (await Must("GetClanInventory", new { ID = clan }))["Instances"]!
-                    .AsArray()
-                    .Select(i => i!["ItemInstanceId"]!.GetValue<string>()),
-            ];
-
-        public Task<bool> Put(string clan, string? instance) =>
-            Succeeds("TransferItemFromProfileToClan", new { ClanID = clan, ItemInstanceID = instance });
-
-        public Task<bool> Take(string clan, string? instance) =>
-            Succeeds("TransferItemFromClanToProfile", new { ClanID = clan, ItemInstanceID = instance });
-
-        public async Task<int> Gold() =>
-            (await Must("GetProfileVirtualCurrency", new { }))["Currencies"]!["GD"]!["Value"]!.GetValue<int>();
-    }
-
-    private static async Task<(TestBackend Server, HttpClient Web)> Start()
-    {
-        var server = await TestBackend.Start(listen: true);
-        return (server, new HttpClient { BaseAddress = server.Host.BaseUrl });
-    }
-
     [Fact]
     public async Task A_closed_clan_takes_only_accepted_players_and_each_role_does_only_what_it_may()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
-        var bob = await Client.SignIn(web);
-        var cid = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
+        var bob = await server.SignIn();
+        var cid = await server.SignIn();
         var clan = (await ana.Must("CreateClan", new { DisplayName = "Night Owls", Visibility = 1 }))[
             "ClanID"
         ]!.GetValue<string>();
@@ -194,7 +92,7 @@ public sealed class ClanCheatTests
         Assert.False(await cid.Succeeds("KickClanMember", new { ClanID = clan, ProfileIDToKick = bob.Id }));
 
         // Nobody disbands or acts on a clan that is not theirs by naming it.
-        var other = (await Client.SignIn(web));
+        var other = (await server.SignIn());
         var otherClan = (await other.Must("CreateClan", new { DisplayName = "Larks" }))["ClanID"]!.GetValue<string>();
         Assert.False(await ana.Succeeds("DisbandClan", new { ClanID = otherClan }));
         Assert.False(await ana.Succeeds("KickClanMember", new { ClanID = otherClan, ProfileIDToKick = other.Id }));
@@ -211,12 +109,10 @@ public sealed class ClanCheatTests
     [Fact]
     public async Task Currency_experience_and_points_come_from_nowhere_for_nobody()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
         var clan = (await ana.Must("CreateClan", new { DisplayName = "Treasury" }))["ClanID"]!.GetValue<string>();
-        var gold = await ana.Gold();
+        var gold = await ana.Balance("GD");
 
         foreach (var amount in (int[])[0, -5, int.MinValue, gold + 1])
             Assert.False(
@@ -255,7 +151,7 @@ public sealed class ClanCheatTests
                 }
             )
         );
-        Assert.Equal(gold, await ana.Gold());
+        Assert.Equal(gold, await ana.Balance("GD"));
 
         // A gift moves the amount from the giver to the treasury; the owner takes it back; no more than is there.
         if (gold > 0)
@@ -269,7 +165,7 @@ public sealed class ClanCheatTests
                     Amount = 1,
                 }
             );
-            Assert.Equal(gold - 1, await ana.Gold());
+            Assert.Equal(gold - 1, await ana.Balance("GD"));
             var treasury = await ana.Must("GetClanVirtualCurrency", new { ID = clan });
             Assert.Equal(1, treasury["Currencies"]!["GD"]!["Value"]!.GetValue<int>());
             Assert.False(
@@ -292,7 +188,7 @@ public sealed class ClanCheatTests
                     Amount = 1,
                 }
             );
-            Assert.Equal(gold, await ana.Gold());
+            Assert.Equal(gold, await ana.Balance("GD"));
         }
         var level = await ana.Must("GetClanExperience", new { ClanID = clan });
         Assert.Equal(0, level["CurrentExp"]!.GetValue<int>());
@@ -303,12 +199,10 @@ public sealed class ClanCheatTests
     [Fact]
     public async Task Items_move_between_a_member_and_its_clan_only_by_right_and_only_once()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
-        var bob = await Client.SignIn(web);
-        var eve = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
+        var bob = await server.SignIn();
+        var eve = await server.SignIn();
         var clan = (await ana.Must("CreateClan", new { DisplayName = "Magpies" }))["ClanID"]!.GetValue<string>();
         var otherClan = (await eve.Must("CreateClan", new { DisplayName = "Crows" }))["ClanID"]!.GetValue<string>();
         await bob.Must("JoinToClan", new { ClanID = clan });
@@ -355,13 +249,11 @@ public sealed class ClanCheatTests
     [Fact]
     public async Task Clan_tasks_move_one_point_a_member_and_pay_those_who_helped()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
-        var bob = await Client.SignIn(web);
-        var cid = await Client.SignIn(web);
-        var eve = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
+        var bob = await server.SignIn();
+        var cid = await server.SignIn();
+        var eve = await server.SignIn();
         var clan = (await ana.Must("CreateClan", new { DisplayName = "Swifts" }))["ClanID"]!.GetValue<string>();
         await bob.Must("JoinToClan", new { ClanID = clan });
         await cid.Must("JoinToClan", new { ClanID = clan });
@@ -379,7 +271,7 @@ public sealed class ClanCheatTests
         );
         // Any three of the pool hold one that three members finish: three steps, or tiers of one and two.
         var task = ids.First(id => id is "Muster" or "Rally");
-        Task<bool> Add(Client who, object points, int method = 0, string? id = null) =>
+        Task<bool> Add(Outsider who, object points, int method = 0, string? id = null) =>
             who.Succeeds(
                 "AddClanTaskPoints",
                 new
@@ -411,7 +303,7 @@ public sealed class ClanCheatTests
         Assert.False(await ana.Succeeds("ResetClanTasks", new { ClanID = clan }));
 
         // Fifty points of one member at once count once; the three members finish it and each is paid.
-        var gold = (await ana.Gold(), await bob.Gold(), await cid.Gold());
+        var gold = (await ana.Balance("GD"), await bob.Balance("GD"), await cid.Balance("GD"));
         var adds = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Add(bob, 1)));
         Assert.Single(adds, a => a);
         Assert.True(await Add(ana, 1));
@@ -429,7 +321,7 @@ public sealed class ClanCheatTests
         var paid = task == "Muster" ? 100 : 200;
         Assert.Equal(
             (gold.Item1 + paid, gold.Item2 + paid, gold.Item3 + paid),
-            (await ana.Gold(), await bob.Gold(), await cid.Gold())
+            (await ana.Balance("GD"), await bob.Balance("GD"), await cid.Balance("GD"))
         );
         var exp = (await ana.Must("GetClanExperience", new { ClanID = clan }))["CurrentExp"]!.GetValue<int>();
         Assert.Equal(task == "Muster" ? 100 : 0, exp);
@@ -438,17 +330,15 @@ public sealed class ClanCheatTests
     [Fact]
     public async Task The_clan_chat_tells_of_joins_roles_and_leaves_and_nobody_writes_or_unwrites_such_a_notice()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
-        var bob = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
+        var bob = await server.SignIn();
         await bob.Must("UpdateProfileDisplayName", new { DisplayName = "Bobbin" });
 
         // A name or description with a listed word is refused and founds nothing; the name stays free.
         Assert.False(await ana.Succeeds("CreateClan", new { DisplayName = "Sh1t Squad" }));
         Assert.False(await ana.Succeeds("CreateClan", new { DisplayName = "Herons", Description = "puta madre" }));
-        Assert.Null((await ana.Run("FindClan", new { ID = "Herons" }))?["ClanEntity"]);
+        Assert.Null((await ana.Run("FindClan", new { ID = "Herons" }))["ClanEntity"]);
         var clan = (await ana.Must("CreateClan", new { DisplayName = "Herons" }))["ClanID"]!.GetValue<string>();
         Assert.False(await ana.Succeeds("UpdateClanDescription", new { ClanID = clan, Description = "sh1iit" }));
 
@@ -508,4 +398,37 @@ public sealed class ClanCheatTests
             )
         );
     }
+}
+
+/// <summary>What the clan tests read of a player's clan and items.</summary>
+file static class ClanReads
+{
+    public static async Task<List<(string Id, string Role)>> Members(this Outsider who, string clan) =>
+        [
+            .. (await who.Must("GetClanMembers", new { ClanID = clan }))["Members"]!
+                .AsArray()
+                .Select(m => (m!["ProfileID"]!.GetValue<string>(), m["RoleID"]!.GetValue<string>())),
+        ];
+
+    /// <summary>The instance ids of what the player owns of one catalog item.</summary>
+    public static async Task<List<string>> Owned(this Outsider who, string item) =>
+        [
+            .. (await who.Must("GetProfileInventory", new { }))["Instances"]!
+                .AsArray()
+                .Where(i => i!["ItemId"]!.GetValue<string>() == item)
+                .Select(i => i!["ItemInstanceId"]!.GetValue<string>()),
+        ];
+
+    public static async Task<List<string>> ClanHolds(this Outsider who, string clan) =>
+        [
+            .. (await who.Must("GetClanInventory", new { ID = clan }))["Instances"]!
+                .AsArray()
+                .Select(i => i!["ItemInstanceId"]!.GetValue<string>()),
+        ];
+
+    public static Task<bool> Put(this Outsider who, string clan, string? instance) =>
+        who.Succeeds("TransferItemFromProfileToClan", new { ClanID = clan, ItemInstanceID = instance });
+
+    public static Task<bool> Take(this Outsider who, string clan, string? instance) =>
+        who.Succeeds("TransferItemFromClanToProfile", new { ClanID = clan, ItemInstanceID = instance });
 }
