@@ -3,6 +3,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Tasks;
 using Vantrell.Kelbrin.Screens.Windows;
@@ -14,7 +15,8 @@ namespace Vantrell.Kelbrin.Screens.Clans;
 /// <summary>The clan window's templates: the window with its two pages, and the one row of all its lists.</summary>
 public static class ClanTemplates
 {
-    public static void Register(Resources resources) =>
+    public static void Register(Resources resources)
+    {
         resources.Register(new ClanPrefabs().ResourcePath, () => new ClanPrefabs
             {
                 WindowLoader = new Template(nameof(ClanPrefabs.WindowLoader), Window),
@@ -22,6 +24,8 @@ public static class ClanTemplates
                 ClanItem = new Template(nameof(ClanPrefabs.ClanItem), Item),
                 ClanTask = new Template(nameof(ClanPrefabs.ClanTask), Task),
             });
+        resources.Register(new ClanIcons().ResourcePath, ClanEmblems.Set);
+    }
 
     private static SceneObject List(string empty, float height, out ClanRowScroller scroller) =>
         Kit.PooledList(empty, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller).Height(height);
@@ -79,16 +83,35 @@ public static class ClanTemplates
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
         var leave = Button("Leave", () => window?.LeaveHandler(), Icon.Close).Named("Leave");
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
-        var header = Card(
-                Row(Space.Medium, clanName, level, members),
+        var emblem = Emblem(112, out var emblemDrawer);
+        var editEmblem = Button("Emblem", () => window?.EditAvatarHandler(), Icon.Flag).Named("EditEmblem");
+        var info = Column(
+                Space.Medium,
+                Row(
+                    Space.Medium,
+                    emblem,
+                    Column(
+                            Space.Small,
+                            Row(Space.Medium, clanName, level, members),
+                            Row(Space.Small, editEmblem, Spacer())
+                        )
+                        .Grow()
+                ),
                 Row(Space.Small, about.Grow(), edit),
                 bar,
                 inviteRow,
                 Spacer(),
                 Row(Space.Small, Spacer(), disband, leave).Height(Sizes.MainButton)
             )
-            .Named("Header")
-            .Width(620);
+            .Named("InfoPanel")
+            .Grow();
+        var editor = EmblemEditor(
+                () => window?.SaveAvatarHandler(),
+                () => window?.CancelAvatarHandler(),
+                out var selector
+            )
+            .Hidden();
+        var header = Card(info, editor).Named("Header").Width(620);
         var memberList = List("No members.", 330, out var memberScroller);
         var requestList = List("No requests to join.", 170, out var requestScroller);
         var people = Column(Space.Small, Heading("Members"), memberList, Heading("Requests to join"), requestList)
@@ -139,6 +162,11 @@ public static class ClanTemplates
                 DisbandButton = disband,
                 TreasuryTake = take,
                 Tabs = tabs,
+                Avatar = emblemDrawer,
+                InfoPanel = info,
+                EditAvatarPanel = editor,
+                AvatarSelector = selector,
+                EmblemButton = editEmblem,
             }
         );
         return root;
@@ -261,4 +289,101 @@ public static class ClanTemplates
             },
             addPoint: "Add point"
         );
+
+    /// <summary>A clan's emblem of a size: its background, its foreground and its symbol, as the drawer sets them.</summary>
+    public static SceneObject Emblem(float size, out ClanAvatarDrawer drawer)
+    {
+        var back = Node(
+                "Background",
+                new Panel
+                {
+                    CornerRadius = Corners.Round,
+                    OutlineColor = Palette.Line,
+                    OutlineWidth = Sizes.Line,
+                }
+            )
+            .Fill();
+        var front = Node("Foreground", new Panel()).Fill(size * 0.08f);
+        var mark = Node("Emblem", new IconGraphic { Icon = Icon.Flag }).Fill(size * 0.24f);
+        var simple = Node("Simple", new IconGraphic { Icon = Icon.Flag, Color = Palette.Accent }).Fill(size * 0.2f);
+        var node = Node("ClanAvatar").Size(size, size).With(back, front, mark, simple);
+        drawer = node.Add(
+            new ClanAvatarDrawer
+            {
+                AvatarImage = simple.Get<IconGraphic>()!,
+                BackgroundImage = back.Get<Panel>()!,
+                ForegroundImage = front.Get<Panel>()!,
+                EmblemImage = mark.Get<IconGraphic>()!,
+            }
+        );
+        return node;
+    }
+
+    /// <summary>
+    /// The emblem editor: a preview beside the layer tabs, the arrows through the layer's pictures and a swatch
+    /// for each colour of the set; saving sends the emblem, cancelling sends nothing.
+    /// </summary>
+    private static SceneObject EmblemEditor(Action save, Action cancel, out ClanAvatarSelector selector)
+    {
+        ComplexAvatarSelector? complex = null;
+        var preview = Emblem(200, out var previewDrawer);
+        var parts = TabBar(out var partTabs, "Background", "Border", "Symbol").Height(Sizes.Tab);
+        var count = Value("", out var countLabel, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter)
+            .Width(120);
+        var arrows = Row(
+                Space.Small,
+                IconButton(Icon.ChevronLeft, () => complex?.SelectLeftHandler()).Named("Previous"),
+                count,
+                IconButton(Icon.ChevronRight, () => complex?.SelectRightHandler()).Named("Next")
+            )
+            .Named("Arrows");
+        var colors = ClanEmblems.Set().ColorsToSet ?? [];
+        var swatches = Row(
+                Space.Small,
+                [
+                    .. colors.Select(
+                        (color, index) =>
+                        {
+                            var swatch = Node(
+                                    "Colour " + index,
+                                    new Panel
+                                    {
+                                        Color = color,
+                                        CornerRadius = Corners.Round,
+                                        OutlineColor = Palette.Line,
+                                        OutlineWidth = Sizes.Line,
+                                    }
+                                )
+                                .Size(44, 44);
+                            swatch.Add(new Button()).Clicked.Add(() => complex?.SelectColor(index));
+                            return swatch;
+                        }
+                    ),
+                ]
+            )
+            .Named("Colours");
+        var body = Row(Space.Large, preview, Column(Space.Medium, parts, arrows, Caption("Colour"), swatches).Grow())
+            .Named("ComplexSelector");
+        complex = body.Add(
+            new ComplexAvatarSelector
+            {
+                Preview = previewDrawer,
+                TabListener = partTabs,
+                PartTitle = countLabel,
+            }
+        );
+        partTabs.Chosen = 0;
+        var panel = Column(
+                Space.Medium,
+                Heading("Clan emblem"),
+                body,
+                Spacer(),
+                Actions(Button("Cancel", cancel, Icon.Close), MainButton("Save", save, Icon.Check))
+                    .Height(Sizes.MainButton)
+            )
+            .Named("EditAvatarPanel")
+            .Grow();
+        selector = panel.Add(new ClanAvatarSelector { ComplexSelector = complex });
+        return panel;
+    }
 }

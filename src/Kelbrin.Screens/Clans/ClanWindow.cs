@@ -58,6 +58,12 @@ public sealed class ClanWindow : Component
     /// <summary>The clan page's tabs: members, inventory, tasks.</summary>
     public Tabs? Tabs { get; init; }
 
+    public ClanAvatarDrawer? Avatar { get; init; }
+    public SceneObject? InfoPanel { get; init; }
+    public SceneObject? EditAvatarPanel { get; init; }
+    public ClanAvatarSelector? AvatarSelector { get; init; }
+    public SceneObject? EmblemButton { get; init; }
+
     /// <summary>The currency the treasury bar shows and moves.</summary>
     public string TreasuryCode { get; init; } = "GD";
 
@@ -209,6 +215,8 @@ public sealed class ClanWindow : Component
                 Words.Show(ClanMembers, "Members {[COUNT]}", ("COUNT", Number(Info?.MembersCount ?? 0)));
                 InviteRow?.SetActive(May(ClanRolePermission.SEND_INVITE));
                 EditButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                EmblemButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                Avatar?.Load(Info?.ClanID ?? "", Info?.AvatarInfo);
                 DisbandButton?.SetActive(May(ClanRolePermission.DISBAND_CLAN));
                 TreasuryTake?.SetActive(May(ClanRolePermission.CLAIM_CLAN_INVENTORY_ITEM));
                 LoadMembers();
@@ -319,6 +327,40 @@ public sealed class ClanWindow : Component
             text => Clan.UpdateClanDescription(text, Answered<KelbrinBaseResult>(_ => LoadClan())),
             null
         );
+
+    /// <summary>Opens the emblem editor on the clan's emblem in place of the clan's card.</summary>
+    public void EditAvatarHandler()
+    {
+        InfoPanel?.SetActive(false);
+        EditAvatarPanel?.SetActive(true);
+        AvatarSelector?.Load(Copy(Info?.AvatarInfo));
+    }
+
+    /// <summary>Sends the chosen emblem; the card shows it once the server has it.</summary>
+    public void SaveAvatarHandler()
+    {
+        CancelAvatarHandler();
+        if (AvatarSelector?.GetAvatarInfo() is not { } avatar)
+            return;
+        Clan.UpdateClanAvatar(
+            avatar,
+            Answered<KelbrinBaseResult>(_ =>
+            {
+                Info?.AvatarInfo = avatar;
+                Avatar?.Load(Info?.ClanID ?? "", avatar);
+            })
+        );
+    }
+
+    public void CancelAvatarHandler()
+    {
+        EditAvatarPanel?.SetActive(false);
+        InfoPanel?.SetActive(true);
+    }
+
+    /// <summary>The editor works on a copy, so that a cancelled edit leaves the clan's emblem as it was.</summary>
+    private static ClanAvatarInfo? Copy(ClanAvatarInfo? avatar) =>
+        avatar is null ? null : JsonPlugin.FromJson<ClanAvatarInfo>(JsonPlugin.ToJson(avatar));
 
     public void LeaveHandler() =>
         new PopupViewer().ShowYesNoPopup(

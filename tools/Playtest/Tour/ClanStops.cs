@@ -52,6 +52,25 @@ public static class ClanStops
             },
             SettleSeconds: 1.0
         );
+        yield return new TourStop(
+            "clan-emblem",
+            client =>
+            {
+                if (Clan(client) is not { } window)
+                    return;
+                window.EditAvatarHandler();
+                // A shield in gold, then the symbol two steps on, in red.
+                var composer = window.Object.GetInChildren<ComplexAvatarSelector>()!;
+                composer.SelectRightHandler();
+                composer.SelectColor(1);
+                composer.TabListener.Chosen = 2;
+                composer.SelectRightHandler();
+                composer.SelectRightHandler();
+                composer.SelectColor(3);
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop("clan-emblem-saved", client => Clan(client)?.SaveAvatarHandler(), SettleSeconds: 1.5);
         yield return new TourStop("clan-inventory", client => Clan(client)?.Tabs?.Chosen = 1, SettleSeconds: 1.5);
         yield return new TourStop(
             "clan-give",
