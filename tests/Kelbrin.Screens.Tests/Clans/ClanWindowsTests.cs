@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Leaderboards;
 using Vantrell.Kelbrin.Screens.Tests.Support;
 using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Protocol.Kelbrin.Clans;
 
 namespace Vantrell.Kelbrin.Screens.Tests.Clans;
 
@@ -129,6 +130,62 @@ public class ClanWindowsTests
                 .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
                 .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
                 .Object;
+    }
+
+    [Fact]
+    public async Task The_owner_composes_an_emblem_that_the_server_keeps_and_a_cancel_changes_nothing()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+        var composer = world.Read(() => window.Object.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!);
+        SceneObject Control(string name) => world.Read(() => FindNamed(window.EditAvatarPanel!, name))!;
+        (string, int) Layer(Vantrell.Protocol.Kelbrin.Avatars.ColorAvatar? layer) =>
+            (layer?.AvatarID ?? "", layer?.ColorID ?? 0);
+
+        // Ids the set does not know start at its first pictures; the arrows stop at both ends.
+        world.Click(world.Read(() => window.EmblemButton!));
+        world.Run(() =>
+            window.AvatarSelector!.Load(
+                new ClanAvatarInfo
+                {
+                    ComplexBackground = new() { AvatarID = "Gone", ColorID = 99 },
+                    ComplexForeground = new() { AvatarID = "Ring", ColorID = 99 },
+                }
+            )
+        );
+        world.Click(Control("Previous"));
+        Assert.Equal(("Round", 99), world.Read(() => Layer(composer.GetAvatarInfo().ComplexBackground)));
+        // A colour beyond the table shows the table's last.
+        Assert.Equal(
+            world.Read(() => ClanEmblems.Set().ColorsToSet![^1]),
+            world.Read(() => composer.Preview.ForegroundImage.OutlineColor)
+        );
+        world.Click(Control("Cancel"));
+        Assert.True(world.Read(() => window.InfoPanel!.ActiveSelf));
+
+        world.Click(world.Read(() => window.EmblemButton!));
+        world.Click(Control("Next"));
+        world.Click(Control("Colour 3"));
+        world.Click(world.Read(() => composer.TabListener.Toggles[2].Object));
+        for (var i = 0; i < 20; i++)
+            world.Click(Control("Next"));
+        world.Click(Control("Save"));
+        var saved = world.Read(() => window.Avatar!.ClanAvatar!);
+        Assert.Equal(("Square", 3), Layer(saved.ComplexBackground));
+        Assert.Equal((ClanEmblems.Symbols[^1], 0), Layer(saved.ComplexEmblem));
+
+        // Read again from the server, the clan's card shows the same emblem.
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+        var shown = world.Read(() => window.Avatar!.ClanAvatar!);
+        Assert.Equal(Layer(saved.ComplexBackground), Layer(shown.ComplexBackground));
+        Assert.Equal(Layer(saved.ComplexEmblem), Layer(shown.ComplexEmblem));
     }
 
     [Fact]
