@@ -83,6 +83,8 @@ public static class ClanTemplates
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
         var leave = Button("Leave", () => window?.LeaveHandler(), Icon.Close).Named("Leave");
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
+        var isOpen = Checkbox("Open to everyone", out var isOpenToggle, on: false).Named("IsOpen");
+        var rename = Button("Rename", () => window?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
         var emblem = Emblem(112, out var emblemDrawer);
         var editEmblem = Button("Emblem", () => window?.EditAvatarHandler(), Icon.Flag).Named("EditEmblem");
         var info = Column(
@@ -98,6 +100,7 @@ public static class ClanTemplates
                         .Grow()
                 ),
                 Row(Space.Small, about.Grow(), edit),
+                Row(Space.Small, isOpen.Grow(), rename),
                 bar,
                 inviteRow,
                 Spacer(),
@@ -167,6 +170,8 @@ public static class ClanTemplates
                 EditAvatarPanel = editor,
                 AvatarSelector = selector,
                 EmblemButton = editEmblem,
+                IsOpen = isOpenToggle,
+                RenameButton = rename,
             }
         );
         return root;

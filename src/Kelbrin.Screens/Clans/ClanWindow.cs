@@ -19,7 +19,18 @@ public sealed record RowAction(string Caption, Action Act);
 /// One row of any clan list (a member, a request, an invitation, a clan found): its name as its owner wrote it, a
 /// line of the game's own words under it, and up to two actions.
 /// </summary>
-public sealed record ClanRow(string Id, string Name, string Detail, RowAction? First = null, RowAction? Second = null);
+public sealed record ClanRow(string Id, string Name, string Detail, RowAction? First = null, RowAction? Second = null)
+{
+    /// <summary>When an invitation or a request runs out, shown in the player's own time.</summary>
+    public DateTime? Expires { get; init; }
+
+    /// <summary>The expiry as the lists show it, "MM/dd/yyyy H:mm" in local time.</summary>
+    public static string Shown(DateTime expires) =>
+        DateTime
+            .SpecifyKind(expires, DateTimeKind.Utc)
+            .ToLocalTime()
+            .ToString("MM/dd/yyyy H:mm", CultureInfo.InvariantCulture);
+}
 
 public sealed class ClanRowScroller : PreloadScroller<ClanRow>
 {
@@ -64,6 +75,10 @@ public sealed class ClanWindow : Component
     public ClanAvatarSelector? AvatarSelector { get; init; }
     public SceneObject? EmblemButton { get; init; }
 
+    /// <summary>On for a clan that anyone may join at once; off for one that takes requests.</summary>
+    public Toggle? IsOpen { get; init; }
+    public SceneObject? RenameButton { get; init; }
+
     /// <summary>The currency the treasury bar shows and moves.</summary>
     public string TreasuryCode { get; init; } = "GD";
 
@@ -75,6 +90,10 @@ public sealed class ClanWindow : Component
     public int TreasuryValue { get; private set; }
 
     private static Template? RowTemplate => KelbrinScriptable.Get<ClanPrefabs>()?.ClanMember;
+
+    protected override void OnCreated() => IsOpen?.Changed.Add(VisibilityHandler);
+
+    protected override void OnDestroyed() => IsOpen?.Changed.Remove(VisibilityHandler);
 
     protected override void OnEnabled() => Refresh();
 
@@ -188,14 +207,17 @@ public sealed class ClanWindow : Component
                     result.Invites.Select(i => new ClanRow(
                         i.ClanID,
                         i.ClanEntity?.DisplayName ?? i.ClanID,
-                        "Invites you",
+                        "Invites you until {[DATE]}",
                         new RowAction("Accept", () =>
                             Clan.AcceptInvite(i.ClanID, Answered<KelbrinJoinToClanResult>(_ => Refresh()))
                         ),
                         new RowAction("Decline", () =>
                             Clan.DeclineInvite(i.ClanID, Answered<KelbrinDeclineInviteResult>(_ => LoadInvitations()))
                         )
-                    ))
+                    )
+                    {
+                        Expires = i.Expires,
+                    })
                 )
             )
         );
@@ -216,6 +238,9 @@ public sealed class ClanWindow : Component
                 InviteRow?.SetActive(May(ClanRolePermission.SEND_INVITE));
                 EditButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
                 EmblemButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                RenameButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                IsOpen?.SetWithoutNotify(Info?.Visibility == ClanVisibility.OPEN);
+                IsOpen?.Interactable = May(ClanRolePermission.CHANGE_META_DATA);
                 Avatar?.Load(Info?.ClanID ?? "", Info?.AvatarInfo);
                 DisbandButton?.SetActive(May(ClanRolePermission.DISBAND_CLAN));
                 TreasuryTake?.SetActive(May(ClanRolePermission.CLAIM_CLAN_INVENTORY_ITEM));
@@ -265,7 +290,7 @@ public sealed class ClanWindow : Component
                     result.RequestList.Select(r => new ClanRow(
                         r.ProfileID,
                         r.ProfileEntity?.DisplayName is { Length: > 0 } name ? name : r.ProfileID,
-                        "Asks to join",
+                        "Asks to join until {[DATE]}",
                         new RowAction("Accept", () =>
                             Clan.AcceptProfileJoinRequest(
                                 r.ProfileID,
@@ -278,7 +303,10 @@ public sealed class ClanWindow : Component
                                 Answered<KelbrinAcceptDeclineClanRequestResult>(_ => LoadRequests())
                             )
                         )
-                    ))
+                    )
+                    {
+                        Expires = r.Expires,
+                    })
                 )
             )
         );
@@ -327,6 +355,41 @@ public sealed class ClanWindow : Component
             text => Clan.UpdateClanDescription(text, Answered<KelbrinBaseResult>(_ => LoadClan())),
             null
         );
+
+    /// <summary>Renames the clan; a refused name leaves the name as it was.</summary>
+    public void EditDisplayNameHandler() =>
+        new PopupViewer().ShowEditTextPopup(
+            ClanTXTHandler.EditNameTitle,
+            Info?.DisplayName ?? "",
+            text =>
+                Clan.UpdateClanDisplayName(
+                    text,
+                    Answered<KelbrinBaseResult>(_ =>
+                    {
+                        var name = text.Trim();
+                        Info?.DisplayName = name;
+                        Words.Literal(ClanName, name);
+                        // The hub's clan line names the clan as it is now called.
+                        Events.Publish(new ClanMembershipChanged(Info?.ClanID ?? "", name));
+                    })
+                ),
+            null
+        );
+
+    /// <summary>Opens or closes the clan; a refusal switches the toggle back.</summary>
+    public void VisibilityHandler(bool open) =>
+        Clan.UpdateClanVisibility(open ? ClanVisibility.OPEN : ClanVisibility.BY_REQUEST, result =>
+        {
+            if (!IsAlive)
+                return;
+            if (result.IsSuccess)
+            {
+                Info?.Visibility = open ? ClanVisibility.OPEN : ClanVisibility.BY_REQUEST;
+                return;
+            }
+            IsOpen?.SetWithoutNotify(!open);
+            new PopupViewer().ShowFabError(result.Error);
+        });
 
     /// <summary>Opens the emblem editor on the clan's emblem in place of the clan's card.</summary>
     public void EditAvatarHandler()
@@ -441,7 +504,10 @@ public sealed class ClanRowView : Component, IScrollableItem<ClanRow>
     {
         Row = item;
         Words.Literal(NameLabel, item.Name);
-        Words.Show(DetailLabel, item.Detail);
+        if (item.Expires is { } expires)
+            Words.Show(DetailLabel, item.Detail, ("DATE", ClanRow.Shown(expires)));
+        else
+            Words.Show(DetailLabel, item.Detail);
         Bind(FirstButton, item.First);
         Bind(SecondButton, item.Second);
     }

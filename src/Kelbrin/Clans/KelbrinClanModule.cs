@@ -515,21 +515,29 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
     }
 
     public void GrantItemToClan(string clanID, string itemID, Action<KelbrinGrantItemsResult>? callback) =>
-        GrantItemsToClan(clanID, [itemID], callback);
+        InternalGrantItemsToClan(Me, clanID, [itemID], callback);
 
-    public void GrantItemsToClan(string clanID, string[] itemIDs, Action<KelbrinGrantItemsResult>? callback)
+    public void GrantItemsToClan(string clanID, string[] itemIDs, Action<KelbrinGrantItemsResult>? callback) =>
+        InternalGrantItemsToClan(Me, clanID, itemIDs, callback);
+
+    /// <summary>Grants catalog items to a clan, as an operator may; the result names the granting profile.</summary>
+    public void InternalGrantItemsToClan(
+        string profileID,
+        string clanID,
+        string[] itemIDs,
+        Action<KelbrinGrantItemsResult>? callback
+    )
     {
         var reply = Reply.To(callback);
-        var me = Me;
         FabClan.GrantItems(
-            me,
+            profileID,
             clanID,
             itemIDs,
             Items.IsItemsFromPack([.. itemIDs]),
             reply.Function<FunctionGrantItemsResult>(answer =>
                 new()
                 {
-                    TargetID = me,
+                    TargetID = profileID,
                     GrantedInstances = [.. (answer.GrantedInstances ?? []).Select(PlayfabUtils.ToKelbrinInventoryItem)],
                     GrantedCurrencies = answer.GrantedCurrencies ?? [],
                 }

@@ -28,7 +28,7 @@ public class PlayerData : Component
     public PlayerData()
     {
         m_OnReachability = changed => OnInternetReachabilityChanged(changed.Reachability);
-        m_OnClan = _ => GetProfileDetailInfo();
+        m_OnClan = changed => ShowClan(changed.ClanName);
     }
 
     public required Label usernameText { get; init; }
@@ -87,13 +87,19 @@ public class PlayerData : Component
     }
 
     /// <summary>The clan line: the clan's name as its founder wrote it, or the game's words for no clan.</summary>
-    public void GetProfileDetailInfo()
+    public void GetProfileDetailInfo() => ShowClan(null);
+
+    /// <summary>The clan line, with the clan's name as it is now when a change tells it.</summary>
+    private void ShowClan(string? name)
     {
         if (clanText is null)
             return;
         if (ProfileModule.ExistInClan)
         {
-            var name = ProfileModule.ClanEntity?.DisplayName is { Length: > 0 } shown ? shown : ProfileModule.ClanID;
+            name =
+                name is { Length: > 0 } ? name
+                : ProfileModule.ClanEntity?.DisplayName is { Length: > 0 } shown ? shown
+                : ProfileModule.ClanID;
             Words.Literal(clanText, name);
         }
         // A term, where the label has one, follows a later change of language.

@@ -189,6 +189,49 @@ public class ClanWindowsTests
     }
 
     [Fact]
+    public async Task The_owner_renames_and_closes_the_clan_and_a_taken_name_leaves_the_name_as_it_was()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+
+        void Rename(string name)
+        {
+            world.Click(world.Read(() => window.RenameButton!));
+            var popup = world.Read(() => world.Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Popups.EditTextPopup>().Single());
+            world.Run(() => popup.Input.Text = name);
+            world.Click(world.Read(() => FindNamed(popup.Object, "Save"))!);
+        }
+        Rename("Steel Finches");
+        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Rename("Sh1t Finches");
+        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Steel Finches", world.Read(() => window.Info!.DisplayName));
+
+        world.Click(
+            world.Read(() =>
+                world
+                    .Device.Client.Scenes.FindAll<Button>()
+                    .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == "OK")
+                    .Object
+            )
+        );
+
+        // Founded by request, the clan opens with a tap on its switch, and the server keeps it open.
+        Assert.False(world.Read(() => window.IsOpen!.IsOn));
+        world.Click(world.Read(() => window.IsOpen!.Object));
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+        Assert.True(world.Read(() => window.IsOpen!.IsOn));
+        Assert.Equal(ClanVisibility.OPEN, world.Read(() => window.Info!.Visibility));
+    }
+
+    [Fact]
     public async Task The_boards_show_the_players_own_entry_and_switch_to_clans()
     {
         await using var world = await ServerScreens.SignedIn();

@@ -123,3 +123,31 @@ public class ClanTaskData : KelbrinTasksData<KelbrinClanTask>
 
     public override List<KelbrinClanTask> NewInstance() => Tasks = [];
 }
+
+// Answers of the clan protocol that no client operation reads; the backend's own functions may give them.
+
+public class FunctionJoinClanResult
+{
+    public string ClanID = "";
+    public ClanEntity? ClanEntity;
+}
+
+public class FunctionClanVisibilityResult
+{
+    public ClanVisibility Visibility;
+}
+
+public class FunctionGetClanDisplayNameResult
+{
+    public string DisplayName = "";
+}
+
+public class FunctionSetClanDisplayNameResult
+{
+    public string DisplayName = "";
+}
+
+public class FunctionGroupIDResult
+{
+    public string GroupID = "";
+}
