@@ -334,6 +334,12 @@ public sealed class ClanCheatTests
         var ana = await server.SignIn();
         var bob = await server.SignIn();
         await bob.Must("UpdateProfileDisplayName", new { DisplayName = "Bobbin" });
+        // The clan data that the notices and the name check follow is the title's, for every player to read.
+        var data = JsonNode.Parse(
+            (await ana.Must("GetTitleDataByKey", new { Key = "KelbrinClanData" }))["RawData"]!.GetValue<string>()
+        )!;
+        Assert.True(data["SendJoinMessage"]!.GetValue<bool>() && data["DisplayNameProfanityCheck"]!.GetValue<bool>());
+        Assert.Equal("admins", data["RoleList"]![0]!["RoleID"]!.GetValue<string>());
 
         // A name or description with a listed word is refused and founds nothing; the name stays free.
         Assert.False(await ana.Succeeds("CreateClan", new { DisplayName = "Sh1t Squad" }));
