@@ -82,6 +82,7 @@ public static class ClanTemplates
         var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
         var leave = Button("Leave", () => window?.LeaveHandler(), Icon.Close).Named("Leave");
+        var chat = Chat.ClanChat.Page(out var chatButton, () => window?.Refresh());
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
         var isOpen = Checkbox("Open to everyone", out var isOpenToggle, on: false).Named("IsOpen");
         var rename = Button("Rename", () => window?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
@@ -99,7 +100,7 @@ public static class ClanTemplates
                         )
                         .Grow()
                 ),
-                Row(Space.Small, about.Grow(), edit),
+                Row(Space.Small, about.Grow(), chatButton, edit),
                 Row(Space.Small, isOpen.Grow(), rename),
                 bar,
                 inviteRow,
@@ -140,7 +141,8 @@ public static class ClanTemplates
             pages[i].Page.SetActive(false);
         var clan = Row(Space.Medium, header, lists).Named("InClan").Hidden();
 
-        var root = Kit.Window("ClanWindow", "CLAN", 1760, noClan, clan);
+        chat.Get<Chat.ClanChat>()!.Covers = [noClan, clan];
+        var root = Kit.Window("ClanWindow", "CLAN", 1760, noClan, clan, chat);
         window = root.Add(
             new ClanWindow
             {
