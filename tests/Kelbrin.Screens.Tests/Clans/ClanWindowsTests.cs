@@ -202,7 +202,9 @@ public class ClanWindowsTests
         void Rename(string name)
         {
             world.Click(world.Read(() => window.RenameButton!));
-            var popup = world.Read(() => world.Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Popups.EditTextPopup>().Single());
+            var popup = world.Read(() =>
+                world.Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Popups.EditTextPopup>().Single()
+            );
             world.Run(() => popup.Input.Text = name);
             world.Click(world.Read(() => FindNamed(popup.Object, "Save"))!);
         }
