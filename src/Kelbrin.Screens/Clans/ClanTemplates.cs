@@ -128,7 +128,8 @@ public static class ClanTemplates
             ("Tasks", TasksPage()),
         };
         var tabBar = TabBar(out var tabs, [.. pages.Select(p => p.Tab)]).Named("ClanTabs").Height(Sizes.Tab);
-        var lists = Column(Space.Small, [tabBar, .. pages.Select(p => p.Page.Height(PageHeight))])
+        // The spacer takes what the clan's card leaves over, so that the tabs keep their height.
+        var lists = Column(Space.Small, [tabBar, .. pages.Select(p => p.Page.Height(PageHeight)), Spacer()])
             .Named("Pages")
             .Grow();
         tabs.Changed.Add(chosen =>
