@@ -234,6 +234,39 @@ public class ClanWindowsTests
     }
 
     [Fact]
+    public async Task The_clan_tile_counts_an_invitation_and_drops_it_once_answered()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() =>
+            Vantrell.Kelbrin.Core.KelbrinModule.Get<Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID
+        );
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        var clan = (await ana.Function("CreateClan", new { DisplayName = "Larks" }))["ClanID"]!.GetValue<string>();
+        Assert.Null((await ana.Function("InviteToClan", new { ID = me }))["Error"]);
+
+        ClanBadge badge = null!;
+        world.Run(() =>
+            world.Device.Client.Scenes.Active.Add(
+                Art.Widgets.Ui.Screen(
+                    "Menu",
+                    Kit.Badge((count, back) => badge = new ClanBadge { Count = count, Back = back })
+                )
+            )
+        );
+        world.Settle();
+        Assert.Equal(("1", true), world.Read(() => (badge.Count.Text, badge.Back!.ActiveSelf)));
+
+        // Declining on the clan window tells the tile, which counts again.
+        var window = Clan(world);
+        var invitation = world.Read(() => window.Invitations.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
+        world.Click(world.Read(() => invitation.SecondButton));
+        world.Settle();
+        Assert.False(world.Read(() => badge.Back!.ActiveSelf));
+    }
+
+    [Fact]
     public async Task The_boards_show_the_players_own_entry_and_switch_to_clans()
     {
         await using var world = await ServerScreens.SignedIn();
