@@ -132,6 +132,13 @@ public sealed class ClanAvatarDrawer : Component
     }
 
     public void DisplayDefaultAvatar() => AvatarImage.Icon = Icon.Flag;
+
+    /// <summary>A tap opens the clan's card; an emblem of no clan does nothing.</summary>
+    public void ClickAvatar()
+    {
+        if (ClanID.Length > 0)
+            ClanInfoForm.Show(ClanID);
+    }
 }
 
 /// <summary>A picker of one picture from a list, with arrows that stop at either end.</summary>

@@ -23,6 +23,7 @@ public static class ClanTemplates
                 ClanMember = new Template(nameof(ClanPrefabs.ClanMember), Entry),
                 ClanItem = new Template(nameof(ClanPrefabs.ClanItem), Item),
                 ClanTask = new Template(nameof(ClanPrefabs.ClanTask), Task),
+                ClanInfo = new Template(nameof(ClanPrefabs.ClanInfo), ClanCard),
             });
         resources.Register(new ClanIcons().ResourcePath, ClanEmblems.Set);
     }
@@ -299,7 +300,7 @@ public static class ClanTemplates
         );
 
     /// <summary>A clan's emblem of a size: its background, its foreground and its symbol, as the drawer sets them.</summary>
-    public static SceneObject Emblem(float size, out ClanAvatarDrawer drawer)
+    public static SceneObject Emblem(float size, out ClanAvatarDrawer drawer, bool opensCard = false)
     {
         var back = Node(
                 "Background",
@@ -324,6 +325,11 @@ public static class ClanTemplates
                 EmblemImage = mark.Get<IconGraphic>()!,
             }
         );
+        if (opensCard)
+        {
+            var tap = drawer;
+            back.Add(new Button()).Clicked.Add(tap.ClickAvatar);
+        }
         return node;
     }
 
@@ -393,5 +399,38 @@ public static class ClanTemplates
             .Grow();
         selector = panel.Add(new ClanAvatarSelector { ComplexSelector = complex });
         return panel;
+    }
+
+    /// <summary>Any clan's card, as a popup of its own.</summary>
+    public static SceneObject ClanCard()
+    {
+        ClanInfoForm? form = null;
+        var emblem = Emblem(160, out var drawer);
+        var name = Value("", out var nameLabel, Typography.Heading, Palette.Text);
+        var level = Caption("", Palette.Accent);
+        var members = Caption("");
+        var about = Paragraph("");
+        var join = MainButton("Join", () => form?.JoinHandler(), Icon.Flag).Named("Join");
+        var ask = MainButton("Ask to join", () => form?.SendJoinRequest(), Icon.Mail).Named("Ask");
+        var root = Kit.Window(
+            "ClanInfo",
+            "CLAN",
+            760,
+            Row(Space.Large, emblem, Column(Space.Small, name, Row(Space.Medium, level, members), about).Grow()),
+            Actions(Button("Close", () => form?.Close(), Icon.Close), join, ask).Height(Sizes.MainButton)
+        );
+        form = root.Add(
+            new ClanInfoForm
+            {
+                DisplayName = nameLabel,
+                Members = members.GetInChildren<Label>() ?? members.Get<Label>()!,
+                Level = level.GetInChildren<Label>() ?? level.Get<Label>()!,
+                Description = about.GetInChildren<Label>() ?? about.Get<Label>()!,
+                RequestButton = ask,
+                JoinButton = join,
+                Avatar = drawer,
+            }
+        );
+        return root;
     }
 }

@@ -173,7 +173,8 @@ public sealed class ClanWindow : Component
                         open ? "Open to everyone" : "By request",
                         open
                             ? new RowAction("Join", () => Join(clan.ClanID))
-                            : new RowAction("Ask to join", () => Ask(clan.ClanID))
+                            : new RowAction("Ask to join", () => Ask(clan.ClanID)),
+                        new RowAction("View", () => ClanInfoForm.Show(clan.ClanID))
                     ),
                 ]
             );

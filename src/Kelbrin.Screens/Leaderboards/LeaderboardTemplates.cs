@@ -77,7 +77,7 @@ public static class LeaderboardTemplates
             .Free()
             .Fill()
             .Hidden();
-        var emblem = Clans.ClanTemplates.Emblem(56, out var emblemDrawer).Hidden();
+        var emblem = Clans.ClanTemplates.Emblem(56, out var emblemDrawer, opensCard: true).Hidden();
         return ListRow(place, emblem, name, value)
             .Named("LeaderboardEntry")
             .Height(72)

@@ -66,6 +66,7 @@ public sealed class ClanPrefabs : KelbrinScriptable
     public Template? ClanMember;
     public Template? ClanTask;
     public Template? ClanItem;
+    public Template? ClanInfo;
     public Template? ColorButton;
 }
 

@@ -267,6 +267,28 @@ public class ClanWindowsTests
     }
 
     [Fact]
+    public async Task A_found_clan_opens_its_card_which_offers_a_request_once()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        Assert.Null((await ana.Function("CreateClan", new { DisplayName = "Larks", Visibility = 1 }))["Error"]);
+        var window = Clan(world);
+        TypeInto(world, window.SearchName, "larks");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Search"))!);
+        var found = world.Read(() => window.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        world.Click(world.Read(() => found.SecondButton));
+        world.Settle();
+        var card = world.Read(() =>
+            world.Device.Client.Scenes.FindAll<ClanInfoForm>().Single(f => f.Object.ActiveInHierarchy)
+        );
+        Assert.Equal(("Larks", "Members 1"), world.Read(() => (card.DisplayName.Text, card.Members.Text)));
+        Assert.Equal((true, false), world.Read(() => (card.RequestButton.ActiveSelf, card.JoinButton.ActiveSelf)));
+        world.Click(world.Read(() => card.RequestButton));
+        Assert.False(world.Read(() => card.RequestButton.ActiveSelf));
+    }
+
+    [Fact]
     public async Task The_boards_show_the_players_own_entry_and_switch_to_clans()
     {
         await using var world = await ServerScreens.SignedIn();
