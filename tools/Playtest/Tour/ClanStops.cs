@@ -71,7 +71,21 @@ public static class ClanStops
             SettleSeconds: 1.0
         );
         yield return new TourStop("clan-emblem-saved", client => Clan(client)?.SaveAvatarHandler(), SettleSeconds: 1.5);
-        yield return new TourStop("clan-inventory", client => Clan(client)?.Tabs?.Chosen = 1, SettleSeconds: 1.5);
+        yield return new TourStop(
+            "clan-card",
+            client => ClanInfoForm.Show(Clan(client)?.Clan.CurrentClanID ?? ""),
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "clan-inventory",
+            client =>
+            {
+                foreach (var card in client.Scenes.FindAll<ClanInfoForm>().Where(f => f.Object.ActiveInHierarchy))
+                    card.Close();
+                Clan(client)?.Tabs?.Chosen = 1;
+            },
+            SettleSeconds: 1.5
+        );
         yield return new TourStop(
             "clan-give",
             client =>
