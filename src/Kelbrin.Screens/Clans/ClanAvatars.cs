@@ -137,7 +137,7 @@ public sealed class ClanAvatarDrawer : Component
     public void ClickAvatar()
     {
         if (ClanID.Length > 0)
-            ClanInfoForm.Show(ClanID);
+            new Popups.PopupViewer().ShowClanInfo(ClanID);
     }
 }
 

@@ -174,7 +174,7 @@ public sealed class ClanWindow : Component
                         open
                             ? new RowAction("Join", () => Join(clan.ClanID))
                             : new RowAction("Ask to join", () => Ask(clan.ClanID)),
-                        new RowAction("View", () => ClanInfoForm.Show(clan.ClanID))
+                        new RowAction("View", () => new PopupViewer().ShowClanInfo(clan.ClanID))
                     ),
                 ]
             );
