@@ -318,9 +318,10 @@ public sealed class ClanCheatTests
         );
         Assert.True(last["CompleteTask"]!.GetValue<bool>());
         Assert.False(await Add(cid, 1));
-        var paid = task == "Muster" ? 100 : 200;
+        // A tier pays those who had helped when it was reached: Bob's point alone reached the rally's first tier.
+        var (anaPaid, bobPaid, cidPaid) = task == "Muster" ? (100, 100, 100) : (150, 200, 150);
         Assert.Equal(
-            (gold.Item1 + paid, gold.Item2 + paid, gold.Item3 + paid),
+            (gold.Item1 + anaPaid, gold.Item2 + bobPaid, gold.Item3 + cidPaid),
             (await ana.Balance("GD"), await bob.Balance("GD"), await cid.Balance("GD"))
         );
         var exp = (await ana.Must("GetClanExperience", new { ClanID = clan }))["CurrentExp"]!.GetValue<int>();
