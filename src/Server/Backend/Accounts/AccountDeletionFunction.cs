@@ -20,7 +20,7 @@ public static class AccountDeletionFunction
         "clan_requests",
         "clan_members",
         "clan_item_transfers",
-        "clan_task_helpers",
+        "clan_task_contributors",
         "friend_links",
         "profile_bans",
         "profile_avatars",

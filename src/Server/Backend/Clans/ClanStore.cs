@@ -131,7 +131,7 @@ public sealed class ClanStore(DbSession db)
         "clan_items",
         "clan_task_pools",
         "clan_task_states",
-        "clan_task_helpers",
+        "clan_task_contributors",
     ];
 
     public Task Update(string clan, string column, object? value) =>

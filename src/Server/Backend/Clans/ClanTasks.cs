@@ -83,7 +83,7 @@ public static class ClanTasks
         if (!state.IsAvailable)
             throw EconomyRefusals.Of(ErrorCode.TASKS_NOT_AVAILABLE, TaskBook.LockText(task));
         var helped = await call.Db.Execute(
-            "INSERT INTO clan_task_helpers (clan_id, task_id, account_id, period_start) VALUES (@clan, @task, "
+            "INSERT INTO clan_task_contributors (clan_id, task_id, account_id, period_start) VALUES (@clan, @task, "
                 + "@player, @start) ON CONFLICT DO NOTHING",
             new
             {
@@ -124,8 +124,8 @@ public static class ClanTasks
             var due = Due(task).ToList();
             if (due.Count == 0)
                 continue;
-            var helpers = await call.Db.Query<string>(
-                "SELECT h.account_id FROM clan_task_helpers h JOIN clan_members m ON m.account_id = h.account_id "
+            var contributors = await call.Db.Query<string>(
+                "SELECT h.account_id FROM clan_task_contributors h JOIN clan_members m ON m.account_id = h.account_id "
                     + "AND m.clan_id = h.clan_id WHERE h.clan_id = @clan AND h.task_id = @task "
                     + "AND h.period_start = @start ORDER BY h.account_id",
                 new
@@ -138,15 +138,15 @@ public static class ClanTasks
             var state = task.TaskState!;
             foreach (var (reward, events, tier) in due)
             {
-                foreach (var helper in helpers)
+                foreach (var contributor in contributors)
                 {
-                    await call.OpenEconomy(helper);
+                    await call.OpenEconomy(contributor);
                     var paid = await call.Rewards.Grant(
-                        helper,
+                        contributor,
                         reward ?? new RewardObject(),
                         new RewardOptions { Delivery = pool.RewardDelivery }
                     );
-                    if (helper != call.Player)
+                    if (contributor != call.Player)
                         continue;
                     if (mine is null)
                         mine = paid;
@@ -258,7 +258,7 @@ public static class ClanTasks
         );
         // A draw anew within the period starts a new count of who helped.
         await call.Db.Execute(
-            "DELETE FROM clan_task_helpers WHERE clan_id = @clan AND period_start >= @start",
+            "DELETE FROM clan_task_contributors WHERE clan_id = @clan AND period_start >= @start",
             new { clan, start }
         );
         return row;

@@ -15,11 +15,11 @@ CREATE TABLE clan_task_states (
 
 -- The members who added their point to a task in the period that began at period_start; each adds one, and each
 -- is paid the task's reward for members.
-CREATE TABLE clan_task_helpers (
+CREATE TABLE clan_task_contributors (
     clan_id TEXT NOT NULL REFERENCES clans (id),
     task_id TEXT NOT NULL,
     account_id TEXT NOT NULL,
     period_start BIGINT NOT NULL,
     PRIMARY KEY (clan_id, task_id, account_id, period_start)
 );
-CREATE INDEX clan_task_helpers_by_account ON clan_task_helpers (account_id);
+CREATE INDEX clan_task_contributors_by_account ON clan_task_contributors (account_id);
