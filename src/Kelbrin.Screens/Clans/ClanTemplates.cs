@@ -42,11 +42,14 @@ public static class ClanTemplates
         var description = TextField("Description", out var descriptionField, Icon.None, "What your clan is about");
         var open = Checkbox("Open to everyone", out var openToggle, on: false);
         var create = MainButton("Create", () => window?.CreateHandler(), Icon.Flag).Named("Create");
+        var newEmblem = Composer(140, out var newComposer);
+        var newSelector = newEmblem.Add(new ClanAvatarSelector { ComplexSelector = newComposer });
         var found = Card(
                 Heading("Found a clan"),
                 name,
                 description,
                 open,
+                newEmblem,
                 Spacer(),
                 Actions(create).Height(Sizes.MainButton)
             )
@@ -64,7 +67,7 @@ public static class ClanTemplates
                 invites
             )
             .Named("Join")
-            .Grow();
+            .Width(800);
         var noClan = Row(Space.Medium, found, join).Named("NoClan");
 
         // In a clan.
@@ -153,6 +156,7 @@ public static class ClanTemplates
                 NewName = nameField,
                 NewDescription = descriptionField,
                 NewOpen = openToggle,
+                NewAvatar = newSelector,
                 SearchName = searchField,
                 InviteId = inviteInput,
                 Found = foundList,
@@ -339,8 +343,26 @@ public static class ClanTemplates
     /// </summary>
     private static SceneObject EmblemEditor(Action save, Action cancel, out ClanAvatarSelector selector)
     {
+        var body = Composer(200, out var complex);
+        var panel = Column(
+                Space.Medium,
+                Heading("Clan emblem"),
+                body,
+                Spacer(),
+                Actions(Button("Cancel", cancel, Icon.Close), MainButton("Save", save, Icon.Check))
+                    .Height(Sizes.MainButton)
+            )
+            .Named("EditAvatarPanel")
+            .Grow();
+        selector = panel.Add(new ClanAvatarSelector { ComplexSelector = complex });
+        return panel;
+    }
+
+    /// <summary>The emblem's composer: a preview beside the layer tabs, the arrows and the colour swatches.</summary>
+    private static SceneObject Composer(float previewSize, out ComplexAvatarSelector composer)
+    {
         ComplexAvatarSelector? complex = null;
-        var preview = Emblem(200, out var previewDrawer);
+        var preview = Emblem(previewSize, out var previewDrawer);
         var parts = TabBar(out var partTabs, "Background", "Border", "Symbol").Height(Sizes.Tab);
         var count = Value("", out var countLabel, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter)
             .Width(120);
@@ -387,18 +409,8 @@ public static class ClanTemplates
             }
         );
         partTabs.Chosen = 0;
-        var panel = Column(
-                Space.Medium,
-                Heading("Clan emblem"),
-                body,
-                Spacer(),
-                Actions(Button("Cancel", cancel, Icon.Close), MainButton("Save", save, Icon.Check))
-                    .Height(Sizes.MainButton)
-            )
-            .Named("EditAvatarPanel")
-            .Grow();
-        selector = panel.Add(new ClanAvatarSelector { ComplexSelector = complex });
-        return panel;
+        composer = complex;
+        return body;
     }
 
     /// <summary>Any clan's card, as a popup of its own.</summary>

@@ -50,6 +50,9 @@ public sealed class ClanWindow : Component
     public required TextInput NewName { get; init; }
     public required TextInput NewDescription { get; init; }
     public required Toggle NewOpen { get; init; }
+
+    /// <summary>The new clan's emblem, composed before founding.</summary>
+    public ClanAvatarSelector? NewAvatar { get; init; }
     public required TextInput SearchName { get; init; }
     public required TextInput InviteId { get; init; }
     public required ClanRowScroller Found { get; init; }
@@ -106,7 +109,10 @@ public sealed class ClanWindow : Component
         if (inClan)
             LoadClan();
         else
+        {
+            NewAvatar?.Load(null);
             LoadInvitations();
+        }
     }
 
     private bool May(ClanRolePermission permission) =>
@@ -139,6 +145,7 @@ public sealed class ClanWindow : Component
                 DisplayName = name,
                 Description = NewDescription.Text,
                 Visibility = NewOpen.IsOn ? ClanVisibility.OPEN : ClanVisibility.BY_REQUEST,
+                AvatarInfo = NewAvatar?.GetAvatarInfo(),
             },
             Answered<KelbrinCreateClanResult>(_ =>
             {
@@ -208,7 +215,7 @@ public sealed class ClanWindow : Component
                     result.Invites.Select(i => new ClanRow(
                         i.ClanID,
                         i.ClanEntity?.DisplayName ?? i.ClanID,
-                        "Invites you until {[DATE]}",
+                        "Until {[DATE]}",
                         new RowAction("Accept", () =>
                             Clan.AcceptInvite(i.ClanID, Answered<KelbrinJoinToClanResult>(_ => Refresh()))
                         ),
@@ -291,7 +298,7 @@ public sealed class ClanWindow : Component
                     result.RequestList.Select(r => new ClanRow(
                         r.ProfileID,
                         r.ProfileEntity?.DisplayName is { Length: > 0 } name ? name : r.ProfileID,
-                        "Asks to join until {[DATE]}",
+                        "Until {[DATE]}",
                         new RowAction("Accept", () =>
                             Clan.AcceptProfileJoinRequest(
                                 r.ProfileID,

@@ -53,6 +53,8 @@ public class ClanWindowsTests
         Assert.True(world.Read(() => window.NoClanPage.ActiveInHierarchy));
 
         TypeInto(world, window.NewName, "Iron Finches");
+        // The founder picks the emblem's second background before founding.
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Next"))!);
         world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
         world.Run(UIView.HideAll);
         world.Settle();
@@ -60,6 +62,7 @@ public class ClanWindowsTests
 
         Assert.True(world.Read(() => window.ClanPage.ActiveInHierarchy));
         Assert.Equal("Iron Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Square", world.Read(() => window.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID));
         Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
         Assert.True(world.Read(() => window.DisbandButton!.ActiveInHierarchy));
 
@@ -115,7 +118,13 @@ public class ClanWindowsTests
 
         world.Click(world.Read(() => window.Tabs!.Toggles[2].Object));
         var row = world.Read(() =>
-            window.Object.GetAllInChildren<ClanTaskSlotUI>().First(r => r.Object.ActiveSelf && r.AddPointBt.ActiveSelf)
+            window
+                .Object.GetAllInChildren<ClanTaskSlotUI>()
+                .First(r =>
+                    r.Object.ActiveSelf
+                    && r.AddPointBt.ActiveSelf
+                    && r.Task!.Type == Vantrell.Protocol.Kelbrin.Tasks.TaskType.STEPS
+                )
         );
         world.Click(world.Read(() => row.AddPointBt));
         Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
@@ -142,7 +151,9 @@ public class ClanWindowsTests
         world.Run(UIView.HideAll);
         world.Settle();
         window = Clan(world);
-        var composer = world.Read(() => window.Object.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!);
+        var composer = world.Read(() =>
+            window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
+        );
         SceneObject Control(string name) => world.Read(() => FindNamed(window.EditAvatarPanel!, name))!;
         (string, int) Layer(Vantrell.Protocol.Kelbrin.Avatars.ColorAvatar? layer) =>
             (layer?.AvatarID ?? "", layer?.ColorID ?? 0);
@@ -263,6 +274,7 @@ public class ClanWindowsTests
         Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
         world.Click(world.Read(() => invitation.SecondButton));
         world.Settle();
+        Assert.Empty(Rows(world, window.Invitations));
         Assert.False(world.Read(() => badge.Back!.ActiveSelf));
     }
 

@@ -60,7 +60,7 @@ public static class ClanStops
                     return;
                 window.EditAvatarHandler();
                 // A shield in gold, then the symbol two steps on, in red.
-                var composer = window.Object.GetInChildren<ComplexAvatarSelector>()!;
+                var composer = window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>()!;
                 composer.SelectRightHandler();
                 composer.SelectColor(1);
                 composer.TabListener.Chosen = 2;
