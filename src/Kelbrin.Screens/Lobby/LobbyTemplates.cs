@@ -58,6 +58,7 @@ public static class LobbyTemplates
             .Pin(Pin.Top, 0, 150);
         body.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
         var profile = ProfileTemplates.Icon().Pin(Pin.TopRight, Space.Edge, Space.Edge);
+        var offers = Store.StoreTemplates.OfferFrames().Pin(Pin.TopLeft, Space.Edge, 150);
         var backdrop = Node(
                 "Backdrop",
                 new Panel
@@ -71,7 +72,7 @@ public static class LobbyTemplates
         hub = Screen("IconsPanel", backdrop)
             .Fill()
             .Also(s => s.Get<Canvas>()!.SortingOrder = Layers.Window)
-            .With(Page("Hub", () => hub?.SetActive(false), body, profile));
+            .With(Page("Hub", () => hub?.SetActive(false), body, profile, offers));
         return hub.With(new IconsPanel());
     }
 

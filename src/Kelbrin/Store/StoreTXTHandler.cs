@@ -30,6 +30,12 @@ public static class StoreTXTHandler
     /// "Available in 1 Days 02:03:04" until the limit's count starts again, by the player's clock; a reset that has
     /// passed reads 00:00:00. An all-time limit never resets.
     /// </summary>
-    public static string GetNextResetLimitNotification(DateTime resetDate, DatePeriod period) =>
-        period == DatePeriod.AllTime ? NotAvailable : AvailableIn + TasksTXTHandler.Left(resetDate - Time.LocalNow);
+    /// <remarks>A date the backend gives in UTC is first turned to the player's local time.</remarks>
+    public static string GetNextResetLimitNotification(DateTime resetDate, DatePeriod period)
+    {
+        if (period == DatePeriod.AllTime)
+            return NotAvailable;
+        var local = resetDate.Kind == DateTimeKind.Utc ? resetDate + Time.ZoneOffset : resetDate;
+        return AvailableIn + TasksTXTHandler.Left(local - Time.LocalNow);
+    }
 }
