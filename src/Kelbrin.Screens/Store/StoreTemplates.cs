@@ -96,7 +96,7 @@ public static class StoreTemplates
     /// <summary>A price with its currency, and a tag for a discount pinned on its corner.</summary>
     public static SceneObject PurchaseButton(out StorePurchaseButton price, bool main = false)
     {
-        var tag = Tag("-0%", Palette.Bad, Palette.Text).Named("Discount").Free().Pin(Pin.TopRight, -12, -18).Hidden();
+        var tag = Tag("", Palette.Bad, Palette.Text).Named("Discount").Free().Pin(Pin.TopRight, -12, -18).Hidden();
         var tagLabel = tag.GetInChildren<Label>(includeInactive: true)!;
         var button = Kit.PriceButton(
             (icon, label) =>
@@ -116,14 +116,17 @@ public static class StoreTemplates
     public static SceneObject OfferFrame()
     {
         var (picture, image, symbol) = Picture(96);
-        var left = Value("", out var label, Typography.Badge, Palette.MainAction, TextAnchor.MiddleCenter);
+        var left = Value("", out var label, Typography.Badge, Palette.MainAction, TextAnchor.MiddleCenter)
+            .Size(184, 64);
+        // Days on one line, the clock on the next.
+        label.Wrap = true;
         var column = Column(Space.Tight, picture, left).Fill(Space.Small);
         column.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
         column.Get<ColumnLayout>()!.ExpandChildWidth = false;
         SpecialOfferFrame? frame = null;
         var button = TileButton("", Icon.None, Palette.MainAction, () => frame?.ShowOfferWindow(), out _)
             .Named("SpecialOfferFrame")
-            .Size(208, 168)
+            .Size(208, 200)
             .With(column);
         frame = button.Add(
             new SpecialOfferFrame

@@ -86,6 +86,7 @@ public static class Words
             Matchmaking.WaitOpponent.NoMatch,
             "Single",
             "Team",
+            .. Store.StoreTexts.Terms,
             .. Lobby.LobbyIsland.Captions,
             .. ItemData,
         ];

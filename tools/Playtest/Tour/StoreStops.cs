@@ -4,6 +4,7 @@ using Vantrell.Kelbrin.Screens.Store;
 using Vantrell.Kelbrin.Screens.TimedEvents;
 using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Kelbrin.Store;
+using Vantrell.Shell.Settings;
 
 namespace Vantrell.Playtest.Tour;
 
@@ -15,12 +16,38 @@ public static class StoreStops
 {
     public static IEnumerable<TourStop> All()
     {
+        var onboarding = 0;
         yield return new TourStop(
-            "store-main",
+            "store-hub-offers",
             client =>
             {
                 foreach (var popup in (string[])["Welcome", "NamePopup", "UpgradePopup"])
                     HubStops.Close(HubStops.Find(client, popup));
+                UIView.HideAll();
+                // Offers wait until the onboarding is past its sixth step; the step is put back after the picture.
+                onboarding = SettingsManager.OnboardingProgression;
+                SettingsManager.OnboardingProgression = Math.Max(
+                    onboarding,
+                    SpecialOfferFrameLoader.OnboardingStep + 1
+                );
+                if (KelbrinScriptable.Get<CommonPrefabs>()?.IconsPanel is { } hub)
+                    UIView.ShowWindow(hub);
+            },
+            SettleSeconds: 2.5
+        )
+        {
+            Ready = client =>
+                client
+                    .Scenes.FindAll<SpecialOfferFrame>()
+                    .Any(f => f is not SpecialOfferWindow && f.Object.ActiveInHierarchy && f.Offer is not null),
+        };
+        yield return new TourStop(
+            "store-main",
+            client =>
+            {
+                foreach (var window in client.Scenes.FindAll<SpecialOfferWindow>())
+                    window.Object.SetActive(false);
+                SettingsManager.OnboardingProgression = onboarding;
                 UIView.HideAll();
                 if (KelbrinScriptable.Get<StorePrefabs>()?.StoreWindows is { } store)
                     UIView.ShowWindow(store);
