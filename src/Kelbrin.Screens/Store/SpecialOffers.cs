@@ -35,7 +35,9 @@ public sealed class SpecialOfferFrameLoader : Component
     public IKelbrinInventory? Inventory { get; set; }
     public Dictionary<int, SpecialOfferFrame> FramePool { get; } = [];
     public Dictionary<string, SpecialOfferFrame> UIPool { get; } = [];
-    public List<KelbrinInventoryItem> EquipableItems { get; private set; } = [];
+    public List<KelbrinInventoryItem> EquipableItems => equipableItems;
+
+    private List<KelbrinInventoryItem> equipableItems = [];
 
     private readonly CRV_Timer.Handle m_Load = new();
 
@@ -70,7 +72,7 @@ public sealed class SpecialOfferFrameLoader : Component
     {
         if (!IsAlive || SettingsManager.OnboardingProgression <= OnboardingStep)
             return;
-        EquipableItems = Inventory!.GetInventoryFromCache(null).EquippableItems;
+        equipableItems = Inventory!.GetInventoryFromCache(null).EquippableItems;
         if ((Client.Services.Get<IReachability>()?.Current ?? Reachability.NotReachable) == Reachability.NotReachable)
         {
             // No internet yet: look again in a second.
@@ -110,7 +112,7 @@ public sealed class SpecialOfferFrameLoader : Component
     private bool Owned(KelbrinSpecialOffer offer)
     {
         var also = SafeData(offer)?.ItemID;
-        return EquipableItems.Any(i => i.ItemID == offer.ItemID || (!string.IsNullOrEmpty(also) && i.ItemID == also));
+        return equipableItems.Any(i => i.ItemID == offer.ItemID || (!string.IsNullOrEmpty(also) && i.ItemID == also));
     }
 
     private void OnPurchased(KelbrinPurchaseStoreItemResult result)
@@ -147,10 +149,10 @@ public class SpecialOfferFrame : Component
     public static readonly TimeSpan ShowEvery = TimeSpan.FromMinutes(20);
 
     /// <summary>The open offer windows, by offer run; emptied whenever a frame or window goes.</summary>
-    private static readonly PerClient<Dictionary<string, SpecialOfferWindow>> s_OpenedOffers = new(() => []);
+    private static readonly PerClient<Dictionary<string, SpecialOfferWindow>> openedOffers = new(() => []);
 
     /// <summary>When each offer's window last opened by itself, in UTC, for as long as the game runs.</summary>
-    private static readonly PerClient<Dictionary<string, DateTime>> s_LastShown = new(() => []);
+    private static readonly PerClient<Dictionary<string, DateTime>> offerLastShownTimes = new(() => []);
 
     public required Image Icon { get; init; }
     public IconGraphic? Symbol { get; init; }
@@ -159,8 +161,8 @@ public class SpecialOfferFrame : Component
     public RectTransform? Rect { get; private set; }
     public StorePrefabs? StorePrefabs { get; private set; }
 
-    public static Dictionary<string, SpecialOfferWindow> OpenedOffers => s_OpenedOffers.Value;
-    public static Dictionary<string, DateTime> OfferLastShownTimes => s_LastShown.Value;
+    public static Dictionary<string, SpecialOfferWindow> OpenedOffers => openedOffers.Value;
+    public static Dictionary<string, DateTime> OfferLastShownTimes => offerLastShownTimes.Value;
 
     protected override void OnCreated()
     {
@@ -244,13 +246,26 @@ public sealed class SpecialOfferWindow : SpecialOfferFrame
     public required Label DisplayName { get; init; }
     public required Label Descrition { get; init; }
     public required Label CustomDescrition { get; init; }
-    public required StorePurchaseButton StorePurchaseButton { get; init; }
+    public required StorePurchaseButton StorePurchaseButton
+    {
+        get => _storePurchaseButton;
+        init => _storePurchaseButton = value;
+    }
+
     public IStore? Store { get; set; }
 
     /// <summary>The frame that opened the window, hidden with it after a purchase.</summary>
-    public SceneObject? SpecialOfferFrameObject { get; set; }
+    public SceneObject? SpecialOfferFrameObject
+    {
+        get => _specialOfferFrame;
+        set => _specialOfferFrame = value;
+    }
 
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded => isLoaded;
+
+    private StorePurchaseButton _storePurchaseButton = null!;
+    private SceneObject? _specialOfferFrame;
+    private bool isLoaded;
 
     private bool m_Buying;
 
@@ -264,7 +279,7 @@ public sealed class SpecialOfferWindow : SpecialOfferFrame
 
     public override void Load(KelbrinSpecialOffer offer)
     {
-        if (IsLoaded)
+        if (isLoaded)
             return;
         base.Load(offer);
         Words.Literal(DisplayName, offer.DisplayName);
@@ -274,7 +289,7 @@ public sealed class SpecialOfferWindow : SpecialOfferFrame
         if (!string.IsNullOrEmpty(data))
             Words.Literal(CustomDescrition, data.Replace("!", "!\n", StringComparison.Ordinal).TrimEnd());
         SetupPrice(offer);
-        IsLoaded = true;
+        isLoaded = true;
     }
 
     /// <summary>The window has one button: the last price of the offer is the one shown and bought.</summary>
@@ -320,6 +335,6 @@ public sealed class SpecialOfferWindow : SpecialOfferFrame
     public void CloseWindow()
     {
         Object.SetActive(false);
-        SpecialOfferFrameObject?.SetActive(false);
+        _specialOfferFrame?.SetActive(false);
     }
 }

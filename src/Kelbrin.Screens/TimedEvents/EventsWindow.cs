@@ -137,9 +137,9 @@ public sealed class EventDetailDrawer : Component
     public required Label Description { get; init; }
     public Action? BackAction { get; private set; }
 
-    public void Draw(KelbrinEvent e, Action back)
+    public void Draw(KelbrinEvent e, Action backAction)
     {
-        BackAction = back;
+        BackAction = backAction;
         var picture = AvatarUtils.GetIconSprite(e);
         Icon.Texture = picture;
         Icon.Object.SetActive(picture is not null);

@@ -56,6 +56,17 @@ public class StoreWindowsTests
         await using var world = await ServerScreens.SignedIn();
         world.Open(() => Prefabs.StoreWindows);
 
+        // A tab chosen before is not the one a reopened store shows: the first store is chosen again.
+        world.Run(() =>
+            world
+                .Device.Client.Scenes.FindAll<StoreTitle>()
+                .First(t => t.Object.ActiveInHierarchy && t.Store?.ID == "Collector")
+                .Toggle!.IsOn = true
+        );
+        world.Settle();
+        Assert.Equal("Collector", world.Read(() => Row(world, "BladePlan").Item!.StoreID));
+        world.Run(() => UIView.HideAll());
+        world.Open(() => Prefabs.StoreWindows);
         var shotgun = Row(world, "Shotgun");
         var price = Prices(world, shotgun).Single();
         Assert.Equal(("GD", 1200, "-20%"), world.Read(() => (price.Code, price.Value, price.DiscountLabel!.Text)));
@@ -121,6 +132,58 @@ public class StoreWindowsTests
         Assert.False(world.Read(() => window.Object.ActiveSelf || frame.Object.ActiveSelf));
         Assert.Equal(["Box2", "Box2", "Box2"], granted);
         Assert.Equal(100, Balance(world, "CR"));
+    }
+
+    [Fact]
+    public async Task Offers_wait_for_the_onboarding_and_their_window_opens_by_itself_once_in_twenty_minutes()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        world.Run(() => world.Device.Client.Services.Set<IReachability>(new Reachable()));
+        var hub = world.Read(() => KelbrinScriptable.Get<CommonPrefabs>()!.IconsPanel!);
+        List<SpecialOfferFrame> Frames() =>
+            world.Read(() =>
+                world
+                    .Device.Client.Scenes.FindAll<SpecialOfferFrame>()
+                    .Where(f => f is not SpecialOfferWindow && f.Object.ActiveInHierarchy)
+                    .ToList()
+            );
+        int OpenWindows() =>
+            world.Read(() =>
+                world.Device.Client.Scenes.FindAll<SpecialOfferWindow>().Count(w => w.Object.ActiveInHierarchy)
+            );
+        void Enter(int onboarding, TimeSpan after)
+        {
+            // The player closes what is open and leaves the hub, and comes back later.
+            world.Run(() =>
+            {
+                foreach (var window in world.Device.Client.Scenes.FindAll<SpecialOfferWindow>())
+                    window.CloseWindow();
+                UIView.HideAll();
+            });
+            world.Device.Wall.Advance(after);
+            world.Run(() => SettingsManager.OnboardingProgression = onboarding);
+            world.Open(() => hub);
+            for (var i = 0; i < 3; i++)
+            {
+                world.Device.Step(1, 1.0);
+                world.Settle();
+            }
+        }
+
+        Enter(SpecialOfferFrameLoader.OnboardingStep, TimeSpan.Zero);
+        Assert.Empty(Frames());
+        Enter(SpecialOfferFrameLoader.OnboardingStep + 1, TimeSpan.Zero);
+        Assert.Single(Frames());
+        Assert.Equal(1, OpenWindows());
+
+        Enter(SpecialOfferFrameLoader.OnboardingStep + 1, TimeSpan.FromMinutes(10));
+        Assert.Single(Frames());
+        Assert.Equal(0, OpenWindows());
+        world.Click(Frames()[0].Object);
+        Assert.Equal(1, OpenWindows());
+
+        Enter(SpecialOfferFrameLoader.OnboardingStep + 1, TimeSpan.FromMinutes(11));
+        Assert.Equal(1, OpenWindows());
     }
 
     [Fact]

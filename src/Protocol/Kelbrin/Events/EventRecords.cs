@@ -169,6 +169,16 @@ public class FunctionExecuteEventRequest : FunctionBaseRequest
     public string EventID = "";
 }
 
+public class CreateKelbrinEventRequest : FunctionBaseRequest
+{
+    public string DisplayName = "";
+}
+
+public class FunctionGetEventQueueResult
+{
+    public EventQueueContainer? QueueContainer;
+}
+
 public class FunctionGetKelbrinEventsResult
 {
     public List<KelbrinEvent> Events = [];

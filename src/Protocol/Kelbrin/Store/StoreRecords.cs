@@ -101,6 +101,15 @@ public static class StoreUtils
     public const string GLOBAL_OFFER_STORE_ID = "KelbrinStoreGlobalOffer";
     public const string PROFILE_OFFER_STORE_ID = "KelbrinStoreProfileOffer";
 
+    /// <summary>
+    /// The keys under which stores that keep their state in title and profile data hold it; this server keeps a
+    /// player's offers and limits in tables of its own, so a player's data never carries them.
+    /// </summary>
+    public const string StoreTitleKey = "KelbrinStore";
+
+    public const string ProfileOffersKey = "KelbrinProfileOffers";
+    public const string PurchasedOffersKey = "KelbrinPurchasedOffers";
+
     public static string GetStoreItemID(string storeID, string itemID) =>
         storeID.Replace(" ", "", StringComparison.Ordinal)
         + Separator
