@@ -282,12 +282,15 @@ public sealed class SpecialOfferWindow : SpecialOfferFrame
         if (isLoaded)
             return;
         base.Load(offer);
-        Words.Literal(DisplayName, offer.DisplayName);
-        Words.Literal(Descrition, offer.Description);
+        Words.Show(DisplayName, offer.DisplayName);
+        Words.Show(Descrition, offer.Description);
         var data = SpecialOfferFrameLoader.SafeData(offer)?.Data;
         CustomDescrition.Object.Parent?.SetActive(!string.IsNullOrEmpty(data));
         if (!string.IsNullOrEmpty(data))
-            Words.Literal(CustomDescrition, data.Replace("!", "!\n", StringComparison.Ordinal).TrimEnd());
+            Words.Literal(
+                CustomDescrition,
+                TimeLeft.Term(data).Replace("!", "!\n", StringComparison.Ordinal).TrimEnd()
+            );
         SetupPrice(offer);
         isLoaded = true;
     }

@@ -148,7 +148,7 @@ public sealed class StoreTitle : Component, IScrollableItem<KelbrinStoreTitle>
     public void Display(KelbrinStoreTitle item)
     {
         Store = item;
-        Words.Literal(Title, item.DisplayName);
+        Words.Show(Title, item.DisplayName);
         if (Get<LayoutElement>() is { } size)
             size.PreferredWidth = size.MinWidth = Title.PreferredWidth + 2 * Space.Large;
         Title.Color = Toggle?.IsOn == true ? ActiveColor : DisableColor;
@@ -212,8 +212,8 @@ public sealed class StoreItem : Component, IScrollableItem<KelbrinStoreItem>
     {
         Item = item;
         LimitResetDate = null;
-        Words.Literal(DisplayName, item.DisplayName);
-        Words.Literal(Description, item.Description);
+        Words.Show(DisplayName, item.DisplayName);
+        Words.Show(Description, item.Description);
         Notification.Text = "";
         RewardSymbols.Show(Icon, Symbol, AvatarUtils.GetSprite(item), SymbolOf(item.ItemID));
         SpawnPrices(item);

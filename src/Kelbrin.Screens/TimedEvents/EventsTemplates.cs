@@ -69,15 +69,15 @@ public static class EventsTemplates
             .Free()
             .Fill()
             .Hidden();
-        var name = Value("", out var nameLabel, Typography.Name, Palette.Text).Grow();
-        var date = Value("", out var dateLabel, Typography.Strong, Palette.MainAction, TextAnchor.MiddleRight)
-            .Width(480);
+        var name = Value("", out var nameLabel, Typography.Name, Palette.Text);
+        var date = Value("", out var dateLabel, Typography.Strong, Palette.MainAction);
+        var texts = Column(Space.Tight, name, date).Grow();
         var running = Tag("RUNNING", Palette.Good).Named("ActiveBack");
         var waiting = Tag("SOON", Palette.Raised, Palette.Muted).Named("InactiveBack");
         var locker = Symbol(Icon.Lock, Sizes.SmallIcon, Palette.Muted).Named("Locker");
         var star = Symbol(Icon.Star, Sizes.Icon, Palette.MainAction);
         EventSlot? slot = null;
-        var row = ListRow(() => slot?.OnView(), star, name, running, waiting, locker, date)
+        var row = ListRow(() => slot?.OnView(), star, texts, running, waiting, locker)
             .Named("EventSlot")
             .Height(112)
             .With(background);

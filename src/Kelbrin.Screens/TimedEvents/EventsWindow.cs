@@ -90,7 +90,7 @@ public sealed class EventSlot : Component, IScrollableItem<KelbrinEvent>
     public void Display(KelbrinEvent item)
     {
         Event = item;
-        Words.Literal(DisplayName, item.DisplayName);
+        Words.Show(DisplayName, item.DisplayName);
         ActiveBack.SetActive(item.IsRunning);
         InactiveBack.SetActive(!item.IsRunning);
         Locker.SetActive(!item.IsRunning);
@@ -143,8 +143,8 @@ public sealed class EventDetailDrawer : Component
         var picture = AvatarUtils.GetIconSprite(e);
         Icon.Texture = picture;
         Icon.Object.SetActive(picture is not null);
-        Words.Literal(DisplayName, e.DisplayName);
-        Words.Literal(Description, e.Description);
+        Words.Show(DisplayName, e.DisplayName);
+        Words.Show(Description, e.Description);
     }
 
     public void Back() => BackAction?.Invoke();
