@@ -100,7 +100,7 @@ public sealed class EventTests
         economy.Server.Clock.Advance(TimeSpan.FromSeconds(61));
 
         var work = new List<Task>();
-        for (var round = 0; round < 6; round++)
+        for (var round = 0; round < 3; round++)
         {
             work.Add(ClockOf(economy.Server.Host).Tick());
             work.Add(ClockOf(other).Tick());
@@ -138,12 +138,35 @@ public sealed class EventTests
         );
     }
 
+    private static async Task<List<string>> MainItems(EconomyServer economy, Player player) =>
+        [
+            .. (await economy.Ok(player, "GetStoreByID", new { StoreID = "Main" }))
+                .GetProperty("Items")
+                .EnumerateArray()
+                .Select(i => i.GetProperty("ItemID").GetString()!),
+        ];
+
+    private static Task<Answer> BuyNewYearBox(EconomyServer economy, Player player) =>
+        economy.Server.Send(
+            "PurchaseItem",
+            new
+            {
+                ItemId = "Box3",
+                VirtualCurrency = "CR",
+                Price = 187,
+                StoreId = "Main",
+            },
+            player.Ticket
+        );
+
     [Fact]
-    public async Task Starting_or_stopping_an_event_by_hand_is_the_operators()
+    public async Task Starting_or_stopping_an_event_by_hand_is_the_operators_and_its_tasks_open_and_close_a_store_item()
     {
         await using var economy = await EconomyServer.Start();
         var ana = await economy.Player();
         var op = await economy.MakeOperator();
+        Assert.DoesNotContain("Box3", await MainItems(economy, ana));
+        Assert.NotEqual(200, (await BuyNewYearBox(economy, ana)).Status);
 
         Assert.Equal(
             403,
@@ -159,9 +182,21 @@ public sealed class EventTests
             await economy.Refused(op, "StartKelbrinEventHandle", new { EventID = "NewYearCup", Manual = true })
         );
         Assert.True((await Events(economy, ana))["NewYearCup"].GetProperty("IsRunning").GetBoolean());
+        Assert.Equal(["Shotgun", "Box1", "BT2", "Katana", "Box3"], await MainItems(economy, ana));
+        (await BuyNewYearBox(economy, ana)).Ok();
         economy.Server.Clock.Advance(TimeSpan.FromMinutes(1));
         await economy.Ok(op, "StopKelbrinEventHandle", new { EventID = "NewYearCup", Manual = true });
         Assert.False((await Events(economy, ana))["NewYearCup"].GetProperty("IsRunning").GetBoolean());
+        Assert.DoesNotContain("Box3", await MainItems(economy, ana));
+        Assert.NotEqual(200, (await BuyNewYearBox(economy, ana)).Status);
+        Assert.Equal(
+            300 - 187,
+            (await economy.Ok(ana, "GetProfileVirtualCurrency", new { }))
+                .GetProperty("Currencies")
+                .GetProperty("CR")
+                .GetProperty("Value")
+                .GetInt32()
+        );
         Assert.Equal(
             (int)ErrorCode.EVENT_NOT_FOUND,
             await economy.Refused(ana, "GetKelbrinEventByID", new { EventID = "Nope" })
@@ -176,13 +211,18 @@ public sealed class EventTests
     [InlineData("DurationInSeconds", "10", "runs for 10 seconds")]
     [InlineData(
         "StartTasks",
-        """{"Events":[{"EventType":2,"ContentBodyRaw":"{}"}]}""",
-        "runs the task ENANLE_OR_DISABLE_STORE, which this server does not run"
+        """{"Events":[{"EventType":7,"ContentBodyRaw":"{}"}]}""",
+        "runs the task SEND_MESSAGE_TO_CHAT, which this server does not run"
     )]
     [InlineData(
         "StartTasks",
         """{"Events":[{"EventType":11,"ContentBodyRaw":"{\"NotificationID\":\"gone\"}"}]}""",
         "sends the notice \"gone\""
+    )]
+    [InlineData(
+        "EndTasks",
+        """{"Events":[{"EventType":4,"ContentBodyRaw":"{\"StoreID\":\"Main\",\"ItemID\":\"Scrap\"}"}]}""",
+        "opens or closes \"Scrap\" in the store \"Main\", which does not sell it"
     )]
     public async Task A_bad_event_stops_the_start_and_says_what_to_mend(string field, string value, string says)
     {

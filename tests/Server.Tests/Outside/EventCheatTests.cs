@@ -5,13 +5,14 @@ namespace Vantrell.Server.Tests.Outside;
 
 /// <summary>
 /// Timed events from outside: plain HTTP against two servers on loopback that share one database and one clock.
-/// Players read the events all at once at the moment a run starts, and try what only the operator may do.
+/// Players read the events all at once at the moment a run starts (twenty at once: the servers' connections to
+/// a shared test database are few), and try what only the operator may do.
 /// </summary>
 public sealed class EventCheatTests
 {
     [Theory]
     [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
-    public async Task Fifty_reads_on_two_servers_at_a_runs_start_start_it_once_and_players_cannot_start_or_stop_one(
+    public async Task Twenty_reads_on_two_servers_at_a_runs_start_start_it_once_and_players_cannot_start_or_stop_one(
         string store
     )
     {
@@ -30,7 +31,7 @@ public sealed class EventCheatTests
 
         var reads = await Task.WhenAll(
             Enumerable
-                .Range(0, 50)
+                .Range(0, 20)
                 .Select(i => players[i % players.Count].Run("GetKelbrinEventsMethod", new { ByCategory = "ALL" }))
         );
 

@@ -55,18 +55,40 @@ internal static partial class EconomyCheck
                         files.Problem(file, $"{where} runs the task {task.EventType}, which this server does not run");
                         continue;
                     }
-                    string notice;
                     try
                     {
-                        notice = task.GetContent<TaskSendNotificationEvent>()?.NotificationID ?? "";
+                        switch (task.EventType)
+                        {
+                            case TaskEventType.SEND_NOTIFICATION:
+                                var notice = task.GetContent<TaskSendNotificationEvent>()?.NotificationID ?? "";
+                                if (data.EventNotice(notice) is null)
+                                    files.Problem(
+                                        file,
+                                        $"{where} sends the notice \"{notice}\", which events.json does not hold"
+                                    );
+                                break;
+                            case TaskEventType.ENANLE_OR_DISABLE_STORE:
+                                var store = task.GetContent<TaskSetStoreActivityEvent>()?.StoreID ?? "";
+                                if (data.Store(store) is null)
+                                    files.Problem(
+                                        file,
+                                        $"{where} opens or closes the store \"{store}\", which is not in stores.json"
+                                    );
+                                break;
+                            case TaskEventType.ENABLE_OR_DISABLE_ITEM_IN_STORE:
+                                var slot = task.GetContent<TaskSetItemStoreActivityEvent>()!;
+                                if (data.Store(slot.StoreID)?.Items.Any(i => i.ItemID == slot.ItemID) != true)
+                                    files.Problem(
+                                        file,
+                                        $"{where} opens or closes \"{slot.ItemID}\" in the store \"{slot.StoreID}\", which does not sell it"
+                                    );
+                                break;
+                        }
                     }
                     catch (System.Text.Json.JsonException bad)
                     {
                         files.Problem(file, $"a task of {where} does not read: {bad.Message}");
-                        continue;
                     }
-                    if (data.EventNotice(notice) is null)
-                        files.Problem(file, $"{where} sends the notice \"{notice}\", which events.json does not hold");
                 }
             }
         }

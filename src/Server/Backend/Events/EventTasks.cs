@@ -13,6 +13,8 @@ public static class EventTasks
     public static readonly IReadOnlySet<TaskEventType> Runnable = new HashSet<TaskEventType>
     {
         TaskEventType.SEND_NOTIFICATION,
+        TaskEventType.ENANLE_OR_DISABLE_STORE,
+        TaskEventType.ENABLE_OR_DISABLE_ITEM_IN_STORE,
     };
 
     /// <summary>Runs the tasks in order and says what they did, for the event's log.</summary>
@@ -28,10 +30,29 @@ public static class EventTasks
                         task.GetContent<TaskSendNotificationEvent>()!.NotificationID,
                         run
                     ),
+                    TaskEventType.ENANLE_OR_DISABLE_STORE => await Switch(
+                        call,
+                        task.GetContent<TaskSetStoreActivityEvent>()!.StoreID,
+                        "",
+                        task.GetContent<TaskSetStoreActivityEvent>()!.Enabled
+                    ),
+                    TaskEventType.ENABLE_OR_DISABLE_ITEM_IN_STORE => await Switch(
+                        call,
+                        task.GetContent<TaskSetItemStoreActivityEvent>()!.StoreID,
+                        task.GetContent<TaskSetItemStoreActivityEvent>()!.ItemID,
+                        task.GetContent<TaskSetItemStoreActivityEvent>()!.Enabled
+                    ),
                     _ => throw new InvalidOperationException($"The task {task.EventType} is not run by this server."),
                 }
             );
         return done.Count == 0 ? "no tasks" : string.Join("; ", done);
+    }
+
+    /// <summary>Opens or closes a store, or one item of it, for every player.</summary>
+    private static async Task<string> Switch(Call call, string store, string item, bool enabled)
+    {
+        await Store.StoreSwitches.Set(call, store, item, enabled);
+        return $"{(enabled ? "opened" : "closed")} {(item.Length > 0 ? $"\"{item}\" in " : "")}the store \"{store}\"";
     }
 
     /// <summary>Puts the event's notice in every player's inbox, once a run.</summary>
