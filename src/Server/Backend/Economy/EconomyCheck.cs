@@ -59,6 +59,7 @@ internal static partial class EconomyCheck
         check.ClanTasks();
         check.Queues();
         check.Stores();
+        check.Events();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)
