@@ -88,6 +88,7 @@ public static class Words
             Matchmaking.WaitOpponent.NoMatch,
             "Single",
             "Team",
+            .. Store.StoreTexts.Terms,
             .. Lobby.LobbyIsland.Captions,
             .. ItemData,
         ];
