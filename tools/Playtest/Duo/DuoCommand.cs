@@ -1,0 +1,196 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Vantrell.Playtest.Load;
+using Vantrell.Playtest.Outage;
+using Vantrell.Playtest.Reporting;
+using Vantrell.Server.Hosting;
+
+namespace Vantrell.Playtest.Duo;
+
+/// <summary>
+/// <c>duo --out DIR</c>: the server's own program and two games, each in a real window on a display of its own,
+/// pressed through that display's keyboard and mouse as two new players would. Both sign in; A queues for a duel
+/// and cancels; B queues and is not matched with A's cancelled search; A queues again, both are matched, start
+/// the match found and land in one room. Pictures of both windows at each step go to the folder. It fails on
+/// whatever does not come in time, on two rooms, and on any error either game logs.
+/// </summary>
+public static class DuoCommand
+{
+    public const string Queue = "Duel";
+
+    public static Command Create()
+    {
+        var output = new Option<string>("--out") { Description = "The folder for the pictures", Required = true };
+        var command = new Command("duo", "Two real windows on one server, queued together into one match") { output };
+        command.SetAction(async (result, _) => await Run(Path.GetFullPath(result.GetValue(output)!)));
+        return command;
+    }
+
+    private static async Task<int> Run(string folder)
+    {
+        var outcome = new Outcome();
+        Directory.CreateDirectory(folder);
+        var home = Directory.CreateTempSubdirectory("vantrell-duo-").FullName;
+        var clock = Stopwatch.StartNew();
+        var displays = new List<Process>();
+        var windows = new List<PlayerProcess>();
+        var pictures = new JsonArray();
+        var server = await ServerUnderLoad.Start(8, outcome.Fail, Path.Combine(home, "server"), FreePort.Find());
+        try
+        {
+            foreach (var name in (string[])["A", "B"])
+            {
+                var (display, number) = StartDisplay();
+                displays.Add(display);
+                windows.Add(
+                    PlayerProcess.Launch(
+                        name,
+                        [
+                            "duo-player",
+                            "--server",
+                            server.Address.ToString(),
+                            "--data",
+                            Path.Combine(home, name),
+                            "--name",
+                            name,
+                        ],
+                        outcome,
+                        () => false,
+                        Path.Combine(folder, $"{name}.log"),
+                        number
+                    )
+                );
+            }
+            var (a, b) = (windows[0], windows[1]);
+
+            async Task<bool> Await(
+                string what,
+                double seconds,
+                Func<PlayerProcess, bool> each,
+                params PlayerProcess[] who
+            )
+            {
+                who = who.Length == 0 ? [.. windows] : who;
+                var waited = Stopwatch.StartNew();
+                while (!who.All(each))
+                {
+                    if (windows.FirstOrDefault(w => w.HasExited || w.Blocked is not null) is { } broken)
+                    {
+                        outcome.Fail(
+                            $"{broken.Name} {(broken.HasExited ? "closed" : broken.Blocked)} while waiting for {what}."
+                        );
+                        return false;
+                    }
+                    if (waited.Elapsed.TotalSeconds > seconds)
+                    {
+                        outcome.Fail(
+                            $"Not within {seconds} s: {what}. {string.Join(" ", windows.Select(w => w.Describe()))}"
+                        );
+                        return false;
+                    }
+                    await Task.Delay(200);
+                }
+                Console.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s: {what}.");
+                return true;
+            }
+
+            async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 40)
+            {
+                who.Tell(order);
+                // The order is done once the player names it as the last it finished.
+                return await Await(what, seconds, w => Done(w) == order, who);
+            }
+
+            async Task Picture(string step)
+            {
+                foreach (var window in windows)
+                {
+                    var path = Path.Combine(folder, $"{step}-{window.Name}.png");
+                    File.Delete(path);
+                    window.Tell($"picture {path}");
+                    for (var i = 0; i < 100 && !File.Exists(path); i++)
+                        await Task.Delay(100);
+                    if (File.Exists(path))
+                        pictures.Add(path);
+                    else
+                        outcome.Fail($"{window.Name} kept no picture of {step}.");
+                }
+            }
+
+            if (!await Await("both signed in, in the hub", 120, w => Done(w) == "sign-in"))
+                return outcome.Finish();
+            await Picture("1-hub");
+            if (!await Order(a, $"queue {Queue}", "A waits for an opponent"))
+                return outcome.Finish();
+            await Picture("2-a-waits");
+            if (!await Order(a, "cancel", "A cancelled, back at the queues"))
+                return outcome.Finish();
+            if (!await Order(b, $"queue {Queue}", "B waits for an opponent"))
+                return outcome.Finish();
+            // Two polls' time: a cancelled search must not meet B.
+            await Task.Delay(TimeSpan.FromSeconds(13));
+            await Picture("3-b-waits-alone");
+            if (b.State?["search"]?.GetValue<string>() is not ("CreateTicket" or "WaitingForMatch"))
+                outcome.Fail($"B should still wait after A cancelled: {b.Describe()}");
+            if (!await Order(a, $"queue {Queue}", "A queues again"))
+                return outcome.Finish();
+            if (!await Await("both matched", 30, w => w.State?["search"]?.GetValue<string>() == "Matched"))
+                return outcome.Finish();
+            await Picture("4-match-found");
+            a.Tell("start");
+            b.Tell("start");
+            if (!await Await("both in the match's room", 90, w => Done(w) == "start"))
+                return outcome.Finish();
+            await Task.Delay(TimeSpan.FromSeconds(5));
+            await Picture("5-in-the-match");
+            var rooms = windows.Select(w => w.State?["room"]?.GetValue<string>()).Distinct().ToList();
+            if (rooms is not [{ } room])
+                outcome.Fail($"The two are not in one room: {string.Join(", ", rooms)}.");
+            else
+                outcome.Set("room", room);
+        }
+        finally
+        {
+            foreach (var window in windows)
+                await window.Close();
+            foreach (var display in displays)
+            {
+                display.Kill();
+                await display.WaitForExitAsync();
+                display.Dispose();
+            }
+            await server.DisposeAsync();
+            outcome.Set("pictures", pictures);
+            outcome.Set("seconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
+            try
+            {
+                Directory.Delete(home, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Swept with the temporary folder.
+            }
+        }
+        return outcome.Finish();
+    }
+
+    private static string Done(PlayerProcess window) => window.State?["done"]?.GetValue<string>() ?? "";
+
+    /// <summary>A virtual display of the window's size, on the first free number it finds.</summary>
+    private static (Process Display, string Name) StartDisplay()
+    {
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+            start.ArgumentList.Add(argument);
+        var display = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        var number = display.StandardOutput.ReadLine()
+            ?? throw new InvalidOperationException("Xvfb named no display: " + display.StandardError.ReadToEnd());
+        return (display, ":" + number.Trim());
+    }
+}

@@ -1,0 +1,267 @@
+using System.Collections.Concurrent;
+using System.CommandLine;
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Vantrell.Desktop.Device;
+using Vantrell.Desktop.Rendering;
+using Vantrell.Desktop.Window;
+using Vantrell.Engine.Ui;
+using Vantrell.Game;
+using Vantrell.Game.Scenes;
+using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Matchmaking;
+using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Online.Rooms;
+using Vantrell.Playtest.Match;
+using Vantrell.Playtest.Outage;
+using Vantrell.Playtest.Play;
+
+namespace Vantrell.Playtest.Duo;
+
+/// <summary>
+/// <c>duo-player --server URL --data DIR --name NAME</c>: one player's game in a real window on its own display,
+/// pressed through that display's keyboard and mouse. It signs in as a guest and passes the greetings, then does
+/// what it is told, one order at a time: <c>queue NAME</c> opens the hub's matchmaking and plays the queue,
+/// <c>cancel</c> cancels the wait, <c>start</c> starts the match found, <c>picture FILE</c> saves the window and
+/// <c>quit</c> closes it. Its state lines say which order it finished last (<c>done</c>).
+/// </summary>
+public static class DuoPlayer
+{
+    public static Command Create()
+    {
+        var server = new Option<string>("--server") { Required = true };
+        var data = new Option<string>("--data") { Required = true };
+        var name = new Option<string>("--name") { Required = true };
+        var command = new Command("duo-player", "One of the two players of the duo run, in a real window")
+        {
+            server,
+            data,
+            name,
+        };
+        command.Hidden = true;
+        command.SetAction(result =>
+            Run(new Uri(result.GetValue(server)!), Path.GetFullPath(result.GetValue(data)!), result.GetValue(name)!)
+        );
+        return command;
+    }
+
+    private static int Run(Uri server, string data, string name)
+    {
+        if ((DisplayCheck.Problem() ?? XdoHands.Problem()) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        var orders = new ConcurrentQueue<string>();
+        var reader = new Thread(() =>
+        {
+            while (Console.In.ReadLine() is { } line)
+                orders.Enqueue(line);
+            orders.Enqueue("quit");
+        })
+        {
+            IsBackground = true,
+        };
+        reader.Start();
+        var hands = new XdoHands();
+        Pilot? pilot = null;
+        DesktopGame.Run(
+            new DesktopLaunch
+            {
+                Device = new DeviceSettings { DataFolder = data, Server = server },
+                Width = (int)Fingers.Screen.X,
+                Height = (int)Fingers.Screen.Y,
+                Start = client =>
+                {
+                    pilot = new Pilot(client, name, hands);
+                    GameScenes.Start(client, server);
+                },
+                World = () => new WorldRenderer(),
+                Log = entry =>
+                {
+                    Console.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+                    if (entry.Level == LogLevel.Error)
+                        Console.WriteLine(WindowPlayer.ErrorPrefix + entry.Message.ReplaceLineEndings(" "));
+                },
+                AfterFrame = (client, window) =>
+                {
+                    hands.Send();
+                    pilot!.AfterFrame(window, orders);
+                },
+            }
+        );
+        return 0;
+    }
+
+    private sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
+    {
+        private readonly Stopwatch m_Clock = Stopwatch.StartNew();
+        private readonly Queue<string> m_Waiting = [];
+        private IEnumerator<string>? m_Road;
+        private string m_Order = "sign-in";
+        private string m_Done = "";
+        private string m_Stage = "launch";
+        private string? m_Blocked;
+        private double m_NextReport;
+
+        public string Name => name;
+        public GameClient Client => client;
+        public Fingers Fingers { get; } = new(client) { Outlet = hands };
+        public int Seed => 1;
+
+        public void AfterFrame(GameWindow window, ConcurrentQueue<string> orders)
+        {
+            while (orders.TryDequeue(out var order))
+                switch (order.Split(' ', 2))
+                {
+                    case ["picture", var path]:
+                        window.SavePicture(path);
+                        Console.WriteLine($"@picture {path}");
+                        break;
+                    case ["quit"]:
+                        window.RequestClose();
+                        break;
+                    default:
+                        m_Waiting.Enqueue(order);
+                        break;
+                }
+            using (client.Enter())
+            {
+                m_Road ??= Greeted().GetEnumerator();
+                if (m_Blocked is null)
+                    try
+                    {
+                        if (m_Road.MoveNext())
+                            m_Stage = m_Road.Current;
+                        else
+                        {
+                            m_Done = m_Order;
+                            if (m_Waiting.TryDequeue(out var next))
+                            {
+                                m_Order = next;
+                                m_Road = Obey(next).GetEnumerator();
+                            }
+                            else
+                                m_Road = Road.For("waiting for an order", double.PositiveInfinity).GetEnumerator();
+                        }
+                    }
+                    catch (RoadBlocked blocked)
+                    {
+                        m_Blocked = $"{name}, {m_Stage}: {blocked.Message}";
+                        Fingers.LetGo();
+                    }
+                if (m_Clock.Elapsed.TotalSeconds >= m_NextReport)
+                {
+                    m_NextReport = m_Clock.Elapsed.TotalSeconds + 0.5;
+                    Console.WriteLine(WindowPlayer.StatePrefix + State().ToJsonString());
+                }
+            }
+        }
+
+        private IEnumerable<string> Obey(string order) =>
+            order.Split(' ', 2) switch
+            {
+                ["queue", var queue] => Queue(queue),
+                ["cancel"] => Press("Cancel", then: () => Shown(p => p.MatchmakingWindow)),
+                ["start"] => Start(),
+                _ => throw new RoadBlocked($"no such order: {order}"),
+            };
+
+        /// <summary>From launch to the hub, the new player's greetings passed as a player passes them.</summary>
+        private IEnumerable<string> Greeted()
+        {
+            foreach (var step in Road.SignIn(this))
+                yield return step;
+            for (var quiet = 0.0; quiet < 3; quiet += MatchWorld.FrameSeconds)
+            {
+                if (
+                    ((string[])["Skip", "Keep this name", "Later"])
+                        .Select(text => Screens.Button(client, text))
+                        .FirstOrDefault(b => b is not null) is
+                    { } greeting
+                )
+                {
+                    foreach (var step in Fingers.Click(greeting, "the greetings"))
+                        yield return step;
+                    quiet = 0;
+                }
+                yield return "the greetings";
+            }
+        }
+
+        private IEnumerable<string> Queue(string queue)
+        {
+            foreach (var step in Press("Matchmaking", then: () => Shown(p => p.MatchmakingWindow)))
+                yield return step;
+            SceneObject? play = null;
+            foreach (
+                var step in Road.Until(
+                    $"the queue {queue} in the list",
+                    () => (play = PlayOf(queue)) is not null,
+                    withinSeconds: 15
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(play!, $"playing {queue}"))
+                yield return step;
+            foreach (var step in Road.Until("the wait for opponents", () => Shown(p => p.WaitOpponentWindow), 15))
+                yield return step;
+        }
+
+        private IEnumerable<string> Start()
+        {
+            foreach (var step in Road.Until("the match found", () => Screens.Button(client, "Start") is not null, 30))
+                yield return step;
+            foreach (var step in Press("Start", then: () => RoomNetwork.OfOrNull(client) is { InRoom: true }, 60))
+                yield return step;
+        }
+
+        /// <summary>The Play button of the queue's row, when the row is shown.</summary>
+        private SceneObject? PlayOf(string queue) =>
+            client
+                .Scenes.FindAll<Kelbrin.Screens.Matchmaking.MatchmakingQueue>()
+                .Where(row => row.Object.ActiveInHierarchy && row.Queue?.QueueName == queue)
+                .Select(row => row.Object.GetAllInChildren<Button>().FirstOrDefault()?.Object)
+                .FirstOrDefault(button => button is not null && Screens.Pressable(client, button));
+
+        private IEnumerable<string> Press(string text, Func<bool> then, double withinSeconds = 15)
+        {
+            SceneObject? button = null;
+            foreach (
+                var step in Road.Until(
+                    $"\"{text}\" to press",
+                    () => (button = Screens.Button(client, text)) is not null,
+                    15
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(button!, $"pressing \"{text}\""))
+                yield return step;
+            foreach (var step in Road.Until($"what \"{text}\" opens", then, withinSeconds))
+                yield return step;
+        }
+
+        private static bool Shown(Func<MatchmakingPrefabs, Template?> template) =>
+            KelbrinScriptable.Get<MatchmakingPrefabs>() is { } prefabs
+            && template(prefabs) is { } chosen
+            && UIView.GetInstance(chosen) is { ActiveSelf: true };
+
+        private JsonObject State() =>
+            new()
+            {
+                ["name"] = name,
+                ["scene"] = client.Scenes.Active.Name,
+                ["phase"] = null,
+                ["connection"] = (RoomNetwork.OfOrNull(client)?.State ?? ClientState.Disconnected).ToString(),
+                ["room"] = RoomNetwork.OfOrNull(client) is { InRoom: true } room ? room.CurrentRoom?.Name : null,
+                ["search"] =
+                    client.Scenes.Active.Name == Shell.Startup.ShellScenes.Menu
+                        ? KelbrinModule.Get<KelbrinMatchmakingModule>().Status.ToString()
+                        : null,
+                ["stage"] = m_Stage,
+                ["done"] = m_Done,
+                ["blocked"] = m_Blocked,
+            };
+    }
+}
