@@ -75,7 +75,8 @@ public static class MatchmakingTemplates
         var root = Kit.Window("WaitOpponentWindow", "FINDING A MATCH", 640, body);
         wait = root.Add(new WaitOpponent { StatusLabel = status.Get<Label>()! });
         // Closing the wait (its cross, Escape) is cancelling the search: it never leaves a ticket waiting unseen.
-        root.GetInChildren<Art.Widgets.Windows.Window>(includeInactive: true)!.OnClose = () => wait.OnCancel();
+        root.GetInChildren<Art.Widgets.Windows.Window>(includeInactive: true)!.OnClose = () =>
+            wait.OnCancel(backToQueues: false);
         return root;
     }
 

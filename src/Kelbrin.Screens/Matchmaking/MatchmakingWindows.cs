@@ -188,7 +188,8 @@ public sealed class WaitOpponent : Component
         Hide();
     }
 
-    public void OnCancel()
+    /// <summary>Cancels the search; the cancel button goes back to the queues, closing the window leaves them.</summary>
+    public void OnCancel(bool backToQueues = true)
     {
         if (string.IsNullOrEmpty(Queue?.QueueName) || Matchmaking is null)
             return;
@@ -197,6 +198,9 @@ public sealed class WaitOpponent : Component
         {
             if (result.IsSuccess)
             {
+                // Back to the queues, as when the search ends by itself: the player may choose another.
+                if (backToQueues && Prefabs?.MatchmakingWindow is { } list)
+                    UIView.ShowWindow(list);
                 Hide();
                 return;
             }

@@ -128,25 +128,27 @@ public static class DuoPlayer
                 }
             using (client.Enter())
             {
-                m_Road ??= Greeted().GetEnumerator();
+                if (m_Order == "sign-in" && m_Done.Length == 0)
+                    m_Road ??= Greeted().GetEnumerator();
                 if (m_Blocked is null)
                     try
                     {
-                        if (m_Road.MoveNext())
+                        if (m_Road is not null && m_Road.MoveNext())
                             m_Stage = m_Road.Current;
                         else
                         {
-                            m_Done = m_Order;
+                            if (m_Road is not null)
+                                m_Done = m_Order;
+                            m_Road = null;
+                            m_Stage = "waiting for an order";
                             if (m_Waiting.TryDequeue(out var next))
                             {
                                 m_Order = next;
                                 m_Road = Obey(next).GetEnumerator();
                             }
-                            else
-                                m_Road = Road.For("waiting for an order", double.PositiveInfinity).GetEnumerator();
                         }
                     }
-                    catch (RoadBlocked blocked)
+                    catch (Exception blocked) when (blocked is RoadBlocked or InvalidOperationException)
                     {
                         m_Blocked = $"{name}, {m_Stage}: {blocked.Message}";
                         Fingers.LetGo();
@@ -182,7 +184,7 @@ public static class DuoPlayer
                     { } greeting
                 )
                 {
-                    foreach (var step in Fingers.Click(greeting, "the greetings"))
+                    foreach (var step in Passing(greeting))
                         yield return step;
                     quiet = 0;
                 }
@@ -190,8 +192,32 @@ public static class DuoPlayer
             }
         }
 
+        /// <summary>A click on a greeting, which may close by itself under the pointer (a popup that gives way).</summary>
+        private IEnumerable<string> Passing(SceneObject greeting)
+        {
+            using var click = Fingers.Click(greeting, "the greetings").GetEnumerator();
+            while (true)
+            {
+                try
+                {
+                    if (!click.MoveNext())
+                        yield break;
+                }
+                catch (InvalidOperationException) when (!Screens.Pressable(client, greeting))
+                {
+                    Fingers.LetGo();
+                    yield break;
+                }
+                yield return click.Current;
+            }
+        }
+
         private IEnumerable<string> Queue(string queue)
         {
+            // The hub's icons hold matchmaking; the hub is opened first when they are not out already.
+            if (Screens.Button(client, "Matchmaking") is null)
+                foreach (var step in Press("HUB", then: () => Screens.Button(client, "Matchmaking") is not null))
+                    yield return step;
             foreach (var step in Press("Matchmaking", then: () => Shown(p => p.MatchmakingWindow)))
                 yield return step;
             SceneObject? play = null;
