@@ -215,11 +215,14 @@ public static class DuoPlayer
         private IEnumerable<string> Queue(string queue)
         {
             // The hub's icons hold matchmaking; the hub is opened first when they are not out already.
-            if (Screens.Button(client, "Matchmaking") is null)
-                foreach (var step in Press("HUB", then: () => Screens.Button(client, "Matchmaking") is not null))
+            if (!Shown(p => p.MatchmakingWindow))
+            {
+                if (Screens.Button(client, "Matchmaking") is null)
+                    foreach (var step in Press("HUB", then: () => Screens.Button(client, "Matchmaking") is not null))
+                        yield return step;
+                foreach (var step in Press("Matchmaking", then: () => Shown(p => p.MatchmakingWindow)))
                     yield return step;
-            foreach (var step in Press("Matchmaking", then: () => Shown(p => p.MatchmakingWindow)))
-                yield return step;
+            }
             SceneObject? play = null;
             foreach (
                 var step in Road.Until(
