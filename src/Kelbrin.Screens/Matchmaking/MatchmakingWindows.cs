@@ -141,7 +141,8 @@ public sealed class WaitOpponent : Component
             return false;
         }
         var prefabs = KelbrinScriptable.Get<MatchmakingPrefabs>();
-        if (prefabs?.MatchmakingWindow is { } list)
+        // A member who follows the host's search never opened the queues.
+        if (prefabs?.MatchmakingWindow is { } list && UIView.GetInstance(list) is not null)
             UIView.HideWindow(list);
         if (prefabs?.WaitOpponentWindow is { } wait)
             UIView.ShowWindow(wait).GetInChildren<WaitOpponent>(includeInactive: true)?.Wait(result.Queue);

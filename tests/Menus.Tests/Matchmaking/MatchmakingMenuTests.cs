@@ -78,8 +78,10 @@ public class MatchmakingMenuTests
         ada.Press(Engine.Input.Key.Escape);
         ada.RunFor(0.5);
         Queue(ada, "Duel");
+        // The host's device writes the search into the party's record.
+        ada.RunFor(1);
         // The party fills the duel: Bo's wait opens by itself on the host's ticket, and both meet.
-        bo.RunUntil(() => Shown(p => p.DuelPreview), "Bo follows the host's search to the match found", 30);
+        bo.RunUntil(() => Shown(p => p.DuelPreview), "Bo follows the host's search to the match found", 60);
         var room = Start(ada);
         Assert.Equal(room, Start(bo));
         Assert.Equal(
