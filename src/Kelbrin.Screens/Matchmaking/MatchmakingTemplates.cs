@@ -50,7 +50,7 @@ public static class MatchmakingTemplates
             .Width(48);
         var players = Symbol(Icon.Friends, Sizes.SmallIcon, Palette.Muted);
         MatchmakingQueue? row = null;
-        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(150);
+        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(200);
         var node = ListRow(name, mode, count, players, start).Named("MatchmakingQueue").Height(88);
         row = node.Add(
             new MatchmakingQueue

@@ -137,6 +137,8 @@ public static class DuoCommand
                 return outcome.Finish();
             if (!await Await("both matched", 30, w => w.State?["search"]?.GetValue<string>() == "Matched"))
                 return outcome.Finish();
+            // Each preview reads its players' names first.
+            await Task.Delay(TimeSpan.FromSeconds(2));
             await Picture("4-match-found");
             a.Tell("start");
             b.Tell("start");
