@@ -9,11 +9,13 @@ using Vantrell.Server.Hosting;
 namespace Vantrell.Playtest.Duo;
 
 /// <summary>
-/// <c>duo --out DIR</c>: the server's own program and two games, each in a real window on a display of its own,
-/// pressed through that display's keyboard and mouse as two new players would. Both sign in; A queues for a duel
-/// and cancels; B queues and is not matched with A's cancelled search; A queues again, both are matched, start
-/// the match found and land in one room. Pictures of both windows at each step go to the folder. It fails on
-/// whatever does not come in time, on two rooms, and on any error either game logs.
+/// <c>duo --out DIR [--short]</c>: the server's own program and two games, each in a real window on a display of
+/// its own, pressed through that display's keyboard and mouse as two new players would. Both sign in; A queues for
+/// a duel and cancels; B queues and is not matched with A's cancelled search, and cancels too. A asks B by name to
+/// be friends, B accepts; A invites B into a party, B accepts; A queues the party, B follows the host's search,
+/// both start the match found and land in one room. <c>--short</c> leaves out the cancelled searches. Pictures of
+/// both windows at each step go to the folder. It fails on whatever does not come in time, on two rooms, and on
+/// any error either game logs.
 /// </summary>
 public static class DuoCommand
 {
@@ -22,12 +24,19 @@ public static class DuoCommand
     public static Command Create()
     {
         var output = new Option<string>("--out") { Description = "The folder for the pictures", Required = true };
-        var command = new Command("duo", "Two real windows on one server, queued together into one match") { output };
-        command.SetAction(async (result, _) => await Run(Path.GetFullPath(result.GetValue(output)!)));
+        var brief = new Option<bool>("--short") { Description = "Without the cancelled searches before the party" };
+        var command = new Command("duo", "Two real windows on one server, queued together into one match")
+        {
+            output,
+            brief,
+        };
+        command.SetAction(
+            async (result, _) => await Run(Path.GetFullPath(result.GetValue(output)!), result.GetValue(brief))
+        );
         return command;
     }
 
-    private static async Task<int> Run(string folder)
+    private static async Task<int> Run(string folder, bool brief)
     {
         var outcome = new Outcome();
         Directory.CreateDirectory(folder);
@@ -121,31 +130,48 @@ public static class DuoCommand
             if (!await Await("both signed in, in the hub", 120, w => Done(w) == "sign-in"))
                 return outcome.Finish();
             await Picture("1-hub");
-            if (!await Order(a, $"queue {Queue}", "A waits for an opponent"))
+            if (!brief)
+            {
+                if (!await Order(a, $"queue {Queue}", "A waits for an opponent"))
+                    return outcome.Finish();
+                await Picture("2-a-waits");
+                if (!await Order(a, "cancel", "A cancelled, back at the queues"))
+                    return outcome.Finish();
+                if (!await Order(b, $"queue {Queue}", "B waits for an opponent"))
+                    return outcome.Finish();
+                // Two polls' time: a cancelled search must not meet B.
+                await Task.Delay(TimeSpan.FromSeconds(13));
+                await Picture("3-b-waits-alone");
+                if (b.State?["search"]?.GetValue<string>() is not ("CreateTicket" or "WaitingForMatch"))
+                    outcome.Fail($"B should still wait after A cancelled: {b.Describe()}");
+                if (!await Order(b, "cancel", "B cancelled too"))
+                    return outcome.Finish();
+            }
+            var bName = b.State?["displayName"]?.GetValue<string>() ?? "";
+            if (!await Order(a, $"befriend {bName}", $"A asked {bName} to be friends"))
                 return outcome.Finish();
-            await Picture("2-a-waits");
-            if (!await Order(a, "cancel", "A cancelled, back at the queues"))
+            if (!await Order(b, "accept-friend", "B accepted"))
                 return outcome.Finish();
-            if (!await Order(b, $"queue {Queue}", "B waits for an opponent"))
+            await Picture("4-friends");
+            if (!await Order(a, "invite", "A invited B into a party"))
                 return outcome.Finish();
-            // Two polls' time: a cancelled search must not meet B.
-            await Task.Delay(TimeSpan.FromSeconds(13));
-            await Picture("3-b-waits-alone");
-            if (b.State?["search"]?.GetValue<string>() is not ("CreateTicket" or "WaitingForMatch"))
-                outcome.Fail($"B should still wait after A cancelled: {b.Describe()}");
-            if (!await Order(a, $"queue {Queue}", "A queues again"))
+            if (!await Order(b, "join-party", "B stands beside A in the party"))
                 return outcome.Finish();
-            if (!await Await("both matched", 30, w => w.State?["search"]?.GetValue<string>() == "Matched"))
+            await Picture("5-party");
+            // The host queues the party; B follows the host's search without a click.
+            if (!await Order(a, $"queue {Queue}", "A queued the party"))
+                return outcome.Finish();
+            if (!await Await("both matched", 45, w => w.State?["search"]?.GetValue<string>() == "Matched"))
                 return outcome.Finish();
             // Each preview reads its players' names first.
             await Task.Delay(TimeSpan.FromSeconds(2));
-            await Picture("4-match-found");
+            await Picture("6-match-found");
             a.Tell("start");
             b.Tell("start");
             if (!await Await("both in the match's room", 90, w => Done(w) == "start"))
                 return outcome.Finish();
             await Task.Delay(TimeSpan.FromSeconds(5));
-            await Picture("5-in-the-match");
+            await Picture("7-in-the-match");
             var rooms = windows.Select(w => w.State?["room"]?.GetValue<string>()).Distinct().ToList();
             if (rooms is not [{ } room])
                 outcome.Fail($"The two are not in one room: {string.Join(", ", rooms)}.");

@@ -148,7 +148,7 @@ public static class DuoPlayer
                             }
                         }
                     }
-                    catch (Exception blocked) when (blocked is RoadBlocked or InvalidOperationException)
+                    catch (Exception blocked)
                     {
                         m_Blocked = $"{name}, {m_Stage}: {blocked.Message}";
                         Fingers.LetGo();
@@ -167,6 +167,10 @@ public static class DuoPlayer
                 ["queue", var queue] => Queue(queue),
                 ["cancel"] => Press("Cancel", then: () => Shown(p => p.MatchmakingWindow)),
                 ["start"] => Start(),
+                ["befriend", var friend] => Befriend(friend),
+                ["accept-friend"] => AcceptFriend(),
+                ["invite"] => Invite(),
+                ["join-party"] => JoinParty(),
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
@@ -246,6 +250,142 @@ public static class DuoPlayer
                 yield return step;
         }
 
+        /// <summary>The friends page's search: the friend's name typed on the keyboard, then send.</summary>
+        private IEnumerable<string> Befriend(string friend)
+        {
+            foreach (var step in OpenFriends())
+                yield return step;
+            var sender = client.Scenes.FindFirst<Menus.Friends.FriendRequestSender>()!;
+            foreach (var step in Fingers.Click(sender.inputField.Object, "the name field"))
+                yield return step;
+            Typed(friend);
+            foreach (var step in Road.Until($"{friend} typed", () => sender.inputField.Text == friend, 10))
+                yield return step;
+            foreach (var step in Fingers.Click(sender.sendFriendRequestButton.Object, "sending the request"))
+                yield return step;
+            foreach (var step in Road.Until("the request sent", () => sender.inputField.Text.Length == 0, 15))
+                yield return step;
+            foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing the friends page"))
+                yield return step;
+        }
+
+        /// <summary>The requests tab, and Accept on the one request there.</summary>
+        private IEnumerable<string> AcceptFriend()
+        {
+            foreach (var step in OpenFriends())
+                yield return step;
+            var window = client.Scenes.FindFirst<Menus.Friends.FriendsWindow>()!;
+            foreach (var step in Fingers.Click(window.tabs.Toggles[2].Object, "the requests tab"))
+                yield return step;
+            foreach (var step in Road.Until("the request listed", () => window.friendRequestsList.Count == 1, 20))
+                yield return step;
+            foreach (var step in ClickNamed(window.friendRequestsList.Rows, "Accept", "accepting"))
+                yield return step;
+            foreach (var step in Road.Until("the friend listed", () => window.friendsList.Count == 1, 20))
+                yield return step;
+            foreach (var step in Fingers.Click(window.tabs.Toggles[0].Object, "the friends tab"))
+                yield return step;
+            foreach (var step in Road.For("the friends tab", 1))
+                yield return step;
+        }
+
+        /// <summary>The menu's invite panel, and the one friend online there.</summary>
+        private IEnumerable<string> Invite()
+        {
+            foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing what is open"))
+                yield return step;
+            var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
+            foreach (var step in Fingers.Click(menu.inviteFriendsButton!.Object, "the invite panel"))
+                yield return step;
+            Menus.Party.FriendInviteManager? invite = null;
+            foreach (
+                var step in Road.Until(
+                    "the friend online",
+                    () =>
+                        (invite = client.Scenes.FindFirst<Menus.Party.FriendInviteManager>())
+                            is { currentOnlineFriendObjects.Count: 1 },
+                    30
+                )
+            )
+                yield return step;
+            foreach (var step in ClickNamed(invite!.currentOnlineFriendObjects[0], "FocusFrame", "inviting"))
+                yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the party started",
+                    () => Menus.Party.LobbyManager.Instance?.roomReference is not null,
+                    20
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing the invite panel"))
+                yield return step;
+        }
+
+        /// <summary>The invitation as it arrives, accepted; done once the host stands beside the player.</summary>
+        private IEnumerable<string> JoinParty()
+        {
+            var listener = client.Scenes.FindFirst<Menus.Party.FriendInvitationListener>(includeInactive: true)!;
+            foreach (var step in Road.Until("the invitation", () => listener.invitePrefab.ActiveInHierarchy, 30))
+                yield return step;
+            foreach (var step in Fingers.Click(listener.acceptButton.Object, "accepting the invitation"))
+                yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the host beside the player",
+                    () =>
+                        Menus.Party.LobbyManager.Instance
+                            is { roomReference: not null, friend1.Stand.ActiveSelf: true },
+                    30
+                )
+            )
+                yield return step;
+        }
+
+        private IEnumerable<string> OpenFriends()
+        {
+            var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
+            foreach (var step in Fingers.Click(menu.FriendsMenuButton!.Object, "the friends page"))
+                yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the friends page",
+                    () => client.Scenes.FindFirst<Menus.Friends.FriendsWindow>() is { Object.ActiveInHierarchy: true },
+                    10
+                )
+            )
+                yield return step;
+        }
+
+        /// <summary>Text typed on the display's keyboard, into whatever field has the focus.</summary>
+        private static void Typed(string text)
+        {
+            var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true };
+            foreach (var argument in (string[])["type", "--delay", "40", "--", text])
+                start.ArgumentList.Add(argument);
+            using var typing = Process.Start(start)!;
+            typing.WaitForExit();
+        }
+
+        /// <summary>A click on the part of that name, once it is shown and can be pressed.</summary>
+        private IEnumerable<string> ClickNamed(SceneObject root, string name, string what)
+        {
+            SceneObject? found = null;
+            foreach (
+                var step in Road.Until(
+                    $"{name} shown",
+                    () =>
+                        (found = root.SelfAndDescendants().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy))
+                            is not null
+                        && Screens.Pressable(client, found),
+                    10
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(found!, what))
+                yield return step;
+        }
+
         /// <summary>The Play button of the queue's row, when the row is shown.</summary>
         private SceneObject? PlayOf(string queue) =>
             client
@@ -284,6 +424,10 @@ public static class DuoPlayer
                 ["phase"] = null,
                 ["connection"] = (RoomNetwork.OfOrNull(client)?.State ?? ClientState.Disconnected).ToString(),
                 ["room"] = RoomNetwork.OfOrNull(client) is { InRoom: true } room ? room.CurrentRoom?.Name : null,
+                ["displayName"] =
+                    client.Scenes.Active.Name == Shell.Startup.ShellScenes.Menu
+                        ? KelbrinModule.Get<Kelbrin.Profile.KelbrinProfileModule>().DisplayName
+                        : null,
                 ["search"] =
                     client.Scenes.Active.Name == Shell.Startup.ShellScenes.Menu
                         ? KelbrinModule.Get<KelbrinMatchmakingModule>().Status.ToString()
