@@ -170,7 +170,9 @@ public static class DuoCommand
             b.Tell("start");
             if (!await Await("both in the match's room", 90, w => Done(w) == "start"))
                 return outcome.Finish();
-            await Task.Delay(TimeSpan.FromSeconds(5));
+            if (!await Await("both playing", 90, w => w.State?["phase"]?.GetValue<string>() == "Playing"))
+                return outcome.Finish();
+            await Task.Delay(TimeSpan.FromSeconds(2));
             await Picture("7-in-the-match");
             var rooms = windows.Select(w => w.State?["room"]?.GetValue<string>()).Distinct().ToList();
             if (rooms is not [{ } room])

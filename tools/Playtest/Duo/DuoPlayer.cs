@@ -287,12 +287,14 @@ public static class DuoPlayer
                 yield return step;
             foreach (var step in Road.For("the friends tab", 1))
                 yield return step;
+            foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing the friends page"))
+                yield return step;
         }
 
         /// <summary>The menu's invite panel, and the one friend online there.</summary>
         private IEnumerable<string> Invite()
         {
-            foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing what is open"))
+            foreach (var step in BackToMenu())
                 yield return step;
             var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
             foreach (var step in Fingers.Click(menu.inviteFriendsButton!.Object, "the invite panel"))
@@ -342,8 +344,25 @@ public static class DuoPlayer
                 yield return step;
         }
 
+        /// <summary>Escape until the menu's own buttons are free again: each press closes what is on top.</summary>
+        private IEnumerable<string> BackToMenu()
+        {
+            var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
+            for (var press = 0; !Screens.Pressable(client, menu.FriendsMenuButton!.Object); press++)
+            {
+                if (press == 6)
+                    throw new RoadBlocked("Escape does not lead back to the menu.");
+                foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "back to the menu"))
+                    yield return step;
+                foreach (var step in Road.For("back to the menu", 0.5))
+                    yield return step;
+            }
+        }
+
         private IEnumerable<string> OpenFriends()
         {
+            foreach (var step in BackToMenu())
+                yield return step;
             var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
             foreach (var step in Fingers.Click(menu.FriendsMenuButton!.Object, "the friends page"))
                 yield return step;
@@ -421,7 +440,9 @@ public static class DuoPlayer
             {
                 ["name"] = name,
                 ["scene"] = client.Scenes.Active.Name,
-                ["phase"] = null,
+                ["phase"] = Multiplayer.Master.MPMaster.Instance is not null
+                    ? Multiplayer.Master.MPMaster.Phase.ToString()
+                    : null,
                 ["connection"] = (RoomNetwork.OfOrNull(client)?.State ?? ClientState.Disconnected).ToString(),
                 ["room"] = RoomNetwork.OfOrNull(client) is { InRoom: true } room ? room.CurrentRoom?.Name : null,
                 ["displayName"] =
