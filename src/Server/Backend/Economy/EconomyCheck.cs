@@ -58,6 +58,7 @@ internal static partial class EconomyCheck
         check.Clans();
         check.Queues();
         check.Stores();
+        check.Events();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)

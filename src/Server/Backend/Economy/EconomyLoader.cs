@@ -14,6 +14,7 @@ using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Matchmaking;
 using Vantrell.Server.Backend.Store;
 using Vantrell.Server.Hosting;
+using Events = Vantrell.Server.Backend.Events;
 
 namespace Vantrell.Server.Backend.Economy;
 
@@ -60,6 +61,7 @@ public static class EconomyLoader
         var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
         var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
         var stores = files.Read<StoresFile>("stores.json");
+        var events = files.Read<Events.EventsFile>("events.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -113,6 +115,7 @@ public static class EconomyLoader
             Notices = notices!,
             Queues = matchmaking!.Queues,
             Stores = stores!.Stores,
+            Events = events!,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();
