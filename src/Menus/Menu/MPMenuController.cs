@@ -345,6 +345,9 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     /// </summary>
     public void SelectByDisplayName(string displayName)
     {
+        // On the way into a match the mode is the match's: a late word of the party's record changes nothing.
+        if (m_Joining)
+            return;
         m_FollowingParty = true;
         try
         {

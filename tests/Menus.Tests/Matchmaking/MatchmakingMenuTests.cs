@@ -84,6 +84,11 @@ public class MatchmakingMenuTests
         bo.RunUntil(() => Shown(p => p.DuelPreview), "Bo follows the host's search to the match found", 60);
         var room = Start(ada);
         Assert.Equal(room, Start(bo));
+        ada.RunUntil(
+            () => Vantrell.Multiplayer.Master.MPMaster.Phase == Vantrell.Multiplayer.Master.MPMaster.GamePhase.Playing,
+            "the match starts",
+            60
+        );
         Assert.Equal(
             bo.Read(() => KelbrinModule.Get<KelbrinMatchmakingModule>().ActiveTicketID),
             ada.Read(() => KelbrinModule.Get<KelbrinMatchmakingModule>().ActiveTicketID)
