@@ -12,10 +12,10 @@ namespace Vantrell.Playtest.Duo;
 /// <c>duo --out DIR [--short]</c>: the server's own program and two games, each in a real window on a display of
 /// its own, pressed through that display's keyboard and mouse as two new players would. Both sign in; A queues for
 /// a duel and cancels; B queues and is not matched with A's cancelled search, and cancels too. A asks B by name to
-/// be friends, B accepts; A invites B into a party, B accepts; A queues the party, B follows the host's search,
-/// both start the match found and land in one room. <c>--short</c> leaves out the cancelled searches. Pictures of
-/// both windows at each step go to the folder. It fails on whatever does not come in time, on two rooms, and on
-/// any error either game logs.
+/// be friends, B accepts; A invites B into a party, B accepts; each writes in the global chat and reads the other;
+/// A queues the party, B follows the host's search, both start the match found, land in one room and play.
+/// <c>--short</c> leaves out the cancelled searches. Pictures of both windows at each step go to the folder. It
+/// fails on whatever does not come in time, on two rooms, and on any error either game logs.
 /// </summary>
 public static class DuoCommand
 {
@@ -158,6 +158,18 @@ public static class DuoCommand
             if (!await Order(b, "join-party", "B stands beside A in the party"))
                 return outcome.Finish();
             await Picture("5-party");
+            // The party talks in the global chat: each reads what the other wrote.
+            if (
+                !await Order(a, "chat hello-from-a", "A wrote in the chat")
+                || !await Order(b, "read hello-from-a", "B read it")
+            )
+                return outcome.Finish();
+            if (
+                !await Order(b, "chat hi-from-b", "B answered")
+                || !await Order(a, "read hi-from-b", "A read the answer")
+            )
+                return outcome.Finish();
+            await Picture("6-chat");
             // The host queues the party; B follows the host's search without a click.
             if (!await Order(a, $"queue {Queue}", "A queued the party"))
                 return outcome.Finish();
@@ -165,7 +177,7 @@ public static class DuoCommand
                 return outcome.Finish();
             // Each preview reads its players' names first.
             await Task.Delay(TimeSpan.FromSeconds(2));
-            await Picture("6-match-found");
+            await Picture("7-match-found");
             a.Tell("start");
             b.Tell("start");
             if (!await Await("both in the match's room", 90, w => Done(w) == "start"))
@@ -173,7 +185,7 @@ public static class DuoCommand
             if (!await Await("both playing", 90, w => w.State?["phase"]?.GetValue<string>() == "Playing"))
                 return outcome.Finish();
             await Task.Delay(TimeSpan.FromSeconds(2));
-            await Picture("7-in-the-match");
+            await Picture("8-in-the-match");
             var rooms = windows.Select(w => w.State?["room"]?.GetValue<string>()).Distinct().ToList();
             if (rooms is not [{ } room])
                 outcome.Fail($"The two are not in one room: {string.Join(", ", rooms)}.");

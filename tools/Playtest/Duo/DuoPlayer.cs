@@ -171,6 +171,8 @@ public static class DuoPlayer
                 ["accept-friend"] => AcceptFriend(),
                 ["invite"] => Invite(),
                 ["join-party"] => JoinParty(),
+                ["chat", var text] => Chat(text),
+                ["read", var text] => Read(text),
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
@@ -221,6 +223,9 @@ public static class DuoPlayer
             // The hub's icons hold matchmaking; the hub is opened first when they are not out already.
             if (!Shown(p => p.MatchmakingWindow))
             {
+                if (Screens.Button(client, "Matchmaking") is null)
+                    foreach (var step in BackToMenu())
+                        yield return step;
                 if (Screens.Button(client, "Matchmaking") is null)
                     foreach (var step in Press("HUB", then: () => Screens.Button(client, "Matchmaking") is not null))
                         yield return step;
@@ -288,6 +293,55 @@ public static class DuoPlayer
             foreach (var step in Road.For("the friends tab", 1))
                 yield return step;
             foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing the friends page"))
+                yield return step;
+        }
+
+        /// <summary>The hub's chat: the text typed and sent; done once the chat lists it.</summary>
+        private IEnumerable<string> Chat(string text)
+        {
+            foreach (var step in OpenChat())
+                yield return step;
+            var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
+            foreach (var step in Fingers.Click(view.MessageInput.Object, "the message field"))
+                yield return step;
+            Typed(text);
+            foreach (var step in Road.Until($"\"{text}\" typed", () => view.MessageInput.Text == text, 10))
+                yield return step;
+            foreach (var step in Fingers.Click(view.SendButton.Object, "sending"))
+                yield return step;
+            foreach (var step in Read(text))
+                yield return step;
+        }
+
+        /// <summary>Done once the open chat lists a message of that text, as the chat's polls bring it.</summary>
+        private IEnumerable<string> Read(string text)
+        {
+            foreach (var step in OpenChat())
+                yield return step;
+            var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
+            foreach (
+                var step in Road.Until(
+                    $"\"{text}\" in the chat",
+                    () => view.Scroller.List.Any(m => m.GetMessageBody() == text),
+                    40
+                )
+            )
+                yield return step;
+        }
+
+        private IEnumerable<string> OpenChat()
+        {
+            if (client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>() is { Object.ActiveInHierarchy: true })
+                yield break;
+            foreach (var step in BackToMenu())
+                yield return step;
+            foreach (var step in Press("HUB", then: () => Screens.Button(client, "Chat") is not null))
+                yield return step;
+            foreach (
+                var step in Press("Chat", then: () =>
+                    client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>() is { Object.ActiveInHierarchy: true }
+                )
+            )
                 yield return step;
         }
 
