@@ -13,6 +13,7 @@ namespace Vantrell.Playtest.Duo;
 /// its own, pressed through that display's keyboard and mouse as two new players would. Both sign in; A queues for
 /// a duel and cancels; B queues and is not matched with A's cancelled search, and cancels too. A asks B by name to
 /// be friends, B accepts; A invites B into a party, B accepts; each writes in the global chat and reads the other;
+/// A founds a clan open to everyone and B finds it by name and joins it;
 /// A queues the party, B follows the host's search, both start the match found, land in one room and play.
 /// <c>--short</c> leaves out the cancelled searches. Pictures of both windows at each step go to the folder. It
 /// fails on whatever does not come in time, on two rooms, and on any error either game logs.
@@ -170,6 +171,13 @@ public static class DuoCommand
             )
                 return outcome.Finish();
             await Picture("6-chat");
+            // One founds a clan open to everyone, the other finds it by its name and joins.
+            var clan = "Duo" + bName[^Math.Min(6, bName.Length)..];
+            if (!await Order(a, $"found-clan {clan}", $"A founded {clan}"))
+                return outcome.Finish();
+            if (!await Order(b, $"join-clan {clan}", $"B joined {clan}"))
+                return outcome.Finish();
+            await Picture("6-clan");
             // The host queues the party; B follows the host's search without a click.
             if (!await Order(a, $"queue {Queue}", "A queued the party"))
                 return outcome.Finish();

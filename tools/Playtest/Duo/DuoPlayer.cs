@@ -173,6 +173,8 @@ public static class DuoPlayer
                 ["join-party"] => JoinParty(),
                 ["chat", var text] => Chat(text),
                 ["read", var text] => Read(text),
+                ["found-clan", var clan] => FoundClan(clan),
+                ["join-clan", var clan] => JoinClan(clan),
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
@@ -293,6 +295,77 @@ public static class DuoPlayer
             foreach (var step in Road.For("the friends tab", 1))
                 yield return step;
             foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing the friends page"))
+                yield return step;
+        }
+
+        /// <summary>The hub's clan window: a clan open to everyone founded under that name.</summary>
+        private IEnumerable<string> FoundClan(string clan)
+        {
+            foreach (var step in OpenClan())
+                yield return step;
+            var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
+            foreach (var step in Fingers.Click(window.NewName.Object, "the clan's name"))
+                yield return step;
+            Typed(clan);
+            foreach (var step in Road.Until($"{clan} typed", () => window.NewName.Text == clan, 10))
+                yield return step;
+            foreach (var step in Fingers.Click(window.NewOpen.Object, "open to everyone"))
+                yield return step;
+            foreach (var step in ClickNamed(window.NoClanPage, "Create", "founding the clan"))
+                yield return step;
+            foreach (var step in Road.Until("the clan's page", () => window.ClanPage.ActiveInHierarchy, 20))
+                yield return step;
+        }
+
+        /// <summary>The clan found by its name and joined.</summary>
+        private IEnumerable<string> JoinClan(string clan)
+        {
+            foreach (var step in OpenClan())
+                yield return step;
+            var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
+            foreach (var step in Fingers.Click(window.SearchName.Object, "the search field"))
+                yield return step;
+            Typed(clan);
+            foreach (var step in Road.Until($"{clan} typed", () => window.SearchName.Text == clan, 10))
+                yield return step;
+            foreach (var step in ClickNamed(window.NoClanPage, "Search", "searching"))
+                yield return step;
+            SceneObject? join = null;
+            foreach (
+                var step in Road.Until(
+                    "the clan found",
+                    () =>
+                        (
+                            join = window
+                                .Found.Object.GetAllInChildren<Button>()
+                                .Select(b => b.Object)
+                                .FirstOrDefault(b =>
+                                    b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == "Join")
+                                    && Screens.Pressable(client, b)
+                                )
+                        )
+                            is not null,
+                    20
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(join!, "joining the clan"))
+                yield return step;
+            foreach (var step in Road.Until("the clan's page", () => window.ClanPage.ActiveInHierarchy, 20))
+                yield return step;
+        }
+
+        private IEnumerable<string> OpenClan()
+        {
+            foreach (var step in BackToMenu())
+                yield return step;
+            foreach (var step in Press("HUB", then: () => Screens.Button(client, "Clan") is not null))
+                yield return step;
+            foreach (
+                var step in Press("Clan", then: () =>
+                    client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>() is { Object.ActiveInHierarchy: true }
+                )
+            )
                 yield return step;
         }
 
