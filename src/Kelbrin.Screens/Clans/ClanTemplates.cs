@@ -72,10 +72,11 @@ public static class ClanTemplates
         var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
         var leave = Button("Leave", () => window?.LeaveHandler(), Icon.Close).Named("Leave");
+        var chat = Chat.ClanChat.Page(out var chatButton, () => window?.Refresh());
         var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
         var header = Card(
                 Row(Space.Medium, clanName, level, members),
-                Row(Space.Small, about.Grow(), edit),
+                Row(Space.Small, about.Grow(), chatButton, edit),
                 bar,
                 inviteRow,
                 Spacer(),
@@ -89,7 +90,8 @@ public static class ClanTemplates
             .Grow();
         var clan = Row(Space.Medium, header, lists).Named("InClan").Hidden();
 
-        var root = Kit.Window("ClanWindow", "CLAN", 1280, noClan, clan);
+        chat.Get<Chat.ClanChat>()!.Covers = [noClan, clan];
+        var root = Kit.Window("ClanWindow", "CLAN", 1280, noClan, clan, chat);
         window = root.Add(
             new ClanWindow
             {

@@ -53,7 +53,12 @@ public sealed class IconsPanel : Component
             ),
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
             new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
-            new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),
+            new(
+                "Notifications",
+                Icon.Bell,
+                () => Prefab<NotificationPrefabs>()?.NotificationWindow,
+                (count, back) => new NotificationBadge { Count = count, Back = back }
+            ),
             new(
                 "Chat",
                 Icon.Chat,
