@@ -17,6 +17,7 @@ public static class TourStops
         yield return [.. HubStops.All()];
         yield return [.. PassStops.All(server)];
         yield return [.. ShopStops.All()];
+        yield return [.. StoreStops.All()];
         yield return [.. ClanStops.Stops()];
         yield return [.. ChatStops.Pages(server)];
         yield return [.. MatchmakingStops.All(server)];
