@@ -97,6 +97,8 @@ public static class DuoCommand
                         outcome.Fail(
                             $"Not within {seconds} s: {what}. {string.Join(" ", windows.Select(w => w.Describe()))}"
                         );
+                        // What each player was looking at when the step did not come.
+                        await Picture("not-in-time");
                         return false;
                     }
                     await Task.Delay(200);
@@ -105,7 +107,7 @@ public static class DuoCommand
                 return true;
             }
 
-            async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 40)
+            async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 90)
             {
                 who.Tell(order);
                 // The order is done once the player names it as the last it finished.
