@@ -51,16 +51,25 @@ public sealed class EconomyModule : IServerModule
                 data.Pools.Values.SelectMany(p => p.Data.Tasks)
                     .SelectMany(t => (t.TierList ?? []).Select(tier => tier.Events).Append(t.Events))
             );
-        foreach (
-            var e in events
-                .SelectMany(c => c?.Events ?? [])
-                .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
-        )
-        {
-            var name = e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "";
-            if (functions.Find(name) is null)
-                problems.Add($"an event runs the function \"{name}\", which this server does not have");
-        }
+        var tasks = data
+            .Events.Events.SelectMany(e => (e.StartTasks?.Events ?? []).Concat(e.EndTasks?.Events ?? []))
+            .ToList();
+        events = events.Concat(
+            tasks
+                .Where(t => t.EventType == TaskEventType.EXECUTE_EVENTS_FOR_MEMBERS_OF_TOP_CLAN)
+                .Select(t => t.GetContent<TaskExecuteEventMembersOfTopClansEvent>()?.Events)
+        );
+        var named = events
+            .SelectMany(c => c?.Events ?? [])
+            .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
+            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "")
+            .Concat(
+                tasks
+                    .Where(t => t.EventType == TaskEventType.EXECUTE_FUNCTION)
+                    .Select(t => t.GetContent<TaskExecuteFunctionEvent>()?.FunctionName ?? "")
+            );
+        foreach (var name in named.Where(n => functions.Find(n) is null))
+            problems.Add($"an event runs the function \"{name}\", which this server does not have");
         return problems.Count == 0
             ? Task.CompletedTask
             : throw new StartupFailure(

@@ -139,7 +139,8 @@ public static class EventRuns
     {
         var instance = call.Get<Secrets>().NewId();
         var durable = definition.DurationType == EventDurationType.DURABLE;
-        var outcome = await EventTasks.Run(call, definition, definition.StartTasks, instance);
+        var ends = durable ? at + (long)definition.Duration.TotalMilliseconds : (long?)null;
+        var outcome = await EventTasks.Run(call, definition.StartTasks, new EventTasks.Step(instance, ends));
         await call.Db.Execute(
             "UPDATE event_runs SET instance_id = @instance, running = @running, started_at = @at, ends_at = @ends, "
                 + "last_run_at = @at, next_run_at = @next WHERE event_id = @id",
@@ -149,7 +150,7 @@ public static class EventRuns
                 instance,
                 running = durable ? 1 : 0,
                 at,
-                ends = durable ? at + (long)definition.Duration.TotalMilliseconds : (long?)null,
+                ends,
                 next = durable ? null : NextAfterRun(definition, at + 1, call.NowMs),
             }
         );
@@ -158,7 +159,7 @@ public static class EventRuns
 
     private static async Task End(Call call, EventDefinition definition, Row row)
     {
-        var outcome = await EventTasks.Run(call, definition, definition.EndTasks, row.InstanceId);
+        var outcome = await EventTasks.Run(call, definition.EndTasks, new EventTasks.Step(row.InstanceId, null));
         await call.Db.Execute(
             "UPDATE event_runs SET running = 0, ends_at = @end, next_run_at = @next WHERE event_id = @id",
             new
