@@ -224,6 +224,21 @@ public sealed class EventTests
         """{"Events":[{"EventType":4,"ContentBodyRaw":"{\"StoreID\":\"Main\",\"ItemID\":\"Scrap\"}"}]}""",
         "opens or closes \"Scrap\" in the store \"Main\", which does not sell it"
     )]
+    [InlineData(
+        "StartTasks",
+        """{"Events":[{"EventType":3,"ContentBodyRaw":"{\"StoreID\":\"Main\",\"ItemID\":\"Katana\",\"CurrencyCode\":\"GD\",\"CurrencyValue\":0}"}]}""",
+        "prices \"Katana\" at 0, below 1"
+    )]
+    [InlineData(
+        "EndTasks",
+        """{"Events":[{"EventType":1,"ContentBodyRaw":"{\"StatisticName\":\"PlayerExp\"}"}]}""",
+        "not the players' experience"
+    )]
+    [InlineData(
+        "StartTasks",
+        """{"Events":[{"EventType":15,"ContentBodyRaw":"{\"StatisticName\":\"ClanCupPoints\",\"nTop\":1,\"Events\":{\"Events\":[{\"EventType\":8}]}}"}]}""",
+        "runs the event GRANT_AVATAR, which this server cannot run yet"
+    )]
     public async Task A_bad_event_stops_the_start_and_says_what_to_mend(string field, string value, string says)
     {
         var folder = EconomyFolder.With("events.json", root => root["Events"]![1]![field] = JsonNode.Parse(value));
