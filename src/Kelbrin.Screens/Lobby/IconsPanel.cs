@@ -66,7 +66,12 @@ public sealed class IconsPanel : Component
                 (count, back) => new Chat.UnreadMessageBadge { Count = count, Back = back }
             ),
             new("Friends", Icon.Friends, () => Prefab<FriendsPrefabs>()?.FriendsWindow),
-            new("Clan", Icon.Flag, () => Prefab<ClanPrefabs>()?.WindowLoader),
+            new(
+                "Clan",
+                Icon.Flag,
+                () => Prefab<ClanPrefabs>()?.WindowLoader,
+                (count, back) => new Clans.ClanBadge { Count = count, Back = back }
+            ),
             new("Leaderboards", Icon.Trophy, () => Prefab<LeaderboardPrefabs>()?.LeaderboardsWindow),
             new("Matchmaking", Icon.Crosshair, () => Prefab<MatchmakingPrefabs>()?.MatchmakingWindow),
         ];

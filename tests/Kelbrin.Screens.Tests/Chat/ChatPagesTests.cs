@@ -74,7 +74,10 @@ public class ChatPagesTests
         world.Click(chat.ChatView.SendButton.Object);
         Poll(world);
 
-        var rows = Rows<BubbleChatMessage>(world, chat.ChatView);
+        // The clan's notice that Ana joined comes first.
+        var all = Rows<BubbleChatMessage>(world, chat.ChatView);
+        Assert.EndsWith("has joined the clan", world.Read(() => RichText.Strip(all[0].Body.Text)));
+        var rows = all.Skip(1).ToList();
         Assert.Equal(
             ["<b>owls</b> at dawn", "coming"],
             world.Read(() => rows.Select(r => RichText.Strip(r.Body.Text)))

@@ -56,6 +56,7 @@ internal static partial class EconomyCheck
         check.Passes();
         check.Notices();
         check.Clans();
+        check.ClanTasks();
         check.Queues();
         check.Stores();
         check.Events();

@@ -48,6 +48,9 @@ public sealed class EconomyData
     /// <summary>The clans' member limit, roles with their permissions, and level table.</summary>
     public required Vantrell.Protocol.Kelbrin.Clans.ClanMetaData Clans { get; init; }
 
+    /// <summary>The clans' task pool.</summary>
+    public required Vantrell.Protocol.Kelbrin.Clans.ClanTaskData ClanTasks { get; init; }
+
     /// <summary>The achievements: a pool that never resets and holds every one of them.</summary>
     public required TaskPool Achievements { get; init; }
 

@@ -59,6 +59,7 @@ public static class EconomyLoader
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
         var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
+        var clanTasks = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanTaskData>("clan-tasks.json");
         var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
         var stores = files.Read<StoresFile>("stores.json");
         var events = files.Read<Events.EventsFile>("events.json");
@@ -100,6 +101,7 @@ public static class EconomyLoader
             Calendars = [.. calendars!.Instances.Select(Calendar)],
             Roulette = roulette!,
             Clans = clans!,
+            ClanTasks = clanTasks!,
             Achievements = Pool(
                 AchievementsPool,
                 new PoolEntry
