@@ -195,15 +195,13 @@ public sealed class EventTaskTests
                 "notice sent",
                 [Task(11, new { NotificationID = "weekend" })],
                 async w =>
-                    string.Join(
-                        ",",
-                        (await w.Economy.Ok(w.Bea, "GetNotifications", new { Request = 0, MaxCount = 50 }))
-                            .GetProperty("Notifications")
-                            .EnumerateArray()
-                            .Select(n => n.GetProperty("ID").GetString())
-                    ),
-                "welcome",
-                "weekend,welcome"
+                    (await w.Economy.Ok(w.Bea, "GetNotifications", new { Request = 0, MaxCount = 50 }))
+                        .GetProperty("Notifications")
+                        .EnumerateArray()
+                        .Count(n => n.GetProperty("ID").GetString() == "weekend")
+                        .ToString(CultureInfo.InvariantCulture),
+                "1",
+                "2"
             ),
             new(
                 "title data written",

@@ -60,11 +60,14 @@ public sealed class CalendarBook(Call call)
             new { id, on = enabled ? 1 : 0 }
         );
 
-    private async Task<Dictionary<string, bool>> Switches() =>
-        (await call.Db.Query<SwitchRow>("SELECT calendar_id, enabled FROM calendar_switches")).ToDictionary(
+    private async Task<Dictionary<string, bool>> Switches()
+    {
+        await Events.EventRuns.UpToDate(call);
+        return (await call.Db.Query<SwitchRow>("SELECT calendar_id, enabled FROM calendar_switches")).ToDictionary(
             r => r.CalendarId,
             r => r.Enabled != 0
         );
+    }
 
     private static CalendarInstance Switched(CalendarInstance calendar, Dictionary<string, bool> switches)
     {

@@ -20,8 +20,10 @@ public sealed class StoreSwitches
         Dictionary<string, StoreOffers.Run> offers
     ) => (_switched, _prices, _offers) = (switched, prices, offers);
 
-    public static async Task<StoreSwitches> Of(Call call) =>
-        new(
+    public static async Task<StoreSwitches> Of(Call call)
+    {
+        await Events.EventRuns.UpToDate(call);
+        return new(
             (await call.Db.Query<Row>("SELECT store_id, item_id, enabled FROM store_switches")).ToDictionary(
                 r => (r.StoreId, r.ItemId),
                 r => r.Enabled != 0
@@ -37,6 +39,7 @@ public sealed class StoreSwitches
                 )
             )
         );
+    }
 
     /// <summary>Sets the item's price in one currency in one store, for every player at once.</summary>
     public static Task<int> SetPrice(Call call, string storeId, string itemId, string code, int price) =>
