@@ -251,4 +251,22 @@ public sealed class EventTests
         Assert.Contains("the event \"Weekend\"", failure.Message);
         Assert.Contains(says, failure.Message);
     }
+
+    [Theory]
+    [InlineData("GetAllStores")]
+    [InlineData("Nope")]
+    public async Task An_event_runs_only_the_operators_functions_of_this_server(string function)
+    {
+        var folder = EconomyFolder.With("events.json", root =>
+            root["Events"]![1]!["EndTasks"] = JsonNode.Parse(
+                $$$"""{"Events":[{"EventType":13,"ContentBodyRaw":"{\"FunctionName\":\"{{{function}}}\"}"}]}"""
+            )
+        );
+
+        var failure = await Assert.ThrowsAsync<StartupFailure>(() =>
+            EconomyServer.Start(settings: EconomyFolder.Settings(folder))
+        );
+
+        Assert.Contains($"\"{function}\" is not an operator's function", failure.Message);
+    }
 }

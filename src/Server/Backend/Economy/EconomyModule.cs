@@ -62,14 +62,19 @@ public sealed class EconomyModule : IServerModule
         var named = events
             .SelectMany(c => c?.Events ?? [])
             .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
-            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "")
-            .Concat(
-                tasks
-                    .Where(t => t.EventType == TaskEventType.EXECUTE_FUNCTION)
-                    .Select(t => t.GetContent<TaskExecuteFunctionEvent>()?.FunctionName ?? "")
-            );
+            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "");
         foreach (var name in named.Where(n => functions.Find(n) is null))
             problems.Add($"an event runs the function \"{name}\", which this server does not have");
+        // A timed event's function acts for no player: only the operator's functions, which name whom they touch.
+        foreach (
+            var name in tasks
+                .Where(t => t.EventType == TaskEventType.EXECUTE_FUNCTION)
+                .Select(t => t.GetContent<TaskExecuteFunctionEvent>()?.FunctionName ?? "")
+                .Where(n => functions.Find(n)?.Caller != Caller.Operator)
+        )
+            problems.Add(
+                $"the timed event function \"{name}\" is not an operator's function of this server, and no player runs it"
+            );
         return problems.Count == 0
             ? Task.CompletedTask
             : throw new StartupFailure(
