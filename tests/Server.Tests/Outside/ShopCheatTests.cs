@@ -11,7 +11,7 @@ namespace Vantrell.Server.Tests.Outside;
 
 /// <summary>
 /// A client of its own, with nothing of the game's: plain HTTP and JSON against the server on loopback, trying
-/// what a cheat would try in the shop and with the advert's reward.
+/// what a cheat would try in the shop and with the advert's reward, and whether what was bought stays bought.
 /// </summary>
 public sealed class ShopCheatTests
 {
@@ -24,11 +24,11 @@ public sealed class ShopCheatTests
     {
         private static int s_Next;
 
-        public static async Task<Client> SignIn(HttpClient web)
+        public static async Task<Client> SignIn(HttpClient web, string? customId = null)
         {
             var answer = await web.PostAsJsonAsync(
                 "backend/LoginWithCustomID",
-                new { CustomId = "shopper-" + Interlocked.Increment(ref s_Next), CreateAccount = true },
+                new { CustomId = customId ?? "shopper-" + Interlocked.Increment(ref s_Next), CreateAccount = true },
                 Plain
             );
             var body = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
@@ -131,6 +131,40 @@ public sealed class ShopCheatTests
         Assert.Equal(start["GD"] - 1000, end["GD"]);
         Assert.Equal(start["CR"] - 100, end["CR"]);
         Assert.Equal(2, (await ana.Items()).Count(i => i == "Box1"));
+    }
+
+    /// <summary>
+    /// Boxes bought with gold and with credits and a pack of batteries, on the server's own program: once it is
+    /// stopped and started again on its data, the player signs in to the same balances and the same items.
+    /// </summary>
+    [Fact]
+    public async Task Balances_and_items_are_the_same_after_the_server_is_stopped_and_started_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("vantrell-restart-").FullName;
+        var port = Vantrell.Server.Hosting.FreePort.Find();
+        using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+        Dictionary<string, int> balances;
+        List<string> items;
+        using (var first = await ServerProcess.Start(folder, port))
+        {
+            var ana = await Client.SignIn(web, "restarted-shopper");
+            var start = await ana.Balances();
+            Assert.True(await ana.Buys(Buy("Box1", "GD", 1000)));
+            Assert.True(await ana.Buys(Buy("Box1", "CR", 100)));
+            Assert.True(await ana.Buys(Buy("BT_P1", "CR", 10)));
+            balances = await ana.Balances();
+            items = [.. (await ana.Items()).Order()];
+            Assert.Equal(start["GD"] - 1000, balances["GD"]);
+            Assert.Equal(start["CR"] - 110, balances["CR"]);
+            Assert.Equal(start["BT"] + 50, balances["BT"]);
+            Assert.Equal(2, items.Count(i => i == "Box1"));
+            await first.Stop();
+        }
+
+        using var second = await ServerProcess.Start(folder, port);
+        var again = await Client.SignIn(web, "restarted-shopper");
+        Assert.Equal(balances, await again.Balances());
+        Assert.Equal(items, (await again.Items()).Order());
     }
 
     [Fact]
