@@ -1,93 +1,17 @@
-using System.IO.Compression;
 using System.Net;
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Outside;
 
 /// <summary>
-/// A client of its own, with nothing of the game's: plain HTTP and JSON against the server on loopback, trying
-/// what a cheat would try in the shop and with the advert's reward, and whether what was bought stays bought.
+/// What a cheat would try in the shop and with the advert's reward, sent from outside; and what was bought stays.
 /// </summary>
 public sealed class ShopCheatTests
 {
-    private static readonly JsonSerializerOptions Plain = new()
-    {
-        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
-    };
-
-    private sealed class Client(HttpClient web, string ticket)
-    {
-        private static int s_Next;
-
-        public static async Task<Client> SignIn(HttpClient web, string? customId = null)
-        {
-            var answer = await web.PostAsJsonAsync(
-                "backend/LoginWithCustomID",
-                new { CustomId = customId ?? "shopper-" + Interlocked.Increment(ref s_Next), CreateAccount = true },
-                Plain
-            );
-            var body = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
-            return new Client(web, body["SessionTicket"]!.GetValue<string>());
-        }
-
-        /// <summary>Posts the body as it is written, so that it may carry what no typed client would send.</summary>
-        public async Task<(HttpStatusCode Status, JsonNode? Body)> Post(string operation, string json)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, "backend/" + operation)
-            {
-                Content = new StringContent(json, Encoding.UTF8, "application/json"),
-            };
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
-            using var answer = await web.SendAsync(request);
-            var text = await answer.Content.ReadAsStringAsync();
-            return (answer.StatusCode, text.Length == 0 ? null : JsonNode.Parse(text));
-        }
-
-        public async Task<bool> Buys(string json) => (await Post("PurchaseItem", json)).Status == HttpStatusCode.OK;
-
-        /// <summary>A cloud function's unpacked result, or nothing when the call itself failed.</summary>
-        public async Task<JsonNode?> Run(string function, object parameter)
-        {
-            var (status, body) = await Post(
-                "ExecuteFunction",
-                JsonSerializer.Serialize(new { FunctionName = function, FunctionParameter = parameter }, Plain)
-            );
-            if (status != HttpStatusCode.OK)
-                return null;
-            // Base64 of a four-byte length, then gzip.
-            var bytes = Convert.FromBase64String(body!["FunctionResult"]!.GetValue<string>());
-            using var gzip = new GZipStream(new MemoryStream(bytes, 4, bytes.Length - 4), CompressionMode.Decompress);
-            return JsonNode.Parse(gzip);
-        }
-
-        public async Task<bool> Succeeds(string function, object parameter) =>
-            await Run(function, parameter) is { } result && result["Error"] is null;
-
-        public async Task<Dictionary<string, int>> Balances() =>
-            (await Run("GetProfileVirtualCurrency", new { }))!["Currencies"]!
-                .AsObject()
-                .ToDictionary(c => c.Key, c => c.Value!["Value"]!.GetValue<int>());
-
-        public async Task<List<string>> Items() =>
-            [
-                .. (await Run("GetProfileInventory", new { }))!["Instances"]!
-                    .AsArray()
-                    .Select(i => i!["ItemId"]!.GetValue<string>()),
-            ];
-    }
-
     private static readonly string[] AdvertBox = ["Box1"];
 
-    private static async Task<(TestBackend Server, HttpClient Web)> Start()
-    {
-        var server = await TestBackend.Start(listen: true);
-        return (server, new HttpClient { BaseAddress = server.Host.BaseUrl });
-    }
+    private static async Task<bool> Buys(Outsider player, string json) =>
+        (await player.Post("PurchaseItem", json)).Status == HttpStatusCode.OK;
 
     private static string Buy(string item, string code, object price, string extra = "") =>
         $"{{\"ItemId\":\"{item}\",\"VirtualCurrency\":\"{code}\",\"Price\":{price}{extra}}}";
@@ -95,10 +19,8 @@ public sealed class ShopCheatTests
     [Fact]
     public async Task A_box_is_had_only_at_a_listed_price_in_a_listed_currency_and_one_at_a_time()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
         var start = await ana.Balances();
 
         string[] cheats =
@@ -119,13 +41,13 @@ public sealed class ShopCheatTests
             Buy("Shotgun", "CR", 1500),
         ];
         foreach (var cheat in cheats)
-            Assert.False(await ana.Buys(cheat), cheat);
+            Assert.False(await Buys(ana, cheat), cheat);
         Assert.Equal(start, await ana.Balances());
         Assert.DoesNotContain("Box1", await ana.Items());
 
         // A count in the body is not the server's to read: one price buys one box, whatever it says.
-        Assert.True(await ana.Buys(Buy("Box1", "GD", 1000, ",\"Quantity\":-5")));
-        Assert.True(await ana.Buys(Buy("Box1", "CR", 100, ",\"Quantity\":1000000000")));
+        Assert.True(await Buys(ana, Buy("Box1", "GD", 1000, ",\"Quantity\":-5")));
+        Assert.True(await Buys(ana, Buy("Box1", "CR", 100, ",\"Quantity\":1000000000")));
 
         var end = await ana.Balances();
         Assert.Equal(start["GD"] - 1000, end["GD"]);
@@ -147,11 +69,11 @@ public sealed class ShopCheatTests
         List<string> items;
         using (var first = await ServerProcess.Start(folder, port))
         {
-            var ana = await Client.SignIn(web, "restarted-shopper");
+            var ana = await Outsider.SignIn(web, "restarted-shopper");
             var start = await ana.Balances();
-            Assert.True(await ana.Buys(Buy("Box1", "GD", 1000)));
-            Assert.True(await ana.Buys(Buy("Box1", "CR", 100)));
-            Assert.True(await ana.Buys(Buy("BT_P1", "CR", 10)));
+            Assert.True(await Buys(ana, Buy("Box1", "GD", 1000)));
+            Assert.True(await Buys(ana, Buy("Box1", "CR", 100)));
+            Assert.True(await Buys(ana, Buy("BT_P1", "CR", 10)));
             balances = await ana.Balances();
             items = [.. (await ana.Items()).Order()];
             Assert.Equal(start["GD"] - 1000, balances["GD"]);
@@ -162,7 +84,7 @@ public sealed class ShopCheatTests
         }
 
         using var second = await ServerProcess.Start(folder, port);
-        var again = await Client.SignIn(web, "restarted-shopper");
+        var again = await Outsider.SignIn(web, "restarted-shopper");
         Assert.Equal(balances, await again.Balances());
         Assert.Equal(items, (await again.Items()).Order());
     }
@@ -170,16 +92,16 @@ public sealed class ShopCheatTests
     [Fact]
     public async Task Fifty_purchases_at_once_on_a_balance_that_covers_one_buy_one()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
         var start = await ana.Balances();
         Assert.InRange(start["CR"], 250, 499);
         Assert.InRange(start["GD"], 2500, 4999);
 
         var bought = await Task.WhenAll(
-            Enumerable.Range(0, 50).Select(i => ana.Buys(i % 2 == 0 ? Buy("Box3", "CR", 250) : Buy("Box3", "GD", 2500)))
+            Enumerable
+                .Range(0, 50)
+                .Select(i => Buys(ana, i % 2 == 0 ? Buy("Box3", "CR", 250) : Buy("Box3", "GD", 2500)))
         );
 
         Assert.Equal(2, bought.Count(b => b));
@@ -192,10 +114,8 @@ public sealed class ShopCheatTests
     [Fact]
     public async Task An_advert_reward_past_its_daily_limit_or_of_another_size_grants_nothing()
     {
-        var (server, web) = await Start();
-        await using var _ = server;
-        using var __ = web;
-        var ana = await Client.SignIn(web);
+        await using var server = await OutsideServer.Start();
+        var ana = await server.SignIn();
         var start = (await ana.Balances())["SP"];
 
         foreach (var amount in (int[])[2, 100, -1, 0, int.MaxValue])
