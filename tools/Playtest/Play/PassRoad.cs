@@ -1,3 +1,4 @@
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Screens.BattlePass;
 using Vantrell.Menus.BattlePass;
@@ -30,8 +31,33 @@ public static class PassRoad
             )
         )
             yield return step;
-        foreach (var step in ArmoryRoad.PutAway(player))
+        foreach (var step in Leave(player))
             yield return step;
+    }
+
+    /// <summary>
+    /// Back to the home view: the windows that opened over it closed, and each page left by its back arrow, until
+    /// "START GAME" shows again.
+    /// </summary>
+    public static IEnumerable<string> Leave(IRoadPlayer player)
+    {
+        var client = player.Client;
+        for (var left = 0; left < 6; left++)
+        {
+            foreach (var step in ArmoryRoad.PutAway(player))
+                yield return step;
+            if (Screens.Button(client, "START GAME") is not null)
+                yield break;
+            var back = Window
+                .Top(client)
+                ?.Object.Find("Header")
+                ?.SelfAndDescendants()
+                .FirstOrDefault(o => o.Get<Button>() is { IsInteractable: true } && Screens.Pressable(client, o));
+            if (back is null)
+                yield break;
+            foreach (var step in player.Fingers.Click(back, "going back"))
+                yield return step;
+        }
     }
 
     /// <summary>
@@ -52,7 +78,9 @@ public static class PassRoad
                 player,
                 "the pass window's Tasks tab",
                 () =>
-                    Window(client)?.TabListener.AllTabs.FirstOrDefault(t => t.TabType == BattlePassTitle.TASKS)?.Object,
+                    PassWindow(client)
+                        ?.TabListener.AllTabs.FirstOrDefault(t => t.TabType == BattlePassTitle.TASKS)
+                        ?.Object,
                 30
             )
         )
@@ -103,11 +131,11 @@ public static class PassRoad
             .Select(f => f.Object)
             .FirstOrDefault(o => o.ActiveInHierarchy && Screens.Pressable(client, o));
 
-    private static BattlePassWindow? Window(GameClient client) =>
+    private static BattlePassWindow? PassWindow(GameClient client) =>
         client.Scenes.FindAll<BattlePassWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy && w.IsLoaded);
 
     private static BattlePassTaskUI? Row(GameClient client, string taskId) =>
-        Window(client)
+        PassWindow(client)
             ?.TasksDrawer.Scroller.PoolItems.Where(r => r.ActiveInHierarchy)
             .Select(r => r.Get<BattlePassTaskUI>())
             .FirstOrDefault(r => r?.Task?.ID == taskId);

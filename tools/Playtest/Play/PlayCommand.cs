@@ -70,6 +70,7 @@ public static class PlayCommand
         Player? player = null;
         IEnumerator<string>? road = null;
         string stage = "launch";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         DesktopGame.Run(
             new DesktopLaunch
             {
@@ -107,7 +108,12 @@ public static class PlayCommand
                         try
                         {
                             if (road.MoveNext())
+                            {
+                                // Each step of the way out of a match once, so that a slow run shows where it is.
+                                if (road.Current != stage && ShellScenes.Menus.Contains(client.Scenes.Active.Name))
+                                    Console.WriteLine($"{clock.Elapsed:hh\\:mm\\:ss} {road.Current}");
                                 stage = road.Current;
+                            }
                             else
                                 window.RequestClose();
                         }
@@ -241,7 +247,7 @@ public static class PlayCommand
         foreach (var step in PassRoad.SeeTaskDone(player, "PassSoloRun"))
             yield return step;
         picture("pass-task-done");
-        foreach (var step in ArmoryRoad.PutAway(player))
+        foreach (var step in PassRoad.Leave(player))
             yield return step;
     }
 
