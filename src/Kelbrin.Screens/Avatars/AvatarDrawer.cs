@@ -17,10 +17,13 @@ namespace Vantrell.Kelbrin.Screens.Avatars;
 /// <summary>
 /// One profile's avatar wherever a profile is shown, drawn the way the game's profile settings choose, with its
 /// online mark. Each new profile starts from its own picture: a download begun for the profile shown before it
-/// never lands on this one.
+/// never lands on this one. Only an avatar that stands for a profile takes a click (it opens that profile); any
+/// other lets the click through to what it lies on, as an entry of the avatar picker.
 /// </summary>
-public class AvatarDrawer : Component, IPointerClick
+public class AvatarDrawer : Component
 {
+    private ProfileLink? m_Link;
+
     private IPictureDownload? m_Download;
     private Routine? m_Loading;
 
@@ -48,17 +51,16 @@ public class AvatarDrawer : Component, IPointerClick
         UseCache = Config?.UseCacheForAvatars ?? false;
         UseOnline = Config?.EnableOnlineStatus ?? false;
         OnlineImage?.Object.SetActive(false);
+        m_Link = Object.Add(new ProfileLink { Drawer = this, Enabled = false });
     }
 
     protected override void OnEnabled() => DisplayDefaultAvatar();
 
     protected override void OnDisabled()
     {
-        ProfileID = "";
+        SetClickable("");
         Abandon();
     }
-
-    public void OnPointerClick(PointerEvent pointer) => ClickAvatar();
 
     public virtual void ClickAvatar()
     {
@@ -66,7 +68,20 @@ public class AvatarDrawer : Component, IPointerClick
             new PopupViewer().ShowUserInfo(ProfileID);
     }
 
-    public void SetClickable(string profileId) => ProfileID = profileId ?? "";
+    public void SetClickable(string profileId)
+    {
+        ProfileID = profileId ?? "";
+        if (m_Link is not null)
+            m_Link.Enabled = ProfileID.Length > 0;
+    }
+
+    /// <summary>The click target of an avatar that opens its profile; switched off while it stands for none.</summary>
+    private sealed class ProfileLink : Component, IPointerClick
+    {
+        public required AvatarDrawer Drawer { get; init; }
+
+        public void OnPointerClick(PointerEvent pointer) => Drawer.ClickAvatar();
+    }
 
     public virtual void DisplayDefaultAvatar() => Show(Config?.DefaultAvatar, AvatarEmblem.DefaultId);
 

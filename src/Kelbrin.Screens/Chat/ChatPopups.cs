@@ -145,13 +145,20 @@ public sealed class MessagePopup : Component
         new PopupViewer().ShowUserInfo(sender.ProfileID);
     }
 
-    /// <summary>Opens the private chat with the sender in the chat window.</summary>
+    /// <summary>
+    /// Opens the private chat with the sender: in the chat window when the message was read there, else in the
+    /// small chat window over the screen it was read on.
+    /// </summary>
     public void WritePrivately()
     {
-        if (Message?.Sender is not { } sender || IsMine)
+        if (Message?.Sender is not { } sender || IsMine || KelbrinChat is not { } chat)
             return;
         ClosePopup();
-        GlobalChatWindow.OpenPrivate(sender);
+        var template = KelbrinScriptable.Get<ChatPrefabs>()?.ChatWindow;
+        if (template is not null && UIView.GetInstance(template) is { ActiveSelf: true })
+            GlobalChatWindow.OpenPrivate(sender);
+        else
+            SimpleChatView.ShowSimpleChat(chat.GetOrCreatePrivateChatWithProfile(sender.ProfileID), sender.DisplayName);
     }
 
     public void EditRequest()
@@ -395,6 +402,11 @@ public sealed class SelectStickerPopup : PickerPopup<ChatSticker, StickerScrolle
 {
     protected override Template? Cell => KelbrinScriptable.Get<ChatPrefabs>()?.StickerSlot;
 
+    public ChatSticker? SelectedSticker => Selected;
+
+    /// <summary>The send button: hands the chosen sticker over and closes.</summary>
+    public void SelectStickerHandler() => Send();
+
     protected override void Load() =>
         KelbrinModule
             .Get<KelbrinChatModule>()
@@ -410,6 +422,11 @@ public sealed class SelectStickerPopup : PickerPopup<ChatSticker, StickerScrolle
 public sealed class SelectItemPopup : PickerPopup<KelbrinInventoryItem, SimpleItemScroller>
 {
     protected override Template? Cell => KelbrinScriptable.Get<ChatPrefabs>()?.ItemSlot;
+
+    public KelbrinInventoryItem? SelectedItem => Selected;
+
+    /// <summary>The send button: hands the chosen item over and closes.</summary>
+    public void SelectItemHandler() => Send();
 
     protected override void Load() =>
         KelbrinModule

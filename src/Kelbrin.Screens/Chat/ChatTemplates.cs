@@ -27,8 +27,8 @@ public static class ChatTemplates
                 SystemTextColor = Palette.Legendary,
                 BubbleTextColor = Palette.Text,
                 TagTextColor = Palette.Accent,
-                OwnerBubbleColor = Palette.Accent,
-                SystemBubbleColor = Palette.Raised,
+                OwnerBubbleColor = Palette.Mix(Palette.Raised, Palette.Accent, 0.32f),
+                SystemBubbleColor = Palette.Mix(Palette.Raised, Palette.Legendary, 0.28f),
                 ColorTable =
                 [
                     Palette.Text,
@@ -43,6 +43,8 @@ public static class ChatTemplates
             {
                 ChatWindow = new Template(nameof(ChatPrefabs.ChatWindow), Window),
                 SimpleChatMessage = new Template(nameof(ChatPrefabs.SimpleChatMessage), MessageRow),
+                BubbleChatMessage = new Template(nameof(ChatPrefabs.BubbleChatMessage), BubbleRow),
+                SimpleChatView = new Template(nameof(ChatPrefabs.SimpleChatView), SimpleChatWindow),
                 DialogSlot = new Template(nameof(ChatPrefabs.DialogSlot), DialogRow),
                 StickerSlot = new Template(nameof(ChatPrefabs.StickerSlot), () => Cell(sticker: true)),
                 ItemSlot = new Template(nameof(ChatPrefabs.ItemSlot), () => Cell(sticker: false)),
@@ -51,17 +53,12 @@ public static class ChatTemplates
 
     public static SceneObject Window()
     {
-        var group = new ToggleGroup();
-        var tabs = new List<Toggle>();
+        // The tabs are made by the window, one a chat title.
         var tabRow = Row(Space.Tight).Named("Titles").Height(Sizes.Control);
-        foreach (var name in new[] { "GLOBAL", "SERVER", "REGIONAL" })
-        {
-            tabRow.With(Tab(name, out var toggle, group).Grow());
-            tabs.Add(toggle);
-        }
+        var group = tabRow.Add(new ToggleGroup());
         var dialogs = Kit.PooledList(
                 "No private chats yet",
-                rows => new DialogScroller { Root = rows, PoolCount = 12 },
+                rows => new MessageDialogScroller { Root = rows, PoolCount = 12 },
                 out var dialogScroller
             )
             .Grow();
@@ -83,7 +80,8 @@ public static class ChatTemplates
             new GlobalChatWindow
             {
                 ChatUI = view,
-                Tabs = tabs,
+                TitlesRoot = RectTransform.Of(tabRow),
+                CategoryGroup = group,
                 Dialogs = dialogScroller,
                 DialogGroup = dialogGroup,
                 ChatTitleLabel = title.Get<Label>()!,
@@ -92,7 +90,7 @@ public static class ChatTemplates
     }
 
     /// <summary>The chat panel: the messages, the tag chip, and the input with its send, sticker and item buttons.</summary>
-    public static SceneObject View(out ChatView view)
+    public static SceneObject View(out ChatView view, ChatDisplayMode mode = ChatDisplayMode.TEXT_MODE)
     {
         var messages = Kit.PooledList(
                 "No messages yet. Say hello!",
@@ -106,7 +104,14 @@ public static class ChatTemplates
         var tag = Row(Space.Tight, Symbol(Icon.User, Sizes.SmallIcon, Palette.Accent), tagName, removeTag)
             .Named("Tag")
             .Height(40);
-        var drawer = tag.Add(new ChatTagDrawer { DisplayNameLabel = tagName.Get<Label>()! });
+        var drawer = tag.Add(
+            new ChatTagDrawer
+            {
+                DisplayNameLabel = tagName.Get<Label>()!,
+                // The chip's icon, close button and spacing beside the name.
+                WidthOfset = Sizes.SmallIcon + Sizes.SmallIcon + 16 + 2 * Space.Tight + Space.Small,
+            }
+        );
         var field = TextField("", out var input, Icon.Chat, "Write a message").Grow();
         input.CharacterLimit = 256;
         var sticker = Button("", out var stickerButton, Icon.Star).Named("Stickers");
@@ -124,9 +129,30 @@ public static class ChatTemplates
                 StickerButton = stickerButton,
                 ItemButton = itemButton,
                 RemoveTagButton = removeTag.Get<Button>()!,
+                DisplayMode = mode,
             }
         );
         return node;
+    }
+
+    /// <summary>
+    /// The small chat window that any screen can open on a chat of its own: the chat panel alone, one line a
+    /// message.
+    /// </summary>
+    public static SceneObject SimpleChatWindow()
+    {
+        var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle").Hidden();
+        var panel = View(out var view).Height(560);
+        var root = Kit.Window("SimpleChatView", "CHAT", 1040, title, panel);
+        root.Add(new SimpleChatView { ChatView = view, TitleLabel = title.Get<Label>() });
+        return root;
+    }
+
+    /// <summary>A tab of the chat window, named for its chat.</summary>
+    public static SceneObject TitleTab()
+    {
+        var tab = Tab("", out _).Named("ChatTab").Grow();
+        return tab.With(new ChatTab { Title = tab.GetInChildren<Label>()! });
     }
 
     /// <summary>A message line: tap the name to tag its sender, the line for the message's actions, the picture to claim.</summary>
@@ -141,7 +167,12 @@ public static class ChatTemplates
             .Size(96, 96)
             .With(Node("Picture", slotImage).Fill(), Node("Symbol", slotSymbol).Fill(8))
             .Hidden();
-        var row = Node("SimpleChatMessage", new Panel { Color = Palette.Raised.Fade(0.0f) }, new Button())
+        var row = Node(
+                "SimpleChatMessage",
+                new Panel { Color = Palette.Raised.Fade(0.0f) },
+                new Button(),
+                new Drawers.LongClickTrigger()
+            )
             .With(Column(Space.Tight, body, slot).Fill(Space.Tight), nick)
             .Height(-1);
         var size = row.Get<LayoutElement>() ?? row.Add(new LayoutElement());
@@ -159,6 +190,103 @@ public static class ChatTemplates
                 SlotSymbol = slotSymbol,
             }
         );
+    }
+
+    /// <summary>
+    /// A message as a bubble: the avatar beside it, the name (tap to tag) and time over it, the text or the
+    /// attachment (tap to claim) in it, the bubble for the message's actions.
+    /// </summary>
+    public static SceneObject BubbleRow()
+    {
+        var avatar = AvatarEmblem.View(48, out var drawer);
+        var nickname = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Nickname");
+        var nickButton = nickname.Add(new Button());
+        var date = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Date");
+        var header = Row(Space.Small, nickname, date).Named("Header").Height(28);
+        var body = Paragraph("", Palette.Text, Typography.Body, translate: false).Named("Body");
+        body.Get<Label>()!.RichText = true;
+        var slotImage = new Image { PreserveAspect = true };
+        var slotSymbol = new IconGraphic { Color = Palette.Legendary };
+        var slot = Node("Slot", new Button(), new Panel { Color = Engine.Drawing.Color.Clear })
+            .Size(100, 100)
+            .With(Node("Picture", slotImage).Fill(), Node("Symbol", slotSymbol).Fill(8))
+            .Hidden();
+        var bubblePanel = new Panel { Color = Palette.Raised, CornerRadius = Corners.Radius };
+        var bubble = Node(
+                "Bubble",
+                bubblePanel,
+                new ColumnLayout
+                {
+                    Padding = new Padding(12, 10),
+                    Spacing = Space.Tight,
+                    ControlChildWidth = true,
+                    ControlChildHeight = true,
+                    ExpandChildWidth = true,
+                }
+            )
+            .Width(BubbleWidth)
+            .With(body, slot);
+        Fit(bubble);
+        bubble.Get<LayoutElement>()!.FlexibleWidth = 0;
+        var contentLayout = new ColumnLayout
+        {
+            Spacing = 2,
+            ControlChildWidth = true,
+            ControlChildHeight = true,
+            ExpandChildWidth = true,
+        };
+        // The line a bubble stands on, at the left or the right, the bubble as wide as it asks.
+        var line = Row(0, bubble).Named("BubbleLine");
+        var lineLayout = line.Get<RowLayout>()!;
+        lineLayout.ChildAlignment = TextAnchor.UpperLeft;
+        Fit(line);
+        var content = Node("Content", contentLayout).With(header, line).Grow();
+        Fit(content);
+        var rootLayout = new RowLayout
+        {
+            Padding = new Padding(Space.Tight, 2),
+            Spacing = Space.Small,
+            ControlChildWidth = true,
+            ControlChildHeight = true,
+            ChildAlignment = TextAnchor.UpperLeft,
+        };
+        var row = Node(
+                "BubbleChatMessage",
+                new Panel { Color = Engine.Drawing.Color.Clear },
+                new Button(),
+                new Drawers.LongClickTrigger(),
+                rootLayout
+            )
+            .With(avatar, content);
+        Fit(row);
+        return row.With(
+            new BubbleChatMessage
+            {
+                Body = body.Get<Label>()!,
+                Nickname = nickname.Get<Label>()!,
+                Date = date.Get<Label>()!,
+                Bubble = bubblePanel,
+                Avatar = drawer,
+                RootLayout = rootLayout,
+                HeaderLayout = header.Get<RowLayout>()!,
+                ContentLayout = lineLayout,
+                NickButton = nickButton,
+                RowButton = row.Get<Button>()!,
+                SlotButton = slot.Get<Button>()!,
+                SlotDrawer = slotImage,
+                SlotSymbol = slotSymbol,
+            }
+        );
+    }
+
+    public const float BubbleWidth = 560;
+
+    /// <summary>Lets a node be as tall as what it holds.</summary>
+    private static void Fit(SceneObject node)
+    {
+        var size = node.Get<LayoutElement>() ?? node.Add(new LayoutElement());
+        size.MinHeight = -1;
+        size.PreferredHeight = -1;
     }
 
     public static SceneObject DialogRow()

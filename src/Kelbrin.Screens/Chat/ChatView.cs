@@ -6,6 +6,7 @@ using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
@@ -13,36 +14,116 @@ using Vantrell.Protocol.Kelbrin.Chat;
 
 namespace Vantrell.Kelbrin.Screens.Chat;
 
+/// <summary>
+/// The chat's message list. A new message lands at the bottom; a reader at the bottom glides down to it, a reader
+/// who has scrolled up to older messages keeps their place, rows that move over included.
+/// </summary>
 public sealed class ChatScroller : PreloadScroller<ChatMessage>
 {
+    private Routine? m_Scrolling;
+
+    /// <summary>The glide's speed, in normalised scroll units a second.</summary>
+    public float AutoScrollSpeed { get; set; } = 10;
+
+    /// <summary>How near the bottom, in the list's own units, still counts as reading the newest message.</summary>
+    public float FollowDistance { get; set; } = 24;
+
     public override float DeltaToPreload => 0.7f;
 
-    /// <summary>Appends the message at the bottom and brings the bottom into view.</summary>
-    public void PushNewMessage(ChatMessage message)
+    public SceneObject GetContentRoot() => Root.Object;
+
+    public void SetPoolCount(int count) => PoolCount = count;
+
+    /// <summary>Whether the rows show the newest entry of the list.</summary>
+    public bool ShowsNewest => PoolIndex + PoolCount >= List.Count;
+
+    /// <summary>How far the view is above the bottom of the rows, in the list's units.</summary>
+    public float DistanceToBottom
     {
-        PushNew(message);
-        SetScrollPosition(0);
+        get
+        {
+            if (Scroll is not { } scroll)
+                return 0;
+            var room = RectTransform.Of(Root.Object).Size.Y - scroll.View.Rect.Height;
+            return room <= 0 ? 0 : scroll.VerticalNormalizedPosition * room;
+        }
     }
 
-    /// <summary>Moves the view to a vertical position, 1 the top and 0 the bottom, once the rows are laid out.</summary>
+    /// <summary>Whether the reader is at the newest message, so that a new one should be brought into view.</summary>
+    public bool IsFollowing => !IsDragging && ShowsNewest && DistanceToBottom <= FollowDistance;
+
+    /// <summary>Fills the list and shows its newest entries at the bottom.</summary>
+    public List<SceneObject> SpawnNewest(Template prefab, IEnumerable<ChatMessage> messages)
+    {
+        var rows = Spawn(prefab, messages);
+        for (var before = -1; !ShowsNewest && PoolIndex != before; )
+        {
+            before = PoolIndex;
+            MoveNext();
+        }
+        SetScrollPosition(0);
+        return rows;
+    }
+
+    /// <summary>
+    /// Appends the message. A reader at the bottom glides to it; a reader further up keeps what they read where
+    /// it stands, and finds the message at the end.
+    /// </summary>
+    public void PushNewMessage(ChatMessage message)
+    {
+        if (!ShowsNewest)
+        {
+            // The rows show older messages: the new one waits at the end of the list for the reader.
+            List.Add(message);
+            return;
+        }
+        var following = IsFollowing;
+        var leaving = List.Count + 1 > PoolCount && PoolItems.Count > 0 ? PoolItems[0] : null;
+        var left = leaving is null ? 0 : RectTransform.Of(leaving).Size.Y + (Layout?.Spacing ?? 0);
+        PushNew(message);
+        // The top row moved to the bottom: the rest would rise by it, so the content goes down as much. A reader
+        // further up reads on undisturbed; one at the bottom then glides down to the new message.
+        if (left > 0)
+            Root.AnchoredPosition -= new Vector2(0, left);
+        if (following)
+            SetScrollPosition(0);
+    }
+
+    /// <summary>Glides the view down to a vertical position, 1 the top and 0 the bottom, once the rows are laid out.</summary>
     public void SetScrollPosition(float position)
     {
         StopRoutine(m_Scrolling);
         m_Scrolling = StartRoutine(Scrolling(position));
     }
 
-    private Routine? m_Scrolling;
-
-    private IEnumerator Scrolling(float position)
+    private IEnumerator Scrolling(float target)
     {
+        while (Scroll is null)
+            yield return null;
         yield return Wait.EndOfFrame;
-        yield return null;
-        if (Scroll is { } scroll)
+        var scroll = Scroll;
+        scroll.StopMovement();
+        // The glide only goes down; a reader who takes hold of the list ends it.
+        var extending = NeedToExtend && !ShowsNewest;
+        while (!IsDragging && (scroll.VerticalNormalizedPosition > target || extending))
         {
-            scroll.StopMovement();
-            scroll.VerticalNormalizedPosition = position;
+            var step = AutoScrollSpeed * Client.Clock.DeltaTime;
+            scroll.VerticalNormalizedPosition = MathF.Max(target, scroll.VerticalNormalizedPosition - step);
+            yield return null;
+            if (!extending)
+                continue;
+            var before = PoolIndex;
+            MoveNext();
+            extending = PoolIndex != before && !ShowsNewest;
         }
+        Engine.Ui.Layout.Rebuild(scroll.View);
     }
+}
+
+public enum ChatDisplayMode
+{
+    TEXT_MODE = 0,
+    BUBBLE_MODE = 1,
 }
 
 /// <summary>A message row's way to tag the member who wrote it.</summary>
@@ -55,12 +136,20 @@ public interface ITagAction
 public sealed class ChatTagDrawer : Component
 {
     public required Label DisplayNameLabel { get; init; }
+
+    /// <summary>What the chip holds beside the name.</summary>
+    public float WidthOfset { get; init; } = 30;
+
+    public LayoutElement? DrawerLayout { get; private set; }
     public string? TagProfileID { get; private set; }
+
+    protected override void OnCreated() => DrawerLayout = Get<LayoutElement>() ?? Object.Add(new LayoutElement());
 
     public void DrawTag(ChatMember member)
     {
         TagProfileID = member.ProfileID;
         Words.Literal(DisplayNameLabel, member.DisplayName);
+        DrawerLayout?.PreferredWidth = DisplayNameLabel.PreferredWidth + WidthOfset;
     }
 
     protected override void OnDisabled() => TagProfileID = null;
@@ -81,6 +170,9 @@ public sealed class ChatView : Component
     public required Button RemoveTagButton { get; init; }
     public int MaxMessagesToLoad { get; init; } = 100;
     public float UpateIntervalMiliseconds { get; init; } = 500;
+    public ChatDisplayMode DisplayMode { get; init; } = ChatDisplayMode.TEXT_MODE;
+    public float TextModeSpacing { get; init; } = 4;
+    public float BubbleModeSpacing { get; init; } = 12;
 
     public IChat? Chat { get; private set; }
     public bool IsInited { get; private set; }
@@ -90,7 +182,11 @@ public sealed class ChatView : Component
     protected override void OnCreated()
     {
         Profile = KelbrinModule.Get<KelbrinProfileModule>();
-        RowTemplate = KelbrinScriptable.Get<ChatPrefabs>()?.SimpleChatMessage;
+        var templates = KelbrinScriptable.Get<ChatPrefabs>();
+        RowTemplate =
+            DisplayMode == ChatDisplayMode.TEXT_MODE ? templates?.SimpleChatMessage : templates?.BubbleChatMessage;
+        if (Scroller.GetContentRoot().Get<LinearLayout>() is { } layout)
+            layout.Spacing = DisplayMode == ChatDisplayMode.TEXT_MODE ? TextModeSpacing : BubbleModeSpacing;
         SendButton.Clicked.Add(SendMessage);
         StickerButton.Clicked.Add(OpenStickerUI);
         ItemButton.Clicked.Add(OpenItemUI);
@@ -140,10 +236,9 @@ public sealed class ChatView : Component
     {
         if (Chat is null || RowTemplate is null)
             return;
-        foreach (var row in Scroller.Spawn(RowTemplate, messages))
+        foreach (var row in Scroller.SpawnNewest(RowTemplate, messages))
             if (row.Get<ITagAction>() is { } tagged)
                 tagged.TagAction = TagProfile;
-        Scroller.SetScrollPosition(0);
     }
 
     private void OnNewMessage(ChatMessage message)
@@ -211,12 +306,11 @@ public sealed class ChatView : Component
 }
 
 /// <summary>
-/// One message as a line: the sender's name in brackets, the time and a tagged name, then the text or the
-/// attachment, in the sender's colour. Names and texts are another's words and show exactly as written.
+/// What both row looks share: the message shown, the sender's name that tags them, the attachment that claims an
+/// item once, and the press that opens the message's popup.
 /// </summary>
-public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>, ITagAction
+public abstract class ChatMessageRow : Component, IScrollableItem<ChatMessage>, ITagAction
 {
-    public required Label Body { get; init; }
     public required Button NickButton { get; init; }
     public required Button RowButton { get; init; }
     public required Button SlotButton { get; init; }
@@ -226,9 +320,18 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
     public ChatMessage? Message { get; private set; }
     public bool IsSlotRequest { get; private set; }
     public Action<ChatMember>? TagAction { get; set; }
+    public IProfile? Profile { get; private set; }
+    public ChatLocalConfig ChatConfig { get; private set; } = new();
+
+    /// <summary>A press held on the row; a click on it opens the same popup.</summary>
+    public LongClickTrigger? LongClick { get; private set; }
 
     protected override void OnCreated()
     {
+        Profile = KelbrinModule.Get<KelbrinProfileModule>();
+        ChatConfig = KelbrinScriptable.Get<ChatLocalConfig>() ?? new ChatLocalConfig();
+        LongClick = GetInChildren<LongClickTrigger>(includeInactive: true);
+        LongClick?.OnLongClick.Add(OnLongClick);
         NickButton.Clicked.Add(ClickNickName);
         SlotButton.Clicked.Add(OnClickSlot);
         RowButton.Clicked.Add(OnLongClick);
@@ -236,6 +339,7 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
 
     protected override void OnDestroyed()
     {
+        LongClick?.OnLongClick.Remove(OnLongClick);
         NickButton.Clicked.Remove(ClickNickName);
         SlotButton.Clicked.Remove(OnClickSlot);
         RowButton.Clicked.Remove(OnLongClick);
@@ -245,23 +349,34 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
     {
         Message = message;
         IsSlotRequest = false;
-        Body.RichText = true;
-        Body.Text = Line(message, KelbrinScriptable.Get<ChatLocalConfig>() ?? new ChatLocalConfig());
-        var deleted = message.State == MessageState.DELETED;
-        var picture = deleted
+        Draw(message);
+    }
+
+    /// <summary>Draws the message; <see cref="DrawSlot"/> shows its attachment.</summary>
+    protected abstract void Draw(ChatMessage message);
+
+    /// <summary>Whether the message is the signed-in player's own.</summary>
+    public bool IsMine(ChatMessage message) =>
+        message is { Target: ChatTarget.DEFAULT, Sender: { } sender } && sender.ProfileID == Profile?.ProfileID;
+
+    /// <summary>
+    /// Shows the sticker or item the message holds, at a size, and says whether there is one. A deleted message
+    /// holds none and cannot be claimed: it is drawn as a text message.
+    /// </summary>
+    protected bool DrawSlot(ChatMessage message, float size)
+    {
+        var attached = message.State != MessageState.DELETED && message.ContentType != MessageContent.MESSAGE;
+        var picture = !attached
             ? null
             : message.ContentType switch
             {
                 MessageContent.STICKER => ChatUtils.GetSticker(message) is { } sticker
                     ? KelbrinScriptable.Get<StickersIcons>()?.GetSprite(sticker.ID)
                     : null,
-                MessageContent.ITEM => ChatUtils.GetItem(message) is { } item
+                _ => ChatUtils.GetItem(message) is { } item
                     ? KelbrinScriptable.Get<ItemsIcons>()?.GetSprite(item.ItemID)
                     : null,
-                _ => null,
             };
-        // A deleted attachment shows nothing and cannot be claimed: the row is as a text row.
-        var attached = !deleted && message.ContentType != MessageContent.MESSAGE;
         SlotButton.Object.SetActive(attached);
         SlotDrawer.Texture = picture;
         SlotDrawer.Object.SetActive(picture is not null);
@@ -272,35 +387,12 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
                 ? StickerDrawer.StickerSymbol(ChatUtils.GetSticker(message)?.ID ?? "")
             : Art.Theme.Icon.Gift;
         SlotSymbol.Object.SetActive(attached && picture is null);
-        var size = message.ContentType == MessageContent.STICKER ? 64f : 96f;
         SlotButton.Object.Size(size, size);
+        return attached;
     }
 
-    /// <summary>The row's marked-up line; the markup is the chat's, every outside word is literal.</summary>
-    public static string Line(ChatMessage message, ChatLocalConfig config)
-    {
-        var system = message.Target == ChatTarget.SYSTEM;
-        var name = system ? ChatUtils.SystemMessageTitle : RichText.Literal(message.Sender?.DisplayName ?? "");
-        var prefix = ChatUtils.MarkNickName(name);
-        if (config.ShowDate)
-            prefix += ChatUtils.MarkDate(message.CreationDateUTC);
-        if (system)
-            return ChatUtils.AddColorTag(
-                config.SystemTextColor,
-                prefix + " " + ChatUtils.MarkAsItalic(RichText.Literal(message.ContentRawData))
-            );
-        if (message.TaggedProfile is { } tagged)
-            prefix += ChatUtils.AddColorTag(
-                ChatColorFactory.GetTagColor(),
-                ChatUtils.MarkNickName(RichText.Literal(tagged.DisplayName))
-            );
-        var color = ChatColorFactory.GetProfileColor(message.Sender?.ProfileID ?? "");
-        var content =
-            message.State == MessageState.DELETED ? ChatUtils.MarkAsItalic(ChatUtils.DeletedMessageText)
-            : message.ContentType == MessageContent.MESSAGE ? RichText.Literal(message.ContentRawData)
-            : "";
-        return ChatUtils.AddColorTag(color, prefix + " " + content);
-    }
+    /// <summary>The game's own words in the player's language, for a line that is marked up.</summary>
+    public static string Game(string text) => Engine.Localisation.Translations.Current.Translate(text) ?? text;
 
     public void ClickNickName()
     {
@@ -335,5 +427,49 @@ public sealed class SimpleChatMessage : Component, IScrollableItem<ChatMessage>,
     {
         if (Message is { } message)
             ChatPopups.ShowMessagePopup(message, Display);
+    }
+}
+
+/// <summary>
+/// One message as a line: the sender's name in brackets, the time and a tagged name, then the text or the
+/// attachment, in the sender's colour. Names and texts are another's words and show exactly as written.
+/// </summary>
+public sealed class SimpleChatMessage : ChatMessageRow
+{
+    public required Label Body { get; init; }
+    public float StickerSize { get; init; } = 64;
+    public float ItemSize { get; init; } = 96;
+
+    protected override void Draw(ChatMessage message)
+    {
+        Body.RichText = true;
+        Body.Text = Line(message, ChatConfig);
+        DrawSlot(message, message.ContentType == MessageContent.STICKER ? StickerSize : ItemSize);
+    }
+
+    /// <summary>The row's marked-up line; the markup is the chat's, every outside word is literal.</summary>
+    public static string Line(ChatMessage message, ChatLocalConfig config)
+    {
+        var system = message.Target == ChatTarget.SYSTEM;
+        var name = system ? Game(ChatUtils.SystemMessageTitle) : RichText.Literal(message.Sender?.DisplayName ?? "");
+        var prefix = ChatUtils.MarkNickName(name);
+        if (config.ShowDate)
+            prefix += ChatUtils.MarkDate(message.CreationDateUTC);
+        if (system)
+            return ChatUtils.AddColorTag(
+                config.SystemTextColor,
+                prefix + " " + ChatUtils.MarkAsItalic(RichText.Literal(message.ContentRawData))
+            );
+        if (message.TaggedProfile is { } tagged)
+            prefix += ChatUtils.AddColorTag(
+                ChatColorFactory.GetTagColor(),
+                ChatUtils.MarkNickName(RichText.Literal(tagged.DisplayName))
+            );
+        var color = ChatColorFactory.GetProfileColor(message.Sender?.ProfileID ?? "");
+        var content =
+            message.State == MessageState.DELETED ? ChatUtils.MarkAsItalic(Game(ChatUtils.DeletedMessageText))
+            : message.ContentType == MessageContent.MESSAGE ? RichText.Literal(message.ContentRawData)
+            : "";
+        return ChatUtils.AddColorTag(color, prefix + " " + content);
     }
 }

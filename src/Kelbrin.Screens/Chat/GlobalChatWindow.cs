@@ -17,8 +17,12 @@ namespace Vantrell.Kelbrin.Screens.Chat;
 public sealed class GlobalChatWindow : Component
 {
     public required ChatView ChatUI { get; init; }
-    public required List<Toggle> Tabs { get; init; }
-    public required DialogScroller Dialogs { get; init; }
+    public required ToggleGroup CategoryGroup { get; init; }
+    public required RectTransform TitlesRoot { get; init; }
+
+    /// <summary>The tabs, one a chat title in the module's order.</summary>
+    public List<Toggle> Tabs { get; } = [];
+    public required MessageDialogScroller Dialogs { get; init; }
     public required ToggleGroup DialogGroup { get; init; }
     public required Label ChatTitleLabel { get; init; }
 
@@ -33,16 +37,14 @@ public sealed class GlobalChatWindow : Component
     {
         KelbrinChat = KelbrinModule.Get<KelbrinChatModule>();
         Private = Object.Add(new PrivateMessageView { ChatView = ChatUI });
-        var titles = KelbrinChat.GetChatTitles();
-        for (var i = 0; i < Tabs.Count && i < titles.Count; i++)
+        var template = new Template(nameof(ChatTab), ChatTemplates.TitleTab);
+        foreach (var title in KelbrinChat.GetChatTitles())
         {
-            var name = titles[i].ToString();
-            Tabs[i]
-                .Changed.Add(on =>
-                {
-                    if (on)
-                        OnTitleSelected(name);
-                });
+            var tab = template.Instantiate(TitlesRoot.Object).Get<ChatTab>()!;
+            tab.Toggle!.Group = CategoryGroup;
+            tab.TabObject = title.ToString();
+            tab.SetSelectAction(OnTitleSelected);
+            Tabs.Add(tab.Toggle);
         }
     }
 
@@ -134,6 +136,9 @@ public sealed class GlobalChatWindow : Component
     }
 }
 
+/// <summary>A tab of the chat window: its value is the chat title it names.</summary>
+public sealed class ChatTab : BaseTab<string>;
+
 /// <summary>The chat panel bound to the private chat with one player; the dialog counts as read on opening and closing.</summary>
 public sealed class PrivateMessageView : Component
 {
@@ -143,11 +148,11 @@ public sealed class PrivateMessageView : Component
 
     private IKelbrinChat? m_Chat;
 
-    public void Setup(string profileID)
+    public void Setup(string profileID, Action<KelbrinClearDialogBadgeResult>? cleared = null)
     {
         UserID = profileID;
         ChatView.Init(Chat.GetOrCreatePrivateChatWithProfile(profileID));
-        Chat.ClearDialogBadgeWithProfile(profileID, _ => { });
+        Chat.ClearDialogBadgeWithProfile(profileID, cleared ?? (_ => { }));
     }
 
     /// <summary>Leaves the private chat, counting what was read while it was open.</summary>
@@ -169,7 +174,7 @@ public sealed class DialogSlotRequest
     public Action<ChatDialogEntry>? SelectAction;
 }
 
-public sealed class DialogScroller : PreloadScroller<DialogSlotRequest>
+public sealed class MessageDialogScroller : PreloadScroller<DialogSlotRequest>
 {
     public override float DeltaToPreload => 0.7f;
 }

@@ -19,7 +19,18 @@ public sealed record RowAction(string Caption, Action Act);
 /// One row of any clan list (a member, a request, an invitation, a clan found): its name as its owner wrote it, a
 /// line of the game's own words under it, and up to two actions.
 /// </summary>
-public sealed record ClanRow(string Id, string Name, string Detail, RowAction? First = null, RowAction? Second = null);
+public sealed record ClanRow(string Id, string Name, string Detail, RowAction? First = null, RowAction? Second = null)
+{
+    /// <summary>When an invitation or a request runs out, shown in the player's own time.</summary>
+    public DateTime? Expires { get; init; }
+
+    /// <summary>The expiry as the lists show it, "MM/dd/yyyy H:mm" in local time.</summary>
+    public static string Shown(DateTime expires) =>
+        DateTime
+            .SpecifyKind(expires, DateTimeKind.Utc)
+            .ToLocalTime()
+            .ToString("MM/dd/yyyy H:mm", CultureInfo.InvariantCulture);
+}
 
 public sealed class ClanRowScroller : PreloadScroller<ClanRow>
 {
@@ -39,6 +50,9 @@ public sealed class ClanWindow : Component
     public required TextInput NewName { get; init; }
     public required TextInput NewDescription { get; init; }
     public required Toggle NewOpen { get; init; }
+
+    /// <summary>The new clan's emblem, composed before founding.</summary>
+    public ClanAvatarSelector? NewAvatar { get; init; }
     public required TextInput SearchName { get; init; }
     public required TextInput InviteId { get; init; }
     public required ClanRowScroller Found { get; init; }
@@ -55,6 +69,19 @@ public sealed class ClanWindow : Component
     public SceneObject? DisbandButton { get; init; }
     public SceneObject? TreasuryTake { get; init; }
 
+    /// <summary>The clan page's tabs: members, inventory, tasks.</summary>
+    public Tabs? Tabs { get; init; }
+
+    public ClanAvatarDrawer? Avatar { get; init; }
+    public SceneObject? InfoPanel { get; init; }
+    public SceneObject? EditAvatarPanel { get; init; }
+    public ClanAvatarSelector? AvatarSelector { get; init; }
+    public SceneObject? EmblemButton { get; init; }
+
+    /// <summary>On for a clan that anyone may join at once; off for one that takes requests.</summary>
+    public Toggle? IsOpen { get; init; }
+    public SceneObject? RenameButton { get; init; }
+
     /// <summary>The currency the treasury bar shows and moves.</summary>
     public string TreasuryCode { get; init; } = "GD";
 
@@ -67,6 +94,10 @@ public sealed class ClanWindow : Component
 
     private static Template? RowTemplate => KelbrinScriptable.Get<ClanPrefabs>()?.ClanMember;
 
+    protected override void OnCreated() => IsOpen?.Changed.Add(VisibilityHandler);
+
+    protected override void OnDestroyed() => IsOpen?.Changed.Remove(VisibilityHandler);
+
     protected override void OnEnabled() => Refresh();
 
     /// <summary>Shows the page that fits the membership, and reads it afresh.</summary>
@@ -78,7 +109,10 @@ public sealed class ClanWindow : Component
         if (inClan)
             LoadClan();
         else
+        {
+            NewAvatar?.Load(null);
             LoadInvitations();
+        }
     }
 
     private bool May(ClanRolePermission permission) =>
@@ -111,6 +145,7 @@ public sealed class ClanWindow : Component
                 DisplayName = name,
                 Description = NewDescription.Text,
                 Visibility = NewOpen.IsOn ? ClanVisibility.OPEN : ClanVisibility.BY_REQUEST,
+                AvatarInfo = NewAvatar?.GetAvatarInfo(),
             },
             Answered<KelbrinCreateClanResult>(_ =>
             {
@@ -145,7 +180,8 @@ public sealed class ClanWindow : Component
                         open ? "Open to everyone" : "By request",
                         open
                             ? new RowAction("Join", () => Join(clan.ClanID))
-                            : new RowAction("Ask to join", () => Ask(clan.ClanID))
+                            : new RowAction("Ask to join", () => Ask(clan.ClanID)),
+                        new RowAction("View", () => new PopupViewer().ShowClanInfo(clan.ClanID))
                     ),
                 ]
             );
@@ -179,14 +215,17 @@ public sealed class ClanWindow : Component
                     result.Invites.Select(i => new ClanRow(
                         i.ClanID,
                         i.ClanEntity?.DisplayName ?? i.ClanID,
-                        "Invites you",
+                        "Until {[DATE]}",
                         new RowAction("Accept", () =>
                             Clan.AcceptInvite(i.ClanID, Answered<KelbrinJoinToClanResult>(_ => Refresh()))
                         ),
                         new RowAction("Decline", () =>
                             Clan.DeclineInvite(i.ClanID, Answered<KelbrinDeclineInviteResult>(_ => LoadInvitations()))
                         )
-                    ))
+                    )
+                    {
+                        Expires = i.Expires,
+                    })
                 )
             )
         );
@@ -206,6 +245,11 @@ public sealed class ClanWindow : Component
                 Words.Show(ClanMembers, "Members {[COUNT]}", ("COUNT", Number(Info?.MembersCount ?? 0)));
                 InviteRow?.SetActive(May(ClanRolePermission.SEND_INVITE));
                 EditButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                EmblemButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                RenameButton?.SetActive(May(ClanRolePermission.CHANGE_META_DATA));
+                IsOpen?.SetWithoutNotify(Info?.Visibility == ClanVisibility.OPEN);
+                IsOpen?.Interactable = May(ClanRolePermission.CHANGE_META_DATA);
+                Avatar?.Load(Info?.ClanID ?? "", Info?.AvatarInfo);
                 DisbandButton?.SetActive(May(ClanRolePermission.DISBAND_CLAN));
                 TreasuryTake?.SetActive(May(ClanRolePermission.CLAIM_CLAN_INVENTORY_ITEM));
                 LoadMembers();
@@ -254,7 +298,7 @@ public sealed class ClanWindow : Component
                     result.RequestList.Select(r => new ClanRow(
                         r.ProfileID,
                         r.ProfileEntity?.DisplayName is { Length: > 0 } name ? name : r.ProfileID,
-                        "Asks to join",
+                        "Until {[DATE]}",
                         new RowAction("Accept", () =>
                             Clan.AcceptProfileJoinRequest(
                                 r.ProfileID,
@@ -267,7 +311,10 @@ public sealed class ClanWindow : Component
                                 Answered<KelbrinAcceptDeclineClanRequestResult>(_ => LoadRequests())
                             )
                         )
-                    ))
+                    )
+                    {
+                        Expires = r.Expires,
+                    })
                 )
             )
         );
@@ -316,6 +363,75 @@ public sealed class ClanWindow : Component
             text => Clan.UpdateClanDescription(text, Answered<KelbrinBaseResult>(_ => LoadClan())),
             null
         );
+
+    /// <summary>Renames the clan; a refused name leaves the name as it was.</summary>
+    public void EditDisplayNameHandler() =>
+        new PopupViewer().ShowEditTextPopup(
+            ClanTXTHandler.EditNameTitle,
+            Info?.DisplayName ?? "",
+            text =>
+                Clan.UpdateClanDisplayName(
+                    text,
+                    Answered<KelbrinBaseResult>(_ =>
+                    {
+                        var name = text.Trim();
+                        Info?.DisplayName = name;
+                        Words.Literal(ClanName, name);
+                        // The hub's clan line names the clan as it is now called.
+                        Events.Publish(new ClanMembershipChanged(Info?.ClanID ?? "", name));
+                    })
+                ),
+            null
+        );
+
+    /// <summary>Opens or closes the clan; a refusal switches the toggle back.</summary>
+    public void VisibilityHandler(bool open) =>
+        Clan.UpdateClanVisibility(open ? ClanVisibility.OPEN : ClanVisibility.BY_REQUEST, result =>
+        {
+            if (!IsAlive)
+                return;
+            if (result.IsSuccess)
+            {
+                Info?.Visibility = open ? ClanVisibility.OPEN : ClanVisibility.BY_REQUEST;
+                return;
+            }
+            IsOpen?.SetWithoutNotify(!open);
+            new PopupViewer().ShowFabError(result.Error);
+        });
+
+    /// <summary>Opens the emblem editor on the clan's emblem in place of the clan's card.</summary>
+    public void EditAvatarHandler()
+    {
+        InfoPanel?.SetActive(false);
+        EditAvatarPanel?.SetActive(true);
+        AvatarSelector?.Load(Copy(Info?.AvatarInfo));
+    }
+
+    /// <summary>Sends the chosen emblem; the card shows it once the server has it.</summary>
+    public void SaveAvatarHandler()
+    {
+        CancelAvatarHandler();
+        if (AvatarSelector?.GetAvatarInfo() is not { } avatar)
+            return;
+        Clan.UpdateClanAvatar(
+            avatar,
+            Answered<KelbrinBaseResult>(_ =>
+            {
+                Info?.AvatarInfo = avatar;
+                Avatar?.Load(Info?.ClanID ?? "", avatar);
+            })
+        );
+    }
+
+    public void CancelAvatarHandler()
+    {
+        EditAvatarPanel?.SetActive(false);
+        InfoPanel?.SetActive(true);
+    }
+
+    /// <summary>The editor works on a copy, so that a cancelled edit leaves the clan's emblem as it was.</summary>
+    private static ClanAvatarInfo? Copy(ClanAvatarInfo? avatar) =>
+        avatar is null ? null : JsonPlugin.FromJson<ClanAvatarInfo>(JsonPlugin.ToJson(avatar));
 
     public void LeaveHandler() =>
         new PopupViewer().ShowYesNoPopup(
@@ -396,7 +512,10 @@ public sealed class ClanRowView : Component, IScrollableItem<ClanRow>
     {
         Row = item;
         Words.Literal(NameLabel, item.Name);
-        Words.Show(DetailLabel, item.Detail);
+        if (item.Expires is { } expires)
+            Words.Show(DetailLabel, item.Detail, ("DATE", ClanRow.Shown(expires)));
+        else
+            Words.Show(DetailLabel, item.Detail);
         Bind(FirstButton, item.First);
         Bind(SecondButton, item.Second);
     }

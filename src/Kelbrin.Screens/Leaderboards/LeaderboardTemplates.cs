@@ -77,7 +77,8 @@ public static class LeaderboardTemplates
             .Free()
             .Fill()
             .Hidden();
-        return ListRow(place, name, value)
+        var emblem = Clans.ClanTemplates.Emblem(56, out var emblemDrawer, opensCard: true).Hidden();
+        return ListRow(place, emblem, name, value)
             .Named("LeaderboardEntry")
             .Height(72)
             .With(mark)
@@ -88,6 +89,7 @@ public static class LeaderboardTemplates
                     NameLabel = nameLabel,
                     ValueLabel = valueLabel,
                     OwnMark = mark,
+                    Emblem = emblemDrawer,
                 }
             );
     }

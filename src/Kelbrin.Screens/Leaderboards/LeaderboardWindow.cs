@@ -12,7 +12,11 @@ using Vantrell.Protocol.Kelbrin.Statistics;
 namespace Vantrell.Kelbrin.Screens.Leaderboards;
 
 /// <summary>One row of a board: the place (counted from 1 on screen), the name as its owner wrote it, the value.</summary>
-public sealed record LeaderboardRow(int Position, string Name, int Value, bool Own);
+public sealed record LeaderboardRow(int Position, string Name, int Value, bool Own)
+{
+    /// <summary>A clan's row: the clan and its emblem, drawn beside its name.</summary>
+    public (string ClanID, Protocol.Kelbrin.Clans.ClanAvatarInfo? Avatar)? Clan { get; init; }
+}
 
 public sealed class LeaderboardScroller : PreloadScroller<LeaderboardRow>
 {
@@ -79,7 +83,15 @@ public sealed class LeaderboardWindow : Component
                 }
                 Draw(
                     result.Leaderboard.Select(e =>
-                        Row(e.StatisticPosition, e.DisplayName, e.StatisticValue, e.ClanID == result.ClanEntry?.ClanID)
+                        Row(
+                            e.StatisticPosition,
+                            e.DisplayName,
+                            e.StatisticValue,
+                            e.ClanID == result.ClanEntry?.ClanID
+                        ) with
+                        {
+                            Clan = (e.ClanID, e.Avatar),
+                        }
                     ),
                     result.ClanEntry is { } own
                         ? Row(own.StatisticPosition, own.DisplayName, own.StatisticValue, true)
@@ -150,6 +162,7 @@ public sealed class LeaderboardEntryView : Component, IScrollableItem<Leaderboar
     public Label? NameLabel { get; init; }
     public Label? ValueLabel { get; init; }
     public SceneObject? OwnMark { get; init; }
+    public Clans.ClanAvatarDrawer? Emblem { get; init; }
     public LeaderboardRow? Row { get; private set; }
 
     public void Display(LeaderboardRow item)
@@ -159,5 +172,8 @@ public sealed class LeaderboardEntryView : Component, IScrollableItem<Leaderboar
         Words.Literal(NameLabel, item.Name);
         Words.Literal(ValueLabel, item.Value.ToString(CultureInfo.InvariantCulture));
         OwnMark?.SetActive(item.Own);
+        Emblem?.Object.SetActive(item.Clan is not null);
+        if (item.Clan is { } clan)
+            Emblem?.Load(clan.ClanID, clan.Avatar);
     }
 }

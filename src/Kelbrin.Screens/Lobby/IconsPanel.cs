@@ -53,7 +53,12 @@ public sealed class IconsPanel : Component
             ),
             new("Roulette", Icon.Wheel, () => Prefab<RoulettePrefabs>()?.RouletteWindow),
             new("Events", Icon.Star, () => Prefab<EventsPrefabs>()?.EventWindow),
-            new("Notifications", Icon.Bell, () => Prefab<NotificationPrefabs>()?.NotificationWindow),
+            new(
+                "Notifications",
+                Icon.Bell,
+                () => Prefab<NotificationPrefabs>()?.NotificationWindow,
+                (count, back) => new NotificationBadge { Count = count, Back = back }
+            ),
             new(
                 "Chat",
                 Icon.Chat,
@@ -61,7 +66,12 @@ public sealed class IconsPanel : Component
                 (count, back) => new Chat.UnreadMessageBadge { Count = count, Back = back }
             ),
             new("Friends", Icon.Friends, () => Prefab<FriendsPrefabs>()?.FriendsWindow),
-            new("Clan", Icon.Flag, () => Prefab<ClanPrefabs>()?.WindowLoader),
+            new(
+                "Clan",
+                Icon.Flag,
+                () => Prefab<ClanPrefabs>()?.WindowLoader,
+                (count, back) => new Clans.ClanBadge { Count = count, Back = back }
+            ),
             new("Leaderboards", Icon.Trophy, () => Prefab<LeaderboardPrefabs>()?.LeaderboardsWindow),
             new("Matchmaking", Icon.Crosshair, () => Prefab<MatchmakingPrefabs>()?.MatchmakingWindow),
         ];

@@ -18,7 +18,7 @@ public static class LobbyTemplates
     /// <summary>Five a row keeps every window's tile, the season and the islands on one screen, also at 4:3.</summary>
     public const int Columns = 5;
 
-    /// <summary>Four islands stand within the width of the tiles above them.</summary>
+    /// <summary>An island's width when the row has room for it.</summary>
     private const int IslandWidth = 300;
 
     public static SceneObject IconsPanel()
@@ -46,18 +46,21 @@ public static class LobbyTemplates
             }
             tiles.With(tile);
         }
+        var width = columns * TileSize.X + (columns - 1) * Space.Medium;
         var islands = Row(Space.Large).Named("Islands");
         islands.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;
-        foreach (var id in Enum.GetValues<WindowID>())
-            if (LobbyIsland.WindowOf(id) is not null)
-                islands.With(Island(id));
-        var width = columns * TileSize.X + (columns - 1) * Space.Medium;
+        var places = Enum.GetValues<WindowID>().Where(id => LobbyIsland.WindowOf(id) is not null).ToList();
+        // However many windows have an island, the row stands within the width of the tiles above it.
+        var islandWidth = Math.Min(IslandWidth, (width - (places.Count - 1) * Space.Large) / Math.Max(places.Count, 1));
+        foreach (var id in places)
+            islands.With(Island(id, islandWidth));
         var body = Column(Space.Large, BattlePass.BattlePassTemplates.Frames(), tiles, islands)
             .Named("Body")
             .Width(width)
             .Pin(Pin.Top, 0, 150);
         body.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
         var profile = ProfileTemplates.Icon().Pin(Pin.TopRight, Space.Edge, Space.Edge);
+        var offers = Store.StoreTemplates.OfferFrames().Pin(Pin.TopLeft, Space.Edge, 150);
         var backdrop = Node(
                 "Backdrop",
                 new Panel
@@ -71,18 +74,18 @@ public static class LobbyTemplates
         hub = Screen("IconsPanel", backdrop)
             .Fill()
             .Also(s => s.Get<Canvas>()!.SortingOrder = Layers.Window)
-            .With(Page("Hub", () => hub?.SetActive(false), body, profile));
+            .With(Page("Hub", () => hub?.SetActive(false), body, profile, offers));
         return hub.With(new IconsPanel());
     }
 
     /// <summary>A floating island: a tile that bobs, opening its window when pressed.</summary>
-    private static SceneObject Island(WindowID id)
+    private static SceneObject Island(WindowID id, float width)
     {
         LobbyIsland? island = null;
         var caption = LobbyIsland.CaptionOf(id);
         var tile = TileButton(caption, LobbyIsland.IconOf(id), Palette.MainAction, () => island?.ClickHandler(), out _)
             .Named("Island " + caption)
-            .Size(IslandWidth, 120);
+            .Size(width, 120);
         // The island's own light under it, so it reads as a place rather than one more button.
         var glow = Node(
                 "Glow",
@@ -99,8 +102,8 @@ public static class LobbyTemplates
                 }
             )
             .Fill(-8);
-        tile = Node("Floating").Size(IslandWidth, 120).With(glow, tile.Fill());
+        tile = Node("Floating").Size(width, 120).With(glow, tile.Fill());
         island = tile.Add(new LobbyIsland { Window = id });
-        return Node("Island").Size(IslandWidth, 160).With(tile.Pin(Pin.Center).With(new IslandAnimation()));
+        return Node("Island").Size(width, 160).With(tile.Pin(Pin.Center).With(new IslandAnimation()));
     }
 }

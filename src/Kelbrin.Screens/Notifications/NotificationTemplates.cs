@@ -4,6 +4,7 @@ using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Badges;
+using Vantrell.Kelbrin.Screens.Chat;
 using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Kelbrin.Screens.Windows;
 using static Vantrell.Art.Widgets.Placing;
@@ -25,19 +26,23 @@ public static class NotificationTemplates
 
     public static SceneObject Window()
     {
-        var bar = TabBar(out var strip, "Messages");
+        var bar = TabBar(out var strip, "Messages", "Private chats");
+        var tabs = new List<NotificationTab>();
+        foreach (var (toggle, type) in strip.Toggles.Zip([NotificationMenu.MESSAGES, NotificationMenu.PRIVATE]))
+            tabs.Add(
+                toggle.Object.Add(
+                    new NotificationTab
+                    {
+                        TabType = type,
+                        Title = toggle.Object.GetInChildren<Label>(),
+                        Toggle = toggle,
+                    }
+                )
+            );
         var messages = strip.Toggles[0];
-        var tab = messages.Object.Add(
-            new NotificationTab
-            {
-                TabType = NotificationMenu.MESSAGES,
-                Title = messages.Object.GetInChildren<Label>(),
-                Toggle = messages,
-            }
-        );
         var badge = Kit.Badge((count, back) => new ManualUpdateBadge { Count = count, Back = back });
         messages.Object.With(badge);
-        var listener = bar.Add(new NotificationTabListener { AllTabs = [tab] });
+        var listener = bar.Add(new NotificationTabListener { AllTabs = tabs });
         var list = Kit.PooledList(
                 "Your inbox is empty.",
                 rows => new NotificationTitleScroller { Root = rows, PoolCount = 20 },
@@ -67,7 +72,19 @@ public static class NotificationTemplates
                 RemoveButtom = remove,
             }
         );
-        var root = Kit.Window("NotificationWindow", "INBOX", 1280, bar, Row(Space.Medium, list, panel));
+        var dialogs = Kit.PooledList(
+                "No private chats yet",
+                rows => new MessageDialogScroller { Root = rows, PoolCount = 12 },
+                out var dialogScroller
+            )
+            .Width(420)
+            .Height(620)
+            .Hidden();
+        // The list keeps its width while no chat is open beside it.
+        dialogs.Get<LayoutElement>()!.FlexibleWidth = 0;
+        var dialogGroup = dialogs.Add(new ToggleGroup { AllowSwitchOff = true });
+        var chat = ChatTemplates.View(out var chatView, ChatDisplayMode.BUBBLE_MODE).Height(620).Hidden();
+        var root = Kit.Window("NotificationWindow", "INBOX", 1440, bar, Row(Space.Medium, list, panel, dialogs, chat));
         root.Add(
             new NotificationWindow
             {
@@ -75,6 +92,9 @@ public static class NotificationTemplates
                 NotificationScroller = scroller,
                 NotificationDrawer = detail,
                 MessageBadge = badge.Get<ManualUpdateBadge>(),
+                DialogScroller = dialogScroller,
+                ChatView = chatView,
+                DialogGroup = dialogGroup,
             }
         );
         return root;

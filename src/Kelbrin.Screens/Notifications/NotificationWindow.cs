@@ -2,14 +2,17 @@ using System.Globalization;
 using Vantrell.Art.Theme;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Chat;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Notifications;
 using Vantrell.Kelbrin.Screens.Badges;
+using Vantrell.Kelbrin.Screens.Chat;
 using Vantrell.Kelbrin.Screens.Drawers;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Protocol.Kelbrin.Notifications;
 
 namespace Vantrell.Kelbrin.Screens.Notifications;
@@ -80,17 +83,28 @@ public sealed class NotificationWindow : Component
     public required NotificationTitleScroller NotificationScroller { get; init; }
     public required NotificationDrawer NotificationDrawer { get; init; }
     public ManualUpdateBadge? MessageBadge { get; init; }
+    public required MessageDialogScroller DialogScroller { get; init; }
+    public required ChatView ChatView { get; init; }
+    public required ToggleGroup DialogGroup { get; init; }
     public string SpecificCategory { get; init; } = "";
     public NotificationRequest Query { get; init; } = NotificationRequest.PROFILE;
     public NotificationSlot? ActiveSlot { get; private set; }
     public INotificationCenter? Notification { get; private set; }
+    public IKelbrinChat? KelbrinChat { get; private set; }
+    public ChatPrefabs? ChatPrefabs { get; private set; }
+
+    /// <summary>The private chat open in the dialogs tab.</summary>
+    public PrivateMessageView? Dialog { get; private set; }
     public NotificationPrefabs? NotificationPrefabs { get; private set; }
     public List<KelbrinNotification> ActiveNotifications { get; private set; } = [];
 
     protected override void OnCreated()
     {
         Notification = KelbrinModule.Get<KelbrinNotificationModule>();
+        KelbrinChat = KelbrinModule.Get<KelbrinChatModule>();
         NotificationPrefabs = KelbrinScriptable.Get<NotificationPrefabs>();
+        ChatPrefabs = KelbrinScriptable.Get<ChatPrefabs>();
+        Dialog = ChatView.Object.Add(new PrivateMessageView { ChatView = ChatView });
         TabListener.OnTabSelected.Add(ShowTab);
         NotificationDrawer.OnModifyNotification = OnModified;
         NotificationDrawer.OnRemoveNotification = OnRemoved;
@@ -114,16 +128,29 @@ public sealed class NotificationWindow : Component
     public void ClearContent()
     {
         NotificationScroller.HideAll();
+        DialogScroller.HideAll();
+        foreach (var toggle in DialogGroup.Toggles.ToList())
+            toggle.SetWithoutNotify(false);
         NotificationDrawer.Clear();
     }
 
-    /// <summary>Private dialogs come with the chat; until then the inbox has its messages only.</summary>
+    /// <summary>
+    /// The messages tab lists the inbox's notices beside the one opened; the private tab lists the player's
+    /// dialogs beside the one chosen. Leaving a tab lets its chat go.
+    /// </summary>
     public void ShowTab(NotificationMenu tab)
     {
         ClearContent();
-        NotificationScroller.Object.SetActive(tab == NotificationMenu.MESSAGES);
-        if (tab != NotificationMenu.MESSAGES)
+        var messages = tab == NotificationMenu.MESSAGES;
+        ListOf(NotificationScroller).SetActive(messages);
+        ListOf(DialogScroller).SetActive(!messages);
+        NotificationDrawer.Object.SetActive(messages);
+        ReleaseChat();
+        if (!messages)
+        {
+            ShowDialogs();
             return;
+        }
         Notification!.GetNotificationList(
             new KelbrinGetNotificationsRequest { Request = Query, SpecificCategory = SpecificCategory },
             result =>
@@ -140,6 +167,61 @@ public sealed class NotificationWindow : Component
                 DrawList();
             }
         );
+    }
+
+    /// <summary>The whole list a scroller stands in, its empty line and bar with it.</summary>
+    public static SceneObject ListOf(Component scroller)
+    {
+        for (var node = scroller.Object; node is not null; node = node.Parent)
+            if (node.Name == "List")
+                return node;
+        return scroller.Object;
+    }
+
+    private void ReleaseChat()
+    {
+        Dialog?.Close();
+        ChatView.Dispose();
+        ChatView.Object.SetActive(false);
+    }
+
+    private void ShowDialogs() =>
+        KelbrinChat!.GetProfileDialogList(result =>
+        {
+            if (!IsAlive || !Object.ActiveInHierarchy || TabListener.ActiveTab != NotificationMenu.PRIVATE)
+                return;
+            if (!result.IsSuccess)
+            {
+                new PopupViewer().ShowFabError(result.Error);
+                return;
+            }
+            ClearContent();
+            if (ChatPrefabs?.DialogSlot is not { } template)
+                return;
+            DialogScroller.PoolCount = Math.Max(DialogScroller.PoolCount, result.DialogList.Count);
+            DialogScroller.Spawn(
+                template,
+                result.DialogList.Select(d => new DialogSlotRequest
+                {
+                    DialogEntry = d,
+                    Group = DialogGroup,
+                    SelectAction = OnDialog,
+                })
+            );
+        });
+
+    /// <summary>Opens the chat with the dialog's other player, which counts its messages as read.</summary>
+    private void OnDialog(ChatDialogEntry dialog)
+    {
+        if (dialog.InterlocutorProfile is not { } member || Dialog is null)
+            return;
+        ReleaseChat();
+        ChatView.Object.SetActive(true);
+        Dialog.Setup(member.ProfileID, cleared =>
+        {
+            if (!cleared.IsSuccess && IsAlive)
+                new PopupViewer().ShowFabError(cleared.Error);
+        });
     }
 
     private void DrawList()

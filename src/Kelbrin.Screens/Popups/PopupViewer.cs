@@ -59,6 +59,9 @@ public sealed class PopupViewer
     public void ShowItemPopup(string itemId, string title, Action? ok = null) =>
         Open<ItemPopup>(Prefabs?.ItemPopup)?.Setup(itemId, title, ok);
 
+    /// <summary>A clan's card, looked up first.</summary>
+    public void ShowClanInfo(string clanID) => Clans.ClanInfoForm.Show(clanID);
+
     /// <summary>Another player's profile, looked up first; never the player's own.</summary>
     public void ShowUserInfo(string? profileId)
     {

@@ -186,9 +186,10 @@ public static class ProfileTemplates
         return node;
     }
 
-    /// <summary>Another player's card.</summary>
+    /// <summary>Another player's card, with the friends both share and what the player can do with them.</summary>
     public static SceneObject UserInfo()
     {
+        UserInfoForm? form = null;
         var avatar = AvatarEmblem.View(160, out var drawer, online: true);
         var name = Value("", out var nameLabel, Typography.Title);
         var note = Value("", out var noteLabel, Typography.Body, Palette.Muted);
@@ -198,7 +199,7 @@ public static class ProfileTemplates
         var window = Kit.Window(
             "UserInfoForm",
             "PLAYER",
-            880,
+            1000,
             Row(
                 Space.Large,
                 avatar,
@@ -211,11 +212,25 @@ public static class ProfileTemplates
                     )
                     .Grow()
             ),
-            Actions(CloseButton("Close"))
+            Friends.FriendsTemplates.SharedFriends(out var shared),
+            Actions(
+                CloseButton("Close"),
+                GhostButton("INVITE TO CLAN", () => form?.InviteToClan()).Named("InviteToClan").Hidden(),
+                GhostButton("CHAT", () => form?.SendDirectMessage()).Named("Chat"),
+                GhostButton("DECLINE", () => form?.DeclineFriendRequest()).Named("DeclineFriend").Hidden(),
+                GhostButton("REMOVE FRIEND", () => form?.RemoveFriend()).Named("RemoveFriend").Hidden(),
+                MainButton("ADD FRIEND", () => form?.SendFriendsRequest()).Named("AddFriend").Hidden()
+            )
         );
-        return window.With(
+        SceneObject Part(string name) => window.SelfAndDescendants().First(n => n.Name == name);
+        form = window.Add(
             new UserInfoForm
             {
+                FriendsLoader = shared,
+                AddToFriendBtn = Part("AddFriend"),
+                RemoveFriendBtn = Part("RemoveFriend"),
+                DeclineFriendBtn = Part("DeclineFriend"),
+                InviteToClanBtn = Part("InviteToClan"),
                 DisplayName = nameLabel,
                 Notification = noteLabel,
                 Level = levelLabel,
@@ -224,5 +239,6 @@ public static class ProfileTemplates
                 AvatarDrawer = drawer,
             }
         );
+        return window;
     }
 }

@@ -22,7 +22,7 @@ public static class TaskTemplates
     public const float ListHeight = 600;
 
     /// <summary>The parts of a row that its component draws.</summary>
-    private sealed record Parts(
+    public sealed record Parts(
         Label Title,
         Label Description,
         Label Steps,
@@ -89,7 +89,11 @@ public static class TaskTemplates
             LevelIcon = p.LevelIcon,
         });
 
-    private static SceneObject TaskRow<T>(Icon placeholder, Func<Parts, T> make)
+    /// <summary>
+    /// A task row. With <paramref name="addPoint"/> a task under way offers that button, for tasks whose points a
+    /// player adds by hand under the server's rule; without it, it shows that the task is under way.
+    /// </summary>
+    public static SceneObject TaskRow<T>(Icon placeholder, Func<Parts, T> make, string? addPoint = null)
         where T : Component, ITaskRow
     {
         var picture = Node("Icon", new Image { PreserveAspect = true, RaycastTarget = false }).Fill(8);
@@ -115,7 +119,9 @@ public static class TaskTemplates
         var reward = Button("COLLECT", () => row?.GetRewards(), Icon.Gift).Named("Collect");
         var complete = State("DONE", Icon.Check, Palette.Good);
         var lockButton = State("LOCKED", Icon.Lock, Palette.Muted);
-        var underWay = State("IN PROGRESS", Icon.Clock, Palette.Accent);
+        var underWay = addPoint is null
+            ? State("IN PROGRESS", Icon.Clock, Palette.Accent)
+            : Button(addPoint, () => row?.OnAddPoint(), Icon.Plus).Named("AddPoint");
         var buttons = Row(Space.Small, levelIcon, reward, complete, lockButton, underWay).Named("Buttons").Width(380);
         buttons.Get<RowLayout>()!.ChildAlignment = TextAnchor.MiddleRight;
 

@@ -113,14 +113,23 @@ public static class Kit
     }
 
     /// <summary>A button with a price on it; pressing hands the price to its action.</summary>
-    public static SceneObject PriceButton(out PurchaseButton price, bool main = false)
+    public static SceneObject PriceButton(out PurchaseButton price, bool main = false) =>
+        PriceButton(
+            (icon, label) => new PurchaseButton { CurrencyIcon = icon, CurrencyValue = label },
+            out price,
+            main
+        );
+
+    /// <summary>A price button whose component is of a kind of its own.</summary>
+    public static SceneObject PriceButton<T>(Func<IconGraphic, Label, T> make, out T price, bool main = false)
+        where T : PurchaseButton
     {
         var button = main ? MainButton("", out _) : Button("", out _);
         var label = button.GetInChildren<Label>()!;
         var icon = Symbol(Icon.Diamond, Sizes.SmallIcon);
         icon.SetParent(label.Object.Parent, keepWorldPose: false);
         icon.SiblingIndex = label.Object.SiblingIndex;
-        price = button.Add(new PurchaseButton { CurrencyIcon = icon.Get<IconGraphic>()!, CurrencyValue = label });
+        price = button.Add(make(icon.Get<IconGraphic>()!, label));
         return button.Named("PurchaseButton");
     }
 }

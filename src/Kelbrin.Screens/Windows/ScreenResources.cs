@@ -22,6 +22,8 @@ public static class ScreenResources
         Notifications.NotificationTemplates.Register(resources);
         Leaderboards.LeaderboardTemplates.Register(resources);
         Clans.ClanTemplates.Register(resources);
+        Store.StoreTemplates.Register(resources);
+        TimedEvents.EventsTemplates.Register(resources);
         resources.Register(UIView.CanvasPath, () => new Template("Kelbrin", RootCanvas));
         resources.Register(new PopupPrefabs().ResourcePath, () => new PopupPrefabs
             {

@@ -7,6 +7,12 @@ public static class TimeLeft
 {
     public static string Term(string term) => Translations.Current.TranslateOrTerm(term);
 
+    /// <summary>A countdown after its words, "Event end in 1 Days 02:00:00", all in the player's language.</summary>
+    public static string Prefixed(string prefix, string text) =>
+        text.StartsWith(prefix, StringComparison.Ordinal)
+            ? Term(prefix.TrimEnd()) + " " + Shown(text[prefix.Length..])
+            : Shown(text);
+
     /// <summary>"End in 1 Days 02:00:00" with its words in the player's language.</summary>
     public static string Shown(string text)
     {

@@ -79,6 +79,8 @@ public static class Words
             Profile.UserInfoForm.LevelTerm,
             Profile.UserInfoForm.Online,
             Profile.UserInfoForm.Offline,
+            Profile.UserInfoForm.InviteSentTitle,
+            Profile.UserInfoForm.InviteSent,
             Avatars.AvatarStateDrawer.LockTerm,
             Inventory.InventoryWindow.All,
             Matchmaking.WaitOpponent.Searching,
@@ -86,6 +88,7 @@ public static class Words
             Matchmaking.WaitOpponent.NoMatch,
             "Single",
             "Team",
+            .. Store.StoreTexts.Terms,
             .. Lobby.LobbyIsland.Captions,
             .. ItemData,
         ];

@@ -104,3 +104,27 @@ public class KelbrinChangeRoleResult : KelbrinBaseResult
     public string ProfileID = "";
     public ClanRoleInfo? NewRole;
 }
+
+public class KelbrinClanTransferItemResult : KelbrinBaseResult
+{
+    public string ProfileID = "";
+    public string ClanID = "";
+    public string ItemInstanceID = "";
+    public string TransferID = "";
+}
+
+public class KelbrinGetTasksForClanResult : KelbrinBaseResult
+{
+    public List<Protocol.Kelbrin.Clans.KelbrinClanTask> Tasks = [];
+
+    /// <summary>When the clan's tasks are drawn anew (UTC); absent for tasks that never reset.</summary>
+    public DateTime? ResetDate;
+}
+
+public class KelbrinModifyClanTaskPointsResult : KelbrinBaseResult
+{
+    public Protocol.Kelbrin.Clans.KelbrinClanTask? Task;
+    public bool CompleteTask;
+    public bool CompleteTier;
+    public Protocol.Kelbrin.Rewards.GrantRewardResult? ReceivedReward;
+}

@@ -1,7 +1,9 @@
 using Vantrell.Kelbrin.Core;
+using Vantrell.Protocol.Backend.Accounts;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Profile;
+using Vantrell.Protocol.Kelbrin.Tasks;
 using Answer = System.Action<Vantrell.Protocol.Backend.Functions.ExecuteFunctionResult>;
 using Failed = System.Action<Vantrell.Protocol.Backend.BackendError>;
 
@@ -60,6 +62,42 @@ public interface IFabClan
     void GetCurrency(string profileID, string clanID, Answer onAnswer, Failed onFailed);
     void AddCurrency(string profileID, string clanID, string code, int amount, Answer onAnswer, Failed onFailed);
     void SubtractCurrency(string profileID, string clanID, string code, int amount, Answer onAnswer, Failed onFailed);
+    void GetInventory(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void GrantItems(
+        string profileID,
+        string clanID,
+        string[] itemsIDs,
+        bool containPack,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void TransferItemFromProfileToClan(
+        string profileID,
+        string clanID,
+        AuthenticationContext? auth,
+        string itemInstanceID,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void TransferItemFromClanToProfile(
+        string profileID,
+        string clanID,
+        AuthenticationContext? auth,
+        string itemInstanceID,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void GetTasksForClan(string profileID, string clanID, Answer onAnswer, Failed onFailed);
+    void ModifyTasksPoint(
+        string profileID,
+        string clanID,
+        string taskID,
+        int points,
+        ModifyMethod method,
+        Answer onAnswer,
+        Failed onFailed
+    );
+    void ResetTasksForClan(string profileID, string clanID, Answer onAnswer, Failed onFailed);
 }
 
 public sealed class FabClan : FabExecuter, IFabClan
@@ -374,6 +412,129 @@ public sealed class FabClan : FabExecuter, IFabClan
         Failed onFailed
     ) =>
         Execute(AzureFunctions.SubtractClanCurrencyMethod, Change(profileID, clanID, code, amount), onAnswer, onFailed);
+
+    public void GetInventory(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.GetClanInventoryMethod,
+            new FunctionIDRequest { ProfileID = profileID, ID = clanID },
+            onAnswer,
+            onFailed
+        );
+
+    public void GrantItems(
+        string profileID,
+        string clanID,
+        string[] itemsIDs,
+        bool containPack,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.GrantItemsToClanMethod,
+            new GrantItemsToClanRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                ItemsIDs = itemsIDs,
+                ContainPack = containPack,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void TransferItemFromProfileToClan(
+        string profileID,
+        string clanID,
+        AuthenticationContext? auth,
+        string itemInstanceID,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.TransferItemFromProfileToClanMethod,
+            Transfer(profileID, clanID, auth, itemInstanceID),
+            onAnswer,
+            onFailed
+        );
+
+    public void TransferItemFromClanToProfile(
+        string profileID,
+        string clanID,
+        AuthenticationContext? auth,
+        string itemInstanceID,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.TransferItemFromClanToProfileMethod,
+            Transfer(profileID, clanID, auth, itemInstanceID),
+            onAnswer,
+            onFailed
+        );
+
+    public void GetTasksForClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.GetTasksForClanMethod,
+            new FunctionClanTasksRequest { ProfileID = profileID, ClanID = clanID },
+            onAnswer,
+            onFailed
+        );
+
+    public void ModifyTasksPoint(
+        string profileID,
+        string clanID,
+        string taskID,
+        int points,
+        ModifyMethod method,
+        Answer onAnswer,
+        Failed onFailed
+    ) =>
+        Execute(
+            AzureFunctions.AddClanTaskPointsMethod,
+            new FunctionModifyClanTasksPointsRequest
+            {
+                ProfileID = profileID,
+                ClanID = clanID,
+                TaskID = taskID,
+                Points = points,
+                Method = method,
+            },
+            onAnswer,
+            onFailed
+        );
+
+    public void ResetTasksForClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
+        Execute(
+            AzureFunctions.ResetClanTasksMethod,
+            new FunctionClanTasksRequest { ProfileID = profileID, ClanID = clanID },
+            onAnswer,
+            onFailed
+        );
+
+    /// <summary>
+    /// The transfer's body. It names who is signed in, but carries none of the session's tickets: the server acts
+    /// for the session that sends the call, and a ticket in a body is a ticket in every log of bodies.
+    /// </summary>
+    private static FunctionClanTransferItemRequest Transfer(
+        string profileID,
+        string clanID,
+        AuthenticationContext? auth,
+        string itemInstanceID
+    ) =>
+        new()
+        {
+            ProfileID = profileID,
+            ClanID = clanID,
+            ItemInstanceID = itemInstanceID,
+            ProfileAuthContext = auth is null
+                ? null
+                : new AuthenticationContext
+                {
+                    PlayFabId = auth.PlayFabId,
+                    EntityId = auth.EntityId,
+                    EntityType = auth.EntityType,
+                },
+        };
 
     private static FunctionClanRequest Clan(string profileID, string clanID) =>
         new() { ProfileID = profileID, ClanID = clanID };

@@ -1,4 +1,5 @@
 using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Profile;
@@ -75,9 +76,12 @@ public interface IClanExpirience
     void GetClanLevelDetail(string clanID, Action<KelbrinLevelDataResult>? callback);
 }
 
-/// <summary>The clan's treasury.</summary>
+/// <summary>The clan's inventory and treasury.</summary>
 public interface IClanEconomy
 {
+    void GetClanInventory(string clanID, Action<KelbrinGetInventoryResult>? callback);
+    void GrantItemToClan(string clanID, string itemID, Action<KelbrinGrantItemsResult>? callback);
+    void GrantItemsToClan(string clanID, string[] itemIDs, Action<KelbrinGrantItemsResult>? callback);
     void GetClanCurrencies(string clanID, Action<KelbrinGetCurrenciesResult>? callback);
     void AddCurrencyToClan(string clanID, string code, int amount, Action<KelbrinUpdateCurrencyResult>? callback);
     void SubtractCurrencyFromClan(
@@ -86,4 +90,15 @@ public interface IClanEconomy
         int amount,
         Action<KelbrinUpdateCurrencyResult>? callback
     );
+    void TransferItemFromProfileToClan(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback);
+    void TransferItemFromClanToProfile(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback);
+}
+
+/// <summary>The clan's tasks.</summary>
+public interface IClanTasks
+{
+    void GetTasksForClan(Action<KelbrinGetTasksForClanResult>? callback);
+    void AddTaskPoint(string taskID, Action<KelbrinModifyClanTaskPointsResult>? callback);
+    void AddTaskPoints(string taskID, int points, Action<KelbrinModifyClanTaskPointsResult>? callback);
+    void ResetTasksForClan(Action<KelbrinGetTasksForClanResult>? callback);
 }

@@ -1,10 +1,14 @@
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Currency;
+using Vantrell.Protocol.Kelbrin.Inventory;
 using Vantrell.Protocol.Kelbrin.Levels;
 using Vantrell.Protocol.Kelbrin.Profile;
+using Vantrell.Protocol.Kelbrin.Tasks;
 
 namespace Vantrell.Kelbrin.Clans;
 
@@ -13,7 +17,7 @@ namespace Vantrell.Kelbrin.Clans;
 /// do what, so the module checks nothing itself. It keeps the signed-in player's membership, in step with the
 /// profile module's copy, and raises its events after each change of it.
 /// </summary>
-public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, IClanEconomy
+public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, IClanEconomy, IClanTasks
 {
     public event Action<KelbrinCreateClanResult>? OnCreateClan;
     public event Action<KelbrinJoinToClanResult>? OnJoinClan;
@@ -31,11 +35,13 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
 
     public IFabClan FabClan { get; set; } = null!;
     public KelbrinProfileModule Profile { get; private set; } = null!;
+    public KelbrinItemsModule Items { get; private set; } = null!;
 
     protected override void Init()
     {
         FabClan = FabExecuter.Get<FabClan>();
         Profile = Get<KelbrinProfileModule>();
+        Items = Get<KelbrinItemsModule>();
     }
 
     private string Me => Profile.ProfileID;
@@ -48,6 +54,9 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
         CurrentClanID = clanID;
         CurrentClanEntity = clan;
         ExistInClan = !string.IsNullOrEmpty(clanID);
+        Events.Publish(
+            new ClanMembershipChanged(ExistInClan ? clanID! : "", ExistInClan ? clan?.DisplayName ?? "" : "")
+        );
     }
 
     private void Member(string clanID, string roleID, ClanEntity? clan)
@@ -491,4 +500,141 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
                 UpdatedCurrency = answer.UpdatedCurrency,
             }
         );
+
+    public void GetClanInventory(string clanID, Action<KelbrinGetInventoryResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetInventory(
+            Me,
+            clanID,
+            reply.Function<FunctionGetInventoryResult>(answer =>
+                new([.. (answer.Instances ?? []).Select(PlayfabUtils.ToKelbrinInventoryItem)], clanID)
+            ),
+            reply.Failed
+        );
+    }
+
+    public void GrantItemToClan(string clanID, string itemID, Action<KelbrinGrantItemsResult>? callback) =>
+        InternalGrantItemsToClan(Me, clanID, [itemID], callback);
+
+    public void GrantItemsToClan(string clanID, string[] itemIDs, Action<KelbrinGrantItemsResult>? callback) =>
+        InternalGrantItemsToClan(Me, clanID, itemIDs, callback);
+
+    /// <summary>Grants catalog items to a clan, as an operator may; the result names the granting profile.</summary>
+    public void InternalGrantItemsToClan(
+        string profileID,
+        string clanID,
+        string[] itemIDs,
+        Action<KelbrinGrantItemsResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.GrantItems(
+            profileID,
+            clanID,
+            itemIDs,
+            Items.IsItemsFromPack([.. itemIDs]),
+            reply.Function<FunctionGrantItemsResult>(answer =>
+                new()
+                {
+                    TargetID = profileID,
+                    GrantedInstances = [.. (answer.GrantedInstances ?? []).Select(PlayfabUtils.ToKelbrinInventoryItem)],
+                    GrantedCurrencies = answer.GrantedCurrencies ?? [],
+                }
+            ),
+            reply.Failed
+        );
+    }
+
+    public void TransferItemFromProfileToClan(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.TransferItemFromProfileToClan(
+            Me,
+            Current,
+            Profile.AuthenticationContex,
+            itemInstanceID,
+            Transferred(reply),
+            reply.Failed
+        );
+    }
+
+    public void TransferItemFromClanToProfile(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.TransferItemFromClanToProfile(
+            Me,
+            Current,
+            Profile.AuthenticationContex,
+            itemInstanceID,
+            Transferred(reply),
+            reply.Failed
+        );
+    }
+
+    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Transferred(
+        Reply<KelbrinClanTransferItemResult> reply
+    ) =>
+        reply.Function<FunctionClanTransferItemResult>(answer =>
+            new()
+            {
+                ProfileID = answer.ProfileID,
+                ClanID = answer.ClanID,
+                ItemInstanceID = answer.ItemInstanceID,
+                TransferID = answer.TransferID,
+            }
+        );
+
+    public void GetTasksForClan(Action<KelbrinGetTasksForClanResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.GetTasksForClan(Me, Current, Tasks(reply), reply.Failed);
+    }
+
+    public void ResetTasksForClan(Action<KelbrinGetTasksForClanResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        FabClan.ResetTasksForClan(Me, Current, Tasks(reply), reply.Failed);
+    }
+
+    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Tasks(
+        Reply<KelbrinGetTasksForClanResult> reply
+    ) =>
+        reply.Function<FunctionClanTasksResult>(answer =>
+            new() { Tasks = answer.Tasks ?? [], ResetDate = answer.NextResetDate }
+        );
+
+    public void AddTaskPoint(string taskID, Action<KelbrinModifyClanTaskPointsResult>? callback) =>
+        InternalModifyPoints(Current, taskID, 1, ModifyMethod.ADD, callback);
+
+    public void AddTaskPoints(string taskID, int points, Action<KelbrinModifyClanTaskPointsResult>? callback) =>
+        InternalModifyPoints(Current, taskID, points, ModifyMethod.ADD, callback);
+
+    public void InternalModifyPoints(
+        string clanID,
+        string taskID,
+        int points,
+        ModifyMethod method,
+        Action<KelbrinModifyClanTaskPointsResult>? callback
+    )
+    {
+        var reply = Reply.To(callback);
+        FabClan.ModifyTasksPoint(
+            Me,
+            clanID,
+            taskID,
+            points,
+            method,
+            reply.Function<FunctionModifyTaskResult<KelbrinClanTask>>(answer =>
+                new()
+                {
+                    Task = answer.Task,
+                    CompleteTask = answer.CompleteTask,
+                    CompleteTier = answer.CompleteTier,
+                    ReceivedReward = answer.RewardResult,
+                }
+            ),
+            reply.Failed
+        );
+    }
 }

@@ -65,6 +65,8 @@ public sealed class ClanPrefabs : KelbrinScriptable
     public Template? ClanRequestedUser;
     public Template? ClanMember;
     public Template? ClanTask;
+    public Template? ClanItem;
+    public Template? ClanInfo;
     public Template? ColorButton;
 }
 

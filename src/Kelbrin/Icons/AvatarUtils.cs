@@ -1,6 +1,8 @@
 using Vantrell.Engine.Drawing;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Protocol.Kelbrin.Avatars;
+using Vantrell.Protocol.Kelbrin.Events;
+using Vantrell.Protocol.Kelbrin.Store;
 using Vantrell.Protocol.Kelbrin.Tasks;
 
 namespace Vantrell.Kelbrin.Icons;
@@ -14,4 +16,14 @@ public static class AvatarUtils
     /// <summary>A task's picture, kept under its pool's id and its own joined.</summary>
     public static Texture? GetSprite(KelbrinTask task) =>
         KelbrinScriptable.Get<TasksIcons>()?.GetSprite(task.PoolID + task.ID);
+
+    /// <summary>A store item's picture from the store's set, else the item's own.</summary>
+    public static Texture? GetSprite(KelbrinStoreItem item) =>
+        KelbrinScriptable.Get<StoreIcons>()?.GetSprite(item.ItemID)
+        ?? KelbrinScriptable.Get<ItemsIcons>()?.GetSprite(item.ItemID);
+
+    public static Texture? GetBackgroundSprite(KelbrinEvent e) =>
+        KelbrinScriptable.Get<EventsIcons>()?.GetBackgroundSprite(e.ID);
+
+    public static Texture? GetIconSprite(KelbrinEvent e) => KelbrinScriptable.Get<EventsIcons>()?.GetSprite(e.ID);
 }

@@ -11,7 +11,12 @@ namespace Vantrell.Kelbrin.Leaderboards;
 public interface IFabLeaderboard
 {
     void GetLeaderboard(string profileID, KelbrinGetLeaderboardRequest request, Answer onAnswer, Failed onFailed);
-    void GetLeaderboardAround(string profileID, KelbrinGetLeaderboardRequest request, Answer onAnswer, Failed onFailed);
+    void GetLeaderboardAroundProfile(
+        string profileID,
+        KelbrinGetLeaderboardRequest request,
+        Answer onAnswer,
+        Failed onFailed
+    );
     void GetFriendsLeaderboard(
         string profileID,
         KelbrinGetLeaderboardRequest request,
@@ -20,7 +25,7 @@ public interface IFabLeaderboard
     );
     void UpdateStatistic(string profileID, string name, int value, Answer onAnswer, Failed onFailed);
     void AddStatistic(string profileID, string name, int value, Answer onAnswer, Failed onFailed);
-    void ResetProfileStatistics(string profileID, Answer onAnswer, Failed onFailed);
+    void ResetProfileLeaderboards(string profileID, Answer onAnswer, Failed onFailed);
     void AddClanStatistic(string profileID, string clanID, string name, int value, Answer onAnswer, Failed onFailed);
     void UpdateClanStatistic(string profileID, string clanID, string name, int value, Answer onAnswer, Failed onFailed);
     void GetClanLeaderboard(string clanID, KelbrinGetClanLeaderboardRequest request, Answer onAnswer, Failed onFailed);
@@ -48,7 +53,7 @@ public sealed class FabLeaderboard : FabExecuter, IFabLeaderboard
         );
 
     /// <summary>Around a player the page is the server's to place, so it always starts at 0.</summary>
-    public void GetLeaderboardAround(
+    public void GetLeaderboardAroundProfile(
         string profileID,
         KelbrinGetLeaderboardRequest request,
         Answer onAnswer,
@@ -74,7 +79,7 @@ public sealed class FabLeaderboard : FabExecuter, IFabLeaderboard
     public void AddStatistic(string profileID, string name, int value, Answer onAnswer, Failed onFailed) =>
         Execute(AzureFunctions.AddStatisticMethod, Statistic(profileID, name, value), onAnswer, onFailed);
 
-    public void ResetProfileStatistics(string profileID, Answer onAnswer, Failed onFailed) =>
+    public void ResetProfileLeaderboards(string profileID, Answer onAnswer, Failed onFailed) =>
         Execute(
             AzureFunctions.ResetProfileStatisticsMethod,
             new FunctionBaseRequest { ProfileID = profileID },

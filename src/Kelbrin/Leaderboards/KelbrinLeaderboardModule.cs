@@ -123,7 +123,7 @@ public sealed class KelbrinLeaderboardModule : KelbrinModule, ILeaderboard
     {
         var reply = Reply.To(callback);
         request.Constraints ??= GetDefaultProfileConstraints();
-        FabLeaderboard.GetLeaderboardAround(profileID, request, Board(reply), reply.Failed);
+        FabLeaderboard.GetLeaderboardAroundProfile(profileID, request, Board(reply), reply.Failed);
     }
 
     private static Answer Board(Reply<KelbrinGetLeaderboardResult> reply) =>
@@ -163,7 +163,7 @@ public sealed class KelbrinLeaderboardModule : KelbrinModule, ILeaderboard
     public void ResetAllProfileStatistics(Action<KelbrinBaseResult>? callback)
     {
         var reply = Reply.To(callback);
-        FabLeaderboard.ResetProfileStatistics(Profile.ProfileID, reply.Function(), reply.Failed);
+        FabLeaderboard.ResetProfileLeaderboards(Profile.ProfileID, reply.Function(), reply.Failed);
     }
 
     public void AddClanStatisticPoint(

@@ -40,7 +40,7 @@ public static class ArmoryStage
     {
         SkinCatalogue.Register(GameClient.Current);
         ItemIcons.Register(GameClient.Current);
-        models = [.. Kinds.Select(Model)];
+        models = [.. Kinds.Select(k => Model(k))];
         // Ace is the one the scene opens with, until the stored choice is read.
         for (var i = 1; i < models.Length; i++)
             models[i].SetActive(false);
@@ -54,19 +54,37 @@ public static class ArmoryStage
             .With(zoom, Studio(), new SceneObject("Icon studio").With(new IconBaker()));
     }
 
-    /// <summary>A character as the menu shows it: posed, with an inventory whose weapon its hands hold.</summary>
-    private static SceneObject Model(CharacterKind kind)
+    /// <summary>
+    /// A character as the menu shows it: posed, with an inventory whose weapon its hands hold. A friend's model
+    /// paints its weapon in the skin that the friend keeps for this character.
+    /// </summary>
+    public static SceneObject Model(CharacterKind kind, bool friend = false)
     {
         var figure = CharacterFigure.Build(kind, armour: kind == CharacterKind.Ace ? ["HeadOld", "HipsOld"] : null);
         figure.Name = CharacterMapping.GetCharacterName(Kinds.IndexOf(kind))!;
         var weapon = figure.Find(CharacterFigure.WeaponObject)!;
-        weapon.Add(new SMG_Material_Manager_Ingame { gameObjects = [weapon] });
-        weapon.Add(new MaterialChanger());
+        weapon.Add(
+            new SMG_Material_Manager_Ingame { gameObjects = [weapon], characterName = friend ? figure.Name : null }
+        );
+        weapon.Add(friend ? new MaterialChangerFriend() : (Component)new MaterialChanger());
         // The stand holds the model where it is: it draws and holsters through its equip ability, and never moves.
         var locomotion = new CharacterLocomotion { UseGravity = false, Abilities = [new EquipUnequip()] };
         return new SceneObject(figure.Name)
             .With(new CharacterInventory(), locomotion, new HeldWeapon(), new ItemsOutOfSight())
             .With(figure);
+    }
+
+    /// <summary>
+    /// Puts a weapon in a model's hands: an inventory that does not hold it gives up what it holds and takes one of
+    /// it, drawn at once.
+    /// </summary>
+    public static void Hold(CharacterInventory inventory, ItemType weapon)
+    {
+        if (inventory.AllCharacterItems.Any(i => i.ItemType == weapon))
+            return;
+        foreach (var item in inventory.AllCharacterItems.ToArray())
+            inventory.RemoveItemIdentifierAmount(item.ItemType, 0, 1, false, true, true);
+        inventory.Pickup(weapon, 0, 1, immediatePickup: true, forceEquip: true);
     }
 
     /// <summary>

@@ -156,12 +156,8 @@ public sealed class CharacterManager : Component
             return;
         var type = itemCollection.GetItemType(Weapon);
         RenderManager.Instance?.SpawnWeapon(Weapon);
-        if (type is not null && inventory.AllCharacterItems.All(i => i.ItemType != type))
-        {
-            foreach (var item in inventory.AllCharacterItems.ToArray())
-                inventory.RemoveItemIdentifierAmount(item.ItemType, 0, 1, false, true, true);
-            inventory.Pickup(type, 0, 1, immediatePickup: true, forceEquip: true);
-        }
+        if (type is not null)
+            ArmoryStage.Hold(inventory, type);
         Client.Preferences.SetString(SettingsManager.EquippedWeaponPreference, Weapon);
         Client.Preferences.Save();
         MPConnection.Instance?.SetStartItem(Weapon);

@@ -21,7 +21,8 @@ public static class FriendsPage
     {
         var field = TextField("Player name", out var input, Icon.Search, "Find a player by name").Grow();
         var send = MainButton("Add friend", out var sendButton, Icon.Plus);
-        var sender = Row(Space.Medium, field, send).Named("FriendRequestSender");
+        var refresh = Button("Refresh", out var refreshButton, Icon.Search).Named("Refresh");
+        var sender = Row(Space.Medium, field, send, refresh).Named("FriendRequestSender");
         sender.Add(new FriendRequestSender { inputField = input, sendFriendRequestButton = sendButton });
 
         var bar = TabBar(out var tabs, "Friends", "Online", "Requests").Named("Tabs").Height(Sizes.Pill + 8);
@@ -53,7 +54,9 @@ public static class FriendsPage
                 tabs = tabs,
                 FriendRow = FriendRow,
                 RequestRow = RequestRow,
+                refreshButton = refreshButton,
                 ProfilePopup = profile.Get<FriendProfile>(),
+                friendStatsHandler = profile.Get<FriendProfile>()!.Statistics,
             }
         );
         return Page("Friends", back, body, profile).Named(Name).Hidden();
@@ -84,11 +87,9 @@ public static class FriendsPage
         Column(
                 Space.Tight,
                 Value(friend.DisplayName).Also(n => n.Get<Label>()!.RichText = false).Named("Username"),
-                (
-                    friend.ClanID.Length == 0
-                        ? Muted("Not in a clan")
-                        : Value(friend.ClanID, Typography.Body, Palette.Muted)
-                ).Named("Clan")
+                Value(FriendProfile.ClanOf(friend), Typography.Body, Palette.Muted)
+                    .Also(n => n.Get<Label>()!.RichText = false)
+                    .Named("Clan")
             )
             .Grow();
 

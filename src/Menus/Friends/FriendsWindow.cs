@@ -2,6 +2,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Friends;
+using Vantrell.Menus.Menu;
 using Vantrell.Menus.Party;
 using Vantrell.Protocol.Kelbrin.Profile;
 using Vantrell.Shell.Messages;
@@ -23,8 +24,11 @@ public sealed class FriendsWindow : Component
     public required Func<ProfileEntity, FriendsWindow, SceneObject> RequestRow { get; init; }
     public Button? refreshButton { get; init; }
 
-    /// <summary>A friend's profile: name, level, clan and statistics.</summary>
+    /// <summary>A friend's profile: avatar, name, level and clan.</summary>
     public FriendProfile? ProfilePopup { get; init; }
+
+    /// <summary>Fills the statistics of the friend's profile.</summary>
+    public FriendStatsHandler? friendStatsHandler { get; init; }
 
     private readonly FriendRows m_Friends = new();
     private readonly FriendRows m_Online = new();
@@ -67,11 +71,23 @@ public sealed class FriendsWindow : Component
 
     public void ReloadFriendsAndRequests()
     {
+        if (refreshButton is not null)
+        {
+            refreshButton.Interactable = false;
+            StartRoutine(EnableRefreshAfter(FriendInviteManager.RefreshSeconds));
+        }
         foreach (var list in new[] { friendsList, onlineFriendsList, friendRequestsList })
             list.IsLoading = true;
         FriendsModule.GetFriends(KelbrinProfileConstraints.Full(), OnGetFriends);
         FriendsModule.GetRequestedFriends(KelbrinProfileConstraints.Full(), OnGetFriendRequests);
         FriendsBadgeManager.Instance?.Refresh();
+    }
+
+    private IEnumerator EnableRefreshAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (refreshButton is not null)
+            refreshButton.Interactable = true;
     }
 
     public void OnGetFriends(KelbrinGetFriendsResult result)
@@ -101,6 +117,7 @@ public sealed class FriendsWindow : Component
             return;
         }
         ProfilePopup.Show(friend);
+        friendStatsHandler?.ShowFriendStats(friend);
     }
 
     public void AcceptFriendRequest(ProfileEntity friend) =>

@@ -167,24 +167,23 @@ public sealed class AvatarMenu : Component
             .Free()
             .Fill()
             .Hidden();
-        var price = Node("Price")
-            .Free()
-            .Fill()
-            .With(
-                Node("Dimmed", new Image { Color = Palette.Ink.Fade(0.6f), RaycastTarget = false }).Fill().Hidden(),
-                Row(
-                        Space.Tight,
-                        Symbol(Icon.Diamond, Sizes.SmallIcon).Named("Icon"),
-                        Value("", out _, Typography.Strong, Palette.Text).Named("Value")
-                    )
-                    .Named("Tag")
+        // The price stands at the foot of the entry, its icon before its value, over the dimming of one not owned.
+        var price = Row(
+                Space.Tight,
+                Node("Dimmed", new Image { Color = Palette.Ink.Fade(0.6f), RaycastTarget = false })
                     .Free()
-                    .Pin(Pin.Bottom, 0, Space.Small)
-            );
-        // The value and the icon are found under the price by name, beside the dimming.
-        var tag = price.Find("Tag")!;
-        foreach (var name in (string[])["Icon", "Value"])
-            tag.Find(name)!.SetParent(price, keepWorldPose: false);
+                    .Fill()
+                    .Hidden(),
+                Symbol(Icon.Diamond, Sizes.SmallIcon).Named("Icon"),
+                Value("", out _, Typography.Strong, Palette.Text).Named("Value")
+            )
+            .Named("Price")
+            .Free()
+            .Fill();
+        var foot = price.Get<RowLayout>()!;
+        foot.ChildAlignment = TextAnchor.LowerCenter;
+        foot.ExpandChildWidth = false;
+        foot.Padding = new Padding(0, 0, 0, Space.Small);
         var inner = Node("InnerFrame")
             .Free()
             .Fill(Space.Tight)
@@ -192,12 +191,18 @@ public sealed class AvatarMenu : Component
         return Button("", out _).Named("AvatarEntry").Size(EntrySize, EntrySize).With(inner, focus);
     }
 
-    /// <summary>The picker as a popup over the player's page, with its spinner.</summary>
+    public const int Columns = 6;
+
+    /// <summary>
+    /// The picker as a popup over the player's page, with its spinner; the popup is as wide as its six columns, the
+    /// panel's margins and the scroll bar's lane, so that no column is cut.
+    /// </summary>
     public static SceneObject Build(PlayerData header)
     {
-        var grid = Grid(new Vector2(EntrySize, EntrySize), 6, Space.Medium).Named("Avatars");
+        var grid = Grid(new Vector2(EntrySize, EntrySize), Columns, Space.Medium).Named("Avatars");
         var spinner = Spinner(64).Named("Loading").Free().Pin(Pin.Center).Hidden();
-        var popup = Popup("Choose an avatar", 1080, out _, ScrollView(grid, 560), spinner);
+        var width = Columns * EntrySize + (Columns - 1) * Space.Medium + 2 * Space.Panel + Space.Medium;
+        var popup = Popup("Choose an avatar", width, out _, ScrollView(grid, 560), spinner);
         popup.Name = "AvatarMenu";
         popup.Add(
             new AvatarMenu

@@ -164,18 +164,29 @@ public sealed class PlayerStatsHandler : StatisticsPanel
     /// <summary>The panel: a line for each recorded statistic, its caption and its value.</summary>
     public static SceneObject Build()
     {
-        var containers = new List<PlayerStatContainer>();
-        var rows = Recorded.Select(stat =>
-        {
-            var value = Value("0", out var label, Typography.Strong, Palette.Text, TextAnchor.MiddleRight);
-            var row = Row(Space.Medium, Muted(stat.Caption).Grow(), value).Named(stat.Key);
-            containers.Add(row.Add(new PlayerStatContainer { _statisticKey = stat.Key, _statisticText = label }));
-            return row;
-        });
-        var panel = Panel(Space.Medium, [Subheading("Statistics"), .. rows]).Named("Statistics").Width(400);
+        var panel = Panel(Space.Medium, [Subheading("Statistics"), .. Lines(out var containers)])
+            .Named("Statistics")
+            .Width(400);
         panel.Get<Engine.Ui.ColumnLayout>()!.Spacing = Space.Tight;
         panel.Add(new PlayerStatsHandler { _playerStatContainers = containers });
         return panel;
+    }
+
+    /// <summary>A line for each recorded statistic, with the container that shows its value.</summary>
+    internal static SceneObject[] Lines(out List<PlayerStatContainer> containers)
+    {
+        var made = new List<PlayerStatContainer>();
+        var rows = Recorded
+            .Select(stat =>
+            {
+                var value = Value("0", out var label, Typography.Strong, Palette.Text, TextAnchor.MiddleRight);
+                var row = Row(Space.Medium, Muted(stat.Caption).Grow(), value).Named(stat.Key);
+                made.Add(row.Add(new PlayerStatContainer { _statisticKey = stat.Key, _statisticText = label }));
+                return row;
+            })
+            .ToArray();
+        containers = made;
+        return rows;
     }
 }
 
@@ -186,6 +197,14 @@ public sealed class FriendStatsHandler : StatisticsPanel
     public string? _friendPlayFabID { get; private set; }
 
     protected override IReadOnlyList<PlayerStatContainer> Containers => _friendStatsContainer;
+
+    /// <summary>The friend's recorded statistics, a line each, as the friend's profile shows them.</summary>
+    public static SceneObject Build()
+    {
+        var lines = Column(Space.Tight, PlayerStatsHandler.Lines(out var containers)).Named("Statistics");
+        lines.Add(new FriendStatsHandler { _friendStatsContainer = containers });
+        return lines;
+    }
 
     public void ShowFriendStats(ProfileEntity profile)
     {

@@ -34,12 +34,23 @@ public sealed class FriendInviteManager : Component
 
     protected override void OnEnabled() => ReloadFriendsAndRequests();
 
+    /// <summary>Seconds after a press of refresh when it can be pressed again, whether or not an answer came.</summary>
+    public const float RefreshSeconds = 4;
+
     public void ReloadFriendsAndRequests()
     {
         if (refreshButton is not null)
             refreshButton.Interactable = false;
         List.IsLoading = true;
         FriendsModule.GetFriends(KelbrinProfileConstraints.Full(), OnGetOnlineFriends);
+        StartRoutine(EnableButtonAfterDelay(RefreshSeconds));
+    }
+
+    public IEnumerator EnableButtonAfterDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (refreshButton is not null)
+            refreshButton.Interactable = true;
     }
 
     public void OnGetOnlineFriends(KelbrinGetFriendsResult result)
@@ -60,6 +71,7 @@ public sealed class FriendInviteManager : Component
 
     public void InviteFriend(ProfileEntity friend)
     {
+        Client.Services.Get<Engine.Device.IAttribution>()?.TrackEvent("sng_invite");
         if (LobbyManager.Instance is { roomReference: { } bound } lobby)
         {
             SendFirebaseInvite(friend, bound.Key ?? "");

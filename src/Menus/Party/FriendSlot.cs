@@ -1,11 +1,15 @@
+using Vantrell.Characters.Inventory;
 using Vantrell.Engine.Ui;
 using Vantrell.Menus.Armory;
+using Vantrell.Multiplayer.Spawning;
+using Vantrell.World.Skins;
 
 namespace Vantrell.Menus.Party;
 
 /// <summary>
 /// One place beside the player where a party member stands: the five characters' models on a stand, of which the
-/// member's is shown, and the member's name and state on the menu over it.
+/// member's is shown holding the member's weapon in the member's skin, and the member's name and state on the menu
+/// over it.
 /// </summary>
 public sealed class FriendSlot : Component
 {
@@ -15,7 +19,9 @@ public sealed class FriendSlot : Component
     public required Label NameText { get; init; }
     public required Label StateText { get; init; }
 
-    public string? ShownModel => Stand.Children.FirstOrDefault(c => c.ActiveSelf)?.Name;
+    private SceneObject? Shown => Stand.Children.FirstOrDefault(c => c.ActiveSelf);
+
+    public string? ShownModel => Shown?.Name;
 
     public void Show(bool shown)
     {
@@ -37,7 +43,24 @@ public sealed class FriendSlot : Component
     /// <summary>Dresses the shown model in the member's armour, as the member's inventory has it.</summary>
     public void Dress(string profileId)
     {
-        if (Stand.Children.FirstOrDefault(c => c.ActiveSelf)?.GetInChildren<ItemEquipperFriend>() is { } equipper)
+        if (Shown?.GetInChildren<ItemEquipperFriend>() is { } equipper)
             equipper.Refresh(profileId);
+    }
+
+    /// <summary>
+    /// Puts the member's weapon in the shown model's hands, painted in the skin the member keeps for it; a name that
+    /// names no weapon is told and leaves the hands as they are.
+    /// </summary>
+    public void Hold(string weapon, string profileId)
+    {
+        if (Shown is not { } model || model.Get<CharacterInventory>() is not { } inventory)
+            return;
+        if (MatchWeapons.Items.GetItemType(weapon) is not { } type)
+        {
+            Log.Error("Weapon '" + weapon + "' names no item of the collection.");
+            return;
+        }
+        ArmoryStage.Hold(inventory, type);
+        model.GetInChildren<SMG_Material_Manager_Ingame>(includeInactive: true)?.SetPlayFabProfileId(profileId);
     }
 }

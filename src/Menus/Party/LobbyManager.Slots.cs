@@ -54,6 +54,8 @@ public sealed partial class LobbyManager
             {
                 slot.StateText.Text = StateOf(id, entry.GetValueOrDefault("Ready") is true);
                 slot.Dress(id);
+                if (entry.GetValueOrDefault("EquippedWeapon") is string weapon)
+                    slot.Hold(weapon, id);
             }
         }
         foreach (var left in slots.Skip(i))
@@ -73,7 +75,10 @@ public sealed partial class LobbyManager
         GetPlayersFromFirebaseRoom(players =>
         {
             if (players is null)
+            {
+                Log.Warning("Failed to retrieve players.");
                 return;
+            }
             foreach (var member in players.Where(p => p.PlayerId != UserId))
                 if (!friends.Contains(member.PlayerId))
                     friends.Add(member.PlayerId);

@@ -101,11 +101,11 @@ public static class PartyScreens
     public static SceneObject Stands(out FriendSlot first, out FriendSlot second, out SceneObject cards)
     {
         // The stand faces the camera, so its right is the screen's left: the first member stands on the left.
-        var one = Stand("Friend1", new Vector3(1.3f, 0, 0.8f), out var firstCard, out first);
-        var two = Stand("Friend2", new Vector3(-1.3f, 0, 0.8f), out var secondCard, out second);
+        var one = Stand("Friend1", new Vector3(1.05f, 0, 0.8f), out var firstCard, out first);
+        var two = Stand("Friend2", new Vector3(-1.05f, 0, 0.8f), out var secondCard, out second);
         cards = Node("FriendCards", new RectTransform())
             .Fill()
-            .With(firstCard.Pin(Pin.Bottom, -400, 48), secondCard.Pin(Pin.Bottom, 400, 48));
+            .With(firstCard.Pin(Pin.Bottom, -350, 48), secondCard.Pin(Pin.Bottom, 350, 48));
         return new SceneObject("Party").With(one, two);
     }
 
@@ -133,13 +133,12 @@ public static class PartyScreens
         return stand.Hidden();
     }
 
-    /// <summary>A member's character as the place shows it: every model starts hidden.</summary>
+    /// <summary>A member's character as the place shows it, holding a weapon: every model starts hidden.</summary>
     private static SceneObject Model(CharacterKind kind)
     {
-        var figure = CharacterFigure.Build(kind, armour: kind == CharacterKind.Ace ? ["HeadOld", "HipsOld"] : null);
-        var model = new SceneObject(CharacterMapping.GetCharacterName(ArmoryStage.Kinds.IndexOf(kind))!).With(figure);
+        var model = ArmoryStage.Model(kind, friend: true);
         if (kind == CharacterKind.Ace)
-            model.Add(new ItemEquipperFriend { Parts = ArmourParts.Of(figure) });
+            model.Add(new ItemEquipperFriend { Parts = ArmourParts.Of(model.Child(0)) });
         return model.Hidden();
     }
 }

@@ -256,6 +256,8 @@ public static class MenuScene
                 }
             )
         );
+        // A balance that grows draws its currency's icons flying to it.
+        scene.Add(CurrencyFlight.Build());
         // Granted rewards pop up over every page, a weapon or skin turning in the armory's preview.
         scene.Add(Popups.RewardPopupManager.Build());
         // The backend client's windows stand on their own canvas, above the menu.

@@ -2,10 +2,12 @@ using Vantrell.Engine.Device;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Clans;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Icons;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Multiplayer.Connection;
 using static Vantrell.Menus.Session.Banner;
 
@@ -21,8 +23,13 @@ public class PlayerData : Component
 
     private bool m_Listening;
     private readonly Action<InternetReachabilityChanged> m_OnReachability;
+    private readonly Action<ClanMembershipChanged> m_OnClan;
 
-    public PlayerData() => m_OnReachability = changed => OnInternetReachabilityChanged(changed.Reachability);
+    public PlayerData()
+    {
+        m_OnReachability = changed => OnInternetReachabilityChanged(changed.Reachability);
+        m_OnClan = changed => ShowClan(changed.ClanName);
+    }
 
     public required Label usernameText { get; init; }
     public Label? usernameText2 { get; init; }
@@ -41,6 +48,8 @@ public class PlayerData : Component
         ProfileModule = KelbrinModule.Get<KelbrinProfileModule>();
         AvatarsData = KelbrinScriptable.Get<AvatarIcons>();
         Config = KelbrinScriptable.Get<ProfileConfigData>();
+        // The clan line follows the membership as it changes, not only as the sign-in had it.
+        Events.Subscribe(m_OnClan);
         if (MPConnection.InternetReachability is Reachability.Carrier or Reachability.LocalNetwork)
         {
             Fill();
@@ -50,7 +59,11 @@ public class PlayerData : Component
         m_Listening = true;
     }
 
-    protected override void OnDestroyed() => StopListening();
+    protected override void OnDestroyed()
+    {
+        Events.Unsubscribe(m_OnClan);
+        StopListening();
+    }
 
     /// <summary>Refills the two name labels.</summary>
     public void Reset() => GetAccountInfo();
@@ -73,12 +86,26 @@ public class PlayerData : Component
             usernameText2.Text = ProfileModule.DisplayName;
     }
 
-    public void GetProfileDetailInfo()
+    /// <summary>The clan line: the clan's name as its founder wrote it, or the game's words for no clan.</summary>
+    public void GetProfileDetailInfo() => ShowClan(null);
+
+    /// <summary>The clan line, with the clan's name as it is now when a change tells it.</summary>
+    private void ShowClan(string? name)
     {
+        if (clanText is null)
+            return;
+        if (ProfileModule.ExistInClan)
+        {
+            name =
+                name is { Length: > 0 } ? name
+                : ProfileModule.ClanEntity?.DisplayName is { Length: > 0 } shown ? shown
+                : ProfileModule.ClanID;
+            Words.Literal(clanText, name);
+        }
         // A term, where the label has one, follows a later change of language.
-        if (clanText?.Object.Get<Translated>() is { } term)
+        else if (clanText.Object.Get<Translated>() is { } term)
             term.Term = NotInClan;
-        else if (clanText is not null)
+        else
             clanText.Text = T(NotInClan);
     }
 

@@ -64,7 +64,7 @@ public sealed class LootBoxPage : ShopShelf
 
     protected override void OnStart()
     {
-        Log.Info("sng_content_view_list");
+        Client.Services.Get<Engine.Device.IAttribution>()?.TrackEvent("sng_content_view_list");
         base.OnStart();
     }
 

@@ -13,6 +13,7 @@ public static class ServerModules
             new StorageModule(),
             new Backend.Calendars.DailyTitleData(),
             new Backend.Chat.ChatModule(),
+            new Backend.Clans.ClanTitleData(),
             new BackendModule(),
             new EconomyModule(),
             new RoomsModule(),

@@ -29,6 +29,9 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
     public IReadOnlyList<SceneObject?> gameObjects { get; init; } = [];
 
     public string playFabProfileId { get; private set; } = "";
+
+    /// <summary>The character whose weapon this is, where it is not the player's selected one (a friend's model).</summary>
+    public string? characterName { get; init; }
     public bool m_IsAI { get; set; }
 
     private WeaponSkin? currentLoadedMaterialRef;
@@ -44,6 +47,9 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
     /// <summary>The skin is kept under the character's name followed by "Weapons", as "AceWeapons".</summary>
     public static string RecordKey =>
         UserDataKeys.Weapons(CharacterMapping.GetCharacterName(SettingsManager.SelectedCharacterStartDataIndex) ?? "");
+
+    /// <summary>The record that names this weapon's skin: its own character's, or the selected character's.</summary>
+    private string Key => characterName is { } character ? UserDataKeys.Weapons(character) : RecordKey;
 
     protected override void OnStart()
     {
@@ -102,10 +108,15 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
         // A device without a session has no choice to read: the weapon keeps its paint.
         if (playFabProfileId == BotProfile || !BackendClient.Current.IsClientLoggedIn)
             return;
+        // A friend's model shows nobody's skin until it is told whose it is.
+        if (characterName is not null && playFabProfileId.Length == 0)
+            return;
         var profile = KelbrinModule.Get<KelbrinProfileModule>();
+        var asked = playFabProfileId;
         void Answer(KelbrinGetProfileDataResult result)
         {
-            if (!IsAlive)
+            // An answer for the player shown before is dropped.
+            if (!IsAlive || asked != playFabProfileId)
                 return;
             if (result.IsSuccess)
                 OnDataReceived(result);
@@ -113,14 +124,14 @@ public sealed class SMG_Material_Manager_Ingame : Component, IInRoomCallbacks
                 OnError(result.Error);
         }
         if (playFabProfileId.Length > 0)
-            profile.GetProfileDataByPlayerID(playFabProfileId, RecordKey, Answer);
+            profile.GetProfileDataByPlayerID(playFabProfileId, Key, Answer);
         else
-            profile.GetProfileData(RecordKey, Answer);
+            profile.GetProfileData(Key, Answer);
     }
 
     public void OnDataReceived(KelbrinGetProfileDataResult result)
     {
-        if (!result.Data.TryGetValue(RecordKey, out var record))
+        if (!result.Data.TryGetValue(Key, out var record))
             return;
         MPPlayer? player = m_LocalPlayer is not null ? m_LocalPlayer : m_RemotePlayer;
         var skin = record.Value.Length == 0 ? DefaultSkin : record.Value;

@@ -35,6 +35,25 @@ public class ChatWindowTests
     }
 
     [Fact]
+    public async Task The_window_has_a_tab_a_chat_title_opens_on_the_global_chat_and_a_tab_switches_the_chat()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Open(world);
+
+        Assert.Equal(
+            ["GLOBAL", "SERVER", "REGIONAL"],
+            world.Read(() => window.Tabs.Select(t => t.Object.GetInChildren<Label>()!.Text).ToList())
+        );
+        Assert.Equal("KelbrinGlobalChat", world.Read(() => window.ActiveChat!.ChatID));
+        var global = world.Read(() => window.ActiveChat!);
+        world.Click(world.Read(() => window.Tabs[1].Object));
+        Assert.Equal("KelbrinDefaultServer", world.Read(() => window.ActiveChat!.ChatID));
+        Assert.Null(world.Read(() => global.CacheMessages));
+        world.Run(() => window.OnTitleSelected("regional"));
+        Assert.Equal("en", world.Read(() => window.ActiveChat!.ChatID));
+    }
+
+    [Fact]
     public async Task A_message_with_markup_and_a_fake_system_prefix_reads_as_typed_and_its_sender_deletes_it()
     {
         await using var world = await ServerScreens.SignedIn();
@@ -64,42 +83,12 @@ public class ChatWindowTests
         Assert.DoesNotContain("free gold", world.Read(() => RichText.Strip(row.Body.Text)));
     }
 
-    /// <summary>Another player, speaking the server's own wire form straight to it.</summary>
-    private sealed class Other(Server.Hosting.ServerHost host)
-    {
-        public string Id = "";
-        private string m_Ticket = "";
-
-        public async Task SignIn()
-        {
-            var answer = await host.Backend.Send(
-                "LoginWithCustomID",
-                JsonSerializer.Serialize(new { CustomId = "other-player", CreateAccount = true }),
-                null
-            );
-            var body = JsonNode.Parse(answer.Body)!;
-            Id = body["PlayFabId"]!.GetValue<string>();
-            m_Ticket = body["SessionTicket"]!.GetValue<string>();
-        }
-
-        public async Task<JsonNode> Function(string name, object parameter)
-        {
-            var answer = await host.Backend.Send(
-                "ExecuteFunction",
-                JsonSerializer.Serialize(new { FunctionName = name, FunctionParameter = parameter }),
-                m_Ticket
-            );
-            var packed = JsonNode.Parse(answer.Body)!["FunctionResult"]!.GetValue<string>();
-            return JsonNode.Parse(Compressor.Decompress(packed))!;
-        }
-    }
-
     [Fact]
     public async Task A_private_text_sticker_and_item_arrive_in_the_dialog_and_two_taps_claim_the_item_once()
     {
         await using var world = await ServerScreens.SignedIn();
         var me = world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
-        var ana = new Other(world.Host);
+        var ana = new OtherPlayer(world.Host);
         await ana.SignIn();
         var inbox = await ana.Function("GetNotifications", new { Request = 0, MaxCount = 10 });
         await ana.Function(

@@ -2,9 +2,11 @@ using System.Text.Json;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Clans;
+using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Leaderboards;
 using Vantrell.Kelbrin.Screens.Tests.Support;
 using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Protocol.Kelbrin.Clans;
 
 namespace Vantrell.Kelbrin.Screens.Tests.Clans;
 
@@ -51,6 +53,8 @@ public class ClanWindowsTests
         Assert.True(world.Read(() => window.NoClanPage.ActiveInHierarchy));
 
         TypeInto(world, window.NewName, "Iron Finches");
+        // The founder picks the emblem's second background before founding.
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Next"))!);
         world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
         world.Run(UIView.HideAll);
         world.Settle();
@@ -58,6 +62,7 @@ public class ClanWindowsTests
 
         Assert.True(world.Read(() => window.ClanPage.ActiveInHierarchy));
         Assert.Equal("Iron Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Square", world.Read(() => window.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID));
         Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
         Assert.True(world.Read(() => window.DisbandButton!.ActiveInHierarchy));
 
@@ -73,6 +78,226 @@ public class ClanWindowsTests
         world.Click(request.FirstButton);
         Assert.Equal(["Owner", "Member"], Rows(world, window.Members).Select(r => r.Detail));
         Assert.Empty(Rows(world, window.Requests));
+    }
+
+    [Fact]
+    public async Task A_member_moves_an_item_to_the_clan_with_a_yes_and_adds_a_point_to_a_clan_task()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+
+        world.Click(world.Read(() => window.Tabs!.Toggles[1].Object));
+        var page = world.Read(() => window.Object.GetInChildren<ClanInventoryScreen>()!);
+        List<string> Items(ItemsInsideClan side) =>
+            world.Read(() =>
+                side
+                    .Scroller.PoolItems.Where(r => r.ActiveSelf)
+                    .Select(r => r.Get<InventorySlot>()!.Item!.ItemID)
+                    .Order()
+                    .ToList()
+            );
+        Assert.Equal(["Ace", "AssaultRifle"], Items(page.ProfileInventory));
+        Assert.Empty(Items(page.ClanInventory));
+
+        // A tap asks first; "no" moves nothing, "yes" moves the item and both lists read again.
+        var rifle = world.Read(() =>
+            page.ProfileInventory.Scroller.PoolItems.First(r => r.Get<InventorySlot>()!.Item!.ItemID == "AssaultRifle")
+        );
+        world.Click(rifle);
+        world.Click(world.Read(() => Answer("NO")));
+        Assert.Empty(Items(page.ClanInventory));
+        world.Click(rifle);
+        world.Click(world.Read(() => Answer("YES")));
+        Assert.Equal(["Ace"], Items(page.ProfileInventory));
+        Assert.Equal(["AssaultRifle"], Items(page.ClanInventory));
+
+        world.Click(world.Read(() => window.Tabs!.Toggles[2].Object));
+        var row = world.Read(() =>
+            window
+                .Object.GetAllInChildren<ClanTaskSlotUI>()
+                .First(r =>
+                    r.Object.ActiveSelf
+                    && r.AddPointBt.ActiveSelf
+                    && r.Task!.Type == Vantrell.Protocol.Kelbrin.Tasks.TaskType.STEPS
+                )
+        );
+        world.Click(world.Read(() => row.AddPointBt));
+        Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
+        Assert.NotEqual("", world.Read(() => window.Object.GetInChildren<ClanTasksScreen>()!.ResetDateTitle.Text));
+        // A second point of the same member is refused, and the row keeps its step.
+        world.Click(world.Read(() => row.AddPointBt));
+        Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
+        world.Click(world.Read(() => Answer("OK")));
+
+        SceneObject Answer(string text) =>
+            world
+                .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
+                .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
+                .Object;
+    }
+
+    [Fact]
+    public async Task The_owner_composes_an_emblem_that_the_server_keeps_and_a_cancel_changes_nothing()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+        var composer = world.Read(() =>
+            window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
+        );
+        SceneObject Control(string name) => world.Read(() => FindNamed(window.EditAvatarPanel!, name))!;
+        (string, int) Layer(Vantrell.Protocol.Kelbrin.Avatars.ColorAvatar? layer) =>
+            (layer?.AvatarID ?? "", layer?.ColorID ?? 0);
+
+        // Ids the set does not know start at its first pictures; the arrows stop at both ends.
+        world.Click(world.Read(() => window.EmblemButton!));
+        world.Run(() =>
+            window.AvatarSelector!.Load(
+                new ClanAvatarInfo
+                {
+                    ComplexBackground = new() { AvatarID = "Gone", ColorID = 99 },
+                    ComplexForeground = new() { AvatarID = "Ring", ColorID = 99 },
+                }
+            )
+        );
+        world.Click(Control("Previous"));
+        Assert.Equal(("Round", 99), world.Read(() => Layer(composer.GetAvatarInfo().ComplexBackground)));
+        // A colour beyond the table shows the table's last.
+        Assert.Equal(
+            world.Read(() => ClanEmblems.Set().ColorsToSet![^1]),
+            world.Read(() => composer.Preview.ForegroundImage.OutlineColor)
+        );
+        world.Click(Control("Cancel"));
+        Assert.True(world.Read(() => window.InfoPanel!.ActiveSelf));
+
+        world.Click(world.Read(() => window.EmblemButton!));
+        world.Click(Control("Next"));
+        world.Click(Control("Colour 3"));
+        world.Click(world.Read(() => composer.TabListener.Toggles[2].Object));
+        for (var i = 0; i < 20; i++)
+            world.Click(Control("Next"));
+        world.Click(Control("Save"));
+        var saved = world.Read(() => window.Avatar!.ClanAvatar!);
+        Assert.Equal(("Square", 3), Layer(saved.ComplexBackground));
+        Assert.Equal((ClanEmblems.Symbols[^1], 0), Layer(saved.ComplexEmblem));
+
+        // Read again from the server, the clan's card shows the same emblem.
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+        var shown = world.Read(() => window.Avatar!.ClanAvatar!);
+        Assert.Equal(Layer(saved.ComplexBackground), Layer(shown.ComplexBackground));
+        Assert.Equal(Layer(saved.ComplexEmblem), Layer(shown.ComplexEmblem));
+    }
+
+    [Fact]
+    public async Task The_owner_renames_and_closes_the_clan_and_a_taken_name_leaves_the_name_as_it_was()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var window = Clan(world);
+        TypeInto(world, window.NewName, "Iron Finches");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+
+        void Rename(string name)
+        {
+            world.Click(world.Read(() => window.RenameButton!));
+            var popup = world.Read(() =>
+                world.Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Popups.EditTextPopup>().Single()
+            );
+            world.Run(() => popup.Input.Text = name);
+            world.Click(world.Read(() => FindNamed(popup.Object, "Save"))!);
+        }
+        Rename("Steel Finches");
+        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Rename("Sh1t Finches");
+        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Steel Finches", world.Read(() => window.Info!.DisplayName));
+
+        world.Click(
+            world.Read(() =>
+                world
+                    .Device.Client.Scenes.FindAll<Button>()
+                    .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == "OK")
+                    .Object
+            )
+        );
+
+        // Founded by request, the clan opens with a tap on its switch, and the server keeps it open.
+        Assert.False(world.Read(() => window.IsOpen!.IsOn));
+        world.Click(world.Read(() => window.IsOpen!.Object));
+        world.Run(UIView.HideAll);
+        world.Settle();
+        window = Clan(world);
+        Assert.True(world.Read(() => window.IsOpen!.IsOn));
+        Assert.Equal(ClanVisibility.OPEN, world.Read(() => window.Info!.Visibility));
+    }
+
+    [Fact]
+    public async Task The_clan_tile_counts_an_invitation_and_drops_it_once_answered()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() =>
+            Vantrell.Kelbrin.Core.KelbrinModule.Get<Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID
+        );
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        var clan = (await ana.Function("CreateClan", new { DisplayName = "Larks" }))["ClanID"]!.GetValue<string>();
+        Assert.Null((await ana.Function("InviteToClan", new { ID = me }))["Error"]);
+
+        ClanBadge badge = null!;
+        world.Run(() =>
+            world.Device.Client.Scenes.Active.Add(
+                Art.Widgets.Ui.Screen(
+                    "Menu",
+                    Kit.Badge((count, back) => badge = new ClanBadge { Count = count, Back = back })
+                )
+            )
+        );
+        world.Settle();
+        Assert.Equal(("1", true), world.Read(() => (badge.Count.Text, badge.Back!.ActiveSelf)));
+
+        // Declining on the clan window tells the tile, which counts again.
+        var window = Clan(world);
+        var invitation = world.Read(() => window.Invitations.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
+        world.Click(world.Read(() => invitation.SecondButton));
+        world.Settle();
+        Assert.Empty(Rows(world, window.Invitations));
+        Assert.False(world.Read(() => badge.Back!.ActiveSelf));
+    }
+
+    [Fact]
+    public async Task A_found_clan_opens_its_card_which_offers_a_request_once()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        Assert.Null((await ana.Function("CreateClan", new { DisplayName = "Larks", Visibility = 1 }))["Error"]);
+        var window = Clan(world);
+        TypeInto(world, window.SearchName, "larks");
+        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Search"))!);
+        var found = world.Read(() => window.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        world.Click(world.Read(() => found.SecondButton));
+        world.Settle();
+        var card = world.Read(() =>
+            world.Device.Client.Scenes.FindAll<ClanInfoForm>().Single(f => f.Object.ActiveInHierarchy)
+        );
+        Assert.Equal(("Larks", "Members 1"), world.Read(() => (card.DisplayName.Text, card.Members.Text)));
+        Assert.Equal((true, false), world.Read(() => (card.RequestButton.ActiveSelf, card.JoinButton.ActiveSelf)));
+        world.Click(world.Read(() => card.RequestButton));
+        Assert.False(world.Read(() => card.RequestButton.ActiveSelf));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
-using System.Text.Json.Nodes;
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Friends;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Screens.Friends;
 using Vantrell.Kelbrin.Screens.Tests.Support;
@@ -58,27 +59,80 @@ public class FriendsWindowTests
         Assert.Equal(1, Rows(world, friends));
     }
 
+    /// <summary>
+    /// Touching a friend's avatar in the list opens that friend's profile, which lists the friends the two share and
+    /// no one else; the row's chat puts the friends window away for the private chat with that friend.
+    /// </summary>
+    [Fact]
+    public async Task A_friends_avatar_opens_the_profile_with_the_friends_both_share_and_the_chat_opens_their_dialog()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
+        var (bo, cy, dee) = (Other(world, "bo"), Other(world, "cy"), Other(world, "dee"));
+        foreach (var other in new[] { bo, cy, dee })
+            await other.SignIn();
+        // Cy is a friend of both; Dee only asked Bo.
+        await Befriend(bo, me);
+        await Befriend(cy, me);
+        await Befriend(cy, bo.Id);
+        await bo.Function("AcceptFriendRequest", new { FriendProfileID = cy.Id });
+        await Befriend(dee, bo.Id);
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(bo.Id, null));
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(cy.Id, null));
+        world.Settle();
+
+        var window = world.Open(() => KelbrinScriptable.Get<FriendsPrefabs>()?.FriendsWindow).Get<FriendsWindow>()!;
+        world.Settle();
+        var friends = world.Read(() => window.AllView[0]);
+        var boRow = world.Read(() =>
+            friends.Scroller.PoolItems.First(r => r.ActiveSelf && r.Get<FriendUI>()!.CurrentFriend!.ProfileID == bo.Id)
+        );
+        world.Click(world.Read(() => boRow.SelfAndDescendants().First(o => o.Name == "Avatar")));
+        world.Settle();
+
+        var form = world.Read(() =>
+            Window.Top(world.Device.Client)!.Object.Get<Vantrell.Kelbrin.Screens.Profile.UserInfoForm>()!
+        );
+        Assert.Equal(bo.Id, world.Read(() => form.ProfileID));
+        var shared = world.Read(() =>
+            form.FriendsLoader!.Scroller.PoolItems.Where(r => r.ActiveSelf)
+                .Select(r => r.Get<SharedFriendUI>()!.CurrentFriend!.ProfileID)
+                .ToArray()
+        );
+        Assert.Equal([cy.Id], shared);
+
+        world.Run(() => Window.Top(world.Device.Client)!.Close());
+        world.Click(world.Read(() => boRow.SelfAndDescendants().First(o => o.Name == "Chat")));
+        world.Settle();
+        Assert.False(world.Read(() => window.Object.ActiveInHierarchy));
+        Assert.Equal(
+            bo.Id,
+            world.Read(() =>
+                Window
+                    .Top(world.Device.Client)!
+                    .Object.GetInChildren<Vantrell.Kelbrin.Screens.Chat.GlobalChatWindow>()!
+                    .Private!.UserID
+            )
+        );
+    }
+
     private static int Rows(ServerScreens world, FriendsSection section) =>
         world.Read(() => section.Object.ActiveInHierarchy ? section.Scroller.PoolItems.Count(r => r.ActiveSelf) : 0);
 
-    /// <summary>Another player, signed in straight at the server, asks to be a friend.</summary>
+    /// <summary>Another player asks to be a friend.</summary>
     private static async Task Ask(ServerScreens world, string profile)
     {
-        var login = await world.Host.Backend.Send(
-            "LoginWithCustomID",
-            """{"CustomId":"the-other","CreateAccount":true}""",
-            null
-        );
-        var ticket = JsonNode.Parse(login.Body)!["SessionTicket"]!.GetValue<string>();
-        var asked = await world.Host.Backend.Send(
-            "ExecuteFunction",
-            new JsonObject
-            {
-                ["FunctionName"] = "SendFriendRequest",
-                ["FunctionParameter"] = new JsonObject { ["FriendProfileID"] = profile },
-            }.ToJsonString(),
-            ticket
-        );
-        Assert.Equal(200, asked.Status);
+        var other = Other(world, "the-other");
+        await other.SignIn();
+        await Befriend(other, profile);
+    }
+
+    private static OtherPlayer Other(ServerScreens world, string name) => new(world.Host, name);
+
+    /// <summary>The player asks another to be friends; the server takes the request.</summary>
+    private static async Task Befriend(OtherPlayer player, string friend)
+    {
+        var asked = await player.Function("SendFriendRequest", new { FriendProfileID = friend });
+        Assert.Equal(friend, asked["FriendProfileID"]?.GetValue<string>());
     }
 }

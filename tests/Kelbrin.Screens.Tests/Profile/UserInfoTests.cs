@@ -1,5 +1,9 @@
+using Vantrell.Art.Widgets.Windows;
 using Vantrell.Kelbrin.Configuration;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Friends;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Profile;
 using Vantrell.Kelbrin.Screens.Tests.Support;
 using Vantrell.Kelbrin.Screens.Windows;
@@ -33,4 +37,53 @@ public class UserInfoTests
         Assert.Equal((name, false), device.Read(() => (form.DisplayName.Text, form.DisplayName.RichText)));
         Assert.Equal((clan, false), device.Read(() => (form.Clan.Text, form.Clan.RichText)));
     }
+
+    /// <summary>
+    /// The card shows the one friend button that fits whom it shows: remove for a friend, decline for one who
+    /// asked, none for one the player asked, add for a stranger; adding a stranger leaves them asked.
+    /// </summary>
+    [Fact]
+    public async Task The_friend_button_fits_a_friend_one_who_asked_one_asked_and_a_stranger()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
+        var (friend, asker, asked, stranger) = (
+            new OtherPlayer(world.Host, "friend"),
+            new OtherPlayer(world.Host, "asker"),
+            new OtherPlayer(world.Host, "asked"),
+            new OtherPlayer(world.Host, "stranger")
+        );
+        foreach (var other in new[] { friend, asker, asked, stranger })
+            await other.SignIn();
+        await friend.Function("SendFriendRequest", new { FriendProfileID = me });
+        await asker.Function("SendFriendRequest", new { FriendProfileID = me });
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().AcceptFriend(friend.Id, null));
+        world.Run(() => KelbrinModule.Get<KelbrinFriendsModule>().SendFriendsRequest(asked.Id, null));
+        world.Settle();
+
+        Assert.Equal((false, true, false), Buttons(world, friend.Id));
+        Assert.Equal((false, false, true), Buttons(world, asker.Id));
+        Assert.Equal((false, false, false), Buttons(world, asked.Id));
+        Assert.Equal((true, false, false), Buttons(world, stranger.Id));
+
+        var form = world.Read(() => Window.Top(world.Device.Client)!.Object.Get<UserInfoForm>()!);
+        world.Click(world.Read(() => form.AddToFriendBtn!));
+        world.Settle();
+        Assert.Equal((false, false, false), Shown(world, form));
+    }
+
+    /// <summary>Opens the card of a profile, as touching its avatar does: add, remove, decline shown.</summary>
+    private static (bool, bool, bool) Buttons(ServerScreens world, string profile)
+    {
+        world.Run(() => new PopupViewer().ShowUserInfo(profile));
+        world.Settle();
+        var form = world.Read(() => Window.Top(world.Device.Client)!.Object.Get<UserInfoForm>()!);
+        Assert.Equal(profile, world.Read(() => form.ProfileID));
+        return Shown(world, form);
+    }
+
+    private static (bool, bool, bool) Shown(ServerScreens world, UserInfoForm form) =>
+        world.Read(() =>
+            (form.AddToFriendBtn!.ActiveSelf, form.RemoveFriendBtn!.ActiveSelf, form.DeclineFriendBtn!.ActiveSelf)
+        );
 }

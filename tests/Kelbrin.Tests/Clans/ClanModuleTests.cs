@@ -92,6 +92,58 @@ public class ClanModuleTests
     }
 
     [Fact]
+    public async Task An_item_moved_to_the_clan_and_back_leaves_and_rejoins_the_devices_own_inventory()
+    {
+        await using var server = await RealServer.Start();
+        using var ana = SignedIn(server, "ana");
+        var inventory = KelbrinModule.Get<Vantrell.Kelbrin.Inventory.KelbrinInventoryModule>;
+        var created = ana.Run<KelbrinCreateClanResult>(done =>
+            Clan.CreateClan(new KelbrinCreateClanRequest { DisplayName = "Rooks" }, done)
+        );
+        var mine = ana.Run<Vantrell.Kelbrin.Items.KelbrinGetInventoryResult>(done => inventory().GetInventory(done));
+        var rifle = mine.NonEquippedItems.First(i => i.ItemID == "AssaultRifle").InstanceID;
+
+        var put = ana.Run<KelbrinClanTransferItemResult>(done => Clan.TransferItemFromProfileToClan(rifle, done));
+        Assert.True(put.IsSuccess, put.Error?.Message);
+        Assert.Equal((created.ClanID, rifle), (put.ClanID, put.ItemInstanceID));
+        using (ana.Enter())
+            Assert.False(inventory().InventoryCache.ContainsKey(rifle));
+        var held = ana.Run<Vantrell.Kelbrin.Items.KelbrinGetInventoryResult>(done =>
+            Clan.GetClanInventory(created.ClanID, done)
+        );
+        Assert.Equal((created.ClanID, rifle), (held.TargetID, Assert.Single(held.KelbrinInstances).InstanceID));
+
+        var taken = ana.Run<KelbrinClanTransferItemResult>(done => Clan.TransferItemFromClanToProfile(rifle, done));
+        Assert.True(taken.IsSuccess, taken.Error?.Message);
+        Assert.NotEqual(put.TransferID, taken.TransferID);
+        using (ana.Enter())
+            Assert.True(inventory().InventoryCache.ContainsKey(rifle));
+        Assert.False(
+            ana.Run<KelbrinClanTransferItemResult>(done => Clan.TransferItemFromClanToProfile(rifle, done)).IsSuccess
+        );
+    }
+
+    [Fact]
+    public async Task A_member_adds_its_one_point_to_a_clan_task_and_sees_the_task_move()
+    {
+        await using var server = await RealServer.Start();
+        using var ana = SignedIn(server, "ana");
+        ana.Run<KelbrinCreateClanResult>(done =>
+            Clan.CreateClan(new KelbrinCreateClanRequest { DisplayName = "Jays" }, done)
+        );
+        var drawn = ana.Run<KelbrinGetTasksForClanResult>(done => Clan.GetTasksForClan(done));
+        Assert.True(drawn.IsSuccess, drawn.Error?.Message);
+        Assert.NotNull(drawn.ResetDate);
+        var task = drawn.Tasks.First(t => t.IsAvailable && t.Type == Vantrell.Protocol.Kelbrin.Tasks.TaskType.STEPS);
+
+        var added = ana.Run<KelbrinModifyClanTaskPointsResult>(done => Clan.AddTaskPoint(task.ID, done));
+        Assert.True(added.IsSuccess, added.Error?.Message);
+        Assert.Equal((task.ID, 1), (added.Task!.ID, added.Task.CurrentStep));
+        Assert.False(ana.Run<KelbrinModifyClanTaskPointsResult>(done => Clan.AddTaskPoint(task.ID, done)).IsSuccess);
+        Assert.False(ana.Run<KelbrinGetTasksForClanResult>(done => Clan.ResetTasksForClan(done)).IsSuccess);
+    }
+
+    [Fact]
     public async Task The_boards_answer_the_callers_own_entry_and_a_clan_board_needs_no_clan()
     {
         await using var server = await RealServer.Start();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Vantrell.Engine.Input;
 using Vantrell.Engine.Ui;
 using Vantrell.Harness.Devices;
@@ -106,6 +107,65 @@ public class CurrencyTests
         var items = ada.Read(() => bar.Get<CurrencyPanel>()!.CurrenciesUI.Select(i => i.Currency!.Code).ToList());
         Assert.Equal(["GD", "BT"], items);
         Assert.Equal([("GD", 3000, 2980), ("BT", 100, 80)], raised);
+    }
+
+    /// <summary>
+    /// A rise of batteries, credits or gold gives its trigger the rise, at most fifty, once however many bars tell
+    /// it; the credits' icons fly from the middle of the screen to the shown balance and are gone once there. Gold,
+    /// whose balance no bar shows, flies nowhere; spins have no trigger.
+    /// </summary>
+    [Fact]
+    public void A_rise_triggers_its_currencys_effect_at_most_fifty_and_its_icons_fly_to_the_shown_balance()
+    {
+        using var device = new TestDevice();
+        var triggered = new List<(string, float)>();
+        CurrencyItem credits;
+        Vantrell.Menus.Shop.CurrencyFlight flight;
+        using (device.Enter())
+        {
+            var effect = Vantrell.Menus.Shop.CurrencyFlight.Build();
+            device.Client.Scenes.Active.Add(effect);
+            flight = effect.Get<Vantrell.Menus.Shop.CurrencyFlight>()!;
+            var spawner = effect.Get<Vantrell.Menus.Shop.CurrencySpriteSpawner>()!;
+            spawner.onBTUpdated.Add(v => triggered.Add(("BT", v)));
+            spawner.onCRUpdated.Add(v => triggered.Add(("CR", v)));
+            spawner.onGDUpdated.Add(v => triggered.Add(("GD", v)));
+            credits = Spawn(device, active: true);
+            credits.Display(Currency("CR", 10));
+            // The balance stands near the top left corner, as the home view's does.
+            var screen = UserInterface.Of(device.Client).ScreenSize;
+            RectTransform.Of(credits.Object).ScreenPosition = new Vector2(240, screen.Y - 100);
+        }
+        device.Step();
+        using (device.Enter())
+        {
+            Events.Publish(new CurrencyIncresing("CR", 500, 10));
+            Events.Publish(new CurrencyIncresing("CR", 500, 10));
+            Events.Publish(new CurrencyIncresing("GD", 13, 10));
+            Events.Publish(new CurrencyIncresing("SP", 5, 1));
+            Events.Publish(new CurrencyIncresing("BT", 7, 6));
+        }
+        Assert.Equal([("CR", 50f), ("GD", 3f), ("BT", 1f)], triggered);
+        Assert.Equal(Vantrell.Menus.Shop.CurrencyFlight.MostIcons, Read(device, () => flight.Flying));
+
+        // Each icon is last seen on the balance.
+        var target = Read(device, () => RectTransform.Of(credits.IconImage.Object).ScreenBounds.Center);
+        var last = new Dictionary<SceneObject, Vector2>();
+        for (var frame = 0; frame < 150 && Read(device, () => flight.Flying) > 0; frame++)
+        {
+            device.Step();
+            using (device.Enter())
+                foreach (var coin in flight.Object.Children.Where(c => c.Get<Art.Widgets.IconGraphic>()!.Enabled))
+                    last[coin] = RectTransform.Of(coin).ScreenPosition;
+        }
+        Assert.Equal(Vantrell.Menus.Shop.CurrencyFlight.MostIcons, last.Count);
+        Assert.All(last.Values, at => Assert.InRange(Vector2.Distance(at, target), 0, 40));
+        Assert.Equal(0, Read(device, () => flight.Flying));
+        Assert.Empty(Read(device, () => flight.Object.Children.ToList()));
+        // The balance swells as they land and comes back to its size.
+        Assert.True(Read(device, () => RectTransform.Of(credits.IconImage.Object).Scale.X) > 1);
+        device.RunFor(0.5);
+        Assert.Equal(Vector2.One, Read(device, () => RectTransform.Of(credits.IconImage.Object).Scale));
     }
 
     private static CurrencyItem Spawn(TestDevice device, bool active)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
@@ -6,6 +7,7 @@ using Vantrell.Menus.Menu;
 using Vantrell.Menus.Party;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Online.Rooms;
+using Vantrell.Server.Storage;
 using Player = Vantrell.Menus.Tests.Support.Player;
 
 namespace Vantrell.Menus.Tests.Party;
@@ -73,6 +75,71 @@ public class PartyTests
     }
 
     [Fact]
+    public async Task The_friends_pages_refresh_rests_four_seconds_after_a_press_whatever_the_answers()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = InMenu(world, "ada");
+        OpenFriends(ada);
+        var refresh = ada.Read(() => ada.Find<FriendsWindow>()!.refreshButton!);
+        ada.RunFor(FriendInviteManager.RefreshSeconds);
+        ada.Click(refresh);
+        ada.Settle();
+        ada.RunFor(FriendInviteManager.RefreshSeconds - 0.5);
+        Assert.False(ada.Read(() => refresh.Interactable));
+        ada.RunFor(1);
+        Assert.True(ada.Read(() => refresh.Interactable));
+    }
+
+    /// <summary>
+    /// A member's place shows the member's character holding the member's weapon, painted in the skin the member
+    /// keeps for that character, and follows the member's next choice.
+    /// </summary>
+    [Fact]
+    public async Task A_friends_place_shows_the_weapon_and_skin_the_friend_chose_and_follows_a_new_choice()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        var written = false;
+        bo.Read(() =>
+        {
+            KelbrinModule
+                .Get<Vantrell.Kelbrin.UserData.KelbrinUserDataModule>()
+                .UpdateUserData(new() { ["AceWeapons"] = "AssaultRifle_P02" }, r => written = r.IsSuccess);
+            return true;
+        });
+        bo.RunUntil(() => written, "Bo keeps a rifle skin for Ace");
+        bo.Read(() =>
+        {
+            Vantrell.Menus.Armory.CharacterManager.Instance!.EquipWeapon("AssaultRifle");
+            return true;
+        });
+        bo.Settle();
+        var paint = World.Skins.SkinCatalogue.Find("AssaultRifle_P02")!.Paint;
+        ada.RunUntil(() => Hands(ada) is ("AssaultRifle", var skin) && skin == paint, "Bo's rifle in its skin");
+
+        bo.Read(() =>
+        {
+            Vantrell.Menus.Armory.CharacterManager.Instance!.EquipWeapon("Shotgun");
+            return true;
+        });
+        // Bo's device sends the change while Ada's shows it.
+        for (var i = 0; i < 300 && Hands(ada).Weapon != "Shotgun"; i++)
+        {
+            bo.RunFor(0.05);
+            ada.RunFor(0.05);
+        }
+        Assert.Equal("Shotgun", Hands(ada).Weapon);
+    }
+
+    private static (string? Weapon, Art.Weapons.WeaponSkin? Skin) Hands(Player player) =>
+        player.Read(() =>
+        {
+            var stand = LobbyManager.Instance!.friend1!.Stand;
+            var hands = stand.Children.First(c => c.ActiveSelf).Get<World.Characters.HeldWeapon>()!;
+            return (hands.Shown, hands.Skin);
+        });
+
+    [Fact]
     public async Task A_member_who_comes_back_to_the_menu_finds_the_party_again_not_ready()
     {
         await using var world = await LoginWorld.Start();
@@ -138,7 +205,19 @@ public class PartyTests
         bo.RunUntil(() => window.friendRequestsList.Count == 1, "Ada's request is listed");
         bo.Click(bo.Read(() => Named(window.friendRequestsList.Rows, "Accept")));
         bo.RunUntil(() => window.friendsList.Count == 1 && window.friendRequestsList.Count == 0, "Ada is Bo's friend");
-        // Bo looks at his new friend's profile, then closes it and the page.
+        // Bo looks at his new friend's profile, with the statistics the server keeps of her, then closes it and
+        // the page.
+        var adaId = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
+        world
+            .Server.Services.GetRequiredService<Database>()
+            .InTransaction(db =>
+                db.Execute(
+                    "INSERT INTO player_statistics (account_id, name, value, updated_at) VALUES (@id, 'Kills', 12, 0)",
+                    new { id = adaId }
+                )
+            )
+            .GetAwaiter()
+            .GetResult();
         bo.Click(bo.Read(() => window.tabs.Toggles[0]));
         bo.Click(bo.Read(() => Named(window.friendsList.Rows, "Profile")));
         var profile = bo.Find<FriendProfile>(includeInactive: true)!;
@@ -146,6 +225,12 @@ public class PartyTests
         Assert.Equal(
             ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName),
             bo.Read(() => profile.NameText.Text)
+        );
+        bo.RunUntil(() => Statistic(bo, profile, "Kills") == "12", "Ada's kills are shown");
+        Assert.Equal("0", Statistic(bo, profile, "Wins"));
+        Assert.Equal(
+            [.. Vantrell.Menus.Menu.PlayerStatsHandler.Recorded.Select(r => r.Key)],
+            bo.Read(() => profile.Statistics.Object.Children.Select(c => c.Name).ToArray())
         );
         bo.Press(Engine.Input.Key.Escape);
         bo.RunFor(0.5);
@@ -178,6 +263,14 @@ public class PartyTests
 
         return (ada, bo);
     }
+
+    private static string Statistic(Player player, FriendProfile profile, string key) =>
+        player.Read(() =>
+            profile
+                .Statistics.Object.Children.First(c => c.Name == key)
+                .Get<Vantrell.Menus.Menu.PlayerStatContainer>()!
+                ._statisticText.Text
+        );
 
     private static void Invite(Player host, Player guest)
     {

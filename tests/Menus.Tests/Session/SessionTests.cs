@@ -1,3 +1,4 @@
+using Vantrell.Kelbrin.Clans;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.UserData;
 using Vantrell.Menus.Login;
@@ -63,5 +64,31 @@ public class SessionTests
         Assert.Equal(0, phone.Read(() => phone.Device.Client.Preferences.GetInt(LoginScript.RememberMe)));
         laptop.RunFor(1);
         Assert.Equal(ShellScenes.Menu, laptop.Scene);
+    }
+
+    [Fact]
+    public async Task The_hub_names_the_players_clan_as_soon_as_it_changes()
+    {
+        await using var world = await LoginWorld.Start();
+        var device = world.Launch("clan");
+        device.Register("Cyrus", "cyrus@example.com", "cyrus secret");
+        device.RunUntilInMenu();
+        string Line() => device.Read(() => device.Find<PlayerData>()!.clanText!.Text);
+        Assert.Equal("NOT IN A CLAN", Line());
+        void Do(Action<KelbrinClanModule> act) =>
+            device.Read(() =>
+            {
+                act(KelbrinModule.Get<KelbrinClanModule>());
+                return true;
+            });
+
+        Do(clan =>
+            clan.CreateClan(new KelbrinCreateClanRequest { DisplayName = "Kestrels" }, result =>
+                Assert.True(result.IsSuccess, result.Error?.Message)
+            )
+        );
+        device.RunUntil(() => Line() == "Kestrels", "the hub names the new clan");
+        Do(clan => clan.LeaveClan(result => Assert.True(result.IsSuccess, result.Error?.Message)));
+        device.RunUntil(() => Line() == "NOT IN A CLAN", "the hub shows no clan");
     }
 }

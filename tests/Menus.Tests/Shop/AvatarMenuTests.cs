@@ -13,6 +13,7 @@ public class AvatarMenuTests
     [Fact]
     public async Task A_priced_avatar_is_bought_and_set_one_without_price_is_dimmed_and_a_failed_purchase_says_so()
     {
+        // Every press is a click on the entry, as a player makes it: the avatar drawn on an entry lets it through.
         await using var world = await LoginWorld.Start();
         var ada = ScoreVisit.SignIn(world);
         ada.OpenProfile();
@@ -23,14 +24,24 @@ public class AvatarMenuTests
         ada.RunUntil(() => menu.Entries.Count == 12, "the avatars are listed");
         ada.RunFor(0.5);
 
+        // Every entry stands whole inside the view that scrolls them: no column is cut at the edge.
+        var cut = ada.Read(() =>
+        {
+            var view = RectTransform.Of(menu.parent.Parent!).ScreenBounds;
+            return menu
+                .Entries.Select(e => RectTransform.Of(e).ScreenBounds)
+                .Count(b => b.Left < view.Left - 0.5f || b.Right > view.Right + 0.5f);
+        });
+        Assert.Equal(0, cut);
+
         // Avatar11 waits for a level and has no price: dimmed, with no price at all.
         Assert.Equal((true, false, false), Price(ada, menu, 10));
         Assert.Equal((true, true, true), Price(ada, menu, 6));
         Assert.Equal((false, false, false), Price(ada, menu, 0));
-        Press(ada, Entry(ada, menu, 10));
+        Press(ada, menu, 10);
         Assert.True(ada.Read(() => Entry(ada, menu, 10).Interactable));
 
-        Press(ada, Entry(ada, menu, 6));
+        Press(ada, menu, 6);
         ada.RunUntil(() => !ada.Read(() => menu.Object.ActiveSelf), "the picker closes");
         ada.RunUntil(() => Focused(ada, menu) == 6, "the bought avatar is the chosen one");
         Assert.Equal(250, await Credits(world, ada));
@@ -41,7 +52,7 @@ public class AvatarMenuTests
             menu.Object.SetActive(true);
             return true;
         });
-        Press(ada, Entry(ada, menu, 7));
+        Press(ada, menu, 7);
         ada.RunUntil(
             () => ada.Banner?.StartsWith(AvatarMenu.PurchaseFailed, StringComparison.Ordinal) == true,
             "the refusal is told"
@@ -50,12 +61,8 @@ public class AvatarMenuTests
         Assert.Equal(6, Focused(ada, menu));
     }
 
-    private static void Press(Player player, Button button) =>
-        player.Read(() =>
-        {
-            button.Press();
-            return true;
-        });
+    private static void Press(Player player, AvatarMenu menu, int index) =>
+        player.ClickWhenFree(player.Read(() => menu.Entries[index]));
 
     private static Button Entry(Player player, AvatarMenu menu, int index) =>
         player.Read(() => menu.Entries[index].Get<Button>()!);

@@ -18,9 +18,14 @@ public class ServicesStartTests
 
     [Theory]
     [MemberData(nameof(Starts))]
-    public void Success_is_told_only_for_a_start_that_succeeded_and_the_adverts_start_once(string start, string told)
+    public void Success_is_told_only_for_a_start_that_succeeded_and_the_adverts_and_tuner_start_once(
+        string start,
+        string told
+    )
     {
         using var device = new TestDevice();
+        var tuner = new Tuner();
+        device.Client.Services.Set<Engine.Device.IPerformanceTuner>(tuner);
         var finish = new TaskCompletionSource();
         var label = new Label();
         HouseAdverts adverts;
@@ -60,6 +65,20 @@ public class ServicesStartTests
         Assert.Equal(told, Read(device, () => label.Text));
         Assert.Equal(start == "succeeds", Read(device, () => services.State == ServicesState.Initialised));
         Assert.True(Read(device, () => adverts.IsStarted));
+        Assert.Equal(1, tuner.Starts);
+    }
+
+    private sealed class Tuner : Engine.Device.IPerformanceTuner
+    {
+        public int Starts;
+
+        public int Start() => ++Starts - 1;
+
+        public event Action<string>? Uploaded
+        {
+            add { }
+            remove { }
+        }
     }
 
     private static T Read<T>(TestDevice device, Func<T> read)

@@ -17,6 +17,7 @@ public sealed class AnswerChangesTests
         await using var economy = await EconomyServer.Start();
         var ana = await economy.Player();
         var ace = await economy.InstanceOf(ana, "Ace");
+        var rifle = "";
         var steps = new (string What, Func<Task<Answer>> Call)[]
         {
             ("a weapon bought", () => economy.Purchase(ana, "Shotgun", "GD", 1500)),
@@ -29,6 +30,15 @@ public sealed class AnswerChangesTests
                 economy.Execute(ana, "SubtractProfileVirtualCurrency", new { Code = "CR", Amount = 20 })
             ),
             ("a character upgraded", () => economy.Execute(ana, "UpgradeItemWithNextState", new { ID = ace })),
+            ("an item given to a clan", async () =>
+            {
+                await economy.Execute(ana, "CreateClan", new { DisplayName = "Wrens" });
+                rifle = await economy.InstanceOf(ana, "AssaultRifle");
+                return await economy.Execute(ana, "TransferItemFromProfileToClan", new { ItemInstanceID = rifle });
+            }),
+            ("an item taken from the clan", () =>
+                economy.Execute(ana, "TransferItemFromClanToProfile", new { ItemInstanceID = rifle })
+            ),
             ("a match reported", async () =>
             {
                 await economy.Stay(ana, TimeSpan.FromMinutes(2));

@@ -155,9 +155,17 @@ public sealed class FunctionHostTests
             await server.Send("GetTitleData", new { Keys = new List<string> { "Version", "Nope" } }, ana.Ticket)
         ).Ok();
 
-        // The calendars are kept there from the economy data; the operator's own wheel entry stands over the data's.
+        // The calendars and the clans' data are kept there from the economy data; the operator's own wheel entry
+        // stands over the data's.
         Assert.Equal(
-            ["KelbrinCalendarContainer", "KelbrinChatData", "KelbrinRoulette", "Version"],
+            [
+                "KelbrinCalendarContainer",
+                "KelbrinChatData",
+                "KelbrinClanData",
+                "KelbrinClanTask",
+                "KelbrinRoulette",
+                "Version",
+            ],
             all.GetProperty("Data").EnumerateObject().Select(p => p.Name)
         );
         Assert.Equal(entry, one.GetProperty("RawData").GetString());

@@ -50,6 +50,9 @@ public sealed class Outsider
         return new Outsider(web, body["SessionTicket"]!.GetValue<string>(), body["PlayFabId"]!.GetValue<string>());
     }
 
+    /// <summary>The same player, through another server (one on the same database) or another client.</summary>
+    public Outsider Through(HttpClient other) => new(other, Ticket, Id);
+
     /// <summary>Posts the JSON text to an operation as it is written.</summary>
     public async Task<(HttpStatusCode Status, JsonNode? Body)> Post(string operation, string json)
     {
@@ -127,7 +130,8 @@ public sealed class OutsideServer : IAsyncDisposable
     public TestBackend Server { get; }
     public HttpClient Web { get; }
 
-    public static async Task<OutsideServer> Start() => new(await TestBackend.Start(listen: true));
+    public static async Task<OutsideServer> Start(string store = Stores.Sqlite) =>
+        new(await TestBackend.Start(store, listen: true));
 
     public Task<Outsider> SignIn() => Outsider.SignIn(Web);
 

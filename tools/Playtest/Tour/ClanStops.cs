@@ -1,6 +1,7 @@
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Clans;
+using Vantrell.Kelbrin.Screens.Inventory;
 using Vantrell.Kelbrin.Screens.Leaderboards;
 using Vantrell.Kelbrin.Screens.Windows;
 
@@ -50,6 +51,75 @@ public static class ClanStops
                     Close(popup);
             },
             SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "clan-emblem",
+            client =>
+            {
+                if (Clan(client) is not { } window)
+                    return;
+                window.EditAvatarHandler();
+                // A shield in gold, then the symbol two steps on, in red.
+                var composer = window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>()!;
+                composer.SelectRightHandler();
+                composer.SelectColor(1);
+                composer.TabListener.Chosen = 2;
+                composer.SelectRightHandler();
+                composer.SelectRightHandler();
+                composer.SelectColor(3);
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop("clan-emblem-saved", client => Clan(client)?.SaveAvatarHandler(), SettleSeconds: 1.5);
+        yield return new TourStop(
+            "clan-card",
+            client => ClanInfoForm.Show(Clan(client)?.Clan.CurrentClanID ?? ""),
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "clan-inventory",
+            client =>
+            {
+                foreach (var card in client.Scenes.FindAll<ClanInfoForm>().Where(f => f.Object.ActiveInHierarchy))
+                    card.Close();
+                Clan(client)?.Tabs?.Chosen = 1;
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop(
+            "clan-give",
+            client =>
+            {
+                // The guest gives the clan its first unworn item, as a tap and a yes would.
+                var mine = client.Scenes.FindAll<ProfileInventoryInsideClan>().FirstOrDefault();
+                if (mine?.Scroller.PoolItems.FirstOrDefault(i => i.ActiveSelf)?.Get<InventorySlot>() is { } slot)
+                    slot.ClickSlot();
+            },
+            SettleSeconds: 1.0
+        );
+        yield return new TourStop(
+            "clan-given",
+            client =>
+            {
+                if (
+                    client
+                        .Scenes.FindAll<Kelbrin.Screens.Popups.YesNoPopup>()
+                        .FirstOrDefault(p => p.Object.ActiveInHierarchy) is
+                    { } ask
+                )
+                    ask.OnYes();
+            },
+            SettleSeconds: 1.5
+        );
+        yield return new TourStop("clan-tasks", client => Clan(client)?.Tabs?.Chosen = 2, SettleSeconds: 1.5);
+        yield return new TourStop(
+            "clan-task-point",
+            client =>
+                client
+                    .Scenes.FindAll<ClanTaskSlotUI>()
+                    .FirstOrDefault(r => r.Object.ActiveInHierarchy && r.AddPointBt.ActiveSelf)
+                    ?.OnAddPoint(),
+            SettleSeconds: 1.5
         );
         yield return new TourStop(
             "leaderboards-players",

@@ -1,6 +1,7 @@
 using Vantrell.Art.Widgets.Windows;
 using Vantrell.Menus.Friends;
 using Vantrell.Menus.Party;
+using Vantrell.Protocol.Kelbrin.Profile;
 
 namespace Vantrell.Playtest.Tour;
 
@@ -26,9 +27,27 @@ public static class PartyStops
         yield return new TourStop("friends-online", client => Tab(client, 1), SettleSeconds: 0.8);
         yield return new TourStop("friends-requests", client => Tab(client, 2), SettleSeconds: 0.8);
         yield return new TourStop(
+            "friends-profile",
+            client =>
+                // A friend's profile as its row's button opens it; the statistics are the server's, of the player.
+                client
+                    .Scenes.FindFirst<FriendsWindow>()
+                    ?.DisplayProfile(
+                        new ProfileEntity
+                        {
+                            ProfileID = Me,
+                            DisplayName = "NovaRunner",
+                            Level = new() { Level = 7 },
+                            Avatar = new() { AvatarID = "Avatar07" },
+                        }
+                    ),
+            SettleSeconds: 1.2
+        );
+        yield return new TourStop(
             "party-invite",
             client =>
             {
+                Close(client, "ProfilePopup");
                 client.Scenes.FindFirst<Vantrell.Menus.Menu.MainMenuController>()?.FriendsMenu?.SetActive(false);
                 Find(client, PartyScreens.InvitePopupName)?.SetActive(true);
             },
@@ -57,6 +76,7 @@ public static class PartyStops
                     return;
                 slot.Show(true);
                 slot.ShowModel("wraith");
+                slot.Hold("Shotgun", "");
                 slot.NameText.Text = "NovaRunner";
                 slot.StateText.Text = "Ready";
                 lobby.StartGameButton?.SetActive(false);
@@ -74,9 +94,31 @@ public static class PartyStops
             SettleSeconds: 1.2
         );
         yield return new TourStop(
-            "party-left",
+            "party-hub-player",
             _ =>
+                // Another player's card, as touching an avatar opens it; the tour's player has no friend to share.
+                Kelbrin
+                    .Screens.Windows.UIView.ShowWindow(
+                        Kelbrin.Configuration.KelbrinScriptable.Get<Kelbrin.Configuration.PopupPrefabs>()!.UserInfoForm!
+                    )
+                    .Get<Kelbrin.Screens.Profile.UserInfoForm>()
+                    ?.Display(
+                        new Kelbrin.Profile.KelbrinGetProfileResult
+                        {
+                            ProfileID = "NovaRunner",
+                            DisplayName = "NovaRunner",
+                            Level = new() { Level = 7, Expirience = 1840 },
+                            Avatar = new() { AvatarID = "Avatar07" },
+                        }
+                    ),
+            SettleSeconds: 1.2
+        );
+        yield return new TourStop(
+            "party-left",
+            client =>
             {
+                if (Window.Top(client) is { } top && top.Object.Get<Kelbrin.Screens.Profile.UserInfoForm>() is not null)
+                    top.Close();
                 if (
                     Kelbrin
                         .Configuration.KelbrinScriptable.Get<Kelbrin.Configuration.FriendsPrefabs>()
@@ -90,6 +132,8 @@ public static class PartyStops
             SettleSeconds: 0.6
         );
     }
+
+    private static string Me => Kelbrin.Core.KelbrinModule.Get<Kelbrin.Profile.KelbrinProfileModule>().ProfileID;
 
     private static void Tab(GameClient client, int index)
     {

@@ -64,6 +64,11 @@ public static class ShopStops
             SettleSeconds: 1.0
         );
         yield return new TourStop(
+            "shop-currency-flight",
+            client => client.Scenes.FindFirst<CurrencyFlight>()?.Fly("CR", 30),
+            SettleSeconds: 0.55
+        );
+        yield return new TourStop(
             "shop-advert",
             client =>
             {

@@ -17,7 +17,9 @@ public static class TourStops
         yield return [.. HubStops.All()];
         yield return [.. PassStops.All(server)];
         yield return [.. ShopStops.All()];
+        yield return [.. StoreStops.All()];
         yield return [.. ClanStops.Stops()];
+        yield return [.. ChatStops.Pages(server)];
         yield return [.. MatchmakingStops.All(server)];
         // Before any match of the tour's own, while the guest still has its first level to gain.
         yield return [.. ScoreStops.All(server)];

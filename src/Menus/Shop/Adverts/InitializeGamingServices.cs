@@ -1,4 +1,5 @@
 using Vantrell.Engine.Ui;
+using Vantrell.Shell.Memory;
 
 namespace Vantrell.Menus.Shop.Adverts;
 
@@ -10,8 +11,9 @@ public enum ServicesState
 }
 
 /// <summary>
-/// Starts the game's online services and its house adverts once, when it is created. Success is told only for a
-/// start that succeeded; a start that failed or was cancelled is told as a failure, with its reason.
+/// Starts the game's online services and its house adverts once, when it is created, and then the device's
+/// performance tuner. Success is told only for a start that succeeded; a start that failed or was cancelled is told
+/// as a failure, with its reason.
 /// </summary>
 public sealed class InitializeGamingServices : Component
 {
@@ -30,9 +32,11 @@ public sealed class InitializeGamingServices : Component
 
     public string _gameId { get; private set; } = "";
     public ServicesState State { get; private set; }
+    public GamePerformanceManager? gamePerformanceManager { get; private set; }
 
     protected override void OnCreated()
     {
+        gamePerformanceManager = Object.Get<GamePerformanceManager>() ?? Object.Add(new GamePerformanceManager());
         Initialize(OnSuccess, OnError);
         InitializeAds();
     }
@@ -87,6 +91,8 @@ public sealed class InitializeGamingServices : Component
     {
         if (State == ServicesState.Uninitialised)
             Tell(NotStartedText, error: true);
+        if (gamePerformanceManager is { } performance)
+            StartRoutine(performance.Initialize());
     }
 
     private void OnSuccess() => Tell(Started, error: false);

@@ -49,6 +49,7 @@ public sealed class RewardedAd : Component, IAdvertListener
 
     public void ShowAd()
     {
+        Client.Services.Get<Engine.Device.IAnalytics>()?.SetUserProperty("ad_engagement", "true");
         _showAdButton.Interactable = false;
         if (HouseAdverts.Instance is { } adverts)
             adverts.Show(m_adUnitId, this);

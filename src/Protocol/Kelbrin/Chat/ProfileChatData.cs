@@ -11,7 +11,7 @@ public class ProfileChatData
 
     public ChatBanDetail? GetBanDetail(string chatID) => BanDictionary?.GetValueOrDefault(chatID);
 
-    public void AddBan(string chatID, ChatBanDetail detail) => (BanDictionary ??= [])[chatID] = detail;
+    public void AddBan(string chatID, ChatBanDetail banDetail) => (BanDictionary ??= [])[chatID] = banDetail;
 }
 
 public class ChatBanDetail

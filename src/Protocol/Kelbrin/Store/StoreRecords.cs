@@ -1,16 +1,34 @@
+using System.Text.Json.Serialization;
 using Vantrell.Protocol.Backend.Functions;
+using Vantrell.Protocol.Kelbrin.CustomData;
 using Vantrell.Protocol.Kelbrin.Tasks;
 
 namespace Vantrell.Protocol.Kelbrin.Store;
 
 /// <summary>A store without its items.</summary>
-public class KelbrinStoreTitle
+public class KelbrinStoreTitle : ICustomData
 {
     public string ID = "";
     public string DisplayName = "";
     public string Description = "";
     public string CustomDataClassName = "";
     public string CustomRawData = "";
+
+    string ICustomData.CustomDataClassName
+    {
+        get => CustomDataClassName;
+        set => CustomDataClassName = value;
+    }
+
+    string ICustomData.CustomRawData
+    {
+        get => CustomRawData;
+        set => CustomRawData = value;
+    }
+
+    /// <summary>Plain JSON.</summary>
+    [JsonIgnore]
+    public bool CompressCustomData => false;
 }
 
 public class KelbrinStore : KelbrinStoreTitle
@@ -19,7 +37,7 @@ public class KelbrinStore : KelbrinStoreTitle
 }
 
 /// <summary>One catalog item as one store offers it; <see cref="Prices"/> are before the discount.</summary>
-public class KelbrinStoreItem
+public class KelbrinStoreItem : ICustomData
 {
     public string ItemID = "";
     public string StoreID = "";
@@ -31,6 +49,22 @@ public class KelbrinStoreItem
     public Dictionary<string, uint> Prices = [];
     public string CustomDataClassName = "";
     public string CustomRawData = "";
+
+    string ICustomData.CustomDataClassName
+    {
+        get => CustomDataClassName;
+        set => CustomDataClassName = value;
+    }
+
+    string ICustomData.CustomRawData
+    {
+        get => CustomRawData;
+        set => CustomRawData = value;
+    }
+
+    /// <summary>Plain JSON.</summary>
+    [JsonIgnore]
+    public bool CompressCustomData => false;
 
     public bool HasDiscount(string code) => Discounts is { Count: > 0 } && Discounts.ContainsKey(code);
 
@@ -66,6 +100,15 @@ public static class StoreUtils
 
     public const string GLOBAL_OFFER_STORE_ID = "KelbrinStoreGlobalOffer";
     public const string PROFILE_OFFER_STORE_ID = "KelbrinStoreProfileOffer";
+
+    /// <summary>
+    /// The keys under which stores that keep their state in title and profile data hold it; this server keeps a
+    /// player's offers and limits in tables of its own, so a player's data never carries them.
+    /// </summary>
+    public const string StoreTitleKey = "KelbrinStore";
+
+    public const string ProfileOffersKey = "KelbrinProfileOffers";
+    public const string PurchasedOffersKey = "KelbrinPurchasedOffers";
 
     public static string GetStoreItemID(string storeID, string itemID) =>
         storeID.Replace(" ", "", StringComparison.Ordinal)

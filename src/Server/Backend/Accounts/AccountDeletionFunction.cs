@@ -19,6 +19,8 @@ public static class AccountDeletionFunction
         "clan_invitations",
         "clan_requests",
         "clan_members",
+        "clan_item_transfers",
+        "clan_task_contributors",
         "friend_links",
         "profile_bans",
         "profile_avatars",

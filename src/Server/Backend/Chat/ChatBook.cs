@@ -22,6 +22,9 @@ public sealed class ChatRow
     public int ContentType { get; set; }
     public int Visibility { get; set; }
     public int State { get; set; }
+
+    /// <summary>A player's message, or the backend's own notice.</summary>
+    public int Target { get; set; }
     public string Body { get; set; } = "";
     public string CustomData { get; set; } = "";
     public string? Item { get; set; }
@@ -34,7 +37,7 @@ public sealed class ChatBook(Call call)
 {
     private const string Columns =
         "id, chat_id, seq, account_id, tagged_id, content_type, visibility, state, body, custom_data, item, "
-        + "claimed_by, created_at";
+        + "claimed_by, created_at, target";
 
     private readonly Dictionary<string, ChatMember?> _members = [];
 
@@ -49,7 +52,7 @@ public sealed class ChatBook(Call call)
         );
         await call.Db.Execute(
             $"INSERT INTO chat_messages ({Columns}) VALUES (@Id, @ChatId, @Seq, @AccountId, @TaggedId, @ContentType, "
-                + "@Visibility, @State, @Body, @CustomData, @Item, @ClaimedBy, @CreatedAt)",
+                + "@Visibility, @State, @Body, @CustomData, @Item, @ClaimedBy, @CreatedAt, @Target)",
             row
         );
         return row;
@@ -174,7 +177,7 @@ public sealed class ChatBook(Call call)
             MessageID = row.Id,
             ChatID = row.ChatId,
             ContentType = (MessageContent)row.ContentType,
-            Target = ChatTarget.DEFAULT,
+            Target = (ChatTarget)row.Target,
             Visibility = (ChatAccess)row.Visibility,
             State = (MessageState)row.State,
             Sender = await Member(row.AccountId) ?? new ChatMember { ProfileID = row.AccountId },
@@ -289,30 +292,8 @@ public sealed class ChatBook(Call call)
     }
 
     /// <summary>Gives a kept item to the player: its uses join a stack the player has, else it is an instance again.</summary>
-    public async Task<Owned> GiveItem(string kept, string player)
-    {
-        var item = JsonSerializer.Deserialize<Owned>(kept)!;
-        item.AccountId = player;
-        if (call.Economy.Item(item.ItemId) is { Record.IsStackable: true } && item.RemainingUses is { } uses)
-        {
-            var stack = (await call.Inventory.All(player)).FirstOrDefault(o =>
-                o.ItemId == item.ItemId && o.RemainingUses is not null
-            );
-            if (stack is not null)
-            {
-                await call.Inventory.SetUses(stack, checked(stack.RemainingUses!.Value + uses));
-                return stack;
-            }
-        }
-        await call.Db.Execute(
-            "INSERT INTO item_instances (instance_id, account_id, item_id, acquired_at, remaining_uses, unit_currency, "
-                + "unit_price, data) VALUES (@InstanceId, @AccountId, @ItemId, @AcquiredAt, @RemainingUses, "
-                + "@UnitCurrency, @UnitPrice, @Data)",
-            item
-        );
-        call.InstanceChanged(player, call.Inventory.ToInstance(item));
-        return item;
-    }
+    public Task<Owned> GiveItem(string kept, string player) =>
+        call.Inventory.Receive(JsonSerializer.Deserialize<Owned>(kept)!, player);
 }
 
 public static class ChatCalls

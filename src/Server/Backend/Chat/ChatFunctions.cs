@@ -118,7 +118,7 @@ public static class ChatFunctions
     {
         var chats = call.Chats;
         var row = await chats.Find(await Readable(call, request.ChatID), request.MessageID);
-        if (row.AccountId != call.Player)
+        if (row.AccountId != call.Player || row.Target == (int)ChatTarget.SYSTEM)
             throw EconomyRefusals.NotEnoughRights("change another player's message");
         if (row.ContentType != (int)MessageContent.MESSAGE || row.State == (int)MessageState.DELETED)
             throw EconomyRefusals.Invalid("Only a text message that is still there can be changed.");
@@ -136,7 +136,10 @@ public static class ChatFunctions
     {
         var chats = call.Chats;
         var row = await chats.Find(await Readable(call, request.ChatID), request.MessageID);
-        if (row.AccountId != call.Player && !await chats.IsModerator(call.Player))
+        if (
+            (row.AccountId != call.Player || row.Target == (int)ChatTarget.SYSTEM)
+            && !await chats.IsModerator(call.Player)
+        )
             throw EconomyRefusals.NotEnoughRights("delete another player's message");
         if (row.State == (int)MessageState.DELETED)
             return new() { ModifiedMessage = await chats.Message(row) };

@@ -3,6 +3,7 @@ using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Profile;
+using Vantrell.Protocol.Text;
 using Vantrell.Server.Backend.Accounts;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Economy;
@@ -25,9 +26,9 @@ public static class ClanFunctions
     [CloudFunction(AzureFunctions.CreateClanMethod, Caller.Player)]
     public static async Task<FunctionCreateClanResult> CreateClan(Call call, FunctionCreateClanRequest request)
     {
-        var name = Name(request.DisplayName);
+        var name = Name(call, request.DisplayName);
         request.DisplayName = name;
-        request.Description = Description(request.Description);
+        request.Description = Description(call, request.Description);
         if (request.CustomData is { Count: > 50 })
             throw Refusal.Invalid("A clan keeps at most 50 custom values.");
         if (await call.Clans.Membership(call.Player) is not null)
@@ -240,7 +241,7 @@ public static class ClanFunctions
         var members = (await call.Clans.Members(member.ClanId)).ToList();
         if (members.Count == 1)
         {
-            await call.Clans.Disband(member.ClanId);
+            await End(call, member.ClanId);
             return new();
         }
         if (ClanMetaData.IsAdminRole(member.RoleId) && members.Count(m => ClanMetaData.IsAdminRole(m.RoleId)) == 1)
@@ -249,6 +250,7 @@ public static class ClanFunctions
                 "Make another member an owner before you leave, or disband the clan."
             );
         await call.Clans.RemoveMember(call.Player);
+        await ClanMessages.Left(call, member.ClanId, call.Player);
         return new();
     }
 
@@ -256,7 +258,8 @@ public static class ClanFunctions
     public static async Task<FunctionEmptyResult> DisbandClan(Call call, FunctionClanRequest request)
     {
         var member = await call.OwnClanWith(request.ClanID, ClanRolePermission.DISBAND_CLAN);
-        await call.Clans.Disband(member.ClanId);
+        await call.Clans.Lock(member.ClanId);
+        await End(call, member.ClanId);
         return new();
     }
 
@@ -290,6 +293,7 @@ public static class ClanFunctions
         var member = await call.OwnClanWith(request.ClanID, ClanRolePermission.KICK_MEMBER);
         var target = await Below(call, member, request.ProfileIDToKick);
         await call.Clans.RemoveMember(target.AccountId);
+        await ClanMessages.Left(call, member.ClanId, target.AccountId);
         return new();
     }
 
@@ -311,6 +315,7 @@ public static class ClanFunctions
         if (!ClanMetaData.IsAdminRole(member.RoleId) && Rank(call, role.RoleID) <= Rank(call, member.RoleId))
             throw Refusal.Function((int)ErrorCode.NOT_ENOUGH_RIGHTS, "You can give only roles below your own.");
         await call.Clans.SetRole(target.AccountId, role.RoleID);
+        await ClanMessages.RoleChanged(call, member.ClanId, target.AccountId, role);
         return new() { ProfileID = target.AccountId, NewRole = role };
     }
 
@@ -321,7 +326,7 @@ public static class ClanFunctions
     )
     {
         var member = await call.OwnClanWith(request.ClanID, ClanRolePermission.CHANGE_META_DATA);
-        var name = Name(request.DisplayName);
+        var name = Name(call, request.DisplayName);
         var same = await call.Clans.FindByName(name);
         if (same is not null && same.Id != member.ClanId)
             throw Refusal.Invalid("Something went wrong. Most likely the guild name is already taken");
@@ -337,7 +342,7 @@ public static class ClanFunctions
     )
     {
         var member = await call.OwnClanWith(request.ClanID, ClanRolePermission.CHANGE_META_DATA);
-        await call.Clans.Update(member.ClanId, "description", Description(request.Description));
+        await call.Clans.Update(member.ClanId, "description", Description(call, request.Description));
         return new();
     }
 
@@ -390,6 +395,13 @@ public static class ClanFunctions
         return new() { ClanID = row.Id, CustomData = row.Data };
     }
 
+    /// <summary>Ends the clan; the one who ends it takes what its inventory held, so that nothing is lost.</summary>
+    private static async Task End(Call call, string clan)
+    {
+        await ClanInventory.HandOver(call, clan, call.Player);
+        await call.Clans.Disband(clan);
+    }
+
     private static async Task<FunctionAcceptInvationResult> Join(Call call, ClanStore.ClanRow row, string account)
     {
         if (await call.Clans.Membership(account) is not null)
@@ -397,6 +409,7 @@ public static class ClanFunctions
         if (row.Members >= call.Economy.Clans.GetClanMemberCount())
             throw Refusal.Function((int)ErrorCode.MAX_MEMBER_REACHED, $"{row.DisplayName} is full.");
         await call.Clans.AddMember(row.Id, account, ClanMetaData.MemberRoleID, call.NowMs);
+        await ClanMessages.Joined(call, row.Id, account);
         var fresh = (await call.Clans.Find(row.Id))!;
         return new()
         {
@@ -427,21 +440,27 @@ public static class ClanFunctions
         return index < 0 ? list.Count : index;
     }
 
-    private static string Name(string? name)
+    private static string Name(Call call, string? name)
     {
         var trimmed = (name ?? "").Trim();
         if (trimmed.Length is < 3 or > MaxName || trimmed.Any(char.IsControl))
             throw Refusal.Invalid($"A clan name has 3 to {MaxName} characters.");
-        return trimmed;
+        return Clean(call, trimmed, "name");
     }
 
-    private static string Description(string? text)
+    private static string Description(Call call, string? text)
     {
         var description = text ?? "";
         return description.Length > MaxDescription
             ? throw Refusal.Invalid($"A clan description has at most {MaxDescription} characters.")
-            : description;
+            : Clean(call, description, "description");
     }
+
+    /// <summary>Refuses a text that holds a word of the game's list, when the clan data asks for the check.</summary>
+    private static string Clean(Call call, string text, string what) =>
+        call.Economy.Clans.DisplayNameProfanityCheck && WordList.BuiltIn.IsBad(text)
+            ? throw Refusal.Invalid($"The clan's {what} holds a word the game does not allow. Choose other words.")
+            : text;
 
     private static DateTime Date(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
 }

@@ -128,6 +128,10 @@ public sealed class ClanStore(DbSession db)
         "clan_requests",
         "clan_currencies",
         "clan_statistics",
+        "clan_items",
+        "clan_task_pools",
+        "clan_task_states",
+        "clan_task_contributors",
     ];
 
     public Task Update(string clan, string column, object? value) =>

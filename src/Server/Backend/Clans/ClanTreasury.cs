@@ -3,10 +3,12 @@ using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Currency;
 using Vantrell.Protocol.Kelbrin.Levels;
+using Vantrell.Protocol.Kelbrin.Statistics;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Currency;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Functions;
+using Vantrell.Server.Backend.Leaderboards;
 
 namespace Vantrell.Server.Backend.Clans;
 
@@ -88,10 +90,23 @@ public static class ClanTreasury
         if (request.ExpToAdd <= 0)
             throw Refusal.Invalid("Experience is added in positive amounts.");
         var row = await call.Clans.Lock(request.ClanID) ?? throw ClanCalls.NoClan(request.ClanID);
+        return await GainExperience(call, row.Id, request.ExpToAdd);
+    }
+
+    /// <summary>
+    /// Adds to the clan's experience, which is also its "ClanExp" statistic on the clans' board. The clan's row is
+    /// held by the caller.
+    /// </summary>
+    public static async Task<FunctionAddExpirienceResult> GainExperience(Call call, string clan, int amount)
+    {
+        var row = await call.Clans.Find(clan) ?? throw ClanCalls.NoClan(clan);
         var table = call.Economy.Clans.GetLevelTable();
         var before = ClanStore.Level(row.Id, row.Experience, table);
-        var total = Math.Min(row.Experience + request.ExpToAdd, int.MaxValue);
+        var total = Math.Clamp(row.Experience + amount, 0, int.MaxValue);
         await call.Clans.Update(row.Id, "experience", total);
+        await Board
+            .Clans(call.Db)
+            .Write(StatisticKeys.ClanExpirienceStatistic, 0, row.Id, total, add: false, call.NowMs);
         var after = ClanStore.Level(row.Id, total, table);
         return after.ToAddExpResult(after.CurrentLevel > before.CurrentLevel, null);
     }

@@ -56,8 +56,10 @@ internal static partial class EconomyCheck
         check.Passes();
         check.Notices();
         check.Clans();
+        check.ClanTasks();
         check.Queues();
         check.Stores();
+        check.Events();
     }
 
     private sealed partial class Checker(EconomyData data, EconomyLoader.Files files)

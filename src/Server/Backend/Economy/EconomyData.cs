@@ -9,6 +9,7 @@ using Vantrell.Protocol.Kelbrin.Roulette;
 using Vantrell.Protocol.Kelbrin.Tasks;
 using Vantrell.Server.Backend.Avatars;
 using Vantrell.Server.Backend.Store;
+using Events = Vantrell.Server.Backend.Events;
 
 namespace Vantrell.Server.Backend.Economy;
 
@@ -47,6 +48,9 @@ public sealed class EconomyData
     /// <summary>The clans' member limit, roles with their permissions, and level table.</summary>
     public required Vantrell.Protocol.Kelbrin.Clans.ClanMetaData Clans { get; init; }
 
+    /// <summary>The clans' task pool.</summary>
+    public required Vantrell.Protocol.Kelbrin.Clans.ClanTaskData ClanTasks { get; init; }
+
     /// <summary>The achievements: a pool that never resets and holds every one of them.</summary>
     public required TaskPool Achievements { get; init; }
 
@@ -67,6 +71,14 @@ public sealed class EconomyData
     public required IReadOnlyList<StoreDefinition> Stores { get; init; }
 
     public StoreDefinition? Store(string id) => Stores.FirstOrDefault(s => s.ID == id);
+
+    /// <summary>The timed events with their schedules, their categories and the notices they send.</summary>
+    public required Events.EventsFile Events { get; init; }
+
+    public Events.EventDefinition? Event(string id) => Events.Events.FirstOrDefault(e => e.ID == id);
+
+    public Protocol.Kelbrin.Notifications.KelbrinNotification? EventNotice(string id) =>
+        Events.Notices.FirstOrDefault(n => n.ID == id);
 
     public CurrencyDefinition? Currency(string code) => Currencies.FirstOrDefault(c => c.Code == code);
 

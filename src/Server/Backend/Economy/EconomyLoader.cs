@@ -14,6 +14,7 @@ using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Matchmaking;
 using Vantrell.Server.Backend.Store;
 using Vantrell.Server.Hosting;
+using Events = Vantrell.Server.Backend.Events;
 
 namespace Vantrell.Server.Backend.Economy;
 
@@ -58,8 +59,10 @@ public static class EconomyLoader
         var passes = files.Read<BattlePassFile>("battle-pass.json");
         var notices = files.Read<NotificationsData>("notifications.json");
         var clans = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanMetaData>("clans.json");
+        var clanTasks = files.Read<Vantrell.Protocol.Kelbrin.Clans.ClanTaskData>("clan-tasks.json");
         var matchmaking = files.Read<MatchmakingFile>("matchmaking.json");
         var stores = files.Read<StoresFile>("stores.json");
+        var events = files.Read<Events.EventsFile>("events.json");
         files.ThrowIfBroken();
 
         var entries = new List<CatalogEntry>();
@@ -98,6 +101,7 @@ public static class EconomyLoader
             Calendars = [.. calendars!.Instances.Select(Calendar)],
             Roulette = roulette!,
             Clans = clans!,
+            ClanTasks = clanTasks!,
             Achievements = Pool(
                 AchievementsPool,
                 new PoolEntry
@@ -113,6 +117,7 @@ public static class EconomyLoader
             Notices = notices!,
             Queues = matchmaking!.Queues,
             Stores = stores!.Stores,
+            Events = events!,
         };
         EconomyCheck.Run(data, files);
         files.ThrowIfBroken();

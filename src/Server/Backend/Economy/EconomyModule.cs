@@ -24,6 +24,7 @@ public sealed class EconomyModule : IServerModule
         services.AddSingleton<IAccountSetup, EconomyProfiles.Setup>();
         services.AddSingleton<ISignInPayloadPart, InventorySignInPart>();
         services.AddSingleton<IMatchAttendance, MatchAttendance>();
+        services.AddHostedService<Events.EventClock>();
     }
 
     /// <summary>What the data needs of the rest of the server: room for a new account's user data, and functions.</summary>

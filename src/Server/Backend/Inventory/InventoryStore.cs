@@ -90,6 +90,34 @@ public sealed class InventoryStore(Call call)
         return owned;
     }
 
+    /// <summary>
+    /// Gives the player an instance that was held elsewhere (by a message, by a clan): its uses join a stack of the
+    /// same consumable the player has, otherwise it becomes the player's with its id and own data.
+    /// </summary>
+    public async Task<Owned> Receive(Owned item, string profile)
+    {
+        item.AccountId = profile;
+        if (call.Economy.Item(item.ItemId) is { Record.IsStackable: true } && item.RemainingUses is { } uses)
+        {
+            var stack = (await All(profile)).FirstOrDefault(o =>
+                o.ItemId == item.ItemId && o.RemainingUses is not null
+            );
+            if (stack is not null)
+            {
+                await SetUses(stack, checked(stack.RemainingUses!.Value + uses));
+                return stack;
+            }
+        }
+        await call.Db.Execute(
+            "INSERT INTO item_instances (instance_id, account_id, item_id, acquired_at, remaining_uses, unit_currency, "
+                + "unit_price, data) VALUES (@InstanceId, @AccountId, @ItemId, @AcquiredAt, @RemainingUses, "
+                + "@UnitCurrency, @UnitPrice, @Data)",
+            item
+        );
+        Changed(item);
+        return item;
+    }
+
     public async Task Remove(Owned owned)
     {
         await call.Db.Execute("DELETE FROM item_instances WHERE instance_id = @InstanceId", owned);

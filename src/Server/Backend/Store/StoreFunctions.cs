@@ -22,32 +22,41 @@ namespace Vantrell.Server.Backend.Store;
 public static class StoreFunctions
 {
     [CloudFunction(AzureFunctions.GetAllStoreTitlesMethod, Caller.Player)]
-    public static Task<FunctionGetStoreTitlesResult> GetAllStoreTitles(Call call, FunctionsGetStoresRequest request) =>
-        Task.FromResult(
-            new FunctionGetStoreTitlesResult
-            {
-                StoreTitles = [.. Shelves(call).Select(s => Title(new KelbrinStoreTitle(), s))],
-            }
-        );
+    public static async Task<FunctionGetStoreTitlesResult> GetAllStoreTitles(
+        Call call,
+        FunctionsGetStoresRequest request
+    ) =>
+        new()
+        {
+            StoreTitles =
+            [
+                .. Shelves(call, await StoreSwitches.Of(call)).Select(s => Title(new KelbrinStoreTitle(), s)),
+            ],
+        };
 
     [CloudFunction(AzureFunctions.GetAllStoresMethod, Caller.Player)]
     public static async Task<FunctionGetStoresResult> GetAllStores(Call call, FunctionsGetStoresRequest request)
     {
         var all = new FunctionGetStoresResult();
-        foreach (var store in Shelves(call))
-            all.Stores.Add(await Read(call, store));
+        var open = await StoreSwitches.Of(call);
+        foreach (var store in Shelves(call, open))
+            all.Stores.Add(await Read(call, store, open));
         return all;
     }
 
     [CloudFunction(AzureFunctions.GetStoreByIDMethod, Caller.Player)]
-    public static Task<KelbrinStore> GetStoreByID(Call call, FunctionsGetStoreRequest request) =>
-        Read(call, Shelf(call, request.StoreID));
+    public static async Task<KelbrinStore> GetStoreByID(Call call, FunctionsGetStoreRequest request)
+    {
+        var open = await StoreSwitches.Of(call);
+        return await Read(call, Shelf(call, open, request.StoreID), open);
+    }
 
     [CloudFunction(AzureFunctions.GetStoreItemByIDMethod, Caller.Player)]
-    public static Task<KelbrinStoreItem> GetStoreItemByID(Call call, FunctionStoreItemRequest request)
+    public static async Task<KelbrinStoreItem> GetStoreItemByID(Call call, FunctionStoreItemRequest request)
     {
-        var store = Shelf(call, request.StoreID);
-        return Item(call, store, Slot(store, request.ItemID), new KelbrinStoreItem());
+        var open = await StoreSwitches.Of(call);
+        var store = Shelf(call, open, request.StoreID);
+        return await Item(call, store, Slot(open, store, request.ItemID), new KelbrinStoreItem());
     }
 
     /// <summary>Whether the player may buy the item now; the purchase checks the same again.</summary>
@@ -127,7 +136,8 @@ public static class StoreFunctions
             "UPDATE purchases SET reported_at = @now WHERE id = @id",
             new { now = call.NowMs, id = purchase.Id }
         );
-        var slot = call.Economy.Store(request.StoreID)?.Slot(request.ItemID);
+        // The item the purchase was of, whether or not its store is still open.
+        var slot = call.Economy.Store(request.StoreID)?.Items.FirstOrDefault(s => s.ItemID == request.ItemID);
         return new()
         {
             PurchasedCurrencies = JsonSerializer.Deserialize<Dictionary<string, uint>>(purchase.GrantedCurrencies)
@@ -145,8 +155,9 @@ public static class StoreFunctions
         FunctionStoreItemRequest request
     )
     {
-        var store = Shelf(call, request.StoreID, offers: true);
-        var slot = Slot(store, request.ItemID);
+        var open = await StoreSwitches.Of(call);
+        var store = Shelf(call, open, request.StoreID, offers: true);
+        var slot = Slot(open, store, request.ItemID);
         await call.OpenEconomy(call.Profile);
         await call.Db.Execute(
             "DELETE FROM store_limits WHERE account_id = @profile AND slot = @slot",
@@ -165,11 +176,12 @@ public static class StoreFunctions
     public static async Task<FunctionSpecialOffersResult> GetSpecialOffers(Call call, FunctionBaseRequest request)
     {
         var result = new FunctionSpecialOffersResult();
+        var open = await StoreSwitches.Of(call);
         foreach (var store in new[] { StoreUtils.GLOBAL_OFFER_STORE_ID, StoreUtils.PROFILE_OFFER_STORE_ID })
         {
-            if (call.Economy.Store(store) is not { Enable: true } offers)
+            if (call.Economy.Store(store) is not { } offers || !open.IsOpen(offers))
                 continue;
-            foreach (var slot in offers.Items.Where(s => s.Enable))
+            foreach (var slot in open.Items(offers))
                 if (await StoreOffers.Running(call, call.Player, offers, slot) is { } run)
                     result.Offers.Add(await Offer(call, offers, slot, run));
         }
@@ -183,8 +195,9 @@ public static class StoreFunctions
         FunctionIDRequest request
     )
     {
-        var store = Shelf(call, StoreUtils.PROFILE_OFFER_STORE_ID, offers: true);
-        var slot = Slot(store, request.ID);
+        var open = await StoreSwitches.Of(call);
+        var store = Shelf(call, open, StoreUtils.PROFILE_OFFER_STORE_ID, offers: true);
+        var slot = Slot(open, store, request.ID);
         await call.OpenEconomy(call.Profile);
         if (await StoreOffers.Running(call, call.Profile, store, slot) is not null)
             throw EconomyRefusals.Of(
@@ -213,8 +226,9 @@ public static class StoreFunctions
     /// <summary>The store and item named, open and for sale to the signed-in player now, with its economy held.</summary>
     private static async Task<Sale> Open(Call call, string storeId, string itemId)
     {
-        var store = Shelf(call, storeId, offers: true);
-        var slot = Slot(store, itemId);
+        var open = await StoreSwitches.Of(call);
+        var store = Shelf(call, open, storeId, offers: true);
+        var slot = Slot(open, store, itemId);
         var entry = call.Economy.Item(slot.ItemID) ?? throw EconomyRefusals.ItemNotFound(slot.ItemID);
         await call.OpenEconomy(call.Player);
         string? offer = null;
@@ -247,11 +261,13 @@ public static class StoreFunctions
     );
 
     /// <summary>The stores that the store window lists; the offers are read as offers.</summary>
-    private static IEnumerable<StoreDefinition> Shelves(Call call) =>
-        call.Economy.Stores.Where(s => s.Enable && !StoreOffers.IsOfferStore(s.ID));
+    private static IEnumerable<StoreDefinition> Shelves(Call call, StoreSwitches open) =>
+        call.Economy.Stores.Where(s => open.IsOpen(s) && !StoreOffers.IsOfferStore(s.ID));
 
-    private static StoreDefinition Shelf(Call call, string storeId, bool offers = false) =>
-        call.Economy.Store(storeId) is { Enable: true } store && (offers || !StoreOffers.IsOfferStore(store.ID))
+    private static StoreDefinition Shelf(Call call, StoreSwitches open, string storeId, bool offers = false) =>
+        call.Economy.Store(storeId) is { } store
+        && open.IsOpen(store)
+        && (offers || !StoreOffers.IsOfferStore(store.ID))
             ? store
             : throw Refused(
                 BackendErrorCode.StoreNotAvailable,
@@ -259,18 +275,18 @@ public static class StoreFunctions
                 $"The store \"{Refusal.Shown(storeId)}\" is not open."
             );
 
-    private static StoreSlot Slot(StoreDefinition store, string itemId) =>
-        store.Slot(itemId)
+    private static StoreSlot Slot(StoreSwitches open, StoreDefinition store, string itemId) =>
+        open.Slot(store, itemId)
         ?? throw Refused(
             BackendErrorCode.ItemNotFound,
             ErrorCode.STORE_ITEM_NOT_FOUND,
             $"{store.DisplayName} does not sell \"{Refusal.Shown(itemId)}\"."
         );
 
-    private static async Task<KelbrinStore> Read(Call call, StoreDefinition store)
+    private static async Task<KelbrinStore> Read(Call call, StoreDefinition store, StoreSwitches open)
     {
         var read = Title(new KelbrinStore(), store);
-        foreach (var slot in store.Items.Where(s => s.Enable))
+        foreach (var slot in open.Items(store))
             read.Items.Add(await Item(call, store, slot, new KelbrinStoreItem()));
         return read;
     }

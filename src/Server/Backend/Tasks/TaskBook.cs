@@ -79,6 +79,24 @@ public sealed class TaskBook(Call call)
             throw EconomyRefusals.Of(ErrorCode.TASKS_NOT_AVAILABLE, LockText(task));
         if (points < 0 || points == 0 && method == ModifyMethod.ADD)
             throw EconomyRefusals.Invalid("Add at least one point.");
+        var result = new FunctionModifyTaskResult<KelbrinProfileTask>
+        {
+            Task = task,
+            CompleteTier = Advance(task, state, points, method),
+            CompleteTask = state.IsComplete,
+        };
+        if (pool.Data.AutomaticReward)
+            result.RewardResult = await PayReached(profile, pool, task);
+        await Save(profile, pool, task);
+        return result;
+    }
+
+    /// <summary>
+    /// Moves a task's progress by the points (added, or set in their place); true when that passed a tier of a
+    /// tiered task or finished it.
+    /// </summary>
+    public static bool Advance(KelbrinTask task, BaseTaskState state, int points, ModifyMethod method)
+    {
         var tierBefore = state.TierIndex;
         if (task.Type == TaskType.TIERED)
             AdvanceTiers(task, state, points, replace: method == ModifyMethod.UPDATE);
@@ -89,16 +107,7 @@ public sealed class TaskBook(Call call)
                 Math.Min(steps, method == ModifyMethod.ADD ? (long)state.CurrentStep + points : points);
             state.IsComplete = state.CurrentStep >= steps;
         }
-        var result = new FunctionModifyTaskResult<KelbrinProfileTask>
-        {
-            Task = task,
-            CompleteTask = state.IsComplete,
-            CompleteTier = task.Type == TaskType.TIERED && (state.TierIndex > tierBefore || state.IsComplete),
-        };
-        if (pool.Data.AutomaticReward)
-            result.RewardResult = await PayReached(profile, pool, task);
-        await Save(profile, pool, task);
-        return result;
+        return task.Type == TaskType.TIERED && (state.TierIndex > tierBefore || state.IsComplete);
     }
 
     /// <summary>Pays what the player has reached and not been paid; refuses when there is nothing.</summary>
@@ -281,7 +290,8 @@ public sealed class TaskBook(Call call)
             }
         );
 
-    private static string LockText(KelbrinTask task) =>
+    /// <summary>Why a task locked by level cannot be done yet.</summary>
+    public static string LockText(KelbrinTask task) =>
         task.LevelFilter switch
         {
             IntFilter.EQUAL => $"Task only available at level {task.LockLevel}",
