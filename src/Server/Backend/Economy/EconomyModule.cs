@@ -51,16 +51,26 @@ public sealed class EconomyModule : IServerModule
                 data.Pools.Values.SelectMany(p => p.Data.Tasks)
                     .SelectMany(t => (t.TierList ?? []).Select(tier => tier.Events).Append(t.Events))
             );
-        foreach (
-            var e in events
-                .SelectMany(c => c?.Events ?? [])
-                .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
-        )
-        {
-            var name = e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "";
-            if (functions.Find(name) is null)
-                problems.Add($"an event runs the function \"{name}\", which this server does not have");
-        }
+        var clanTable = data.Clans.GetLevelTable();
+        var clanEvents = (clanTable.LevelEvents ?? [])
+            .Append(clanTable.RegistrationEvents)
+            .Concat(
+                data.ClanTasks.Tasks.SelectMany(t =>
+                    (t.TierList ?? []).Select(tier => tier.ClanEvents).Append(t.ClanEvents)
+                )
+            );
+        var names = events
+            .SelectMany(c => c?.Events ?? [])
+            .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
+            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "")
+            .Concat(
+                clanEvents
+                    .SelectMany(c => c?.Events ?? [])
+                    .Where(e => e.EventType == ClanEventType.EXECUTE_FUNCTION)
+                    .Select(e => e.GetContent<ClanExecuteFunctionEvent>()?.FunctionName ?? "")
+            );
+        foreach (var name in names.Where(n => functions.Find(n) is null))
+            problems.Add($"an event runs the function \"{name}\", which this server does not have");
         return problems.Count == 0
             ? Task.CompletedTask
             : throw new StartupFailure(

@@ -80,17 +80,29 @@ public sealed class ProfileEventRunner(Call call)
         }
     }
 
-    private async Task Execute(string profile, ProfileExecuteFunctionEvent e)
+    private Task Execute(string profile, ProfileExecuteFunctionEvent e) =>
+        RunFunction(call, profile, e.FunctionName, e.RequestRaw);
+
+    /// <summary>
+    /// Runs a function that the economy's data names, with its request as the data writes it (which
+    /// <paramref name="prepare"/> may complete), on <paramref name="profile"/> and with the data's authority.
+    /// </summary>
+    public static async Task RunFunction(
+        Call call,
+        string profile,
+        string name,
+        string? raw,
+        Action<object>? prepare = null
+    )
     {
-        var function = call.Get<FunctionCatalog>().Find(e.FunctionName)
-            ?? throw new InvalidOperationException(
-                $"An event runs the function {e.FunctionName}, which does not exist."
-            );
+        var function = call.Get<FunctionCatalog>().Find(name)
+            ?? throw new InvalidOperationException($"An event runs the function {name}, which does not exist.");
         var json = call.Get<BackendJson>();
         var request = json.Read(
-            string.IsNullOrEmpty(e.RequestRaw) ? null : JsonDocument.Parse(e.RequestRaw).RootElement,
+            string.IsNullOrEmpty(raw) ? null : JsonDocument.Parse(raw).RootElement,
             function.Handler.RequestType
         );
+        prepare?.Invoke(request);
         // The data's own action, on the player who receives the reward, whoever made the call.
         var (caller, authority) = (call.Profile, DataAuthority.Value);
         (call.Profile, DataAuthority.Value) = (profile, true);
