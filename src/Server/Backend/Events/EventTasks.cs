@@ -15,6 +15,7 @@ public static class EventTasks
         TaskEventType.SEND_NOTIFICATION,
         TaskEventType.ENANLE_OR_DISABLE_STORE,
         TaskEventType.ENABLE_OR_DISABLE_ITEM_IN_STORE,
+        TaskEventType.RESET_PROFILE_LEADERBOARD,
     };
 
     /// <summary>Runs the tasks in order and says what they did, for the event's log.</summary>
@@ -42,10 +43,21 @@ public static class EventTasks
                         task.GetContent<TaskSetItemStoreActivityEvent>()!.ItemID,
                         task.GetContent<TaskSetItemStoreActivityEvent>()!.Enabled
                     ),
+                    TaskEventType.RESET_PROFILE_LEADERBOARD => await ResetBoard(
+                        call,
+                        task.GetContent<TaskResetLeaderboardEvent>()!.StatisticName
+                    ),
                     _ => throw new InvalidOperationException($"The task {task.EventType} is not run by this server."),
                 }
             );
         return done.Count == 0 ? "no tasks" : string.Join("; ", done);
+    }
+
+    /// <summary>Starts the next version of a players' board: every entry begins again from nothing.</summary>
+    private static async Task<string> ResetBoard(Call call, string statistic)
+    {
+        var version = await Leaderboards.StatisticVersions.Reset(call.Db, statistic, call.NowMs);
+        return $"reset the board \"{statistic}\" to version {version}";
     }
 
     /// <summary>Opens or closes a store, or one item of it, for every player.</summary>
