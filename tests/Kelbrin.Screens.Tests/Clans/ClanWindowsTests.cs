@@ -301,7 +301,7 @@ public class ClanWindowsTests
     }
 
     [Fact]
-    public async Task The_boards_show_the_players_own_entry_and_switch_to_clans()
+    public async Task The_boards_show_the_players_own_entry_and_the_next_reset_and_switch_to_clans()
     {
         await using var world = await ServerScreens.SignedIn();
         await world.PlayAndWin(kills: 7);
@@ -311,10 +311,15 @@ public class ClanWindowsTests
         Assert.Equal(7, world.Read(() => window.Own!.Value));
         Assert.Equal("1", world.Read(() => window.OwnPlace!.Text));
         Assert.Single(world.Read(() => window.Rows), r => r.Own);
+        // The kills board starts again each month: its countdown shows; the clans' board has none.
+        Assert.True(world.Read(() => window.TimerContainer!.ActiveSelf));
+        Assert.StartsWith("End in ", world.Read(() => window.TimerLabel!.Text));
+        Assert.Equal("Version : 0", world.Read(() => window.Version!.Text));
 
         world.Click(world.Read(() => window.Boards.Toggles[1].Object));
         Assert.Equal(LeaderboardTabType(), world.Read(() => window.Tab));
         Assert.Null(world.Read(() => window.Own));
+        Assert.False(world.Read(() => window.TimerContainer!.ActiveSelf));
 
         // Among friends, a player without any stands first and alone.
         world.Click(world.Read(() => window.Boards.Toggles[2].Object));

@@ -66,7 +66,10 @@ public sealed class EventCheatTests
         )
             Assert.True(Outsider.Refused(await cheat.Run(function, body)), function);
         var after = await cheat.Must("GetKelbrinEventsMethod", new { ByCategory = "ALL" });
-        Assert.Equal([true, true, false, false], after["Events"]!.AsArray().Select(e => e!["IsRunning"]!.GetValue<bool>()));
+        Assert.Equal(
+            [true, true, false, false],
+            after["Events"]!.AsArray().Select(e => e!["IsRunning"]!.GetValue<bool>())
+        );
         Assert.True(Outsider.Refused(await cheat.Run("GetKelbrinEventByID", new { EventID = new string('x', 5000) })));
     }
 }
