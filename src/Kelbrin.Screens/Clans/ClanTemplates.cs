@@ -152,7 +152,7 @@ public static class ClanTemplates
         ClanGeneral? general = null;
         SceneObject Tile(string caption, Icon icon, Action open, string name, out CountBadge badge) =>
             TileButton(caption, icon, Palette.MainAction, open, out badge).Named(name);
-        var createTile = Tile("Found a clan", Icon.Flag, () => general?.ShowCreateClan(), "CreateIcon", out _);
+        var createTile = Tile("Create", Icon.Flag, () => general?.ShowCreateClan(), "CreateIcon", out _);
         var searchTile = Tile("Find a clan", Icon.Search, () => general?.ShowSearchClan(), "SearchIcon", out _);
         var invitationsTile = Tile(
             "Invitations",
@@ -187,8 +187,8 @@ public static class ClanTemplates
         var disband = Button("Disband", () => general?.DisbandClanHandler(), Icon.Close).Named("Disband");
         var generalPage = Column(
                 Space.Large,
-                Row(Space.Medium, createTile, searchTile, invitationsTile, metaTile, membersTile, requestsTile),
-                Row(Space.Medium, chatTile, inventoryTile, tasksTile),
+                Row(Space.Medium, metaTile, membersTile, requestsTile, chatTile, inventoryTile, tasksTile),
+                Row(Space.Medium, createTile, searchTile, invitationsTile),
                 Row(Space.Small, Spacer(), disband, leave).Height(Sizes.MainButton)
             )
             .Named("ClanGeneral");

@@ -436,6 +436,8 @@ public sealed class ClanWindow : Component
     {
         EditAvatarPanel?.SetActive(false);
         InfoPanel?.SetActive(true);
+        // The treasury bar was out of sight while the editor stood in its place.
+        LoadTreasury();
     }
 
     /// <summary>The editor works on a copy, so that a cancelled edit leaves the clan's emblem as it was.</summary>
