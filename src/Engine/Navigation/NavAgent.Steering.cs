@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Vantrell.Engine.Navigation;
 
 public sealed partial class NavAgent
@@ -5,8 +7,22 @@ public sealed partial class NavAgent
     /// <summary>Looks this far ahead, in seconds, for agents on a collision course.</summary>
     private const float Horizon = 2.5f;
 
-    /// <summary>The agents near enough to give way to, found anew each step.</summary>
-    private readonly List<NavAgent> m_Others = [];
+    /// <summary>The agents near enough to give way to, found anew each step, with what each candidate shares of them.</summary>
+    private readonly List<Neighbour> m_Others = [];
+
+    /// <summary>The rotations of the turns tried from the heading, worked out once.</summary>
+    private static readonly ImmutableArray<Quaternion> s_TurnRotations =
+    [
+        .. ((float[])[20f, -20f, 40f, -40f, 65f, -65f, 90f, -90f, 130f, -130f, 180f]).Select(turn =>
+            Rotations.AngleAxis(turn, Vector3.UnitY)
+        ),
+    ];
+
+    /// <summary>
+    /// An agent given way to, as every candidate velocity meets it: where it stands from this one, flat; that
+    /// distance squared less the two radii's; whether it is an equal, which shares the dodge; and its velocity.
+    /// </summary>
+    private readonly record struct Neighbour(Vector2 Offset, float Clearance, bool Equal, Vector3 Velocity);
 
     /// <summary>Follows its object when something else moved it, finds a pending path and wants a velocity.</summary>
     internal void Plan(float seconds)
@@ -148,6 +164,7 @@ public sealed partial class NavAgent
     {
         var others = m_Others;
         others.Clear();
+        var firstAway = Vector3.Zero;
         foreach (var other in agents)
             if (
                 other != this
@@ -163,7 +180,20 @@ public sealed partial class NavAgent
                     MathF.Abs(offset.Y) < MathF.Max(Height, other.Height)
                     && Flat(offset).LengthSquared() < reach * reach
                 )
-                    others.Add(other);
+                {
+                    if (others.Count == 0)
+                        firstAway = Flat(m_Position - other.m_Position);
+                    var flat = new Vector2(offset.X, offset.Z);
+                    var radius = Radius + other.Radius + 0.1f;
+                    others.Add(
+                        new Neighbour(
+                            flat,
+                            flat.LengthSquared() - radius * radius,
+                            other.AvoidancePriority == AvoidancePriority,
+                            other.m_Velocity
+                        )
+                    );
+                }
             }
         if (others.Count == 0)
             return m_Desired;
@@ -183,42 +213,34 @@ public sealed partial class NavAgent
         }
         Try(m_Desired);
         Try(Vector3.Zero);
-        ReadOnlySpan<float> turns = [20f, -20f, 40f, -40f, 65f, -65f, 90f, -90f, 130f, -130f, 180f];
         var pace = speed > 0.01f ? speed : Speed * 0.5f;
         var ahead =
             speed > 0.01f ? heading
-            : Flat(m_Position - others[0].m_Position) is var away && away.LengthSquared() > 1e-6f
-                ? Vector3.Normalize(away)
+            : firstAway is var away && away.LengthSquared() > 1e-6f ? Vector3.Normalize(away)
             : Vector3.UnitX;
-        foreach (var turn in turns)
+        foreach (var rotation in s_TurnRotations)
         {
-            var direction = Vector3.Transform(ahead, Rotations.AngleAxis(turn, Vector3.UnitY));
+            var direction = Vector3.Transform(ahead, rotation);
             Try(direction * pace);
             Try(direction * pace * 0.5f);
         }
-        // Kept from one step to the next, it must not hold agents that have gone.
         others.Clear();
         return best;
     }
 
     /// <summary>Lower is better: near the wanted velocity and far from any collision within the horizon.</summary>
-    private float Score(Vector3 candidate, List<NavAgent> others)
+    private float Score(Vector3 candidate, List<Neighbour> others)
     {
         var scale = MathF.Max(Speed, 0.1f);
         var score =
             Vector3.Distance(candidate, m_Desired) / scale + 0.4f * Vector3.Distance(candidate, m_Velocity) / scale;
         var soonest = float.PositiveInfinity;
+        var shared = 2f * candidate - m_Velocity;
         foreach (var other in others)
         {
             // Equals share the dodge; an agent that gives way takes all of it.
-            var relative =
-                other.AvoidancePriority == AvoidancePriority
-                    ? 2f * candidate - m_Velocity - other.m_Velocity
-                    : candidate - other.m_Velocity;
-            soonest = MathF.Min(
-                soonest,
-                TimeToCollision(other.m_Position - m_Position, relative, Radius + other.Radius + 0.1f)
-            );
+            var relative = other.Equal ? shared - other.Velocity : candidate - other.Velocity;
+            soonest = MathF.Min(soonest, TimeToCollision(other.Offset, other.Clearance, relative));
         }
         if (soonest < Horizon)
             score += 3f * (Horizon - soonest) / Horizon;
@@ -228,11 +250,10 @@ public sealed partial class NavAgent
         return score;
     }
 
-    private static float TimeToCollision(Vector3 offset, Vector3 relative, float radius)
+    /// <summary>When two discs meet, one at <paramref name="p"/> from the other, <paramref name="c"/> its distance squared less the radii's.</summary>
+    private static float TimeToCollision(Vector2 p, float c, Vector3 relative)
     {
-        var p = new Vector2(offset.X, offset.Z);
         var w = new Vector2(relative.X, relative.Z);
-        var c = p.LengthSquared() - radius * radius;
         var b = Vector2.Dot(p, w);
         if (c < 0f)
             return b > 0f ? 0f : float.PositiveInfinity;

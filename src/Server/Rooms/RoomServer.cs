@@ -52,10 +52,13 @@ public sealed partial class RoomServer
     {
         var now = Clock.Now;
         Accept(now);
-        foreach (var session in _sessions.ToList())
-            Receive(session);
-        foreach (var session in _sessions.Where(session => session.Verification is { IsCompleted: true }).ToList())
-            Welcome(session);
+        // Sessions are only added by the accept above and only removed at the end of the tick, so the list is
+        // walked as it stands: with thousands of players, copying it at every tick cost more than the walk.
+        for (var i = 0; i < _sessions.Count; i++)
+            Receive(_sessions[i]);
+        for (var i = 0; i < _sessions.Count; i++)
+            if (_sessions[i].Verification is { IsCompleted: true })
+                Welcome(_sessions[i]);
         if (now >= _nextHousekeeping)
         {
             // Lapses and the lobby's list need no finer grain than this, and skipping them keeps a tick cheap.
@@ -69,8 +72,8 @@ public sealed partial class RoomServer
             _matchmaker.Expire(now);
             _matchmaker.Lobby.Refresh(_matchmaker.Rooms, RoomCount, PlayerCount);
         }
-        foreach (var session in _sessions.ToList())
-            Flush(session);
+        for (var i = 0; i < _sessions.Count; i++)
+            Flush(_sessions[i]);
         _sessions.RemoveAll(session => session.IsClosed);
     }
 
@@ -259,9 +262,10 @@ public sealed partial class RoomServer
             )
             .ToArray();
 
+    /// <summary>Sends what the session was given this tick; one given nothing costs nothing, its backlog unasked.</summary>
     private void Flush(Session session)
     {
-        if (session.IsClosed)
+        if (session.IsClosed || session.Outbox.IsEmpty)
             return;
         if (session.Link.Backlog > _settings.MaxBacklog)
         {

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Vantrell.Engine;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Match;
@@ -10,8 +11,9 @@ using Vantrell.Playtest.Reporting;
 namespace Vantrell.Playtest.Bench;
 
 /// <summary>
-/// <c>bench [--seconds N] [--seed N]</c>: no window. Two guests go from launch into a deathmatch, where they and
-/// six bots make eight characters, and the autopilots fight; the world steps at the pace of play. Once both guests
+/// <c>bench [--seconds N] [--seed N] [--characters N]</c>: no window. Two guests go from launch into a deathmatch,
+/// where they and six bots make eight characters (or bots fill the room to <c>--characters</c>, the master's room
+/// then taking as many), and the autopilots fight; the world steps at the pace of play. Once both guests
 /// have played for a few seconds it measures the master's frames: the real time of each one's simulation (<c>simulationMsMedian</c>,
 /// <c>simulationMsP99</c>), what each allocates (<c>bytesAllocatedPerFrame</c>, the median, and
 /// <c>fullCollections</c> during the measure), what the other guest receives of the room, in bytes a second (<c>downBytesPerSecond</c>), and
@@ -34,16 +36,26 @@ public static class BenchCommand
     {
         var seconds = Options.Ranged("--seconds", "How many game seconds of play to measure", 60, 5, 600);
         var seed = Options.Seed();
+        var characters = Options.Ranged(
+            "--characters",
+            "How many characters the room holds, bots filling it",
+            8,
+            2,
+            32
+        );
         var command = new Command("bench", "Measures the master of an eight-character deathmatch, no window")
         {
             seconds,
             seed,
+            characters,
         };
-        command.SetAction(async (result, _) => await Run(result.GetValue(seconds), result.GetValue(seed)));
+        command.SetAction(
+            async (result, _) => await Run(result.GetValue(seconds), result.GetValue(seed), result.GetValue(characters))
+        );
         return command;
     }
 
-    private static async Task<int> Run(int seconds, int seed)
+    private static async Task<int> Run(int seconds, int seed, int characters)
     {
         var outcome = new Outcome();
         await using var world = await MatchWorld.Start(seed);
@@ -76,6 +88,9 @@ public static class BenchCommand
                 };
                 watch.Follow(guest);
             }
+            if (characters != 8 && start is null)
+                foreach (var guest in world.Guests)
+                    guest.Read(() => RoomOf(characters));
             var collections = GC.CollectionCount(0);
             KeepPace(pace, world.Seconds);
             world.Step();
@@ -161,6 +176,18 @@ public static class BenchCommand
         outcome.Set("frameMsMedian", null);
         outcome.Set("drawCalls", null);
         return outcome.Finish();
+    }
+
+    /// <summary>
+    /// Sizes every mode's room on this device, before a room is made: the master's bots fill it to that many, and
+    /// the match waits for as many before it starts.
+    /// </summary>
+    private static bool RoomOf(int characters)
+    {
+        foreach (var master in Vantrell.Engine.GameClient.Current.Scenes.FindAll<MPMaster>(includeInactive: true))
+            if (master.MaxPlayers > 1 && master.MaxPlayers != characters)
+                (master.MaxPlayers, master.MinStartPlayers) = (characters, characters);
+        return true;
     }
 
     private static double InterfaceMilliseconds(FrameProfile frame)

@@ -19,7 +19,9 @@ namespace Vantrell.Playtest.Bench;
 /// <c>bench-window [--seconds N]</c>: the game as a player launches it, in a real window of 1280x720 at the default
 /// quality, with its own server. It measures the launch to the login screen with the intro's time taken out
 /// (<c>launchToLoginSeconds</c>), signs in as a guest, joins a deathmatch on Cargobay and measures from the join to
-/// the player standing on the map (<c>mapLoadSeconds</c>). Once play runs, with the frame rate unbounded, it
+/// the player standing on the map (<c>mapLoadSeconds</c>); <c>launchToMapSeconds</c> is the whole of it as the player
+/// waits, from the process's start through the intro, the sign-in and the join to standing on the map, and
+/// <c>signInSeconds</c> the press of the guest button to the menu. Once play runs, with the frame rate unbounded, it
 /// measures each whole frame in real time (<c>frameMsMedian</c>, <c>frameMsP99</c>) and its draw calls: the
 /// world's, its shadows' and the interface's (<c>drawCallsMedian</c>, <c>drawCallsMax</c>), and the triangles the
 /// world draws, shadows aside (<c>trianglesMedian</c>), and the processor time the whole process spent a frame over
@@ -108,6 +110,8 @@ public static class WindowBenchCommand
         private double m_IntroEnded = -1;
         private double? m_LaunchToLogin;
         private double? m_MapLoad;
+        private double? m_LaunchToMap;
+        private double? m_SignIn;
         private int m_Characters;
         private Director? m_Director;
         private double m_LastMemoryRead = -1;
@@ -162,6 +166,7 @@ public static class WindowBenchCommand
                 case Stage.SigningIn:
                     if (scene != ShellScenes.Menu)
                         return;
+                    m_SignIn = now - m_Since;
                     // As the tour joins its deathmatch: the modes where the player stands, and a director that joins.
                     if (MPGameModesHandler.Instance is null)
                         client.Scenes.Active.Add(MatchModes.Objects.Build());
@@ -179,6 +184,7 @@ public static class WindowBenchCommand
                     if (scene != MatchStops.Map || MPLocalPlayer.Instance is not { IsAlive: true })
                         return;
                     m_MapLoad = now - m_Since;
+                    m_LaunchToMap = SinceLaunch;
                     Next(Stage.Warming, now);
                     return;
                 case Stage.Warming:
@@ -250,6 +256,8 @@ public static class WindowBenchCommand
         {
             outcome.Set("launchToLoginSeconds", m_LaunchToLogin is { } login ? Math.Round(login, 2) : null);
             outcome.Set("mapLoadSeconds", m_MapLoad is { } load ? Math.Round(load, 2) : null);
+            outcome.Set("signInSeconds", m_SignIn is { } signIn ? Math.Round(signIn, 2) : null);
+            outcome.Set("launchToMapSeconds", m_LaunchToMap is { } whole ? Math.Round(whole, 2) : null);
             outcome.Set("characters", m_Characters);
             outcome.Set("frames", m_Frames.Count);
             if (m_Frames.Count == 0)
@@ -259,6 +267,7 @@ public static class WindowBenchCommand
             }
             outcome.Set("frameMsMedian", Math.Round(Percentile(m_Frames, 0.5), 2));
             outcome.Set("frameMsP99", Math.Round(Percentile(m_Frames, 0.99), 2));
+            outcome.Set("frameMsMean", Math.Round(m_Frames.Average(), 2));
             outcome.Set("stepMsMedian", Math.Round(Percentile(m_Steps, 0.5), 2));
             outcome.Set("drawMsMedian", Math.Round(Percentile(m_Draws, 0.5), 2));
             outcome.Set("drawCallsMedian", Percentile(m_DrawCalls, 0.5));

@@ -3,16 +3,20 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Vantrell.Playtest.Reporting;
 using Vantrell.Protocol.Backend;
+using Vantrell.Server.Hosting;
 
 namespace Vantrell.Playtest.Load;
 
 /// <summary>
-/// <c>load [--rooms N] [--step N] [--seconds N] [--backend-seconds N]</c>: no window. Starts the server's own
+/// <c>load [--rooms N] [--step N] [--seconds N] [--backend-seconds N] [--server-cores CORES] [--server PROGRAM]</c>: no window. Starts the server's own
 /// program on a fresh data folder and loads it over real sockets on loopback. First the relay: rooms of eight
 /// players, added a step at a time, each player streaming 30 times a second; for every step it measures the
 /// delay from a stream's send to each receiver (<c>relayMsP50</c>, <c>relayMsP99</c>) and the server's processor
-/// use (<c>serverCores</c>), and <c>roomsHeld</c> is the most rooms at which the p99 stayed within 20 ms with no
-/// player lost. Then the backend on its SQLite file, committed durably: players reading their data
+/// use (<c>serverCores</c>). Every stream sent is counted: <c>heardShare</c> is the share of its receivers that heard
+/// it, and <c>relayMsP99</c> is taken over every stream owed, one never heard counting as later than any that was,
+/// so a relay that falls behind shows as behind and not as fast. <c>roomsHeld</c> is the most rooms at which that
+/// p99 stayed within 20 ms with no player lost. With <c>--server-cores</c> the server runs on those cores alone;
+/// the players run on what this process was given (<c>taskset</c>), which it prints as <c>playersPinnedTo</c>. Then the backend on its SQLite file, committed durably: players reading their data
 /// (<c>readsPerSecond</c>) and their inventory (<c>inventoryReadsPerSecond</c>), and buying (<c>purchasesPerSecond</c>).
 /// </summary>
 public static class LoadCommand
@@ -22,12 +26,17 @@ public static class LoadCommand
 
     public static Command Create()
     {
-        var rooms = Bounded("--rooms", "The most rooms of eight to hold", 100, 1, 250);
-        var step = Bounded("--step", "Rooms added between measures", 25, 1, 250);
+        var rooms = Bounded("--rooms", "The most rooms of eight to hold", 100, 1, 1000);
+        var step = Bounded("--step", "Rooms added between measures", 25, 1, 1000);
         var seconds = Bounded("--seconds", "Seconds each step of rooms is measured", 10, 2, 120);
         var backendSeconds = Bounded("--backend-seconds", "Seconds each kind of backend call is measured", 10, 0, 120);
         var workers = Bounded("--workers", "Backend calls in flight at once", 32, 1, 256);
-        var threads = Bounded("--threads", "Threads that step the players", 8, 1, 64);
+        var threads = Bounded("--threads", "Threads that step the players", Environment.ProcessorCount, 1, 64);
+        var serverCores = new Option<string?>("--server-cores")
+        {
+            Description = "The cores the server runs on, as taskset takes them (0-5); pin this process apart",
+        };
+        var program = new Option<string?>("--server") { Description = "Another build of the server's program" };
         var command = new Command("load", "Loads one real server: rooms that stream, then backend reads and purchases")
         {
             rooms,
@@ -36,6 +45,8 @@ public static class LoadCommand
             backendSeconds,
             workers,
             threads,
+            serverCores,
+            program,
         };
         command.SetAction(
             async (result, _) =>
@@ -46,14 +57,25 @@ public static class LoadCommand
                         result.GetValue(seconds),
                         result.GetValue(backendSeconds),
                         result.GetValue(workers),
-                        result.GetValue(threads)
+                        result.GetValue(threads),
+                        result.GetValue(serverCores),
+                        result.GetValue(program)
                     )
                 )
         );
         return command;
     }
 
-    private sealed record Plan(int Rooms, int Step, int Seconds, int BackendSeconds, int Workers, int Threads);
+    private sealed record Plan(
+        int Rooms,
+        int Step,
+        int Seconds,
+        int BackendSeconds,
+        int Workers,
+        int Threads,
+        string? ServerCores,
+        string? Program
+    );
 
     private static Option<int> Bounded(string name, string description, int fallback, int least, int most)
     {
@@ -69,7 +91,16 @@ public static class LoadCommand
     private static async Task<int> Run(Plan plan)
     {
         var outcome = new Outcome();
-        await using var server = await ServerUnderLoad.Start(plan.Workers, outcome.Fail);
+        await using var server = await ServerUnderLoad.Start(
+            plan.Workers,
+            outcome.Fail,
+            Directory.CreateTempSubdirectory("vantrell-load-").FullName,
+            FreePort.Find(),
+            plan.Program,
+            cores: plan.ServerCores
+        );
+        outcome.Set("serverPinnedTo", plan.ServerCores);
+        outcome.Set("playersPinnedTo", Bench.Turns.AllowedCores());
         var clock = Stopwatch.StartNew();
         var guests = await SignIn(server, plan.Rooms * PlayersPerRoom, plan.Workers);
         Console.WriteLine($"{guests.Count} guests signed in in {clock.Elapsed.TotalSeconds:0.0} s");
@@ -137,27 +168,35 @@ public static class LoadCommand
             // A second to settle, then the measure.
             await Task.Delay(1000);
             driver.TakeDelays();
+            var sentBefore = players.Sum(p => p.Sent);
             var cpuBefore = server.ProcessorTime;
             var ownBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var pausedBefore = GC.GetTotalPauseDuration();
             var window = Stopwatch.StartNew();
             await Task.Delay(TimeSpan.FromSeconds(plan.Seconds));
             var delays = driver.TakeDelays();
+            var sent = players.Sum(p => p.Sent) - sentBefore;
             var elapsed = window.Elapsed.TotalSeconds;
             var used = (server.ProcessorTime - cpuBefore).TotalSeconds / elapsed;
             var own = (Process.GetCurrentProcess().TotalProcessorTime - ownBefore).TotalSeconds / elapsed;
             var lost = players.Count(p => p.IsLost);
             delays.Sort();
-            var expected = rooms * PlayersPerRoom * (PlayersPerRoom - 1) * RelayPlayer.StreamsPerSecond * elapsed;
+            // Every stream sent is owed to the seven others of its room; the window's edges (sent before it and heard
+            // in it, or the other way) even out while the relay keeps up.
+            var owed = Math.Max(sent * (PlayersPerRoom - 1), delays.Count);
+            var p50All = OverOwed(delays, owed, 0.50);
+            var p99All = OverOwed(delays, owed, 0.99);
             var figures = new JsonObject
             {
                 ["rooms"] = rooms,
                 ["players"] = players.Count,
-                ["relayMsP50"] = Round(Percentile(delays, 0.50)),
-                ["relayMsP99"] = Round(Percentile(delays, 0.99)),
+                ["relayMsP50"] = p50All is { } m ? Round(m) : null,
+                ["relayMsP99"] = p99All is { } n ? Round(n) : null,
+                ["relayMsP99Heard"] = Round(Percentile(delays, 0.99)),
                 ["relayMsMax"] = Round(delays.Count > 0 ? delays[^1] : 0),
+                ["streamsSentPerSecond"] = Math.Round(sent / elapsed),
                 ["streamsHeardPerSecond"] = Math.Round(delays.Count / elapsed),
-                ["heardShare"] = Math.Round(delays.Count / expected, 3),
+                ["heardShare"] = owed == 0 ? null : Math.Round((double)delays.Count / owed, 4),
                 ["serverCores"] = Math.Round(used, 2),
                 ["playersLost"] = lost,
                 // The players run in this process, on the same machine: what they and everything else take away
@@ -169,13 +208,13 @@ public static class LoadCommand
             };
             Console.WriteLine(figures.ToJsonString());
             steps.Add(figures);
-            (p50, p99, cores) = (Percentile(delays, 0.50), Percentile(delays, 0.99), used);
+            (p50, p99, cores) = (p50All, p99All, used);
             if (lost > 0)
             {
                 outcome.Fail(players.First(p => p.IsLost).Failure ?? "A player was lost.");
                 break;
             }
-            if (p99 <= RelayBudgetMs && delays.Count > 0)
+            if (p99All <= RelayBudgetMs && delays.Count > 0)
                 held = rooms;
         }
         outcome.Set("roomsHeld", held);
@@ -314,6 +353,18 @@ public static class LoadCommand
         )
             ? load
             : null;
+
+    /// <summary>
+    /// The percentile over every delivery owed, those never heard counting as later than all that were: null when
+    /// it falls among the unheard.
+    /// </summary>
+    private static double? OverOwed(List<double> sorted, long owed, double share)
+    {
+        if (owed == 0)
+            return null;
+        var at = Math.Min(owed - 1, (long)(owed * share));
+        return at < sorted.Count ? sorted[(int)at] : null;
+    }
 
     private static double Percentile(List<double> sorted, double share) =>
         sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];

@@ -31,6 +31,7 @@ internal sealed class RelayPlayer : ILiteNetEventListener
     private long _nextStream;
     private int _viewId;
     private int _sequence;
+    private long _sent;
 
     public RelayPlayer(string userId, string token, string room, int port, int phase)
     {
@@ -50,6 +51,9 @@ internal sealed class RelayPlayer : ILiteNetEventListener
     public bool InRoom => _viewId > 0 && !IsLost;
     public bool IsLost { get; private set; }
     public string? Failure { get; private set; }
+
+    /// <summary>The streams this player has sent since it joined its room, each of which every other player should hear.</summary>
+    public long Sent => Interlocked.Read(ref _sent);
 
     /// <summary>How far the player got: connecting, connected, welcomed, in room.</summary>
     public string Stage { get; private set; } = "connecting";
@@ -107,6 +111,7 @@ internal sealed class RelayPlayer : ILiteNetEventListener
             new object?[] { (byte)15, (short)500, (short)-30, _sequence, _sequence },
         ];
         Send(new StreamRequest(_viewId, data));
+        Interlocked.Increment(ref _sent);
     }
 
     private void Send(RoomRequest request)

@@ -59,27 +59,39 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
         await _process.WaitForExitAsync();
     }
 
-    public static Task<ServerUnderLoad> Start(int connections, Action<string> failed) =>
-        Start(connections, failed, Directory.CreateTempSubdirectory("vantrell-load-").FullName, FreePort.Find());
+    public static Task<ServerUnderLoad> Start(int connections, Action<string> failed, string? cores = null) =>
+        Start(
+            connections,
+            failed,
+            Directory.CreateTempSubdirectory("vantrell-load-").FullName,
+            FreePort.Find(),
+            cores: cores
+        );
 
     /// <summary>The server on this data folder and port, as it was or afresh; its folder goes with it when disposed.</summary>
     /// <param name="program">Another build of the server's program, to measure against; this build's when null.</param>
     /// <param name="database">A PostgreSQL connection string; SQLite in the folder when null.</param>
+    /// <param name="cores">The cores the server runs on, as <c>taskset -c</c> takes them (<c>0-5</c>); any when null.</param>
     public static async Task<ServerUnderLoad> Start(
         int connections,
         Action<string> failed,
         string folder,
         int port,
         string? program = null,
-        string? database = null
+        string? database = null,
+        string? cores = null
     )
     {
-        var start = new ProcessStartInfo("dotnet")
+        // Pinned, the server keeps to its cores and whoever loads it to others, so that neither takes the other's.
+        var start = new ProcessStartInfo(cores is null ? "dotnet" : "taskset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (cores is not null)
+            foreach (var argument in new[] { "-c", cores, "dotnet" })
+                start.ArgumentList.Add(argument);
         start.ArgumentList.Add(program ?? typeof(ServerHost).Assembly.Location);
         foreach (var argument in new[] { "--urls", $"http://127.0.0.1:{port}", "--data", folder })
             start.ArgumentList.Add(argument);

@@ -51,6 +51,14 @@ public sealed class EconomyModule : IServerModule
                 data.Pools.Values.SelectMany(p => p.Data.Tasks)
                     .SelectMany(t => (t.TierList ?? []).Select(tier => tier.Events).Append(t.Events))
             );
+        var tasks = data
+            .Events.Events.SelectMany(e => (e.StartTasks?.Events ?? []).Concat(e.EndTasks?.Events ?? []))
+            .ToList();
+        events = events.Concat(
+            tasks
+                .Where(t => t.EventType == TaskEventType.EXECUTE_EVENTS_FOR_MEMBERS_OF_TOP_CLAN)
+                .Select(t => t.GetContent<TaskExecuteEventMembersOfTopClansEvent>()?.Events)
+        );
         var clanTable = data.Clans.GetLevelTable();
         var clanEvents = (clanTable.LevelEvents ?? [])
             .Append(clanTable.RegistrationEvents)
@@ -59,7 +67,7 @@ public sealed class EconomyModule : IServerModule
                     (t.TierList ?? []).Select(tier => tier.ClanEvents).Append(t.ClanEvents)
                 )
             );
-        var names = events
+        var named = events
             .SelectMany(c => c?.Events ?? [])
             .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
             .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "")
@@ -69,8 +77,18 @@ public sealed class EconomyModule : IServerModule
                     .Where(e => e.EventType == ClanEventType.EXECUTE_FUNCTION)
                     .Select(e => e.GetContent<ClanExecuteFunctionEvent>()?.FunctionName ?? "")
             );
-        foreach (var name in names.Where(n => functions.Find(n) is null))
+        foreach (var name in named.Where(n => functions.Find(n) is null))
             problems.Add($"an event runs the function \"{name}\", which this server does not have");
+        // A timed event's function acts for no player: only the operator's functions, which name whom they touch.
+        foreach (
+            var name in tasks
+                .Where(t => t.EventType == TaskEventType.EXECUTE_FUNCTION)
+                .Select(t => t.GetContent<TaskExecuteFunctionEvent>()?.FunctionName ?? "")
+                .Where(n => functions.Find(n)?.Caller != Caller.Operator)
+        )
+            problems.Add(
+                $"the timed event function \"{name}\" is not an operator's function of this server, and no player runs it"
+            );
         return problems.Count == 0
             ? Task.CompletedTask
             : throw new StartupFailure(

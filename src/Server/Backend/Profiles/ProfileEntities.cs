@@ -56,11 +56,10 @@ public static class ProfileEntities
     private static async Task<StatisticsInfo> Statistics(Call call, string profile)
     {
         var rows = await call.Db.Query<StatisticRow>(
-            "SELECT s.name, CASE WHEN s.version = COALESCE(v.version, 0) THEN s.value ELSE 0 END AS value, "
-                + "(SELECT COUNT(*) FROM player_statistics o WHERE o.name = s.name AND o.version = COALESCE(v.version, 0) "
-                + "AND o.value > (CASE WHEN s.version = COALESCE(v.version, 0) THEN s.value ELSE 0 END)) AS position "
+            "SELECT s.name, s.value, (SELECT COUNT(*) FROM player_statistics o WHERE o.name = s.name "
+                + "AND o.version = s.version AND o.value > s.value) AS position "
                 + "FROM player_statistics s LEFT JOIN statistic_versions v ON v.name = s.name "
-                + "WHERE s.account_id = @profile ORDER BY s.name",
+                + "WHERE s.account_id = @profile AND s.version = COALESCE(v.version, 0) ORDER BY s.name",
             new { profile }
         );
         return new StatisticsInfo

@@ -73,37 +73,34 @@ public sealed class ProfileEventRunner(Call call)
                     await call.Experience.Add(profile, value);
                 break;
             case ProfileEventType.EXECUTE_FUNCTION:
-                await Execute(profile, Body<ProfileExecuteFunctionEvent>(e));
+                var run = Body<ProfileExecuteFunctionEvent>(e);
+                await RunFunction(call, profile, run.FunctionName, run.RequestRaw);
                 break;
             default:
                 throw new InvalidOperationException($"The event {e.EventType} cannot run on this server.");
         }
     }
 
-    private Task Execute(string profile, ProfileExecuteFunctionEvent e) =>
-        RunFunction(call, profile, e.FunctionName, e.RequestRaw);
-
     /// <summary>
-    /// Runs a function that the economy's data names, with its request as the data writes it (which
-    /// <paramref name="prepare"/> may complete), on <paramref name="profile"/> and with the data's authority.
+    /// Runs a function that the economy's data names, with the data's authority, on the given profile (or on none,
+    /// for a title-wide task), whoever made the call; <paramref name="prepare"/> may complete the data's request.
     /// </summary>
     public static async Task RunFunction(
         Call call,
         string profile,
-        string name,
-        string? raw,
+        string functionName,
+        string requestRaw,
         Action<object>? prepare = null
     )
     {
-        var function = call.Get<FunctionCatalog>().Find(name)
-            ?? throw new InvalidOperationException($"An event runs the function {name}, which does not exist.");
+        var function = call.Get<FunctionCatalog>().Find(functionName)
+            ?? throw new InvalidOperationException($"An event runs the function {functionName}, which does not exist.");
         var json = call.Get<BackendJson>();
         var request = json.Read(
-            string.IsNullOrEmpty(raw) ? null : JsonDocument.Parse(raw).RootElement,
+            string.IsNullOrEmpty(requestRaw) ? null : JsonDocument.Parse(requestRaw).RootElement,
             function.Handler.RequestType
         );
         prepare?.Invoke(request);
-        // The data's own action, on the player who receives the reward, whoever made the call.
         var (caller, authority) = (call.Profile, DataAuthority.Value);
         (call.Profile, DataAuthority.Value) = (profile, true);
         try

@@ -18,11 +18,10 @@ public sealed class StatisticsStore(DbSession db)
     public async Task<List<StatisticValue>> Read(string accountId, IReadOnlyCollection<string>? names = null)
     {
         var wanted = names?.Distinct(StringComparer.Ordinal).Take(1000).ToList();
-        // An entry of a board's older version counts as nothing in the current one.
+        // An entry of a board's older version is gone from the current one, until the player scores again.
         var sql =
-            "SELECT s.name, CASE WHEN s.version = COALESCE(v.version, 0) THEN s.value ELSE 0 END AS value, "
-            + "COALESCE(v.version, 0) AS version FROM player_statistics s "
-            + "LEFT JOIN statistic_versions v ON v.name = s.name WHERE s.account_id = @accountId";
+            "SELECT s.name, s.value, s.version FROM player_statistics s LEFT JOIN statistic_versions v "
+            + "ON v.name = s.name WHERE s.account_id = @accountId AND s.version = COALESCE(v.version, 0)";
         var rows = await db.Query<Row>(sql + " ORDER BY s.name", new { accountId });
         var found = rows.ToDictionary(r => r.Name);
         var order = wanted ?? [.. found.Keys];

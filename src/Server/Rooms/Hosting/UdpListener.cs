@@ -9,19 +9,20 @@ namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>
 /// The UDP port of the room and chat services. A peer names the service it wants when it connects; its events
-/// wait until <see cref="Poll"/> runs on the service thread.
+/// wait until <see cref="Poll"/> runs on the service thread. The port is opened by several sockets at once, each
+/// with a transport and a sending thread of its own: the system hands each peer's datagrams to one of them, by
+/// the peer's address, so that the peers, and the sending to them, are spread over the processor's cores.
 /// </summary>
 public sealed class UdpListener : ILiteNetEventListener, IDisposable
 {
-    private readonly LiteNetManager _manager;
+    private readonly Sender[] _senders;
+    private readonly Dictionary<LiteNetManager, Sender> _senderOf = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Host> _services = new(StringComparer.Ordinal);
 
     // By the peer itself, not its id: the transport gives a freed id to the next peer at once, and a peer that
     // timed out may be reported only after a new one took its id, which must not lose the new one's link.
     private readonly Dictionary<LiteNetPeer, UdpLink> _links = new(ReferenceEqualityComparer.Instance);
     private readonly int _maxPeers;
-    private bool _sent;
-    private long _lastSend;
 
     /// <summary>
     /// New connections one address may open in a second; past it the port turns them away unanswered, before the
@@ -35,19 +36,46 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     /// <summary>How long what was sent may wait, so that messages to one peer travel together.</summary>
     public static readonly TimeSpan SendInterval = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>Sockets, and sending threads, a server opens its port with: half its cores, from one to eight.</summary>
+    public static int DefaultSenders => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
     /// <param name="port">0 takes a free port; <see cref="Port"/> tells which.</param>
-    public UdpListener(int port, IPAddress? address = null, int maxPeers = 20_000)
+    /// <param name="senders">The sockets the port is opened by, each with its sending thread.</param>
+    public UdpListener(int port, IPAddress? address = null, int maxPeers = 20_000, int? senders = null)
     {
         _maxPeers = maxPeers;
-        _manager = new LiteNetManager(this) { DisconnectTimeout = 5000, AutoRecycle = true };
+        var count = Math.Max(1, senders ?? DefaultSenders);
         var ipv4 = address ?? IPAddress.Loopback;
         var ipv6 = ipv4.Equals(IPAddress.Any) ? IPAddress.IPv6Any : IPAddress.IPv6Loopback;
-        var started = _manager.Start(ipv4, ipv6, port);
-        if (!started)
-            throw new InvalidOperationException($"UDP port {port} could not be opened.");
+        // Sockets that share a port must each allow it, which would also let a second server of the same user
+        // share a port already in use: a port asked for by number is first tried alone, so that one in use fails.
+        if (count > 1 && port != 0)
+            EnsureFree(ipv4, port);
+        _senders = new Sender[count];
+        for (var i = 0; i < count; i++)
+        {
+            var manager = new LiteNetManager(this)
+            {
+                DisconnectTimeout = 5000,
+                AutoRecycle = true,
+                ReuseAddress = count > 1,
+            };
+            var at = i == 0 ? port : _senders[0].Manager.LocalPort;
+            if (!manager.Start(ipv4, ipv6, at))
+            {
+                foreach (var started in _senders.Take(i))
+                    started.Manager.Stop();
+                throw new InvalidOperationException($"UDP port {at} could not be opened.");
+            }
+            _senders[i] = new Sender(manager);
+            _senderOf[manager] = _senders[i];
+        }
     }
 
-    public int Port => _manager.LocalPort;
+    public int Port => _senders[0].Manager.LocalPort;
+
+    /// <summary>The connected peers of each socket that holds the port.</summary>
+    internal int[] PeersBySender() => [.. _senders.Select(sender => sender.Manager.ConnectedPeersCount)];
 
     /// <summary>The accept queue of one service, such as "rooms" or "chat".</summary>
     public IDatagramHost Service(string name)
@@ -58,7 +86,11 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     }
 
     /// <summary>Takes in what arrived since the last poll. Call it on the thread that services the servers.</summary>
-    public void Poll() => _manager.PollEvents();
+    public void Poll()
+    {
+        foreach (var sender in _senders)
+            sender.Manager.PollEvents();
+    }
 
     /// <summary>
     /// Puts on the wire what the services sent, at most every <see cref="SendInterval"/>. Left alone, the
@@ -68,14 +100,34 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     public void Send()
     {
         var now = Stopwatch.GetTimestamp();
-        if (!_sent || Stopwatch.GetElapsedTime(_lastSend, now) < SendInterval)
-            return;
-        _sent = false;
-        _lastSend = now;
-        _manager.TriggerUpdate();
+        foreach (var sender in _senders)
+        {
+            if (!sender.Sent || Stopwatch.GetElapsedTime(sender.LastSend, now) < SendInterval)
+                continue;
+            sender.Sent = false;
+            sender.LastSend = now;
+            sender.Manager.TriggerUpdate();
+        }
     }
 
-    public void Dispose() => _manager.Stop();
+    public void Dispose()
+    {
+        foreach (var sender in _senders)
+            sender.Manager.Stop();
+    }
+
+    private static void EnsureFree(IPAddress address, int port)
+    {
+        try
+        {
+            using var probe = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            probe.Bind(new IPEndPoint(address, port));
+        }
+        catch (SocketException error)
+        {
+            throw new InvalidOperationException($"UDP port {port} could not be opened: {error.Message}", error);
+        }
+    }
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
@@ -99,7 +151,8 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
             return;
         }
         var peer = request.Accept();
-        var link = new UdpLink(peer, () => _sent = true);
+        var sender = _senderOf[peer.NetManager];
+        var link = new UdpLink(peer, () => sender.Sent = true);
         _links[peer] = link;
         target.Accepted.Enqueue(link);
     }
@@ -150,6 +203,14 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
 
     void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+
+    /// <summary>One socket of the port: its transport, and whether what was sent through it waits for the wire.</summary>
+    private sealed class Sender(LiteNetManager manager)
+    {
+        public LiteNetManager Manager { get; } = manager;
+        public bool Sent { get; set; }
+        public long LastSend { get; set; }
+    }
 
     private sealed class Host : IDatagramHost
     {
