@@ -12,7 +12,7 @@ using static Vantrell.Art.Widgets.Ui;
 
 namespace Vantrell.Kelbrin.Screens.Clans;
 
-/// <summary>The clan window's templates: the window with its two pages, and the one row of all its lists.</summary>
+/// <summary>The clan window's templates: the window with its general page and screens, and the rows of its lists.</summary>
 public static class ClanTemplates
 {
     public static void Register(Resources resources)
@@ -31,7 +31,7 @@ public static class ClanTemplates
     private static SceneObject List(string empty, float height, out ClanRowScroller scroller) =>
         Kit.PooledList(empty, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller).Height(height);
 
-    /// <summary>Every page of the clan stands as high, so that the window keeps its size from tab to tab.</summary>
+    /// <summary>The tasks screen stands this high, so that its list has room for a full day of tasks.</summary>
     private const float PageHeight = 660;
 
     /// <summary>A screen in place of the general page: its title with a way back, over what it shows.</summary>
@@ -179,7 +179,7 @@ public static class ClanTemplates
             "RequestsIcon",
             out var requestsCount
         );
-        // The hub's tour and the chat open the chat from this tile.
+        // The clan chat's opener keeps the name it has always had.
         var chatTile = Tile("Chat", Icon.Chat, () => general?.ShowChat(), "ClanChatButton", out _);
         var inventoryTile = Tile("Inventory", Icon.Box, () => general?.ShowInventory(), "Inventory", out _);
         var tasksTile = Tile("Tasks", Icon.Clipboard, () => general?.ShowTasks(), "Tasks", out _);
