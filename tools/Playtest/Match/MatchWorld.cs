@@ -52,7 +52,12 @@ public sealed class MatchWorld : IAsyncDisposable
             new RoomServerSettings { Attendance = m_Attendance }
         );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), tokens, clock);
-        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), tokens, clock);
+        Database = new RealtimeServer(
+            Network.ListenMessages(DatabaseAddress),
+            tokens,
+            clock,
+            parties: server.Services.GetRequiredService<Vantrell.Server.Realtime.PartyRoster>()
+        );
     }
 
     public int Seed { get; }
