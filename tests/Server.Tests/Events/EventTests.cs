@@ -37,7 +37,7 @@ public sealed class EventTests
         var ana = await economy.Player();
 
         var sunday = await Events(economy, ana);
-        Assert.Equal(["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup"], sunday.Keys);
+        Assert.Equal(["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup", "KillSeason"], sunday.Keys);
         Assert.True(sunday["Weekend"].GetProperty("IsRunning").GetBoolean());
         Assert.Equal("02-28 00:00", Date(sunday["Weekend"], "StartDate"));
         Assert.Equal("03-02 00:00", Date(sunday["Weekend"], "EndDate"));

@@ -67,7 +67,7 @@ public sealed class EventCheatTests
             Assert.True(Outsider.Refused(await cheat.Run(function, body)), function);
         var after = await cheat.Must("GetKelbrinEventsMethod", new { ByCategory = "ALL" });
         Assert.Equal(
-            [true, true, false, false, false],
+            [true, true, false, false, false, false],
             after["Events"]!.AsArray().Select(e => e!["IsRunning"]!.GetValue<bool>())
         );
         Assert.True(Outsider.Refused(await cheat.Run("GetKelbrinEventByID", new { EventID = new string('x', 5000) })));

@@ -62,9 +62,10 @@ public static class EventTasks
                 await call.Experience.SetRate(rate);
                 return $"set the rate of experience to {rate.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
             case TaskEventType.RESET_PROFILE_LEADERBOARD:
+                // The board's next version: every entry begins again from nothing.
                 var name = Body<TaskResetLeaderboardEvent>(task).StatisticName;
-                var cleared = await call.Db.Execute("DELETE FROM player_statistics WHERE name = @name", new { name });
-                return $"reset the leaderboard \"{name}\" ({cleared} players)";
+                var version = await Leaderboards.StatisticVersions.Reset(call.Db, name, call.NowMs);
+                return $"reset the leaderboard \"{name}\" to version {version}";
             case TaskEventType.ENANLE_OR_DISABLE_STORE:
                 var store = Body<TaskSetStoreActivityEvent>(task);
                 return await Switch(call, store.StoreID, "", store.Enabled);
