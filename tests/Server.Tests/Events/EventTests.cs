@@ -211,8 +211,18 @@ public sealed class EventTests
     [InlineData("DurationInSeconds", "10", "runs for 10 seconds")]
     [InlineData(
         "StartTasks",
-        """{"Events":[{"EventType":7,"ContentBodyRaw":"{}"}]}""",
-        "runs the task SEND_MESSAGE_TO_CHAT, which this server does not run"
+        """{"Events":[{"EventType":99,"ContentBodyRaw":"{}"}]}""",
+        "runs the task 99, which this server does not run"
+    )]
+    [InlineData(
+        "StartTasks",
+        """{"Events":[{"EventType":7,"ContentBodyRaw":"{\"ChatID\":\"00000000000000AA00000000000000BB\",\"ChatMessage\":\"Hi\"}"}]}""",
+        "writes in the chat \"00000000000000AA00000000000000BB\": name a group chat"
+    )]
+    [InlineData(
+        "EndTasks",
+        """{"Events":[{"EventType":7,"ContentBodyRaw":"{\"ChatID\":\"Lobby\",\"ChatMessage\":\" \"}"}]}""",
+        "writes an empty message in the chat \"Lobby\""
     )]
     [InlineData(
         "StartTasks",

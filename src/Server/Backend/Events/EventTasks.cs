@@ -4,6 +4,7 @@ using Vantrell.Protocol.Kelbrin.Store;
 using Vantrell.Server.Backend.BattlePass;
 using Vantrell.Server.Backend.Calendars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Chat;
 using Vantrell.Server.Backend.Clans;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Levels;
@@ -29,6 +30,7 @@ public static class EventTasks
         TaskEventType.ENABLE_OR_DISABLE_ITEM_IN_STORE,
         TaskEventType.START_STORE_GLOBAL_SPECIAL_OFFER,
         TaskEventType.STOP_STORE_GLOBAL_SPECIAL_OFFER,
+        TaskEventType.SEND_MESSAGE_TO_CHAT,
         TaskEventType.ENABLE_OR_DISABLE_CALENDAR,
         TaskEventType.START_BATTLE_PASS,
         TaskEventType.STOP_BATTLE_PASS,
@@ -88,6 +90,10 @@ public static class EventTasks
                 var stop = Body<TaskStopSpecialOfferEvent>(task).ItemID;
                 await StoreSwitches.StopOffer(call, stop);
                 return $"stopped the offer \"{stop}\"";
+            case TaskEventType.SEND_MESSAGE_TO_CHAT:
+                var chat = Body<TaskSendMessageToChatEvent>(task);
+                await call.Chats.AddFromGame(chat.ChatID, chat.ChatMessage);
+                return $"wrote in the chat \"{chat.ChatID}\"";
             case TaskEventType.ENABLE_OR_DISABLE_CALENDAR:
                 var calendar = Body<TaskSetCalendarActivityEvent>(task);
                 await call.Calendars.Switch(calendar.CalendarID, calendar.Enabled);
