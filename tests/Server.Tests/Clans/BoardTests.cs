@@ -242,3 +242,48 @@ public sealed class BoardResetTests
         Assert.Equal((42, 42), await Kills(ana));
     }
 }
+
+public sealed class StatisticTotalTests
+{
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_new_seasons_score_that_would_take_the_total_past_the_32_bit_range_is_refused_and_changes_nothing(
+        string store
+    )
+    {
+        await using var economy = await Economy.EconomyServer.Start(store);
+        var op = await economy.MakeOperator();
+        var ana = await economy.Player();
+        // A season ago Ana came near the top of the range; the board has been reset since.
+        await economy.Server.InDatabase(async db =>
+        {
+            await db.Execute(
+                "INSERT INTO player_statistics (account_id, name, value, total, version, updated_at) "
+                    + "VALUES (@id, 'Kills', @near, @near, 0, 0)",
+                new { id = ana.Id, near = (long)int.MaxValue - 10 }
+            );
+            return await db.Execute("INSERT INTO statistic_versions (name, version, reset_at) VALUES ('Kills', 1, 0)");
+        });
+        foreach (var function in (string[])["AddStatisticPoint", "UpdateStatisticPoint"])
+            await economy.Refused(
+                op,
+                function,
+                new
+                {
+                    ProfileID = ana.Id,
+                    StatisticName = "Kills",
+                    StatisticValue = 20,
+                }
+            );
+        var board = await economy.Server.Function("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 5 }, ana);
+        Assert.Empty(BoardTests.Rows(board));
+        var panel = await economy.Server.Function(
+            "GetProfileDetail",
+            new { ProfileID = ana.Id, Constraints = new { LoadStatistics = true } },
+            ana
+        );
+        var kills = panel.GetProperty("Statistics").GetProperty("Statistics").GetProperty("Kills");
+        Assert.Equal(int.MaxValue - 10, kills.GetProperty("Value").GetInt32());
+        Assert.Equal(-1, kills.GetProperty("Position").GetInt32());
+    }
+}
