@@ -158,18 +158,18 @@ public sealed class Board(DbSession db, string table, string owner, bool totals 
             + $"@name, @total, @version, @now{(totals ? ", @total" : "")}) ON CONFLICT ({owner}, name) DO UPDATE SET "
             + "value = excluded.value, version = excluded.version, updated_at = excluded.updated_at";
         if (!totals)
+        {
             await db.Execute(upsert, args);
-        else if (
-            await db.QuerySingle<long>(
-                upsert
-                    + $", total = {table}.total + excluded.value - CASE WHEN {table}.version = excluded.version "
-                    + $"THEN {table}.value ELSE 0 END RETURNING total",
-                args
-            )
-            is < int.MinValue
-                or > int.MaxValue
-        )
-            throw Calls.Refusal.Invalid("That statistic's total would overflow.");
-        return total;
+            return total;
+        }
+        var lifetime = await db.QuerySingle<long>(
+            upsert
+                + $", total = {table}.total + excluded.value - CASE WHEN {table}.version = excluded.version "
+                + $"THEN {table}.value ELSE 0 END RETURNING total",
+            args
+        );
+        return lifetime is >= int.MinValue and <= int.MaxValue
+            ? total
+            : throw Calls.Refusal.Invalid("That statistic's total would overflow.");
     }
 }
