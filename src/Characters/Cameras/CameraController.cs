@@ -26,6 +26,9 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
     private float m_RecoilPitch;
     private float m_RecoilYaw;
     private float m_FieldOfView;
+    private readonly Action m_OnRespawn;
+
+    public CameraController() => m_OnRespawn = FaceCharacter;
 
     public bool FirstPerson { get; set; }
 
@@ -73,6 +76,7 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
         if (Character is { } previous)
         {
             StateManager.Unlink(previous, this);
+            Client.Events.Unsubscribe<Respawn>(previous, m_OnRespawn);
             if (previous.IsAlive)
                 Client.Events.Publish(previous, new CharacterAttachLookSource(null));
         }
@@ -80,8 +84,9 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
         CharacterLocomotion = character?.Get<CharacterLocomotion>();
         if (character is not null)
         {
-            m_Yaw = Rotations.ToEuler(character.Transform.Rotation).Y;
-            m_Pitch = 0f;
+            FaceCharacter();
+            // A character that comes back at a spawn looks the way the spawn faces, not where it looked when it fell.
+            Client.Events.Subscribe<Respawn>(character, m_OnRespawn);
             StateManager.Link(character, this);
             foreach (var behaviour in Object.GetAll<StateBehaviour>())
                 if (behaviour != this)
@@ -90,6 +95,15 @@ public sealed class CameraController : StateBehaviour, ILookSource, IRecoilRecei
         }
         Client.Events.Publish(Object, new CameraAttachCharacter(character));
         HudMonitor.AttachAll(character);
+    }
+
+    /// <summary>Looks level the way the character faces.</summary>
+    private void FaceCharacter()
+    {
+        if (Character is not { } character)
+            return;
+        m_Yaw = Rotations.ToEuler(character.Transform.Rotation).Y;
+        (m_Pitch, m_RecoilPitch, m_RecoilYaw) = (0f, 0f, 0f);
     }
 
     public void AddRecoil(float pitchDegrees, float yawDegrees)

@@ -94,6 +94,33 @@ public class CameraTests
         Assert.Equal(before + 30, camera.Yaw, 2);
     }
 
+    /// <summary>
+    /// A character that comes back at a spawn looks the way the spawn faces, level, and walks that way: not the way
+    /// the player looked when it fell, which may be into the wall beside the spawn.
+    /// </summary>
+    [Fact]
+    public void After_a_respawn_the_view_and_the_character_face_the_way_the_spawn_faces()
+    {
+        var (device, walker, camera) = Setup(() => [Level.Floor()]);
+        using var _ = device;
+        var respawner = new Characters.Spawning.Respawner();
+        using (device.Enter())
+        {
+            walker.Object.Add(respawner);
+            camera.Turn(120f, 30f);
+        }
+        device.Step(3);
+        Assert.Equal(120f, Rotations.ToEuler(walker.Transform.Rotation).Y, 1);
+
+        using (device.Enter())
+            respawner.Respawn(new Vector3(5, 0, 5), Rotations.Euler(0, 270f, 0), transformChange: true);
+        device.Step(3);
+
+        Assert.Equal(270f, camera.Yaw, 1);
+        Assert.Equal(0f, camera.Pitch, 1);
+        Assert.Equal(270f, Rotations.Wrap360(Rotations.ToEuler(walker.Transform.Rotation).Y), 1);
+    }
+
     [Theory]
     [InlineData(1.0 / 30)]
     [InlineData(1.0 / 120)]

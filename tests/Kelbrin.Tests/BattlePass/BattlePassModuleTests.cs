@@ -91,7 +91,7 @@ public class BattlePassModuleTests
         Assert.True(rows[0].IsRewardAvailableToCollect(BattlePassRewardType.PREMIUM));
         Assert.Equal([4, 9, 14, 19], full.GetBankLevelTree().Select(b => b.TargetIndex));
         Assert.True(tasks.IsSuccess, tasks.Error?.Message);
-        Assert.Equal("Play25", tasks.Tasks.Single().ID);
+        Assert.Equal(["PassSoloRun", "Play25"], tasks.Tasks.Select(t => t.ID).Order());
     }
 
     [Fact]

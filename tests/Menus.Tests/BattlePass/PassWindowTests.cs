@@ -65,7 +65,10 @@ public class PassWindowTests
         Choose(ada, window, BattlePassTitle.TASKS);
         ada.RunUntil(() => window.TasksDrawer.Scroller.PoolItems.Any(r => r.ActiveSelf), "the tasks show");
         var task = ada.Read(() =>
-            window.TasksDrawer.Scroller.PoolItems.First(r => r.ActiveSelf).Get<BattlePassTaskUI>()!
+            window
+                .TasksDrawer.Scroller.PoolItems.Where(r => r.ActiveSelf)
+                .Select(r => r.Get<BattlePassTaskUI>()!)
+                .First(r => r.Task?.ID == "Play25")
         );
         Assert.Equal(("Play25", "0/25"), ada.Read(() => (task.Task!.ID, task.StepsLabel!.Text)));
         Assert.Equal("Season", ada.Read(() => task.BattlePassID));

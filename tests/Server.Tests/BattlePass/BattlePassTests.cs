@@ -289,8 +289,14 @@ public sealed class BattlePassTests
 
         Assert.Equal(46, closed);
         Assert.NotEqual(200, selfPoints);
-        Assert.Equal(0, open.GetProperty("Tasks")[0].GetProperty("TaskState").GetProperty("CurrentStep").GetInt32());
-        Assert.True(done.GetProperty("Tasks")[0].GetProperty("TaskState").GetProperty("IsComplete").GetBoolean());
+        static JsonElement State(JsonElement tasks) =>
+            tasks
+                .GetProperty("Tasks")
+                .EnumerateArray()
+                .Single(t => t.GetProperty("ID").GetString() == "Play25")
+                .GetProperty("TaskState");
+        Assert.Equal(0, State(open).GetProperty("CurrentStep").GetInt32());
+        Assert.True(State(done).GetProperty("IsComplete").GetBoolean());
         Assert.Equal(before + 1, (await economy.Items(ana)).Values.Count(i => i == "Box1"));
     }
 

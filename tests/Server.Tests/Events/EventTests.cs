@@ -37,7 +37,7 @@ public sealed class EventTests
         var ana = await economy.Player();
 
         var sunday = await Events(economy, ana);
-        Assert.Equal(["DailyRush", "Weekend", "NewYearCup"], sunday.Keys);
+        Assert.Equal(["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup"], sunday.Keys);
         Assert.True(sunday["Weekend"].GetProperty("IsRunning").GetBoolean());
         Assert.Equal("02-28 00:00", Date(sunday["Weekend"], "StartDate"));
         Assert.Equal("03-02 00:00", Date(sunday["Weekend"], "EndDate"));
@@ -224,6 +224,21 @@ public sealed class EventTests
         """{"Events":[{"EventType":4,"ContentBodyRaw":"{\"StoreID\":\"Main\",\"ItemID\":\"Scrap\"}"}]}""",
         "opens or closes \"Scrap\" in the store \"Main\", which does not sell it"
     )]
+    [InlineData(
+        "StartTasks",
+        """{"Events":[{"EventType":3,"ContentBodyRaw":"{\"StoreID\":\"Main\",\"ItemID\":\"Katana\",\"CurrencyCode\":\"GD\",\"CurrencyValue\":0}"}]}""",
+        "prices \"Katana\" at 0, below 1"
+    )]
+    [InlineData(
+        "EndTasks",
+        """{"Events":[{"EventType":1,"ContentBodyRaw":"{\"StatisticName\":\"PlayerExp\"}"}]}""",
+        "not the players' experience"
+    )]
+    [InlineData(
+        "StartTasks",
+        """{"Events":[{"EventType":15,"ContentBodyRaw":"{\"StatisticName\":\"ClanCupPoints\",\"nTop\":1,\"Events\":{\"Events\":[{\"EventType\":8}]}}"}]}""",
+        "runs the event GRANT_AVATAR, which this server cannot run yet"
+    )]
     public async Task A_bad_event_stops_the_start_and_says_what_to_mend(string field, string value, string says)
     {
         var folder = EconomyFolder.With("events.json", root => root["Events"]![1]![field] = JsonNode.Parse(value));
@@ -235,5 +250,23 @@ public sealed class EventTests
         Assert.Contains(Path.Combine(folder, "events.json"), failure.Message);
         Assert.Contains("the event \"Weekend\"", failure.Message);
         Assert.Contains(says, failure.Message);
+    }
+
+    [Theory]
+    [InlineData("GetAllStores")]
+    [InlineData("Nope")]
+    public async Task An_event_runs_only_the_operators_functions_of_this_server(string function)
+    {
+        var folder = EconomyFolder.With("events.json", root =>
+            root["Events"]![1]!["EndTasks"] = JsonNode.Parse(
+                $$$"""{"Events":[{"EventType":13,"ContentBodyRaw":"{\"FunctionName\":\"{{{function}}}\"}"}]}"""
+            )
+        );
+
+        var failure = await Assert.ThrowsAsync<StartupFailure>(() =>
+            EconomyServer.Start(settings: EconomyFolder.Settings(folder))
+        );
+
+        Assert.Contains($"\"{function}\" is not an operator's function", failure.Message);
     }
 }

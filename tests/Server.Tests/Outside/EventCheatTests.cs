@@ -66,7 +66,49 @@ public sealed class EventCheatTests
         )
             Assert.True(Outsider.Refused(await cheat.Run(function, body)), function);
         var after = await cheat.Must("GetKelbrinEventsMethod", new { ByCategory = "ALL" });
-        Assert.Equal([true, true, false], after["Events"]!.AsArray().Select(e => e!["IsRunning"]!.GetValue<bool>()));
+        Assert.Equal(
+            [true, true, false, false, false],
+            after["Events"]!.AsArray().Select(e => e!["IsRunning"]!.GetValue<bool>())
+        );
         Assert.True(Outsider.Refused(await cheat.Run("GetKelbrinEventByID", new { EventID = new string('x', 5000) })));
+    }
+
+    private static async Task<bool> BuysKatana(Outsider player, int price) =>
+        (
+            await player.Post(
+                "PurchaseItem",
+                new
+                {
+                    ItemId = "Katana",
+                    VirtualCurrency = "GD",
+                    Price = price,
+                    StoreId = "Main",
+                }
+            )
+        ).Status == System.Net.HttpStatusCode.OK;
+
+    [Fact]
+    public async Task A_sale_price_is_had_only_while_the_sale_runs_and_the_old_price_is_refused_during_it()
+    {
+        await using var server = await TestBackend.Start(
+            settings: new() { ["Sessions:Lifetime"] = "30.00:00:00" },
+            listen: true
+        );
+        using var web = new HttpClient { BaseAddress = server.Host.BaseUrl };
+        // A second into the Summer Sale.
+        server.Clock.Advance(new DateTimeOffset(2026, 8, 1, 0, 0, 1, TimeSpan.Zero) - server.Clock.GetUtcNow());
+        var ana = await Outsider.SignIn(web);
+        var bea = await Outsider.SignIn(web);
+        var gold = await ana.Balance("GD");
+
+        Assert.False(await BuysKatana(ana, 2000));
+        Assert.False(await BuysKatana(ana, 1199));
+        var once = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => BuysKatana(ana, 1200)));
+        Assert.Single(once, b => b);
+
+        server.Clock.Advance(TimeSpan.FromDays(7));
+        Assert.False(await BuysKatana(bea, 1200));
+        Assert.Equal(gold - 1200, await ana.Balance("GD"));
+        Assert.Equal(gold, await bea.Balance("GD"));
     }
 }

@@ -33,12 +33,16 @@ public sealed class Outsider
     public string Id { get; }
     public string Ticket { get; }
 
-    /// <summary>Signs a new player in (an account made for a fresh custom id).</summary>
-    public static async Task<Outsider> SignIn(HttpClient web)
+    /// <summary>Signs a player in by its custom id, its account made the first time; a new player unless named.</summary>
+    public static async Task<Outsider> SignIn(HttpClient web, string? customId = null)
     {
         using var answer = await web.PostAsync(
             "backend/LoginWithCustomID",
-            Json(JsonSerializer.Serialize(new { CustomId = Guid.NewGuid().ToString("N"), CreateAccount = true }))
+            Json(
+                JsonSerializer.Serialize(
+                    new { CustomId = customId ?? Guid.NewGuid().ToString("N"), CreateAccount = true }
+                )
+            )
         );
         var text = await answer.Content.ReadAsStringAsync();
         Assert.True(answer.IsSuccessStatusCode, text);

@@ -1,9 +1,10 @@
 using System.Net;
+using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Outside;
 
 /// <summary>
-/// What a cheat would try in the shop and with the advert's reward, sent from outside.
+/// What a cheat would try in the shop and with the advert's reward, sent from outside; and what was bought stays.
 /// </summary>
 public sealed class ShopCheatTests
 {
@@ -52,6 +53,40 @@ public sealed class ShopCheatTests
         Assert.Equal(start["GD"] - 1000, end["GD"]);
         Assert.Equal(start["CR"] - 100, end["CR"]);
         Assert.Equal(2, (await ana.Items()).Count(i => i == "Box1"));
+    }
+
+    /// <summary>
+    /// Boxes bought with gold and with credits and a pack of batteries, on the server's own program: once it is
+    /// stopped and started again on its data, the player signs in to the same balances and the same items.
+    /// </summary>
+    [Fact]
+    public async Task Balances_and_items_are_the_same_after_the_server_is_stopped_and_started_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("vantrell-restart-").FullName;
+        var port = Vantrell.Server.Hosting.FreePort.Find();
+        using var web = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+        Dictionary<string, int> balances;
+        List<string> items;
+        using (var first = await ServerProcess.Start(folder, port))
+        {
+            var ana = await Outsider.SignIn(web, "restarted-shopper");
+            var start = await ana.Balances();
+            Assert.True(await Buys(ana, Buy("Box1", "GD", 1000)));
+            Assert.True(await Buys(ana, Buy("Box1", "CR", 100)));
+            Assert.True(await Buys(ana, Buy("BT_P1", "CR", 10)));
+            balances = await ana.Balances();
+            items = [.. (await ana.Items()).Order()];
+            Assert.Equal(start["GD"] - 1000, balances["GD"]);
+            Assert.Equal(start["CR"] - 110, balances["CR"]);
+            Assert.Equal(start["BT"] + 50, balances["BT"]);
+            Assert.Equal(2, items.Count(i => i == "Box1"));
+            await first.Stop();
+        }
+
+        using var second = await ServerProcess.Start(folder, port);
+        var again = await Outsider.SignIn(web, "restarted-shopper");
+        Assert.Equal(balances, await again.Balances());
+        Assert.Equal(items, (await again.Items()).Order());
     }
 
     [Fact]

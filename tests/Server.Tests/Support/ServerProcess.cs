@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Vantrell.Server.Hosting;
 
 namespace Vantrell.Server.Tests.Support;
@@ -58,6 +59,15 @@ public sealed class ServerProcess : IDisposable
         }
         process.Kill();
         throw new InvalidOperationException("The server did not start.");
+    }
+
+    /// <summary>Asks the program to stop, as an operator's kill or a service manager does, and waits until it has.</summary>
+    public async Task Stop()
+    {
+        using (var signal = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
+            await signal.WaitForExitAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await _process.WaitForExitAsync(timeout.Token);
     }
 
     /// <summary>Ends the process at once, as kill -9 does.</summary>

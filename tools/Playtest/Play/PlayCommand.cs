@@ -1,11 +1,16 @@
 using System.CommandLine;
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Desktop.Device;
 using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
+using Vantrell.Menus.Session;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Playtest.Match;
 using Vantrell.Playtest.Reporting;
+using Vantrell.Server.Hosting;
+using Vantrell.Server.Storage;
 using Vantrell.Shell.Startup;
 
 namespace Vantrell.Playtest.Play;
@@ -13,9 +18,11 @@ namespace Vantrell.Playtest.Play;
 /// <summary>
 /// <c>play [--short] [--out DIR]</c>: a new player's game in a real window, played through the display's own
 /// keyboard and mouse: from launch through the lesson and its first race, the armory (a weapon equipped, another
-/// bought and equipped), then a match of every mode, each with its score screen. With <c>--short</c>, only the first race, from "START GAME" for a minute of play. It fails on
+/// bought and equipped), the season's ticket, then a match of every mode, each with its score screen, and last the
+/// pass window with the task that the solo run finished. With <c>--short</c>, only the first race, from "START GAME" for a minute of play. It fails on
 /// what a player would see go wrong (see <see cref="PlayWatch"/>) and on any error logged; with <c>--out</c> it
-/// keeps a picture of each match in play and of each score screen. Keys: <c>races</c>, <c>matches</c>, <c>pictures</c>.
+/// keeps a picture of each match in play and of each score screen. Keys: <c>races</c>, <c>matches</c>, <c>pictures</c>,
+/// and how long a look takes to reach the screen (see <see cref="LookLatency"/>).
 /// </summary>
 public static class PlayCommand
 {
@@ -24,6 +31,9 @@ public static class PlayCommand
 
     /// <summary>Game seconds of the first race that the short form plays.</summary>
     public const double ShortSeconds = 60;
+
+    /// <summary>Game seconds into play at which a match is pictured.</summary>
+    public const double PictureSeconds = 20;
 
     public static Command Create()
     {
@@ -54,11 +64,13 @@ public static class PlayCommand
             return 1;
         var hands = new XdoHands();
         var watch = new PlayWatch();
+        var look = new LookLatency();
         var pictures = new List<string>();
         var matches = new List<string>();
         Player? player = null;
         IEnumerator<string>? road = null;
         string stage = "launch";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         DesktopGame.Run(
             new DesktopLaunch
             {
@@ -78,15 +90,30 @@ public static class PlayCommand
                 },
                 AfterFrame = (client, window) =>
                 {
+                    using (client.Enter())
+                        look.Presented(client);
                     hands.Send();
+                    look.Sent(hands.Turned);
                     using (client.Enter())
                     {
-                        road ??= Road(player!, brief, matches, Picture, weapon => watch.Equipped = weapon)
+                        road ??= Road(
+                                player!,
+                                brief,
+                                matches,
+                                Picture,
+                                weapon => watch.Equipped = weapon,
+                                () => GiveCredits(embedded, TicketCredits)
+                            )
                             .GetEnumerator();
                         try
                         {
                             if (road.MoveNext())
+                            {
+                                // Each step of the way out of a match once, so that a slow run shows where it is.
+                                if (road.Current != stage && ShellScenes.Menus.Contains(client.Scenes.Active.Name))
+                                    Console.WriteLine($"{clock.Elapsed:hh\\:mm\\:ss} {road.Current}");
                                 stage = road.Current;
+                            }
                             else
                                 window.RequestClose();
                         }
@@ -123,6 +150,14 @@ public static class PlayCommand
             new System.Text.Json.Nodes.JsonArray([.. matches.Select(m => System.Text.Json.Nodes.JsonValue.Create(m))])
         );
         outcome.Set("pictures", pictures.Count);
+        // From a mouse movement the display has taken to the end of presenting the first frame that shows it.
+        outcome.Set("looksTimed", look.Count);
+        if (look.Count > 0)
+        {
+            outcome.Set("lookFramesMedian", look.MedianFrames);
+            outcome.Set("lookMsMedian", Math.Round(look.MedianMilliseconds, 1));
+            outcome.Set("lookMsWorst", Math.Round(look.WorstMilliseconds, 1));
+        }
         return outcome.Finish();
     }
 
@@ -132,7 +167,8 @@ public static class PlayCommand
         bool brief,
         List<string> matches,
         Action<string> picture,
-        Action<string> equipped
+        Action<string> equipped,
+        Action gift
     )
     {
         if (brief)
@@ -144,7 +180,9 @@ public static class PlayCommand
             foreach (var step in MenuRoad.Start(player))
                 yield return step;
             foreach (
-                var step in Limited(MatchPilot.Play(player, "Tutorial"), ShortSeconds, () => picture("first-race"))
+                var step in Limited(player.Client, MatchPilot.Play(player, "Tutorial"), ShortSeconds, () =>
+                    picture("first-race")
+                )
             )
                 yield return step;
             yield break;
@@ -171,6 +209,11 @@ public static class PlayCommand
                     foreach (var step in ArmoryRoad.Equip(player, "Assault rifles", "rd704"))
                         yield return step;
                     equipped("rd704");
+                    // The season's ticket costs more credits than a new player has: the operator gives its price,
+                    // and the player buys it on the pass's page, so that the matches move the pass's tasks.
+                    gift();
+                    foreach (var step in PassRoad.BuyTicket(player))
+                        yield return step;
                     first = false;
                 }
                 foreach (var step in ArmoryRoad.PutAway(player))
@@ -178,11 +221,19 @@ public static class PlayCommand
                 foreach (var step in MenuRoad.Play(player, mode))
                     yield return step;
             }
-            var seen = 0.0;
+            // The picture is taken by the game's own clock, whatever the window's frame rate: some seconds into play.
+            double? playing = null;
+            var pictured = false;
             foreach (var step in MatchPilot.Play(player, mode))
             {
-                if ((seen += MatchWorld.FrameSeconds) is > 40 and < 40 + MatchWorld.FrameSeconds * 1.5)
+                var now = player.Client.Clock.Now;
+                if (MPMaster.Phase == MPMaster.GamePhase.Playing)
+                    playing ??= now;
+                if (!pictured && now - playing > PictureSeconds)
+                {
                     picture($"play-{mode}");
+                    pictured = true;
+                }
                 yield return step;
             }
             matches.Add(mode);
@@ -192,14 +243,46 @@ public static class PlayCommand
             foreach (var step in ScoreRoad.Claim(player))
                 yield return step;
         }
+        // The solo run finished the pass's task of playing one: the pass window shows it done and paid.
+        foreach (var step in PassRoad.SeeTaskDone(player, "PassSoloRun"))
+            yield return step;
+        picture("pass-task-done");
+        foreach (var step in PassRoad.Leave(player))
+            yield return step;
     }
 
-    private static IEnumerable<string> Limited(IEnumerable<string> road, double seconds, Action atEnd)
+    /// <summary>The credits of the season's premium ticket.</summary>
+    public const int TicketCredits = 500;
+
+    /// <summary>What an operator gives the signed-in player, on the server, as a gift of credits.</summary>
+    private static void GiveCredits(ServerHost server, int credits)
     {
-        var played = 0.0;
+        var id = SessionManager.Instance?.Profile.ProfileID ?? throw new RoadBlocked("nobody is signed in");
+        Task.Run(() =>
+                server
+                    .Services.GetRequiredService<Database>()
+                    .InTransaction(db =>
+                        db.Execute(
+                            "UPDATE currency_balances SET value = value + @credits WHERE account_id = @id AND code = 'CR'",
+                            new { id, credits }
+                        )
+                    )
+            )
+            .Wait();
+    }
+
+    private static IEnumerable<string> Limited(
+        GameClient client,
+        IEnumerable<string> road,
+        double seconds,
+        Action atEnd
+    )
+    {
+        double? start = null;
         foreach (var step in road)
         {
-            if ((played += MatchWorld.FrameSeconds) > seconds)
+            start ??= client.Clock.Now;
+            if (client.Clock.Now - start > seconds)
                 break;
             yield return step;
         }

@@ -67,15 +67,20 @@ public sealed class XdoHands : IHandsOutlet
             Add("click", notches > 0 ? "4" : "5");
     }
 
+    /// <summary>Whether the last <see cref="Send"/> moved the mouse by some pixels, as looking does.</summary>
+    public bool Turned { get; private set; }
+
     /// <summary>Sends the frame's input and waits until the display has taken it.</summary>
     public void Send()
     {
+        Turned = false;
         // Whole pixels only: what is left over waits for the next frame, so that slow turns still add up.
         var whole = new Vector2(MathF.Truncate(m_Unsent.X), MathF.Truncate(m_Unsent.Y));
         if (whole != Vector2.Zero)
         {
             m_Unsent -= whole;
             Add("mousemove_relative", "--", $"{whole.X:0}", $"{-whole.Y:0}");
+            Turned = true;
         }
         if (m_Pending.Count == 0)
             return;

@@ -35,16 +35,57 @@ public sealed class CalendarBook(Call call)
     }
 
     /// <summary>The calendar's definition; refuses an unknown or switched-off one.</summary>
-    public CalendarInstance Definition(string id)
+    public async Task<CalendarInstance> Definition(string id)
     {
         var calendar = call.Economy.Calendar(id)
             ?? throw EconomyRefusals.Of(ErrorCode.CALENDAR_NOT_FOUND, $"There is no calendar \"{Refusal.Shown(id)}\".");
+        calendar = Switched(calendar, await Switches());
         if (!calendar.Enabled)
             throw EconomyRefusals.Of(ErrorCode.CALENDAR_NOT_ENABLED, $"{calendar.DisplayName} is closed.");
         return calendar;
     }
 
-    public IEnumerable<CalendarInstance> Enabled => call.Economy.Calendars.Where(c => c.Enabled);
+    /// <summary>The calendars open now: what calendars.json says, unless a timed event opened or closed one.</summary>
+    public async Task<List<CalendarInstance>> Enabled()
+    {
+        var switches = await Switches();
+        return [.. call.Economy.Calendars.Select(c => Switched(c, switches)).Where(c => c.Enabled)];
+    }
+
+    /// <summary>Opens or closes a calendar for every player at once.</summary>
+    public Task<int> Switch(string id, bool enabled) =>
+        call.Db.Execute(
+            "INSERT INTO calendar_switches (calendar_id, enabled) VALUES (@id, @on) "
+                + "ON CONFLICT (calendar_id) DO UPDATE SET enabled = @on",
+            new { id, on = enabled ? 1 : 0 }
+        );
+
+    private async Task<Dictionary<string, bool>> Switches()
+    {
+        await Events.EventRuns.UpToDate(call);
+        return (await call.Db.Query<SwitchRow>("SELECT calendar_id, enabled FROM calendar_switches")).ToDictionary(
+            r => r.CalendarId,
+            r => r.Enabled != 0
+        );
+    }
+
+    private static CalendarInstance Switched(CalendarInstance calendar, Dictionary<string, bool> switches)
+    {
+        if (!switches.TryGetValue(calendar.ID, out var enabled) || enabled == calendar.Enabled)
+            return calendar;
+        var copy = JsonSerializer.Deserialize<CalendarInstance>(
+            JsonSerializer.Serialize(calendar, BackendJson.Fields),
+            BackendJson.Fields
+        )!;
+        copy.Enabled = enabled;
+        return copy;
+    }
+
+    private sealed class SwitchRow
+    {
+        public string CalendarId { get; set; } = "";
+        public long Enabled { get; set; }
+    }
 
     /// <summary>The calendar as the player has it now: each day's state, today's day and what waits to be collected.</summary>
     public async Task<CalendarInstance> Read(string profile, CalendarInstance calendar, long zone) =>

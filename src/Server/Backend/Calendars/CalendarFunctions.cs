@@ -26,7 +26,7 @@ public static class CalendarFunctions
     {
         await call.OpenEconomy(call.Player);
         var all = new FunctionAllCalendarsResult();
-        foreach (var calendar in call.Calendars.Enabled)
+        foreach (var calendar in await call.Calendars.Enabled())
             all.Instances.Add(await call.Calendars.Read(call.Player, calendar, request.TimeZone));
         return all;
     }
@@ -34,7 +34,7 @@ public static class CalendarFunctions
     [CloudFunction(AzureFunctions.GetCalendarMethod, Caller.Player)]
     public static async Task<CalendarInstance> GetCalendar(Call call, FunctionCalendarRequest request)
     {
-        var calendar = call.Calendars.Definition(request.CalendarID);
+        var calendar = await call.Calendars.Definition(request.CalendarID);
         await call.OpenEconomy(call.Player);
         return await call.Calendars.Read(call.Player, calendar, request.TimeZone);
     }
@@ -45,7 +45,7 @@ public static class CalendarFunctions
         FunctionCalendarRewardRequest request
     )
     {
-        var calendar = call.Calendars.Definition(request.CalendarID);
+        var calendar = await call.Calendars.Definition(request.CalendarID);
         await call.OpenEconomy(call.Player);
         return await call.Calendars.Pickup(call.Player, calendar, request.Index, request.TimeZone);
     }
@@ -55,7 +55,7 @@ public static class CalendarFunctions
     {
         await call.OpenEconomy(call.Player);
         var count = 0;
-        foreach (var calendar in call.Calendars.Enabled)
+        foreach (var calendar in await call.Calendars.Enabled())
             count += (await call.Calendars.Read(call.Player, calendar, request.TimeZone)).BadgeCount;
         return new() { Count = count };
     }
@@ -63,7 +63,7 @@ public static class CalendarFunctions
     [CloudFunction(AzureFunctions.ResetCalendarMethod, Caller.Operator)]
     public static async Task<CalendarInstance> ResetCalendar(Call call, FunctionCalendarRequest request)
     {
-        var calendar = call.Calendars.Definition(request.CalendarID);
+        var calendar = await call.Calendars.Definition(request.CalendarID);
         await call.OpenEconomy(call.Profile);
         await call.Calendars.Reset(call.Profile, calendar, request.TimeZone);
         return await call.Calendars.Read(call.Profile, calendar, request.TimeZone);
@@ -72,7 +72,7 @@ public static class CalendarFunctions
     [CloudFunction(AzureFunctions.GrantCalendarMethod, Caller.Operator)]
     public static async Task<CalendarInstance> GrantCalendar(Call call, FunctionCalendarRequest request)
     {
-        var calendar = call.Calendars.Definition(request.CalendarID);
+        var calendar = await call.Calendars.Definition(request.CalendarID);
         await call.OpenEconomy(call.Profile);
         await call.Calendars.Activate(call.Profile, calendar);
         return await call.Calendars.Read(call.Profile, calendar, request.TimeZone);
@@ -85,7 +85,7 @@ public static class CalendarFunctions
         FunctionCalendarRequest request
     )
     {
-        var calendar = call.Calendars.Definition(request.CalendarID);
+        var calendar = await call.Calendars.Definition(request.CalendarID);
         await call.OpenEconomy(call.Player);
         await ForSale(call, calendar);
         return new() { Price = calendar.Price };
@@ -100,7 +100,11 @@ public static class CalendarFunctions
                 BackendErrorCode.ItemNotFound,
                 $"There is no calendar \"{Refusal.Shown(request.ItemId)}\"."
             );
-        if (!calendar.Enabled || calendar.Activation != ActivationType.BY_PURCHASE || calendar.Price is null)
+        if (
+            !(await call.Calendars.Enabled()).Any(c => c.ID == calendar.ID)
+            || calendar.Activation != ActivationType.BY_PURCHASE
+            || calendar.Price is null
+        )
             throw new Refusal(400, BackendErrorCode.NotForSale, $"{calendar.DisplayName} is not for sale.");
         var price = calendar.Price;
         if (price.CurrencyID != request.VirtualCurrency || price.CurrencyValue != request.Price)

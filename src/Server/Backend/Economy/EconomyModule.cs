@@ -51,16 +51,30 @@ public sealed class EconomyModule : IServerModule
                 data.Pools.Values.SelectMany(p => p.Data.Tasks)
                     .SelectMany(t => (t.TierList ?? []).Select(tier => tier.Events).Append(t.Events))
             );
+        var tasks = data
+            .Events.Events.SelectMany(e => (e.StartTasks?.Events ?? []).Concat(e.EndTasks?.Events ?? []))
+            .ToList();
+        events = events.Concat(
+            tasks
+                .Where(t => t.EventType == TaskEventType.EXECUTE_EVENTS_FOR_MEMBERS_OF_TOP_CLAN)
+                .Select(t => t.GetContent<TaskExecuteEventMembersOfTopClansEvent>()?.Events)
+        );
+        var named = events
+            .SelectMany(c => c?.Events ?? [])
+            .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
+            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "");
+        foreach (var name in named.Where(n => functions.Find(n) is null))
+            problems.Add($"an event runs the function \"{name}\", which this server does not have");
+        // A timed event's function acts for no player: only the operator's functions, which name whom they touch.
         foreach (
-            var e in events
-                .SelectMany(c => c?.Events ?? [])
-                .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
+            var name in tasks
+                .Where(t => t.EventType == TaskEventType.EXECUTE_FUNCTION)
+                .Select(t => t.GetContent<TaskExecuteFunctionEvent>()?.FunctionName ?? "")
+                .Where(n => functions.Find(n)?.Caller != Caller.Operator)
         )
-        {
-            var name = e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "";
-            if (functions.Find(name) is null)
-                problems.Add($"an event runs the function \"{name}\", which this server does not have");
-        }
+            problems.Add(
+                $"the timed event function \"{name}\" is not an operator's function of this server, and no player runs it"
+            );
         return problems.Count == 0
             ? Task.CompletedTask
             : throw new StartupFailure(

@@ -1,5 +1,6 @@
 using Vantrell.Protocol.Kelbrin.Events;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Sessions;
 
 namespace Vantrell.Server.Backend.Events;
@@ -26,6 +27,34 @@ public static class EventRuns
     }
 
     private const string Columns = "event_id, instance_id, running, started_at, ends_at, last_run_at, next_run_at";
+
+    // Set while a start's or end's tasks run, so that what they read does not start or end runs again.
+    private static readonly AsyncLocal<bool> RunningTasks = new();
+
+    /// <summary>
+    /// Starts and ends every run that is due at the call's moment, before the call reads what their tasks change
+    /// (a price, an offer, a calendar): a call never sees the last run's state because the clock's tick is late.
+    /// </summary>
+    public static async Task UpToDate(Call call)
+    {
+        if (!RunningTasks.Value)
+            foreach (var definition in call.Economy.Events.Events)
+                await Current(call, definition);
+    }
+
+    /// <summary>Runs a start's or end's tasks; what they read meanwhile does not bring the events up again.</summary>
+    private static async Task<string> RunTasks(Call call, TaskEventContainer? tasks, EventTasks.Step step)
+    {
+        RunningTasks.Value = true;
+        try
+        {
+            return await EventTasks.Run(call, tasks, step);
+        }
+        finally
+        {
+            RunningTasks.Value = false;
+        }
+    }
 
     /// <summary>The event's run brought up to the call's moment: what is due is started or ended first.</summary>
     public static async Task<Row> Current(Call call, EventDefinition definition)
@@ -139,7 +168,8 @@ public static class EventRuns
     {
         var instance = call.Get<Secrets>().NewId();
         var durable = definition.DurationType == EventDurationType.DURABLE;
-        var outcome = await EventTasks.Run(call, definition, definition.StartTasks, instance);
+        var ends = durable ? at + (long)definition.Duration.TotalMilliseconds : (long?)null;
+        var outcome = await RunTasks(call, definition.StartTasks, new EventTasks.Step(instance, ends));
         await call.Db.Execute(
             "UPDATE event_runs SET instance_id = @instance, running = @running, started_at = @at, ends_at = @ends, "
                 + "last_run_at = @at, next_run_at = @next WHERE event_id = @id",
@@ -149,7 +179,7 @@ public static class EventRuns
                 instance,
                 running = durable ? 1 : 0,
                 at,
-                ends = durable ? at + (long)definition.Duration.TotalMilliseconds : (long?)null,
+                ends,
                 next = durable ? null : NextAfterRun(definition, at + 1, call.NowMs),
             }
         );
@@ -158,7 +188,7 @@ public static class EventRuns
 
     private static async Task End(Call call, EventDefinition definition, Row row)
     {
-        var outcome = await EventTasks.Run(call, definition, definition.EndTasks, row.InstanceId);
+        var outcome = await RunTasks(call, definition.EndTasks, new EventTasks.Step(row.InstanceId, null));
         await call.Db.Execute(
             "UPDATE event_runs SET running = 0, ends_at = @end, next_run_at = @next WHERE event_id = @id",
             new

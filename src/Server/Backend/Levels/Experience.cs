@@ -26,6 +26,21 @@ public sealed class Experience(Call call)
 
     public async Task<LevelInfo> Level(string profile) => call.Economy.Levels.Info(profile, await Of(profile));
 
+    /// <summary>What the experience of a match is multiplied by now: 1 unless a timed event set another rate.</summary>
+    public async Task<double> Rate()
+    {
+        await Events.EventRuns.UpToDate(call);
+        return await call.Db.QuerySingle<double?>("SELECT multiply FROM experience_rate WHERE id = 1") ?? 1;
+    }
+
+    /// <summary>Sets the rate of the experience of matches, for every player at once.</summary>
+    public Task<int> SetRate(double multiply) =>
+        call.Db.Execute(
+            "INSERT INTO experience_rate (id, multiply) VALUES (1, @multiply) "
+                + "ON CONFLICT (id) DO UPDATE SET multiply = @multiply",
+            new { multiply }
+        );
+
     public async Task<ExperienceGain> Add(string profile, int amount)
     {
         var levels = call.Economy.Levels;

@@ -88,7 +88,8 @@ public static class MatchReports
                 await call.Statistics.Add(player, name, value, call.NowMs);
 
         uint Share(int amount) => (uint)Math.Round(amount * share, MidpointRounding.AwayFromZero);
-        var experience = (int)Share(rules.Experience / report.PlayerPosition);
+        var experience = (int)
+            Math.Round(Share(rules.Experience / report.PlayerPosition) * await call.Experience.Rate());
         var gain = await call.Experience.Add(player, experience);
         var pay = rules.Pay;
         var earned = new Dictionary<string, uint>

@@ -73,25 +73,27 @@ public sealed class ProfileEventRunner(Call call)
                     await call.Experience.Add(profile, value);
                 break;
             case ProfileEventType.EXECUTE_FUNCTION:
-                await Execute(profile, Body<ProfileExecuteFunctionEvent>(e));
+                var run = Body<ProfileExecuteFunctionEvent>(e);
+                await RunFunction(call, profile, run.FunctionName, run.RequestRaw);
                 break;
             default:
                 throw new InvalidOperationException($"The event {e.EventType} cannot run on this server.");
         }
     }
 
-    private async Task Execute(string profile, ProfileExecuteFunctionEvent e)
+    /// <summary>
+    /// Runs a function that the economy's data names, with the data's authority, on the given profile (or on none,
+    /// for a title-wide task), whoever made the call.
+    /// </summary>
+    public static async Task RunFunction(Call call, string profile, string functionName, string requestRaw)
     {
-        var function = call.Get<FunctionCatalog>().Find(e.FunctionName)
-            ?? throw new InvalidOperationException(
-                $"An event runs the function {e.FunctionName}, which does not exist."
-            );
+        var function = call.Get<FunctionCatalog>().Find(functionName)
+            ?? throw new InvalidOperationException($"An event runs the function {functionName}, which does not exist.");
         var json = call.Get<BackendJson>();
         var request = json.Read(
-            string.IsNullOrEmpty(e.RequestRaw) ? null : JsonDocument.Parse(e.RequestRaw).RootElement,
+            string.IsNullOrEmpty(requestRaw) ? null : JsonDocument.Parse(requestRaw).RootElement,
             function.Handler.RequestType
         );
-        // The data's own action, on the player who receives the reward, whoever made the call.
         var (caller, authority) = (call.Profile, DataAuthority.Value);
         (call.Profile, DataAuthority.Value) = (profile, true);
         try

@@ -56,7 +56,7 @@ public static class StoreFunctions
     {
         var open = await StoreSwitches.Of(call);
         var store = Shelf(call, open, request.StoreID);
-        return await Item(call, store, Slot(open, store, request.ItemID), new KelbrinStoreItem());
+        return await Item(call, open, store, Slot(open, store, request.ItemID), new KelbrinStoreItem());
     }
 
     /// <summary>Whether the player may buy the item now; the purchase checks the same again.</summary>
@@ -182,8 +182,8 @@ public static class StoreFunctions
             if (call.Economy.Store(store) is not { } offers || !open.IsOpen(offers))
                 continue;
             foreach (var slot in open.Items(offers))
-                if (await StoreOffers.Running(call, call.Player, offers, slot) is { } run)
-                    result.Offers.Add(await Offer(call, offers, slot, run));
+                if (await StoreOffers.Running(call, open, call.Player, offers, slot) is { } run)
+                    result.Offers.Add(await Offer(call, open, offers, slot, run));
         }
         return result;
     }
@@ -199,7 +199,7 @@ public static class StoreFunctions
         var store = Shelf(call, open, StoreUtils.PROFILE_OFFER_STORE_ID, offers: true);
         var slot = Slot(open, store, request.ID);
         await call.OpenEconomy(call.Profile);
-        if (await StoreOffers.Running(call, call.Profile, store, slot) is not null)
+        if (await StoreOffers.Running(call, open, call.Profile, store, slot) is not null)
             throw EconomyRefusals.Of(
                 ErrorCode.OFFER_ALREADY_GRANTRED,
                 $"{slot.SlotDisplayName} is already running for this player."
@@ -220,7 +220,7 @@ public static class StoreFunctions
                 ends = run.EndsAt is { } end ? new DateTimeOffset(end).ToUnixTimeMilliseconds() : (long?)null,
             }
         );
-        return new() { Offer = await Offer(call, store, slot, run) };
+        return new() { Offer = await Offer(call, open, store, slot, run) };
     }
 
     /// <summary>The store and item named, open and for sale to the signed-in player now, with its economy held.</summary>
@@ -234,14 +234,14 @@ public static class StoreFunctions
         string? offer = null;
         if (StoreOffers.IsOfferStore(store.ID))
             offer = (
-                await StoreOffers.Running(call, call.Player, store, slot)
+                await StoreOffers.Running(call, open, call.Player, store, slot)
                 ?? throw Refused(
                     BackendErrorCode.StoreNotAvailable,
                     ErrorCode.STORE_ITEM_NOT_AVAILABLE,
                     $"{slot.SlotDisplayName} is not on offer for you now."
                 )
             ).InstanceId;
-        var item = await Item(call, store, slot, new KelbrinStoreItem());
+        var item = await Item(call, open, store, slot, new KelbrinStoreItem());
         if (item.Limitation is { LeftQuantity: <= 0 } limit)
             throw Refused(
                 BackendErrorCode.PurchaseLimitReached,
@@ -287,7 +287,7 @@ public static class StoreFunctions
     {
         var read = Title(new KelbrinStore(), store);
         foreach (var slot in open.Items(store))
-            read.Items.Add(await Item(call, store, slot, new KelbrinStoreItem()));
+            read.Items.Add(await Item(call, open, store, slot, new KelbrinStoreItem()));
         return read;
     }
 
@@ -302,7 +302,7 @@ public static class StoreFunctions
         return title;
     }
 
-    private static async Task<T> Item<T>(Call call, StoreDefinition store, StoreSlot slot, T item)
+    private static async Task<T> Item<T>(Call call, StoreSwitches open, StoreDefinition store, StoreSlot slot, T item)
         where T : KelbrinStoreItem
     {
         var entry = call.Economy.Item(slot.ItemID);
@@ -313,7 +313,7 @@ public static class StoreFunctions
         item.HasQuantityLimit = slot.HasQuantityLimit;
         item.Limitation = slot.HasQuantityLimit ? await StoreLimits.Read(call, call.Player, store.ID, slot) : null;
         item.Discounts = slot.Discounts is { Count: > 0 } discounts ? new(discounts) : null;
-        item.Prices = entry is null ? [] : new(entry.Prices);
+        item.Prices = entry is null ? [] : open.Prices(store, slot, entry.Prices);
         item.CustomDataClassName = slot.CustomDataClassName;
         item.CustomRawData = slot.CustomRawData;
         return item;
@@ -321,12 +321,13 @@ public static class StoreFunctions
 
     private static async Task<KelbrinSpecialOffer> Offer(
         Call call,
+        StoreSwitches open,
         StoreDefinition store,
         StoreSlot slot,
         StoreOffers.Run run
     )
     {
-        var offer = await Item(call, store, slot, new KelbrinSpecialOffer());
+        var offer = await Item(call, open, store, slot, new KelbrinSpecialOffer());
         offer.OfferInstanceID = run.InstanceId;
         offer.HasTimeLimit = run.EndsAt is not null;
         offer.Duration = slot.OfferDuration;

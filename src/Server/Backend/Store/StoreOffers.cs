@@ -13,11 +13,17 @@ public static class StoreOffers
         storeId is StoreUtils.GLOBAL_OFFER_STORE_ID or StoreUtils.PROFILE_OFFER_STORE_ID;
 
     /// <summary>The offer's run open to the profile now and not yet taken by it, or null.</summary>
-    public static async Task<Run?> Running(Call call, string profile, StoreDefinition store, StoreSlot slot)
+    public static async Task<Run?> Running(
+        Call call,
+        StoreSwitches open,
+        string profile,
+        StoreDefinition store,
+        StoreSlot slot
+    )
     {
         Run? run;
         if (store.ID == StoreUtils.GLOBAL_OFFER_STORE_ID)
-            run = new Run(slot.InstanceID, slot.EndDate);
+            run = open.OfferRun(slot, call.Now.UtcDateTime);
         else
         {
             var granted = await call.Db.QuerySingle<Granted>(
