@@ -31,6 +31,8 @@ var root = new RootCommand("Plays Vantrell from outside, as a tester would.")
     Vantrell.Playtest.Siege.SiegeCommand.Create(),
     OutageCommand.Create(),
     WindowPlayer.Create(),
+    Vantrell.Playtest.Duo.DuoCommand.Create(),
+    Vantrell.Playtest.Duo.DuoPlayer.Create(),
     Vantrell.Playtest.Play.PlayCommand.Create(),
     SoakCommand.Create(),
     SoakCommand.CreateSeed(),

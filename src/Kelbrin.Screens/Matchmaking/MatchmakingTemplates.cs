@@ -50,7 +50,7 @@ public static class MatchmakingTemplates
             .Width(48);
         var players = Symbol(Icon.Friends, Sizes.SmallIcon, Palette.Muted);
         MatchmakingQueue? row = null;
-        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(150);
+        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(200);
         var node = ListRow(name, mode, count, players, start).Named("MatchmakingQueue").Height(88);
         row = node.Add(
             new MatchmakingQueue
@@ -75,7 +75,8 @@ public static class MatchmakingTemplates
         var root = Kit.Window("WaitOpponentWindow", "FINDING A MATCH", 640, body);
         wait = root.Add(new WaitOpponent { StatusLabel = status.Get<Label>()! });
         // Closing the wait (its cross, Escape) is cancelling the search: it never leaves a ticket waiting unseen.
-        root.GetInChildren<Art.Widgets.Windows.Window>(includeInactive: true)!.OnClose = () => wait.OnCancel();
+        root.GetInChildren<Art.Widgets.Windows.Window>(includeInactive: true)!.OnClose = () =>
+            wait.OnCancel(backToQueues: false);
         return root;
     }
 

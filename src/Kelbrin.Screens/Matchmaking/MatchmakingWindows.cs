@@ -8,12 +8,16 @@ using Vantrell.Kelbrin.Screens.Avatars;
 using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
+using Vantrell.Protocol.Backend.Matchmaking;
 using Vantrell.Protocol.Kelbrin.Profile;
 
 namespace Vantrell.Kelbrin.Screens.Matchmaking;
 
 /// <summary>A match found and started: its players go to its room, as a party's start takes its players to theirs.</summary>
 public readonly record struct MatchmakingMatchStarted(string Room, IReadOnlyList<string> ProfileIDs) : IGameEvent;
+
+/// <summary>The party's host started a search for the whole party: its members follow this ticket.</summary>
+public readonly record struct MatchmakingPartyQueued(string Queue, string TicketID) : IGameEvent;
 
 public sealed class MatchmakingScroller : PreloadScroller<KelbrinMatchmakingQueue>
 {
@@ -71,7 +75,7 @@ public sealed class MatchmakingQueue : Component, IScrollableItem<KelbrinMatchma
         if (Queue is not { } queue)
             return;
         var matchmaking = KelbrinModule.Get<KelbrinMatchmakingModule>();
-        var prefabs = KelbrinScriptable.Get<MatchmakingPrefabs>();
+        var party = matchmaking.PartyMembers.Count > 0;
         matchmaking.FindMatch(
             new KelbrinFindMatchRequest
             {
@@ -81,15 +85,8 @@ public sealed class MatchmakingQueue : Component, IScrollableItem<KelbrinMatchma
             },
             result =>
             {
-                if (!result.IsSuccess)
-                {
-                    new PopupViewer().ShowFabError(result.Error);
-                    return;
-                }
-                if (prefabs?.MatchmakingWindow is { } list)
-                    UIView.HideWindow(list);
-                if (prefabs?.WaitOpponentWindow is { } wait)
-                    UIView.ShowWindow(wait).GetInChildren<WaitOpponent>(includeInactive: true)?.Wait(result.Queue);
+                if (WaitOpponent.Begin(result) && party)
+                    Events.Publish(new MatchmakingPartyQueued(queue.QueueName, result.TicketID));
             }
         );
     }
@@ -105,6 +102,8 @@ public sealed class WaitOpponent : Component
     public const string Searching = "Looking for opponents…";
     public const string NoMatchTitle = "No match found";
     public const string NoMatch = "Nobody was found to play with in time. Try again or choose another queue.";
+    public const string PartyEnded = "The party changed, so its search ended. Queue again together.";
+    public const string OtherCancelled = "A member of your party cancelled the search.";
 
     public required Label StatusLabel { get; init; }
     public KelbrinMatchmakingQueue? Queue { get; private set; }
@@ -130,6 +129,30 @@ public sealed class WaitOpponent : Component
         Matchmaking.OnStatusChanged -= StatusChanged;
     }
 
+    /// <summary>
+    /// The search the result started, or that of the party's host that the player now follows: the queues give way
+    /// to the wait. A failure says why and keeps the queues.
+    /// </summary>
+    public static bool Begin(KelbrinFindMatchResult result)
+    {
+        if (!result.IsSuccess)
+        {
+            new PopupViewer().ShowFabError(result.Error);
+            return false;
+        }
+        var prefabs = KelbrinScriptable.Get<MatchmakingPrefabs>();
+        // A member who follows the host's search never opened the queues.
+        if (prefabs?.MatchmakingWindow is { } list && UIView.GetInstance(list) is not null)
+            UIView.HideWindow(list);
+        if (prefabs?.WaitOpponentWindow is { } wait)
+            UIView.ShowWindow(wait).GetInChildren<WaitOpponent>(includeInactive: true)?.Wait(result.Queue);
+        return true;
+    }
+
+    /// <summary>A member follows the search that the party's host started for the party.</summary>
+    public static void Follow(string queue, string ticketID) =>
+        KelbrinModule.Get<KelbrinMatchmakingModule>().FollowMatch(queue, ticketID, result => Begin(result));
+
     public void Wait(KelbrinMatchmakingQueue? queue)
     {
         Queue = queue;
@@ -144,9 +167,17 @@ public sealed class WaitOpponent : Component
         if (Prefabs?.MatchmakingWindow is { } list)
             UIView.ShowWindow(list);
         Hide();
-        // A search the player did not cancel gave up: say so.
+        // A search the player did not cancel gave up, or its party ended it: say so.
         if (!Cancelling)
-            new PopupViewer().ShowSimplePopup(NoMatchTitle, NoMatch);
+            new PopupViewer().ShowSimplePopup(
+                NoMatchTitle,
+                Matchmaking?.CancellationReason switch
+                {
+                    CancellationReason.PartyChanged => PartyEnded,
+                    CancellationReason.Requested => OtherCancelled,
+                    _ => NoMatch,
+                }
+            );
     }
 
     private void MatchStarted(KelbrinStartMatchResult result)
@@ -158,7 +189,8 @@ public sealed class WaitOpponent : Component
         Hide();
     }
 
-    public void OnCancel()
+    /// <summary>Cancels the search; the cancel button goes back to the queues, closing the window leaves them.</summary>
+    public void OnCancel(bool backToQueues = true)
     {
         if (string.IsNullOrEmpty(Queue?.QueueName) || Matchmaking is null)
             return;
@@ -167,6 +199,9 @@ public sealed class WaitOpponent : Component
         {
             if (result.IsSuccess)
             {
+                // Back to the queues, as when the search ends by itself: the player may choose another.
+                if (backToQueues && Prefabs?.MatchmakingWindow is { } list)
+                    UIView.ShowWindow(list);
                 Hide();
                 return;
             }

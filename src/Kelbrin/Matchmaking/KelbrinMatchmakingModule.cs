@@ -1,6 +1,7 @@
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Profile;
 using Vantrell.Protocol.Backend;
+using Vantrell.Protocol.Backend.Accounts;
 using Vantrell.Protocol.Backend.Matchmaking;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Kelbrin.Matchmaking;
@@ -25,6 +26,15 @@ public interface IMatchmaking
     void CancelMatch(string queueName, Action<KelbrinBaseResult>? callback);
 
     void GetMatch(string queueName, string matchID, Action<KelbrinGetMatchResult>? callback);
+
+    /// <summary>The other members of the party that the player hosts: a search of the host takes them along.</summary>
+    IReadOnlyList<string> PartyMembers { get; set; }
+
+    /// <summary>Why the last search was cancelled, as the server says it; empty when it was not, or by this device.</summary>
+    string CancellationReason { get; }
+
+    /// <summary>Follows a ticket that the party's host made for the player's party, as one's own search.</summary>
+    void FollowMatch(string queueName, string ticketID, Action<KelbrinFindMatchResult>? callback);
 }
 
 /// <summary>
@@ -44,6 +54,8 @@ public sealed class KelbrinMatchmakingModule : KelbrinModule, IMatchmaking
     public MatchmakingStatus Status { get; private set; } = MatchmakingStatus.None;
     public bool CompareIsRunning { get; private set; }
     public Routine? CompareCoroutine { get; private set; }
+    public IReadOnlyList<string> PartyMembers { get; set; } = [];
+    public string CancellationReason { get; private set; } = "";
 
     protected override void Init()
     {
@@ -120,6 +132,9 @@ public sealed class KelbrinMatchmakingModule : KelbrinModule, IMatchmaking
         var (profileID, entityID) = (Profile.ProfileID, Profile.EntityID);
         var level = Profile.CachedLevelInfo.CurrentLevel;
         var waitTime = request.WaitTime ?? KelbrinConstants.MatchmakingDefaultWaitTime;
+        // The party's host takes its members along, unless the request names whom to match with.
+        var members = request.MembersToMatchWith
+            ?? (PartyMembers.Count > 0 ? [.. PartyMembers.Select(id => new EntityKey { Id = id })] : null);
         CancelMatch(queueName, cancelled =>
         {
             if (!cancelled.IsSuccess)
@@ -140,12 +155,27 @@ public sealed class KelbrinMatchmakingModule : KelbrinModule, IMatchmaking
                     queueName,
                     waitTime,
                     entityID,
-                    request.MembersToMatchWith,
+                    members,
                     attributes,
                     created => Created(queueName, created.TicketId, queue, reply),
                     reply.Failed
                 );
             });
+        });
+    }
+
+    public void FollowMatch(string queueName, string ticketID, Action<KelbrinFindMatchResult>? callback)
+    {
+        var reply = Reply.To(callback);
+        if (Status != MatchmakingStatus.None)
+            SetStatus(MatchmakingStatus.Canceled);
+        ClearInternalProcess();
+        GetMatchmakingQueue(queueName, read =>
+        {
+            if (!read.IsSuccess)
+                reply.Fail(read.Error!);
+            else
+                Created(queueName, ticketID, read.Queue!, reply);
         });
     }
 
@@ -181,6 +211,7 @@ public sealed class KelbrinMatchmakingModule : KelbrinModule, IMatchmaking
     {
         ActiveQueue = queueName;
         ActiveTicketID = ticketID;
+        CancellationReason = "";
         FabMatchmaking.GetMatchmakingTicket(
             queueName,
             ticketID,
@@ -242,6 +273,7 @@ public sealed class KelbrinMatchmakingModule : KelbrinModule, IMatchmaking
         switch (ticket.Status)
         {
             case MatchmakingUtils.StatusCanceled:
+                CancellationReason = ticket.CancellationReasonString ?? "";
                 SetStatus(MatchmakingStatus.Canceled);
                 ClearInternalProcess();
                 break;

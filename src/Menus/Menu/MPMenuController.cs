@@ -299,6 +299,9 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     /// <summary>A match found by matchmaking: its players meet in its own room, as a party does in the host's.</summary>
     private void JoinMatchmakingRoom(MatchmakingMatchStarted match)
     {
+        // The lesson has a place for one: a match found from it plays the first team mode, as a party's does.
+        if (Multiplayer.Master.MPMaster.Instance is { CurrentGameType: Multiplayer.Master.GameType.Tutorial })
+            SelectDeathmatchMode();
         m_Joining = true;
         m_PlayButton.Interactable = false;
         m_PlayButtonLoading.SetActive(true);
@@ -342,6 +345,9 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     /// </summary>
     public void SelectByDisplayName(string displayName)
     {
+        // On the way into a match the mode is the match's: a late word of the party's record changes nothing.
+        if (m_Joining)
+            return;
         m_FollowingParty = true;
         try
         {

@@ -1,4 +1,7 @@
 using Vantrell.Engine.Ui;
+using Vantrell.Kelbrin.Core;
+using Vantrell.Kelbrin.Matchmaking;
+using Vantrell.Kelbrin.Screens.Matchmaking;
 using Vantrell.Multiplayer.Clock;
 using Vantrell.Multiplayer.Connection;
 using Vantrell.Online.Realtime;
@@ -42,6 +45,9 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
     private bool m_Starting;
     private Routine? m_Leader;
 
+    /// <summary>The host's search last seen in the record; null until the record is first read after binding.</summary>
+    private string? m_HostSearch;
+
     public static LobbyManager? Instance => s_instance.Value.OrNull();
 
     private static RoomClient Photon => RoomNetwork.Client;
@@ -58,6 +64,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         s_instance.Value = this;
         Photon.AddCallbackTarget(this);
         leaveLobbyButton?.Clicked.Add(LeaveFirebaseRoom);
+        Events.Subscribe<MatchmakingPartyQueued>(PartyQueued);
     }
 
     protected override void OnStart()
@@ -86,6 +93,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         if (s_instance.Value != this)
             return;
         s_instance.Value = null;
+        Events.Unsubscribe<MatchmakingPartyQueued>(PartyQueued);
         RoomNetwork.OfOrNull(Client)?.RemoveCallbackTarget(this);
         if (roomReference is not null)
             roomReference.ValueChanged -= HandleValueChanged;
@@ -162,6 +170,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         roomReference = roomRef;
         roomName = roomRef.Key ?? "";
         m_Starting = false;
+        m_HostSearch = null;
         Log.Info(IsHost ? "User ID matches the Room Name" : "User ID does not match the Room Name");
         if (GameModeButton is not null)
             GameModeButton.Interactable = IsHost;
@@ -238,6 +247,8 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
                 friends.Add(id);
         }
         ShowMembers(entries);
+        Matchmaking.PartyMembers = IsHost ? [.. listed.Where(id => id != UserId)] : [];
+        FollowHostSearch(record.GetValueOrDefault(PartyChanges.TicketKey) as string ?? "");
         Log.Info(
             string.Format(
                 System.Globalization.CultureInfo.InvariantCulture,
@@ -250,6 +261,35 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
             StartMatchAfterReady();
         else
             Log.Info("Waiting for all players to be ready...");
+    }
+
+    private static KelbrinMatchmakingModule Matchmaking => KelbrinModule.Get<KelbrinMatchmakingModule>();
+
+    /// <summary>The host queued the party: the record tells the members which ticket to follow.</summary>
+    private void PartyQueued(MatchmakingPartyQueued queued)
+    {
+        if (!IsHost || roomReference is not { } room)
+            return;
+        var ticket = queued.Queue + "/" + queued.TicketID;
+        StartRoutine(Await(room.RunTransaction(data => PartyChanges.Queued(data, ticket))));
+    }
+
+    /// <summary>
+    /// A member follows each search that the host starts after the member is bound; the one already in the record
+    /// when it binds is not the member's.
+    /// </summary>
+    private void FollowHostSearch(string search)
+    {
+        var seen = m_HostSearch;
+        m_HostSearch = search;
+        if (
+            IsHost
+            || seen is null
+            || search == seen
+            || search.Split('/') is not [{ Length: > 0 } queue, { Length: > 0 } ticket]
+        )
+            return;
+        WaitOpponent.Follow(queue, ticket);
     }
 
     public void StartMatchAfterReady()
@@ -394,6 +434,8 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         m_cachedFriendList = [];
         readyPlayerIds.Clear();
         friendsStatus.Clear();
+        Matchmaking.PartyMembers = [];
+        m_HostSearch = null;
         // A former member is no longer put into the party's team.
         SetRoomIDCustomProperty("");
     }

@@ -73,6 +73,15 @@ public static class PartyChanges
             return true;
         });
 
+    /// <summary>The host's search for the whole party, "queue/ticket", for the members to follow.</summary>
+    public static TransactionResult Queued(MutableData data, string ticket) => Step(data, (record, _) =>
+        {
+            record[TicketKey] = ticket;
+            return true;
+        });
+
+    public const string TicketKey = "Ticket";
+
     /// <summary>The Ready of a member who went offline or is in a match already goes off.</summary>
     public static TransactionResult Unready(MutableData data, string playerId) => Step(data, (_, players) =>
         {

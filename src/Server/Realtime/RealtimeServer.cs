@@ -25,15 +25,18 @@ public sealed class RealtimeServer
     private readonly RecordBook _book;
     private readonly List<RealtimeSession> _sessions = [];
     private readonly UnprovenQueue<RealtimeSession> _unproven;
+    private readonly PartyRoster? _parties;
 
     public RealtimeServer(
         IMessageSocketHost host,
         IRoomTokenVerifier verifier,
         TimeProvider time,
         RealtimeServerSettings? settings = null,
-        ILogger<RealtimeServer>? log = null
+        ILogger<RealtimeServer>? log = null,
+        PartyRoster? parties = null
     )
     {
+        _parties = parties;
         _host = host;
         _verifier = verifier;
         _settings = settings ?? new RealtimeServerSettings();
@@ -319,6 +322,8 @@ public sealed class RealtimeServer
             }
             var after = _tree.Peek(write.Path);
             _book.Apply(session.UserId, write.Path, write.Delta, recordEmpty: _tree.Peek(write.Path[..2]) is null);
+            if (write.Path[0] == AccessRules.Rooms)
+                _parties?.Set(write.Path[1], PartyRules.Members(_tree.Peek(write.Path[..2])));
             // The record that was replaced is detached from the tree, not changed: it is what listeners saw.
             Changed(write.Path, write.Old, after, Sees(write.Path[..2], recordBefore, _tree.Peek(write.Path[..2])));
         }

@@ -135,10 +135,15 @@ public class MatchmakingWindowsTests
         Assert.Equal(PopupViewer.ErrorTitle, world.Read(() => popup.Title.Text));
         world.Run(popup.OnOk);
         await world.Restart();
-        // Closing the wait, as Escape does, cancels the search for good.
+        // Cancel goes back to the queues; closing the wait, as Escape does, cancels the search and leaves them.
+        world.Click(Named(wait.Object, "Cancel"));
+        Assert.False(Open(world, p => p.WaitOpponentWindow));
+        Assert.True(Open(world, p => p.MatchmakingWindow));
+        world.Click(world.Read(() => Row(world, window, "FreeForAll").Object.Find("Start")!));
         world.Run(() => wait.Object.GetInChildren<Art.Widgets.Windows.Window>()!.Close());
         world.Settle();
         Assert.False(Open(world, p => p.WaitOpponentWindow));
+        Assert.False(Open(world, p => p.MatchmakingWindow));
         Assert.Equal(MatchmakingStatus.None, world.Read(() => KelbrinModule.Get<KelbrinMatchmakingModule>().Status));
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Vantrell.Kelbrin.Auth;
 using Vantrell.Kelbrin.Core;
@@ -6,6 +7,7 @@ using Vantrell.Kelbrin.Profile;
 using Vantrell.Kelbrin.Tests.Support;
 using Vantrell.Protocol.Kelbrin.Core;
 using Vantrell.Protocol.Transport;
+using Vantrell.Server.Realtime;
 
 namespace Vantrell.Kelbrin.Tests.Matchmaking;
 
@@ -137,6 +139,44 @@ public class MatchmakingModuleTests
         Assert.Equal(["CreateTicket", "WaitingForMatch", "Canceled", "None"], ana.Heard);
         Assert.Equal(("", ""), ana.In(m => (m.ActiveQueue, m.ActiveTicketID)));
         Assert.False(ana.In(m => m.CompareIsRunning));
+    }
+
+    [Fact]
+    public async Task A_partys_members_follow_the_hosts_search_into_one_match_and_a_members_cancel_ends_it_for_all()
+    {
+        await using var server = await RealServer.Start();
+        using var ana = new Player(server.Host.Backend, "device-1");
+        using var bob = new Player(server.Host.Backend, "device-2");
+        var (anaId, bobId) = (
+            ana.In(_ => KelbrinModule.Get<KelbrinProfileModule>().ProfileID),
+            bob.In(_ => KelbrinModule.Get<KelbrinProfileModule>().ProfileID)
+        );
+        server.Host.Services.GetRequiredService<PartyRoster>().Set(anaId, [anaId, bobId]);
+        ana.In(m => m.PartyMembers = [bobId]);
+
+        var waiting = ana.Find("FreeForAll");
+        Assert.True(waiting.IsSuccess, waiting.Error?.Message);
+        var followed = bob.Device.Run<KelbrinFindMatchResult>(done =>
+            Module.FollowMatch("FreeForAll", waiting.TicketID, done)
+        );
+        Assert.True(followed.IsSuccess, followed.Error?.Message);
+        Assert.Equal(4, followed.Queue!.PlayersCount);
+        var cancelled = bob.Device.Run<KelbrinBaseResult>(done => Module.CancelMatch("FreeForAll", done));
+        Assert.True(cancelled.IsSuccess);
+        ana.Poll();
+        Assert.Equal(["CreateTicket", "Canceled", "None"], ana.Heard);
+        Assert.Equal("Requested", ana.In(m => m.CancellationReason));
+
+        // Together in a duel: the party fills it, and both start the one match.
+        var duel = ana.Find();
+        Assert.True(duel.IsSuccess, duel.Error?.Message);
+        Assert.True(
+            bob.Device.Run<KelbrinFindMatchResult>(done => Module.FollowMatch("Duel", duel.TicketID, done)).IsSuccess
+        );
+        ana.Poll();
+        bob.Poll();
+        Assert.Equal(ana.Match!.Room, bob.Match!.Room);
+        Assert.Equal(new HashSet<string> { anaId, bobId }, ana.Match.Players.Select(p => p.ProfileID).ToHashSet());
     }
 
     /// <summary>Holds the answers to one operation until the test lets them go.</summary>

@@ -187,7 +187,7 @@ public class PartyTests
     }
 
     /// <summary>Ada asks Bo by name, Bo accepts; Ada invites Bo, Bo accepts; each sees the other beside them.</summary>
-    private static (Player Ada, Player Bo) FormParty(LoginWorld world)
+    internal static (Player Ada, Player Bo) FormParty(LoginWorld world)
     {
         var ada = InMenu(world, "ada");
         var bo = InMenu(world, "bo");
@@ -293,7 +293,7 @@ public class PartyTests
     private static SceneObject Named(SceneObject root, string name) =>
         root.SelfAndDescendants().First(o => o.Name == name && o.ActiveInHierarchy);
 
-    private static Player InMenu(LoginWorld world, string name)
+    internal static Player InMenu(LoginWorld world, string name)
     {
         var player = world.Launch(name);
         player.Press(Engine.Input.Key.Enter);

@@ -26,7 +26,12 @@ public sealed class LoginWorld : IAsyncDisposable
         Server = server;
         Network = new VirtualNetwork(seed: 7);
         var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
-        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), tokens, Network.Clock);
+        Database = new RealtimeServer(
+            Network.ListenMessages(DatabaseAddress),
+            tokens,
+            Network.Clock,
+            parties: server.Services.GetRequiredService<PartyRoster>()
+        );
         Rooms = new RoomServer(Network.ListenDatagrams(RoomsAddress, RoomClient.ServiceName), tokens, Network.Clock);
     }
 

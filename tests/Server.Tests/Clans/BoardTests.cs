@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Clans;
@@ -13,7 +14,7 @@ public sealed class BoardTests
             )
         );
 
-    private static List<(int Place, int Value)> Rows(JsonElement board) =>
+    internal static List<(int Place, int Value)> Rows(JsonElement board) =>
         [
             .. board
                 .GetProperty("Leaderboard")
@@ -132,5 +133,67 @@ public sealed class BoardTests
         var board = await server.Function("GetFriendsLeaderboard", new { StatisticName = "Kills", MaxCount = 10 }, me);
         Assert.Equal([(0, 30), (1, 10)], Rows(board));
         Assert.Equal(1, board.GetProperty("ProfileEntry").GetProperty("StatisticPosition").GetInt32());
+    }
+}
+
+public sealed class BoardResetTests
+{
+    [Fact]
+    public async Task The_kills_board_starts_again_once_on_the_first_of_the_month_and_says_when_it_next_will()
+    {
+        // The test server starts on Sunday 2026-03-01 at 12:00 UTC.
+        await using var economy = await Economy.EconomyServer.Start();
+        var op = await economy.MakeOperator();
+        var (ana, bob) = (await economy.Player(), await economy.Player());
+        async Task<JsonElement> Board(Player who) =>
+            await economy.Server.Function("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 10 }, who);
+        Task<JsonElement> Add(Player who, int kills) =>
+            economy.Ok(
+                op,
+                "AddStatisticPoint",
+                new
+                {
+                    ProfileID = who.Id,
+                    StatisticName = "Kills",
+                    StatisticValue = kills,
+                }
+            );
+        async Task<int> Kills(Player who) =>
+            (
+                await economy.Server.Send(
+                    "GetPlayerStatistics",
+                    new { StatisticNames = new List<string> { "Kills" } },
+                    who.Ticket
+                )
+            )
+                .Ok()
+                .Json.GetProperty("Statistics")
+                .EnumerateArray()
+                .Select(s => s.GetProperty("Value").GetInt32())
+                .SingleOrDefault();
+        await Add(ana, 40);
+        await Add(bob, 25);
+
+        var march = await Board(ana);
+        Assert.Equal(0, march.GetProperty("Version").GetInt32());
+        Assert.Equal(new DateTime(2026, 4, 1), march.GetProperty("NextReset").GetDateTime());
+        Assert.Equal(2, march.GetProperty("Leaderboard").GetArrayLength());
+
+        economy.Server.Clock.Advance(TimeSpan.FromDays(31));
+        var clock = economy.Server.Host.Services.GetServices<Microsoft.Extensions.Hosting.IHostedService>();
+        var events = clock.OfType<Vantrell.Server.Backend.Events.EventClock>().Single();
+        await events.Tick();
+        await events.Tick();
+        var april = await Board(bob);
+
+        Assert.Equal(1, april.GetProperty("Version").GetInt32());
+        Assert.Equal(new DateTime(2026, 5, 1), april.GetProperty("NextReset").GetDateTime());
+        Assert.Equal(0, april.GetProperty("Leaderboard").GetArrayLength());
+        Assert.Equal(-1, april.GetProperty("ProfileEntry").GetProperty("StatisticPosition").GetInt32());
+        Assert.Equal(0, await Kills(ana));
+        // The new season counts from nothing, whichever way a score arrives.
+        Assert.Equal(5, (await Add(ana, 5)).GetProperty("StatisticValue").GetInt32());
+        Assert.Equal(5, await Kills(ana));
+        Assert.Equal([(0, 5)], BoardTests.Rows(await Board(bob)));
     }
 }

@@ -171,6 +171,22 @@ public sealed class EventTaskTests
             ),
             new("offer stopped", [Task(6, new { ItemID = "Box2x3" })], Offers, "Box2x3 to 07-01 00:00", ""),
             new(
+                "message written in a chat as the game's own",
+                [Task(7, new { ChatID = "Lobby", ChatMessage = "The cup starts now" })],
+                async w =>
+                    string.Join(
+                        ",",
+                        (await w.Economy.Ok(w.Bea, "GetMessagesFromChat", new { ChatID = "Lobby", Count = 10 }))
+                            .GetProperty("Messages")
+                            .EnumerateArray()
+                            .Select(m =>
+                                $"{m.GetProperty("Target")} from {(m.TryGetProperty("Sender", out var s) && s.ValueKind == JsonValueKind.Object ? s.GetProperty("ProfileID").GetString() : "nobody")}: {m.GetProperty("ContentRawData").GetString()}"
+                            )
+                    ),
+                "",
+                "1 from nobody: The cup starts now"
+            ),
+            new(
                 "calendar closed",
                 [Task(8, new { CalendarID = "7D", Enabled = false })],
                 w => Ids(w, "GetAllCalendars", new { TimeZone = 0 }, "Instances", "ID"),

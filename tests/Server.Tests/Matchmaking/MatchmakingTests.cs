@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Protocol.Backend;
+using Vantrell.Server.Realtime;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Matchmaking;
@@ -28,6 +30,28 @@ public sealed class MatchmakingTests
                 },
             },
         };
+
+    private static object PartyTicket(Player host, string queue, params string[] members) =>
+        new
+        {
+            QueueName = queue,
+            GiveUpAfterSeconds = 120,
+            Creator = new
+            {
+                Entity = new { Id = host.Id, Type = "title_player_account" },
+                Attributes = new
+                {
+                    EscapedDataObject = JsonSerializer.Serialize(new { LevelDifference = 1, LevelEquality = "1" }),
+                },
+            },
+            MembersToMatchWith = members.Select(id => new { Id = id, Type = "title_player_account" }).ToArray(),
+        };
+
+    private static void Party(TestBackend server, Player host, params Player[] members) =>
+        server.Host.Services.GetRequiredService<PartyRoster>().Set(host.Id, [host.Id, .. members.Select(m => m.Id)]);
+
+    private static object CancelFor(Player player, string queue) =>
+        new { QueueName = queue, Entity = new { Id = player.Id, Type = "title_player_account" } };
 
     private static async Task<string> Queue(
         TestBackend server,
@@ -213,8 +237,8 @@ public sealed class MatchmakingTests
                     Creator = new { Entity = new { Id = ana.Id, Type = "title_player_account" } },
                     MembersToMatchWith = new[] { new { Id = bob.Id, Type = "title_player_account" } },
                 },
-                400,
-                BackendErrorCode.InvalidRequest
+                403,
+                BackendErrorCode.NotAllowed
             ),
         ];
         foreach (var (body, status, code) in refused)
@@ -257,5 +281,148 @@ public sealed class MatchmakingTests
         );
         Assert.Equal(4u, two.GetProperty("MaxMatchSize").GetUInt32());
         Assert.Equal(2, two.GetProperty("Teams").GetArrayLength());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_party_is_matched_together_on_one_team_and_each_member_follows_the_hosts_ticket(string store)
+    {
+        await using var server = await TestBackend.Start(store);
+        var (ana, bob, cid, dan) = (
+            await server.Guest(),
+            await server.Guest(),
+            await server.Guest(),
+            await server.Guest()
+        );
+        Party(server, ana, bob);
+
+        var party = (await server.Send("CreateMatchmakingTicket", PartyTicket(ana, "TwoOnTwo", bob.Id), ana.Ticket))
+            .Ok()
+            .Text("TicketId");
+        var seenByBob = await Read(server, bob, party, "TwoOnTwo");
+        Assert.Equal("WaitingForMatch", seenByBob.GetProperty("Status").GetString());
+        Assert.Equal(party, seenByBob.GetProperty("TicketId").GetString());
+        Assert.Equal(
+            [ana.Id, bob.Id],
+            seenByBob
+                .GetProperty("Members")
+                .EnumerateArray()
+                .Select(m => m.GetProperty("Entity").GetProperty("Id").GetString())
+        );
+        // Bob waits on the party's ticket: he cannot queue there alone as well.
+        (
+            await server.Send(
+                "CreateMatchmakingTicket",
+                Ticket(bob, "TwoOnTwo", new { LevelEquality = "1" }),
+                bob.Ticket
+            )
+        ).Fails(400, BackendErrorCode.TooManyTickets);
+
+        await Queue(server, cid, "TwoOnTwo", new { LevelEquality = "1" });
+        await Queue(server, dan, "TwoOnTwo", new { LevelEquality = "1" });
+        var matched = await Read(server, bob, party, "TwoOnTwo");
+        Assert.Equal("Matched", matched.GetProperty("Status").GetString());
+        var members = (
+            await server.Function(
+                "GetMatch",
+                new { Queue = "TwoOnTwo", MatchID = matched.GetProperty("MatchId").GetString() },
+                bob
+            )
+        )
+            .GetProperty("Members")
+            .EnumerateArray()
+            .ToDictionary(
+                m => m.GetProperty("Entity").GetProperty("Id").GetString()!,
+                m => m.GetProperty("TeamId").GetString()
+            );
+        Assert.Equal(4, members.Count);
+        Assert.Equal(members[ana.Id], members[bob.Id]);
+        Assert.NotEqual(members[ana.Id], members[cid.Id]);
+        Assert.Equal(members[cid.Id], members[dan.Id]);
+    }
+
+    [Fact]
+    public async Task A_members_cancel_or_leaving_ends_the_partys_ticket_before_any_match()
+    {
+        await using var server = await TestBackend.Start();
+        var players = new List<Player>();
+        for (var i = 0; i < 5; i++)
+            players.Add(await server.Guest());
+        var (ana, bob, cid) = (players[0], players[1], players[2]);
+        Party(server, ana, bob, cid);
+
+        var first = (await server.Send("CreateMatchmakingTicket", PartyTicket(ana, "FreeForAll", bob.Id), ana.Ticket))
+            .Ok()
+            .Text("TicketId");
+        (await server.Send("CancelAllMatchmakingTicketsForPlayer", CancelFor(bob, "FreeForAll"), bob.Ticket)).Ok();
+        var cancelled = await Read(server, ana, first, "FreeForAll");
+        Assert.Equal("Canceled", cancelled.GetProperty("Status").GetString());
+        Assert.Equal("Requested", cancelled.GetProperty("CancellationReasonString").GetString());
+
+        // Queued again, then Bob leaves the party: before anyone reads the ticket, a fourth player would fill the
+        // match, but the party's ticket has ended and is not matched.
+        var second = (
+            await server.Send("CreateMatchmakingTicket", PartyTicket(ana, "FreeForAll", bob.Id, cid.Id), ana.Ticket)
+        )
+            .Ok()
+            .Text("TicketId");
+        Party(server, ana, cid);
+        var fourth = await Queue(server, players[3], "FreeForAll", new { LevelDifference = 1 });
+        Assert.Equal(
+            "WaitingForMatch",
+            (await Read(server, players[3], fourth, "FreeForAll")).GetProperty("Status").GetString()
+        );
+        var left = await Read(server, cid, second, "FreeForAll");
+        Assert.Equal("Canceled", left.GetProperty("Status").GetString());
+        Assert.Equal("PartyChanged", left.GetProperty("CancellationReasonString").GetString());
+
+        // The two who stayed queue again and meet the others.
+        var third = (await server.Send("CreateMatchmakingTicket", PartyTicket(ana, "FreeForAll", cid.Id), ana.Ticket))
+            .Ok()
+            .Text("TicketId");
+        await Queue(server, players[4], "FreeForAll", new { LevelDifference = 1 });
+        Assert.Equal("Matched", (await Read(server, ana, third, "FreeForAll")).GetProperty("Status").GetString());
+        Assert.Equal("Canceled", (await Read(server, bob, first, "FreeForAll")).GetProperty("Status").GetString());
+    }
+
+    [Fact]
+    public async Task Only_a_host_queues_its_party_and_only_with_its_own_members_who_are_not_waiting()
+    {
+        await using var server = await TestBackend.Start();
+        var (ana, bob, cid, eve) = (
+            await server.Guest(),
+            await server.Guest(),
+            await server.Guest(),
+            await server.Guest()
+        );
+        Party(server, ana, bob, cid);
+        (Player Caller, object Body, int Status, int Code)[] refused =
+        [
+            // Bob is a member, not the host; Eve has no party and names Ana's members.
+            (bob, PartyTicket(bob, "FreeForAll", ana.Id), 403, BackendErrorCode.NotAllowed),
+            (eve, PartyTicket(eve, "FreeForAll", ana.Id, bob.Id), 403, BackendErrorCode.NotAllowed),
+            (ana, PartyTicket(ana, "FreeForAll", eve.Id), 403, BackendErrorCode.NotAllowed),
+            (ana, PartyTicket(ana, "FreeForAll", bob.Id, bob.Id), 400, BackendErrorCode.InvalidRequest),
+            (ana, PartyTicket(ana, "FreeForAll", ana.Id), 400, BackendErrorCode.InvalidRequest),
+            (ana, PartyTicket(ana, "FreeForAll", bob.Id, cid.Id, eve.Id), 400, BackendErrorCode.InvalidRequest),
+            (ana, PartyTicket(ana, "FreeForAll", ""), 400, BackendErrorCode.InvalidRequest),
+            // Three do not fit a duel, nor a team of two.
+            (ana, PartyTicket(ana, "Duel", bob.Id, cid.Id), 400, BackendErrorCode.InvalidRequest),
+            (ana, PartyTicket(ana, "TwoOnTwo", bob.Id, cid.Id), 400, BackendErrorCode.InvalidRequest),
+        ];
+        foreach (var (caller, body, status, code) in refused)
+            (await server.Send("CreateMatchmakingTicket", body, caller.Ticket)).Fails(status, code);
+
+        await Queue(server, cid, "FreeForAll", new { LevelDifference = 1 });
+        var busy = await server.Send(
+            "CreateMatchmakingTicket",
+            PartyTicket(ana, "FreeForAll", bob.Id, cid.Id),
+            ana.Ticket
+        );
+        busy.Fails(400, BackendErrorCode.TooManyTickets);
+        Assert.Equal(
+            1L,
+            await server.InDatabase(db => db.QuerySingle<long>("SELECT COUNT(*) FROM matchmaking_tickets"))
+        );
     }
 }

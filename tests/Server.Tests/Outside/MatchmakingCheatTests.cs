@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using System.Net.WebSockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vantrell.Server.Tests.Support;
@@ -270,5 +271,163 @@ public sealed class MatchmakingCheatTests
             await Send(one, ana, "GetMatchmakingTicket", new { QueueName = "FreeForAll", TicketId = anaTicket })
         ).Body!;
         Assert.Equal("WaitingForMatch", anaEnd["Status"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_party_is_queued_only_by_its_host_with_its_own_members_once()
+    {
+        await using var server = await TestBackend.Start(listen: true, settings: Open);
+        using var web = new HttpClient { BaseAddress = server.Host.BaseUrl };
+        var (ana, bob, cid, eve) = (await SignIn(web), await SignIn(web), await SignIn(web), await SignIn(web));
+        // Ana hosts a party that Bob joins, as the game writes it to the realtime database.
+        await using (var database = await Realtime.Open(web, server.Host.BaseUrl, ana))
+        {
+            Assert.True(await database.Set($"rooms/{ana.Id}", Party(ana.Id, ana.Id)));
+            Assert.True(
+                await database.Set($"invites/{bob.Id}", $"{{\"roomName\":\"{ana.Id}\",\"inviterName\":\"Ana\"}}")
+            );
+        }
+        await using (var database = await Realtime.Open(web, server.Host.BaseUrl, bob))
+            Assert.True(
+                await database.Set($"rooms/{ana.Id}", Party(ana.Id, ana.Id, bob.Id)),
+                "Bob may join only when invited"
+            );
+
+        string Party(string host, params string[] members) =>
+            new JsonObject
+            {
+                ["CreatorId"] = host,
+                ["RoomName"] = host,
+                ["Players"] = new JsonArray([.. members.Select(m => (JsonNode)new JsonObject { ["PlayerId"] = m })]),
+            }.ToJsonString();
+        object PartyTicket(Client host, IEnumerable<object?>? members) =>
+            new
+            {
+                QueueName = "FreeForAll",
+                GiveUpAfterSeconds = 60,
+                Creator = new { Entity = new { Id = host.Id, Type = "title_player_account" } },
+                MembersToMatchWith = members,
+            };
+        object Member(Client client) => new { Id = client.Id, Type = "title_player_account" };
+
+        (Client Caller, object Body)[] cheats =
+        [
+            // Eve queues Ana's party, and Bob, a member, queues it without its host.
+            (eve, PartyTicket(eve, [Member(ana), Member(bob)])),
+            (bob, PartyTicket(bob, [Member(ana)])),
+            (ana, PartyTicket(ana, [Member(cid)])),
+            (ana, PartyTicket(ana, [Member(bob), Member(bob)])),
+            (ana, PartyTicket(ana, [null])),
+            (
+                ana,
+                PartyTicket(
+                    ana,
+                    Enumerable.Range(0, 5000).Select(i => new { Id = "p" + i, Type = "title_player_account" })
+                )
+            ),
+            (ana, PartyTicket(ana, [new { Id = new string('x', 100_000), Type = "title_player_account" }])),
+        ];
+        foreach (var (caller, body) in cheats)
+        {
+            var (status, answer) = await Send(web, caller, "CreateMatchmakingTicket", body);
+            Assert.True(status is >= HttpStatusCode.BadRequest and < HttpStatusCode.InternalServerError, $"{status}");
+            Assert.False(string.IsNullOrWhiteSpace(answer?["Message"]?.GetValue<string>()));
+        }
+        Assert.Equal(
+            0L,
+            await server.InDatabase(db => db.QuerySingle<long>("SELECT COUNT(*) FROM matchmaking_tickets"))
+        );
+
+        // Fifty at once from the host, while Bob queues alone: one search each, never Bob in two.
+        var tries = await Task.WhenAll(
+            Enumerable
+                .Range(0, 50)
+                .Select(i =>
+                    i % 10 == 0
+                        ? Send(web, bob, "CreateMatchmakingTicket", Create(bob, "FreeForAll"))
+                        : Send(web, ana, "CreateMatchmakingTicket", PartyTicket(ana, [Member(bob)]))
+                )
+        );
+        Assert.Single(tries, t => t.Status == HttpStatusCode.OK);
+        Assert.Equal(
+            1L,
+            await server.InDatabase(db =>
+                db.QuerySingle<long>(
+                    "SELECT COUNT(*) FROM matchmaking_tickets WHERE account_id = @bob AND status = 'WaitingForMatch'",
+                    new { bob = bob.Id }
+                )
+            )
+        );
+        // A null list is a ticket for the host alone.
+        var (alone, _) = await Send(web, cid, "CreateMatchmakingTicket", PartyTicket(cid, null));
+        Assert.Equal(HttpStatusCode.OK, alone);
+    }
+
+    /// <summary>The realtime database over a plain web socket: one request at a time, answered by its id.</summary>
+    private sealed class Realtime(ClientWebSocket socket) : IAsyncDisposable
+    {
+        private int _id;
+
+        public static async Task<Realtime> Open(HttpClient web, Uri server, Client client)
+        {
+            var (_, token) = await Send(web, client, "GetPhotonAuthenticationToken", new { });
+            var socket = new ClientWebSocket();
+            await socket.ConnectAsync(new Uri($"ws://{server.Authority}/realtime"), CancellationToken.None);
+            var database = new Realtime(socket);
+            var welcome = await database.Ask(
+                new JsonObject
+                {
+                    ["op"] = "auth",
+                    ["user"] = client.Id,
+                    ["token"] = token!["PhotonCustomAuthenticationToken"]!.GetValue<string>(),
+                }
+            );
+            Assert.True(welcome["ok"]?.GetValue<bool>() != false, welcome.ToJsonString());
+            return database;
+        }
+
+        public async Task<bool> Set(string path, string json) => (
+                await Ask(
+                    new JsonObject
+                    {
+                        ["op"] = "set",
+                        ["path"] = path,
+                        ["value"] = JsonNode.Parse(json),
+                    }
+                )
+            )["ok"]?.GetValue<bool>() != false;
+
+        private async Task<JsonNode> Ask(JsonObject request)
+        {
+            var id = request["op"]!.GetValue<string>() == "auth" ? 0 : ++_id;
+            request["id"] = id;
+            await socket.SendAsync(
+                System.Text.Encoding.UTF8.GetBytes(request.ToJsonString()),
+                WebSocketMessageType.Text,
+                true,
+                CancellationToken.None
+            );
+            var buffer = new byte[64 * 1024];
+            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            while (true)
+            {
+                var message = new MemoryStream();
+                WebSocketReceiveResult part;
+                do
+                {
+                    part = await socket.ReceiveAsync(buffer, wait.Token);
+                    message.Write(buffer, 0, part.Count);
+                } while (!part.EndOfMessage);
+                var reply = JsonNode.Parse(message.ToArray())!;
+                if ((reply["re"]?.GetValue<int>() ?? 0) == id)
+                    return reply;
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+            socket.Dispose();
+        }
     }
 }

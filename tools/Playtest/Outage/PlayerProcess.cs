@@ -48,17 +48,9 @@ internal sealed class PlayerProcess
     )
     {
         var name = $"guest-{index}";
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (
-            var argument in new[]
-            {
-                typeof(PlayerProcess).Assembly.Location,
+        return Launch(
+            name,
+            [
                 "window-player",
                 "--server",
                 server.ToString(),
@@ -70,9 +62,35 @@ internal sealed class PlayerProcess
                 name,
                 "--seed",
                 index.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            }
-        )
+            ],
+            outcome,
+            serverDown,
+            log
+        );
+    }
+
+    /// <summary>A command of this program in a process of its own, on the given display when one is named.</summary>
+    public static PlayerProcess Launch(
+        string name,
+        IEnumerable<string> arguments,
+        Outcome outcome,
+        Func<bool> serverDown,
+        string log,
+        string? display = null
+    )
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(PlayerProcess).Assembly.Location);
+        foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
         var process = Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start.");
         var player = new PlayerProcess(name, process, serverDown, log);
         process.OutputDataReceived += (_, line) => player.Heard(line.Data, outcome);

@@ -20,6 +20,9 @@ public static class CancellationReason
 
     /// <summary>No match was found within its give-up time.</summary>
     public const string Timeout = "Timeout";
+
+    /// <summary>A member of the party it was for left the party, or the party ended.</summary>
+    public const string PartyChanged = "PartyChanged";
 }
 
 /// <summary>A player's attributes for the queue's rules: an object, sent either as it is or as escaped JSON text.</summary>
@@ -43,7 +46,7 @@ public sealed class CreateMatchmakingTicketRequest
     /// <summary>Seconds the ticket waits for a match before it is cancelled, 1 to 3600.</summary>
     public int GiveUpAfterSeconds { get; set; }
 
-    /// <summary>Other players who must join the ticket; the server matches single players only.</summary>
+    /// <summary>The other members of the host's party who are matched together with the host, into one match.</summary>
     public List<EntityKey>? MembersToMatchWith { get; set; }
 }
 

@@ -6,12 +6,14 @@ using Vantrell.Protocol.Backend.Matchmaking;
 using Vantrell.Protocol.Kelbrin.Matchmaking;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Economy;
+using Vantrell.Server.Realtime;
 
 namespace Vantrell.Server.Backend.Matchmaking;
 
 /// <summary>
 /// A player's matchmaking tickets: created, read and cancelled only by their own player, each in a queue of the
-/// economy's file. A player has at most one waiting ticket in a queue; a ticket matched or cancelled stays so.
+/// economy's file. A party's host queues the party with one ticket. A player has at most one waiting ticket in a
+/// queue; a ticket matched or cancelled stays so.
 /// </summary>
 public static class MatchmakingOperations
 {
@@ -29,12 +31,11 @@ public static class MatchmakingOperations
         OwnEntity(call, creator.Entity);
         if (request.GiveUpAfterSeconds is < 1 or > LongestWait)
             throw Refusal.Invalid($"GiveUpAfterSeconds must be from 1 to {LongestWait}.");
-        if (request.MembersToMatchWith is { Count: > 0 })
-            throw Refusal.Invalid("A ticket is one player's: each member of a party queues with a ticket of its own.");
+        var members = PartyOf(call, queue, request.MembersToMatchWith);
         var attributes = AttributesOf(creator.Attributes);
         // The profile that the match shows is the caller's, whatever the ticket claims.
         attributes[nameof(KelbrinPlayerAttributes.ProfileID)] = call.Player;
-        var id = await new TicketBook(call).Create(queue, call.Player, attributes, request.GiveUpAfterSeconds);
+        var id = await new TicketBook(call).Create(queue, call.Player, attributes, request.GiveUpAfterSeconds, members);
         return new() { TicketId = id };
     }
 
@@ -45,8 +46,9 @@ public static class MatchmakingOperations
     )
     {
         QueueOf(call, request.QueueName);
-        var ticket = await new TicketBook(call).Read(request.QueueName, request.TicketId, call.Player)
-            ?? throw new Refusal(
+        var ticket = await new TicketBook(call).Read(request.QueueName, request.TicketId, call.Player);
+        if (ticket.Count == 0)
+            throw new Refusal(
                 404,
                 BackendErrorCode.TicketNotFound,
                 $"You have no ticket \"{Refusal.Shown(request.TicketId)}\" in {request.QueueName}."
@@ -105,6 +107,34 @@ public static class MatchmakingOperations
             ],
             ServerDetails = new ServerDetails { Room = room },
         };
+    }
+
+    /// <summary>
+    /// The members that the host queues with: each a player of the host's own party, named once, and the party no
+    /// larger than a match or a team holds.
+    /// </summary>
+    private static List<string> PartyOf(Call call, MatchmakingQueueConfig queue, List<EntityKey>? named)
+    {
+        if (named is not { Count: > 0 })
+            return [];
+        if (named.Count >= PartyRules.MaxMembers)
+            throw Refusal.Invalid($"A party has at most {PartyRules.MaxMembers} players, its host among them.");
+        if (named.Any(member => member is null || member.Type != EntityKey.PlayerType || member.Id.Length == 0))
+            throw Refusal.Invalid($"Each member is a player's entity, of type {EntityKey.PlayerType}.");
+        var ids = named.Select(member => member.Id).ToList();
+        if (ids.Contains(call.Player) || ids.Distinct().Count() != ids.Count)
+            throw Refusal.Invalid("Name each other member of the party once, and not yourself.");
+        var party = call.Get<PartyRoster>().Members(call.Player);
+        if (party is null || !party.Contains(call.Player))
+            throw new Refusal(403, BackendErrorCode.NotAllowed, "Only a party's host queues the party.");
+        if (ids.Any(id => !party.Contains(id)))
+            throw new Refusal(403, BackendErrorCode.NotAllowed, "Everyone you queue with must be in your party.");
+        var biggest = queue.Teams is { Count: > 0 } teams ? teams.Max(t => t.MaxTeamSize) : queue.MaxMatchSize;
+        if (ids.Count + 1 > biggest)
+            throw Refusal.Invalid(
+                $"A party of {ids.Count + 1} does not fit {queue.Name}, which takes {biggest} together."
+            );
+        return ids;
     }
 
     public static MatchmakingQueueConfig QueueOf(Call call, string name) =>

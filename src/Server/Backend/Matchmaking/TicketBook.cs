@@ -4,6 +4,7 @@ using Vantrell.Protocol.Backend.Accounts;
 using Vantrell.Protocol.Backend.Matchmaking;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Sessions;
+using Vantrell.Server.Realtime;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.Matchmaking;
@@ -31,10 +32,16 @@ public sealed class TicketBook(Call call)
         public string? MatchId { get; init; }
         public string? Team { get; init; }
         public string? Reason { get; init; }
+
+        /// <summary>The host's row of a party's ticket, on every row of it; null for a player alone.</summary>
+        public string? Party { get; init; }
+
+        public long Seat { get; init; }
     }
 
     private const string Columns =
-        "id, queue, turn, account_id, attributes, created_at, give_up_seconds, give_up_at, status, match_id, team, reason";
+        "id, queue, turn, account_id, attributes, created_at, give_up_seconds, give_up_at, status, match_id, team, reason, "
+        + "party, seat";
 
     /// <summary>Waits until this call alone changes the queue's tickets, to the end of its transaction.</summary>
     /// <remarks>Answers the queue's count of turns, which orders its tickets first come, first served.</remarks>
@@ -63,69 +70,101 @@ public sealed class TicketBook(Call call)
             }
         );
 
-    /// <summary>A new ticket of the player, then every match that the queue's rules can make.</summary>
-    public async Task<string> Create(MatchmakingQueueConfig queue, string player, JsonObject attributes, int giveUp)
+    /// <summary>
+    /// A new ticket of the player, for the player alone or with the members of its party, then every match that the
+    /// queue's rules can make. Each member gets a row of the ticket; the ticket's id is the host's row.
+    /// </summary>
+    public async Task<string> Create(
+        MatchmakingQueueConfig queue,
+        string player,
+        JsonObject attributes,
+        int giveUp,
+        IReadOnlyList<string> members
+    )
     {
         var turn = await Lock(queue.Name);
         await GiveUp(queue.Name);
-        var live = await Db.QuerySingle<long>(
-            "SELECT COUNT(*) FROM matchmaking_tickets WHERE account_id = @player AND queue = @queue AND status = @waiting",
-            new
-            {
-                player,
-                queue = queue.Name,
-                waiting = TicketStatus.WaitingForMatch,
-            }
+        string[] players = [player, .. members];
+        // One parameter a player, written out: the two databases read a list parameter in IN differently.
+        var args = new Dapper.DynamicParameters(new { queue = queue.Name, waiting = TicketStatus.WaitingForMatch });
+        for (var i = 0; i < players.Length; i++)
+            args.Add("player" + i, players[i]);
+        var searching = await Db.Query<string>(
+            "SELECT DISTINCT account_id FROM matchmaking_tickets WHERE queue = @queue AND status = @waiting "
+                + $"AND account_id IN ({string.Join(", ", players.Select((_, i) => "@player" + i))})",
+            args
         );
-        if (live > 0)
+        if (searching.Contains(player))
             throw new Refusal(
                 400,
                 Protocol.Backend.BackendErrorCode.TooManyTickets,
                 $"You are already searching in {queue.Name}: cancel that search first."
             );
-        var id = call.Get<Secrets>().NewId();
-        await Db.Execute(
-            $"INSERT INTO matchmaking_tickets ({Columns}) VALUES (@id, @queue, @turn, @player, @attributes, @now, @giveUp, "
-                + "@giveUpAt, @waiting, NULL, NULL, NULL)",
-            new
-            {
-                id,
-                queue = queue.Name,
-                turn,
-                player,
-                attributes = attributes.ToJsonString(),
-                now = call.NowMs,
-                giveUp,
-                giveUpAt = call.NowMs + giveUp * 1000L,
-                waiting = TicketStatus.WaitingForMatch,
-            }
-        );
+        if (searching.FirstOrDefault() is { } busy)
+            throw new Refusal(
+                400,
+                Protocol.Backend.BackendErrorCode.TooManyTickets,
+                $"{call.Get<Profiles.DisplayNames>().Known(busy) ?? busy} is already searching in {queue.Name}."
+            );
+        var secrets = call.Get<Secrets>();
+        var id = secrets.NewId();
+        for (var seat = 0; seat < players.Length; seat++)
+        {
+            var own = attributes.DeepClone().AsObject();
+            own[nameof(Protocol.Kelbrin.Matchmaking.KelbrinPlayerAttributes.ProfileID)] = players[seat];
+            await Db.Execute(
+                $"INSERT INTO matchmaking_tickets ({Columns}) VALUES (@row, @queue, @turn, @account, @attributes, "
+                    + "@now, @giveUp, @giveUpAt, @waiting, NULL, NULL, NULL, @party, @seat)",
+                new
+                {
+                    row = seat == 0 ? id : secrets.NewId(),
+                    queue = queue.Name,
+                    turn,
+                    account = players[seat],
+                    attributes = own.ToJsonString(),
+                    now = call.NowMs,
+                    giveUp,
+                    giveUpAt = call.NowMs + giveUp * 1000L,
+                    waiting = TicketStatus.WaitingForMatch,
+                    party = members.Count > 0 ? id : null,
+                    seat,
+                }
+            );
+        }
         await Match(queue);
         return id;
     }
 
-    /// <summary>The player's ticket, brought up to date with its give-up time; null when it is not the player's.</summary>
-    public async Task<Ticket?> Read(string queue, string id, string player)
+    /// <summary>
+    /// The ticket as the player sees it, one row a member, the host first, brought up to date with its give-up time
+    /// and its party; empty when the player is not on it.
+    /// </summary>
+    public async Task<List<Ticket>> Read(string queue, string id, string player)
     {
-        var ticket = await Find(id);
-        if (ticket is null || ticket.AccountId != player || ticket.Queue != queue)
-            return null;
-        if (ticket.Status == TicketStatus.WaitingForMatch && ticket.GiveUpAt <= call.NowMs)
+        var rows = await Group(id);
+        if (!rows.Any(r => r.AccountId == player) || rows[0].Queue != queue)
+            return [];
+        if (rows[0].Status == TicketStatus.WaitingForMatch && (rows[0].GiveUpAt <= call.NowMs || Broken(rows)))
         {
             await Lock(queue);
             await GiveUp(queue);
-            ticket = await Find(id);
+            await EndBrokenParties(queue);
+            rows = await Group(id);
         }
-        return ticket;
+        return rows;
     }
 
-    /// <summary>Cancels every waiting ticket of the player in the queue; a matched one stays matched.</summary>
+    /// <summary>
+    /// Cancels every waiting ticket of the player in the queue, and so that of the player's party: a member who
+    /// cancels ends the party's search. A matched one stays matched.
+    /// </summary>
     public async Task Cancel(string queue, string player)
     {
         await Lock(queue);
         await Db.Execute(
-            "UPDATE matchmaking_tickets SET status = @canceled, reason = @requested WHERE account_id = @player "
-                + "AND queue = @queue AND status = @waiting",
+            "UPDATE matchmaking_tickets SET status = @canceled, reason = @requested WHERE queue = @queue "
+                + "AND status = @waiting AND (account_id = @player OR party IN (SELECT party FROM matchmaking_tickets "
+                + "WHERE account_id = @player AND queue = @queue AND status = @waiting AND party IS NOT NULL))",
             new
             {
                 player,
@@ -147,49 +186,120 @@ public sealed class TicketBook(Call call)
         if (created is null)
             return (0, []);
         var members = await Db.Query<Ticket>(
-            $"SELECT {Columns} FROM matchmaking_tickets WHERE match_id = @matchId ORDER BY turn",
+            $"SELECT {Columns} FROM matchmaking_tickets WHERE match_id = @matchId ORDER BY turn, seat",
             new { matchId }
         );
         return (created.Value, members.ToList());
     }
 
-    private Task<Ticket?> Find(string id) =>
-        Db.QuerySingle<Ticket>($"SELECT {Columns} FROM matchmaking_tickets WHERE id = @id", new { id });
+    /// <summary>The rows of the ticket with this id, the host's first; a party member's own row finds nothing.</summary>
+    private async Task<List<Ticket>> Group(string id) =>
+        (
+            await Db.Query<Ticket>(
+                $"SELECT {Columns} FROM matchmaking_tickets WHERE id = @id AND (party IS NULL OR party = id) "
+                    + $"UNION SELECT {Columns} FROM matchmaking_tickets WHERE party = @id AND id <> @id",
+                new { id }
+            )
+        )
+            .OrderBy(t => t.Seat)
+            .ToList();
+
+    /// <summary>Whether a party's ticket no longer matches its party: a member left, or the party ended.</summary>
+    private bool Broken(IReadOnlyList<Ticket> unit) =>
+        unit[0].Party is not null
+        && call.Get<PartyRoster>().Members(unit[0].AccountId) is { } party
+        && unit.Any(t => !party.Contains(t.AccountId));
+
+    /// <summary>The waiting tickets of the queue, one unit a ticket (a party's rows together), oldest first.</summary>
+    private async Task<List<List<Ticket>>> Waiting(string queue) =>
+        (
+            await Db.Query<Ticket>(
+                $"SELECT {Columns} FROM matchmaking_tickets WHERE queue = @queue AND status = @waiting "
+                    + "ORDER BY turn, seat",
+                new { queue, waiting = TicketStatus.WaitingForMatch }
+            )
+        )
+            .GroupBy(t => t.Party ?? t.Id)
+            .Select(g => g.ToList())
+            .ToList();
+
+    /// <summary>The party tickets of the queue whose party changed are cancelled, so none of them is matched.</summary>
+    private async Task EndBrokenParties(string queue)
+    {
+        foreach (var unit in (await Waiting(queue)).Where(Broken))
+            await Db.Execute(
+                "UPDATE matchmaking_tickets SET status = @canceled, reason = @changed WHERE party = @party "
+                    + "AND status = @waiting",
+                new
+                {
+                    party = unit[0].Party,
+                    canceled = TicketStatus.Canceled,
+                    changed = CancellationReason.PartyChanged,
+                    waiting = TicketStatus.WaitingForMatch,
+                }
+            );
+    }
 
     /// <summary>
     /// Groups the waiting tickets, oldest first: each ticket in turn takes the oldest others that every rule lets
-    /// it meet, until the match is full.
+    /// it meet and that still fit, a party whole and on one team, until the match is full.
     /// </summary>
     private async Task Match(MatchmakingQueueConfig queue)
     {
-        var waiting = (
-            await Db.Query<Ticket>(
-                $"SELECT {Columns} FROM matchmaking_tickets WHERE queue = @queue AND status = @waiting "
-                    + "ORDER BY turn",
-                new { queue = queue.Name, waiting = TicketStatus.WaitingForMatch }
-            )
-        )
-            .Select(t => (Ticket: t, Attributes: JsonNode.Parse(t.Attributes) as JsonObject ?? []))
+        await EndBrokenParties(queue.Name);
+        var waiting = (await Waiting(queue.Name))
+            .Select(unit => (Rows: unit, Attributes: JsonNode.Parse(unit[0].Attributes) as JsonObject ?? []))
             .ToList();
         var size = (int)queue.MaxMatchSize;
-        while (waiting.Count >= size)
+        while (waiting.Sum(w => w.Rows.Count) >= size)
         {
             var group = new List<int> { 0 };
-            for (var i = 1; i < waiting.Count && group.Count < size; i++)
-                if (group.All(g => Fits(queue, waiting[g].Attributes, waiting[i].Attributes)))
-                    group.Add(i);
-            if (group.Count < size)
+            var count = waiting[0].Rows.Count;
+            for (var i = 1; i < waiting.Count && count < size; i++)
+            {
+                if (count + waiting[i].Rows.Count > size)
+                    continue;
+                if (!group.All(g => Fits(queue, waiting[g].Attributes, waiting[i].Attributes)))
+                    continue;
+                if (Teams(queue, [.. group.Append(i).Select(g => waiting[g].Rows.Count)]) is null)
+                    continue;
+                group.Add(i);
+                count += waiting[i].Rows.Count;
+            }
+            if (count < size)
             {
                 waiting.RemoveAt(0);
                 continue;
             }
-            await Record(queue, [.. group.Select(g => waiting[g].Ticket)]);
+            await Record(queue, [.. group.Select(g => waiting[g].Rows)]);
             foreach (var g in group.OrderDescending())
                 waiting.RemoveAt(g);
         }
     }
 
-    private async Task Record(MatchmakingQueueConfig queue, List<Ticket> members)
+    /// <summary>
+    /// The team of each unit of the given sizes, a party kept together, the largest placed first where most room is
+    /// left; null when they do not fit the queue's teams. A queue without teams puts everyone on none.
+    /// </summary>
+    internal static string?[]? Teams(MatchmakingQueueConfig queue, IReadOnlyList<int> sizes)
+    {
+        var teams = queue.Teams ?? [];
+        if (teams.Count == 0)
+            return new string?[sizes.Count];
+        var room = teams.Select(t => (int)t.MaxTeamSize).ToArray();
+        var chosen = new string?[sizes.Count];
+        foreach (var unit in Enumerable.Range(0, sizes.Count).OrderByDescending(u => sizes[u]))
+        {
+            var best = Enumerable.Range(0, teams.Count).OrderByDescending(t => room[t]).First();
+            if (room[best] < sizes[unit])
+                return null;
+            room[best] -= sizes[unit];
+            chosen[unit] = teams[best].Name;
+        }
+        return chosen;
+    }
+
+    private async Task Record(MatchmakingQueueConfig queue, List<List<Ticket>> units)
     {
         var matchId = call.Get<Secrets>().NewId();
         await Db.Execute(
@@ -201,26 +311,27 @@ public sealed class TicketBook(Call call)
                 now = call.NowMs,
             }
         );
-        var teams = queue.Teams ?? [];
-        for (var i = 0; i < members.Count; i++)
-        {
-            var changed = await Db.Execute(
-                "UPDATE matchmaking_tickets SET status = @matched, match_id = @matchId, team = @team "
-                    + "WHERE id = @id AND status = @waiting",
-                new
-                {
-                    matched = TicketStatus.Matched,
-                    matchId,
-                    team = teams.Count > 0 ? teams[i % teams.Count].Name : null,
-                    id = members[i].Id,
-                    waiting = TicketStatus.WaitingForMatch,
-                }
-            );
-            // The queue's lock makes this hold; were it broken, the whole call is undone rather than a ticket
-            // matched twice.
-            if (changed != 1)
-                throw new InvalidOperationException($"The ticket {members[i].Id} changed under its queue's lock.");
-        }
+        var teams = Teams(queue, [.. units.Select(u => u.Count)])!;
+        for (var u = 0; u < units.Count; u++)
+            foreach (var row in units[u])
+            {
+                var changed = await Db.Execute(
+                    "UPDATE matchmaking_tickets SET status = @matched, match_id = @matchId, team = @team "
+                        + "WHERE id = @id AND status = @waiting",
+                    new
+                    {
+                        matched = TicketStatus.Matched,
+                        matchId,
+                        team = teams[u],
+                        id = row.Id,
+                        waiting = TicketStatus.WaitingForMatch,
+                    }
+                );
+                // The queue's lock makes this hold; were it broken, the whole call is undone rather than a ticket
+                // matched twice.
+                if (changed != 1)
+                    throw new InvalidOperationException($"The ticket {row.Id} changed under its queue's lock.");
+            }
     }
 
     /// <summary>Whether two tickets' attributes meet every rule of the queue.</summary>
@@ -248,26 +359,27 @@ public sealed class TicketBook(Call call)
             ? value.GetValue<double>()
             : null;
 
-    /// <summary>The record of a ticket as its player reads it.</summary>
-    public static GetMatchmakingTicketResult Shown(Ticket ticket, bool escape) =>
+    /// <summary>The record of a ticket, one row a member with the host's first, as its players read it.</summary>
+    public static GetMatchmakingTicketResult Shown(IReadOnlyList<Ticket> rows, bool escape) =>
         new()
         {
-            TicketId = ticket.Id,
-            QueueName = ticket.Queue,
-            Status = ticket.Status,
-            MatchId = ticket.MatchId,
-            Created = DateTimeOffset.FromUnixTimeMilliseconds(ticket.CreatedAt).UtcDateTime,
-            Creator = new EntityKey { Id = ticket.AccountId },
-            GiveUpAfterSeconds = (int)ticket.GiveUpSeconds,
+            TicketId = rows[0].Id,
+            QueueName = rows[0].Queue,
+            Status = rows[0].Status,
+            MatchId = rows[0].MatchId,
+            Created = DateTimeOffset.FromUnixTimeMilliseconds(rows[0].CreatedAt).UtcDateTime,
+            Creator = new EntityKey { Id = rows[0].AccountId },
+            GiveUpAfterSeconds = (int)rows[0].GiveUpSeconds,
             Members =
             [
-                new()
+                .. rows.Select(row => new MatchmakingTicketMember
                 {
-                    Entity = new EntityKey { Id = ticket.AccountId },
-                    Attributes = Attributes(ticket, escape),
-                },
+                    Entity = new EntityKey { Id = row.AccountId },
+                    Attributes = Attributes(row, escape),
+                }),
             ],
-            CancellationReasonString = ticket.Reason,
+            MembersToMatchWith = [.. rows.Skip(1).Select(row => new EntityKey { Id = row.AccountId })],
+            CancellationReasonString = rows[0].Reason,
         };
 
     public static MatchmakingPlayerAttributes Attributes(Ticket ticket, bool escape) =>

@@ -58,7 +58,8 @@ public static class ProfileEntities
         var rows = await call.Db.Query<StatisticRow>(
             "SELECT s.name, s.value, (SELECT COUNT(*) FROM player_statistics o WHERE o.name = s.name "
                 + "AND o.version = s.version AND o.value > s.value) AS position "
-                + "FROM player_statistics s WHERE s.account_id = @profile ORDER BY s.name",
+                + "FROM player_statistics s LEFT JOIN statistic_versions v ON v.name = s.name "
+                + "WHERE s.account_id = @profile AND s.version = COALESCE(v.version, 0) ORDER BY s.name",
             new { profile }
         );
         return new StatisticsInfo

@@ -18,8 +18,11 @@ public sealed class StatisticsStore(DbSession db)
     public async Task<List<StatisticValue>> Read(string accountId, IReadOnlyCollection<string>? names = null)
     {
         var wanted = names?.Distinct(StringComparer.Ordinal).Take(1000).ToList();
-        var sql = "SELECT name, value, version FROM player_statistics WHERE account_id = @accountId";
-        var rows = await db.Query<Row>(sql + " ORDER BY name", new { accountId });
+        // An entry of a board's older version is gone from the current one, until the player scores again.
+        var sql =
+            "SELECT s.name, s.value, s.version FROM player_statistics s LEFT JOIN statistic_versions v "
+            + "ON v.name = s.name WHERE s.account_id = @accountId AND s.version = COALESCE(v.version, 0)";
+        var rows = await db.Query<Row>(sql + " ORDER BY s.name", new { accountId });
         var found = rows.ToDictionary(r => r.Name);
         var order = wanted ?? [.. found.Keys];
         return
@@ -35,13 +38,18 @@ public sealed class StatisticsStore(DbSession db)
         ];
     }
 
-    /// <summary>Adds to a statistic, starting from 0; refuses a total outside the 32-bit range.</summary>
+    /// <summary>
+    /// Adds to a statistic, starting from 0, or from 0 again when its board has been reset since; refuses a total
+    /// outside the 32-bit range.
+    /// </summary>
     public async Task<int> Add(string accountId, string name, int amount, long now)
     {
         var total = await db.QuerySingle<long>(
             "INSERT INTO player_statistics (account_id, name, value, version, updated_at) "
-                + "VALUES (@accountId, @name, @amount, 0, @now) ON CONFLICT (account_id, name) "
-                + "DO UPDATE SET value = player_statistics.value + excluded.value, updated_at = excluded.updated_at "
+                + "VALUES (@accountId, @name, @amount, COALESCE((SELECT version FROM statistic_versions "
+                + "WHERE name = @name), 0), @now) ON CONFLICT (account_id, name) DO UPDATE SET value = CASE WHEN "
+                + "player_statistics.version = excluded.version THEN player_statistics.value + excluded.value "
+                + "ELSE excluded.value END, version = excluded.version, updated_at = excluded.updated_at "
                 + "RETURNING value",
             new
             {

@@ -27,7 +27,8 @@ public sealed class LiveServices : IDisposable
         TimeProvider time,
         ILoggerFactory? logs = null,
         IPAddress? address = null,
-        IRoomAttendance? attendance = null
+        IRoomAttendance? attendance = null,
+        PartyRoster? parties = null
     )
     {
         logs ??= NullLoggerFactory.Instance;
@@ -40,7 +41,13 @@ public sealed class LiveServices : IDisposable
             logs.CreateLogger<RoomServer>()
         );
         Chat = new ChatServer(_udp.Service(ServiceNames.Chat), verifier, time, log: logs.CreateLogger<ChatServer>());
-        Database = new RealtimeServer(_webSockets, verifier, time, log: logs.CreateLogger<RealtimeServer>());
+        Database = new RealtimeServer(
+            _webSockets,
+            verifier,
+            time,
+            log: logs.CreateLogger<RealtimeServer>(),
+            parties: parties
+        );
         _loop = new ServiceLoop(logs.CreateLogger<ServiceLoop>())
             .Add(_udp.Poll)
             .Add(Rooms.Service)

@@ -7,6 +7,7 @@ using Vantrell.Server.Backend.Matches;
 using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Backend.RoomTokens;
 using Vantrell.Server.Hosting;
+using Vantrell.Server.Realtime;
 
 namespace Vantrell.Server.Rooms.Hosting;
 
@@ -16,11 +17,14 @@ namespace Vantrell.Server.Rooms.Hosting;
 /// </summary>
 public sealed class RoomsModule : IServerModule
 {
-    public void AddServices(IServiceCollection services, ServerContext context) =>
+    public void AddServices(IServiceCollection services, ServerContext context)
+    {
         services.AddSingleton<IRoomTokenVerifier>(s => new BackendRoomTokens(
             s.GetRequiredService<RoomTokenVerifier>(),
             s.GetRequiredService<DisplayNames>()
         ));
+        services.AddSingleton<PartyRoster>();
+    }
 
     public void Map(WebApplication app)
     {
@@ -34,7 +38,8 @@ public sealed class RoomsModule : IServerModule
             new BackendAttendance(
                 app.Services.GetRequiredService<IMatchAttendance>(),
                 app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendAttendance>()
-            )
+            ),
+            app.Services.GetRequiredService<PartyRoster>()
         );
         live.UseRealtimeDatabase(app);
         var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();
