@@ -120,7 +120,8 @@ public sealed class MessagePopup : Component
         );
         SaveButton.Object.SetActive(false);
         DeleteButton.Object.SetActive((mine || moderator) && message.State != MessageState.DELETED);
-        BanButton.Object.SetActive(moderator && !mine);
+        // The game's own message has no sender to ban.
+        BanButton.Object.SetActive(moderator && !mine && message.Sender is not null);
         ConfirmBanButton.Object.SetActive(false);
         CancelButton.Object.SetActive(false);
         if (message.Target == ChatTarget.SYSTEM)

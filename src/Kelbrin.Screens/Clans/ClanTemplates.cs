@@ -12,7 +12,7 @@ using static Vantrell.Art.Widgets.Ui;
 
 namespace Vantrell.Kelbrin.Screens.Clans;
 
-/// <summary>The clan window's templates: the window with its two pages, and the one row of all its lists.</summary>
+/// <summary>The clan window's templates: the window with its general page and screens, and the rows of its lists.</summary>
 public static class ClanTemplates
 {
     public static void Register(Resources resources)
@@ -31,8 +31,20 @@ public static class ClanTemplates
     private static SceneObject List(string empty, float height, out ClanRowScroller scroller) =>
         Kit.PooledList(empty, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller).Height(height);
 
-    /// <summary>Every page of the clan stands as high, so that the window keeps its size from tab to tab.</summary>
+    /// <summary>The tasks screen stands this high, so that its list has room for a full day of tasks.</summary>
     private const float PageHeight = 660;
+
+    /// <summary>A screen in place of the general page: its title with a way back, over what it shows.</summary>
+    private static SceneObject Screen(string name, string title, Action? shown, params SceneObject[] content)
+    {
+        ClanSubScreen? screen = null;
+        var back = Button("Back", () => screen?.BackHandler(), Icon.ChevronLeft).Named("Back");
+        var node = Column(Space.Small, [Row(Space.Medium, back, Heading(title)).Height(Sizes.Control), .. content])
+            .Named(name)
+            .Hidden();
+        screen = node.Add(new ClanSubScreen { OnShown = shown });
+        return node;
+    }
 
     public static SceneObject Window()
     {
@@ -44,31 +56,30 @@ public static class ClanTemplates
         var create = MainButton("Create", () => window?.CreateHandler(), Icon.Flag).Named("Create");
         var newEmblem = Composer(140, out var newComposer);
         var newSelector = newEmblem.Add(new ClanAvatarSelector { ComplexSelector = newComposer });
-        var found = Card(
-                Heading("Found a clan"),
-                name,
-                description,
-                open,
-                newEmblem,
-                Spacer(),
-                Actions(create).Height(Sizes.MainButton)
-            )
-            .Named("Found")
-            .Grow();
+        var createScreen = Screen(
+            "CreateScreen",
+            "Found a clan",
+            () => window?.NewAvatar?.Load(null),
+            Card(name, description, open, newEmblem, Spacer(), Actions(create).Height(Sizes.MainButton))
+                .Named("Found")
+                .Width(900)
+        );
         var search = TextField("Clan name", out var searchField, Icon.None, "Search by name");
-        var find = Button("Search", () => window?.SearchHandler(), Icon.None).Named("Search");
-        var results = List("Search for a clan by its name.", 120, out var foundList);
-        var invites = List("No invitations.", 240, out var inviteList);
-        var join = Card(
-                Heading("Join a clan"),
-                Row(Space.Small, search.Grow(), find),
-                results,
-                Heading("Invitations"),
-                invites
-            )
-            .Named("Join")
-            .Width(800);
-        var noClan = Row(Space.Medium, found, join).Named("NoClan");
+        var find = Button("Search", () => window?.SearchHandler(), Icon.Search).Named("Search");
+        var results = List("Search for a clan by its name.", 360, out var foundList);
+        var searchScreen = Screen(
+            "SearchScreen",
+            "Find a clan",
+            () => window?.Found.HideAll(),
+            Card(Row(Space.Small, search.Grow(), find), results).Named("Join").Width(900)
+        );
+        var invites = List("No invitations.", 480, out var inviteList);
+        var invitationsScreen = Screen(
+            "InvitationsScreen",
+            "Invitations",
+            () => window?.LoadInvitations(),
+            Card(invites).Width(900)
+        );
 
         // In a clan.
         var clanName = Value("", out var clanNameLabel, Typography.Heading, Palette.Text);
@@ -85,9 +96,6 @@ public static class ClanTemplates
         var inviteField = TextField("Player id", out var inviteInput, Icon.Friends, "Player id");
         var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
-        var leave = Button("Leave", () => window?.LeaveHandler(), Icon.Close).Named("Leave");
-        var chat = Chat.ClanChat.Page(out var chatButton, () => window?.Refresh());
-        var disband = Button("Disband", () => window?.DisbandHandler(), Icon.Close).Named("Disband");
         var isOpen = Checkbox("Open to everyone", out var isOpenToggle, on: false).Named("IsOpen");
         var rename = Button("Rename", () => window?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
         var emblem = Emblem(112, out var emblemDrawer);
@@ -104,12 +112,9 @@ public static class ClanTemplates
                         )
                         .Grow()
                 ),
-                Row(Space.Small, about.Grow(), chatButton, edit),
+                Row(Space.Small, about.Grow(), edit),
                 Row(Space.Small, isOpen.Grow(), rename),
-                bar,
-                inviteRow,
-                Spacer(),
-                Row(Space.Small, Spacer(), disband, leave).Height(Sizes.MainButton)
+                bar
             )
             .Named("InfoPanel")
             .Grow();
@@ -119,40 +124,139 @@ public static class ClanTemplates
                 out var selector
             )
             .Hidden();
-        var header = Card(info, editor).Named("Header").Width(620);
-        var memberList = List("No members.", 330, out var memberScroller);
-        var requestList = List("No requests to join.", 170, out var requestScroller);
-        var people = Column(Space.Small, Heading("Members"), memberList, Heading("Requests to join"), requestList)
-            .Named("MembersPage");
-        // The pages of the clan, one tab each; a page is read afresh whenever its tab is chosen.
-        var pages = new List<(string Tab, SceneObject Page)>
-        {
-            ("Members", people),
-            ("Inventory", InventoryPage()),
-            ("Tasks", TasksPage()),
-        };
-        var tabBar = TabBar(out var tabs, [.. pages.Select(p => p.Tab)]).Named("ClanTabs").Height(Sizes.Tab);
-        // The spacer takes what the clan's card leaves over, so that the tabs keep their height.
-        var lists = Column(Space.Small, [tabBar, .. pages.Select(p => p.Page.Height(PageHeight)), Spacer()])
-            .Named("Pages")
-            .Grow();
-        tabs.Changed.Add(chosen =>
-        {
-            for (var i = 0; i < pages.Count; i++)
-                pages[i].Page.SetActive(i == chosen);
-        });
-        tabs.Chosen = 0;
-        for (var i = 1; i < pages.Count; i++)
-            pages[i].Page.SetActive(false);
-        var clan = Row(Space.Medium, header, lists).Named("InClan").Hidden();
+        var metaScreen = Screen(
+            "MetaScreen",
+            "Clan",
+            () => window?.LoadClan(),
+            Card(info, editor).Named("Header").Width(900)
+        );
+        var memberList = List("No members.", 480, out var memberScroller);
+        var membersScreen = Screen(
+            "MembersScreen",
+            "Members",
+            () => window?.LoadClan(),
+            Card(memberList, inviteRow).Named("MembersPage").Width(900)
+        );
+        var requestList = List("No requests to join.", 480, out var requestScroller);
+        var requestsScreen = Screen(
+            "RequestsScreen",
+            "Requests to join",
+            () => window?.LoadClan(),
+            Card(requestList).Width(900)
+        );
+        var inventoryScreen = Screen("InventoryScreen", "Inventory", null, Card(InventoryPage()).Width(1200));
+        var tasksScreen = Screen("TasksScreen", "Tasks", null, Card(TasksPage().Height(PageHeight)).Width(1200));
+        var chat = Chat.ClanChat.Page(out _, () => { });
 
-        chat.Get<Chat.ClanChat>()!.Covers = [noClan, clan];
-        var root = Kit.Window("ClanWindow", "CLAN", 1760, noClan, clan, chat);
+        // The general page: what fits the player's state, each opening its screen.
+        ClanGeneral? general = null;
+        SceneObject Tile(string caption, Icon icon, Action open, string name, out CountBadge badge) =>
+            TileButton(caption, icon, Palette.MainAction, open, out badge).Named(name);
+        var createTile = Tile("Create", Icon.Flag, () => general?.ShowCreateClan(), "CreateIcon", out _);
+        var searchTile = Tile("Find a clan", Icon.Search, () => general?.ShowSearchClan(), "SearchIcon", out _);
+        var invitationsTile = Tile(
+            "Invitations",
+            Icon.Mail,
+            () => general?.ShowInvations(),
+            "InvitationsIcon",
+            out var invitationsCount
+        );
+        var metaTile = Tile("Clan", Icon.Flag, () => general?.ShowClanMeta(), "ClanMeta", out _);
+        // The clan's tile is captioned with the clan's own name.
+        var metaIcon = metaTile.Add(
+            new ClanMetaIcon
+            {
+                DisplayName = metaTile
+                    .GetAllInChildren<Label>()
+                    .First(l => string.Equals(l.Text, "Clan", StringComparison.OrdinalIgnoreCase)),
+            }
+        );
+        var membersTile = Tile("Members", Icon.Friends, () => general?.ShowClanMembers(), "Members", out _);
+        var requestsTile = Tile(
+            "Requests",
+            Icon.Mail,
+            () => general?.ShowRequests(),
+            "RequestsIcon",
+            out var requestsCount
+        );
+        // The clan chat's opener keeps the name it has always had.
+        var chatTile = Tile("Chat", Icon.Chat, () => general?.ShowChat(), "ClanChatButton", out _);
+        var inventoryTile = Tile("Inventory", Icon.Box, () => general?.ShowInventory(), "Inventory", out _);
+        var tasksTile = Tile("Tasks", Icon.Clipboard, () => general?.ShowTasks(), "Tasks", out _);
+        var leave = Button("Leave", () => general?.LeaveClanHandler(), Icon.Close).Named("Leave");
+        var disband = Button("Disband", () => general?.DisbandClanHandler(), Icon.Close).Named("Disband");
+        var generalPage = Column(
+                Space.Large,
+                Row(Space.Medium, metaTile, membersTile, requestsTile, chatTile, inventoryTile, tasksTile),
+                Row(Space.Medium, createTile, searchTile, invitationsTile),
+                Row(Space.Small, Spacer(), disband, leave).Height(Sizes.MainButton)
+            )
+            .Named("ClanGeneral");
+        general = generalPage.Add(
+            new ClanGeneral
+            {
+                LeaveIcon = leave,
+                CreateIcon = createTile,
+                RequestsIcon = requestsTile,
+                ClanMeta = metaTile,
+                Members = membersTile,
+                Disband = disband,
+                Chat = chatTile,
+                Inventory = inventoryTile,
+                Tasks = tasksTile,
+                MetaIcon = metaIcon,
+            }
+        );
+        // The two tiles count what waits for an answer.
+        invitationsTile.Add(
+            new ClanBadge
+            {
+                Count = invitationsCount.Label,
+                Back = invitationsCount.Object,
+                DisplayMode = global::Vantrell.Kelbrin.Clans.ClanBadgeMode.INVATIONS,
+            }
+        );
+        requestsTile.Add(
+            new ClanBadge
+            {
+                Count = requestsCount.Label,
+                Back = requestsCount.Object,
+                DisplayMode = global::Vantrell.Kelbrin.Clans.ClanBadgeMode.REQUESTS,
+            }
+        );
+
+        var screens = new Dictionary<ClanScreen, IClanScreen>
+        {
+            [ClanScreen.CREATE_CLAN] = createScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.SEARCH_CLAN] = searchScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.INVATIONS] = invitationsScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.REQUESTS] = requestsScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.CLAN_META] = metaScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.MEMBERS] = membersScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.CHAT] = chat.Get<Chat.ClanChat>()!,
+            [ClanScreen.INVENTORY] = inventoryScreen.Get<ClanSubScreen>()!,
+            [ClanScreen.TASKS] = tasksScreen.Get<ClanSubScreen>()!,
+        };
+        var root = Kit.Window(
+            "ClanWindow",
+            "CLAN",
+            1400,
+            generalPage,
+            createScreen,
+            searchScreen,
+            invitationsScreen,
+            requestsScreen,
+            metaScreen,
+            membersScreen,
+            chat,
+            inventoryScreen,
+            tasksScreen
+        );
+        var loader = root.Add(new ClanScreenLoader { GeneralScreen = general, Screens = screens });
         window = root.Add(
             new ClanWindow
             {
-                NoClanPage = noClan,
-                ClanPage = clan,
+                Loader = loader,
                 NewName = nameField,
                 NewDescription = descriptionField,
                 NewOpen = openToggle,
@@ -172,7 +276,6 @@ public static class ClanTemplates
                 EditButton = edit,
                 DisbandButton = disband,
                 TreasuryTake = take,
-                Tabs = tabs,
                 Avatar = emblemDrawer,
                 InfoPanel = info,
                 EditAvatarPanel = editor,

@@ -38,15 +38,14 @@ public sealed class ClanRowScroller : PreloadScroller<ClanRow>
 }
 
 /// <summary>
-/// The clan window. Without a clan: found one, find one by name and join or ask to, and answer invitations. In a
-/// clan: its name, level, members and treasury; the members with their roles; the requests to join; inviting,
-/// editing the description, leaving and disbanding. Each action is shown only to a role that may take it, and the
-/// server decides again. The clan's chat page comes with the chat.
+/// What the clan window's screens do. Without a clan: found one, find one by name and join or ask to, and answer
+/// invitations. In a clan: its name, level and treasury; the members with their roles; the requests to join;
+/// inviting, editing the clan, leaving and disbanding. Each action is shown only to a role that may take it, and
+/// the server decides again. The loader shows one screen at a time.
 /// </summary>
 public sealed class ClanWindow : Component
 {
-    public required SceneObject NoClanPage { get; init; }
-    public required SceneObject ClanPage { get; init; }
+    public required ClanScreenLoader Loader { get; init; }
     public required TextInput NewName { get; init; }
     public required TextInput NewDescription { get; init; }
     public required Toggle NewOpen { get; init; }
@@ -68,9 +67,6 @@ public sealed class ClanWindow : Component
     public SceneObject? EditButton { get; init; }
     public SceneObject? DisbandButton { get; init; }
     public SceneObject? TreasuryTake { get; init; }
-
-    /// <summary>The clan page's tabs: members, inventory, tasks.</summary>
-    public Tabs? Tabs { get; init; }
 
     public ClanAvatarDrawer? Avatar { get; init; }
     public SceneObject? InfoPanel { get; init; }
@@ -98,21 +94,22 @@ public sealed class ClanWindow : Component
 
     protected override void OnDestroyed() => IsOpen?.Changed.Remove(VisibilityHandler);
 
-    protected override void OnEnabled() => Refresh();
-
-    /// <summary>Shows the page that fits the membership, and reads it afresh.</summary>
-    public void Refresh()
+    protected override void OnEnabled()
     {
-        var inClan = Clan.ExistInClan;
-        NoClanPage.SetActive(!inClan);
-        ClanPage.SetActive(inClan);
-        if (inClan)
-            LoadClan();
-        else
-        {
-            NewAvatar?.Load(null);
-            LoadInvitations();
-        }
+        Loader.StartPageShown += OnStartPage;
+        OnStartPage();
+    }
+
+    protected override void OnDisabled() => Loader.StartPageShown -= OnStartPage;
+
+    /// <summary>Back to the general page, drawn for the membership as it is now.</summary>
+    public void Refresh() => Loader.StartPage();
+
+    /// <summary>A member's general page offers disbanding only to a role that may; the clan's roles are read.</summary>
+    private void OnStartPage()
+    {
+        if (Clan.ExistInClan)
+            LoadClan(screens: false);
     }
 
     private bool May(ClanRolePermission permission) =>
@@ -206,7 +203,7 @@ public sealed class ClanWindow : Component
             )
         );
 
-    private void LoadInvitations() =>
+    public void LoadInvitations() =>
         Clan.GetProfileInvitations(
             KelbrinClanConstraints.Default(),
             Answered<KelbrinGetProfileInvationsResult>(result =>
@@ -230,7 +227,10 @@ public sealed class ClanWindow : Component
             )
         );
 
-    private void LoadClan()
+    /// <summary>Reads the clan and the player's rights in it, and with them the lists of the clan's screens.</summary>
+    public void LoadClan() => LoadClan(screens: true);
+
+    private void LoadClan(bool screens)
     {
         var id = Clan.CurrentClanID ?? "";
         Clan.GetClanFullInformation(
@@ -252,6 +252,8 @@ public sealed class ClanWindow : Component
                 Avatar?.Load(Info?.ClanID ?? "", Info?.AvatarInfo);
                 DisbandButton?.SetActive(May(ClanRolePermission.DISBAND_CLAN));
                 TreasuryTake?.SetActive(May(ClanRolePermission.CLAIM_CLAN_INVENTORY_ITEM));
+                if (!screens)
+                    return;
                 LoadMembers();
                 LoadRequests();
                 LoadTreasury();
@@ -320,7 +322,14 @@ public sealed class ClanWindow : Component
         );
     }
 
-    private void LoadTreasury() =>
+    /// <summary>The treasury bar reads the clan's currencies while its screen shows.</summary>
+    private void LoadTreasury()
+    {
+        if (Treasury is { Object.ActiveInHierarchy: true })
+            ReadTreasury();
+    }
+
+    private void ReadTreasury() =>
         Treasury?.Refresh(shown => TreasuryValue = shown.TryGetValue(TreasuryCode, out var c) ? c.Value : 0);
 
     /// <summary>Gives a step of the member's own currency to the treasury.</summary>
@@ -427,41 +436,13 @@ public sealed class ClanWindow : Component
     {
         EditAvatarPanel?.SetActive(false);
         InfoPanel?.SetActive(true);
+        // The treasury bar was out of sight while the editor stood in its place.
+        LoadTreasury();
     }
 
     /// <summary>The editor works on a copy, so that a cancelled edit leaves the clan's emblem as it was.</summary>
     private static ClanAvatarInfo? Copy(ClanAvatarInfo? avatar) =>
         avatar is null ? null : JsonPlugin.FromJson<ClanAvatarInfo>(JsonPlugin.ToJson(avatar));
-
-    public void LeaveHandler() =>
-        new PopupViewer().ShowYesNoPopup(
-            ClanTXTHandler.WarningTitle,
-            ClanTXTHandler.LeaveClanWarning,
-            () =>
-                Clan.LeaveClan(
-                    Answered<KelbrinBaseResult>(_ =>
-                    {
-                        new PopupViewer().ShowSimplePopup(ClanTXTHandler.SuccessTitle, ClanTXTHandler.LeaveClan);
-                        Refresh();
-                    })
-                ),
-            null
-        );
-
-    public void DisbandHandler() =>
-        new PopupViewer().ShowYesNoPopup(
-            ClanTXTHandler.WarningTitle,
-            ClanTXTHandler.DisbandClanWarning,
-            () =>
-                Clan.DisbandClan(
-                    Answered<KelbrinBaseResult>(_ =>
-                    {
-                        new PopupViewer().ShowSimplePopup(ClanTXTHandler.SuccessTitle, ClanTXTHandler.RemoveClan);
-                        Refresh();
-                    })
-                ),
-            null
-        );
 
     private void ChangeRole(ClanMember member, List<ClanRoleInfo> roles) =>
         new PopupViewer().ShowChangeRolePopup(

@@ -33,6 +33,9 @@ public static class LeaderboardTemplates
         var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Grow();
         var value = Value("", out var valueLabel, Typography.Heading, Palette.Text);
         var version = Value("", out var versionLabel, Typography.Caption, Palette.Muted);
+        var timer = Row(Space.Small, Value("", out var timerLabel, Typography.BodyStrong, Palette.Accent))
+            .Named("TimerContainer")
+            .Hidden();
         var own = Card(Row(Space.Medium, Caption("Your place"), place, name, value)).Named("OwnEntry").Height(96);
         var root = Kit.Window(
             "LeaderboardsWindow",
@@ -41,7 +44,7 @@ public static class LeaderboardTemplates
             Row(Space.Medium, boards.Grow(), views),
             list,
             own,
-            version
+            Row(Space.Medium, version.Grow(), timer)
         );
         root.Add(
             new LeaderboardWindow
@@ -53,6 +56,8 @@ public static class LeaderboardTemplates
                 OwnName = nameLabel,
                 OwnValue = valueLabel,
                 Version = versionLabel,
+                TimerLabel = timerLabel,
+                TimerContainer = timer,
             }
         );
         return root;

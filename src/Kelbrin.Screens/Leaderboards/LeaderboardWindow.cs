@@ -39,6 +39,11 @@ public sealed class LeaderboardWindow : Component
     public Label? OwnValue { get; init; }
     public Label? Version { get; init; }
 
+    /// <summary>The countdown to the board's next reset, shown only when the server gives one.</summary>
+    public Label? TimerLabel { get; init; }
+    public SceneObject? TimerContainer { get; init; }
+    public DateTime? ResetDate { get; private set; }
+
     /// <summary>The statistic that both boards rank by.</summary>
     public string StatisticName { get; init; } = "Kills";
 
@@ -69,6 +74,7 @@ public sealed class LeaderboardWindow : Component
         var asked = ++m_Asked;
         var boards = KelbrinModule.Get<KelbrinLeaderboardModule>();
         Scroller.HideAll();
+        ShowReset(null);
         if (Tab == LeaderboardTabType.CLANS)
         {
             var request = new KelbrinGetClanLeaderboardRequest { StatisticName = StatisticName, MaxCount = PageSize };
@@ -98,6 +104,7 @@ public sealed class LeaderboardWindow : Component
                         : null,
                     result.Version
                 );
+                ShowReset(result.NextReset);
             };
             var clan = KelbrinModule.Get<global::Vantrell.Kelbrin.Clans.KelbrinClanModule>().CurrentClanID ?? "";
             if (View == LeaderboardView.AROUND && clan.Length > 0)
@@ -126,6 +133,7 @@ public sealed class LeaderboardWindow : Component
                     : null,
                 result.Version
             );
+            ShowReset(result.NextReset);
         };
         if (Tab == LeaderboardTabType.FRIENDS)
             boards.GetFriendsLeadearboard(players, drawn);
@@ -133,6 +141,20 @@ public sealed class LeaderboardWindow : Component
             boards.GetLeadearboardAround(players, drawn);
         else
             boards.GetLeadearboard(players, drawn);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (ResetDate is { } date && TimerLabel is not null)
+            TimerLabel.Text = TimeLeft.Shown(LeaderboardTXTHandler.GetNextResetNotification(date));
+    }
+
+    /// <summary>The server's reset moment, on the device's clock; the countdown holds at 00:00:00 once it passes.</summary>
+    private void ShowReset(DateTime? reset)
+    {
+        ResetDate = reset is { Kind: DateTimeKind.Utc } utc ? utc.ToLocalTime() : reset;
+        TimerContainer?.SetActive(ResetDate is not null);
+        OnLateFrame();
     }
 
     private static LeaderboardRow Row(int position, string name, int value, bool own) =>

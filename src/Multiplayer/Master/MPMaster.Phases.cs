@@ -232,6 +232,7 @@ public partial class MPMaster
     {
         CurrentRound = 0;
         Phase = GamePhase.NotStarted;
+        s_Shared.Value.m_MatchEnded = true;
         Events.Publish(new MatchEnd());
         if (m_SceneToLoadOnMatchEnd.Length > 0)
             MPConnection.Instance?.LeaveRoomAndGoTo(m_SceneToLoadOnMatchEnd);

@@ -11,7 +11,8 @@ namespace Vantrell.Multiplayer.Master;
 /// <summary>
 /// The messages that keep every device in step with the master client, all calls on the master's view. The
 /// game-state table holds "Round", "Phase", "TimeLeft" and "Duration", each player's statistics under its id,
-/// and the health of networked objects under minus their view id (their shield under minus twice it).
+/// and the health of networked objects under minus their view id (their shield under minus twice it); "Ended"
+/// once the match is over, whose phase then reads as not started.
 /// </summary>
 public partial class MPMaster
 {
@@ -46,6 +47,8 @@ public partial class MPMaster
             ["TimeLeft"] = MPClock.TimeLeft,
             ["Duration"] = MPClock.Duration,
         };
+        if (s_Shared.Value.m_MatchEnded)
+            state["Ended"] = true;
         foreach (var player in MPPlayer.Players.Values)
             if (player.Exists() && player.Stats?.All is { } stats)
                 state[player.ID] = stats;
@@ -59,6 +62,18 @@ public partial class MPMaster
         var state = call.State;
         if (!FromOtherMaster(info))
             return;
+        if (state["Ended"] is true)
+        {
+            // A device that was away when the match ended (a rejoin, say) ends it too, with the final scores,
+            // rather than wait in the map for a round that will not come.
+            ReceivePlayerState(new ReceivePlayerState(state), info);
+            if (!s_Shared.Value.m_MatchEnded)
+            {
+                BeginStop();
+                EndMatch();
+            }
+            return;
+        }
         if (state["Round"] is int round)
             CurrentRound = round;
         if (state["Phase"] is int phase)

@@ -76,6 +76,8 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
             if (shared.m_Phase == value)
                 return;
             shared.m_Phase = value;
+            if (value != GamePhase.NotStarted)
+                shared.m_MatchEnded = false;
             var master = Instance;
             if (value == GamePhase.Playing)
                 master?.EndStopEffects();
@@ -264,6 +266,7 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         CancelMaximumWait();
         m_TookOverGame = false;
         s_Shared.Value.m_Phase = GamePhase.NotStarted;
+        s_Shared.Value.m_MatchEnded = false;
         ClearViewIDCaches();
         m_CachedPickups = null;
         m_InstantiatedPlayers.Clear();
@@ -276,6 +279,9 @@ public partial class MPMaster : Component, IInRoomCallbacks, IEventCallback
         public GamePhase m_Phase = GamePhase.NotStarted;
         public GameType m_LastGameType = GameType.Standard;
         public int m_CurrentRound;
+
+        /// <summary>The match's last round is over here: its phase reads as not started, but it will not start.</summary>
+        public bool m_MatchEnded;
         public int nextViewID = FirstViewID;
         public StopEffects m_StopEffects;
         public readonly Dictionary<SceneObject, int> m_ViewIDsByTransform = new(ReferenceEqualityComparer.Instance);

@@ -169,7 +169,8 @@ public sealed class PlayerNameTag : Component
         var rect = Engine.Ui.RectTransform.Of(copy);
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0f);
-        var label = copy.GetInChildren<Label>()!;
+        // The tags may be hidden as a player comes: the new tag then stands inactive under them.
+        var label = copy.GetInChildren<Label>(includeInactive: true)!;
         if (TeamLook.Of(team) == Art.Theme.Team.None)
             label.Color = colour;
         var tag = new PlayerNameTagInfo

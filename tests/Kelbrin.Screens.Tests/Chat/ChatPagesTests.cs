@@ -68,7 +68,7 @@ public class ChatPagesTests
 
         var chat = world.Read(() => Named(window.Object, "ClanChat").Get<ClanChat>()!);
         world.Click(world.Read(() => Named(window.Object, "ClanChatButton")));
-        Assert.True(world.Read(() => chat.Object.ActiveInHierarchy && !window.ClanPage.ActiveSelf));
+        Assert.True(world.Read(() => chat.Object.ActiveInHierarchy && !window.Loader.GeneralScreen.Object.ActiveSelf));
         Assert.Equal(clanID, world.Read(() => chat.ChatView.Chat!.ChatID));
         world.Run(() => chat.ChatView.MessageInput.Text = "coming");
         world.Click(chat.ChatView.SendButton.Object);
@@ -93,7 +93,7 @@ public class ChatPagesTests
         Assert.NotEqual(world.Read(() => rows[0].DefaultBubbleColor), config.OwnerBubbleColor);
 
         world.Click(world.Read(() => Named(chat.Object, "Back")));
-        Assert.True(world.Read(() => window.ClanPage.ActiveSelf && !chat.Object.ActiveSelf));
+        Assert.True(world.Read(() => window.Loader.GeneralScreen.Object.ActiveSelf && !chat.Object.ActiveSelf));
         Assert.Null(world.Read(() => chat.ChatView.Chat));
     }
 

@@ -16,6 +16,25 @@ public class ClanWindowsTests
     private static ClanWindow Clan(ServerScreens world) =>
         world.Open(() => KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader).Get<ClanWindow>()!;
 
+    /// <summary>A press on a tile of the general page, which opens its screen in the general page's place.</summary>
+    private static void Go(ServerScreens world, ClanWindow window, string tile) =>
+        world.Click(world.Read(() => FindNamed(window.Loader.GeneralScreen.Object, tile))!);
+
+    private static SceneObject Named(ServerScreens world, ClanWindow window, string screen, string name) =>
+        world.Read(() => FindNamed(FindNamed(window.Object, screen)!, name))!;
+
+    /// <summary>Founds a clan through the window and opens the window again on the member's general page.</summary>
+    private static ClanWindow Founded(ServerScreens world, string name)
+    {
+        var window = Clan(world);
+        Go(world, window, "CreateIcon");
+        TypeInto(world, window.NewName, name);
+        world.Click(Named(world, window, "CreateScreen", "Create"));
+        world.Run(UIView.HideAll);
+        world.Settle();
+        return Clan(world);
+    }
+
     private static List<(string Name, string Detail)> Rows(ServerScreens world, ClanRowScroller list) =>
         world.Read(() =>
             list
@@ -50,30 +69,62 @@ public class ClanWindowsTests
     {
         await using var world = await ServerScreens.SignedIn();
         var window = Clan(world);
-        Assert.True(world.Read(() => window.NoClanPage.ActiveInHierarchy));
+        // Outside any clan the general page offers founding, finding and invitations, and none of a member's.
+        SceneObject Tile(string name) => world.Read(() => FindNamed(window.Loader.GeneralScreen.Object, name))!;
+        Assert.Equal(
+            (true, true, true, false, false),
+            world.Read(() =>
+                (
+                    Tile("CreateIcon").ActiveInHierarchy,
+                    Tile("SearchIcon").ActiveInHierarchy,
+                    Tile("InvitationsIcon").ActiveInHierarchy,
+                    Tile("ClanMeta").ActiveSelf,
+                    Tile("Leave").ActiveSelf
+                )
+            )
+        );
 
+        Go(world, window, "CreateIcon");
+        Assert.Equal(ClanScreen.CREATE_CLAN, world.Read(() => window.Loader.Current));
+        Assert.False(world.Read(() => window.Loader.GeneralScreen.Object.ActiveSelf));
         TypeInto(world, window.NewName, "Iron Finches");
         // The founder picks the emblem's second background before founding.
-        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Next"))!);
-        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
+        world.Click(Named(world, window, "CreateScreen", "Next"));
+        world.Click(Named(world, window, "CreateScreen", "Create"));
         world.Run(UIView.HideAll);
         world.Settle();
         window = Clan(world);
 
-        Assert.True(world.Read(() => window.ClanPage.ActiveInHierarchy));
+        // A member's general page: the clan's own tiles under its name, disbanding for the owner.
+        Assert.Equal(
+            (false, true, true, "Iron Finches"),
+            world.Read(() =>
+                (
+                    Tile("CreateIcon").ActiveSelf,
+                    Tile("Tasks").ActiveInHierarchy,
+                    window.DisbandButton!.ActiveInHierarchy,
+                    window.Loader.GeneralScreen.MetaIcon!.DisplayName!.Text
+                )
+            )
+        );
+        Go(world, window, "Members");
+        Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
+        world.Click(Named(world, window, "MembersScreen", "Back"));
+        Go(world, window, "ClanMeta");
         Assert.Equal("Iron Finches", world.Read(() => window.ClanName!.Text));
         Assert.Equal("Square", world.Read(() => window.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID));
-        Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
-        Assert.True(world.Read(() => window.DisbandButton!.ActiveInHierarchy));
 
         // The treasury bar shows every currency; a gift moves 100 gold into it.
         Assert.Equal(0, world.Read(() => window.Treasury!.Shown["GD"].Value));
-        world.Click(world.Read(() => FindNamed(window.ClanPage, "Give"))!);
+        world.Click(Named(world, window, "MetaScreen", "Give"));
         Assert.Equal("100", world.Read(() => window.Treasury!.CurrenciesUI["GD"].Text));
+        // Back shows the general page again.
+        world.Click(Named(world, window, "MetaScreen", "Back"));
+        Assert.Null(world.Read(() => window.Loader.Current));
+        Assert.True(world.Read(() => window.Loader.GeneralScreen.Object.ActiveSelf));
 
         await AskToJoin(world, world.Read(() => window.Clan.CurrentClanID!));
-        world.Run(window.Refresh);
-        world.Settle();
+        Go(world, window, "RequestsIcon");
         var request = world.Read(() => window.Requests.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
         world.Click(request.FirstButton);
         Assert.Equal(["Owner", "Member"], Rows(world, window.Members).Select(r => r.Detail));
@@ -84,14 +135,9 @@ public class ClanWindowsTests
     public async Task A_member_moves_an_item_to_the_clan_with_a_yes_and_adds_a_point_to_a_clan_task()
     {
         await using var world = await ServerScreens.SignedIn();
-        var window = Clan(world);
-        TypeInto(world, window.NewName, "Iron Finches");
-        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
-        world.Run(UIView.HideAll);
-        world.Settle();
-        window = Clan(world);
+        var window = Founded(world, "Iron Finches");
 
-        world.Click(world.Read(() => window.Tabs!.Toggles[1].Object));
+        Go(world, window, "Inventory");
         var page = world.Read(() => window.Object.GetInChildren<ClanInventoryScreen>()!);
         List<string> Items(ItemsInsideClan side) =>
             world.Read(() =>
@@ -116,7 +162,8 @@ public class ClanWindowsTests
         Assert.Equal(["Ace"], Items(page.ProfileInventory));
         Assert.Equal(["AssaultRifle"], Items(page.ClanInventory));
 
-        world.Click(world.Read(() => window.Tabs!.Toggles[2].Object));
+        world.Click(Named(world, window, "InventoryScreen", "Back"));
+        Go(world, window, "Tasks");
         var row = world.Read(() =>
             window
                 .Object.GetAllInChildren<ClanTaskSlotUI>()
@@ -145,12 +192,8 @@ public class ClanWindowsTests
     public async Task The_owner_composes_an_emblem_that_the_server_keeps_and_a_cancel_changes_nothing()
     {
         await using var world = await ServerScreens.SignedIn();
-        var window = Clan(world);
-        TypeInto(world, window.NewName, "Iron Finches");
-        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
-        world.Run(UIView.HideAll);
-        world.Settle();
-        window = Clan(world);
+        var window = Founded(world, "Iron Finches");
+        Go(world, window, "ClanMeta");
         var composer = world.Read(() =>
             window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
         );
@@ -194,6 +237,7 @@ public class ClanWindowsTests
         world.Run(UIView.HideAll);
         world.Settle();
         window = Clan(world);
+        Go(world, window, "ClanMeta");
         var shown = world.Read(() => window.Avatar!.ClanAvatar!);
         Assert.Equal(Layer(saved.ComplexBackground), Layer(shown.ComplexBackground));
         Assert.Equal(Layer(saved.ComplexEmblem), Layer(shown.ComplexEmblem));
@@ -203,12 +247,8 @@ public class ClanWindowsTests
     public async Task The_owner_renames_and_closes_the_clan_and_a_taken_name_leaves_the_name_as_it_was()
     {
         await using var world = await ServerScreens.SignedIn();
-        var window = Clan(world);
-        TypeInto(world, window.NewName, "Iron Finches");
-        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Create"))!);
-        world.Run(UIView.HideAll);
-        world.Settle();
-        window = Clan(world);
+        var window = Founded(world, "Iron Finches");
+        Go(world, window, "ClanMeta");
 
         void Rename(string name)
         {
@@ -240,6 +280,7 @@ public class ClanWindowsTests
         world.Run(UIView.HideAll);
         world.Settle();
         window = Clan(world);
+        Go(world, window, "ClanMeta");
         Assert.True(world.Read(() => window.IsOpen!.IsOn));
         Assert.Equal(ClanVisibility.OPEN, world.Read(() => window.Info!.Visibility));
     }
@@ -270,6 +311,7 @@ public class ClanWindowsTests
 
         // Declining on the clan window tells the tile, which counts again.
         var window = Clan(world);
+        Go(world, window, "InvitationsIcon");
         var invitation = world.Read(() => window.Invitations.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
         Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
         world.Click(world.Read(() => invitation.SecondButton));
@@ -286,8 +328,9 @@ public class ClanWindowsTests
         await ana.SignIn();
         Assert.Null((await ana.Function("CreateClan", new { DisplayName = "Larks", Visibility = 1 }))["Error"]);
         var window = Clan(world);
+        Go(world, window, "SearchIcon");
         TypeInto(world, window.SearchName, "larks");
-        world.Click(world.Read(() => FindNamed(window.NoClanPage, "Search"))!);
+        world.Click(Named(world, window, "SearchScreen", "Search"));
         var found = world.Read(() => window.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
         world.Click(world.Read(() => found.SecondButton));
         world.Settle();
@@ -301,7 +344,7 @@ public class ClanWindowsTests
     }
 
     [Fact]
-    public async Task The_boards_show_the_players_own_entry_and_switch_to_clans()
+    public async Task The_boards_show_the_players_own_entry_and_the_next_reset_and_switch_to_clans()
     {
         await using var world = await ServerScreens.SignedIn();
         await world.PlayAndWin(kills: 7);
@@ -311,10 +354,15 @@ public class ClanWindowsTests
         Assert.Equal(7, world.Read(() => window.Own!.Value));
         Assert.Equal("1", world.Read(() => window.OwnPlace!.Text));
         Assert.Single(world.Read(() => window.Rows), r => r.Own);
+        // The kills board starts again each month: its countdown shows; the clans' board has none.
+        Assert.True(world.Read(() => window.TimerContainer!.ActiveSelf));
+        Assert.StartsWith("End in ", world.Read(() => window.TimerLabel!.Text));
+        Assert.Equal("Version : 0", world.Read(() => window.Version!.Text));
 
         world.Click(world.Read(() => window.Boards.Toggles[1].Object));
         Assert.Equal(LeaderboardTabType(), world.Read(() => window.Tab));
         Assert.Null(world.Read(() => window.Own));
+        Assert.False(world.Read(() => window.TimerContainer!.ActiveSelf));
 
         // Among friends, a player without any stands first and alone.
         world.Click(world.Read(() => window.Boards.Toggles[2].Object));

@@ -34,8 +34,11 @@ public class EventsModuleTests
         var badge = device.Run<KelbrinBadgeResult>(done => Module.GetEventsBadge("ALL", done));
         var none = device.Run<KelbrinGetEventResult>(done => Module.GetEventByID("Nope", done));
 
-        Assert.Equal(["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup"], friday.Select(e => e.ID));
-        Assert.Equal([true, false, false, false, false], friday.Select(e => e.IsRunning));
+        Assert.Equal(
+            ["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup", "KillSeason"],
+            friday.Select(e => e.ID)
+        );
+        Assert.Equal([true, false, false, false, false, false], friday.Select(e => e.IsRunning));
         Assert.Equal(new DateTime(2026, 3, 7, 0, 0, 0, DateTimeKind.Utc), friday[1].NextRunTime);
         Assert.Empty(weekly.Events);
         Assert.True(saturday[1].IsRunning);

@@ -76,4 +76,38 @@ public sealed class RejoinTests
         // The harness fails a device that logged an error.
         Assert.Equal(1, carol.CharacterRoots);
     }
+
+    /// <summary>
+    /// A player drops, and the master stops the round early (a goal reached) while it is away; it rejoins once the
+    /// others have seen the match end but are still in the room. The master's state then reads as a match not yet
+    /// begun, so the rejoiner would stand in the map for ever: it sees the end too, with the others' scores.
+    /// </summary>
+    [Fact]
+    public void A_player_who_rejoins_after_the_match_ended_sees_the_end_too()
+    {
+        using var world = new MatchWorld(72, master =>
+        {
+            master.RoundDuration = 300f;
+            master.MaxWaitForPlayersDuration = 1f;
+        });
+        var devices = world.InOneMatch("alice", "bob", "carol");
+        var (alice, bob, carol) = (devices[0], devices[1], devices[2]);
+        world.RunUntil(() => devices.All(d => d.Phase == MPMaster.GamePhase.Playing), "the round is on");
+        var ends = devices.ToDictionary(d => d, _ => 0);
+        foreach (var device in devices)
+            device.Do(() => Events.Subscribe<MatchEnd>(() => ends[device]++));
+        alice.Do(() => alice.PlayerOf(2).Stats!.Set("Frags", 7));
+
+        carol.RoomDevice.Link.Cut();
+        world.RunUntil(() => alice.PlayerIds.Count == 2, "alice sees carol drop", withinSeconds: 15);
+        alice.Do(() => alice.Master.StopGame());
+        world.RunUntil(() => ends[alice] == 1 && ends[bob] == 1, "the match ends for alice and bob", 30);
+        carol.RoomDevice.Link.Mend();
+        world.RunUntil(() => carol.Rooms.InRoom && carol.PlayerIds.Count == 3, "carol is back", withinSeconds: 25);
+        world.RunUntil(() => ends[carol] == 1, "carol sees the end too", withinSeconds: 10);
+
+        Assert.Equal(MPMaster.GamePhase.NotStarted, carol.Phase);
+        Assert.Equal(7, carol.Read(() => carol.PlayerOf(2).Stats!.Get("Frags")));
+        Assert.All(ends.Values, count => Assert.Equal(1, count));
+    }
 }

@@ -135,11 +135,42 @@ public sealed class ChatCheatsFromOutsideTests
         );
         using var web = new HttpClient { BaseAddress = operating.BaseUrl };
         var moderator = op.Through(web);
+        // The Summer Sale's start writes the game's own message in the global chat.
+        Assert.False(
+            Outsider.Refused(
+                await moderator.Run("StartKelbrinEventHandle", new { EventID = "SummerSale", Manual = true })
+            )
+        );
+        var game = new
+        {
+            ChatID = Global,
+            MessageID = (await Messages(ana, Global, 10)).Single()["MessageID"]!.ToString(),
+        };
         var id = (await ana.Run("SendMessageToChat", Group(Global, "mine")))["Message"]!["MessageID"]!.ToString();
         var message = new { ChatID = Global, MessageID = id };
 
         var tries = new[]
         {
+            await ana.Run("DeleteChatMessage", game),
+            await ana.Run(
+                "ModifyChatMessage",
+                new
+                {
+                    game.ChatID,
+                    game.MessageID,
+                    TextToEdit = "Free Katanas!",
+                }
+            ),
+            await ana.Run("ClaimItemFormMessage", game),
+            await bo.Run(
+                "BanProfileInChat",
+                new
+                {
+                    ChatID = Global,
+                    ProfileIDForBan = "",
+                    BanHours = 3,
+                }
+            ),
             await bo.Run("DeleteChatMessage", message),
             await bo.Run(
                 "ModifyChatMessage",
@@ -170,7 +201,20 @@ public sealed class ChatCheatsFromOutsideTests
             ),
         };
         Assert.All(tries, t => Assert.True(Outsider.Refused(t), t.ToJsonString()));
-        Assert.Equal("mine", (await Messages(bo, Global, 10)).Single()["ContentRawData"]!.ToString());
+        var read = await Messages(bo, Global, 10);
+        Assert.Equal(
+            [
+                (
+                    1,
+                    null,
+                    "The Summer Sale is on for a week: the Katana for 1200 gold, and three boxes for half price."
+                ),
+                (0, ana.Id, "mine"),
+            ],
+            read.Select(m =>
+                (m["Target"]!.GetValue<int>(), m["Sender"]?["ProfileID"]?.ToString(), m["ContentRawData"]!.ToString())
+            )
+        );
 
         var deleted = await moderator.Run("DeleteChatMessage", message);
         var ban = await moderator.Run(
@@ -188,7 +232,7 @@ public sealed class ChatCheatsFromOutsideTests
         var standing = await bo.Run("GetPostAuthData", new { });
 
         Assert.Equal(2, deleted["ModifiedMessage"]!["State"]!.GetValue<int>());
-        Assert.Equal("", (await Messages(ana, Global, 10)).Single()["ContentRawData"]!.ToString());
+        Assert.Equal("", (await Messages(ana, Global, 10)).Last()["ContentRawData"]!.ToString());
         Assert.Equal(op.Id, ban["BannedByModeratorID"]!.ToString());
         Assert.Equal(49, banned["Error"]!["KelbrinCode"]!.GetValue<int>());
         Assert.False(Outsider.Refused(elsewhere), elsewhere.ToJsonString());

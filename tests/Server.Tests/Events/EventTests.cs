@@ -37,7 +37,7 @@ public sealed class EventTests
         var ana = await economy.Player();
 
         var sunday = await Events(economy, ana);
-        Assert.Equal(["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup"], sunday.Keys);
+        Assert.Equal(["DailyRush", "Weekend", "NewYearCup", "SummerSale", "ClanCup", "KillSeason"], sunday.Keys);
         Assert.True(sunday["Weekend"].GetProperty("IsRunning").GetBoolean());
         Assert.Equal("02-28 00:00", Date(sunday["Weekend"], "StartDate"));
         Assert.Equal("03-02 00:00", Date(sunday["Weekend"], "EndDate"));
@@ -211,8 +211,18 @@ public sealed class EventTests
     [InlineData("DurationInSeconds", "10", "runs for 10 seconds")]
     [InlineData(
         "StartTasks",
-        """{"Events":[{"EventType":7,"ContentBodyRaw":"{}"}]}""",
-        "runs the task SEND_MESSAGE_TO_CHAT, which this server does not run"
+        """{"Events":[{"EventType":99,"ContentBodyRaw":"{}"}]}""",
+        "runs the task 99, which this server does not run"
+    )]
+    [InlineData(
+        "StartTasks",
+        """{"Events":[{"EventType":7,"ContentBodyRaw":"{\"ChatID\":\"00000000000000AA00000000000000BB\",\"ChatMessage\":\"Hi\"}"}]}""",
+        "writes in the chat \"00000000000000AA00000000000000BB\": name a group chat"
+    )]
+    [InlineData(
+        "EndTasks",
+        """{"Events":[{"EventType":7,"ContentBodyRaw":"{\"ChatID\":\"Lobby\",\"ChatMessage\":\" \"}"}]}""",
+        "writes an empty message in the chat \"Lobby\""
     )]
     [InlineData(
         "StartTasks",

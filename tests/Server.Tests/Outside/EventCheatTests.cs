@@ -67,7 +67,7 @@ public sealed class EventCheatTests
             Assert.True(Outsider.Refused(await cheat.Run(function, body)), function);
         var after = await cheat.Must("GetKelbrinEventsMethod", new { ByCategory = "ALL" });
         Assert.Equal(
-            [true, true, false, false, false],
+            [true, true, false, false, false, false],
             after["Events"]!.AsArray().Select(e => e!["IsRunning"]!.GetValue<bool>())
         );
         Assert.True(Outsider.Refused(await cheat.Run("GetKelbrinEventByID", new { EventID = new string('x', 5000) })));
@@ -95,16 +95,23 @@ public sealed class EventCheatTests
             listen: true
         );
         using var web = new HttpClient { BaseAddress = server.Host.BaseUrl };
+        var two = await server.OpenAnother();
+        using var webTwo = new HttpClient { BaseAddress = two.BaseUrl };
         // A second into the Summer Sale.
         server.Clock.Advance(new DateTimeOffset(2026, 8, 1, 0, 0, 1, TimeSpan.Zero) - server.Clock.GetUtcNow());
         var ana = await Outsider.SignIn(web);
-        var bea = await Outsider.SignIn(web);
+        var bea = await Outsider.SignIn(webTwo);
         var gold = await ana.Balance("GD");
 
         Assert.False(await BuysKatana(ana, 2000));
         Assert.False(await BuysKatana(ana, 1199));
         var once = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => BuysKatana(ana, 1200)));
         Assert.Single(once, b => b);
+        // The sale's start told the global chat once, as the game, whichever server started it.
+        var chat = await bea.Must("GetMessagesFromChat", new { ChatID = "KelbrinGlobalChat", Count = 10 });
+        var told = Assert.Single(chat["Messages"]!.AsArray())!;
+        Assert.Equal(1, told["Target"]!.GetValue<int>());
+        Assert.StartsWith("The Summer Sale is on", told["ContentRawData"]!.GetValue<string>());
 
         server.Clock.Advance(TimeSpan.FromDays(7));
         Assert.False(await BuysKatana(bea, 1200));

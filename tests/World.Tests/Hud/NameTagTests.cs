@@ -121,4 +121,41 @@ public class NameTagTests
             }
         });
     }
+
+    /// <summary>
+    /// A player comes (back) while the tags are hidden, as when the master returns to a room: its tag is made all
+    /// the same, and it shows over the head once the tags are shown again.
+    /// </summary>
+    [Fact]
+    public void A_player_who_comes_while_the_tags_are_hidden_gets_a_tag_that_shows_later()
+    {
+        PlayerNameTag tags = null!;
+        using var stage = new HudStage(scene =>
+        {
+            scene.Add(new SceneObject("Master").With(new MPMaster()));
+            scene.Add(new SceneObject("Camera") { Tag = Camera.MainCameraTag }.With(new Camera()));
+            tags = new PlayerNameTag();
+            scene.Add(new SceneObject("Canvas").With(new Canvas()).With(new SceneObject("Name tags").With(tags)));
+        });
+        stage.Add<MPLocalPlayer>("me", 1, team: 1);
+        var enemy = stage.Add<MPRemotePlayer>("Brakk", 2, team: 2);
+        stage.GiveBody(enemy, new Vector3(0, 0, 12));
+        stage.Do(() =>
+        {
+            enemy.Get<ModelManager>()!.ChangeModels(2);
+            tags.Object.SetActive(false);
+            tags.CreateNameTagForPlayer(enemy);
+            tags.Object.SetActive(true);
+        });
+
+        stage.Hands.Step(60);
+
+        stage.Do(() =>
+        {
+            var tag = tags.Tags.Single(t => t.Player == enemy);
+            Assert.Equal("Brakk", tag.NameTagText.Text);
+            Assert.True(tag.Alpha > 0.5f, $"the tag shows at {tag.Alpha}");
+            Assert.Equal(tag.Anchor, RectTransform.Of(tag.RectTransform).ScreenPosition);
+        });
+    }
 }

@@ -313,6 +313,8 @@ public static class DuoPlayer
             foreach (var step in OpenClan())
                 yield return step;
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
+            foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "CreateIcon", "founding a clan"))
+                yield return step;
             foreach (var step in Fingers.Click(window.NewName.Object, "the clan's name"))
                 yield return step;
             foreach (var step in Typed(clan))
@@ -321,9 +323,9 @@ public static class DuoPlayer
                 yield return step;
             foreach (var step in Fingers.Click(window.NewOpen.Object, "open to everyone"))
                 yield return step;
-            foreach (var step in ClickNamed(window.NoClanPage, "Create", "founding the clan"))
+            foreach (var step in ClickNamed(window.Object, "Create", "founding the clan"))
                 yield return step;
-            foreach (var step in Road.Until("the clan's page", () => window.ClanPage.ActiveInHierarchy, 20))
+            foreach (var step in Road.Until("the clan's page", () => InClan(window), 20))
                 yield return step;
         }
 
@@ -333,13 +335,15 @@ public static class DuoPlayer
             foreach (var step in OpenClan())
                 yield return step;
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
+            foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "SearchIcon", "finding a clan"))
+                yield return step;
             foreach (var step in Fingers.Click(window.SearchName.Object, "the search field"))
                 yield return step;
             foreach (var step in Typed(clan))
                 yield return step;
             foreach (var step in Road.Until($"{clan} typed", () => window.SearchName.Text == clan, 10))
                 yield return step;
-            foreach (var step in ClickNamed(window.NoClanPage, "Search", "searching"))
+            foreach (var step in ClickNamed(window.Object, "Search", "searching"))
                 yield return step;
             SceneObject? join = null;
             foreach (
@@ -362,9 +366,13 @@ public static class DuoPlayer
                 yield return step;
             foreach (var step in Fingers.Click(join!, "joining the clan"))
                 yield return step;
-            foreach (var step in Road.Until("the clan's page", () => window.ClanPage.ActiveInHierarchy, 20))
+            foreach (var step in Road.Until("the clan's page", () => InClan(window), 20))
                 yield return step;
         }
+
+        /// <summary>The clan window back on its general page, as a member's: the clan's own tile shows.</summary>
+        private static bool InClan(Kelbrin.Screens.Clans.ClanWindow window) =>
+            window.Loader.Current is null && window.Loader.GeneralScreen.ClanMeta.ActiveSelf;
 
         private IEnumerable<string> OpenClan()
         {

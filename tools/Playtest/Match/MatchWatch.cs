@@ -128,8 +128,8 @@ public sealed class MatchWatch
     }
 
     /// <summary>
-    /// Writes what a device saw into the run's record, with the world's frame: devices step side by side, so the
-    /// record is put in order of frame, device and the device's own order before it is read.
+    /// Writes what a device saw into the run's record, with the world's frame; the record is put in order of frame,
+    /// device and the device's own order before it is read.
     /// </summary>
     private void Note(Guest guest, string what)
     {

@@ -16,8 +16,9 @@ namespace Vantrell.Playtest.Match;
 /// <summary>
 /// The whole game in one process: the real server code (backend on SQLite in a fresh folder, rooms, chat and the
 /// realtime database) and the guests' devices, on one seeded virtual network and one virtual clock. Each frame
-/// the backend's answers are waited for in real time, in a fixed order, and each device draws its own chances, so
-/// a seed plays the same match however busy the machine is and however its threads are scheduled.
+/// the backend's answers are waited for in real time, in a fixed order, each device draws its own chances, and the
+/// devices step one after another, so a seed plays the same match however busy the machine is and however its
+/// threads are scheduled.
 /// </summary>
 public sealed class MatchWorld : IAsyncDisposable
 {
@@ -39,7 +40,7 @@ public sealed class MatchWorld : IAsyncDisposable
         Server = server;
         Network = new VirtualNetwork(seed, clock) { ChancePerDevice = true };
         Backend = new SettledBackend(server.Backend);
-        var tokens = server.Services.GetRequiredService<IRoomTokenVerifier>();
+        var tokens = new SettledTokens(server.Services.GetRequiredService<IRoomTokenVerifier>());
         // The rooms tell the backend who stayed in a match, as the game's own server does, or no report is paid.
         m_Attendance = new BackendAttendance(
             server.Services.GetRequiredService<IMatchAttendance>(),
@@ -116,12 +117,31 @@ public sealed class MatchWorld : IAsyncDisposable
         Rooms.Service();
         Chat.Service();
         Database.Service();
-        // Each device draws its own chances on the network and touches nothing of the others, so they run side
-        // by side and a seed still plays the same match.
-        if (m_Guests.Count == 1)
-            m_Guests[0].Step();
-        else
-            Parallel.ForEach(m_Guests, guest => guest.Step());
+        // One device after another, in launch order: the physics library numbers the bodies and shapes of every
+        // world in the process from one counter, and solves contacts in an order that follows those numbers, so
+        // devices stepped side by side would number what they build in whatever order their threads ran.
+        foreach (var guest in m_Guests)
+            guest.Step();
+    }
+
+    /// <summary>
+    /// The rooms, chat and realtime database check a player's token against the backend's database, off the frame;
+    /// here each check is waited for in real time where it is asked, so a player is let in on the same frame
+    /// however long the database takes.
+    /// </summary>
+    private sealed class SettledTokens(IRoomTokenVerifier tokens) : IRoomTokenVerifier
+    {
+        public ValueTask<bool> Verify(string userId, string token, CancellationToken cancel)
+        {
+            var check = tokens.Verify(userId, token, cancel).AsTask();
+            if (!check.Wait(SettledBackend.Patience, cancel))
+                throw new TimeoutException($"A token was not checked in {SettledBackend.Patience.TotalSeconds} s.");
+            return ValueTask.FromResult(check.Result);
+        }
+
+        public string? DisplayName(string userId) => tokens.DisplayName(userId);
+
+        public bool KnowsNames => tokens.KnowsNames;
     }
 
     public async ValueTask DisposeAsync()

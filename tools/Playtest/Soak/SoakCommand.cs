@@ -9,8 +9,8 @@ namespace Vantrell.Playtest.Soak;
 /// <c>soak --seeds N [--from S] [--parallel P] [--out DIR]</c>: no window. Plays the seeds S to S+N-1, each in a
 /// process of its own (<c>soak-seed --seed S</c>), P at a time, and keeps each one's whole output in the folder.
 /// A seed picks the mode, the players and what befalls them and the master (see <see cref="SoakPlan"/>); it fails
-/// when a player that never dropped does not reach its score screen, a device logs an error, two such devices of one
-/// room saw different scores, or a player is paid twice.
+/// when a player that never dropped does not reach its score screen, one that dropped and came back still waits at
+/// the end, a device logs an error, two such devices of one room saw different scores, or a player is paid twice.
 /// </summary>
 public static class SoakCommand
 {

@@ -12,8 +12,9 @@ namespace Vantrell.Playtest.Soak;
 /// <summary>
 /// One seed of the soak, in the match's world (real server code, virtual network and clock): the players launch,
 /// quit, drop and come back as the plan says, and the master goes at its phase. Then: every player that never
-/// dropped reached its score screen and claimed, no device logged an error, the players that never dropped and
-/// played in one room saw the same score, and no player was paid twice.
+/// dropped reached its score screen and claimed, none that dropped and came back still stands waiting at the end,
+/// no device logged an error, the players that never dropped and played in one room saw the same score, and no
+/// player was paid twice.
 /// </summary>
 public static class SoakRun
 {
@@ -117,6 +118,11 @@ public static class SoakRun
                 outcome.Fail(blocked);
             else if (!guest.Finished)
                 outcome.Fail($"{guest.Name}, {guest.Stage}: still there after {MatchRun.GiveUpSeconds} game seconds.");
+        // One that dropped may lose its match, but not stand waiting in it for ever.
+        foreach (var guest in troubled.Where(g => !g.HasQuit && !g.Finished && g.Blocked is null))
+            outcome.Fail(
+                $"{guest.Name}, {guest.Stage}: back from its drop, still there after {MatchRun.GiveUpSeconds} game seconds."
+            );
         foreach (var room in kept.Where(watch.Scores.ContainsKey).GroupBy(g => rooms.GetValueOrDefault(g, "")))
             if (room.Select(g => string.Join(":", watch.Scores[g])).Distinct().Count() > 1)
                 outcome.Fail(
@@ -137,6 +143,22 @@ public static class SoakRun
         outcome.Set(
             "troubles",
             new System.Text.Json.Nodes.JsonArray([.. applied.Select(a => System.Text.Json.Nodes.JsonValue.Create(a))])
+        );
+        // Where each player's road ended: a troubled player may stop anywhere, but not stand waiting for ever.
+        outcome.Set(
+            "roads",
+            new System.Text.Json.Nodes.JsonArray([
+                .. players.Select(p =>
+                    System.Text.Json.Nodes.JsonValue.Create(
+                        $"{p.Guest.Name}: "
+                            + (
+                                p.Guest.HasQuit ? "quit"
+                                : p.Guest.Finished ? "finished"
+                                : p.Guest.Blocked ?? $"{p.Guest.Stage} in {p.Guest.Scene}"
+                            )
+                    )
+                ),
+            ])
         );
         outcome.Set("players", players.Count);
         outcome.Set("kept", kept.Count);

@@ -58,6 +58,7 @@ public static class ClanStops
             {
                 if (Clan(client) is not { } window)
                     return;
+                window.Loader.Open(ClanScreen.CLAN_META);
                 window.EditAvatarHandler();
                 // A shield in gold, then the symbol two steps on, in red.
                 var composer = window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>()!;
@@ -82,7 +83,7 @@ public static class ClanStops
             {
                 foreach (var card in client.Scenes.FindAll<ClanInfoForm>().Where(f => f.Object.ActiveInHierarchy))
                     card.Close();
-                Clan(client)?.Tabs?.Chosen = 1;
+                Open(client, ClanScreen.INVENTORY);
             },
             SettleSeconds: 1.5
         );
@@ -111,7 +112,7 @@ public static class ClanStops
             },
             SettleSeconds: 1.5
         );
-        yield return new TourStop("clan-tasks", client => Clan(client)?.Tabs?.Chosen = 2, SettleSeconds: 1.5);
+        yield return new TourStop("clan-tasks", client => Open(client, ClanScreen.TASKS), SettleSeconds: 1.5);
         yield return new TourStop(
             "clan-task-point",
             client =>
@@ -149,6 +150,15 @@ public static class ClanStops
 
     private static SceneObject? Find(GameClient client, string name) =>
         client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == name);
+
+    /// <summary>Back to the clan's general page, then on to one of its screens, as its tile would.</summary>
+    private static void Open(GameClient client, ClanScreen screen)
+    {
+        if (Clan(client)?.Loader is not { } loader)
+            return;
+        loader.StartPage();
+        loader.Open(screen);
+    }
 
     private static ClanWindow? Clan(GameClient client) =>
         client.Scenes.FindAll<ClanWindow>().FirstOrDefault(w => w.Object.ActiveInHierarchy);

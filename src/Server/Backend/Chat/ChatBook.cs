@@ -17,7 +17,9 @@ public sealed class ChatRow
     public string Id { get; set; } = "";
     public string ChatId { get; set; } = "";
     public long Seq { get; set; }
-    public string AccountId { get; set; } = "";
+
+    /// <summary>The sender; null for the game's own message, which no player wrote.</summary>
+    public string? AccountId { get; set; }
     public string? TaggedId { get; set; }
     public int ContentType { get; set; }
     public int Visibility { get; set; }
@@ -57,6 +59,21 @@ public sealed class ChatBook(Call call)
         );
         return row;
     }
+
+    /// <summary>Writes the game's own text in a group chat: a message without a sender, that no player can change.</summary>
+    public Task<ChatRow> AddFromGame(string chatId, string text) =>
+        Add(
+            new ChatRow
+            {
+                ChatId = chatId,
+                AccountId = null,
+                Target = (int)ChatTarget.SYSTEM,
+                ContentType = (int)MessageContent.MESSAGE,
+                Visibility = (int)ChatRooms.Access(chatId),
+                State = (int)MessageState.ORIGIN,
+                Body = text,
+            }
+        );
 
     /// <summary>The chat's last messages, oldest first.</summary>
     public async Task<List<ChatRow>> Last(string chatId, int count)
@@ -180,7 +197,9 @@ public sealed class ChatBook(Call call)
             Target = (ChatTarget)row.Target,
             Visibility = (ChatAccess)row.Visibility,
             State = (MessageState)row.State,
-            Sender = await Member(row.AccountId) ?? new ChatMember { ProfileID = row.AccountId },
+            Sender = row.AccountId is not { } sender
+                ? null
+                : await Member(sender) ?? new ChatMember { ProfileID = sender },
             TaggedProfile = row.TaggedId is null ? null : await Member(row.TaggedId),
             CreationDateUTC = DateTimeOffset.FromUnixTimeMilliseconds(row.CreatedAt).UtcDateTime,
             ContentRawData = deleted ? "" : row.Body,

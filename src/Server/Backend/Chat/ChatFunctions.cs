@@ -144,8 +144,8 @@ public static class ChatFunctions
         if (row.State == (int)MessageState.DELETED)
             return new() { ModifiedMessage = await chats.Message(row) };
         // An item nobody took goes back to its sender, and nobody can take it any more.
-        if (row.Item is { } kept && await chats.Claim(row, row.AccountId))
-            await chats.GiveItem(kept, row.AccountId);
+        if (row is { Item: { } kept, AccountId: { } owner } && await chats.Claim(row, owner))
+            await chats.GiveItem(kept, owner);
         row.State = (int)MessageState.DELETED;
         row.Body = "";
         row.Item = null;
@@ -193,7 +193,7 @@ public static class ChatFunctions
         return new()
         {
             ItemInstance = call.Inventory.ToInstance(owned),
-            OwnerID = row.AccountId,
+            OwnerID = row.AccountId ?? "",
             ReceiverID = call.Player,
         };
     }

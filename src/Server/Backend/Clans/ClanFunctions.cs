@@ -38,6 +38,7 @@ public static class ClanFunctions
         var id = call.Get<Secrets>().NewId();
         await call.Clans.Create(id, request, call.NowMs);
         await call.Clans.AddMember(id, call.Player, ClanMetaData.AdminRoleID, call.NowMs);
+        await ClanEvents.Run(call, id, call.Economy.Clans.GetLevelTable().RegistrationEvents);
         var row = (await call.Clans.Find(id))!;
         return new()
         {

@@ -153,7 +153,7 @@ public static class ClanTasks
                     else
                         RewardGranter.Merge(mine, paid);
                 }
-                await RunEvents(call, drawn.Clan, events);
+                await ClanEvents.Run(call, drawn.Clan, events);
                 if (tier is { } index)
                     (state.GrantedRewards ??= []).Add(index);
             }
@@ -180,36 +180,6 @@ public static class ClanTasks
         var reached = state.IsComplete ? tiers.Count : Math.Min(state.TierIndex, tiers.Count);
         foreach (var tier in tiers.Take(reached).Where(t => state.GrantedRewards?.Contains(t.Index) != true))
             yield return (tier.AdditionalReward, tier.ClanEvents, tier.Index);
-    }
-
-    /// <summary>Runs clan events: the clan's custom data and statistics; "ClanExp" is the clan's experience.</summary>
-    public static async Task RunEvents(Call call, string clan, ClanEventContainer? events)
-    {
-        var board = Board.Clans(call.Db);
-        foreach (var e in events?.Events ?? [])
-            switch (e.EventType)
-            {
-                case ClanEventType.SET_CUSTOM_DATA:
-                    var data = e.GetContent<ClanSetCustomDataEvent>() ?? new();
-                    var row = (await call.Clans.Find(clan))!;
-                    var values = row.Data;
-                    values[data.DataKey] = data.DataValue;
-                    await call.Clans.Update(clan, "custom_data", JsonSerializer.Serialize(values, BackendJson.Fields));
-                    break;
-                case ClanEventType.ADD_STATISTIC_VALUE:
-                    var add = e.GetContent<ClanAddStatisticEvent>() ?? new();
-                    if (add.StatisticName == StatisticKeys.ClanExpirienceStatistic)
-                        await ClanTreasury.GainExperience(call, clan, add.StatisticValue);
-                    else
-                        await board.Write(add.StatisticName, 0, clan, add.StatisticValue, add: true, call.NowMs);
-                    break;
-                case ClanEventType.UPDATE_STATISTIC_VALUE:
-                    var set = e.GetContent<ClanUpdateStatisticEvent>() ?? new();
-                    await board.Write(set.StatisticName, 0, clan, set.StatisticValue, add: false, call.NowMs);
-                    break;
-                default:
-                    throw new InvalidOperationException($"The clan event {e.EventType} cannot run on this server.");
-            }
     }
 
     private static FunctionClanTasksResult Answer(Drawn drawn) =>

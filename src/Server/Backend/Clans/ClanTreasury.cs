@@ -94,8 +94,8 @@ public static class ClanTreasury
     }
 
     /// <summary>
-    /// Adds to the clan's experience, which is also its "ClanExp" statistic on the clans' board. The clan's row is
-    /// held by the caller.
+    /// Adds to the clan's experience, which is also its "ClanExp" statistic on the clans' board, and runs the events
+    /// of each level it reaches. The clan's row is held by the caller.
     /// </summary>
     public static async Task<FunctionAddExpirienceResult> GainExperience(Call call, string clan, int amount)
     {
@@ -108,6 +108,9 @@ public static class ClanTreasury
             .Clans(call.Db)
             .Write(StatisticKeys.ClanExpirienceStatistic, 0, row.Id, total, add: false, call.NowMs);
         var after = ClanStore.Level(row.Id, total, table);
+        for (var level = before.CurrentLevel + 1; level <= after.CurrentLevel; level++)
+            if (table.LevelEvents is { } events && level <= events.Count)
+                await ClanEvents.Run(call, row.Id, events[level - 1]);
         return after.ToAddExpResult(after.CurrentLevel > before.CurrentLevel, null);
     }
 

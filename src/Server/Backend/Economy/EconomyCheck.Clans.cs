@@ -23,8 +23,14 @@ internal static partial class EconomyCheck
                 if (role.RolePermissions?.Any(p => !Enum.IsDefined(p)) == true)
                     files.Problem(file, $"the role \"{role.RoleID}\" has an unknown permission");
             }
+            var table = data.Clans.GetLevelTable();
+            ClanEvents(file, "the clan's founding", table.RegistrationEvents);
+            if ((table.LevelEvents?.Count ?? 0) > (table.Table?.Count ?? 0))
+                files.Problem(file, "there are more level events than clan levels");
+            foreach (var (events, index) in (table.LevelEvents ?? []).Select((e, i) => (e, i)))
+                ClanEvents(file, $"clan level {index + 1}", events);
             var previous = 0;
-            foreach (var row in data.Clans.GetLevelTable().Table ?? [])
+            foreach (var row in table.Table ?? [])
             {
                 if (row.Expirience <= previous)
                     files.Problem(file, "each clan level needs more experience than the one before");
@@ -71,6 +77,7 @@ internal static partial class EconomyCheck
                         ClanEventType.SET_CUSTOM_DATA
                         or ClanEventType.ADD_STATISTIC_VALUE
                         or ClanEventType.UPDATE_STATISTIC_VALUE
+                        or ClanEventType.EXECUTE_FUNCTION
                     )
                 )
                     files.Problem(file, $"{where} has the clan event {e.EventType}, which this server does not run");

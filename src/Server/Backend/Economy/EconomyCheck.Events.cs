@@ -92,6 +92,16 @@ internal static partial class EconomyCheck
                     if (data.EventNotice(notice) is null)
                         Problem($"sends the notice \"{notice}\", which events.json does not hold");
                     break;
+                case TaskEventType.SEND_MESSAGE_TO_CHAT:
+                    var chat = task.GetContent<TaskSendMessageToChatEvent>()!;
+                    if (
+                        (chat.ChatID ?? "").Length is 0 or > Backend.Chat.ChatRooms.MaxIdLength
+                        || Backend.Chat.ChatRooms.Access(chat.ChatID!) != Protocol.Kelbrin.Chat.ChatAccess.GROUP
+                    )
+                        Problem($"writes in the chat \"{chat.ChatID}\": name a group chat");
+                    if (string.IsNullOrWhiteSpace(chat.ChatMessage))
+                        Problem($"writes an empty message in the chat \"{chat.ChatID}\"");
+                    break;
                 case TaskEventType.ENANLE_OR_DISABLE_STORE:
                     var store = task.GetContent<TaskSetStoreActivityEvent>()?.StoreID ?? "";
                     if (data.Store(store) is null)

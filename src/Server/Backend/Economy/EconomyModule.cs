@@ -59,10 +59,24 @@ public sealed class EconomyModule : IServerModule
                 .Where(t => t.EventType == TaskEventType.EXECUTE_EVENTS_FOR_MEMBERS_OF_TOP_CLAN)
                 .Select(t => t.GetContent<TaskExecuteEventMembersOfTopClansEvent>()?.Events)
         );
+        var clanTable = data.Clans.GetLevelTable();
+        var clanEvents = (clanTable.LevelEvents ?? [])
+            .Append(clanTable.RegistrationEvents)
+            .Concat(
+                data.ClanTasks.Tasks.SelectMany(t =>
+                    (t.TierList ?? []).Select(tier => tier.ClanEvents).Append(t.ClanEvents)
+                )
+            );
         var named = events
             .SelectMany(c => c?.Events ?? [])
             .Where(e => e.EventType == ProfileEventType.EXECUTE_FUNCTION)
-            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "");
+            .Select(e => e.GetContent<ProfileExecuteFunctionEvent>()?.FunctionName ?? "")
+            .Concat(
+                clanEvents
+                    .SelectMany(c => c?.Events ?? [])
+                    .Where(e => e.EventType == ClanEventType.EXECUTE_FUNCTION)
+                    .Select(e => e.GetContent<ClanExecuteFunctionEvent>()?.FunctionName ?? "")
+            );
         foreach (var name in named.Where(n => functions.Find(n) is null))
             problems.Add($"an event runs the function \"{name}\", which this server does not have");
         // A timed event's function acts for no player: only the operator's functions, which name whom they touch.

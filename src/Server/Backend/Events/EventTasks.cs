@@ -4,6 +4,7 @@ using Vantrell.Protocol.Kelbrin.Store;
 using Vantrell.Server.Backend.BattlePass;
 using Vantrell.Server.Backend.Calendars;
 using Vantrell.Server.Backend.Calls;
+using Vantrell.Server.Backend.Chat;
 using Vantrell.Server.Backend.Clans;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.Levels;
@@ -29,6 +30,7 @@ public static class EventTasks
         TaskEventType.ENABLE_OR_DISABLE_ITEM_IN_STORE,
         TaskEventType.START_STORE_GLOBAL_SPECIAL_OFFER,
         TaskEventType.STOP_STORE_GLOBAL_SPECIAL_OFFER,
+        TaskEventType.SEND_MESSAGE_TO_CHAT,
         TaskEventType.ENABLE_OR_DISABLE_CALENDAR,
         TaskEventType.START_BATTLE_PASS,
         TaskEventType.STOP_BATTLE_PASS,
@@ -60,9 +62,10 @@ public static class EventTasks
                 await call.Experience.SetRate(rate);
                 return $"set the rate of experience to {rate.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
             case TaskEventType.RESET_PROFILE_LEADERBOARD:
+                // The board's next version: every entry begins again from nothing.
                 var name = Body<TaskResetLeaderboardEvent>(task).StatisticName;
-                var cleared = await call.Db.Execute("DELETE FROM player_statistics WHERE name = @name", new { name });
-                return $"reset the leaderboard \"{name}\" ({cleared} players)";
+                var version = await Leaderboards.StatisticVersions.Reset(call.Db, name, call.NowMs);
+                return $"reset the leaderboard \"{name}\" to version {version}";
             case TaskEventType.ENANLE_OR_DISABLE_STORE:
                 var store = Body<TaskSetStoreActivityEvent>(task);
                 return await Switch(call, store.StoreID, "", store.Enabled);
@@ -87,6 +90,10 @@ public static class EventTasks
                 var stop = Body<TaskStopSpecialOfferEvent>(task).ItemID;
                 await StoreSwitches.StopOffer(call, stop);
                 return $"stopped the offer \"{stop}\"";
+            case TaskEventType.SEND_MESSAGE_TO_CHAT:
+                var chat = Body<TaskSendMessageToChatEvent>(task);
+                await call.Chats.AddFromGame(chat.ChatID, chat.ChatMessage);
+                return $"wrote in the chat \"{chat.ChatID}\"";
             case TaskEventType.ENABLE_OR_DISABLE_CALENDAR:
                 var calendar = Body<TaskSetCalendarActivityEvent>(task);
                 await call.Calendars.Switch(calendar.CalendarID, calendar.Enabled);

@@ -40,10 +40,14 @@ public static class LeaderboardFunctions
     )
     {
         var name = Statistic(request.StatisticName);
-        var version = request.Version ?? 0;
+        var version = request.Version ?? await StatisticVersions.Current(call.Db, name);
         var account = await call.Accounts.Find(call.Player) ?? throw Refusal.NoSuchPlayer;
         var all = await Board.Players(call.Db).Among(name, version, account.Id, FriendBook.Friend);
-        var result = new FunctionGetLeaderboardResult { Version = version };
+        var result = new FunctionGetLeaderboardResult
+        {
+            Version = (int)version,
+            NextReset = await StatisticVersions.NextReset(call, name),
+        };
         foreach (var entry in all.Skip(Start(request.StartPostion)).Take(Count(request.MaxCount)))
             if (await call.Accounts.Find(entry.Owner) is { } player)
                 result.Leaderboard.Add(await Player(call, player, request.Constraints, entry.Position, entry.Value));
@@ -105,7 +109,7 @@ public static class LeaderboardFunctions
     )
     {
         var name = Statistic(request.StatisticName);
-        var version = request.Version ?? 0;
+        var version = request.Version ?? await StatisticVersions.Current(call.Db, name);
         var count = Count(request.MaxCount);
         var board = Board.Players(call.Db);
         var account = await call.Accounts.Find(call.Profile) ?? throw Refusal.NoSuchPlayer;
@@ -115,7 +119,11 @@ public static class LeaderboardFunctions
             around && own is not null
                 ? await board.Around(name, version, own.Value, account.Id, place!.Value, count)
                 : await board.Page(name, version, around ? 0 : Start(request.StartPostion), count);
-        var result = new FunctionGetLeaderboardResult { Version = version };
+        var result = new FunctionGetLeaderboardResult
+        {
+            Version = (int)version,
+            NextReset = await StatisticVersions.NextReset(call, name),
+        };
         foreach (var entry in entries)
             if (await call.Accounts.Find(entry.Owner) is { } player)
                 result.Leaderboard.Add(await Player(call, player, request.Constraints, entry.Position, entry.Value));
@@ -195,13 +203,14 @@ public static class LeaderboardFunctions
         var name = Statistic(request.StatisticName);
         var account = await call.Accounts.Find(call.Profile) ?? throw Refusal.NoSuchPlayer;
         var board = Board.Players(call.Db);
-        var total = await board.Write(name, 0, account.Id, request.StatisticValue, add, call.NowMs);
+        var version = await StatisticVersions.Current(call.Db, name);
+        var total = await board.Write(name, version, account.Id, request.StatisticValue, add, call.NowMs);
         return new()
         {
             ProfileID = account.Id,
             StatisticName = name,
             StatisticValue = (int)total,
-            StatisticPosition = (int)await board.Place(name, 0, total, account.Id),
+            StatisticPosition = (int)await board.Place(name, version, total, account.Id),
         };
     }
 

@@ -85,15 +85,14 @@ public sealed class TicketBook(Call call)
         var turn = await Lock(queue.Name);
         await GiveUp(queue.Name);
         string[] players = [player, .. members];
+        // One parameter a player, written out: the two databases read a list parameter in IN differently.
+        var args = new Dapper.DynamicParameters(new { queue = queue.Name, waiting = TicketStatus.WaitingForMatch });
+        for (var i = 0; i < players.Length; i++)
+            args.Add("player" + i, players[i]);
         var searching = await Db.Query<string>(
             "SELECT DISTINCT account_id FROM matchmaking_tickets WHERE queue = @queue AND status = @waiting "
-                + "AND account_id IN @players",
-            new
-            {
-                queue = queue.Name,
-                waiting = TicketStatus.WaitingForMatch,
-                players,
-            }
+                + $"AND account_id IN ({string.Join(", ", players.Select((_, i) => "@player" + i))})",
+            args
         );
         if (searching.Contains(player))
             throw new Refusal(

@@ -83,9 +83,15 @@ public sealed class ProfileEventRunner(Call call)
 
     /// <summary>
     /// Runs a function that the economy's data names, with the data's authority, on the given profile (or on none,
-    /// for a title-wide task), whoever made the call.
+    /// for a title-wide task), whoever made the call; <paramref name="prepare"/> may complete the data's request.
     /// </summary>
-    public static async Task RunFunction(Call call, string profile, string functionName, string requestRaw)
+    public static async Task RunFunction(
+        Call call,
+        string profile,
+        string functionName,
+        string requestRaw,
+        Action<object>? prepare = null
+    )
     {
         var function = call.Get<FunctionCatalog>().Find(functionName)
             ?? throw new InvalidOperationException($"An event runs the function {functionName}, which does not exist.");
@@ -94,6 +100,7 @@ public sealed class ProfileEventRunner(Call call)
             string.IsNullOrEmpty(requestRaw) ? null : JsonDocument.Parse(requestRaw).RootElement,
             function.Handler.RequestType
         );
+        prepare?.Invoke(request);
         var (caller, authority) = (call.Profile, DataAuthority.Value);
         (call.Profile, DataAuthority.Value) = (profile, true);
         try
@@ -106,14 +113,13 @@ public sealed class ProfileEventRunner(Call call)
         }
     }
 
-    private async Task<int> Statistic(string profile, string name) =>
-        (await call.Statistics.Read(profile, [name])).FirstOrDefault()?.Value ?? 0;
+    /// <summary>A statistic as the events set and spend it: its value on its board's current version.</summary>
+    private Task<int> Statistic(string profile, string name) => call.Statistics.OnBoard(profile, name);
 
     private async Task Set(string profile, string name, int value)
     {
-        var current = await Statistic(profile, name);
-        if (current != value)
-            await call.Statistics.Add(profile, name, value - current, call.NowMs);
+        if (await Statistic(profile, name) != value)
+            await call.Statistics.Set(profile, name, value, call.NowMs);
     }
 
     private static T Body<T>(ProfileEvent e)
