@@ -315,6 +315,14 @@ public static class DuoPlayer
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
             foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "CreateIcon", "founding a clan"))
                 yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the clan's name field",
+                    () => window.NewName.Object.ActiveInHierarchy && Screens.Pressable(client, window.NewName.Object),
+                    20
+                )
+            )
+                yield return step;
             foreach (var step in Fingers.Click(window.NewName.Object, "the clan's name"))
                 yield return step;
             foreach (var step in Typed(clan))
@@ -336,6 +344,16 @@ public static class DuoPlayer
                 yield return step;
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
             foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "SearchIcon", "finding a clan"))
+                yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the search field",
+                    () =>
+                        window.SearchName.Object.ActiveInHierarchy
+                        && Screens.Pressable(client, window.SearchName.Object),
+                    20
+                )
+            )
                 yield return step;
             foreach (var step in Fingers.Click(window.SearchName.Object, "the search field"))
                 yield return step;
