@@ -39,7 +39,17 @@ public static class Stores
             await using var connection = new NpgsqlConnection(admin);
             await connection.OpenAsync();
             await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
-            await drop.ExecuteNonQueryAsync();
+            // The database's own background work (its vacuuming) is not the tests' role to end: wait for it.
+            for (var attempt = 1; ; attempt++)
+                try
+                {
+                    await drop.ExecuteNonQueryAsync();
+                    return;
+                }
+                catch (PostgresException e) when (e.SqlState is "42501" or "55006" && attempt < 50)
+                {
+                    await Task.Delay(100);
+                }
         });
     }
 }
