@@ -47,9 +47,12 @@ public abstract class BaseTaskUI<T> : Component, IScrollableItem<T>, ITaskRow
 
     public T? Task { get; private set; }
 
-    public abstract string LockText { get; }
-    public abstract string NotCompleteText { get; }
-    public abstract string CompleteText { get; }
+    /// <summary>The notices of a task's states; a task's own words unless the row is an achievement's.</summary>
+    public virtual string LockText =>
+        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
+
+    public virtual string NotCompleteText => TasksTXTHandler.NotCompleteText;
+    public virtual string CompleteText => TasksTXTHandler.CompleteText;
 
     protected override void OnCreated() => OnInit();
 
@@ -180,12 +183,6 @@ public sealed class AchievementUI : BaseTaskUI<KelbrinTask>
 public sealed class ProfileTasksUI : BaseTaskUI<KelbrinProfileTask>
 {
     public IProfileTasks? ProfileTasks { get; private set; }
-
-    public override string LockText =>
-        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
-
-    public override string NotCompleteText => TasksTXTHandler.NotCompleteText;
-    public override string CompleteText => TasksTXTHandler.CompleteText;
 
     public override void OnInit() => ProfileTasks = KelbrinModule.Get<KelbrinProfileTasksModule>();
 
