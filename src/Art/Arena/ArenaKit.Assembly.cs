@@ -16,18 +16,52 @@ public sealed partial class ArenaKit
         MeshBuilder detail,
         SceneObject markers,
         float cell
-    )
+    ) => Bake(name, detail, cell).Assemble(atmosphere, markers);
+
+    /// <summary>The placed blocks made into meshes split into cells of the given size, ready to assemble.</summary>
+    public ArenaBake Bake(string name, MeshBuilder detail, float cell)
     {
         var meshes = name.ToLowerInvariant();
-        var root = new SceneObject(name).With(
+        return new ArenaBake(
+            name,
+            MeshCells.Split(Structure.Build(meshes + " structure"), cell),
+            MeshCells.Split(Floor.Build(meshes + " floor"), cell),
+            MeshCells.Split(Skyline.Build(meshes + " skyline"), 150),
+            MeshCells.Split(detail.Build(meshes + " skyline detail"), 150),
+            [.. Solids],
+            [.. Glows],
+            [.. Streaks]
+        );
+    }
+}
+
+/// <summary>
+/// A map's meshes, solids, glows and streaks as its blocks made them. Nothing changes them once made, so the scenes
+/// that show one map can each assemble their own objects from one bake.
+/// </summary>
+public sealed record ArenaBake(
+    string Name,
+    IReadOnlyList<Mesh> Structure,
+    IReadOnlyList<Mesh> Floor,
+    IReadOnlyList<Mesh> Skyline,
+    IReadOnlyList<Mesh> Detail,
+    IReadOnlyList<SolidBox> Solids,
+    IReadOnlyList<Glow> Glows,
+    IReadOnlyList<Streak> Streaks
+)
+{
+    /// <summary>A new root of the map, with objects of its own over the bake's meshes.</summary>
+    public SceneObject Assemble(AtmosphereSettings atmosphere, SceneObject markers)
+    {
+        var root = new SceneObject(Name).With(
             new Atmosphere { Settings = atmosphere },
             new SolidPlan { Boxes = [.. Solids] }
         );
         root.With(
-            Static("Structure", Structure.Build(meshes + " structure"), cell),
-            Static("Floor", Floor.Build(meshes + " floor"), cell),
-            Static("Skyline", Skyline.Build(meshes + " skyline"), 150, castsShadows: false),
-            Static("Skyline detail", detail.Build(meshes + " skyline detail"), 150, false, minimumQuality: 1),
+            Static("Structure", Structure),
+            Static("Floor", Floor),
+            Static("Skyline", Skyline, castsShadows: false),
+            Static("Skyline detail", Detail, false, minimumQuality: 1),
             new SceneObject("Sun").With(new Light { Kind = LightKind.Directional })
         );
         var glows = new SceneObject("Glows");
@@ -62,14 +96,13 @@ public sealed partial class ArenaKit
 
     private static SceneObject Static(
         string name,
-        Mesh mesh,
-        float cell,
+        IReadOnlyList<Mesh> cells,
         bool castsShadows = true,
         int minimumQuality = 0
     )
     {
         var root = new SceneObject(name);
-        foreach (var part in MeshCells.Split(mesh, cell))
+        foreach (var part in cells)
             root.With(
                 new SceneObject(part.Name).With(
                     new MeshRenderer

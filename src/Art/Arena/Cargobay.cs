@@ -23,8 +23,23 @@ public static class Cargobay
         PlanetDirection = Vector3.Normalize(new Vector3(.56f, .34f, 1f)),
     };
 
+    /// <summary>
+    /// The device's bake of the yard. The login screen, the menu and the map all stand in it, one after another
+    /// as the player sets out, so it is made once and each of them assembles its own objects over its meshes.
+    /// </summary>
+    private static readonly PerClient<ArenaBake?> s_Bake = new();
+
     /// <summary>Builds the map's meshes, colliders, lights and markers under one root.</summary>
     public static SceneObject Build()
+    {
+        var bake = GameClient.CurrentOrNull is null ? Bake() : s_Bake.Value ??= Bake();
+        return bake.Assemble(Atmosphere, CargobayLayout.Markers());
+    }
+
+    /// <summary>Makes the device's bake now, ahead of the first scene that stands in the yard.</summary>
+    public static void Prepare() => s_Bake.Value ??= Bake();
+
+    private static ArenaBake Bake()
     {
         var kit = new ArenaKit(Palette, seed: 4);
         var p = kit.P;
@@ -88,7 +103,7 @@ public static class Cargobay
         kit.Ship(kit.Skyline, At(-18, 39, 120, 80, 0, 10, .55f));
         kit.Ship(detail, At(-150, 72, -50, -20, 0, 0, .8f));
 
-        return kit.Assemble(Name, Atmosphere, detail, CargobayLayout.Markers(), cell: 20);
+        return kit.Bake(Name, detail, cell: 20);
     }
 
     /// <summary>Tiles on a 1 m grid with darkened ground around whatever stands on it, lanes and markings.</summary>

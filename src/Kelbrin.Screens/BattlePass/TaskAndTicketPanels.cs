@@ -99,12 +99,6 @@ public sealed class BattlePassTaskUI : BaseTaskUI<KelbrinProfileTask>
     public IBattlePass? BattlePass { get; private set; }
     public string BattlePassID { get; private set; } = "";
 
-    public override string LockText =>
-        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
-
-    public override string NotCompleteText => TasksTXTHandler.NotCompleteText;
-    public override string CompleteText => TasksTXTHandler.CompleteText;
-
     public override void OnInit() => BattlePass = KelbrinModule.Get<KelbrinBattlePassModule>();
 
     public void SetBattlePassID(string battlePassID) => BattlePassID = battlePassID;

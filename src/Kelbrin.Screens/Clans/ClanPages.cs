@@ -157,12 +157,6 @@ public sealed class ClanTaskSlotUI : BaseTaskUI<KelbrinClanTask>
 {
     public IClanTasks? ClanTasks { get; private set; }
 
-    public override string LockText =>
-        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
-
-    public override string NotCompleteText => TasksTXTHandler.NotCompleteText;
-    public override string CompleteText => TasksTXTHandler.CompleteText;
-
     public override void OnInit() => ClanTasks = KelbrinModule.Get<KelbrinClanModule>();
 
     /// <summary>A clan task pays by itself, so no row offers a reward to collect.</summary>

@@ -385,26 +385,7 @@ public static class ClanTemplates
     }
 
     private static SceneObject TaskRow() =>
-        TaskTemplates.TaskRow(
-            Icon.Flag,
-            p => new ClanTaskSlotUI
-            {
-                Title = p.Title,
-                Description = p.Description,
-                StepsLabel = p.Steps,
-                NotifyLabel = p.Notice,
-                IconImage = p.Icon,
-                StepsSlider = p.Slider,
-                LevelTitle = p.Tier,
-                IconLock = p.IconLock,
-                CompleteBtn = p.Complete,
-                LockBtn = p.Lock,
-                AddPointBt = p.UnderWay,
-                RewardBt = p.Reward,
-                LevelIcon = p.LevelIcon,
-            },
-            addPoint: "Add point"
-        );
+        TaskTemplates.TaskRow(Icon.Flag, p => new ClanTaskSlotUI { Parts = p }, addPoint: "Add point");
 
     /// <summary>A clan's emblem of a size: its background, its foreground and its symbol, as the drawer sets them.</summary>
     public static SceneObject Emblem(float size, out ClanAvatarDrawer drawer, bool opensCard = false)

@@ -28,25 +28,31 @@ public interface ITaskRow
 public abstract class BaseTaskUI<T> : Component, IScrollableItem<T>, ITaskRow
     where T : KelbrinTask
 {
-    public required Label Title { get; init; }
-    public required Label Description { get; init; }
-    public required Label StepsLabel { get; init; }
-    public required Label NotifyLabel { get; init; }
-    public required Image IconImage { get; init; }
-    public required Slider StepsSlider { get; init; }
-    public required Label LevelTitle { get; init; }
-    public required SceneObject IconLock { get; init; }
-    public required SceneObject CompleteBtn { get; init; }
-    public required SceneObject LockBtn { get; init; }
-    public required SceneObject AddPointBt { get; init; }
-    public required SceneObject RewardBt { get; init; }
-    public required SceneObject LevelIcon { get; init; }
+    /// <summary>The parts of the row that its template made.</summary>
+    public required TaskTemplates.Parts Parts { get; init; }
+
+    public Label Title => Parts.Title;
+    public Label Description => Parts.Description;
+    public Label StepsLabel => Parts.Steps;
+    public Label NotifyLabel => Parts.Notice;
+    public Image IconImage => Parts.Icon;
+    public Slider StepsSlider => Parts.Slider;
+    public Label LevelTitle => Parts.Tier;
+    public SceneObject IconLock => Parts.IconLock;
+    public SceneObject CompleteBtn => Parts.Complete;
+    public SceneObject LockBtn => Parts.Lock;
+    public SceneObject AddPointBt => Parts.UnderWay;
+    public SceneObject RewardBt => Parts.Reward;
+    public SceneObject LevelIcon => Parts.LevelIcon;
 
     public T? Task { get; private set; }
 
-    public abstract string LockText { get; }
-    public abstract string NotCompleteText { get; }
-    public abstract string CompleteText { get; }
+    /// <summary>The notices of a task's states; a task's own words unless the row is an achievement's.</summary>
+    public virtual string LockText =>
+        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
+
+    public virtual string NotCompleteText => TasksTXTHandler.NotCompleteText;
+    public virtual string CompleteText => TasksTXTHandler.CompleteText;
 
     protected override void OnCreated() => OnInit();
 
@@ -177,12 +183,6 @@ public sealed class AchievementUI : BaseTaskUI<KelbrinTask>
 public sealed class ProfileTasksUI : BaseTaskUI<KelbrinProfileTask>
 {
     public IProfileTasks? ProfileTasks { get; private set; }
-
-    public override string LockText =>
-        Task is { } task ? TasksTXTHandler.GetLockText(task.LockLevel, task.LevelFilter) : "";
-
-    public override string NotCompleteText => TasksTXTHandler.NotCompleteText;
-    public override string CompleteText => TasksTXTHandler.CompleteText;
 
     public override void OnInit() => ProfileTasks = KelbrinModule.Get<KelbrinProfileTasksModule>();
 

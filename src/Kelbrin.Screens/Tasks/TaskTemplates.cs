@@ -38,56 +38,12 @@ public static class TaskTemplates
         SceneObject LevelIcon
     );
 
-    public static SceneObject AchievementSlot() => TaskRow(Icon.Trophy, p => new AchievementUI
-        {
-            Title = p.Title,
-            Description = p.Description,
-            StepsLabel = p.Steps,
-            NotifyLabel = p.Notice,
-            IconImage = p.Icon,
-            StepsSlider = p.Slider,
-            LevelTitle = p.Tier,
-            IconLock = p.IconLock,
-            CompleteBtn = p.Complete,
-            LockBtn = p.Lock,
-            AddPointBt = p.UnderWay,
-            RewardBt = p.Reward,
-            LevelIcon = p.LevelIcon,
-        });
+    public static SceneObject AchievementSlot() => TaskRow(Icon.Trophy, p => new AchievementUI { Parts = p });
 
-    public static SceneObject TaskSlot() => TaskRow(Icon.Clipboard, p => new ProfileTasksUI
-        {
-            Title = p.Title,
-            Description = p.Description,
-            StepsLabel = p.Steps,
-            NotifyLabel = p.Notice,
-            IconImage = p.Icon,
-            StepsSlider = p.Slider,
-            LevelTitle = p.Tier,
-            IconLock = p.IconLock,
-            CompleteBtn = p.Complete,
-            LockBtn = p.Lock,
-            AddPointBt = p.UnderWay,
-            RewardBt = p.Reward,
-            LevelIcon = p.LevelIcon,
-        });
+    public static SceneObject TaskSlot() => TaskRow(Icon.Clipboard, p => new ProfileTasksUI { Parts = p });
 
-    public static SceneObject BattlePassTaskSlot() => TaskRow(Icon.Pass, p => new BattlePass.BattlePassTaskUI
-        {
-            Title = p.Title,
-            Description = p.Description,
-            StepsLabel = p.Steps,
-            NotifyLabel = p.Notice,
-            IconImage = p.Icon,
-            StepsSlider = p.Slider,
-            LevelTitle = p.Tier,
-            IconLock = p.IconLock,
-            CompleteBtn = p.Complete,
-            LockBtn = p.Lock,
-            AddPointBt = p.UnderWay,
-            RewardBt = p.Reward,
-            LevelIcon = p.LevelIcon,
-        });
+    public static SceneObject BattlePassTaskSlot() =>
+        TaskRow(Icon.Pass, p => new BattlePass.BattlePassTaskUI { Parts = p });
 
     /// <summary>
     /// A task row. With <paramref name="addPoint"/> a task under way offers that button, for tasks whose points a

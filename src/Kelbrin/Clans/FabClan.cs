@@ -125,13 +125,7 @@ public sealed class FabClan : FabExecuter, IFabClan
         KelbrinProfileConstraints? constraints,
         Answer onAnswer,
         Failed onFailed
-    ) =>
-        Execute(
-            AzureFunctions.GetClanMembersMethod,
-            new FunctionGetClanProfilesRequest { ClanID = clanID, Constraints = constraints },
-            onAnswer,
-            onFailed
-        );
+    ) => Execute(AzureFunctions.GetClanMembersMethod, Profiles(clanID, constraints), onAnswer, onFailed);
 
     public void SearchClan(string clanName, Answer onAnswer, Failed onFailed) =>
         Execute(AzureFunctions.FindClanMethod, new FunctionIDRequest { ID = clanName }, onAnswer, onFailed);
@@ -186,13 +180,7 @@ public sealed class FabClan : FabExecuter, IFabClan
         KelbrinProfileConstraints? constraints,
         Answer onAnswer,
         Failed onFailed
-    ) =>
-        Execute(
-            AzureFunctions.GetClanJoinRequestListMethod,
-            new FunctionGetClanProfilesRequest { ClanID = clanID, Constraints = constraints },
-            onAnswer,
-            onFailed
-        );
+    ) => Execute(AzureFunctions.GetClanJoinRequestListMethod, Profiles(clanID, constraints), onAnswer, onFailed);
 
     public void AcceptJoinRequest(
         string profileID,
@@ -203,12 +191,7 @@ public sealed class FabClan : FabExecuter, IFabClan
     ) =>
         Execute(
             AzureFunctions.AcceptClanJoinRequestMethod,
-            new FunctionAcceptJoinRequest
-            {
-                ProfileID = profileID,
-                ProfileIDToJoin = profileIDToAccept,
-                ClanID = clanID,
-            },
+            JoinRequest(profileID, profileIDToAccept, clanID),
             onAnswer,
             onFailed
         );
@@ -222,12 +205,7 @@ public sealed class FabClan : FabExecuter, IFabClan
     ) =>
         Execute(
             AzureFunctions.DeclineClanJoinRequestMethod,
-            new FunctionAcceptJoinRequest
-            {
-                ProfileID = profileID,
-                ProfileIDToJoin = profileIDToDecline,
-                ClanID = clanID,
-            },
+            JoinRequest(profileID, profileIDToDecline, clanID),
             onAnswer,
             onFailed
         );
@@ -244,12 +222,7 @@ public sealed class FabClan : FabExecuter, IFabClan
     ) =>
         Execute(
             AzureFunctions.UpdateClanDisplayNameMethod,
-            new FunctionUpdateClanMetaDataRequest
-            {
-                ProfileID = profileID,
-                ClanID = clanID,
-                DisplayName = displayName,
-            },
+            Meta(profileID, clanID, displayName: displayName),
             onAnswer,
             onFailed
         );
@@ -263,12 +236,7 @@ public sealed class FabClan : FabExecuter, IFabClan
     ) =>
         Execute(
             AzureFunctions.UpdateClanDescriptionMethod,
-            new FunctionUpdateClanMetaDataRequest
-            {
-                ProfileID = profileID,
-                ClanID = clanID,
-                Description = description,
-            },
+            Meta(profileID, clanID, description: description),
             onAnswer,
             onFailed
         );
@@ -282,12 +250,7 @@ public sealed class FabClan : FabExecuter, IFabClan
     ) =>
         Execute(
             AzureFunctions.UpdateClanVisibilityMethod,
-            new FunctionUpdateClanMetaDataRequest
-            {
-                ProfileID = profileID,
-                ClanID = clanID,
-                Visibility = visibility,
-            },
+            Meta(profileID, clanID, visibility: visibility),
             onAnswer,
             onFailed
         );
@@ -301,12 +264,7 @@ public sealed class FabClan : FabExecuter, IFabClan
     ) =>
         Execute(
             AzureFunctions.UpdateClanAvatarMethod,
-            new FunctionUpdateClanMetaDataRequest
-            {
-                ProfileID = profileID,
-                ClanID = clanID,
-                AvatarInfo = avatarInfo,
-            },
+            Meta(profileID, clanID, avatarInfo: avatarInfo),
             onAnswer,
             onFailed
         );
@@ -387,12 +345,7 @@ public sealed class FabClan : FabExecuter, IFabClan
         Execute(AzureFunctions.GetClanExperienceMethod, Clan(profileID, clanID), onAnswer, onFailed);
 
     public void GetCurrency(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
-        Execute(
-            AzureFunctions.GetClanCurrencyMethod,
-            new FunctionIDRequest { ProfileID = profileID, ID = clanID },
-            onAnswer,
-            onFailed
-        );
+        Execute(AzureFunctions.GetClanCurrencyMethod, Of(profileID, clanID), onAnswer, onFailed);
 
     public void AddCurrency(
         string profileID,
@@ -414,12 +367,7 @@ public sealed class FabClan : FabExecuter, IFabClan
         Execute(AzureFunctions.SubtractClanCurrencyMethod, Change(profileID, clanID, code, amount), onAnswer, onFailed);
 
     public void GetInventory(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
-        Execute(
-            AzureFunctions.GetClanInventoryMethod,
-            new FunctionIDRequest { ProfileID = profileID, ID = clanID },
-            onAnswer,
-            onFailed
-        );
+        Execute(AzureFunctions.GetClanInventoryMethod, Of(profileID, clanID), onAnswer, onFailed);
 
     public void GrantItems(
         string profileID,
@@ -473,12 +421,7 @@ public sealed class FabClan : FabExecuter, IFabClan
         );
 
     public void GetTasksForClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
-        Execute(
-            AzureFunctions.GetTasksForClanMethod,
-            new FunctionClanTasksRequest { ProfileID = profileID, ClanID = clanID },
-            onAnswer,
-            onFailed
-        );
+        Execute(AzureFunctions.GetTasksForClanMethod, Tasks(profileID, clanID), onAnswer, onFailed);
 
     public void ModifyTasksPoint(
         string profileID,
@@ -504,12 +447,7 @@ public sealed class FabClan : FabExecuter, IFabClan
         );
 
     public void ResetTasksForClan(string profileID, string clanID, Answer onAnswer, Failed onFailed) =>
-        Execute(
-            AzureFunctions.ResetClanTasksMethod,
-            new FunctionClanTasksRequest { ProfileID = profileID, ClanID = clanID },
-            onAnswer,
-            onFailed
-        );
+        Execute(AzureFunctions.ResetClanTasksMethod, Tasks(profileID, clanID), onAnswer, onFailed);
 
     /// <summary>
     /// The transfer's body. It names who is signed in, but carries none of the session's tickets: the server acts
@@ -538,6 +476,43 @@ public sealed class FabClan : FabExecuter, IFabClan
 
     private static FunctionClanRequest Clan(string profileID, string clanID) =>
         new() { ProfileID = profileID, ClanID = clanID };
+
+    /// <summary>A change of the clan's name, description, visibility or emblem: the one given, the rest unset.</summary>
+    private static FunctionUpdateClanMetaDataRequest Meta(
+        string profileID,
+        string clanID,
+        string? displayName = null,
+        string? description = null,
+        ClanVisibility visibility = default,
+        ClanAvatarInfo? avatarInfo = null
+    ) =>
+        new()
+        {
+            ProfileID = profileID,
+            ClanID = clanID,
+            DisplayName = displayName,
+            Description = description,
+            Visibility = visibility,
+            AvatarInfo = avatarInfo,
+        };
+
+    /// <summary>The clan's own entry: its currencies or its inventory.</summary>
+    private static FunctionIDRequest Of(string profileID, string clanID) =>
+        new() { ProfileID = profileID, ID = clanID };
+
+    private static FunctionClanTasksRequest Tasks(string profileID, string clanID) =>
+        new() { ProfileID = profileID, ClanID = clanID };
+
+    private static FunctionGetClanProfilesRequest Profiles(string clanID, KelbrinProfileConstraints? constraints) =>
+        new() { ClanID = clanID, Constraints = constraints };
+
+    private static FunctionAcceptJoinRequest JoinRequest(string profileID, string profileIDToJoin, string clanID) =>
+        new()
+        {
+            ProfileID = profileID,
+            ProfileIDToJoin = profileIDToJoin,
+            ClanID = clanID,
+        };
 
     private static FunctionChangeClanCurrencyRequest Change(string profileID, string clanID, string code, int amount) =>
         new()

@@ -2,6 +2,9 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Kelbrin.Profile;
+using Vantrell.Protocol.Backend;
+using Vantrell.Protocol.Backend.Accounts;
+using Vantrell.Protocol.Backend.Functions;
 using Vantrell.Protocol.Kelbrin.Catalog;
 using Vantrell.Protocol.Kelbrin.Clans;
 using Vantrell.Protocol.Kelbrin.Currency;
@@ -165,35 +168,25 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
     public void LeaveClan(Action<KelbrinBaseResult>? callback)
     {
         var reply = Reply.To(callback);
-        FabClan.LeaveClan(
-            Me,
-            Current,
-            reply.Answer(_ =>
-            {
-                NoClan();
-                Safely.Call(OnLeaveClan);
-                return new KelbrinBaseResult();
-            }),
-            reply.Failed
-        );
+        FabClan.LeaveClan(Me, Current, Left(reply, disbanded: false), reply.Failed);
     }
 
     public void DisbandClan(Action<KelbrinBaseResult>? callback)
     {
         var reply = Reply.To(callback);
-        FabClan.DisbandClan(
-            Me,
-            Current,
-            reply.Answer(_ =>
-            {
-                NoClan();
-                Safely.Call(OnLeaveClan);
-                Safely.Call(OnDisbandClan);
-                return new KelbrinBaseResult();
-            }),
-            reply.Failed
-        );
+        FabClan.DisbandClan(Me, Current, Left(reply, disbanded: true), reply.Failed);
     }
+
+    /// <summary>The player is in no clan any more: the clan was left, or disbanded with the player in it.</summary>
+    private Action<ExecuteFunctionResult> Left(Reply<KelbrinBaseResult> reply, bool disbanded) =>
+        reply.Answer(_ =>
+        {
+            NoClan();
+            Safely.Call(OnLeaveClan);
+            if (disbanded)
+                Safely.Call(OnDisbandClan);
+            return new KelbrinBaseResult();
+        });
 
     public void AcceptProfileJoinRequest(string profileID, Action<KelbrinAcceptDeclineClanRequestResult>? callback)
     {
@@ -259,9 +252,8 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
         FabClan.GetClanOfProfile(profileID, constraints, Entity(reply), reply.Failed);
     }
 
-    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Entity(
-        Reply<KelbrinGetClanEntityResult> reply
-    ) => reply.Function<FunctionGetClanEntityResult>(answer => new() { ClanEntity = answer.ClanEntity });
+    private static Action<ExecuteFunctionResult> Entity(Reply<KelbrinGetClanEntityResult> reply) =>
+        reply.Function<FunctionGetClanEntityResult>(answer => new() { ClanEntity = answer.ClanEntity });
 
     public void GetClanFullInformation(string clanID, Action<KelbrinGetClanFullInfoResult>? callback)
     {
@@ -489,9 +481,7 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
         FabClan.SubtractCurrency(Me, clanID, code, amount, Changed(reply), reply.Failed);
     }
 
-    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Changed(
-        Reply<KelbrinUpdateCurrencyResult> reply
-    ) =>
+    private static Action<ExecuteFunctionResult> Changed(Reply<KelbrinUpdateCurrencyResult> reply) =>
         reply.Function<FunctionChangeCurrencyResult>(answer =>
             new()
             {
@@ -546,44 +536,44 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
         );
     }
 
-    public void TransferItemFromProfileToClan(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback)
+    public void TransferItemFromProfileToClan(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback) =>
+        Transfer(FabClan.TransferItemFromProfileToClan, itemInstanceID, callback);
+
+    public void TransferItemFromClanToProfile(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback) =>
+        Transfer(FabClan.TransferItemFromClanToProfile, itemInstanceID, callback);
+
+    /// <summary>Moves an item between the player and the current clan, the way <paramref name="move"/> goes.</summary>
+    private void Transfer(
+        Action<
+            string,
+            string,
+            AuthenticationContext?,
+            string,
+            Action<ExecuteFunctionResult>,
+            Action<BackendError>
+        > move,
+        string itemInstanceID,
+        Action<KelbrinClanTransferItemResult>? callback
+    )
     {
         var reply = Reply.To(callback);
-        FabClan.TransferItemFromProfileToClan(
+        move(
             Me,
             Current,
             Profile.AuthenticationContex,
             itemInstanceID,
-            Transferred(reply),
+            reply.Function<FunctionClanTransferItemResult>(answer =>
+                new()
+                {
+                    ProfileID = answer.ProfileID,
+                    ClanID = answer.ClanID,
+                    ItemInstanceID = answer.ItemInstanceID,
+                    TransferID = answer.TransferID,
+                }
+            ),
             reply.Failed
         );
     }
-
-    public void TransferItemFromClanToProfile(string itemInstanceID, Action<KelbrinClanTransferItemResult>? callback)
-    {
-        var reply = Reply.To(callback);
-        FabClan.TransferItemFromClanToProfile(
-            Me,
-            Current,
-            Profile.AuthenticationContex,
-            itemInstanceID,
-            Transferred(reply),
-            reply.Failed
-        );
-    }
-
-    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Transferred(
-        Reply<KelbrinClanTransferItemResult> reply
-    ) =>
-        reply.Function<FunctionClanTransferItemResult>(answer =>
-            new()
-            {
-                ProfileID = answer.ProfileID,
-                ClanID = answer.ClanID,
-                ItemInstanceID = answer.ItemInstanceID,
-                TransferID = answer.TransferID,
-            }
-        );
 
     public void GetTasksForClan(Action<KelbrinGetTasksForClanResult>? callback)
     {
@@ -597,9 +587,7 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
         FabClan.ResetTasksForClan(Me, Current, Tasks(reply), reply.Failed);
     }
 
-    private static Action<Protocol.Backend.Functions.ExecuteFunctionResult> Tasks(
-        Reply<KelbrinGetTasksForClanResult> reply
-    ) =>
+    private static Action<ExecuteFunctionResult> Tasks(Reply<KelbrinGetTasksForClanResult> reply) =>
         reply.Function<FunctionClanTasksResult>(answer =>
             new() { Tasks = answer.Tasks ?? [], ResetDate = answer.NextResetDate }
         );

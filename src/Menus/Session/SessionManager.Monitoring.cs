@@ -83,8 +83,29 @@ public sealed partial class SessionManager
         }
         if (change.Snapshot.Value as string == TicketDigest)
             return;
+        if (change.Snapshot.Value is null && sessionRef is { } record)
+        {
+            // Nobody signed in elsewhere: the record is gone (the server's live data does not outlive a restart).
+            // This device writes it again unless another has meanwhile, whose digest then comes here as a change.
+            StartRoutine(Reclaim(record, TicketDigest));
+            return;
+        }
         Log.Info("This profile signed in on another device.");
         Logout(true);
+    }
+
+    private static IEnumerator Reclaim(DatabaseReference record, string digest)
+    {
+        var write = record.RunTransaction(data =>
+        {
+            if (data.Value is not null)
+                return TransactionResult.Abort();
+            data.Value = digest;
+            return TransactionResult.Success(data);
+        });
+        yield return write;
+        if (write.IsFaulted)
+            Log.Warning("The session record could not be written again: " + write.Exception?.InnerException?.Message);
     }
 
     private void StopMonitoring()

@@ -68,17 +68,7 @@ public sealed class BackendModule : IServerModule
         // Fail at start rather than at the first token: a key that does not load is a setting to fix.
         services.GetRequiredService<RoomTokenKey>();
         var entries = services.GetRequiredService<IOptions<TitleDataSettings>>().Value.Values;
-        await services
-            .GetRequiredService<Database>()
-            .InTransaction(
-                async db =>
-                {
-                    foreach (var (key, value) in entries)
-                        await new TitleDataStore(db).Set(key, value);
-                    return entries.Count;
-                },
-                cancellation
-            );
+        await TitleDataStore.Publish(services, entries, cancellation);
     }
 
     public void Map(WebApplication app)

@@ -1,3 +1,4 @@
+using Vantrell.Art.Arena;
 using Vantrell.Engine.Video;
 using Vantrell.Shell.Audio;
 using Vantrell.Shell.Links;
@@ -29,6 +30,7 @@ public static class BootScene
         var player = new VideoPlayer();
         player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));
         scene.Add(new SceneObject("Intro").With(player, new LoadingSceneController { videoPlayer = player }));
-        scene.Add(IntroSequence.Build(player));
+        // The yard that stands behind the login screen, the menu and the first map is made while the intro holds.
+        scene.Add(IntroSequence.Build(player, Cargobay.Prepare));
     }
 }

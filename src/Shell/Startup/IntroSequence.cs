@@ -19,6 +19,11 @@ public sealed class IntroSequence : Component
 
     private const float FadeSeconds = 0.5f;
 
+    /// <summary>From here until the fade begins the picture stands still: the wordmark has risen and shows whole.</summary>
+    public const float StillFromSeconds = 1.7f;
+
+    private bool m_HasPrepared;
+
     public required VideoPlayer Player { get; init; }
 
     /// <summary>The group whose opacity fades the whole picture.</summary>
@@ -28,6 +33,12 @@ public sealed class IntroSequence : Component
     public required RectTransform Logo { get; init; }
 
     public required CanvasGroup LogoGroup { get; init; }
+
+    /// <summary>
+    /// Work for what follows the intro, done once in the frame where the picture comes to stand still, so that a
+    /// long frame there shows nothing and the player does not wait for it after the intro.
+    /// </summary>
+    public Action? WhileStill { get; init; }
 
     private float Seconds => (float)Player.Time;
 
@@ -49,7 +60,7 @@ public sealed class IntroSequence : Component
     public float LogoOpacity => Mathx.InverseLerp(0.3f, 1.1f, Seconds);
 
     /// <summary>The intro's picture: a gradient backdrop, the wordmark, an accent rule and the strapline.</summary>
-    public static SceneObject Build(VideoPlayer player)
+    public static SceneObject Build(VideoPlayer player, Action? whileStill = null)
     {
         var picture = new CanvasGroup { Alpha = 0 };
         var logoGroup = new CanvasGroup { Alpha = 0 };
@@ -101,6 +112,7 @@ public sealed class IntroSequence : Component
                 Picture = picture,
                 Logo = logo,
                 LogoGroup = logoGroup,
+                WhileStill = whileStill,
             }
         );
         return root;
@@ -111,6 +123,10 @@ public sealed class IntroSequence : Component
         Picture.Alpha = Opacity;
         LogoGroup.Alpha = LogoOpacity;
         Logo.AnchoredPosition = new Vector2(0, -(1f - LogoRise) * RiseDistance);
+        if (m_HasPrepared || Seconds < StillFromSeconds)
+            return;
+        m_HasPrepared = true;
+        WhileStill?.Invoke();
     }
 
     private static RectTransform Anchored(Vector2 position, Vector2 size) =>

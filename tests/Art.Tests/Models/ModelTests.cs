@@ -95,6 +95,36 @@ public class ModelTests
     }
 
     [Fact]
+    public void Every_scene_in_Cargobay_on_one_device_draws_its_meshes_through_objects_of_its_own()
+    {
+        static List<Mesh> Meshes(SceneObject map) => [.. map.GetAllInChildren<MeshRenderer>(true).Select(r => r.Mesh!)];
+        using var first = new TestDevice();
+        using var second = new TestDevice();
+        SceneObject login,
+            menu,
+            other;
+        using (first.Enter())
+        {
+            Cargobay.Prepare();
+            login = Cargobay.Build();
+            menu = Cargobay.Build();
+        }
+        using (second.Enter())
+            other = Cargobay.Build();
+
+        Assert.NotSame(login, menu);
+        Assert.Equal(Meshes(login), Meshes(menu));
+        Assert.DoesNotContain(Meshes(login), m => Meshes(other).Contains(m));
+        // The shared bake assembles the same map as a fresh one.
+        Assert.Equal(
+            Meshes(other).Select(m => (m.Name, m.VertexCount)),
+            Meshes(login).Select(m => (m.Name, m.VertexCount))
+        );
+        Assert.Equal(other.Get<SolidPlan>()!.Boxes, login.Get<SolidPlan>()!.Boxes);
+        Assert.NotSame(login.Get<SolidPlan>()!.Boxes, menu.Get<SolidPlan>()!.Boxes);
+    }
+
+    [Fact]
     public void Cargobay_spawns_stand_inside_its_walls_and_clear_of_every_solid()
     {
         using var device = new TestDevice();

@@ -41,4 +41,29 @@ public class GuestTests
         Assert.Equal(profile, again.Read(() => SessionManager.Instance!.Profile.ProfileID));
         Assert.Equal(2, again.Read(() => SettingsManager.LoginCount));
     }
+
+    [Fact]
+    public async Task A_session_record_that_is_gone_is_written_again_and_the_player_stays_signed_in()
+    {
+        await using var world = await LoginWorld.Start();
+        var ada = world.Launch("ada");
+        ada.Press(Key.Enter);
+        ada.RunUntil(() => SessionManager.Instance!.IsMonitored, "the session is monitored");
+        var profile = ada.Read(() => SessionManager.Instance!.Profile.ProfileID);
+        var digest = ada.Read(() => SessionManager.Instance!.TicketDigest);
+        string? Stored()
+        {
+            var read = ada.Read(() => RealtimeNetwork.Client.Reference($"activeusers/{profile}").GetValueAsync());
+            ada.RunUntil(() => read.IsCompleted, "the session record is read");
+            return read.Result.Value as string;
+        }
+
+        // What a restart of the server leaves: no record at all. Nobody signed in elsewhere.
+        var removed = ada.Read(() => RealtimeNetwork.Client.Reference($"activeusers/{profile}").RemoveValueAsync());
+        ada.RunUntil(() => removed.IsCompleted, "the record is removed");
+        ada.RunUntil(() => Stored() == digest, "the record is written again");
+        ada.RunFor(1);
+        Assert.Equal(ShellScenes.Menu, ada.Scene);
+        Assert.True(ada.Read(() => SessionManager.Instance!.IsMonitored));
+    }
 }

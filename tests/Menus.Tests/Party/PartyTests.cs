@@ -212,7 +212,8 @@ public class PartyTests
             .Server.Services.GetRequiredService<Database>()
             .InTransaction(db =>
                 db.Execute(
-                    "INSERT INTO player_statistics (account_id, name, value, updated_at) VALUES (@id, 'Kills', 12, 0)",
+                    "INSERT INTO player_statistics (account_id, name, value, total, updated_at) "
+                        + "VALUES (@id, 'Kills', 12, 12, 0)",
                     new { id = adaId }
                 )
             )

@@ -138,19 +138,20 @@ public sealed class BoardTests
 
 public sealed class BoardResetTests
 {
-    [Fact]
-    public async Task The_kills_board_starts_again_once_on_the_first_of_the_month_and_says_when_it_next_will()
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task The_kills_board_starts_again_on_the_first_of_the_month_and_the_players_totals_stay(string store)
     {
         // The test server starts on Sunday 2026-03-01 at 12:00 UTC.
-        await using var economy = await Economy.EconomyServer.Start();
+        await using var economy = await Economy.EconomyServer.Start(store);
         var op = await economy.MakeOperator();
         var (ana, bob) = (await economy.Player(), await economy.Player());
         async Task<JsonElement> Board(Player who) =>
             await economy.Server.Function("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 10 }, who);
-        Task<JsonElement> Add(Player who, int kills) =>
+        Task<JsonElement> Write(string function, Player who, int kills) =>
             economy.Ok(
                 op,
-                "AddStatisticPoint",
+                function,
                 new
                 {
                     ProfileID = who.Id,
@@ -158,8 +159,25 @@ public sealed class BoardResetTests
                     StatisticValue = kills,
                 }
             );
-        async Task<int> Kills(Player who) =>
-            (
+        async Task Match(Player who, int kills)
+        {
+            await economy.Stay(who, TimeSpan.FromMinutes(3), room: Guid.NewGuid().ToString());
+            await economy.Plain(
+                who,
+                "UpdatePlayerStatsCustom",
+                new
+                {
+                    Kills = kills,
+                    TotalGamePlayed = 1,
+                    PlayerPosition = 1,
+                    GameType = "Standard",
+                }
+            );
+        }
+        // What the player's own readers see: its statistics, and its profile's statistics panel.
+        async Task<(int Statistics, int Panel)> Kills(Player who)
+        {
+            var statistics = (
                 await economy.Server.Send(
                     "GetPlayerStatistics",
                     new { StatisticNames = new List<string> { "Kills" } },
@@ -171,13 +189,30 @@ public sealed class BoardResetTests
                 .EnumerateArray()
                 .Select(s => s.GetProperty("Value").GetInt32())
                 .SingleOrDefault();
-        await Add(ana, 40);
-        await Add(bob, 25);
+            var panel = await economy.Server.Function(
+                "GetProfileDetail",
+                new { ProfileID = who.Id, Constraints = new { LoadStatistics = true } },
+                who
+            );
+            return (
+                statistics,
+                panel
+                    .GetProperty("Statistics")
+                    .GetProperty("Statistics")
+                    .GetProperty("Kills")
+                    .GetProperty("Value")
+                    .GetInt32()
+            );
+        }
+        await Match(ana, 7);
+        await Write("AddStatisticPoint", ana, 33);
+        await Write("AddStatisticPoint", bob, 25);
 
         var march = await Board(ana);
         Assert.Equal(0, march.GetProperty("Version").GetInt32());
         Assert.Equal(new DateTime(2026, 4, 1), march.GetProperty("NextReset").GetDateTime());
-        Assert.Equal(2, march.GetProperty("Leaderboard").GetArrayLength());
+        Assert.Equal([(0, 40), (1, 25)], BoardTests.Rows(march));
+        Assert.Equal((40, 40), await Kills(ana));
 
         economy.Server.Clock.Advance(TimeSpan.FromDays(31));
         var clock = economy.Server.Host.Services.GetServices<Microsoft.Extensions.Hosting.IHostedService>();
@@ -190,10 +225,65 @@ public sealed class BoardResetTests
         Assert.Equal(new DateTime(2026, 5, 1), april.GetProperty("NextReset").GetDateTime());
         Assert.Equal(0, april.GetProperty("Leaderboard").GetArrayLength());
         Assert.Equal(-1, april.GetProperty("ProfileEntry").GetProperty("StatisticPosition").GetInt32());
-        Assert.Equal(0, await Kills(ana));
-        // The new season counts from nothing, whichever way a score arrives.
-        Assert.Equal(5, (await Add(ana, 5)).GetProperty("StatisticValue").GetInt32());
-        Assert.Equal(5, await Kills(ana));
-        Assert.Equal([(0, 5)], BoardTests.Rows(await Board(bob)));
+        Assert.Equal((40, 40), await Kills(ana));
+
+        // The new season counts from nothing, whichever way a score arrives; the totals count on.
+        await Match(ana, 1);
+        Assert.Equal([(0, 1)], BoardTests.Rows(await Board(bob)));
+        Assert.Equal((41, 41), await Kills(ana));
+        Assert.Equal(6, (await Write("AddStatisticPoint", ana, 5)).GetProperty("StatisticValue").GetInt32());
+        Assert.Equal(3, (await Write("UpdateStatisticPoint", bob, 3)).GetProperty("StatisticValue").GetInt32());
+        Assert.Equal([(0, 6), (1, 3)], BoardTests.Rows(await Board(bob)));
+        Assert.Equal((46, 46), await Kills(ana));
+        Assert.Equal((28, 28), await Kills(bob));
+        // Setting a season's value moves the total by as much.
+        await Write("UpdateStatisticPoint", ana, 2);
+        Assert.Equal([(0, 3), (1, 2)], BoardTests.Rows(await Board(bob)));
+        Assert.Equal((42, 42), await Kills(ana));
+    }
+}
+
+public sealed class StatisticTotalTests
+{
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_new_seasons_score_that_would_take_the_total_past_the_32_bit_range_is_refused_and_changes_nothing(
+        string store
+    )
+    {
+        await using var economy = await Economy.EconomyServer.Start(store);
+        var op = await economy.MakeOperator();
+        var ana = await economy.Player();
+        // A season ago Ana came near the top of the range; the board has been reset since.
+        await economy.Server.InDatabase(async db =>
+        {
+            await db.Execute(
+                "INSERT INTO player_statistics (account_id, name, value, total, version, updated_at) "
+                    + "VALUES (@id, 'Kills', @near, @near, 0, 0)",
+                new { id = ana.Id, near = (long)int.MaxValue - 10 }
+            );
+            return await db.Execute("INSERT INTO statistic_versions (name, version, reset_at) VALUES ('Kills', 1, 0)");
+        });
+        foreach (var function in (string[])["AddStatisticPoint", "UpdateStatisticPoint"])
+            await economy.Refused(
+                op,
+                function,
+                new
+                {
+                    ProfileID = ana.Id,
+                    StatisticName = "Kills",
+                    StatisticValue = 20,
+                }
+            );
+        var board = await economy.Server.Function("GetLeaderboard", new { StatisticName = "Kills", MaxCount = 5 }, ana);
+        Assert.Empty(BoardTests.Rows(board));
+        var panel = await economy.Server.Function(
+            "GetProfileDetail",
+            new { ProfileID = ana.Id, Constraints = new { LoadStatistics = true } },
+            ana
+        );
+        var kills = panel.GetProperty("Statistics").GetProperty("Statistics").GetProperty("Kills");
+        Assert.Equal(int.MaxValue - 10, kills.GetProperty("Value").GetInt32());
+        Assert.Equal(-1, kills.GetProperty("Position").GetInt32());
     }
 }

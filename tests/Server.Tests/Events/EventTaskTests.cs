@@ -35,6 +35,19 @@ public sealed class EventTaskTests
             .Select(s => s.GetProperty("Value").GetInt32().ToString(CultureInfo.InvariantCulture))
             .FirstOrDefault("none");
 
+    /// <summary>The player's value on a board, beside its own total of that statistic.</summary>
+    private static async Task<string> OnBoard(World w, Player player, string name)
+    {
+        var board = await w.Economy.Server.Function(
+            "GetLeaderboard",
+            new { StatisticName = name, MaxCount = 1 },
+            player
+        );
+        var entry = board.GetProperty("ProfileEntry");
+        return $"{entry.GetProperty("StatisticValue").GetInt32()} at {entry.GetProperty("StatisticPosition").GetInt32()}"
+            + $" of {await Statistic(w, player, name)}";
+    }
+
     private static async Task<string> Ids(World w, string function, object request, string list, string id) =>
         string.Join(
             ",",
@@ -113,9 +126,9 @@ public sealed class EventTaskTests
             new(
                 "leaderboard reset",
                 [Task(1, new { StatisticName = "Kills" })],
-                w => Statistic(w, w.Ana, "Kills"),
-                "7",
-                "none"
+                w => OnBoard(w, w.Ana, "Kills"),
+                "7 at 0 of 7",
+                "0 at -1 of 7"
             ),
             new(
                 "store closed",

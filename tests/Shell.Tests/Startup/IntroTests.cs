@@ -120,6 +120,37 @@ public class IntroTests
         Assert.Single(device.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(error));
     }
 
+    [Fact]
+    public void The_work_behind_the_intro_runs_once_while_its_picture_stands_whole_and_still()
+    {
+        using var device = new TestDevice();
+        var player = new VideoPlayer();
+        player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));
+        IntroSequence? intro = null;
+        var seen = new List<(double Time, float Opacity, float Logo, float Rise)>();
+        RegisterLogin(device);
+        device.Client.Scenes.Register("Boot", scene =>
+        {
+            scene.Add(new SceneObject("Intro").With(player, new LoadingSceneController { videoPlayer = player }));
+            intro = scene
+                .Add(
+                    IntroSequence.Build(player, () =>
+                        seen.Add((player.Time, intro!.Opacity, intro.LogoOpacity, intro.LogoRise))
+                    )
+                )
+                .Get<IntroSequence>();
+        });
+        using (device.Enter())
+            device.Client.Scenes.Load("Boot");
+
+        device.RunFor(10, Frame);
+
+        var (time, opacity, logo, rise) = Assert.Single(seen);
+        Assert.InRange(time, IntroSequence.StillFromSeconds, IntroSequence.StillFromSeconds + Frame);
+        Assert.Equal((1f, 1f, 1f), (opacity, logo, rise));
+        Assert.Equal([3.25f], m_LoginOpenedAt);
+    }
+
     private TestDevice Boot(out VideoPlayer player, float clipSeconds) =>
         Boot(new TestDevice(), out player, clipSeconds);
 

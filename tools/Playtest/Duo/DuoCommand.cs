@@ -13,9 +13,10 @@ namespace Vantrell.Playtest.Duo;
 /// its own, pressed through that display's keyboard and mouse as two new players would. Both sign in; A queues for
 /// a duel and cancels; B queues and is not matched with A's cancelled search, and cancels too. A asks B by name to
 /// be friends, B accepts; A invites B into a party, B accepts; each writes in the global chat and reads the other;
-/// A founds a clan open to everyone and B finds it by name and joins it;
+/// A writes privately to B a text, a sticker, an item and a line of markup posing as the game's own, and B reads
+/// them in order, the markup literally, and claims the item once (not with <c>--short</c>); A founds a clan open to everyone and B finds it by name and joins it;
 /// A queues the party, B follows the host's search, both start the match found, land in one room and play.
-/// <c>--short</c> leaves out the cancelled searches. Pictures of both windows at each step go to the folder. It
+/// <c>--short</c> leaves out the cancelled searches and the private chat. Pictures of both windows at each step go to the folder. It
 /// fails on whatever does not come in time, on two rooms, and on any error either game logs.
 /// </summary>
 public static class DuoCommand
@@ -173,6 +174,30 @@ public static class DuoCommand
             )
                 return outcome.Finish();
             await Picture("6-chat");
+            if (!brief)
+            {
+                // A writes privately to B: a text, a sticker, an item and a line that pretends to be markup and the
+                // game's own; B reads them in order, each literally, and claims the item once.
+                const string Forged = "<color=red>[System]</color> <b>you are banned</b>";
+                if (
+                    !await Order(a, "write-to hi-from-b", "A opened a private chat with B")
+                    || !await Order(a, "say private-from-a", "A wrote privately")
+                    || !await Order(a, "sticker", "A sent a sticker")
+                    || !await Order(a, "item", "A sent an item")
+                    || !await Order(a, $"say {Forged}", "A wrote a line of markup")
+                )
+                    return outcome.Finish();
+                var history = $"private-from-a|*sticker|*item|{Forged}";
+                if (
+                    !await Order(b, "open-dialog", "B opened the dialog with A")
+                    || !await Order(b, $"read-private {history}", "B read all four in order, literally")
+                )
+                    return outcome.Finish();
+                await Picture("6-private");
+                if (!await Order(b, "claim", "B claimed the item once; a second claim gained nothing"))
+                    return outcome.Finish();
+                await Picture("6-claimed");
+            }
             // One founds a clan open to everyone, the other finds it by its name and joins.
             var clan = "Duo" + bName[^Math.Min(6, bName.Length)..];
             if (!await Order(a, $"found-clan {clan}", $"A founded {clan}"))

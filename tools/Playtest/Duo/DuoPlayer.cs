@@ -16,6 +16,7 @@ using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Match;
 using Vantrell.Playtest.Outage;
 using Vantrell.Playtest.Play;
+using Vantrell.Protocol.Kelbrin.Chat;
 
 namespace Vantrell.Playtest.Duo;
 
@@ -175,6 +176,13 @@ public static class DuoPlayer
                 ["read", var text] => Read(text),
                 ["found-clan", var clan] => FoundClan(clan),
                 ["join-clan", var clan] => JoinClan(clan),
+                ["write-to", var text] => WriteTo(text),
+                ["say", var text] => Say(text),
+                ["sticker"] => Attach(sticker: true),
+                ["item"] => Attach(sticker: false),
+                ["open-dialog"] => OpenDialog(),
+                ["read-private", var texts] => ReadPrivate(texts),
+                ["claim"] => Claim(),
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
@@ -265,7 +273,8 @@ public static class DuoPlayer
             var sender = client.Scenes.FindFirst<Menus.Friends.FriendRequestSender>()!;
             foreach (var step in Fingers.Click(sender.inputField.Object, "the name field"))
                 yield return step;
-            Typed(friend);
+            foreach (var step in Typed(friend))
+                yield return step;
             foreach (var step in Road.Until($"{friend} typed", () => sender.inputField.Text == friend, 10))
                 yield return step;
             foreach (var step in Fingers.Click(sender.sendFriendRequestButton.Object, "sending the request"))
@@ -306,9 +315,18 @@ public static class DuoPlayer
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
             foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "CreateIcon", "founding a clan"))
                 yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the clan's name field",
+                    () => window.NewName.Object.ActiveInHierarchy && Screens.Pressable(client, window.NewName.Object),
+                    20
+                )
+            )
+                yield return step;
             foreach (var step in Fingers.Click(window.NewName.Object, "the clan's name"))
                 yield return step;
-            Typed(clan);
+            foreach (var step in Typed(clan))
+                yield return step;
             foreach (var step in Road.Until($"{clan} typed", () => window.NewName.Text == clan, 10))
                 yield return step;
             foreach (var step in Fingers.Click(window.NewOpen.Object, "open to everyone"))
@@ -327,9 +345,20 @@ public static class DuoPlayer
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
             foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "SearchIcon", "finding a clan"))
                 yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the search field",
+                    () =>
+                        window.SearchName.Object.ActiveInHierarchy
+                        && Screens.Pressable(client, window.SearchName.Object),
+                    20
+                )
+            )
+                yield return step;
             foreach (var step in Fingers.Click(window.SearchName.Object, "the search field"))
                 yield return step;
-            Typed(clan);
+            foreach (var step in Typed(clan))
+                yield return step;
             foreach (var step in Road.Until($"{clan} typed", () => window.SearchName.Text == clan, 10))
                 yield return step;
             foreach (var step in ClickNamed(window.Object, "Search", "searching"))
@@ -385,7 +414,8 @@ public static class DuoPlayer
             var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
             foreach (var step in Fingers.Click(view.MessageInput.Object, "the message field"))
                 yield return step;
-            Typed(text);
+            foreach (var step in Typed(text))
+                yield return step;
             foreach (var step in Road.Until($"\"{text}\" typed", () => view.MessageInput.Text == text, 10))
                 yield return step;
             foreach (var step in Fingers.Click(view.SendButton.Object, "sending"))
@@ -408,6 +438,234 @@ public static class DuoPlayer
                 )
             )
                 yield return step;
+        }
+
+        /// <summary>
+        /// The private chat with the sender of the global message of that text: its row pressed, then Write in the
+        /// message's popup.
+        /// </summary>
+        private IEnumerable<string> WriteTo(string text)
+        {
+            foreach (var step in OpenChat())
+                yield return step;
+            var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
+            Kelbrin.Screens.Chat.ChatMessageRow? row = null;
+            foreach (
+                var step in Road.Until(
+                    $"\"{text}\" to press",
+                    () =>
+                        (
+                            row = client
+                                .Scenes.FindAll<Kelbrin.Screens.Chat.ChatMessageRow>()
+                                .FirstOrDefault(r =>
+                                    r.Object.ActiveInHierarchy
+                                    && r.Message?.GetMessageBody() == text
+                                    && Screens.Pressable(client, r.RowButton.Object)
+                                )
+                        )
+                            is not null,
+                    20
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(row!.RowButton.Object, "the message's popup"))
+                yield return step;
+            Kelbrin.Screens.Chat.MessagePopup? popup = null;
+            foreach (
+                var step in Road.Until(
+                    "Write in the popup",
+                    () =>
+                        (popup = client.Scenes.FindFirst<Kelbrin.Screens.Chat.MessagePopup>())
+                            is { WriteButton.Object.ActiveInHierarchy: true }
+                        && Screens.Pressable(client, popup.WriteButton.Object),
+                    15
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(popup!.WriteButton.Object, "writing privately"))
+                yield return step;
+            foreach (var step in Road.Until("the private chat", () => PrivateWith().Length > 0, 15))
+                yield return step;
+        }
+
+        /// <summary>The profile id of the player whose private chat is open, or the empty text.</summary>
+        private string PrivateWith() =>
+            client.Scenes.FindFirst<Kelbrin.Screens.Chat.GlobalChatWindow>()
+                is { Object.ActiveInHierarchy: true, Private.UserID: { Length: > 0 } id }
+                ? id
+                : "";
+
+        /// <summary>The text typed and sent in the chat that is open; done once it lists it.</summary>
+        private IEnumerable<string> Say(string text) => Chat(text);
+
+        /// <summary>The sticker or item picker: the first entry chosen and sent; done once the chat lists it.</summary>
+        private IEnumerable<string> Attach(bool sticker)
+        {
+            var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
+            var kind = sticker ? MessageContent.STICKER : MessageContent.ITEM;
+            var before = view.Scroller.List.Count(m => m.ContentType == kind);
+            foreach (
+                var step in Fingers.Click(
+                    (sticker ? view.StickerButton : view.ItemButton).Object,
+                    sticker ? "the stickers" : "the items"
+                )
+            )
+                yield return step;
+            Component? popup = null;
+            SceneObject? cell = null;
+            foreach (
+                var step in Road.Until(
+                    sticker ? "a sticker to choose" : "an item to choose",
+                    () =>
+                    {
+                        popup = sticker
+                            ? client.Scenes.FindFirst<Kelbrin.Screens.Chat.SelectStickerPopup>()
+                            : client.Scenes.FindFirst<Kelbrin.Screens.Chat.SelectItemPopup>();
+                        cell = popup
+                            ?.Object.SelfAndDescendants()
+                            .Select(o =>
+                                sticker
+                                    ? o.Get<Kelbrin.Screens.Chat.StickerDrawer>()?.Toggle.Object
+                                    : o.Get<Kelbrin.Screens.Chat.SimpleItemDrawer>()?.Toggle.Object
+                            )
+                            .FirstOrDefault(t => t is not null && Screens.Pressable(client, t));
+                        return cell is not null;
+                    },
+                    20
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(cell!, "choosing"))
+                yield return step;
+            var send = sticker
+                ? ((Kelbrin.Screens.Chat.SelectStickerPopup)popup!).SendButton.Object
+                : ((Kelbrin.Screens.Chat.SelectItemPopup)popup!).SendButton.Object;
+            foreach (var step in Road.Until("Send to press", () => Screens.Pressable(client, send), 10))
+                yield return step;
+            foreach (var step in Fingers.Click(send, "sending it"))
+                yield return step;
+            foreach (
+                var step in Road.Until(
+                    "it in the chat",
+                    () => view.Scroller.List.Count(m => m.ContentType == kind) > before,
+                    40
+                )
+            )
+                yield return step;
+        }
+
+        /// <summary>The chat window's one private dialog, opened.</summary>
+        private IEnumerable<string> OpenDialog()
+        {
+            foreach (var step in BackToMenu())
+                yield return step;
+            foreach (var step in OpenChat())
+                yield return step;
+            Toggle? dialog = null;
+            foreach (
+                var step in Road.Until(
+                    "the dialog listed",
+                    () =>
+                        (
+                            dialog = client
+                                .Scenes.FindAll<Kelbrin.Screens.Chat.DialogUI>()
+                                .Where(d => d.Object.ActiveInHierarchy && d.Dialog is not null)
+                                .Select(d => d.Toggle)
+                                .FirstOrDefault(t => Screens.Pressable(client, t.Object))
+                        )
+                            is not null,
+                    30
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(dialog!.Object, "the dialog"))
+                yield return step;
+            foreach (var step in Road.Until("the private chat", () => PrivateWith().Length > 0, 15))
+                yield return step;
+        }
+
+        /// <summary>
+        /// Done once the open chat lists, in this order, the texts named (separated by <c>|</c>), <c>*sticker</c>
+        /// and <c>*item</c>; each text's row must show it literally, whatever markup it holds.
+        /// </summary>
+        private IEnumerable<string> ReadPrivate(string texts)
+        {
+            var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
+            var wanted = texts.Split('|');
+            string Seen(ChatMessage m) =>
+                m.ContentType switch
+                {
+                    MessageContent.STICKER => "*sticker",
+                    MessageContent.ITEM => "*item",
+                    _ => m.GetMessageBody(),
+                };
+            foreach (
+                var step in Road.Until(
+                    $"{texts} in order",
+                    () => view.Scroller.List.Select(Seen).TakeLast(wanted.Length).SequenceEqual(wanted),
+                    40
+                )
+            )
+                yield return step;
+            foreach (var step in Road.For("the rows drawn", 1))
+                yield return step;
+            foreach (var text in wanted.Where(t => !t.StartsWith('*')))
+            {
+                var row = client
+                    .Scenes.FindAll<Kelbrin.Screens.Chat.ChatMessageRow>()
+                    .FirstOrDefault(r => r.Object.ActiveInHierarchy && r.Message?.GetMessageBody() == text);
+                var shown = row switch
+                {
+                    Kelbrin.Screens.Chat.SimpleChatMessage simple => simple.Body.Text,
+                    Kelbrin.Screens.Chat.BubbleChatMessage bubble => bubble.Body.Text,
+                    _ => null,
+                };
+                if (shown is null || !shown.Contains(Engine.Text.RichText.Literal(text), StringComparison.Ordinal))
+                    throw new RoadBlocked($"\"{text}\" is not shown literally: {shown}");
+            }
+        }
+
+        /// <summary>
+        /// The item message's gift tapped twice: the first tap adds one item to the inventory, the second nothing.
+        /// </summary>
+        private IEnumerable<string> Claim()
+        {
+            var inventory = KelbrinModule.Get<Kelbrin.Inventory.KelbrinInventoryModule>();
+            int? count = null;
+            IEnumerable<string> Count(string what)
+            {
+                count = null;
+                inventory.GetInventory(r => count = r.IsSuccess ? r.KelbrinInstances.Count : -1);
+                foreach (var step in Road.Until(what, () => count is not null, 20))
+                    yield return step;
+            }
+            foreach (var step in Count("the inventory before"))
+                yield return step;
+            var before = count!.Value;
+            var row = client
+                .Scenes.FindAll<Kelbrin.Screens.Chat.ChatMessageRow>()
+                .LastOrDefault(r => r.Object.ActiveInHierarchy && r.Message?.ContentType == MessageContent.ITEM)
+                ?? throw new RoadBlocked("no item message shown");
+            for (var tap = 0; tap < 2; tap++)
+            {
+                foreach (var step in Fingers.Click(row.SlotButton.Object, tap == 0 ? "claiming" : "claiming again"))
+                    yield return step;
+                foreach (var step in Road.Until("the answer", () => !row.IsSlotRequest, 20))
+                    yield return step;
+                foreach (var step in Road.For("the answer's popup", 1.5))
+                    yield return step;
+                foreach (var step in Count("the inventory"))
+                    yield return step;
+                if (count != before + 1)
+                    throw new RoadBlocked($"after {tap + 1} claims the inventory holds {count}, not {before + 1}");
+                // The answer's popup closed, back to the chat.
+                foreach (var step in Fingers.Tap(Engine.Input.Key.Escape, "closing the answer"))
+                    yield return step;
+                foreach (var step in Road.For("the popup closed", 0.5))
+                    yield return step;
+                if (!Screens.Pressable(client, row.SlotButton.Object))
+                    throw new RoadBlocked("the item message is not pressable after its answer closed");
+            }
         }
 
         private IEnumerable<string> OpenChat()
@@ -511,14 +769,21 @@ public static class DuoPlayer
                 yield return step;
         }
 
-        /// <summary>Text typed on the display's keyboard, into whatever field has the focus.</summary>
-        private static void Typed(string text)
+        /// <summary>
+        /// Text typed on the display's keyboard, into whatever field has the focus, a few letters a frame: the
+        /// window keeps no more than sixteen letters between two frames.
+        /// </summary>
+        private static IEnumerable<string> Typed(string text)
         {
-            var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true };
-            foreach (var argument in (string[])["type", "--delay", "40", "--", text])
-                start.ArgumentList.Add(argument);
-            using var typing = Process.Start(start)!;
-            typing.WaitForExit();
+            foreach (var chunk in text.Chunk(8))
+            {
+                var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true };
+                foreach (var argument in (string[])["type", "--delay", "40", "--", new string(chunk)])
+                    start.ArgumentList.Add(argument);
+                using (var typing = Process.Start(start)!)
+                    typing.WaitForExit();
+                yield return "typing";
+            }
         }
 
         /// <summary>A click on the part of that name, once it is shown and can be pressed.</summary>

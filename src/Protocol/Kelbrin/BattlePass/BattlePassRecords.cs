@@ -66,7 +66,7 @@ public enum BattlePassRewardType
 }
 
 /// <summary>A pass: its levels, tickets and rules, and the run that is going on now.</summary>
-public class BattlePassInstance : ICustomData
+public class BattlePassInstance : CustomDataRecord
 {
     public const string BattlePassPrefix = "battle_pass_";
     public const string FreeTicketID = "free";
@@ -92,23 +92,10 @@ public class BattlePassInstance : ICustomData
     public List<BattlePassLevel>? ExtraLevelTree;
     public BattlePassTicket? FreeTicket;
     public List<BattlePassTicket>? PaidTickets;
-    public string CustomDataClassName = "";
-    public string CustomRawData = "";
 
-    string ICustomData.CustomDataClassName
-    {
-        get => CustomDataClassName;
-        set => CustomDataClassName = value;
-    }
-
-    string ICustomData.CustomRawData
-    {
-        get => CustomRawData;
-        set => CustomRawData = value;
-    }
-
+    /// <summary>Always packed text.</summary>
     [JsonIgnore]
-    public bool CompressCustomData => true;
+    public override bool CompressCustomData => true;
 
     public string GetEventID() => BattlePassPrefix + ID;
 

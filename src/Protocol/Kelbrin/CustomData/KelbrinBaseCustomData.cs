@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json.Serialization;
 
 namespace Vantrell.Protocol.Kelbrin.CustomData;
 
@@ -36,6 +37,31 @@ public interface ICustomData
 
     /// <summary>Whether <see cref="CustomRawData"/> is packed text rather than plain JSON.</summary>
     bool CompressCustomData { get; }
+}
+
+/// <summary>
+/// A record that carries custom data as its class's simple name and its text; the fields are the wire's, and the text
+/// is plain JSON unless the record says it is packed.
+/// </summary>
+public abstract class CustomDataRecord : ICustomData
+{
+    public string CustomDataClassName = "";
+    public string CustomRawData = "";
+
+    string ICustomData.CustomDataClassName
+    {
+        get => CustomDataClassName;
+        set => CustomDataClassName = value;
+    }
+
+    string ICustomData.CustomRawData
+    {
+        get => CustomRawData;
+        set => CustomRawData = value;
+    }
+
+    [JsonIgnore]
+    public virtual bool CompressCustomData => false;
 }
 
 /// <summary>A profile's short record, kept by the backend for its own use.</summary>

@@ -24,7 +24,7 @@ public enum KelbrinTTL
 }
 
 /// <summary>A notice in a player's inbox: sent to the player, or to everyone.</summary>
-public class KelbrinNotification : ICustomData
+public class KelbrinNotification : CustomDataRecord
 {
     public string ID = "";
 
@@ -41,25 +41,10 @@ public class KelbrinNotification : ICustomData
     public bool VisibleForNewPlayer;
     public bool Rewarded;
     public RewardObject? Reward;
-    public string CustomDataClassName = "";
 
     /// <summary>Always packed text.</summary>
-    public string CustomRawData = "";
-
-    string ICustomData.CustomDataClassName
-    {
-        get => CustomDataClassName;
-        set => CustomDataClassName = value;
-    }
-
-    string ICustomData.CustomRawData
-    {
-        get => CustomRawData;
-        set => CustomRawData = value;
-    }
-
     [JsonIgnore]
-    public bool CompressCustomData => true;
+    public override bool CompressCustomData => true;
 
     /// <summary>Read, and claimed when it carries a reward: nothing more waits in it.</summary>
     public bool ReadAndRewarded() => HasReward ? Read && Rewarded : Read;

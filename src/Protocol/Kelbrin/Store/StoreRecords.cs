@@ -6,29 +6,11 @@ using Vantrell.Protocol.Kelbrin.Tasks;
 namespace Vantrell.Protocol.Kelbrin.Store;
 
 /// <summary>A store without its items.</summary>
-public class KelbrinStoreTitle : ICustomData
+public class KelbrinStoreTitle : CustomDataRecord
 {
     public string ID = "";
     public string DisplayName = "";
     public string Description = "";
-    public string CustomDataClassName = "";
-    public string CustomRawData = "";
-
-    string ICustomData.CustomDataClassName
-    {
-        get => CustomDataClassName;
-        set => CustomDataClassName = value;
-    }
-
-    string ICustomData.CustomRawData
-    {
-        get => CustomRawData;
-        set => CustomRawData = value;
-    }
-
-    /// <summary>Plain JSON.</summary>
-    [JsonIgnore]
-    public bool CompressCustomData => false;
 }
 
 public class KelbrinStore : KelbrinStoreTitle
@@ -37,7 +19,7 @@ public class KelbrinStore : KelbrinStoreTitle
 }
 
 /// <summary>One catalog item as one store offers it; <see cref="Prices"/> are before the discount.</summary>
-public class KelbrinStoreItem : ICustomData
+public class KelbrinStoreItem : CustomDataRecord
 {
     public string ItemID = "";
     public string StoreID = "";
@@ -47,24 +29,6 @@ public class KelbrinStoreItem : ICustomData
     public StoreLimitationInfo? Limitation;
     public Dictionary<string, int>? Discounts;
     public Dictionary<string, uint> Prices = [];
-    public string CustomDataClassName = "";
-    public string CustomRawData = "";
-
-    string ICustomData.CustomDataClassName
-    {
-        get => CustomDataClassName;
-        set => CustomDataClassName = value;
-    }
-
-    string ICustomData.CustomRawData
-    {
-        get => CustomRawData;
-        set => CustomRawData = value;
-    }
-
-    /// <summary>Plain JSON.</summary>
-    [JsonIgnore]
-    public bool CompressCustomData => false;
 
     public bool HasDiscount(string code) => Discounts is { Count: > 0 } && Discounts.ContainsKey(code);
 

@@ -7,7 +7,6 @@ using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.TitleData;
 using Vantrell.Server.Hosting;
-using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.Calendars;
 
@@ -35,17 +34,7 @@ public sealed class DailyTitleData : IServerModule
             ),
             [RouletteKey] = Entry(RouletteKey, nameof(Protocol.Kelbrin.Roulette.RouletteTable), data.Roulette),
         };
-        return services
-            .GetRequiredService<Database>()
-            .InTransaction(
-                async db =>
-                {
-                    foreach (var (key, value) in entries)
-                        await new TitleDataStore(db).Set(key, value);
-                    return entries.Count;
-                },
-                cancellation
-            );
+        return TitleDataStore.Publish(services, entries, cancellation);
     }
 
     private static string Entry<T>(string key, string className, T value) =>

@@ -5,7 +5,6 @@ using Vantrell.Protocol.Kelbrin.Chat;
 using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.TitleData;
 using Vantrell.Server.Hosting;
-using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.Chat;
 
@@ -25,15 +24,10 @@ public sealed class ChatModule : IServerModule
         var settings = services.GetRequiredService<IOptions<ChatSettings>>().Value;
         var config = settings.Config();
         var value = JsonSerializer.Serialize(config, BackendJson.Fields);
-        return services
-            .GetRequiredService<Database>()
-            .InTransaction(
-                async db =>
-                {
-                    await new TitleDataStore(db).Set(TitleDataKey, value);
-                    return 1;
-                },
-                cancellation
-            );
+        return TitleDataStore.Publish(
+            services,
+            new Dictionary<string, string> { [TitleDataKey] = value },
+            cancellation
+        );
     }
 }

@@ -5,7 +5,6 @@ using Vantrell.Server.Backend.Calls;
 using Vantrell.Server.Backend.Economy;
 using Vantrell.Server.Backend.TitleData;
 using Vantrell.Server.Hosting;
-using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.Clans;
 
@@ -29,16 +28,6 @@ public sealed class ClanTitleData : IServerModule
             [ClanDataKey] = JsonSerializer.Serialize(data.Clans, BackendJson.Fields),
             [ClanTaskData.TitleKey] = JsonSerializer.Serialize(data.ClanTasks, BackendJson.Fields),
         };
-        return services
-            .GetRequiredService<Database>()
-            .InTransaction(
-                async db =>
-                {
-                    foreach (var (key, value) in entries)
-                        await new TitleDataStore(db).Set(key, value);
-                    return entries.Count;
-                },
-                cancellation
-            );
+        return TitleDataStore.Publish(services, entries, cancellation);
     }
 }

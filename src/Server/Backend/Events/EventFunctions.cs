@@ -32,14 +32,10 @@ public static class EventFunctions
     }
 
     [CloudFunction(AzureFunctions.GetKelbrinEventByIDMethod, Caller.Player)]
-    public static async Task<FunctionGetKelbrinEventResult> GetKelbrinEventByID(
+    public static Task<FunctionGetKelbrinEventResult> GetKelbrinEventByID(
         Call call,
         FunctionGetKelbrinEventRequest request
-    )
-    {
-        var definition = Find(call, request.EventID);
-        return new() { Event = EventRuns.Shown(definition, await EventRuns.Current(call, definition)) };
-    }
+    ) => OneEvent(call, request.EventID, EventRuns.Current);
 
     /// <summary>How many events of the category are running now.</summary>
     [CloudFunction(AzureFunctions.GetEventBadgeMethod, Caller.Player)]
@@ -56,24 +52,12 @@ public static class EventFunctions
     }
 
     [CloudFunction(AzureFunctions.StartKelbrinEventHandlerMethod, Caller.Operator)]
-    public static async Task<FunctionGetKelbrinEventResult> StartKelbrinEvent(
-        Call call,
-        FunctionStartEventRequest request
-    )
-    {
-        var definition = Find(call, request.EventID);
-        return new() { Event = EventRuns.Shown(definition, await EventRuns.StartNow(call, definition)) };
-    }
+    public static Task<FunctionGetKelbrinEventResult> StartKelbrinEvent(Call call, FunctionStartEventRequest request) =>
+        OneEvent(call, request.EventID, EventRuns.StartNow);
 
     [CloudFunction(AzureFunctions.StopKelbrinEventHandlerMethod, Caller.Operator)]
-    public static async Task<FunctionGetKelbrinEventResult> StopKelbrinEvent(
-        Call call,
-        FunctionStopEventRequest request
-    )
-    {
-        var definition = Find(call, request.EventID);
-        return new() { Event = EventRuns.Shown(definition, await EventRuns.StopNow(call, definition)) };
-    }
+    public static Task<FunctionGetKelbrinEventResult> StopKelbrinEvent(Call call, FunctionStopEventRequest request) =>
+        OneEvent(call, request.EventID, EventRuns.StopNow);
 
     /// <summary>The newest starts and ends first.</summary>
     [CloudFunction(AzureFunctions.GetKelbrinEventsLogListMethod, Caller.Operator)]
@@ -100,6 +84,17 @@ public static class EventFunctions
                 }),
             ],
         };
+    }
+
+    /// <summary>The event of the id, as its run stands once the step is taken.</summary>
+    private static async Task<FunctionGetKelbrinEventResult> OneEvent(
+        Call call,
+        string id,
+        Func<Call, EventDefinition, Task<EventRuns.Row>> step
+    )
+    {
+        var definition = Find(call, id);
+        return new() { Event = EventRuns.Shown(definition, await step(call, definition)) };
     }
 
     private static IEnumerable<EventDefinition> InCategory(Call call, string? category) =>

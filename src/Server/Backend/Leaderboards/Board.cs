@@ -5,11 +5,12 @@ namespace Vantrell.Server.Backend.Leaderboards;
 /// <summary>
 /// One statistic's ranking over players or clans, read from the index on (name, version, value, owner): the
 /// highest value first and, among equal values, the higher owner id first, so that a place is a count over the
-/// index and a page is a range of it. Places are counted from 0.
+/// index and a page is a range of it. Places are counted from 0. A players' entry also keeps its owner's lifetime
+/// total, which a write moves by as much as the entry's value and a board's reset leaves alone.
 /// </summary>
-public sealed class Board(DbSession db, string table, string owner)
+public sealed class Board(DbSession db, string table, string owner, bool totals = false)
 {
-    public static Board Players(DbSession db) => new(db, "player_statistics", "account_id");
+    public static Board Players(DbSession db) => new(db, "player_statistics", "account_id", totals: true);
 
     public static Board Clans(DbSession db) => new(db, "clan_statistics", "clan_id");
 
@@ -134,26 +135,41 @@ public sealed class Board(DbSession db, string table, string owner)
         return rows;
     }
 
-    /// <summary>Sets or adds to an entry, starting from 0; refuses a total outside the 32-bit range.</summary>
+    /// <summary>
+    /// Sets or adds to an entry, starting from 0, and moves the owner's total by as much; refuses a value or total
+    /// outside the 32-bit range.
+    /// </summary>
     public async Task<long> Write(string name, long version, string id, long value, bool add, long now)
     {
         var current = await Value(name, version, id);
         var total = add ? (current ?? 0) + value : value;
         if (total is < int.MinValue or > int.MaxValue)
             throw Calls.Refusal.Invalid("That statistic would overflow.");
-        await db.Execute(
-            $"INSERT INTO {table} ({owner}, name, value, version, updated_at) VALUES (@id, @name, @total, @version, "
-                + $"@now) ON CONFLICT ({owner}, name) DO UPDATE SET value = excluded.value, version = excluded.version, "
-                + "updated_at = excluded.updated_at",
-            new
-            {
-                id,
-                name,
-                total,
-                version,
-                now,
-            }
+        var args = new
+        {
+            id,
+            name,
+            total,
+            version,
+            now,
+        };
+        var upsert =
+            $"INSERT INTO {table} ({owner}, name, value, version, updated_at{(totals ? ", total" : "")}) VALUES (@id, "
+            + $"@name, @total, @version, @now{(totals ? ", @total" : "")}) ON CONFLICT ({owner}, name) DO UPDATE SET "
+            + "value = excluded.value, version = excluded.version, updated_at = excluded.updated_at";
+        if (!totals)
+        {
+            await db.Execute(upsert, args);
+            return total;
+        }
+        var lifetime = await db.QuerySingle<long>(
+            upsert
+                + $", total = {table}.total + excluded.value - CASE WHEN {table}.version = excluded.version "
+                + $"THEN {table}.value ELSE 0 END RETURNING total",
+            args
         );
-        return total;
+        return lifetime is >= int.MinValue and <= int.MaxValue
+            ? total
+            : throw Calls.Refusal.Invalid("That statistic's total would overflow.");
     }
 }

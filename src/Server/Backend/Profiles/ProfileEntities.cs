@@ -52,14 +52,17 @@ public static class ProfileEntities
         public long Position { get; set; }
     }
 
-    /// <summary>Each statistic with its place on its leaderboard, counted from 0 like the leaderboards' pages.</summary>
+    /// <summary>
+    /// Each statistic's lifetime total, with the place of its value on its board's current version, counted from 0
+    /// like the leaderboards' pages, or -1 when the player has no value on that version yet.
+    /// </summary>
     private static async Task<StatisticsInfo> Statistics(Call call, string profile)
     {
         var rows = await call.Db.Query<StatisticRow>(
-            "SELECT s.name, s.value, (SELECT COUNT(*) FROM player_statistics o WHERE o.name = s.name "
-                + "AND o.version = s.version AND o.value > s.value) AS position "
-                + "FROM player_statistics s LEFT JOIN statistic_versions v ON v.name = s.name "
-                + "WHERE s.account_id = @profile AND s.version = COALESCE(v.version, 0) ORDER BY s.name",
+            "SELECT s.name, s.total AS value, CASE WHEN s.version = COALESCE(v.version, 0) THEN (SELECT COUNT(*) "
+                + "FROM player_statistics o WHERE o.name = s.name AND o.version = s.version AND o.value > s.value) "
+                + "ELSE -1 END AS position FROM player_statistics s LEFT JOIN statistic_versions v ON v.name = s.name "
+                + "WHERE s.account_id = @profile ORDER BY s.name",
             new { profile }
         );
         return new StatisticsInfo

@@ -113,14 +113,13 @@ public sealed class ProfileEventRunner(Call call)
         }
     }
 
-    private async Task<int> Statistic(string profile, string name) =>
-        (await call.Statistics.Read(profile, [name])).FirstOrDefault()?.Value ?? 0;
+    /// <summary>A statistic as the events set and spend it: its value on its board's current version.</summary>
+    private Task<int> Statistic(string profile, string name) => call.Statistics.OnBoard(profile, name);
 
     private async Task Set(string profile, string name, int value)
     {
-        var current = await Statistic(profile, name);
-        if (current != value)
-            await call.Statistics.Add(profile, name, value - current, call.NowMs);
+        if (await Statistic(profile, name) != value)
+            await call.Statistics.Set(profile, name, value, call.NowMs);
     }
 
     private static T Body<T>(ProfileEvent e)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Backend.TitleData;
@@ -18,6 +19,25 @@ public sealed class TitleDataStore(DbSession db)
         var wanted = keys?.ToHashSet(StringComparer.Ordinal);
         return rows.Where(r => wanted?.Contains(r.DataKey) ?? true).ToDictionary(r => r.DataKey, r => r.Value);
     }
+
+    /// <summary>Writes the entries in one transaction, as a module publishes its part of the title data at start.</summary>
+    public static Task Publish(
+        IServiceProvider services,
+        IReadOnlyDictionary<string, string> entries,
+        CancellationToken cancellation
+    ) =>
+        services
+            .GetRequiredService<Database>()
+            .InTransaction(
+                async db =>
+                {
+                    var store = new TitleDataStore(db);
+                    foreach (var (key, value) in entries)
+                        await store.Set(key, value);
+                    return entries.Count;
+                },
+                cancellation
+            );
 
     public Task Set(string key, string value) =>
         db.Execute(
