@@ -29,6 +29,7 @@ public static class SoakRun
         var troubled = new HashSet<Guest>();
         var mends = new List<(double At, Guest Guest)>();
         var rooms = new Dictionary<Guest, string>();
+        var lives = new RoomLives<Guest>();
         var applied = new List<string>();
         double? phaseSince = null;
         var masterDone = plan.Master is null;
@@ -92,16 +93,22 @@ public static class SoakRun
             if (world.Seconds >= nextSample)
             {
                 nextSample = world.Seconds + 1;
-                foreach (var (guest, _) in players.Where(p => !p.Guest.HasQuit))
-                    if (
-                        guest.Read(() =>
-                            MPMaster.Instance is not null && RoomNetwork.OfOrNull(guest.Client) is { InRoom: true } room
-                                ? room.CurrentRoom?.Name
-                                : null
-                        ) is
-                        { } name
-                    )
-                        rooms[guest] = name;
+                // A device whose line is cut cannot tell whether its room is still there.
+                var seen = players
+                    .Select(p => p.Guest)
+                    .Where(g => !g.HasQuit && !g.Link.IsCut)
+                    .Select(g =>
+                        (
+                            g,
+                            g.Read(() =>
+                                MPMaster.Instance is not null && RoomNetwork.OfOrNull(g.Client) is { InRoom: true } room
+                                    ? room.CurrentRoom?.Name
+                                    : null
+                            )
+                        )
+                    );
+                foreach (var (guest, life) in lives.Look([.. seen]))
+                    rooms[guest] = life;
             }
 
             if (
