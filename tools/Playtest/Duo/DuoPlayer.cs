@@ -95,7 +95,7 @@ public static class DuoPlayer
         return 0;
     }
 
-    private sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
+    internal sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
     {
         private readonly Stopwatch m_Clock = Stopwatch.StartNew();
         private readonly Queue<string> m_Waiting = [];
@@ -183,6 +183,7 @@ public static class DuoPlayer
                 ["open-dialog"] => OpenDialog(),
                 ["read-private", var texts] => ReadPrivate(texts),
                 ["claim"] => Claim(),
+                _ when ClanRoadSteps.Obey(this, order) is { } clanRoad => clanRoad,
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
@@ -389,10 +390,10 @@ public static class DuoPlayer
         }
 
         /// <summary>The clan window back on its general page, as a member's: the clan's own tile shows.</summary>
-        private static bool InClan(Kelbrin.Screens.Clans.ClanWindow window) =>
+        internal static bool InClan(Kelbrin.Screens.Clans.ClanWindow window) =>
             window.Loader.Current is null && window.Loader.GeneralScreen.ClanMeta.ActiveSelf;
 
-        private IEnumerable<string> OpenClan()
+        internal IEnumerable<string> OpenClan()
         {
             foreach (var step in BackToMenu())
                 yield return step;
@@ -738,7 +739,7 @@ public static class DuoPlayer
         }
 
         /// <summary>Escape until the menu's own buttons are free again: each press closes what is on top.</summary>
-        private IEnumerable<string> BackToMenu()
+        internal IEnumerable<string> BackToMenu()
         {
             var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
             for (var press = 0; !Screens.Pressable(client, menu.FriendsMenuButton!.Object); press++)
@@ -752,7 +753,7 @@ public static class DuoPlayer
             }
         }
 
-        private IEnumerable<string> OpenFriends()
+        internal IEnumerable<string> OpenFriends()
         {
             foreach (var step in BackToMenu())
                 yield return step;
@@ -773,7 +774,7 @@ public static class DuoPlayer
         /// Text typed on the display's keyboard, into whatever field has the focus, a few letters a frame: the
         /// window keeps no more than sixteen letters between two frames.
         /// </summary>
-        private static IEnumerable<string> Typed(string text)
+        internal static IEnumerable<string> Typed(string text)
         {
             foreach (var chunk in text.Chunk(8))
             {
@@ -787,7 +788,7 @@ public static class DuoPlayer
         }
 
         /// <summary>A click on the part of that name, once it is shown and can be pressed.</summary>
-        private IEnumerable<string> ClickNamed(SceneObject root, string name, string what)
+        internal IEnumerable<string> ClickNamed(SceneObject root, string name, string what)
         {
             SceneObject? found = null;
             foreach (
@@ -813,7 +814,7 @@ public static class DuoPlayer
                 .Select(row => row.Object.GetAllInChildren<Button>().FirstOrDefault()?.Object)
                 .FirstOrDefault(button => button is not null && Screens.Pressable(client, button));
 
-        private IEnumerable<string> Press(string text, Func<bool> then, double withinSeconds = 15)
+        internal IEnumerable<string> Press(string text, Func<bool> then, double withinSeconds = 15)
         {
             SceneObject? button = null;
             foreach (
