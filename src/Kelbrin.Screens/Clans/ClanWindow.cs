@@ -94,10 +94,19 @@ public sealed class ClanWindow : Component
 
     protected override void OnDestroyed() => IsOpen?.Changed.Remove(VisibilityHandler);
 
+    /// <summary>
+    /// The general page at once, then again once the player's clan and role are read afresh, so that a request
+    /// accepted, a promotion or a kick by another member shows when the window opens.
+    /// </summary>
     protected override void OnEnabled()
     {
         Loader.StartPageShown += OnStartPage;
         OnStartPage();
+        Clan.ReadMembership(_ =>
+        {
+            if (IsAlive && Object.ActiveInHierarchy && Loader.Current is null)
+                Loader.StartPage();
+        });
     }
 
     protected override void OnDisabled() => Loader.StartPageShown -= OnStartPage;

@@ -193,7 +193,12 @@ internal static class ClanRoad
     {
         public static string Done(PlayerProcess window) => window.State?["done"]?.GetValue<string>() ?? "";
 
-        public async Task<bool> Await(string what, double seconds, Func<PlayerProcess, bool> each, params PlayerProcess[] who)
+        public async Task<bool> Await(
+            string what,
+            double seconds,
+            Func<PlayerProcess, bool> each,
+            params PlayerProcess[] who
+        )
         {
             who = who.Length == 0 ? [.. windows] : who;
             var waited = Stopwatch.StartNew();
@@ -201,13 +206,17 @@ internal static class ClanRoad
             {
                 if (windows.FirstOrDefault(w => w.HasExited || w.Blocked is not null) is { } broken)
                 {
-                    outcome.Fail($"{broken.Name} {(broken.HasExited ? "closed" : broken.Blocked)} while waiting for {what}.");
+                    outcome.Fail(
+                        $"{broken.Name} {(broken.HasExited ? "closed" : broken.Blocked)} while waiting for {what}."
+                    );
                     await Picture("blocked");
                     return false;
                 }
                 if (waited.Elapsed.TotalSeconds > seconds)
                 {
-                    outcome.Fail($"Not within {seconds} s: {what}. {string.Join(" ", windows.Select(w => w.Describe()))}");
+                    outcome.Fail(
+                        $"Not within {seconds} s: {what}. {string.Join(" ", windows.Select(w => w.Describe()))}"
+                    );
                     await Picture("not-in-time");
                     return false;
                 }

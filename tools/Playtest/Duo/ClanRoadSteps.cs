@@ -104,7 +104,8 @@ internal static class ClanRoadSteps
 
     /// <summary>A row's action button on a clan list, for the row of that name or any.</summary>
     private static SceneObject? RowButton(DuoPlayer.Pilot pilot, ClanRowScroller list, string? name, string caption) =>
-        list.Object.GetAllInChildren<ClanRowView>()
+        list
+            .Object.GetAllInChildren<ClanRowView>()
             .Where(r => r.Object.ActiveInHierarchy && r.Row is { } row && (name is null || row.Name == name))
             .SelectMany(r => (SceneObject[])[r.FirstButton, r.SecondButton])
             .FirstOrDefault(b =>
@@ -236,11 +237,9 @@ internal static class ClanRoadSteps
         foreach (var step in pilot.Press("HUB", then: () => Screens.Button(pilot.Client, "Friends") is not null))
             yield return step;
         foreach (
-            var step in pilot.Press(
-                "Friends",
-                then: () =>
-                    pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Friends.FriendsWindow>()
-                        is { Object.ActiveInHierarchy: true }
+            var step in pilot.Press("Friends", then: () =>
+                pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Friends.FriendsWindow>()
+                    is { Object.ActiveInHierarchy: true }
             )
         )
             yield return step;
@@ -373,8 +372,7 @@ internal static class ClanRoadSteps
         foreach (
             var step in Road.Until(
                 "the hundred back",
-                () =>
-                    window.TreasuryValue == treasury && wallet.Balance(window.TreasuryCode).Value.Value == own,
+                () => window.TreasuryValue == treasury && wallet.Balance(window.TreasuryCode).Value.Value == own,
                 20
             )
         )
@@ -402,8 +400,8 @@ internal static class ClanRoadSteps
         foreach (var step in pilot.ClickNamed(window.Object, "EditEmblem", "the emblem editor"))
             yield return step;
         foreach (var _ in Enumerable.Range(0, 2))
-            foreach (var step in pilot.ClickNamed(window.Object, "Next", "the next symbol"))
-                yield return step;
+        foreach (var step in pilot.ClickNamed(window.Object, "Next", "the next symbol"))
+            yield return step;
         foreach (var step in pilot.Press("Save", then: () => window.InfoPanel?.ActiveInHierarchy == true))
             yield return step;
         foreach (
@@ -519,11 +517,8 @@ internal static class ClanRoadSteps
             )
                 yield return step;
             foreach (
-                var step in pilot.Press(
-                    "Leaderboards",
-                    then: () =>
-                        (window = pilot.Client.Scenes.FindFirst<LeaderboardWindow>())
-                            is { Object.ActiveInHierarchy: true }
+                var step in pilot.Press("Leaderboards", then: () =>
+                    (window = pilot.Client.Scenes.FindFirst<LeaderboardWindow>()) is { Object.ActiveInHierarchy: true }
                 )
             )
                 yield return step;
