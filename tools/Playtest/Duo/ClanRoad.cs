@@ -226,7 +226,7 @@ internal static class ClanRoad
             return true;
         }
 
-        public async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 90)
+        public async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 240)
         {
             who.Tell(order);
             return await Await(what, seconds, w => Done(w) == order, who);
