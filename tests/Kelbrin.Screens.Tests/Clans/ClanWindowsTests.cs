@@ -354,18 +354,24 @@ public class ClanWindowsTests
         Assert.Equal(7, world.Read(() => window.Own!.Value));
         Assert.Equal("1", world.Read(() => window.OwnPlace!.Text));
         Assert.Single(world.Read(() => window.Rows), r => r.Own);
+        // The player's own row is drawn in bold on the highlight colour.
+        var ownRow = world.Read(() =>
+            window.ProfileScroller.Object.GetAllInChildren<LeaderboardUser>().Single(r => r.Object.ActiveSelf)
+        );
+        Assert.True(world.Read(() => ownRow.DisplayName.Bold && ownRow.Background!.Color == ownRow.ActiveColor));
         // The kills board starts again each month: its countdown shows; the clans' board has none.
         Assert.True(world.Read(() => window.TimerContainer!.ActiveSelf));
         Assert.StartsWith("End in ", world.Read(() => window.TimerLabel!.Text));
-        Assert.Equal("Version : 0", world.Read(() => window.Version!.Text));
+        Assert.Equal("Version : 0", world.Read(() => window.VersionTitle!.Text));
 
-        world.Click(world.Read(() => window.Boards.Toggles[1].Object));
+        world.Click(world.Read(() => window.TabListener.AllTabs[1].Object));
         Assert.Equal(LeaderboardTabType(), world.Read(() => window.Tab));
+        Assert.Equal((false, true), world.Read(() => (window.ProfileList!.ActiveSelf, window.ClanList!.ActiveSelf)));
         Assert.Null(world.Read(() => window.Own));
         Assert.False(world.Read(() => window.TimerContainer!.ActiveSelf));
 
         // Among friends, a player without any stands first and alone.
-        world.Click(world.Read(() => window.Boards.Toggles[2].Object));
+        world.Click(world.Read(() => window.TabListener.AllTabs[2].Object));
         Assert.Equal([(0, 7, true)], world.Read(() => window.Rows.Select(r => (r.Position, r.Value, r.Own)).ToList()));
     }
 

@@ -524,7 +524,7 @@ internal static class ClanRoadSteps
                 yield return step;
         }
         var boardTab = Array.IndexOf((string[])["Players", "Clans", "Friends"], board);
-        foreach (var step in pilot.Fingers.Click(window!.Boards.Toggles[boardTab].Object, $"the {board} board"))
+        foreach (var step in pilot.Fingers.Click(window!.TabListener.AllTabs[boardTab].Object, $"the {board} board"))
             yield return step;
         if (boardTab != 2)
             foreach (
@@ -538,7 +538,7 @@ internal static class ClanRoadSteps
             var step in Road.Until(
                 $"{rows} rows on the {board} board with the player's own place",
                 () =>
-                    window.Boards.Chosen == boardTab
+                    window.ActiveTab == window.TabListener.AllTabs[boardTab]
                     && window.Rows.Count == rows
                     && window.Own is { Position: >= 0 }
                     && window.Rows.Count(r => r.Own) == 1,

@@ -134,7 +134,7 @@ public static class ClanStops
         );
         yield return new TourStop(
             "leaderboards-clans",
-            client => Boards(client)?.Boards.Chosen = 1,
+            client => Boards(client)?.TabListener.AllTabs[1].Toggle.IsOn = true,
             SettleSeconds: 1.5
         );
         yield return new TourStop("leaderboards-closed", _ => UIView.HideAll(), SettleSeconds: 0.6);
