@@ -34,72 +34,87 @@ public static class ClanTemplates
     /// <summary>The tasks screen stands this high, so that its list has room for a full day of tasks.</summary>
     private const float PageHeight = 660;
 
-    /// <summary>A screen in place of the general page: its title with a way back, over what it shows.</summary>
-    private static SceneObject Screen(string name, string title, Action? shown, params SceneObject[] content)
+    /// <summary>
+    /// A screen in place of the general page: its title with a way back, over what it shows. The screen is made
+    /// once its parts are, from what the node holds.
+    /// </summary>
+    private static SceneObject Screen<T>(string name, string title, Func<T> screen, params SceneObject[] content)
+        where T : Component, IClanScreen
     {
-        ClanSubScreen? screen = null;
-        var back = Button("Back", () => screen?.BackHandler(), Icon.ChevronLeft).Named("Back");
+        T? made = null;
+        var back = Button("Back", () => made?.BackHandler(), Icon.ChevronLeft).Named("Back");
         var node = Column(Space.Small, [Row(Space.Medium, back, Heading(title)).Height(Sizes.Control), .. content])
             .Named(name)
             .Hidden();
-        screen = node.Add(new ClanSubScreen { OnShown = shown });
+        made = node.Add(screen());
         return node;
     }
 
     public static SceneObject Window()
     {
-        ClanWindow? window = null;
         // Without a clan.
+        CreateClanForm? createForm = null;
         var name = TextField("Clan name", out var nameField, Icon.Flag, "3 to 32 characters");
         var description = TextField("Description", out var descriptionField, Icon.None, "What your clan is about");
         var open = Checkbox("Open to everyone", out var openToggle, on: false);
-        var create = MainButton("Create", () => window?.CreateHandler(), Icon.Flag).Named("Create");
+        var create = MainButton("Create", () => createForm?.CreateClan(), Icon.Flag).Named("Create");
         var newEmblem = Composer(140, out var newComposer);
         var newSelector = newEmblem.Add(new ClanAvatarSelector { ComplexSelector = newComposer });
         var createScreen = Screen(
             "CreateScreen",
             "Found a clan",
-            () => window?.NewAvatar?.Load(null),
+            () =>
+                createForm = new CreateClanForm
+                {
+                    NameInput = nameField,
+                    DescriptionInput = descriptionField,
+                    AvatarSelector = newSelector,
+                    VisibilityToggle = openToggle,
+                    CreateButton = create.Get<Button>(),
+                },
             Card(name, description, open, newEmblem, Spacer(), Actions(create).Height(Sizes.MainButton))
                 .Named("Found")
                 .Width(900)
         );
+        ClanSearchForm? searchForm = null;
         var search = TextField("Clan name", out var searchField, Icon.None, "Search by name");
-        var find = Button("Search", () => window?.SearchHandler(), Icon.Search).Named("Search");
+        var find = Button("Search", () => searchForm?.OnSearch(), Icon.Search).Named("Search");
         var results = List("Search for a clan by its name.", 360, out var foundList);
         var searchScreen = Screen(
             "SearchScreen",
             "Find a clan",
-            () => window?.Found.HideAll(),
+            () => searchForm = new ClanSearchForm { SearchInput = searchField, Found = foundList },
             Card(Row(Space.Small, search.Grow(), find), results).Named("Join").Width(900)
         );
         var invites = List("No invitations.", 480, out var inviteList);
         var invitationsScreen = Screen(
             "InvitationsScreen",
             "Invitations",
-            () => window?.LoadInvitations(),
+            () => new ProfileInvitations { Scroller = inviteList },
             Card(invites).Width(900)
         );
 
         // In a clan.
+        ClanMetaScreen? meta = null;
         var clanName = Value("", out var clanNameLabel, Typography.Heading, Palette.Text);
         var level = Caption("", Palette.Accent);
         var members = Caption("");
         var about = Paragraph("");
-        var edit = Button("Edit", () => window?.EditDescriptionHandler(), Icon.Settings).Named("Edit");
+        var edit = Button("Edit", () => meta?.EditDescriptionHandler(), Icon.Settings).Named("Edit");
         var treasury = Row(Space.Medium).Named("ClanCurrencies");
         var currencies = treasury.Add(new ClanCurrencyPanel());
-        var give = Button("Give 100", () => window?.GiveHandler(), Icon.None).Named("Give");
-        var take = Button("Take 100", () => window?.TakeHandler(), Icon.None).Named("Take");
+        var give = Button("Give 100", () => meta?.GiveHandler(), Icon.None).Named("Give");
+        var take = Button("Take 100", () => meta?.TakeHandler(), Icon.None).Named("Take");
         var bar = Column(Space.Small, Row(Space.Small, Caption("Treasury"), treasury), Row(Space.Small, give, take))
             .Named("Treasury");
+        ClanMembers? membersForm = null;
         var inviteField = TextField("Player id", out var inviteInput, Icon.Friends, "Player id");
-        var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
+        var invite = Button("Invite", () => membersForm?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
         var isOpen = Checkbox("Open to everyone", out var isOpenToggle, on: false).Named("IsOpen");
-        var rename = Button("Rename", () => window?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
+        var rename = Button("Rename", () => meta?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
         var emblem = Emblem(112, out var emblemDrawer);
-        var editEmblem = Button("Emblem", () => window?.EditAvatarHandler(), Icon.Flag).Named("EditEmblem");
+        var editEmblem = Button("Emblem", () => meta?.EditAvatarHandler(), Icon.Flag).Named("EditEmblem");
         var info = Column(
                 Space.Medium,
                 Row(
@@ -118,34 +133,63 @@ public static class ClanTemplates
             )
             .Named("InfoPanel")
             .Grow();
-        var editor = EmblemEditor(
-                () => window?.SaveAvatarHandler(),
-                () => window?.CancelAvatarHandler(),
-                out var selector
-            )
+        var editor = EmblemEditor(() => meta?.SaveAvatarHandler(), () => meta?.CancelAvatarHandler(), out var selector)
             .Hidden();
         var metaScreen = Screen(
             "MetaScreen",
             "Clan",
-            () => window?.LoadClan(),
+            () =>
+                meta = new ClanMetaScreen
+                {
+                    InfoPanel = info,
+                    EditAvatarPanel = editor,
+                    DisplayName = clanNameLabel,
+                    Members = members.GetInChildren<Label>() ?? members.Get<Label>(),
+                    Description = about.GetInChildren<Label>(),
+                    Level = level.GetInChildren<Label>() ?? level.Get<Label>(),
+                    Avatar = emblemDrawer,
+                    IsOpen = isOpenToggle,
+                    AvatarSelector = selector,
+                    Treasury = currencies,
+                    TreasuryTake = take,
+                    EditButton = edit,
+                    RenameButton = rename,
+                    EmblemButton = editEmblem,
+                },
             Card(info, editor).Named("Header").Width(900)
         );
         var memberList = List("No members.", 480, out var memberScroller);
         var membersScreen = Screen(
             "MembersScreen",
             "Members",
-            () => window?.LoadClan(),
+            () =>
+                membersForm = new ClanMembers
+                {
+                    Scroller = memberScroller,
+                    InviteId = inviteInput,
+                    InviteRow = inviteRow,
+                },
             Card(memberList, inviteRow).Named("MembersPage").Width(900)
         );
         var requestList = List("No requests to join.", 480, out var requestScroller);
         var requestsScreen = Screen(
             "RequestsScreen",
             "Requests to join",
-            () => window?.LoadClan(),
+            () => new ClanRequests { Scroller = requestScroller },
             Card(requestList).Width(900)
         );
-        var inventoryScreen = Screen("InventoryScreen", "Inventory", null, Card(InventoryPage()).Width(1200));
-        var tasksScreen = Screen("TasksScreen", "Tasks", null, Card(TasksPage().Height(PageHeight)).Width(1200));
+        var inventoryScreen = Screen(
+            "InventoryScreen",
+            "Inventory",
+            () => new ClanSubScreen(),
+            Card(InventoryPage()).Width(1200)
+        );
+        var tasksScreen = Screen(
+            "TasksScreen",
+            "Tasks",
+            () => new ClanSubScreen(),
+            Card(TasksPage().Height(PageHeight)).Width(1200)
+        );
         var chat = Chat.ClanChat.Page(out _, () => { });
 
         // The general page: what fits the player's state, each opening its screen.
@@ -225,18 +269,6 @@ public static class ClanTemplates
             }
         );
 
-        var screens = new Dictionary<ClanScreen, IClanScreen>
-        {
-            [ClanScreen.CREATE_CLAN] = createScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.SEARCH_CLAN] = searchScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.INVATIONS] = invitationsScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.REQUESTS] = requestsScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.CLAN_META] = metaScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.MEMBERS] = membersScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.CHAT] = chat.Get<Chat.ClanChat>()!,
-            [ClanScreen.INVENTORY] = inventoryScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.TASKS] = tasksScreen.Get<ClanSubScreen>()!,
-        };
         var root = Kit.Window(
             "ClanWindow",
             "CLAN",
@@ -252,39 +284,22 @@ public static class ClanTemplates
             inventoryScreen,
             tasksScreen
         );
-        var loader = root.Add(new ClanScreenLoader { GeneralScreen = general, Screens = screens });
-        window = root.Add(
-            new ClanWindow
+        var loader = root.Add(
+            new ClanScreenLoader
             {
-                Loader = loader,
-                NewName = nameField,
-                NewDescription = descriptionField,
-                NewOpen = openToggle,
-                NewAvatar = newSelector,
-                SearchName = searchField,
-                InviteId = inviteInput,
-                Found = foundList,
-                Invitations = inviteList,
-                Members = memberScroller,
-                Requests = requestScroller,
-                ClanName = clanNameLabel,
-                ClanDescription = about.GetInChildren<Label>(),
-                ClanLevel = level.GetInChildren<Label>() ?? level.Get<Label>(),
-                ClanMembers = members.GetInChildren<Label>() ?? members.Get<Label>(),
-                Treasury = currencies,
-                InviteRow = inviteRow,
-                EditButton = edit,
-                DisbandButton = disband,
-                TreasuryTake = take,
-                Avatar = emblemDrawer,
-                InfoPanel = info,
-                EditAvatarPanel = editor,
-                AvatarSelector = selector,
-                EmblemButton = editEmblem,
-                IsOpen = isOpenToggle,
-                RenameButton = rename,
+                GeneralScreen = general,
+                CreateScreen = createScreen.Get<CreateClanForm>()!,
+                SearchScreen = searchScreen.Get<ClanSearchForm>()!,
+                InvitationsScreen = invitationsScreen.Get<ProfileInvitations>()!,
+                RequestsScreen = requestsScreen.Get<ClanRequests>()!,
+                MetaScreen = metaScreen.Get<ClanMetaScreen>()!,
+                MembersScreen = membersScreen.Get<ClanMembers>()!,
+                ChatScreen = chat.Get<Chat.ClanChat>()!,
+                InventoryScreen = inventoryScreen.Get<ClanSubScreen>()!,
+                TasksScreen = tasksScreen.Get<ClanSubScreen>()!,
             }
         );
+        root.Add(new ClanWindow { Loader = loader });
         return root;
     }
 

@@ -28,7 +28,7 @@ public class ClanWindowsTests
     {
         var window = Clan(world);
         Go(world, window, "CreateIcon");
-        TypeInto(world, window.NewName, name);
+        TypeInto(world, window.Loader.CreateScreen.NameInput, name);
         world.Click(Named(world, window, "CreateScreen", "Create"));
         world.Run(UIView.HideAll);
         world.Settle();
@@ -87,7 +87,7 @@ public class ClanWindowsTests
         Go(world, window, "CreateIcon");
         Assert.Equal(ClanScreen.CREATE_CLAN, world.Read(() => window.Loader.Current));
         Assert.False(world.Read(() => window.Loader.GeneralScreen.Object.ActiveSelf));
-        TypeInto(world, window.NewName, "Iron Finches");
+        TypeInto(world, window.Loader.CreateScreen.NameInput, "Iron Finches");
         // The founder picks the emblem's second background before founding.
         world.Click(Named(world, window, "CreateScreen", "Next"));
         world.Click(Named(world, window, "CreateScreen", "Create"));
@@ -102,22 +102,25 @@ public class ClanWindowsTests
                 (
                     Tile("CreateIcon").ActiveSelf,
                     Tile("Tasks").ActiveInHierarchy,
-                    window.DisbandButton!.ActiveInHierarchy,
+                    window.Loader.GeneralScreen.Disband!.ActiveInHierarchy,
                     window.Loader.GeneralScreen.MetaIcon!.DisplayName!.Text
                 )
             )
         );
         Go(world, window, "Members");
-        Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
+        Assert.Equal(["Owner"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
         world.Click(Named(world, window, "MembersScreen", "Back"));
         Go(world, window, "ClanMeta");
-        Assert.Equal("Iron Finches", world.Read(() => window.ClanName!.Text));
-        Assert.Equal("Square", world.Read(() => window.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID));
+        Assert.Equal("Iron Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
+        Assert.Equal(
+            "Square",
+            world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID)
+        );
 
         // The treasury bar shows every currency; a gift moves 100 gold into it.
-        Assert.Equal(0, world.Read(() => window.Treasury!.Shown["GD"].Value));
+        Assert.Equal(0, world.Read(() => window.Loader.MetaScreen.Treasury!.Shown["GD"].Value));
         world.Click(Named(world, window, "MetaScreen", "Give"));
-        Assert.Equal("100", world.Read(() => window.Treasury!.CurrenciesUI["GD"].Text));
+        Assert.Equal("100", world.Read(() => window.Loader.MetaScreen.Treasury!.CurrenciesUI["GD"].Text));
         // Back shows the general page again.
         world.Click(Named(world, window, "MetaScreen", "Back"));
         Assert.Null(world.Read(() => window.Loader.Current));
@@ -125,10 +128,15 @@ public class ClanWindowsTests
 
         await AskToJoin(world, world.Read(() => window.Clan.CurrentClanID!));
         Go(world, window, "RequestsIcon");
-        var request = world.Read(() => window.Requests.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        var request = world.Read(() =>
+            window.Loader.RequestsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+        );
         world.Click(request.FirstButton);
-        Assert.Equal(["Owner", "Member"], Rows(world, window.Members).Select(r => r.Detail));
-        Assert.Empty(Rows(world, window.Requests));
+        Assert.Empty(Rows(world, window.Loader.RequestsScreen.Scroller));
+        // The members' list shows the new member the next time it opens.
+        world.Click(Named(world, window, "RequestsScreen", "Back"));
+        Go(world, window, "Members");
+        Assert.Equal(["Owner", "Member"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
     }
 
     [Fact]
@@ -195,16 +203,17 @@ public class ClanWindowsTests
         var window = Founded(world, "Iron Finches");
         Go(world, window, "ClanMeta");
         var composer = world.Read(() =>
-            window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
+            window.Loader.MetaScreen.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
         );
-        SceneObject Control(string name) => world.Read(() => FindNamed(window.EditAvatarPanel!, name))!;
+        SceneObject Control(string name) =>
+            world.Read(() => FindNamed(window.Loader.MetaScreen.EditAvatarPanel!, name))!;
         (string, int) Layer(Vantrell.Protocol.Kelbrin.Avatars.ColorAvatar? layer) =>
             (layer?.AvatarID ?? "", layer?.ColorID ?? 0);
 
         // Ids the set does not know start at its first pictures; the arrows stop at both ends.
-        world.Click(world.Read(() => window.EmblemButton!));
+        world.Click(world.Read(() => window.Loader.MetaScreen.EmblemButton!));
         world.Run(() =>
-            window.AvatarSelector!.Load(
+            window.Loader.MetaScreen.AvatarSelector!.Load(
                 new ClanAvatarInfo
                 {
                     ComplexBackground = new() { AvatarID = "Gone", ColorID = 99 },
@@ -220,16 +229,16 @@ public class ClanWindowsTests
             world.Read(() => composer.Preview.ForegroundImage.OutlineColor)
         );
         world.Click(Control("Cancel"));
-        Assert.True(world.Read(() => window.InfoPanel!.ActiveSelf));
+        Assert.True(world.Read(() => window.Loader.MetaScreen.InfoPanel!.ActiveSelf));
 
-        world.Click(world.Read(() => window.EmblemButton!));
+        world.Click(world.Read(() => window.Loader.MetaScreen.EmblemButton!));
         world.Click(Control("Next"));
         world.Click(Control("Colour 3"));
         world.Click(world.Read(() => composer.TabListener.Toggles[2].Object));
         for (var i = 0; i < 20; i++)
             world.Click(Control("Next"));
         world.Click(Control("Save"));
-        var saved = world.Read(() => window.Avatar!.ClanAvatar!);
+        var saved = world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar!);
         Assert.Equal(("Square", 3), Layer(saved.ComplexBackground));
         Assert.Equal((ClanEmblems.Symbols[^1], 0), Layer(saved.ComplexEmblem));
 
@@ -238,7 +247,7 @@ public class ClanWindowsTests
         world.Settle();
         window = Clan(world);
         Go(world, window, "ClanMeta");
-        var shown = world.Read(() => window.Avatar!.ClanAvatar!);
+        var shown = world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar!);
         Assert.Equal(Layer(saved.ComplexBackground), Layer(shown.ComplexBackground));
         Assert.Equal(Layer(saved.ComplexEmblem), Layer(shown.ComplexEmblem));
     }
@@ -252,7 +261,7 @@ public class ClanWindowsTests
 
         void Rename(string name)
         {
-            world.Click(world.Read(() => window.RenameButton!));
+            world.Click(world.Read(() => window.Loader.MetaScreen.RenameButton!));
             var popup = world.Read(() =>
                 world.Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Popups.EditTextPopup>().Single()
             );
@@ -260,9 +269,9 @@ public class ClanWindowsTests
             world.Click(world.Read(() => FindNamed(popup.Object, "Save"))!);
         }
         Rename("Steel Finches");
-        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Steel Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
         Rename("Sh1t Finches");
-        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Steel Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
         Assert.Equal("Steel Finches", world.Read(() => window.Info!.DisplayName));
 
         world.Click(
@@ -275,13 +284,13 @@ public class ClanWindowsTests
         );
 
         // Founded by request, the clan opens with a tap on its switch, and the server keeps it open.
-        Assert.False(world.Read(() => window.IsOpen!.IsOn));
-        world.Click(world.Read(() => window.IsOpen!.Object));
+        Assert.False(world.Read(() => window.Loader.MetaScreen.IsOpen!.IsOn));
+        world.Click(world.Read(() => window.Loader.MetaScreen.IsOpen!.Object));
         world.Run(UIView.HideAll);
         world.Settle();
         window = Clan(world);
         Go(world, window, "ClanMeta");
-        Assert.True(world.Read(() => window.IsOpen!.IsOn));
+        Assert.True(world.Read(() => window.Loader.MetaScreen.IsOpen!.IsOn));
         Assert.Equal(ClanVisibility.OPEN, world.Read(() => window.Info!.Visibility));
     }
 
@@ -312,11 +321,13 @@ public class ClanWindowsTests
         // Declining on the clan window tells the tile, which counts again.
         var window = Clan(world);
         Go(world, window, "InvitationsIcon");
-        var invitation = world.Read(() => window.Invitations.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        var invitation = world.Read(() =>
+            window.Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+        );
         Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
         world.Click(world.Read(() => invitation.SecondButton));
         world.Settle();
-        Assert.Empty(Rows(world, window.Invitations));
+        Assert.Empty(Rows(world, window.Loader.InvitationsScreen.Scroller));
         Assert.False(world.Read(() => badge.Back!.ActiveSelf));
     }
 
@@ -329,9 +340,11 @@ public class ClanWindowsTests
         Assert.Null((await ana.Function("CreateClan", new { DisplayName = "Larks", Visibility = 1 }))["Error"]);
         var window = Clan(world);
         Go(world, window, "SearchIcon");
-        TypeInto(world, window.SearchName, "larks");
+        TypeInto(world, window.Loader.SearchScreen.SearchInput, "larks");
         world.Click(Named(world, window, "SearchScreen", "Search"));
-        var found = world.Read(() => window.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        var found = world.Read(() =>
+            window.Loader.SearchScreen.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+        );
         world.Click(world.Read(() => found.SecondButton));
         world.Settle();
         var card = world.Read(() =>

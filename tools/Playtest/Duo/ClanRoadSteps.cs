@@ -139,12 +139,17 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "CreateIcon", ClanScreen.CREATE_CLAN))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in Type(pilot, window.NewName, name))
+        foreach (var step in Type(pilot, window.Loader.CreateScreen.NameInput, name))
             yield return step;
-        foreach (var step in Type(pilot, window.NewDescription, "Road-tested"))
+        foreach (var step in Type(pilot, window.Loader.CreateScreen.DescriptionInput, "Road-tested"))
             yield return step;
-        if (window.NewOpen.IsOn != open)
-            foreach (var step in pilot.Fingers.Click(window.NewOpen.Object, open ? "open" : "by request"))
+        if (window.Loader.CreateScreen.VisibilityToggle.IsOn != open)
+            foreach (
+                var step in pilot.Fingers.Click(
+                    window.Loader.CreateScreen.VisibilityToggle.Object,
+                    open ? "open" : "by request"
+                )
+            )
                 yield return step;
         foreach (var step in pilot.ClickNamed(window.Object, "Create", "founding the clan"))
             yield return step;
@@ -159,14 +164,14 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "SearchIcon", ClanScreen.SEARCH_CLAN))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in Type(pilot, window.SearchName, name))
+        foreach (var step in Type(pilot, window.Loader.SearchScreen.SearchInput, name))
             yield return step;
         foreach (var step in pilot.ClickNamed(window.Object, "Search", "searching"))
             yield return step;
         // A closed clan offers no Join, only the request.
-        foreach (var step in ClickRow(pilot, window.Found, name, "Ask to join"))
+        foreach (var step in ClickRow(pilot, window.Loader.SearchScreen.Found, name, "Ask to join"))
             yield return step;
-        if (RowButton(pilot, window.Found, name, "Join") is not null)
+        if (RowButton(pilot, window.Loader.SearchScreen.Found, name, "Join") is not null)
             throw new RoadBlocked($"{name} is closed, yet its row offers Join.");
         foreach (var step in Answer(pilot, "Waiting for accept", "OK"))
             yield return step;
@@ -179,12 +184,14 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "RequestsIcon", ClanScreen.REQUESTS))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in ClickRow(pilot, window.Requests, name, "Accept"))
+        foreach (var step in ClickRow(pilot, window.Loader.RequestsScreen.Scroller, name, "Accept"))
             yield return step;
         foreach (
             var step in Road.Until(
                 $"{name} among the members",
-                () => window.Info?.MembersCount == 2 && RowButton(pilot, window.Requests, name, "Accept") is null,
+                () =>
+                    window.Info?.MembersCount == 2
+                    && RowButton(pilot, window.Loader.RequestsScreen.Scroller, name, "Accept") is null,
                 20
             )
         )
@@ -196,7 +203,7 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "Members", ClanScreen.MEMBERS))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in ClickRow(pilot, window.Members, name, "Role"))
+        foreach (var step in ClickRow(pilot, window.Loader.MembersScreen.Scroller, name, "Role"))
             yield return step;
         var popup = pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Popups.ChangeRolePopup>(includeInactive: true);
         foreach (
@@ -221,7 +228,7 @@ internal static class ClanRoadSteps
                 $"{name} as {role}",
                 () =>
                     window
-                        .Members.Object.GetAllInChildren<ClanRowView>()
+                        .Loader.MembersScreen.Scroller.Object.GetAllInChildren<ClanRowView>()
                         .Any(r => r.Object.ActiveInHierarchy && r.Row?.Name == name && r.Row.Detail == role),
                 20
             )
@@ -273,7 +280,7 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "InvitationsIcon", ClanScreen.INVATIONS))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in ClickRow(pilot, window.Invitations, null, "Accept"))
+        foreach (var step in ClickRow(pilot, window.Loader.InvitationsScreen.Scroller, null, "Accept"))
             yield return step;
         foreach (var step in Road.Until("the clan's page", () => DuoPlayer.Pilot.InClan(window), 20))
             yield return step;
@@ -318,7 +325,10 @@ internal static class ClanRoadSteps
         foreach (
             var step in Road.Until(
                 "the members listed",
-                () => window.Members.Object.GetAllInChildren<ClanRowView>().Count(r => r.Object.ActiveInHierarchy) >= 2,
+                () =>
+                    window
+                        .Loader.MembersScreen.Scroller.Object.GetAllInChildren<ClanRowView>()
+                        .Count(r => r.Object.ActiveInHierarchy) >= 2,
                 20
             )
         )
@@ -326,7 +336,7 @@ internal static class ClanRoadSteps
         foreach (var step in Road.For("the rows drawn", 1))
             yield return step;
         foreach (var caption in (string[])["Kick", "Role"])
-            if ((RowButton(pilot, window.Members, null, caption) is not null) != manage)
+            if ((RowButton(pilot, window.Loader.MembersScreen.Scroller, null, caption) is not null) != manage)
                 throw new RoadBlocked($"A clan's {role} {(manage ? "lacks" : "sees")} {caption} on the members.");
         foreach (var step in pilot.Press("Back", then: () => window.Loader.Current is null))
             yield return step;
@@ -338,7 +348,7 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (var step in Road.For("the card drawn", 1))
             yield return step;
-        if (window.TreasuryTake?.ActiveInHierarchy != take)
+        if (window.Loader.MetaScreen.TreasuryTake?.ActiveInHierarchy != take)
             throw new RoadBlocked($"A clan's {role} {(take ? "lacks" : "sees")} Take on the treasury.");
         if ((Screens.Button(pilot.Client, "Give 100") is not null) != true)
             throw new RoadBlocked($"A clan's {role} cannot give to the treasury.");
@@ -352,27 +362,33 @@ internal static class ClanRoadSteps
         var wallet = KelbrinModule.Get<Kelbrin.Currency.KelbrinCurrencyModule>();
         foreach (var step in Road.For("the treasury read", 2))
             yield return step;
-        var (treasury, own) = (window.TreasuryValue, wallet.Balance(window.TreasuryCode).Value.Value);
+        var (treasury, own) = (
+            window.Loader.MetaScreen.TreasuryValue,
+            wallet.Balance(window.Loader.MetaScreen.TreasuryCode).Value.Value
+        );
         foreach (var step in pilot.ClickNamed(window.Object, "Give", "giving to the treasury"))
             yield return step;
         foreach (
             var step in Road.Until(
                 "a hundred more in the treasury, a hundred less in the wallet",
                 () =>
-                    window.TreasuryValue == treasury + ClanWindow.TreasuryStep
-                    && wallet.Balance(window.TreasuryCode).Value.Value == own - ClanWindow.TreasuryStep,
+                    window.Loader.MetaScreen.TreasuryValue == treasury + ClanMetaScreen.TreasuryStep
+                    && wallet.Balance(window.Loader.MetaScreen.TreasuryCode).Value.Value
+                        == own - ClanMetaScreen.TreasuryStep,
                 20
             )
         )
             yield return step;
-        if (window.TreasuryTake?.ActiveInHierarchy != true)
+        if (window.Loader.MetaScreen.TreasuryTake?.ActiveInHierarchy != true)
             yield break;
         foreach (var step in pilot.ClickNamed(window.Object, "Take", "taking from the treasury"))
             yield return step;
         foreach (
             var step in Road.Until(
                 "the hundred back",
-                () => window.TreasuryValue == treasury && wallet.Balance(window.TreasuryCode).Value.Value == own,
+                () =>
+                    window.Loader.MetaScreen.TreasuryValue == treasury
+                    && wallet.Balance(window.Loader.MetaScreen.TreasuryCode).Value.Value == own,
                 20
             )
         )
@@ -382,7 +398,7 @@ internal static class ClanRoadSteps
         foreach (
             var step in Road.Until(
                 "a hundred in the treasury",
-                () => window.TreasuryValue == treasury + ClanWindow.TreasuryStep,
+                () => window.Loader.MetaScreen.TreasuryValue == treasury + ClanMetaScreen.TreasuryStep,
                 20
             )
         )
@@ -402,7 +418,9 @@ internal static class ClanRoadSteps
         foreach (var _ in Enumerable.Range(0, 2))
         foreach (var step in pilot.ClickNamed(window.Object, "Next", "the next symbol"))
             yield return step;
-        foreach (var step in pilot.Press("Save", then: () => window.InfoPanel?.ActiveInHierarchy == true))
+        foreach (
+            var step in pilot.Press("Save", then: () => window.Loader.MetaScreen.InfoPanel?.ActiveInHierarchy == true)
+        )
             yield return step;
         foreach (
             var step in Road.Until(
@@ -456,7 +474,7 @@ internal static class ClanRoadSteps
                     window.Info?.LevelInfo is { } info
                     && info.CurrentLevel == level
                     && info.CurrentExp == experience
-                    && window.ClanLevel?.Text == $"Level {level}",
+                    && window.Loader.MetaScreen.Level?.Text == $"Level {level}",
                 20
             )
         )

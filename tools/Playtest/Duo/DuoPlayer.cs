@@ -319,18 +319,22 @@ public static class DuoPlayer
             foreach (
                 var step in Road.Until(
                     "the clan's name field",
-                    () => window.NewName.Object.ActiveInHierarchy && Screens.Pressable(client, window.NewName.Object),
+                    () =>
+                        window.Loader.CreateScreen.NameInput.Object.ActiveInHierarchy
+                        && Screens.Pressable(client, window.Loader.CreateScreen.NameInput.Object),
                     20
                 )
             )
                 yield return step;
-            foreach (var step in Fingers.Click(window.NewName.Object, "the clan's name"))
+            foreach (var step in Fingers.Click(window.Loader.CreateScreen.NameInput.Object, "the clan's name"))
                 yield return step;
             foreach (var step in Typed(clan))
                 yield return step;
-            foreach (var step in Road.Until($"{clan} typed", () => window.NewName.Text == clan, 10))
+            foreach (
+                var step in Road.Until($"{clan} typed", () => window.Loader.CreateScreen.NameInput.Text == clan, 10)
+            )
                 yield return step;
-            foreach (var step in Fingers.Click(window.NewOpen.Object, "open to everyone"))
+            foreach (var step in Fingers.Click(window.Loader.CreateScreen.VisibilityToggle.Object, "open to everyone"))
                 yield return step;
             foreach (var step in ClickNamed(window.Object, "Create", "founding the clan"))
                 yield return step;
@@ -350,17 +354,19 @@ public static class DuoPlayer
                 var step in Road.Until(
                     "the search field",
                     () =>
-                        window.SearchName.Object.ActiveInHierarchy
-                        && Screens.Pressable(client, window.SearchName.Object),
+                        window.Loader.SearchScreen.SearchInput.Object.ActiveInHierarchy
+                        && Screens.Pressable(client, window.Loader.SearchScreen.SearchInput.Object),
                     20
                 )
             )
                 yield return step;
-            foreach (var step in Fingers.Click(window.SearchName.Object, "the search field"))
+            foreach (var step in Fingers.Click(window.Loader.SearchScreen.SearchInput.Object, "the search field"))
                 yield return step;
             foreach (var step in Typed(clan))
                 yield return step;
-            foreach (var step in Road.Until($"{clan} typed", () => window.SearchName.Text == clan, 10))
+            foreach (
+                var step in Road.Until($"{clan} typed", () => window.Loader.SearchScreen.SearchInput.Text == clan, 10)
+            )
                 yield return step;
             foreach (var step in ClickNamed(window.Object, "Search", "searching"))
                 yield return step;
@@ -371,7 +377,7 @@ public static class DuoPlayer
                     () =>
                         (
                             join = window
-                                .Found.Object.GetAllInChildren<Button>()
+                                .Loader.SearchScreen.Found.Object.GetAllInChildren<Button>()
                                 .Select(b => b.Object)
                                 .FirstOrDefault(b =>
                                     b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == "Join")
