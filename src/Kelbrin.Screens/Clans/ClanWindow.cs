@@ -70,12 +70,19 @@ public sealed class ClanWindow : Component
     /// <summary>Back to the general page, drawn for the membership as it is now.</summary>
     public void Refresh() => Loader.StartPage();
 
-    /// <summary>A member's general page offers disbanding only to a role that may; the clan's roles are read.</summary>
+    /// <summary>
+    /// A member's general page offers disbanding only to a role that may, by the rights as last read, at once; the
+    /// clan's roles are then read afresh.
+    /// </summary>
     private void OnStartPage()
     {
+        ShowDisband();
         if (Clan.ExistInClan)
             Read(null);
     }
+
+    private void ShowDisband() =>
+        Loader.GeneralScreen.Disband.SetActive(Clan.ExistInClan && May(ClanRolePermission.DISBAND_CLAN));
 
     /// <summary>Whether the player's role in the clan may take the action, by the roles as last read.</summary>
     public bool May(ClanRolePermission permission) =>

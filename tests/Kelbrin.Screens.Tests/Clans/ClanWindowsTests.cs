@@ -332,6 +332,68 @@ public class ClanWindowsTests
     }
 
     [Fact]
+    public async Task A_member_sees_no_kick_role_change_take_or_disband_until_made_an_officer_elsewhere()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() =>
+            Vantrell.Kelbrin.Core.KelbrinModule.Get<Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID
+        );
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        var clan = (await ana.Function("CreateClan", new { DisplayName = "Larks" }))["ClanID"]!.GetValue<string>();
+        Assert.Null((await ana.Function("InviteToClan", new { ID = me }))["Error"]);
+        var window = Clan(world);
+        Go(world, window, "InvitationsIcon");
+        world.Click(
+            world
+                .Read(() =>
+                    window.Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+                )
+                .FirstButton
+        );
+        world.Settle();
+        // What each screen offers a member: (kick, role change) on the owner's row, taking from the treasury, disband.
+        (bool Kick, bool Role, bool Take, bool Disband) Offered()
+        {
+            Go(world, window, "Members");
+            var owner = world.Read(() =>
+                window
+                    .Loader.MembersScreen.Scroller.PoolItems.Select(r => r.Get<ClanRowView>()!)
+                    .First(r => r.Object.ActiveSelf && r.Row!.Id != me)
+            );
+            var (kick, role) = world.Read(() =>
+                (
+                    owner.SecondButton.ActiveSelf && owner.Row!.Second?.Caption == "Kick",
+                    owner.FirstButton.ActiveSelf && owner.Row!.First?.Caption == "Role"
+                )
+            );
+            world.Click(Named(world, window, "MembersScreen", "Back"));
+            var disband = world.Read(() => window.Loader.GeneralScreen.Disband.ActiveSelf);
+            Go(world, window, "ClanMeta");
+            var take = world.Read(() => window.Loader.MetaScreen.TreasuryTake!.ActiveInHierarchy);
+            world.Click(Named(world, window, "MetaScreen", "Back"));
+            return (kick, role, take, disband);
+        }
+        Assert.Equal((false, false, false, false), Offered());
+
+        // The owner makes the player an officer on another device; the window, opened again, reads the new role.
+        var promoted = await ana.Function(
+            "ChangeClanMemberRole",
+            new
+            {
+                ClanID = clan,
+                ProfileIDToChange = me,
+                NewRoleID = "officers",
+            }
+        );
+        Assert.Null(promoted["Error"]);
+        world.Run(UIView.HideAll);
+        window = Clan(world);
+        Assert.Equal("officers", world.Read(() => window.Clan.CurrentRoleID));
+        Assert.Equal((true, true, false, false), Offered());
+    }
+
+    [Fact]
     public async Task A_found_clan_opens_its_card_which_offers_a_request_once()
     {
         await using var world = await ServerScreens.SignedIn();

@@ -340,6 +340,8 @@ internal static class ClanRoadSteps
                 throw new RoadBlocked($"A clan's {role} {(manage ? "lacks" : "sees")} {caption} on the members.");
         foreach (var step in pilot.Press("Back", then: () => window.Loader.Current is null))
             yield return step;
+        foreach (var step in Road.For("the general page drawn", 1))
+            yield return step;
         if (window.Loader.GeneralScreen.Disband.ActiveSelf != (role == "owner"))
             throw new RoadBlocked($"A clan's {role} {(role == "owner" ? "lacks" : "sees")} Disband.");
         foreach (var step in Tile(pilot, "ClanMeta", ClanScreen.CLAN_META))
