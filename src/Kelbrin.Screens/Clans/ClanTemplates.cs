@@ -24,6 +24,7 @@ public static class ClanTemplates
                 ClanItem = new Template(nameof(ClanPrefabs.ClanItem), Item),
                 ClanTask = new Template(nameof(ClanPrefabs.ClanTask), Task),
                 ClanInfo = new Template(nameof(ClanPrefabs.ClanInfo), ClanCard),
+                ColorButton = new Template(nameof(ClanPrefabs.ColorButton), ColorButton),
             });
         resources.Register(new ClanIcons().ResourcePath, ClanEmblems.Set);
     }
@@ -463,6 +464,9 @@ public static class ClanTemplates
         ComplexAvatarSelector? complex = null;
         var preview = Emblem(previewSize, out var previewDrawer);
         var parts = TabBar(out var partTabs, "Background", "Border", "Symbol").Height(Sizes.Tab);
+        foreach (var part in Enum.GetValues<AvatarComplexPart>())
+            partTabs.Toggles[(int)part].Object.Add(new ComplexAvatarTab { TabType = part });
+        var listener = parts.Add(new ComplexAvatarTabListener());
         var count = Value("", out var countLabel, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter)
             .Width(120);
         var arrows = Row(
@@ -472,44 +476,40 @@ public static class ClanTemplates
                 IconButton(Icon.ChevronRight, () => complex?.SelectRightHandler()).Named("Next")
             )
             .Named("Arrows");
-        var colors = ClanEmblems.Set().ColorsToSet ?? [];
-        var swatches = Row(
-                Space.Small,
-                [
-                    .. colors.Select(
-                        (color, index) =>
-                        {
-                            var swatch = Node(
-                                    "Colour " + index,
-                                    new Panel
-                                    {
-                                        Color = color,
-                                        CornerRadius = Corners.Round,
-                                        OutlineColor = Palette.Line,
-                                        OutlineWidth = Sizes.Line,
-                                    }
-                                )
-                                .Size(44, 44);
-                            swatch.Add(new Button()).Clicked.Add(() => complex?.SelectColor(index));
-                            return swatch;
-                        }
-                    ),
-                ]
-            )
-            .Named("Colours");
+        var swatches = Row(Space.Small).Named("Colours");
         var body = Row(Space.Large, preview, Column(Space.Medium, parts, arrows, Caption("Colour"), swatches).Grow())
             .Named("ComplexSelector");
         complex = body.Add(
             new ComplexAvatarSelector
             {
-                Preview = previewDrawer,
-                TabListener = partTabs,
+                BackgroundHolder = previewDrawer.BackgroundImage,
+                ForegroundHolder = previewDrawer.ForegroundImage,
+                EmblemHolder = previewDrawer.EmblemImage,
+                TabListener = listener,
+                ColorButtonsRoot = RectTransform.Of(swatches),
                 PartTitle = countLabel,
             }
         );
         partTabs.Chosen = 0;
         composer = complex;
         return body;
+    }
+
+    /// <summary>A colour swatch of the emblem's composer; the composer tints it with its colour.</summary>
+    public static SceneObject ColorButton()
+    {
+        var swatch = Node(
+                "Colour",
+                new Panel
+                {
+                    CornerRadius = Corners.Round,
+                    OutlineColor = Palette.Line,
+                    OutlineWidth = Sizes.Line,
+                }
+            )
+            .Size(44, 44);
+        swatch.Add(new Button());
+        return swatch;
     }
 
     /// <summary>Any clan's card, as a popup of its own.</summary>

@@ -226,7 +226,7 @@ public class ClanWindowsTests
         // A colour beyond the table shows the table's last.
         Assert.Equal(
             world.Read(() => ClanEmblems.Set().ColorsToSet![^1]),
-            world.Read(() => composer.Preview.ForegroundImage.OutlineColor)
+            world.Read(() => composer.ForegroundHolder.OutlineColor)
         );
         world.Click(Control("Cancel"));
         Assert.True(world.Read(() => window.Loader.MetaScreen.InfoPanel!.ActiveSelf));
@@ -234,7 +234,7 @@ public class ClanWindowsTests
         world.Click(world.Read(() => window.Loader.MetaScreen.EmblemButton!));
         world.Click(Control("Next"));
         world.Click(Control("Colour 3"));
-        world.Click(world.Read(() => composer.TabListener.Toggles[2].Object));
+        world.Click(world.Read(() => composer.TabListener.AllTabs[2].Object));
         for (var i = 0; i < 20; i++)
             world.Click(Control("Next"));
         world.Click(Control("Save"));
