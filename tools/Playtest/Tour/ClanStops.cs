@@ -64,7 +64,7 @@ public static class ClanStops
                 var composer = window.Loader.MetaScreen.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>()!;
                 composer.SelectRightHandler();
                 composer.SelectColor(1);
-                composer.TabListener.AllTabs[2].Get<Toggle>()!.IsOn = true;
+                composer.TabListener.AllTabs[2].Get<Vantrell.Engine.Ui.Toggle>()!.IsOn = true;
                 composer.SelectRightHandler();
                 composer.SelectRightHandler();
                 composer.SelectColor(3);
