@@ -5,6 +5,7 @@ using Vantrell.Kelbrin.Clans;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Currency;
+using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Kelbrin.Screens.Popups;
 using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Protocol.Kelbrin.Clans;
@@ -54,14 +55,22 @@ public abstract class ClanScreenBase : Component, IClanScreen
                 then(result);
         };
 
-    /// <summary>Every entry gets a row: the pool grows to the list before the rows are made.</summary>
-    protected static void Fill(ClanRowScroller list, IEnumerable<ClanRow> rows)
+    /// <summary>
+    /// Every entry gets a row of the template: the pool grows to the list before the rows are made. Answers the
+    /// rows made.
+    /// </summary>
+    protected static List<SceneObject> Fill<T>(
+        PreloadScroller<T> list,
+        Func<ClanPrefabs, Template?> template,
+        IEnumerable<T> entries
+    )
     {
-        var all = rows.ToList();
+        var all = entries.ToList();
         list.HideAll();
         list.PoolCount = Math.Max(list.PoolCount, all.Count);
-        if (KelbrinScriptable.Get<ClanPrefabs>()?.ClanMember is { } template)
-            list.Spawn(template, all);
+        return KelbrinScriptable.Get<ClanPrefabs>() is { } prefabs && template(prefabs) is { } row
+            ? list.Spawn(row, all)
+            : [];
     }
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -129,6 +138,9 @@ public sealed class ClanSearchForm : ClanScreenBase
     public required TextInput SearchInput { get; init; }
     public required ClanRowScroller Found { get; init; }
 
+    /// <summary>The row of a clan found.</summary>
+    public Template? FoundRow { get; init; }
+
     protected override void Shown() => Found.HideAll();
 
     protected override void OnDisabled() => SearchInput.Text = "";
@@ -151,6 +163,7 @@ public sealed class ClanSearchForm : ClanScreenBase
             var open = clan.Visibility == ClanVisibility.OPEN;
             Fill(
                 Found,
+                _ => FoundRow,
                 [
                     new ClanRow(
                         clan.ClanID,
@@ -188,39 +201,32 @@ public sealed class ClanSearchForm : ClanScreenBase
 /// <summary>The invitations the player has: each accepted, which makes the player a member, or declined.</summary>
 public sealed class ProfileInvitations : ClanScreenBase
 {
-    public required ClanRowScroller Scroller { get; init; }
+    public required ClanInvitationsScroller Scroller { get; init; }
+    public List<ClanInvitationInfo> Invitations { get; private set; } = [];
 
     protected override void Shown() => Load();
 
-    public void Load() =>
+    /// <summary>Each accepted invitation's popup leads back to the general page, now a member's.</summary>
+    public void Load()
+    {
+        Scroller.HideAll();
         Clan.GetProfileInvitations(
             KelbrinClanConstraints.Default(),
             Answered<KelbrinGetProfileInvationsResult>(result =>
-                Fill(
-                    Scroller,
-                    result.Invites.Select(i => new ClanRow(
-                        i.ClanID,
-                        i.ClanEntity?.DisplayName ?? i.ClanID,
-                        "Until {[DATE]}",
-                        new RowAction("Accept", () =>
-                            Clan.AcceptInvite(i.ClanID, Answered<KelbrinJoinToClanResult>(_ => BackHandler()))
-                        ),
-                        new RowAction("Decline", () =>
-                            Clan.DeclineInvite(i.ClanID, Answered<KelbrinDeclineInviteResult>(_ => Load()))
-                        )
-                    )
-                    {
-                        Expires = i.Expires,
-                    })
-                )
-            )
+            {
+                Invitations = result.Invites;
+                foreach (var row in Fill(Scroller, p => p.ClanInviteResult, Invitations))
+                    row.Get<ClanInvationResult>()?.AcceptAction = BackHandler;
+            })
         );
+    }
 }
 
 /// <summary>The requests to join the player's clan, each accepted or declined, to a role that may.</summary>
 public sealed class ClanRequests : ClanScreenBase
 {
-    public required ClanRowScroller Scroller { get; init; }
+    public required ClanRequestsScroller Scroller { get; init; }
+    public List<ClanRequestInfo> RequestList { get; private set; } = [];
 
     protected override void Shown() => Window.Read(Load);
 
@@ -232,30 +238,11 @@ public sealed class ClanRequests : ClanScreenBase
         Clan.GetClanJoinRequestsList(
             null,
             Answered<KelbrinGetClanJoinRequestListResult>(result =>
-                Fill(
-                    Scroller,
-                    result.RequestList.Select(r => new ClanRow(
-                        r.ProfileID,
-                        r.ProfileEntity?.DisplayName is { Length: > 0 } name ? name : r.ProfileID,
-                        "Until {[DATE]}",
-                        new RowAction("Accept", () => Answer(r.ProfileID, accept: true)),
-                        new RowAction("Decline", () => Answer(r.ProfileID, accept: false))
-                    )
-                    {
-                        Expires = r.Expires,
-                    })
-                )
-            )
+            {
+                RequestList = result.RequestList;
+                Fill(Scroller, p => p.ClanRequestedUser, RequestList);
+            })
         );
-    }
-
-    private void Answer(string profileID, bool accept)
-    {
-        var done = Answered<KelbrinAcceptDeclineClanRequestResult>(_ => Window.Read(Load));
-        if (accept)
-            Clan.AcceptProfileJoinRequest(profileID, done);
-        else
-            Clan.DeclineProfileJoinRequest(profileID, done);
     }
 }
 
@@ -265,7 +252,7 @@ public sealed class ClanRequests : ClanScreenBase
 /// </summary>
 public sealed class ClanMembers : ClanScreenBase
 {
-    public required ClanRowScroller Scroller { get; init; }
+    public required ClanMembersScroller Scroller { get; init; }
     public TextInput? InviteId { get; init; }
     public SceneObject? InviteRow { get; init; }
 
@@ -273,6 +260,7 @@ public sealed class ClanMembers : ClanScreenBase
 
     public void Load()
     {
+        Scroller.HideAll();
         InviteRow?.SetActive(Window.May(ClanRolePermission.SEND_INVITE));
         Clan.GetClanMemberships(
             Clan.CurrentClanID ?? "",
@@ -280,22 +268,11 @@ public sealed class ClanMembers : ClanScreenBase
             Answered<KelbrinGetClanMembersResult>(result =>
                 Fill(
                     Scroller,
-                    result.Members.Select(m =>
+                    p => p.ClanMember,
+                    result.Members.Select(m => new ClanMemberUIRequest(m, result.AvailableRoles)
                     {
-                        var other =
-                            m.ProfileID
-                            != KelbrinModule.Get<global::Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID;
-                        return new ClanRow(
-                            m.ProfileID,
-                            m.ProfileEntity?.DisplayName is { Length: > 0 } name ? name : m.ProfileID,
-                            m.RoleName,
-                            other && Window.May(ClanRolePermission.CHANGE_ROLE)
-                                ? new RowAction("Role", () => ChangeRole(m, result.AvailableRoles))
-                                : null,
-                            other && Window.May(ClanRolePermission.KICK_MEMBER)
-                                ? new RowAction("Kick", () => Kick(m))
-                                : null
-                        );
+                        MayKick = Window.May(ClanRolePermission.KICK_MEMBER),
+                        MayChangeRole = Window.May(ClanRolePermission.CHANGE_ROLE),
                     })
                 )
             )
@@ -316,22 +293,6 @@ public sealed class ClanMembers : ClanScreenBase
             })
         );
     }
-
-    private void ChangeRole(ClanMember member, List<ClanRoleInfo> roles) =>
-        new PopupViewer().ShowChangeRolePopup(
-            member.RoleID,
-            roles,
-            role => Clan.ChangeMemberRole(member.ProfileID, role, Answered<KelbrinChangeRoleResult>(_ => Load())),
-            null
-        );
-
-    private void Kick(ClanMember member) =>
-        new PopupViewer().ShowYesNoPopup(
-            ClanTXTHandler.WarningTitle,
-            ClanTXTHandler.RemoveMemberWarning,
-            () => Clan.KickClanMember(member.ProfileID, Answered<KelbrinBaseResult>(_ => Window.Read(Load))),
-            null
-        );
 }
 
 /// <summary>

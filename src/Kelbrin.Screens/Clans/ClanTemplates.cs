@@ -20,7 +20,9 @@ public static class ClanTemplates
         resources.Register(new ClanPrefabs().ResourcePath, () => new ClanPrefabs
             {
                 WindowLoader = new Template(nameof(ClanPrefabs.WindowLoader), Window),
-                ClanMember = new Template(nameof(ClanPrefabs.ClanMember), Entry),
+                ClanMember = new Template(nameof(ClanPrefabs.ClanMember), Member),
+                ClanInviteResult = new Template(nameof(ClanPrefabs.ClanInviteResult), Invitation),
+                ClanRequestedUser = new Template(nameof(ClanPrefabs.ClanRequestedUser), Request),
                 ClanItem = new Template(nameof(ClanPrefabs.ClanItem), Item),
                 ClanTask = new Template(nameof(ClanPrefabs.ClanTask), Task),
                 ClanInfo = new Template(nameof(ClanPrefabs.ClanInfo), ClanCard),
@@ -30,7 +32,10 @@ public static class ClanTemplates
     }
 
     private static SceneObject List(string empty, float height, out ClanRowScroller scroller) =>
-        Kit.PooledList(empty, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller).Height(height);
+        Rows(empty, height, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller);
+
+    private static SceneObject Rows<T>(string empty, float height, Func<RectTransform, T> scroller, out T made)
+        where T : Component => Kit.PooledList(empty, scroller, out made).Height(height);
 
     /// <summary>The tasks screen stands this high, so that its list has room for a full day of tasks.</summary>
     private const float PageHeight = 660;
@@ -84,10 +89,21 @@ public static class ClanTemplates
         var searchScreen = Screen(
             "SearchScreen",
             "Find a clan",
-            () => searchForm = new ClanSearchForm { SearchInput = searchField, Found = foundList },
+            () =>
+                searchForm = new ClanSearchForm
+                {
+                    SearchInput = searchField,
+                    Found = foundList,
+                    FoundRow = new Template("ClanRow", Entry),
+                },
             Card(Row(Space.Small, search.Grow(), find), results).Named("Join").Width(900)
         );
-        var invites = List("No invitations.", 480, out var inviteList);
+        var invites = Rows(
+            "No invitations.",
+            480,
+            rows => new ClanInvitationsScroller { Root = rows, PoolCount = 8 },
+            out var inviteList
+        );
         var invitationsScreen = Screen(
             "InvitationsScreen",
             "Invitations",
@@ -159,7 +175,12 @@ public static class ClanTemplates
                 },
             Card(info, editor).Named("Header").Width(900)
         );
-        var memberList = List("No members.", 480, out var memberScroller);
+        var memberList = Rows(
+            "No members.",
+            480,
+            rows => new ClanMembersScroller { Root = rows, PoolCount = 8 },
+            out var memberScroller
+        );
         var membersScreen = Screen(
             "MembersScreen",
             "Members",
@@ -172,7 +193,12 @@ public static class ClanTemplates
                 },
             Card(memberList, inviteRow).Named("MembersPage").Width(900)
         );
-        var requestList = List("No requests to join.", 480, out var requestScroller);
+        var requestList = Rows(
+            "No requests to join.",
+            480,
+            rows => new ClanRequestsScroller { Root = rows, PoolCount = 8 },
+            out var requestScroller
+        );
         var requestsScreen = Screen(
             "RequestsScreen",
             "Requests to join",
@@ -304,24 +330,114 @@ public static class ClanTemplates
         return root;
     }
 
+    /// <summary>
+    /// A row of a clan list: a name over a line of detail, then up to two buttons. Every clan list's row is one of
+    /// these, so that they all look alike.
+    /// </summary>
+    private static SceneObject ListEntry(
+        string name,
+        out Label nameLabel,
+        out Label detailLabel,
+        out SceneObject first,
+        out SceneObject second,
+        string firstCaption = "",
+        string secondCaption = "",
+        SceneObject? aside = null
+    )
+    {
+        var title = Value("", out nameLabel, Typography.BodyStrong, Palette.Text);
+        var detail = Caption("");
+        detailLabel = detail.GetInChildren<Label>() ?? detail.Get<Label>()!;
+        first = Button(firstCaption, out _).Named("First");
+        second = Button(secondCaption, out _).Named("Second");
+        SceneObject[] content = aside is null
+            ? [Column(0, title, detail).Grow(), first, second]
+            : [Column(0, title, detail).Grow(), aside, first, second];
+        return ListRow(content).Named(name).Height(80);
+    }
+
+    /// <summary>A clan found by its name, with what the player may do about it.</summary>
     public static SceneObject Entry()
     {
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text);
-        var detail = Caption("");
-        var first = Button("", out _).Named("First");
-        var second = Button("", out _).Named("Second");
-        return ListRow(Column(0, name, detail).Grow(), first, second)
-            .Named("ClanRow")
-            .Height(80)
-            .With(
-                new ClanRowView
-                {
-                    NameLabel = nameLabel,
-                    DetailLabel = detail.GetInChildren<Label>() ?? detail.Get<Label>(),
-                    FirstButton = first,
-                    SecondButton = second,
-                }
-            );
+        var row = ListEntry("ClanRow", out var name, out var detail, out var first, out var second);
+        return row.With(
+            new ClanRowView
+            {
+                NameLabel = name,
+                DetailLabel = detail,
+                FirstButton = first,
+                SecondButton = second,
+            }
+        );
+    }
+
+    public static SceneObject Member()
+    {
+        var level = Caption("", Palette.Muted).Width(120);
+        var row = ListEntry(
+            "ClanMember",
+            out var name,
+            out var role,
+            out var change,
+            out var kick,
+            "Role",
+            "Kick",
+            level
+        );
+        return row.With(
+            new ClanMemberUI
+            {
+                DisplayName = name,
+                ClanRole = role,
+                Level = level.GetInChildren<Label>() ?? level.Get<Label>(),
+                KickBtn = kick,
+                ChangeRoleBtn = change,
+            }
+        );
+    }
+
+    public static SceneObject Invitation()
+    {
+        var row = ListEntry(
+            "ClanInvitation",
+            out var name,
+            out var until,
+            out var accept,
+            out var decline,
+            "Accept",
+            "Decline"
+        );
+        return row.With(
+            new ClanInvationResult
+            {
+                Name = name,
+                Expires = until,
+                AcceptButton = accept,
+                DeclineButton = decline,
+            }
+        );
+    }
+
+    public static SceneObject Request()
+    {
+        var row = ListEntry(
+            "ClanRequest",
+            out var name,
+            out var until,
+            out var accept,
+            out var decline,
+            "Accept",
+            "Decline"
+        );
+        return row.With(
+            new ClanRequestedUser
+            {
+                DisplayName = name,
+                Expires = until,
+                AcceptButton = accept,
+                DeclineButton = decline,
+            }
+        );
     }
 
     /// <summary>The player's items above the clan's, each a row of slots; a tap moves an item to the other.</summary>

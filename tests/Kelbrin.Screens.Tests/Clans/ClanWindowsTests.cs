@@ -35,14 +35,24 @@ public class ClanWindowsTests
         return Clan(world);
     }
 
-    private static List<(string Name, string Detail)> Rows(ServerScreens world, ClanRowScroller list) =>
+    /// <summary>The shown rows of a clan list, each its name and the line under it.</summary>
+    private static List<(string Name, string Detail)> Rows<T>(
+        ServerScreens world,
+        Vantrell.Kelbrin.Screens.Lists.PreloadScroller<T> list
+    ) =>
         world.Read(() =>
             list
                 .PoolItems.Where(r => r.ActiveSelf)
-                .Select(r => r.Get<ClanRowView>()!.Row!)
-                .Select(r => (r.Name, r.Detail))
+                .Select(r => r.GetAllInChildren<Label>().Take(2).Select(l => l.Text).ToList())
+                .Select(l => (l[0], l[1]))
                 .ToList()
         );
+
+    private static SceneObject Answer(ServerScreens world, string text) =>
+        world
+            .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
+            .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
+            .Object;
 
     private static void TypeInto(ServerScreens world, TextInput field, string text)
     {
@@ -129,9 +139,9 @@ public class ClanWindowsTests
         await AskToJoin(world, world.Read(() => window.Clan.CurrentClanID!));
         Go(world, window, "RequestsIcon");
         var request = world.Read(() =>
-            window.Loader.RequestsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+            window.Loader.RequestsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRequestedUser>()!
         );
-        world.Click(request.FirstButton);
+        world.Click(request.AcceptButton);
         Assert.Empty(Rows(world, window.Loader.RequestsScreen.Scroller));
         // The members' list shows the new member the next time it opens.
         world.Click(Named(world, window, "RequestsScreen", "Back"));
@@ -163,10 +173,10 @@ public class ClanWindowsTests
             page.ProfileInventory.Scroller.PoolItems.First(r => r.Get<InventorySlot>()!.Item!.ItemID == "AssaultRifle")
         );
         world.Click(rifle);
-        world.Click(world.Read(() => Answer("NO")));
+        world.Click(world.Read(() => Answer(world, "NO")));
         Assert.Empty(Items(page.ClanInventory));
         world.Click(rifle);
-        world.Click(world.Read(() => Answer("YES")));
+        world.Click(world.Read(() => Answer(world, "YES")));
         Assert.Equal(["Ace"], Items(page.ProfileInventory));
         Assert.Equal(["AssaultRifle"], Items(page.ClanInventory));
 
@@ -187,13 +197,7 @@ public class ClanWindowsTests
         // A second point of the same member is refused, and the row keeps its step.
         world.Click(world.Read(() => row.AddPointBt));
         Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
-        world.Click(world.Read(() => Answer("OK")));
-
-        SceneObject Answer(string text) =>
-            world
-                .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
-                .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
-                .Object;
+        world.Click(world.Read(() => Answer(world, "OK")));
     }
 
     [Fact]
@@ -322,10 +326,10 @@ public class ClanWindowsTests
         var window = Clan(world);
         Go(world, window, "InvitationsIcon");
         var invitation = world.Read(() =>
-            window.Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+            window.Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanInvationResult>()!
         );
-        Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
-        world.Click(world.Read(() => invitation.SecondButton));
+        Assert.Equal(clan, world.Read(() => invitation.ClanID));
+        world.Click(world.Read(() => invitation.DeclineButton));
         world.Settle();
         Assert.Empty(Rows(world, window.Loader.InvitationsScreen.Scroller));
         Assert.False(world.Read(() => badge.Back!.ActiveSelf));
@@ -347,26 +351,26 @@ public class ClanWindowsTests
         world.Click(
             world
                 .Read(() =>
-                    window.Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+                    window
+                        .Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf)
+                        .Get<ClanInvationResult>()!
                 )
-                .FirstButton
+                .AcceptButton
         );
-        world.Settle();
+        // The success popup's OK leads back to the general page, now a member's.
+        world.Click(world.Read(() => Answer(world, "OK")));
+        Assert.Null(world.Read(() => window.Loader.Current));
+        Assert.True(world.Read(() => window.Loader.GeneralScreen.Members.ActiveSelf));
         // What each screen offers a member: (kick, role change) on the owner's row, taking from the treasury, disband.
         (bool Kick, bool Role, bool Take, bool Disband) Offered()
         {
             Go(world, window, "Members");
             var owner = world.Read(() =>
                 window
-                    .Loader.MembersScreen.Scroller.PoolItems.Select(r => r.Get<ClanRowView>()!)
-                    .First(r => r.Object.ActiveSelf && r.Row!.Id != me)
+                    .Loader.MembersScreen.Scroller.PoolItems.Select(r => r.Get<ClanMemberUI>()!)
+                    .First(r => r.Object.ActiveSelf && r.ProfileID != me)
             );
-            var (kick, role) = world.Read(() =>
-                (
-                    owner.SecondButton.ActiveSelf && owner.Row!.Second?.Caption == "Kick",
-                    owner.FirstButton.ActiveSelf && owner.Row!.First?.Caption == "Role"
-                )
-            );
+            var (kick, role) = world.Read(() => (owner.KickBtn.ActiveSelf, owner.ChangeRoleBtn.ActiveSelf));
             world.Click(Named(world, window, "MembersScreen", "Back"));
             var disband = world.Read(() => window.Loader.GeneralScreen.Disband.ActiveSelf);
             Go(world, window, "ClanMeta");

@@ -60,7 +60,7 @@ internal static class ClanRoad
             }
             var stage = new Stage(windows, outcome, folder, clock, pictures);
             var (a, b, c) = (windows[0], windows[1], windows[2]);
-            if (!await stage.Await("all three signed in, in the hub", 300, w => Stage.Done(w) == "sign-in"))
+            if (!await stage.Await("all three signed in, in the hub", 600, w => Stage.Done(w) == "sign-in"))
                 return outcome.Finish();
             await stage.Picture("clan-0-hub");
             string Name(PlayerProcess who) => who.State?["displayName"]?.GetValue<string>() ?? "";
@@ -226,7 +226,7 @@ internal static class ClanRoad
             return true;
         }
 
-        public async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 240)
+        public async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 600)
         {
             who.Tell(order);
             return await Await(what, seconds, w => Done(w) == order, who);

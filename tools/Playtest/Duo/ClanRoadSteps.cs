@@ -2,6 +2,7 @@ using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Screens.Clans;
 using Vantrell.Kelbrin.Screens.Leaderboards;
+using Vantrell.Kelbrin.Screens.Lists;
 using Vantrell.Playtest.Match;
 
 namespace Vantrell.Playtest.Duo;
@@ -102,21 +103,33 @@ internal static class ClanRoadSteps
             yield return step;
     }
 
-    /// <summary>A row's action button on a clan list, for the row of that name or any.</summary>
-    private static SceneObject? RowButton(DuoPlayer.Pilot pilot, ClanRowScroller list, string? name, string caption) =>
+    /// <summary>The shown rows of a clan list, each with its name and the line under it.</summary>
+    private static IEnumerable<(SceneObject Row, string Name, string Detail)> Shown<T>(PreloadScroller<T> list) =>
         list
-            .Object.GetAllInChildren<ClanRowView>()
-            .Where(r => r.Object.ActiveInHierarchy && r.Row is { } row && (name is null || row.Name == name))
-            .SelectMany(r => (SceneObject[])[r.FirstButton, r.SecondButton])
+            .PoolItems.Where(r => r.ActiveInHierarchy)
+            .Select(r => (Row: r, Labels: r.GetAllInChildren<Label>().Select(l => l.Text.Trim()).ToList()))
+            .Where(r => r.Labels.Count >= 2)
+            .Select(r => (r.Row, r.Labels[0], r.Labels[1]));
+
+    /// <summary>A row's action button on a clan list, for the row of that name or any.</summary>
+    private static SceneObject? RowButton<T>(
+        DuoPlayer.Pilot pilot,
+        PreloadScroller<T> list,
+        string? name,
+        string caption
+    ) =>
+        Shown(list)
+            .Where(r => name is null || r.Name == name)
+            .SelectMany(r => r.Row.GetAllInChildren<Button>().Select(b => b.Object))
             .FirstOrDefault(b =>
                 b.ActiveInHierarchy
                 && b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == caption)
                 && Screens.Pressable(pilot.Client, b)
             );
 
-    private static IEnumerable<string> ClickRow(
+    private static IEnumerable<string> ClickRow<T>(
         DuoPlayer.Pilot pilot,
-        ClanRowScroller list,
+        PreloadScroller<T> list,
         string? name,
         string caption
     )
@@ -188,10 +201,20 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (
             var step in Road.Until(
+                "the request answered",
+                () => RowButton(pilot, window.Loader.RequestsScreen.Scroller, name, "Accept") is null,
+                20
+            )
+        )
+            yield return step;
+        foreach (var step in pilot.Press("Back", then: () => window.Loader.Current is null))
+            yield return step;
+        foreach (var step in Tile(pilot, "Members", ClanScreen.MEMBERS))
+            yield return step;
+        foreach (
+            var step in Road.Until(
                 $"{name} among the members",
-                () =>
-                    window.Info?.MembersCount == 2
-                    && RowButton(pilot, window.Loader.RequestsScreen.Scroller, name, "Accept") is null,
+                () => Shown(window.Loader.MembersScreen.Scroller).Any(r => r.Name == name),
                 20
             )
         )
@@ -226,10 +249,7 @@ internal static class ClanRoadSteps
         foreach (
             var step in Road.Until(
                 $"{name} as {role}",
-                () =>
-                    window
-                        .Loader.MembersScreen.Scroller.Object.GetAllInChildren<ClanRowView>()
-                        .Any(r => r.Object.ActiveInHierarchy && r.Row?.Name == name && r.Row.Detail == role),
+                () => Shown(window.Loader.MembersScreen.Scroller).Any(r => r.Name == name && r.Detail == role),
                 20
             )
         )
@@ -282,6 +302,8 @@ internal static class ClanRoadSteps
         var window = Window(pilot);
         foreach (var step in ClickRow(pilot, window.Loader.InvitationsScreen.Scroller, null, "Accept"))
             yield return step;
+        foreach (var step in Answer(pilot, "successfully join", "OK"))
+            yield return step;
         foreach (var step in Road.Until("the clan's page", () => DuoPlayer.Pilot.InClan(window), 20))
             yield return step;
     }
@@ -325,10 +347,7 @@ internal static class ClanRoadSteps
         foreach (
             var step in Road.Until(
                 "the members listed",
-                () =>
-                    window
-                        .Loader.MembersScreen.Scroller.Object.GetAllInChildren<ClanRowView>()
-                        .Count(r => r.Object.ActiveInHierarchy) >= 2,
+                () => Shown(window.Loader.MembersScreen.Scroller).Count() >= 2,
                 20
             )
         )
