@@ -37,7 +37,7 @@ public sealed class LiveServices : IDisposable
             _udp.Service(ServiceNames.Rooms),
             verifier,
             time,
-            new RoomServerSettings { Attendance = attendance },
+            new RoomServerSettings { Attendance = attendance, Workers = UdpListener.DefaultSenders },
             logs.CreateLogger<RoomServer>()
         );
         Chat = new ChatServer(_udp.Service(ServiceNames.Chat), verifier, time, log: logs.CreateLogger<ChatServer>());
