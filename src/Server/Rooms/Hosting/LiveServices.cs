@@ -10,7 +10,8 @@ using Vantrell.Server.Realtime.WebSockets;
 namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>
-/// The room relay and chat on a UDP port, stepped by one thread, and the realtime database on the web server's
+/// The room relay and chat on a UDP port, stepped by one thread that spreads the sockets' polls and the rooms'
+/// work over others, and the realtime database on the web server's
 /// sockets, stepped by a thread of its own: however hard the database is worked, the relay never waits on it. The web server maps <see cref="UseRealtimeDatabase"/>; the UDP port opens at construction.
 /// </summary>
 public sealed class LiveServices : IDisposable
