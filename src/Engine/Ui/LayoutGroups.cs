@@ -161,6 +161,24 @@ public abstract class LinearLayout : LayoutGroup
         return pad + (float)sum + Spacing * Math.Max(0, children.Count - 1);
     }
 
+    /// <summary>
+    /// A row too narrow for what its children ask takes the shortfall from the children that can give width up,
+    /// each in proportion to how far it may narrow (down to its least width), so that the row's end stays inside it
+    /// and a text that narrows can end in an ellipsis. A column lets tall content run on: text has no way to end
+    /// short in height.
+    /// </summary>
+    private static void Narrow(List<RectTransform> children, Span<float> sizes, float shortfall)
+    {
+        var give = 0.0;
+        for (var i = 0; i < sizes.Length; i++)
+            give += Math.Max(0, sizes[i] - Layout.Min(children[i], 0));
+        if (give <= 0)
+            return;
+        var share = (float)Math.Min(1, shortfall / give);
+        for (var i = 0; i < sizes.Length; i++)
+            sizes[i] -= MathF.Max(0, sizes[i] - Layout.Min(children[i], 0)) * share;
+    }
+
     /// <summary>The larger of two sizes, a NaN passed over (as LINQ's Max does), starting from NaN.</summary>
     private static float Max(float most, float next) => float.IsNaN(most) || next > most ? next : most;
 
@@ -203,6 +221,8 @@ public abstract class LinearLayout : LayoutGroup
         if (extra > 0 && totalWeight > 0 && Controls(axis))
             for (var i = 0; i < sizes.Length; i++)
                 sizes[i] += extra * weights[i] / totalWeight;
+        else if (extra < 0 && axis == 0 && Controls(axis))
+            Narrow(children, sizes, -extra);
         else if (extra > 0 && !(Expands(axis) && children.Count > 0))
             position += extra * alignment;
         var slack = extra > 0 && Expands(axis) && !Controls(axis) && children.Count > 0 ? extra / children.Count : 0;

@@ -150,6 +150,38 @@ public class ChatPagesTests
     }
 
     [Fact]
+    public async Task A_dialog_row_fills_its_list_and_a_long_last_message_ends_in_an_ellipsis_inside_it()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        await ana.WriteTo(Me(world), "I'll be in the arena tonight, and tomorrow, and the night after that too.");
+
+        var inbox = world.Open(() => KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow);
+        var window = world.Read(() => inbox.Get<NotificationWindow>()!);
+        world.Click(world.Read(() => window.TabListener.AllTabs[1].Toggle.Object));
+        var dialog = world.Read(() => window.DialogScroller.PoolItems.Single(r => r.ActiveSelf).Get<DialogUI>()!);
+
+        world.Read(() =>
+        {
+            var row = RectTransform.Of(dialog.Object).Rect.Width;
+            Assert.Equal(RectTransform.Of(window.DialogScroller.Root.Object.Parent!).Rect.Width, row, 1);
+            // Everything in the row ends inside it, the message cut after whole letters.
+            foreach (var child in dialog.Object.Children)
+            {
+                var rect = RectTransform.Of(child);
+                Assert.True(rect.AnchoredPosition.X + rect.Rect.Width * (1 - rect.Pivot.X) <= row + 0.5f, child.Name);
+            }
+            var block = dialog.Message.Block;
+            Assert.True(block.Size.X <= dialog.Message.Rect.Width + 0.5f);
+            Assert.Equal('\u2026', block.Characters[^1].Codepoint);
+            var shown = string.Concat(block.Characters.SkipLast(1).Select(c => (char)c.Codepoint));
+            Assert.True(shown.Length > 10 && dialog.Message.Text.StartsWith(shown, StringComparison.Ordinal), shown);
+            return 0;
+        });
+    }
+
+    [Fact]
     public async Task The_small_chat_window_takes_a_new_chat_in_place_of_the_old_and_reads_a_private_one()
     {
         await using var world = await ServerScreens.SignedIn();
