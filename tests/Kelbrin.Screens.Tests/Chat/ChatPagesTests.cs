@@ -38,6 +38,15 @@ public class ChatPagesTests
     private static string Me(ServerScreens world) =>
         world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
 
+    /// <summary>The inbox opened on its private chats, and the one dialog row they list.</summary>
+    private static (NotificationWindow Window, DialogUI Dialog) PrivateChats(ServerScreens world)
+    {
+        var inbox = world.Open(() => KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow);
+        var window = world.Read(() => inbox.Get<NotificationWindow>()!);
+        world.Click(world.Read(() => window.TabListener.AllTabs[1].Toggle.Object));
+        return (window, world.Read(() => window.DialogScroller.PoolItems.Single(r => r.ActiveSelf).Get<DialogUI>()!));
+    }
+
     private static SceneObject Named(SceneObject root, string name) =>
         root.SelfAndDescendants().First(n => n.Name == name);
 
@@ -119,12 +128,9 @@ public class ChatPagesTests
         Assert.Equal(2, world.Read(() => badge.DialogsCount));
         Assert.Equal((notices + 2).ToString(CultureInfo.InvariantCulture), world.Read(() => badge.Count.Text));
 
-        var inbox = world.Open(() => KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow);
-        var window = world.Read(() => inbox.Get<NotificationWindow>()!);
-        world.Click(world.Read(() => window.TabListener.AllTabs[1].Toggle.Object));
+        var (window, dialog) = PrivateChats(world);
         Assert.False(world.Read(() => NotificationWindow.ListOf(window.NotificationScroller).ActiveSelf));
         Assert.False(world.Read(() => window.NotificationDrawer.Object.ActiveSelf));
-        var dialog = world.Read(() => window.DialogScroller.PoolItems.Single(r => r.ActiveSelf).Get<DialogUI>()!);
         Assert.Equal("2", world.Read(() => dialog.BadgeCount.Text));
 
         world.Click(dialog.Object);
@@ -157,10 +163,7 @@ public class ChatPagesTests
         await ana.SignIn();
         await ana.WriteTo(Me(world), "I'll be in the arena tonight, and tomorrow, and the night after that too.");
 
-        var inbox = world.Open(() => KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow);
-        var window = world.Read(() => inbox.Get<NotificationWindow>()!);
-        world.Click(world.Read(() => window.TabListener.AllTabs[1].Toggle.Object));
-        var dialog = world.Read(() => window.DialogScroller.PoolItems.Single(r => r.ActiveSelf).Get<DialogUI>()!);
+        var (window, dialog) = PrivateChats(world);
 
         world.Read(() =>
         {
