@@ -162,21 +162,36 @@ public abstract class LinearLayout : LayoutGroup
     }
 
     /// <summary>
-    /// A row too narrow for what its children ask takes the shortfall from the children that can give width up,
-    /// each in proportion to how far it may narrow (down to its least width), so that the row's end stays inside it
-    /// and a text that narrows can end in an ellipsis. A column lets tall content run on: text has no way to end
-    /// short in height.
+    /// A row too narrow for what its children ask takes the shortfall from the children that can give width up
+    /// (down to their least widths), so that the row's end stays inside it and a text that narrows can end in an
+    /// ellipsis. The children that grow into spare room give it up first, each in proportion to how far it may
+    /// narrow; the others only once those are at their least, so that a button beside a text keeps its width. A
+    /// column lets tall content run on: text has no way to end short in height.
     /// </summary>
-    private static void Narrow(List<RectTransform> children, Span<float> sizes, float shortfall)
+    private static void Narrow(
+        List<RectTransform> children,
+        Span<float> sizes,
+        ReadOnlySpan<float> weights,
+        float shortfall
+    )
     {
-        var give = 0.0;
-        for (var i = 0; i < sizes.Length; i++)
-            give += Math.Max(0, sizes[i] - Layout.Min(children[i], 0));
-        if (give <= 0)
-            return;
-        var share = (float)Math.Min(1, shortfall / give);
-        for (var i = 0; i < sizes.Length; i++)
-            sizes[i] -= MathF.Max(0, sizes[i] - Layout.Min(children[i], 0)) * share;
+        for (var pass = 0; pass < 2 && shortfall > 0.001f; pass++)
+        {
+            var give = 0.0;
+            for (var i = 0; i < sizes.Length; i++)
+                if (pass == 1 || weights[i] > 0)
+                    give += Math.Max(0, sizes[i] - Layout.Min(children[i], 0));
+            if (give <= 0)
+                continue;
+            var share = (float)Math.Min(1, shortfall / give);
+            for (var i = 0; i < sizes.Length; i++)
+                if (pass == 1 || weights[i] > 0)
+                {
+                    var cut = MathF.Max(0, sizes[i] - Layout.Min(children[i], 0)) * share;
+                    sizes[i] -= cut;
+                    shortfall -= cut;
+                }
+        }
     }
 
     /// <summary>The larger of two sizes, a NaN passed over (as LINQ's Max does), starting from NaN.</summary>
@@ -222,7 +237,7 @@ public abstract class LinearLayout : LayoutGroup
             for (var i = 0; i < sizes.Length; i++)
                 sizes[i] += extra * weights[i] / totalWeight;
         else if (extra < 0 && axis == 0 && Controls(axis))
-            Narrow(children, sizes, -extra);
+            Narrow(children, sizes, weights, -extra);
         else if (extra > 0 && !(Expands(axis) && children.Count > 0))
             position += extra * alignment;
         var slack = extra > 0 && Expands(axis) && !Controls(axis) && children.Count > 0 ? extra / children.Count : 0;

@@ -185,8 +185,9 @@ public class LayoutTests
         });
     }
 
-    // An avatar, a name that may narrow and a badge in a row too narrow for the whole name: the fixed ones keep
-    // their widths and stay inside the row, the name takes the rest and ends in an ellipsis within it.
+    // An avatar, a name that grows into spare room and a button that could narrow, in a row too narrow for the
+    // whole name: the name gives way first, so the others keep their widths and stay inside the row, and the name
+    // takes the rest and ends in an ellipsis within it.
     [Fact]
     public void A_row_too_narrow_narrows_the_text_that_can_give_way_and_the_text_ends_in_an_ellipsis()
     {
@@ -213,9 +214,10 @@ public class LayoutTests
                         0,
                         10,
                         40,
-                        new Label { Text = "I'll be in the arena tonight, bring the rifles", Ellipsis = true }
+                        new Label { Text = "I'll be in the arena tonight, bring the rifles", Ellipsis = true },
+                        new LayoutElement { FlexibleWidth = 1 }
                     ),
-                    At("badge", 0, 0, 10, 10, new LayoutElement { MinWidth = 36, PreferredWidth = 36 })
+                    At("button", 0, 0, 10, 10, new LayoutElement { MinWidth = 20, PreferredWidth = 36 })
                 )
         );
 
@@ -225,16 +227,16 @@ public class LayoutTests
         {
             var widths = Enumerable.Range(0, 3).Select(i => row.Child(i).Get<RectTransform>()!.Size.X).ToList();
             Assert.Equal([56, 300 - 20 - 10 - 56 - 36, 36], widths);
-            var badge = row.Child(2).Get<RectTransform>()!;
-            Assert.Equal(300 - 10, badge.AnchoredPosition.X + 36, 3);
+            var button = row.Child(2).Get<RectTransform>()!;
+            Assert.Equal(300 - 10, button.AnchoredPosition.X + 36, 3);
             var label = row.Child(1).Get<Label>()!;
             Assert.True(label.Block.Size.X <= widths[1], $"{label.Block.Size.X} in {widths[1]}");
             Assert.Equal('\u2026', label.Block.Characters[^1].Codepoint);
 
-            // With room for it all, the name stands whole at its own width.
+            // With room for it all, the name stands whole.
             RectTransform.Of(row).SetWidth(1000);
             Layout.Rebuild(RectTransform.Of(row));
-            Assert.Equal(label.PreferredWidth, label.Rect.Width, 3);
+            Assert.True(label.Rect.Width >= label.PreferredWidth);
             Assert.Equal(label.Text.Length, label.Block.Characters.Count);
         });
     }
