@@ -380,7 +380,7 @@ public static class ClanTemplates
     public static SceneObject Task()
     {
         var row = TaskRow();
-        row.Find("Buttons")?.Width(320);
+        row.Find("Buttons")?.Width(360);
         return row;
     }
 
