@@ -9,7 +9,18 @@ public sealed record RealtimeServerSettings
     public int MaxUnproven { get; init; } = 1024;
 
     public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The most children one value within a record may have.</summary>
     public int MaxChildren { get; init; } = 10_000;
+
+    /// <summary>How often the changes that other servers made to a shared store are asked for.</summary>
+    public TimeSpan FeedInterval { get; init; } = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>
+    /// Whether each call to the store is waited for where it is made, so that a server stepped on a virtual clock
+    /// answers on the same step however long the store takes. A live server never waits: its other sessions go on.
+    /// </summary>
+    public bool WaitsForStore { get; init; }
     public int MaxListenersPerSession { get; init; } = 64;
     public int RequestsPerSecond { get; init; } = 50;
     public int MaxBacklog { get; init; } = 1024;

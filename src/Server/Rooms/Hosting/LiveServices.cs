@@ -28,7 +28,7 @@ public sealed class LiveServices : IDisposable
         ILoggerFactory? logs = null,
         IPAddress? address = null,
         IRoomAttendance? attendance = null,
-        PartyRoster? parties = null
+        IRealtimeStore? records = null
     )
     {
         logs ??= NullLoggerFactory.Instance;
@@ -46,7 +46,7 @@ public sealed class LiveServices : IDisposable
             verifier,
             time,
             log: logs.CreateLogger<RealtimeServer>(),
-            parties: parties
+            store: records
         );
         _loop = new ServiceLoop(logs.CreateLogger<ServiceLoop>())
             .Add(_udp.Poll)

@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+using Vantrell.Server.Storage;
+
+namespace Vantrell.Server.Realtime;
+
+/// <summary>
+/// The realtime database's records in the backend's database, where they outlive a server and every server on the
+/// same database shares them. Each change first takes the feed's row, so changes are numbered in the order they
+/// commit: a server that asks for those after the last it saw misses none. A removed record stays as a row without
+/// a value, so that the other servers see it go.
+/// </summary>
+public sealed class DatabaseRealtimeStore(Database database) : IRealtimeStore
+{
+    public bool IsShared => true;
+
+    public Task<ChangeOutcome> Change(RecordChange change, RealtimeServerSettings settings) =>
+        database.InTransaction<ChangeOutcome>(async db =>
+        {
+            await db.Execute("UPDATE realtime_feed SET last_seq = last_seq + 1 WHERE id = 1");
+            var feed = await db.QuerySingle<Feed>("SELECT last_seq, total_bytes FROM realtime_feed WHERE id = 1");
+            var known = new Dictionary<(string, string), Row?>();
+            ChangeOutcome outcome;
+            while (true)
+            {
+                var missing = new HashSet<(string, string)>();
+                outcome = RecordChanges.Judge(settings, change, path =>
+                {
+                    if (path.Length < 2)
+                        return null;
+                    if (known.TryGetValue((path[0], path[1]), out var row))
+                        return RecordChanges.Descend(row?.Node, path[2..]);
+                    missing.Add((path[0], path[1]));
+                    return null;
+                });
+                if (missing.Count == 0)
+                    break;
+                foreach (var (branch, key) in missing)
+                    known[(branch, key)] = await Read(db, branch, key);
+            }
+            if (outcome.Refusal is not null || outcome.Mismatch)
+                return (outcome, false);
+
+            var stored = known[(change.Branch, change.Key)];
+            var holder = stored?.Value is null ? change.UserId : stored.Holder;
+            var bytes = RecordChanges.SizeOf(outcome.After, change.Key);
+            var delta = bytes - (stored?.Bytes ?? 0);
+            var held =
+                delta <= 0
+                    ? 0
+                    : await db.QuerySingle<long>(
+                        "SELECT COALESCE(SUM(bytes), 0) FROM realtime_records WHERE holder = @holder",
+                        new { holder }
+                    );
+            if (
+                RecordChanges.Budget(settings, change.Branch, change.Key, bytes, delta, held, feed!.TotalBytes) is
+                { } refusal
+            )
+                return (ChangeOutcome.Refused(refusal), false);
+
+            await db.Execute(
+                "INSERT INTO realtime_records (branch, record_key, value, holder, bytes, seq) "
+                    + "VALUES (@branch, @key, @value, @holder, @bytes, @seq) ON CONFLICT (branch, record_key) DO UPDATE "
+                    + "SET value = excluded.value, holder = excluded.holder, bytes = excluded.bytes, seq = excluded.seq",
+                new
+                {
+                    branch = change.Branch,
+                    key = change.Key,
+                    value = outcome.After?.ToJsonString(),
+                    holder,
+                    bytes,
+                    seq = feed.LastSeq,
+                }
+            );
+            await db.Execute("UPDATE realtime_feed SET total_bytes = total_bytes + @delta WHERE id = 1", new { delta });
+            if (change.Branch == AccessRules.Rooms)
+                await PartyRoster.Write(db, change.Key, PartyRules.Members(outcome.After));
+            return (outcome with { Seq = feed.LastSeq }, true);
+        });
+
+    public Task<(IReadOnlyList<StoredRecord> Records, bool Whole)> ChangesSince(long seq) =>
+        database.InReadTransaction<(IReadOnlyList<StoredRecord>, bool)>(async db =>
+        {
+            var rows = await db.Query<Row>(
+                "SELECT branch, record_key, value, holder, bytes, seq FROM realtime_records WHERE seq > @seq "
+                    + "ORDER BY seq",
+                new { seq }
+            );
+            return ([.. rows.Select(row => new StoredRecord(row.Branch, row.RecordKey, row.Node, row.Seq))], seq == 0);
+        });
+
+    private static Task<Row?> Read(DbSession db, string branch, string key) =>
+        db.QuerySingle<Row>(
+            "SELECT branch, record_key, value, holder, bytes, seq FROM realtime_records "
+                + "WHERE branch = @branch AND record_key = @key",
+            new { branch, key }
+        );
+
+    private sealed class Feed
+    {
+        public long LastSeq { get; init; }
+        public long TotalBytes { get; init; }
+    }
+
+    private sealed class Row
+    {
+        public string Branch { get; init; } = "";
+        public string RecordKey { get; init; } = "";
+        public string? Value { get; init; }
+        public string Holder { get; init; } = "";
+        public long Bytes { get; init; }
+        public long Seq { get; init; }
+
+        public JsonNode? Node => Value is null ? null : JsonNode.Parse(Value);
+    }
+}
