@@ -7,10 +7,13 @@ namespace Vantrell.Server.Realtime;
 /// The realtime database's records in the backend's database, where they outlive a server and every server on the
 /// same database shares them. Each change first takes the feed's row, so changes are numbered in the order they
 /// commit: a server that asks for those after the last it saw misses none. A removed record stays as a row without
-/// a value, so that the other servers see it go.
+/// a value until it is swept, so that the other servers see it go.
 /// </summary>
-public sealed class DatabaseRealtimeStore(Database database) : IRealtimeStore
+public sealed class DatabaseRealtimeStore(Database database, TimeProvider time) : IRealtimeStore
 {
+    /// <summary>The most changes one look at the feed answers; the rest wait for the next.</summary>
+    public const int Page = 1000;
+
     public bool IsShared => true;
 
     public Task<ChangeOutcome> Change(RecordChange change, RealtimeServerSettings settings) =>
@@ -58,9 +61,10 @@ public sealed class DatabaseRealtimeStore(Database database) : IRealtimeStore
                 return (ChangeOutcome.Refused(refusal), false);
 
             await db.Execute(
-                "INSERT INTO realtime_records (branch, record_key, value, holder, bytes, seq) "
-                    + "VALUES (@branch, @key, @value, @holder, @bytes, @seq) ON CONFLICT (branch, record_key) DO UPDATE "
-                    + "SET value = excluded.value, holder = excluded.holder, bytes = excluded.bytes, seq = excluded.seq",
+                "INSERT INTO realtime_records (branch, record_key, value, holder, bytes, seq, changed_at) "
+                    + "VALUES (@branch, @key, @value, @holder, @bytes, @seq, @now) ON CONFLICT (branch, record_key) "
+                    + "DO UPDATE SET value = excluded.value, holder = excluded.holder, bytes = excluded.bytes, "
+                    + "seq = excluded.seq, changed_at = excluded.changed_at",
                 new
                 {
                     branch = change.Branch,
@@ -69,6 +73,7 @@ public sealed class DatabaseRealtimeStore(Database database) : IRealtimeStore
                     holder,
                     bytes,
                     seq = feed.LastSeq,
+                    now = time.GetUtcNow().ToUnixTimeMilliseconds(),
                 }
             );
             await db.Execute("UPDATE realtime_feed SET total_bytes = total_bytes + @delta WHERE id = 1", new { delta });
@@ -77,16 +82,53 @@ public sealed class DatabaseRealtimeStore(Database database) : IRealtimeStore
             return (outcome with { Seq = feed.LastSeq }, true);
         });
 
-    public Task<(IReadOnlyList<StoredRecord> Records, bool Whole)> ChangesSince(long seq) =>
-        database.InReadTransaction<(IReadOnlyList<StoredRecord>, bool)>(async db =>
+    public Task<FeedPage> ChangesSince(long seq) =>
+        database.InReadTransaction(async db =>
         {
-            var rows = await db.Query<Row>(
-                "SELECT branch, record_key, value, holder, bytes, seq FROM realtime_records WHERE seq > @seq "
-                    + "ORDER BY seq",
-                new { seq }
+            if (seq > 0)
+            {
+                var rows = Stored(
+                    await db.Query<Row>(
+                        "SELECT branch, record_key, value, seq FROM realtime_records WHERE seq > @seq ORDER BY seq "
+                            + "LIMIT @most",
+                        new { seq, most = Page }
+                    )
+                );
+                // Read after the rows: a sweep between the two is seen now, not missed.
+                if (seq >= await db.QuerySingle<long>("SELECT swept_seq FROM realtime_feed WHERE id = 1"))
+                    return new FeedPage(rows, Whole: false, More: rows.Count == Page);
+            }
+            var upTo = await db.QuerySingle<long>("SELECT last_seq FROM realtime_feed WHERE id = 1");
+            var all = await db.Query<Row>(
+                "SELECT branch, record_key, value, seq FROM realtime_records WHERE value IS NOT NULL ORDER BY seq"
             );
-            return ([.. rows.Select(row => new StoredRecord(row.Branch, row.RecordKey, row.Node, row.Seq))], seq == 0);
+            return new FeedPage(Stored(all), Whole: true) { UpTo = upTo };
         });
+
+    public Task Sweep(DateTimeOffset before) =>
+        database.InTransaction(async db =>
+        {
+            // Taken as a change takes it, so that no removal is numbered while its neighbours are swept.
+            await db.Execute("UPDATE realtime_feed SET last_seq = last_seq WHERE id = 1");
+            var at = before.ToUnixTimeMilliseconds();
+            var last = await db.QuerySingle<long?>(
+                "SELECT MAX(seq) FROM realtime_records WHERE value IS NULL AND changed_at < @at",
+                new { at }
+            );
+            if (last is not { } swept)
+                return 0;
+            await db.Execute(
+                "DELETE FROM realtime_records WHERE value IS NULL AND changed_at < @at AND seq <= @swept",
+                new { at, swept }
+            );
+            return await db.Execute(
+                "UPDATE realtime_feed SET swept_seq = @swept WHERE id = 1 AND swept_seq < @swept",
+                new { swept }
+            );
+        });
+
+    private static List<StoredRecord> Stored(IEnumerable<Row> rows) =>
+        [.. rows.Select(row => new StoredRecord(row.Branch, row.RecordKey, row.Node, row.Seq))];
 
     private static Task<Row?> Read(DbSession db, string branch, string key) =>
         db.QuerySingle<Row>(

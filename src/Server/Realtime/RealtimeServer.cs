@@ -34,9 +34,10 @@ public sealed class RealtimeServer
     /// <summary>The number of the change that left each record of the copy as it is.</summary>
     private readonly Dictionary<(string Branch, string Key), long> _seqs = [];
 
-    private Task<(IReadOnlyList<StoredRecord> Records, bool Whole)>? _feed;
+    private Task<FeedPage>? _feed;
     private long _feedSeq;
     private DateTimeOffset _nextFeed;
+    private DateTimeOffset _nextSweep;
     private bool _loaded;
 
     public RealtimeServer(
@@ -344,10 +345,20 @@ public sealed class RealtimeServer
 
     /// <summary>
     /// Reads every record once, then asks the store for the changes made since, every feed interval when other
-    /// servers share it, and brings the copy up to them.
+    /// servers share it, and brings the copy up to them; now and then it has the store forget old removals.
     /// </summary>
     private void Follow(DateTimeOffset now)
     {
+        if (_store.IsShared && _loaded && now >= _nextSweep)
+        {
+            _nextSweep = now + _settings.RemovalsKept;
+            _ = _store
+                .Sweep(now - _settings.RemovalsKept)
+                .ContinueWith(
+                    sweep => _log.RealtimeStoreFailed(sweep.Exception?.GetBaseException()),
+                    TaskContinuationOptions.OnlyOnFaulted
+                );
+        }
         if (_feed is null && (!_loaded || (_store.IsShared && now >= _nextFeed)))
         {
             _nextFeed = now + _settings.FeedInterval;
@@ -361,14 +372,18 @@ public sealed class RealtimeServer
             _log.RealtimeStoreFailed(feed.Exception?.GetBaseException());
             return;
         }
-        var (records, whole) = feed.Result;
-        if (whole)
-            foreach (var gone in _seqs.Keys.Except(records.Select(r => (r.Branch, r.Key))).ToList())
+        var page = feed.Result;
+        if (page.Whole)
+        {
+            var named = page.Records.Select(r => (r.Branch, r.Key)).ToHashSet();
+            foreach (var (gone, _) in _seqs.Where(s => s.Value <= page.UpTo && !named.Contains(s.Key)).ToList())
             {
                 _seqs.Remove(gone);
                 Replace([gone.Branch, gone.Key], null);
             }
-        foreach (var record in records)
+            _feedSeq = Math.Max(_feedSeq, page.UpTo);
+        }
+        foreach (var record in page.Records)
         {
             _feedSeq = Math.Max(_feedSeq, record.Seq);
             var id = (record.Branch, record.Key);
@@ -377,6 +392,11 @@ public sealed class RealtimeServer
             _seqs[id] = record.Seq;
             Replace([record.Branch, record.Key], record.Value);
         }
+        // More waits: asked for at once.
+        if (page.More)
+            _nextFeed = now;
+        if (!_loaded)
+            _nextSweep = now + _settings.RemovalsKept;
         _loaded = true;
     }
 

@@ -17,6 +17,12 @@ public sealed record RealtimeServerSettings
     public TimeSpan FeedInterval { get; init; } = TimeSpan.FromMilliseconds(200);
 
     /// <summary>
+    /// How long a shared store keeps a removed record's trace for the other servers to see; a server that has not
+    /// looked for that long reads every record again.
+    /// </summary>
+    public TimeSpan RemovalsKept { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>
     /// Whether each call to the store is waited for where it is made, so that a server stepped on a virtual clock
     /// answers on the same step however long the store takes. A live server never waits: its other sessions go on.
     /// </summary>

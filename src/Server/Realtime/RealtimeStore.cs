@@ -17,10 +17,22 @@ public interface IRealtimeStore
 
     /// <summary>
     /// The records changed after the change numbered <paramref name="seq"/>, removals among them, in order; from 0,
-    /// every record kept. <paramref name="Whole"/> when the answer is every record kept, so that what it does not
-    /// name is gone.
+    /// or when removals after it are no longer kept, every record kept.
     /// </summary>
-    Task<(IReadOnlyList<StoredRecord> Records, bool Whole)> ChangesSince(long seq);
+    Task<FeedPage> ChangesSince(long seq);
+
+    /// <summary>Forgets the removals made before the time: a server that has not seen them since reads everything.</summary>
+    Task Sweep(DateTimeOffset before);
+}
+
+/// <summary>
+/// Changed records, in order. <paramref name="Whole"/> when they are every record kept, so that a record they do not
+/// name, last changed no later than <see cref="UpTo"/>, is gone; <paramref name="More"/> when more changes wait.
+/// </summary>
+public sealed record FeedPage(IReadOnlyList<StoredRecord> Records, bool Whole, bool More = false)
+{
+    /// <summary>For a whole page, the number of the last change made before it was read.</summary>
+    public long UpTo { get; init; }
 }
 
 /// <summary>
@@ -77,7 +89,9 @@ public sealed class MemoryRealtimeStore : IRealtimeStore
         }
     }
 
-    public Task<(IReadOnlyList<StoredRecord> Records, bool Whole)> ChangesSince(long seq)
+    public Task Sweep(DateTimeOffset before) => Task.CompletedTask;
+
+    public Task<FeedPage> ChangesSince(long seq)
     {
         lock (_lock)
         {
@@ -93,7 +107,7 @@ public sealed class MemoryRealtimeStore : IRealtimeStore
                         r.Value.Seq
                     )),
             ];
-            return Task.FromResult((records, seq == 0));
+            return Task.FromResult(new FeedPage(records, seq == 0) { UpTo = _seq });
         }
     }
 }

@@ -24,7 +24,10 @@ public sealed class RoomsModule : IServerModule
             s.GetRequiredService<RoomTokenVerifier>(),
             s.GetRequiredService<DisplayNames>()
         ));
-        services.AddSingleton<IRealtimeStore>(s => new DatabaseRealtimeStore(s.GetRequiredService<Database>()));
+        services.AddSingleton<IRealtimeStore>(s => new DatabaseRealtimeStore(
+            s.GetRequiredService<Database>(),
+            s.GetRequiredService<TimeProvider>()
+        ));
     }
 
     public void Map(WebApplication app)
