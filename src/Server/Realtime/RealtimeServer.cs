@@ -260,6 +260,11 @@ public sealed class RealtimeServer
     )
     {
         var planned = writes.Select(write => (write.Path, Value: DataTree.Normalize(write.Value))).ToList();
+        if (planned.Count == 0)
+        {
+            Answer(session, new RealtimeReply(id, Ok: true));
+            return;
+        }
         var size = planned.Sum(write => RecordChanges.SizeOf(write.Value, write.Path[^1]));
         if (!session.Written.TryTake(size, _clock.Now))
         {
@@ -359,7 +364,8 @@ public sealed class RealtimeServer
                     TaskContinuationOptions.OnlyOnFaulted
                 );
         }
-        if (_feed is null && (!_loaded || (_store.IsShared && now >= _nextFeed)))
+        // A store that cannot be read is asked again at the next interval, not at once.
+        if (_feed is null && now >= _nextFeed && (!_loaded || _store.IsShared))
         {
             _nextFeed = now + _settings.FeedInterval;
             _feed = Settled(_store.ChangesSince(_feedSeq));

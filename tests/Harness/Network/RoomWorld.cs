@@ -20,7 +20,12 @@ public sealed class RoomWorld : IDisposable
     private readonly List<ChatClient> _chats = [];
     private readonly List<RealtimeClient> _databases = [];
 
-    public RoomWorld(int seed, RoomServerSettings? settings = null, RealtimeServerSettings? database = null)
+    public RoomWorld(
+        int seed,
+        RoomServerSettings? settings = null,
+        RealtimeServerSettings? database = null,
+        IRealtimeStore? records = null
+    )
     {
         Seed = Seeded.Choose(seed);
         Network = new VirtualNetwork(Seed);
@@ -31,7 +36,13 @@ public sealed class RoomWorld : IDisposable
             settings
         );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), Tokens, Network.Clock);
-        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), Tokens, Network.Clock, database);
+        Database = new RealtimeServer(
+            Network.ListenMessages(DatabaseAddress),
+            Tokens,
+            Network.Clock,
+            database,
+            store: records
+        );
     }
 
     public const string DatabaseAddress = "ws://server:7700/realtime";
