@@ -45,7 +45,8 @@ public sealed class DatabaseRealtimeStore(Database database, TimeProvider time) 
 
             var stored = known[(change.Branch, change.Key)];
             var holder = stored?.Value is null ? change.UserId : stored.Holder;
-            var bytes = RecordChanges.SizeOf(outcome.After, change.Key);
+            var json = outcome.After?.ToJsonString();
+            var bytes = RecordChanges.SizeOf(json, change.Key);
             var delta = bytes - (stored?.Bytes ?? 0);
             var held =
                 delta <= 0
@@ -69,7 +70,7 @@ public sealed class DatabaseRealtimeStore(Database database, TimeProvider time) 
                 {
                     branch = change.Branch,
                     key = change.Key,
-                    value = outcome.After?.ToJsonString(),
+                    value = json,
                     holder,
                     bytes,
                     seq = feed.LastSeq,

@@ -265,13 +265,17 @@ public sealed class RealtimeServer
             Answer(session, new RealtimeReply(id, Ok: true));
             return;
         }
-        var size = planned.Sum(write => RecordChanges.SizeOf(write.Value, write.Path[^1]));
+        // The store writes the record whole again, so that is what a write costs of the session's rate; removing
+        // the record writes nothing.
+        var path = planned[0].Path;
+        var size = planned is [{ Path.Length: 2, Value: null }]
+            ? 0
+            : _book.Bytes(path[0], path[1]) + planned.Sum(write => RecordChanges.SizeOf(write.Value, write.Path[^1]));
         if (!session.Written.TryTake(size, _clock.Now))
         {
             Refuse(session, id, "You write faster than allowed. Please slow down.");
             return;
         }
-        var path = planned[0].Path;
         var change = new RecordChange(
             session.UserId,
             path[0],

@@ -40,7 +40,10 @@ public sealed record RealtimeServerSettings
     /// <summary>What the whole database may hold.</summary>
     public long MaxTreeBytes { get; init; } = 64L * 1024 * 1024;
 
-    /// <summary>Bytes of values one session may write, and read or start listening to, per second.</summary>
+    /// <summary>
+    /// Bytes one session may write, and read or start listening to, per second. A write counts the record it
+    /// changes as well as what it writes: the store keeps the record whole and writes it whole again.
+    /// </summary>
     public int WriteBytesPerSecond { get; init; } = 64 * 1024;
 
     public int ReadBytesPerSecond { get; init; } = 1024 * 1024;

@@ -14,6 +14,9 @@ internal sealed class RecordBook
 
     public long TreeBytes { get; private set; }
 
+    /// <summary>What the record holds now.</summary>
+    public long Bytes(string branch, string key) => _records.GetValueOrDefault((branch, key));
+
     /// <summary>The bytes a read of the path sends, without writing them out for the branches.</summary>
     public long ReadSize(string[] path, JsonNode? value) =>
         path.Length switch

@@ -41,8 +41,11 @@ public static class RecordChanges
     public const string TooManyChildren = "The record has too many children.";
 
     /// <summary>The size of a value as it stands at the end of a path: its JSON and its key.</summary>
-    public static long SizeOf(JsonNode? value, string key) =>
-        value is null ? 0 : Encoding.UTF8.GetByteCount(value.ToJsonString()) + key.Length + 4;
+    public static long SizeOf(JsonNode? value, string key) => SizeOf(value?.ToJsonString(), key);
+
+    /// <summary>The size of a value already written out as JSON.</summary>
+    public static long SizeOf(string? json, string key) =>
+        json is null ? 0 : Encoding.UTF8.GetByteCount(json) + key.Length + 4;
 
     /// <summary>
     /// The record after the change, or why it may not be made, judged on what <paramref name="peek"/> finds: the

@@ -272,6 +272,31 @@ public sealed class RealtimeTests
     }
 
     [Fact]
+    public void A_small_write_into_a_large_record_costs_the_whole_record_of_the_writers_rate()
+    {
+        using var world = new RoomWorld(90, database: AnyShape);
+        var (griefer, honest) = (world.AddDatabase("griefer"), world.AddDatabase("honest"));
+        world.Await(
+            griefer.Reference("activeusers/griefer/base").SetValueAsync(new string('g', 50 * 1024)),
+            "a record of 50 KB"
+        );
+
+        // The store writes the record again each time: the rate allows some two a second of it, not fifty.
+        var writes = Enumerable
+            .Range(0, 10)
+            .Select(i => griefer.Reference($"activeusers/griefer/k{i}").SetValueAsync(i))
+            .ToList();
+        world.RunUntil(() => writes.All(w => w.IsCompleted), "the writes are answered");
+        Assert.InRange(writes.Count(w => w.IsCompletedSuccessfully), 1, 2);
+        Assert.Contains("faster than allowed", writes.First(w => w.IsFaulted).Exception!.InnerException!.Message);
+        Assert.True(
+            world
+                .Await(honest.Reference("activeusers/honest").SetValueAsync("digest"), "another")
+                .IsCompletedSuccessfully
+        );
+    }
+
+    [Fact]
     public void Changes_made_through_other_servers_reach_the_listeners_and_a_whole_reading_drops_what_is_gone()
     {
         var store = new ScriptedFeed();
