@@ -40,7 +40,8 @@ public sealed class DatabaseRealtimeStore(Database database, TimeProvider time) 
                 foreach (var (branch, key) in missing)
                     known[(branch, key)] = await Read(db, branch, key);
             }
-            if (outcome.Refusal is not null || outcome.Mismatch)
+            // A write that leaves the record as it was changes nothing, and numbers nothing.
+            if (outcome.Refusal is not null || outcome.Mismatch || JsonNode.DeepEquals(outcome.Before, outcome.After))
                 return (outcome, false);
 
             var stored = known[(change.Branch, change.Key)];
@@ -153,6 +154,9 @@ public sealed class DatabaseRealtimeStore(Database database, TimeProvider time) 
         public long Bytes { get; init; }
         public long Seq { get; init; }
 
-        public JsonNode? Node => Value is null ? null : JsonNode.Parse(Value);
+        private JsonNode? _node;
+
+        /// <summary>The value, read once; never changed, only read.</summary>
+        public JsonNode? Node => _node ??= Value is null ? null : JsonNode.Parse(Value);
     }
 }
