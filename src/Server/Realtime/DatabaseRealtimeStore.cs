@@ -107,12 +107,38 @@ public sealed class DatabaseRealtimeStore(Database database, TimeProvider time) 
             return new FeedPage(Stored(all), Whole: true) { UpTo = upTo };
         });
 
-    public Task Sweep(DateTimeOffset before) =>
+    public Task Sweep(DateTimeOffset removedBefore, DateTimeOffset idleBefore) =>
         database.InTransaction(async db =>
         {
-            // Taken as a change takes it, so that no removal is numbered while its neighbours are swept.
+            // Taken as a change takes it, so that no change is numbered while this one sweeps.
             await db.Execute("UPDATE realtime_feed SET last_seq = last_seq WHERE id = 1");
-            var at = before.ToUnixTimeMilliseconds();
+            var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+            var idle = await db.Query<Row>(
+                "SELECT branch, record_key, bytes FROM realtime_records WHERE changed_at < @idle AND value IS NOT NULL "
+                    + "ORDER BY changed_at LIMIT @most",
+                new { idle = idleBefore.ToUnixTimeMilliseconds(), most = Page }
+            );
+            foreach (var row in idle)
+            {
+                await db.Execute(
+                    "UPDATE realtime_feed SET last_seq = last_seq + 1, total_bytes = total_bytes - @bytes WHERE id = 1",
+                    new { bytes = row.Bytes }
+                );
+                await db.Execute(
+                    "UPDATE realtime_records SET value = NULL, bytes = 0, changed_at = @now, "
+                        + "seq = (SELECT last_seq FROM realtime_feed WHERE id = 1) "
+                        + "WHERE branch = @branch AND record_key = @key",
+                    new
+                    {
+                        now,
+                        branch = row.Branch,
+                        key = row.RecordKey,
+                    }
+                );
+                if (row.Branch == AccessRules.Rooms)
+                    await PartyRoster.Write(db, row.RecordKey, []);
+            }
+            var at = removedBefore.ToUnixTimeMilliseconds();
             var last = await db.QuerySingle<long?>(
                 "SELECT MAX(seq) FROM realtime_records WHERE value IS NULL AND changed_at < @at",
                 new { at }

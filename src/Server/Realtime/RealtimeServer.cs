@@ -354,7 +354,8 @@ public sealed class RealtimeServer
 
     /// <summary>
     /// Reads every record once, then asks the store for the changes made since, every feed interval when other
-    /// servers share it, and brings the copy up to them; now and then it has the store forget old removals.
+    /// servers share it, and brings the copy up to them; now and then it has the store remove the records nobody
+    /// changed for long and forget old removals.
     /// </summary>
     private void Follow(DateTimeOffset now)
     {
@@ -362,7 +363,7 @@ public sealed class RealtimeServer
         {
             _nextSweep = now + _settings.RemovalsKept;
             _ = _store
-                .Sweep(now - _settings.RemovalsKept)
+                .Sweep(now - _settings.RemovalsKept, now - _settings.IdleRecordsKept)
                 .ContinueWith(
                     sweep => _log.RealtimeStoreFailed(sweep.Exception?.GetBaseException()),
                     TaskContinuationOptions.OnlyOnFaulted

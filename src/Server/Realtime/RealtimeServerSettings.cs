@@ -23,6 +23,12 @@ public sealed record RealtimeServerSettings
     public TimeSpan RemovalsKept { get; init; } = TimeSpan.FromMinutes(10);
 
     /// <summary>
+    /// How long a shared store keeps a record that nobody changes: a party left idle, an invitation never answered, a
+    /// session record of a player long gone. A device still signed in writes its session record again.
+    /// </summary>
+    public TimeSpan IdleRecordsKept { get; init; } = TimeSpan.FromDays(1);
+
+    /// <summary>
     /// Whether each call to the store is waited for where it is made, so that a server stepped on a virtual clock
     /// answers on the same step however long the store takes. A live server never waits: its other sessions go on.
     /// </summary>

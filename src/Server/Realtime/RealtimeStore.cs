@@ -21,8 +21,12 @@ public interface IRealtimeStore
     /// </summary>
     Task<FeedPage> ChangesSince(long seq);
 
-    /// <summary>Forgets the removals made before the time: a server that has not seen them since reads everything.</summary>
-    Task Sweep(DateTimeOffset before);
+    /// <summary>
+    /// Removes the records nobody changed since <paramref name="idleBefore"/>, as changes every server sees, and
+    /// forgets the removals made before <paramref name="removedBefore"/>: a server that has not seen those since
+    /// reads every record again.
+    /// </summary>
+    Task Sweep(DateTimeOffset removedBefore, DateTimeOffset idleBefore);
 }
 
 /// <summary>
@@ -89,7 +93,7 @@ public sealed class MemoryRealtimeStore : IRealtimeStore
         }
     }
 
-    public Task Sweep(DateTimeOffset before) => Task.CompletedTask;
+    public Task Sweep(DateTimeOffset removedBefore, DateTimeOffset idleBefore) => Task.CompletedTask;
 
     public Task<FeedPage> ChangesSince(long seq)
     {

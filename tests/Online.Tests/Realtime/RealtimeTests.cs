@@ -335,6 +335,6 @@ public sealed class RealtimeTests
             return Task.FromResult(Pages.TryDequeue(out var page) ? page : new FeedPage([], Whole: seq == 0));
         }
 
-        public Task Sweep(DateTimeOffset before) => Task.CompletedTask;
+        public Task Sweep(DateTimeOffset removedBefore, DateTimeOffset idleBefore) => Task.CompletedTask;
     }
 }

@@ -38,7 +38,7 @@ public sealed class RealtimeStoreTests
         Assert.Empty((await records.ChangesSince(kept)).Records);
 
         // The removal is forgotten; whoever had not seen it reads every record, and whoever had goes on.
-        await records.Sweep(server.Clock.GetUtcNow() - TimeSpan.FromMinutes(10));
+        await records.Sweep(server.Clock.GetUtcNow() - TimeSpan.FromMinutes(10), DateTimeOffset.MinValue);
         var again = await records.ChangesSince(first);
         Assert.True(again.Whole);
         Assert.True(again.UpTo >= kept);
@@ -46,6 +46,32 @@ public sealed class RealtimeStoreTests
         Assert.Equal([("b", "two", kept)], (await records.ChangesSince(removed)).Records.Select(Shown));
 
         static (string, string?, long) Shown(StoredRecord r) => (r.Key, r.Value?.GetValue<string>(), r.Seq);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_record_nobody_changed_for_a_day_is_removed_as_a_change_that_every_server_sees(string store)
+    {
+        await using var server = await TestBackend.Start(store);
+        var records = server.Host.Services.GetRequiredService<IRealtimeStore>();
+        var party = JsonNode.Parse(
+            """{"CreatorId":"h","RoomName":"h","Players":[{"PlayerId":"h"},{"PlayerId":"m"}]}"""
+        );
+        Assert.Null((await records.Change(new RecordChange("h", "rooms", "h", [([], party)]), AnyShape)).Refusal);
+        var session = await records.Change(Set("s", "s", "first"), AnyShape);
+        server.Clock.Advance(TimeSpan.FromHours(23));
+        var touched = await records.Change(Set("s", "s", "again"), AnyShape);
+        server.Clock.Advance(TimeSpan.FromHours(2));
+
+        var now = server.Clock.GetUtcNow();
+        await records.Sweep(now - TimeSpan.FromMinutes(10), now - TimeSpan.FromDays(1));
+
+        var feed = await records.ChangesSince(touched.Seq);
+        var removal = Assert.Single(feed.Records);
+        Assert.Equal(("rooms", "h"), (removal.Branch, removal.Key));
+        Assert.Null(removal.Value);
+        Assert.Empty(await server.InDatabase(db => PartyRoster.Members(db, "h")));
+        Assert.Equal("again", (await records.ChangesSince(session.Seq)).Records[0].Value?.GetValue<string>());
     }
 
     [Theory]

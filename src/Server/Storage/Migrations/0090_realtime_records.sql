@@ -1,6 +1,7 @@
 -- The realtime database's records (a party, an invitation, a player's session), one row a record, so that they
 -- outlive a server and every server on this database reads the same. value is the record's JSON, NULL once it was
--- removed: the row stays for a while (changed_at, in milliseconds) so that the other servers see the removal. holder
+-- removed: the row stays for a while so that the other servers see the removal. changed_at (in milliseconds) also
+-- finds the records that nobody changed for long, which are removed in turn. holder
 -- is the player whose share the record counts against (the host, the inviter, the owner) and bytes what it counts.
 -- seq numbers the change that left the row so; a server asks for the rows above the last number it saw.
 CREATE TABLE realtime_records (
@@ -15,7 +16,7 @@ CREATE TABLE realtime_records (
 );
 CREATE INDEX realtime_records_seq ON realtime_records (seq);
 CREATE INDEX realtime_records_holder ON realtime_records (holder);
-CREATE INDEX realtime_records_removed ON realtime_records (changed_at) WHERE value IS NULL;
+CREATE INDEX realtime_records_changed ON realtime_records (changed_at);
 
 -- The members of each party as its record lists them, the host at seat 0, for the backend's check of a party's
 -- matchmaking ticket.
