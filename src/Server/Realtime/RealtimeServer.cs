@@ -362,8 +362,7 @@ public sealed class RealtimeServer
         if (_store.IsShared && _loaded && now >= _nextSweep)
         {
             _nextSweep = now + _settings.RemovalsKept;
-            _ = _store
-                .Sweep(now - _settings.RemovalsKept, now - _settings.IdleRecordsKept)
+            _ = Settled(_store.Sweep(now - _settings.RemovalsKept, now - _settings.IdleRecordsKept))
                 .ContinueWith(
                     sweep => _log.RealtimeStoreFailed(sweep.Exception?.GetBaseException()),
                     TaskContinuationOptions.OnlyOnFaulted
