@@ -28,7 +28,8 @@ public sealed class SharedPartyTests
         {
             Assert.True(Ok(await a.Ask("set", $"rooms/{ana.Id}", party)));
             Assert.True(Ok(await a.Ask("cas", $"invites/{bob.Id}", Invite(ana.Id), expect: null)));
-            Assert.True(Ok(await a.Ask("cas", $"invites/{cid.Id}", Invite(ana.Id), expect: null)));
+            // Written key by key rather than whole: the server still names its sender.
+            Assert.True(Ok(await a.Ask("update", $"invites/{cid.Id}", Invite(ana.Id))));
         }
         await using (var b = await RealtimeSocket.Open(bob, server.Host.BaseUrl))
         {
