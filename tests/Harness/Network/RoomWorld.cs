@@ -20,15 +20,18 @@ public sealed class RoomWorld : IDisposable
     private readonly List<ChatClient> _chats = [];
     private readonly List<RealtimeClient> _databases = [];
 
+    /// <param name="chancePerDevice">Each device's line draws its chances from a source of its own.</param>
+    /// <param name="records">Where the realtime database keeps its records; in its own memory when none.</param>
     public RoomWorld(
         int seed,
         RoomServerSettings? settings = null,
         RealtimeServerSettings? database = null,
+        bool chancePerDevice = false,
         IRealtimeStore? records = null
     )
     {
         Seed = Seeded.Choose(seed);
-        Network = new VirtualNetwork(Seed);
+        Network = new VirtualNetwork(Seed) { ChancePerDevice = chancePerDevice };
         Server = new RoomServer(
             Network.ListenDatagrams(Address, RoomClient.ServiceName),
             Tokens,
