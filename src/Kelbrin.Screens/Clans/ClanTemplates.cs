@@ -345,8 +345,8 @@ public static class ClanTemplates
         SceneObject? aside = null
     )
     {
-        var title = Value("", out nameLabel, Typography.BodyStrong, Palette.Text);
-        var detail = Caption("");
+        var title = Value("", out nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized();
+        var detail = Caption("").Ellipsized();
         detailLabel = detail.GetInChildren<Label>() ?? detail.Get<Label>()!;
         first = Button(firstCaption, out _).Named("First");
         second = Button(secondCaption, out _).Named("Second");
@@ -512,7 +512,7 @@ public static class ClanTemplates
     public static SceneObject Task()
     {
         var row = TaskRow();
-        row.Find("Buttons")?.Width(320);
+        row.Find("Buttons")?.Width(360);
         return row;
     }
 

@@ -41,7 +41,7 @@ public static class LeaderboardTemplates
         var clans = Board(rows => new ClanLeaderboardScroller { Root = rows, PoolCount = 20 }, out var clanScroller)
             .Hidden();
         var place = Value("-", out var placeLabel, Typography.Heading, Palette.Accent).Width(96);
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Grow();
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized().Grow();
         var value = Value("", out var valueLabel, Typography.Heading, Palette.Text);
         var version = Value("", out var versionLabel, Typography.Caption, Palette.Muted);
         var timer = Row(Space.Small, Value("", out var timerLabel, Typography.BodyStrong, Palette.Accent))
@@ -112,7 +112,7 @@ public static class LeaderboardTemplates
     )
     {
         var place = Value("", out var placeLabel, Typography.Heading, Palette.Accent).Width(96);
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Grow();
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized().Grow();
         var value = Value("", out var valueLabel, Typography.Heading, Palette.Text);
         var mark = Node(
                 "OwnMark",
