@@ -141,6 +141,9 @@ public class ClanWindowsTests
         var request = world.Read(() =>
             window.Loader.RequestsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRequestedUser>()!
         );
+        var (asker, until) = Assert.Single(Rows(world, window.Loader.RequestsScreen.Scroller));
+        Assert.Equal(world.Read(() => request.ProfileID), asker);
+        Assert.StartsWith("Until ", until);
         world.Click(request.AcceptButton);
         Assert.Empty(Rows(world, window.Loader.RequestsScreen.Scroller));
         // The members' list shows the new member the next time it opens.

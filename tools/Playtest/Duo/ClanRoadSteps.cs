@@ -123,7 +123,8 @@ internal static class ClanRoadSteps
             .SelectMany(r => r.Row.GetAllInChildren<Button>().Select(b => b.Object))
             .FirstOrDefault(b =>
                 b.ActiveInHierarchy
-                && b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == caption)
+                && b.GetAllInChildren<Label>()
+                    .Any(l => string.Equals(l.Text.Trim(), caption, StringComparison.OrdinalIgnoreCase))
                 && Screens.Pressable(pilot.Client, b)
             );
 
