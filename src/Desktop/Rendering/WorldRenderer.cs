@@ -42,8 +42,7 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         m_DepthSkinned,
         m_Outline,
         m_Sky,
-        m_Fxaa,
-        m_FxaaNeighbours;
+        m_Fxaa;
     private Raylib_cs.Material m_LitMaterial,
         m_LitFarMaterial,
         m_SkinnedMaterial,
@@ -73,7 +72,6 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
         m_Outline = new(m_Shaders.Get("lit.vs", "outline.fs", "DEPTH", "SKIN", "OUTLINE"));
         m_Sky = new(m_Shaders.Get("sky.vs", "sky.fs"));
         m_Fxaa = new(m_Shaders.Get("", "fxaa.fs"));
-        m_FxaaNeighbours = new(m_Shaders.Get("", "fxaa.fs", "NEIGHBOURS"));
         m_LitMaterial = MaterialFor(m_Lit);
         m_LitFarMaterial = MaterialFor(m_LitFar);
         m_SkinnedMaterial = MaterialFor(m_Skinned);
@@ -260,12 +258,10 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     {
         var source = new Rectangle(0, 0, scene.Width, -scene.Height);
         var destination = new Rectangle(0, 0, width, height);
-        // Unscaled, each window pixel is a pixel of the picture and the smoothing reads its neighbours alone.
-        var fxaa = scene.Width == width && scene.Height == height ? m_FxaaNeighbours : m_Fxaa;
         if (smoothEdges)
         {
-            fxaa.Set("resolution", new Vector2(scene.Width, scene.Height));
-            Raylib.BeginShaderMode(fxaa.Shader);
+            m_Fxaa.Set("resolution", new Vector2(scene.Width, scene.Height));
+            Raylib.BeginShaderMode(m_Fxaa.Shader);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
