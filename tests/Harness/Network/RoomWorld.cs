@@ -20,10 +20,16 @@ public sealed class RoomWorld : IDisposable
     private readonly List<ChatClient> _chats = [];
     private readonly List<RealtimeClient> _databases = [];
 
-    public RoomWorld(int seed, RoomServerSettings? settings = null, RealtimeServerSettings? database = null)
+    /// <param name="chancePerDevice">Each device's line draws its chances from a source of its own.</param>
+    public RoomWorld(
+        int seed,
+        RoomServerSettings? settings = null,
+        RealtimeServerSettings? database = null,
+        bool chancePerDevice = false
+    )
     {
         Seed = Seeded.Choose(seed);
-        Network = new VirtualNetwork(Seed);
+        Network = new VirtualNetwork(Seed) { ChancePerDevice = chancePerDevice };
         Server = new RoomServer(
             Network.ListenDatagrams(Address, RoomClient.ServiceName),
             Tokens,
