@@ -21,11 +21,13 @@ public sealed class RoomWorld : IDisposable
     private readonly List<RealtimeClient> _databases = [];
 
     /// <param name="chancePerDevice">Each device's line draws its chances from a source of its own.</param>
+    /// <param name="records">Where the realtime database keeps its records; in its own memory when none.</param>
     public RoomWorld(
         int seed,
         RoomServerSettings? settings = null,
         RealtimeServerSettings? database = null,
-        bool chancePerDevice = false
+        bool chancePerDevice = false,
+        IRealtimeStore? records = null
     )
     {
         Seed = Seeded.Choose(seed);
@@ -37,7 +39,13 @@ public sealed class RoomWorld : IDisposable
             settings
         );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), Tokens, Network.Clock);
-        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), Tokens, Network.Clock, database);
+        Database = new RealtimeServer(
+            Network.ListenMessages(DatabaseAddress),
+            Tokens,
+            Network.Clock,
+            database,
+            store: records
+        );
     }
 
     public const string DatabaseAddress = "ws://server:7700/realtime";

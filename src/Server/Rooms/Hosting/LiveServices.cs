@@ -29,7 +29,7 @@ public sealed class LiveServices : IDisposable
         ILoggerFactory? logs = null,
         IPAddress? address = null,
         IRoomAttendance? attendance = null,
-        PartyRoster? parties = null
+        IRealtimeStore? records = null
     )
     {
         logs ??= NullLoggerFactory.Instance;
@@ -47,7 +47,7 @@ public sealed class LiveServices : IDisposable
             verifier,
             time,
             log: logs.CreateLogger<RealtimeServer>(),
-            parties: parties
+            store: records
         );
         _loop = new ServiceLoop(logs.CreateLogger<ServiceLoop>())
             .Add(_udp.Poll)
