@@ -150,6 +150,19 @@ public class ClanWindowsTests
         world.Click(Named(world, window, "RequestsScreen", "Back"));
         Go(world, window, "Members");
         Assert.Equal(["Owner", "Member"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
+        // The owner's role change on the new member's row asks which role.
+        var member = world.Read(() =>
+            window
+                .Loader.MembersScreen.Scroller.PoolItems.Select(r => r.Get<ClanMemberUI>()!)
+                .First(r => r.Object.ActiveSelf && r.ChangeRoleBtn.ActiveSelf)
+        );
+        world.Click(world.Read(() => member.ChangeRoleBtn));
+        Assert.True(
+            world.Read(() =>
+                world.Device.Client.Scenes.FindFirst<Vantrell.Kelbrin.Screens.Popups.ChangeRolePopup>()
+                    is { Object.ActiveInHierarchy: true }
+            )
+        );
     }
 
     [Fact]
