@@ -27,7 +27,7 @@ namespace Vantrell.Playtest.Duo;
 /// <c>cancel</c> cancels the wait, <c>start</c> starts the match found, <c>picture FILE</c> saves the window and
 /// <c>quit</c> closes it. Its state lines say which order it finished last (<c>done</c>).
 /// </summary>
-public static class DuoPlayer
+public static partial class DuoPlayer
 {
     public static Command Create()
     {
@@ -95,7 +95,7 @@ public static class DuoPlayer
         return 0;
     }
 
-    private sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
+    private sealed partial class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
     {
         private readonly Stopwatch m_Clock = Stopwatch.StartNew();
         private readonly Queue<string> m_Waiting = [];
@@ -183,6 +183,16 @@ public static class DuoPlayer
                 ["open-dialog"] => OpenDialog(),
                 ["read-private", var texts] => ReadPrivate(texts),
                 ["claim"] => Claim(),
+                ["read-global", var texts] => ReadGlobal(texts),
+                ["timed-out"] => TimedOut(),
+                ["leave-match"] => LeaveMatch(),
+                ["party-with", var friend] => PartyWith(friend),
+                ["alone"] => Alone(),
+                ["leave-party"] => LeaveParty(),
+                ["decline-party"] => DeclineParty(),
+                ["remove-friend"] => RemoveFriend(),
+                ["reject-friend"] => RejectFriend(),
+                ["friends", var counts] => FriendCounts(counts),
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
