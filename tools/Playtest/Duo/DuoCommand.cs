@@ -34,7 +34,10 @@ public static class DuoCommand
     public static Command Create()
     {
         var output = new Option<string>("--out") { Description = "The folder for the pictures", Required = true };
-        var brief = new Option<bool>("--short") { Description = "Only the friends, the party, the chat, the clan and the match" };
+        var brief = new Option<bool>("--short")
+        {
+            Description = "Only the friends, the party, the chat, the clan and the match",
+        };
         var command = new Command("duo", "Two real windows on one server, queued together into one match")
         {
             output,
@@ -116,7 +119,7 @@ public static class DuoCommand
                 return true;
             }
 
-            async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 180)
+            async Task<bool> Order(PlayerProcess who, string order, string what, double seconds = 300)
             {
                 who.Tell(order);
                 // The order is done once the player names it as the last it finished.
@@ -240,25 +243,35 @@ public static class DuoCommand
                 return outcome.Finish();
             await Task.Delay(TimeSpan.FromSeconds(2));
             await Picture("8-in-the-match");
-            var rooms = windows.Select(w => w.State?["room"]?.GetValue<string>()).Distinct().ToList();
-            if (rooms is not [{ } room])
-                outcome.Fail($"The two are not in one room: {string.Join(", ", rooms)}.");
-            else
-                outcome.Set("room", room);
-
-            // Out of the match, the two are still a party.
-            a.Tell("leave-match");
-            b.Tell("leave-match");
-            if (!await Await("both back in the menu", 90, w => Done(w) == "leave-match"))
-                return outcome.Finish();
-            if (
-                !await Order(a, $"party-with {bName}", "A still has B beside")
-                || !await Order(b, $"party-with {aName}", "B still has A beside")
-            )
+            Together("room");
+            if (!await BackInTheMenu())
                 return outcome.Finish();
             await Picture("9-still-a-party");
             if (!brief && await PartyAndFriends())
                 await AfterRestart();
+
+            // Both in one room, on one team; its name is kept under the key.
+            void Together(string key)
+            {
+                var rooms = windows.Select(w => w.State?["room"]?.GetValue<string>()).Distinct().ToList();
+                var teams = windows.Select(w => w.State?["team"]?.ToJsonString()).Distinct().ToList();
+                if (rooms is not [{ } room])
+                    outcome.Fail($"The two are not in one room: {string.Join(", ", rooms)}.");
+                else if (teams is not [_])
+                    outcome.Fail($"The two are not on one team: {string.Join(", ", teams)}.");
+                else
+                    outcome.Set(key, room);
+            }
+
+            // Out of the match, the two are still a party: each has the other beside.
+            async Task<bool> BackInTheMenu()
+            {
+                a.Tell("leave-match");
+                b.Tell("leave-match");
+                return await Await("both back in the menu", 180, w => Done(w) == "leave-match")
+                    && await Order(a, $"party-with {bName}", "A still has B beside")
+                    && await Order(b, $"party-with {aName}", "B still has A beside");
+            }
 
             // B leaves and is asked back; declines once; then A removes B, asks again, and B rejects: after each, both
             // sides show it.
@@ -281,6 +294,19 @@ public static class DuoCommand
                 )
                     return false;
                 await Picture("12-party-again");
+                // Both Ready: the host's start takes the party into one room, on one team.
+                a.Tell("ready");
+                b.Tell("ready");
+                if (
+                    !await Await("both in the party's room", 180, w => Done(w) == "ready")
+                    || !await Await("both playing", 120, w => w.State?["phase"]?.GetValue<string>() == "Playing")
+                )
+                    return false;
+                await Task.Delay(TimeSpan.FromSeconds(2));
+                await Picture("12-party-match");
+                Together("partyRoom");
+                if (!await BackInTheMenu())
+                    return false;
                 if (
                     !await Order(a, "remove-friend", "A removed B as a friend")
                     || !await Order(a, "friends 0 0 0", "A lists no friend")

@@ -3,6 +3,7 @@ using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Matchmaking;
 using Vantrell.Kelbrin.Screens.Matchmaking;
 using Vantrell.Menus.Party;
+using Vantrell.Online.Rooms;
 using Vantrell.Playtest.Match;
 
 namespace Vantrell.Playtest.Duo;
@@ -58,6 +59,30 @@ public static partial class DuoPlayer
                         client.Scenes.Active.Name == Shell.Startup.ShellScenes.Menu
                         && LobbyManager.Instance is not null,
                     60
+                )
+            )
+                yield return step;
+            foreach (var step in Greetings())
+                yield return step;
+        }
+
+        /// <summary>The party's Ready pressed; done once the party's start has taken the player into its room.</summary>
+        private IEnumerable<string> Ready()
+        {
+            foreach (var step in BackToMenu())
+                yield return step;
+            var ready = LobbyManager.Instance!.toggle!;
+            foreach (var step in Fingers.Click(ready.Object, "ready"))
+                yield return step;
+            foreach (var step in Road.Until("ready", () => ready.IsOn, 10))
+                yield return step;
+            foreach (
+                var step in Road.Until(
+                    "the party's room",
+                    () =>
+                        RoomNetwork.OfOrNull(client) is { InRoom: true }
+                        && Multiplayer.Master.MPMaster.Instance is not null,
+                    120
                 )
             )
                 yield return step;

@@ -186,6 +186,7 @@ public static partial class DuoPlayer
                 ["read-global", var texts] => ReadGlobal(texts),
                 ["timed-out"] => TimedOut(),
                 ["leave-match"] => LeaveMatch(),
+                ["ready"] => Ready(),
                 ["party-with", var friend] => PartyWith(friend),
                 ["alone"] => Alone(),
                 ["leave-party"] => LeaveParty(),
@@ -201,6 +202,13 @@ public static partial class DuoPlayer
         {
             foreach (var step in Road.SignIn(this))
                 yield return step;
+            foreach (var step in Greetings())
+                yield return step;
+        }
+
+        /// <summary>The menu's greetings, each passed, until none has come for three seconds.</summary>
+        private IEnumerable<string> Greetings()
+        {
             for (var quiet = 0.0; quiet < 3; quiet += MatchWorld.FrameSeconds)
             {
                 if (
@@ -855,6 +863,7 @@ public static partial class DuoPlayer
                     : null,
                 ["connection"] = (RoomNetwork.OfOrNull(client)?.State ?? ClientState.Disconnected).ToString(),
                 ["room"] = RoomNetwork.OfOrNull(client) is { InRoom: true } room ? room.CurrentRoom?.Name : null,
+                ["team"] = Multiplayer.Players.MPLocalPlayer.Instance?.TeamNumber,
                 ["displayName"] =
                     client.Scenes.Active.Name == Shell.Startup.ShellScenes.Menu
                         ? KelbrinModule.Get<Kelbrin.Profile.KelbrinProfileModule>().DisplayName
