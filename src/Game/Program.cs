@@ -4,6 +4,7 @@ using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
 using Vantrell.Menus.Login;
+using Vantrell.Shell.Startup;
 
 var (options, exitCode) = GameCommandLine.Parse(args, Console.Out, Console.Error);
 if (options is null)
@@ -16,13 +17,12 @@ if (DisplayCheck.Problem() is { } problem)
     return DisplayCheck.NoDisplayExitCode;
 }
 
-// Without --server the game runs its own, in this process.
-await using var embedded = options.Server is null ? await EmbeddedServer.Start(options.DataFolder) : null;
-if (options.Server is null && embedded is null)
-    return 1;
-var server = options.Server ?? embedded!.BaseUrl;
+// Without --server the game runs its own, in this process, started beside the window and its intro.
+var starting = options.Server is null ? EmbeddedServer.Begin(options.DataFolder) : null;
+var server = options.Server ?? starting!.BaseUrl;
+var serverFailed = false;
 
-return DesktopGame.Run(
+var exit = DesktopGame.Run(
     new DesktopLaunch
     {
         Device = new DeviceSettings
@@ -45,6 +45,8 @@ return DesktopGame.Run(
                         Environment.GetEnvironmentVariable("VANTRELL_LOOKUP_MAIL") ?? ""
                     )
                 );
+            if (starting is not null)
+                client.Services.Set(new StartupGate(starting.Host));
             GameScenes.Start(client, server);
         },
         World = () => new WorldRenderer(),
@@ -52,8 +54,14 @@ return DesktopGame.Run(
         // that the game quits on them as it does with a server elsewhere.
         AfterFrame = (_, window) =>
         {
-            if (embedded?.Stopping.IsCancellationRequested == true)
+            if (starting?.Host is not { IsCompleted: true } host)
+                return;
+            serverFailed = !host.IsCompletedSuccessfully || host.Result is null;
+            if (serverFailed || host.Result!.Stopping.IsCancellationRequested)
                 window.RequestClose();
         },
     }
 );
+if (starting is not null && await EmbeddedServer.Finish(starting) is { } embedded)
+    await embedded.DisposeAsync();
+return serverFailed ? 1 : exit;

@@ -35,6 +35,9 @@ internal static partial class ServerLog
     [LoggerMessage(LogLevel.Warning, "Dropping database user {Session}, who sent what is no request")]
     public static partial void RealtimeNoRequest(this ILogger log, object session);
 
+    [LoggerMessage(LogLevel.Error, "The realtime database's records could not be read or written")]
+    public static partial void RealtimeStoreFailed(this ILogger log, Exception? error);
+
     [LoggerMessage(LogLevel.Error, "A player's {What} of room {Room} was not recorded")]
     public static partial void AttendanceNotRecorded(this ILogger log, Exception error, string what, string room);
 

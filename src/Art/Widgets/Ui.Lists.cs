@@ -46,13 +46,13 @@ public static partial class Ui
             Horizontal = horizontal,
             Vertical = !horizontal,
         };
-        var viewport = Node("Viewport", new Image { Color = Color.Clear }, view)
-            .Fill(0, horizontal ? 0 : Space.Medium, 0, 0)
-            .With(content);
+        var viewport = Node("Viewport", new Image { Color = Color.Clear }, view).Fill().With(content);
         var scroll = Node("Scroll", new LayoutElement { FlexibleHeight = 1, FlexibleWidth = 1 }).With(viewport);
-        // The bar reads the view's height; a list that runs across shows its position by its rows alone.
+        // The bar reads the view's height, and opens its lane as the rows run past it; a list that runs across
+        // shows its position by its rows alone.
         if (horizontal)
             return scroll;
+        scroll.Add(new BarLane { View = view, Width = Space.Medium });
         var bar = Node("Scroll bar", new ScrollBar { View = view, Color = Palette.Muted.Fade(0.8f) })
             .Free()
             .Also(n =>
@@ -217,6 +217,25 @@ public static partial class Ui
                 strip,
                 Node("Frame", face).Free().Fill()
             );
+    }
+}
+
+/// <summary>
+/// Keeps a lane for the scroll bar beside the rows only while they run past the view and the bar shows: rows that
+/// all fit fill the list's width. Narrowing the rows can only make them taller and widening them shorter, so the
+/// lane, once opened or closed, stays so until the rows change.
+/// </summary>
+public sealed class BarLane : Component
+{
+    public required ScrollView View { get; init; }
+    public float Width { get; init; }
+
+    protected override void OnLateFrame()
+    {
+        var lane = View.Content.Height > View.View.Height + 0.5f ? Width : 0;
+        var viewport = View.View;
+        if (viewport.OffsetMax.X != -lane)
+            viewport.OffsetMax = viewport.OffsetMax with { X = -lane };
     }
 }
 

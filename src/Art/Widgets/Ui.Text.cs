@@ -54,6 +54,16 @@ public static partial class Ui
         return node;
     }
 
+    /// <summary>
+    /// Ends a one-line text in an ellipsis where its box is too narrow for it (a name, a title, a message's first
+    /// words in a row), rather than letting it run past the box.
+    /// </summary>
+    public static SceneObject Ellipsized(this SceneObject node)
+    {
+        node.Get<Label>()!.Ellipsis = true;
+        return node;
+    }
+
     /// <summary>The game's name and other words set huge.</summary>
     public static SceneObject Display(string text) => Text(text, Typography.Display, Palette.Text);
 

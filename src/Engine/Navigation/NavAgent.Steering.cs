@@ -204,7 +204,7 @@ public sealed partial class NavAgent
         var heading = speed > 0.01f ? m_Desired / speed : Vector3.Zero;
         void Try(Vector3 candidate)
         {
-            var score = Score(candidate, others);
+            var score = Score(candidate, others, bestScore);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -228,12 +228,19 @@ public sealed partial class NavAgent
         return best;
     }
 
-    /// <summary>Lower is better: near the wanted velocity and far from any collision within the horizon.</summary>
-    private float Score(Vector3 candidate, List<Neighbour> others)
+    /// <summary>
+    /// Lower is better: near the wanted velocity and far from any collision within the horizon. What a collision
+    /// adds is never below zero, so a candidate whose distance from the wanted velocities alone is already no
+    /// better than <paramref name="toBeat"/> is not met with the others at all, and one that meets another at once
+    /// needs no more of them: either way the choice is the one that scoring it whole would make.
+    /// </summary>
+    private float Score(Vector3 candidate, List<Neighbour> others, float toBeat)
     {
         var scale = MathF.Max(Speed, 0.1f);
         var score =
             Vector3.Distance(candidate, m_Desired) / scale + 0.4f * Vector3.Distance(candidate, m_Velocity) / scale;
+        if (score >= toBeat)
+            return score;
         var soonest = float.PositiveInfinity;
         var shared = 2f * candidate - m_Velocity;
         foreach (var other in others)
@@ -241,6 +248,8 @@ public sealed partial class NavAgent
             // Equals share the dodge; an agent that gives way takes all of it.
             var relative = other.Equal ? shared - other.Velocity : candidate - other.Velocity;
             soonest = MathF.Min(soonest, TimeToCollision(other.Offset, other.Clearance, relative));
+            if (soonest <= 0f)
+                break;
         }
         if (soonest < Horizon)
             score += 3f * (Horizon - soonest) / Horizon;

@@ -29,6 +29,12 @@ public sealed record TextFormat
     public bool RichText { get; init; } = true;
 
     public bool Wrap { get; init; }
+
+    /// <summary>
+    /// Whether a line too long for its box ends, at the last whole letter that leaves room, in an ellipsis rather
+    /// than running on past the box. Meant for text shown on one line, such as names and titles in rows.
+    /// </summary>
+    public bool Ellipsis { get; init; }
     public float LineSpacing { get; init; } = 1f;
 
     /// <summary>Extra advance after each character, as a fraction of its size: tracking for spaced capitals.</summary>

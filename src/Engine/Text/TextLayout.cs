@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Vantrell.Engine.Drawing;
 
 namespace Vantrell.Engine.Text;
@@ -109,6 +111,8 @@ public static class TextLayout
         var items = shaped.Items;
         var wrapWidth = format.Wrap && box.X > 0 ? box.X : float.PositiveInfinity;
         var lines = Break(items, wrapWidth, format);
+        if (format.Ellipsis && box.X > 0)
+            (items, lines) = Ellipsize(items, lines, box.X, format);
         return Place(items, lines, format, box);
     }
 
@@ -222,6 +226,110 @@ public static class TextLayout
         }
         lines.Add((start, items.Count));
         return lines;
+    }
+
+    /// <summary>
+    /// Ends each line wider than the box after its last whole letter (a letter with its combining marks, never a
+    /// half of one) that leaves room for an ellipsis in that letter's style, spaces before it dropped. A text whose
+    /// lines all fit comes back as it was; the items themselves are shared with the shaped text and never changed.
+    /// </summary>
+    private static (List<Item> Items, List<(int First, int End)> Lines) Ellipsize(
+        List<Item> items,
+        List<(int First, int End)> lines,
+        float width,
+        TextFormat format
+    )
+    {
+        if (!lines.Exists(line => Ink(items, line.First, line.End) > width + 0.01f))
+            return (items, lines);
+        var cut = new List<Item>(items.Count);
+        var cutLines = new List<(int, int)>(lines.Count);
+        foreach (var (first, end) in lines)
+        {
+            var start = cut.Count;
+            if (Ink(items, first, end) <= width + 0.01f)
+            {
+                cut.AddRange(items.GetRange(first, end - first));
+                cutLines.Add((start, cut.Count));
+                continue;
+            }
+            var style = items[first];
+            var keep = first;
+            var x = 0f;
+            for (var i = first; i < end && !items[i].IsNewline; i++)
+            {
+                var dots = Dots(items[i], format);
+                if (x + items[i].Advance + dots.Dot.Advance * dots.Count > width + 0.01f)
+                    break;
+                x += items[i].Advance;
+                keep = i + 1;
+            }
+            keep = WholeLetters(items, first, end, keep);
+            while (keep > first && items[keep - 1].IsSpace)
+                keep--;
+            if (keep > first)
+                style = items[keep - 1];
+            cut.AddRange(items.GetRange(first, keep - first));
+            var (dot, count) = Dots(style, format);
+            for (var i = 0; i < count; i++)
+                cut.Add(dot);
+            if (items[end - 1].IsNewline)
+                cut.Add(items[end - 1]);
+            cutLines.Add((start, cut.Count));
+        }
+        return (cut, cutLines);
+    }
+
+    /// <summary>The width of a line's ink: up to its last letter, trailing spaces and its newline left out.</summary>
+    private static float Ink(List<Item> items, int first, int end)
+    {
+        var x = 0f;
+        var ink = 0f;
+        for (var i = first; i < end; i++)
+        {
+            x += items[i].Advance;
+            if (!items[i].IsSpace && !items[i].IsNewline)
+                ink = x;
+        }
+        return ink;
+    }
+
+    /// <summary>The ellipsis in a letter's style: its own glyph where the face has one, else three full stops.</summary>
+    private static (Item Dot, int Count) Dots(Item style, TextFormat format)
+    {
+        var codepoint = style.Font.Has(0x2026) ? 0x2026 : '.';
+        var glyph = style.Font.GlyphOf(codepoint);
+        var dot = style with
+        {
+            Codepoint = codepoint,
+            Glyph = glyph,
+            Advance = style.Font.Advance(glyph) * style.Font.Scale(style.Size) + format.LetterSpacing * style.Size,
+        };
+        return (dot, codepoint == '.' ? 3 : 1);
+    }
+
+    /// <summary>
+    /// The end, at or before the one given, of the last whole letter of a line: a letter with its marks, a flag's
+    /// two halves and a joined emoji stay together, as the text's own segmentation has them.
+    /// </summary>
+    private static int WholeLetters(List<Item> items, int first, int end, int keep)
+    {
+        var line = new StringBuilder();
+        for (var i = first; i < end; i++)
+            line.Append(char.ConvertFromUtf32(items[i].Codepoint));
+        var text = line.ToString();
+        var whole = first;
+        for (int at = 0, item = first; at < text.Length; )
+        {
+            var length = StringInfo.GetNextTextElementLength(text, at);
+            foreach (var _ in text.AsSpan(at, length).EnumerateRunes())
+                item++;
+            if (item > keep)
+                break;
+            whole = item;
+            at += length;
+        }
+        return whole;
     }
 
     private static TextBlock Place(List<Item> items, List<(int First, int End)> spans, TextFormat format, Vector2 box)

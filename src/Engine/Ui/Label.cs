@@ -83,6 +83,16 @@ public sealed class Label : Graphic, ILayoutElement
         set => Layout.Set(this, ref m_Format, m_Format with { Wrap = value });
     }
 
+    /// <summary>
+    /// On to end a line too long for the label's width in an ellipsis after its last whole letter that leaves room.
+    /// Its preferred width stays the whole text's, so that a row that has room shows all of it.
+    /// </summary>
+    public bool Ellipsis
+    {
+        get => m_Format.Ellipsis;
+        set => Layout.Set(this, ref m_Format, m_Format with { Ellipsis = value });
+    }
+
     /// <summary>Off to show a player's text exactly as typed, tags and all.</summary>
     public bool RichText
     {

@@ -161,6 +161,39 @@ public abstract class LinearLayout : LayoutGroup
         return pad + (float)sum + Spacing * Math.Max(0, children.Count - 1);
     }
 
+    /// <summary>
+    /// A row too narrow for what its children ask takes the shortfall from the children that can give width up
+    /// (down to their least widths), so that the row's end stays inside it and a text that narrows can end in an
+    /// ellipsis. The children that grow into spare room give it up first, each in proportion to how far it may
+    /// narrow; the others only once those are at their least, so that a button beside a text keeps its width. A
+    /// column lets tall content run on: text has no way to end short in height.
+    /// </summary>
+    private static void Narrow(
+        List<RectTransform> children,
+        Span<float> sizes,
+        ReadOnlySpan<float> weights,
+        float shortfall
+    )
+    {
+        for (var pass = 0; pass < 2 && shortfall > 0.001f; pass++)
+        {
+            var give = 0.0;
+            for (var i = 0; i < sizes.Length; i++)
+                if (pass == 1 || weights[i] > 0)
+                    give += Math.Max(0, sizes[i] - Layout.Min(children[i], 0));
+            if (give <= 0)
+                continue;
+            var share = (float)Math.Min(1, shortfall / give);
+            for (var i = 0; i < sizes.Length; i++)
+                if (pass == 1 || weights[i] > 0)
+                {
+                    var cut = MathF.Max(0, sizes[i] - Layout.Min(children[i], 0)) * share;
+                    sizes[i] -= cut;
+                    shortfall -= cut;
+                }
+        }
+    }
+
     /// <summary>The larger of two sizes, a NaN passed over (as LINQ's Max does), starting from NaN.</summary>
     private static float Max(float most, float next) => float.IsNaN(most) || next > most ? next : most;
 
@@ -203,6 +236,8 @@ public abstract class LinearLayout : LayoutGroup
         if (extra > 0 && totalWeight > 0 && Controls(axis))
             for (var i = 0; i < sizes.Length; i++)
                 sizes[i] += extra * weights[i] / totalWeight;
+        else if (extra < 0 && axis == 0 && Controls(axis))
+            Narrow(children, sizes, weights, -extra);
         else if (extra > 0 && !(Expands(axis) && children.Count > 0))
             position += extra * alignment;
         var slack = extra > 0 && Expands(axis) && !Controls(axis) && children.Count > 0 ? extra / children.Count : 0;

@@ -67,7 +67,7 @@ public static class ChatTemplates
             .Width(ListWidth)
             .Height(Height);
 
-        var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle");
+        var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle").Ellipsized();
         var panel = View(out var view);
         var right = Column(Space.Small, title, panel).Width(PanelWidth).Height(Height);
         var window = Kit.Window(
@@ -141,7 +141,10 @@ public static class ChatTemplates
     /// </summary>
     public static SceneObject SimpleChatWindow()
     {
-        var title = Text("", Typography.Heading, Palette.Text, translate: false).Named("ChatTitle").Hidden();
+        var title = Text("", Typography.Heading, Palette.Text, translate: false)
+            .Named("ChatTitle")
+            .Ellipsized()
+            .Hidden();
         var panel = View(out var view).Height(560);
         var root = Kit.Window("SimpleChatView", "CHAT", 1040, title, panel);
         root.Add(new SimpleChatView { ChatView = view, TitleLabel = title.Get<Label>() });
@@ -199,7 +202,7 @@ public static class ChatTemplates
     public static SceneObject BubbleRow()
     {
         var avatar = AvatarEmblem.View(48, out var drawer);
-        var nickname = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Nickname");
+        var nickname = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Nickname").Ellipsized();
         var nickButton = nickname.Add(new Button());
         var date = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Date");
         var header = Row(Space.Small, nickname, date).Named("Header").Height(28);
@@ -294,8 +297,8 @@ public static class ChatTemplates
         var toggle = new Toggle();
         var face = new Panel { CornerRadius = Corners.Radius };
         var avatar = AvatarEmblem.View(56, out var drawer);
-        var name = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("DisplayName");
-        var last = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Message");
+        var name = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("DisplayName").Ellipsized();
+        var last = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Message").Ellipsized();
         var badge = Ui.Badge(0).Named("Badge");
         var texts = Column(2, name, last).Grow();
         var node = Node(

@@ -290,8 +290,8 @@ public static class ClanTemplates
 
     public static SceneObject Entry()
     {
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text);
-        var detail = Caption("");
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized();
+        var detail = Caption("").Ellipsized();
         var first = Button("", out _).Named("First");
         var second = Button("", out _).Named("Second");
         return ListRow(Column(0, name, detail).Grow(), first, second)
@@ -380,7 +380,7 @@ public static class ClanTemplates
     public static SceneObject Task()
     {
         var row = TaskRow();
-        row.Find("Buttons")?.Width(320);
+        row.Find("Buttons")?.Width(360);
         return row;
     }
 

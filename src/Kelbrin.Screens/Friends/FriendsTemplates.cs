@@ -111,7 +111,8 @@ public static class FriendsTemplates
     {
         var avatar = AvatarEmblem.View(AvatarSize, out var drawer);
         var name = Value("", out var nameLabel, Typography.Caption, Palette.Text, TextAnchor.MiddleCenter)
-            .Named("DisplayName");
+            .Named("DisplayName")
+            .Ellipsized();
         var node = Column(Space.Tight, avatar.Pin(Pin.Top), name).Named("SharedFriendUI").Width(SharedTileWidth);
         node.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.UpperCenter;
         node.Add(new SharedFriendUI { DisplayName = nameLabel, Avatar = drawer });
@@ -120,7 +121,7 @@ public static class FriendsTemplates
 
     private static SceneObject Row(bool request, Func<Label, Label, AvatarDrawer, FriendUI> make)
     {
-        var name = Value("", out var nameLabel, Typography.BodyStrong).Named("DisplayName").Grow();
+        var name = Value("", out var nameLabel, Typography.BodyStrong).Named("DisplayName").Ellipsized().Grow();
         var notice = Value("", out var noticeLabel, Typography.Caption, Palette.Muted, TextAnchor.MiddleRight)
             .Named("Notification")
             .Width(280);

@@ -30,7 +30,7 @@ public static class LeaderboardTemplates
             )
             .Height(560);
         var place = Value("-", out var placeLabel, Typography.Heading, Palette.Accent).Width(96);
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Grow();
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized().Grow();
         var value = Value("", out var valueLabel, Typography.Heading, Palette.Text);
         var version = Value("", out var versionLabel, Typography.Caption, Palette.Muted);
         var timer = Row(Space.Small, Value("", out var timerLabel, Typography.BodyStrong, Palette.Accent))
@@ -66,7 +66,7 @@ public static class LeaderboardTemplates
     public static SceneObject Entry()
     {
         var place = Value("", out var placeLabel, Typography.Heading, Palette.Accent).Width(96);
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Grow();
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized().Grow();
         var value = Value("", out var valueLabel, Typography.Heading, Palette.Text);
         var mark = Node(
                 "OwnMark",

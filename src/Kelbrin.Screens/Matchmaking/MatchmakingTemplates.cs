@@ -44,7 +44,7 @@ public static class MatchmakingTemplates
 
     public static SceneObject QueueRow()
     {
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Grow();
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized().Grow();
         var mode = Text("", Typography.Caption, Palette.Muted, translate: false).Named("Mode").Width(120);
         var count = Value("", out var countLabel, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleRight)
             .Width(48);
@@ -130,6 +130,7 @@ public static class MatchmakingTemplates
         var avatar = AvatarEmblem.View(120, out var drawer);
         var name = Text("", Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter, translate: false)
             .Named("DisplayName")
+            .Ellipsized()
             .Width(180);
         var node = Column(Space.Small, avatar, name).Named("SinglePlayer").Width(180).Height(180);
         node.Get<ColumnLayout>()!.ChildAlignment = TextAnchor.MiddleCenter;

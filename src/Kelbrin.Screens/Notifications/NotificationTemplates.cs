@@ -102,7 +102,7 @@ public static class NotificationTemplates
 
     public static SceneObject Title()
     {
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text);
+        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized();
         var date = Value("", out var dateLabel, Typography.Caption, Palette.Muted);
         var dot = Node("UnreadDot", new Panel { Color = Palette.MainAction, CornerRadius = Corners.Round })
             .Size(14, 14)

@@ -59,7 +59,7 @@ public static class TaskTemplates
         var frame = Well(Symbol(placeholder, 48, Palette.Line).Free().Pin(Pin.Center), picture, locked)
             .Named("Picture")
             .Size(96, 96);
-        var title = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Title");
+        var title = Text("", Typography.BodyStrong, Palette.Text, translate: false).Named("Title").Ellipsized();
         var description = Text("", Typography.Body, Palette.Muted, translate: false).Named("Description");
         var bar = SliderBar("Progress", out var slider).Height(Sizes.Bar).Grow();
         var steps = Value("", out var stepsLabel, Typography.Badge, Palette.Muted, TextAnchor.MiddleRight).Width(96);

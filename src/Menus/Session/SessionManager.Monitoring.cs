@@ -85,8 +85,8 @@ public sealed partial class SessionManager
             return;
         if (change.Snapshot.Value is null && sessionRef is { } record)
         {
-            // Nobody signed in elsewhere: the record is gone (the server's live data does not outlive a restart).
-            // This device writes it again unless another has meanwhile, whose digest then comes here as a change.
+            // Nobody signed in elsewhere: the record is gone. This device writes it again unless another has
+            // meanwhile, whose digest then comes here as a change.
             StartRoutine(Reclaim(record, TicketDigest));
             return;
         }

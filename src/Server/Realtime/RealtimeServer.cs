@@ -10,9 +10,13 @@ using Vantrell.Server.SignIn;
 namespace Vantrell.Server.Realtime;
 
 /// <summary>
-/// The realtime database: one JSON tree in memory, read, written, changed by compare-and-set and listened to
-/// over message sockets. Runs on whatever thread calls <see cref="Service"/>. What it holds is bounded per record,
-/// per player and in all, and a change costs what changed: listeners get the new part, never the whole again.
+/// The realtime database: one JSON tree, read, written, changed by compare-and-set and listened to over message
+/// sockets. Runs on whatever thread calls <see cref="Service"/>. The records are kept in a store (the backend's
+/// database, which other servers may share) and the server reads and listens from its copy of them: each write is
+/// judged and made in the store, and the changes other servers made are asked for every
+/// <see cref="RealtimeServerSettings.FeedInterval"/> and passed on to this server's listeners. What it holds is
+/// bounded per record, per player and in all, and a change costs what changed: listeners get the new part, never
+/// the whole again.
 /// </summary>
 public sealed class RealtimeServer
 {
@@ -21,11 +25,20 @@ public sealed class RealtimeServer
     private readonly RealtimeServerSettings _settings;
     private readonly ServerClock _clock;
     private readonly ILogger _log;
-    private readonly DataTree _tree;
-    private readonly RecordBook _book;
+    private readonly DataTree _tree = new();
+    private readonly RecordBook _book = new();
     private readonly List<RealtimeSession> _sessions = [];
     private readonly UnprovenQueue<RealtimeSession> _unproven;
-    private readonly PartyRoster? _parties;
+    private readonly IRealtimeStore _store;
+
+    /// <summary>The number of the change that left each record of the copy as it is.</summary>
+    private readonly Dictionary<(string Branch, string Key), long> _seqs = [];
+
+    private Task<FeedPage>? _feed;
+    private long _feedSeq;
+    private DateTimeOffset _nextFeed;
+    private DateTimeOffset _nextSweep;
+    private bool _loaded;
 
     public RealtimeServer(
         IMessageSocketHost host,
@@ -33,18 +46,16 @@ public sealed class RealtimeServer
         TimeProvider time,
         RealtimeServerSettings? settings = null,
         ILogger<RealtimeServer>? log = null,
-        PartyRoster? parties = null
+        IRealtimeStore? store = null
     )
     {
-        _parties = parties;
+        _store = store ?? new MemoryRealtimeStore();
         _host = host;
         _verifier = verifier;
         _settings = settings ?? new RealtimeServerSettings();
         _clock = new ServerClock(time);
         _unproven = new(_settings.MaxUnproven);
         _log = log ?? (ILogger)NullLogger.Instance;
-        _tree = new DataTree(_settings.MaxChildren);
-        _book = new RecordBook(_settings);
     }
 
     /// <summary>What the records hold now, in bytes of JSON.</summary>
@@ -61,6 +72,13 @@ public sealed class RealtimeServer
     public void Service()
     {
         var now = _clock.Now;
+        Follow(now);
+        // Until the records are read, nobody is let in: they wait to be accepted.
+        if (!_loaded)
+            return;
+        foreach (var session in _sessions)
+            if (session.Pending is { Task.IsCompleted: true })
+                Finish(session);
         SignInGate.Admit(
             _sessions,
             _unproven,
@@ -79,7 +97,8 @@ public sealed class RealtimeServer
 
     private void Receive(RealtimeSession session, DateTimeOffset now)
     {
-        while (!session.IsClosed && session.Socket.TryReceive(out var text))
+        // A session's requests are taken one after another: none while its write is being made.
+        while (!session.IsClosed && session.Pending is null && session.Socket.TryReceive(out var text))
         {
             if (!session.Requests.Take(1, now))
             {
@@ -163,20 +182,7 @@ public sealed class RealtimeServer
                     Write(session, request.Id, children.Select(child => ((string[])[.. path, child.Key], child.Value)));
                 break;
             case "cas":
-                var current = _tree.Peek(path);
-                if (JsonNode.DeepEquals(current, DataTree.Normalize(request.Expect)))
-                    Write(session, request.Id, [(path, request.Value)]);
-                else if (!MayRead(session.UserId, path))
-                    // What is there is not the writer's to see: the write fails rather than being tried again.
-                    Refuse(
-                        session,
-                        request.Id,
-                        path is [AccessRules.Invites, ..]
-                            ? "An invitation is already waiting for that player."
-                            : "Permission denied."
-                    );
-                else
-                    Answer(session, new RealtimeReply(request.Id, Ok: false, Value: current, Error: "changed"));
+                Write(session, request.Id, [(path, request.Value)], compare: true, expect: request.Expect);
                 break;
             case "listen" when session.Listeners.Count >= _settings.MaxListenersPerSession:
                 Refuse(
@@ -217,7 +223,7 @@ public sealed class RealtimeServer
     /// <summary>A value made for this session, when it may be sent it now; otherwise refused, and null.</summary>
     private (JsonNode? Value, long Size)? Readable(RealtimeSession session, int id, string[] path, JsonNode? value)
     {
-        var size = RecordBook.SizeOf(value, path[^1]);
+        var size = RecordChanges.SizeOf(value, path[^1]);
         if (size > RealtimeWire.MaxMessageChars - 1024)
             Refuse(session, id, "That record is too large to read at once; read a part of it.");
         else if (!session.Read.TryTake(size, _clock.Now))
@@ -241,93 +247,176 @@ public sealed class RealtimeServer
     }
 
     /// <summary>
-    /// Why the writes may not be made to the party records and invitations they touch, judged on each record as a
-    /// whole before and after; null when they may. Invitations are stamped with their sender on the way in.
+    /// Has the store judge and make the writes, all or none, once the session has its share of the rate; they lie
+    /// within one record, and for a compare-and-set the record must first hold <paramref name="expect"/> at the
+    /// path. The answer and the listeners' news come once the store has made them (<see cref="Finish"/>).
     /// </summary>
-    private string? SharedRefusal(string userId, List<(string[] Path, JsonNode? Value)> writes)
+    private void Write(
+        RealtimeSession session,
+        int id,
+        IEnumerable<(string[] Path, JsonNode? Value)> writes,
+        bool compare = false,
+        JsonNode? expect = null
+    )
     {
-        if (!_settings.HoldsPartyRules)
-            return null;
-        foreach (
-            var record in writes
-                .Where(w => w.Path[0] is AccessRules.Rooms or AccessRules.Invites)
-                .GroupBy(w => (w.Path[0], w.Path[1]))
-        )
+        var planned = writes.Select(write => (write.Path, Value: DataTree.Normalize(write.Value))).ToList();
+        if (planned.Count == 0)
         {
-            var (branch, key) = record.Key;
-            var before = _tree.Peek([branch, key]);
-            var scratch = new DataTree();
-            scratch.Set([], before?.DeepClone());
-            foreach (var write in record)
-                scratch.Set(write.Path[2..], write.Value);
-            var after = scratch.Peek([]);
-            var refusal =
-                branch == AccessRules.Rooms
-                    ? PartyRules.PartyRefusal(userId, key, before, after, AccessRules.Invitation(userId, _tree.Peek))
-                    : PartyRules.InvitationRefusal(userId, key, before, after, room =>
-                        _tree.Peek([AccessRules.Rooms, room])
-                    );
-            if (refusal is not null)
-                return refusal;
+            Answer(session, new RealtimeReply(id, Ok: true));
+            return;
         }
-        for (var i = 0; i < writes.Count; i++)
-            if (writes[i] is { Path: [AccessRules.Invites, _], Value: { } invitation })
-                writes[i] = (writes[i].Path, PartyRules.Stamped(invitation, userId));
-        return null;
+        // The store writes the record whole again, so that is what a write costs of the session's rate; removing
+        // the record writes nothing.
+        var path = planned[0].Path;
+        var size = planned is [{ Path.Length: 2, Value: null }]
+            ? 0
+            : _book.Bytes(path[0], path[1]) + planned.Sum(write => RecordChanges.SizeOf(write.Value, write.Path[^1]));
+        if (!session.Written.TryTake(size, _clock.Now))
+        {
+            Refuse(session, id, "You write faster than allowed. Please slow down.");
+            return;
+        }
+        var change = new RecordChange(
+            session.UserId,
+            path[0],
+            path[1],
+            [.. planned.Select(write => (write.Path[2..], write.Value))],
+            ExpectAt: compare ? path[2..] : null,
+            Expected: expect
+        );
+        session.Pending = new PendingWrite(id, change, Settled(_store.Change(change, _settings)));
+        if (session.Pending.Task.IsCompleted)
+            Finish(session);
+    }
+
+    /// <summary>Answers a session's write that the store has made or refused, and tells the listeners what changed.</summary>
+    private void Finish(RealtimeSession session)
+    {
+        var (id, change, task) = session.Pending!;
+        session.Pending = null;
+        if (session.IsClosed)
+            return;
+        if (!task.IsCompletedSuccessfully)
+        {
+            _log.RealtimeStoreFailed(task.Exception?.GetBaseException());
+            Refuse(session, id, "The database could not be reached. Please try again.");
+            return;
+        }
+        var outcome = task.Result;
+        if (outcome.Refusal is { } refusal)
+            Refuse(session, id, refusal);
+        else if (outcome.Mismatch)
+            Answer(session, new RealtimeReply(id, Ok: false, Value: outcome.Current, Error: "changed"));
+        else
+        {
+            Made(change, outcome);
+            Answer(session, new RealtimeReply(id, Ok: true));
+        }
     }
 
     /// <summary>
-    /// Makes the writes, all or none, once the record, its player and the whole database have room for them and the
-    /// session its share of the rate; then tells the listeners what changed.
+    /// Brings the copy up to a change made through this server. When the copy held what the store changed, each
+    /// write is applied as it was asked, so listeners hear only the parts written; otherwise the record is replaced.
     /// </summary>
-    private void Write(RealtimeSession session, int id, IEnumerable<(string[] Path, JsonNode? Value)> writes)
+    private void Made(RecordChange change, ChangeOutcome outcome)
     {
-        var checkedWrites = writes.ToList();
-        if (SharedRefusal(session.UserId, checkedWrites) is { } denied)
+        var id = (change.Branch, change.Key);
+        if (_seqs.GetValueOrDefault(id) >= outcome.Seq)
+            return;
+        _seqs[id] = outcome.Seq;
+        var record = change.Record;
+        if (change.Branch == AccessRules.Invites || !JsonNode.DeepEquals(_tree.Peek(record), outcome.Before))
         {
-            Refuse(session, id, denied);
+            Replace(record, outcome.After);
             return;
         }
-        var planned = checkedWrites
-            .Select(write =>
-            {
-                var value = DataTree.Normalize(write.Value);
-                var old = _tree.Peek(write.Path);
-                var key = write.Path[^1];
-                return (
-                    write.Path,
-                    Value: value,
-                    Old: old,
-                    Size: RecordBook.SizeOf(value, key),
-                    Delta: RecordBook.SizeOf(value, key) - RecordBook.SizeOf(old, key)
-                );
-            })
-            .ToList();
-        var refusal = _book.Refusal(session.UserId, planned.Select(write => (write.Path, write.Delta)));
-        if (refusal is null && !session.Written.TryTake(planned.Sum(write => write.Size), _clock.Now))
-            refusal = "You write faster than allowed. Please slow down.";
-        if (refusal is not null)
+        var recordBefore = Shared(record) ? _tree.Get(record) : null;
+        foreach (var (path, value) in change.Writes)
         {
-            Refuse(session, id, refusal);
-            return;
-        }
-        var ok = true;
-        foreach (var write in planned)
-        {
-            var recordBefore = Shared(write.Path) ? _tree.Get(write.Path[..2]) : null;
-            if (!_tree.Set(write.Path, write.Value))
-            {
-                ok = false;
-                break;
-            }
-            var after = _tree.Peek(write.Path);
-            _book.Apply(session.UserId, write.Path, write.Delta, recordEmpty: _tree.Peek(write.Path[..2]) is null);
-            if (write.Path[0] == AccessRules.Rooms)
-                _parties?.Set(write.Path[1], PartyRules.Members(_tree.Peek(write.Path[..2])));
+            string[] written = [.. record, .. path];
+            var old = _tree.Peek(written);
+            _tree.Set(written, value);
             // The record that was replaced is detached from the tree, not changed: it is what listeners saw.
-            Changed(write.Path, write.Old, after, Sees(write.Path[..2], recordBefore, _tree.Peek(write.Path[..2])));
+            Changed(written, old, _tree.Peek(written), Sees(record, recordBefore, _tree.Peek(record)));
         }
-        Answer(session, new RealtimeReply(id, Ok: ok, Error: ok ? null : "The record has too many children."));
+        _book.Set(change.Branch, change.Key, _tree.Peek(record));
+    }
+
+    /// <summary>Puts a record into the copy whole, as the store holds it, and tells the listeners.</summary>
+    private void Replace(string[] record, JsonNode? value)
+    {
+        var before = _tree.Peek(record);
+        _tree.Set(record, value);
+        var after = _tree.Peek(record);
+        _book.Set(record[0], record[1], after);
+        Changed(record, before, after, Sees(record, before, after));
+    }
+
+    /// <summary>
+    /// Reads every record once, then asks the store for the changes made since, every feed interval when other
+    /// servers share it, and brings the copy up to them; now and then it has the store remove the records nobody
+    /// changed for long and forget old removals.
+    /// </summary>
+    private void Follow(DateTimeOffset now)
+    {
+        if (_store.IsShared && _loaded && now >= _nextSweep)
+        {
+            _nextSweep = now + _settings.RemovalsKept;
+            _ = Settled(_store.Sweep(now - _settings.RemovalsKept, now - _settings.IdleRecordsKept))
+                .ContinueWith(
+                    sweep => _log.RealtimeStoreFailed(sweep.Exception?.GetBaseException()),
+                    TaskContinuationOptions.OnlyOnFaulted
+                );
+        }
+        // A store that cannot be read is asked again at the next interval, not at once.
+        if (_feed is null && now >= _nextFeed && (!_loaded || _store.IsShared))
+        {
+            _nextFeed = now + _settings.FeedInterval;
+            _feed = Settled(_store.ChangesSince(_feedSeq));
+        }
+        if (_feed is not { IsCompleted: true } feed)
+            return;
+        _feed = null;
+        if (!feed.IsCompletedSuccessfully)
+        {
+            _log.RealtimeStoreFailed(feed.Exception?.GetBaseException());
+            return;
+        }
+        var page = feed.Result;
+        if (page.Whole)
+        {
+            var named = page.Records.Select(r => (r.Branch, r.Key)).ToHashSet();
+            foreach (var (gone, _) in _seqs.Where(s => s.Value <= page.UpTo && !named.Contains(s.Key)).ToList())
+            {
+                _seqs.Remove(gone);
+                Replace([gone.Branch, gone.Key], null);
+            }
+            _feedSeq = Math.Max(_feedSeq, page.UpTo);
+        }
+        foreach (var record in page.Records)
+        {
+            _feedSeq = Math.Max(_feedSeq, record.Seq);
+            var id = (record.Branch, record.Key);
+            if (_seqs.GetValueOrDefault(id) >= record.Seq)
+                continue;
+            _seqs[id] = record.Seq;
+            Replace([record.Branch, record.Key], record.Value);
+        }
+        // More waits: asked for at once.
+        if (page.More)
+            _nextFeed = now;
+        if (!_loaded)
+            _nextSweep = now + _settings.RemovalsKept;
+        _loaded = true;
+    }
+
+    /// <summary>The store's answer, waited for here when the server is stepped on a virtual clock.</summary>
+    private T Settled<T>(T task)
+        where T : Task
+    {
+        if (_settings.WaitsForStore && !task.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(30)))
+            throw new TimeoutException("The realtime database's store did not answer in 30 s.");
+        return task;
     }
 
     /// <summary>
@@ -385,12 +474,7 @@ public sealed class RealtimeServer
                 : PartyRules.MayReadInvitation(user, key, before) || PartyRules.MayReadInvitation(user, key, after);
     }
 
-    private static JsonNode? Descend(JsonNode? node, string[] path)
-    {
-        foreach (var segment in path)
-            node = node is null ? null : DataTree.Child(node, segment);
-        return node;
-    }
+    private static JsonNode? Descend(JsonNode? node, string[] path) => RecordChanges.Descend(node, path);
 
     private static bool StartsWith(string[] path, string[] prefix)
     {

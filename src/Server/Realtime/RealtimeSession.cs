@@ -15,4 +15,9 @@ internal sealed class RealtimeSession(IMessageSocket socket, RealtimeServerSetti
     /// <summary>The paths listened to, by the id of the request that asked.</summary>
     public Dictionary<int, string[]> Listeners { get; } = [];
     public int AuthRequest { get; set; }
+
+    /// <summary>The write the store is making for this session; its next request waits for it.</summary>
+    public PendingWrite? Pending { get; set; }
 }
+
+internal sealed record PendingWrite(int Id, RecordChange Change, Task<ChangeOutcome> Task);

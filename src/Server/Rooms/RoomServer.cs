@@ -54,8 +54,8 @@ public sealed partial class RoomServer
         Accept(now);
         // Sessions are only added by the accept above and only removed at the end of the tick, so the list is
         // walked as it stands: with thousands of players, copying it at every tick cost more than the walk.
-        for (var i = 0; i < _sessions.Count; i++)
-            Receive(_sessions[i]);
+        Spread(0, _sessions.Count, Take);
+        Dispatch();
         for (var i = 0; i < _sessions.Count; i++)
             if (_sessions[i].Verification is { IsCompleted: true })
                 Welcome(_sessions[i]);
@@ -72,8 +72,7 @@ public sealed partial class RoomServer
             _matchmaker.Expire(now);
             _matchmaker.Lobby.Refresh(_matchmaker.Rooms, RoomCount, PlayerCount);
         }
-        for (var i = 0; i < _sessions.Count; i++)
-            Flush(_sessions[i]);
+        FlushAll();
         _sessions.RemoveAll(session => session.IsClosed);
     }
 
@@ -97,10 +96,15 @@ public sealed partial class RoomServer
         }
     }
 
-    private void Receive(Session session)
+    /// <summary>
+    /// Reads what arrived on the session's link into its requests, up to the first datagram that cannot be read
+    /// or that passes its limits, which is kept as the fault to close it for once the requests before it are
+    /// handled. It touches nothing but the session, so sessions are read side by side.
+    /// </summary>
+    private void Take(Session session)
     {
         var now = Clock.Now;
-        while (!session.IsClosed && session.Link.TryReceive(out var datagram))
+        while (!session.IsClosed && session.Fault is null && session.Link.TryReceive(out var datagram))
         {
             List<RoomRequest> requests;
             try
@@ -109,23 +113,35 @@ public sealed partial class RoomServer
             }
             catch (WireFormatException error)
             {
-                _log.NoRequest(session, error.Message);
-                Close(session, RoomCloseCode.ProtocolError);
+                session.Fault = (RoomCloseCode.ProtocolError, error.Message);
                 return;
             }
             if (!session.Bytes.Take(datagram.Payload.Length, now) || !session.Messages.Take(requests.Count, now))
             {
-                _log.Flooding(session);
-                Close(session, RoomCloseCode.Flooding);
+                session.Fault = (RoomCloseCode.Flooding, "");
                 return;
             }
             foreach (var request in requests)
-            {
-                if (session.IsClosed)
-                    return;
-                Handle(session, request, datagram.Delivery);
-            }
+                session.Requests.Add((request, datagram.Delivery));
         }
+    }
+
+    /// <summary>Handles the requests read from the session in order, then its fault or its link's end.</summary>
+    private void Receive(Session session)
+    {
+        var requests = session.Requests;
+        for (var i = 0; i < requests.Count && !session.IsClosed; i++)
+            Handle(session, requests[i].Request, requests[i].Delivery);
+        requests.Clear();
+        if (session.Fault is var (code, message) && !session.IsClosed)
+        {
+            if (code == RoomCloseCode.ProtocolError)
+                _log.NoRequest(session, message);
+            else
+                _log.Flooding(session);
+            Close(session, code);
+        }
+        session.Fault = null;
         if (!session.IsClosed && session.Link.State == LinkState.Closed)
             Drop(session);
     }
@@ -262,18 +278,11 @@ public sealed partial class RoomServer
             )
             .ToArray();
 
-    /// <summary>Sends what the session was given this tick; one given nothing costs nothing, its backlog unasked.</summary>
-    private void Flush(Session session)
+    /// <summary>Sends what the session was given this tick. It touches nothing but the session and its link.</summary>
+    private static void Flush(Session session)
     {
-        if (session.IsClosed || session.Outbox.IsEmpty)
-            return;
-        if (session.Link.Backlog > _settings.MaxBacklog)
-        {
-            _log.SlowReceiver(session);
-            Close(session, RoomCloseCode.SlowReceiver);
-            return;
-        }
-        session.Outbox.Flush(session.Link);
+        if (!session.IsClosed && !session.Outbox.IsEmpty)
+            session.Outbox.Flush(session.Link);
     }
 
     private void Close(Session session, RoomCloseCode code)

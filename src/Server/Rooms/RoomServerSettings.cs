@@ -6,6 +6,12 @@ public sealed record RoomServerSettings
     public int MaxSessions { get; init; } = 5000;
 
     /// <summary>
+    /// Threads a tick's room work is spread over; one does it all on the servicing thread. The outcome is the same
+    /// for any number, so a virtual network's run plays the same match on one as on many.
+    /// </summary>
+    public int Workers { get; init; } = 1;
+
+    /// <summary>
     /// Connections that have not yet proved who they are; past this the oldest gives way. A player's hello comes a
     /// round trip after it connects, so this many hold, at 10,000 new connections a second, for some 0.4 s.
     /// </summary>

@@ -1,3 +1,4 @@
+using Vantrell.Protocol.Rooms;
 using Vantrell.Protocol.Transport;
 using Vantrell.Server.SignIn;
 
@@ -13,6 +14,12 @@ internal sealed class Session(IDatagramLink link, RoomServerSettings settings, D
     public bool InLobby { get; set; }
     public Room? Room { get; set; }
     public Actor? Actor { get; set; }
+
+    /// <summary>Requests read this tick and not yet handled, each with the delivery it came by.</summary>
+    public List<(RoomRequest Request, Delivery Delivery)> Requests { get; } = [];
+
+    /// <summary>Why the session is to be closed once the requests read before it are handled, and what was wrong.</summary>
+    public (RoomCloseCode Code, string Message)? Fault { get; set; }
 
     public void Send(byte[] message, Delivery delivery = Delivery.ReliableOrdered) => Outbox.Add(message, delivery);
 }

@@ -5,7 +5,8 @@ namespace Vantrell.Shell.Startup;
 
 /// <summary>
 /// Plays the intro of the boot scene, then opens "LoginScene". A fail-safe of the clip's length plus three
-/// seconds opens it even when the clip never reports its end, and an intro that cannot play is skipped.
+/// seconds opens it even when the clip never reports its end, and an intro that cannot play is skipped. What the
+/// login scene needs and comes up beside the intro (<see cref="StartupGate"/>) is waited for at the end.
 /// </summary>
 public sealed class LoadingSceneController : Component
 {
@@ -17,6 +18,7 @@ public sealed class LoadingSceneController : Component
     private CRV_Timer.Handle? m_FailSafeEvent;
     private readonly CRV_Timer.Handle m_PrepareTimeout = new();
     private bool m_IsFinished;
+    private bool m_IsWaitingToOpen;
 
     /// <summary>The scene's video player, holding the intro clip.</summary>
     public VideoPlayer? videoPlayer { get; init; }
@@ -91,5 +93,22 @@ public sealed class LoadingSceneController : Component
         Open();
     }
 
-    private void Open() => Client.Scenes.Load(ShellScenes.Login);
+    /// <summary>Opens the login scene, once what it needs is ready (<see cref="StartupGate"/>).</summary>
+    private void Open()
+    {
+        if (Client.Services.Get<StartupGate>() is { Ready.IsCompleted: false })
+        {
+            m_IsWaitingToOpen = true;
+            return;
+        }
+        Client.Scenes.Load(ShellScenes.Login);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_IsWaitingToOpen || Client.Services.Get<StartupGate>() is { Ready.IsCompleted: false })
+            return;
+        m_IsWaitingToOpen = false;
+        Client.Scenes.Load(ShellScenes.Login);
+    }
 }

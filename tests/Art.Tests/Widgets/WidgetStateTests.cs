@@ -72,6 +72,38 @@ public class WidgetStateTests
         Assert.Equal(capped ? 300 : content, view, 0.5f);
     }
 
+    /// <summary>
+    /// Rows that all fit fill their list; once they run past it the scroll bar shows and they leave it its lane,
+    /// and when they fit again the lane closes.
+    /// </summary>
+    [Fact]
+    public void Rows_fill_their_list_and_make_way_for_the_scroll_bar_only_while_it_shows()
+    {
+        using var ui = new WidgetDevice();
+        ListView list = null!;
+        ui.Show(() => Screen("Inbox", List("No chats", out list).Size(420, 300).Pin(Pin.Center)));
+        float RowWidth() => ui.Read(() => RectTransform.Of(list.Rows.Children[0]).Width);
+        void Rows(int count) =>
+            ui.Run(() =>
+            {
+                list.Clear();
+                for (var i = 0; i < count; i++)
+                    list.Add(ListRow(Value("Mira")).Height(76));
+            });
+
+        Rows(2);
+        ui.Step(3);
+        Assert.Equal(420, RowWidth(), 0.5f);
+
+        Rows(8);
+        ui.Step(3);
+        Assert.Equal(420 - Space.Medium, RowWidth(), 0.5f);
+
+        Rows(1);
+        ui.Step(3);
+        Assert.Equal(420, RowWidth(), 0.5f);
+    }
+
     [Fact]
     public void The_kill_feed_keeps_the_newest_five_on_top_and_lets_each_go_after_its_time()
     {

@@ -109,5 +109,43 @@ public class TextLayoutTests
         Assert.Equal(5, block.IndexAt(new Vector2(500, 500)));
     }
 
+    // Each box is as wide as the text that should be left in it (escapes read as in C#), a little more.
+    [Theory]
+    [InlineData("Mira", "Mira", "Mira")]
+    [InlineData("I'll be in the arena tonight.", "I'll be in the\u2026", "I'll be in the\u2026")]
+    [InlineData("Zoë Ångström-Øyen", "Zoë Ångström\u2026", "Zoë Ångström\u2026")]
+    [InlineData("Noe\u0308l Noe\u0308l", "Noe\u0308l\u2026", "Noe\u0308l\u2026")]
+    [InlineData(
+        "\U0001F1F3\U0001F1F4\U0001F1F8\U0001F1EA",
+        "\U0001F1F3\U0001F1F4\U0001F1F8\u2026",
+        "\U0001F1F3\U0001F1F4\u2026"
+    )]
+    [InlineData("\U0001F468\u200D\U0001F469 duo", "\U0001F468\u2026", "\u2026")]
+    [InlineData("\U0001F680\U0001F680\U0001F680\U0001F680", "\U0001F680\U0001F680\u2026", "\U0001F680\U0001F680\u2026")]
+    [InlineData("Red wins\nBlue team loses", "Blue team\u2026", "Red wins|Blue team\u2026")]
+    public void A_line_too_long_for_its_box_ends_after_whole_letters_in_an_ellipsis(
+        string text,
+        string fits,
+        string shown
+    )
+    {
+        (text, fits, shown) = (Unescape(text), Unescape(fits), Unescape(shown));
+        var box = new Vector2(Width(fits) + 0.5f, 0);
+
+        var block = TextLayout.Lay(text, Body with { Ellipsis = true }, box);
+
+        var lines = block.Lines.Select(l => Visible(block.Characters.Skip(l.First).Take(l.End - l.First)));
+        Assert.Equal(shown.Split('|'), lines);
+        Assert.All(block.Lines, l => Assert.True(l.Width <= box.X, $"{l.Width} in {box.X}"));
+        // With the option off the text stands whole; with no width to keep to, too.
+        Assert.Equal(text.Replace("\n", ""), Visible(TextLayout.Lay(text, Body, box).Characters));
+        Assert.Equal(Width(text), TextLayout.Measure(text, Body with { Ellipsis = true }).X, 3);
+    }
+
+    private static string Unescape(string text) => System.Text.RegularExpressions.Regex.Unescape(text);
+
+    private static string Visible(IEnumerable<LaidCharacter> characters) =>
+        string.Concat(characters.Where(c => c.Codepoint != '\n').Select(c => char.ConvertFromUtf32(c.Codepoint)));
+
     private static float Width(string text, TextFormat? format = null) => TextLayout.Measure(text, format ?? Body).X;
 }

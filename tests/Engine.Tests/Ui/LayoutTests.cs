@@ -185,6 +185,62 @@ public class LayoutTests
         });
     }
 
+    // An avatar, a name that grows into spare room and a button that could narrow, in a row too narrow for the
+    // whole name: the name gives way first, so the others keep their widths and stay inside the row, and the name
+    // takes the rest and ends in an ellipsis within it.
+    [Fact]
+    public void A_row_too_narrow_narrows_the_text_that_can_give_way_and_the_text_ends_in_an_ellipsis()
+    {
+        using var ui = new UiDevice();
+        var row = ui.Add(() =>
+            At(
+                    "row",
+                    0,
+                    0,
+                    300,
+                    50,
+                    new RowLayout
+                    {
+                        Padding = new Padding(10, 10, 0, 0),
+                        Spacing = 5,
+                        ControlChildWidth = true,
+                    }
+                )
+                .With(
+                    At("avatar", 0, 0, 10, 10, new LayoutElement { MinWidth = 56, PreferredWidth = 56 }),
+                    At(
+                        "name",
+                        0,
+                        0,
+                        10,
+                        40,
+                        new Label { Text = "I'll be in the arena tonight, bring the rifles", Ellipsis = true },
+                        new LayoutElement { FlexibleWidth = 1 }
+                    ),
+                    At("button", 0, 0, 10, 10, new LayoutElement { MinWidth = 20, PreferredWidth = 36 })
+                )
+        );
+
+        ui.Run(() => Layout.Rebuild(RectTransform.Of(row)));
+
+        ui.Run(() =>
+        {
+            var widths = Enumerable.Range(0, 3).Select(i => row.Child(i).Get<RectTransform>()!.Size.X).ToList();
+            Assert.Equal([56, 300 - 20 - 10 - 56 - 36, 36], widths);
+            var button = row.Child(2).Get<RectTransform>()!;
+            Assert.Equal(300 - 10, button.AnchoredPosition.X + 36, 3);
+            var label = row.Child(1).Get<Label>()!;
+            Assert.True(label.Block.Size.X <= widths[1], $"{label.Block.Size.X} in {widths[1]}");
+            Assert.Equal('\u2026', label.Block.Characters[^1].Codepoint);
+
+            // With room for it all, the name stands whole.
+            RectTransform.Of(row).SetWidth(1000);
+            Layout.Rebuild(RectTransform.Of(row));
+            Assert.True(label.Rect.Width >= label.PreferredWidth);
+            Assert.Equal(label.Text.Length, label.Block.Characters.Count);
+        });
+    }
+
     [Fact]
     public void A_child_taller_than_its_row_keeps_its_least_height_rather_than_failing_the_layout()
     {

@@ -20,10 +20,18 @@ public sealed class RoomWorld : IDisposable
     private readonly List<ChatClient> _chats = [];
     private readonly List<RealtimeClient> _databases = [];
 
-    public RoomWorld(int seed, RoomServerSettings? settings = null, RealtimeServerSettings? database = null)
+    /// <param name="chancePerDevice">Each device's line draws its chances from a source of its own.</param>
+    /// <param name="records">Where the realtime database keeps its records; in its own memory when none.</param>
+    public RoomWorld(
+        int seed,
+        RoomServerSettings? settings = null,
+        RealtimeServerSettings? database = null,
+        bool chancePerDevice = false,
+        IRealtimeStore? records = null
+    )
     {
         Seed = Seeded.Choose(seed);
-        Network = new VirtualNetwork(Seed);
+        Network = new VirtualNetwork(Seed) { ChancePerDevice = chancePerDevice };
         Server = new RoomServer(
             Network.ListenDatagrams(Address, RoomClient.ServiceName),
             Tokens,
@@ -31,7 +39,13 @@ public sealed class RoomWorld : IDisposable
             settings
         );
         Chat = new ChatServer(Network.ListenDatagrams(Address, ChatClient.ServiceName), Tokens, Network.Clock);
-        Database = new RealtimeServer(Network.ListenMessages(DatabaseAddress), Tokens, Network.Clock, database);
+        Database = new RealtimeServer(
+            Network.ListenMessages(DatabaseAddress),
+            Tokens,
+            Network.Clock,
+            database,
+            store: records
+        );
     }
 
     public const string DatabaseAddress = "ws://server:7700/realtime";

@@ -38,6 +38,15 @@ public class ChatPagesTests
     private static string Me(ServerScreens world) =>
         world.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
 
+    /// <summary>The inbox opened on its private chats, and the one dialog row they list.</summary>
+    private static (NotificationWindow Window, DialogUI Dialog) PrivateChats(ServerScreens world)
+    {
+        var inbox = world.Open(() => KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow);
+        var window = world.Read(() => inbox.Get<NotificationWindow>()!);
+        world.Click(world.Read(() => window.TabListener.AllTabs[1].Toggle.Object));
+        return (window, world.Read(() => window.DialogScroller.PoolItems.Single(r => r.ActiveSelf).Get<DialogUI>()!));
+    }
+
     private static SceneObject Named(SceneObject root, string name) =>
         root.SelfAndDescendants().First(n => n.Name == name);
 
@@ -119,12 +128,9 @@ public class ChatPagesTests
         Assert.Equal(2, world.Read(() => badge.DialogsCount));
         Assert.Equal((notices + 2).ToString(CultureInfo.InvariantCulture), world.Read(() => badge.Count.Text));
 
-        var inbox = world.Open(() => KelbrinScriptable.Get<NotificationPrefabs>()?.NotificationWindow);
-        var window = world.Read(() => inbox.Get<NotificationWindow>()!);
-        world.Click(world.Read(() => window.TabListener.AllTabs[1].Toggle.Object));
+        var (window, dialog) = PrivateChats(world);
         Assert.False(world.Read(() => NotificationWindow.ListOf(window.NotificationScroller).ActiveSelf));
         Assert.False(world.Read(() => window.NotificationDrawer.Object.ActiveSelf));
-        var dialog = world.Read(() => window.DialogScroller.PoolItems.Single(r => r.ActiveSelf).Get<DialogUI>()!);
         Assert.Equal("2", world.Read(() => dialog.BadgeCount.Text));
 
         world.Click(dialog.Object);
@@ -147,6 +153,35 @@ public class ChatPagesTests
             )
         );
         Assert.Null(world.Read(() => window.ChatView.Chat));
+    }
+
+    [Fact]
+    public async Task A_dialog_row_fills_its_list_and_a_long_last_message_ends_in_an_ellipsis_inside_it()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        await ana.WriteTo(Me(world), "I'll be in the arena tonight, and tomorrow, and the night after that too.");
+
+        var (window, dialog) = PrivateChats(world);
+
+        world.Read(() =>
+        {
+            var row = RectTransform.Of(dialog.Object).Rect.Width;
+            Assert.Equal(RectTransform.Of(window.DialogScroller.Root.Object.Parent!).Rect.Width, row, 1);
+            // Everything in the row ends inside it, the message cut after whole letters.
+            foreach (var child in dialog.Object.Children)
+            {
+                var rect = RectTransform.Of(child);
+                Assert.True(rect.AnchoredPosition.X + rect.Rect.Width * (1 - rect.Pivot.X) <= row + 0.5f, child.Name);
+            }
+            var block = dialog.Message.Block;
+            Assert.True(block.Size.X <= dialog.Message.Rect.Width + 0.5f);
+            Assert.Equal('\u2026', block.Characters[^1].Codepoint);
+            var shown = string.Concat(block.Characters.SkipLast(1).Select(c => (char)c.Codepoint));
+            Assert.True(shown.Length > 10 && dialog.Message.Text.StartsWith(shown, StringComparison.Ordinal), shown);
+            return 0;
+        });
     }
 
     [Fact]

@@ -151,7 +151,24 @@ public class MatchmakingModuleTests
             ana.In(_ => KelbrinModule.Get<KelbrinProfileModule>().ProfileID),
             bob.In(_ => KelbrinModule.Get<KelbrinProfileModule>().ProfileID)
         );
-        server.Host.Services.GetRequiredService<PartyRoster>().Set(anaId, [anaId, bobId]);
+        await server
+            .Host.Services.GetRequiredService<IRealtimeStore>()
+            .Change(
+                new RecordChange(
+                    anaId,
+                    "rooms",
+                    anaId,
+                    [
+                        (
+                            [],
+                            System.Text.Json.Nodes.JsonNode.Parse(
+                                $$"""{"CreatorId":"{{anaId}}","RoomName":"{{anaId}}","Players":[{"PlayerId":"{{anaId}}"},{"PlayerId":"{{bobId}}"}]}"""
+                            )
+                        ),
+                    ]
+                ),
+                new RealtimeServerSettings { HoldsPartyRules = false }
+            );
         ana.In(m => m.PartyMembers = [bobId]);
 
         var waiting = ana.Find("FreeForAll");

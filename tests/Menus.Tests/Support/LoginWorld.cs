@@ -30,7 +30,8 @@ public sealed class LoginWorld : IAsyncDisposable
             Network.ListenMessages(DatabaseAddress),
             tokens,
             Network.Clock,
-            parties: server.Services.GetRequiredService<PartyRoster>()
+            new RealtimeServerSettings { WaitsForStore = true },
+            store: server.Services.GetRequiredService<IRealtimeStore>()
         );
         Rooms = new RoomServer(Network.ListenDatagrams(RoomsAddress, RoomClient.ServiceName), tokens, Network.Clock);
     }

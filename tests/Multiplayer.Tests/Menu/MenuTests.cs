@@ -1,3 +1,4 @@
+using Vantrell.Engine.Device;
 using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Graphics;
 using Vantrell.Engine.Ui;
@@ -24,6 +25,45 @@ public sealed class MenuTests
         string active,
         int expected
     ) => Assert.Equal(expected, MPMenu.Step(from, active.Length, forward, i => active[i] == '1'));
+
+    // A new player who quits a match before the onboarding's fourth step is counted with the step they left at.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void Quitting_a_match_from_its_panel_goes_to_the_menu_and_counts_an_early_onboarding_exit(
+        int step,
+        bool counted
+    )
+    {
+        using var world = new MatchWorld(32);
+        var alice = world.InOneMatch("alice")[0];
+        var analytics = new EventsSeen();
+        var menu = alice.Read(() =>
+        {
+            alice.Client.Services.Set<IAnalytics>(analytics);
+            SettingsManager.OnboardingProgression = step;
+            return alice.Client.Scenes.Active.Add(new SceneObject("Pause panel").With(new MPIngameMenu()));
+        });
+        Assert.NotNull(alice.Read(() => menu.Get<MPIngameMenu>()!.GameModesParent));
+
+        alice.Do(() => menu.Get<MPIngameMenu>()!.OnQuitButtonClicked());
+        world.RunUntil(() => alice.Rooms.InLobby, "alice is back in the lobby");
+
+        Assert.Equal(counted ? [$"{MPIngameMenu.EarlyExitEvent} progression={step}"] : [], analytics.Events);
+    }
+
+    private sealed class EventsSeen : IAnalytics
+    {
+        public List<string> Events { get; } = [];
+
+        public void LogEvent(string name, params AnalyticsParameter[] parameters) =>
+            Events.Add(name + string.Concat(parameters.Select(p => $" {p.Name}={p.Integer}{p.Text}")));
+
+        public void SetUserProperty(string name, string value) { }
+
+        public void SetUserId(string id) { }
+    }
 
     [Fact]
     public void Connect_asks_for_a_name_pads_a_short_one_and_the_menu_comes_back_after_the_match()

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Vantrell.Harness.Network;
 using Vantrell.Online.Realtime;
 using Vantrell.Server.Realtime;
@@ -268,5 +269,72 @@ public sealed class RealtimeTests
         var third = world.AddDatabase("third");
         Assert.False(world.Await(third.Reference("rooms/third").SetValueAsync(1), "the third").IsCompletedSuccessfully);
         Assert.Contains(silent, link => link.State == Protocol.Transport.LinkState.Connected);
+    }
+
+    [Fact]
+    public void A_small_write_into_a_large_record_costs_the_whole_record_of_the_writers_rate()
+    {
+        using var world = new RoomWorld(90, database: AnyShape);
+        var (griefer, honest) = (world.AddDatabase("griefer"), world.AddDatabase("honest"));
+        world.Await(
+            griefer.Reference("activeusers/griefer/base").SetValueAsync(new string('g', 50 * 1024)),
+            "a record of 50 KB"
+        );
+
+        // The store writes the record again each time: the rate allows some two a second of it, not fifty.
+        var writes = Enumerable
+            .Range(0, 10)
+            .Select(i => griefer.Reference($"activeusers/griefer/k{i}").SetValueAsync(i))
+            .ToList();
+        world.RunUntil(() => writes.All(w => w.IsCompleted), "the writes are answered");
+        Assert.InRange(writes.Count(w => w.IsCompletedSuccessfully), 1, 2);
+        Assert.Contains("faster than allowed", writes.First(w => w.IsFaulted).Exception!.InnerException!.Message);
+        Assert.True(
+            world
+                .Await(honest.Reference("activeusers/honest").SetValueAsync("digest"), "another")
+                .IsCompletedSuccessfully
+        );
+    }
+
+    [Fact]
+    public void Changes_made_through_other_servers_reach_the_listeners_and_a_whole_reading_drops_what_is_gone()
+    {
+        var store = new ScriptedFeed();
+        using var world = new RoomWorld(89, database: AnyShape, records: store);
+        var guest = world.AddDatabase("guest");
+        var heard = new List<object?>();
+        guest.Reference("rooms/host/Gamemode").ValueChanged += (_, change) => heard.Add(change.Snapshot.Value);
+        world.RunUntil(() => heard.Count == 1, "the first value arrives");
+
+        store.Pages.Enqueue(new FeedPage([new StoredRecord("rooms", "host", JsonNode.Parse(Party), 5)], false));
+        world.RunFor(0.5);
+        // Every record, read again: the host's party is not among them, the other one made since is.
+        var other = new StoredRecord("rooms", "other", JsonNode.Parse(Party), 9);
+        store.Pages.Enqueue(new FeedPage([other], Whole: true) { UpTo = 7 });
+        world.RunFor(0.5);
+
+        Assert.Equal([null, "Rush", null], heard);
+        Assert.True(world.Result(guest.Reference("rooms/other").GetValueAsync(), "the other is read").Exists);
+        Assert.Equal([0, 5, 9], store.Asked.Distinct());
+    }
+
+    /// <summary>A shared store whose feed answers what the test queued, and nothing else.</summary>
+    private sealed class ScriptedFeed : IRealtimeStore
+    {
+        public Queue<FeedPage> Pages { get; } = [];
+        public List<long> Asked { get; } = [];
+
+        public bool IsShared => true;
+
+        public Task<ChangeOutcome> Change(RecordChange change, RealtimeServerSettings settings) =>
+            Task.FromResult(ChangeOutcome.Refused("Nothing is written here."));
+
+        public Task<FeedPage> ChangesSince(long seq)
+        {
+            Asked.Add(seq);
+            return Task.FromResult(Pages.TryDequeue(out var page) ? page : new FeedPage([], Whole: seq == 0));
+        }
+
+        public Task Sweep(DateTimeOffset removedBefore, DateTimeOffset idleBefore) => Task.CompletedTask;
     }
 }

@@ -198,6 +198,8 @@ public sealed class BattlePassTests
         var none = await Notices(economy, bo);
         var id = bank.Single(n => n.GetProperty("Title").GetString() == "Your season bank").GetProperty("InstanceID");
         var claimed = await economy.Ok(ana, "ClaimNotificationReward", new { ID = id.GetString() });
+        // The claim holds across a restart of the server.
+        await economy.Server.Restart();
         var again = await economy.Refused(ana, "ClaimNotificationReward", new { ID = id.GetString() });
         await economy.Ok(op, "StartBattlePassInstance", Season);
         var next = await State(economy, ana);
@@ -286,6 +288,10 @@ public sealed class BattlePassTests
         var before = (await economy.Items(ana)).Values.Count(i => i == "Box1");
         await Match(economy, ana);
         var done = await economy.Ok(ana, "GetBattlePassTasks", Season);
+        // After a restart the task stays done and a further match pays nothing more.
+        await economy.Server.Restart();
+        await Match(economy, ana);
+        var after = await economy.Ok(ana, "GetBattlePassTasks", Season);
 
         Assert.Equal(46, closed);
         Assert.NotEqual(200, selfPoints);
@@ -297,6 +303,7 @@ public sealed class BattlePassTests
                 .GetProperty("TaskState");
         Assert.Equal(0, State(open).GetProperty("CurrentStep").GetInt32());
         Assert.True(State(done).GetProperty("IsComplete").GetBoolean());
+        Assert.True(State(after).GetProperty("IsComplete").GetBoolean());
         Assert.Equal(before + 1, (await economy.Items(ana)).Values.Count(i => i == "Box1"));
     }
 

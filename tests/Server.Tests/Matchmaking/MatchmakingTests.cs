@@ -47,8 +47,31 @@ public sealed class MatchmakingTests
             MembersToMatchWith = members.Select(id => new { Id = id, Type = "title_player_account" }).ToArray(),
         };
 
-    private static void Party(TestBackend server, Player host, params Player[] members) =>
-        server.Host.Services.GetRequiredService<PartyRoster>().Set(host.Id, [host.Id, .. members.Select(m => m.Id)]);
+    /// <summary>The host's party record as the realtime database keeps it, listing these members.</summary>
+    private static void Party(TestBackend server, Player host, params Player[] members)
+    {
+        var record = new System.Text.Json.Nodes.JsonObject
+        {
+            ["CreatorId"] = host.Id,
+            ["RoomName"] = host.Id,
+            ["Players"] = new System.Text.Json.Nodes.JsonArray([
+                .. new[] { host }
+                    .Concat(members)
+                    .Select(m =>
+                        (System.Text.Json.Nodes.JsonNode)new System.Text.Json.Nodes.JsonObject { ["PlayerId"] = m.Id }
+                    ),
+            ]),
+        };
+        var made = server
+            .Host.Services.GetRequiredService<IRealtimeStore>()
+            .Change(
+                new RecordChange(host.Id, "rooms", host.Id, [([], record)]),
+                new RealtimeServerSettings { HoldsPartyRules = false }
+            )
+            .GetAwaiter()
+            .GetResult();
+        Assert.Null(made.Refusal);
+    }
 
     private static object CancelFor(Player player, string queue) =>
         new { QueueName = queue, Entity = new { Id = player.Id, Type = "title_player_account" } };

@@ -151,6 +151,25 @@ public class IntroTests
         Assert.Equal([3.25f], m_LoginOpenedAt);
     }
 
+    [Fact]
+    public void A_server_still_starting_when_the_intro_ends_holds_the_login_scene_until_it_is_up()
+    {
+        using var device = new TestDevice();
+        var server = new TaskCompletionSource();
+        device.Client.Services.Set(new StartupGate(server.Task));
+        using var booted = Boot(device, out _, clipSeconds: 3);
+
+        device.RunFor(6, Frame);
+        Assert.Empty(m_LoginOpenedAt);
+        Assert.Contains("Movie Finished", device.Messages);
+
+        server.SetResult();
+        var up = (float)device.Client.Clock.Now;
+        device.RunFor(2, Frame);
+        // Seen in the next frame's hooks, and opened at the scene change point of the frame after.
+        Assert.Equal([up + 2 * (float)Frame], m_LoginOpenedAt);
+    }
+
     private TestDevice Boot(out VideoPlayer player, float clipSeconds) =>
         Boot(new TestDevice(), out player, clipSeconds);
 

@@ -57,7 +57,7 @@ public static class WindowBenchCommand
     }
 
     private static Task<int> Run(int seconds, bool passes) =>
-        WindowedRun.WithServer("vantrell-bench", (outcome, data, server) =>
+        WindowedRun.WithStartingServer("vantrell-bench", (outcome, data, server) =>
         {
             var run = new WindowRun(seconds, passes, outcome);
             DesktopGame.Run(
@@ -66,7 +66,11 @@ public static class WindowBenchCommand
                     Device = new DeviceSettings { DataFolder = data, Server = server.BaseUrl },
                     Width = 1280,
                     Height = 720,
-                    Start = client => GameScenes.Start(client, server.BaseUrl),
+                    Start = client =>
+                    {
+                        client.Services.Set(new StartupGate(server.Host));
+                        GameScenes.Start(client, server.BaseUrl);
+                    },
                     World = () => new WorldRenderer { TimePasses = passes },
                     Log = outcome.Hear,
                     AfterFrame = run.AfterFrame,

@@ -57,7 +57,8 @@ public sealed class MatchWorld : IAsyncDisposable
             Network.ListenMessages(DatabaseAddress),
             tokens,
             clock,
-            parties: server.Services.GetRequiredService<Vantrell.Server.Realtime.PartyRoster>()
+            new Vantrell.Server.Realtime.RealtimeServerSettings { WaitsForStore = true },
+            store: server.Services.GetRequiredService<Vantrell.Server.Realtime.IRealtimeStore>()
         );
     }
 

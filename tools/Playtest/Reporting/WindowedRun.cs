@@ -1,6 +1,7 @@
 using Vantrell.Desktop.Window;
 using Vantrell.Game;
 using Vantrell.Server.Hosting;
+using Vantrell.Shell.Startup;
 
 namespace Vantrell.Playtest.Reporting;
 
@@ -28,6 +29,32 @@ public static class WindowedRun
             }
             play(outcome, data, server);
         }
+        Directory.Delete(data, recursive: true);
+        return outcome.Finish();
+    }
+
+    /// <summary>
+    /// As <see cref="WithServer"/>, but the game is played while its server comes up beside it, as the game starts
+    /// its own: what the login scene needs waits for it (<see cref="StartupGate"/>).
+    /// </summary>
+    public static async Task<int> WithStartingServer(
+        string folder,
+        Action<Outcome, string, EmbeddedServer.Starting> play
+    )
+    {
+        var outcome = new Outcome();
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            outcome.Fail(problem);
+            return outcome.Finish();
+        }
+        var data = Directory.CreateTempSubdirectory(folder).FullName;
+        var starting = EmbeddedServer.Begin(data);
+        play(outcome, data, starting);
+        if (await EmbeddedServer.Finish(starting) is { } server)
+            await server.DisposeAsync();
+        else
+            outcome.Fail("The server could not start.");
         Directory.Delete(data, recursive: true);
         return outcome.Finish();
     }

@@ -211,6 +211,7 @@ public static class SiegeCommand
                     throw new InvalidOperationException($"GetUserData was refused: {answer.ToJsonString()}");
             }
             delays.Sort();
+            var written = await Writes(server, reader, plan.Seconds);
             var (megabytes, threads) = server.Footprint();
             var figures = new JsonObject
             {
@@ -221,6 +222,10 @@ public static class SiegeCommand
                 ["readMsP50"] = Round(Percentile(delays, 0.5)),
                 ["readMsP99"] = Round(Percentile(delays, 0.99)),
                 ["readMsMax"] = Round(delays[^1]),
+                ["writes"] = written.Count,
+                ["writeMsP50"] = Round(Percentile(written, 0.5)),
+                ["writeMsP99"] = Round(Percentile(written, 0.99)),
+                ["writeMsMax"] = Round(written[^1]),
                 ["serverThreads"] = threads,
                 ["serverMegabytes"] = megabytes,
                 ["loadAverage"] = LoadAverage(),
@@ -231,6 +236,30 @@ public static class SiegeCommand
         foreach (var socket in open)
             await socket.DisposeAsync();
         return steps;
+    }
+
+    /// <summary>
+    /// The honest player's realtime writes for the given seconds, as a party lobby makes them (its session record
+    /// written whole, twenty times a second, each waited for), in milliseconds from asking to the answer, sorted.
+    /// </summary>
+    private static async Task<List<double>> Writes(ServerUnderLoad server, Guest player, int seconds)
+    {
+        await using var database = await RawDatabase.SignIn(server.Port, player.Id, player.RoomToken);
+        var delays = new List<double>();
+        var window = Stopwatch.StartNew();
+        while (window.Elapsed.TotalSeconds < seconds)
+        {
+            var one = Stopwatch.StartNew();
+            var answer = await database.Ask(Set($"activeusers/{player.Id}", $"digest-{delays.Count}"));
+            delays.Add(one.Elapsed.TotalMilliseconds);
+            if (answer["ok"]?.GetValue<bool>() != true)
+                throw new InvalidOperationException($"A realtime write was refused: {answer.ToJsonString()}");
+            var due = TimeSpan.FromMilliseconds(50 * delays.Count) - window.Elapsed;
+            if (due > TimeSpan.Zero)
+                await Task.Delay(due);
+        }
+        delays.Sort();
+        return delays;
     }
 
     /// <summary>

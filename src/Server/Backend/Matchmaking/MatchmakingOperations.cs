@@ -31,7 +31,7 @@ public static class MatchmakingOperations
         OwnEntity(call, creator.Entity);
         if (request.GiveUpAfterSeconds is < 1 or > LongestWait)
             throw Refusal.Invalid($"GiveUpAfterSeconds must be from 1 to {LongestWait}.");
-        var members = PartyOf(call, queue, request.MembersToMatchWith);
+        var members = await PartyOf(call, queue, request.MembersToMatchWith);
         var attributes = AttributesOf(creator.Attributes);
         // The profile that the match shows is the caller's, whatever the ticket claims.
         attributes[nameof(KelbrinPlayerAttributes.ProfileID)] = call.Player;
@@ -113,7 +113,7 @@ public static class MatchmakingOperations
     /// The members that the host queues with: each a player of the host's own party, named once, and the party no
     /// larger than a match or a team holds.
     /// </summary>
-    private static List<string> PartyOf(Call call, MatchmakingQueueConfig queue, List<EntityKey>? named)
+    private static async Task<List<string>> PartyOf(Call call, MatchmakingQueueConfig queue, List<EntityKey>? named)
     {
         if (named is not { Count: > 0 })
             return [];
@@ -124,8 +124,8 @@ public static class MatchmakingOperations
         var ids = named.Select(member => member.Id).ToList();
         if (ids.Contains(call.Player) || ids.Distinct().Count() != ids.Count)
             throw Refusal.Invalid("Name each other member of the party once, and not yourself.");
-        var party = call.Get<PartyRoster>().Members(call.Player);
-        if (party is null || !party.Contains(call.Player))
+        var party = await PartyRoster.Members(call.Db, call.Player);
+        if (!party.Contains(call.Player))
             throw new Refusal(403, BackendErrorCode.NotAllowed, "Only a party's host queues the party.");
         if (ids.Any(id => !party.Contains(id)))
             throw new Refusal(403, BackendErrorCode.NotAllowed, "Everyone you queue with must be in your party.");

@@ -144,7 +144,7 @@ public sealed class TicketBook(Call call)
         var rows = await Group(id);
         if (!rows.Any(r => r.AccountId == player) || rows[0].Queue != queue)
             return [];
-        if (rows[0].Status == TicketStatus.WaitingForMatch && (rows[0].GiveUpAt <= call.NowMs || Broken(rows)))
+        if (rows[0].Status == TicketStatus.WaitingForMatch && (rows[0].GiveUpAt <= call.NowMs || await Broken(rows)))
         {
             await Lock(queue);
             await GiveUp(queue);
@@ -205,10 +205,13 @@ public sealed class TicketBook(Call call)
             .ToList();
 
     /// <summary>Whether a party's ticket no longer matches its party: a member left, or the party ended.</summary>
-    private bool Broken(IReadOnlyList<Ticket> unit) =>
-        unit[0].Party is not null
-        && call.Get<PartyRoster>().Members(unit[0].AccountId) is { } party
-        && unit.Any(t => !party.Contains(t.AccountId));
+    private async Task<bool> Broken(List<Ticket> unit)
+    {
+        if (unit[0].Party is null)
+            return false;
+        var party = await PartyRoster.Members(Db, unit[0].AccountId);
+        return unit.Any(t => !party.Contains(t.AccountId));
+    }
 
     /// <summary>The waiting tickets of the queue, one unit a ticket (a party's rows together), oldest first.</summary>
     private async Task<List<List<Ticket>>> Waiting(string queue) =>
@@ -226,7 +229,10 @@ public sealed class TicketBook(Call call)
     /// <summary>The party tickets of the queue whose party changed are cancelled, so none of them is matched.</summary>
     private async Task EndBrokenParties(string queue)
     {
-        foreach (var unit in (await Waiting(queue)).Where(Broken))
+        foreach (var unit in await Waiting(queue))
+        {
+            if (!await Broken(unit))
+                continue;
             await Db.Execute(
                 "UPDATE matchmaking_tickets SET status = @canceled, reason = @changed WHERE party = @party "
                     + "AND status = @waiting",
@@ -238,6 +244,7 @@ public sealed class TicketBook(Call call)
                     waiting = TicketStatus.WaitingForMatch,
                 }
             );
+        }
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ using Vantrell.Server.Realtime.WebSockets;
 namespace Vantrell.Server.Rooms.Hosting;
 
 /// <summary>
-/// The room relay and chat on a UDP port, stepped by one thread, and the realtime database on the web server's
+/// The room relay and chat on a UDP port, stepped by one thread that spreads the sockets' polls and the rooms'
+/// work over others, and the realtime database on the web server's
 /// sockets, stepped by a thread of its own: however hard the database is worked, the relay never waits on it. The web server maps <see cref="UseRealtimeDatabase"/>; the UDP port opens at construction.
 /// </summary>
 public sealed class LiveServices : IDisposable
@@ -28,7 +29,7 @@ public sealed class LiveServices : IDisposable
         ILoggerFactory? logs = null,
         IPAddress? address = null,
         IRoomAttendance? attendance = null,
-        PartyRoster? parties = null
+        IRealtimeStore? records = null
     )
     {
         logs ??= NullLoggerFactory.Instance;
@@ -37,7 +38,7 @@ public sealed class LiveServices : IDisposable
             _udp.Service(ServiceNames.Rooms),
             verifier,
             time,
-            new RoomServerSettings { Attendance = attendance },
+            new RoomServerSettings { Attendance = attendance, Workers = UdpListener.DefaultSenders },
             logs.CreateLogger<RoomServer>()
         );
         Chat = new ChatServer(_udp.Service(ServiceNames.Chat), verifier, time, log: logs.CreateLogger<ChatServer>());
@@ -46,7 +47,7 @@ public sealed class LiveServices : IDisposable
             verifier,
             time,
             log: logs.CreateLogger<RealtimeServer>(),
-            parties: parties
+            store: records
         );
         _loop = new ServiceLoop(logs.CreateLogger<ServiceLoop>())
             .Add(_udp.Poll)

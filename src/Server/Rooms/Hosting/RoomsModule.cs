@@ -8,6 +8,7 @@ using Vantrell.Server.Backend.Profiles;
 using Vantrell.Server.Backend.RoomTokens;
 using Vantrell.Server.Hosting;
 using Vantrell.Server.Realtime;
+using Vantrell.Server.Storage;
 
 namespace Vantrell.Server.Rooms.Hosting;
 
@@ -23,7 +24,10 @@ public sealed class RoomsModule : IServerModule
             s.GetRequiredService<RoomTokenVerifier>(),
             s.GetRequiredService<DisplayNames>()
         ));
-        services.AddSingleton<PartyRoster>();
+        services.AddSingleton<IRealtimeStore>(s => new DatabaseRealtimeStore(
+            s.GetRequiredService<Database>(),
+            s.GetRequiredService<TimeProvider>()
+        ));
     }
 
     public void Map(WebApplication app)
@@ -39,7 +43,7 @@ public sealed class RoomsModule : IServerModule
                 app.Services.GetRequiredService<IMatchAttendance>(),
                 app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendAttendance>()
             ),
-            app.Services.GetRequiredService<PartyRoster>()
+            app.Services.GetRequiredService<IRealtimeStore>()
         );
         live.UseRealtimeDatabase(app);
         var lifetime = app.Services.GetRequiredService<IHostApplicationLifetime>();

@@ -21,7 +21,11 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
 
     // By the peer itself, not its id: the transport gives a freed id to the next peer at once, and a peer that
     // timed out may be reported only after a new one took its id, which must not lose the new one's link.
-    private readonly Dictionary<LiteNetPeer, UdpLink> _links = new(ReferenceEqualityComparer.Instance);
+    // Read and written by each socket's poll, which run side by side.
+    private readonly ConcurrentDictionary<LiteNetPeer, UdpLink> _links = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Held while a connection is let in or turned away, as the sockets' polls run side by side.</summary>
+    private readonly Lock _admission = new();
     private readonly int _maxPeers;
 
     /// <summary>
@@ -85,11 +89,17 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         return host;
     }
 
-    /// <summary>Takes in what arrived since the last poll. Call it on the thread that services the servers.</summary>
+    /// <summary>
+    /// Takes in what arrived since the last poll, each socket's on a thread of its own. Call it on the thread that
+    /// services the servers: it returns once every socket's is in. A peer belongs to one socket, so what one peer
+    /// sent is taken in order.
+    /// </summary>
     public void Poll()
     {
-        foreach (var sender in _senders)
-            sender.Manager.PollEvents();
+        if (_senders.Length == 1)
+            _senders[0].Manager.PollEvents();
+        else
+            Parallel.ForEach(_senders, static sender => sender.Manager.PollEvents());
     }
 
     /// <summary>
@@ -130,6 +140,12 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     }
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    {
+        lock (_admission)
+            Admit(request);
+    }
+
+    private void Admit(LiteConnectionRequest request)
     {
         if (TooManyFrom(request.RemoteEndPoint.Address))
         {
@@ -180,7 +196,7 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
-        if (_links.Remove(peer, out var link))
+        if (_links.TryRemove(peer, out var link))
             link.Lost(UdpLink.ClosureOf(info));
     }
 
