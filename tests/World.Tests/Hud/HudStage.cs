@@ -6,6 +6,7 @@ using Vantrell.Engine.Graphics;
 using Vantrell.Harness.Devices;
 using Vantrell.Harness.Network;
 using Vantrell.Multiplayer.Health;
+using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
@@ -40,6 +41,8 @@ public sealed class HudStage : IDisposable
                         new MPDMTeamManager { Teams = [new MPTeam("Red", 1, 1), new MPTeam("Blue", 2, 2)] }
                     )
                 );
+                // The game modes the menu keeps into every match, which the pause panel's quit looks up.
+                built.Add(new SceneObject("Game modes") { Tag = GameModes.Tag });
                 scene?.Invoke(built);
             });
             Device.Client.Scenes.Load("Match");
