@@ -142,7 +142,7 @@ public static class DuoCommand
                 }
             }
 
-            if (!await Await("both signed in, in the hub", 120, w => Done(w) == "sign-in"))
+            if (!await Await("both signed in, in the hub", 300, w => Done(w) == "sign-in"))
                 return outcome.Finish();
             await Picture("1-hub");
             var bName = b.State?["displayName"]?.GetValue<string>() ?? "";
