@@ -27,7 +27,7 @@ namespace Vantrell.Playtest.Duo;
 /// <c>cancel</c> cancels the wait, <c>start</c> starts the match found, <c>picture FILE</c> saves the window and
 /// <c>quit</c> closes it. Its state lines say which order it finished last (<c>done</c>).
 /// </summary>
-public static class DuoPlayer
+public static partial class DuoPlayer
 {
     public static Command Create()
     {
@@ -95,7 +95,7 @@ public static class DuoPlayer
         return 0;
     }
 
-    internal sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
+    internal sealed partial class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
     {
         private readonly Stopwatch m_Clock = Stopwatch.StartNew();
         private readonly Queue<string> m_Waiting = [];
@@ -183,6 +183,17 @@ public static class DuoPlayer
                 ["open-dialog"] => OpenDialog(),
                 ["read-private", var texts] => ReadPrivate(texts),
                 ["claim"] => Claim(),
+                ["read-global", var texts] => ReadGlobal(texts),
+                ["timed-out"] => TimedOut(),
+                ["leave-match"] => LeaveMatch(),
+                ["ready"] => Ready(),
+                ["party-with", var friend] => PartyWith(friend),
+                ["alone"] => Alone(),
+                ["leave-party"] => LeaveParty(),
+                ["decline-party"] => DeclineParty(),
+                ["remove-friend"] => RemoveFriend(),
+                ["reject-friend"] => RejectFriend(),
+                ["friends", var counts] => FriendCounts(counts),
                 _ when ClanRoadSteps.Obey(this, order) is { } clanRoad => clanRoad,
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
@@ -192,6 +203,13 @@ public static class DuoPlayer
         {
             foreach (var step in Road.SignIn(this))
                 yield return step;
+            foreach (var step in Greetings())
+                yield return step;
+        }
+
+        /// <summary>The menu's greetings, each passed, until none has come for three seconds.</summary>
+        private IEnumerable<string> Greetings()
+        {
             for (var quiet = 0.0; quiet < 3; quiet += MatchWorld.FrameSeconds)
             {
                 if (
@@ -852,6 +870,7 @@ public static class DuoPlayer
                     : null,
                 ["connection"] = (RoomNetwork.OfOrNull(client)?.State ?? ClientState.Disconnected).ToString(),
                 ["room"] = RoomNetwork.OfOrNull(client) is { InRoom: true } room ? room.CurrentRoom?.Name : null,
+                ["team"] = Multiplayer.Players.MPLocalPlayer.Instance?.TeamNumber,
                 ["displayName"] =
                     client.Scenes.Active.Name == Shell.Startup.ShellScenes.Menu
                         ? KelbrinModule.Get<Kelbrin.Profile.KelbrinProfileModule>().DisplayName
