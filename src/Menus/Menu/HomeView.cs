@@ -44,7 +44,9 @@ public sealed class HomeParts
 public static class HomeView
 {
     public const string Tag = "LobbyMain";
-    public const float ColumnWidth = 384;
+
+    // Wide enough for the longest caption of every language with a badge at its end ("PASE DE BATALLA").
+    public const float ColumnWidth = 464;
     public const float CardWidth = 480;
 
     public static SceneObject Build(IReadOnlyList<MenuPage> pages, ProfileCard card, out HomeParts parts)
@@ -115,9 +117,10 @@ public static class HomeView
     private static SceneObject Header(ProfileCard card, out PlayerData data, out Button button)
     {
         var avatar = Avatar(null, 96);
-        var name = Value("", out var nameLabel, Typography.Name);
+        // The player's and the clan's names can be any length: each ends short rather than running under the other.
+        var name = Value("", out var nameLabel, Typography.Name).Ellipsized();
         nameLabel.RichText = false;
-        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted).With(new Translated());
+        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted).With(new Translated()).Ellipsized();
         var level = PlayerProgress.Build(card.Level, card.Bar);
         var text = Column(Space.Tight, Row(Space.Small, name.Grow(), clan).Named("Names"), level).Grow();
         button = new Button();
