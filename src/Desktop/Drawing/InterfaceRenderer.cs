@@ -290,7 +290,7 @@ internal sealed class InterfaceRenderer : IDisposable
         if (!m_InShapes)
         {
             m_Batch.Flush();
-            BeginShaderMode(m_Shapes.Shader);
+            m_Shapes.Begin();
             m_InShapes = true;
         }
         m_Shapes.Set(mode, stroke);

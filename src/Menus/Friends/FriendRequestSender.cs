@@ -43,7 +43,10 @@ public sealed class FriendRequestSender : Component
                         if (!IsAlive)
                             return;
                         if (sent.IsSuccess)
+                        {
+                            Log.Info("Friend request sent to: " + sent.FriendID);
                             inputField.Text = "";
+                        }
                         Done(
                             sent.IsSuccess
                                 ? PartyTexts.Format("Friend request sent to {0}.", found.DisplayName)

@@ -30,9 +30,9 @@ public sealed class FriendsWindow : Component
     /// <summary>Fills the statistics of the friend's profile.</summary>
     public FriendStatsHandler? friendStatsHandler { get; init; }
 
-    private readonly FriendRows m_Friends = new();
-    private readonly FriendRows m_Online = new();
-    private readonly FriendRows m_Requests = new();
+    private readonly FriendRows currentFriendObjects = new();
+    private readonly FriendRows currentOnlineFriendObjects = new();
+    private readonly FriendRows currentFriendRequestObjects = new();
     private IFriends? m_Module;
 
     public IFriends FriendsModule => m_Module ??= KelbrinModule.Get<KelbrinFriendsModule>();
@@ -94,20 +94,44 @@ public sealed class FriendsWindow : Component
     {
         if (!Answered(result, friendsList, onlineFriendsList))
             return;
-        m_Friends.Update(
-            friendsList.Rows,
-            result.Friends,
-            friend => FriendRow(friend, this),
-            (row, friend) => row.Get<FriendController>()?.UpdateOnlineStatus(friend.IsOnline)
+        Counted(currentFriendObjects, "Old Friend Objects Count: {0}", "New Friend Objects Count: {0}", rows =>
+            rows.Update(
+                friendsList.Rows,
+                result.Friends,
+                friend => FriendRow(friend, this),
+                (row, friend) => row.Get<FriendController>()?.UpdateOnlineStatus(friend.IsOnline)
+            )
         );
-        m_Online.Update(onlineFriendsList.Rows, [.. result.Friends.Where(f => f.IsOnline)], f => FriendRow(f, this));
+        Counted(
+            currentOnlineFriendObjects,
+            "Old Online Friend Objects Count: {0}",
+            "New Online Friend Objects Count: {0}",
+            rows =>
+                rows.Update(onlineFriendsList.Rows, [.. result.Friends.Where(f => f.IsOnline)], f => FriendRow(f, this))
+        );
     }
 
     public void OnGetFriendRequests(KelbrinGetFriendsResult result)
     {
         if (Answered(result, friendRequestsList))
-            m_Requests.Update(friendRequestsList.Rows, result.Friends, friend => RequestRow(friend, this));
+            Counted(
+                currentFriendRequestObjects,
+                "Old Friend Request Objects Count: {0}",
+                "New Friend Request Objects Count: {0}",
+                rows => rows.Update(friendRequestsList.Rows, result.Friends, friend => RequestRow(friend, this))
+            );
     }
+
+    /// <summary>Updates one list, logging how many rows it had and how many it has.</summary>
+    private static void Counted(FriendRows rows, string before, string after, Action<FriendRows> update)
+    {
+        Log.Info(Format(before, rows.Rows.Count));
+        update(rows);
+        Log.Info(Format(after, rows.Rows.Count));
+    }
+
+    private static string Format(string format, int count) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, count);
 
     public void DisplayProfile(ProfileEntity friend)
     {
@@ -122,24 +146,32 @@ public sealed class FriendsWindow : Component
 
     public void AcceptFriendRequest(ProfileEntity friend) =>
         FriendsModule.AcceptFriend(friend.ProfileID, r =>
-            Done(r, PartyTexts.Format("{0} is now your friend.", friend.DisplayName))
+            Done(r, "Friend request accepted from: ", PartyTexts.Format("{0} is now your friend.", friend.DisplayName))
         );
 
     public void RejectFriendRequest(ProfileEntity friend) =>
-        FriendsModule.DeclineFriendRequest(friend.ProfileID, r => Done(r, null));
+        FriendsModule.DeclineFriendRequest(friend.ProfileID, r => Done(r, "Friend request declined from: ", null));
 
     public void RemoveFriend(ProfileEntity friend) =>
         FriendsModule.RemoveFriend(friend.ProfileID, r =>
-            Done(r, PartyTexts.Format("{0} is no longer your friend.", friend.DisplayName))
+            Done(r, "Friend removed: ", PartyTexts.Format("{0} is no longer your friend.", friend.DisplayName))
         );
 
-    private void Done(KelbrinActionWithFriendResult result, string? said)
+    /// <summary>Shows a message on the menu's message popup for <paramref name="delay"/> seconds.</summary>
+    public void ShowPopupMessage(string message, float delay) =>
+        MessageManager.Instance?.DisplayMessage(message, delay);
+
+    private void Done(KelbrinActionWithFriendResult result, string logged, string? said)
     {
         if (!IsAlive)
             return;
+        if (result.IsSuccess)
+            Log.Info(logged + result.FriendID);
+        else
+            Log.Warning(result.Error?.Message ?? "");
         var message = result.IsSuccess ? said : result.Error?.Message;
         if (message is not null)
-            MessageManager.Instance?.DisplayMessage(message, 3);
+            ShowPopupMessage(message, 3);
         ReloadFriendsAndRequests();
     }
 

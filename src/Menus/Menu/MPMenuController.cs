@@ -191,18 +191,29 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
     /// <summary>The menu's game files are in: play may enable once the lobby is joined.</summary>
     public void OnDownloadComplete(bool complete) => m_DownloadComplete = complete;
 
-    public void SelectTutorialMode() => Select(null, "SoloRun", 5, 0, 3, "Tutorial mode selected!");
+    public void SelectTutorialMode() => Select(null, "", "SoloRun", 5, 0, 3, "Tutorial mode selected!");
 
-    public void SelectSoloRunMode() => Select("SoloRun", "SoloRun", 2, 0, 2, "Solo Run mode selected!");
+    public void SelectSoloRunMode() =>
+        Select("game_mode_selected_SoloRun", "SoloRun", "SoloRun", 2, 0, 2, "Solo Run mode selected!");
 
-    public void SelectDeathmatchMode() => Select("Deathmatch", "Deathmatch", 1, 1, 1, "Deathmatch mode selected!");
+    public void SelectDeathmatchMode() =>
+        Select("game_mode_selected_Deathmatch", "Deathmatch", "Deathmatch", 1, 1, 1, "Deathmatch mode selected!");
 
-    public void SelectConquestMode() => Select("Conquest", "Conquest", 6, 2, 6, "Conquest mode selected!");
+    public void SelectConquestMode() =>
+        Select("game_mode_selected_Conquest", "Conquest", "Conquest", 6, 2, 6, "Conquest mode selected!");
 
-    public void SelectRushMode() => Select("Rush", "Rush", 7, 3, 7, "Rush mode selected!");
+    public void SelectRushMode() => Select("game_mode_selected_Rush", "Rush", "Rush", 7, 3, 7, "Rush mode selected!");
 
     public void SelectCaptureTheFlagMode() =>
-        Select("CaptureTheFlag", "TeamDeathMatchCTF", 8, 4, 8, "Capture the Flag mode selected!");
+        Select(
+            "game_mode_selected_CaptureTheFlag",
+            "CaptureTheFlag",
+            "TeamDeathMatchCTF",
+            8,
+            4,
+            8,
+            "Capture the Flag mode selected!"
+        );
 
     public void SelectTeamRunMode()
     {
@@ -381,10 +392,19 @@ public sealed class MPMenuController : Component, IConnectionCallbacks, IMatchma
 
     private bool m_FollowingParty;
 
-    private void Select(string? analytics, string displayName, int index, int title, int child, string log)
+    /// <summary>Selects a mode; <paramref name="analyticsEvent"/> is told with the mode's "mode" parameter.</summary>
+    private void Select(
+        string? analyticsEvent,
+        string mode,
+        string displayName,
+        int index,
+        int title,
+        int child,
+        string log
+    )
     {
-        if (analytics is not null)
-            LogAnalytics("game_mode_selected_" + analytics, AnalyticsParameter.Of("mode", analytics));
+        if (analyticsEvent is not null)
+            LogAnalytics(analyticsEvent, AnalyticsParameter.Of("mode", mode));
         if (MPConnection.Instance is { } connection)
             connection.GameModeDisplayName = displayName;
         SettingsManager.SelectedGameModeIndex = index;

@@ -36,7 +36,7 @@ public sealed class FriendInvitationListener : Component
         localPlayerId = KelbrinModule.Get<KelbrinProfileModule>().ProfileID;
         if (localPlayerId.Length == 0 || RealtimeNetwork.ClientOrNull is not { } database)
             return;
-        inviteRef = database.Reference($"{FriendInviteManager.Invites}/{localPlayerId}");
+        inviteRef = database.Reference(Invitation.PathOf(localPlayerId));
         inviteRef.ValueChanged += HandleInviteValueChanged;
     }
 
@@ -69,7 +69,7 @@ public sealed class FriendInvitationListener : Component
     {
         invitePrefab.SetActive(false);
         currentInvite = null;
-        Remove();
+        Remove("Invite declined successfully.", "An error occurred while declining the invite: ");
     }
 
     public void HandleAcceptClicked()
@@ -82,7 +82,7 @@ public sealed class FriendInvitationListener : Component
         {
             // A name that is no party's would reach into another record, or all of them: it is only taken away.
             Log.Warning("An invitation to no party was removed: " + invite.roomName);
-            Remove();
+            Remove(Accepted, NotRemoved);
             return;
         }
         StartRoutine(JoinFirebaseRoom(invite.roomName));
@@ -101,20 +101,20 @@ public sealed class FriendInvitationListener : Component
             ""
         );
         var full = false;
-        var room = RealtimeNetwork.Client.Reference($"{LobbyManager.Rooms}/{roomName}");
+        var room = RealtimeNetwork.Client.Reference(RoomData.PathOf(roomName));
         var joined = room.RunTransaction(data =>
         {
-            if (
-                data.Value is Dictionary<string, object?> record
-                && record.GetValueOrDefault("RegionName") is string region
-                && region.Length > 0
-                && region != photon.CloudRegion
-            )
-                MPConnection.Instance?.RegionSwitch(region);
+            if (data.Value is Dictionary<string, object?> record)
+            {
+                var region = record.GetValueOrDefault("RegionName") as string ?? "";
+                Log.Info("Region Name: " + region);
+                if (region.Length > 0 && region != photon.CloudRegion)
+                    MPConnection.Instance?.RegionSwitch(region);
+            }
             return PartyChanges.Join(data, member, () => full = true);
         });
         yield return joined;
-        Remove();
+        Remove(Accepted, NotRemoved);
         if (!joined.IsCompletedSuccessfully)
         {
             MessageManager.Instance?.DisplayMessage(
@@ -127,17 +127,23 @@ public sealed class FriendInvitationListener : Component
         LobbyManager.Instance?.JoinFirebaseRoom(room);
     }
 
-    private void Remove()
+    private const string Accepted = "Invite removed successfully after accepting.";
+    private const string NotRemoved = "An error occurred while removing the invite: ";
+
+    /// <summary>Takes the invitation away, logging <paramref name="done"/>, or <paramref name="failed"/> and why.</summary>
+    private void Remove(string done, string failed)
     {
         if (inviteRef is not null)
-            StartRoutine(Removing(inviteRef));
+            StartRoutine(Removing(inviteRef, done, failed));
     }
 
-    private static IEnumerator Removing(DatabaseReference invite)
+    private static IEnumerator Removing(DatabaseReference invite, string done, string failed)
     {
         var removed = invite.RemoveValueAsync();
         yield return removed;
-        if (!removed.IsCompletedSuccessfully)
-            Log.Warning("An error occurred while removing the invite: " + removed.Exception?.InnerException?.Message);
+        if (removed.IsCompletedSuccessfully)
+            Log.Info(done);
+        else
+            Log.Warning(failed + removed.Exception?.InnerException?.Message);
     }
 }

@@ -27,6 +27,9 @@ public sealed class FriendInviteManager : Component
     private readonly FriendRows m_Rows = new();
     private IFriends? m_Friends;
 
+    /// <summary>The party record that this panel wrote last.</summary>
+    private DatabaseReference? roomRef;
+
     public IFriends FriendsModule => m_Friends ??= KelbrinModule.Get<KelbrinFriendsModule>();
     public IReadOnlyList<SceneObject> currentOnlineFriendObjects => m_Rows.Rows;
 
@@ -89,28 +92,45 @@ public sealed class FriendInviteManager : Component
             photon.CloudRegion,
             CharacterManager.Instance?.ShownCharacterId ?? "Ace"
         );
-        StartRoutine(Create(room, friend));
+        WriteRoomToFirebase(room, written =>
+        {
+            if (!written || roomRef is not { } created)
+            {
+                Log.Warning("Failed to create room in Firebase.");
+                ShowPopupMessage("The party could not be started. Please try again.", 3);
+                return;
+            }
+            SendFirebaseInvite(friend, room.RoomName);
+            LobbyManager.Instance?.JoinFirebaseRoom(created);
+        });
     }
 
-    private IEnumerator Create(RoomData room, ProfileEntity friend)
+    /// <summary>Writes a new party's record whole; <paramref name="callback"/> is told whether it was written.</summary>
+    public void WriteRoomToFirebase(RoomData roomData, Action<bool> callback) =>
+        StartRoutine(Write(roomData, callback));
+
+    private IEnumerator Write(RoomData roomData, Action<bool> callback)
     {
-        var roomRef = RealtimeNetwork.Client.Reference($"{LobbyManager.Rooms}/{room.RoomName}");
-        var write = roomRef.SetRawJsonValueAsync(room.ToJson());
+        roomRef = RealtimeNetwork.Client.Reference(RoomData.PathOf(roomData.RoomName));
+        var write = roomRef.SetRawJsonValueAsync(roomData.ToJson());
         yield return write;
         if (!write.IsCompletedSuccessfully)
         {
             Log.Warning("Error creating room in Firebase: " + write.Exception?.InnerException?.Message);
-            Log.Warning("Failed to create room in Firebase.");
-            MessageManager.Instance?.DisplayMessage("The party could not be started. Please try again.", 3);
+            callback(false);
             yield break;
         }
         Log.Info("Room created successfully in Firebase.");
-        SendFirebaseInvite(friend, room.RoomName);
-        LobbyManager.Instance?.JoinFirebaseRoom(roomRef);
+        callback(true);
     }
+
+    /// <summary>Shows a message on the menu's message popup for <paramref name="delay"/> seconds.</summary>
+    public void ShowPopupMessage(string message, float delay) =>
+        MessageManager.Instance?.DisplayMessage(message, delay);
 
     public void SendFirebaseInvite(ProfileEntity friend, string roomName)
     {
+        Log.Info("Checking if " + friend.DisplayName + " is already in the room.");
         if (string.IsNullOrEmpty(friend.ProfileID))
         {
             Log.Warning("friend or friend.ProfileID is null or empty.");
@@ -118,20 +138,18 @@ public sealed class FriendInviteManager : Component
         }
         if (LobbyManager.Instance is { roomReference: not null } lobby && lobby.friends.Contains(friend.ProfileID))
         {
-            MessageManager.Instance?.DisplayMessage(
-                PartyTexts.Format("{0} is already in the party.", friend.DisplayName),
-                3
-            );
+            Log.Warning(friend.DisplayName + " is already in the room. No invite will be sent.");
+            ShowPopupMessage(PartyTexts.Format("{0} is already in the party.", friend.DisplayName), 3);
             return;
         }
         StartRoutine(Invite(friend, new Invitation(roomName, RoomNetwork.Client.NickName)));
     }
 
-    private static IEnumerator Invite(ProfileEntity friend, Invitation invitation)
+    private IEnumerator Invite(ProfileEntity friend, Invitation invitation)
     {
         var outstanding = false;
         var sent = RealtimeNetwork
-            .Client.Reference($"{Invites}/{friend.ProfileID}")
+            .Client.Reference(Invitation.PathOf(friend.ProfileID))
             .RunTransaction(data =>
             {
                 if (data.Value is not null)
@@ -139,6 +157,7 @@ public sealed class FriendInviteManager : Component
                     outstanding = true;
                     return TransactionResult.Abort();
                 }
+                Log.Info("No outstanding invite. Sending a new invite to room " + invitation.roomName);
                 data.Value = new Dictionary<string, object?>
                 {
                     ["roomName"] = invitation.roomName,
@@ -158,6 +177,6 @@ public sealed class FriendInviteManager : Component
             : outstanding || sent.Exception?.InnerException?.Message?.Contains("already waiting") == true
                 ? PartyTexts.Format("{0} already has an invitation waiting.", friend.DisplayName)
             : "The invitation could not be sent. Please try again.";
-        MessageManager.Instance?.DisplayMessage(message, 3);
+        ShowPopupMessage(message, 3);
     }
 }

@@ -13,11 +13,11 @@ public sealed class FriendRows
 
     public IReadOnlyList<SceneObject> Rows => m_Rows;
 
-    /// <summary>Brings the rows in step with <paramref name="friends"/>; <paramref name="build"/> makes a new friend's row.</summary>
+    /// <summary>Brings the rows in step with <paramref name="friends"/>; <paramref name="template"/> makes a new friend's row.</summary>
     public void Update(
-        SceneObject parent,
+        SceneObject layoutGroup,
         IReadOnlyList<ProfileEntity> friends,
-        Func<ProfileEntity, SceneObject> build,
+        Func<ProfileEntity, SceneObject> template,
         Action<SceneObject, ProfileEntity>? kept = null
     )
     {
@@ -30,17 +30,30 @@ public sealed class FriendRows
             m_Rows.Remove(row);
             row.Destroy();
         }
+        var added = new List<ProfileEntity>();
         foreach (var friend in friends)
         {
             var row = m_Rows.FirstOrDefault(r => r.Get<FriendController>()?.friendData?.ProfileID == friend.ProfileID);
-            if (row is not null)
-            {
+            if (row is null)
+                added.Add(friend);
+            else
                 kept?.Invoke(row, friend);
-                continue;
-            }
-            row = build(friend);
+        }
+        InitiateLayout(layoutGroup, added, template);
+    }
+
+    /// <summary>A row under the list for each friend, in order, each carrying its friend.</summary>
+    public void InitiateLayout(
+        SceneObject layoutGroup,
+        IEnumerable<ProfileEntity> data,
+        Func<ProfileEntity, SceneObject> template
+    )
+    {
+        foreach (var friend in data)
+        {
+            var row = template(friend);
             row.Get<FriendController>()?.SetData(friend);
-            row.SetParent(parent, keepWorldPose: false);
+            row.SetParent(layoutGroup, keepWorldPose: false);
             m_Rows.Add(row);
         }
     }

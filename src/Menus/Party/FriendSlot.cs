@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrell.Characters.Inventory;
 using Vantrell.Engine.Ui;
 using Vantrell.Menus.Armory;
@@ -60,7 +61,21 @@ public sealed class FriendSlot : Component
             Log.Error("Weapon '" + weapon + "' names no item of the collection.");
             return;
         }
-        ArmoryStage.Hold(inventory, type);
+        var items = inventory.AllCharacterItems.ToArray();
+        if (!items.Any(i => i.ItemType == type))
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Number of items in inventory: {0}", items.Length));
+            for (var i = items.Length - 1; i >= 0; i--)
+            {
+                Log.Info(
+                    string.Format(CultureInfo.InvariantCulture, "Removing item at index {0}: {1}", i, items[i].ItemType)
+                );
+                inventory.RemoveItemIdentifierAmount(items[i].ItemType, 0, 1, false, true, true);
+            }
+            Log.Info("Attempting to add equipped weapon.");
+            inventory.Pickup(type, 0, 1, immediatePickup: true, forceEquip: true);
+            Log.Info("Adding " + type);
+        }
         model.GetInChildren<SMG_Material_Manager_Ingame>(includeInactive: true)?.SetPlayFabProfileId(profileId);
     }
 }

@@ -6,11 +6,12 @@ namespace Vantrell.Menus.Party;
 /// <summary>The presence of a member as the rooms service last told it.</summary>
 public readonly record struct PlayerStatus(bool IsOnline, bool IsInPhotonRoom);
 
+/// <summary>Receives the members of one read of the party's record, or null when it could not be read.</summary>
+public delegate void PlayersRetrievedCallback(List<PlayerEquipData>? players);
+
 // The friend slots and the members' presence.
 public sealed partial class LobbyManager
 {
-    public const float PresenceSeconds = 5;
-
     public FriendSlot? friend1 { get; init; }
     public FriendSlot? friend2 { get; init; }
 
@@ -18,12 +19,15 @@ public sealed partial class LobbyManager
     private bool isFriendUpdate;
     private float _currentTimeCount;
 
+    /// <summary>Seconds between two looks at the other members' presence.</summary>
+    private readonly float _timeInterval = 5;
+
     private IEnumerable<FriendSlot> Slots => new[] { friend1, friend2 }.OfType<FriendSlot>();
 
     protected override void OnFrame()
     {
         _currentTimeCount += Time.DeltaTime;
-        if (_currentTimeCount < PresenceSeconds)
+        if (_currentTimeCount < _timeInterval)
             return;
         _currentTimeCount = 0;
         ActivateFriendsDataUpdate();
@@ -46,8 +50,12 @@ public sealed partial class LobbyManager
             }
             var slot = slots[i++];
             slot.Show(true);
-            if (!slot.ShowModel(entry.GetValueOrDefault("CharacterModel") as string))
+            var model = entry.GetValueOrDefault("CharacterModel") as string;
+            if (!slot.ShowModel(model))
+            {
+                Log.Error("Character model '" + model + "' not found under '" + slot.Stand.Name + "'.");
                 slot.ShowModel("Ace");
+            }
             if (entry.GetValueOrDefault("DisplayName") is string name)
                 slot.NameText.Text = name;
             if (id is not null)
@@ -79,20 +87,32 @@ public sealed partial class LobbyManager
                 Log.Warning("Failed to retrieve players.");
                 return;
             }
-            foreach (var member in players.Where(p => p.PlayerId != UserId))
-                if (!friends.Contains(member.PlayerId))
+            foreach (var member in players)
+            {
+                Log.Info(
+                    "Player ID: "
+                        + member.PlayerId
+                        + ", Equipped Weapon: "
+                        + member.EquippedWeapon
+                        + ", Character Model: "
+                        + member.CharacterModel
+                        + ", DisplayName: "
+                        + member.DisplayName
+                );
+                if (member.PlayerId != UserId && !friends.Contains(member.PlayerId))
                     friends.Add(member.PlayerId);
+            }
         });
     }
 
-    public void GetPlayersFromFirebaseRoom(Action<List<PlayerEquipData>?> onPlayersRetrieved)
+    public void GetPlayersFromFirebaseRoom(PlayersRetrievedCallback onPlayersRetrieved)
     {
         if (roomReference is not { } room)
             return;
         StartRoutine(Read(room, onPlayersRetrieved));
     }
 
-    private static IEnumerator Read(DatabaseReference room, Action<List<PlayerEquipData>?> done)
+    private static IEnumerator Read(DatabaseReference room, PlayersRetrievedCallback done)
     {
         var read = room.GetValueAsync();
         yield return read;

@@ -145,7 +145,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
     public IEnumerator HandleReconnection(string roomID, string regionName)
     {
         Log.Info("[LobbyManager] HandleReconnection");
-        roomReference = RealtimeNetwork.Client.Reference($"{Rooms}/{roomID}");
+        roomReference = RealtimeNetwork.Client.Reference(RoomData.PathOf(roomID));
         roomName = roomID;
         yield return OnToggleValueChangedLobbyAsync(false);
         var read = roomReference.GetValueAsync();
@@ -159,7 +159,7 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         }
         if (regionName.Length > 0 && regionName != Photon.CloudRegion)
             MPConnection.Instance?.RegionSwitch(regionName);
-        JoinFirebaseRoom(RealtimeNetwork.Client.Reference($"{Rooms}/{roomID}"));
+        JoinFirebaseRoom(RealtimeNetwork.Client.Reference(RoomData.PathOf(roomID)));
     }
 
     /// <summary>Binds the lobby to a party record: the record's changes now drive the menu.</summary>
@@ -217,17 +217,18 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
             Log.Warning("Room data is not in the expected dictionary format.");
             return;
         }
-        if (record.GetValueOrDefault("Gamemode") is string mode && !IsHost)
-        {
-            if (MPConnection.Instance is { } connection && connection.GameModeDisplayName != mode)
-                SelectMode?.Invoke(mode);
-        }
+        if (record.GetValueOrDefault("Gamemode") is string mode)
+            FollowMode(mode);
+        else
+            Log.Warning("GameMode not found in room data.");
         if (record.GetValueOrDefault("Players") is not List<object?> players)
         {
             Log.Warning("Players data is missing or not in the expected format.");
             return;
         }
         var entries = players.OfType<Dictionary<string, object?>>().ToList();
+        foreach (var _ in players.Where(p => p is not Dictionary<string, object?>))
+            Log.Warning("Player data is null or malformed.");
         // Ids that the record no longer lists go: a member who left while Ready no longer counts.
         var listed = entries.Select(PartyChanges.Id).OfType<string>().ToHashSet();
         readyPlayerIds.RemoveAll(id => !listed.Contains(id));
@@ -257,10 +258,29 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
                 entries.Count
             )
         );
+        foreach (var id in readyPlayerIds)
+            Log.Info("Player Ready: " + id);
         if (readyPlayerIds.Count == entries.Count && entries.Count > 0)
             StartMatchAfterReady();
         else
             Log.Info("Waiting for all players to be ready...");
+    }
+
+    /// <summary>The party plays the host's mode: a member's menu selects it when it differs.</summary>
+    private void FollowMode(string mode)
+    {
+        Log.Info("Game Mode: " + mode);
+        if (MPConnection.Instance is not { } connection)
+            return;
+        var current = connection.GameModeDisplayName;
+        if (current == mode)
+        {
+            Log.Info("Game Mode remains the same: " + mode);
+            return;
+        }
+        Log.Info("Game Mode changed from '" + current + "' to '" + mode + "'");
+        if (!IsHost)
+            SelectMode?.Invoke(mode);
     }
 
     private static KelbrinMatchmakingModule Matchmaking => KelbrinModule.Get<KelbrinMatchmakingModule>();
@@ -414,8 +434,17 @@ public sealed partial class LobbyManager : Component, IMatchmakingCallbacks, ICo
         Log.Info("Left room successfully.");
     }
 
-    public void DeleteRoom(string roomID) =>
-        StartRoutine(Await(RealtimeNetwork.Client.Reference($"{Rooms}/{roomID}").RemoveValueAsync()));
+    public void DeleteRoom(string roomID) => StartRoutine(Deleting(roomID));
+
+    private static IEnumerator Deleting(string roomID)
+    {
+        var removed = RealtimeNetwork.Client.Reference(RoomData.PathOf(roomID)).RemoveValueAsync();
+        yield return removed;
+        if (removed.IsCompletedSuccessfully)
+            Log.Info("Room deleted successfully: " + roomID);
+        else
+            Log.Warning("Error deleting room: " + removed.Exception?.InnerException?.Message);
+    }
 
     private void Reset()
     {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vantrell.Online.Realtime;
 
 namespace Vantrell.Menus.Party;
@@ -60,7 +61,10 @@ public static class PartyChanges
             {
                 own["EquippedWeapon"] = weapon;
                 own["CharacterModel"] = character;
+                Note(LogLevel.Info, "Equipped weapon updated for player: " + playerId);
             }
+            if (!record.ContainsKey("Refresh"))
+                Note(LogLevel.Info, "Refresh flag not found, adding it.");
             record["Refresh"] = record.GetValueOrDefault("Refresh") switch
             {
                 string text when text.Equals("true", StringComparison.OrdinalIgnoreCase) => "false",
@@ -69,7 +73,13 @@ public static class PartyChanges
                 _ => "true",
             };
             if (hostMode is not null)
+            {
+                Note(
+                    LogLevel.Info,
+                    (record.ContainsKey("Gamemode") ? "GameMode updated to: " : "GameMode added: ") + hostMode
+                );
                 record["Gamemode"] = hostMode;
+            }
             return true;
         });
 
@@ -90,17 +100,24 @@ public static class PartyChanges
             return true;
         });
 
-    public static TransactionResult Leave(MutableData data, string playerId) => Step(data, (_, players) =>
-        {
-            players?.RemoveAll(p => p is IDictionary<string, object?> map && Id(map) == playerId);
-            return true;
-        });
+    public static TransactionResult Leave(MutableData data, string playerId) =>
+        Step(
+            data,
+            (_, players) =>
+            {
+                players?.RemoveAll(p => p is IDictionary<string, object?> map && Id(map) == playerId);
+                return true;
+            },
+            "The type of Players is incorrect or Players list is empty."
+        );
 
     private static TransactionResult Step(
         MutableData data,
-        Func<Dictionary<string, object?>, List<object?>?, bool> change
+        Func<Dictionary<string, object?>, List<object?>?, bool> change,
+        string? noPlayers = null
     )
     {
+        Note(LogLevel.Info, "Current Room Data as JSON: " + JsonSerializer.Serialize(data.Value));
         if (data.Value is not Dictionary<string, object?> { Count: > 0 } record)
         {
             data.Value = null;
@@ -110,8 +127,10 @@ public static class PartyChanges
         {
             var players = record.GetValueOrDefault("Players") as List<object?>;
             if (players is null)
-                Log.Warning(
-                    "The type of Players is: " + (record.GetValueOrDefault("Players")?.GetType().Name ?? "null")
+                Note(
+                    LogLevel.Warning,
+                    noPlayers
+                        ?? "The type of Players is: " + (record.GetValueOrDefault("Players")?.GetType().Name ?? "null")
                 );
             if (!change(record, players))
                 return TransactionResult.Abort();
@@ -120,10 +139,13 @@ public static class PartyChanges
         }
         catch (Exception e) when (e is InvalidCastException or FormatException or KeyNotFoundException)
         {
-            Log.Error("Error processing RoomData: " + e);
+            Note(LogLevel.Error, "Error processing RoomData: " + e);
             return TransactionResult.Abort();
         }
     }
+
+    /// <summary>A step runs in its device's frame, or on its own where the rules are checked: it logs to a device only.</summary>
+    private static void Note(LogLevel level, string message) => GameClient.CurrentOrNull?.Log.Write(level, message);
 
     /// <summary>The first member entry of that id; entries that are not maps are passed over.</summary>
     public static Dictionary<string, object?>? Own(List<object?> players, string playerId) =>

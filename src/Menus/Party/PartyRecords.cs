@@ -51,6 +51,9 @@ public sealed class RoomData
 
     public void RemovePlayer(string playerId) => Players.RemoveAll(p => p.PlayerId == playerId);
 
+    /// <summary>Where the party of that room name is kept.</summary>
+    public static string PathOf(string roomName) => "rooms/" + roomName;
+
     public string ToJson() => JsonSerializer.Serialize(this, RecordJson.Fields);
 
     /// <summary>The record of that text; a key that is missing leaves its field empty.</summary>
@@ -110,6 +113,9 @@ public sealed class Invitation
         this.roomName = roomName;
         this.inviterName = inviterName;
     }
+
+    /// <summary>Where the invitation waiting for that player is kept.</summary>
+    public static string PathOf(string inviteeId) => "invites/" + inviteeId;
 
     public string ToJson() => JsonSerializer.Serialize(this, RecordJson.Fields);
 

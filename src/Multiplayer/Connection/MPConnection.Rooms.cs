@@ -136,7 +136,7 @@ public partial class MPConnection
             return true;
         }
 
-        var name = m_MatchRoom ?? $"{m_MapDisplayName} {m_GameModeDisplayName} ({rooms.RoomsCount + 1})";
+        var name = m_MatchRoom ?? NewRoomName(rooms.RoomsCount);
         m_MatchRoom = null;
         var properties = new Table
         {
@@ -161,6 +161,21 @@ public partial class MPConnection
         m_LastRoomName = name;
         DebugLog("create or join room success \n" + name + " " + properties);
         return true;
+    }
+
+    /// <summary>
+    /// A new room's name: the map, the mode and the count of the rooms there are, counted on past the name of any
+    /// listed room. Once an earlier room has closed, the count alone can name a room still open, which would then
+    /// be joined in place of a new one: the room this player just left, say.
+    /// </summary>
+    private string NewRoomName(int rooms)
+    {
+        for (var number = rooms + 1; ; number++)
+        {
+            var name = $"{m_MapDisplayName} {m_GameModeDisplayName} ({number})";
+            if (!m_RoomInfos.ContainsKey(name))
+                return name;
+        }
     }
 
     /// <summary>Joins or creates a room with seats for the party; the first id is the party's host.</summary>

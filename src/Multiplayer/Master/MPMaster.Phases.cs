@@ -173,8 +173,9 @@ public partial class MPMaster
         m_TookOverGame = true;
         if (Phase == GamePhase.WaitingForPlayers)
             ResumeWaiting();
-        // A round whose stop ran here before the old master's state came would otherwise never end.
-        else if (Phase == GamePhase.Playing && m_IsStopping && !MPClock.Running)
+        // A round whose stop ran here before the old master's state came would otherwise never end: its clock ran
+        // out here, or a goal was reached while the clock still ran, and a stop runs once a round.
+        else if (Phase == GamePhase.Playing && m_IsStopping)
             EndRoundForRoom();
     }
 

@@ -166,6 +166,7 @@ public partial class MPPlayerSpawner : IEventCallback
     {
         if (!Rooms.IsMasterClient)
             yield break;
+        var room = Rooms.CurrentRoom;
         var (team, spawnGrouping) = ChooseTeam(player, grouping);
         var startItem = GetItemNameFromIndex(startItemIndex);
         AnnounceArrival(player, team);
@@ -180,6 +181,9 @@ public partial class MPPlayerSpawner : IEventCallback
             Log.Error("Failed to load addressable asset: " + name);
             yield break;
         }
+        // Left while the character loaded, or no longer the master: the character is no longer this device's to make.
+        if (Rooms.CurrentRoom is not { } still || still != room || !Rooms.IsMasterClient)
+            yield break;
         var root = template.Instantiate(position, rotation);
         if (CharacterAndParent(root) is not var (character, parentView, characterView))
         {

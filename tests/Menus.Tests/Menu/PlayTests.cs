@@ -47,6 +47,23 @@ public class PlayTests
             shown.Add(own);
         }
         Assert.Equal(cards.Length, shown.Distinct().Count());
+
+        // Each choice is told to the analytics, named for its mode, which goes with it as "mode".
+        var told = File.ReadAllLines(Path.Combine(ada.Folder, Desktop.Device.LocalAnalytics.FileName))
+            .Select(line => System.Text.Json.Nodes.JsonNode.Parse(line)!)
+            .Where(line => line["name"]!.GetValue<string>().StartsWith("game_mode_selected_", StringComparison.Ordinal))
+            .Select(line => (line["name"]!.GetValue<string>(), line["values"]!["mode"]!.GetValue<string>()))
+            .TakeLast(cards.Length);
+        Assert.Equal(
+            [
+                ("game_mode_selected_SoloRun", "SoloRun"),
+                ("game_mode_selected_Deathmatch", "Deathmatch"),
+                ("game_mode_selected_Conquest", "Conquest"),
+                ("game_mode_selected_Rush", "Rush"),
+                ("game_mode_selected_CaptureTheFlag", "CaptureTheFlag"),
+            ],
+            told
+        );
     }
 
     [Fact]

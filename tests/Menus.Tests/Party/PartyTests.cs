@@ -205,6 +205,12 @@ public class PartyTests
         bo.RunUntil(() => window.friendRequestsList.Count == 1, "Ada's request is listed");
         bo.Click(bo.Read(() => Named(window.friendRequestsList.Rows, "Accept")));
         bo.RunUntil(() => window.friendsList.Count == 1 && window.friendRequestsList.Count == 0, "Ada is Bo's friend");
+        var adaName = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().DisplayName);
+        bo.RunUntil(
+            () =>
+                Vantrell.Shell.Messages.MessageManager.Instance?.messageText?.Text == adaName + " is now your friend.",
+            "Bo is told that Ada is his friend"
+        );
         // Bo looks at his new friend's profile, with the statistics the server keeps of her, then closes it and
         // the page.
         var adaId = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);

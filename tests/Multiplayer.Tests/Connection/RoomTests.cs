@@ -1,6 +1,8 @@
+using Vantrell.GameHarness;
 using Vantrell.Multiplayer.Tests.Support;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
+using Vantrell.Shell.Startup;
 
 namespace Vantrell.Multiplayer.Tests.Connection;
 
@@ -119,5 +121,59 @@ public sealed class RoomTests
         world.RunUntil(() => bob.Connection.RoomInfos.ContainsKey(room.Name), "bob lists it");
         var listed = bob.Connection.RoomInfos[room.Name].CustomProperties;
         Assert.Equal(["g", "m"], listed.Keys.Cast<string>().Order());
+    }
+
+    /// <summary>
+    /// A new room is named after the map, the mode and how many rooms there are, past the name of any listed room:
+    /// once the first room has closed, the count alone named the second, still open, and a player who had left it
+    /// to play again was put back into the match it had left.
+    /// </summary>
+    [Fact]
+    public void A_player_who_left_a_room_and_plays_again_gets_a_new_room_and_not_an_open_one_of_that_name()
+    {
+        using var world = new MatchWorld(15);
+        var alice = world.InOneMatch("alice")[0];
+        alice.Do(() => alice.Connection.SceneToLoadOnDisconnect = ShellScenes.Menu);
+        void PlayAgain()
+        {
+            world.RunUntil(() => alice.PlayerIds.Count == 1, "alice's character stands");
+            alice.RoomDevice.Leave(Departure.Quit);
+            world.RunUntil(
+                () => alice.Rooms.InLobby && alice.Client.Scenes.Active.Name == ShellScenes.Menu,
+                "alice is back in the menu"
+            );
+            alice.Join();
+            world.RunUntil(() => alice.InMatchScene && alice.Rooms.InRoom, "alice plays again");
+        }
+        PlayAgain();
+        Assert.Equal("Cargobay Deathmatch (2)", alice.Rooms.CurrentRoom!.Name);
+        var bob = world.AddInLobby("bob");
+        world.RunUntil(
+            () => bob.Rooms.RoomsCount == 1 && bob.Connection.RoomInfos.Count == 1,
+            "the first room, left empty, has closed",
+            withinSeconds: 60
+        );
+        bob.Join();
+        world.RunUntil(() => bob.InMatchScene, "bob joins alice");
+        Assert.Equal("Cargobay Deathmatch (2)", bob.Rooms.CurrentRoom!.Name);
+
+        PlayAgain();
+        Assert.Equal("Cargobay Deathmatch (3)", alice.Rooms.CurrentRoom!.Name);
+        Assert.Equal(1, bob.Rooms.CurrentRoom!.PlayerCount);
+    }
+
+    /// <summary>A player who leaves the match as it enters, while its character still loads, leaves none behind.</summary>
+    [Fact]
+    public void A_player_who_leaves_while_its_character_loads_makes_none_and_logs_no_error()
+    {
+        using var world = new MatchWorld(16);
+        var alice = world.InOneMatch("alice")[0];
+        Assert.Empty(alice.PlayerIds);
+        alice.RoomDevice.Leave(Departure.Quit);
+        world.RunUntil(() => alice.Rooms.InLobby, "alice is back in the lobby");
+        world.RunFor(2);
+
+        // The harness fails a device that logged an error.
+        Assert.Equal((0, 0), (alice.PlayerIds.Count, alice.CharacterRoots));
     }
 }

@@ -76,6 +76,36 @@ public sealed class HandoverTests
     }
 
     /// <summary>
+    /// A goal ends the round on every device as the master quits, before its word that the round is over leaves
+    /// it: the next master, whose own stop has run already, takes the room between games and to the match's end,
+    /// though the round's clock still runs.
+    /// </summary>
+    [Fact]
+    public void A_round_that_a_goal_stopped_as_the_master_went_ends_under_the_next()
+    {
+        using var world = new MatchWorld(24, master =>
+        {
+            master.RoundDuration = 120f;
+            master.IntervalDuration = 3f;
+            master.MaxWaitForPlayersDuration = 2f;
+        });
+        var (alice, bob, carol) = world.InOneMatch("alice", "bob", "carol") switch
+        {
+            var d => (d[0], d[1], d[2]),
+        };
+        world.RunUntil(() => carol.Phase == MPMaster.GamePhase.Playing, "the round is on");
+        var ends = 0;
+        foreach (var device in new[] { bob, carol })
+            device.Do(() => Events.Subscribe<MatchEnd>(() => ends++));
+
+        foreach (var device in new[] { bob, carol })
+            device.Do(() => device.Master.StopGame());
+        alice.RoomDevice.Leave(Departure.Quit);
+        world.RunUntil(() => ends == 2, "the match ends for bob and carol", withinSeconds: 30);
+        Assert.All(new[] { bob, carol }, d => Assert.Equal(MPMaster.GamePhase.NotStarted, d.Phase));
+    }
+
+    /// <summary>
     /// The master is cut off while players join, so their requests for a character go with it: the next master
     /// is asked again (or, when it asked itself, answers at once, alone or not), every player gets a character
     /// once, everywhere, and the match begins.

@@ -99,6 +99,71 @@ public sealed class RushTests
             Assert.All(staying, m => Assert.Equal(25 + 50, m.Read(() => match.Character(m, 0).Stat("Score"))));
     }
 
+    public enum WhileAway
+    {
+        ChargeGoesOff,
+        ChargeIsArmed,
+    }
+
+    /// <summary>
+    /// A player who drops while the first charge goes off, or is armed, comes back to the charges as the master
+    /// has them: else its device kept the fallen charge standing, with the second still off, and the fall of the
+    /// second ended the round on that device alone.
+    /// </summary>
+    [Theory]
+    [InlineData(WhileAway.ChargeGoesOff)]
+    [InlineData(WhileAway.ChargeIsArmed)]
+    public void A_player_back_from_a_drop_sees_the_charges_as_the_master_does(WhileAway what)
+    {
+        using var rush = new Rush(seed: 123 + (int)what);
+        var match = rush.Match;
+        var (ana, ben) = (match.Master, match.Members[1]);
+        if (what == WhileAway.ChargeGoesOff)
+        {
+            rush.Turn(0);
+            match.RunUntil(() => match.Members.All(m => rush.First(m).IsArmed), "every device knows it armed");
+        }
+
+        ben.Rooms.Link.Cut();
+        match.RunUntil(
+            () => ana.Read(() => MPPlayer.Get(match.Actors[1]) is null),
+            "ana sees ben drop",
+            withinSeconds: 15
+        );
+        if (what == WhileAway.ChargeGoesOff)
+            match.RunUntil(() => rush.First(ana).IsDestroyed, "the charge goes off", withinSeconds: 25);
+        else
+            rush.Turn(0);
+        ben.Rooms.Link.Mend();
+        match.RunUntil(
+            () => match.Members.All(m => m.Read(() => match.Actors.All(actor => MPPlayer.Get(actor) is not null))),
+            "ben is back",
+            withinSeconds: 25
+        );
+        match.World.RunFor(1);
+
+        var master = Charges(ana);
+        Assert.Equal(
+            what == WhileAway.ChargeGoesOff
+                ? [(false, true, false), (true, false, false)]
+                : [(true, false, true), (false, false, false)],
+            master.Select(c => c.Stands)
+        );
+        Assert.All(match.Members, m => Assert.Equal(master.Select(c => c.Stands), Charges(m).Select(c => c.Stands)));
+        // The fuse burns on as the master's does, give or take the line.
+        Assert.All(match.Members, m => Assert.Equal(master[0].FuseLeft, Charges(m)[0].FuseLeft, 0.2f));
+    }
+
+    /// <summary>Each charge as the member's device has it, the first first: on, fallen, armed; and its fuse.</summary>
+    private static List<((bool On, bool Fallen, bool Armed) Stands, float FuseLeft)> Charges(TeamMatch.Member member) =>
+        member.Read(() =>
+            member
+                .Client.Scenes.FindAll<MPDMObjectiveRush>(includeInactive: true)
+                .OrderByDescending(c => c.m_IsPartOfFirstSet)
+                .Select(c => ((c.Object.ActiveSelf, c.IsDestroyed, c.IsArmed), c.FuseLeft))
+                .ToList()
+        );
+
     [Fact]
     public void Only_the_owner_of_a_character_turns_a_charge_for_it_and_only_the_master_scores_it()
     {

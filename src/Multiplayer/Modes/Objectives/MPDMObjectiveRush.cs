@@ -8,6 +8,7 @@ using Vantrell.Multiplayer.Master;
 using Vantrell.Multiplayer.Modes.Teams;
 using Vantrell.Multiplayer.Players;
 using Vantrell.Multiplayer.Shared;
+using Vantrell.Multiplayer.Spawning;
 using Vantrell.Multiplayer.Teams;
 using Vantrell.Online.Rooms;
 using Vantrell.Protocol.Rooms;
@@ -19,7 +20,8 @@ namespace Vantrell.Multiplayer.Modes.Objectives;
 /// A rush objective: the attackers arm it by holding the interaction, and unless a defender disarms it in time
 /// its fuse destroys it; the master may also shoot it down. Objectives come in sets: when one and those it
 /// depends on are gone the next set comes on, and when the last is gone the match ends. Every device keeps the
-/// fuse, but only the device that is master when it runs out destroys the objective, and tells the others.
+/// fuse, but only the device that is master when it runs out destroys the objective, and tells the others. A
+/// player who comes in, or comes back from a drop, hears from the master how each charge stands.
 /// </summary>
 public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
 {
@@ -67,6 +69,9 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
     private bool m_FuseRanOut;
     private int m_ArmerID;
     private int m_ArmingTeam = -1;
+    private readonly Action<PlayerEnteredRoom> m_OnPlayerEntered;
+
+    public MPDMObjectiveRush() => m_OnPlayerEntered = TellChargeState;
 
     public bool IsArmed => m_IsArmed;
     public bool IsDestroyed => m_Destroyed;
@@ -95,6 +100,8 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         }
         m_Kept = true;
         base.OnCreated();
+        // Heard while the charge is off too: one that fell, or waits for the front set to fall, has its word.
+        Events.Subscribe(m_OnPlayerEntered);
         m_CurrentHealth = m_MaxHealth;
         m_AudioSource = Get<AudioSource>();
         if (m_AudioSource is { } source)
@@ -146,6 +153,7 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         if (!m_Kept)
             return;
         base.OnDestroyed();
+        Events.Unsubscribe(m_OnPlayerEntered);
         CRV_Timer.Cancel(m_ScheduledDestruction);
         if (MPTeamManager.Instance is { } manager)
         {
@@ -344,9 +352,6 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
 
     private void Destruct(MPPlayer? attacker)
     {
-        m_Destroyed = true;
-        CRV_Timer.Cancel(m_ScheduledDestruction);
-        m_FuseRanOut = false;
         var team = attacker?.TeamNumber ?? AttackingTeam();
         if (attacker is not null)
             AddScore(attacker, m_CaptureScoreAmount);
@@ -359,14 +364,27 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
         MPTeamManager.Instance?.RefreshTeams();
         foreach (var template in m_SpawnOnDeath)
             ObjectPool.Instantiate(template, Transform.Position, Transform.Rotation);
+        if (m_DestroyedAudioClip is not null)
+            AudioSource.PlayAt(m_DestroyedAudioClip, Transform.Position);
+        Fall(attacker, detonated: true);
+    }
+
+    /// <summary>
+    /// The charge is gone from the world: what its death takes away or brings goes and comes, and once those it
+    /// depends on are gone too the next set comes on, or the round ends with the last. A fall that the master
+    /// tells afterwards leaves the next charges to their own word, and the round to the master's.
+    /// </summary>
+    private void Fall(MPPlayer? attacker, bool detonated)
+    {
+        m_Destroyed = true;
+        CRV_Timer.Cancel(m_ScheduledDestruction);
+        m_FuseRanOut = false;
         foreach (var gone in m_DestroyOnDeath)
             gone.Destroy();
         foreach (var on in m_SetActiveOnDeath)
             on.SetActive(true);
         foreach (var off in m_DeactivateOnDeath)
             off.SetActive(false);
-        if (m_DestroyedAudioClip is not null)
-            AudioSource.PlayAt(m_DestroyedAudioClip, Transform.Position);
         Alarm(false);
         m_IsArmed = false;
         var dependentStanding = m_DependentObjectives.Any(o =>
@@ -380,17 +398,78 @@ public sealed class MPDMObjectiveRush : MPDMObjectiveBase, IDamageTarget
                     off.SetActive(false);
                 foreach (var on in m_NextObjectsToEnable)
                     on.SetActive(true);
-                foreach (var next in m_NextObjectiveSet)
-                    next.InitNext(CurrentColor);
+                if (detonated)
+                    foreach (var next in m_NextObjectiveSet)
+                        next.InitNext(CurrentColor);
             }
         }
-        else if (!dependentStanding)
+        else if (!dependentStanding && detonated)
             MPMaster.Instance?.StopGame();
         if (m_DisableOnDeath)
             Object.SetActive(false);
-        if (m_ExecuteOnDeathEvent)
+        if (m_ExecuteOnDeathEvent && detonated)
             Client.Events.Publish(Object, new Died(Transform.Position, Vector3.Zero, attacker?.Object));
         Events.Publish(new RushObjectiveDestroyed(this));
+    }
+
+    // A device that was away
+
+    /// <summary>The master tells a player who comes in, or comes back, how this charge stands.</summary>
+    private void TellChargeState(PlayerEnteredRoom entered)
+    {
+        if (Rooms is not { IsMasterClient: true } || entered.Player?.View?.Owner is not { IsLocal: false } owner)
+            return;
+        View?.RPC(
+            owner,
+            new RushChargeStateRPC(Object.ActiveSelf, m_Destroyed, m_IsArmed, FuseLeft, m_ArmerID, m_CurrentHealth)
+        );
+    }
+
+    /// <summary>
+    /// The master's word on how the charge stands, for a device that missed what befell it: one that dropped
+    /// while the charge went off, say, would otherwise keep it standing, and the fall of the next set would end
+    /// the round here alone. Nothing is scored again (the teams' points come as their totals), and a fall heard
+    /// of this way ends no round: the master's game state tells that.
+    /// </summary>
+    [Rpc]
+    public void ChargeStateRPC(RushChargeStateRPC call, RpcInfo info)
+    {
+        var (active, destroyed, armed, fuseLeft, armerID, health) = call;
+        if (!FromMaster(info))
+            return;
+        // A new round began while this device was away.
+        if (!destroyed && m_Destroyed)
+            FullReset();
+        if (destroyed && !m_Destroyed)
+            Fall(null, detonated: false);
+        if (Object.ActiveSelf != active)
+            Object.SetActive(active);
+        m_CurrentHealth = health;
+        if (destroyed)
+            return;
+        if (armed)
+        {
+            var wasArmed = m_IsArmed;
+            m_IsArmed = true;
+            m_ArmerID = armerID;
+            if (MPPlayer.Get(armerID) is { } armer)
+                m_ArmingTeam = armer.TeamNumber;
+            Alarm(true);
+            CRV_Timer.Cancel(m_ScheduledDestruction);
+            m_FuseRanOut = false;
+            CRV_Timer.In(Math.Max(0f, fuseLeft), FuseRanOut, m_ScheduledDestruction);
+            if (!wasArmed)
+                Events.Publish(new RushObjectiveArmed(this));
+        }
+        else if (m_IsArmed)
+        {
+            m_IsArmed = false;
+            Alarm(false);
+            CRV_Timer.Cancel(m_ScheduledDestruction);
+            m_FuseRanOut = false;
+            Events.Publish(new RushObjectiveDisarmed(this));
+        }
+        MPTeamManager.Instance?.RefreshTeams();
     }
 
     /// <summary>The team that attacks: the armer's, else the first team that does not defend.</summary>

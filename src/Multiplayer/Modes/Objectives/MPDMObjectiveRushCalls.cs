@@ -9,3 +9,13 @@ public sealed record RushInteractRPC(int PlayerID) : IRoomCall;
 
 [RoomCallName("UpdatePlayerScoreRPC")]
 public sealed record RushUpdatePlayerScoreRPC(int PlayerID, int Score, float Health) : IRoomCall;
+
+[RoomCallName("ChargeStateRPC")]
+public sealed record RushChargeStateRPC(
+    bool Active,
+    bool Destroyed,
+    bool Armed,
+    float FuseLeft,
+    int ArmerID,
+    float Health
+) : IRoomCall;
