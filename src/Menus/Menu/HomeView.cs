@@ -3,6 +3,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Score;
 using Vantrell.Menus.Session;
 using static Vantrell.Art.Widgets.Placing;
@@ -48,6 +49,7 @@ public static class HomeView
     // Wide enough for the longest caption of every language with a badge at its end ("PASE DE BATALLA").
     public const float ColumnWidth = 464;
     public const float CardWidth = 480;
+    public const float HeaderWidth = 600;
 
     public static SceneObject Build(IReadOnlyList<MenuPage> pages, ProfileCard card, out HomeParts parts)
     {
@@ -57,6 +59,16 @@ public static class HomeView
         // A desktop game is left from its menu, asked once so that a slip of the mouse does not close it.
         var quit = IconButton(Glyph.Logout, AskToQuit).Named("Quit");
         var top = Row(Space.Medium, currencies, settings, quit).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
+        // The bar grows with large amounts and a refill's countdown; the header ends short of it.
+        header.Add(
+            new GivesWay
+            {
+                To = RectTransform.Of(top),
+                Widest = HeaderWidth,
+                Least = 440,
+                Gap = Space.Medium,
+            }
+        );
 
         var buttons = new Dictionary<string, Button>();
         var entries = Column(
@@ -126,7 +138,7 @@ public static class HomeView
         button = new Button();
         var node = Node("Profile", PanelFace(), button, new ControlSounds { Control = button })
             .With(Row(Space.Medium, avatar, text).Fill(Space.Small, Space.Medium, Space.Small, Space.Small))
-            .Size(600, 136)
+            .Size(HeaderWidth, 136)
             .Pin(Pin.TopLeft, Space.Edge, 40);
         data = new PlayerData
         {
