@@ -49,7 +49,7 @@ public static class HomeView
     // Wide enough for the longest caption of every language with a badge at its end ("PASE DE BATALLA").
     public const float ColumnWidth = 464;
     public const float CardWidth = 480;
-    public const float HeaderWidth = 600;
+    public const float HeaderWidth = 640;
 
     public static SceneObject Build(IReadOnlyList<MenuPage> pages, ProfileCard card, out HomeParts parts)
     {

@@ -33,7 +33,8 @@ public class HeaderTests
         device.Client.Scenes.Active.Add(Screen("Menu", header, bar));
 
         foreach (
-            var (barWidth, headerWidth) in ((float, float)[])[(900, 600), (1300, 1920 - 96 - 1300 - 24), (900, 600)]
+            var (barWidth, headerWidth) in ((float, float)[])
+                [(900, HomeView.HeaderWidth), (1300, 1920 - 96 - 1300 - 24), (900, HomeView.HeaderWidth)]
         )
         {
             bar.Width(barWidth);
