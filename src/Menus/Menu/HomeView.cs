@@ -129,12 +129,15 @@ public static class HomeView
     private static SceneObject Header(ProfileCard card, out PlayerData data, out Button button)
     {
         var avatar = Avatar(null, 96);
-        // The player's and the clan's names can be any length: each ends short rather than running under the other.
+        // The player's and the clan's names can be any length: each ends short rather than running under the
+        // other, the clan's first, so that the player's own name shows whole for as long as it can.
         var name = Value("", out var nameLabel, Typography.Name).Ellipsized();
         nameLabel.RichText = false;
-        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted).With(new Translated()).Ellipsized();
+        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted, TextAnchor.MiddleRight)
+            .With(new Translated())
+            .Ellipsized();
         var level = PlayerProgress.Build(card.Level, card.Bar);
-        var text = Column(Space.Tight, Row(Space.Small, name.Grow(), clan).Named("Names"), level).Grow();
+        var text = Column(Space.Tight, Row(Space.Small, name, clan.Grow()).Named("Names"), level).Grow();
         button = new Button();
         var node = Node("Profile", PanelFace(), button, new ControlSounds { Control = button })
             .With(Row(Space.Medium, avatar, text).Fill(Space.Small, Space.Medium, Space.Small, Space.Small))
