@@ -115,20 +115,35 @@ public sealed class ClanAvatarDrawer : Component
             return;
         }
         var background = avatar?.ComplexBackground ?? new ColorAvatar();
-        var foreground = avatar?.ComplexForeground ?? new ColorAvatar();
-        var emblem = avatar?.ComplexEmblem ?? new ColorAvatar();
-        var backColor = ClanEmblems.Tint(Icons, background.ColorID);
-        BackgroundImage.CornerRadius = ClanEmblems.Corner(background.AvatarID);
-        BackgroundImage.Color = Palette.Mix(backColor, Palette.Ink, 0.55f);
-        BackgroundImage.GradientTo = Palette.Mix(backColor, Palette.Ink, 0.8f);
-        var frontColor = ClanEmblems.Tint(Icons, foreground.ColorID);
-        ForegroundImage.CornerRadius = BackgroundImage.CornerRadius;
-        ForegroundImage.Object.SetActive(foreground.AvatarID != "Plain");
-        ForegroundImage.OutlineColor = frontColor;
-        ForegroundImage.OutlineWidth = foreground.AvatarID == "Core" ? 0 : 4;
-        ForegroundImage.Color = foreground.AvatarID == "Core" ? frontColor.WithAlpha(0.35f) : Color.Clear;
-        EmblemImage.Icon = ClanEmblems.Symbol(emblem.AvatarID);
-        EmblemImage.Color = ClanEmblems.Tint(Icons, emblem.ColorID);
+        DrawBackground(BackgroundImage, background, Icons);
+        DrawForeground(ForegroundImage, avatar?.ComplexForeground ?? new ColorAvatar(), background, Icons);
+        DrawEmblem(EmblemImage, avatar?.ComplexEmblem ?? new ColorAvatar(), Icons);
+    }
+
+    /// <summary>The background layer: its shape, in a deep shade of its colour.</summary>
+    public static void DrawBackground(Panel holder, ColorAvatar layer, ClanIcons icons)
+    {
+        var color = ClanEmblems.Tint(icons, layer.ColorID);
+        holder.CornerRadius = ClanEmblems.Corner(layer.AvatarID);
+        holder.Color = Palette.Mix(color, Palette.Ink, 0.55f);
+        holder.GradientTo = Palette.Mix(color, Palette.Ink, 0.8f);
+    }
+
+    /// <summary>The foreground layer on the background's shape: a ring, a filled core, or none.</summary>
+    public static void DrawForeground(Panel holder, ColorAvatar layer, ColorAvatar background, ClanIcons icons)
+    {
+        var color = ClanEmblems.Tint(icons, layer.ColorID);
+        holder.CornerRadius = ClanEmblems.Corner(background.AvatarID);
+        holder.Object.SetActive(layer.AvatarID != "Plain");
+        holder.OutlineColor = color;
+        holder.OutlineWidth = layer.AvatarID == "Core" ? 0 : 4;
+        holder.Color = layer.AvatarID == "Core" ? color.WithAlpha(0.35f) : Color.Clear;
+    }
+
+    public static void DrawEmblem(IconGraphic holder, ColorAvatar layer, ClanIcons icons)
+    {
+        holder.Icon = ClanEmblems.Symbol(layer.AvatarID);
+        holder.Color = ClanEmblems.Tint(icons, layer.ColorID);
     }
 
     public void DisplayDefaultAvatar() => AvatarImage.Icon = Icon.Flag;
@@ -182,24 +197,96 @@ public sealed class SimpleAvatarSelector : Component
     }
 }
 
+/// <summary>A tab of the emblem's composer: the layer it edits.</summary>
+public sealed class ComplexAvatarTab : Component
+{
+    public AvatarComplexPart TabType { get; init; }
+
+    public AvatarComplexPart GetTabType() => TabType;
+}
+
+/// <summary>The composer's layer tabs, heard as one: the layer whose tab is on, told each time one is switched on.</summary>
+public sealed class ComplexAvatarTabListener : Component
+{
+    public event Action<AvatarComplexPart>? OnTabSelected;
+    public IReadOnlyList<ComplexAvatarTab> AllTabs { get; private set; } = [];
+    public AvatarComplexPart ActiveTab { get; private set; } = AvatarComplexPart.BACKGROUND;
+
+    private readonly List<(Toggle Toggle, Action<bool> Heard)> m_Heard = [];
+
+    protected override void OnCreated()
+    {
+        AllTabs = [.. Object.GetAllInChildren<ComplexAvatarTab>(includeInactive: true)];
+        foreach (var tab in AllTabs)
+            if (tab.Get<Toggle>() is { } toggle)
+            {
+                Action<bool> heard = on =>
+                {
+                    if (on)
+                        Selected();
+                };
+                toggle.Changed.Add(heard);
+                m_Heard.Add((toggle, heard));
+            }
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var (toggle, heard) in m_Heard)
+            toggle.Changed.Remove(heard);
+        m_Heard.Clear();
+    }
+
+    private void Selected()
+    {
+        if (AllTabs.FirstOrDefault(t => t.Get<Toggle>()?.IsOn == true) is not { } tab)
+            return;
+        ActiveTab = tab.GetTabType();
+        OnTabSelected?.Invoke(ActiveTab);
+    }
+}
+
 /// <summary>
 /// A composer of the three layers: a tab chooses the layer, the arrows its picture (no wrap-around) and a swatch
-/// its colour; the preview shows the emblem as it would be saved.
+/// its colour; each layer is drawn in its holder as it would be saved.
 /// </summary>
 public sealed class ComplexAvatarSelector : Component
 {
-    public required ClanAvatarDrawer Preview { get; init; }
-    public required Tabs TabListener { get; init; }
+    public required Panel BackgroundHolder { get; init; }
+    public required Panel ForegroundHolder { get; init; }
+    public required IconGraphic EmblemHolder { get; init; }
+    public required ComplexAvatarTabListener TabListener { get; init; }
+
+    /// <summary>Where a swatch of each of the icon set's colours is made, in the table's order.</summary>
+    public required RectTransform ColorButtonsRoot { get; init; }
     public required Label PartTitle { get; init; }
+    public ClanIcons Icons { get; private set; } = ClanEmblems.Set();
     public ClanAvatarInfo AvatarInfo { get; private set; } = new();
     public Dictionary<AvatarComplexPart, List<IconData>> IconsPreset { get; } = [];
     public Dictionary<AvatarComplexPart, int> IconsIndex { get; } = [];
     public Dictionary<AvatarComplexPart, int> ColorsIndex { get; } = [];
 
-    public AvatarComplexPart ActiveTab =>
-        TabListener.Chosen < 0 ? AvatarComplexPart.BACKGROUND : (AvatarComplexPart)TabListener.Chosen;
+    public AvatarComplexPart ActiveTab => TabListener.ActiveTab;
 
-    protected override void OnCreated() => TabListener.Changed.Add(_ => Draw());
+    protected override void OnCreated()
+    {
+        Icons = KelbrinScriptable.Get<ClanIcons>() ?? ClanEmblems.Set();
+        TabListener.OnTabSelected += Selected;
+        if (KelbrinScriptable.Get<ClanPrefabs>()?.ColorButton is not { } template)
+            return;
+        var colors = Icons.ColorsToSet ?? [];
+        for (var i = 0; i < colors.Count; i++)
+        {
+            var index = i;
+            var swatch = template.Instantiate(ColorButtonsRoot.Object);
+            swatch.Name = "Colour " + index;
+            if (swatch.Get<Panel>() is { } face)
+                face.Color = colors[index];
+            swatch.Get<Button>()?.Clicked.Add(() => SelectColor(index));
+        }
+    }
+
+    protected override void OnDestroyed() => TabListener.OnTabSelected -= Selected;
 
     public void Load(
         List<IconData>? backgrounds,
@@ -256,6 +343,8 @@ public sealed class ComplexAvatarSelector : Component
             _ => AvatarInfo.ComplexEmblem ??= new ColorAvatar(),
         };
 
+    private void Selected(AvatarComplexPart _) => Draw();
+
     private void Step(int by)
     {
         var part = ActiveTab;
@@ -267,25 +356,17 @@ public sealed class ComplexAvatarSelector : Component
         Draw();
     }
 
+    /// <summary>Every layer in its holder, as the composer would save it, and where the active layer stands.</summary>
     private void Draw()
     {
         var part = ActiveTab;
         var count = IconsPreset.GetValueOrDefault(part)?.Count ?? 0;
         PartTitle.Text = count == 0 ? "" : $"{IconsIndex.GetValueOrDefault(part) + 1} / {count}";
-        Preview.Load("", Copy(GetAvatarInfo()));
+        var avatar = GetAvatarInfo();
+        ClanAvatarDrawer.DrawBackground(BackgroundHolder, avatar.ComplexBackground!, Icons);
+        ClanAvatarDrawer.DrawForeground(ForegroundHolder, avatar.ComplexForeground!, avatar.ComplexBackground!, Icons);
+        ClanAvatarDrawer.DrawEmblem(EmblemHolder, avatar.ComplexEmblem!, Icons);
     }
-
-    private static ClanAvatarInfo Copy(ClanAvatarInfo info) =>
-        new()
-        {
-            SimpleIconID = info.SimpleIconID,
-            ComplexBackground = Copy(info.ComplexBackground),
-            ComplexForeground = Copy(info.ComplexForeground),
-            ComplexEmblem = Copy(info.ComplexEmblem),
-        };
-
-    private static ColorAvatar? Copy(ColorAvatar? layer) =>
-        layer is null ? null : new ColorAvatar { AvatarID = layer.AvatarID, ColorID = layer.ColorID };
 }
 
 /// <summary>The emblem chooser of the clan's forms: the simple or the complex one, as the icon set's mode says.</summary>

@@ -28,7 +28,17 @@ public enum ClanScreen
 public sealed class ClanScreenLoader : Component
 {
     public required ClanGeneral GeneralScreen { get; init; }
-    public required IReadOnlyDictionary<ClanScreen, IClanScreen> Screens { get; init; }
+    public required CreateClanForm CreateScreen { get; init; }
+    public required ClanSearchForm SearchScreen { get; init; }
+    public required ProfileInvitations InvitationsScreen { get; init; }
+    public required ClanRequests RequestsScreen { get; init; }
+    public required ClanMetaScreen MetaScreen { get; init; }
+    public required ClanMembers MembersScreen { get; init; }
+    public required Chat.ClanChat ChatScreen { get; init; }
+    public required IClanScreen InventoryScreen { get; init; }
+    public required IClanScreen TasksScreen { get; init; }
+    public IReadOnlyDictionary<ClanScreen, IClanScreen> Screens { get; private set; } =
+        new Dictionary<ClanScreen, IClanScreen>();
     public IProfile Profile { get; private set; } = null!;
 
     /// <summary>The screen in place of the general page, or none while the general page shows.</summary>
@@ -40,6 +50,18 @@ public sealed class ClanScreenLoader : Component
     protected override void OnCreated()
     {
         Profile = KelbrinModule.Get<KelbrinProfileModule>();
+        Screens = new Dictionary<ClanScreen, IClanScreen>
+        {
+            [ClanScreen.CREATE_CLAN] = CreateScreen,
+            [ClanScreen.SEARCH_CLAN] = SearchScreen,
+            [ClanScreen.INVATIONS] = InvitationsScreen,
+            [ClanScreen.REQUESTS] = RequestsScreen,
+            [ClanScreen.CLAN_META] = MetaScreen,
+            [ClanScreen.MEMBERS] = MembersScreen,
+            [ClanScreen.CHAT] = ChatScreen,
+            [ClanScreen.INVENTORY] = InventoryScreen,
+            [ClanScreen.TASKS] = TasksScreen,
+        };
         foreach (var screen in Screens.Values)
             screen.OnBack = StartPage;
     }
@@ -162,27 +184,5 @@ public sealed class ClanMetaIcon : Component
     public Label? DisplayName { get; init; }
 }
 
-/// <summary>
-/// A screen of the clan window with a way back to the general page; showing it reads what it shows afresh.
-/// </summary>
-public sealed class ClanSubScreen : Component, IClanScreen
-{
-    public Action? OnBack { get; set; }
-
-    /// <summary>What the screen reads when it is shown.</summary>
-    public Action? OnShown { get; set; }
-
-    public void Show()
-    {
-        Object.SetActive(true);
-        OnShown?.Invoke();
-    }
-
-    public void Hide() => Object.SetActive(false);
-
-    public void BackHandler()
-    {
-        Hide();
-        OnBack?.Invoke();
-    }
-}
+/// <summary>A screen whose page reads what it shows itself each time it is shown: the inventory's and the tasks'.</summary>
+public sealed class ClanSubScreen : ClanScreenBase;

@@ -20,86 +20,118 @@ public static class ClanTemplates
         resources.Register(new ClanPrefabs().ResourcePath, () => new ClanPrefabs
             {
                 WindowLoader = new Template(nameof(ClanPrefabs.WindowLoader), Window),
-                ClanMember = new Template(nameof(ClanPrefabs.ClanMember), Entry),
+                ClanMember = new Template(nameof(ClanPrefabs.ClanMember), Member),
+                ClanInviteResult = new Template(nameof(ClanPrefabs.ClanInviteResult), Invitation),
+                ClanRequestedUser = new Template(nameof(ClanPrefabs.ClanRequestedUser), Request),
                 ClanItem = new Template(nameof(ClanPrefabs.ClanItem), Item),
                 ClanTask = new Template(nameof(ClanPrefabs.ClanTask), Task),
                 ClanInfo = new Template(nameof(ClanPrefabs.ClanInfo), ClanCard),
+                ColorButton = new Template(nameof(ClanPrefabs.ColorButton), ColorButton),
             });
         resources.Register(new ClanIcons().ResourcePath, ClanEmblems.Set);
     }
 
     private static SceneObject List(string empty, float height, out ClanRowScroller scroller) =>
-        Kit.PooledList(empty, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller).Height(height);
+        Rows(empty, height, rows => new ClanRowScroller { Root = rows, PoolCount = 8 }, out scroller);
+
+    private static SceneObject Rows<T>(string empty, float height, Func<RectTransform, T> scroller, out T made)
+        where T : Component => Kit.PooledList(empty, scroller, out made).Height(height);
 
     /// <summary>The tasks screen stands this high, so that its list has room for a full day of tasks.</summary>
     private const float PageHeight = 660;
 
-    /// <summary>A screen in place of the general page: its title with a way back, over what it shows.</summary>
-    private static SceneObject Screen(string name, string title, Action? shown, params SceneObject[] content)
+    /// <summary>
+    /// A screen in place of the general page: its title with a way back, over what it shows. The screen is made
+    /// once its parts are, from what the node holds.
+    /// </summary>
+    private static SceneObject Screen<T>(string name, string title, Func<T> screen, params SceneObject[] content)
+        where T : Component, IClanScreen
     {
-        ClanSubScreen? screen = null;
-        var back = Button("Back", () => screen?.BackHandler(), Icon.ChevronLeft).Named("Back");
+        T? made = null;
+        var back = Button("Back", () => made?.BackHandler(), Icon.ChevronLeft).Named("Back");
         var node = Column(Space.Small, [Row(Space.Medium, back, Heading(title)).Height(Sizes.Control), .. content])
             .Named(name)
             .Hidden();
-        screen = node.Add(new ClanSubScreen { OnShown = shown });
+        made = node.Add(screen());
         return node;
     }
 
     public static SceneObject Window()
     {
-        ClanWindow? window = null;
         // Without a clan.
+        CreateClanForm? createForm = null;
         var name = TextField("Clan name", out var nameField, Icon.Flag, "3 to 32 characters");
         var description = TextField("Description", out var descriptionField, Icon.None, "What your clan is about");
         var open = Checkbox("Open to everyone", out var openToggle, on: false);
-        var create = MainButton("Create", () => window?.CreateHandler(), Icon.Flag).Named("Create");
+        var create = MainButton("Create", () => createForm?.CreateClan(), Icon.Flag).Named("Create");
         var newEmblem = Composer(140, out var newComposer);
         var newSelector = newEmblem.Add(new ClanAvatarSelector { ComplexSelector = newComposer });
         var createScreen = Screen(
             "CreateScreen",
             "Found a clan",
-            () => window?.NewAvatar?.Load(null),
+            () =>
+                createForm = new CreateClanForm
+                {
+                    NameInput = nameField,
+                    DescriptionInput = descriptionField,
+                    AvatarSelector = newSelector,
+                    VisibilityToggle = openToggle,
+                    CreateButton = create.Get<Button>(),
+                },
             Card(name, description, open, newEmblem, Spacer(), Actions(create).Height(Sizes.MainButton))
                 .Named("Found")
                 .Width(900)
         );
+        ClanSearchForm? searchForm = null;
         var search = TextField("Clan name", out var searchField, Icon.None, "Search by name");
-        var find = Button("Search", () => window?.SearchHandler(), Icon.Search).Named("Search");
+        var find = Button("Search", () => searchForm?.OnSearch(), Icon.Search).Named("Search");
         var results = List("Search for a clan by its name.", 360, out var foundList);
         var searchScreen = Screen(
             "SearchScreen",
             "Find a clan",
-            () => window?.Found.HideAll(),
+            () =>
+                searchForm = new ClanSearchForm
+                {
+                    SearchInput = searchField,
+                    Found = foundList,
+                    FoundRow = new Template("ClanRow", Entry),
+                },
             Card(Row(Space.Small, search.Grow(), find), results).Named("Join").Width(900)
         );
-        var invites = List("No invitations.", 480, out var inviteList);
+        var invites = Rows(
+            "No invitations.",
+            480,
+            rows => new ClanInvitationsScroller { Root = rows, PoolCount = 8 },
+            out var inviteList
+        );
         var invitationsScreen = Screen(
             "InvitationsScreen",
             "Invitations",
-            () => window?.LoadInvitations(),
+            () => new ProfileInvitations { Scroller = inviteList },
             Card(invites).Width(900)
         );
 
         // In a clan.
+        ClanMetaScreen? meta = null;
         var clanName = Value("", out var clanNameLabel, Typography.Heading, Palette.Text);
         var level = Caption("", Palette.Accent);
         var members = Caption("");
         var about = Paragraph("");
-        var edit = Button("Edit", () => window?.EditDescriptionHandler(), Icon.Settings).Named("Edit");
+        var edit = Button("Edit", () => meta?.EditDescriptionHandler(), Icon.Settings).Named("Edit");
         var treasury = Row(Space.Medium).Named("ClanCurrencies");
         var currencies = treasury.Add(new ClanCurrencyPanel());
-        var give = Button("Give 100", () => window?.GiveHandler(), Icon.None).Named("Give");
-        var take = Button("Take 100", () => window?.TakeHandler(), Icon.None).Named("Take");
+        var give = Button("Give 100", () => meta?.GiveHandler(), Icon.None).Named("Give");
+        var take = Button("Take 100", () => meta?.TakeHandler(), Icon.None).Named("Take");
         var bar = Column(Space.Small, Row(Space.Small, Caption("Treasury"), treasury), Row(Space.Small, give, take))
             .Named("Treasury");
+        ClanMembers? membersForm = null;
         var inviteField = TextField("Player id", out var inviteInput, Icon.Friends, "Player id");
-        var invite = Button("Invite", () => window?.InviteHandler(), Icon.Friends).Named("Invite");
+        var invite = Button("Invite", () => membersForm?.InviteHandler(), Icon.Friends).Named("Invite");
         var inviteRow = Row(Space.Small, inviteField.Grow(), invite).Named("InviteRow");
         var isOpen = Checkbox("Open to everyone", out var isOpenToggle, on: false).Named("IsOpen");
-        var rename = Button("Rename", () => window?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
+        var rename = Button("Rename", () => meta?.EditDisplayNameHandler(), Icon.Settings).Named("Rename");
         var emblem = Emblem(112, out var emblemDrawer);
-        var editEmblem = Button("Emblem", () => window?.EditAvatarHandler(), Icon.Flag).Named("EditEmblem");
+        var editEmblem = Button("Emblem", () => meta?.EditAvatarHandler(), Icon.Flag).Named("EditEmblem");
         var info = Column(
                 Space.Medium,
                 Row(
@@ -118,34 +150,73 @@ public static class ClanTemplates
             )
             .Named("InfoPanel")
             .Grow();
-        var editor = EmblemEditor(
-                () => window?.SaveAvatarHandler(),
-                () => window?.CancelAvatarHandler(),
-                out var selector
-            )
+        var editor = EmblemEditor(() => meta?.SaveAvatarHandler(), () => meta?.CancelAvatarHandler(), out var selector)
             .Hidden();
         var metaScreen = Screen(
             "MetaScreen",
             "Clan",
-            () => window?.LoadClan(),
+            () =>
+                meta = new ClanMetaScreen
+                {
+                    InfoPanel = info,
+                    EditAvatarPanel = editor,
+                    DisplayName = clanNameLabel,
+                    Members = members.GetInChildren<Label>() ?? members.Get<Label>(),
+                    Description = about.GetInChildren<Label>(),
+                    Level = level.GetInChildren<Label>() ?? level.Get<Label>(),
+                    Avatar = emblemDrawer,
+                    IsOpen = isOpenToggle,
+                    AvatarSelector = selector,
+                    Treasury = currencies,
+                    TreasuryTake = take,
+                    EditButton = edit,
+                    RenameButton = rename,
+                    EmblemButton = editEmblem,
+                },
             Card(info, editor).Named("Header").Width(900)
         );
-        var memberList = List("No members.", 480, out var memberScroller);
+        var memberList = Rows(
+            "No members.",
+            480,
+            rows => new ClanMembersScroller { Root = rows, PoolCount = 8 },
+            out var memberScroller
+        );
         var membersScreen = Screen(
             "MembersScreen",
             "Members",
-            () => window?.LoadClan(),
+            () =>
+                membersForm = new ClanMembers
+                {
+                    Scroller = memberScroller,
+                    InviteId = inviteInput,
+                    InviteRow = inviteRow,
+                },
             Card(memberList, inviteRow).Named("MembersPage").Width(900)
         );
-        var requestList = List("No requests to join.", 480, out var requestScroller);
+        var requestList = Rows(
+            "No requests to join.",
+            480,
+            rows => new ClanRequestsScroller { Root = rows, PoolCount = 8 },
+            out var requestScroller
+        );
         var requestsScreen = Screen(
             "RequestsScreen",
             "Requests to join",
-            () => window?.LoadClan(),
+            () => new ClanRequests { Scroller = requestScroller },
             Card(requestList).Width(900)
         );
-        var inventoryScreen = Screen("InventoryScreen", "Inventory", null, Card(InventoryPage()).Width(1200));
-        var tasksScreen = Screen("TasksScreen", "Tasks", null, Card(TasksPage().Height(PageHeight)).Width(1200));
+        var inventoryScreen = Screen(
+            "InventoryScreen",
+            "Inventory",
+            () => new ClanSubScreen(),
+            Card(InventoryPage()).Width(1200)
+        );
+        var tasksScreen = Screen(
+            "TasksScreen",
+            "Tasks",
+            () => new ClanSubScreen(),
+            Card(TasksPage().Height(PageHeight)).Width(1200)
+        );
         var chat = Chat.ClanChat.Page(out _, () => { });
 
         // The general page: what fits the player's state, each opening its screen.
@@ -225,18 +296,6 @@ public static class ClanTemplates
             }
         );
 
-        var screens = new Dictionary<ClanScreen, IClanScreen>
-        {
-            [ClanScreen.CREATE_CLAN] = createScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.SEARCH_CLAN] = searchScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.INVATIONS] = invitationsScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.REQUESTS] = requestsScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.CLAN_META] = metaScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.MEMBERS] = membersScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.CHAT] = chat.Get<Chat.ClanChat>()!,
-            [ClanScreen.INVENTORY] = inventoryScreen.Get<ClanSubScreen>()!,
-            [ClanScreen.TASKS] = tasksScreen.Get<ClanSubScreen>()!,
-        };
         var root = Kit.Window(
             "ClanWindow",
             "CLAN",
@@ -252,60 +311,133 @@ public static class ClanTemplates
             inventoryScreen,
             tasksScreen
         );
-        var loader = root.Add(new ClanScreenLoader { GeneralScreen = general, Screens = screens });
-        window = root.Add(
-            new ClanWindow
+        var loader = root.Add(
+            new ClanScreenLoader
             {
-                Loader = loader,
-                NewName = nameField,
-                NewDescription = descriptionField,
-                NewOpen = openToggle,
-                NewAvatar = newSelector,
-                SearchName = searchField,
-                InviteId = inviteInput,
-                Found = foundList,
-                Invitations = inviteList,
-                Members = memberScroller,
-                Requests = requestScroller,
-                ClanName = clanNameLabel,
-                ClanDescription = about.GetInChildren<Label>(),
-                ClanLevel = level.GetInChildren<Label>() ?? level.Get<Label>(),
-                ClanMembers = members.GetInChildren<Label>() ?? members.Get<Label>(),
-                Treasury = currencies,
-                InviteRow = inviteRow,
-                EditButton = edit,
-                DisbandButton = disband,
-                TreasuryTake = take,
-                Avatar = emblemDrawer,
-                InfoPanel = info,
-                EditAvatarPanel = editor,
-                AvatarSelector = selector,
-                EmblemButton = editEmblem,
-                IsOpen = isOpenToggle,
-                RenameButton = rename,
+                GeneralScreen = general,
+                CreateScreen = createScreen.Get<CreateClanForm>()!,
+                SearchScreen = searchScreen.Get<ClanSearchForm>()!,
+                InvitationsScreen = invitationsScreen.Get<ProfileInvitations>()!,
+                RequestsScreen = requestsScreen.Get<ClanRequests>()!,
+                MetaScreen = metaScreen.Get<ClanMetaScreen>()!,
+                MembersScreen = membersScreen.Get<ClanMembers>()!,
+                ChatScreen = chat.Get<Chat.ClanChat>()!,
+                InventoryScreen = inventoryScreen.Get<ClanSubScreen>()!,
+                TasksScreen = tasksScreen.Get<ClanSubScreen>()!,
             }
         );
+        root.Add(new ClanWindow { Loader = loader });
         return root;
     }
 
+    /// <summary>
+    /// A row of a clan list: a name over a line of detail, then up to two buttons. Every clan list's row is one of
+    /// these, so that they all look alike.
+    /// </summary>
+    private static SceneObject ListEntry(
+        string name,
+        out Label nameLabel,
+        out Label detailLabel,
+        out SceneObject first,
+        out SceneObject second,
+        string firstCaption = "",
+        string secondCaption = "",
+        SceneObject? aside = null
+    )
+    {
+        var title = Value("", out nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized();
+        var detail = Caption("").Ellipsized();
+        detailLabel = detail.GetInChildren<Label>() ?? detail.Get<Label>()!;
+        first = Button(firstCaption, out _).Named("First");
+        second = Button(secondCaption, out _).Named("Second");
+        SceneObject[] content = aside is null
+            ? [Column(0, title, detail).Grow(), first, second]
+            : [Column(0, title, detail).Grow(), aside, first, second];
+        return ListRow(content).Named(name).Height(80);
+    }
+
+    /// <summary>A clan found by its name, with what the player may do about it.</summary>
     public static SceneObject Entry()
     {
-        var name = Value("", out var nameLabel, Typography.BodyStrong, Palette.Text).Ellipsized();
-        var detail = Caption("").Ellipsized();
-        var first = Button("", out _).Named("First");
-        var second = Button("", out _).Named("Second");
-        return ListRow(Column(0, name, detail).Grow(), first, second)
-            .Named("ClanRow")
-            .Height(80)
-            .With(
-                new ClanRowView
-                {
-                    NameLabel = nameLabel,
-                    DetailLabel = detail.GetInChildren<Label>() ?? detail.Get<Label>(),
-                    FirstButton = first,
-                    SecondButton = second,
-                }
-            );
+        var row = ListEntry("ClanRow", out var name, out var detail, out var first, out var second);
+        return row.With(
+            new ClanRowView
+            {
+                NameLabel = name,
+                DetailLabel = detail,
+                FirstButton = first,
+                SecondButton = second,
+            }
+        );
+    }
+
+    public static SceneObject Member()
+    {
+        var level = Caption("", Palette.Muted).Width(120);
+        var row = ListEntry(
+            "ClanMember",
+            out var name,
+            out var role,
+            out var change,
+            out var kick,
+            "Role",
+            "Kick",
+            level
+        );
+        return row.With(
+            new ClanMemberUI
+            {
+                DisplayName = name,
+                ClanRole = role,
+                Level = level.GetInChildren<Label>() ?? level.Get<Label>(),
+                KickBtn = kick,
+                ChangeRoleBtn = change,
+            }
+        );
+    }
+
+    public static SceneObject Invitation()
+    {
+        var row = ListEntry(
+            "ClanInvitation",
+            out var name,
+            out var until,
+            out var accept,
+            out var decline,
+            "Accept",
+            "Decline"
+        );
+        return row.With(
+            new ClanInvationResult
+            {
+                Name = name,
+                Expires = until,
+                AcceptButton = accept,
+                DeclineButton = decline,
+            }
+        );
+    }
+
+    public static SceneObject Request()
+    {
+        var row = ListEntry(
+            "ClanRequest",
+            out var name,
+            out var until,
+            out var accept,
+            out var decline,
+            "Accept",
+            "Decline"
+        );
+        return row.With(
+            new ClanRequestedUser
+            {
+                DisplayName = name,
+                Expires = until,
+                AcceptButton = accept,
+                DeclineButton = decline,
+            }
+        );
     }
 
     /// <summary>The player's items above the clan's, each a row of slots; a tap moves an item to the other.</summary>
@@ -448,6 +580,9 @@ public static class ClanTemplates
         ComplexAvatarSelector? complex = null;
         var preview = Emblem(previewSize, out var previewDrawer);
         var parts = TabBar(out var partTabs, "Background", "Border", "Symbol").Height(Sizes.Tab);
+        foreach (var part in Enum.GetValues<AvatarComplexPart>())
+            partTabs.Toggles[(int)part].Object.Add(new ComplexAvatarTab { TabType = part });
+        var listener = parts.Add(new ComplexAvatarTabListener());
         var count = Value("", out var countLabel, Typography.BodyStrong, Palette.Text, TextAnchor.MiddleCenter)
             .Width(120);
         var arrows = Row(
@@ -457,44 +592,40 @@ public static class ClanTemplates
                 IconButton(Icon.ChevronRight, () => complex?.SelectRightHandler()).Named("Next")
             )
             .Named("Arrows");
-        var colors = ClanEmblems.Set().ColorsToSet ?? [];
-        var swatches = Row(
-                Space.Small,
-                [
-                    .. colors.Select(
-                        (color, index) =>
-                        {
-                            var swatch = Node(
-                                    "Colour " + index,
-                                    new Panel
-                                    {
-                                        Color = color,
-                                        CornerRadius = Corners.Round,
-                                        OutlineColor = Palette.Line,
-                                        OutlineWidth = Sizes.Line,
-                                    }
-                                )
-                                .Size(44, 44);
-                            swatch.Add(new Button()).Clicked.Add(() => complex?.SelectColor(index));
-                            return swatch;
-                        }
-                    ),
-                ]
-            )
-            .Named("Colours");
+        var swatches = Row(Space.Small).Named("Colours");
         var body = Row(Space.Large, preview, Column(Space.Medium, parts, arrows, Caption("Colour"), swatches).Grow())
             .Named("ComplexSelector");
         complex = body.Add(
             new ComplexAvatarSelector
             {
-                Preview = previewDrawer,
-                TabListener = partTabs,
+                BackgroundHolder = previewDrawer.BackgroundImage,
+                ForegroundHolder = previewDrawer.ForegroundImage,
+                EmblemHolder = previewDrawer.EmblemImage,
+                TabListener = listener,
+                ColorButtonsRoot = RectTransform.Of(swatches),
                 PartTitle = countLabel,
             }
         );
         partTabs.Chosen = 0;
         composer = complex;
         return body;
+    }
+
+    /// <summary>A colour swatch of the emblem's composer; the composer tints it with its colour.</summary>
+    public static SceneObject ColorButton()
+    {
+        var swatch = Node(
+                "Colour",
+                new Panel
+                {
+                    CornerRadius = Corners.Round,
+                    OutlineColor = Palette.Line,
+                    OutlineWidth = Sizes.Line,
+                }
+            )
+            .Size(44, 44);
+        swatch.Add(new Button());
+        return swatch;
     }
 
     /// <summary>Any clan's card, as a popup of its own.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantrell.Art.Widgets;
+using Vantrell.Engine.Drawing;
 using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
@@ -12,49 +13,115 @@ using Vantrell.Protocol.Kelbrin.Statistics;
 namespace Vantrell.Kelbrin.Screens.Leaderboards;
 
 /// <summary>One row of a board: the place (counted from 1 on screen), the name as its owner wrote it, the value.</summary>
-public sealed record LeaderboardRow(int Position, string Name, int Value, bool Own)
+public sealed record LeaderboardRow(int Position, string Name, int Value, bool Own);
+
+public sealed class PlayerLeaderboardScroller : PreloadScroller<ProfileLeaderboardEntry>
 {
-    /// <summary>A clan's row: the clan and its emblem, drawn beside its name.</summary>
-    public (string ClanID, Protocol.Kelbrin.Clans.ClanAvatarInfo? Avatar)? Clan { get; init; }
+    public override float DeltaToPreload => 0.75f;
 }
 
-public sealed class LeaderboardScroller : PreloadScroller<LeaderboardRow>
+public sealed class ClanLeaderboardScroller : PreloadScroller<ClanLeaderboardEntry>
 {
-    public override float DeltaToPreload => 0.7f;
+    public override float DeltaToPreload => 0.75f;
 }
 
 /// <summary>
-/// The boards: players or clans by a statistic, from the top or around the player's own place, with the player's
-/// (or its clan's) own entry under the list; and the player among its friends.
+/// A tab of the boards, on its toggle: what it ranks (players, clans or friends), from the top or around the
+/// player, by which statistic, how many entries it asks for, and its title.
+/// </summary>
+public sealed class LeaderboardTab : Component
+{
+    public LeaderboardTabType TabType { get; init; }
+    public LeaderboardView TabView { get; init; }
+    public string StatisticName { get; init; } = "Kills";
+    public string TitleText { get; init; } = "";
+    public int MaxCount { get; init; } = LeaderboardWindow.PageSize;
+    public Action<LeaderboardTab>? OnTabSelected { get; set; }
+    public Label? TitleLabel { get; private set; }
+
+    private Toggle? m_Toggle;
+
+    public Toggle Toggle => m_Toggle ??= Get<Toggle>()!;
+
+    public bool IsActive => Toggle.IsOn;
+
+    protected override void OnCreated()
+    {
+        TitleLabel = Object.GetInChildren<Label>(includeInactive: true);
+        Toggle.Changed.Add(Selected);
+        DrawTab();
+    }
+
+    protected override void OnDestroyed() => Toggle.Changed.Remove(Selected);
+
+    public void DrawTab() => Words.Show(TitleLabel, TitleText);
+
+    private void Selected(bool on)
+    {
+        if (on)
+            OnTabSelected?.Invoke(this);
+    }
+}
+
+/// <summary>The boards' tabs, heard as one: the tab switched on, and each selection.</summary>
+public sealed class LeaderboardTabListener : Component
+{
+    public event Action<LeaderboardTab>? OnTabSelected;
+    public IReadOnlyList<LeaderboardTab> AllTabs { get; private set; } = [];
+
+    /// <summary>The first tab switched on, or the first tab when none is.</summary>
+    public LeaderboardTab ActiveTab => AllTabs.FirstOrDefault(t => t.IsActive) ?? AllTabs[0];
+
+    protected override void OnCreated()
+    {
+        AllTabs = [.. Object.GetAllInChildren<LeaderboardTab>(includeInactive: true)];
+        foreach (var tab in AllTabs)
+            tab.OnTabSelected = Selected;
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var tab in AllTabs)
+            tab.OnTabSelected = null;
+    }
+
+    private void Selected(LeaderboardTab tab) => OnTabSelected?.Invoke(tab);
+}
+
+/// <summary>
+/// The boards: players or clans by a statistic, from the top or around the player, with the player's (or its
+/// clan's) own entry under the list; and the player among its friends. Each tab says what it shows; "Around me"
+/// shows the part of a players' or clans' board around the player's own place.
 /// </summary>
 public sealed class LeaderboardWindow : Component
 {
     public const int PageSize = 50;
 
-    public required Tabs Boards { get; init; }
+    public required LeaderboardTabListener TabListener { get; init; }
     public required Tabs Views { get; init; }
-    public required LeaderboardScroller Scroller { get; init; }
+    public required PlayerLeaderboardScroller ProfileScroller { get; init; }
+    public required ClanLeaderboardScroller ClanScroller { get; init; }
+
+    /// <summary>The two lists, shown in turn: the players' for every tab but the clans'.</summary>
+    public SceneObject? ProfileList { get; init; }
+    public SceneObject? ClanList { get; init; }
     public Label? OwnPlace { get; init; }
     public Label? OwnName { get; init; }
     public Label? OwnValue { get; init; }
-    public Label? Version { get; init; }
+    public Label? VersionTitle { get; init; }
 
     /// <summary>The countdown to the board's next reset, shown only when the server gives one.</summary>
     public Label? TimerLabel { get; init; }
     public SceneObject? TimerContainer { get; init; }
     public DateTime? ResetDate { get; private set; }
 
-    /// <summary>The statistic that both boards rank by.</summary>
-    public string StatisticName { get; init; } = "Kills";
+    public LeaderboardTab ActiveTab => TabListener.ActiveTab;
+    public LeaderboardTabType Tab => ActiveTab.TabType;
 
-    public LeaderboardTabType Tab =>
-        Boards.Chosen switch
-        {
-            1 => LeaderboardTabType.CLANS,
-            2 => LeaderboardTabType.FRIENDS,
-            _ => LeaderboardTabType.PLAYERS,
-        };
-    public LeaderboardView View => Views.Chosen == 1 ? LeaderboardView.AROUND : LeaderboardView.TOP;
+    /// <summary>The tab's own view, or around the player's place while "Around me" is chosen.</summary>
+    public LeaderboardView View => Views.Chosen == 1 ? LeaderboardView.AROUND : ActiveTab.TabView;
+
+    /// <summary>What the board shows: each row's place, name, value and whether it is the player's own.</summary>
     public List<LeaderboardRow> Rows { get; private set; } = [];
     public LeaderboardRow? Own { get; private set; }
 
@@ -62,22 +129,34 @@ public sealed class LeaderboardWindow : Component
 
     protected override void OnCreated()
     {
-        Boards.Changed.Add(_ => Load());
+        TabListener.OnTabSelected += Selected;
         Views.Changed.Add(_ => Load());
     }
 
+    protected override void OnDestroyed() => TabListener.OnTabSelected -= Selected;
+
     protected override void OnEnabled() => Load();
 
-    /// <summary>Asks for the chosen board; an answer to an older question is dropped.</summary>
+    private void Selected(LeaderboardTab _) => Load();
+
+    /// <summary>Asks for the active tab's board; an answer to an older question is dropped.</summary>
     public void Load()
     {
         var asked = ++m_Asked;
+        var tab = ActiveTab;
         var boards = KelbrinModule.Get<KelbrinLeaderboardModule>();
-        Scroller.HideAll();
+        ProfileScroller.HideAll();
+        ClanScroller.HideAll();
+        (ProfileList ?? ProfileScroller.Object).SetActive(tab.TabType != LeaderboardTabType.CLANS);
+        (ClanList ?? ClanScroller.Object).SetActive(tab.TabType == LeaderboardTabType.CLANS);
         ShowReset(null);
-        if (Tab == LeaderboardTabType.CLANS)
+        if (tab.TabType == LeaderboardTabType.CLANS)
         {
-            var request = new KelbrinGetClanLeaderboardRequest { StatisticName = StatisticName, MaxCount = PageSize };
+            var request = new KelbrinGetClanLeaderboardRequest
+            {
+                StatisticName = tab.StatisticName,
+                MaxCount = tab.MaxCount,
+            };
             Action<KelbrinGetClanLeaderboardResult> shown = result =>
             {
                 if (asked != m_Asked || !IsAlive)
@@ -87,21 +166,13 @@ public sealed class LeaderboardWindow : Component
                     new PopupViewer().ShowFabError(result.Error);
                     return;
                 }
+                var own = result.ClanEntry;
                 Draw(
-                    result.Leaderboard.Select(e =>
-                        Row(
-                            e.StatisticPosition,
-                            e.DisplayName,
-                            e.StatisticValue,
-                            e.ClanID == result.ClanEntry?.ClanID
-                        ) with
-                        {
-                            Clan = (e.ClanID, e.Avatar),
-                        }
-                    ),
-                    result.ClanEntry is { } own
-                        ? Row(own.StatisticPosition, own.DisplayName, own.StatisticValue, true)
-                        : null,
+                    ClanScroller,
+                    LeaderboardPrefabs()?.LeaderboardClan,
+                    result.Leaderboard,
+                    e => new(e.StatisticPosition, e.DisplayName, e.StatisticValue, e.ClanID == own?.ClanID),
+                    own is null ? null : new(own.StatisticPosition, own.DisplayName, own.StatisticValue, true),
                     result.Version
                 );
                 ShowReset(result.NextReset);
@@ -113,7 +184,7 @@ public sealed class LeaderboardWindow : Component
                 boards.GetClanLeaderboard(request, shown);
             return;
         }
-        var players = new KelbrinGetLeaderboardRequest { StatisticName = StatisticName, MaxCount = PageSize };
+        var players = new KelbrinGetLeaderboardRequest { StatisticName = tab.StatisticName, MaxCount = tab.MaxCount };
         Action<KelbrinGetLeaderboardResult> drawn = result =>
         {
             if (asked != m_Asked || !IsAlive)
@@ -123,19 +194,18 @@ public sealed class LeaderboardWindow : Component
                 new PopupViewer().ShowFabError(result.Error);
                 return;
             }
-            var me = result.ProfileEntry?.ProfileID;
+            var own = result.ProfileEntry;
             Draw(
-                result.Leaderboard.Select(e =>
-                    Row(e.StatisticPosition, e.DisplayName, e.StatisticValue, e.ProfileID == me)
-                ),
-                result.ProfileEntry is { } own
-                    ? Row(own.StatisticPosition, own.DisplayName, own.StatisticValue, true)
-                    : null,
+                ProfileScroller,
+                LeaderboardPrefabs()?.LeaderboardUser,
+                result.Leaderboard,
+                e => new(e.StatisticPosition, e.DisplayName, e.StatisticValue, e.ProfileID == own?.ProfileID),
+                own is null ? null : new(own.StatisticPosition, own.DisplayName, own.StatisticValue, true),
                 result.Version
             );
             ShowReset(result.NextReset);
         };
-        if (Tab == LeaderboardTabType.FRIENDS)
+        if (tab.TabType == LeaderboardTabType.FRIENDS)
             boards.GetFriendsLeadearboard(players, drawn);
         else if (View == LeaderboardView.AROUND)
             boards.GetLeadearboardAround(players, drawn);
@@ -157,45 +227,88 @@ public sealed class LeaderboardWindow : Component
         OnLateFrame();
     }
 
-    private static LeaderboardRow Row(int position, string name, int value, bool own) =>
-        new(position, name, value, own);
+    private static LeaderboardPrefabs? LeaderboardPrefabs() => KelbrinScriptable.Get<LeaderboardPrefabs>();
 
-    private void Draw(IEnumerable<LeaderboardRow> rows, LeaderboardRow? own, int version)
+    private void Draw<T>(
+        PreloadScroller<T> scroller,
+        Template? template,
+        List<T> entries,
+        Func<T, LeaderboardRow> row,
+        LeaderboardRow? own,
+        int version
+    )
     {
-        Rows = [.. rows];
+        Rows = [.. entries.Select(row)];
         Own = own;
-        Scroller.PoolCount = Rows.Count;
-        if (KelbrinScriptable.Get<LeaderboardPrefabs>()?.LeaderboardUser is { } template)
-            Scroller.Spawn(template, Rows);
+        scroller.PoolCount = entries.Count;
+        if (template is not null)
+            scroller.Spawn(template, entries);
         Words.Literal(OwnPlace, own is { Position: >= 0 } ? Place(own.Position) : "-");
         Words.Literal(OwnName, own?.Name ?? "");
         Words.Literal(OwnValue, own is null ? "" : own.Value.ToString(CultureInfo.InvariantCulture));
-        Words.Literal(Version, LeaderboardTXTHandler.GetVersionText(version));
+        Words.Literal(VersionTitle, LeaderboardTXTHandler.GetVersionText(version));
     }
 
     /// <summary>A place as players count it, from 1.</summary>
     public static string Place(int position) => (position + 1).ToString(CultureInfo.InvariantCulture);
 }
 
-/// <summary>One row of a board.</summary>
-public sealed class LeaderboardEntryView : Component, IScrollableItem<LeaderboardRow>
+/// <summary>
+/// One row of a board: the place, the name as its owner wrote it and the value; the player's own row (or its clan's)
+/// in bold on the highlight colour.
+/// </summary>
+public abstract class LeaderboardEntryRow<T> : Component, IScrollableItem<T>
 {
+    public Panel? Background { get; init; }
+    public required Label DisplayName { get; init; }
     public Label? PlaceLabel { get; init; }
-    public Label? NameLabel { get; init; }
-    public Label? ValueLabel { get; init; }
+    public required Label Value { get; init; }
     public SceneObject? OwnMark { get; init; }
-    public Clans.ClanAvatarDrawer? Emblem { get; init; }
+    public Color DefaultColor { get; init; } = Color.Clear;
+    public Color ActiveColor { get; init; } = Color.Clear;
     public LeaderboardRow? Row { get; private set; }
 
-    public void Display(LeaderboardRow item)
+    public void Display(T item)
     {
-        Row = item;
-        Words.Literal(PlaceLabel, LeaderboardWindow.Place(item.Position));
-        Words.Literal(NameLabel, item.Name);
-        Words.Literal(ValueLabel, item.Value.ToString(CultureInfo.InvariantCulture));
-        OwnMark?.SetActive(item.Own);
-        Emblem?.Object.SetActive(item.Clan is not null);
-        if (item.Clan is { } clan)
-            Emblem?.Load(clan.ClanID, clan.Avatar);
+        var row = Drawn(item);
+        Row = row;
+        Words.Literal(PlaceLabel, LeaderboardWindow.Place(row.Position));
+        Words.Literal(DisplayName, row.Name);
+        Words.Literal(Value, row.Value.ToString(CultureInfo.InvariantCulture));
+        DisplayName.Bold = Value.Bold = row.Own;
+        Background?.Color = row.Own ? ActiveColor : DefaultColor;
+        OwnMark?.SetActive(row.Own);
+    }
+
+    /// <summary>The entry's place, name and value, and whether it is the player's own; its avatar drawn.</summary>
+    protected abstract LeaderboardRow Drawn(T entry);
+}
+
+/// <summary>A player's row.</summary>
+public sealed class LeaderboardUser : LeaderboardEntryRow<ProfileLeaderboardEntry>
+{
+    protected override LeaderboardRow Drawn(ProfileLeaderboardEntry entry) =>
+        new(
+            entry.StatisticPosition,
+            entry.DisplayName,
+            entry.StatisticValue,
+            entry.ProfileID == KelbrinModule.Get<global::Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID
+        );
+}
+
+/// <summary>A clan's row, with the clan's emblem, which opens the clan's card.</summary>
+public sealed class LeaderboardClan : LeaderboardEntryRow<ClanLeaderboardEntry>
+{
+    public Clans.ClanAvatarDrawer? Avatar { get; init; }
+
+    protected override LeaderboardRow Drawn(ClanLeaderboardEntry entry)
+    {
+        Avatar?.Load(entry.ClanID, entry.Avatar);
+        return new(
+            entry.StatisticPosition,
+            entry.DisplayName,
+            entry.StatisticValue,
+            entry.ClanID == KelbrinModule.Get<global::Vantrell.Kelbrin.Clans.KelbrinClanModule>().CurrentClanID
+        );
     }
 }

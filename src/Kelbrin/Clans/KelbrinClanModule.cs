@@ -62,6 +62,34 @@ public sealed class KelbrinClanModule : KelbrinModule, IClan, IClanExpirience, I
         );
     }
 
+    /// <summary>
+    /// Reads the player's clan and role afresh: another member's accepting, promoting or kicking the player changes
+    /// them on the server, and the device learns of it here. Answers once both are read, or the reading failed.
+    /// </summary>
+    public void ReadMembership(Action<KelbrinBaseResult>? done)
+    {
+        GetClanOfProfile(Me, null, clan =>
+        {
+            if (!clan.IsSuccess || clan.ClanEntity is not { } entity)
+            {
+                if (clan.IsSuccess && ExistInClan)
+                    NoClan();
+                done?.Invoke(clan);
+                return;
+            }
+            GetClanMemberships(entity.ClanID, null, members =>
+            {
+                if (
+                    members.IsSuccess
+                    && members.Members.FirstOrDefault(m => m.ProfileID == Me) is { } own
+                    && (own.RoleID != CurrentRoleID || entity.ClanID != CurrentClanID)
+                )
+                    Member(entity.ClanID, own.RoleID, entity);
+                done?.Invoke(members);
+            });
+        });
+    }
+
     private void Member(string clanID, string roleID, ClanEntity? clan)
     {
         Profile.ParseClanInfo(clanID, clan);

@@ -57,9 +57,9 @@ public class ChatPagesTests
         var window = world.Open(() => KelbrinScriptable.Get<ClanPrefabs>()?.WindowLoader).Get<ClanWindow>()!;
         world.Run(() =>
         {
-            window.NewName.Text = "Night Owls";
-            window.NewOpen.IsOn = true;
-            window.CreateHandler();
+            window.Loader.CreateScreen.NameInput.Text = "Night Owls";
+            window.Loader.CreateScreen.VisibilityToggle.IsOn = true;
+            window.Loader.CreateScreen.CreateClan();
         });
         world.Settle();
         // The founding's popup closed, the window opens on the clan's page.

@@ -28,21 +28,31 @@ public class ClanWindowsTests
     {
         var window = Clan(world);
         Go(world, window, "CreateIcon");
-        TypeInto(world, window.NewName, name);
+        TypeInto(world, window.Loader.CreateScreen.NameInput, name);
         world.Click(Named(world, window, "CreateScreen", "Create"));
         world.Run(UIView.HideAll);
         world.Settle();
         return Clan(world);
     }
 
-    private static List<(string Name, string Detail)> Rows(ServerScreens world, ClanRowScroller list) =>
+    /// <summary>The shown rows of a clan list, each its name and the line under it.</summary>
+    private static List<(string Name, string Detail)> Rows<T>(
+        ServerScreens world,
+        Vantrell.Kelbrin.Screens.Lists.PreloadScroller<T> list
+    ) =>
         world.Read(() =>
             list
                 .PoolItems.Where(r => r.ActiveSelf)
-                .Select(r => r.Get<ClanRowView>()!.Row!)
-                .Select(r => (r.Name, r.Detail))
+                .Select(r => r.GetAllInChildren<Label>().Take(2).Select(l => l.Text).ToList())
+                .Select(l => (l[0], l[1]))
                 .ToList()
         );
+
+    private static SceneObject Answer(ServerScreens world, string text) =>
+        world
+            .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
+            .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
+            .Object;
 
     private static void TypeInto(ServerScreens world, TextInput field, string text)
     {
@@ -87,7 +97,7 @@ public class ClanWindowsTests
         Go(world, window, "CreateIcon");
         Assert.Equal(ClanScreen.CREATE_CLAN, world.Read(() => window.Loader.Current));
         Assert.False(world.Read(() => window.Loader.GeneralScreen.Object.ActiveSelf));
-        TypeInto(world, window.NewName, "Iron Finches");
+        TypeInto(world, window.Loader.CreateScreen.NameInput, "Iron Finches");
         // The founder picks the emblem's second background before founding.
         world.Click(Named(world, window, "CreateScreen", "Next"));
         world.Click(Named(world, window, "CreateScreen", "Create"));
@@ -102,22 +112,25 @@ public class ClanWindowsTests
                 (
                     Tile("CreateIcon").ActiveSelf,
                     Tile("Tasks").ActiveInHierarchy,
-                    window.DisbandButton!.ActiveInHierarchy,
+                    window.Loader.GeneralScreen.Disband!.ActiveInHierarchy,
                     window.Loader.GeneralScreen.MetaIcon!.DisplayName!.Text
                 )
             )
         );
         Go(world, window, "Members");
-        Assert.Equal(["Owner"], Rows(world, window.Members).Select(r => r.Detail));
+        Assert.Equal(["Owner"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
         world.Click(Named(world, window, "MembersScreen", "Back"));
         Go(world, window, "ClanMeta");
-        Assert.Equal("Iron Finches", world.Read(() => window.ClanName!.Text));
-        Assert.Equal("Square", world.Read(() => window.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID));
+        Assert.Equal("Iron Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
+        Assert.Equal(
+            "Square",
+            world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID)
+        );
 
         // The treasury bar shows every currency; a gift moves 100 gold into it.
-        Assert.Equal(0, world.Read(() => window.Treasury!.Shown["GD"].Value));
+        Assert.Equal(0, world.Read(() => window.Loader.MetaScreen.Treasury!.Shown["GD"].Value));
         world.Click(Named(world, window, "MetaScreen", "Give"));
-        Assert.Equal("100", world.Read(() => window.Treasury!.CurrenciesUI["GD"].Text));
+        Assert.Equal("100", world.Read(() => window.Loader.MetaScreen.Treasury!.CurrenciesUI["GD"].Text));
         // Back shows the general page again.
         world.Click(Named(world, window, "MetaScreen", "Back"));
         Assert.Null(world.Read(() => window.Loader.Current));
@@ -125,10 +138,31 @@ public class ClanWindowsTests
 
         await AskToJoin(world, world.Read(() => window.Clan.CurrentClanID!));
         Go(world, window, "RequestsIcon");
-        var request = world.Read(() => window.Requests.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
-        world.Click(request.FirstButton);
-        Assert.Equal(["Owner", "Member"], Rows(world, window.Members).Select(r => r.Detail));
-        Assert.Empty(Rows(world, window.Requests));
+        var request = world.Read(() =>
+            window.Loader.RequestsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanRequestedUser>()!
+        );
+        var (asker, until) = Assert.Single(Rows(world, window.Loader.RequestsScreen.Scroller));
+        Assert.Equal(world.Read(() => request.ProfileID), asker);
+        Assert.StartsWith("Until ", until);
+        world.Click(request.AcceptButton);
+        Assert.Empty(Rows(world, window.Loader.RequestsScreen.Scroller));
+        // The members' list shows the new member the next time it opens.
+        world.Click(Named(world, window, "RequestsScreen", "Back"));
+        Go(world, window, "Members");
+        Assert.Equal(["Owner", "Member"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
+        // The owner's role change on the new member's row asks which role.
+        var member = world.Read(() =>
+            window
+                .Loader.MembersScreen.Scroller.PoolItems.Select(r => r.Get<ClanMemberUI>()!)
+                .First(r => r.Object.ActiveSelf && r.ChangeRoleBtn.ActiveSelf)
+        );
+        world.Click(world.Read(() => member.ChangeRoleBtn));
+        Assert.True(
+            world.Read(() =>
+                world.Device.Client.Scenes.FindFirst<Vantrell.Kelbrin.Screens.Popups.ChangeRolePopup>()
+                    is { Object.ActiveInHierarchy: true }
+            )
+        );
     }
 
     [Fact]
@@ -155,10 +189,10 @@ public class ClanWindowsTests
             page.ProfileInventory.Scroller.PoolItems.First(r => r.Get<InventorySlot>()!.Item!.ItemID == "AssaultRifle")
         );
         world.Click(rifle);
-        world.Click(world.Read(() => Answer("NO")));
+        world.Click(world.Read(() => Answer(world, "NO")));
         Assert.Empty(Items(page.ClanInventory));
         world.Click(rifle);
-        world.Click(world.Read(() => Answer("YES")));
+        world.Click(world.Read(() => Answer(world, "YES")));
         Assert.Equal(["Ace"], Items(page.ProfileInventory));
         Assert.Equal(["AssaultRifle"], Items(page.ClanInventory));
 
@@ -179,13 +213,7 @@ public class ClanWindowsTests
         // A second point of the same member is refused, and the row keeps its step.
         world.Click(world.Read(() => row.AddPointBt));
         Assert.Equal(1, world.Read(() => row.Task!.CurrentStep));
-        world.Click(world.Read(() => Answer("OK")));
-
-        SceneObject Answer(string text) =>
-            world
-                .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
-                .First(b => b.Object.ActiveInHierarchy && b.Object.GetInChildren<Label>()?.Text == text)
-                .Object;
+        world.Click(world.Read(() => Answer(world, "OK")));
     }
 
     [Fact]
@@ -195,16 +223,17 @@ public class ClanWindowsTests
         var window = Founded(world, "Iron Finches");
         Go(world, window, "ClanMeta");
         var composer = world.Read(() =>
-            window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
+            window.Loader.MetaScreen.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>(includeInactive: true)!
         );
-        SceneObject Control(string name) => world.Read(() => FindNamed(window.EditAvatarPanel!, name))!;
+        SceneObject Control(string name) =>
+            world.Read(() => FindNamed(window.Loader.MetaScreen.EditAvatarPanel!, name))!;
         (string, int) Layer(Vantrell.Protocol.Kelbrin.Avatars.ColorAvatar? layer) =>
             (layer?.AvatarID ?? "", layer?.ColorID ?? 0);
 
         // Ids the set does not know start at its first pictures; the arrows stop at both ends.
-        world.Click(world.Read(() => window.EmblemButton!));
+        world.Click(world.Read(() => window.Loader.MetaScreen.EmblemButton!));
         world.Run(() =>
-            window.AvatarSelector!.Load(
+            window.Loader.MetaScreen.AvatarSelector!.Load(
                 new ClanAvatarInfo
                 {
                     ComplexBackground = new() { AvatarID = "Gone", ColorID = 99 },
@@ -217,19 +246,19 @@ public class ClanWindowsTests
         // A colour beyond the table shows the table's last.
         Assert.Equal(
             world.Read(() => ClanEmblems.Set().ColorsToSet![^1]),
-            world.Read(() => composer.Preview.ForegroundImage.OutlineColor)
+            world.Read(() => composer.ForegroundHolder.OutlineColor)
         );
         world.Click(Control("Cancel"));
-        Assert.True(world.Read(() => window.InfoPanel!.ActiveSelf));
+        Assert.True(world.Read(() => window.Loader.MetaScreen.InfoPanel!.ActiveSelf));
 
-        world.Click(world.Read(() => window.EmblemButton!));
+        world.Click(world.Read(() => window.Loader.MetaScreen.EmblemButton!));
         world.Click(Control("Next"));
         world.Click(Control("Colour 3"));
-        world.Click(world.Read(() => composer.TabListener.Toggles[2].Object));
+        world.Click(world.Read(() => composer.TabListener.AllTabs[2].Object));
         for (var i = 0; i < 20; i++)
             world.Click(Control("Next"));
         world.Click(Control("Save"));
-        var saved = world.Read(() => window.Avatar!.ClanAvatar!);
+        var saved = world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar!);
         Assert.Equal(("Square", 3), Layer(saved.ComplexBackground));
         Assert.Equal((ClanEmblems.Symbols[^1], 0), Layer(saved.ComplexEmblem));
 
@@ -238,7 +267,7 @@ public class ClanWindowsTests
         world.Settle();
         window = Clan(world);
         Go(world, window, "ClanMeta");
-        var shown = world.Read(() => window.Avatar!.ClanAvatar!);
+        var shown = world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar!);
         Assert.Equal(Layer(saved.ComplexBackground), Layer(shown.ComplexBackground));
         Assert.Equal(Layer(saved.ComplexEmblem), Layer(shown.ComplexEmblem));
     }
@@ -252,7 +281,7 @@ public class ClanWindowsTests
 
         void Rename(string name)
         {
-            world.Click(world.Read(() => window.RenameButton!));
+            world.Click(world.Read(() => window.Loader.MetaScreen.RenameButton!));
             var popup = world.Read(() =>
                 world.Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Popups.EditTextPopup>().Single()
             );
@@ -260,9 +289,9 @@ public class ClanWindowsTests
             world.Click(world.Read(() => FindNamed(popup.Object, "Save"))!);
         }
         Rename("Steel Finches");
-        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Steel Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
         Rename("Sh1t Finches");
-        Assert.Equal("Steel Finches", world.Read(() => window.ClanName!.Text));
+        Assert.Equal("Steel Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
         Assert.Equal("Steel Finches", world.Read(() => window.Info!.DisplayName));
 
         world.Click(
@@ -275,13 +304,13 @@ public class ClanWindowsTests
         );
 
         // Founded by request, the clan opens with a tap on its switch, and the server keeps it open.
-        Assert.False(world.Read(() => window.IsOpen!.IsOn));
-        world.Click(world.Read(() => window.IsOpen!.Object));
+        Assert.False(world.Read(() => window.Loader.MetaScreen.IsOpen!.IsOn));
+        world.Click(world.Read(() => window.Loader.MetaScreen.IsOpen!.Object));
         world.Run(UIView.HideAll);
         world.Settle();
         window = Clan(world);
         Go(world, window, "ClanMeta");
-        Assert.True(world.Read(() => window.IsOpen!.IsOn));
+        Assert.True(world.Read(() => window.Loader.MetaScreen.IsOpen!.IsOn));
         Assert.Equal(ClanVisibility.OPEN, world.Read(() => window.Info!.Visibility));
     }
 
@@ -312,12 +341,76 @@ public class ClanWindowsTests
         // Declining on the clan window tells the tile, which counts again.
         var window = Clan(world);
         Go(world, window, "InvitationsIcon");
-        var invitation = world.Read(() => window.Invitations.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
-        Assert.Equal(clan, world.Read(() => invitation.Row!.Id));
-        world.Click(world.Read(() => invitation.SecondButton));
+        var invitation = world.Read(() =>
+            window.Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf).Get<ClanInvationResult>()!
+        );
+        Assert.Equal(clan, world.Read(() => invitation.ClanID));
+        world.Click(world.Read(() => invitation.DeclineButton));
         world.Settle();
-        Assert.Empty(Rows(world, window.Invitations));
+        Assert.Empty(Rows(world, window.Loader.InvitationsScreen.Scroller));
         Assert.False(world.Read(() => badge.Back!.ActiveSelf));
+    }
+
+    [Fact]
+    public async Task A_member_sees_no_kick_role_change_take_or_disband_until_made_an_officer_elsewhere()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var me = world.Read(() =>
+            Vantrell.Kelbrin.Core.KelbrinModule.Get<Vantrell.Kelbrin.Profile.KelbrinProfileModule>().ProfileID
+        );
+        var ana = new OtherPlayer(world.Host);
+        await ana.SignIn();
+        var clan = (await ana.Function("CreateClan", new { DisplayName = "Larks" }))["ClanID"]!.GetValue<string>();
+        Assert.Null((await ana.Function("InviteToClan", new { ID = me }))["Error"]);
+        var window = Clan(world);
+        Go(world, window, "InvitationsIcon");
+        world.Click(
+            world
+                .Read(() =>
+                    window
+                        .Loader.InvitationsScreen.Scroller.PoolItems.First(r => r.ActiveSelf)
+                        .Get<ClanInvationResult>()!
+                )
+                .AcceptButton
+        );
+        // The success popup's OK leads back to the general page, now a member's.
+        world.Click(world.Read(() => Answer(world, "OK")));
+        Assert.Null(world.Read(() => window.Loader.Current));
+        Assert.True(world.Read(() => window.Loader.GeneralScreen.Members.ActiveSelf));
+        // What each screen offers a member: (kick, role change) on the owner's row, taking from the treasury, disband.
+        (bool Kick, bool Role, bool Take, bool Disband) Offered()
+        {
+            Go(world, window, "Members");
+            var owner = world.Read(() =>
+                window
+                    .Loader.MembersScreen.Scroller.PoolItems.Select(r => r.Get<ClanMemberUI>()!)
+                    .First(r => r.Object.ActiveSelf && r.ProfileID != me)
+            );
+            var (kick, role) = world.Read(() => (owner.KickBtn.ActiveSelf, owner.ChangeRoleBtn.ActiveSelf));
+            world.Click(Named(world, window, "MembersScreen", "Back"));
+            var disband = world.Read(() => window.Loader.GeneralScreen.Disband.ActiveSelf);
+            Go(world, window, "ClanMeta");
+            var take = world.Read(() => window.Loader.MetaScreen.TreasuryTake!.ActiveInHierarchy);
+            world.Click(Named(world, window, "MetaScreen", "Back"));
+            return (kick, role, take, disband);
+        }
+        Assert.Equal((false, false, false, false), Offered());
+
+        // The owner makes the player an officer on another device; the window, opened again, reads the new role.
+        var promoted = await ana.Function(
+            "ChangeClanMemberRole",
+            new
+            {
+                ClanID = clan,
+                ProfileIDToChange = me,
+                NewRoleID = "officers",
+            }
+        );
+        Assert.Null(promoted["Error"]);
+        world.Run(UIView.HideAll);
+        window = Clan(world);
+        Assert.Equal("officers", world.Read(() => window.Clan.CurrentRoleID));
+        Assert.Equal((true, true, false, false), Offered());
     }
 
     [Fact]
@@ -329,9 +422,11 @@ public class ClanWindowsTests
         Assert.Null((await ana.Function("CreateClan", new { DisplayName = "Larks", Visibility = 1 }))["Error"]);
         var window = Clan(world);
         Go(world, window, "SearchIcon");
-        TypeInto(world, window.SearchName, "larks");
+        TypeInto(world, window.Loader.SearchScreen.SearchInput, "larks");
         world.Click(Named(world, window, "SearchScreen", "Search"));
-        var found = world.Read(() => window.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!);
+        var found = world.Read(() =>
+            window.Loader.SearchScreen.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+        );
         world.Click(world.Read(() => found.SecondButton));
         world.Settle();
         var card = world.Read(() =>
@@ -354,18 +449,24 @@ public class ClanWindowsTests
         Assert.Equal(7, world.Read(() => window.Own!.Value));
         Assert.Equal("1", world.Read(() => window.OwnPlace!.Text));
         Assert.Single(world.Read(() => window.Rows), r => r.Own);
+        // The player's own row is drawn in bold on the highlight colour.
+        var ownRow = world.Read(() =>
+            window.ProfileScroller.Object.GetAllInChildren<LeaderboardUser>().Single(r => r.Object.ActiveSelf)
+        );
+        Assert.True(world.Read(() => ownRow.DisplayName.Bold && ownRow.Background!.Color == ownRow.ActiveColor));
         // The kills board starts again each month: its countdown shows; the clans' board has none.
         Assert.True(world.Read(() => window.TimerContainer!.ActiveSelf));
         Assert.StartsWith("End in ", world.Read(() => window.TimerLabel!.Text));
-        Assert.Equal("Version : 0", world.Read(() => window.Version!.Text));
+        Assert.Equal("Version : 0", world.Read(() => window.VersionTitle!.Text));
 
-        world.Click(world.Read(() => window.Boards.Toggles[1].Object));
+        world.Click(world.Read(() => window.TabListener.AllTabs[1].Object));
         Assert.Equal(LeaderboardTabType(), world.Read(() => window.Tab));
+        Assert.Equal((false, true), world.Read(() => (window.ProfileList!.ActiveSelf, window.ClanList!.ActiveSelf)));
         Assert.Null(world.Read(() => window.Own));
         Assert.False(world.Read(() => window.TimerContainer!.ActiveSelf));
 
         // Among friends, a player without any stands first and alone.
-        world.Click(world.Read(() => window.Boards.Toggles[2].Object));
+        world.Click(world.Read(() => window.TabListener.AllTabs[2].Object));
         Assert.Equal([(0, 7, true)], world.Read(() => window.Rows.Select(r => (r.Position, r.Value, r.Own)).ToList()));
     }
 

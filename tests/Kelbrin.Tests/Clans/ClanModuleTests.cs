@@ -75,7 +75,12 @@ public class ClanModuleTests
         var role = ana.Run<KelbrinChangeRoleResult>(done => Clan.ChangeMemberRole(bobId, "officers", done));
         Assert.Equal("Officer", role.NewRole!.DisplayName);
 
-        // Bob learns of his clan at his next sign-in, with the role he holds.
+        // Bob learns of his clan and the role he holds when his device reads them afresh, and at his next sign-in.
+        using (bob.Enter())
+            Assert.Equal(("", "", false, ""), State());
+        Assert.True(bob.Run<KelbrinBaseResult>(done => Clan.ReadMembership(done)).IsSuccess);
+        using (bob.Enter())
+            Assert.Equal((created.ClanID, "officers", true, created.ClanID), State());
         bob.Run<KelbrinLoginResult>(done => KelbrinModule.Get<KelbrinAuthModule>().LoginWithDevice(done));
         using (bob.Enter())
             Assert.Equal((created.ClanID, "officers", true, created.ClanID), State());

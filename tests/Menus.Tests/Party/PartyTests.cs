@@ -216,13 +216,17 @@ public class PartyTests
         var adaId = ada.Read(() => KelbrinModule.Get<KelbrinProfileModule>().ProfileID);
         world
             .Server.Services.GetRequiredService<Database>()
-            .InTransaction(db =>
-                db.Execute(
-                    "INSERT INTO player_statistics (account_id, name, value, total, updated_at) "
-                        + "VALUES (@id, 'Kills', 12, 12, 0)",
+            .InTransaction(async db =>
+            {
+                await db.Execute(
+                    "INSERT INTO player_statistics (account_id, name, value, updated_at) VALUES (@id, 'Kills', 12, 0)",
                     new { id = adaId }
-                )
-            )
+                );
+                return await db.Execute(
+                    "INSERT INTO player_statistic_totals (account_id, name, total) VALUES (@id, 'Kills', 12)",
+                    new { id = adaId }
+                );
+            })
             .GetAwaiter()
             .GetResult();
         bo.Click(bo.Read(() => window.tabs.Toggles[0]));

@@ -240,6 +240,19 @@ public sealed class BoardResetTests
         await Write("UpdateStatisticPoint", ana, 2);
         Assert.Equal([(0, 3), (1, 2)], BoardTests.Rows(await Board(bob)));
         Assert.Equal((42, 42), await Kills(ana));
+        // March's board, read by its number, still holds what its players scored in March.
+        var past = await economy.Server.Function(
+            "GetLeaderboard",
+            new
+            {
+                StatisticName = "Kills",
+                MaxCount = 10,
+                Version = 0,
+            },
+            bob
+        );
+        Assert.Equal(0, past.GetProperty("Version").GetInt32());
+        Assert.Equal([(0, 40), (1, 25)], BoardTests.Rows(past));
     }
 }
 
@@ -257,10 +270,15 @@ public sealed class StatisticTotalTests
         // A season ago Ana came near the top of the range; the board has been reset since.
         await economy.Server.InDatabase(async db =>
         {
+            var near = new { id = ana.Id, near = (long)int.MaxValue - 10 };
             await db.Execute(
-                "INSERT INTO player_statistics (account_id, name, value, total, version, updated_at) "
-                    + "VALUES (@id, 'Kills', @near, @near, 0, 0)",
-                new { id = ana.Id, near = (long)int.MaxValue - 10 }
+                "INSERT INTO player_statistics (account_id, name, value, version, updated_at) "
+                    + "VALUES (@id, 'Kills', @near, 0, 0)",
+                near
+            );
+            await db.Execute(
+                "INSERT INTO player_statistic_totals (account_id, name, total) VALUES (@id, 'Kills', @near)",
+                near
             );
             return await db.Execute("INSERT INTO statistic_versions (name, version, reset_at) VALUES ('Kills', 1, 0)");
         });

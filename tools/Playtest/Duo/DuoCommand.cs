@@ -27,13 +27,18 @@ public static class DuoCommand
     {
         var output = new Option<string>("--out") { Description = "The folder for the pictures", Required = true };
         var brief = new Option<bool>("--short") { Description = "Without the cancelled searches before the party" };
+        var clan = new Option<bool>("--clan") { Description = "The clan's road and the boards, in three windows" };
         var command = new Command("duo", "Two real windows on one server, queued together into one match")
         {
             output,
             brief,
+            clan,
         };
         command.SetAction(
-            async (result, _) => await Run(Path.GetFullPath(result.GetValue(output)!), result.GetValue(brief))
+            async (result, _) =>
+                result.GetValue(clan)
+                    ? await ClanRoad.Run(Path.GetFullPath(result.GetValue(output)!))
+                    : await Run(Path.GetFullPath(result.GetValue(output)!), result.GetValue(brief))
         );
         return command;
     }
@@ -255,7 +260,7 @@ public static class DuoCommand
     private static string Done(PlayerProcess window) => window.State?["done"]?.GetValue<string>() ?? "";
 
     /// <summary>A virtual display of the window's size, on the first free number it finds.</summary>
-    private static (Process Display, string Name) StartDisplay()
+    internal static (Process Display, string Name) StartDisplay()
     {
         var start = new ProcessStartInfo("Xvfb")
         {

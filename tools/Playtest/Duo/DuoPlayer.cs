@@ -95,7 +95,7 @@ public static class DuoPlayer
         return 0;
     }
 
-    private sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
+    internal sealed class Pilot(GameClient client, string name, XdoHands hands) : IRoadPlayer
     {
         private readonly Stopwatch m_Clock = Stopwatch.StartNew();
         private readonly Queue<string> m_Waiting = [];
@@ -183,6 +183,7 @@ public static class DuoPlayer
                 ["open-dialog"] => OpenDialog(),
                 ["read-private", var texts] => ReadPrivate(texts),
                 ["claim"] => Claim(),
+                _ when ClanRoadSteps.Obey(this, order) is { } clanRoad => clanRoad,
                 _ => throw new RoadBlocked($"no such order: {order}"),
             };
 
@@ -318,18 +319,22 @@ public static class DuoPlayer
             foreach (
                 var step in Road.Until(
                     "the clan's name field",
-                    () => window.NewName.Object.ActiveInHierarchy && Screens.Pressable(client, window.NewName.Object),
+                    () =>
+                        window.Loader.CreateScreen.NameInput.Object.ActiveInHierarchy
+                        && Screens.Pressable(client, window.Loader.CreateScreen.NameInput.Object),
                     20
                 )
             )
                 yield return step;
-            foreach (var step in Fingers.Click(window.NewName.Object, "the clan's name"))
+            foreach (var step in Fingers.Click(window.Loader.CreateScreen.NameInput.Object, "the clan's name"))
                 yield return step;
             foreach (var step in Typed(clan))
                 yield return step;
-            foreach (var step in Road.Until($"{clan} typed", () => window.NewName.Text == clan, 10))
+            foreach (
+                var step in Road.Until($"{clan} typed", () => window.Loader.CreateScreen.NameInput.Text == clan, 10)
+            )
                 yield return step;
-            foreach (var step in Fingers.Click(window.NewOpen.Object, "open to everyone"))
+            foreach (var step in Fingers.Click(window.Loader.CreateScreen.VisibilityToggle.Object, "open to everyone"))
                 yield return step;
             foreach (var step in ClickNamed(window.Object, "Create", "founding the clan"))
                 yield return step;
@@ -349,17 +354,19 @@ public static class DuoPlayer
                 var step in Road.Until(
                     "the search field",
                     () =>
-                        window.SearchName.Object.ActiveInHierarchy
-                        && Screens.Pressable(client, window.SearchName.Object),
+                        window.Loader.SearchScreen.SearchInput.Object.ActiveInHierarchy
+                        && Screens.Pressable(client, window.Loader.SearchScreen.SearchInput.Object),
                     20
                 )
             )
                 yield return step;
-            foreach (var step in Fingers.Click(window.SearchName.Object, "the search field"))
+            foreach (var step in Fingers.Click(window.Loader.SearchScreen.SearchInput.Object, "the search field"))
                 yield return step;
             foreach (var step in Typed(clan))
                 yield return step;
-            foreach (var step in Road.Until($"{clan} typed", () => window.SearchName.Text == clan, 10))
+            foreach (
+                var step in Road.Until($"{clan} typed", () => window.Loader.SearchScreen.SearchInput.Text == clan, 10)
+            )
                 yield return step;
             foreach (var step in ClickNamed(window.Object, "Search", "searching"))
                 yield return step;
@@ -370,7 +377,7 @@ public static class DuoPlayer
                     () =>
                         (
                             join = window
-                                .Found.Object.GetAllInChildren<Button>()
+                                .Loader.SearchScreen.Found.Object.GetAllInChildren<Button>()
                                 .Select(b => b.Object)
                                 .FirstOrDefault(b =>
                                     b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == "Join")
@@ -389,10 +396,10 @@ public static class DuoPlayer
         }
 
         /// <summary>The clan window back on its general page, as a member's: the clan's own tile shows.</summary>
-        private static bool InClan(Kelbrin.Screens.Clans.ClanWindow window) =>
+        internal static bool InClan(Kelbrin.Screens.Clans.ClanWindow window) =>
             window.Loader.Current is null && window.Loader.GeneralScreen.ClanMeta.ActiveSelf;
 
-        private IEnumerable<string> OpenClan()
+        internal IEnumerable<string> OpenClan()
         {
             foreach (var step in BackToMenu())
                 yield return step;
@@ -738,7 +745,7 @@ public static class DuoPlayer
         }
 
         /// <summary>Escape until the menu's own buttons are free again: each press closes what is on top.</summary>
-        private IEnumerable<string> BackToMenu()
+        internal IEnumerable<string> BackToMenu()
         {
             var menu = client.Scenes.FindFirst<Menus.Menu.MainMenuController>()!;
             for (var press = 0; !Screens.Pressable(client, menu.FriendsMenuButton!.Object); press++)
@@ -752,7 +759,7 @@ public static class DuoPlayer
             }
         }
 
-        private IEnumerable<string> OpenFriends()
+        internal IEnumerable<string> OpenFriends()
         {
             foreach (var step in BackToMenu())
                 yield return step;
@@ -773,7 +780,7 @@ public static class DuoPlayer
         /// Text typed on the display's keyboard, into whatever field has the focus, a few letters a frame: the
         /// window keeps no more than sixteen letters between two frames.
         /// </summary>
-        private static IEnumerable<string> Typed(string text)
+        internal static IEnumerable<string> Typed(string text)
         {
             foreach (var chunk in text.Chunk(8))
             {
@@ -787,7 +794,7 @@ public static class DuoPlayer
         }
 
         /// <summary>A click on the part of that name, once it is shown and can be pressed.</summary>
-        private IEnumerable<string> ClickNamed(SceneObject root, string name, string what)
+        internal IEnumerable<string> ClickNamed(SceneObject root, string name, string what)
         {
             SceneObject? found = null;
             foreach (
@@ -813,7 +820,7 @@ public static class DuoPlayer
                 .Select(row => row.Object.GetAllInChildren<Button>().FirstOrDefault()?.Object)
                 .FirstOrDefault(button => button is not null && Screens.Pressable(client, button));
 
-        private IEnumerable<string> Press(string text, Func<bool> then, double withinSeconds = 15)
+        internal IEnumerable<string> Press(string text, Func<bool> then, double withinSeconds = 15)
         {
             SceneObject? button = null;
             foreach (

@@ -18,6 +18,7 @@ internal static class StoreSnapshot
         ("currency_balances", 0, true),
         ("item_instances", 0, true),
         ("player_statistics", 0, true),
+        ("player_statistic_totals", 0, true),
     ];
 
     /// <summary>Each row as "table: key", for the rows kept by key, or "table: the whole row".</summary>

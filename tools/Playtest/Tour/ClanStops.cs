@@ -34,9 +34,9 @@ public static class ClanStops
             {
                 if (Clan(client) is not { } window)
                     return;
-                window.NewName.Text = "Tour Finches";
-                window.NewDescription.Text = "We fly at dawn.";
-                window.CreateHandler();
+                window.Loader.CreateScreen.NameInput.Text = "Tour Finches";
+                window.Loader.CreateScreen.DescriptionInput.Text = "We fly at dawn.";
+                window.Loader.CreateScreen.CreateClan();
             },
             SettleSeconds: 2.0
         )
@@ -59,19 +59,23 @@ public static class ClanStops
                 if (Clan(client) is not { } window)
                     return;
                 window.Loader.Open(ClanScreen.CLAN_META);
-                window.EditAvatarHandler();
+                window.Loader.MetaScreen.EditAvatarHandler();
                 // A shield in gold, then the symbol two steps on, in red.
-                var composer = window.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>()!;
+                var composer = window.Loader.MetaScreen.EditAvatarPanel!.GetInChildren<ComplexAvatarSelector>()!;
                 composer.SelectRightHandler();
                 composer.SelectColor(1);
-                composer.TabListener.Chosen = 2;
+                composer.TabListener.AllTabs[2].Get<Vantrell.Engine.Ui.Toggle>()!.IsOn = true;
                 composer.SelectRightHandler();
                 composer.SelectRightHandler();
                 composer.SelectColor(3);
             },
             SettleSeconds: 1.0
         );
-        yield return new TourStop("clan-emblem-saved", client => Clan(client)?.SaveAvatarHandler(), SettleSeconds: 1.5);
+        yield return new TourStop(
+            "clan-emblem-saved",
+            client => Clan(client)?.Loader.MetaScreen.SaveAvatarHandler(),
+            SettleSeconds: 1.5
+        );
         yield return new TourStop(
             "clan-card",
             client => ClanInfoForm.Show(Clan(client)?.Clan.CurrentClanID ?? ""),
@@ -134,7 +138,7 @@ public static class ClanStops
         );
         yield return new TourStop(
             "leaderboards-clans",
-            client => Boards(client)?.Boards.Chosen = 1,
+            client => Boards(client)?.TabListener.AllTabs[1].Toggle.IsOn = true,
             SettleSeconds: 1.5
         );
         yield return new TourStop("leaderboards-closed", _ => UIView.HideAll(), SettleSeconds: 0.6);

@@ -40,6 +40,7 @@ public static class AccountDeletionFunction
         "currency_balances",
         "economy_profiles",
         "player_statistics",
+        "player_statistic_totals",
         "user_data",
         "recovery_links",
         "sessions",

@@ -5,8 +5,9 @@ namespace Vantrell.Server.Backend.Leaderboards;
 /// <summary>
 /// One statistic's ranking over players or clans, read from the index on (name, version, value, owner): the
 /// highest value first and, among equal values, the higher owner id first, so that a place is a count over the
-/// index and a page is a range of it. Places are counted from 0. A players' entry also keeps its owner's lifetime
-/// total, which a write moves by as much as the entry's value and a board's reset leaves alone.
+/// index and a page is a range of it. Places are counted from 0. Each version of a players' board keeps its own entries,
+/// and a player also keeps a lifetime total of each statistic, which a write moves by as much as the entry's value
+/// and a board's reset leaves alone.
 /// </summary>
 public sealed class Board(DbSession db, string table, string owner, bool totals = false)
 {
@@ -137,7 +138,7 @@ public sealed class Board(DbSession db, string table, string owner, bool totals 
 
     /// <summary>
     /// Sets or adds to an entry, starting from 0, and moves the owner's total by as much; refuses a value or total
-    /// outside the 32-bit range.
+    /// outside the 32-bit range. Each version keeps its own entries.
     /// </summary>
     public async Task<long> Write(string name, long version, string id, long value, bool add, long now)
     {
@@ -145,31 +146,38 @@ public sealed class Board(DbSession db, string table, string owner, bool totals 
         var total = add ? (current ?? 0) + value : value;
         if (total is < int.MinValue or > int.MaxValue)
             throw Calls.Refusal.Invalid("That statistic would overflow.");
-        var args = new
-        {
-            id,
-            name,
-            total,
-            version,
-            now,
-        };
-        var upsert =
-            $"INSERT INTO {table} ({owner}, name, value, version, updated_at{(totals ? ", total" : "")}) VALUES (@id, "
-            + $"@name, @total, @version, @now{(totals ? ", @total" : "")}) ON CONFLICT ({owner}, name) DO UPDATE SET "
-            + "value = excluded.value, version = excluded.version, updated_at = excluded.updated_at";
-        if (!totals)
-        {
-            await db.Execute(upsert, args);
-            return total;
-        }
-        var lifetime = await db.QuerySingle<long>(
-            upsert
-                + $", total = {table}.total + excluded.value - CASE WHEN {table}.version = excluded.version "
-                + $"THEN {table}.value ELSE 0 END RETURNING total",
-            args
+        await db.Execute(
+            $"INSERT INTO {table} ({owner}, name, value, version, updated_at) VALUES (@id, @name, @total, @version, "
+                + $"@now) ON CONFLICT ({owner}, name{(totals ? ", version" : "")}) DO UPDATE SET value = excluded.value, "
+                + "version = excluded.version, updated_at = excluded.updated_at",
+            new
+            {
+                id,
+                name,
+                total,
+                version,
+                now,
+            }
         );
+        if (!totals)
+            return total;
+        var lifetime = await AddToTotal(db, id, name, total - (current ?? 0));
         return lifetime is >= int.MinValue and <= int.MaxValue
             ? total
             : throw Calls.Refusal.Invalid("That statistic's total would overflow.");
     }
+
+    /// <summary>Moves a player's lifetime total of a statistic by an amount; answers the new total.</summary>
+    public static Task<long> AddToTotal(DbSession db, string id, string name, long amount) =>
+        db.QuerySingle<long>(
+            "INSERT INTO player_statistic_totals (account_id, name, total) VALUES (@id, @name, @amount) "
+                + "ON CONFLICT (account_id, name) DO UPDATE SET total = player_statistic_totals.total + excluded.total "
+                + "RETURNING total",
+            new
+            {
+                id,
+                name,
+                amount,
+            }
+        );
 }

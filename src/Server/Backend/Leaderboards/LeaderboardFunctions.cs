@@ -83,10 +83,8 @@ public static class LeaderboardFunctions
     [CloudFunction(AzureFunctions.ResetProfileStatisticsMethod, Caller.Operator)]
     public static async Task<FunctionEmptyResult> ResetPlayerStatistics(Call call, FunctionBaseRequest request)
     {
-        await call.Db.Execute(
-            "DELETE FROM player_statistics WHERE account_id = @profile",
-            new { profile = call.Profile }
-        );
+        foreach (var table in (string[])["player_statistics", "player_statistic_totals"])
+            await call.Db.Execute($"DELETE FROM {table} WHERE account_id = @profile", new { profile = call.Profile });
         return new();
     }
 

@@ -59,10 +59,11 @@ public static class ProfileEntities
     private static async Task<StatisticsInfo> Statistics(Call call, string profile)
     {
         var rows = await call.Db.Query<StatisticRow>(
-            "SELECT s.name, s.total AS value, CASE WHEN s.version = COALESCE(v.version, 0) THEN (SELECT COUNT(*) "
-                + "FROM player_statistics o WHERE o.name = s.name AND o.version = s.version AND o.value > s.value) "
-                + "ELSE -1 END AS position FROM player_statistics s LEFT JOIN statistic_versions v ON v.name = s.name "
-                + "WHERE s.account_id = @profile ORDER BY s.name",
+            "SELECT t.name, t.total AS value, CASE WHEN s.value IS NULL THEN -1 ELSE (SELECT COUNT(*) FROM "
+                + "player_statistics o WHERE o.name = s.name AND o.version = s.version AND o.value > s.value) END "
+                + "AS position FROM player_statistic_totals t LEFT JOIN statistic_versions v ON v.name = t.name "
+                + "LEFT JOIN player_statistics s ON s.account_id = t.account_id AND s.name = t.name "
+                + "AND s.version = COALESCE(v.version, 0) WHERE t.account_id = @profile ORDER BY t.name",
             new { profile }
         );
         return new StatisticsInfo

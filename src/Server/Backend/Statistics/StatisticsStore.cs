@@ -18,12 +18,6 @@ public sealed class StatisticsStore(DbSession db)
         public long Version { get; set; }
     }
 
-    private sealed class Written
-    {
-        public long Value { get; set; }
-        public long Total { get; set; }
-    }
-
     /// <summary>
     /// The lifetime totals of the named statistics that the player has (each once, in the order first named), or of
     /// all, with the current version of each one's board.
@@ -32,7 +26,7 @@ public sealed class StatisticsStore(DbSession db)
     {
         var wanted = names?.Distinct(StringComparer.Ordinal).Take(1000).ToList();
         var sql =
-            "SELECT s.name, s.total, COALESCE(v.version, 0) AS version FROM player_statistics s "
+            "SELECT s.name, s.total, COALESCE(v.version, 0) AS version FROM player_statistic_totals s "
             + "LEFT JOIN statistic_versions v ON v.name = s.name WHERE s.account_id = @accountId";
         var rows = await db.Query<Row>(sql + " ORDER BY s.name", new { accountId });
         var found = rows.ToDictionary(r => r.Name);
@@ -60,25 +54,22 @@ public sealed class StatisticsStore(DbSession db)
     /// </summary>
     public async Task<int> Add(string accountId, string name, int amount, long now)
     {
-        var row = (
-            await db.QuerySingle<Written>(
-                "INSERT INTO player_statistics (account_id, name, value, total, version, updated_at) "
-                    + "VALUES (@accountId, @name, @amount, @amount, COALESCE((SELECT version FROM statistic_versions "
-                    + "WHERE name = @name), 0), @now) ON CONFLICT (account_id, name) DO UPDATE SET value = CASE WHEN "
-                    + "player_statistics.version = excluded.version THEN player_statistics.value + excluded.value "
-                    + "ELSE excluded.value END, total = player_statistics.total + excluded.value, "
-                    + "version = excluded.version, updated_at = excluded.updated_at RETURNING value, total",
-                new
-                {
-                    accountId,
-                    name,
-                    amount = (long)amount,
-                    now,
-                }
-            )
-        )!;
-        return Fits(row.Value) && Fits(row.Total)
-            ? (int)row.Value
+        var value = await db.QuerySingle<long>(
+            "INSERT INTO player_statistics (account_id, name, value, version, updated_at) VALUES (@accountId, @name, "
+                + "@amount, COALESCE((SELECT version FROM statistic_versions WHERE name = @name), 0), @now) "
+                + "ON CONFLICT (account_id, name, version) DO UPDATE SET value = player_statistics.value + "
+                + "excluded.value, updated_at = excluded.updated_at RETURNING value",
+            new
+            {
+                accountId,
+                name,
+                amount = (long)amount,
+                now,
+            }
+        );
+        var total = await Board.AddToTotal(db, accountId, name, amount);
+        return Fits(value) && Fits(total)
+            ? (int)value
             : throw Refusal.Invalid($"The statistic {Refusal.Shown(name)} would overflow.");
     }
 
