@@ -266,6 +266,7 @@ public partial class MPConnection
             return;
         if (rooms.IsMasterClient && MPMaster.Instance is { } current)
             room.SetOptions(maxPlayers: (byte)(current.MaxPlayers & 0xFF));
+        FollowRoomMode(room);
         if (Client.Scenes.FindFirst<MPMaster>() is { } master)
         {
             if (MPPlayerSpawner.Instance?.SpawnOnJoin == true)
@@ -281,6 +282,25 @@ public partial class MPConnection
     /// Switches to the room's scene; a new room whose scene is the active one loads it anew, while a rejoin keeps
     /// the scene it came back to. A room without a scene is tried again, then given up for another.
     /// </summary>
+    /// <summary>
+    /// A room joined by its name (a party's guest following the host, a friend's room) plays the room's mode, not
+    /// the one this menu had selected: the spawn is asked of, and the match run by, that mode's master. Otherwise
+    /// the guest's request reaches the other mode's spawner on the master client, which knows nothing of the
+    /// party's team.
+    /// </summary>
+    private void FollowRoomMode(Room room)
+    {
+        if (Rooms.OfflineMode || room.CustomProperties["g"] is not string { Length: > 0 } mode)
+            return;
+        var active = Client.Scenes.FindFirst<MPMaster>();
+        if (active is not null && active.Object.Name == mode && active.CurrentGameType != GameType.Tutorial)
+            return;
+        m_GameModeDisplayName = mode;
+        if (room.CustomProperties["m"] is string { Length: > 0 } map)
+            m_MapDisplayName = map;
+        ActivateGameMode(mode);
+    }
+
     private bool LoadRoomScene(Room room, bool rejoined)
     {
         if (room.CustomProperties["s"] is string scene)

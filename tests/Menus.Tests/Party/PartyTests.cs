@@ -6,6 +6,7 @@ using Vantrell.Menus.Friends;
 using Vantrell.Menus.Menu;
 using Vantrell.Menus.Party;
 using Vantrell.Menus.Tests.Support;
+using Vantrell.Multiplayer.Players;
 using Vantrell.Online.Rooms;
 using Vantrell.Server.Storage;
 using Player = Vantrell.Menus.Tests.Support.Player;
@@ -51,6 +52,8 @@ public class PartyTests
             party,
             bo.Read(() => RoomNetwork.Client.LocalPlayer.CustomProperties[LobbyManager.RoomIdProperty])
         );
+
+        OnOneTeam(ada, bo);
     }
 
     [Fact]
@@ -72,6 +75,65 @@ public class PartyTests
             ada.Read(() => RoomNetwork.Client.CurrentRoom!.Name),
             bo.Read(() => RoomNetwork.Client.CurrentRoom!.Name)
         );
+        OnOneTeam(ada, bo);
+    }
+
+    /// <summary>
+    /// The menu a party comes back to plays the lesson again, not the host's mode: the next start must still take
+    /// both into the host's mode and onto one team.
+    /// </summary>
+    [Fact]
+    public async Task Back_from_a_match_the_party_starts_again_into_one_room_and_team()
+    {
+        await using var world = await LoginWorld.Start();
+        var (ada, bo) = FormParty(world);
+        ada.Press(Engine.Input.Key.Escape);
+        ada.RunFor(0.5);
+        for (var match = 0; match < 2; match++)
+        {
+            string? Covered(Player p) =>
+                p.Read(() =>
+                    Vantrell.Harness.Devices.Hands.WhyNotPressable(
+                        p.Device.Client,
+                        LobbyManager.Instance!.toggle!.Object
+                    )
+                );
+            for (var i = 0; i < 1200 && (Covered(ada) is not null || Covered(bo) is not null); i++)
+            {
+                foreach (var p in new[] { ada, bo })
+                {
+                    // What the match earned is shown first: the player closes it.
+                    if (Covered(p)?.Contains("Popup", StringComparison.Ordinal) == true)
+                        p.Press(Engine.Input.Key.Escape);
+                    p.RunFor(0.05);
+                }
+            }
+            Assert.Null(Covered(bo));
+            Assert.Null(Covered(ada));
+            bo.Click(bo.Read(() => LobbyManager.Instance!.toggle!));
+            bo.Settle();
+            ada.Click(ada.Read(() => LobbyManager.Instance!.toggle!));
+            ada.RunUntil(() => RoomNetwork.Client.InRoom, "the host's room is joined", 60);
+            bo.RunUntil(() => RoomNetwork.Client.InRoom, "Bo follows the host", 60);
+            OnOneTeam(ada, bo);
+
+            foreach (var player in new[] { ada, bo })
+            {
+                player.Read(() =>
+                {
+                    player.Find<Vantrell.Multiplayer.Menu.MPIngameMenu>(includeInactive: true)!.OnQuitButtonClicked();
+                    return true;
+                });
+            }
+            foreach (var player in new[] { ada, bo })
+                player.RunUntil(
+                    () =>
+                        LobbyManager.Instance is { roomReference: not null, friends.Count: 1 }
+                        && !RoomNetwork.Client.InRoom,
+                    "back in the menu, still a party",
+                    60
+                );
+        }
     }
 
     [Fact]
@@ -129,6 +191,39 @@ public class PartyTests
             ada.RunFor(0.05);
         }
         Assert.Equal("Shotgun", Hands(ada).Weapon);
+    }
+
+    /// <summary>Runs both devices into the match; each must see both players there, on one team.</summary>
+    private static void OnOneTeam(Player ada, Player bo)
+    {
+        var adaActor = ada.Read(() => RoomNetwork.Client.LocalPlayer.ActorNumber);
+        var boActor = bo.Read(() => RoomNetwork.Client.LocalPlayer.ActorNumber);
+        bool BothStand(Player device) =>
+            device.Read(() => MPPlayer.Get(adaActor) is not null && MPPlayer.Get(boActor) is not null);
+        bool Playing(Player device) =>
+            device.Read(() =>
+                Vantrell.Multiplayer.Master.MPMaster.Instance is not null
+                && Vantrell.Multiplayer.Master.MPMaster.Phase == Vantrell.Multiplayer.Master.MPMaster.GamePhase.Playing
+            );
+        for (var i = 0; i < 2400 && !(BothStand(ada) && BothStand(bo) && Playing(ada) && Playing(bo)); i++)
+        {
+            ada.RunFor(0.05);
+            bo.RunFor(0.05);
+        }
+        foreach (var device in new[] { ada, bo })
+        {
+            Assert.True(BothStand(device), device.Name + " sees both players in the match");
+            var (hers, his) = device.Read(() =>
+                (MPPlayer.Get(adaActor)!.TeamNumber, MPPlayer.Get(boActor)!.TeamNumber)
+            );
+            Assert.True(hers > 0, "the party plays on a team");
+            Assert.Equal(hers, his);
+            // Each device runs the room's mode, whose spawner on the host knows the party's team.
+            Assert.Equal(
+                device.Read(() => RoomNetwork.Client.CurrentRoom!.CustomProperties["g"]),
+                device.Read(() => Vantrell.Multiplayer.Master.MPMaster.Instance!.Object.Name)
+            );
+        }
     }
 
     private static (string? Weapon, Art.Weapons.WeaponSkin? Skin) Hands(Player player) =>
