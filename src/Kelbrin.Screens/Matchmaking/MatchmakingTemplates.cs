@@ -50,7 +50,11 @@ public static class MatchmakingTemplates
             .Width(48);
         var players = Symbol(Icon.Friends, Sizes.SmallIcon, Palette.Muted);
         MatchmakingQueue? row = null;
-        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair).Named("Start").Width(200);
+        // As tall as a control, so that it stands inside its row rather than over the row's top.
+        var start = MainButton("Play", () => row?.StartMatchmaking(), Icon.Crosshair)
+            .Named("Start")
+            .Width(200)
+            .Height(Sizes.Control);
         var node = ListRow(name, mode, count, players, start).Named("MatchmakingQueue").Height(88);
         row = node.Add(
             new MatchmakingQueue

@@ -49,7 +49,8 @@ public static class ArmoryCards
         name.Add(new Translated { Label = name.Get<Label>(), OnLocalise = Upper });
         var tier = Text("", Typography.Tab, Palette.Muted, translate: false).Named("WeaponTier");
         tier.Add(new Translated { Label = tier.Get<Label>(), OnLocalise = Upper });
-        var owned = Text("Owned", Typography.Tab, Palette.Text).Named("Owned");
+        // Pinned to the card's right, a longer word ("EN POSESIÓN") grows to the left, into the strip's free half.
+        var owned = Text("Owned", Typography.Tab, Palette.Text, TextAnchor.MiddleRight).Named("Owned");
         var equipped = Row(
                 Space.Tight,
                 Symbol(Icon.Check, 20, Palette.Good),

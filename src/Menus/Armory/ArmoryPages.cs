@@ -162,7 +162,8 @@ public static class ArmoryPages
         // Under the character on the stand: it puts the weapon away, and draws it again.
         var holster = Button(MyEquipUnequip.HolsterTerm, out var holsterButton, Icon.Rifle)
             .Named("Holster")
-            .Width(280)
+            // Beside the rifle's long icon, room for the longest word ("ENFUNDAR").
+            .Width(336)
             .Pin(Pin.Bottom, 0, Space.Edge);
         var toggle = new MyEquipUnequip { Label = holster.GetInChildren<Translated>(includeInactive: true) };
         holsterButton.Clicked.Add(toggle.ToggleEquip);

@@ -79,7 +79,7 @@ public static class BattlePassPage
         var preview = Card(
                 Subheading("Reward"),
                 Node("Render", previewImage).Height(240),
-                Muted("Choose a reward to see it here.")
+                Paragraph("Choose a reward to see it here.")
             )
             .Named("Preview")
             .Width(SideWidth);

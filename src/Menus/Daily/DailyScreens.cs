@@ -311,13 +311,16 @@ public static class DailyScreens
                 )
         );
 
+    private const float GiftWidth = 256;
+
     /// <summary>
     /// The home view's daily corner, under the currencies: the gift, the wheel and the missions, and the day's
     /// missions done with the time left until the next day's.
     /// </summary>
     public static SceneObject HomeCorner(QuestsManager daily, out DailyEntries entries)
     {
-        var gift = TileButton("Daily gift", Icon.Gift, Palette.MainAction, Wired, out var giftBadge);
+        // The gift's words are the longest of the three in some languages ("TAGESGESCHENK"): its tile is wider.
+        var gift = TileButton("Daily gift", Icon.Gift, Palette.MainAction, Wired, out var giftBadge).Width(GiftWidth);
         giftBadge.Label.Object.Name = "count";
         var wheel = TileButton("Spin", Icon.Wheel, Palette.Accent, Wired, out _);
         var missions = TileButton("Missions", Icon.Clipboard, Palette.Good, Wired, out _);
@@ -336,7 +339,7 @@ public static class DailyScreens
             );
         var corner = Column(Space.Small, Row(Space.Small, gift, wheel, missions), summary)
             .Named("Daily")
-            .Width(3 * 184 + 2 * Space.Small)
+            .Width(GiftWidth + 2 * 184 + 2 * Space.Small)
             .Pin(Pin.TopRight, Space.Edge, 136);
         corner.Add(
             new SimpleQuestsManager

@@ -15,7 +15,9 @@ namespace Vantrell.Menus.Friends;
 public static class FriendsPage
 {
     public const string Name = "FriendsMenu";
-    public const float Width = 1120;
+
+    // The search row holds the field and both buttons with room for the field's words in every language.
+    public const float Width = 1440;
 
     public static SceneObject Build(Action back)
     {

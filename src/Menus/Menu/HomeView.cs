@@ -3,6 +3,7 @@ using Vantrell.Art.Widgets;
 using Vantrell.Engine.Localisation;
 using Vantrell.Engine.Text;
 using Vantrell.Engine.Ui;
+using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Score;
 using Vantrell.Menus.Session;
 using static Vantrell.Art.Widgets.Placing;
@@ -44,8 +45,11 @@ public sealed class HomeParts
 public static class HomeView
 {
     public const string Tag = "LobbyMain";
-    public const float ColumnWidth = 384;
+
+    // Wide enough for the longest caption of every language with a badge at its end ("PASE DE BATALLA").
+    public const float ColumnWidth = 464;
     public const float CardWidth = 480;
+    public const float HeaderWidth = 640;
 
     public static SceneObject Build(IReadOnlyList<MenuPage> pages, ProfileCard card, out HomeParts parts)
     {
@@ -55,6 +59,16 @@ public static class HomeView
         // A desktop game is left from its menu, asked once so that a slip of the mouse does not close it.
         var quit = IconButton(Glyph.Logout, AskToQuit).Named("Quit");
         var top = Row(Space.Medium, currencies, settings, quit).Named("TopBar").Pin(Pin.TopRight, Space.Edge, 40);
+        // The bar grows with large amounts and a refill's countdown; the header ends short of it.
+        header.Add(
+            new GivesWay
+            {
+                To = RectTransform.Of(top),
+                Widest = HeaderWidth,
+                Least = 440,
+                Gap = Space.Medium,
+            }
+        );
 
         var buttons = new Dictionary<string, Button>();
         var entries = Column(
@@ -115,15 +129,19 @@ public static class HomeView
     private static SceneObject Header(ProfileCard card, out PlayerData data, out Button button)
     {
         var avatar = Avatar(null, 96);
-        var name = Value("", out var nameLabel, Typography.Name);
+        // The player's and the clan's names can be any length: each ends short rather than running under the
+        // other, the clan's first, so that the player's own name shows whole for as long as it can.
+        var name = Value("", out var nameLabel, Typography.Name).Ellipsized();
         nameLabel.RichText = false;
-        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted).With(new Translated());
+        var clan = Value("", out var clanLabel, Typography.Tab, Palette.Muted, TextAnchor.MiddleRight)
+            .With(new Translated())
+            .Ellipsized();
         var level = PlayerProgress.Build(card.Level, card.Bar);
-        var text = Column(Space.Tight, Row(Space.Small, name.Grow(), clan).Named("Names"), level).Grow();
+        var text = Column(Space.Tight, Row(Space.Small, name, clan.Grow()).Named("Names"), level).Grow();
         button = new Button();
         var node = Node("Profile", PanelFace(), button, new ControlSounds { Control = button })
             .With(Row(Space.Medium, avatar, text).Fill(Space.Small, Space.Medium, Space.Small, Space.Small))
-            .Size(600, 136)
+            .Size(HeaderWidth, 136)
             .Pin(Pin.TopLeft, Space.Edge, 40);
         data = new PlayerData
         {

@@ -33,8 +33,9 @@ public static class UserInfoPage
         var name = Value("", out var nameLabel, Typography.Title);
         nameLabel.RichText = false;
         var avatar = Avatar(null, 160);
-        var change = Button("Change name", out var changeButton, Icon.User).Named("ChangeName");
-        var avatarButton = Button("Change avatar", out _, Icon.User).Named("ChangeAvatar");
+        // Words alone: side by side under the name, with icons they lack room in every language.
+        var change = Button("Change name", out var changeButton).Named("ChangeName");
+        var avatarButton = Button("Change avatar", out _).Named("ChangeAvatar");
         var level = Row(
             Space.Tight,
             Text("Level", Typography.Tab, Palette.Accent),
@@ -49,7 +50,7 @@ public static class UserInfoPage
                 )
             )
             .Named("ProfileCard")
-            .Width(960)
+            .Width(1008)
             .Pin(Pin.Top, 0, 176);
         return new ProfileCard(node, nameLabel, avatar.Children[0], levelLabel, slider, changeButton);
     }

@@ -25,11 +25,10 @@ public static class PartyScreens
 
     public static Controls Build()
     {
-        // Side by side they share the play panel's width.
-        var half = (Menu.HomeView.CardWidth - Space.Medium) / 2;
-        var invite = Button("Invite", out var inviteButton, Icon.Friends).Width(half).Named("Invite");
-        var leave = Button("Leave", out var leaveButton, Icon.Logout).Width(half).Named("Leave").Hidden();
-        var bar = Row(Space.Medium, invite, leave).Named("Party").Height(Sizes.Control);
+        // They share the play panel's width: alone, invite has all of it for its words in any language.
+        var invite = Button("Invite", out var inviteButton, Icon.Friends).Named("Invite");
+        var leave = Button("Leave", out var leaveButton, Icon.Logout).Named("Leave").Hidden();
+        var bar = Actions(invite, leave).Named("Party").Height(Sizes.Control);
         var ready = Checkbox("Ready", out var toggle).Named("Ready");
         var hint = Muted("Everyone ready starts the match").Also(n => n.Get<Label>()!.Wrap = true);
         var panel = Panel(Space.Medium, ready, hint).Named("PartyStart").Hidden();

@@ -114,7 +114,11 @@ public static class ShopPage
     /// <summary>A button that plays one of the game's adverts for a spin of the wheel, up to the server's daily limit.</summary>
     public static SceneObject SpinAdvert()
     {
-        var node = Button("Watch an advert for a spin", out var button, Icon.Play).Named("SpinAdvert");
+        // Its words are long in every language: they take two lines rather than running off the button.
+        var node = Button("Watch an advert for a spin", out var button, Icon.Play)
+            .Named("SpinAdvert")
+            .Height(Sizes.Control + Typography.Button.LineHeight - Space.Small);
+        node.GetInChildren<Label>()!.Wrap = true;
         node.Add(new RewardedAd { _showAdButton = button });
         return node;
     }
@@ -138,15 +142,17 @@ public static class ShopPage
         var advert = Node("Advert", PanelFace())
             .Size(ShopCards.Width, ShopCards.Height)
             .With(
+                // As tall as the boxes beside it: the line takes up to four lines in some languages, and the
+                // button still ends inside the card.
                 Column(
-                        Space.Medium,
-                        Symbol(Icon.Gift, 120, Palette.Epic),
-                        Heading("Free Epic box"),
+                        Space.Small,
+                        Symbol(Icon.Gift, 48, Palette.Epic),
+                        Subheading("Free Epic box"),
                         Paragraph("Watch a short advert to the end for an Epic box, once a day."),
                         Spacer(),
                         advertButton
                     )
-                    .Fill(Space.Medium, Space.Medium, Space.Large, Space.Medium)
+                    .Fill(Space.Small, Space.Small, Space.Medium, Space.Medium)
             );
         var boxPage = Column(
                 Space.Large,

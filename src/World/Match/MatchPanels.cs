@@ -50,7 +50,8 @@ public sealed class MatchPanels : Component
                         )
                     )
                     .Named("Pause panel")
-                    .Width(420)
+                    // Its buttons' words in their longest language ("ABANDONAR LA PARTIDA") beside their icons.
+                    .Width(576)
                     .Pin(Pin.Center)
             )
             .Hidden();

@@ -105,7 +105,8 @@ public static class Onboarding
         Window? upgradeWindow = null;
         var upgrade = Popup(
                 "Upgrade your runner",
-                720,
+                // The two answers side by side, in their longest language ("CHARAKTERE ÖFFNEN").
+                800,
                 out var upgradeOwn,
                 Paragraph(
                     "Armour and level upgrades for your runner wait on the characters page. Open it now, or come back later."

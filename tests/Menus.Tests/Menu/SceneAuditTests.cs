@@ -1,8 +1,10 @@
 using Vantrell.Engine.Input;
+using Vantrell.Engine.Localisation;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Items;
 using Vantrell.Menus.Menu;
+using Vantrell.Menus.Menu.Widgets;
 using Vantrell.Menus.Tests.Support;
 using Vantrell.Shell.Startup;
 
@@ -39,6 +41,20 @@ public class SceneAuditTests
         }
     }
 
+    private static void Fits(Player player, SceneAudit audit, string where, Func<IEnumerable<SceneObject>> roots)
+    {
+        foreach (var language in SceneAudit.Languages.Reverse())
+        {
+            player.Read(() => Translations.Of(player.Device.Client).Language = language);
+            player.RunFor(0.5);
+            player.Read(() =>
+            {
+                audit.Fits($"{where} in {language}", roots());
+                return true;
+            });
+        }
+    }
+
     [Fact]
     public async Task Every_scene_of_the_game_and_every_template_in_it_is_whole_and_translated()
     {
@@ -56,6 +72,7 @@ public class SceneAuditTests
         });
 
         var scenes = ada.Read(() => ada.Device.Client.Scenes.Definitions.Select(d => d.Name).ToList());
+        var pagesMeasured = new HashSet<string>();
         foreach (var name in scenes.Where(n => n != ShellScenes.Boot).Prepend(ShellScenes.Menu))
         {
             if (ada.Scene != name)
@@ -74,6 +91,31 @@ public class SceneAuditTests
                         client.Scenes.Active.Name,
                         [.. client.Scenes.Active.Roots, .. client.Scenes.Survivors.Roots]
                     );
+                    return true;
+                });
+            }
+            // Every fixed text fits its box in every language, the longest words too, on the scene as it opens and
+            // on each page that the menu lays over its home view.
+            Fits(ada, audit, name, () => ada.Device.Client.Scenes.Active.Roots);
+            if (name != ShellScenes.Menu || !pagesMeasured.Add(name))
+                continue;
+            var pages = ada.Read(() =>
+                ada
+                    .Device.Client.Scenes.Active.Roots.SelectMany(r => r.SelfAndDescendants())
+                    .Where(n => n.Get<HidesHome>() is not null)
+                    .ToList()
+            );
+            foreach (var page in pages)
+            {
+                ada.Read(() =>
+                {
+                    page.SetActive(true);
+                    return true;
+                });
+                Fits(ada, audit, $"{name} {page.Name}", () => [page]);
+                ada.Read(() =>
+                {
+                    page.SetActive(false);
                     return true;
                 });
             }

@@ -2,6 +2,7 @@ using System.Reflection;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Localisation;
+using Vantrell.Engine.Ui;
 
 namespace Vantrell.Menus.Tests.Support;
 
@@ -37,6 +38,59 @@ public sealed class SceneAudit
             if (m_Templates.Add(where + "/" + template.Name))
                 m_Pending.Enqueue(template);
         BuildTemplates();
+    }
+
+    /// <summary>
+    /// The fixed texts of a laid-out scene, in the language it shows now: where one is wider than its own box (and
+    /// neither wraps nor ends in an ellipsis), its letters must still stay inside the box that holds it and clear of
+    /// what stands beside it there.
+    /// </summary>
+    public void Fits(string where, IEnumerable<SceneObject> roots)
+    {
+        foreach (var node in roots.SelectMany(r => r.SelfAndDescendants()))
+        {
+            if (!node.ActiveInHierarchy || node.Get<Label>() is not { Enabled: true, Text.Length: > 0 } label)
+                continue;
+            if (node.Get<Translated>() is not { Term.Length: > 0 } || label.Wrap || label.Ellipsis)
+                continue;
+            if (node.Parent is not { } parent || Ink(label) is not { } ink)
+                continue;
+            var place = $"{where}: {Path(node)} \"{label.Text}\"";
+            var outer = RectTransform.Of(parent).ScreenBounds;
+            if (ink.Left < outer.Left - 1 || ink.Right > outer.Right + 1)
+                Problems.Add($"{place} runs out of {parent.Name}");
+            // Its neighbours are what the same row places beside it; frames and pictures behind are placed freely.
+            if (parent.Get<RowLayout>() is null)
+                continue;
+            foreach (var other in parent.Children)
+            {
+                if (other == node || !other.ActiveInHierarchy || other.Get<LayoutElement>() is { IgnoreLayout: true })
+                    continue;
+                if (other.Get<Graphic>() is null && other.Children.Count == 0)
+                    continue;
+                var beside = RectTransform.Of(other).ScreenBounds;
+                if (ink.Left < beside.Right - 1 && beside.Left < ink.Right - 1)
+                    Problems.Add($"{place} runs into {other.Name}");
+            }
+        }
+    }
+
+    /// <summary>Where a label's letters lie on screen when they are wider than its box; null while they fit it.</summary>
+    private static Box? Ink(Label label)
+    {
+        var rect = RectTransform.Of(label.Object);
+        var box = rect.Rect;
+        var width = label.PreferredWidth;
+        if (width <= box.Size.X + 1)
+            return null;
+        var name = label.Alignment.ToString();
+        var left =
+            name.EndsWith("Left", StringComparison.Ordinal) ? box.Left
+            : name.EndsWith("Right", StringComparison.Ordinal) ? box.Right - width
+            : box.Left + (box.Size.X - width) / 2;
+        var min = rect.ToScreen(new Vector2(left, box.Min.Y));
+        var max = rect.ToScreen(new Vector2(left + width, box.Min.Y + box.Size.Y));
+        return Box.Around([min, max]);
     }
 
     /// <summary>Terms that code sets at run time.</summary>
