@@ -228,7 +228,15 @@ public sealed class ClanRequests : ClanScreenBase
     public required ClanRequestsScroller Scroller { get; init; }
     public List<ClanRequestInfo> RequestList { get; private set; } = [];
 
-    protected override void Shown() => Window.Read(Load);
+    /// <summary>
+    /// The last visit's rows go at once: until the clan and the player's rights are read again they may show
+    /// members who left and buttons the role no longer has, and a press on one would be lost when the rows refill.
+    /// </summary>
+    protected override void Shown()
+    {
+        Scroller.HideAll();
+        Window.Read(Load);
+    }
 
     public void Load()
     {
@@ -256,7 +264,15 @@ public sealed class ClanMembers : ClanScreenBase
     public TextInput? InviteId { get; init; }
     public SceneObject? InviteRow { get; init; }
 
-    protected override void Shown() => Window.Read(Load);
+    /// <summary>
+    /// The last visit's rows go at once: until the clan and the player's rights are read again they may show
+    /// members who left and buttons the role no longer has, and a press on one would be lost when the rows refill.
+    /// </summary>
+    protected override void Shown()
+    {
+        Scroller.HideAll();
+        Window.Read(Load);
+    }
 
     public void Load()
     {

@@ -75,7 +75,7 @@ public class ClanWindowsTests
     }
 
     [Fact]
-    public async Task A_new_player_founds_a_clan_on_screen_sees_itself_as_owner_and_accepts_a_request()
+    public async Task A_new_player_founds_a_clan_on_screen_sees_itself_as_owner_accepts_a_request_and_promotes_the_member()
     {
         await using var world = await ServerScreens.SignedIn();
         var window = Clan(world);
@@ -146,9 +146,12 @@ public class ClanWindowsTests
         Assert.StartsWith("Until ", until);
         world.Click(request.AcceptButton);
         Assert.Empty(Rows(world, window.Loader.RequestsScreen.Scroller));
-        // The members' list shows the new member the next time it opens.
+        // The members' list shows the new member the next time it opens, and never the last visit's rows while
+        // it reads them again: a press on one of those would be lost when the list refills.
         world.Click(Named(world, window, "RequestsScreen", "Back"));
-        Go(world, window, "Members");
+        world.Hands.Click(world.Read(() => FindNamed(window.Loader.GeneralScreen.Object, "Members"))!);
+        Assert.NotEqual(["Owner"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
+        world.Settle();
         Assert.Equal(["Owner", "Member"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
         // The owner's role change on the new member's row asks which role.
         var member = world.Read(() =>
@@ -157,12 +160,23 @@ public class ClanWindowsTests
                 .First(r => r.Object.ActiveSelf && r.ChangeRoleBtn.ActiveSelf)
         );
         world.Click(world.Read(() => member.ChangeRoleBtn));
-        Assert.True(
-            world.Read(() =>
-                world.Device.Client.Scenes.FindFirst<Vantrell.Kelbrin.Screens.Popups.ChangeRolePopup>()
-                    is { Object.ActiveInHierarchy: true }
-            )
+        var popup = world.Read(() =>
+            world.Device.Client.Scenes.FindFirst<Vantrell.Kelbrin.Screens.Popups.ChangeRolePopup>()
         );
+        Assert.True(world.Read(() => popup is { Object.ActiveInHierarchy: true }));
+        // In front of the clan window, so the roles can be chosen and the choice saved.
+        world.Click(popup!.RoleDropdown.Object);
+        SceneObject Shown(string name) =>
+            world.Read(() =>
+                world
+                    .Device.Client.Scenes.FindAll<Vantrell.Engine.Ui.Button>()
+                    .First(b => b.Object.ActiveInHierarchy && b.Object.Name == name)
+                    .Object
+            );
+        world.Click(Shown("Officer"));
+        world.Click(Shown("Save"));
+        Assert.False(world.Read(() => popup.Object.ActiveInHierarchy));
+        Assert.Equal(["Owner", "Officer"], Rows(world, window.Loader.MembersScreen.Scroller).Select(r => r.Detail));
     }
 
     [Fact]

@@ -227,20 +227,30 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "Members", ClanScreen.MEMBERS))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in ClickRow(pilot, window.Loader.MembersScreen.Scroller, name, "Role"))
-            yield return step;
-        var popup = pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Popups.ChangeRolePopup>(includeInactive: true);
-        foreach (
-            var step in Road.Until(
-                "the role's list",
-                () =>
-                    (popup = pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Popups.ChangeRolePopup>())
-                        is { Object.ActiveInHierarchy: true }
-                    && Screens.Pressable(pilot.Client, popup.RoleDropdown.Object),
-                10
-            )
-        )
-            yield return step;
+        Kelbrin.Screens.Popups.ChangeRolePopup? popup = null;
+        bool Open() =>
+            (popup = pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Popups.ChangeRolePopup>())
+                is { Object.ActiveInHierarchy: true };
+        // The press goes through the display; one that the display hands over with its release in the same frame
+        // of a slow window is not seen, and a player would press again. A popup shown but covered is a fault.
+        for (var press = 1; !Open(); press++)
+        {
+            if (press > 3)
+                throw new RoadBlocked($"three presses of Role on {name} showed no role list.");
+            foreach (var step in ClickRow(pilot, window.Loader.MembersScreen.Scroller, name, "Role"))
+                yield return step;
+            for (var waited = 0.0; !Open() && waited < 10; waited += MatchWorld.FrameSeconds)
+                yield return "the role's list";
+            if (!Open())
+                Console.Error.WriteLine($"Press {press} of Role on {name} showed no role list.");
+        }
+        for (var waited = 0.0; waited < 2 && !Screens.Pressable(pilot.Client, popup!.RoleDropdown.Object); )
+        {
+            waited += MatchWorld.FrameSeconds;
+            yield return "the role's list in front";
+        }
+        if (Harness.Devices.Hands.WhyNotPressable(pilot.Client, popup!.RoleDropdown.Object) is { } covered)
+            throw new RoadBlocked($"the role list is shown but cannot be pressed: {covered}");
         foreach (var step in pilot.Fingers.Click(popup!.RoleDropdown.Object, "the roles"))
             yield return step;
         foreach (var step in pilot.Press(role, then: () => popup.RoleDropdown.Caption?.Text == role))
