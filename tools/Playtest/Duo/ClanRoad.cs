@@ -115,25 +115,9 @@ internal static class ClanRoad
         }
         finally
         {
-            foreach (var window in windows)
-                await window.Close();
-            foreach (var display in displays)
-            {
-                display.Kill();
-                await display.WaitForExitAsync();
-                display.Dispose();
-            }
-            await server.DisposeAsync();
+            await DuoCommand.TearDown(windows, displays, server, home);
             outcome.Set("pictures", pictures);
             outcome.Set("seconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
-            try
-            {
-                Directory.Delete(home, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Swept with the temporary folder.
-            }
         }
         return outcome.Finish();
     }

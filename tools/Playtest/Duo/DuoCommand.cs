@@ -352,27 +352,38 @@ public static class DuoCommand
         }
         finally
         {
-            foreach (var window in windows)
-                await window.Close();
-            foreach (var display in displays)
-            {
-                display.Kill();
-                await display.WaitForExitAsync();
-                display.Dispose();
-            }
-            await server.DisposeAsync();
+            await TearDown(windows, displays, server, home);
             outcome.Set("pictures", pictures);
             outcome.Set("seconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
-            try
-            {
-                Directory.Delete(home, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Swept with the temporary folder.
-            }
         }
         return outcome.Finish();
+    }
+
+    /// <summary>Closes the windows and their displays, stops the server and sweeps the run's folder.</summary>
+    internal static async Task TearDown(
+        List<PlayerProcess> windows,
+        List<Process> displays,
+        ServerUnderLoad server,
+        string home
+    )
+    {
+        foreach (var window in windows)
+            await window.Close();
+        foreach (var display in displays)
+        {
+            display.Kill();
+            await display.WaitForExitAsync();
+            display.Dispose();
+        }
+        await server.DisposeAsync();
+        try
+        {
+            Directory.Delete(home, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Swept with the temporary folder.
+        }
     }
 
     private static string Done(PlayerProcess window) => window.State?["done"]?.GetValue<string>() ?? "";
