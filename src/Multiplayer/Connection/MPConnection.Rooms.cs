@@ -266,7 +266,8 @@ public partial class MPConnection
             return;
         if (rooms.IsMasterClient && MPMaster.Instance is { } current)
             room.SetOptions(maxPlayers: (byte)(current.MaxPlayers & 0xFF));
-        FollowRoomMode(room);
+        if (!rooms.IsMasterClient)
+            FollowRoomMode(room);
         if (Client.Scenes.FindFirst<MPMaster>() is { } master)
         {
             if (MPPlayerSpawner.Instance?.SpawnOnJoin == true)
@@ -279,14 +280,11 @@ public partial class MPConnection
     }
 
     /// <summary>
-    /// Switches to the room's scene; a new room whose scene is the active one loads it anew, while a rejoin keeps
-    /// the scene it came back to. A room without a scene is tried again, then given up for another.
-    /// </summary>
-    /// <summary>
     /// A room joined by its name (a party's guest following the host, a friend's room) plays the room's mode, not
     /// the one this menu had selected: the spawn is asked of, and the match run by, that mode's master. Otherwise
     /// the guest's request reaches the other mode's spawner on the master client, which knows nothing of the
-    /// party's team.
+    /// party's team. The player who made the room already plays its mode, the lesson's own type included, which
+    /// the room does not carry.
     /// </summary>
     private void FollowRoomMode(Room room)
     {
@@ -301,6 +299,10 @@ public partial class MPConnection
         ActivateGameMode(mode);
     }
 
+    /// <summary>
+    /// Switches to the room's scene; a new room whose scene is the active one loads it anew, while a rejoin keeps
+    /// the scene it came back to. A room without a scene is tried again, then given up for another.
+    /// </summary>
     private bool LoadRoomScene(Room room, bool rejoined)
     {
         if (room.CustomProperties["s"] is string scene)
