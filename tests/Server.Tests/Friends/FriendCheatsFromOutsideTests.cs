@@ -6,6 +6,7 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vantrell.Server.Tests.Outside;
 using Vantrell.Server.Tests.Support;
 
 namespace Vantrell.Server.Tests.Friends;
@@ -273,16 +274,14 @@ public sealed class FriendCheatsFromOutsideTests
 
         public static bool Refused(JsonNode answer) => answer["Error"] is not null;
 
-        public async Task<Socket> Database()
+        public async Task<RealtimeSocket> Database()
         {
             var token = (
                 await (
                     await web.PostAsJsonAsync("/backend/GetPhotonAuthenticationToken", new { }, Exact)
                 ).Content.ReadFromJsonAsync<JsonObject>()
             )!["PhotonCustomAuthenticationToken"]!.GetValue<string>();
-            var socket = new Socket();
-            await socket.Open(new Uri($"ws://{server.Authority}/realtime"), id, token);
-            return socket;
+            return await RealtimeSocket.Connect(server, id, token);
         }
 
         // Base64 of a four-byte length and gzip.
@@ -295,92 +294,5 @@ public sealed class FriendCheatsFromOutsideTests
         }
 
         public void Dispose() => web.Dispose();
-    }
-
-    /// <summary>The database as a web socket of JSON messages: a request, then its answer by id.</summary>
-    private sealed class Socket : IAsyncDisposable
-    {
-        private readonly ClientWebSocket _socket = new();
-        private readonly ConcurrentDictionary<int, TaskCompletionSource<JsonNode>> _waiting = new();
-        private int _lastId;
-        private Task _reading = Task.CompletedTask;
-
-        public async Task Open(Uri address, string user, string token)
-        {
-            await _socket.ConnectAsync(address, CancellationToken.None);
-            _reading = Read();
-            var welcome = await Send(
-                new JsonObject
-                {
-                    ["op"] = "auth",
-                    ["user"] = user,
-                    ["token"] = token,
-                },
-                0
-            );
-            Assert.True(Ok(welcome), welcome.ToJsonString());
-        }
-
-        public Task<JsonNode> Ask(string op, string path, JsonNode? value = null, JsonNode? expect = null)
-        {
-            var request = new JsonObject { ["op"] = op, ["path"] = path };
-            if (value is not null)
-                request["value"] = value.DeepClone();
-            if (expect is not null)
-                request["expect"] = expect.DeepClone();
-            return Send(request, Interlocked.Increment(ref _lastId));
-        }
-
-        private async Task<JsonNode> Send(JsonObject request, int id)
-        {
-            request["id"] = id;
-            var answer = new TaskCompletionSource<JsonNode>(TaskCreationOptions.RunContinuationsAsynchronously);
-            _waiting[id] = answer;
-            await _socket.SendAsync(
-                Encoding.UTF8.GetBytes(request.ToJsonString()),
-                WebSocketMessageType.Text,
-                true,
-                CancellationToken.None
-            );
-            return await answer.Task.WaitAsync(TimeSpan.FromSeconds(30));
-        }
-
-        private async Task Read()
-        {
-            var buffer = new byte[256 * 1024];
-            var message = new MemoryStream();
-            try
-            {
-                while (_socket.State == WebSocketState.Open)
-                {
-                    var part = await _socket.ReceiveAsync(buffer, CancellationToken.None);
-                    if (part.MessageType == WebSocketMessageType.Close)
-                        break;
-                    message.Write(buffer, 0, part.Count);
-                    if (!part.EndOfMessage)
-                        continue;
-                    var reply = JsonNode.Parse(message.ToArray())!;
-                    message.SetLength(0);
-                    // A listen is answered by its first value, an event for the listen's id.
-                    var re = reply["re"]?.GetValue<int>() is > 0 and var r ? r : reply["listen"]?.GetValue<int>() ?? 0;
-                    if (_waiting.TryRemove(re, out var waiting))
-                        waiting.TrySetResult(reply);
-                }
-            }
-            catch (Exception error) when (error is WebSocketException or IOException)
-            {
-                // Closed by the server; what waits fails below.
-            }
-            foreach (var waiting in _waiting.Values)
-                waiting.TrySetException(new InvalidOperationException("The database connection closed."));
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            if (_socket.State == WebSocketState.Open)
-                await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
-            await _reading;
-            _socket.Dispose();
-        }
     }
 }

@@ -22,6 +22,12 @@ public sealed class RealtimeSocket : IAsyncDisposable
     public static async Task<RealtimeSocket> Open(Outsider player, Uri server)
     {
         var (_, token) = await player.Post("GetPhotonAuthenticationToken", new { });
+        return await Connect(server, player.Id, token!["PhotonCustomAuthenticationToken"]!.GetValue<string>());
+    }
+
+    /// <summary>Signs in to the server's realtime database as <paramref name="user"/> with a room token.</summary>
+    public static async Task<RealtimeSocket> Connect(Uri server, string user, string token)
+    {
         var socket = new RealtimeSocket();
         await socket._socket.ConnectAsync(new Uri($"ws://{server.Authority}/realtime"), CancellationToken.None);
         socket._reading = socket.Read();
@@ -29,8 +35,8 @@ public sealed class RealtimeSocket : IAsyncDisposable
             new JsonObject
             {
                 ["op"] = "auth",
-                ["user"] = player.Id,
-                ["token"] = token!["PhotonCustomAuthenticationToken"]!.GetValue<string>(),
+                ["user"] = user,
+                ["token"] = token,
             },
             0
         );
