@@ -36,28 +36,7 @@ internal static class ClanRoad
         try
         {
             foreach (var name in s_Players)
-            {
-                var (display, number) = DuoCommand.StartDisplay();
-                displays.Add(display);
-                windows.Add(
-                    PlayerProcess.Launch(
-                        name,
-                        [
-                            "duo-player",
-                            "--server",
-                            server.Address.ToString(),
-                            "--data",
-                            Path.Combine(home, name),
-                            "--name",
-                            name,
-                        ],
-                        outcome,
-                        () => false,
-                        Path.Combine(folder, $"{name}.log"),
-                        number
-                    )
-                );
-            }
+                DuoCommand.OpenWindow(name, server, home, folder, outcome, displays, windows);
             var stage = new Stage(windows, outcome, folder, clock, pictures);
             var (a, b, c) = (windows[0], windows[1], windows[2]);
             if (!await stage.Await("all three signed in, in the hub", 600, w => Stage.Done(w) == "sign-in"))

@@ -67,28 +67,7 @@ public static class DuoCommand
         try
         {
             foreach (var name in (string[])["A", "B"])
-            {
-                var (display, number) = StartDisplay();
-                displays.Add(display);
-                windows.Add(
-                    PlayerProcess.Launch(
-                        name,
-                        [
-                            "duo-player",
-                            "--server",
-                            server.Address.ToString(),
-                            "--data",
-                            Path.Combine(home, name),
-                            "--name",
-                            name,
-                        ],
-                        outcome,
-                        () => false,
-                        Path.Combine(folder, $"{name}.log"),
-                        number
-                    )
-                );
-            }
+                OpenWindow(name, server, home, folder, outcome, displays, windows);
             var (a, b) = (windows[0], windows[1]);
 
             async Task<bool> Await(
@@ -357,6 +336,39 @@ public static class DuoCommand
             outcome.Set("seconds", Math.Round(clock.Elapsed.TotalSeconds, 1));
         }
         return outcome.Finish();
+    }
+
+    /// <summary>Opens one player's window on a display of its own, its data and log under the run's folders.</summary>
+    internal static void OpenWindow(
+        string name,
+        ServerUnderLoad server,
+        string home,
+        string folder,
+        Outcome outcome,
+        List<Process> displays,
+        List<PlayerProcess> windows
+    )
+    {
+        var (display, number) = StartDisplay();
+        displays.Add(display);
+        windows.Add(
+            PlayerProcess.Launch(
+                name,
+                [
+                    "duo-player",
+                    "--server",
+                    server.Address.ToString(),
+                    "--data",
+                    Path.Combine(home, name),
+                    "--name",
+                    name,
+                ],
+                outcome,
+                () => false,
+                Path.Combine(folder, $"{name}.log"),
+                number
+            )
+        );
     }
 
     /// <summary>Closes the windows and their displays, stops the server and sweeps the run's folder.</summary>
