@@ -28,9 +28,9 @@ internal sealed class LitProgram
 
     public IReadOnlyList<(Uniforms Uniforms, Material Material)> Builds { get; }
 
-    /// <summary>The build for a draw that so many lamps reach.</summary>
-    public (Uniforms Uniforms, Material Material) For(int lamps) =>
-        lamps == 0 ? (Plain, PlainMaterial) : (WithLamps, WithLampsMaterial);
+    /// <summary>The build for a draw that some lamp reaches, or none.</summary>
+    public (Uniforms Uniforms, Material Material) For(bool lampsReach) =>
+        lampsReach ? (WithLamps, WithLampsMaterial) : (Plain, PlainMaterial);
 
     private static Material MaterialFor(Uniforms uniforms)
     {

@@ -292,7 +292,7 @@ public sealed unsafe partial class WorldRenderer
         for (var i = 0; i < m_Lamps.Count; i++)
             if (box is not { } b || m_Lamps[i].Reaches(b))
                 reaching |= 1 << i;
-        var build = program.For(reaching);
+        var build = program.For(reaching != 0);
         var uniforms = build.Uniforms;
         uniforms.Set("tint", new Vector3(LinearByte(tint.R), LinearByte(tint.G), LinearByte(tint.B)));
         if (reaching == 0 || m_LampsHeld.TryGetValue(uniforms, out var held) && held == reaching)
