@@ -342,6 +342,9 @@ public sealed class ClanMetaScreen : ClanScreenBase
 
     public int TreasuryValue { get; private set; }
 
+    /// <summary>Whether the treasury bar shows what the server answered since the card opened.</summary>
+    public bool TreasuryShown { get; private set; }
+
     public ClanFullInfo? ClanInfo => Window.Info;
 
     protected override void OnCreated() => IsOpen?.Changed.Add(VisibilityHandler);
@@ -352,6 +355,7 @@ public sealed class ClanMetaScreen : ClanScreenBase
     {
         EditAvatarPanel?.SetActive(false);
         InfoPanel?.SetActive(true);
+        TreasuryShown = false;
         Window.Read(Display);
     }
 
@@ -377,7 +381,11 @@ public sealed class ClanMetaScreen : ClanScreenBase
     private void LoadTreasury()
     {
         if (Treasury is { Object.ActiveInHierarchy: true })
-            Treasury.Refresh(shown => TreasuryValue = shown.TryGetValue(TreasuryCode, out var c) ? c.Value : 0);
+            Treasury.Refresh(shown =>
+            {
+                TreasuryValue = shown.TryGetValue(TreasuryCode, out var c) ? c.Value : 0;
+                TreasuryShown = true;
+            });
     }
 
     /// <summary>Gives a step of the member's own currency to the treasury.</summary>
