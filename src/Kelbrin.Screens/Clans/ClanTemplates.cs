@@ -359,7 +359,8 @@ public static class ClanTemplates
     /// <summary>A clan found by its name, with what the player may do about it.</summary>
     public static SceneObject Entry()
     {
-        var row = ListEntry("ClanRow", out var name, out var detail, out var first, out var second);
+        // Captioned from the start, the buttons keep the kit's capitals for whatever action a row gives them.
+        var row = ListEntry("ClanRow", out var name, out var detail, out var first, out var second, "Join", "View");
         return row.With(
             new ClanRowView
             {

@@ -441,6 +441,13 @@ public class ClanWindowsTests
         var found = world.Read(() =>
             window.Loader.SearchScreen.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
         );
+        // The row's actions are captioned as every button of the kit is: in capitals.
+        Assert.Equal(
+            ("ASK TO JOIN", "VIEW"),
+            world.Read(() =>
+                (found.FirstButton.GetInChildren<Label>()!.Text, found.SecondButton.GetInChildren<Label>()!.Text)
+            )
+        );
         world.Click(world.Read(() => found.SecondButton));
         world.Settle();
         var card = world.Read(() =>

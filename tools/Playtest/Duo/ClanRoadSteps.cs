@@ -336,7 +336,7 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (var step in Answer(pilot, "leave the clan?", "Yes"))
             yield return step;
-        foreach (var step in Answer(pilot, "left the clan", "OK"))
+        foreach (var step in Answer(pilot, "successfully leave the clan", "OK"))
             yield return step;
         foreach (
             var step in Road.Until(
