@@ -428,6 +428,44 @@ public class ClanWindowsTests
     }
 
     [Fact]
+    public async Task A_member_invites_a_player_from_the_players_card()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var cid = new OtherPlayer(world.Host, "cid");
+        await cid.SignIn();
+        Founded(world, "Iron Finches");
+        world.Run(UIView.HideAll);
+        world.Run(() => new Vantrell.Kelbrin.Screens.Popups.PopupViewer().ShowUserInfo(cid.Id));
+        world.Settle();
+        var card = world.Read(() =>
+            world
+                .Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Profile.UserInfoForm>()
+                .Single(f => f.Object.ActiveInHierarchy)
+        );
+        world.Click(world.Read(() => card.InviteToClanBtn!));
+        world.Settle();
+        Assert.Contains(
+            world.Read(() =>
+                world
+                    .Device.Client.Scenes.FindAll<Label>()
+                    .Where(l => l.Object.ActiveInHierarchy)
+                    .Select(l => l.Text)
+                    .ToList()
+            ),
+            t => t.Contains("Invite sent", StringComparison.Ordinal)
+        );
+        Assert.Equal(1, (await cid.Function("GetClanBadge", new { }))["InvationsCount"]!.GetValue<int>());
+        // The answer stands in front of the card: its OK is what a press there reaches.
+        var ok = world.Read(() =>
+            world
+                .Device.Client.Scenes.FindAll<Button>()
+                .Select(b => b.Object)
+                .Last(b => b.ActiveInHierarchy && b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == "OK"))
+        );
+        Assert.Null(Vantrell.Harness.Devices.Hands.WhyNotPressable(world.Device.Client, ok));
+    }
+
+    [Fact]
     public async Task A_found_clan_opens_its_card_which_offers_a_request_once()
     {
         await using var world = await ServerScreens.SignedIn();

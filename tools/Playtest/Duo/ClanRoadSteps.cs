@@ -84,6 +84,16 @@ internal static class ClanRoadSteps
             yield return step;
     }
 
+    /// <summary>The words the window shows now, for a report of what stood in the way.</summary>
+    private static string Texts(DuoPlayer.Pilot pilot) =>
+        string.Join(
+            " | ",
+            pilot
+                .Client.Scenes.FindAll<Label>()
+                .Where(l => l.Object.ActiveInHierarchy && l.Text.Trim().Length > 0)
+                .Select(l => l.Text.Trim())
+        );
+
     /// <summary>The shown rows of a clan list, each with its name and the line under it.</summary>
     private static IEnumerable<(SceneObject Row, string Name, string Detail)> Shown<T>(PreloadScroller<T> list) =>
         list
@@ -308,8 +318,21 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (var step in pilot.Fingers.Click(avatar!, $"{name}'s card"))
             yield return step;
-        foreach (var step in pilot.Press("INVITE TO CLAN", then: () => true, 20))
-            yield return step;
+        bool Sent() =>
+            pilot
+                .Client.Scenes.FindAll<Label>()
+                .Any(l => l.Object.ActiveInHierarchy && l.Text.Contains("Invite sent", StringComparison.Ordinal));
+        for (var press = 1; !Sent(); press++)
+        {
+            if (press > 3)
+                throw new RoadBlocked($"three presses of INVITE TO CLAN sent no invitation: {Texts(pilot)}");
+            foreach (var step in pilot.Press("INVITE TO CLAN", then: () => true, 20))
+                yield return step;
+            for (var waited = 0.0; !Sent() && waited < 10; waited += MatchWorld.FrameSeconds)
+                yield return "the invitation sent";
+            if (!Sent())
+                Console.Error.WriteLine($"Press {press} of INVITE TO CLAN showed no answer: {Texts(pilot)}");
+        }
         foreach (var step in Answer(pilot, "Invite sent", "OK"))
             yield return step;
     }
