@@ -122,6 +122,17 @@ public class ClanWindowsTests
         world.Click(Named(world, window, "MembersScreen", "Back"));
         Go(world, window, "ClanMeta");
         Assert.Equal("Iron Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
+        // The level, and the experience towards the next one as words and as a bar.
+        Assert.Equal(
+            ("Level 0", "0/1000", 0f),
+            world.Read(() =>
+                (
+                    window.Loader.MetaScreen.Level!.Text,
+                    window.Loader.MetaScreen.Expirience!.Text,
+                    window.Loader.MetaScreen.ExpSlider!.Normalized
+                )
+            )
+        );
         Assert.Equal(
             "Square",
             world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID)

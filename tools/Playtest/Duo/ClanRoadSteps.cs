@@ -575,7 +575,9 @@ internal static class ClanRoadSteps
                     window.Info?.LevelInfo is { } info
                     && info.CurrentLevel == level
                     && info.CurrentExp == experience
-                    && window.Loader.MetaScreen.Level?.Text == $"Level {level}",
+                    && window.Loader.MetaScreen.Level?.Text == $"Level {level}"
+                    && window.Loader.MetaScreen.Expirience?.Text.StartsWith($"{experience}/", StringComparison.Ordinal)
+                        == true,
                 20
             )
         )
