@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Navigation;
@@ -13,6 +14,7 @@ public sealed class NavigationWorld : ClientSystem
     private readonly List<NavAgent> m_Agents = [];
     private readonly List<NavLink> m_Links = [];
     private readonly List<NavLinkEdge> m_Edges = [];
+    private Ahead? m_Ahead;
 
     private NavigationWorld(GameClient client) => Client = client;
 
@@ -42,13 +44,51 @@ public sealed class NavigationWorld : ClientSystem
         return world;
     }
 
-    /// <summary>Bakes a mesh from the colliders in the world now, and makes it this device's.</summary>
+    /// <summary>
+    /// Bakes a mesh from the colliders in the world now, and makes it this device's. Where a bake begun ahead
+    /// (<see cref="BakeAhead"/>) was given the very same triangles and settings, its mesh is taken instead, once
+    /// the worker has made it.
+    /// </summary>
     public NavMesh Bake(NavBakeSettings? settings = null)
     {
-        var colliders = PhysicsWorld.Of(Client).Colliders.ToArray();
-        var mesh = NavMeshBaker.Bake(colliders, settings ?? new NavBakeSettings());
+        settings ??= new NavBakeSettings();
+        var colliders = PhysicsWorld.Of(Client).Colliders.Where(collider => collider.IsActiveAndEnabled);
+        var triangles = NavMeshBaker.Triangles(colliders, settings);
+        var mesh = BakedAhead(triangles, settings) ?? NavMeshBaker.Bake(triangles, settings);
         SetMesh(mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Begins baking, on a worker thread, the mesh that a later scene's colliders will ask for, from colliders like
+    /// theirs that need not stand in a scene. The device keeps the last such bake, so each scene that stands on
+    /// the same ground takes it in turn; the mesh is the one a bake then would make, as it comes from the same
+    /// triangles by the same steps.
+    /// </summary>
+    public void BakeAhead(IEnumerable<Collider> colliders, NavBakeSettings settings)
+    {
+        var triangles = NavMeshBaker.Triangles(colliders, settings);
+        if (m_Ahead is { } ahead && ahead.Matches(triangles, settings))
+            return;
+        m_Ahead = new Ahead(triangles, settings, Task.Run(() => NavMeshBaker.Bake(triangles, settings)));
+    }
+
+    private NavMesh? BakedAhead(Vector3[] triangles, NavBakeSettings settings)
+    {
+        if (m_Ahead is not { } ahead || !ahead.Matches(triangles, settings))
+            return null;
+        // A bake that failed on the worker is made again here, where its error reaches the scene.
+        Task.WaitAny(ahead.Mesh);
+        return ahead.Mesh.IsCompletedSuccessfully ? ahead.Mesh.Result : null;
+    }
+
+    /// <summary>A bake begun ahead, with the triangles and settings it was begun from.</summary>
+    private sealed record Ahead(Vector3[] Triangles, NavBakeSettings Settings, Task<NavMesh> Mesh)
+    {
+        /// <summary>The same settings, and the same triangles to the bit.</summary>
+        public bool Matches(Vector3[] triangles, NavBakeSettings settings) =>
+            Settings == settings
+            && MemoryMarshal.AsBytes(Triangles.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(triangles.AsSpan()));
     }
 
     public void SetMesh(NavMesh? mesh)
