@@ -1,3 +1,4 @@
+using Vantrell.Art.Sounds;
 using Vantrell.Engine.Video;
 using Vantrell.Shell.Audio;
 using Vantrell.Shell.Links;
@@ -26,6 +27,8 @@ public static class BootScene
             )
         );
         scene.Add(new SceneObject("Music").With(new MusicPlayer()));
+        // The login screen's loop and the match's are composed while the intro plays.
+        Music.ComposeAhead();
 
         var player = new VideoPlayer();
         player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));
