@@ -31,26 +31,24 @@ public sealed partial class LoginScript
     private string m_LoadedSceneName = "";
 
     /// <summary>
-    /// Mirrors the account's numbers and counts this login. A number the account lacks starts at zero: it belongs
-    /// to the account, never to an earlier account on this device.
+    /// Mirrors the account's numbers and counts this login on the backend. A number the account lacks starts at
+    /// zero: it belongs to the account, never to an earlier account on this device.
     /// </summary>
     private void CountLogin()
     {
         var data = Profile.CachedProfileData;
         SettingsManager.LoginCount = Read(data, LoginsKey);
         SettingsManager.OnboardingProgression = Read(data, OnboardingKey);
-        SettingsManager.LoginCount++;
-    }
-
-    /// <summary>Stores the raised count of logins on the backend.</summary>
-    private void WriteLoginCount() =>
+        var count = SettingsManager.LoginCount + 1;
+        SettingsManager.LoginCount = count;
         KelbrinModule
             .Get<KelbrinUserDataModule>()
-            .UpdateUserData(LoginsKey, SettingsManager.LoginCount.ToString(CultureInfo.InvariantCulture), result =>
+            .UpdateUserData(LoginsKey, count.ToString(CultureInfo.InvariantCulture), result =>
             {
                 if (!result.IsSuccess)
                     LogMessage(T("Failed to update user data on the backend: ") + result.Error?.Message);
             });
+    }
 
     private static int Read(Dictionary<string, UserDataRecord>? data, string key) =>
         data?.GetValueOrDefault(key)?.Value is { } text

@@ -170,8 +170,6 @@ public sealed partial class LoginScript : Component, IConnectionCallbacks
         CountLogin();
         SettingsManager.SessionTicket = sessionTicket;
         StartRoutine(HandleLoginSuccess(result));
-        // The write of the count goes behind the room token, which the menu waits for; nothing waits for the write.
-        WriteLoginCount();
     }
 
     /// <summary>Back to the form after a failure: both spinners gone, the sign-in button shown.</summary>
