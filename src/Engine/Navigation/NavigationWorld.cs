@@ -14,7 +14,12 @@ public sealed class NavigationWorld : ClientSystem
     private readonly List<NavAgent> m_Agents = [];
     private readonly List<NavLink> m_Links = [];
     private readonly List<NavLinkEdge> m_Edges = [];
-    private Ahead? m_Ahead;
+
+    /// <summary>
+    /// The device's bake begun ahead, kept apart from its navigation world, so that beginning one early does not
+    /// make the world, and with it the physics, systems of the device earlier than the scenes that use them.
+    /// </summary>
+    private static readonly PerClient<Ahead?> s_Ahead = new();
 
     private NavigationWorld(GameClient client) => Client = client;
 
@@ -65,17 +70,18 @@ public sealed class NavigationWorld : ClientSystem
     /// the same ground takes it in turn; the mesh is the one a bake then would make, as it comes from the same
     /// triangles by the same steps.
     /// </summary>
-    public void BakeAhead(IEnumerable<Collider> colliders, NavBakeSettings settings)
+    public static void BakeAhead(GameClient client, IEnumerable<Collider> colliders, NavBakeSettings settings)
     {
         var triangles = NavMeshBaker.Triangles(colliders, settings);
-        if (m_Ahead is { } ahead && ahead.Matches(triangles, settings))
+        if (s_Ahead.Of(client) is { } ahead && ahead.Matches(triangles, settings))
             return;
-        m_Ahead = new Ahead(triangles, settings, Task.Run(() => NavMeshBaker.Bake(triangles, settings)));
+        using (client.Enter())
+            s_Ahead.Value = new Ahead(triangles, settings, Task.Run(() => NavMeshBaker.Bake(triangles, settings)));
     }
 
     private NavMesh? BakedAhead(Vector3[] triangles, NavBakeSettings settings)
     {
-        if (m_Ahead is not { } ahead || !ahead.Matches(triangles, settings))
+        if (s_Ahead.Of(Client) is not { } ahead || !ahead.Matches(triangles, settings))
             return null;
         // A bake that failed on the worker is made again here, where its error reaches the scene.
         Task.WaitAny(ahead.Mesh);

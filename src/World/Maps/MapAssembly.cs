@@ -76,7 +76,8 @@ public static class MapAssembly
     /// map's surface takes it when its scene starts, instead of baking then.
     /// </summary>
     public static void BakeAhead(IEnumerable<SolidBox> solids) =>
-        NavigationWorld.Current.BakeAhead(
+        NavigationWorld.BakeAhead(
+            GameClient.Current,
             SolidPlan.Colliders(solids).GetAllInChildren<Collider>(includeInactive: true),
             Navigation
         );

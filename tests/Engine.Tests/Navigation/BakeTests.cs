@@ -140,7 +140,7 @@ public class BakeTests
         var unaided = Load();
         Assert.NotSame(unaided, Load());
         using (device.Enter())
-            NavigationWorld.Current.BakeAhead(Ground().GetAllInChildren<Collider>(), new NavBakeSettings());
+            NavigationWorld.BakeAhead(device.Client, Ground().GetAllInChildren<Collider>(), new NavBakeSettings());
         var ahead = Load();
         Assert.Same(ahead, Load());
         Assert.Equal((unaided.PolygonCount, unaided.Area), (ahead.PolygonCount, ahead.Area));
