@@ -21,6 +21,7 @@ public sealed partial class SceneObject
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
+            RefreshActive();
             parent.TreeChanged();
         }
         else
@@ -122,5 +123,6 @@ public sealed partial class SceneObject
             m_RootScene?.RemoveRoot(this);
         m_Parent = null;
         m_RootScene = null;
+        RefreshActive();
     }
 }
