@@ -64,25 +64,6 @@ internal static class ClanRoadSteps
             yield return step;
     }
 
-    /// <summary>The field clicked and the text typed into it.</summary>
-    private static IEnumerable<string> Type(DuoPlayer.Pilot pilot, TextInput field, string text)
-    {
-        foreach (
-            var step in Road.Until(
-                "the field",
-                () => field.Object.ActiveInHierarchy && Screens.Pressable(pilot.Client, field.Object),
-                10
-            )
-        )
-            yield return step;
-        foreach (var step in pilot.Fingers.Click(field.Object, "the field"))
-            yield return step;
-        foreach (var step in DuoPlayer.Pilot.Typed(text))
-            yield return step;
-        foreach (var step in Road.Until($"{text} typed", () => field.Text == text, 10))
-            yield return step;
-    }
-
     /// <summary>The popup's answer pressed once the popup shows the words; it is gone after.</summary>
     private static IEnumerable<string> Answer(DuoPlayer.Pilot pilot, string words, string button)
     {
@@ -153,9 +134,11 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "CreateIcon", ClanScreen.CREATE_CLAN))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in Type(pilot, window.Loader.CreateScreen.NameInput, name))
+        foreach (var step in pilot.TypeInto(window.Loader.CreateScreen.NameInput, name, "the clan's name"))
             yield return step;
-        foreach (var step in Type(pilot, window.Loader.CreateScreen.DescriptionInput, "Road-tested"))
+        foreach (
+            var step in pilot.TypeInto(window.Loader.CreateScreen.DescriptionInput, "Road-tested", "the description")
+        )
             yield return step;
         if (window.Loader.CreateScreen.VisibilityToggle.IsOn != open)
             foreach (
@@ -178,7 +161,7 @@ internal static class ClanRoadSteps
         foreach (var step in Tile(pilot, "SearchIcon", ClanScreen.SEARCH_CLAN))
             yield return step;
         var window = Window(pilot);
-        foreach (var step in Type(pilot, window.Loader.SearchScreen.SearchInput, name))
+        foreach (var step in pilot.TypeInto(window.Loader.SearchScreen.SearchInput, name, "the search field"))
             yield return step;
         foreach (var step in pilot.ClickNamed(window.Object, "Search", "searching"))
             yield return step;

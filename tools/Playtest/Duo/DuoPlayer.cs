@@ -290,11 +290,7 @@ public static partial class DuoPlayer
             foreach (var step in OpenFriends())
                 yield return step;
             var sender = client.Scenes.FindFirst<Menus.Friends.FriendRequestSender>()!;
-            foreach (var step in Fingers.Click(sender.inputField.Object, "the name field"))
-                yield return step;
-            foreach (var step in Typed(friend))
-                yield return step;
-            foreach (var step in Road.Until($"{friend} typed", () => sender.inputField.Text == friend, 10))
+            foreach (var step in TypeInto(sender.inputField, friend, "the name field"))
                 yield return step;
             foreach (var step in Fingers.Click(sender.sendFriendRequestButton.Object, "sending the request"))
                 yield return step;
@@ -334,23 +330,7 @@ public static partial class DuoPlayer
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
             foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "CreateIcon", "founding a clan"))
                 yield return step;
-            foreach (
-                var step in Road.Until(
-                    "the clan's name field",
-                    () =>
-                        window.Loader.CreateScreen.NameInput.Object.ActiveInHierarchy
-                        && Screens.Pressable(client, window.Loader.CreateScreen.NameInput.Object),
-                    20
-                )
-            )
-                yield return step;
-            foreach (var step in Fingers.Click(window.Loader.CreateScreen.NameInput.Object, "the clan's name"))
-                yield return step;
-            foreach (var step in Typed(clan))
-                yield return step;
-            foreach (
-                var step in Road.Until($"{clan} typed", () => window.Loader.CreateScreen.NameInput.Text == clan, 10)
-            )
+            foreach (var step in TypeInto(window.Loader.CreateScreen.NameInput, clan, "the clan's name"))
                 yield return step;
             foreach (var step in Fingers.Click(window.Loader.CreateScreen.VisibilityToggle.Object, "open to everyone"))
                 yield return step;
@@ -368,23 +348,7 @@ public static partial class DuoPlayer
             var window = client.Scenes.FindFirst<Kelbrin.Screens.Clans.ClanWindow>()!;
             foreach (var step in ClickNamed(window.Loader.GeneralScreen.Object, "SearchIcon", "finding a clan"))
                 yield return step;
-            foreach (
-                var step in Road.Until(
-                    "the search field",
-                    () =>
-                        window.Loader.SearchScreen.SearchInput.Object.ActiveInHierarchy
-                        && Screens.Pressable(client, window.Loader.SearchScreen.SearchInput.Object),
-                    20
-                )
-            )
-                yield return step;
-            foreach (var step in Fingers.Click(window.Loader.SearchScreen.SearchInput.Object, "the search field"))
-                yield return step;
-            foreach (var step in Typed(clan))
-                yield return step;
-            foreach (
-                var step in Road.Until($"{clan} typed", () => window.Loader.SearchScreen.SearchInput.Text == clan, 10)
-            )
+            foreach (var step in TypeInto(window.Loader.SearchScreen.SearchInput, clan, "the search field"))
                 yield return step;
             foreach (var step in ClickNamed(window.Object, "Search", "searching"))
                 yield return step;
@@ -437,11 +401,7 @@ public static partial class DuoPlayer
             foreach (var step in OpenChat())
                 yield return step;
             var view = client.Scenes.FindFirst<Kelbrin.Screens.Chat.ChatView>()!;
-            foreach (var step in Fingers.Click(view.MessageInput.Object, "the message field"))
-                yield return step;
-            foreach (var step in Typed(text))
-                yield return step;
-            foreach (var step in Road.Until($"\"{text}\" typed", () => view.MessageInput.Text == text, 10))
+            foreach (var step in TypeInto(view.MessageInput, text, "the message field"))
                 yield return step;
             foreach (var step in Fingers.Click(view.SendButton.Object, "sending"))
                 yield return step;
@@ -791,6 +751,25 @@ public static partial class DuoPlayer
                     10
                 )
             )
+                yield return step;
+        }
+
+        /// <summary>The field clicked once it is shown and can be pressed, and the text typed into it.</summary>
+        internal IEnumerable<string> TypeInto(TextInput field, string text, string what)
+        {
+            foreach (
+                var step in Road.Until(
+                    what,
+                    () => field.Object.ActiveInHierarchy && Screens.Pressable(client, field.Object),
+                    20
+                )
+            )
+                yield return step;
+            foreach (var step in Fingers.Click(field.Object, what))
+                yield return step;
+            foreach (var step in Typed(text))
+                yield return step;
+            foreach (var step in Road.Until($"\"{text}\" typed", () => field.Text == text, 10))
                 yield return step;
         }
 
