@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Vantrell.Characters.Abilities;
 using Vantrell.Characters.Locomotion;
 using Vantrell.Characters.Models;
@@ -35,12 +34,6 @@ public sealed class RagdollController : Component, IRagdollBody
     private bool m_Limp;
     private BalanceBehaviour? m_Balance;
     private (Vector3 Position, Quaternion Rotation)[] m_Targets = [];
-
-    /// <summary>
-    /// The animator's pose that <see cref="m_Targets"/> were worked out from, each on its bone; none when any body
-    /// was placed otherwise. While the pose and the animator's place stay the same, so do the targets.
-    /// </summary>
-    private (Animator? Animator, int Version, Matrix4x4 ToWorld) m_TargetsFrom;
     private float m_AwakeUntil;
 
     /// <summary>Once woken, the bodies stay simulated at least this long, so that a steady push does not toggle them.</summary>
@@ -147,23 +140,13 @@ public sealed class RagdollController : Component, IRagdollBody
     private (Vector3 Position, Quaternion Rotation) TargetOf(
         Muscle muscle,
         (Animator? Animator, Matrix4x4 ToWorld) pose
-    ) => TargetOf(muscle, pose, out _);
-
-    private (Vector3 Position, Quaternion Rotation) TargetOf(
-        Muscle muscle,
-        (Animator? Animator, Matrix4x4 ToWorld) pose,
-        out bool onBone
     )
     {
-        onBone = false;
         if (muscle.Bone is { } bone && pose.Animator is { } animator && animator.Bones.Count > (int)bone)
         {
             var frame = animator.Bones[(int)bone] * pose.ToWorld;
             if (Matrix4x4.Decompose(frame, out _, out var rotation, out _))
-            {
-                onBone = true;
                 return (Vector3.Transform(muscle.BoneOffset, frame), Quaternion.Normalize(rotation));
-            }
         }
         if (Character is not { } character)
             return (muscle.Transform.Position, muscle.Transform.Rotation);
@@ -174,51 +157,12 @@ public sealed class RagdollController : Component, IRagdollBody
     /// <summary>How far the body that strayed farthest lies from where the pose wants it.</summary>
     public float Strayed()
     {
-        var targets = Targets();
-        var muscles = Muscles;
+        var pose = Pose();
         var most = 0f;
-        for (var i = 0; i < muscles.Count; i++)
-            most = MathF.Max(most, Vector3.Distance(muscles[i].Rigidbody.Position, targets[i].Position));
+        foreach (var muscle in Muscles)
+            most = MathF.Max(most, Vector3.Distance(muscle.Rigidbody.Position, TargetOf(muscle, pose).Position));
         return most;
     }
-
-    /// <summary>
-    /// Where each body belongs in the pose now. The balance asks how far the bodies strayed and the controller
-    /// pulls them, in one physics step, from one pose: the targets are worked out again only once the animator has
-    /// posed the body again or stands elsewhere.
-    /// </summary>
-    private ReadOnlySpan<(Vector3 Position, Quaternion Rotation)> Targets()
-    {
-        var muscles = Muscles;
-        var pose = Pose();
-        if (m_Targets.Length != muscles.Count)
-        {
-            m_Targets = new (Vector3, Quaternion)[muscles.Count];
-            m_TargetsFrom = default;
-        }
-        else if (
-            pose.Animator is { } posed
-            && m_TargetsFrom.Animator == posed
-            && m_TargetsFrom.Version == posed.PoseVersion
-            && Same(m_TargetsFrom.ToWorld, pose.ToWorld)
-        )
-            return m_Targets;
-        var allOnBones = true;
-        for (var i = 0; i < muscles.Count; i++)
-        {
-            m_Targets[i] = TargetOf(muscles[i], pose, out var onBone);
-            allOnBones &= onBone;
-        }
-        m_TargetsFrom =
-            allOnBones && pose.Animator is { } animator ? (animator, animator.PoseVersion, pose.ToWorld) : default;
-        return m_Targets;
-    }
-
-    /// <summary>The same matrix to the bit, so that the same arithmetic on it gives the same numbers.</summary>
-    private static bool Same(in Matrix4x4 a, in Matrix4x4 b) =>
-        MemoryMarshal
-            .AsBytes(new ReadOnlySpan<Matrix4x4>(in a))
-            .SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     /// <summary>Places every body at its target at once, at rest.</summary>
     public void SnapToTargets()
@@ -262,13 +206,18 @@ public sealed class RagdollController : Component, IRagdollBody
         }
         var dt = Time.FixedDeltaTime;
         var muscles = Muscles;
-        var targets = Targets();
+        if (m_Targets.Length != muscles.Count)
+            m_Targets = new (Vector3, Quaternion)[muscles.Count];
+        var pose = Pose();
         for (var i = 0; i < muscles.Count; i++)
+        {
             muscles[i].PinWeightMultiplier += RegainPinSpeed * dt;
+            m_Targets[i] = TargetOf(muscles[i], pose);
+        }
         SleepWhenLimp(Mode == RagdollMode.Active && PinWeight <= 0f);
         if (Mode == RagdollMode.Active)
         {
-            var mayRest = MayRest(targets);
+            var mayRest = MayRest(m_Targets);
             if (m_Resting && !mayRest)
                 Wake();
             else if (!m_Resting && mayRest && Time.Now >= m_AwakeUntil)
@@ -277,7 +226,7 @@ public sealed class RagdollController : Component, IRagdollBody
         for (var i = 0; i < muscles.Count; i++)
         {
             var muscle = muscles[i];
-            var (position, rotation) = targets[i];
+            var (position, rotation) = m_Targets[i];
             var body = muscle.Rigidbody;
             var pull = (position - body.Position) / dt;
             var spin = Spin(body.Rotation, rotation, dt);

@@ -53,9 +53,6 @@ public sealed class Animator : Component, IMotionParameters
     /// <summary>Bone frames relative to this object, as last posed.</summary>
     public IReadOnlyList<Matrix4x4> Bones => m_Bones;
 
-    /// <summary>Counts the poses: while it stands still, <see cref="Bones"/> has not changed.</summary>
-    public int PoseVersion { get; private set; }
-
     public Matrix4x4 BoneToWorld(Bone bone) => m_Bones[(int)bone] * Transform.LocalToWorld;
 
     public float GetFloat(string name) => m_Floats.GetValueOrDefault(name, name == SpeedMultiplier ? 1 : 0);
@@ -137,7 +134,6 @@ public sealed class Animator : Component, IMotionParameters
         }
         m_Shown = pose;
         PoseSolver.Solve(Body, pose, m_Bones);
-        PoseVersion++;
         // Hidden parts (armour not worn, a holstered weapon) keep up too, so they never show a stale pose.
         if (m_SkinsVersion != Object.TreeVersion)
         {

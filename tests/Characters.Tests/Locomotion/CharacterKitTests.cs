@@ -12,30 +12,21 @@ namespace Vantrell.Characters.Tests.Locomotion;
 
 public class CharacterKitTests
 {
-    /// <summary>
-    /// A model whose state stands with arms out, so that followed bones are easy to tell apart, and another that
-    /// crouches.
-    /// </summary>
+    /// <summary>A model whose one state stands with arms out, so that followed bones are easy to tell apart.</summary>
     private static SceneObject Model() =>
         new SceneObject("Model").With(
-            new Animator
-            {
-                Motions = new MotionSet("Idle", Stance("Idle", 0.95f), Stance("Crouch", 0.55f)),
-                BlendSeconds = 0,
-            },
+            new Animator { Motions = new MotionSet("Idle", new Motion("Idle", 1f, true, (_, _) => new BodyPose
+                        {
+                            HipHeight = 0.95f,
+                            FootLeft = new Vector3(-0.15f, 0, 0),
+                            FootRight = new Vector3(0.15f, 0, 0),
+                            WeaponPosition = new Vector3(0.2f, 1.3f, 0.4f),
+                            WeaponRotation = Quaternion.Identity,
+                            SupportGrip = new Vector3(0, 0, 0.3f),
+                            SupportWeight = 1,
+                        })) },
             new SkinnedMeshRenderer()
         );
-
-    private static Motion Stance(string name, float hips) => new(name, 1f, true, (_, _) => new BodyPose
-            {
-                HipHeight = hips,
-                FootLeft = new Vector3(-0.15f, 0, 0),
-                FootRight = new Vector3(0.15f, 0, 0),
-                WeaponPosition = new Vector3(0.2f, hips + 0.35f, 0.4f),
-                WeaponRotation = Quaternion.Identity,
-                SupportGrip = new Vector3(0, 0, 0.3f),
-                SupportWeight = 1,
-            });
 
     [Theory]
     [InlineData(false)]
@@ -104,36 +95,5 @@ public class CharacterKitTests
         device.RunUntil(() => ragdoll.Balance!.State == BalanceState.Puppet, withinSeconds: 8);
         device.Step();
         Assert.Same(animator.Bones, skin.Bones);
-    }
-
-    [Fact]
-    public void How_far_the_bodies_strayed_follows_the_pose_as_it_is_posed_again_or_moved()
-    {
-        using var device = new TestDevice();
-        SceneObject root;
-        using (device.Enter())
-        {
-            device.Client.Scenes.Active.Add(Level.Floor());
-            root = device.Client.Scenes.Active.Add(CharacterKit.Build("Ace", Model()));
-        }
-        device.RunFor(1);
-        var ragdoll = root.GetInChildren<RagdollController>()!;
-        var animator = root.GetInChildren<Animator>()!;
-        // Each target worked out afresh, body by body.
-        float Farthest() =>
-            ragdoll.Muscles.Max(m => Vector3.Distance(m.Rigidbody.Position, ragdoll.TargetOf(m).Position));
-
-        using (device.Enter())
-        {
-            var standing = ragdoll.Strayed();
-            Assert.True(standing < 0.25f, $"strayed {standing} m standing");
-            animator.Play("Crouch");
-            animator.Snap();
-            Assert.Equal(Farthest(), ragdoll.Strayed());
-            Assert.True(ragdoll.Strayed() > standing + 0.3f, $"strayed {ragdoll.Strayed()} m crouched");
-            animator.Transform.Position += new Vector3(3, 0, 0);
-            Assert.Equal(Farthest(), ragdoll.Strayed());
-            Assert.True(ragdoll.Strayed() > 3f, $"strayed {ragdoll.Strayed()} m moved");
-        }
     }
 }
