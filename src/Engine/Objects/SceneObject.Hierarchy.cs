@@ -21,7 +21,6 @@ public sealed partial class SceneObject
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
-            RefreshActive();
             parent.TreeChanged();
         }
         else
@@ -123,6 +122,5 @@ public sealed partial class SceneObject
             m_RootScene?.RemoveRoot(this);
         m_Parent = null;
         m_RootScene = null;
-        RefreshActive();
     }
 }

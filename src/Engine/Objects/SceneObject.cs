@@ -13,12 +13,6 @@ public sealed partial class SceneObject : ILiving
     private SceneObject? m_Parent;
     private Scene? m_RootScene;
     private bool m_ActiveSelf = true;
-
-    /// <summary>
-    /// Whether it is active with every parent inside a scene, kept as its own flag, its parent or its scene
-    /// change: hooks and searches ask it many times a frame, and the walk up the tree costs more than the answer.
-    /// </summary>
-    private bool m_ActiveInHierarchy;
     private int m_Layer;
 
     public SceneObject(string name = "Object")
@@ -84,21 +78,7 @@ public sealed partial class SceneObject : ILiving
     public bool ActiveSelf => m_ActiveSelf;
 
     /// <summary>Active itself, with every parent, inside a loaded scene.</summary>
-    public bool ActiveInHierarchy => m_ActiveInHierarchy;
-
-    /// <summary>
-    /// Works out again whether this object is active in its hierarchy, and so for those below it, down to where
-    /// the answer stays as it was.
-    /// </summary>
-    private void RefreshActive()
-    {
-        var now = m_ActiveSelf && (m_Parent?.m_ActiveInHierarchy ?? m_RootScene is not null);
-        if (now == m_ActiveInHierarchy)
-            return;
-        m_ActiveInHierarchy = now;
-        foreach (var child in m_Children)
-            child.RefreshActive();
-    }
+    public bool ActiveInHierarchy => m_ActiveSelf && (m_Parent?.ActiveInHierarchy ?? m_RootScene is not null);
 
     public void SetActive(bool active)
     {
@@ -106,7 +86,6 @@ public sealed partial class SceneObject : ILiving
             return;
         var was = ActiveInHierarchy;
         m_ActiveSelf = active;
-        RefreshActive();
         Ui.Layout.Touched(this);
         Client.Lifecycle.HierarchyChanged(this, was);
     }
@@ -126,9 +105,5 @@ public sealed partial class SceneObject : ILiving
     internal List<Component> ComponentList => m_Components;
     internal List<SceneObject> ChildList => m_Children;
 
-    internal void SetRootScene(Scene? scene)
-    {
-        m_RootScene = scene;
-        RefreshActive();
-    }
+    internal void SetRootScene(Scene? scene) => m_RootScene = scene;
 }

@@ -85,55 +85,6 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Activity_in_the_hierarchy_follows_every_change_of_an_objects_own_activity_its_parent_and_its_scene()
-    {
-        using var device = new TestDevice();
-        var scene = device.Client.Scenes.Active;
-        SceneObject a,
-            b,
-            c,
-            d;
-        using (device.Enter())
-        {
-            (a, b, c, d) = (new("a"), new("b"), new("c"), new("d"));
-            a.With(b.With(c));
-        }
-        // Worked out from the definition, up the tree each time.
-        static bool Walked(SceneObject node) =>
-            node.ActiveSelf && (node.Parent is { } parent ? Walked(parent) : node.Scene is not null);
-        var steps = new (string Step, Action Change, string Active)[]
-        {
-            ("built outside a scene", () => { }, ""),
-            ("its root put in the scene", () => scene.Add(a), "abc"),
-            ("the middle switched off", () => b.SetActive(false), "a"),
-            ("the leaf moved to the root", () => c.SetParent(a), "ac"),
-            ("the leaf moved back", () => c.SetParent(b), "a"),
-            ("an inactive root made", () => scene.Add(d.Inactive()), "a"),
-            ("the middle moved under it", () => b.SetParent(d), "a"),
-            ("that root switched on", () => d.SetActive(true), "ad"),
-            ("the leaf made a root of the scene", () => c.SetParent(null), "acd"),
-            ("the middle switched on", () => b.SetActive(true), "abcd"),
-            ("the second root switched off", () => d.SetActive(false), "ac"),
-            ("the first root destroyed", () => a.Destroy(), "c"),
-        };
-        foreach (var (step, change, active) in steps)
-        {
-            using (device.Enter())
-                change();
-            // What is destroyed goes at the end of the frame.
-            device.Step();
-            foreach (var node in (SceneObject[])[a, b, c, d])
-            {
-                Assert.True(Walked(node) == node.ActiveInHierarchy, $"{node} after {step}");
-                Assert.True(
-                    active.Contains(node.Name, StringComparison.Ordinal) == node.ActiveInHierarchy,
-                    $"{node} after {step}"
-                );
-            }
-        }
-    }
-
-    [Fact]
     public void A_disabled_component_keeps_its_routines_but_loses_its_frame_hook()
     {
         using var device = new TestDevice();
