@@ -324,6 +324,10 @@ public sealed class ClanMetaScreen : ClanScreenBase
     public Label? Members { get; init; }
     public Label? Description { get; init; }
     public Label? Level { get; init; }
+
+    /// <summary>The experience within the level, "CURRENT/NEXT", and the bar of it.</summary>
+    public Label? Expirience { get; init; }
+    public ProgressBar? ExpSlider { get; init; }
     public ClanAvatarDrawer? Avatar { get; init; }
 
     /// <summary>On for a clan that anyone may join at once; off for one that takes requests.</summary>
@@ -342,6 +346,9 @@ public sealed class ClanMetaScreen : ClanScreenBase
 
     public int TreasuryValue { get; private set; }
 
+    /// <summary>Whether the treasury bar shows what the server answered since the card opened.</summary>
+    public bool TreasuryShown { get; private set; }
+
     public ClanFullInfo? ClanInfo => Window.Info;
 
     protected override void OnCreated() => IsOpen?.Changed.Add(VisibilityHandler);
@@ -352,6 +359,7 @@ public sealed class ClanMetaScreen : ClanScreenBase
     {
         EditAvatarPanel?.SetActive(false);
         InfoPanel?.SetActive(true);
+        TreasuryShown = false;
         Window.Read(Display);
     }
 
@@ -360,7 +368,10 @@ public sealed class ClanMetaScreen : ClanScreenBase
         var info = ClanInfo;
         Words.Literal(DisplayName, info?.DisplayName);
         Words.Literal(Description, info?.Description);
-        Words.Show(Level, "Level {[LEVEL]}", ("LEVEL", Number(info?.LevelInfo?.CurrentLevel ?? 0)));
+        var level = info?.LevelInfo ?? new();
+        Words.Show(Level, "Level {[LEVEL]}", ("LEVEL", Number(level.CurrentLevel)));
+        Words.Literal(Expirience, $"{Number(level.CurrentExp)}/{Number(level.NextLevelExp)}");
+        ExpSlider?.Set(level.CurrentExp, level.PrevLevelExp, level.NextLevelExp);
         Words.Show(Members, "Members {[COUNT]}", ("COUNT", Number(info?.MembersCount ?? 0)));
         var edit = Window.May(ClanRolePermission.CHANGE_META_DATA);
         EditButton?.SetActive(edit);
@@ -377,7 +388,11 @@ public sealed class ClanMetaScreen : ClanScreenBase
     private void LoadTreasury()
     {
         if (Treasury is { Object.ActiveInHierarchy: true })
-            Treasury.Refresh(shown => TreasuryValue = shown.TryGetValue(TreasuryCode, out var c) ? c.Value : 0);
+            Treasury.Refresh(shown =>
+            {
+                TreasuryValue = shown.TryGetValue(TreasuryCode, out var c) ? c.Value : 0;
+                TreasuryShown = true;
+            });
     }
 
     /// <summary>Gives a step of the member's own currency to the treasury.</summary>

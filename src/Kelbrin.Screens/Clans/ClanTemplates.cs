@@ -116,6 +116,8 @@ public static class ClanTemplates
         var clanName = Value("", out var clanNameLabel, Typography.Heading, Palette.Text);
         var level = Caption("", Palette.Accent);
         var members = Caption("");
+        var experience = Caption("", Palette.Muted);
+        var experienceBar = ProgressBar(out var experienceFill).Width(260);
         var about = Paragraph("");
         var edit = Button("Edit", () => meta?.EditDescriptionHandler(), Icon.Settings).Named("Edit");
         var treasury = Row(Space.Medium).Named("ClanCurrencies");
@@ -140,6 +142,7 @@ public static class ClanTemplates
                     Column(
                             Space.Small,
                             Row(Space.Medium, clanName, level, members),
+                            Row(Space.Small, experienceBar, experience).Named("Experience"),
                             Row(Space.Small, editEmblem, Spacer())
                         )
                         .Grow()
@@ -164,6 +167,8 @@ public static class ClanTemplates
                     Members = members.GetInChildren<Label>() ?? members.Get<Label>(),
                     Description = about.GetInChildren<Label>(),
                     Level = level.GetInChildren<Label>() ?? level.Get<Label>(),
+                    Expirience = experience.GetInChildren<Label>() ?? experience.Get<Label>(),
+                    ExpSlider = experienceFill,
                     Avatar = emblemDrawer,
                     IsOpen = isOpenToggle,
                     AvatarSelector = selector,
@@ -359,7 +364,8 @@ public static class ClanTemplates
     /// <summary>A clan found by its name, with what the player may do about it.</summary>
     public static SceneObject Entry()
     {
-        var row = ListEntry("ClanRow", out var name, out var detail, out var first, out var second);
+        // Captioned from the start, the buttons keep the kit's capitals for whatever action a row gives them.
+        var row = ListEntry("ClanRow", out var name, out var detail, out var first, out var second, "Join", "View");
         return row.With(
             new ClanRowView
             {

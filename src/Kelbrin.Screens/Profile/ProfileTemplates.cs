@@ -199,7 +199,7 @@ public static class ProfileTemplates
         var window = Kit.Window(
             "UserInfoForm",
             "PLAYER",
-            1000,
+            1160,
             Row(
                 Space.Large,
                 avatar,
@@ -214,13 +214,14 @@ public static class ProfileTemplates
             ),
             Friends.FriendsTemplates.SharedFriends(out var shared),
             Actions(
-                CloseButton("Close"),
-                GhostButton("INVITE TO CLAN", () => form?.InviteToClan()).Named("InviteToClan").Hidden(),
-                GhostButton("CHAT", () => form?.SendDirectMessage()).Named("Chat"),
-                GhostButton("DECLINE", () => form?.DeclineFriendRequest()).Named("DeclineFriend").Hidden(),
-                GhostButton("REMOVE FRIEND", () => form?.RemoveFriend()).Named("RemoveFriend").Hidden(),
-                MainButton("ADD FRIEND", () => form?.SendFriendsRequest()).Named("AddFriend").Hidden()
-            )
+                    CloseButton("Close"),
+                    GhostButton("INVITE TO CLAN", () => form?.InviteToClan()).Named("InviteToClan").Hidden(),
+                    GhostButton("CHAT", () => form?.SendDirectMessage()).Named("Chat"),
+                    GhostButton("DECLINE", () => form?.DeclineFriendRequest()).Named("DeclineFriend").Hidden(),
+                    GhostButton("REMOVE FRIEND", () => form?.RemoveFriend()).Named("RemoveFriend").Hidden(),
+                    MainButton("ADD FRIEND", () => form?.SendFriendsRequest()).Named("AddFriend").Hidden()
+                )
+                .Also(WideAsTheirWords)
         );
         SceneObject Part(string name) => window.SelfAndDescendants().First(n => n.Name == name);
         form = window.Add(
@@ -240,5 +241,15 @@ public static class ProfileTemplates
             }
         );
         return window;
+    }
+
+    /// <summary>
+    /// Up to four actions share the card's row: each is as wide as its words and the room left is shared, so that
+    /// "INVITE TO CLAN" beside "CLOSE" is not cut to an equal share.
+    /// </summary>
+    private static void WideAsTheirWords(SceneObject actions)
+    {
+        foreach (var button in actions.Children)
+            button.Get<LayoutElement>()!.PreferredWidth = -1;
     }
 }

@@ -122,6 +122,17 @@ public class ClanWindowsTests
         world.Click(Named(world, window, "MembersScreen", "Back"));
         Go(world, window, "ClanMeta");
         Assert.Equal("Iron Finches", world.Read(() => window.Loader.MetaScreen.DisplayName!.Text));
+        // The level, and the experience towards the next one as words and as a bar.
+        Assert.Equal(
+            ("Level 0", "0/1000", 0f),
+            world.Read(() =>
+                (
+                    window.Loader.MetaScreen.Level!.Text,
+                    window.Loader.MetaScreen.Expirience!.Text,
+                    window.Loader.MetaScreen.ExpSlider!.Normalized
+                )
+            )
+        );
         Assert.Equal(
             "Square",
             world.Read(() => window.Loader.MetaScreen.Avatar!.ClanAvatar?.ComplexBackground?.AvatarID)
@@ -428,6 +439,44 @@ public class ClanWindowsTests
     }
 
     [Fact]
+    public async Task A_member_invites_a_player_from_the_players_card()
+    {
+        await using var world = await ServerScreens.SignedIn();
+        var cid = new OtherPlayer(world.Host, "cid");
+        await cid.SignIn();
+        Founded(world, "Iron Finches");
+        world.Run(UIView.HideAll);
+        world.Run(() => new Vantrell.Kelbrin.Screens.Popups.PopupViewer().ShowUserInfo(cid.Id));
+        world.Settle();
+        var card = world.Read(() =>
+            world
+                .Device.Client.Scenes.FindAll<Vantrell.Kelbrin.Screens.Profile.UserInfoForm>()
+                .Single(f => f.Object.ActiveInHierarchy)
+        );
+        world.Click(world.Read(() => card.InviteToClanBtn!));
+        world.Settle();
+        Assert.Contains(
+            world.Read(() =>
+                world
+                    .Device.Client.Scenes.FindAll<Label>()
+                    .Where(l => l.Object.ActiveInHierarchy)
+                    .Select(l => l.Text)
+                    .ToList()
+            ),
+            t => t.Contains("Invite sent", StringComparison.Ordinal)
+        );
+        Assert.Equal(1, (await cid.Function("GetClanBadge", new { }))["InvationsCount"]!.GetValue<int>());
+        // The answer stands in front of the card: its OK is what a press there reaches.
+        var ok = world.Read(() =>
+            world
+                .Device.Client.Scenes.FindAll<Button>()
+                .Select(b => b.Object)
+                .Last(b => b.ActiveInHierarchy && b.GetAllInChildren<Label>().Any(l => l.Text.Trim() == "OK"))
+        );
+        Assert.Null(Vantrell.Harness.Devices.Hands.WhyNotPressable(world.Device.Client, ok));
+    }
+
+    [Fact]
     public async Task A_found_clan_opens_its_card_which_offers_a_request_once()
     {
         await using var world = await ServerScreens.SignedIn();
@@ -440,6 +489,13 @@ public class ClanWindowsTests
         world.Click(Named(world, window, "SearchScreen", "Search"));
         var found = world.Read(() =>
             window.Loader.SearchScreen.Found.PoolItems.First(r => r.ActiveSelf).Get<ClanRowView>()!
+        );
+        // The row's actions are captioned as every button of the kit is: in capitals.
+        Assert.Equal(
+            ("ASK TO JOIN", "VIEW"),
+            world.Read(() =>
+                (found.FirstButton.GetInChildren<Label>()!.Text, found.SecondButton.GetInChildren<Label>()!.Text)
+            )
         );
         world.Click(world.Read(() => found.SecondButton));
         world.Settle();

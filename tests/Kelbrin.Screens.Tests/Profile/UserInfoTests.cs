@@ -1,4 +1,5 @@
 using Vantrell.Art.Widgets.Windows;
+using Vantrell.Engine.Ui;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Core;
 using Vantrell.Kelbrin.Friends;
@@ -36,6 +37,38 @@ public class UserInfoTests
 
         Assert.Equal((name, false), device.Read(() => (form.DisplayName.Text, form.DisplayName.RichText)));
         Assert.Equal((clan, false), device.Read(() => (form.Clan.Text, form.Clan.RichText)));
+    }
+
+    /// <summary>A clan member's card of a friend holds its most buttons; each caption stays inside its button.</summary>
+    [Fact]
+    public void Every_action_of_a_friends_card_fits_its_caption()
+    {
+        using var device = new ScreenDevice();
+        var form = device.Do(() =>
+            UIView.ShowWindow(KelbrinScriptable.Get<PopupPrefabs>()!.UserInfoForm!).Get<UserInfoForm>()!
+        );
+        device.Do(() =>
+        {
+            form.Display(new KelbrinGetProfileResult { ProfileID = "them", DisplayName = "Friend" });
+            form.InviteToClanBtn!.SetActive(true);
+            form.RemoveFriendBtn!.SetActive(true);
+        });
+        device.Step(2);
+
+        var actions = device.Read(() =>
+            form.InviteToClanBtn!.Parent!.Children.Where(b => b.ActiveSelf)
+                .Select(b => (b.Name, Caption: b.GetInChildren<Label>()!))
+                .Select(b =>
+                    (
+                        b.Name,
+                        b.Caption.Text,
+                        Over: b.Caption.PreferredWidth - RectTransform.Of(b.Caption.Object).Rect.Size.X
+                    )
+                )
+                .ToList()
+        );
+        Assert.Equal(4, actions.Count);
+        Assert.All(actions, a => Assert.True(a.Over <= 1, $"{a.Text} runs {a.Over:0} px out of {a.Name}"));
     }
 
     /// <summary>

@@ -90,6 +90,32 @@ public sealed class ClanCheatTests
             )
         );
         Assert.False(await cid.Succeeds("KickClanMember", new { ClanID = clan, ProfileIDToKick = bob.Id }));
+        // An officer neither ends the clan nor takes from its treasury; a member changes none of its profile and
+        // answers no request.
+        Assert.False(await bob.Succeeds("DisbandClan", new { ClanID = clan }));
+        Assert.False(
+            await bob.Succeeds(
+                "SubtractClanVirtualCurrency",
+                new
+                {
+                    ClanID = clan,
+                    Code = "GD",
+                    Amount = 1,
+                }
+            )
+        );
+        foreach (
+            var (operation, body) in (ValueTuple<string, object>[])
+                [
+                    ("UpdateClanVisibility", new { ClanID = clan, Visibility = 0 }),
+                    ("UpdateClanAvatar", new { ClanID = clan, AvatarInfo = new { } }),
+                    ("UpdateClanDisplayName", new { ClanID = clan, DisplayName = "Cid's Own" }),
+                    ("DeclineClanJoinRequest", new { ClanID = clan, ProfileIDToJoin = bob.Id }),
+                ]
+        )
+            Assert.False(await cid.Succeeds(operation, body), operation);
+        var entity = (await cid.Must("FindClan", new { ID = "Night Owls" }))["ClanEntity"]!;
+        Assert.Equal((clan, 1), (entity["ClanID"]!.GetValue<string>(), entity["Visibility"]!.GetValue<int>()));
 
         // Nobody disbands or acts on a clan that is not theirs by naming it.
         var other = (await server.SignIn());
@@ -140,17 +166,19 @@ public sealed class ClanCheatTests
         Assert.False(await ana.Succeeds("AddExperienceToClan", new { ClanID = clan, ExpToAdd = 5000 }));
         Assert.False(await ana.Succeeds("AddStatisticPoint", new { StatisticName = "Kills", StatisticValue = 999 }));
         Assert.False(await ana.Succeeds("UpdateStatisticPoint", new { StatisticName = "Kills", StatisticValue = 999 }));
-        Assert.False(
-            await ana.Succeeds(
-                "AddClanStatisticPoint",
-                new
-                {
-                    ClanID = clan,
-                    StatisticName = "ClanExp",
-                    StatisticValue = 9,
-                }
-            )
-        );
+        foreach (var operation in (string[])["AddClanStatisticPoint", "UpdateClanStatisticPoint"])
+            Assert.False(
+                await ana.Succeeds(
+                    operation,
+                    new
+                    {
+                        ClanID = clan,
+                        StatisticName = "Kills",
+                        StatisticValue = 9,
+                    }
+                ),
+                operation
+            );
         Assert.Equal(gold, await ana.Balance("GD"));
 
         // A gift moves the amount from the giver to the treasury; the owner takes it back; no more than is there.

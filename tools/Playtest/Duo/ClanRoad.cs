@@ -58,6 +58,7 @@ internal static class ClanRoad
                 (c, "accept-friend", "C accepted", null),
                 (b, $"clan-invite {cName}", "B invited C from C's card", "clan-6-invited"),
                 (c, "clan-join-invited", "C accepted the invitation", "clan-7-c-joined"),
+                (c, "clan-rights member", "C, a member, may give to the treasury but not take from it", null),
                 (a, "clan-rights owner", "A, the owner, may do all of it", null),
                 (a, "clan-treasury", "A gave a hundred to the treasury, took it back and gave again", null),
                 (b, "clan-treasury", "B gave a hundred", "clan-8-treasury"),

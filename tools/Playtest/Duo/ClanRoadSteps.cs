@@ -84,6 +84,16 @@ internal static class ClanRoadSteps
             yield return step;
     }
 
+    /// <summary>The words the window shows now, for a report of what stood in the way.</summary>
+    private static string Texts(DuoPlayer.Pilot pilot) =>
+        string.Join(
+            " | ",
+            pilot
+                .Client.Scenes.FindAll<Label>()
+                .Where(l => l.Object.ActiveInHierarchy && l.Text.Trim().Length > 0)
+                .Select(l => l.Text.Trim())
+        );
+
     /// <summary>The shown rows of a clan list, each with its name and the line under it.</summary>
     private static IEnumerable<(SceneObject Row, string Name, string Detail)> Shown<T>(PreloadScroller<T> list) =>
         list
@@ -250,15 +260,40 @@ internal static class ClanRoadSteps
             yield return step;
     }
 
-    /// <summary>The friend's card from the hub's friends window, and its invitation to the clan.</summary>
-    private static IEnumerable<string> Invite(DuoPlayer.Pilot pilot, string name)
+    /// <summary>
+    /// A window opened from the hub's own button of that caption: the menu beside the hub may hold a button of the
+    /// same caption that opens another window, so the button is looked for on the hub alone, once it shows.
+    /// </summary>
+    private static IEnumerable<string> HubWindow(DuoPlayer.Pilot pilot, string caption, Func<bool> opened)
     {
         foreach (var step in pilot.BackToMenu())
             yield return step;
-        foreach (var step in pilot.Press("HUB", then: () => Screens.Button(pilot.Client, "Friends") is not null))
+        SceneObject? button = null;
+        SceneObject? Tile() =>
+            pilot
+                .Client.Scenes.FindAll<Kelbrin.Screens.Lobby.IconsPanel>()
+                .Where(p => p.Object.ActiveInHierarchy)
+                .SelectMany(p => p.Object.GetAllInChildren<Button>())
+                .Select(b => b.Object)
+                .FirstOrDefault(b =>
+                    b.ActiveInHierarchy
+                    && b.GetAllInChildren<Label>()
+                        .Any(l => string.Equals(l.Text.Trim(), caption, StringComparison.OrdinalIgnoreCase))
+                    && Screens.Pressable(pilot.Client, b)
+                );
+        foreach (var step in pilot.Press("HUB", then: () => (button = Tile()) is not null))
             yield return step;
+        foreach (var step in pilot.Fingers.Click(button!, $"the hub's {caption}"))
+            yield return step;
+        foreach (var step in Road.Until($"the {caption} window", opened, 20))
+            yield return step;
+    }
+
+    /// <summary>The friend's card from the hub's friends window, and its invitation to the clan.</summary>
+    private static IEnumerable<string> Invite(DuoPlayer.Pilot pilot, string name)
+    {
         foreach (
-            var step in pilot.Press("Friends", then: () =>
+            var step in HubWindow(pilot, "Friends", () =>
                 pilot.Client.Scenes.FindFirst<Kelbrin.Screens.Friends.FriendsWindow>()
                     is { Object.ActiveInHierarchy: true }
             )
@@ -283,8 +318,21 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (var step in pilot.Fingers.Click(avatar!, $"{name}'s card"))
             yield return step;
-        foreach (var step in pilot.Press("INVITE TO CLAN", then: () => true, 20))
-            yield return step;
+        bool Sent() =>
+            pilot
+                .Client.Scenes.FindAll<Label>()
+                .Any(l => l.Object.ActiveInHierarchy && l.Text.Contains("Invite sent", StringComparison.Ordinal));
+        for (var press = 1; !Sent(); press++)
+        {
+            if (press > 3)
+                throw new RoadBlocked($"three presses of INVITE TO CLAN sent no invitation: {Texts(pilot)}");
+            foreach (var step in pilot.Press("INVITE TO CLAN", then: () => true, 20))
+                yield return step;
+            for (var waited = 0.0; !Sent() && waited < 10; waited += MatchWorld.FrameSeconds)
+                yield return "the invitation sent";
+            if (!Sent())
+                Console.Error.WriteLine($"Press {press} of INVITE TO CLAN showed no answer: {Texts(pilot)}");
+        }
         foreach (var step in Answer(pilot, "Invite sent", "OK"))
             yield return step;
     }
@@ -311,7 +359,7 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (var step in Answer(pilot, "leave the clan?", "Yes"))
             yield return step;
-        foreach (var step in Answer(pilot, "left the clan", "OK"))
+        foreach (var step in Answer(pilot, "successfully leave the clan", "OK"))
             yield return step;
         foreach (
             var step in Road.Until(
@@ -325,19 +373,28 @@ internal static class ClanRoadSteps
 
     /// <summary>
     /// What the role sees: a member no kick, role change, taking from the treasury or disbanding; an officer the
-    /// kick and the role change but neither taking nor disbanding; the owner all of them.
+    /// kick and the role change but neither taking nor disbanding; the owner all of them. What the role may do is
+    /// awaited until it shows; what it may not is looked for once the screen is drawn for that role.
     /// </summary>
     private static IEnumerable<string> Rights(DuoPlayer.Pilot pilot, string role)
     {
-        var (manage, take) = role switch
+        var (roleId, manage, take) = role switch
         {
-            "owner" => (true, true),
-            "officer" => (true, false),
-            _ => (false, false),
+            "owner" => ("admins", true, true),
+            "officer" => ("officers", true, false),
+            _ => ("members", false, false),
         };
         foreach (var step in Tile(pilot, "Members", ClanScreen.MEMBERS))
             yield return step;
         var window = Window(pilot);
+        foreach (
+            var step in Road.Until(
+                $"the player read as {role}, with the clan's roles",
+                () => window.Clan.CurrentRoleID == roleId && window.Roles.Count > 0,
+                20
+            )
+        )
+            yield return step;
         foreach (
             var step in Road.Until(
                 "the members listed",
@@ -346,27 +403,56 @@ internal static class ClanRoadSteps
             )
         )
             yield return step;
-        foreach (var step in Road.For("the rows drawn", 1))
-            yield return step;
         foreach (var caption in (string[])["Kick", "Role"])
-            if ((RowButton(pilot, window.Loader.MembersScreen.Scroller, null, caption) is not null) != manage)
-                throw new RoadBlocked($"A clan's {role} {(manage ? "lacks" : "sees")} {caption} on the members.");
+        foreach (
+            var step in Shows(
+                role,
+                $"{caption} on the members",
+                () => RowButton(pilot, window.Loader.MembersScreen.Scroller, null, caption) is not null,
+                manage
+            )
+        )
+            yield return step;
         foreach (var step in pilot.Press("Back", then: () => window.Loader.Current is null))
             yield return step;
-        foreach (var step in Road.For("the general page drawn", 1))
+        foreach (
+            var step in Shows(role, "Disband", () => window.Loader.GeneralScreen.Disband.ActiveSelf, role == "owner")
+        )
             yield return step;
-        if (window.Loader.GeneralScreen.Disband.ActiveSelf != (role == "owner"))
-            throw new RoadBlocked($"A clan's {role} {(role == "owner" ? "lacks" : "sees")} Disband.");
         foreach (var step in Tile(pilot, "ClanMeta", ClanScreen.CLAN_META))
             yield return step;
         foreach (var step in Road.Until("the clan's card", () => window.Info is not null, 10))
             yield return step;
-        foreach (var step in Road.For("the card drawn", 1))
+        foreach (
+            var step in Shows(
+                role,
+                "Take on the treasury",
+                () => window.Loader.MetaScreen.TreasuryTake?.ActiveInHierarchy == true,
+                take
+            )
+        )
             yield return step;
-        if (window.Loader.MetaScreen.TreasuryTake?.ActiveInHierarchy != take)
-            throw new RoadBlocked($"A clan's {role} {(take ? "lacks" : "sees")} Take on the treasury.");
-        if ((Screens.Button(pilot.Client, "Give 100") is not null) != true)
-            throw new RoadBlocked($"A clan's {role} cannot give to the treasury.");
+        foreach (var step in Shows(role, "Give 100", () => Screens.Button(pilot.Client, "Give 100") is not null, true))
+            yield return step;
+    }
+
+    /// <summary>A control the role may use, awaited until it shows; one it may not, absent once the screen is drawn.</summary>
+    private static IEnumerable<string> Shows(string role, string control, Func<bool> shown, bool expected)
+    {
+        if (expected)
+        {
+            for (var waited = 0.0; !shown(); waited += MatchWorld.FrameSeconds)
+            {
+                if (waited > 20)
+                    throw new RoadBlocked($"A clan's {role} lacks {control}.");
+                yield return $"{control} shown";
+            }
+            yield break;
+        }
+        foreach (var step in Road.For($"the screen drawn without {control}", 1))
+            yield return step;
+        if (shown())
+            throw new RoadBlocked($"A clan's {role} sees {control}.");
     }
 
     private static IEnumerable<string> Treasury(DuoPlayer.Pilot pilot)
@@ -375,7 +461,7 @@ internal static class ClanRoadSteps
             yield return step;
         var window = Window(pilot);
         var wallet = KelbrinModule.Get<Kelbrin.Currency.KelbrinCurrencyModule>();
-        foreach (var step in Road.For("the treasury read", 2))
+        foreach (var step in Road.Until("the treasury read", () => window.Loader.MetaScreen.TreasuryShown, 20))
             yield return step;
         var (treasury, own) = (
             window.Loader.MetaScreen.TreasuryValue,
@@ -489,7 +575,9 @@ internal static class ClanRoadSteps
                     window.Info?.LevelInfo is { } info
                     && info.CurrentLevel == level
                     && info.CurrentExp == experience
-                    && window.Loader.MetaScreen.Level?.Text == $"Level {level}",
+                    && window.Loader.MetaScreen.Level?.Text == $"Level {level}"
+                    && window.Loader.MetaScreen.Expirience?.Text.StartsWith($"{experience}/", StringComparison.Ordinal)
+                        == true,
                 20
             )
         )
@@ -543,14 +631,8 @@ internal static class ClanRoadSteps
         var window = pilot.Client.Scenes.FindFirst<LeaderboardWindow>();
         if (window is not { Object.ActiveInHierarchy: true })
         {
-            foreach (var step in pilot.BackToMenu())
-                yield return step;
             foreach (
-                var step in pilot.Press("HUB", then: () => Screens.Button(pilot.Client, "Leaderboards") is not null)
-            )
-                yield return step;
-            foreach (
-                var step in pilot.Press("Leaderboards", then: () =>
+                var step in HubWindow(pilot, "Leaderboards", () =>
                     (window = pilot.Client.Scenes.FindFirst<LeaderboardWindow>()) is { Object.ActiveInHierarchy: true }
                 )
             )

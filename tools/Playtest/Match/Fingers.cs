@@ -92,6 +92,10 @@ public sealed class Fingers(GameClient client)
         }
         Hold(MouseButton.Left, true);
         yield return what;
+        // A window that has not read the press yet would read it with the release in one frame, and no frame
+        // would see the button down: the release waits until the window holds it.
+        for (var frame = 0; !UserInterface.Of(client).Input.Held(MouseButton.Left) && frame < 120; frame++)
+            yield return what;
         Hold(MouseButton.Left, false);
         yield return what;
     }
