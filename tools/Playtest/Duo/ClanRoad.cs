@@ -13,7 +13,7 @@ namespace Vantrell.Playtest.Duo;
 /// <c>duo --clan --out DIR</c>: the clan's road in three real windows on one server, each on a display of its own.
 /// A founds a clan that takes requests; B finds it by name and asks to join, A accepts; B, a member, sees no kick,
 /// role change, taking from the treasury or disbanding; A makes B an officer, who then may kick and change roles
-/// but still not take or disband; B befriends C and invites C from C's card, C accepts the invitation. A gives to
+/// but still not take or disband; B befriends C and invites C from C's card, C accepts the invitation and, a member, may give to the treasury but not take from it. A gives to
 /// the treasury and takes back, B gives; A changes the emblem; all three add a point to each task and the clan's
 /// experience shows the finished task; A gives an item to the clan and takes it back; B leaves and founds a clan
 /// of its own. With the season's kills written beside them, A reads the players' board from the top and around

@@ -548,13 +548,14 @@ internal static class ClanRoadSteps
             yield return step;
         foreach (var task in Open())
         {
-            var points = task.Task!.TaskState?.CurrentStep ?? 0;
+            // A tiered task counts its steps within the tier: a point that finishes a tier starts the next at 0.
+            var before = (task.Task!.TierIndex, task.Task.CurrentStep);
             foreach (var step in pilot.Fingers.Click(task.AddPointBt, $"a point on {task.Task.Title}"))
                 yield return step;
             foreach (
                 var step in Road.Until(
                     $"{task.Task.Title} one point on",
-                    () => (task.Task!.TaskState?.CurrentStep ?? 0) > points || task.Task.IsComplete,
+                    () => (task.Task!.TierIndex, task.Task.CurrentStep).CompareTo(before) > 0 || task.Task.IsComplete,
                     20
                 )
             )
