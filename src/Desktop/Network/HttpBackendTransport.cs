@@ -10,11 +10,13 @@ namespace Vantrell.Desktop.Network;
 public sealed class HttpBackendTransport : IBackendTransport, IDisposable
 {
     private readonly Uri _backend;
+    private readonly Uri _health;
     private readonly HttpClient _http;
 
     public HttpBackendTransport(Uri server, TimeSpan? timeout = null)
     {
         _backend = new Uri(server.ToString().TrimEnd('/') + "/backend/");
+        _health = new Uri(server.ToString().TrimEnd('/') + "/health");
         _http = new HttpClient
         {
             Timeout = timeout ?? TimeSpan.FromSeconds(30),
@@ -51,6 +53,32 @@ public sealed class HttpBackendTransport : IBackendTransport, IDisposable
             return new BackendAnswer(BackendAnswer.Unreachable, JsonSerializer.Serialize(error));
         }
     }
+
+    /// <summary>
+    /// Once <paramref name="ready"/> is over, asks the server's health on a worker and lets the answer go, so that the
+    /// first real request finds its connection open and the code of both ends compiled. It changes nothing on the
+    /// server, and its failure changes nothing at all.
+    /// </summary>
+    public Task Warm(Task ready) =>
+        ready
+            .ContinueWith(
+                async _ =>
+                {
+                    try
+                    {
+                        using var answer = await _http.GetAsync(_health);
+                    }
+                    catch (Exception e)
+                        when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException)
+                    {
+                        // The sign-in meets the same failure and says so.
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default
+            )
+            .Unwrap();
 
     public void Dispose() => _http.Dispose();
 }

@@ -1,7 +1,9 @@
+using Vantrell.Desktop.Network;
 using Vantrell.Kelbrin.Configuration;
 using Vantrell.Kelbrin.Screens.Windows;
 using Vantrell.Menus.Popups;
 using Vantrell.Menus.Scenes;
+using Vantrell.Protocol.Transport;
 using Vantrell.Shell.Startup;
 
 namespace Vantrell.Game.Scenes;
@@ -48,6 +50,9 @@ public static class GameScenes
     public static void Start(GameClient client, Uri server, Action<SceneManager>? change = null)
     {
         GameNetwork.Install(client, server);
+        // The first sign-in's request would open the connection and compile both ends' paths as the player waits.
+        if (client.Services.Get<IBackendTransport>() is HttpBackendTransport http)
+            _ = http.Warm(client.Services.Get<StartupGate>()?.Ready ?? Task.CompletedTask);
         Start(client, change);
     }
 

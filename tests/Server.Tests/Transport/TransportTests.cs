@@ -37,7 +37,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public async Task An_unreachable_server_is_an_answer_not_an_exception()
+    public async Task An_unreachable_server_is_an_answer_not_an_exception_and_its_warm_up_fails_quietly()
     {
         using var closed = new TcpListener(IPAddress.Loopback, 0);
         closed.Start();
@@ -45,6 +45,7 @@ public sealed class TransportTests
         closed.Stop();
         using var http = new HttpBackendTransport(new Uri($"http://127.0.0.1:{port}"));
 
+        await http.Warm(Task.CompletedTask);
         var answer = await http.Send("GetRemoteConfig", "{}", null);
 
         Assert.Equal(BackendAnswer.Unreachable, answer.Status);
