@@ -119,6 +119,9 @@ void main()
     spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
     vec3 c = albedo * (ambient + S * (0.12 + 0.86 * max(facing, 0.0))) + S * spec * gloss * (albedo * 0.7 + 0.1);
     vec3 world = eye - toEye;
+#ifdef LAMPS
+    // Only in the build for draws that a lamp reaches: a software rasteriser runs a loop's body once for every
+    // pixel even when the loop counts none.
     for (int i = 0; i < lampCount; i++)
     {
         vec3 toLamp = lampPlaces[i].xyz - world;
@@ -126,6 +129,7 @@ void main()
         float fade = clamp(1.0 - dot(toLamp, toLamp) / (reach * reach), 0.0, 1.0);
         c += albedo * lampColors[i].rgb * fade * fade * max(dot(N, normalize(toLamp)), 0.0);
     }
+#endif
 #ifdef SKIN
     c += albedo * (1.0 - rim) * vec3(0.13, 0.13, 0.18) + (albedo * 0.7 + 0.16) * rim3 * rimColor * (0.9 + 0.45 * N.y);
 #else

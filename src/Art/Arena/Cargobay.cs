@@ -39,6 +39,9 @@ public static class Cargobay
     /// <summary>Makes the device's bake now, ahead of the first scene that stands in the yard.</summary>
     public static void Prepare() => s_Bake.Value ??= Bake();
 
+    /// <summary>The boxes that bodies stand on and bump into, from the device's bake.</summary>
+    public static IReadOnlyList<SolidBox> Solids => (s_Bake.Value ??= Bake()).Solids;
+
     private static ArenaBake Bake()
     {
         var kit = new ArenaKit(Palette, seed: 4);

@@ -10,6 +10,18 @@ public static class Music
 
     private const int Bars = 8;
 
+    /// <summary>
+    /// Composes both loops and every effect on a worker thread, so that the scenes that play them find them made
+    /// rather than composing them on the game's thread. Whoever asks for one meanwhile waits for it.
+    /// </summary>
+    public static Task ComposeAhead() =>
+        Task.Run(() =>
+        {
+            _ = s_Menu.Value;
+            _ = s_Match.Value;
+            foreach (var _ in GameSounds.All) { }
+        });
+
     private static readonly Lazy<AudioClip> s_Menu = new(() => Compose(bpm: 92, drums: false).ToClip("music-menu"));
     private static readonly Lazy<AudioClip> s_Match = new(() => Compose(bpm: 128, drums: true).ToClip("music-match"));
 

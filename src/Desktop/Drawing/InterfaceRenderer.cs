@@ -20,9 +20,15 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly GlyphAtlases m_Atlases = new();
     private readonly List<Rect> m_Clips = [];
     private readonly List<float> m_Crossings = [];
+    private readonly HeldText<GlyphsCommand> m_HeldText = new();
+    private readonly Action<GlyphsCommand> m_DrawGlyphs;
     private bool m_InShapes;
 
-    public InterfaceRenderer() => m_Shapes = new ShapeShader(m_Batch);
+    public InterfaceRenderer()
+    {
+        m_Shapes = new ShapeShader(m_Batch);
+        m_DrawGlyphs = DrawGlyphs;
+    }
 
     public GpuTextures Textures { get; } = new();
 
@@ -106,7 +112,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        EnterShapes(ShapeShader.Box, stroke);
+        EnterShapes(ShapeShader.Box, stroke, Grown(rect, padding));
         var half = new Vector2(rect.Width, rect.Height) / 2;
         radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
         Quad(rect, padding, half, radius, fill);
@@ -120,7 +126,8 @@ internal sealed class InterfaceRenderer : IDisposable
         var length = along.Length();
         if (length < 1e-3f || thickness <= 0)
             return;
-        EnterShapes(ShapeShader.Box, Vector2.Zero);
+        var bounds = new Rect(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Abs(along.X), MathF.Abs(along.Y));
+        EnterShapes(ShapeShader.Box, Vector2.Zero, Grown(bounds, thickness / 2 + EdgePadding));
         var direction = along / length;
         var across = new Vector2(-direction.Y, direction.X);
         var half = new Vector2(length / 2, thickness / 2);
@@ -187,10 +194,10 @@ internal sealed class InterfaceRenderer : IDisposable
             return;
         var from = MathF.Min(arc.FromDegrees, arc.ToDegrees);
         var sweep = MathF.Abs(arc.ToDegrees - arc.FromDegrees);
-        EnterShapes(ShapeShader.Arc, Vector2.Zero);
-        m_Shapes.SetArc(((from % 360) + 360) % 360, sweep);
         var reach = arc.Radius + arc.Thickness / 2;
         var rect = new Rect(arc.Center.X - reach, arc.Center.Y - reach, 2 * reach, 2 * reach);
+        EnterShapes(ShapeShader.Arc, Vector2.Zero, Grown(rect, EdgePadding));
+        m_Shapes.SetArc(((from % 360) + 360) % 360, sweep);
         Quad(rect, EdgePadding, new Vector2(arc.Radius, arc.Thickness), 0, arc.Color);
     }
 
@@ -199,7 +206,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var texture = image.Texture;
         if (image.Destination.Width <= 0 || image.Destination.Height <= 0 || Textures.Get(texture) is not { } gpu)
             return;
-        EnterShapes(ShapeShader.Picture, Vector2.Zero);
+        EnterShapes(ShapeShader.Picture, Vector2.Zero, Grown(image.Destination, EdgePadding));
         var source =
             image.Source.Width > 0 && image.Source.Height > 0
                 ? image.Source
@@ -219,11 +226,70 @@ internal sealed class InterfaceRenderer : IDisposable
         Quad(image.Destination, radius > 0 ? EdgePadding : 0, half, radius, image.Tint, gpu.Id);
     }
 
+    /// <summary>Among shapes the text is held back until they end (see <see cref="HeldText{T}"/>), else drawn.</summary>
     private void Glyphs(GlyphsCommand text)
     {
         if (text.Glyphs.Length == 0 || text.Color.A <= 0 || text.Size <= 0)
             return;
-        LeaveShapes();
+        if (!m_InShapes)
+        {
+            DrawGlyphs(text);
+            return;
+        }
+        if (Bounds(text) is { } bounds)
+            m_HeldText.Hold(text, bounds);
+    }
+
+    /// <summary>Where the text's glyphs fall, slant included; null when none is drawn.</summary>
+    private Rect? Bounds(GlyphsCommand text)
+    {
+        var (atlas, scale) = m_Atlases.For(text.Face, text.Size, text.Glyphs);
+        float left = float.MaxValue,
+            top = float.MaxValue,
+            right = float.MinValue,
+            bottom = float.MinValue;
+        foreach (var glyph in text.Glyphs)
+        {
+            if (!Place(atlas, scale, glyph, out _, out var pen, out var corner, out var size))
+                continue;
+            // The slant moves a corner across by as much as it stands above or below the pen.
+            var lean =
+                MathF.Abs(text.Slant) * MathF.Max(MathF.Abs(pen.Y - corner.Y), MathF.Abs(pen.Y - corner.Y - size.Y));
+            left = MathF.Min(left, corner.X - lean);
+            right = MathF.Max(right, corner.X + size.X + lean);
+            top = MathF.Min(top, corner.Y);
+            bottom = MathF.Max(bottom, corner.Y + size.Y);
+        }
+        return left > right ? null : new Rect(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// A glyph's place on the screen: its pen on whole pixels, which keep the rasterised glyph exactly as it was
+    /// drawn into the atlas, and its box's corner and size; false for a glyph the atlas draws nothing for.
+    /// </summary>
+    private static bool Place(
+        GlyphAtlas atlas,
+        float scale,
+        PlacedGlyph glyph,
+        out Rectangle source,
+        out Vector2 pen,
+        out Vector2 corner,
+        out Vector2 size
+    )
+    {
+        pen = new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
+        if (!atlas.TryGet(glyph.Codepoint, out source, out var offset) || source.Width <= 0)
+        {
+            corner = size = default;
+            return false;
+        }
+        corner = pen + offset * scale;
+        size = new Vector2(source.Width, source.Height) * scale;
+        return true;
+    }
+
+    private void DrawGlyphs(GlyphsCommand text)
+    {
         var (atlas, scale) = m_Atlases.For(text.Face, text.Size, text.Glyphs);
         var slant = text.Slant;
         var color = ToRaylib(text.Color);
@@ -234,12 +300,8 @@ internal sealed class InterfaceRenderer : IDisposable
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         foreach (var glyph in text.Glyphs)
         {
-            if (!atlas.TryGet(glyph.Codepoint, out var source, out var offset) || source.Width <= 0)
+            if (!Place(atlas, scale, glyph, out var source, out var pen, out var top, out var size))
                 continue;
-            // Whole pixels keep the rasterised glyph exactly as it was drawn into the atlas.
-            var pen = new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-            var top = pen + offset * scale;
-            var size = new Vector2(source.Width, source.Height) * scale;
             foreach (var (u, v) in s_corners)
             {
                 var x = u < 0 ? top.X : top.X + size.X;
@@ -285,8 +347,11 @@ internal sealed class InterfaceRenderer : IDisposable
     // Top left, bottom left, bottom right, top right: the winding the 2D batch expects.
     private static readonly (float U, float V)[] s_corners = [(-1, -1), (-1, 1), (1, 1), (1, -1)];
 
-    private void EnterShapes(int mode, Vector2 stroke)
+    /// <summary>Before a shape over the given rectangle: held text that it would cover is drawn first.</summary>
+    private void EnterShapes(int mode, Vector2 stroke, Rect covering)
     {
+        if (m_HeldText.Covers(covering))
+            LeaveShapes();
         if (!m_InShapes)
         {
             m_Batch.Flush();
@@ -303,10 +368,17 @@ internal sealed class InterfaceRenderer : IDisposable
         m_Batch.Flush();
         EndShaderMode();
         m_InShapes = false;
+        m_HeldText.Release(m_DrawGlyphs);
     }
 
+    private static Rect Grown(Rect rect, float by) =>
+        new(rect.X - by, rect.Y - by, rect.Width + 2 * by, rect.Height + 2 * by);
+
+    /// <summary>Held text is drawn within the clip it came under.</summary>
     private void Scissor()
     {
+        if (m_HeldText.Count > 0)
+            LeaveShapes();
         m_Batch.Flush();
         if (m_Clips.Count == 0)
         {

@@ -224,8 +224,8 @@ public sealed unsafe partial class WorldRenderer
         foreach (var text in world.Texts)
             if (text.IsActiveAndEnabled && camera.Sees(text.Object.Layer))
             {
-                PrepareLit(m_Lit, null, Raylib_cs.Color.White);
-                DrawMesh(text.Mesh, m_LitMaterial, text.Transform.LocalToWorld);
+                var (_, material) = PrepareLit(m_Lit, null, Raylib_cs.Color.White);
+                DrawMesh(text.Mesh, material, text.Transform.LocalToWorld);
             }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -260,36 +260,43 @@ public sealed unsafe partial class WorldRenderer
         var skin = renderer as SkinnedMeshRenderer;
         var box = renderer.WorldBounds;
         var nearCharacters = m_CharacterMap is { } map && MapCovers(map.WorldToMap, box);
-        var (uniforms, target) =
-            skin is not null ? (m_Skinned, m_SkinnedMaterial)
-            : nearCharacters ? (m_Lit, m_LitMaterial)
-            : (m_LitFar, m_LitFarMaterial);
+        var program =
+            skin is not null ? m_Skinned
+            : nearCharacters ? m_Lit
+            : m_LitFar;
+        var tint = ToRaylib(material.Color);
+        var (uniforms, target) = PrepareLit(program, box, tint);
         if (skin is not null)
             uniforms.SetRows("bones", BonesOf(skin));
         var emission = material.HasProperty("_EmissionColor")
             ? material.GetColor("_EmissionColor")
             : Engine.Drawing.Color.White;
         uniforms.Set("emissionTint", new Vector4(emission.R, emission.G, emission.B, 1));
-        var tint = ToRaylib(material.Color);
-        PrepareLit(uniforms, box, tint);
         target.Maps[0].Color = tint;
         DrawMesh(MeshToDraw(renderer), target, renderer.LocalToWorld);
         target.Maps[0].Color = Raylib_cs.Color.White;
     }
 
     /// <summary>
-    /// Gives a lit shader the tint in linear light and, of the frame's lamps, those that reach the box (all of
-    /// them without one); the lamps are set again only when they differ from the shader's last.
+    /// Picks the program's build for the frame's lamps that reach the box (all of them without one) and gives it
+    /// the tint in linear light and those lamps; the lamps are set again only when they differ from the build's
+    /// last.
     /// </summary>
-    private void PrepareLit(Uniforms uniforms, Bounds? box, Raylib_cs.Color tint)
+    private (Uniforms Uniforms, Raylib_cs.Material Material) PrepareLit(
+        LitProgram program,
+        Bounds? box,
+        Raylib_cs.Color tint
+    )
     {
-        uniforms.Set("tint", new Vector3(LinearByte(tint.R), LinearByte(tint.G), LinearByte(tint.B)));
         var reaching = 0;
         for (var i = 0; i < m_Lamps.Count; i++)
             if (box is not { } b || m_Lamps[i].Reaches(b))
                 reaching |= 1 << i;
-        if (m_LampsHeld.TryGetValue(uniforms, out var held) && held == reaching)
-            return;
+        var build = program.For(reaching != 0);
+        var uniforms = build.Uniforms;
+        uniforms.Set("tint", new Vector3(LinearByte(tint.R), LinearByte(tint.G), LinearByte(tint.B)));
+        if (reaching == 0 || m_LampsHeld.TryGetValue(uniforms, out var held) && held == reaching)
+            return build;
         m_LampsHeld[uniforms] = reaching;
         var count = 0;
         for (var i = 0; i < m_Lamps.Count; i++)
@@ -304,6 +311,7 @@ public sealed unsafe partial class WorldRenderer
             count++;
         }
         uniforms.Set("lampCount", count);
+        return build;
     }
 
     /// <summary>
@@ -368,10 +376,10 @@ public sealed unsafe partial class WorldRenderer
         Span<Matrix4x4> characters = [m_CharacterMap?.WorldToMap ?? Matrix4x4.Identity];
         NearestLamps(world, eye, m_Lamps);
         m_LampsHeld.Clear();
-        foreach (var uniforms in (Uniforms[])[m_Lit, m_LitFar, m_Skinned])
-            LightShader(uniforms, a, sun, strength, eye, resolution, arena, characters);
-        foreach (var material in (Raylib_cs.Material[])[m_LitMaterial, m_LitFarMaterial, m_SkinnedMaterial])
+        foreach (var program in (LitProgram[])[m_Lit, m_LitFar, m_Skinned])
+        foreach (var (uniforms, material) in program.Builds)
         {
+            LightShader(uniforms, a, sun, strength, eye, resolution, arena, characters);
             // The maps are shared memory, so setting them on a copy sets them on the material.
             if (m_ArenaMap is not null)
                 material.Maps[0].Texture = m_ArenaMap.Target.Depth;

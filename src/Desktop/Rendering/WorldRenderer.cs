@@ -35,18 +35,15 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     private readonly List<Camera> m_TargetCameras = [];
     private readonly GpuMeshes m_Meshes = new();
     private readonly Drawing.TextureTargets m_Targets = new();
-    private readonly Uniforms m_Lit,
+    private readonly LitProgram m_Lit,
         m_LitFar,
-        m_Skinned,
-        m_Depth,
+        m_Skinned;
+    private readonly Uniforms m_Depth,
         m_DepthSkinned,
         m_Outline,
         m_Sky,
         m_Fxaa;
-    private Raylib_cs.Material m_LitMaterial,
-        m_LitFarMaterial,
-        m_SkinnedMaterial,
-        m_DepthMaterial,
+    private Raylib_cs.Material m_DepthMaterial,
         m_DepthSkinnedMaterial,
         m_OutlineMaterial,
         m_SkyMaterial;
@@ -64,17 +61,14 @@ public sealed unsafe partial class WorldRenderer : IWorldRenderer
     /// <summary>Needs a window with its graphics context open.</summary>
     public WorldRenderer()
     {
-        m_Lit = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW", "CHARACTER_SHADOW"));
-        m_LitFar = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW"));
-        m_Skinned = new(m_Shaders.Get("lit.vs", "lit.fs", "SHADOW", "SKIN"));
+        m_Lit = new(m_Shaders, "SHADOW", "CHARACTER_SHADOW");
+        m_LitFar = new(m_Shaders, "SHADOW");
+        m_Skinned = new(m_Shaders, "SHADOW", "SKIN");
         m_Depth = new(m_Shaders.Get("lit.vs", "depth.fs", "DEPTH"));
         m_DepthSkinned = new(m_Shaders.Get("lit.vs", "depth.fs", "DEPTH", "SKIN"));
         m_Outline = new(m_Shaders.Get("lit.vs", "outline.fs", "DEPTH", "SKIN", "OUTLINE"));
         m_Sky = new(m_Shaders.Get("sky.vs", "sky.fs"));
         m_Fxaa = new(m_Shaders.Get("", "fxaa.fs"));
-        m_LitMaterial = MaterialFor(m_Lit);
-        m_LitFarMaterial = MaterialFor(m_LitFar);
-        m_SkinnedMaterial = MaterialFor(m_Skinned);
         m_DepthMaterial = MaterialFor(m_Depth);
         m_DepthSkinnedMaterial = MaterialFor(m_DepthSkinned);
         m_OutlineMaterial = MaterialFor(m_Outline);

@@ -5,7 +5,24 @@ namespace Vantrell.Engine.Navigation;
 /// <summary>Bakes a navigation mesh from colliders: those that stand still, on the settings' layers, not triggers.</summary>
 public static class NavMeshBaker
 {
-    public static NavMesh Bake(IEnumerable<Collider> colliders, NavBakeSettings settings)
+    public static NavMesh Bake(IEnumerable<Collider> colliders, NavBakeSettings settings) =>
+        Bake(Triangles(colliders.Where(collider => collider.IsActiveAndEnabled), settings), settings);
+
+    /// <summary>
+    /// The world-space triangles, three points each, that a bake takes from these colliders: those on the settings'
+    /// layers that are neither triggers nor carried by a body, whether or not they stand in a scene yet.
+    /// </summary>
+    public static Vector3[] Triangles(IEnumerable<Collider> colliders, NavBakeSettings settings)
+    {
+        Check(settings);
+        var triangles = new List<Vector3>();
+        foreach (var collider in colliders)
+            if (Bakes(collider, settings))
+                collider.AppendTriangles(collider.Transform.LocalToWorld, triangles);
+        return [.. triangles];
+    }
+
+    private static void Check(NavBakeSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (
@@ -18,17 +35,12 @@ public static class NavMeshBaker
                 "Navigation needs a positive cell size and agent height, and no negative radius or step.",
                 nameof(settings)
             );
-
-        var triangles = new List<Vector3>();
-        foreach (var collider in colliders)
-            if (Bakes(collider, settings))
-                collider.AppendTriangles(collider.Transform.LocalToWorld, triangles);
-        return Bake(triangles, settings);
     }
 
     /// <summary>Bakes from world-space triangles, three points each.</summary>
-    internal static NavMesh Bake(List<Vector3> triangles, NavBakeSettings settings)
+    internal static NavMesh Bake(IReadOnlyList<Vector3> triangles, NavBakeSettings settings)
     {
+        Check(settings);
         var cell = settings.CellSize;
         if (triangles.Count < 3)
             return new NavMesh(
@@ -59,8 +71,7 @@ public static class NavMeshBaker
     }
 
     private static bool Bakes(Collider collider, NavBakeSettings settings) =>
-        collider.IsActiveAndEnabled
-        && !collider.IsTrigger
+        !collider.IsTrigger
         && collider.AttachedRigidbody is null
         && ((settings.LayerMask >> collider.Object.Layer) & 1) != 0;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrell.Engine.Physics;
 
 namespace Vantrell.Engine.Navigation;
@@ -13,6 +14,12 @@ public sealed class NavigationWorld : ClientSystem
     private readonly List<NavAgent> m_Agents = [];
     private readonly List<NavLink> m_Links = [];
     private readonly List<NavLinkEdge> m_Edges = [];
+
+    /// <summary>
+    /// The device's bake begun ahead, kept apart from its navigation world, so that beginning one early does not
+    /// make the world, and with it the physics, systems of the device earlier than the scenes that use them.
+    /// </summary>
+    private static readonly PerClient<Ahead?> s_Ahead = new();
 
     private NavigationWorld(GameClient client) => Client = client;
 
@@ -42,13 +49,52 @@ public sealed class NavigationWorld : ClientSystem
         return world;
     }
 
-    /// <summary>Bakes a mesh from the colliders in the world now, and makes it this device's.</summary>
+    /// <summary>
+    /// Bakes a mesh from the colliders in the world now, and makes it this device's. Where a bake begun ahead
+    /// (<see cref="BakeAhead"/>) was given the very same triangles and settings, its mesh is taken instead, once
+    /// the worker has made it.
+    /// </summary>
     public NavMesh Bake(NavBakeSettings? settings = null)
     {
-        var colliders = PhysicsWorld.Of(Client).Colliders.ToArray();
-        var mesh = NavMeshBaker.Bake(colliders, settings ?? new NavBakeSettings());
+        settings ??= new NavBakeSettings();
+        var colliders = PhysicsWorld.Of(Client).Colliders.Where(collider => collider.IsActiveAndEnabled);
+        var triangles = NavMeshBaker.Triangles(colliders, settings);
+        var mesh = BakedAhead(triangles, settings) ?? NavMeshBaker.Bake(triangles, settings);
         SetMesh(mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Begins baking, on a worker thread, the mesh that a later scene's colliders will ask for, from colliders like
+    /// theirs that need not stand in a scene. The device keeps the last such bake, so each scene that stands on
+    /// the same ground takes it in turn; the mesh is the one a bake then would make, as it comes from the same
+    /// triangles by the same steps.
+    /// </summary>
+    public static void BakeAhead(GameClient client, IEnumerable<Collider> colliders, NavBakeSettings settings)
+    {
+        var triangles = NavMeshBaker.Triangles(colliders, settings);
+        if (s_Ahead.Of(client) is { } ahead && ahead.Matches(triangles, settings))
+            return;
+        using (client.Enter())
+            s_Ahead.Value = new Ahead(triangles, settings, Task.Run(() => NavMeshBaker.Bake(triangles, settings)));
+    }
+
+    private NavMesh? BakedAhead(Vector3[] triangles, NavBakeSettings settings)
+    {
+        if (s_Ahead.Of(Client) is not { } ahead || !ahead.Matches(triangles, settings))
+            return null;
+        // A bake that failed on the worker is made again here, where its error reaches the scene.
+        Task.WaitAny(ahead.Mesh);
+        return ahead.Mesh.IsCompletedSuccessfully ? ahead.Mesh.Result : null;
+    }
+
+    /// <summary>A bake begun ahead, with the triangles and settings it was begun from.</summary>
+    private sealed record Ahead(Vector3[] Triangles, NavBakeSettings Settings, Task<NavMesh> Mesh)
+    {
+        /// <summary>The same settings, and the same triangles to the bit.</summary>
+        public bool Matches(Vector3[] triangles, NavBakeSettings settings) =>
+            Settings == settings
+            && MemoryMarshal.AsBytes(Triangles.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(triangles.AsSpan()));
     }
 
     public void SetMesh(NavMesh? mesh)

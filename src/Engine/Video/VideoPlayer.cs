@@ -50,6 +50,9 @@ public sealed class VideoPlayer : Component
 
     public void Pause() => IsPlaying = false;
 
+    /// <summary>Moves the clip to a moment within it; what plays from there is as if it had played up to it.</summary>
+    public void Seek(double seconds) => Time = Math.Clamp(seconds, 0, Length);
+
     public void Stop()
     {
         IsPlaying = false;

@@ -14,7 +14,9 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        ShellScenes.Register(scenes);
+        // The yard stands behind the login screen, the menu and the first map: its meshes and its navigation are
+        // made while the intro holds.
+        ShellScenes.Register(scenes, World.Maps.CargobayMap.Prepare);
         scenes.Register(ShellScenes.Login, LoginScene.Build);
         scenes.Register(ShellScenes.Menu, MenuScene.Build);
         scenes.Register("Cargobay", scene =>

@@ -1,4 +1,4 @@
-using Vantrell.Art.Arena;
+using Vantrell.Art.Sounds;
 using Vantrell.Engine.Video;
 using Vantrell.Shell.Audio;
 using Vantrell.Shell.Links;
@@ -12,7 +12,8 @@ public static class BootScene
     /// <summary>The menu scenes run at this fixed rate; every other scene at the player's limit.</summary>
     public const int MenuFrameRate = 60;
 
-    public static void Build(Scene scene)
+    /// <param name="whileStill">Work for the scenes that follow, done while the intro's picture stands still.</param>
+    public static void Build(Scene scene, Action whileStill)
     {
         scene.Add(new SceneObject("SceneSwitcher").With(new SceneSwitcher()));
         scene.Add(new SceneObject("MemoryController").With(new MemoryController()));
@@ -26,11 +27,12 @@ public static class BootScene
             )
         );
         scene.Add(new SceneObject("Music").With(new MusicPlayer()));
+        // The login screen's loop and the match's are composed while the intro plays.
+        Music.ComposeAhead();
 
         var player = new VideoPlayer();
         player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));
         scene.Add(new SceneObject("Intro").With(player, new LoadingSceneController { videoPlayer = player }));
-        // The yard that stands behind the login screen, the menu and the first map is made while the intro holds.
-        scene.Add(IntroSequence.Build(player, Cargobay.Prepare));
+        scene.Add(IntroSequence.Build(player, whileStill));
     }
 }

@@ -23,6 +23,7 @@ public sealed class IntroSequence : Component
     public const float StillFromSeconds = 1.7f;
 
     private bool m_HasPrepared;
+    private double m_RealAtLastFrame = -1;
 
     public required VideoPlayer Player { get; init; }
 
@@ -120,6 +121,7 @@ public sealed class IntroSequence : Component
 
     protected override void OnLateFrame()
     {
+        CatchUpWhileStill();
         Picture.Alpha = Opacity;
         LogoGroup.Alpha = LogoOpacity;
         Logo.AnchoredPosition = new Vector2(0, -(1f - LogoRise) * RiseDistance);
@@ -127,6 +129,23 @@ public sealed class IntroSequence : Component
             return;
         m_HasPrepared = true;
         WhileStill?.Invoke();
+    }
+
+    /// <summary>
+    /// A long frame counts as a third of a second at most, so that nothing jumps. While the picture stands still
+    /// nothing could: there the clip takes the whole of the real time the frame took, up to the fade, so that the
+    /// work done behind the still picture does not lengthen the intro.
+    /// </summary>
+    private void CatchUpWhileStill()
+    {
+        var real = Client.Clock.Real;
+        var took = m_RealAtLastFrame < 0 ? 0 : real - m_RealAtLastFrame;
+        m_RealAtLastFrame = real;
+        // What the shortening took from the frame, on the clip's own clock.
+        var lost = (took - Time.UnscaledDeltaTime) * Client.Clock.TimeScale;
+        var fade = LengthSeconds - FadeSeconds;
+        if (lost > 0 && Player.IsPlaying && Seconds - Time.DeltaTime >= StillFromSeconds && Seconds < fade)
+            Player.Seek(Math.Min(fade, Player.Time + lost));
     }
 
     private static RectTransform Anchored(Vector2 position, Vector2 size) =>

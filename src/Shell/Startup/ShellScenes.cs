@@ -1,3 +1,4 @@
+using Vantrell.Art.Arena;
 using Vantrell.Art.Theme;
 using Vantrell.Art.Widgets;
 using Vantrell.Engine.Ui;
@@ -23,11 +24,12 @@ public static class ShellScenes
 
     /// <summary>
     /// Registers the boot scene first, as the one the game opens at launch, then the transition. The login, menu
-    /// and tutorial scenes belong to the game, which registers them after these.
+    /// and tutorial scenes belong to the game, which registers them after these, and which gives the work done
+    /// while the intro's picture stands still (<paramref name="whileIntroStill"/>; by default the yard's meshes).
     /// </summary>
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes, Action? whileIntroStill = null)
     {
-        scenes.Register(Boot, BootScene.Build);
+        scenes.Register(Boot, scene => BootScene.Build(scene, whileIntroStill ?? Cargobay.Prepare));
         scenes.Register(Transition, BuildTransition);
     }
 

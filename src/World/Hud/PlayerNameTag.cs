@@ -49,6 +49,9 @@ public sealed class PlayerNameTag : Component
 
         /// <summary>How far the camera was from the character when last seen; the nearer tag shows where two meet.</summary>
         public float Distance;
+
+        /// <summary>The box the tag covers stood at its anchor, found as it was last seen.</summary>
+        public Box Foot;
     }
 
     /// <summary>The HUD's readouts, which a tag never covers.</summary>
@@ -241,7 +244,8 @@ public sealed class PlayerNameTag : Component
                 {
                     tag.Anchor = new Vector2(point.X, point.Y);
                     tag.Distance = Vector3.Distance(cameraPosition, position);
-                    tag.TargetAlpha = Covered(tag) ? 0f : 1f;
+                    tag.Foot = FootBox(tag);
+                    tag.TargetAlpha = Covered(tag.Foot) ? 0f : 1f;
                 }
                 if (scoped)
                     tag.TargetAlpha = 0f;
@@ -287,14 +291,12 @@ public sealed class PlayerNameTag : Component
         }
         var placed = m_Placed;
         placed.Clear();
+        // Only a tag seen this frame shows, and its box was found as it was seen.
         foreach (var tag in shown)
-        {
-            var box = FootBox(tag);
-            if (placed.Exists(other => Overlap(box, other)))
+            if (Overlaps(tag.Foot, placed))
                 tag.TargetAlpha = 0f;
             else
-                placed.Add(box);
-        }
+                placed.Add(tag.Foot);
     }
 
     /// <summary>The box the tag covers stood with its foot at its anchor.</summary>
@@ -308,11 +310,12 @@ public sealed class PlayerNameTag : Component
     /// Whether the tag, stood over its head, would lie over one of the HUD's readouts: there it fades out, as the
     /// character would pass behind the readout, so the scores, clock, chat, feed and gauges stay readable.
     /// </summary>
-    private bool Covered(PlayerNameTagInfo tag)
+    private bool Covered(Box foot) => Overlaps(foot, m_Readouts);
+
+    private static bool Overlaps(Box box, List<Box> boxes)
     {
-        var box = FootBox(tag);
-        foreach (var readout in m_Readouts)
-            if (Overlap(box, readout))
+        foreach (var other in boxes)
+            if (Overlap(box, other))
                 return true;
         return false;
     }

@@ -71,6 +71,17 @@ public static class MapAssembly
         return built;
     }
 
+    /// <summary>
+    /// Begins the navigation mesh of a map with these solids on a worker, for the scene that will assemble it: the
+    /// map's surface takes it when its scene starts, instead of baking then.
+    /// </summary>
+    public static void BakeAhead(IEnumerable<SolidBox> solids) =>
+        NavigationWorld.BakeAhead(
+            GameClient.Current,
+            SolidPlan.Colliders(solids).GetAllInChildren<Collider>(includeInactive: true),
+            Navigation
+        );
+
     /// <summary>"Spawn Red 3" is a spawn of grouping 1; "HealthPickup 2" a health pickup; "Flag" the flag.</summary>
     private static (MarkerKind Kind, int Grouping) Read(string map, string name)
     {

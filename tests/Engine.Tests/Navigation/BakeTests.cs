@@ -112,4 +112,42 @@ public class BakeTests
         using (device.Enter())
             Assert.Null(Navigation.Mesh);
     }
+
+    /// <summary>
+    /// A bake begun ahead from colliders that stand in no scene yet is the mesh a surface then takes, again at each
+    /// load, as long as the scene's ground gives the very same triangles; other ground is baked as it stands.
+    /// </summary>
+    [Fact]
+    public void A_surface_takes_the_mesh_begun_ahead_from_its_very_ground_and_bakes_other_ground_itself()
+    {
+        using var device = new TestDevice();
+        var scenes = device.Client.Scenes;
+        var width = 20f;
+        SceneObject Ground() =>
+            new SceneObject("ground")
+                .At(new Vector3(0, -0.5f, 0))
+                .With(new BoxCollider { Size = new Vector3(width, 1, 20) });
+        scenes.Register("Yard", scene => scene.Add(Ground().With(new NavSurface())));
+        NavMesh Load()
+        {
+            using (device.Enter())
+                scenes.Load("Yard");
+            device.Step(2);
+            using (device.Enter())
+                return Navigation.Mesh!;
+        }
+
+        var unaided = Load();
+        Assert.NotSame(unaided, Load());
+        using (device.Enter())
+            NavigationWorld.BakeAhead(device.Client, Ground().GetAllInChildren<Collider>(), new NavBakeSettings());
+        var ahead = Load();
+        Assert.Same(ahead, Load());
+        Assert.Equal((unaided.PolygonCount, unaided.Area), (ahead.PolygonCount, ahead.Area));
+
+        width = 24f;
+        var wider = Load();
+        Assert.NotSame(ahead, wider);
+        Assert.True(wider.Area > ahead.Area);
+    }
 }

@@ -151,6 +151,46 @@ public class IntroTests
         Assert.Equal([3.25f], m_LoginOpenedAt);
     }
 
+    /// <summary>
+    /// The window counts a long frame as a third of a second at most; here one of 0.625 s counts as 0.25 s. While
+    /// the picture stands still (1.7 s to the fade at 2.5 s) the clip takes the whole of it, so that the login
+    /// scene opens when an intro without the long frame would (3.25 s of real time); while the wordmark rises or
+    /// the picture fades, the clip keeps the shortened frame, and the intro ends later.
+    /// </summary>
+    [Theory]
+    [InlineData(15, 3.25)]
+    [InlineData(8, 3.625)]
+    [InlineData(22, 3.625)]
+    public void A_long_frame_while_the_picture_stands_still_does_not_lengthen_the_intro(
+        int framesBefore,
+        double opensAt
+    )
+    {
+        using var device = new TestDevice();
+        var player = new VideoPlayer();
+        player.SetClip(new VideoClip(IntroSequence.ClipName, IntroSequence.LengthSeconds));
+        RegisterLogin(device);
+        var openedAtReal = new List<double>();
+        device.Client.Scenes.Loaded += scene =>
+        {
+            if (scene.Name == ShellScenes.Login)
+                openedAtReal.Add(device.Client.Clock.Real);
+        };
+        device.Client.Scenes.Register("Boot", scene =>
+        {
+            scene.Add(new SceneObject("Intro").With(player, new LoadingSceneController { videoPlayer = player }));
+            scene.Add(IntroSequence.Build(player));
+        });
+        using (device.Enter())
+            device.Client.Scenes.Load("Boot");
+
+        device.Step(framesBefore, Frame);
+        device.Client.Step(0.25, 0.625);
+        device.RunFor(3, Frame);
+
+        Assert.Equal([opensAt], openedAtReal);
+    }
+
     [Fact]
     public void A_server_still_starting_when_the_intro_ends_holds_the_login_scene_until_it_is_up()
     {

@@ -8,8 +8,8 @@ namespace Vantrell.Playtest.Bench;
 /// <c>bench-launch [--runs N]</c>: what a player waits for, from the game's process starting to standing on a map as
 /// a guest, measured whole: the start of the process, the intro, the login screen, the sign-in, the menu, the join
 /// and the map's load. Each run is a <c>bench-window</c> in a fresh process of its own, in a real window (run it
-/// under <c>xvfb-run</c> with software GL); it prints each run's parts and the median of the whole
-/// (<c>launchToMapSecondsMedian</c>).
+/// under <c>xvfb-run</c> with software GL); it prints each run's parts, the whole split phase by phase
+/// (<c>phaseSeconds</c>), and the median of the whole (<c>launchToMapSecondsMedian</c>).
 /// </summary>
 public static class LaunchBenchCommand
 {
@@ -20,6 +20,7 @@ public static class LaunchBenchCommand
         "launchToLoginSeconds",
         "signInSeconds",
         "mapLoadSeconds",
+        "phaseSeconds",
     ];
 
     public static Command Create()

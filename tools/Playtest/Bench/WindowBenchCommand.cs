@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Vantrell.Desktop.Device;
 using Vantrell.Desktop.Rendering;
 using Vantrell.Desktop.Window;
+using Vantrell.Engine.Video;
 using Vantrell.Game;
 using Vantrell.Game.Scenes;
 using Vantrell.Menus.Login;
@@ -60,6 +61,7 @@ public static class WindowBenchCommand
         WindowedRun.WithStartingServer("vantrell-bench", (outcome, data, server) =>
         {
             var run = new WindowRun(seconds, passes, outcome);
+            run.ServerStarting(server.Host);
             DesktopGame.Run(
                 new DesktopLaunch
                 {
@@ -111,7 +113,15 @@ public static class WindowBenchCommand
         private double m_Last = -1;
         private double m_Since;
         private double m_FirstFrame = -1;
+        private double m_ClipEnded = -1;
         private double m_IntroEnded = -1;
+        private double m_LoginUp = -1;
+        private double m_MenuUp = -1;
+        private double m_MapUp = -1;
+        private double m_ServerUp = -1;
+        private double? m_MainThreadJit;
+        private string m_LastScene = "";
+        private readonly Dictionary<string, double> m_SceneFrames = [];
         private double? m_LaunchToLogin;
         private double? m_MapLoad;
         private double? m_LaunchToMap;
@@ -137,8 +147,19 @@ public static class WindowBenchCommand
                 m_PrivatePeakMegabytes = Math.Max(m_PrivatePeakMegabytes ?? 0, megabytes);
             }
             using (client.Enter())
+            {
+                // The frame in which a scene first stands holds its build, its objects' starts and its first picture.
+                var scene = client.Scenes.Active.Name;
+                if (scene != m_LastScene && m_Stage < Stage.Warming)
+                    m_SceneFrames.TryAdd(scene, frame);
+                m_LastScene = scene;
                 Step(client, window, now, frame);
+            }
         }
+
+        /// <summary>When the game's own server began to listen, seconds after the process began.</summary>
+        public void ServerStarting(Task host) =>
+            host.ContinueWith(_ => Interlocked.Exchange(ref m_ServerUp, SinceLaunch), TaskScheduler.Default);
 
         private void Step(GameClient client, GameWindow window, double now, double frame)
         {
@@ -154,6 +175,9 @@ public static class WindowBenchCommand
                     // The intro plays in the boot scene from the first frame; its time is the intro's, not the launch's.
                     if (m_FirstFrame < 0)
                         m_FirstFrame = SinceLaunch;
+                    if (m_ClipEnded < 0 && client.Scenes.FindFirst<VideoPlayer>() is { Length: > 0 } clip)
+                        if (clip.Time >= clip.Length)
+                            m_ClipEnded = SinceLaunch;
                     if (m_IntroEnded < 0 && scene != ShellScenes.Boot)
                         m_IntroEnded = SinceLaunch;
                     if (
@@ -162,7 +186,8 @@ public static class WindowBenchCommand
                     )
                         return;
                     var intro = m_IntroEnded < 0 ? 0 : m_IntroEnded - m_FirstFrame;
-                    m_LaunchToLogin = SinceLaunch - intro;
+                    m_LoginUp = SinceLaunch;
+                    m_LaunchToLogin = m_LoginUp - intro;
                     outcome.Set("introSeconds", Math.Round(intro, 2));
                     login.OnClickGuestLogin();
                     Next(Stage.SigningIn, now);
@@ -171,6 +196,7 @@ public static class WindowBenchCommand
                     if (scene != ShellScenes.Menu)
                         return;
                     m_SignIn = now - m_Since;
+                    m_MenuUp = SinceLaunch;
                     // As the tour joins its deathmatch: the modes where the player stands, and a director that joins.
                     if (MPGameModesHandler.Instance is null)
                         client.Scenes.Active.Add(MatchModes.Objects.Build());
@@ -185,8 +211,11 @@ public static class WindowBenchCommand
                     Next(Stage.Loading, now);
                     return;
                 case Stage.Loading:
+                    if (scene == MatchStops.Map && m_MapUp < 0)
+                        m_MapUp = SinceLaunch;
                     if (scene != MatchStops.Map || MPLocalPlayer.Instance is not { IsAlive: true })
                         return;
+                    m_MainThreadJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds;
                     m_MapLoad = now - m_Since;
                     m_LaunchToMap = SinceLaunch;
                     Next(Stage.Warming, now);
@@ -262,6 +291,7 @@ public static class WindowBenchCommand
             outcome.Set("mapLoadSeconds", m_MapLoad is { } load ? Math.Round(load, 2) : null);
             outcome.Set("signInSeconds", m_SignIn is { } signIn ? Math.Round(signIn, 2) : null);
             outcome.Set("launchToMapSeconds", m_LaunchToMap is { } whole ? Math.Round(whole, 2) : null);
+            ReportPhases();
             outcome.Set("characters", m_Characters);
             outcome.Set("frames", m_Frames.Count);
             if (m_Frames.Count == 0)
@@ -295,6 +325,37 @@ public static class WindowBenchCommand
             }
             outcome.SetPeakMemory();
             outcome.Set("privatePeakMegabytes", m_PrivatePeakMegabytes);
+        }
+
+        /// <summary>
+        /// The whole, phase by phase, each in seconds: the process's start to the first picture, the intro's clip,
+        /// the clip's end to the login screen, the sign-in, the menu to the map's scene and the map's scene to
+        /// standing on it; beside them the server's start, the frames that built the login screen, the menu and the
+        /// map, and the compiling of code on the game's own thread up to standing.
+        /// </summary>
+        private void ReportPhases()
+        {
+            var phases = new System.Text.Json.Nodes.JsonObject();
+            void Put(string name, double value)
+            {
+                if (value >= 0)
+                    phases[name] = Math.Round(value, 2);
+            }
+            var serverUp = Volatile.Read(ref m_ServerUp);
+            Put("window", m_FirstFrame);
+            Put("clip", m_ClipEnded < 0 ? -1 : m_ClipEnded - m_FirstFrame);
+            Put("loginScreen", m_ClipEnded < 0 || m_LoginUp < 0 ? -1 : m_LoginUp - m_ClipEnded);
+            Put("signIn", m_SignIn ?? -1);
+            Put("join", m_MapUp < 0 || m_MenuUp < 0 ? -1 : m_MapUp - m_MenuUp);
+            Put("standing", m_MapUp < 0 || m_LaunchToMap is null ? -1 : m_LaunchToMap.Value - m_MapUp);
+            Put("server", serverUp);
+            foreach (
+                var (scene, name) in (ReadOnlySpan<(string, string)>)
+                    [(ShellScenes.Login, "loginFrame"), (ShellScenes.Menu, "menuFrame"), (MatchStops.Map, "mapFrame")]
+            )
+                Put(name, m_SceneFrames.GetValueOrDefault(scene, -1));
+            Put("mainThreadCompiling", m_MainThreadJit ?? -1);
+            outcome.Set("phaseSeconds", phases);
         }
 
         private double PassMedian(Func<PassTimes, double> pass) => Median(m_Passes, pass);
