@@ -250,11 +250,8 @@ internal sealed class InterfaceRenderer : IDisposable
             bottom = float.MinValue;
         foreach (var glyph in text.Glyphs)
         {
-            if (!atlas.TryGet(glyph.Codepoint, out var source, out var offset) || source.Width <= 0)
+            if (!Place(atlas, scale, glyph, out _, out var pen, out var corner, out var size))
                 continue;
-            var pen = new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-            var corner = pen + offset * scale;
-            var size = new Vector2(source.Width, source.Height) * scale;
             // The slant moves a corner across by as much as it stands above or below the pen.
             var lean =
                 MathF.Abs(text.Slant) * MathF.Max(MathF.Abs(pen.Y - corner.Y), MathF.Abs(pen.Y - corner.Y - size.Y));
@@ -264,6 +261,31 @@ internal sealed class InterfaceRenderer : IDisposable
             bottom = MathF.Max(bottom, corner.Y + size.Y);
         }
         return left > right ? null : new Rect(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// A glyph's place on the screen: its pen on whole pixels, which keep the rasterised glyph exactly as it was
+    /// drawn into the atlas, and its box's corner and size; false for a glyph the atlas draws nothing for.
+    /// </summary>
+    private static bool Place(
+        GlyphAtlas atlas,
+        float scale,
+        PlacedGlyph glyph,
+        out Rectangle source,
+        out Vector2 pen,
+        out Vector2 corner,
+        out Vector2 size
+    )
+    {
+        pen = new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
+        if (!atlas.TryGet(glyph.Codepoint, out source, out var offset) || source.Width <= 0)
+        {
+            corner = size = default;
+            return false;
+        }
+        corner = pen + offset * scale;
+        size = new Vector2(source.Width, source.Height) * scale;
+        return true;
     }
 
     private void DrawGlyphs(GlyphsCommand text)
@@ -278,12 +300,8 @@ internal sealed class InterfaceRenderer : IDisposable
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         foreach (var glyph in text.Glyphs)
         {
-            if (!atlas.TryGet(glyph.Codepoint, out var source, out var offset) || source.Width <= 0)
+            if (!Place(atlas, scale, glyph, out var source, out var pen, out var top, out var size))
                 continue;
-            // Whole pixels keep the rasterised glyph exactly as it was drawn into the atlas.
-            var pen = new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-            var top = pen + offset * scale;
-            var size = new Vector2(source.Width, source.Height) * scale;
             foreach (var (u, v) in s_corners)
             {
                 var x = u < 0 ? top.X : top.X + size.X;

@@ -213,15 +213,14 @@ public static class ProfileTemplates
                     .Grow()
             ),
             Friends.FriendsTemplates.SharedFriends(out var shared),
-            Actions(
-                    CloseButton("Close"),
-                    GhostButton("INVITE TO CLAN", () => form?.InviteToClan()).Named("InviteToClan").Hidden(),
-                    GhostButton("CHAT", () => form?.SendDirectMessage()).Named("Chat"),
-                    GhostButton("DECLINE", () => form?.DeclineFriendRequest()).Named("DeclineFriend").Hidden(),
-                    GhostButton("REMOVE FRIEND", () => form?.RemoveFriend()).Named("RemoveFriend").Hidden(),
-                    MainButton("ADD FRIEND", () => form?.SendFriendsRequest()).Named("AddFriend").Hidden()
-                )
-                .Also(WideAsTheirWords)
+            CardActions(
+                CloseButton("Close"),
+                GhostButton("INVITE TO CLAN", () => form?.InviteToClan()).Named("InviteToClan").Hidden(),
+                GhostButton("CHAT", () => form?.SendDirectMessage()).Named("Chat"),
+                GhostButton("DECLINE", () => form?.DeclineFriendRequest()).Named("DeclineFriend").Hidden(),
+                GhostButton("REMOVE FRIEND", () => form?.RemoveFriend()).Named("RemoveFriend").Hidden(),
+                MainButton("ADD FRIEND", () => form?.SendFriendsRequest()).Named("AddFriend").Hidden()
+            )
         );
         SceneObject Part(string name) => window.SelfAndDescendants().First(n => n.Name == name);
         form = window.Add(
@@ -244,12 +243,15 @@ public static class ProfileTemplates
     }
 
     /// <summary>
-    /// Up to four actions share the card's row: each is as wide as its words and the room left is shared, so that
-    /// "INVITE TO CLAN" beside "CLOSE" is not cut to an equal share.
+    /// Up to four actions stand side by side from the left, each as wide as its words. The friend button comes last
+    /// and shows only once the server has said how the two players stand, with the card already open: nothing
+    /// before it moves as it appears, so a press on an action already shown never lands beside it. Shared room
+    /// would move every action as the friend button took its share.
     /// </summary>
-    private static void WideAsTheirWords(SceneObject actions)
+    private static SceneObject CardActions(params SceneObject[] buttons)
     {
-        foreach (var button in actions.Children)
-            button.Get<LayoutElement>()!.PreferredWidth = -1;
+        var row = Row(Space.Medium, buttons).Named("Actions");
+        row.Get<RowLayout>()!.ExpandChildHeight = true;
+        return row;
     }
 }

@@ -72,6 +72,34 @@ public class UserInfoTests
     }
 
     /// <summary>
+    /// The friend button shows only once the server has said how the two players stand, on a card already open: a
+    /// press on INVITE TO CLAN invites whether that answer comes just before the window reads the press or while
+    /// the button is held.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_on_the_cards_invitation_acts_whenever_the_friend_button_shows(bool beforePress)
+    {
+        using var device = new ScreenDevice();
+        var form = device.Do(() =>
+            UIView.ShowWindow(KelbrinScriptable.Get<PopupPrefabs>()!.UserInfoForm!).Get<UserInfoForm>()!
+        );
+        var invites = 0;
+        device.Do(() =>
+        {
+            form.Display(new KelbrinGetProfileResult { ProfileID = "them", DisplayName = "Friend" });
+            form.InviteToClanBtn!.SetActive(true);
+            form.InviteToClanBtn.Get<Button>()!.Clicked.Add(() => invites++);
+        });
+        void Answer() => form.RemoveFriendBtn!.SetActive(true);
+
+        device.Click(form.InviteToClanBtn!, beforePress ? Answer : null, beforePress ? null : Answer);
+
+        Assert.Equal(1, invites);
+    }
+
+    /// <summary>
     /// The card shows the one friend button that fits whom it shows: remove for a friend, decline for one who
     /// asked, none for one the player asked, add for a stranger; adding a stranger leaves them asked.
     /// </summary>

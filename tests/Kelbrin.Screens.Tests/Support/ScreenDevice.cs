@@ -69,6 +69,27 @@ public sealed class ScreenDevice : IDisposable
         Step(20);
     }
 
+    /// <summary>
+    /// Clicks a control's middle as a hand does on a slow window: the pointer comes to rest first, the press is read
+    /// a frame later and the release a frame after that. What the window does in the meantime runs either before
+    /// the press is read or while the button is held.
+    /// </summary>
+    public void Click(SceneObject control, Action? beforePress = null, Action? whileHeld = null)
+    {
+        var centre = Hands.CentreOf(Client, control);
+        var at = new Vector2(centre.X, Hands.Screen.Y - centre.Y);
+        Feed(at, false);
+        if (beforePress is not null)
+            Run(beforePress);
+        Feed(at, false);
+        Feed(at, true);
+        if (whileHeld is not null)
+            Run(whileHeld);
+        Feed(at, true);
+        Feed(at, false);
+        Step(20);
+    }
+
     /// <summary>Turns the wheel over a control (negative scrolls down), then lets the glide run out.</summary>
     public void Wheel(SceneObject over, float notches)
     {

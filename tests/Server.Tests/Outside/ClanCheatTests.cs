@@ -52,17 +52,7 @@ public sealed class ClanCheatTests
         Assert.False(await bob.Succeeds("KickClanMember", new { ClanID = clan, ProfileIDToKick = ana.Id }));
         Assert.False(await bob.Succeeds("DisbandClan", new { ClanID = clan }));
         Assert.False(await bob.Succeeds("UpdateClanDescription", new { ClanID = clan, Description = "mine" }));
-        Assert.False(
-            await bob.Succeeds(
-                "SubtractClanVirtualCurrency",
-                new
-                {
-                    ClanID = clan,
-                    Code = "GD",
-                    Amount = 1,
-                }
-            )
-        );
+        Assert.False(await bob.Succeeds("SubtractClanVirtualCurrency", Gold(clan, 1)));
 
         // Promoted to officer, Bob invites; he still cannot touch the owner or make anyone an owner.
         await ana.Must(
@@ -93,17 +83,7 @@ public sealed class ClanCheatTests
         // An officer neither ends the clan nor takes from its treasury; a member changes none of its profile and
         // answers no request.
         Assert.False(await bob.Succeeds("DisbandClan", new { ClanID = clan }));
-        Assert.False(
-            await bob.Succeeds(
-                "SubtractClanVirtualCurrency",
-                new
-                {
-                    ClanID = clan,
-                    Code = "GD",
-                    Amount = 1,
-                }
-            )
-        );
+        Assert.False(await bob.Succeeds("SubtractClanVirtualCurrency", Gold(clan, 1)));
         foreach (
             var (operation, body) in (ValueTuple<string, object>[])
                 [
@@ -141,17 +121,7 @@ public sealed class ClanCheatTests
         var gold = await ana.Balance("GD");
 
         foreach (var amount in (int[])[0, -5, int.MinValue, gold + 1])
-            Assert.False(
-                await ana.Succeeds(
-                    "AddClanVirtualCurrency",
-                    new
-                    {
-                        ClanID = clan,
-                        Code = "GD",
-                        Amount = amount,
-                    }
-                )
-            );
+            Assert.False(await ana.Succeeds("AddClanVirtualCurrency", Gold(clan, amount)));
         Assert.False(
             await ana.Succeeds(
                 "AddClanVirtualCurrency",
@@ -184,38 +154,12 @@ public sealed class ClanCheatTests
         // A gift moves the amount from the giver to the treasury; the owner takes it back; no more than is there.
         if (gold > 0)
         {
-            await ana.Must(
-                "AddClanVirtualCurrency",
-                new
-                {
-                    ClanID = clan,
-                    Code = "GD",
-                    Amount = 1,
-                }
-            );
+            await ana.Must("AddClanVirtualCurrency", Gold(clan, 1));
             Assert.Equal(gold - 1, await ana.Balance("GD"));
             var treasury = await ana.Must("GetClanVirtualCurrency", new { ID = clan });
             Assert.Equal(1, treasury["Currencies"]!["GD"]!["Value"]!.GetValue<int>());
-            Assert.False(
-                await ana.Succeeds(
-                    "SubtractClanVirtualCurrency",
-                    new
-                    {
-                        ClanID = clan,
-                        Code = "GD",
-                        Amount = 2,
-                    }
-                )
-            );
-            await ana.Must(
-                "SubtractClanVirtualCurrency",
-                new
-                {
-                    ClanID = clan,
-                    Code = "GD",
-                    Amount = 1,
-                }
-            );
+            Assert.False(await ana.Succeeds("SubtractClanVirtualCurrency", Gold(clan, 2)));
+            await ana.Must("SubtractClanVirtualCurrency", Gold(clan, 1));
             Assert.Equal(gold, await ana.Balance("GD"));
         }
         var level = await ana.Must("GetClanExperience", new { ClanID = clan });
@@ -433,6 +377,15 @@ public sealed class ClanCheatTests
             )
         );
     }
+
+    /// <summary>That much gold given to or taken from the clan's treasury.</summary>
+    private static object Gold(string clan, int amount) =>
+        new
+        {
+            ClanID = clan,
+            Code = "GD",
+            Amount = amount,
+        };
 }
 
 /// <summary>What the clan tests read of a player's clan and items.</summary>
