@@ -90,16 +90,15 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     }
 
     /// <summary>
-    /// Takes in what arrived since the last poll, each socket's on a thread of its own. Call it on the thread that
-    /// services the servers: it returns once every socket's is in. A peer belongs to one socket, so what one peer
-    /// sent is taken in order.
+    /// Takes in what arrived since the last poll, socket by socket. Call it on the thread that services the
+    /// servers. Each socket's own thread has already read and sorted its datagrams, so what is left here is a
+    /// copy and a queue for each; spread over threads, once a millisecond, the waking cost more than the polls.
+    /// A peer belongs to one socket, so what one peer sent is taken in order.
     /// </summary>
     public void Poll()
     {
-        if (_senders.Length == 1)
-            _senders[0].Manager.PollEvents();
-        else
-            Parallel.ForEach(_senders, static sender => sender.Manager.PollEvents());
+        foreach (var sender in _senders)
+            sender.Manager.PollEvents();
     }
 
     /// <summary>
