@@ -14,7 +14,14 @@ internal static class Turns
     /// Runs Playtest's <paramref name="arguments"/> in a new process and gives back the JSON object it prints last,
     /// or null, with why, when it failed.
     /// </summary>
-    public static async Task<(JsonObject? Figures, string? Failure)> Playtest(params string[] arguments)
+    public static Task<(JsonObject? Figures, string? Failure)> Playtest(params string[] arguments) =>
+        PlaytestFrom(typeof(Turns).Assembly.Location, arguments);
+
+    /// <summary>As <see cref="Playtest"/>, from another build of Playtest: <paramref name="program"/> is its main assembly.</summary>
+    public static async Task<(JsonObject? Figures, string? Failure)> PlaytestFrom(
+        string program,
+        params string[] arguments
+    )
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,7 +29,7 @@ internal static class Turns
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(Turns).Assembly.Location);
+        start.ArgumentList.Add(program);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         var (code, output, errors) = await Run(start);
