@@ -156,23 +156,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>From this object's space to screen pixels (y up, from the lower left).</summary>
-    public Matrix3x2 LocalToScreen => Frame().ToScreen;
-
-    /// <summary>
-    /// Its size and its matrix to screen pixels, found in one walk up the tree: each parent's rectangle and size are
-    /// found once, where asking each level for its parent's size and matrix in turn found them again at every level
-    /// above. The products are taken in the same order, from the top down, so the numbers are the same.
-    /// </summary>
-    private (Vector2 Size, Matrix3x2 ToScreen) Frame()
-    {
-        if (ParentRect is not { } parent)
-        {
-            var screen = UserInterface.Of(Client).ScreenSize;
-            return (SizeIn(screen), LocalToParentIn(screen, null));
-        }
-        var (parentSize, parentToScreen) = parent.Frame();
-        return (SizeIn(parentSize), LocalToParentIn(parentSize, parent) * parentToScreen);
-    }
+    public Matrix3x2 LocalToScreen => ParentRect is { } parent ? LocalToParent * parent.LocalToScreen : LocalToParent;
 
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
 
@@ -215,8 +199,8 @@ public sealed class RectTransform : Component
 
     private void FillScreenCorners(Span<Vector2> corners)
     {
-        var (size, matrix) = Frame();
-        var rect = new Box(-size * m_Pivot, size);
+        var rect = Rect;
+        var matrix = LocalToScreen;
         corners[0] = Vector2.Transform(rect.Min, matrix);
         corners[1] = Vector2.Transform(new Vector2(rect.Left, rect.Top), matrix);
         corners[2] = Vector2.Transform(rect.Max, matrix);
