@@ -13,11 +13,18 @@ namespace Vantrell.Server.Rooms;
 /// </summary>
 public sealed partial class RoomServer
 {
-    /// <summary>Fewer sessions than this are walked on the servicing thread, as waking the others costs more.</summary>
-    private const int SessionsWorthSpreading = 256;
+    /// <summary>
+    /// Less work than this in a tick (requests read, or sessions with something to send) is done on the servicing
+    /// thread alone: a tick comes about once a millisecond, and waking the other threads for a few dozen requests
+    /// cost more than the requests, as the woken threads then spin a while before they sleep again.
+    /// </summary>
+    private const int WorthSpreading = 256;
 
     /// <summary>Fewer rooms with requests than this are handled on the servicing thread.</summary>
     private const int RoomsWorthSpreading = 8;
+
+    /// <summary>Requests read in the last tick: what the next one's reading is likely to be worth.</summary>
+    private int _requestsLastTick;
 
     private readonly Dictionary<object, List<Session>> _byRoom = new(ReferenceEqualityComparer.Instance);
     private readonly List<List<Session>> _rooms = [];
@@ -27,17 +34,20 @@ public sealed partial class RoomServer
     private ParallelOptions Parallelism =>
         _parallel ??= new ParallelOptions { MaxDegreeOfParallelism = _settings.Workers };
 
-    /// <summary>Does the work for the sessions from <paramref name="start"/> to before <paramref name="end"/>.</summary>
-    private void Spread(int start, int end, Action<Session> work)
+    /// <summary>
+    /// Does the work for the sessions from <paramref name="start"/> to before <paramref name="end"/>, side by side
+    /// when <paramref name="worth"/> of it is to be done.
+    /// </summary>
+    private void Spread(int start, int end, Action<Session> work, int worth)
     {
         var count = end - start;
-        if (_settings.Workers <= 1 || count < SessionsWorthSpreading)
+        if (_settings.Workers <= 1 || worth < WorthSpreading || count < WorthSpreading)
         {
             for (var i = start; i < end; i++)
                 work(_sessions[i]);
             return;
         }
-        var chunks = Math.Min(_settings.Workers * 4, count / (SessionsWorthSpreading / 4));
+        var chunks = Math.Min(_settings.Workers * 4, count / (WorthSpreading / 4));
         Parallel.For(0, chunks, Parallelism, chunk =>
         {
             for (var i = start + count * chunk / chunks; i < start + count * (chunk + 1) / chunks; i++)
@@ -48,6 +58,7 @@ public sealed partial class RoomServer
     /// <summary>Handles every session's requests, in the sessions' order, each room's runs side by side.</summary>
     private void Dispatch()
     {
+        _requestsLastTick = 0;
         var i = 0;
         while (i < _sessions.Count)
         {
@@ -56,7 +67,10 @@ public sealed partial class RoomServer
                 i++;
             HandleByRoom(start, i);
             if (i < _sessions.Count)
+            {
+                _requestsLastTick += _sessions[i].Requests.Count;
                 Receive(_sessions[i++]);
+            }
         }
     }
 
@@ -94,12 +108,14 @@ public sealed partial class RoomServer
 
     private void HandleByRoom(int start, int end)
     {
+        var requests = 0;
         if (_settings.Workers > 1)
             for (var i = start; i < end; i++)
             {
                 var session = _sessions[i];
                 if (session.Requests.Count == 0)
                     continue;
+                requests += session.Requests.Count;
                 var key = (object?)session.Room ?? session;
                 if (!_byRoom.TryGetValue(key, out var sessions))
                 {
@@ -108,7 +124,8 @@ public sealed partial class RoomServer
                 }
                 sessions.Add(session);
             }
-        if (_rooms.Count < RoomsWorthSpreading)
+        _requestsLastTick += requests;
+        if (_rooms.Count < RoomsWorthSpreading || requests < WorthSpreading)
         {
             for (var i = start; i < end; i++)
                 Receive(_sessions[i]);
@@ -135,9 +152,11 @@ public sealed partial class RoomServer
         while (i < _sessions.Count)
         {
             var start = i;
-            while (i < _sessions.Count && !TooSlow(_sessions[i]))
-                i++;
-            Spread(start, i, Flush);
+            var sending = 0;
+            for (; i < _sessions.Count && !TooSlow(_sessions[i]); i++)
+                if (!_sessions[i].IsClosed && !_sessions[i].Outbox.IsEmpty)
+                    sending++;
+            Spread(start, i, Flush, sending);
             if (i < _sessions.Count)
             {
                 var slow = _sessions[i++];

@@ -54,7 +54,7 @@ public sealed partial class RoomServer
         Accept(now);
         // Sessions are only added by the accept above and only removed at the end of the tick, so the list is
         // walked as it stands: with thousands of players, copying it at every tick cost more than the walk.
-        Spread(0, _sessions.Count, Take);
+        Spread(0, _sessions.Count, Take, _requestsLastTick);
         Dispatch();
         for (var i = 0; i < _sessions.Count; i++)
             if (_sessions[i].Verification is { IsCompleted: true })

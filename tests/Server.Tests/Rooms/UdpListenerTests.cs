@@ -9,7 +9,7 @@ namespace Vantrell.Server.Tests.Rooms;
 public sealed class UdpListenerTests
 {
     [Fact]
-    public async Task Peers_spread_over_the_sockets_of_one_port_and_each_hears_what_is_sent_to_it()
+    public async Task Peers_of_either_family_spread_over_the_sockets_of_one_port_and_each_hears_what_is_sent_to_it()
     {
         using var listener = new UdpListener(0, senders: 4);
         var rooms = listener.Service(ServiceNames.Rooms);
@@ -27,7 +27,8 @@ public sealed class UdpListenerTests
                 client.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
                 var key = new NetDataWriter();
                 key.Put(ServiceNames.Rooms);
-                client.Connect("127.0.0.1", listener.Port, key);
+                // The first socket alone keeps an IPv6 socket on loopback: a peer of that family must reach it.
+                client.Connect(index % 3 == 0 ? "::1" : "127.0.0.1", listener.Port, key);
                 clients.Add((client, index));
             }
             await Until(

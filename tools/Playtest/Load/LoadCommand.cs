@@ -12,7 +12,8 @@ namespace Vantrell.Playtest.Load;
 /// program on a fresh data folder and loads it over real sockets on loopback. First the relay: rooms of eight
 /// players, added a step at a time, each player streaming 30 times a second; for every step it measures the
 /// delay from a stream's send to each receiver (<c>relayMsP50</c>, <c>relayMsP99</c>) and the server's processor
-/// use (<c>serverCores</c>). Every stream sent is counted: <c>heardShare</c> is the share of its receivers that heard
+/// use (<c>serverCores</c>, of it the system's <c>serverKernelCores</c>, and <c>serverMicrosecondsPerDelivery</c>, its
+/// processor time for each stream heard by a receiver). Every stream sent is counted: <c>heardShare</c> is the share of its receivers that heard
 /// it, and <c>relayMsP99</c> is taken over every stream owed, one never heard counting as later than any that was,
 /// so a relay that falls behind shows as behind and not as fast. <c>roomsHeld</c> is the most rooms at which that
 /// p99 stayed within 20 ms with no player lost. With <c>--server-cores</c> the server runs on those cores alone;
@@ -170,6 +171,7 @@ public static class LoadCommand
             driver.TakeDelays();
             var sentBefore = players.Sum(p => p.Sent);
             var cpuBefore = server.ProcessorTime;
+            var kernelBefore = server.KernelProcessorTime;
             var ownBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var pausedBefore = GC.GetTotalPauseDuration();
             var window = Stopwatch.StartNew();
@@ -178,6 +180,7 @@ public static class LoadCommand
             var sent = players.Sum(p => p.Sent) - sentBefore;
             var elapsed = window.Elapsed.TotalSeconds;
             var used = (server.ProcessorTime - cpuBefore).TotalSeconds / elapsed;
+            var kernel = (server.KernelProcessorTime - kernelBefore).TotalSeconds / elapsed;
             var own = (Process.GetCurrentProcess().TotalProcessorTime - ownBefore).TotalSeconds / elapsed;
             var lost = players.Count(p => p.IsLost);
             delays.Sort();
@@ -198,6 +201,11 @@ public static class LoadCommand
                 ["streamsHeardPerSecond"] = Math.Round(delays.Count / elapsed),
                 ["heardShare"] = owed == 0 ? null : Math.Round((double)delays.Count / owed, 4),
                 ["serverCores"] = Math.Round(used, 2),
+                // What the server costs for each delivery it made, and the system's share of that: the measure of
+                // a relay whose cost is linear in rooms, which the delays, swayed by the machine's load, are not.
+                ["serverKernelCores"] = Math.Round(kernel, 2),
+                ["serverMicrosecondsPerDelivery"] =
+                    delays.Count == 0 ? null : Math.Round(used * elapsed * 1e6 / delays.Count, 2),
                 ["playersLost"] = lost,
                 // The players run in this process, on the same machine: what they and everything else take away
                 // from the server's threads shows in the delays.

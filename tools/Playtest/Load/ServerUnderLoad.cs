@@ -38,6 +38,16 @@ internal sealed class ServerUnderLoad : IAsyncDisposable
         }
     }
 
+    /// <summary>Of <see cref="ProcessorTime"/>, what the system spent for the server: its sockets' sends and receives above all.</summary>
+    public TimeSpan KernelProcessorTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.PrivilegedProcessorTime;
+        }
+    }
+
     public bool HasExited => _process.HasExited;
 
     /// <summary>The server's resident memory and its threads, as the system counts them.</summary>

@@ -63,6 +63,14 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
                 DisconnectTimeout = 5000,
                 AutoRecycle = true,
                 ReuseAddress = count > 1,
+                // The system's own calls for each datagram, without the runtime's socket layer in between.
+                UseNativeSockets = true,
+                // A socket on one family waits in its receive; one on two asks each how much is waiting before
+                // every datagram, and polls both when neither has one. IPv6 peers from outside reach a server on
+                // any address, and are spread over every socket then; on one address the IPv6 socket is
+                // loopback's, where the game reaches its server as IPv4 ("localhost" included), so the first
+                // socket alone keeps it.
+                IPv6Enabled = i == 0 || ipv4.Equals(IPAddress.Any),
             };
             var at = i == 0 ? port : _senders[0].Manager.LocalPort;
             if (!manager.Start(ipv4, ipv6, at))
@@ -90,16 +98,15 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
     }
 
     /// <summary>
-    /// Takes in what arrived since the last poll, each socket's on a thread of its own. Call it on the thread that
-    /// services the servers: it returns once every socket's is in. A peer belongs to one socket, so what one peer
-    /// sent is taken in order.
+    /// Takes in what arrived since the last poll, socket by socket. Call it on the thread that services the
+    /// servers. Each socket's own thread has already read and sorted its datagrams, so what is left here is a
+    /// copy and a queue for each; spread over threads, once a millisecond, the waking cost more than the polls.
+    /// A peer belongs to one socket, so what one peer sent is taken in order.
     /// </summary>
     public void Poll()
     {
-        if (_senders.Length == 1)
-            _senders[0].Manager.PollEvents();
-        else
-            Parallel.ForEach(_senders, static sender => sender.Manager.PollEvents());
+        foreach (var sender in _senders)
+            sender.Manager.PollEvents();
     }
 
     /// <summary>
@@ -120,11 +127,11 @@ public sealed class UdpListener : ILiteNetEventListener, IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var sender in _senders)
-            sender.Manager.Stop();
-    }
+    /// <summary>
+    /// Stops every socket at once: a socket that waits in its receive hears of the stop only once its wait times
+    /// out, within half a second.
+    /// </summary>
+    public void Dispose() => Parallel.ForEach(_senders, static sender => sender.Manager.Stop());
 
     private static void EnsureFree(IPAddress address, int port)
     {
